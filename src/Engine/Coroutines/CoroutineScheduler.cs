@@ -1,0 +1,276 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Engine.Core;
+
+namespace Engine.Coroutines;
+
+/// <summary>Runs the co-routines and delayed calls of one world at their points of the frame.</summary>
+public sealed class CoroutineScheduler
+{
+    private readonly World world;
+    private readonly List<Coroutine> running = new();
+    private readonly List<InvokeEntry> invokes = new();
+    private bool inEndOfFrame;
+
+    internal CoroutineScheduler(World world)
+    {
+        this.world = world;
+    }
+
+    public int RunningCount => running.Count;
+
+    internal Coroutine Start(Behaviour host, IEnumerator routine)
+    {
+        var c = new Coroutine(host, routine);
+        running.Add(c);
+        Step(c);
+        return c;
+    }
+
+    internal void Stop(Coroutine c)
+    {
+        if (c.IsDone) return;
+        c.IsDone = true;
+        running.Remove(c);
+        if (c.Child is not null) Stop(c.Child);
+    }
+
+    internal void Stop(Behaviour host, IEnumerator routine)
+    {
+        foreach (var c in running.ToArray())
+            if (c.Host == host && ReferenceEquals(c.Routine, routine)) Stop(c);
+    }
+
+    internal void StopAll(Behaviour host)
+    {
+        if (running.Count == 0) return;
+        foreach (var c in running.ToArray())
+            if (c.Host == host) Stop(c);
+    }
+
+    /// <summary>Stops every co-routine of the world.</summary>
+    public void StopEverything()
+    {
+        foreach (var c in running.ToArray()) Stop(c);
+        invokes.Clear();
+    }
+
+    private void Step(Coroutine c)
+    {
+        while (!c.IsDone)
+        {
+            object? current;
+            try
+            {
+                if (!c.Routine.MoveNext())
+                {
+                    Finish(c);
+                    return;
+                }
+                current = c.Routine.Current;
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                Fail(c);
+                return;
+            }
+            if (c.IsDone) return;
+            if (!Park(c, current)) continue;
+            return;
+        }
+    }
+
+    /// <summary>Records what the co-routine waits for; false when it can go on at once.</summary>
+    private bool Park(Coroutine c, object? current)
+    {
+        var frame = world.Time.frameCount;
+        c.Custom = null;
+        c.WaitingOn = null;
+        switch (current)
+        {
+            case null:
+                c.Kind = WaitKind.NextFrame;
+                c.ResumeFrame = frame + 1;
+                return true;
+            case WaitForEndOfFrame:
+                c.Kind = WaitKind.EndOfFrame;
+                c.ResumeFrame = inEndOfFrame ? frame + 1 : frame;
+                return true;
+            case WaitForFixedUpdate:
+                c.Kind = WaitKind.FixedStep;
+                return true;
+            case WaitForSeconds w:
+                c.Kind = WaitKind.Seconds;
+                c.Due = world.Time.timeAsDouble + w.Seconds;
+                c.ResumeFrame = frame + 1;
+                return true;
+            case CustomYieldInstruction custom:
+                c.Kind = WaitKind.Custom;
+                c.Custom = custom;
+                c.ResumeFrame = frame + 1;
+                return true;
+            case IEnumerator nested:
+                var child = new Coroutine(c.Host, nested);
+                running.Add(child);
+                c.Child = child;
+                Step(child);
+                if (child.IsDone)
+                {
+                    c.Child = null;
+                    return false;
+                }
+                c.Kind = WaitKind.Other;
+                c.WaitingOn = child;
+                return true;
+            case Coroutine other:
+                if (other.IsDone) return false;
+                c.Kind = WaitKind.Other;
+                c.WaitingOn = other;
+                return true;
+            default:
+                // Anything else waits one frame, like a plain yield.
+                c.Kind = WaitKind.NextFrame;
+                c.ResumeFrame = frame + 1;
+                return true;
+        }
+    }
+
+    private void Finish(Coroutine c)
+    {
+        c.IsDone = true;
+        running.Remove(c);
+        foreach (var waiter in running.ToArray())
+        {
+            if (waiter.WaitingOn != c || waiter.IsDone) continue;
+            waiter.WaitingOn = null;
+            if (waiter.Child == c) waiter.Child = null;
+            waiter.Kind = WaitKind.None;
+            Step(waiter);
+        }
+    }
+
+    private void Fail(Coroutine c)
+    {
+        c.IsDone = true;
+        running.Remove(c);
+        // A failure ends whatever waits on the failed routine as well.
+        foreach (var waiter in running.ToArray())
+            if (waiter.WaitingOn == c) Fail(waiter);
+    }
+
+    /// <summary>The co-routine phase: resumes plain, timed and conditional waits, then delayed calls.</summary>
+    internal void RunFramePhase()
+    {
+        var frame = world.Time.frameCount;
+        var now = world.Time.timeAsDouble;
+        if (running.Count > 0)
+        {
+            foreach (var c in running.ToArray())
+            {
+                if (c.IsDone) continue;
+                var ready = c.Kind switch
+                {
+                    WaitKind.NextFrame => frame >= c.ResumeFrame,
+                    WaitKind.Seconds => frame >= c.ResumeFrame && now >= c.Due - 1e-9,
+                    WaitKind.Custom => frame >= c.ResumeFrame && !SafeKeepWaiting(c),
+                    _ => false,
+                };
+                if (ready)
+                {
+                    c.Kind = WaitKind.None;
+                    Step(c);
+                }
+            }
+        }
+        RunInvokes(frame, now);
+    }
+
+    private bool SafeKeepWaiting(Coroutine c)
+    {
+        try
+        {
+            return c.Custom!.keepWaiting;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            Fail(c);
+            return true;
+        }
+    }
+
+    internal void RunFixedStep()
+    {
+        if (running.Count == 0) return;
+        foreach (var c in running.ToArray())
+        {
+            if (c.IsDone || c.Kind != WaitKind.FixedStep) continue;
+            c.Kind = WaitKind.None;
+            Step(c);
+        }
+    }
+
+    /// <summary>The end-of-frame phase: resumes end-of-frame waits of this frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        if (running.Count == 0) return;
+        var frame = world.Time.frameCount;
+        inEndOfFrame = true;
+        try
+        {
+            foreach (var c in running.ToArray())
+            {
+                if (c.IsDone || c.Kind != WaitKind.EndOfFrame || c.ResumeFrame > frame) continue;
+                c.Kind = WaitKind.None;
+                Step(c);
+            }
+        }
+        finally
+        {
+            inEndOfFrame = false;
+        }
+    }
+
+    internal void Invoke(Behaviour host, string methodName, float delay, float repeat)
+    {
+        invokes.Add(new InvokeEntry(host, methodName, world.Time.timeAsDouble + Math.Max(0f, delay), repeat, world.Time.frameCount));
+    }
+
+    internal void CancelInvoke(Behaviour host, string? methodName)
+    {
+        if (invokes.Count == 0) return;
+        invokes.RemoveAll(e => e.Host == host && (methodName is null || e.Method == methodName));
+    }
+
+    internal bool IsInvoking(Behaviour host, string? methodName)
+        => invokes.Exists(e => e.Host == host && (methodName is null || e.Method == methodName));
+
+    private void RunInvokes(int frame, double now)
+    {
+        if (invokes.Count == 0) return;
+        foreach (var e in invokes.ToArray())
+        {
+            if (!invokes.Contains(e) || e.QueuedFrame >= frame || now < e.Due - 1e-9) continue;
+            if (e.Host.IsDestroyed)
+            {
+                invokes.Remove(e);
+                continue;
+            }
+            if (e.Repeat > 0f) e.Due += e.Repeat;
+            else invokes.Remove(e);
+            if (!MessageDispatch.Call(e.Host, e.Method, null))
+                Debug.LogError($"Trying to invoke method {e.Host.GetType().Name}.{e.Method} couldn't be called.");
+        }
+    }
+
+    private sealed class InvokeEntry(Behaviour host, string method, double due, float repeat, int queuedFrame)
+    {
+        public Behaviour Host { get; } = host;
+        public string Method { get; } = method;
+        public double Due { get; set; } = due;
+        public float Repeat { get; } = repeat;
+        public int QueuedFrame { get; } = queuedFrame;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Timing;
+
+/// <summary>A source of real (unscaled) time in seconds.</summary>
+public interface IClock
+{
+    double Now { get; }
+}
