@@ -1,0 +1,116 @@
+using Engine.Core;
+using Engine.Hosting;
+using Xunit;
+using Counter = Engine.Tests.Core.FrameOrderTests.Counter;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void InactiveObjectsWaitForActivationBeforeTheirLifecycle()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var c = child.AddComponent<Counter>();
+        host.Step(2);
+        Assert.Equal((0, 0, 0), (c.Enables, c.Starts, c.Updates));
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+
+        parent.SetActive(true);
+        Assert.Equal(1, c.Enables);
+        host.Step(2);
+        Assert.Equal((1, 2), (c.Starts, c.Updates));
+
+        parent.SetActive(false);
+        Assert.Equal(1, c.Disables);
+        host.Step();
+        Assert.Equal(2, c.Updates);
+    }
+
+    [Fact]
+    public void DisabledBehaviourStartsOnlyOnceEnabled()
+    {
+        using var host = new HeadlessHost();
+        var c = new GameObject("x").AddComponent<Counter>();
+        c.enabled = false;
+        host.Step(2);
+        Assert.Equal(0, c.Starts);
+        c.enabled = true;
+        host.Step();
+        Assert.Equal((1, 1), (c.Starts, c.Updates));
+        c.enabled = false;
+        c.enabled = true;
+        host.Step();
+        Assert.Equal(1, c.Starts);
+    }
+
+    [Fact]
+    public void DeferredDestroyWaitsForTheEndOfTheFrameImmediateDoesNot()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a");
+        var ca = a.AddComponent<Counter>();
+        var b = new GameObject("b");
+        var cb = b.AddComponent<Counter>();
+        host.Step();
+
+        EngineObject.Destroy(a);
+        Assert.False(a.IsDestroyed);
+        Assert.True(a.IsDestroyPending);
+        Assert.Same(a, GameObject.Find("a"));
+
+        EngineObject.DestroyImmediate(b);
+        Assert.True(b.IsDestroyed);
+        Assert.Null(GameObject.Find("b"));
+        Assert.Equal((1, 1), (cb.Disables, cb.Destroys));
+
+        host.Step();
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(1, ca.Destroys);
+        Assert.Equal(2, ca.Updates); // still updated in the frame it was destroyed
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void DelayedDestroyUsesScaledTime()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a");
+        EngineObject.Destroy(a, 1f);
+        host.StepSeconds(0.9);
+        Assert.False(a.IsDestroyed);
+        host.StepSeconds(0.2);
+        Assert.True(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void DestroyingAParentDestroysTheSubtree()
+    {
+        using var host = new HeadlessHost();
+        var p = new GameObject("p");
+        var child = new GameObject("c");
+        child.transform.SetParent(p.transform);
+        var cc = child.AddComponent<Counter>();
+        EngineObject.DestroyImmediate(p);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(1, cc.Destroys);
+        Assert.False(EngineObject.IsAlive(cc));
+    }
+
+    [Fact]
+    public void DestroyingAComponentLeavesItsObject()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("x");
+        var c = go.AddComponent<Counter>();
+        EngineObject.Destroy(c);
+        host.Step();
+        Assert.Null(go.GetComponent<Counter>());
+        Assert.False(go.IsDestroyed);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Net;
+using Xunit;
+using WebRequest = Engine.Net.WebRequest;
+
+namespace Engine.Tests.Net;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly TcpListener listener;
+    private readonly CancellationTokenSource stop = new();
+    private readonly List<string> requests = new();
+
+    public WebRequestTests()
+    {
+        listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        _ = Task.Run(ServeAsync);
+    }
+
+    private string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+
+    // A tiny HTTP/1.1 responder: echoes the request line and body, or answers 500 for "/fail".
+    private async Task ServeAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Task.Run(async () =>
+            {
+                using var c = client;
+                var stream = c.GetStream();
+                var head = new StringBuilder();
+                var buf = new byte[1];
+                while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(buf) == 1) head.Append((char)buf[0]);
+                var lines = head.ToString().Split("\r\n");
+                var length = lines.Where(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)).Select(l => int.Parse(l[15..].Trim())).FirstOrDefault();
+                var body = new byte[length];
+                var read = 0;
+                while (read < length) read += await stream.ReadAsync(body.AsMemory(read));
+                var requestLine = lines[0];
+                lock (requests) requests.Add(requestLine + " " + Encoding.UTF8.GetString(body));
+                var fail = requestLine.Contains("/fail");
+                var payload = Encoding.UTF8.GetBytes("{\"echo\":\"" + requestLine + "|" + Encoding.UTF8.GetString(body) + "\"}");
+                var status = fail ? "500 Internal Server Error" : "200 OK";
+                var header = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Type: application/json\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(header);
+                await stream.WriteAsync(payload);
+            });
+        }
+    }
+
+    [Fact]
+    public void TheAnswerArrivesOnTheMainThreadInALaterFrame()
+    {
+        using var host = new HeadlessHost();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? callbackThread = null;
+        int? callbackFrame = null;
+        var sentFrame = host.World.Time.frameCount;
+        var request = WebRequest.Get(BaseUrl + "/api.php?t=ping");
+        request.Send(r =>
+        {
+            callbackThread = Environment.CurrentManagedThreadId;
+            callbackFrame = host.World.Time.frameCount;
+        });
+        Assert.False(request.isDone);
+        Assert.True(host.StepUntil(() => request.isDone));
+        Assert.Equal(mainThread, callbackThread);
+        Assert.True(callbackFrame > sentFrame);
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Contains("GET /api.php?t=ping", request.text);
+        Assert.Equal(1f, request.DownloadProgress);
+    }
+
+    [Fact]
+    public void AFormPostSendsItsFieldsEncoded()
+    {
+        using var host = new HeadlessHost();
+        var request = WebRequest.Post(BaseUrl + "/api.php", new[] { KeyValuePair.Create("t", "sync cage"), KeyValuePair.Create("a&b", "=") });
+        request.Send();
+        Assert.True(host.StepUntil(() => request.isDone));
+        Assert.Contains("POST /api.php", request.text);
+        Assert.Contains("t=sync+cage&a%26b=%3D", request.text);
+    }
+
+    [Fact]
+    public void AnErrorStatusGivesTheErrorText()
+    {
+        using var host = new HeadlessHost();
+        var request = WebRequest.Get(BaseUrl + "/fail");
+        request.Send();
+        Assert.True(host.StepUntil(() => request.isDone));
+        Assert.Equal(WebRequestResult.ProtocolError, request.result);
+        Assert.Equal(500, request.responseCode);
+        Assert.Contains("500", request.error);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsAConnectionError()
+    {
+        using var host = new HeadlessHost();
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        var request = WebRequest.Get($"http://127.0.0.1:{port}/");
+        request.Send();
+        Assert.True(host.StepUntil(() => request.isDone));
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.False(string.IsNullOrEmpty(request.error));
+    }
+
+    [Fact]
+    public void ACoroutineCanWaitForTheRequest()
+    {
+        using var host = new HeadlessHost();
+        var b = new GameObject("net").AddComponent<Waiter>();
+        b.Url = BaseUrl + "/co";
+        host.Step();
+        Assert.True(host.StepUntil(() => b.Text is not null));
+        Assert.Contains("/co", b.Text);
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public string Url = "";
+        public string? Text;
+
+        protected override void Start() => StartCoroutine(Run());
+
+        private System.Collections.IEnumerator Run()
+        {
+            var r = WebRequest.Get(Url);
+            yield return r.Send();
+            Text = r.text;
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        stop.Dispose();
+    }
+}
