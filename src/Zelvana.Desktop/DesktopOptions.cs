@@ -1,0 +1,68 @@
+using System;
+using System.Globalization;
+
+namespace Zelvana.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+internal sealed record DesktopOptions
+{
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataFolder { get; init; }
+    public string? ServerUrl { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    public const string Usage =
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH]";
+
+    /// <summary>Reads the options; a bad one gives an error text instead.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (arg)
+            {
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return (null, "--frames needs a whole number of at least 1");
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) return (null, "--screenshot needs a file name");
+                    o = o with { Screenshot = file };
+                    break;
+                case "--data":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data needs a folder");
+                    o = o with { DataFolder = dir };
+                    break;
+                case "--server":
+                    var url = Next();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                        return (null, "--server needs an http or https address");
+                    o = o with { ServerUrl = url!.TrimEnd('/') };
+                    break;
+                case "--size":
+                    var parts = (Next() ?? "").Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 240)
+                        return (null, "--size needs WIDTHxHEIGHT, at least 320x240");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "-h":
+                case "--help":
+                    return (null, Usage);
+                default:
+                    return (null, $"unknown option {arg}\n{Usage}");
+            }
+        }
+        return (o, null);
+    }
+}

@@ -1,0 +1,121 @@
+using System;
+using System.IO;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Storage;
+using Raylib_cs;
+using Zelvana.Desktop.Drawing;
+
+namespace Zelvana.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (options, error) = DesktopOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return error == DesktopOptions.Usage ? 0 : 2;
+        }
+        return Run(options);
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        if (options.DataFolder is not null) AppPaths.SetPersistentDataPath(options.DataFolder);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Zelvana");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("could not open a window; on a machine without a display run: xvfb-run -a dotnet run --project src/Zelvana.Desktop");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var fps = 60;
+        Raylib.SetTargetFPS(fps);
+
+        var screenshotTaken = false;
+        using (var host = new RealtimeHost(new RaylibInput()))
+        {
+            var world = host.World;
+            Application.targetFrameRate = fps;
+            var captureThisFrame = false;
+            var workTime = TimeSpan.Zero;
+            host.Loop.Render = () =>
+            {
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(40, 44, 52, 255));
+                SceneDrawer.Draw(world, width, height);
+                WidgetDrawer.Draw(world, width, height);
+                DrawStatus(world, workTime);
+                if (captureThisFrame && options.Screenshot is not null)
+                {
+                    screenshotTaken = SaveScreenshot(options.Screenshot);
+                    captureThisFrame = false;
+                }
+                // The frame's own cost, without the wait for the frame-rate cap inside EndDrawing.
+                workTime = host.ElapsedInFrame;
+                Raylib.EndDrawing();
+            };
+
+            GameBoot.Start(world);
+            var frames = 0;
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+            {
+                frames++;
+                var last = options.Frames is { } limit && frames >= limit;
+                captureThisFrame = last;
+                if (Application.targetFrameRate != fps && Application.targetFrameRate > 0)
+                {
+                    fps = Application.targetFrameRate;
+                    Raylib.SetTargetFPS(fps);
+                }
+                host.RunFrame();
+                if (last) break;
+            }
+            if (options.Screenshot is not null && !screenshotTaken)
+            {
+                captureThisFrame = true;
+                host.RunFrame();
+            }
+        }
+        Raylib.CloseWindow();
+        if (options.Screenshot is not null && !screenshotTaken)
+        {
+            Console.Error.WriteLine($"could not write the screenshot {options.Screenshot}");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static void DrawStatus(World world, TimeSpan frameTime)
+    {
+        var scene = world.SceneManager.GetActiveScene().name;
+        var text = $"{scene}  frame {world.Time.frameCount}  {frameTime.TotalMilliseconds:0.0} ms";
+        Raylib.DrawRectangle(0, 0, Raylib.MeasureText(text, 18) + 16, 28, new Color(0, 0, 0, 160));
+        Raylib.DrawText(text, 8, 5, 18, Color.RayWhite);
+    }
+
+    private static bool SaveScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Drawing is batched: flush it so the read-back sees this frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

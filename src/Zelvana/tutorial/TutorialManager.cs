@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Storage;
+
+namespace manager;
+
+/// <summary>
+/// The running tutorial, present only while a tutorial runs. The event bus reports to it the names its
+/// steps wait for.
+/// </summary>
+public class TutorialManager : Behaviour
+{
+    public static TutorialManager? instance;
+
+    /// <summary>The requirement names the current steps watch.</summary>
+    public List<string> requirements = new();
+
+    /// <summary>The completion requirement of every step that has one.</summary>
+    public List<string> stepRequirementToComplete = new();
+
+    protected override void Awake()
+    {
+        if (EngineObject.IsAlive(instance) && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    /// <summary>Records the requirement as met: the name is stored as a flag of 1.</summary>
+    public virtual void RequirementSatisfied(string requirement)
+    {
+        PreferenceStore.SetInt(requirement, 1);
+        RequirementMet?.Invoke(requirement);
+    }
+
+    /// <summary>Raised after a requirement was recorded, for the steps that wait on it.</summary>
+    public event Action<string>? RequirementMet;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static void ClearInstance()
+    {
+        if (EngineObject.IsAlive(instance)) Destroy(instance!.gameObject);
+        instance = null;
+    }
+}

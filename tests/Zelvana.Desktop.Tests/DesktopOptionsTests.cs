@@ -1,0 +1,33 @@
+using Xunit;
+
+namespace Zelvana.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var (o, error) = DesktopOptions.Parse(new[] { "--frames", "30", "--screenshot", "a.png", "--data", "d", "--server", "http://127.0.0.1:5080/", "--size", "800x600" });
+        Assert.Null(error);
+        Assert.Equal(30, o!.Frames);
+        Assert.Equal("a.png", o.Screenshot);
+        Assert.Equal("d", o.DataFolder);
+        Assert.Equal("http://127.0.0.1:5080", o.ServerUrl);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--screenshot")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "800")]
+    [InlineData("--server", "not a url")]
+    public void RefusesBadValues(params string[] args)
+    {
+        var (o, error) = DesktopOptions.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}

@@ -1,0 +1,13 @@
+using Xunit;
+
+namespace Zelvana.Desktop.Tests;
+
+/// <summary>A test that needs a display; skipped where there is none (CI runs the tests under Xvfb).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display: run under xvfb-run -a";
+    }
+}
