@@ -25,6 +25,7 @@ public sealed class Coroutine
     internal CustomYieldInstruction? Custom;
     internal Coroutine? WaitingOn;
     internal Coroutine? Child;
+    internal System.Collections.Generic.List<Coroutine>? Waiters;
 }
 
 internal enum WaitKind

@@ -12,6 +12,15 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> running = new();
     private readonly List<InvokeEntry> invokes = new();
     private bool inEndOfFrame;
+    private Coroutine[] scratch = Array.Empty<Coroutine>();
+
+    /// <summary>Copies the running list into a reused buffer, so a phase can change the list while it walks it.</summary>
+    private ReadOnlySpan<Coroutine> SnapshotRunning()
+    {
+        if (scratch.Length < running.Count) scratch = new Coroutine[Math.Max(running.Count, scratch.Length * 2)];
+        running.CopyTo(scratch);
+        return scratch.AsSpan(0, running.Count);
+    }
 
     internal CoroutineScheduler(World world)
     {
@@ -123,11 +132,13 @@ public sealed class CoroutineScheduler
                 }
                 c.Kind = WaitKind.Other;
                 c.WaitingOn = child;
+                (child.Waiters ??= new List<Coroutine>(1)).Add(c);
                 return true;
             case Coroutine other:
                 if (other.IsDone) return false;
                 c.Kind = WaitKind.Other;
                 c.WaitingOn = other;
+                (other.Waiters ??= new List<Coroutine>(1)).Add(c);
                 return true;
             default:
                 // Anything else waits one frame, like a plain yield.
@@ -141,7 +152,9 @@ public sealed class CoroutineScheduler
     {
         c.IsDone = true;
         running.Remove(c);
-        foreach (var waiter in running.ToArray())
+        if (c.Waiters is not { } waiters) return;
+        c.Waiters = null;
+        foreach (var waiter in waiters)
         {
             if (waiter.WaitingOn != c || waiter.IsDone) continue;
             waiter.WaitingOn = null;
@@ -155,9 +168,11 @@ public sealed class CoroutineScheduler
     {
         c.IsDone = true;
         running.Remove(c);
+        if (c.Waiters is not { } waiters) return;
+        c.Waiters = null;
         // A failure ends whatever waits on the failed routine as well.
-        foreach (var waiter in running.ToArray())
-            if (waiter.WaitingOn == c) Fail(waiter);
+        foreach (var waiter in waiters)
+            if (waiter.WaitingOn == c && !waiter.IsDone) Fail(waiter);
     }
 
     /// <summary>The co-routine phase: resumes plain, timed and conditional waits, then delayed calls.</summary>
@@ -167,7 +182,7 @@ public sealed class CoroutineScheduler
         var now = world.Time.timeAsDouble;
         if (running.Count > 0)
         {
-            foreach (var c in running.ToArray())
+            foreach (var c in SnapshotRunning())
             {
                 if (c.IsDone) continue;
                 var ready = c.Kind switch
@@ -204,7 +219,7 @@ public sealed class CoroutineScheduler
     internal void RunFixedStep()
     {
         if (running.Count == 0) return;
-        foreach (var c in running.ToArray())
+        foreach (var c in SnapshotRunning())
         {
             if (c.IsDone || c.Kind != WaitKind.FixedStep) continue;
             c.Kind = WaitKind.None;
@@ -220,7 +235,7 @@ public sealed class CoroutineScheduler
         inEndOfFrame = true;
         try
         {
-            foreach (var c in running.ToArray())
+            foreach (var c in SnapshotRunning())
             {
                 if (c.IsDone || c.Kind != WaitKind.EndOfFrame || c.ResumeFrame > frame) continue;
                 c.Kind = WaitKind.None;
