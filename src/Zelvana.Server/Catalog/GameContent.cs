@@ -1,0 +1,187 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Zelvana.Server.Catalog;
+
+/// <summary>The seed content read once at start: configuration, catalogue, texts, new-player template, behaviour files.</summary>
+public sealed class GameContent
+{
+    public const string DefaultLanguage = "English";
+
+    private readonly Dictionary<string, JsonObject> texts;
+
+    private GameContent(string folder)
+    {
+        Folder = folder;
+        StaticFolder = Path.Combine(folder, "static");
+        Config = ReadObject("config", "game_config.json");
+        Services = ReadObject("config", "services.json");
+        Catalogue = ReadObject("catalogue", "catalogue.json");
+        NewPlayer = ReadObject("player", "new_player.json");
+
+        Breeds = Index(Catalogue, "parrots", "parrot_id");
+        Items = Index(Catalogue, "items", "item_id");
+        Themes = Index(Catalogue, "themes", "theme_id");
+
+        texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
+        foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
+        {
+            texts[Path.GetFileNameWithoutExtension(file)] = ParseObject(file);
+        }
+        if (!texts.ContainsKey(DefaultLanguage))
+        {
+            throw new InvalidDataException($"content has no {DefaultLanguage} texts");
+        }
+
+        var behaviourFolder = Path.Combine(StaticFolder, "resources", "dog_behaviours");
+        DogBehaviours = new JsonObject();
+        foreach (var name in new[] { "dog_behaviour", "1", "2", "3" })
+        {
+            DogBehaviours[name] = ParseObject(Path.Combine(behaviourFolder, name + ".json"));
+        }
+
+        ConfigJson = Config.ToJsonString();
+        DogBehavioursJson = DogBehaviours.ToJsonString();
+        Leveling = Config["leveling"]!.AsArray().Select(n => n!.GetValue<long>()).ToArray();
+        CageKinds = Config["cages_upgrade"]!.AsArray().Select(n => ReadCageKind(n!.AsObject())).ToDictionary(k => k.CageId);
+        CheckNewPlayer();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Served as the content host's "petnew/" folder.</summary>
+    public string StaticFolder { get; }
+
+    public JsonObject Config { get; }
+
+    public JsonObject Services { get; }
+
+    public JsonObject Catalogue { get; }
+
+    public JsonObject NewPlayer { get; }
+
+    /// <summary>The "config_dog_behaviours" container: the standard file and the three variants.</summary>
+    public JsonObject DogBehaviours { get; }
+
+    /// <summary><see cref="Config"/> as JSON text, made once.</summary>
+    public string ConfigJson { get; }
+
+    /// <summary><see cref="DogBehaviours"/> as JSON text, made once.</summary>
+    public string DogBehavioursJson { get; }
+
+    public IReadOnlyDictionary<int, JsonObject> Breeds { get; }
+
+    public IReadOnlyDictionary<int, JsonObject> Items { get; }
+
+    public IReadOnlyDictionary<int, JsonObject> Themes { get; }
+
+    public IReadOnlyDictionary<int, CageKind> CageKinds { get; }
+
+    /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
+    public IReadOnlyList<long> Leveling { get; }
+
+    public IEnumerable<string> Languages => texts.Keys;
+
+    public static GameContent Load(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            throw new DirectoryNotFoundException($"content folder not found: {folder}");
+        }
+        return new GameContent(folder);
+    }
+
+    public JsonObject? Texts(string language) => texts.TryGetValue(language, out var t) ? t : null;
+
+    /// <summary>The level that a total experience earns, capped by the table.</summary>
+    public int LevelFor(long experience)
+    {
+        var level = 1;
+        while (level < Leveling.Count && experience >= Leveling[level])
+        {
+            level++;
+        }
+        return level;
+    }
+
+    private JsonObject ReadObject(string sub, string file) => ParseObject(Path.Combine(Folder, sub, file));
+
+    private static JsonObject ParseObject(string path)
+    {
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false })?.AsObject()
+                ?? throw new InvalidDataException($"{path} is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid JSON: {e.Message}", e);
+        }
+    }
+
+    private static Dictionary<int, JsonObject> Index(JsonObject catalogue, string list, string key)
+    {
+        var result = new Dictionary<int, JsonObject>();
+        foreach (var node in catalogue[list]?.AsArray() ?? throw new InvalidDataException($"catalogue has no '{list}'"))
+        {
+            var entry = node!.AsObject();
+            var id = entry[key]!.GetValue<int>();
+            if (!result.TryAdd(id, entry))
+            {
+                throw new InvalidDataException($"catalogue '{list}' repeats {key} {id}");
+            }
+        }
+        return result;
+    }
+
+    private static CageKind ReadCageKind(JsonObject o)
+    {
+        var upgrades = o["cage_upgrade"]!.AsArray().Select(n => n!.AsObject()).Select(u => new CageUpgrade(
+            u["level"]!.GetValue<int>(),
+            u["user_level"]?.GetValue<int>() ?? 0,
+            u["pet_capacity"]?.GetValue<int>() ?? 0,
+            u["price"]?.GetValue<long>() ?? 0,
+            u["price_diamond"]?.GetValue<long>() ?? 0,
+            u["price_currency"]?.GetValue<string>() ?? "coin")).ToList();
+        return new CageKind(
+            o["cage_id"]!.GetValue<int>(),
+            o["room_type"]?.GetValue<string>() ?? "room",
+            o["name"]?.GetValue<string>() ?? string.Empty,
+            o["pet_count"]?.GetValue<int>() ?? 0,
+            upgrades);
+    }
+
+    private void CheckNewPlayer()
+    {
+        var room = NewPlayer["room"]!.AsObject();
+        if (!CageKinds.ContainsKey(room["cage_id"]!.GetValue<int>()))
+        {
+            throw new InvalidDataException("the new player's room kind is not in the configuration");
+        }
+        foreach (var t in room["themes"]!.AsArray())
+        {
+            if (!Themes.ContainsKey(t!.GetValue<int>()))
+            {
+                throw new InvalidDataException($"the new player's theme {t} is not in the catalogue");
+            }
+        }
+        foreach (var d in NewPlayer["dogs"]!.AsArray())
+        {
+            if (!Breeds.ContainsKey(d!["parrot_id"]!.GetValue<int>()))
+            {
+                throw new InvalidDataException("a new player's dog is not in the catalogue");
+            }
+        }
+        foreach (var i in NewPlayer["items"]!.AsArray())
+        {
+            if (!Items.ContainsKey(i!["item_id"]!.GetValue<int>()))
+            {
+                throw new InvalidDataException("a new player's item is not in the catalogue");
+            }
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Text.Json.Nodes;
+using Zelvana.Server.Answers;
+
+namespace Zelvana.Server.Commands;
+
+/// <summary>Without a sign-in: has this device played before? The newest game of the device is offered.</summary>
+public sealed class CheckDeviceCommand : ICommand
+{
+    public JsonObject Execute(CommandContext context)
+    {
+        var user = context.Store.FindUserByDevice(DeviceId.RequiredHash(context.Request));
+        if (user is null)
+        {
+            return new JsonObject { ["status"] = "unknown" };
+        }
+        return new JsonObject
+        {
+            ["status"] = "known",
+            ["restoringUserId"] = Json.Id(user.Id),
+            ["restoringUserLvl"] = user.Level,
+        };
+    }
+}

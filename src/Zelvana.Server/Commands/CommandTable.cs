@@ -1,0 +1,32 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+
+namespace Zelvana.Server.Commands;
+
+/// <summary>
+/// Every command the server answers, beside the client code that sends it.
+/// The boot-chain names are ours; the others are the client's own "t=" texts.
+/// </summary>
+public static class CommandTable
+{
+    public static IReadOnlyList<CommandInfo> All { get; } =
+    [
+        new("get_services_config", "ServiceManager.Init (boot step GetServices)", PostOnly: false, NeedsUser: false, new ServicesConfigCommand()),
+        new("get_translations", "LocalizationManager, boot step GetTranslations", PostOnly: false, NeedsUser: false, new TranslationsCommand()),
+        new("check_user", "LoadingScene, boot step CheckUser with a stored user id", PostOnly: false, NeedsUser: true, new CheckUserCommand()),
+        new("restore_platform_user", "LoadingScene, boot step CheckUser after the platform sign-in", PostOnly: false, NeedsUser: false, new RestorePlatformUserCommand()),
+        new("check_device", "LoadingScene, boot step CheckUser without sign-in (device known?)", PostOnly: false, NeedsUser: false, new CheckDeviceCommand()),
+        new("new_user", "LoadingScene, boot step CheckUser (start a new game)", PostOnly: true, NeedsUser: false, new NewUserCommand()),
+        new("get_user_info", "LoadingScene, boot step GetUserInfo", PostOnly: false, NeedsUser: true, new UserInfoCommand()),
+        new("get_resources_spine1", "HttpClientManager.GetResources", PostOnly: false, NeedsUser: true, new ResourcesCommand()),
+        new("get_inventory_items", "LoadingScene, boot step GetInventoryItems", PostOnly: false, NeedsUser: true, new InventoryCommand()),
+        new("get_cage_info", "HttpClientManager.GetCageInfo", PostOnly: false, NeedsUser: true, new CageInfoCommand()),
+        new("sync_cage", "HttpClientManager.SyncCage", PostOnly: true, NeedsUser: true, new SyncCageCommand()),
+        new("set_items_position", "HttpClientManager.SetItmesPosition", PostOnly: true, NeedsUser: true, new SetItemsPositionCommand()),
+    ];
+
+    private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);
+
+    public static CommandInfo? Find(string name) => ByName.GetValueOrDefault(name);
+}

@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+using Zelvana.Server.Answers;
+using Zelvana.Server.Protocol;
+
+namespace Zelvana.Server.Commands;
+
+/// <summary>Starts a new game; the answer carries the new user id the client stores and signs with.</summary>
+public sealed class NewUserCommand : ICommand
+{
+    public JsonObject Execute(CommandContext context)
+    {
+        var device = DeviceId.OptionalHash(context.Request);
+        var platform = PlatformId.Optional(context.Request);
+        var name = PlayerFactory.CheckName(context.Request.Optional("name"));
+        if (platform is not null && context.Store.FindUserByPlatform(platform) is not null)
+        {
+            throw new ApiException(409, "already_linked", "this account already has a saved game");
+        }
+        var id = PlayerFactory.Create(context.Store, context.Content, context.Now, name, device, platform);
+        return new JsonObject
+        {
+            ["status"] = "ok",
+            ["user_id"] = Json.Id(id),
+            ["uid"] = Json.Id(id),
+        };
+    }
+}

@@ -1,0 +1,73 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Text.Json.Nodes;
+using Zelvana.Server.Answers;
+using Zelvana.Server.Protocol;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Commands;
+
+/// <summary>The bundles a room needs: its dogs, its items and its theme pieces.</summary>
+public sealed class ResourcesCommand : ICommand
+{
+    private static readonly string[] Sizes = ["low", "medium", "high"];
+
+    public JsonObject Execute(CommandContext context)
+    {
+        var size = context.Request.Optional("size");
+        if (!string.IsNullOrEmpty(size) && !Sizes.Contains(size, StringComparer.Ordinal))
+        {
+            throw ApiException.BadParameter("size", "must be low, medium or high");
+        }
+        var state = new PlayerState(context.RequireUser(), context.Store);
+        var cage = state.CurrentCage(context.EnvelopeCageId)
+            ?? throw new ApiException(500, "no_room", "the player has no room");
+        var content = context.Content;
+
+        var birds = Bundles(state.Dogs.Where(d => d.UserCageId == cage.UserCageId)
+            .Select(d => content.Breeds.GetValueOrDefault(d.ParrotId)), null);
+        var items = Bundles(state.Items.Where(i => i.UserCageId == cage.UserCageId)
+            .Select(i => content.Items.GetValueOrDefault(i.ItemId)), null);
+        var back = Bundles(state.Themes.Where(t => t.UserCageId == cage.UserCageId)
+            .Select(t => content.Themes.GetValueOrDefault(t.ThemeId)), "type");
+        return new JsonObject
+        {
+            ["birds"] = birds,
+            ["items_new"] = items,
+            ["back_new"] = back,
+            ["prologue_res"] = new JsonArray(),
+        };
+    }
+
+    private static JsonArray Bundles(IEnumerable<JsonObject?> entries, string? typeKey)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var list = new JsonArray();
+        foreach (var entry in entries)
+        {
+            if (entry is null)
+            {
+                continue;
+            }
+            var name = Json.Text(entry, "bundle_name");
+            var type = typeKey is null ? null : Json.Text(entry, typeKey);
+            if (!seen.Add(type + "/" + name))
+            {
+                continue;
+            }
+            var o = new JsonObject
+            {
+                ["bundle_name"] = name,
+                ["bundle_version"] = Json.Int(entry, "bundle_version"),
+                ["is_embeded"] = Json.Int(entry, "is_embeded"),
+            };
+            if (type is not null)
+            {
+                o["bundle_type"] = type;
+            }
+            list.Add(o);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,134 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Zelvana.Server.Catalog;
+using Zelvana.Server.Protocol;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server;
+
+/// <summary>
+/// The local game server and content server on one loopback address. Point all three client hosts at
+/// <see cref="BaseUrl"/>: the API is "/petnew/api.php", the services API "/appservice/api.php", content "/petnew/...".
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    public const string ApiPath = "/petnew/api.php";
+    public const string ServicesPath = "/appservice/api.php";
+    public const string ContentPath = "/petnew";
+
+    private readonly WebApplication app;
+    private readonly Database database;
+    private bool stopped;
+
+    private GameServer(WebApplication app, Database database, string baseUrl, string dataFolder, GameContent content)
+    {
+        this.app = app;
+        this.database = database;
+        BaseUrl = baseUrl;
+        DataFolder = dataFolder;
+        Content = content;
+    }
+
+    /// <summary>Like "http://127.0.0.1:PORT", without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>The host name with port ("127.0.0.1:PORT"), the form the client's host settings take.</summary>
+    public string Host => new Uri(BaseUrl).Authority;
+
+    public string DataFolder { get; }
+
+    public GameContent Content { get; }
+
+    public static async Task<GameServer> StartAsync(GameServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (string.IsNullOrEmpty(options.Salt))
+        {
+            throw new ArgumentException("the signing salt must not be empty", nameof(options));
+        }
+        var dataFolder = Path.GetFullPath(options.DataFolder);
+        var content = GameContent.Load(options.ResolveContentFolder());
+        var database = new Database(dataFolder);
+        try
+        {
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            {
+                ContentRootPath = AppContext.BaseDirectory,
+                EnvironmentName = "Production",
+            });
+            builder.Logging.ClearProviders();
+            builder.WebHost.ConfigureKestrel(k =>
+            {
+                k.AddServerHeader = false;
+                k.Limits.MaxRequestBodySize = 1024 * 1024;
+                k.Listen(IPAddress.Loopback, options.Port);
+            });
+            var app = builder.Build();
+            var endpoint = new ApiEndpoint(database, content, options);
+            app.Use(async (http, next) =>
+            {
+                try
+                {
+                    await next(http).ConfigureAwait(false);
+                }
+                catch (Exception) when (!http.Response.HasStarted)
+                {
+                    // Never a stack trace on the wire; the command's transaction is already rolled back.
+                    http.Response.Clear();
+                    await ApiEndpoint.WriteAsync(http, 500, ApiEndpoint.Error("internal_error", "the server could not handle this request")).ConfigureAwait(false);
+                }
+            });
+            app.UseStaticFiles(new StaticFileOptions
+            {
+                FileProvider = new PhysicalFileProvider(content.StaticFolder),
+                RequestPath = ContentPath,
+                ContentTypeProvider = new FileExtensionContentTypeProvider(),
+                ServeUnknownFileTypes = false,
+            });
+            app.MapMethods(ApiPath, ["GET", "POST"], endpoint.HandleAsync);
+            app.MapMethods(ServicesPath, ["GET", "POST"], endpoint.HandleAsync);
+            app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
+
+            await app.StartAsync().ConfigureAwait(false);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var baseUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
+            options.Log?.Invoke($"Zelvana server listening on {baseUrl} with data in {dataFolder}");
+            return new GameServer(app, database, baseUrl, dataFolder, content);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Waits until the host is stopped from outside (Ctrl+C in the standalone server).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async Task StopAsync()
+    {
+        if (stopped)
+        {
+            return;
+        }
+        stopped = true;
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        database.Dispose();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+}

@@ -1,0 +1,72 @@
+using System;
+using System.Threading.Tasks;
+
+namespace Zelvana.Server;
+
+/// <summary>Standalone host: dotnet run --project src/Zelvana.Server -- --urls http://127.0.0.1:5080 --data DIR</summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new GameServerOptions
+        {
+            Port = 5080,
+            Log = Console.WriteLine,
+            Salt = Environment.GetEnvironmentVariable("ZELVANA_SALT") is { Length: > 0 } salt ? salt : GameServerOptions.DefaultSalt,
+        };
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--urls" when value is not null:
+                    if (!TryLoopbackPort(value, out var port))
+                    {
+                        Console.Error.WriteLine($"--urls must be a plain http address on 127.0.0.1 or localhost, got '{value}'");
+                        return 2;
+                    }
+                    options.Port = port;
+                    i++;
+                    break;
+                case "--data" when value is not null:
+                    options.DataFolder = value;
+                    i++;
+                    break;
+                case "--content" when value is not null:
+                    options.ContentFolder = value;
+                    i++;
+                    break;
+                case "--maintenance":
+                    options.Maintenance = true;
+                    break;
+                case "--version-updated":
+                    options.VersionUpdated = true;
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown argument '{args[i]}'");
+                    Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--maintenance] [--version-updated]");
+                    Console.Error.WriteLine("The signing salt comes from the ZELVANA_SALT environment variable when set.");
+                    return 2;
+            }
+        }
+        await using var server = await GameServer.StartAsync(options).ConfigureAwait(false);
+        await server.WaitForShutdownAsync().ConfigureAwait(false);
+        return 0;
+    }
+
+    private static bool TryLoopbackPort(string url, out int port)
+    {
+        port = 0;
+        if (!Uri.TryCreate(url.Split(';')[0], UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+        {
+            return false;
+        }
+        if (uri.Host != "127.0.0.1" && !uri.Host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+        port = uri.Port;
+        return true;
+    }
+}

@@ -1,0 +1,166 @@
+using System;
+using System.Buffers;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Http;
+using Zelvana.Server.Catalog;
+using Zelvana.Server.Commands;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Protocol;
+
+/// <summary>"api.php": decodes the envelope, checks the signature, runs the command in one transaction, answers JSON.</summary>
+public sealed class ApiEndpoint
+{
+    private readonly Database database;
+    private readonly GameContent content;
+    private readonly GameServerOptions options;
+    private readonly Func<long> clock;
+
+    public ApiEndpoint(Database database, GameContent content, GameServerOptions options)
+    {
+        this.database = database;
+        this.content = content;
+        this.options = options;
+        clock = options.Clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+    }
+
+    public async Task HandleAsync(HttpContext http)
+    {
+        ArgumentNullException.ThrowIfNull(http);
+        JsonObject answer;
+        IReadOnlyList<KeyValuePair<string, string>> raw = [];
+        var status = 200;
+        try
+        {
+            (answer, raw) = await RunAsync(http).ConfigureAwait(false);
+        }
+        catch (ApiException e)
+        {
+            status = e.StatusCode;
+            answer = Error(e.Error, e.Message);
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
+        {
+            status = 400;
+            answer = Error("bad_request", "the request body could not be read");
+        }
+        await WriteAsync(http, status, answer, raw).ConfigureAwait(false);
+    }
+
+    public static JsonObject Error(string code, string message) => new()
+    {
+        ["status"] = "error",
+        ["error"] = code,
+        ["message"] = message,
+    };
+
+    public static Task WriteAsync(HttpContext http, int status, JsonObject answer) => WriteAsync(http, status, answer, []);
+
+    public static async Task WriteAsync(HttpContext http, int status, JsonObject answer, IReadOnlyList<KeyValuePair<string, string>> raw)
+    {
+        ArgumentNullException.ThrowIfNull(http);
+        ArgumentNullException.ThrowIfNull(answer);
+        ArgumentNullException.ThrowIfNull(raw);
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        http.Response.Headers.CacheControl = "no-store";
+        // Written to a buffer first so the answer goes out in one piece with its length.
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in answer)
+            {
+                writer.WritePropertyName(name);
+                if (value is null)
+                {
+                    writer.WriteNullValue();
+                }
+                else
+                {
+                    value.WriteTo(writer);
+                }
+            }
+            foreach (var (name, json) in raw)
+            {
+                writer.WritePropertyName(name);
+                writer.WriteRawValue(json, skipInputValidation: true);
+            }
+            writer.WriteEndObject();
+        }
+        http.Response.ContentLength = buffer.WrittenCount;
+        await http.Response.Body.WriteAsync(buffer.WrittenMemory, http.RequestAborted).ConfigureAwait(false);
+    }
+
+    // Texts stay readable (umlauts and quotes as they are); the answers are JSON documents, never HTML.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private async Task<(JsonObject, IReadOnlyList<KeyValuePair<string, string>>)> RunAsync(HttpContext http)
+    {
+        var request = await ReadAsync(http).ConfigureAwait(false);
+        if (request.Command.Length == 0)
+        {
+            throw ApiException.Missing("t");
+        }
+        var info = CommandTable.Find(request.Command)
+            ?? throw new ApiException(404, "unknown_command", $"unknown command '{Truncate(request.Command)}'");
+        if (info.PostOnly && !HttpMethods.IsPost(request.Method))
+        {
+            throw new ApiException(405, "method_not_allowed", $"'{info.Name}' must be sent as a POST");
+        }
+        if (options.Maintenance && info.Handler is not ServicesConfigCommand)
+        {
+            throw new ApiException(503, "maintenance", "the game is under maintenance");
+        }
+        if (!Signature.Verify(request.Optional("r"), request.Optional("sig"), options.Salt, request.UserId))
+        {
+            throw new ApiException(403, "bad_signature", "the request signature does not match");
+        }
+        long? userId = null;
+        if (info.NeedsUser)
+        {
+            if (!long.TryParse(request.UserId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) || id <= 0)
+            {
+                throw new ApiException(404, "unknown_user", "no such user");
+            }
+            userId = id;
+        }
+        var now = clock();
+        return await database.RunAsync((connection, transaction) =>
+        {
+            var store = new PlayerStore(connection, transaction);
+            UserRow? user = null;
+            if (userId is long uid)
+            {
+                user = store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user");
+            }
+            var context = new CommandContext(request, store, content, options, now, user);
+            var answer = info.Handler.Execute(context);
+            return (answer, (IReadOnlyList<KeyValuePair<string, string>>)context.RawMembers);
+        }, http.RequestAborted).ConfigureAwait(false);
+    }
+
+    private static async Task<CommandRequest> ReadAsync(HttpContext http)
+    {
+        var parameters = new List<KeyValuePair<string, IEnumerable<string?>>>();
+        parameters.AddRange(http.Request.Query.Select(q => new KeyValuePair<string, IEnumerable<string?>>(q.Key, q.Value)));
+        if (http.Request.HasFormContentType)
+        {
+            var form = await http.Request.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
+            parameters.AddRange(form.Select(f => new KeyValuePair<string, IEnumerable<string?>>(f.Key, f.Value)));
+        }
+        else if (HttpMethods.IsPost(http.Request.Method) && http.Request.ContentLength is > 0)
+        {
+            throw new ApiException(415, "unsupported_media_type", "a POST body must be application/x-www-form-urlencoded");
+        }
+        return new CommandRequest(http.Request.Method, parameters);
+    }
+
+    private static string Truncate(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}

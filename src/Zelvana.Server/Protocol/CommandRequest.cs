@@ -1,0 +1,133 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Text.Json.Nodes;
+
+namespace Zelvana.Server.Protocol;
+
+/// <summary>One decoded request: the command, the envelope and the parameters of query and form body.</summary>
+public sealed class CommandRequest
+{
+    private readonly Dictionary<string, string> values;
+
+    public CommandRequest(string method, IEnumerable<KeyValuePair<string, IEnumerable<string?>>> parameters)
+    {
+        Method = method;
+        values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var collected = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var (key, list) in parameters)
+        {
+            if (!collected.TryGetValue(key, out var all))
+            {
+                all = [];
+                collected[key] = all;
+            }
+            all.AddRange(list.Select(v => v ?? string.Empty));
+        }
+        foreach (var (key, all) in collected)
+        {
+            // The same key twice with different values is ambiguous: refuse rather than guess.
+            var distinct = all.Distinct(StringComparer.Ordinal).ToList();
+            if (distinct.Count > 1)
+            {
+                throw ApiException.BadParameter(key, "is given more than once with different values");
+            }
+            values[key] = distinct.Count == 1 ? distinct[0] : string.Empty;
+        }
+    }
+
+    public string Method { get; }
+
+    public string Command => values.TryGetValue("t", out var t) ? t : string.Empty;
+
+    public string UserId => values.TryGetValue("user_id", out var u) ? u : string.Empty;
+
+    public bool Has(string name) => values.ContainsKey(name);
+
+    public string? Optional(string name) => values.TryGetValue(name, out var v) ? v : null;
+
+    public string Required(string name)
+    {
+        if (!values.TryGetValue(name, out var v) || v.Length == 0)
+        {
+            throw ApiException.Missing(name);
+        }
+        return v;
+    }
+
+    public long? OptionalLong(string name)
+    {
+        var text = Optional(name);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+        return ParseLong(name, text);
+    }
+
+    public long RequiredLong(string name) => ParseLong(name, Required(name));
+
+    public int? OptionalInt(string name)
+    {
+        var v = OptionalLong(name);
+        if (v is null)
+        {
+            return null;
+        }
+        if (v < int.MinValue || v > int.MaxValue)
+        {
+            throw ApiException.BadParameter(name, "is out of range");
+        }
+        return (int)v;
+    }
+
+    /// <summary>"True"/"False" in any case, or 1/0.</summary>
+    public bool? OptionalFlag(string name)
+    {
+        var text = Optional(name);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+        if (bool.TryParse(text, out var b))
+        {
+            return b;
+        }
+        return text switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => throw ApiException.BadParameter(name, "is not a flag"),
+        };
+    }
+
+    /// <summary>A JSON array parameter; absent or empty gives null.</summary>
+    public JsonArray? OptionalJsonArray(string name)
+    {
+        var text = Optional(name);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            throw ApiException.BadParameter(name, "is not valid JSON");
+        }
+        return node as JsonArray ?? throw ApiException.BadParameter(name, "is not a JSON list");
+    }
+
+    private static long ParseLong(string name, string text)
+    {
+        if (long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            return v;
+        }
+        throw ApiException.BadParameter(name, "is not a whole number");
+    }
+}

@@ -1,0 +1,33 @@
+using System.Collections.Generic;
+using System.Linq;
+
+namespace Zelvana.Server.Storage;
+
+/// <summary>All rows of one player, read once inside a command.</summary>
+public sealed class PlayerState
+{
+    public PlayerState(UserRow user, PlayerStore store)
+    {
+        User = user;
+        Cages = store.Cages(user.Id);
+        Dogs = store.Dogs(user.Id);
+        Items = store.Items(user.Id);
+        Themes = store.Themes(user.Id);
+    }
+
+    public UserRow User { get; }
+
+    public IReadOnlyList<CageRow> Cages { get; }
+
+    public IReadOnlyList<DogRow> Dogs { get; }
+
+    public IReadOnlyList<ItemRow> Items { get; }
+
+    public IReadOnlyList<ThemeRow> Themes { get; }
+
+    public CageRow? Cage(long userCageId) => Cages.FirstOrDefault(c => c.UserCageId == userCageId);
+
+    /// <summary>The room named by the request, when it is this player's, else the first room.</summary>
+    public CageRow? CurrentCage(long? requested) =>
+        (requested is long id ? Cage(id) : null) ?? Cages.FirstOrDefault();
+}

@@ -1,0 +1,168 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Data.Sqlite;
+
+namespace Zelvana.Server.Storage;
+
+/// <summary>Reads and writes a player's rows inside the command's transaction. Every value goes in as a parameter.</summary>
+public sealed class PlayerStore
+{
+    private readonly SqliteConnection connection;
+    private readonly SqliteTransaction transaction;
+
+    public PlayerStore(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        this.connection = connection;
+        this.transaction = transaction;
+    }
+
+    private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
+    private const string DogColumns = "user_parrot_id, user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings";
+
+    public UserRow? FindUser(long id) =>
+        QueryOne($"SELECT {UserColumns} FROM users WHERE id = $id", ReadUser, ("$id", id));
+
+    public UserRow? FindUserByDevice(string deviceHash) =>
+        QueryOne($"SELECT {UserColumns} FROM users WHERE device_hash = $d ORDER BY id DESC LIMIT 1", ReadUser, ("$d", deviceHash));
+
+    public UserRow? FindUserByPlatform(string platformId) =>
+        QueryOne($"SELECT {UserColumns} FROM users WHERE platform_id = $p", ReadUser, ("$p", platformId));
+
+    public long InsertUser(UserRow user, string? deviceHash, string? platformId) => Insert(
+        "INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, device_hash, platform_id, notifications_enabled) " +
+        "VALUES ($fn, $ln, $pic, $level, $exp, $money, $treat, $feather, $food, $bone, $ev, $first, $reg, $dev, $plat, 1)",
+        ("$fn", user.FirstName), ("$ln", user.LastName), ("$pic", user.PicUrl), ("$level", user.Level), ("$exp", user.Experience),
+        ("$money", user.Money), ("$treat", user.Treat), ("$feather", user.Feather), ("$food", user.Food), ("$bone", user.Bone),
+        ("$ev", user.EventCurrency), ("$first", user.FirstTime ? 1 : 0), ("$reg", user.RegisteredAt), ("$dev", deviceHash), ("$plat", platformId));
+
+    public void UpdateUser(UserRow user) => Execute(
+        "UPDATE users SET level = $level, experience = $exp, money = $money, treat = $treat, feather = $feather, food = $food, bone = $bone, " +
+        "event_currency = $ev, first_time = $first, notifications_enabled = $notif WHERE id = $id",
+        ("$level", user.Level), ("$exp", user.Experience), ("$money", user.Money), ("$treat", user.Treat), ("$feather", user.Feather),
+        ("$food", user.Food), ("$bone", user.Bone), ("$ev", user.EventCurrency), ("$first", user.FirstTime ? 1 : 0),
+        ("$notif", user.NotificationsEnabled ? 1 : 0), ("$id", user.Id));
+
+    public void SetPlatformId(long userId, string platformId) =>
+        Execute("UPDATE users SET platform_id = $p WHERE id = $id", ("$p", platformId), ("$id", userId));
+
+    public IReadOnlyList<CageRow> Cages(long userId) => Query(
+        "SELECT user_cage_id, user_id, cage_id, name, level, exp, cage_order, dirty, chest_used FROM cages WHERE user_id = $u ORDER BY cage_order, user_cage_id",
+        r => new CageRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt32(6), r.GetInt32(7) != 0, r.GetInt32(8) != 0),
+        ("$u", userId));
+
+    public long InsertCage(CageRow cage) => Insert(
+        "INSERT INTO cages (user_id, cage_id, name, level, exp, cage_order, dirty, chest_used) VALUES ($u, $c, $n, $l, $e, $o, $d, $ch)",
+        ("$u", cage.UserId), ("$c", cage.CageId), ("$n", cage.Name), ("$l", cage.Level), ("$e", cage.Exp), ("$o", cage.Order), ("$d", cage.Dirty ? 1 : 0), ("$ch", cage.ChestUsed ? 1 : 0));
+
+    public void UpdateCageLevel(long userCageId, int level) =>
+        Execute("UPDATE cages SET level = $l WHERE user_cage_id = $id", ("$l", level), ("$id", userCageId));
+
+    public IReadOnlyList<DogRow> Dogs(long userId) =>
+        Query($"SELECT {DogColumns} FROM parrots WHERE user_id = $u ORDER BY user_parrot_id", ReadDog, ("$u", userId));
+
+    public long InsertDog(DogRow dog) => Insert(
+        "INSERT INTO parrots (user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings) " +
+        "VALUES ($u, $cage, $kind, $skin, $name, $gender, $stage, $happy, $hunger, $clean, $birth, $age, $lvl, $food, $medal, $coll, $beh, $tr)",
+        DogParameters(dog));
+
+    public void UpdateDog(DogRow dog)
+    {
+        var parameters = new List<(string, object?)>(DogParameters(dog)) { ("$id", dog.UserParrotId) };
+        Execute(
+            "UPDATE parrots SET user_cage_id = $cage, skin_id = $skin, name = $name, stage = $stage, happiness = $happy, hunger = $hunger, cleanness = $clean, " +
+            "age_remaining = $age, pet_level = $lvl, current_level_food = $food, medal_id = $medal, collected_money = $coll, trainings = $tr WHERE user_parrot_id = $id",
+            parameters.ToArray());
+    }
+
+    public IReadOnlyList<ItemRow> Items(long userId) => Query(
+        "SELECT user_item_id, user_id, user_cage_id, item_id, current_value, position FROM items WHERE user_id = $u ORDER BY user_item_id",
+        r => new ItemRow(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.GetDouble(4), r.GetString(5)),
+        ("$u", userId));
+
+    public long InsertItem(ItemRow item) => Insert(
+        "INSERT INTO items (user_id, user_cage_id, item_id, current_value, position) VALUES ($u, $c, $i, $v, $p)",
+        ("$u", item.UserId), ("$c", item.UserCageId), ("$i", item.ItemId), ("$v", item.CurrentValue), ("$p", item.Position));
+
+    public void UpdateItem(ItemRow item) => Execute(
+        "UPDATE items SET user_cage_id = $c, current_value = $v, position = $p WHERE user_item_id = $id",
+        ("$c", item.UserCageId), ("$v", item.CurrentValue), ("$p", item.Position), ("$id", item.UserItemId));
+
+    public IReadOnlyList<ThemeRow> Themes(long userId) => Query(
+        "SELECT id, user_id, user_cage_id, theme_id FROM themes WHERE user_id = $u ORDER BY id",
+        r => new ThemeRow(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3)),
+        ("$u", userId));
+
+    public long InsertTheme(ThemeRow theme) => Insert(
+        "INSERT INTO themes (user_id, user_cage_id, theme_id) VALUES ($u, $c, $t)",
+        ("$u", theme.UserId), ("$c", theme.UserCageId), ("$t", theme.ThemeId));
+
+    public IReadOnlyList<(long Id, int CageId)> UnlockedCages(long userId) => Query(
+        "SELECT id, cage_id FROM unlocked_cages WHERE user_id = $u ORDER BY id",
+        r => (r.GetInt64(0), r.GetInt32(1)),
+        ("$u", userId));
+
+    public IReadOnlyList<long> ClaimedGoals(long userId) =>
+        Query("SELECT goal_id FROM claimed_goals WHERE user_id = $u ORDER BY goal_id", r => r.GetInt64(0), ("$u", userId));
+
+    public void AddClaimedGoal(long userId, long goalId) =>
+        Execute("INSERT OR IGNORE INTO claimed_goals (user_id, goal_id) VALUES ($u, $g)", ("$u", userId), ("$g", goalId));
+
+    private static (string, object?)[] DogParameters(DogRow d) =>
+    [
+        ("$u", d.UserId), ("$cage", d.UserCageId), ("$kind", d.ParrotId), ("$skin", d.SkinId), ("$name", d.Name), ("$gender", d.Gender),
+        ("$stage", d.Stage), ("$happy", d.Happiness), ("$hunger", d.Hunger), ("$clean", d.Cleanness), ("$birth", d.Birthdate),
+        ("$age", d.AgeRemaining), ("$lvl", d.PetLevel), ("$food", d.CurrentLevelFood), ("$medal", d.MedalId), ("$coll", d.CollectedMoney),
+        ("$beh", d.Behaviour), ("$tr", d.Trainings),
+    ];
+
+    private static UserRow ReadUser(SqliteDataReader r) => new(
+        r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7),
+        r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt32(12) != 0, r.GetInt64(13), r.GetInt32(14) != 0);
+
+    private static DogRow ReadDog(SqliteDataReader r) => new(
+        r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.IsDBNull(4) ? null : r.GetInt32(4),
+        r.GetString(5), r.GetInt32(6), r.GetString(7), r.GetDouble(8), r.GetInt32(9), r.GetDouble(10), r.GetString(11), r.GetInt64(12),
+        r.GetInt32(13), r.GetInt32(14), r.GetInt32(15), r.GetDouble(16), r.GetInt32(17), r.IsDBNull(18) ? null : r.GetString(18));
+
+    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+        return command;
+    }
+
+    private void Execute(string sql, params (string, object?)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        command.ExecuteNonQuery();
+    }
+
+    private long Insert(string sql, params (string, object?)[] parameters)
+    {
+        using var command = Command(sql + " RETURNING rowid", parameters);
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string, object?)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        using var reader = command.ExecuteReader();
+        var list = new List<T>();
+        while (reader.Read())
+        {
+            list.Add(read(reader));
+        }
+        return list;
+    }
+
+    private T? QueryOne<T>(string sql, Func<SqliteDataReader, T> read, params (string, object?)[] parameters) where T : class
+    {
+        var list = Query(sql, read, parameters);
+        return list.Count > 0 ? list[0] : null;
+    }
+}

@@ -1,0 +1,128 @@
+using System;
+using Microsoft.Data.Sqlite;
+
+namespace Zelvana.Server.Storage;
+
+/// <summary>Creates and migrates the tables; the version lives in PRAGMA user_version.</summary>
+public static class Schema
+{
+    // Each entry moves the schema one version up; never edit a shipped entry, append a new one.
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE users (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            first_name TEXT NOT NULL,
+            last_name TEXT NOT NULL,
+            pic_url TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            experience INTEGER NOT NULL CHECK (experience >= 0),
+            money INTEGER NOT NULL CHECK (money >= 0),
+            treat INTEGER NOT NULL CHECK (treat >= 0),
+            feather INTEGER NOT NULL CHECK (feather >= 0),
+            food INTEGER NOT NULL CHECK (food >= 0),
+            bone INTEGER NOT NULL CHECK (bone >= 0),
+            event_currency INTEGER NOT NULL CHECK (event_currency >= 0),
+            first_time INTEGER NOT NULL,
+            registered_at INTEGER NOT NULL,
+            device_hash TEXT,
+            platform_id TEXT,
+            notifications_enabled INTEGER NOT NULL DEFAULT 1
+        );
+        CREATE INDEX users_device ON users(device_hash);
+        CREATE UNIQUE INDEX users_platform ON users(platform_id) WHERE platform_id IS NOT NULL;
+        INSERT INTO sqlite_sequence(name, seq) VALUES ('users', 100000);
+        CREATE TABLE cages (
+            user_cage_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            cage_id INTEGER NOT NULL,
+            name TEXT,
+            level INTEGER NOT NULL,
+            exp INTEGER NOT NULL,
+            cage_order INTEGER NOT NULL,
+            dirty INTEGER NOT NULL DEFAULT 0,
+            chest_used INTEGER NOT NULL DEFAULT 1
+        );
+        CREATE INDEX cages_user ON cages(user_id);
+        CREATE TABLE parrots (
+            user_parrot_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_cage_id INTEGER REFERENCES cages(user_cage_id),
+            parrot_id INTEGER NOT NULL,
+            skin_id INTEGER,
+            name TEXT NOT NULL,
+            gender INTEGER NOT NULL,
+            stage TEXT NOT NULL,
+            happiness REAL NOT NULL,
+            hunger INTEGER NOT NULL,
+            cleanness REAL NOT NULL,
+            birthdate TEXT NOT NULL,
+            age_remaining INTEGER NOT NULL,
+            pet_level INTEGER NOT NULL,
+            current_level_food INTEGER NOT NULL,
+            medal_id INTEGER NOT NULL,
+            collected_money REAL NOT NULL,
+            behaviour INTEGER NOT NULL,
+            trainings TEXT
+        );
+        CREATE INDEX parrots_user ON parrots(user_id);
+        CREATE TABLE items (
+            user_item_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_cage_id INTEGER REFERENCES cages(user_cage_id),
+            item_id INTEGER NOT NULL,
+            current_value REAL NOT NULL,
+            position TEXT NOT NULL
+        );
+        CREATE INDEX items_user ON items(user_id);
+        CREATE TABLE themes (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_cage_id INTEGER REFERENCES cages(user_cage_id),
+            theme_id INTEGER NOT NULL
+        );
+        CREATE INDEX themes_user ON themes(user_id);
+        CREATE TABLE unlocked_cages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            cage_id INTEGER NOT NULL
+        );
+        CREATE TABLE claimed_goals (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            goal_id INTEGER NOT NULL,
+            PRIMARY KEY (user_id, goal_id)
+        );
+        """,
+    ];
+
+    public static int LatestVersion => Migrations.Length;
+
+    public static void Migrate(SqliteConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        var version = CurrentVersion(connection);
+        if (version > Migrations.Length)
+        {
+            throw new InvalidOperationException($"the database has schema version {version}, newer than this server ({Migrations.Length})");
+        }
+        for (var v = version; v < Migrations.Length; v++)
+        {
+            using var transaction = connection.BeginTransaction();
+            using (var command = connection.CreateCommand())
+            {
+                command.Transaction = transaction;
+                command.CommandText = Migrations[v] + $"\nPRAGMA user_version = {v + 1};";
+                command.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+    }
+
+    public static int CurrentVersion(SqliteConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version;";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
