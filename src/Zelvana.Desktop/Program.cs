@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
 using Raylib_cs;
+using Zelvana.Desktop.Audio;
 using Zelvana.Desktop.Drawing;
 
 namespace Zelvana.Desktop;
@@ -38,9 +39,11 @@ public static class Program
         Raylib.SetTargetFPS(fps);
 
         var screenshotTaken = false;
+        RaylibAudioBackend.TryInstall();
         using (var host = new RealtimeHost(new RaylibInput()))
         {
             var world = host.World;
+            RaylibRenderBackend.Install(world);
             Application.targetFrameRate = fps;
             var captureThisFrame = false;
             var workTime = TimeSpan.Zero;
@@ -84,6 +87,8 @@ public static class Program
                 host.RunFrame();
             }
         }
+        SceneDrawer.Shutdown();
+        RaylibAudioBackend.Uninstall();
         Raylib.CloseWindow();
         if (options.Screenshot is not null && !screenshotTaken)
         {

@@ -1,11 +1,186 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Zelvana.Desktop.Drawing;
 
-/// <summary>Draws the world's cameras and renderers into the current raylib frame.</summary>
+/// <summary>
+/// Draws the world's cameras and renderers into the current raylib frame: each enabled screen camera in
+/// depth order, with the renderers its culling mask selects, opaque parts first, then see-through ones
+/// from back to front. Leaves raylib's 2D state as it found it for the widgets drawn after.
+/// </summary>
 internal static class SceneDrawer
 {
+    private static readonly List<DrawItem> Opaque = new();
+    private static readonly List<DrawItem> Transparent = new();
+    private static readonly GpuMeshCache Meshes = new();
+    private static readonly GpuTextureCache Textures = new();
+    private static SceneShader? shader;
+
+    /// <summary>Draw calls of the last frame, for the frame statistics.</summary>
+    public static int LastDrawCalls { get; private set; }
+
+    public static int MeshUploads => Meshes.Uploads;
+
     public static void Draw(World world, int width, int height)
     {
+        if (width <= 0 || height <= 0) return;
+        Screen.SetSize(width, height);
+        Meshes.BeginFrame();
+        Textures.BeginFrame();
+        LastDrawCalls = 0;
+        foreach (var camera in Camera.ScreenCamerasInDrawOrder(world))
+            DrawCamera(world, camera, width, height);
+    }
+
+    /// <summary>Draws one camera into the framebuffer bound now (the screen or a render texture) of the given size.</summary>
+    public static void DrawCamera(World world, Camera camera, int targetWidth, int targetHeight)
+    {
+        shader ??= new SceneShader();
+        var saveProjection = Rlgl.GetMatrixProjection();
+        var saveModelview = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        var r = camera.targetTexture is null ? camera.pixelRect : new Engine.Geometry.Rect(0, 0, targetWidth, targetHeight);
+        int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
+        if (w <= 0 || h <= 0) return;
+        Camera.SetCurrent(camera);
+        try
+        {
+            Clear(camera, x, y, w, h);
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, (float)w / h)));
+            Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(ViewMatrices.View(camera)));
+            SetLight(world);
+            DrawList.Collect(world, camera, Opaque, Transparent);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            foreach (var item in Opaque) DrawItem(item);
+            Rlgl.DisableDepthMask();
+            foreach (var item in Transparent) DrawItem(item);
+        }
+        finally
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            Rlgl.SetMatrixProjection(saveProjection);
+            Rlgl.SetMatrixModelView(saveModelview);
+            Camera.SetCurrent(null);
+        }
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.clearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.clearFlags == CameraClearFlags.Depth)
+        {
+            ClearDepthOnly();
+        }
+        else
+        {
+            var c = (Color32)camera.backgroundColor;
+            Rlgl.ClearColor(c.r, c.g, c.b, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private static bool depthClearMissing;
+
+    private static void ClearDepthOnly()
+    {
+        if (depthClearMissing) return;
+        try
+        {
+            Gl.Clear(Gl.DepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without a way to clear only depth, the camera simply draws over the one before.
+            depthClearMissing = true;
+        }
+    }
+
+    private static void SetLight(World world)
+    {
+        Vector3 dir;
+        Vector3 color;
+        Light? sun = null;
+        foreach (var l in Light.GetLights(world))
+        {
+            if (l.type != LightType.Directional) continue;
+            sun = l;
+            break;
+        }
+        if (sun is not null)
+        {
+            dir = sun.transform.forward;
+            color = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
+        }
+        else
+        {
+            // The engine's default sun: pitched 50° down, turned 30° to the left.
+            dir = Vector3.Transform(Vector3.UnitZ, QuaternionEx.Euler(50f, -30f, 0f));
+            color = new Vector3(0.8f);
+        }
+        var a = RenderSettings.ambientLight;
+        shader!.SetLight(dir, color, new Vector3(a.r, a.g, a.b));
+    }
+
+    private static void DrawItem(DrawItem item)
+    {
+        if (!Meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) return;
+        var m = item.Material;
+        var tex = m.mainTexture;
+        var st = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
+        var c = m.HasProperty("_Color") ? m.color : EngineColor.white;
+        var c32 = (Color32)c;
+        shader!.SetSurface(m.shader.Lit, st);
+        shader.SetColorAndTexture(new RlColor(c32.r, c32.g, c32.b, m.IsTransparent ? c32.a : (byte)255), Textures.Get(tex));
+        Rlgl.SetBlendMode(m.EffectiveBlend switch
+        {
+            Engine.Rendering.BlendMode.Additive => Raylib_cs.BlendMode.Additive,
+            Engine.Rendering.BlendMode.Multiply => Raylib_cs.BlendMode.Multiplied,
+            _ => Raylib_cs.BlendMode.Alpha,
+        });
+        Raylib.DrawMesh(gpu, shader.Material, ViewMatrices.ForRaylib(item.Matrix));
+        LastDrawCalls++;
+    }
+
+    /// <summary>Frees everything on the GPU (the window is closing).</summary>
+    public static void Shutdown()
+    {
+        Meshes.Dispose();
+        Textures.Dispose();
+        if (shader is not null) Raylib.UnloadShader(shader.Shader);
+        shader = null;
+    }
+
+    private static class Gl
+    {
+        public const uint DepthBufferBit = 0x00000100;
+
+        [DllImport("libGL.so.1", EntryPoint = "glClear")]
+        private static extern void GlClear(uint mask);
+
+        [DllImport("opengl32.dll", EntryPoint = "glClear")]
+        private static extern void WinClear(uint mask);
+
+        public static void Clear(uint mask)
+        {
+            if (OperatingSystem.IsWindows()) WinClear(mask);
+            else GlClear(mask);
+        }
     }
 }

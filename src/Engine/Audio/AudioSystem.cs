@@ -1,0 +1,150 @@
+using System;
+using System.Collections.Generic;
+using Engine.Core;
+
+namespace Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    PlayOneShot,
+    Stop,
+    Pause,
+    UnPause,
+    /// <summary>A non-looping sound reached its end by itself.</summary>
+    End,
+}
+
+/// <summary>One request (or natural end) of a sound, as recorded for tests and diagnostics.</summary>
+public readonly record struct AudioEvent(AudioEventKind Kind, string Source, string? Clip, bool Loop, float Volume, float Pitch, bool Mute, int Frame);
+
+/// <summary>
+/// The sounds of one world: advances every voice with the frame's real time (a non-looping clip ends
+/// by itself), hands requests to the device and keeps a record of them.
+/// </summary>
+public sealed class AudioSystem
+{
+    /// <summary>Most events kept; older ones are dropped so a long session does not grow without end.</summary>
+    public const int MaxRecorded = 4096;
+
+    private static IAudioBackend backend = SilentAudioBackend.Instance;
+
+    private readonly World world;
+    private readonly List<AudioVoice> voices = new();
+    private readonly List<AudioEvent> recorded = new();
+
+    private AudioSystem(World world)
+    {
+        this.world = world;
+        world.Hooks.Add(FramePhase.Input, Advance, order: -100);
+        world.Hooks.Add(FramePhase.EndOfFrame, () => backend.EndFrame(), order: 100);
+    }
+
+    /// <summary>The device every world plays through; silent unless the window found one.</summary>
+    public static IAudioBackend Backend
+    {
+        get => backend;
+        set => backend = value ?? SilentAudioBackend.Instance;
+    }
+
+    public static AudioSystem For(World world) => world.GetSystem(static w => new AudioSystem(w));
+
+    public static AudioSystem Current => For(World.Current);
+
+    public IReadOnlyList<AudioEvent> Recorded => recorded;
+
+    public void ClearRecord() => recorded.Clear();
+
+    public IReadOnlyList<AudioVoice> Voices => voices;
+
+    internal void Record(AudioEventKind kind, AudioSource source, AudioClip? clip, bool loop, float volume)
+    {
+        if (recorded.Count >= MaxRecorded) recorded.RemoveRange(0, MaxRecorded / 4);
+        recorded.Add(new AudioEvent(kind, source.name, clip?.name, loop, volume, source.pitch, source.mute, world.Time.frameCount));
+    }
+
+    internal void Start(AudioVoice voice)
+    {
+        voices.Add(voice);
+        if (voice.Delay <= 0) Guard(() => backend.Start(voice));
+    }
+
+    internal void Stop(AudioVoice voice)
+    {
+        if (!voices.Remove(voice)) return;
+        if (voice.Delay <= 0) Guard(() => backend.Stop(voice));
+    }
+
+    internal void Pause(AudioVoice voice)
+    {
+        if (voice.Paused) return;
+        voice.Paused = true;
+        if (voice.Delay <= 0) Guard(() => backend.Pause(voice));
+    }
+
+    internal void Resume(AudioVoice voice)
+    {
+        if (!voice.Paused) return;
+        voice.Paused = false;
+        if (voice.Delay <= 0) Guard(() => backend.Resume(voice));
+    }
+
+    private void Advance()
+    {
+        if (voices.Count == 0) return;
+        var dt = (double)world.Time.unscaledDeltaTime;
+        foreach (var v in voices.ToArray())
+        {
+            if (v.Source.IsDestroyed)
+            {
+                Stop(v);
+                continue;
+            }
+            if (v.Paused || (AudioListener.pause && !v.Source.ignoreListenerPause)) continue;
+            if (v.Delay > 0)
+            {
+                v.Delay -= dt;
+                if (v.Delay > 0) continue;
+                var late = -v.Delay;
+                v.Delay = 0;
+                Guard(() => backend.Start(v));
+                AdvanceVoice(v, late);
+                continue;
+            }
+            AdvanceVoice(v, dt);
+        }
+    }
+
+    private void AdvanceVoice(AudioVoice v, double dt)
+    {
+        var length = v.Clip.length;
+        v.Time += dt * Math.Abs(v.Pitch);
+        if (v.Loop)
+        {
+            if (length > 0 && v.Time >= length) v.Time %= length;
+            Guard(() => backend.Update(v));
+            return;
+        }
+        // A little slack so that a clip of one second ends after sixty frames of 1/60, not sixty-one.
+        if (v.Time + 1e-6 >= length)
+        {
+            Stop(v);
+            v.Source.VoiceEnded(v);
+            return;
+        }
+        Guard(() => backend.Update(v));
+    }
+
+    private static void Guard(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            // A device failure must not break the frame; the sound is simply not heard.
+            Debug.LogWarning("audio device: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System;
+using System.Collections.Generic;
+using Engine.Audio;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Zelvana.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's voices through raylib's audio device. Clips with a file or samples become raylib
+/// sounds (loaded once a clip version); each voice plays on its own alias so one clip can overlap itself.
+/// Clips without sound data stay silent, as on a machine without a device.
+/// </summary>
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<AudioClip, (Sound Sound, int Version)> sounds = new(ReferenceEqualityComparer.Instance);
+
+    private RaylibAudioBackend() { }
+
+    public string Name => "raylib";
+
+    /// <summary>Opens the audio device and makes it the engine's; false (and silence) when there is none.</summary>
+    public static bool TryInstall()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Debug.Log("no audio device: sounds are silent");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Debug.LogWarning("audio device failed to open: " + e.Message);
+            return false;
+        }
+        AudioSystem.Backend = new RaylibAudioBackend();
+        return true;
+    }
+
+    /// <summary>Gives the device back (the window is closing).</summary>
+    public static void Uninstall()
+    {
+        if (AudioSystem.Backend is RaylibAudioBackend b)
+        {
+            b.Dispose();
+            AudioSystem.Backend = SilentAudioBackend.Instance;
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    public void Start(AudioVoice voice)
+    {
+        if (!TryGetSound(voice.Clip, out var baseSound)) return;
+        var alias = Raylib.LoadSoundAlias(baseSound);
+        voice.BackendState = alias;
+        Apply(voice, alias);
+        Raylib.PlaySound(alias);
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (voice.BackendState is not Sound s) return;
+        Raylib.StopSound(s);
+        Raylib.UnloadSoundAlias(s);
+        voice.BackendState = null;
+    }
+
+    public void Pause(AudioVoice voice)
+    {
+        if (voice.BackendState is Sound s) Raylib.PauseSound(s);
+    }
+
+    public void Resume(AudioVoice voice)
+    {
+        if (voice.BackendState is Sound s) Raylib.ResumeSound(s);
+    }
+
+    public void Update(AudioVoice voice)
+    {
+        if (voice.BackendState is not Sound s) return;
+        Apply(voice, s);
+        // raylib sounds do not loop by themselves; start a looping voice again when it ran out.
+        if (voice.Loop && !voice.Paused && !Raylib.IsSoundPlaying(s)) Raylib.PlaySound(s);
+    }
+
+    public void EndFrame() { }
+
+    private static void Apply(AudioVoice voice, Sound s)
+    {
+        Raylib.SetSoundVolume(s, voice.EffectiveVolume);
+        Raylib.SetSoundPitch(s, Math.Max(0.01f, Math.Abs(voice.Pitch)));
+    }
+
+    private unsafe bool TryGetSound(AudioClip clip, out Sound sound)
+    {
+        if (sounds.TryGetValue(clip, out var known) && known.Version == clip.version)
+        {
+            sound = known.Sound;
+            return sound.FrameCount > 0;
+        }
+        if (sounds.TryGetValue(clip, out known)) Raylib.UnloadSound(known.Sound);
+        sound = default;
+        if (clip.FilePath is { } path && System.IO.File.Exists(path))
+        {
+            sound = Raylib.LoadSound(path);
+        }
+        else if (clip.HasSampleData)
+        {
+            var samples = clip.SampleData;
+            var pcm = new short[samples.Length];
+            for (var i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            fixed (short* p = pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)(pcm.Length / clip.channels), SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = (uint)clip.channels, Data = p };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+        sounds[clip] = (sound, clip.version);
+        return sound.FrameCount > 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (s, _) in sounds.Values)
+            if (s.FrameCount > 0) Raylib.UnloadSound(s);
+        sounds.Clear();
+    }
+}

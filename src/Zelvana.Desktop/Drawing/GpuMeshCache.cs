@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Zelvana.Desktop.Drawing;
+
+/// <summary>
+/// Meshes on the GPU, one per engine mesh and sub-mesh, uploaded once and again only when the mesh's
+/// version changes. Entries not drawn for a while, or whose mesh was destroyed, are freed.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const int SweepEvery = 300;
+    private const int KeepUnused = 600;
+
+    private readonly Dictionary<(EngineMesh Mesh, int SubMesh), Entry> entries = new();
+    private int frame;
+
+    private sealed class Entry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public int LastUsed;
+        public bool Empty;
+    }
+
+    public int Count => entries.Count;
+
+    public int Uploads { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % SweepEvery != 0) return;
+        var stale = new List<(EngineMesh, int)>();
+        foreach (var (key, e) in entries)
+            if (key.Mesh.IsDestroyed || frame - e.LastUsed > KeepUnused) stale.Add(key);
+        foreach (var key in stale)
+        {
+            Free(entries[key]);
+            entries.Remove(key);
+        }
+    }
+
+    /// <summary>The uploaded mesh, or false when the sub-mesh has nothing drawable.</summary>
+    public bool TryGet(EngineMesh mesh, int subMesh, out Mesh gpu)
+    {
+        var key = (mesh, subMesh);
+        if (!entries.TryGetValue(key, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            entries[key] = e;
+        }
+        e.LastUsed = frame;
+        if (e.Version != mesh.version)
+        {
+            Free(e);
+            e.Empty = !Upload(mesh, subMesh, out e.Gpu);
+            e.Version = mesh.version;
+            Uploads++;
+        }
+        gpu = e.Gpu;
+        return !e.Empty;
+    }
+
+    private static void Free(Entry e)
+    {
+        if (e.Empty || e.Gpu.VaoId == 0) return;
+        Raylib.UnloadMesh(e.Gpu);
+        e.Gpu = default;
+        e.Empty = true;
+    }
+
+    private static unsafe bool Upload(EngineMesh mesh, int subMesh, out Mesh gpu)
+    {
+        gpu = default;
+        var pos = mesh.VertexData;
+        var nrm = mesh.NormalData;
+        var uv = mesh.UvData;
+        var col = mesh.ColorData;
+        var tris = mesh.TriangleData(subMesh);
+        var n = pos.Length;
+        // Skip triangles that point past the vertices (a mesh changed half-way); they cannot be drawn.
+        var valid = new List<int>(tris.Length);
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
+            // Reversed: the view's Z mirror flips the winding (see ViewMatrices).
+            valid.Add(a);
+            valid.Add(c);
+            valid.Add(b);
+        }
+        if (valid.Count == 0) return false;
+        var indexed = n <= ushort.MaxValue;
+        var count = indexed ? n : valid.Count;
+        gpu.VertexCount = count;
+        gpu.TriangleCount = valid.Count / 3;
+        gpu.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        gpu.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        gpu.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        if (col.Length == n) gpu.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (var i = 0; i < count; i++)
+        {
+            var src = indexed ? i : valid[i];
+            var p = pos[src];
+            var q = src < nrm.Length ? nrm[src] : Vector3.UnitY;
+            var w = src < uv.Length ? uv[src] : Vector2.Zero;
+            gpu.Vertices[i * 3] = p.X;
+            gpu.Vertices[i * 3 + 1] = p.Y;
+            gpu.Vertices[i * 3 + 2] = p.Z;
+            gpu.Normals[i * 3] = q.X;
+            gpu.Normals[i * 3 + 1] = q.Y;
+            gpu.Normals[i * 3 + 2] = q.Z;
+            gpu.TexCoords[i * 2] = w.X;
+            gpu.TexCoords[i * 2 + 1] = w.Y;
+            if (gpu.Colors != null)
+            {
+                var c = (Engine.Rendering.Color32)col[src];
+                gpu.Colors[i * 4] = c.r;
+                gpu.Colors[i * 4 + 1] = c.g;
+                gpu.Colors[i * 4 + 2] = c.b;
+                gpu.Colors[i * 4 + 3] = c.a;
+            }
+        }
+        if (indexed)
+        {
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(valid.Count * sizeof(ushort)));
+            for (var i = 0; i < valid.Count; i++) gpu.Indices[i] = (ushort)valid[i];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Free(e);
+        entries.Clear();
+    }
+}

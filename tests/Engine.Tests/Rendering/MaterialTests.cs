@@ -1,0 +1,104 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Xunit;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class MaterialTests
+{
+    [Fact]
+    public void RendererMaterialIsAnInstanceAndSharedMaterialStaysShared()
+    {
+        using var host = new HeadlessHost();
+        var shared = new Material(Shader.Find("Standard")!) { color = Color.red };
+        var a = Primitive.Create(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        var b = Primitive.Create(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        a.sharedMaterial = shared;
+        b.sharedMaterial = shared;
+        var own = a.material!;
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.material);
+        Assert.Same(own, a.sharedMaterial);
+        own.color = Color.blue;
+        Assert.Equal(Color.red, shared.color);
+        Assert.Equal(Color.red, b.sharedMaterial!.color);
+        shared.color = Color.green;
+        Assert.Equal(Color.blue, a.material!.color);
+        // A clone starts sharing the source's instance and copies it on its own first read.
+        var clone = EngineObject.Instantiate(a.gameObject).GetComponent<MeshRenderer>()!;
+        Assert.Same(own, clone.sharedMaterial);
+        Assert.NotSame(own, clone.material);
+        Assert.Same(own, a.material);
+    }
+
+    [Fact]
+    public void MaterialsArrayInstancesEverySlot()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<MeshRenderer>();
+        var m1 = new Material(Shader.Find("Standard")!);
+        var m2 = new Material(Shader.Find("Unlit/Color")!);
+        r.sharedMaterials = new Material?[] { m1, m2 };
+        var mats = r.materials;
+        Assert.NotSame(m1, mats[0]);
+        Assert.NotSame(m2, mats[1]);
+        Assert.True(r.OwnsMaterial(0) && r.OwnsMaterial(1));
+        Assert.Same(mats[1], r.materials[1]);
+    }
+
+    [Fact]
+    public void PropertiesComeFromTheShaderUntilSet()
+    {
+        var dissolve = Shader.Register("Test/Dissolve", properties: new Dictionary<string, object> { ["_Overlay"] = 0f, ["_Blend"] = 0.5f });
+        var m = new Material(dissolve);
+        Assert.True(m.HasProperty("_Color"));
+        Assert.True(m.HasProperty("_Overlay"));
+        Assert.False(m.HasProperty("_Glow"));
+        Assert.Equal(Color.white, m.color);
+        Assert.Equal(0.5f, m.GetFloat("_Blend"));
+        Assert.Null(m.mainTexture);
+        m.SetFloat(Shader.PropertyToID("_Overlay"), 0.22f);
+        Assert.Equal(0.22f, m.GetFloat("_Overlay"));
+        var tex = new Texture2D(2, 2);
+        m.SetTexture("_MainTex", tex);
+        Assert.Same(tex, m.mainTexture);
+        Assert.Null(Shader.Find("No/Such Shader"));
+    }
+
+    [Theory]
+    [InlineData("Standard", -1, false)]
+    [InlineData("Standard", 3000, true)]
+    [InlineData("Standard", 2450, false)]
+    [InlineData("Unlit/Transparent", -1, true)]
+    [InlineData("Mobile/Particles/Additive", 2000, true)]
+    public void TransparencyComesFromShaderOrQueue(string shader, int queue, bool transparent)
+    {
+        var m = new Material(Shader.Find(shader)!) { renderQueue = queue };
+        Assert.Equal(transparent, m.IsTransparent);
+    }
+
+    [Fact]
+    public void ARecordedLookIsRestoredExactly()
+    {
+        var standard = Shader.Find("Standard")!;
+        var seeThrough = Shader.Find("Legacy Shaders/Transparent/Diffuse")!;
+        var m = new Material(standard) { color = new Color(0.2f, 0.4f, 0.6f, 1f) };
+        m.SetFloat("_Overlay", 0.1f);
+        var look = m.CaptureLook();
+        m.shader = seeThrough;
+        m.color = m.color.WithAlpha(0.6f);
+        m.SetFloat("_Overlay", 0.22f);
+        m.SetFloat("_Blend", 1f);
+        m.renderQueue = 3100;
+        Assert.True(m.IsTransparent);
+        m.RestoreLook(look);
+        Assert.Same(standard, m.shader);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), m.color);
+        Assert.Equal(0.1f, m.GetFloat("_Overlay"));
+        Assert.False(m.HasProperty("_Blend"));
+        Assert.Equal(2000, m.renderQueue);
+        Assert.False(m.IsTransparent);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), look.ColorOf("_Color"));
+    }
+}
