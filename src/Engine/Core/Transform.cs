@@ -37,11 +37,14 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public Vector3 localPosition { get => lp; set => lp = value; }
+    /// <summary>Bumped by every change of any transform, so that caches of world poses (physics) know when to refresh.</summary>
+    internal static long ChangeStamp;
 
-    public Quaternion localRotation { get => lr; set => lr = Quaternion.Normalize(value); }
+    public Vector3 localPosition { get => lp; set { lp = value; ChangeStamp++; } }
 
-    public Vector3 localScale { get => ls; set => ls = value; }
+    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); ChangeStamp++; } }
+
+    public Vector3 localScale { get => ls; set { ls = value; ChangeStamp++; } }
 
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(ls) * Matrix4x4.CreateFromQuaternion(lr) * Matrix4x4.CreateTranslation(lp);
 
@@ -146,6 +149,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parent is not null) parent.children.Remove(this);
         else if (!go.IsTemplate) go.World.RemoveRoot(go);
         parent = newParent;
+        ChangeStamp++;
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -232,6 +236,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (parent is not null) parent.children.Remove(this);
         parent = null;
+        ChangeStamp++;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -239,12 +244,14 @@ public class Transform : Component, IEnumerable<Transform>
         lp = other.lp;
         lr = other.lr;
         ls = other.ls;
+        ChangeStamp++;
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.parent = this;
         children.Add(child);
+        ChangeStamp++;
     }
 
     public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)children.ToArray()).GetEnumerator();

@@ -1,0 +1,289 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Builds a navigation mesh from boxes: the floor is rasterised on a square grid, obstacles (grown by the
+/// agent radius) and the floor's own edges are cut away, modifier boxes set areas, and runs of equal cells
+/// are merged into rectangles, each two triangles.
+/// </summary>
+public static class NavMeshBuilder
+{
+    private const int MaxCellsPerSide = 4096;
+
+    public static NavMeshData BuildNavMeshData(NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildSource> sources)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(sources);
+        var s = settings.Clone();
+        var data = new NavMeshData(s, sources);
+        Rasterise(data, s, sources, null);
+        return data;
+    }
+
+    /// <summary>Rebuilds the polygons of existing data with extra obstacle boxes (carving).</summary>
+    internal static NavMeshData BuildCarved(NavMeshData source, IReadOnlyList<NavMeshBuildSource> carve)
+    {
+        var data = new NavMeshData(source.Settings, source.Sources) { Origin = source };
+        Rasterise(data, source.Settings, source.Sources, carve);
+        return data;
+    }
+
+    private static void Rasterise(NavMeshData data, NavMeshBuildSettings s, IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshBuildSource>? carve)
+    {
+        var cell = s.cellSize > 1e-4f ? s.cellSize : 0.05f;
+        var radius = MathF.Max(0f, s.agentRadius);
+        var floors = new List<(Footprint F, int Area, float Y)>();
+        var solids = new List<Footprint>();
+        var modifiers = new List<NavMeshBuildSource>();
+        foreach (var src in sources)
+        {
+            if (src.shape == NavMeshBuildSourceShape.ModifierBox)
+            {
+                modifiers.Add(src);
+                continue;
+            }
+            var f = src.ToFootprint();
+            var thin = f.Top - f.Bottom <= s.agentClimb;
+            if (src.shape == NavMeshBuildSourceShape.Floor || (src.shape == NavMeshBuildSourceShape.Box && thin)) floors.Add((f, src.area, f.Top));
+            else solids.Add(f);
+        }
+        var carved = new List<Footprint>();
+        if (carve is not null)
+            foreach (var c in carve) carved.Add(c.ToFootprint());
+        if (floors.Count == 0)
+        {
+            data.SetPolygons(Array.Empty<NavPoly>(), Array.Empty<NavLink>());
+            return;
+        }
+
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var (f, _, _) in floors)
+        {
+            var e = f.Extent(0f);
+            minX = MathF.Min(minX, e.MinX);
+            minZ = MathF.Min(minZ, e.MinZ);
+            maxX = MathF.Max(maxX, e.MaxX);
+            maxZ = MathF.Max(maxZ, e.MaxZ);
+        }
+        // Grow the cell so that a huge floor cannot ask for an unbounded grid.
+        cell = MathF.Max(cell, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerSide);
+        var nx = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cell - 1e-4f));
+        var nz = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell - 1e-4f));
+        var grid = new Grid(minX, minZ, cell, nx, nz);
+
+        // Floor: the highest floor top over each cell centre gives its height and area.
+        var height = new float[nx * nz];
+        var area = new int[nx * nz];
+        Array.Fill(height, float.NegativeInfinity);
+        Array.Fill(area, -1);
+        foreach (var (f, a, y) in floors)
+        {
+            grid.Range(f.Extent(0f), out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    if (!f.Contains(grid.Centre(x, z), 1e-5f)) continue;
+                    var i = z * nx + x;
+                    if (y > height[i]) { height[i] = y; area[i] = a; }
+                }
+        }
+        var floorMask = new bool[nx * nz];
+        for (var i = 0; i < floorMask.Length; i++) floorMask[i] = area[i] >= 0;
+
+        // The floor's edges: a cell closer than the radius to a spot without floor is dropped.
+        if (radius > 0f)
+        {
+            var d = radius;
+            Span<Vector2> probes = stackalloc Vector2[]
+            {
+                new(d, 0), new(-d, 0), new(0, d), new(0, -d), new(d, d), new(-d, d), new(d, -d), new(-d, -d),
+                new(d * 0.5f, 0), new(-d * 0.5f, 0), new(0, d * 0.5f), new(0, -d * 0.5f),
+            };
+            for (var z = 0; z < nz; z++)
+                for (var x = 0; x < nx; x++)
+                {
+                    var i = z * nx + x;
+                    if (!floorMask[i]) continue;
+                    var c = grid.Centre(x, z);
+                    foreach (var p in probes)
+                    {
+                        if (!grid.FloorAt(floorMask, c + p))
+                        {
+                            area[i] = -1;
+                            break;
+                        }
+                    }
+                }
+        }
+
+        // Obstacles: solids in the agent's way over a cell, and carved boxes, grown by the radius.
+        foreach (var f in solids) Cut(grid, area, height, f, radius, s, always: false);
+        foreach (var f in carved) Cut(grid, area, height, f, radius, s, always: true);
+
+        // Modifier boxes change the area of the surface points inside them, last one wins.
+        foreach (var m in modifiers)
+        {
+            if (!Matrix4x4.Invert(m.transform, out var inv)) continue;
+            var box = new Geometry.Bounds(m.center, m.size);
+            var world = box.Transformed(m.transform);
+            grid.Range((world.min.X, world.min.Z, world.max.X, world.max.Z), out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = z * nx + x;
+                    if (area[i] < 0) continue;
+                    var c = grid.Centre(x, z);
+                    var local = Vector3.Transform(new Vector3(c.X, height[i], c.Y), inv);
+                    if (box.Contains(local)) area[i] = m.area;
+                }
+        }
+        for (var i = 0; i < area.Length; i++)
+            if (area[i] == NavMeshAreas.NotWalkable) area[i] = -1;
+
+        Merge(data, grid, area, height, s.agentClimb);
+    }
+
+    private static void Cut(Grid grid, int[] area, float[] height, Footprint f, float radius, NavMeshBuildSettings s, bool always)
+    {
+        grid.Range(f.Extent(radius), out var x0, out var z0, out var x1, out var z1);
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var i = z * grid.Nx + x;
+                if (area[i] < 0) continue;
+                var ground = height[i];
+                if (!always && !(f.Bottom < ground + s.agentHeight && f.Top > ground + s.agentClimb)) continue;
+                if (always && !(f.Bottom < ground + s.agentHeight && f.Top >= ground)) continue;
+                if (f.Contains(grid.Centre(x, z), radius)) area[i] = -1;
+            }
+    }
+
+    private static void Merge(NavMeshData data, Grid grid, int[] area, float[] height, float climb)
+    {
+        int nx = grid.Nx, nz = grid.Nz;
+        var owner = new int[nx * nz];
+        Array.Fill(owner, -1);
+        var polys = new List<NavPoly>();
+        bool Same(int i, int a, float y) => owner[i] < 0 && area[i] == a && height[i] == y;
+        for (var z = 0; z < nz; z++)
+            for (var x = 0; x < nx; x++)
+            {
+                var i = z * nx + x;
+                if (owner[i] >= 0 || area[i] < 0) continue;
+                var a = area[i];
+                var y = height[i];
+                var w = 1;
+                while (x + w < nx && Same(i + w, a, y)) w++;
+                var h = 1;
+                while (z + h < nz)
+                {
+                    var row = (z + h) * nx + x;
+                    var ok = true;
+                    for (var k = 0; k < w && ok; k++) ok = Same(row + k, a, y);
+                    if (!ok) break;
+                    h++;
+                }
+                var id = polys.Count;
+                for (var zz = z; zz < z + h; zz++)
+                    for (var xx = x; xx < x + w; xx++) owner[zz * nx + xx] = id;
+                polys.Add(new NavPoly
+                {
+                    X0 = x, Z0 = z, X1 = x + w, Z1 = z + h,
+                    MinX = grid.MinX + x * grid.Cell,
+                    MinZ = grid.MinZ + z * grid.Cell,
+                    MaxX = grid.MinX + (x + w) * grid.Cell,
+                    MaxZ = grid.MinZ + (z + h) * grid.Cell,
+                    Y = y,
+                    Area = a,
+                });
+            }
+
+        // Links: walk the right and top border of every rectangle and pair it with the runs of neighbours there.
+        var links = new List<(int From, NavLink Link)>();
+        for (var p = 0; p < polys.Count; p++)
+        {
+            var poly = polys[p];
+            if (poly.X1 < nx) AddRuns(p, poly, vertical: true);
+            if (poly.Z1 < nz) AddRuns(p, poly, vertical: false);
+        }
+        void AddRuns(int p, NavPoly poly, bool vertical)
+        {
+            var start = vertical ? poly.Z0 : poly.X0;
+            var end = vertical ? poly.Z1 : poly.X1;
+            var k = start;
+            while (k < end)
+            {
+                var cellIndex = vertical ? k * nx + poly.X1 : poly.Z1 * nx + k;
+                var q = owner[cellIndex];
+                var runStart = k;
+                while (k < end && owner[vertical ? k * nx + poly.X1 : poly.Z1 * nx + k] == q) k++;
+                if (q < 0 || MathF.Abs(polys[q].Y - poly.Y) > climb + 1e-5f) continue;
+                Vector3 a, b;
+                if (vertical)
+                {
+                    var xw = grid.MinX + poly.X1 * grid.Cell;
+                    a = new Vector3(xw, poly.Y, grid.MinZ + runStart * grid.Cell);
+                    b = new Vector3(xw, poly.Y, grid.MinZ + k * grid.Cell);
+                }
+                else
+                {
+                    var zw = grid.MinZ + poly.Z1 * grid.Cell;
+                    a = new Vector3(grid.MinX + runStart * grid.Cell, poly.Y, zw);
+                    b = new Vector3(grid.MinX + k * grid.Cell, poly.Y, zw);
+                }
+                links.Add((p, new NavLink { To = q, A = a, B = b }));
+                links.Add((q, new NavLink { To = p, A = a, B = b }));
+            }
+        }
+        links.Sort((l, r) => l.From != r.From ? l.From.CompareTo(r.From) : l.Link.To.CompareTo(r.Link.To));
+        var polyArray = polys.ToArray();
+        var linkArray = new NavLink[links.Count];
+        var li = 0;
+        for (var p = 0; p < polyArray.Length; p++)
+        {
+            polyArray[p].FirstLink = li;
+            while (li < links.Count && links[li].From == p)
+            {
+                linkArray[li] = links[li].Link;
+                li++;
+            }
+            polyArray[p].LinkCount = li - polyArray[p].FirstLink;
+        }
+        data.SetPolygons(polyArray, linkArray);
+    }
+
+    private readonly struct Grid(float minX, float minZ, float cell, int nx, int nz)
+    {
+        public float MinX { get; } = minX;
+        public float MinZ { get; } = minZ;
+        public float Cell { get; } = cell;
+        public int Nx { get; } = nx;
+        public int Nz { get; } = nz;
+
+        public Vector2 Centre(int x, int z) => new(MinX + (x + 0.5f) * Cell, MinZ + (z + 0.5f) * Cell);
+
+        public void Range((float MinX, float MinZ, float MaxX, float MaxZ) e, out int x0, out int z0, out int x1, out int z1)
+        {
+            x0 = Math.Clamp((int)MathF.Floor((e.MinX - MinX) / Cell), 0, Nx - 1);
+            z0 = Math.Clamp((int)MathF.Floor((e.MinZ - MinZ) / Cell), 0, Nz - 1);
+            x1 = Math.Clamp((int)MathF.Floor((e.MaxX - MinX) / Cell), 0, Nx - 1);
+            z1 = Math.Clamp((int)MathF.Floor((e.MaxZ - MinZ) / Cell), 0, Nz - 1);
+            if (e.MaxX < MinX || e.MaxZ < MinZ || e.MinX > MinX + Nx * Cell || e.MinZ > MinZ + Nz * Cell)
+            {
+                x1 = x0 - 1;
+                z1 = z0 - 1;
+            }
+        }
+
+        public bool FloorAt(bool[] mask, Vector2 p)
+        {
+            var x = (int)MathF.Floor((p.X - MinX) / Cell);
+            var z = (int)MathF.Floor((p.Y - MinZ) / Cell);
+            if (x < 0 || z < 0 || x >= Nx || z >= Nz) return false;
+            return mask[z * Nx + x];
+        }
+    }
+}
