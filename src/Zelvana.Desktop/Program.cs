@@ -88,6 +88,7 @@ public static class Program
             }
         }
         SceneDrawer.Shutdown();
+        WidgetDrawer.Shutdown();
         RaylibAudioBackend.Uninstall();
         Raylib.CloseWindow();
         if (options.Screenshot is not null && !screenshotTaken)

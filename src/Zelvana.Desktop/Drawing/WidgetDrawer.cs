@@ -1,11 +1,370 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
 using Engine.Core;
+using Engine.Ui;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+using Transform = Engine.Core.Transform;
 
 namespace Zelvana.Desktop.Drawing;
 
-/// <summary>Draws the interface panels over the 3D scene.</summary>
+/// <summary>
+/// Draws the interface over the 3D scene: panels in order of sorting order and depth, each cut to its clip
+/// region (and its parents'), its widgets by depth; sprites from their atlas texture or as coloured
+/// rectangles when the atlas has none, textures, and labels with their markup colours.
+/// </summary>
 internal static class WidgetDrawer
 {
-    public static void Draw(World world, int width, int height)
+    private static readonly GpuTextureCache Textures = new();
+    private static WidgetFont? font;
+    private static IntPtr fontWindow;
+
+    /// <summary>Widgets drawn in the last frame, for the frame statistics and tests.</summary>
+    public static int LastWidgetCount { get; private set; }
+
+    private sealed class PanelGroup
     {
+        public UiPanel? Panel;
+        public int Order;
+        public readonly List<(UiWidget Widget, int Order)> Widgets = new();
+    }
+
+    public static unsafe void Draw(World world, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        var sys = UiSystem.Of(world);
+        sys.SetScreenSize(width, height);
+        var handle = (IntPtr)Raylib.GetWindowHandle();
+        if (font is null || fontWindow != handle)
+        {
+            // A new window has a new GL context: what was loaded for the old one is gone.
+            font = WidgetFont.Load();
+            fontWindow = handle;
+        }
+        sys.FontMetrics = font;
+        Textures.BeginFrame();
+
+        var groups = Collect(world);
+        groups.Sort((a, b) =>
+        {
+            var x = (a.Panel?.sortingOrder ?? 0).CompareTo(b.Panel?.sortingOrder ?? 0);
+            if (x != 0) return x;
+            x = (a.Panel?.depth ?? 0).CompareTo(b.Panel?.depth ?? 0);
+            return x != 0 ? x : a.Order.CompareTo(b.Order);
+        });
+        var count = 0;
+        foreach (var g in groups)
+        {
+            var clip = ClipRect(g.Panel, height);
+            if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
+            if (clip is { } r) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            g.Widgets.Sort((a, b) =>
+            {
+                var x = a.Widget.depth.CompareTo(b.Widget.depth);
+                return x != 0 ? x : a.Order.CompareTo(b.Order);
+            });
+            foreach (var (w, _) in g.Widgets)
+            {
+                try
+                {
+                    if (DrawWidget(w, height)) count++;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+            if (clip is not null) Raylib.EndScissorMode();
+        }
+        LastWidgetCount = count;
+    }
+
+    /// <summary>Frees the font and textures (the window is closing).</summary>
+    public static void Shutdown()
+    {
+        Textures.Dispose();
+        font?.Unload();
+        font = null;
+    }
+
+    private static List<PanelGroup> Collect(World world)
+    {
+        var byPanel = new Dictionary<UiPanel, PanelGroup>();
+        var loose = new PanelGroup { Order = -1 };
+        var groups = new List<PanelGroup>();
+        var order = 0;
+        foreach (var go in world.AllObjects(includeInactive: false))
+        {
+            foreach (var w in go.GetComponents<UiWidget>())
+            {
+                order++;
+                if (!w.isActiveAndEnabled) continue;
+                var p = w.panel;
+                PanelGroup g;
+                if (p is null)
+                {
+                    g = loose;
+                }
+                else if (!byPanel.TryGetValue(p, out g!))
+                {
+                    g = new PanelGroup { Panel = p, Order = order };
+                    byPanel[p] = g;
+                    groups.Add(g);
+                }
+                g.Widgets.Add((w, order));
+            }
+        }
+        if (loose.Widgets.Count > 0) groups.Add(loose);
+        return groups;
+    }
+
+    /// <summary>The screen rectangle (top-left origin) a panel's widgets are cut to, or none when nothing cuts them.</summary>
+    private static Rectangle? ClipRect(UiPanel? panel, int screenHeight)
+    {
+        Rectangle? rect = null;
+        for (var p = panel; p is not null; p = p.parentPanel)
+        {
+            if (!p.hasClipping) continue;
+            var c = p.worldCorners;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var corner in c)
+            {
+                var s = ToScreen(p.transform, corner, screenHeight);
+                min = Vector2.Min(min, s);
+                max = Vector2.Max(max, s);
+            }
+            var r = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            rect = rect is { } prev ? Intersect(prev, r) : r;
+        }
+        return rect;
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>A world point of the interface in window pixels, y down.</summary>
+    private static Vector2 ToScreen(Transform context, Vector3 world, int screenHeight)
+    {
+        var s = UiRoot.ToScreen(context, world);
+        return new Vector2(s.X, screenHeight - s.Y);
+    }
+
+    /// <summary>A widget's rectangle on the screen: centre, size in pixels, rotation, mirrored or not.</summary>
+    private readonly record struct Placement(Vector2 Center, float Width, float Height, float Rotation, bool Mirrored, Vector2 TopLeft, Vector2 Right, Vector2 Down);
+
+    private static Placement Place(UiWidget w, Vector4 localRect, int screenHeight)
+    {
+        var t = w.transform;
+        var m = t.localToWorldMatrix;
+        var bl = ToScreen(t, Vector3.Transform(new Vector3(localRect.X, localRect.Y, 0), m), screenHeight);
+        var tl = ToScreen(t, Vector3.Transform(new Vector3(localRect.X, localRect.W, 0), m), screenHeight);
+        var br = ToScreen(t, Vector3.Transform(new Vector3(localRect.Z, localRect.Y, 0), m), screenHeight);
+        var ex = br - bl;
+        var ey = bl - tl;
+        var center = (tl + br) / 2;
+        var rot = MathF.Atan2(ex.Y, ex.X) * 180f / MathF.PI;
+        var mirrored = ex.X * ey.Y - ex.Y * ey.X < 0;
+        var width = ex.Length();
+        var right = width > 0 ? ex / width : Vector2.UnitX;
+        var h = ey.Length();
+        var down = h > 0 ? ey / h : Vector2.UnitY;
+        return new Placement(center, width, h, rot, mirrored, tl, right, down);
+    }
+
+    private static RlColor ToRl(Vector4 c) => new(
+        (byte)Math.Clamp(MathF.Round(c.X * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.Y * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.Z * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.W * 255f), 0, 255));
+
+    private static bool DrawWidget(UiWidget w, int screenHeight)
+    {
+        var alpha = w.finalAlpha;
+        if (alpha <= 0.001f || w.width <= 0 || w.height <= 0) return false;
+        switch (w)
+        {
+            case UiLabel label:
+                DrawLabel(label, alpha, screenHeight);
+                return true;
+            case UiSprite sprite:
+                DrawSprite(sprite, alpha, screenHeight);
+                return true;
+            case UiTexture tex:
+                DrawTexture(tex, alpha, screenHeight);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void DrawQuad(RlTexture texture, Rectangle source, Placement p, RlColor tint)
+    {
+        if (p.Mirrored) source.Width = -source.Width;
+        var dest = new Rectangle(p.Center.X, p.Center.Y, p.Width, p.Height);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(p.Width / 2, p.Height / 2), p.Rotation, tint);
+    }
+
+    private static void DrawSprite(UiSprite s, float alpha, int screenHeight)
+    {
+        var tint = ToRl(s.color with { W = alpha });
+        var rect = s.localRect;
+        var atlasSprite = s.GetAtlasSprite();
+        var texture = s.atlas?.texture;
+        if (s.type == SpriteType.Filled && s.fillDirection is FillDirection.Radial90 or FillDirection.Radial180 or FillDirection.Radial360)
+        {
+            if (s.fillAmount <= 0f) return;
+            if (s.fillAmount < 1f)
+            {
+                DrawRadial(s, rect, tint, screenHeight);
+                return;
+            }
+        }
+        var u0 = 0f;
+        var v0 = 0f;
+        var u1 = 1f;
+        var v1 = 1f;
+        if (s.type == SpriteType.Filled && s.fillDirection is FillDirection.Horizontal or FillDirection.Vertical)
+        {
+            var f = s.fillAmount;
+            if (f <= 0f) return;
+            var wdt = rect.Z - rect.X;
+            var hgt = rect.W - rect.Y;
+            if (s.fillDirection == FillDirection.Horizontal)
+            {
+                if (s.invert) { rect.X = rect.Z - wdt * f; u0 = 1 - f; }
+                else { rect.Z = rect.X + wdt * f; u1 = f; }
+            }
+            else
+            {
+                if (s.invert) { rect.Y = rect.W - hgt * f; v0 = 1 - f; }
+                else { rect.W = rect.Y + hgt * f; v1 = f; }
+            }
+        }
+        var p = Place(s, rect, screenHeight);
+        if (texture is null || atlasSprite is null)
+        {
+            DrawQuad(GpuTextureCache.White, new Rectangle(0, 0, 1, 1), p, tint);
+            return;
+        }
+        var gpu = Textures.Get(texture);
+        var th = texture.height;
+        // Atlas rectangles count rows from the top; the texture's rows run from the bottom.
+        var sx = atlasSprite.x + u0 * atlasSprite.width;
+        var sw = (u1 - u0) * atlasSprite.width;
+        var sh = (v1 - v0) * atlasSprite.height;
+        var sy = th - atlasSprite.y - atlasSprite.height + v0 * atlasSprite.height;
+        if (s.flip is Flip.Horizontally or Flip.Both) sw = -sw;
+        if (s.type == SpriteType.Sliced && atlasSprite.hasBorder && !p.Mirrored)
+        {
+            var info = new NPatchInfo
+            {
+                Source = new Rectangle(atlasSprite.x, th - atlasSprite.y - atlasSprite.height, atlasSprite.width, atlasSprite.height),
+                Left = atlasSprite.borderLeft, Right = atlasSprite.borderRight,
+                Top = atlasSprite.borderBottom, Bottom = atlasSprite.borderTop,
+                Layout = NPatchLayout.NinePatch,
+            };
+            var dest = new Rectangle(p.Center.X, p.Center.Y, p.Width, p.Height);
+            Raylib.DrawTextureNPatch(gpu, info, dest, new Vector2(p.Width / 2, p.Height / 2), p.Rotation, tint);
+            return;
+        }
+        var flipV = s.flip is Flip.Vertically or Flip.Both;
+        DrawQuad(gpu, new Rectangle(sx, sy, sw, flipV ? sh : -sh), p, tint);
+    }
+
+    private static void DrawRadial(UiSprite s, Vector4 rect, RlColor tint, int screenHeight)
+    {
+        // A pie over the rectangle, starting at the top and going clockwise (counter-clockwise when inverted).
+        var t = s.transform;
+        var c = new Vector2((rect.X + rect.Z) / 2, (rect.Y + rect.W) / 2);
+        var half = new Vector2((rect.Z - rect.X) / 2, (rect.W - rect.Y) / 2);
+        var total = s.fillAmount * 2 * MathF.PI * s.fillDirection switch
+        {
+            FillDirection.Radial90 => 0.25f,
+            FillDirection.Radial180 => 0.5f,
+            _ => 1f,
+        };
+        const int steps = 48;
+        var center = ToScreen(t, t.TransformPoint(new Vector3(c, 0)), screenHeight);
+        Vector2 Edge(float angle)
+        {
+            var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+            if (s.invert) d.X = -d.X;
+            var k = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(d.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(d.Y)));
+            var local = c + d * k;
+            return ToScreen(t, t.TransformPoint(new Vector3(local, 0)), screenHeight);
+        }
+        var prev = Edge(0);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Edge(total * i / steps);
+            Triangle(center, prev, next, tint);
+            prev = next;
+        }
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor tint)
+    {
+        // raylib wants the corners counter-clockwise as seen on the screen.
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, tint);
+        else Raylib.DrawTriangle(a, c, b, tint);
+    }
+
+    private static void DrawTexture(UiTexture w, float alpha, int screenHeight)
+    {
+        if (w.mainTexture is not { } texture || texture.IsDestroyed) return;
+        var gpu = Textures.Get(texture);
+        var p = Place(w, w.localRect, screenHeight);
+        var uv = w.uvRect;
+        var tw = texture.width;
+        var th = texture.height;
+        var sw = uv.Z * tw;
+        var sh = uv.W * th;
+        if (w.flip is Flip.Horizontally or Flip.Both) sw = -sw;
+        var flipV = w.flip is Flip.Vertically or Flip.Both;
+        DrawQuad(gpu, new Rectangle(uv.X * tw, uv.Y * th, sw, flipV ? sh : -sh), p, ToRl(w.color with { W = alpha }));
+    }
+
+    private static void DrawLabel(UiLabel label, float alpha, int screenHeight)
+    {
+        var f = font!;
+        var layout = label.Layout;
+        if (layout.Lines.Count == 0) return;
+        var rect = label.localRect;
+        var p = Place(label, rect, screenHeight);
+        var pxPerUnit = p.Width / Math.Max(1f, rect.Z - rect.X);
+        var size = layout.FontSize * pxPerUnit;
+        var spacing = f.Spacing(size);
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                if (string.IsNullOrWhiteSpace(run.Text)) continue;
+                var at = p.TopLeft + p.Right * (run.X * pxPerUnit) + p.Down * (line.Top * pxPerUnit);
+                var color = label.ColorOf(run);
+                if (label.effectStyle != LabelEffect.None)
+                {
+                    var ec = ToRl(label.effectColor with { W = label.effectColor.W * alpha });
+                    var d = label.effectDistance * pxPerUnit;
+                    if (label.effectStyle == LabelEffect.Shadow)
+                    {
+                        Raylib.DrawTextPro(f.Font, run.Text, at + new Vector2(d.X, d.Y), Vector2.Zero, p.Rotation, size, spacing, ec);
+                    }
+                    else
+                    {
+                        foreach (var o in new[] { new Vector2(d.X, d.Y), new Vector2(-d.X, d.Y), new Vector2(d.X, -d.Y), new Vector2(-d.X, -d.Y) })
+                            Raylib.DrawTextPro(f.Font, run.Text, at + o, Vector2.Zero, p.Rotation, size, spacing, ec);
+                    }
+                }
+                Raylib.DrawTextPro(f.Font, run.Text, at, Vector2.Zero, p.Rotation, size, spacing, ToRl(color));
+            }
+        }
     }
 }
