@@ -32,6 +32,19 @@ public abstract class EngineObject
     /// <summary>A destroyed object counts as absent, like a missing one.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
+    /// <summary>Alive and part of the current world (a singleton left behind by another world does not count).</summary>
+    public static bool IsAliveHere(EngineObject? obj)
+    {
+        if (!IsAlive(obj) || !World.HasCurrent) return false;
+        var go = obj switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => null,
+        };
+        return go is null || go.World == World.Current;
+    }
+
     /// <summary>Destroys the object at the end of the frame (or after <paramref name="delay"/> scaled seconds).</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {

@@ -64,7 +64,7 @@ internal static class SceneDrawer
             Rlgl.EnableBackfaceCulling();
             foreach (var item in Opaque) DrawItem(item);
             Rlgl.DisableDepthMask();
-            foreach (var item in Transparent) DrawItem(item);
+            ParticleDrawer.DrawTransparentPass(world, camera, Transparent, DrawItem, static t => Textures.Get(t));
         }
         finally
         {

@@ -14,7 +14,7 @@ public sealed class CoroutineRunner : Behaviour
     {
         get
         {
-            if (!EngineObject.IsAlive(instance) || !instance!.isActiveAndEnabled)
+            if (!EngineObject.IsAliveHere(instance) || !instance!.isActiveAndEnabled)
             {
                 instance = null;
                 new GameObject("CoroutineRunner").AddComponent<CoroutineRunner>();
@@ -23,11 +23,11 @@ public sealed class CoroutineRunner : Behaviour
         }
     }
 
-    public static bool Exists => EngineObject.IsAlive(instance);
+    public static bool Exists => EngineObject.IsAliveHere(instance);
 
     protected override void Awake()
     {
-        if (EngineObject.IsAlive(instance) && instance != this)
+        if (EngineObject.IsAliveHere(instance) && instance != this)
         {
             Destroy(gameObject);
             return;
@@ -43,7 +43,7 @@ public sealed class CoroutineRunner : Behaviour
 
     public static void ClearInstance()
     {
-        if (EngineObject.IsAlive(instance))
+        if (EngineObject.IsAliveHere(instance))
         {
             instance!.StopAllCoroutines();
             Destroy(instance.gameObject);

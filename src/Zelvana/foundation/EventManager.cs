@@ -16,7 +16,7 @@ public sealed class EventManager : Behaviour
     {
         get
         {
-            if (!EngineObject.IsAlive(eventManager))
+            if (!EngineObject.IsAliveHere(eventManager))
             {
                 eventManager = new GameObject("EventManager").AddComponent<EventManager>();
                 eventManager.Init();
@@ -25,7 +25,7 @@ public sealed class EventManager : Behaviour
         }
     }
 
-    private static EventManager? Live => EngineObject.IsAlive(eventManager) ? eventManager : null;
+    private static EventManager? Live => EngineObject.IsAliveHere(eventManager) ? eventManager : null;
 
     private void Init() => eventDictionary ??= new Dictionary<string, List<Action>>(StringComparer.Ordinal);
 

@@ -1,0 +1,245 @@
+using System.Globalization;
+using Engine.Core;
+using manager;
+using util;
+
+namespace data;
+
+/// <summary>One item the player owns, placed in a room or kept in the inventory.</summary>
+public class ItemData : GlobalData, FlingerItemData
+{
+    public const string UNDER_ITEM = "under_item";
+    public const string BED_ITEM = "bed";
+    public const string SOFA_ITEM = "sofa";
+
+    /// <summary>Where an item given as a reward or gift starts.</summary>
+    public const string GIFT_POSITION = "x:0,y:0,z:0,onOff:false,rotateY:0,wallIndex:1";
+
+    public string? userItemId;
+    public string? itemId;
+    public int itemType;
+    public string? itemTypeString;
+    public string? name;
+    public string? description;
+    public int level;
+    public int price;
+    public int version = 1;
+    public string? bundleName;
+    public int maxFullness;
+    public float currentFullness;
+    public int dragingMode;
+    public int sellPriceCoins;
+    public int buyPriceEvent;
+    public int buyPriceFeather;
+    public int sellPriceFeather;
+    public int salePercent;
+    public int buyExp;
+    public int sellExp;
+    public string? positionType;
+    public string? subCategory;
+    public string? category;
+    public int claimTime;
+    public int expireTime;
+    public bool isFakeItem;
+    public float x, y, z, rotateY;
+    public bool onOff;
+    public bool canOnOff;
+    public bool isFeed, isTypeTV, isTypeUnderItem, isTypeBed, isTypeSofa, isBirdHouse, isTypeProducer, isTypeBubbler,
+        isTypeGrammophon, isTypeCollect, isTypeEasterCollect, isTypeNest, isTypeNursery;
+    public bool isStandable, isAnimate, isInteraction;
+    public object? atlas;
+    public int wallIndex;
+    public List<string> gifName = new();
+    public List<int> states = new();
+    public int currentState;
+    public int isClickable;
+    public float remainingCoolDownTime;
+    public int currentUsageCount;
+    public bool isWallItem;
+    public float isFlipped;
+    public float zoomValue;
+    public string? packId;
+    public bool isConfirmed = true;
+    public List<string> RoomType = new();
+    public string[]? typeArray;
+    public string? Url { get; set; }
+    public string? Path { get; set; }
+    public bool IsEmbeded { get; set; }
+    public string? BirdId { get; set; }
+    public int CardId { get; set; }
+
+    public ItemData()
+    {
+    }
+
+    public ItemData(Dictionary<string, object?> json)
+    {
+        try
+        {
+            Read(json);
+        }
+        catch (Exception e)
+        {
+            RecordFailures.Report(e, "");
+            Debug.LogError("error in parsing item json :" + e);
+        }
+    }
+
+    private void Read(Dictionary<string, object?> json)
+    {
+        userItemId = RequiredText(json, "user_item_id");
+        itemId = RequiredText(json, "item_id");
+        userCageId = RequiredText(json, "user_cage_id");
+        currentFullness = Util.ParseFloat(RequiredText(json, "current_value"));
+        maxFullness = Util.OptInt(json, "max_value", 0);
+        var roomTypes = Util.OptList(json, "room_type", null);
+        if (roomTypes != null) foreach (object? t in roomTypes) RoomType.Add(t == null ? "" : Util.TextForm(t));
+        packId = RequiredText(json, "pack_id");
+        level = Util.OptInt(json, "level", 0);
+        price = Util.OptInt(json, "price", 0);
+        version = Util.OptInt(json, "bundle_version", 0);
+        bundleName = Util.OptString(json, "bundle_name", "soaf_3_fbx");
+        IsEmbeded = Util.OptInt(json, "is_embeded", 0) == 1;
+        subCategory = Util.OptString(json, "subcategory", null);
+        sellPriceCoins = Util.OptInt(json, "sell_price_coins", 0);
+        buyPriceFeather = Util.OptInt(json, "buy_price_feather", 0);
+        buyPriceEvent = Util.OptInt(json, "buy_event_currency", 0);
+        sellPriceFeather = Util.OptInt(json, "sell_price_feather", 0);
+        salePercent = Util.OptInt(json, "sale", 0);
+        buyExp = Util.OptInt(json, "buy_exp", 0);
+        var stateList = Util.OptList(json, "states", null);
+        if (stateList != null) foreach (object? s in stateList) states.Add(RewardData.ConverObjectToInt(s));
+        itemTypeString = Util.OptString(json, "type", "");
+        if (json.ContainsKey("gif"))
+        {
+            object? gif = json["gif"] ?? throw new FormatException("\"gif\" is null");
+            if (Json.Deserialize(Util.TextForm(gif)) is List<object?> gifs)
+                foreach (object? g in gifs) gifName.Add(g == null ? "" : Util.TextForm(g));
+        }
+        typeArray = Util.OptString(json, "itemType", "")!.Split(',');
+        name = LocalizationManager.instance.GetItemNameById(itemId);
+        if (string.IsNullOrEmpty(name)) name = Util.OptString(json, "name", "Untitled");
+        description = Util.OptString(json, "description", "");
+        claimTime = Util.OptInt(json, "claim_time", 0);
+        expireTime = Util.OptInt(json, "expire_time", 0);
+        remainingCoolDownTime = Util.OptFloat(json, "remaining_cool_down_time", 0f);
+        currentUsageCount = Util.OptInt(json, "current_usage_count", 0);
+        currentState = Util.OptInt(json, "current_state", 0);
+        isClickable = Util.OptInt(json, "is_clickable", 0);
+        ReadPosition(RequiredText(json, "position"));
+        isFeed = itemTypeString == "food";
+        isTypeTV = itemTypeString == "tv";
+        isTypeUnderItem = itemTypeString == UNDER_ITEM;
+        isTypeBed = itemTypeString == BED_ITEM;
+        isTypeSofa = itemTypeString == SOFA_ITEM;
+        if (isFeed) positionType = json.TryGetValue("position_type", out object? p) && p != null ? Util.TextForm(p) : null;
+        if (RequiredText(json, "position_type") == "backwall") isWallItem = true;
+        if (Util.OptInt(json, "on_off", 0) == -1)
+        {
+            onOff = false;
+            canOnOff = false;
+        }
+        else
+        {
+            canOnOff = true;
+        }
+        isStandable = RequiredText(json, "standable") != "0";
+        isAnimate = RequiredText(json, "is_animate") != "0";
+        isInteraction = RequiredText(json, "is_interaction") != "0";
+        isBirdHouse = itemTypeString == "birdhouse";
+        isTypeProducer = itemTypeString == "producer";
+        isTypeBubbler = itemTypeString == "bubbler";
+        isTypeGrammophon = itemTypeString == "grammophon";
+        isTypeCollect = itemTypeString == "collect";
+        isTypeEasterCollect = itemTypeString == "easter_collect";
+        isTypeNest = itemTypeString == "nest";
+        isTypeNursery = itemTypeString == "nursery";
+        if (itemTypeString == "background")
+        {
+            Url = UtilConstants.ShopBackgroundsUrl + itemId + ".png";
+            Path = UtilConstants.SHOP_BACKGROUND_PATH;
+        }
+        else
+        {
+            Url = UtilConstants.ShopItemsUrl + itemId + ".png";
+            Path = UtilConstants.SHOP_ITEM_PATH;
+        }
+        collectedAmount = Util.OptInt(json, "collected_amount", 0);
+    }
+
+    private static string RequiredText(Dictionary<string, object?> json, string key)
+    {
+        object? value = json[key];
+        return value == null ? throw new FormatException("\"" + key + "\" is null") : Util.TextForm(value);
+    }
+
+    /// <summary>Reads the position text; a bad part ends the reading and keeps what came before it.</summary>
+    public void ReadPosition(string position)
+    {
+        try
+        {
+            foreach (string part in position.Split(','))
+            {
+                string[] pieces = part.Split(':');
+                if (pieces.Length < 2) throw new FormatException("position part without value: \"" + part + "\"");
+                string value = pieces[1];
+                switch (pieces[0])
+                {
+                    case "x": x = Util.ParseFloat(value); break;
+                    case "y": y = Util.ParseFloat(value); break;
+                    case "z": z = Util.ParseFloat(value); break;
+                    case "rotateY": rotateY = Util.ParseFloat(value); break;
+                    case "onOff": onOff = Util.ParseBool(value); break;
+                    case "wallIndex": wallIndex = (int)Util.ParseFloat(value); break;
+                }
+            }
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Debug.LogError("warning - no positionArray[5] for itemId = " + itemId);
+        }
+    }
+
+    private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The position text sent when an item is bought.</summary>
+    public static string FormatBuyPosition(float x, float y, float z, float rotateY, int wallIndex) =>
+        "x:" + Num(x) + ",y:" + Num(y) + ",z:" + Num(z) + ",rotateY:" + Num(rotateY) + ",onOff:false,wallIndex:" +
+        wallIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The position text sent by the periodic update of moved items (no on/off part).</summary>
+    public static string FormatMovePosition(float x, float y, float z, float rotateY, int wallIndex) =>
+        "x:" + Num(x) + ",y:" + Num(y) + ",z:" + Num(z) + ",rotateY:" + Num(rotateY) + ",wallIndex:" +
+        wallIndex.ToString(CultureInfo.InvariantCulture);
+
+    public override string? GetUserItemId() => userItemId;
+
+    public bool ShouldBeShownInShop() => true;
+
+    public int getSalePrice()
+    {
+        int basePrice = price > 0 ? price : buyPriceFeather;
+        // Discounts outside 0..100 would make the price negative or above the base.
+        int percent = Math.Clamp(salePercent, 0, 100);
+        return (int)(basePrice + percent / -100.0 * basePrice);
+    }
+
+    public bool underSale() => salePercent > 0;
+
+    /// <summary>A copy for the inventory; the gif names, states and room types are shared.</summary>
+    public ItemData clone() => new()
+    {
+        userItemId = userItemId, userCageId = userCageId, itemId = itemId, version = version, bundleName = bundleName,
+        itemType = itemType, itemTypeString = itemTypeString, name = name, description = description, level = level,
+        price = price, maxFullness = maxFullness, currentFullness = currentFullness, dragingMode = dragingMode,
+        sellPriceCoins = sellPriceCoins, buyPriceEvent = buyPriceEvent, buyPriceFeather = buyPriceFeather,
+        sellPriceFeather = sellPriceFeather, buyExp = buyExp, sellExp = sellExp, claimTime = claimTime, expireTime = expireTime,
+        x = x, rotateY = rotateY, z = z, y = y, isFlipped = isFlipped, zoomValue = zoomValue, onOff = onOff, canOnOff = canOnOff,
+        isFeed = isFeed, isStandable = isStandable, isAnimate = isAnimate, isInteraction = isInteraction, isBirdHouse = isBirdHouse,
+        isTypeProducer = isTypeProducer, isTypeCollect = isTypeCollect, isTypeEasterCollect = isTypeEasterCollect,
+        isTypeBubbler = isTypeBubbler, isTypeGrammophon = isTypeGrammophon, isTypeNest = isTypeNest, isTypeNursery = isTypeNursery,
+        isTypeTV = isTypeTV, isTypeUnderItem = isTypeUnderItem, isTypeBed = isTypeBed, isTypeSofa = isTypeSofa, packId = packId,
+        isWallItem = isWallItem, wallIndex = wallIndex, collectedAmount = collectedAmount, gifName = gifName, states = states,
+        currentState = currentState, isClickable = isClickable, RoomType = RoomType,
+    };
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+
+namespace util;
+
+/// <summary>Readers that take one field out of a parsed JSON dictionary with a caller-given default.</summary>
+public static partial class Util
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>What <see cref="OptVector2"/> returns for the text "-1".</summary>
+    public static readonly Vector2 UnsetVector2 = new(23.23f, 23.23f);
+
+    public static int OptInt(Dictionary<string, object?> json, string key, int defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        if (value is long l) return checked((int)l);
+        return ParseInt(TextForm(value));
+    }
+
+    public static long OptLong(Dictionary<string, object?> json, string key, long defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        if (value is long l) return l;
+        return ParseLong(TextForm(value));
+    }
+
+    public static float OptFloat(Dictionary<string, object?> json, string key, float defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        return ParseFloat(TextForm(value));
+    }
+
+    public static bool OptBool(Dictionary<string, object?> json, string key, bool defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        return ParseBool(TextForm(value));
+    }
+
+    public static string? OptString(Dictionary<string, object?> json, string key, string? defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        return TextForm(value);
+    }
+
+    /// <summary>The very dictionary held in the tree (no copy).</summary>
+    public static Dictionary<string, object?>? OptDictionary(Dictionary<string, object?> json, string key, Dictionary<string, object?>? defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        return (Dictionary<string, object?>)value;
+    }
+
+    /// <summary>The very list held in the tree (no copy).</summary>
+    public static List<object?>? OptList(Dictionary<string, object?> json, string key, List<object?>? defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        return (List<object?>)value;
+    }
+
+    /// <summary>Reads "x,y"; the text "-1" stands for <see cref="UnsetVector2"/>.</summary>
+    public static Vector2 OptVector2(Dictionary<string, object?> json, string key, Vector2 defaultvalue)
+    {
+        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
+        if (value is string minusOne && minusOne == "-1") return UnsetVector2;
+        string text = (string)value;
+        try
+        {
+            int comma = text.IndexOf(',', StringComparison.Ordinal);
+            if (comma < 0) throw new FormatException("no comma in vector text \"" + text + "\"");
+            float x = ParseVectorPart(text[..comma]);
+            float y = ParseVectorPart(text[(comma + 1)..]);
+            return new Vector2(x, y);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Debug.LogError("OptVector2 " + key + ": " + e.Message);
+            return defaultvalue;
+        }
+    }
+
+    private static float ParseVectorPart(string part)
+    {
+        if (TryParseFloat(part, out float f)) return f;
+        return int.Parse(part, NumberStyles.Integer, Invariant);
+    }
+
+    private static bool TryGetPresent(Dictionary<string, object?> json, string key, out object value)
+    {
+        if (json.TryGetValue(key, out object? found) && found != null)
+        {
+            value = found;
+            return true;
+        }
+        value = null!;
+        return false;
+    }
+
+    /// <summary>The text form of a parsed JSON value, as the readers parse it.</summary>
+    public static string TextForm(object value) => value switch
+    {
+        string s => s,
+        long l => l.ToString(Invariant),
+        int i => i.ToString(Invariant),
+        double d => d.ToString("G15", Invariant),
+        float f => f.ToString(Invariant),
+        bool b => b ? "True" : "False",
+        Dictionary<string, object?> or List<object?> => Json.Serialize(value),
+        IFormattable formattable => formattable.ToString(null, Invariant),
+        _ => value.ToString() ?? "",
+    };
+
+    /// <summary>A decimal integer with optional surrounding white space and sign.</summary>
+    public static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, Invariant);
+
+    /// <summary>A decimal integer with optional surrounding white space and sign.</summary>
+    public static long ParseLong(string text) => long.Parse(text, NumberStyles.Integer, Invariant);
+
+    /// <summary>A float in the invariant format: commas before the point are group separators.</summary>
+    public static float ParseFloat(string text)
+    {
+        if (TryParseFloat(text, out float result)) return result;
+        if (IsFloatShaped(text) && float.TryParse(text, FloatStyles, Invariant, out _))
+            throw new OverflowException("value out of the float range: \"" + text + "\"");
+        throw new FormatException("not a number: \"" + text + "\"");
+    }
+
+    /// <summary>"true" or "false" in any letter case, with optional surrounding white space.</summary>
+    public static bool ParseBool(string text) => bool.Parse(text);
+
+    private const NumberStyles FloatStyles = NumberStyles.Float | NumberStyles.AllowThousands;
+
+    private static bool TryParseFloat(string text, out float result)
+    {
+        // The platform parser also takes "NaN" and "Infinity"; a server number never has those.
+        if (!IsFloatShaped(text) || !float.TryParse(text, FloatStyles, Invariant, out result) || float.IsInfinity(result))
+        {
+            result = 0;
+            return false;
+        }
+        return true;
+    }
+
+    private static bool IsFloatShaped(string text)
+    {
+        foreach (char c in text)
+        {
+            if (!(char.IsAsciiDigit(c) || c is '+' or '-' or '.' or ',' or 'e' or 'E' || char.IsWhiteSpace(c))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Copies every entry of <paramref name="newDictionary"/> into <paramref name="dictionary"/>; the new one wins.</summary>
+    public static void Merge<TKey, TValue, TNewValue>(IDictionary<TKey, TValue> dictionary, IDictionary<TKey, TNewValue> newDictionary)
+        where TNewValue : TValue
+    {
+        ArgumentNullException.ThrowIfNull(newDictionary);
+        _ = dictionary.Count;
+        // Snapshot first so that merging a dictionary into itself is harmless.
+        var entries = newDictionary.ToArray();
+        foreach (var entry in entries) dictionary[entry.Key] = entry.Value;
+    }
+
+    /// <summary>False for a missing text; otherwise whether <paramref name="value"/> occurs in it.</summary>
+    public static bool Contains(string? str, string value, StringComparison comparison)
+    {
+        if (str == null) return false;
+        return str.Contains(value, comparison);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Text;
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Net;
+using Engine.Rendering;
+using util;
+
+namespace manager;
+
+/// <summary>A material of a loaded bundle; those that ship with the app survive a room switch.</summary>
+public sealed class OwnMaterial
+{
+    public OwnMaterial(Material material, bool isEmbedded)
+    {
+        this.material = material;
+        IsEmbedded = isEmbedded;
+    }
+
+    public Material material { get; }
+
+    public bool IsEmbedded { get; }
+}
+
+/// <summary>
+/// Asset bundles by name and version. A bundle is a manifest served by the content server that names the
+/// built-in objects it brings; manifests are cached by version, embedded bundles load without the network.
+/// </summary>
+public sealed class AssetBundleManager
+{
+    public delegate void DownloadAssetBundlesCompleted(string address);
+
+    public delegate void DownloadMultipleDogsAssetBundlesCompleted(string address, string userItemId);
+
+    public const string MAIN_ASSET = "main";
+
+    private static readonly string[] Types = ["dog", "item", "model", "wall", "floor", "ceiling", "curtain", "prologue", "event_prologue"];
+    private static AssetBundleManager? instance;
+    private readonly Dictionary<string, List<Action<bool>>> inFlight = new(StringComparer.Ordinal);
+
+    public static AssetBundleManager GetInstance() => instance ??= new AssetBundleManager();
+
+    public static void ClearInstance() => instance = null;
+
+    /// <summary>Bundle key (type + name) → the bundle's objects by asset name.</summary>
+    public Dictionary<string, Dictionary<string, object>> loadedObjectRefs { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, object> loadedObjectAnims { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, object> loadedObjectClips { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, object> loadedObjectTrahes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Bundle → material name → material.</summary>
+    public Dictionary<string, Dictionary<string, OwnMaterial>> loadedObjectMaterials { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The objects of the "event_prologue" bundle by name.</summary>
+    public Dictionary<string, object> eventPrologueLoadedObjectRefs { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The "prologue_res" entries of the resource lists.</summary>
+    public List<Dictionary<string, object?>> prologueList { get; } = new();
+
+    /// <summary>The story chapter being played; the quest manager sets it.</summary>
+    public static Func<int> CurrentChapter { get; set; } = () => 1;
+
+    /// <summary>How many manifests went to the network since start.</summary>
+    public int NetworkDownloads { get; private set; }
+
+    public static string CacheFolder => StoragePaths.BundleCache;
+
+    public static string GetAddress(string name, string type) => (UtilConstants.AssetBundlesUrl ?? "") + type + name + ".json";
+
+    /// <summary>One bundle per index, in index order; the completion runs once per bundle, also for a failed one.</summary>
+    public void Download(IReadOnlyList<string> names, IReadOnlyList<int> versions, IReadOnlyList<string> types, IReadOnlyList<bool> embedded,
+        DownloadAssetBundlesCompleted? onDone, Action<float>? onProgress = null)
+    {
+        int count = CheckLists(names, versions, types, embedded);
+        int finished = 0;
+        for (int i = 0; i < count; i++)
+        {
+            string address = GetAddress(names[i], types[i]);
+            Load(names[i], versions[i], types[i], embedded[i], _ =>
+            {
+                finished++;
+                onProgress?.Invoke(finished / (float)count);
+                onDone?.Invoke(address);
+            });
+        }
+    }
+
+    public void Download(string name, int version, string type, bool embedded, DownloadAssetBundlesCompleted? onDone = null, Action<float>? onProgress = null) =>
+        Download([name], [version], [type], [embedded], onDone, onProgress);
+
+    /// <summary>Dog bundles: the completion also gets the entry's user item id.</summary>
+    public void DownloadMultiple(IReadOnlyList<string> names, IReadOnlyList<int> versions, IReadOnlyList<string> types, IReadOnlyList<bool> embedded,
+        IReadOnlyList<string> userItemIds, DownloadMultipleDogsAssetBundlesCompleted? onDone, Action<float>? onProgress = null)
+    {
+        int count = CheckLists(names, versions, types, embedded);
+        if (userItemIds.Count != count) throw new ArgumentException("every bundle needs its user item id", nameof(userItemIds));
+        int finished = 0;
+        for (int i = 0; i < count; i++)
+        {
+            string address = GetAddress(names[i], types[i]);
+            string userItemId = userItemIds[i];
+            Load(names[i], versions[i], types[i], embedded[i], _ =>
+            {
+                finished++;
+                onProgress?.Invoke(finished / (float)count);
+                onDone?.Invoke(address, userItemId);
+            });
+        }
+    }
+
+    public bool IsLoaded(string type, string name) => loadedObjectRefs.ContainsKey(Util.GetBundleKey(type, name));
+
+    /// <summary>The prologue template of the current story chapter, when loaded.</summary>
+    public object? GetCurrentChapterPrologue()
+    {
+        string key = Util.GetBundleKey("prologue", "chapter" + CurrentChapter().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return loadedObjectRefs.TryGetValue(key, out var objects) && objects.TryGetValue(MAIN_ASSET, out object? main) ? main : null;
+    }
+
+    /// <summary>A room switch: forgets the loaded objects and destroys the materials that did not ship with the app.</summary>
+    public void ClearRoomCaches()
+    {
+        foreach (OwnMaterial m in loadedObjectMaterials.Values.SelectMany(d => d.Values))
+            if (!m.IsEmbedded) EngineObject.Destroy(m.material);
+        loadedObjectRefs.Clear();
+        loadedObjectAnims.Clear();
+        loadedObjectClips.Clear();
+        loadedObjectTrahes.Clear();
+        loadedObjectMaterials.Clear();
+    }
+
+    private static int CheckLists(IReadOnlyList<string> names, IReadOnlyList<int> versions, IReadOnlyList<string> types, IReadOnlyList<bool> embedded)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        ArgumentNullException.ThrowIfNull(versions);
+        ArgumentNullException.ThrowIfNull(types);
+        ArgumentNullException.ThrowIfNull(embedded);
+        int count = names.Count;
+        if (versions.Count != count || types.Count != count || embedded.Count != count)
+            throw new ArgumentException("the bundle lists differ in length");
+        return count;
+    }
+
+    private void Load(string name, int version, string type, bool embedded, Action<bool> done)
+    {
+        string key = Util.GetBundleKey(type, name);
+        if (loadedObjectRefs.ContainsKey(key))
+        {
+            done(true);
+            return;
+        }
+        if (!Types.Contains(type) || !SafeName(name))
+        {
+            Debug.LogError("bundle refused: type '" + type + "', name '" + name + "'");
+            done(false);
+            return;
+        }
+        if (embedded)
+        {
+            done(Register(key, type, type + "/" + name, null, true));
+            return;
+        }
+        string cachePath = CacheFolder + "/" + key + ".json";
+        Dictionary<string, object?>? cached = ReadManifest(cachePath);
+        if (cached != null && Util.OptInt(cached, "bundle_version", 0) >= version)
+        {
+            done(RegisterManifest(key, type, cached));
+            return;
+        }
+        // One fetch per bundle however many callers ask for it meanwhile.
+        if (inFlight.TryGetValue(key, out List<Action<bool>>? waiting))
+        {
+            waiting.Add(done);
+            return;
+        }
+        inFlight[key] = new List<Action<bool>> { done };
+        NetworkDownloads++;
+        string address = GetAddress(name, type);
+        HttpClientManager.RaiseNetworkSpanStarted(address, "GET");
+        WebRequest.Get(address).Send(web =>
+        {
+            HttpClientManager.RaiseNetworkSpanEnded(web.responseCode, 0, web.bytes?.LongLength ?? 0);
+            bool ok = false;
+            Dictionary<string, object?>? manifest = web.result == WebRequestResult.Success ? ParseManifest(web.bytes) : null;
+            if (manifest == null)
+            {
+                Debug.LogError("bundle download failed: " + address + ": " + (web.error ?? "not a bundle manifest"));
+            }
+            else
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(cachePath, web.bytes!);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Util.HandleDiskFullExcpetion(e);
+                }
+                ok = RegisterManifest(key, type, manifest);
+            }
+            web.Dispose();
+            List<Action<bool>> callbacks = inFlight[key];
+            inFlight.Remove(key);
+            foreach (Action<bool> cb in callbacks) cb(ok);
+        });
+    }
+
+    private static bool SafeName(string name) =>
+        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.') && name != "." && name != "..";
+
+    private static Dictionary<string, object?>? ReadManifest(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? ParseManifest(File.ReadAllBytes(path)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static Dictionary<string, object?>? ParseManifest(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0) return null;
+        try
+        {
+            return Json.Deserialize(bytes) is Dictionary<string, object?> d && Util.OptString(d, "builtin", null) is { Length: > 0 } ? d : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private bool RegisterManifest(string key, string type, Dictionary<string, object?> manifest) =>
+        Register(key, type, Util.OptString(manifest, "builtin", "")!, Util.OptDictionary(manifest, "assets", null), Util.OptInt(manifest, "is_embeded", 0) == 1);
+
+    private bool Register(string key, string type, string builtin, Dictionary<string, object?>? assets, bool embeddedMaterials)
+    {
+        object? main = Resources.Load(builtin);
+        if (main == null)
+        {
+            Debug.LogError("bundle '" + key + "' names a missing object: " + builtin);
+            return false;
+        }
+        var objects = new Dictionary<string, object>(StringComparer.Ordinal) { [MAIN_ASSET] = main };
+        if (assets != null)
+        {
+            foreach (var (assetName, path) in assets)
+                if (path is string p && Resources.Load(p) is { } asset) objects[assetName] = asset;
+        }
+        var materials = new Dictionary<string, OwnMaterial>(StringComparer.Ordinal);
+        foreach (object o in objects.Values)
+            if (o is Material m) materials[m.name] = new OwnMaterial(m, embeddedMaterials);
+        loadedObjectRefs[key] = objects;
+        loadedObjectMaterials[key] = materials;
+        if (type == "event_prologue")
+            foreach (var (n, o) in objects) eventPrologueLoadedObjectRefs[n] = o;
+        return true;
+    }
+}

@@ -1,0 +1,362 @@
+using System.Globalization;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Text.Json;
+using data;
+using Engine.Core;
+using Engine.Net;
+using util;
+
+namespace manager;
+
+/// <summary>What the player sees when a request fails; the dialog layer provides it.</summary>
+public interface IRequestErrorPresenter
+{
+    /// <summary>The general error alert (quit or restart), shown while the network is reachable.</summary>
+    void ShowSomethingWentWrong(string error);
+
+    /// <summary>The no-network dialog whose only button quits.</summary>
+    void ShowNoNetwork();
+}
+
+/// <summary>The crash-reporting services that <see cref="HttpClientManager.SendLog"/> reports to.</summary>
+public interface ICrashReporter
+{
+    /// <summary>The first service: the failure with the user's main properties and the caller's metadata.</summary>
+    void Notify(Exception failure, Dictionary<string, string> userProperties, Dictionary<string, string>? userMetadata);
+
+    /// <summary>The second service: the failure under the client's user id.</summary>
+    void Record(Exception failure, string userId);
+}
+
+/// <summary>
+/// The game-server client: signs every command, sends it by GET or form POST and hands the answer to the
+/// request's callback on the main thread. There is no time-out and no retry; a failure shows an error dialog.
+/// </summary>
+public partial class HttpClientManager : Behaviour
+{
+    public const string SINGLETON_NAME = "HttpClientManager (Singleton)";
+    private const string DefaultSalt = "zelvanapuppykey";
+
+    private static HttpClientManager? instance;
+    private static string salt = Environment.GetEnvironmentVariable("ZELVANA_SIGNING_SALT") ?? DefaultSalt;
+    private static readonly HttpClient ProbeClient = new() { Timeout = TimeSpan.FromSeconds(5) };
+
+    /// <summary>One server request: its command, its parameter text and its callbacks.</summary>
+    public class RequestObject
+    {
+        public string? command;
+
+        /// <summary>The parameter text; it starts with "&amp;" and its values are already encoded.</summary>
+        public string? param;
+
+        /// <summary>Gets the parsed answer: a dictionary, or a list for the commands that answer one.</summary>
+        public Action<object>? onSuccess;
+
+        /// <summary>Gets the error text, after the client's own error dialog has been asked for.</summary>
+        public Action<string>? onError;
+
+        public RequestObject() { }
+
+        public RequestObject(Action<object>? onSuccess, Action<string>? onError = null)
+        {
+            this.onSuccess = onSuccess;
+            this.onError = onError;
+        }
+
+        /// <summary>Drops the success callback so that a later answer is ignored.</summary>
+        public void Reset() => onSuccess = null;
+    }
+
+    /// <summary>The one client; found in the scene or made as a persistent object on first use.</summary>
+    public static HttpClientManager Instance
+    {
+        get
+        {
+            if (instance != null && IsAlive(instance)) return instance;
+            instance = FindObjectOfType<HttpClientManager>();
+            if (instance == null)
+            {
+                var go = new GameObject(SINGLETON_NAME);
+                instance = go.AddComponent<HttpClientManager>();
+                DontDestroyOnLoad(go);
+            }
+            RecordFailures.SendLog ??= (e, text) => SendLog(e, text);
+            return instance;
+        }
+    }
+
+    public static void ClearInstance() => instance = null;
+
+    /// <summary>The signing constant shared with the game server (15 lower-case letters). Never logged.</summary>
+    public static string Salt
+    {
+        get => salt;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            salt = value;
+        }
+    }
+
+    /// <summary>Shows the error dialogs; filled by the dialog layer.</summary>
+    public static IRequestErrorPresenter? ErrorPresenter { get; set; }
+
+    /// <summary>The crash services; filled by the crash-reporting glue.</summary>
+    public static ICrashReporter? CrashReporter { get; set; }
+
+    /// <summary>Whether the device has a network at all; the platform bridge may replace it.</summary>
+    public static Func<bool> NetworkReachable { get; set; } = () => true;
+
+    /// <summary>The address probed by <see cref="CheckForInternetConnection"/>; empty means the default one.</summary>
+    public static string? ConnectivityCheckUrl { get; set; }
+
+    /// <summary>Every request URL sent, for the network spans of crash reporting.</summary>
+    public static event Action<string, string>? NetworkSpanStarted;
+
+    /// <summary>Response code, bytes up and bytes down of every finished request.</summary>
+    public static event Action<string, long, long>? NetworkSpanEnded;
+
+    internal static void RaiseNetworkSpanStarted(string url, string method) => NetworkSpanStarted?.Invoke(url, method);
+
+    internal static void RaiseNetworkSpanEnded(long code, long up, long down) =>
+        NetworkSpanEnded?.Invoke(code.ToString(CultureInfo.InvariantCulture), up, down);
+
+    /// <summary>The player's game-server user id.</summary>
+    public string UserId { get; set; } = "";
+
+    /// <summary>The room of the request context, sent with every request when not empty.</summary>
+    public string syncUserCageId = "";
+
+    /// <summary>The owner of the room of the request context, sent with every request when not empty.</summary>
+    public string CageOwnerId = "";
+
+    /// <summary>A room id that only the next "sync_cage" carries.</summary>
+    public string UserCageId = "";
+
+    /// <summary>Requests sent and not answered yet.</summary>
+    public int PendingRequests { get; private set; }
+
+    /// <summary>Reports a caught failure to the crash services. Never throws.</summary>
+    public static void SendLog(Exception exception, string text, Dictionary<string, string>? customProps = null)
+    {
+        _ = text; // the reports carry the failure itself
+        ICrashReporter? reporter = CrashReporter;
+        try
+        {
+            if (reporter == null) Debug.LogException(exception);
+            else reporter.Notify(exception, Util.UserMainProperties(), customProps);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(e.Message + "\n" + e.StackTrace);
+        }
+        try
+        {
+            reporter?.Record(exception, instance?.UserId ?? "");
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(e.Message + "\n" + e.StackTrace);
+        }
+    }
+
+    /// <summary>Whether the internet can be reached: a short probe of the check address.</summary>
+    public bool CheckForInternetConnection()
+    {
+        string url = string.IsNullOrEmpty(ConnectivityCheckUrl) ? Util.CheckInternetUrl : ConnectivityCheckUrl;
+        try
+        {
+            using var response = ProbeClient.Send(new HttpRequestMessage(HttpMethod.Get, url), HttpCompletionOption.ResponseHeadersRead);
+            return (int)response.StatusCode < 500;
+        }
+        catch (Exception e) when (e is HttpRequestException or System.Threading.Tasks.TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The signed URL of a command: envelope, GET parameters, signature and version keys.</summary>
+    public string BuildUrl(string baseUrl, string command, string getParams)
+    {
+        var sb = new System.Text.StringBuilder(baseUrl.Length + 200);
+        sb.Append(baseUrl).Append("t=").Append(command);
+        sb.Append("&user_id=").Append(Util.UrlEncode(UserId ?? ""));
+        if (!string.IsNullOrEmpty(syncUserCageId)) sb.Append("&sync_user_cage_id=").Append(Util.UrlEncode(syncUserCageId));
+        if (!string.IsNullOrEmpty(CageOwnerId)) sb.Append("&cage_owner_id=").Append(Util.UrlEncode(CageOwnerId));
+        sb.Append(getParams);
+        string r = RandomNumberGenerator.GetInt32(1, 1000000).ToString(CultureInfo.InvariantCulture);
+        sb.Append("&sig=").Append(Util.Md5(r + salt + (UserId ?? "")));
+        sb.Append("&r=").Append(r);
+        sb.Append("&v=").Append(Util.GetAppVersion());
+        sb.Append("&app_v=").Append(Util.UrlEncode(Application.version));
+        sb.Append("&configVersion=").Append(Util.GetConfigVersion());
+        return sb.ToString();
+    }
+
+    /// <summary>Sends the request object as it stands (command and parameter text set by the caller).</summary>
+    public void Send(RequestObject request, bool post)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentException.ThrowIfNullOrEmpty(request.command);
+        SendTo(UtilConstants.ServerUrl ?? "", request, post);
+    }
+
+    private void Request(string command, string param, RequestObject? request, bool post)
+    {
+        request ??= new RequestObject();
+        request.command = command;
+        request.param = param;
+        SendTo(UtilConstants.ServerUrl ?? "", request, post);
+    }
+
+    private void SendTo(string baseUrl, RequestObject request, bool post)
+    {
+        string param = request.param ?? "";
+        if (!NetworkReachable())
+        {
+            HandleError(request, "no network");
+            return;
+        }
+        string url = BuildUrl(baseUrl, request.command!, post ? "" : param);
+        WebRequest web = post ? WebRequest.Post(url, FormPairs(param)) : WebRequest.Get(url);
+        NetworkSpanStarted?.Invoke(url, web.method);
+        PendingRequests++;
+        web.Send(done =>
+        {
+            PendingRequests--;
+            NetworkSpanEnded?.Invoke(done.responseCode.ToString(CultureInfo.InvariantCulture), post ? param.Length : 0, done.bytes?.LongLength ?? 0);
+            HandleResponse(done, request);
+            done.Dispose();
+        });
+    }
+
+    /// <summary>The parameter text as form fields; the values arrive encoded and are sent encoded once.</summary>
+    internal static List<KeyValuePair<string, string>> FormPairs(string param)
+    {
+        var pairs = new List<KeyValuePair<string, string>>();
+        foreach (string part in param.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=', StringComparison.Ordinal);
+            string key = eq < 0 ? part : part[..eq];
+            string value = eq < 0 ? "" : part[(eq + 1)..];
+            pairs.Add(new(Decode(key), Decode(value)));
+        }
+        return pairs;
+    }
+
+    private static string Decode(string text) => Uri.UnescapeDataString(text.Replace('+', ' '));
+
+    /// <summary>The central answer handling: callback, then the answer's "events" and "analytics_events".</summary>
+    public void HandleResponse(WebRequest web, RequestObject request)
+    {
+        ArgumentNullException.ThrowIfNull(web);
+        ArgumentNullException.ThrowIfNull(request);
+        if (web.result != WebRequestResult.Success)
+        {
+            HandleError(request, web.error ?? "request failed");
+            return;
+        }
+        object? answer;
+        try
+        {
+            answer = Json.Deserialize(web.bytes ?? Array.Empty<byte>());
+        }
+        catch (JsonException e)
+        {
+            HandleError(request, "answer of '" + request.command + "' is not JSON: " + e.Message);
+            return;
+        }
+        switch (answer)
+        {
+            case Dictionary<string, object?> dict:
+                RunCallback(request, dict);
+                HandleCentralKeys(request, dict);
+                break;
+            case List<object?> list:
+                RunCallback(request, list);
+                break;
+            default:
+                HandleError(request, "answer of '" + request.command + "' is neither an object nor a list");
+                break;
+        }
+    }
+
+    private static void RunCallback(RequestObject request, object answer)
+    {
+        Action<object>? callback = request.onSuccess;
+        if (callback == null) return;
+        try
+        {
+            callback(answer);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("answer of '" + request.command + "' failed in its handler: " + e.Message);
+            SendLog(e, "");
+        }
+    }
+
+    private static void HandleCentralKeys(RequestObject request, Dictionary<string, object?> answer)
+    {
+        try
+        {
+            if (answer.TryGetValue("events", out object? events) && events is Dictionary<string, object?> ev)
+                DataManager.GetInstance().HandleEvents(ev);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("events of '" + request.command + "' could not be applied: " + e.Message);
+            SendLog(e, "");
+        }
+        try
+        {
+            if (answer.TryGetValue("analytics_events", out object? analytics) && AnalyticsEventsSender.instance != null)
+                AnalyticsEventsSender.instance.LogAnalyticsEventsFromServer(analytics as List<object?>);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("analytics events of '" + request.command + "' failed: " + e.Message);
+            SendLog(e, "");
+        }
+    }
+
+    /// <summary>The central error handling: the error dialog, then the caller's own error callback.</summary>
+    private void HandleError(RequestObject request, string error)
+    {
+        Debug.LogError("request '" + request.command + "' failed: " + error);
+        bool online = NetworkReachable() && CheckForInternetConnection();
+        IRequestErrorPresenter? presenter = ErrorPresenter;
+        try
+        {
+            if (online)
+            {
+                if (presenter != null) presenter.ShowSomethingWentWrong(error);
+                else DialogManager.Instance.ShowSomethingWentWrong();
+            }
+            else if (presenter != null)
+            {
+                presenter.ShowNoNetwork();
+            }
+            else
+            {
+                Debug.LogError("no network and no dialog to say so");
+            }
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
+        }
+        // Callers that cover the screen while waiting need to hear of the failure to uncover it.
+        Action<string>? onError = request.onError;
+        if (onError == null) return;
+        try
+        {
+            onError(error);
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
+        }
+    }
+}

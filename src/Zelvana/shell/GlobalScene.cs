@@ -1,0 +1,165 @@
+using Engine.Core;
+using Engine.Scenes;
+using UI;
+using util.Services;
+
+namespace manager;
+
+/// <summary>
+/// The base of the boot and home scene controllers: the scene's start, its per-frame step over registered
+/// updateables and queued runnables, restart and quit, and the clearing of every singleton at boot.
+/// </summary>
+public abstract class GlobalScene : Behaviour
+{
+    public const string LoadingSceneName = "Loading";
+
+    /// <summary>The current scene controller.</summary>
+    public static GlobalScene? instance;
+
+    /// <summary>Singletons of the other subsystems register their clearing here; the boot runs them all.</summary>
+    private static readonly List<Action> SingletonClearers = new();
+
+    private readonly List<Action> updateables = new();
+    private readonly Queue<Action> runnables = new();
+    private readonly object runnablesGate = new();
+
+    /// <summary>A failure of this scene is reported to crash reporting only the first time.</summary>
+    public bool isLogSent;
+
+    /// <summary>The shared alert dialog of the scene.</summary>
+    public AlertDialog? AlertDialogScript;
+
+    /// <summary>Raised when a scene's failure should reach crash reporting (the server client sends it).</summary>
+    public static event Action<Exception>? FailureReported;
+
+    /// <summary>Raised as the game quits, before it ends: the user data is saved here.</summary>
+    public static event Action? SavingUserData;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => SceneStart();
+
+    /// <summary>Registers the scene as the current one; subclasses extend it.</summary>
+    protected virtual void SceneStart() => instance = this;
+
+    protected override void Update() => SceneUpdate();
+
+    /// <summary>Runs the updateables, then the queued runnables, each guarded.</summary>
+    protected virtual void SceneUpdate()
+    {
+        foreach (var u in updateables.ToArray()) RunGuarded(u);
+        while (true)
+        {
+            Action next;
+            lock (runnablesGate)
+            {
+                if (runnables.Count == 0) break;
+                next = runnables.Dequeue();
+            }
+            RunGuarded(next);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        SceneDestroy();
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Stops the scene's own delayed tasks.</summary>
+    protected virtual void SceneDestroy()
+    {
+        CancelInvoke();
+        StopAllCoroutines();
+    }
+
+    public void AddUpdateable(Action update) => updateables.Add(update);
+
+    public void RemoveUpdateable(Action update) => updateables.Remove(update);
+
+    /// <summary>Queues work for the next per-frame step; safe from any thread.</summary>
+    public void AddRunnable(Action run)
+    {
+        lock (runnablesGate) runnables.Enqueue(run);
+    }
+
+    /// <summary>Logs a failure and reports it to crash reporting once per scene.</summary>
+    public void RunGuarded(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            if (isLogSent) return;
+            isLogSent = true;
+            FailureReported?.Invoke(e);
+        }
+    }
+
+    /// <summary>Stops every free-standing co-routine and timer and empties the updateables and runnables.</summary>
+    public void CleareRunnables()
+    {
+        if (CoroutineRunner.Exists) CoroutineRunner.Instance.StopAllCoroutines();
+        updateables.Clear();
+        lock (runnablesGate) runnables.Clear();
+    }
+
+    /// <summary>Saves the user data, then quits.</summary>
+    public virtual void QuitApplication()
+    {
+        SaveUserData();
+        Application.Quit();
+    }
+
+    protected static void SaveUserData()
+    {
+        try
+        {
+            SavingUserData?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Reloads the boot scene, which clears every singleton and starts again.</summary>
+    public static void RestartGame()
+    {
+        instance?.CleareRunnables();
+        SceneSwitchManager.LoadScene(LoadingSceneName);
+    }
+
+    /// <summary>Adds the clearing of a singleton to what every boot runs.</summary>
+    public static void RegisterSingleton(Action clearInstance)
+    {
+        if (!SingletonClearers.Contains(clearInstance)) SingletonClearers.Add(clearInstance);
+    }
+
+    /// <summary>Clears every singleton, at every boot and restart.</summary>
+    public static void ClearGameData()
+    {
+        CoroutineRunner.ClearInstance();
+        DialogQueueManager.ClearInstance();
+        DialogManager.ClearInstance();
+        ServiceManager.ClearInstance();
+        SceneSwitchManager.ClearHandlers();
+        TutorialManager.ClearInstance();
+        SemiDialog.ClearStatics();
+        Display.ClearStatics();
+        foreach (var clear in SingletonClearers.ToArray())
+        {
+            try
+            {
+                clear();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+}

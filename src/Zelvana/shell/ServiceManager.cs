@@ -1,0 +1,68 @@
+using util;
+
+namespace manager;
+
+/// <summary>The services switchboard: which outside services run, from the services configuration.</summary>
+public sealed class ServiceManager
+{
+    private static ServiceManager? instance;
+
+    public static ServiceManager Instance => instance ??= new ServiceManager();
+
+    public static void ClearInstance() => instance = null;
+
+    public bool disableAllServices;
+    public bool fireBaseEnabled;
+    public bool builtinAnalyticsEnabled;
+    public bool bugsnagEnabled;
+    public bool adsEnabled;
+    public bool fbEnabled;
+
+    /// <summary>The boot stops at a maintenance answer: its dialog's only button quits.</summary>
+    public bool maintenance;
+
+    /// <summary>The server says the game was updated: the player may continue or start a new game.</summary>
+    public bool versionUpdated;
+
+    /// <summary>Raised when crash reporting should start.</summary>
+    public event Action? CrashReportingStarting;
+
+    /// <summary>Raised once the user is known, with the properties the crash reports carry.</summary>
+    public event Action<IReadOnlyDictionary<string, object?>>? UserKnown;
+
+    /// <summary>Reads the services configuration; missing keys switch their service off.</summary>
+    public void Init(Dictionary<string, object?> json)
+    {
+        disableAllServices = Util.OptInt(json, "disable_all_services", 0) != 0;
+        fireBaseEnabled = Util.OptInt(json, "firebase_enabled", 0) != 0;
+        builtinAnalyticsEnabled = Util.OptInt(json, "builtin_analytics_enabled", 0) != 0;
+        bugsnagEnabled = Util.OptInt(json, "bugsnag_enabled", 0) != 0;
+        adsEnabled = Util.OptInt(json, "ads_enabled", 0) != 0;
+        fbEnabled = Util.OptInt(json, "fb_enabled", 0) != 0;
+        maintenance = Util.OptInt(json, "maintenance", 0) != 0;
+        versionUpdated = Util.OptInt(json, "version_updated", 0) != 0;
+    }
+
+    public bool IsFireBaseEnabled => fireBaseEnabled && !disableAllServices;
+
+    public bool IsBuiltinAnalyticsEnabled => builtinAnalyticsEnabled && !disableAllServices;
+
+    public bool IsBugsnagEnabled => bugsnagEnabled && !disableAllServices;
+
+    public bool IsAdsEnabled => adsEnabled && !disableAllServices;
+
+    // "All services off" covers the social network too, like every other switch.
+    public bool IsFbEnabled => fbEnabled && !disableAllServices;
+
+    public void InitServices()
+    {
+        if (IsBugsnagEnabled) CrashReportingStarting?.Invoke();
+    }
+
+    public void UserInfoInited(IReadOnlyDictionary<string, object?> userProperties) => UserKnown?.Invoke(userProperties);
+
+    /// <summary>Called as the home scene starts; nothing to do.</summary>
+    public void GameSceneStarted()
+    {
+    }
+}

@@ -1,0 +1,286 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using data;
+using Engine.Storage;
+using manager;
+using util;
+using Xunit;
+
+namespace Zelvana.Tests.Net;
+
+public sealed class HttpClientManagerTests : IDisposable
+{
+    private readonly ClientFixture f = new();
+    private readonly List<string> urls = new();
+
+    public HttpClientManagerTests()
+    {
+        HttpClientManager.NetworkSpanStarted += OnSpan;
+    }
+
+    private void OnSpan(string url, string method) => urls.Add(method + " " + url);
+
+    public void Dispose()
+    {
+        HttpClientManager.NetworkSpanStarted -= OnSpan;
+        f.Dispose();
+    }
+
+    private static Dictionary<string, string> Query(string url)
+    {
+        var result = new Dictionary<string, string>();
+        foreach (string part in new Uri(url).Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] kv = part.Split('=', 2);
+            result[kv[0]] = Uri.UnescapeDataString(kv[1].Replace('+', ' '));
+        }
+        return result;
+    }
+
+    private static void AssertSigned(Dictionary<string, string> q, string userId)
+    {
+        int r = int.Parse(q["r"], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(r, 1, 999999);
+        string expected = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(q["r"] + Zelvana.Server.GameServerOptions.DefaultSalt + userId)));
+        Assert.Equal(expected, q["sig"]);
+        Assert.Equal("642", q["v"]);
+        Assert.Equal("2", q["configVersion"]);
+        Assert.True(q.ContainsKey("app_v"));
+        Assert.Equal(userId, q["user_id"]);
+    }
+
+    [Fact]
+    public void PostAndGetCarryTheEnvelopeAndASignatureTheServerAccepts()
+    {
+        string id = f.NewPlayer("Ada Lovelace");
+        string post = Assert.Single(urls);
+        Assert.StartsWith("POST ", post);
+        var pq = Query(post[5..]);
+        Assert.Equal("new_user", pq["t"]);
+        Assert.False(pq.ContainsKey("name"), "a POST keeps its parameters in the body");
+        AssertSigned(pq, "");
+
+        f.Client.syncUserCageId = "";
+        f.Client.CageOwnerId = "77";
+        Dictionary<string, object?>? info = null;
+        f.Client.GetResources("high", "high", new HttpClientManager.RequestObject(a => info = (Dictionary<string, object?>)a));
+        f.WaitFor(() => info != null || f.Errors.Count > 0);
+        var gq = Query(urls[^1][4..]);
+        Assert.Equal("get_resources_spine1", gq["t"]);
+        Assert.Equal("high", gq["anim_quality"]);
+        Assert.Equal("high", gq["size"]);
+        Assert.Equal("77", gq["cage_owner_id"]);
+        Assert.False(gq.ContainsKey("sync_user_cage_id"), "an empty room id is left out");
+        AssertSigned(gq, id);
+        Assert.NotNull(info);
+        Assert.True(info!.ContainsKey("birds"));
+
+        // The name travelled in the form body: the server kept it.
+        f.Client.CageOwnerId = "";
+        Dictionary<string, object?>? user = null;
+        f.Client.GetUserInfo(new HttpClientManager.RequestObject(a => user = (Dictionary<string, object?>)a));
+        f.WaitFor(() => user != null || f.Errors.Count > 0);
+        Assert.Equal("Ada Lovelace", Util.OptString(Util.OptDictionary(user!, "user_info", null)!, "first_name", null));
+        Assert.Equal(0, f.Errors.Count);
+    }
+
+    [Fact]
+    public void TheBootChainRunsThroughTheClient()
+    {
+        var steps = new List<string>();
+        void Run(Action<HttpClientManager.RequestObject> send, string name)
+        {
+            bool done = false;
+            send(new HttpClientManager.RequestObject(a => { steps.Add(name); done = true; }));
+            f.WaitFor(() => done || f.Errors.Count > 0);
+        }
+        Run(r => f.Client.GetServicesConfig(r), "services");
+        Run(r => f.Client.GetTranslations("en", r), "texts");
+        Run(r => f.Client.CheckDevice(Util.GetDeviceId(), r), "device");
+        f.NewPlayer();
+        Run(r => f.Client.CheckUser(r), "user");
+        Run(r => f.Client.GetUserInfo(r), "info");
+        Run(r => f.Client.GetResources("high", "high", r), "resources");
+        Run(r => f.Client.GetInventoryItems(r), "inventory");
+        Assert.Equal(new[] { "services", "texts", "device", "user", "info", "resources", "inventory" }, steps);
+        Assert.Equal(0, f.Errors.Count);
+    }
+
+    [Fact]
+    public void ARefusedRequestTakesTheCentralErrorHandling()
+    {
+        f.NewPlayer();
+        HttpClientManager.Salt = "wrongsaltvalues";
+        bool succeeded = false;
+        string? callerError = null;
+        f.Client.GetUserInfo(new HttpClientManager.RequestObject(_ => succeeded = true, e => callerError = e));
+        f.WaitFor(() => f.Errors.Count > 0);
+        f.Host.Step(5);
+        Assert.False(succeeded);
+        Assert.Single(f.Errors.SomethingWentWrong);
+        Assert.Equal(0, f.Errors.NoNetwork);
+        Assert.Contains("403", callerError);
+    }
+
+    [Fact]
+    public void TheServerGoingAwayGivesTheNoNetworkDialogAndLosesNothingStored()
+    {
+        string id = f.NewPlayer();
+        PreferenceManager.SetUserId(id);
+        PreferenceManager.GetInstance().SetShopItemsVersion(12);
+        PreferenceStore.Save();
+        var goal = new GoalData { Id = 5, Status = GoalData.STATUS_CLAIMED, Title = "t", Description = "d" };
+        DbAdapter.GetInstance().CreateOrUpdateGoal(goal, true);
+
+        f.StopServer();
+        bool succeeded = false;
+        f.Client.GetUserInfo(new HttpClientManager.RequestObject(_ => succeeded = true));
+        f.WaitFor(() => f.Errors.Count > 0);
+        Assert.False(succeeded);
+        Assert.Equal(1, f.Errors.NoNetwork);
+        Assert.Empty(f.Errors.SomethingWentWrong);
+
+        PreferenceStore.Reload();
+        DbAdapter.ClearInstance();
+        Assert.Equal(id, PreferenceManager.GetUserId());
+        Assert.Equal(12, PreferenceManager.GetInstance().GetShopItemsVersion());
+        Assert.Equal(5, Assert.Single(DbAdapter.GetInstance().GetAllGoals()!).Id);
+    }
+
+    [Fact]
+    public void WithoutANetworkTheRequestIsNotSent()
+    {
+        HttpClientManager.NetworkReachable = () => false;
+        f.Client.GetServicesConfig(new HttpClientManager.RequestObject(_ => { }));
+        Assert.Empty(urls);
+        Assert.Equal(1, f.Errors.NoNetwork);
+    }
+
+    [Fact]
+    public void SyncSendsOnlyWhatChangedAndClearsTheOneShotRoom()
+    {
+        f.NewPlayer();
+        var p = new SyncCageParams { money = 25, exp = 40 };
+        Dictionary<string, object?>? answer = null;
+        f.Client.SyncCage(p, new HttpClientManager.RequestObject(a => answer = (Dictionary<string, object?>)a));
+        f.WaitFor(() => answer != null || f.Errors.Count > 0);
+        Assert.Equal(0, f.Errors.Count);
+        Assert.Equal("&sending_money=25&sending_exp=40&is_notification_enabled=True", f.Client.BuildSyncCageParams(p));
+
+        f.Client.UserCageId = "999";
+        Assert.Contains("&user_cage_id=999", f.Client.BuildSyncCageParams(p));
+        f.Client.SyncCage(p, new HttpClientManager.RequestObject(_ => { }));
+        Assert.Equal("", f.Client.UserCageId);
+    }
+}
+
+/// <summary>The "events" and "analytics_events" of an answer, served by a one-answer loopback listener.</summary>
+public sealed class CentralAnswerHandlingTests : IDisposable
+{
+    private readonly ClientFixture f = new(withServer: false);
+    private readonly HttpListener listener = new();
+    private readonly List<string> received = new();
+    private readonly int port;
+
+    public CentralAnswerHandlingTests()
+    {
+        port = FreePort();
+        listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+        listener.Start();
+        _ = Task.Run(Serve);
+        f.PointAt("127.0.0.1:" + port);
+    }
+
+    private static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int p = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return p;
+    }
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try
+            {
+                ctx = await listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
+            {
+                return;
+            }
+            string query = ctx.Request.Url!.Query;
+            lock (received) received.Add(query);
+            string body = query.Contains("t=get_cage_info", StringComparison.Ordinal)
+                ? "{\"status\":\"ok\",\"events\":{\"money\":500,\"feather\":7,\"experience\":90,\"food\":3},"
+                  + "\"analytics_events\":[{\"id\":17,\"event_name\":\"promo\",\"properties\":[{\"key\":\"a\",\"value\":\"1\"},{\"key\":\"b\",\"value\":\"\"}]},{\"id\":18,\"event_name\":\"other\"}]}"
+                : "{\"status\":\"ok\",\"analytics_events\":[{\"id\":17,\"event_name\":\"promo\"}]}";
+            byte[] bytes = Encoding.UTF8.GetBytes(body);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        }
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+        f.Dispose();
+    }
+
+    private sealed class Pending : IPendingBalances
+    {
+        public int SendingMoney => 10;
+        public int SendingFeather => 0;
+        public int SendingFood => 2;
+        public int SendingBone => 0;
+    }
+
+    private sealed class Backend : IAnalyticsBackend
+    {
+        public List<string> Events { get; } = new();
+
+        public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+            Events.Add(eventName + ":" + parameters.Count);
+    }
+
+    [Fact]
+    public void EventsReachTheHubAfterTheCallbackAndAnalyticsEventsAreLoggedAndDeletedOnce()
+    {
+        var user = new UserData { id = "42", coin = 1, feather = 1, experience = 100, food = 0, bone = 4 };
+        DataManager.GetInstance().UserData = user;
+        DataManager.PendingBalances = new Pending();
+        var backend = new Backend();
+        AnalyticsEventsSender.GetInstance().backends.Add(backend);
+        int coinsSeenByCallback = -1;
+        bool done = false;
+        f.Client.UserId = "42";
+        f.Client.GetCageInfo(new HttpClientManager.RequestObject(_ => { coinsSeenByCallback = user.coin; done = true; }));
+        f.WaitFor(() => done);
+        f.WaitFor(() => { lock (received) return received.Count >= 2; });
+        f.Host.Step(30);
+
+        Assert.Equal(1, coinsSeenByCallback);
+        Assert.Equal(510, user.coin);
+        Assert.Equal(7, user.feather);
+        Assert.Equal(5, user.food);
+        Assert.Equal(4, user.bone); // no "bone" in the events: kept, plus nothing pending
+        Assert.Equal(100, user.experience); // experience never falls
+        Assert.Equal(510, PreferenceStore.GetInt(PreferenceManager.COINS, -1));
+        Assert.Equal(new[] { "promo:1", "other:0" }, backend.Events);
+        lock (received)
+        {
+            string delete = Assert.Single(received, q => q.Contains("t=delete_analytics_events", StringComparison.Ordinal));
+            Assert.Contains("analytics_event_ids=" + Uri.EscapeDataString("[17,18]"), delete);
+            // The deletion's own answer names event 17 again: it is neither logged nor deleted again.
+            Assert.Equal(2, received.Count);
+        }
+        Assert.Equal(0, f.Errors.Count);
+    }
+}
