@@ -75,7 +75,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>
     /// Writes the mesh as the bones pose it now into <paramref name="mesh"/>, in this renderer's local space:
-    /// vertices, normals, texture coordinates and triangles; its bounds are recomputed.
+    /// vertices, normals, texture coordinates, colours and triangles; its bounds are recomputed.
     /// </summary>
     public void BakeMesh(Mesh mesh)
     {
@@ -124,6 +124,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         mesh.vertices = verts;
         mesh.normals = norms;
         mesh.uv = source.uv;
+        mesh.colors = source.colors;
         mesh.subMeshCount = source.subMeshCount;
         for (var s = 0; s < source.subMeshCount; s++) mesh.SetTriangles(source.GetTriangles(s), s);
         mesh.RecalculateBounds();

@@ -29,6 +29,7 @@ internal readonly record struct ParticleBillboard(
 internal static class ParticleBillboards
 {
     private static Particle[] buffer = new Particle[64];
+    private static (ParticleBillboard P, int I)[] sortBuffer = new (ParticleBillboard, int)[64];
 
     public static void Collect(World world, Camera camera, List<ParticleBillboard> into)
     {
@@ -94,13 +95,21 @@ internal static class ParticleBillboards
     {
         if (list.Count < 2) return;
         // Stable, so that equal particles keep the order of their system (no flicker between frames).
-        var indexed = new (ParticleBillboard P, int I)[list.Count];
-        for (var i = 0; i < indexed.Length; i++) indexed[i] = (list[i], i);
-        Array.Sort(indexed, static (a, b) =>
+        if (sortBuffer.Length < list.Count) sortBuffer = new (ParticleBillboard, int)[Math.Max(list.Count, sortBuffer.Length * 2)];
+        for (var i = 0; i < list.Count; i++) sortBuffer[i] = (list[i], i);
+        Array.Sort(sortBuffer, 0, list.Count, StableOrder.Instance);
+        for (var i = 0; i < list.Count; i++) list[i] = sortBuffer[i].P;
+    }
+
+
+    private sealed class StableOrder : IComparer<(ParticleBillboard P, int I)>
+    {
+        public static readonly StableOrder Instance = new();
+
+        public int Compare((ParticleBillboard P, int I) a, (ParticleBillboard P, int I) b)
         {
-            var c = Compare(a.P.Queue, a.P.SortingLayerValue, a.P.SortingOrder, a.P.Distance, b.P.Queue, b.P.SortingLayerValue, b.P.SortingOrder, b.P.Distance);
+            var c = ParticleBillboards.Compare(a.P.Queue, a.P.SortingLayerValue, a.P.SortingOrder, a.P.Distance, b.P.Queue, b.P.SortingLayerValue, b.P.SortingOrder, b.P.Distance);
             return c != 0 ? c : a.I.CompareTo(b.I);
-        });
-        for (var i = 0; i < indexed.Length; i++) list[i] = indexed[i].P;
+        }
     }
 }

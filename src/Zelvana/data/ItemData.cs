@@ -72,6 +72,37 @@ public class ItemData : GlobalData, FlingerItemData
     {
     }
 
+    /// <summary>An item being bought from the catalogue; it awaits the server's confirmation.</summary>
+    public ItemData(ShopItemData entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        RoomType = entry.RoomType;
+        itemId = entry.ItemId;
+        bundleName = entry.bundleName;
+        version = entry.bundleVersion;
+        itemTypeString = entry.Type;
+        price = entry.SalePrice;
+        isWallItem = entry.IsWallItem;
+        isFeed = entry.IsFeed;
+        isTypeNest = entry.IsTypeNest;
+        isTypeNursery = entry.isTypeNursery;
+        isTypeTV = entry.IsTypeTV;
+        maxFullness = entry.MaxValue;
+        subCategory = entry.SubCategory;
+        category = entry.Category;
+        gifName = entry.Gif;
+        states = entry.states;
+        isClickable = entry.isClickable;
+        Url = entry.Url;
+        Path = entry.Path;
+        currentState = entry.states.Count > 0 ? entry.states[0] : 1;
+        IsEmbeded = entry.IsEmbeded;
+        isTypeUnderItem = itemTypeString == UNDER_ITEM;
+        isTypeBed = itemTypeString == BED_ITEM;
+        isTypeSofa = itemTypeString == SOFA_ITEM;
+        isConfirmed = false;
+    }
+
     public ItemData(Dictionary<string, object?> json)
     {
         try

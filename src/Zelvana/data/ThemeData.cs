@@ -40,6 +40,24 @@ namespace data
         public string? BirdId { get; set; }
         public int CardId { get; set; }
 
+        /// <summary>A piece being bought from the catalogue; the purchase answer gives its user id.</summary>
+        public ThemeData(ShopItemData entry)
+        {
+            ArgumentNullException.ThrowIfNull(entry);
+            RoomType = entry.RoomType;
+            if (RoomType.Count == 0) RoomType.Add("room");
+            themeId = entry.ItemId;
+            bundleName = entry.bundleName;
+            bundleVersion = entry.bundleVersion;
+            type = entry.Type;
+            Url = entry.Url;
+            Path = entry.Path;
+            buyPriceEvent = entry.BuyPriceEvent;
+            IsEmbeded = entry.IsEmbeded;
+            WindowType = entry.WindowType;
+            name = entry.Name;
+        }
+
         public ThemeData(Dictionary<string, object?> json)
         {
             try

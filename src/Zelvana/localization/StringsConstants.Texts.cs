@@ -509,6 +509,16 @@ public static partial class StringsConstants
     public static string yourWinnings = "";
     public static string youWillSpin = "";
     public static string zelvana = "";
+    public static string loading = "";
+    public static string somethingWentWrongTryAgain = "";
+    public static string maintenanceMessage = "";
+    public static string gameUpdatedMessage = "";
+    public static string continueGame = "";
+    public static string startNewGame = "";
+    public static string restoreGameMessage = "";
+    public static string restoreGame = "";
+    public static string forcedUpdateMessage = "";
+    public static string update = "";
 
     private static readonly TextEntry[] Table =
     [
@@ -1018,5 +1028,15 @@ public static partial class StringsConstants
         new(nameof(yourWinnings), "your_winnings", "Your Winnings:", static v => yourWinnings = v, static () => yourWinnings),
         new(nameof(youWillSpin), "you_will_spin", "You will spin", static v => youWillSpin = v, static () => youWillSpin),
         new(nameof(zelvana), "zelvana", "Zelvana", static v => zelvana = v, static () => zelvana),
+        new(nameof(loading), "loading", "Loading...", static v => loading = v, static () => loading),
+        new(nameof(somethingWentWrongTryAgain), "something_went_wrong_try_again", "Something went wrong. Please try again.", static v => somethingWentWrongTryAgain = v, static () => somethingWentWrongTryAgain),
+        new(nameof(maintenanceMessage), "maintenance_message", "The game is being improved right now. Please come back a little later.", static v => maintenanceMessage = v, static () => maintenanceMessage),
+        new(nameof(gameUpdatedMessage), "game_updated_message", "The game was updated. Continue your game or start a new one?", static v => gameUpdatedMessage = v, static () => gameUpdatedMessage),
+        new(nameof(continueGame), "continue_game", "Continue", static v => continueGame = v, static () => continueGame),
+        new(nameof(startNewGame), "start_new_game", "New Game", static v => startNewGame = v, static () => startNewGame),
+        new(nameof(restoreGameMessage), "restore_game_message", "This device has a saved game. Restore it or start a new one?", static v => restoreGameMessage = v, static () => restoreGameMessage),
+        new(nameof(restoreGame), "restore_game_button", "Restore", static v => restoreGame = v, static () => restoreGame),
+        new(nameof(forcedUpdateMessage), "forced_update_message", "A new version of the game is ready. Please update to keep playing.", static v => forcedUpdateMessage = v, static () => forcedUpdateMessage),
+        new(nameof(update), "update", "Update", static v => update = v, static () => update),
     ];
 }

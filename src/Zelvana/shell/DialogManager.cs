@@ -103,7 +103,7 @@ public class DialogManager : IRequestErrorPresenter
     public void ShowSomethingWentWrongTryAgain()
     {
         SomethingWentWrongCount++;
-        ShowAlertDialog(null, StringsConstants.jsonError, StringsConstants.restart, StringsConstants.quit, false,
+        ShowAlertDialog(null, StringsConstants.somethingWentWrongTryAgain, StringsConstants.restart, StringsConstants.quit, false,
             GlobalScene.RestartGame, QuitThroughScene, null, false, false);
         dialogParameterExtension = "Something_went_wrong";
     }
@@ -126,7 +126,7 @@ public class DialogManager : IRequestErrorPresenter
     {
         if (isLoadingScreenActive) return;
         isLoadingScreenActive = true;
-        Cover(ref loadingScreen, DialogLayouts.LoadingScreenName, new Engine.Rendering.Color(0f, 0f, 0f, 0.5f), "").SetActive(true);
+        Cover(ref loadingScreen, DialogLayouts.LoadingScreenName, new Engine.Rendering.Color(0f, 0f, 0f, 0.5f), StringsConstants.loading).SetActive(true);
     }
 
     /// <summary>Hides the loading overlay, only when this manager showed it.</summary>
@@ -139,7 +139,7 @@ public class DialogManager : IRequestErrorPresenter
 
     /// <summary>The small overlay; callers raise and lower <see cref="isLoadingScreenActive"/> themselves.</summary>
     public void ShowDynamicLoadingScreen()
-        => Cover(ref dynamicLoadingScreen, DialogLayouts.DynamicLoadingScreenName, new Engine.Rendering.Color(0f, 0f, 0f, 0.3f), "").SetActive(true);
+        => Cover(ref dynamicLoadingScreen, DialogLayouts.DynamicLoadingScreenName, new Engine.Rendering.Color(0f, 0f, 0f, 0.3f), StringsConstants.loading).SetActive(true);
 
     public void HideDynamicLoadingScreen()
     {

@@ -148,6 +148,10 @@ public abstract class GlobalScene : Behaviour
         ServiceManager.ClearInstance();
         SceneSwitchManager.ClearHandlers();
         TutorialManager.ClearInstance();
+        LocalizationManager.ClearInstance();
+        SoundManager.ClearInstance();
+        StringsConstants.ResetToDefaults();
+        AppPaused.ClearStatics();
         SemiDialog.ClearStatics();
         Display.ClearStatics();
         foreach (var clear in SingletonClearers.ToArray())

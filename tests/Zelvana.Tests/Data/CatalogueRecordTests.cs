@@ -192,3 +192,37 @@ public sealed class ShopItemDataTests : IDisposable
         Assert.False(new ShopItemData(J("{\"item_id\":3,\"released\":0}")).ShouldBeShownInShop());
     }
 }
+
+public sealed class SeedCatalogueTests : IDisposable
+{
+    public SeedCatalogueTests()
+    {
+        LocalizationManager.ClearInstance();
+        DataManager.ClearInstance();
+    }
+
+    public void Dispose() => DataManager.ClearInstance();
+
+    [Fact]
+    public void The_server_seed_catalogue_becomes_records()
+    {
+        string? path = null;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && path == null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Zelvana.Server", "Content", "catalogue", "catalogue.json");
+            if (File.Exists(candidate)) path = candidate;
+        }
+        Assert.NotNull(path);
+        DataManager.GetInstance().UserData = new UserData { UserSkins = new Dictionary<int, int>() };
+        var catalogue = Json.DeserializeObject(File.ReadAllBytes(path!));
+
+        var items = ((List<object?>)catalogue["items"]!).Select(e => new ShopItemData((Dictionary<string, object?>)e!)).ToList();
+        var dogs = ((List<object?>)catalogue["parrots"]!).Select(e => new ShopBirdData((Dictionary<string, object?>)e!)).ToList();
+        var skins = ((List<object?>)catalogue["skins"]!).Select(e => new SkinData((Dictionary<string, object?>)e!)).ToList();
+
+        Assert.All(items, i => Assert.False(string.IsNullOrEmpty(i.ItemId)));
+        Assert.All(dogs, d => Assert.False(string.IsNullOrEmpty(d.BirdId)));
+        Assert.All(dogs, d => Assert.NotNull(d.SpecieName));
+        Assert.NotEmpty(skins);
+    }
+}

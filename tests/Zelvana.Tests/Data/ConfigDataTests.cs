@@ -263,3 +263,43 @@ public sealed class ConfigDataTests : IDisposable
         Assert.Equal("French", new ConfigData(ConfigFixture.Parse()).currentVoiceLanguage!.language);
     }
 }
+
+public sealed class SeedConfigTests : IDisposable
+{
+    public SeedConfigTests()
+    {
+        DialogManager.ClearInstance();
+        ABTestManager.ClearInstance();
+        LocalizationManager.ClearInstance();
+    }
+
+    public void Dispose()
+    {
+        DialogManager.ClearInstance();
+        ABTestManager.ClearInstance();
+        LocalizationManager.ClearInstance();
+    }
+
+    private static string? FindSeed(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Zelvana.Server", "Content", relative);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void The_server_seed_configuration_reads_without_a_failure()
+    {
+        string? path = FindSeed(Path.Combine("config", "game_config.json"));
+        Assert.NotNull(path);
+        var config = new ConfigData(Json.DeserializeObject(File.ReadAllBytes(path!)));
+        Assert.True(config.IsComplete);
+        Assert.Equal(0, DialogManager.Instance.SomethingWentWrongCount);
+        Assert.NotEmpty(config.leveling!);
+        Assert.NotEmpty(config.cageLevelsList);
+        Assert.NotNull(config.currentVoiceLanguage);
+    }
+}

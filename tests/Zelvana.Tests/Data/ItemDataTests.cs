@@ -156,3 +156,22 @@ public class ItemDataTests
         Assert.Equal(item.x, copy.x);
     }
 }
+
+public class BoughtItemTests
+{
+    [Fact]
+    public void Items_and_themes_bought_from_the_catalogue_share_its_lists()
+    {
+        var entry = new ShopItemData(Json.DeserializeObject("{\"item_id\":5,\"type\":\"bed\",\"price\":100,\"sale\":25,\"max_value\":3}"));
+        var item = new ItemData(entry);
+        Assert.Equal(("5", 75, 1, true, false), (item.itemId, item.price, item.currentState, item.isTypeBed, item.isConfirmed));
+        Assert.Same(entry.RoomType, item.RoomType);
+        Assert.Same(entry.states, item.states);
+
+        var wall = new ShopItemData(Json.DeserializeObject("{\"item_id\":6,\"type\":\"wall\",\"name\":\"Stripes\"}"));
+        wall.RoomType.Clear();
+        var theme = new ThemeData(wall);
+        Assert.Equal(new[] { "room" }, wall.RoomType);
+        Assert.Equal(("6", "wall", "Stripes", (string?)null), (theme.themeId, theme.type, theme.name, theme.userItemId));
+    }
+}

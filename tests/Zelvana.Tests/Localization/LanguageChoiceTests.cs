@@ -85,3 +85,46 @@ public sealed class LanguageChoiceTests : IDisposable
         Assert.Equal("German", PreferenceStore.GetString(LanguageSettings.TextLanguageKey));
     }
 }
+
+public sealed class VoiceLanguageChooserTests : IDisposable
+{
+    private readonly TempPreferences preferences = new();
+    private readonly Engine.Hosting.HeadlessHost host = new();
+
+    public VoiceLanguageChooserTests()
+    {
+        LocalizationManager.ClearInstance();
+        DataManager.ClearInstance();
+    }
+
+    public void Dispose()
+    {
+        LanguagesItem.CloseDialogs = null;
+        LocalizationManager.ClearInstance();
+        DataManager.ClearInstance();
+        host.Dispose();
+        preferences.Dispose();
+    }
+
+    [Fact]
+    public void ChoosingAVoiceLanguageStoresItTellsTheTrainingSideAndClosesTheDialogs()
+    {
+        var german = new data.SupportedLanguageData(new Dictionary<string, object?> { ["language"] = "German", ["short_name"] = "de", ["country_code"] = "DE" });
+        var steps = new List<string>();
+        void OnChosen(data.SupportedLanguageData l, string code) => steps.Add("chosen " + l.language + " " + code + " stored " + PreferenceStore.GetString(LanguageSettings.VoiceLanguageKey));
+        LanguagesItem.VoiceLanguageChosen += OnChosen;
+        LanguagesItem.CloseDialogs = () => steps.Add("closed");
+        try
+        {
+            var row = new GameObject("German").AddComponent<LanguagesItem>();
+            row.languageData = german;
+            row.HandleClick();
+        }
+        finally
+        {
+            LanguagesItem.VoiceLanguageChosen -= OnChosen;
+        }
+        Assert.Equal(["chosen German de-DE stored German", "closed"], steps);
+        Assert.Equal("German", LocalizationManager.instance.GetUserCurrentVoiceLanguage());
+    }
+}

@@ -86,8 +86,8 @@ public sealed class LocalizationManagerTests : IDisposable
     [MemberData(nameof(Lookups))]
     public void LookUpsFindTheirKeyInTheirSection(string what, Func<LocalizationManager, string> lookUp, string expected)
     {
+        _ = what; // names the case in the test list
         Assert.Equal(expected, lookUp(Loaded()));
-        Assert.NotNull(what);
     }
 
     [Fact]
