@@ -14,13 +14,8 @@ namespace Zelvana.Tests.Foundation2;
 
 public sealed class PlacementTests : IDisposable
 {
-    public PlacementTests() => NavMesh.RemoveAllNavMeshData();
-
-    public void Dispose()
-    {
-        Util.HomePlacement = null;
-        NavMesh.RemoveAllNavMeshData();
-    }
+    // Each test makes its own host, and so its own empty navigation mesh.
+    public void Dispose() => Util.HomePlacement = null;
 
     /// <summary>A 6 × 6 floor with a 2 × 2 close-up patch in one corner.</summary>
     private static void Room()
