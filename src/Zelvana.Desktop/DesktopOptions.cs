@@ -43,8 +43,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--server":
                     var url = Next();
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
-                        return (null, "--server needs an http or https address");
+                    // The game speaks plain HTTP to its servers, as their address formats say.
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != "http" || uri.AbsolutePath.Trim('/').Length > 0)
+                        return (null, "--server needs an http address of a host and port, such as http://127.0.0.1:5080");
                     o = o with { ServerUrl = url!.TrimEnd('/') };
                     break;
                 case "--size":

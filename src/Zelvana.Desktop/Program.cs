@@ -3,7 +3,9 @@ using System.IO;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
+using manager;
 using Raylib_cs;
+using Zelvana.Server;
 using Zelvana.Desktop.Audio;
 using Zelvana.Desktop.Drawing;
 
@@ -26,6 +28,42 @@ public static class Program
     {
         if (options.DataFolder is not null) AppPaths.SetPersistentDataPath(options.DataFolder);
 
+        // Without --server the game brings its own server on a free loopback port.
+        GameServer? embedded = null;
+        if (options.ServerUrl is null)
+        {
+            try
+            {
+                embedded = GameServer.StartAsync(new GameServerOptions
+                {
+                    DataFolder = Path.Combine(AppPaths.PersistentDataPath, "server"),
+                    Port = 0,
+                    Log = line => Console.Error.WriteLine(line),
+                }).GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+            {
+                Console.Error.WriteLine("the game's own server could not start: " + e.Message);
+                return 1;
+            }
+            BootSettings.UseServer(embedded.Host);
+        }
+        else
+        {
+            BootSettings.UseServer(new Uri(options.ServerUrl).Authority);
+        }
+        try
+        {
+            return RunWindow(options);
+        }
+        finally
+        {
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zelvana");

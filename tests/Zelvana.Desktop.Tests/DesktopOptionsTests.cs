@@ -24,6 +24,8 @@ public class DesktopOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "800")]
     [InlineData("--server", "not a url")]
+    [InlineData("--server", "https://127.0.0.1:5080")]
+    [InlineData("--server", "http://127.0.0.1:5080/petnew")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);

@@ -54,6 +54,41 @@ public sealed class DesktopProcessTests : IDisposable
         }
     }
 
+    private static (byte R, byte G, byte B) PixelAt(string png, int x, int y)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void BootsOfflineThroughTheLoadingBarIntoTheHomeScene()
+    {
+        var data = Path.Combine(folder, "data");
+        var during = Path.Combine(folder, "during.png");
+        var (code, errors) = RunGame("--frames", "2", "--screenshot", during, "--data", data, "--size", "640x360");
+        Assert.True(code == 0, errors);
+        // The loading screen: sky-blue backdrop and the brown bar below the middle.
+        var sky = PixelAt(during, 320, 60);
+        Assert.True(sky.B > 200 && sky.R < 170, $"loading backdrop {sky}");
+        var bar = PixelAt(during, 320, 255);
+        Assert.True(bar.R > 70 && bar.R < 120 && bar.B < 60, $"loading bar {bar}");
+
+        var after = Path.Combine(folder, "after.png");
+        (code, errors) = RunGame("--frames", "600", "--screenshot", after, "--data", data, "--size", "640x360");
+        Assert.True(code == 0, errors);
+        // The home scene's warm backdrop.
+        var home = PixelAt(after, 320, 200);
+        Assert.True(home.R > 220 && home.G > 200 && home.B > 170 && home.B < 210, $"home scene {home}");
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--server", "ftp://example")]

@@ -3,7 +3,7 @@ using util;
 namespace data;
 
 /// <summary>The player's whole state as the user-information answer gives it.</summary>
-public class UserData
+public partial class UserData
 {
     public const string GENDER_MALE = "male";
     public const string GENDER_FEMALE = "female";
@@ -44,7 +44,11 @@ public class UserData
     public int userInventoryType;
     /// <summary>The current room first, then the other rooms.</summary>
     public List<CageData> cages = new();
+    public List<UnlockCageData> unlockedCages = new();
+    /// <summary>The friends of the answer, highest level first.</summary>
+    public List<FriendData> friendsDataList = new();
     public List<CardData> userCardDataList = new();
+    public List<TokenData> userTokenDataList = new();
     public ConfigData? configData;
     public DogConfigData? dogConfigData;
     public string? currentTheme;
@@ -54,6 +58,10 @@ public class UserData
     public long registrationDateInSeconds;
     public int age;
     public string? gender;
+    /// <summary>The player as a friend record; its room list is <see cref="cages"/> itself.</summary>
+    public FriendData? userFriendData;
+    /// <summary>The friend whose room is being visited; set by the home scene.</summary>
+    public FriendData? currentFriend;
     public long[]? claimedGoalsIds;
     public string?[]? userThemeIds;
     public List<string> userUnlockedPetIds = new();
@@ -71,6 +79,7 @@ public class UserData
     public Dictionary<string, int> userItemsCount = new();
     public UserFoodContractData? userFoodContractData;
     public int appRateState;
+    public List<DailyEventData> dailyEventsList = new();
     public Dictionary<int, int> adProgressForpacks = new();
     public List<string> userHelpedFriendIds = new();
     public int remainigTimeForHelp;
@@ -81,6 +90,7 @@ public class UserData
     public int instagram;
     public int twitter;
     public bool canSendMail = true;
+    public List<UserSubscriptionData> subscriptions = new();
     public List<int> userSpecialRewards = new();
     public List<object?>? delayedServerAnalyticsEvents;
     public List<string> segmentTypes = new();

@@ -42,11 +42,15 @@ public class ParticlesManager
     private static ParticlesManager? instance;
 
     public readonly Camera? uiCamera;
+
+    /// <summary>The home scene as it was when the manager was made.</summary>
+    public readonly IHomeScene? gameScene;
     public readonly Dictionary<string, List<BaseParticleSystem>> curParticles = new(StringComparer.Ordinal);
 
     private ParticlesManager()
     {
         uiCamera = Util.UiCamera;
+        gameScene = Util.HomeScene;
     }
 
     public static ParticlesManager GetInstance() => instance ??= new ParticlesManager();
@@ -97,6 +101,27 @@ public class ParticlesManager
         effect.particleName = name;
         list.Add(effect);
         return effect;
+    }
+
+    /// <summary>A burst over a world object that flies to the HUD's coin icon; none while the HUD is hidden.</summary>
+    public BaseParticleSystem? Create3DParticles(Particles3DEnum type, GameObject fromWorldObj)
+    {
+        _ = type;
+        ArgumentNullException.ThrowIfNull(fromWorldObj);
+        if (gameScene == null || !gameScene.ShowMainViewFlag) return null;
+        Camera main = Camera.main ?? throw new InvalidOperationException("no main camera for particles");
+        Vector3 screen = main.WorldToScreenPoint(fromWorldObj.transform.position);
+        BaseParticleSystem? copy = Create(COIN_PARTICLES_3D, screen.X, screen.Y, false, true, 0, 1f);
+        if (copy == null) return null;
+        Vector3 p = copy.transform.position;
+        copy.transform.position = new Vector3(p.X, p.Y, Z_FOR_3D_PARTICLES);
+        if (copy.GetComponent<ParticleSystem>()?.renderer is { } renderer)
+        {
+            renderer.sortingLayerName = Util.UI_SORTING_LAYER_NAME_QUEND;
+            renderer.sortingOrder = SORTING_ORDER;
+        }
+        copy.GetComponent<Particles3D>()?.Init(fromWorldObj.transform, gameScene.coinIcon);
+        return copy;
     }
 
     public static void SetLayerRecursively(GameObject obj, int layer)

@@ -1,21 +1,32 @@
 using Engine.Core;
-using Engine.Scenes;
+using Engine.Rendering;
+using manager;
 
 namespace Zelvana;
 
-/// <summary>Registers the game's scenes with a world; the host then opens the first one.</summary>
+/// <summary>Registers the game's scenes with a world; the host then opens the boot scene.</summary>
 public static class GameBoot
 {
     /// <summary>The boot scene, opened first at every start and restart.</summary>
-    public const string LoadingSceneName = "Loading";
+    public const string LoadingSceneName = GlobalScene.LoadingSceneName;
 
     /// <summary>The home scene the boot leads to.</summary>
-    public const string GameSceneName = "GameScene";
+    public const string GameSceneName = LoadingScene.GameSceneName;
 
     public static void RegisterScenes(World world)
     {
-        world.SceneManager.Register(LoadingSceneName, () => new GameObject(LoadingSceneName));
-        world.SceneManager.Register(GameSceneName, () => new GameObject(GameSceneName));
+        world.SceneManager.Register(LoadingSceneName, () => SceneCamera(new Color(0.55f, 0.78f, 0.93f, 1f)).AddComponent<LoadingScene>());
+        world.SceneManager.Register(GameSceneName, () => SceneCamera(new Color(0.93f, 0.87f, 0.76f, 1f)).AddComponent<GameScene>());
+    }
+
+    /// <summary>Each scene's controller sits on its main camera.</summary>
+    private static GameObject SceneCamera(Color background)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = background;
+        go.AddComponent<AppPaused>();
+        return go;
     }
 
     public static void Start(World world)

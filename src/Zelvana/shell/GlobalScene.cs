@@ -139,31 +139,40 @@ public abstract class GlobalScene : Behaviour
         if (!SingletonClearers.Contains(clearInstance)) SingletonClearers.Add(clearInstance);
     }
 
+    /// <summary>Every manager's static ClearInstance in the game, found once.</summary>
+    private static readonly System.Reflection.MethodInfo[] ClearInstanceMethods = typeof(GlobalScene).Assembly.GetTypes()
+        .Where(t => !t.IsGenericTypeDefinition)
+        .Select(t => t.GetMethod("ClearInstance", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes))
+        .Where(m => m is not null)
+        .Select(m => m!)
+        .OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal)
+        .ToArray();
+
     /// <summary>Clears every singleton, at every boot and restart.</summary>
     public static void ClearGameData()
     {
+        // The shared runner first: it halts every timer before the managers that own them go.
         CoroutineRunner.ClearInstance();
-        DialogQueueManager.ClearInstance();
-        DialogManager.ClearInstance();
-        ServiceManager.ClearInstance();
+        foreach (var clear in ClearInstanceMethods)
+            Guard(() => clear.Invoke(null, null));
+        Guard(StringsConstants.ResetToDefaults);
         SceneSwitchManager.ClearHandlers();
-        TutorialManager.ClearInstance();
-        LocalizationManager.ClearInstance();
-        SoundManager.ClearInstance();
-        StringsConstants.ResetToDefaults();
         AppPaused.ClearStatics();
         SemiDialog.ClearStatics();
         Display.ClearStatics();
-        foreach (var clear in SingletonClearers.ToArray())
+        GameScene.ClearStatics();
+        foreach (var clear in SingletonClearers.ToArray()) Guard(clear);
+    }
+
+    private static void Guard(Action action)
+    {
+        try
         {
-            try
-            {
-                clear();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            action();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e);
         }
     }
 }

@@ -11,6 +11,9 @@ public class TutorialManager : Behaviour
 {
     public static TutorialManager? instance;
 
+    /// <summary>Set when a player who was updated chooses to continue: the tutorial counts as passed.</summary>
+    public static bool forceTutorialComplete;
+
     /// <summary>The requirement names the current steps watch.</summary>
     public List<string> requirements = new();
 
@@ -44,6 +47,7 @@ public class TutorialManager : Behaviour
 
     public static void ClearInstance()
     {
+        forceTutorialComplete = false;
         if (EngineObject.IsAlive(instance)) Destroy(instance!.gameObject);
         instance = null;
     }

@@ -1,0 +1,23 @@
+using Engine.Storage;
+
+namespace manager;
+
+/// <summary>The goal manager: whether goals still complete by themselves.</summary>
+public class GoalManager
+{
+    public const string GOALS_AUTOCOMPLETE_DISABLED = "preference.goals.autocomplete.disabled";
+
+    private static GoalManager? instance;
+
+    public static GoalManager GetInstance() => instance ??= new GoalManager();
+
+    public static void ClearInstance() => instance = null;
+
+    public bool goalsAutocompleteEnabled = PreferenceStore.GetInt(GOALS_AUTOCOMPLETE_DISABLED, 0) == 0;
+
+    public void DisableGoalsAutocomplete()
+    {
+        PreferenceStore.SetInt(GOALS_AUTOCOMPLETE_DISABLED, 1);
+        goalsAutocompleteEnabled = false;
+    }
+}

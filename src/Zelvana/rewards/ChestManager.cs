@@ -1,0 +1,26 @@
+using data;
+
+namespace manager;
+
+/// <summary>The packs: the shop's pack definitions of the last pack answer.</summary>
+public class ChestManager
+{
+    private static ChestManager? instance;
+
+    public static ChestManager GetInstance() => instance ??= new ChestManager();
+
+    public static void ClearInstance() => instance = null;
+
+    /// <summary>The "shop_chests" definitions of the last pack answer.</summary>
+    public List<ChestData> shopChests = new();
+
+    /// <summary>Takes the shop definitions of a pack answer; a broken one fails the whole list.</summary>
+    public void SetShopChests(Dictionary<string, object?> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        var list = answer["shop_chests"] as List<object?> ?? throw new InvalidCastException("\"shop_chests\" is not a list");
+        shopChests = list.Select(e => new ChestData(e as Dictionary<string, object?> ?? throw new InvalidCastException("a pack is not an object"))).ToList();
+    }
+
+    public ChestData? GetChestDataById(int id) => shopChests.FirstOrDefault(c => c.id == id);
+}

@@ -1,0 +1,29 @@
+namespace manager;
+
+/// <summary>
+/// What the build fixes: the three server hosts ("host:port"), the client's update number and the store
+/// page. The desktop host points the hosts at the server it talks to.
+/// </summary>
+public static class BootSettings
+{
+    /// <summary>The client's update number; a server number above it forces an update.</summary>
+    public const int CLIENT_UPDATE_VERSION = 642;
+
+    public const string PACKAGE_ID = "com.tavelin.zelvana";
+
+    public static string Domain { get; set; } = "127.0.0.1:5080";
+
+    public static string StaticDomain { get; set; } = "127.0.0.1:5080";
+
+    public static string AdDomain { get; set; } = "127.0.0.1:5080";
+
+    /// <summary>Points all three hosts at one server.</summary>
+    public static void UseServer(string hostAndPort)
+    {
+        Domain = hostAndPort;
+        StaticDomain = hostAndPort;
+        AdDomain = hostAndPort;
+    }
+
+    public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
+}

@@ -1,0 +1,314 @@
+using System.Globalization;
+using System.Numerics;
+using data;
+using Engine.Core;
+using Engine.Storage;
+using Engine.Ui;
+using UI;
+using util;
+
+namespace manager;
+
+/// <summary>
+/// The boot scene's controller: clears the previous run, then walks the start-up chain — services,
+/// texts, user, user information, resource lists and inventory, downloads — each request started from
+/// the previous one's success, and opens the home scene.
+/// </summary>
+public class LoadingScene : GlobalScene
+{
+    public const string GameSceneName = "GameScene";
+
+    private readonly List<(string Name, int Version, string Type, bool Embedded)> bootBundles = new();
+    private UiProgressBar? bar;
+    private UiLabel? percentLabel;
+
+    /// <summary>The boot's progress; the loading bar shows it.</summary>
+    public ProgressBar Progress { get; } = new();
+
+    /// <summary>Where the chain stands, for the window and the tests.</summary>
+    public string State { get; private set; } = "starting";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ClearGameData();
+        instance = this;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Application.targetFrameRate = 60;
+        Util.SetUrls(BootSettings.Domain, BootSettings.StaticDomain, BootSettings.AdDomain);
+        _ = LocalizationManager.instance;
+        HttpClientManager.ErrorPresenter = DialogManager.Instance;
+        BuildLoadingBar();
+        Progress.Changed += ShowProgress;
+    }
+
+    private void BuildLoadingBar()
+    {
+        var root = UiBuild.Root();
+        var panel = UiBuild.Panel(root, "Loading Panel", 10);
+        UiBuild.Rect(panel, "Background", Vector3.Zero, 4000, 4000, new Vector4(0.55f, 0.78f, 0.93f, 1f), 0);
+        var title = UiBuild.Label(panel, "Title", new Vector3(0, 120, 0), 800, 120, 96, StringsConstants.zelvana, 2, UiColors.White);
+        title.alignment = TextAlignment.Center;
+        var back = UiBuild.Rect(panel, "BarBack", new Vector3(0, -150, 0), 700, 40, UiBuild.Brown, 3);
+        var fill = UiBuild.Rect(back, "BarFill", Vector3.Zero, 700, 40, UiBuild.Green, 4);
+        fill.type = SpriteType.Filled;
+        fill.fillDirection = FillDirection.Horizontal;
+        bar = back.gameObject.AddComponent<UiProgressBar>();
+        bar.foregroundWidget = fill;
+        bar.value = 0f;
+        percentLabel = UiBuild.Label(panel, "Percent", new Vector3(0, -210, 0), 300, 50, 32, "0%", 5, UiColors.White);
+        percentLabel.alignment = TextAlignment.Center;
+        AlertDialogScript = DialogLayouts.BuildAlertDialog(root);
+    }
+
+    private void ShowProgress(float value)
+    {
+        if (bar is not null) bar.value = value;
+        if (percentLabel is not null) percentLabel.text = ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    protected override void SceneStart()
+    {
+        base.SceneStart();
+        RequestServices();
+    }
+
+    private static HttpClientManager Client => HttpClientManager.Instance;
+
+    private static Dictionary<string, object?> AsDictionary(object answer)
+        => answer as Dictionary<string, object?> ?? throw new FormatException("the server's answer is not an object");
+
+    // Step 1: which outside services run; maintenance and version-updated flags.
+    private void RequestServices()
+    {
+        State = "services";
+        Client.GetServicesConfig(new HttpClientManager.RequestObject(a => RunGuarded(() => OnServices(AsDictionary(a)))));
+    }
+
+    private void OnServices(Dictionary<string, object?> answer)
+    {
+        var services = ServiceManager.Instance;
+        services.Init(answer);
+        services.InitServices();
+        Progress.Complete(ProgressBar.Step.GetServices);
+        if (services.maintenance)
+        {
+            State = "maintenance";
+            DialogManager.Instance.ShowOkDialog(null, StringsConstants.maintenanceMessage, StringsConstants.quit, QuitApplication);
+            return;
+        }
+        if (services.versionUpdated)
+        {
+            State = "version updated";
+            DialogManager.Instance.ShowAlertDialog(null, StringsConstants.gameUpdatedMessage, StringsConstants.continueGame, StringsConstants.startNewGame, false,
+                () =>
+                {
+                    TutorialManager.forceTutorialComplete = true;
+                    RequestTranslations();
+                },
+                () =>
+                {
+                    PreferenceManager.GetInstance().ClearUserData();
+                    RequestTranslations();
+                }, null, false, false);
+            return;
+        }
+        RequestTranslations();
+    }
+
+    // Step 2: the interface texts of the chosen language.
+    private void RequestTranslations()
+    {
+        State = "texts";
+        LocalizationManager.instance.LoadTranslations(() => RunGuarded(() =>
+        {
+            Progress.Complete(ProgressBar.Step.GetTranslations);
+            CheckUser();
+        }));
+    }
+
+    // Step 3: the user — a stored id goes straight on, else the server is asked about this device.
+    private void CheckUser()
+    {
+        State = "user";
+        if (!string.IsNullOrEmpty(PreferenceManager.GetUserId()))
+        {
+            UseUser(PreferenceManager.GetUserId());
+            Progress.Complete(ProgressBar.Step.CheckUser);
+            RequestUserInfo();
+            return;
+        }
+        var device = Util.GetDeviceId();
+        Client.CheckDevice(device, new HttpClientManager.RequestObject(a => RunGuarded(() => OnDeviceChecked(AsDictionary(a), device))));
+    }
+
+    private void OnDeviceChecked(Dictionary<string, object?> answer, string device)
+    {
+        var known = Util.OptString(answer, "status", "") == "known";
+        var restoringId = Util.OptString(answer, "restoringUserId", "") ?? "";
+        if (!known || string.IsNullOrEmpty(restoringId))
+        {
+            CreateUser(device);
+            return;
+        }
+        State = "restore offered";
+        DialogManager.Instance.ShowAlertDialog(null, StringsConstants.restoreGameMessage, StringsConstants.restoreGame, StringsConstants.startNewGame, false,
+            () =>
+            {
+                UseUser(restoringId);
+                Progress.Complete(ProgressBar.Step.CheckUser);
+                RequestUserInfo();
+            },
+            () => CreateUser(device), null, false, false);
+    }
+
+    /// <summary>The chosen player: stored, and signed into every later request.</summary>
+    private static void UseUser(string id)
+    {
+        PreferenceManager.SetUserId(id);
+        PreferenceStore.Save();
+        Client.UserId = id;
+    }
+
+    private void CreateUser(string device)
+    {
+        State = "new user";
+        Client.NewUser(device, null, null, new HttpClientManager.RequestObject(a => RunGuarded(() =>
+        {
+            var id = Util.OptString(AsDictionary(a), "user_id", "");
+            if (string.IsNullOrEmpty(id)) throw new FormatException("the new user's answer has no user id");
+            UseUser(id);
+            Progress.Complete(ProgressBar.Step.CheckUser);
+            RequestUserInfo();
+        })));
+    }
+
+    // Step 4: the user information becomes the user record in the data hub.
+    private void RequestUserInfo()
+    {
+        State = "user information";
+        Client.GetUserInfo(new HttpClientManager.RequestObject(a => RunGuarded(() => OnUserInfo(AsDictionary(a)))));
+    }
+
+    private void OnUserInfo(Dictionary<string, object?> answer)
+    {
+        DataManager.ClearInstance();
+        var user = new UserData(answer);
+        DataManager.GetInstance().UserData = user;
+        ServiceManager.Instance.UserInfoInited(Util.UserMainProperties().ToDictionary(p => p.Key, p => (object?)p.Value));
+        Progress.Complete(ProgressBar.Step.GetUserInfo);
+        if (user.configData is { } config && config.updateVersion > BootSettings.CLIENT_UPDATE_VERSION)
+        {
+            State = "update required";
+            DialogManager.Instance.ShowOkDialog(null, StringsConstants.forcedUpdateMessage, StringsConstants.update,
+                () => Application.OpenURL(BootSettings.StorePageUrl));
+            return;
+        }
+        user.GetClaimedGoasIds();
+        RequestResources();
+    }
+
+    // Step 5: the bundles the shown room needs, then the inventory.
+    private void RequestResources()
+    {
+        State = "resources";
+        Client.GetResources(HttpClientManager.SizeString, HttpClientManager.AnimQuality, new HttpClientManager.RequestObject(a => RunGuarded(() =>
+        {
+            var answer = AsDictionary(a);
+            AddBundles(answer, "birds", "dog");
+            AddBundles(answer, "items_new", "item");
+            AddBundles(answer, "back_new", null);
+            Progress.Complete(ProgressBar.Step.GetResources);
+            RequestInventory();
+        })));
+    }
+
+    private void AddBundles(Dictionary<string, object?> answer, string key, string? type)
+    {
+        var list = Util.OptList(answer, key, null);
+        if (list is null) return;
+        foreach (var entry in list)
+        {
+            if (entry is not Dictionary<string, object?> e) continue;
+            var name = Util.OptString(e, "bundle_name", "") ?? "";
+            var bundleType = type ?? Util.OptString(e, "bundle_type", "") ?? "";
+            if (name.Length == 0 || bundleType.Length == 0) continue;
+            if (bootBundles.Exists(b => b.Name == name && b.Type == bundleType)) continue;
+            bootBundles.Add((name, Util.OptInt(e, "bundle_version", 0), bundleType, Util.OptInt(e, "is_embeded", 0) != 0));
+        }
+    }
+
+    private void RequestInventory()
+    {
+        State = "inventory";
+        Client.GetInventoryItems(new HttpClientManager.RequestObject(a => RunGuarded(() =>
+        {
+            OnInventory(AsDictionary(a));
+            Progress.Complete(ProgressBar.Step.GetInventoryItems);
+            DownloadResources();
+        })));
+    }
+
+    private void OnInventory(Dictionary<string, object?> answer)
+    {
+        var inventory = InventoryManager.GetInstance();
+        foreach (var e in Entries(answer, "parrots")) inventory.SetCreaturesList(new BirdData(e));
+        if (Util.OptDictionary(answer, "resources", null) is { } more)
+        {
+            AddBundles(more, "birds", "dog");
+            AddBundles(more, "items_new", "item");
+        }
+        foreach (var e in Entries(answer, "items")) inventory.SetItemsList(new ItemData(e));
+        foreach (var e in Entries(answer, "themes"))
+        {
+            var theme = new ThemeData(e);
+            switch (Util.OptString(e, "type", ""))
+            {
+                case "model": inventory.SetModelsList(theme); break;
+                case "wall": inventory.SetWallsList(theme); break;
+                case "floor": inventory.SetFloorsList(theme); break;
+                case "ceiling": inventory.SetCeilingsList(theme); break;
+                case "curtain": inventory.SetCurtainsList(theme); break;
+            }
+        }
+    }
+
+    private static IEnumerable<Dictionary<string, object?>> Entries(Dictionary<string, object?> answer, string key)
+    {
+        var list = Util.OptList(answer, key, null);
+        if (list is null) yield break;
+        foreach (var entry in list)
+            if (entry is Dictionary<string, object?> e) yield return e;
+    }
+
+    // Step 6: every bundle that is not embedded, with progress; then the home scene.
+    private void DownloadResources()
+    {
+        State = "downloading";
+        var toFetch = bootBundles.Where(b => !b.Embedded).ToList();
+        if (toFetch.Count == 0)
+        {
+            FinishBoot();
+            return;
+        }
+        var left = toFetch.Count;
+        // Each bundle reports once, failed ones too, so the boot never waits on a broken download.
+        AssetBundleManager.GetInstance().Download(
+            toFetch.Select(b => b.Name).ToList(), toFetch.Select(b => b.Version).ToList(),
+            toFetch.Select(b => b.Type).ToList(), toFetch.Select(b => b.Embedded).ToList(),
+            _ =>
+            {
+                if (--left == 0) RunGuarded(FinishBoot);
+            },
+            Progress.SetDownloadProgress);
+    }
+
+    private void FinishBoot()
+    {
+        if (State == "home") return;
+        Progress.Complete(ProgressBar.Step.DownloadResources);
+        State = "home";
+        SceneSwitchManager.LoadScene(GameSceneName);
+    }
+}
