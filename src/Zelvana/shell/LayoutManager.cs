@@ -5,8 +5,8 @@ namespace manager;
 /// <summary>Finds dialogs by object name, choosing the tablet layout ("Large") where there is one.</summary>
 public static class LayoutManager
 {
-    /// <summary>Whether the screen counts as a tablet; the screen helpers set it at boot.</summary>
-    public static Func<bool> IsTablet { get; set; } = () => false;
+    /// <summary>Whether the screen counts as a tablet (tests may replace the rule).</summary>
+    public static Func<bool> IsTablet { get; set; } = util.Util.IsTabletResolution;
 
     /// <summary>
     /// The component of the named object's "Large" child on tablets (when present), else of its "Small"

@@ -37,6 +37,7 @@ public class LoadingScene : GlobalScene
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Application.targetFrameRate = 60;
         Util.SetUrls(BootSettings.Domain, BootSettings.StaticDomain, BootSettings.AdDomain);
+        Util.RegisterGameShaders();
         _ = LocalizationManager.instance;
         HttpClientManager.ErrorPresenter = DialogManager.Instance;
         BuildLoadingBar();
@@ -309,6 +310,7 @@ public class LoadingScene : GlobalScene
         if (State == "home") return;
         Progress.Complete(ProgressBar.Step.DownloadResources);
         State = "home";
+        Debug.Log("boot: home scene after " + Engine.Timing.Time.realtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         SceneSwitchManager.LoadScene(GameSceneName);
     }
 }

@@ -147,7 +147,6 @@ public sealed class InterfaceAnimationTests : IDisposable
         host.StepSeconds(2.0, 0.05);
         Assert.Empty(Flying());
         Assert.Equal(4, hud.refreshes);
-        // The last arrival (the third of the row) lands at 0.8 + 2.5 s; the bone counter was its target.
         Assert.Equal(0f, ActionManager.GetInstance().tweenDelay);
     }
 
