@@ -39,8 +39,12 @@ public abstract class GlobalScene : Behaviour
 
     protected override void Start() => SceneStart();
 
-    /// <summary>Registers the scene as the current one; subclasses extend it.</summary>
-    protected virtual void SceneStart() => instance = this;
+    /// <summary>Registers the scene as the current one and starts the behaviour-file download loop.</summary>
+    protected virtual void SceneStart()
+    {
+        instance = this;
+        StartCoroutine(loader.DogJsonLoader.getInstance().Download());
+    }
 
     protected override void Update() => SceneUpdate();
 

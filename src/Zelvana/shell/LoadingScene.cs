@@ -196,6 +196,13 @@ public class LoadingScene : GlobalScene
     {
         DataManager.ClearInstance();
         var user = new UserData(answer);
+        if (!user.IsComplete)
+        {
+            // A player record that could not be read whole must not be played: nothing is saved from it.
+            State = "user information unreadable";
+            DialogManager.Instance.ShowSomethingWentWrong();
+            return;
+        }
         DataManager.GetInstance().UserData = user;
         ServiceManager.Instance.UserInfoInited(Util.UserMainProperties().ToDictionary(p => p.Key, p => (object?)p.Value));
         Progress.Complete(ProgressBar.Step.GetUserInfo);

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Ui;
+using manager;
+using UI;
+using Xunit;
+
+namespace Zelvana.Tests.Shell;
+
+public sealed class ShellPiecesTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public ShellPiecesTests() => GlobalScene.ClearGameData();
+
+    [Fact]
+    public void TextUpdaterCountsUpAndLandsOnTheFinalValue()
+    {
+        var label = UiBuild.Label(UiBuild.Root(), "Coins", Vector3.Zero, 100, 40, 20, "", 1);
+        TextUpdater.Set(label, 100, 200, 2, "{0} coins");
+        Assert.Equal("100 coins", label.text);
+        host.StepSeconds(1.0, 0.1);
+        Assert.InRange(int.Parse(label.text.Split(' ')[0]), 140, 160);
+        host.StepSeconds(1.2, 0.1);
+        Assert.Equal("200 coins", label.text);
+        Assert.Null(label.GetComponent<TextUpdater>());
+    }
+
+    [Fact]
+    public void TextUpdaterSurvivesABrokenFormat()
+    {
+        var label = UiBuild.Label(UiBuild.Root(), "Coins", Vector3.Zero, 100, 40, 20, "", 1);
+        TextUpdater.Set(label, 1, 5, 0, "{1} oops");
+        Assert.Equal("5", label.text);
+    }
+
+    [Fact]
+    public void BounceScalesUpAndBackFourTimesThenRests()
+    {
+        var target = new GameObject("icon").transform;
+        var peaks = 0;
+        var wasUp = false;
+        EffectsManager.Instance.Bounce(target, 1.5f);
+        for (var i = 0; i < 200; i++)
+        {
+            host.Step(1, 0.01);
+            var up = target.localScale.X > 1.45f;
+            if (up && !wasUp) peaks++;
+            wasUp = up;
+        }
+        Assert.Equal(4, peaks);
+        Assert.Equal(Vector3.One, target.localScale);
+    }
+
+    [Fact]
+    public void TheErrorAlertOffersRestartAndQuit()
+    {
+        DialogManager.Instance.ShowSomethingWentWrong();
+        var alert = DialogManager.Instance.Alert;
+        Assert.True(alert.IsOpen);
+        Assert.Equal(StringsConstants.jsonError, alert.Description);
+        Assert.True(alert.HasCancel);
+        Assert.Equal("Something_went_wrong", DialogManager.dialogParameterExtension);
+        alert.ClickCancel();
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void TheLoadingCoversShowAndHide()
+    {
+        var dm = DialogManager.Instance;
+        dm.ShowLoadingScreen();
+        Assert.True(dm.IsLoadingScreenShown && dm.isLoadingScreenActive);
+        dm.HideLoadingScreen();
+        Assert.False(dm.IsLoadingScreenShown || dm.isLoadingScreenActive);
+        var hidden = 0;
+        dm.ShowLoadingBlackScreen(() => hidden++);
+        dm.HideLoadingBlackScreen();
+        dm.HideLoadingBlackScreen();
+        Assert.Equal(1, hidden);
+    }
+
+    [Theory]
+    [InlineData(false, "Small")]
+    [InlineData(true, "Large")]
+    public void LayoutsComeInSmallAndLargeForms(bool tablet, string expected)
+    {
+        var dialog = new GameObject("Cages Dialog");
+        foreach (var size in new[] { "Small", "Large" })
+        {
+            var child = new GameObject(size);
+            child.transform.SetParent(dialog.transform);
+            child.AddComponent<UiPanel>();
+        }
+        var before = LayoutManager.IsTablet;
+        LayoutManager.IsTablet = () => tablet;
+        try
+        {
+            Assert.Equal(expected, LayoutManager.GetLayoutByName<UiPanel>("Cages Dialog")!.gameObject.name);
+            Assert.Null(LayoutManager.GetLayoutByName<UiPanel>("No Such Dialog"));
+        }
+        finally
+        {
+            LayoutManager.IsTablet = before;
+        }
+    }
+
+    [Fact]
+    public void ALongPauseRestartsTheGameAndAShortOneDoesNot()
+    {
+        host.World.SceneManager.Register(GlobalScene.LoadingSceneName, () => { });
+        var paused = new GameObject("pause").AddComponent<AppPaused>();
+        var syncs = 0;
+        AppPaused.onAppPause += () => syncs++;
+        host.Step();
+        host.World.SetApplicationPaused(true);
+        Assert.True(AppPaused.isPaused);
+        host.StepSeconds(5);
+        host.World.SetApplicationPaused(false);
+        host.Step();
+        Assert.Equal(1, syncs);
+        Assert.NotEqual(GlobalScene.LoadingSceneName, host.World.SceneManager.GetActiveScene().name);
+
+        host.World.SetApplicationPaused(true);
+        host.StepSeconds(31, 0.5);
+        host.World.SetApplicationPaused(false);
+        host.Step();
+        Assert.Equal(GlobalScene.LoadingSceneName, host.World.SceneManager.GetActiveScene().name);
+        Assert.False(EngineObject.IsAlive(paused));
+    }
+
+    public void Dispose()
+    {
+        GlobalScene.ClearGameData();
+        host.Dispose();
+    }
+}
