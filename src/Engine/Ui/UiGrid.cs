@@ -26,13 +26,9 @@ public enum GridSorting
 /// its <see cref="pivot"/> point sits at the grid's origin: with the top-left pivot the first cell is at (0, 0)
 /// and the others at multiples of the cell size to the right and below.
 /// </summary>
-public class UiGrid : Behaviour
+public class UiGrid : UiLayout
 {
     public GridArrangement arrangement = GridArrangement.Horizontal;
-
-    public GridSorting sorting = GridSorting.None;
-
-    public Pivot pivot = Pivot.TopLeft;
 
     public int maxPerLine;
 
@@ -40,60 +36,7 @@ public class UiGrid : Behaviour
 
     public float cellHeight = 200f;
 
-    public bool hideInactive = true;
-
-    /// <summary>Set to lay out again at the end of this frame.</summary>
-    public bool repositionNow;
-
-    public Comparison<Transform>? onCustomSort;
-
-    public UiEventList onReposition = new();
-
-    protected override void Start() => Reposition();
-
-    protected override void LateUpdate()
-    {
-        if (repositionNow) Reposition();
-    }
-
-    /// <summary>The children that take cells, in layout order.</summary>
-    public List<Transform> GetChildList()
-    {
-        var list = new List<Transform>();
-        foreach (Transform t in transform)
-            if (!hideInactive || t.gameObject.activeSelf) list.Add(t);
-        switch (sorting)
-        {
-            case GridSorting.Alphabetic:
-                Sort(list, (a, b) => string.CompareOrdinal(a.gameObject.name, b.gameObject.name));
-                break;
-            case GridSorting.Horizontal:
-                Sort(list, (a, b) => a.localPosition.X.CompareTo(b.localPosition.X));
-                break;
-            case GridSorting.Vertical:
-                Sort(list, (a, b) => b.localPosition.Y.CompareTo(a.localPosition.Y));
-                break;
-            case GridSorting.Custom when onCustomSort is not null:
-                Sort(list, onCustomSort);
-                break;
-        }
-        return list;
-    }
-
-    private static void Sort(List<Transform> list, Comparison<Transform> cmp)
-    {
-        // Stable, so equal keys keep the hierarchy order.
-        var indexed = new List<(Transform T, int I)>();
-        for (var i = 0; i < list.Count; i++) indexed.Add((list[i], i));
-        indexed.Sort((a, b) =>
-        {
-            var c = cmp(a.T, b.T);
-            return c != 0 ? c : a.I.CompareTo(b.I);
-        });
-        for (var i = 0; i < list.Count; i++) list[i] = indexed[i].T;
-    }
-
-    public void Reposition()
+    public override void Reposition()
     {
         repositionNow = false;
         var list = GetChildList();

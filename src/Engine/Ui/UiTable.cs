@@ -16,7 +16,7 @@ public enum TableDirection
 /// as its widest cell and every row as tall as its tallest, each cell padded by <see cref="padding"/> on every
 /// side. A cell's size is the box of the widgets under it.
 /// </summary>
-public class UiTable : Behaviour
+public class UiTable : UiLayout
 {
     public int columns;
 
@@ -24,53 +24,7 @@ public class UiTable : Behaviour
 
     public Vector2 padding;
 
-    public GridSorting sorting = GridSorting.None;
-
-    public Pivot pivot = Pivot.TopLeft;
-
-    public bool hideInactive = true;
-
-    public bool repositionNow;
-
-    public Comparison<Transform>? onCustomSort;
-
-    public UiEventList onReposition = new();
-
-    protected override void Start() => Reposition();
-
-    protected override void LateUpdate()
-    {
-        if (repositionNow) Reposition();
-    }
-
-    public List<Transform> GetChildList()
-    {
-        var list = new List<Transform>();
-        foreach (Transform t in transform)
-            if (!hideInactive || t.gameObject.activeSelf) list.Add(t);
-        Comparison<Transform>? cmp = sorting switch
-        {
-            GridSorting.Alphabetic => (a, b) => string.CompareOrdinal(a.gameObject.name, b.gameObject.name),
-            GridSorting.Horizontal => (a, b) => a.localPosition.X.CompareTo(b.localPosition.X),
-            GridSorting.Vertical => (a, b) => b.localPosition.Y.CompareTo(a.localPosition.Y),
-            GridSorting.Custom => onCustomSort,
-            _ => null,
-        };
-        if (cmp is not null)
-        {
-            var indexed = new List<(Transform T, int I)>();
-            for (var i = 0; i < list.Count; i++) indexed.Add((list[i], i));
-            indexed.Sort((a, b) =>
-            {
-                var c = cmp(a.T, b.T);
-                return c != 0 ? c : a.I.CompareTo(b.I);
-            });
-            for (var i = 0; i < list.Count; i++) list[i] = indexed[i].T;
-        }
-        return list;
-    }
-
-    public void Reposition()
+    public override void Reposition()
     {
         repositionNow = false;
         var list = GetChildList();
