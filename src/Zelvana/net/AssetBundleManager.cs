@@ -120,6 +120,42 @@ public sealed class AssetBundleManager
         return loadedObjectRefs.TryGetValue(key, out var objects) && objects.TryGetValue(MAIN_ASSET, out object? main) ? main : null;
     }
 
+    public const string DECORS_LAYER = "decors";
+
+    /// <summary>The item colour of the time of day while it is night, else none; the day-night cycle sets it.</summary>
+    public static Func<Color?>? NightItemColor { get; set; }
+
+    /// <summary>
+    /// A room item from its loaded model: named "Item" + the user item id when it has one, in its normal look,
+    /// on the layer "decors"; in a garden at night its materials take the night item colour.
+    /// </summary>
+    public GameObject CreateItem(data.ItemData item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        string key = Util.GetBundleKey("item", item.bundleName ?? "");
+        if (!loadedObjectRefs.TryGetValue(key, out var objects) || !objects.TryGetValue(MAIN_ASSET, out object? main) || main is not GameObject model)
+            throw new InvalidOperationException("the model of item bundle '" + item.bundleName + "' is not loaded");
+        GameObject go = EngineObject.Instantiate(model);
+        if (!string.IsNullOrEmpty(item.userItemId)) go.name = "Item" + item.userItemId;
+        Util.SetTransparency(false, go, 0.6f, false);
+        int layer = LayerMask.NameToLayer(DECORS_LAYER);
+        if (layer >= 0) SetLayerRecursively(go.transform, layer);
+        else Debug.LogWarning("no layer named " + DECORS_LAYER);
+        if (DataManager.GetInstance().UserData?.cageData?.RoomType == "garden" && NightItemColor?.Invoke() is Color night)
+        {
+            foreach (Renderer renderer in go.GetComponentsInChildren<Renderer>(true))
+                foreach (Material? material in renderer.materials)
+                    material?.SetColor("_Color", night);
+        }
+        return go;
+    }
+
+    private static void SetLayerRecursively(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayerRecursively(t.GetChild(i), layer);
+    }
+
     /// <summary>A room switch: forgets the loaded objects and destroys the materials that did not ship with the app.</summary>
     public void ClearRoomCaches()
     {
@@ -177,10 +213,25 @@ public sealed class AssetBundleManager
             return;
         }
         inFlight[key] = new List<Action<bool>> { done };
+        AssetBundleDownloadManager.Enqueue(() => Fetch(key, type, GetAddress(name, type), cachePath));
+    }
+
+    private void Fetch(string key, string type, string address, string cachePath)
+    {
         NetworkDownloads++;
-        string address = GetAddress(name, type);
         HttpClientManager.RaiseNetworkSpanStarted(address, "GET");
-        WebRequest.Get(address).Send(web =>
+        WebRequest request;
+        try
+        {
+            request = WebRequest.Get(address);
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
+        {
+            Debug.LogError("bundle download failed: " + address + ": " + e.Message);
+            Finish(key, false);
+            return;
+        }
+        request.Send(web =>
         {
             HttpClientManager.RaiseNetworkSpanEnded(web.responseCode, 0, web.bytes?.LongLength ?? 0);
             bool ok = false;
@@ -202,10 +253,26 @@ public sealed class AssetBundleManager
                 ok = RegisterManifest(key, type, manifest);
             }
             web.Dispose();
-            List<Action<bool>> callbacks = inFlight[key];
-            inFlight.Remove(key);
-            foreach (Action<bool> cb in callbacks) cb(ok);
+            Finish(key, ok);
         });
+    }
+
+    private void Finish(string key, bool ok)
+    {
+        if (!inFlight.Remove(key, out List<Action<bool>>? callbacks)) return;
+        // One caller's failing completion must not keep the others waiting for the same bundle.
+        foreach (Action<bool> cb in callbacks)
+        {
+            try
+            {
+                cb(ok);
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("bundle completion failed for " + key + ": " + e.Message);
+                HttpClientManager.SendLog(e, "");
+            }
+        }
     }
 
     private static bool SafeName(string name) =>

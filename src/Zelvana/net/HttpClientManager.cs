@@ -53,7 +53,10 @@ public partial class HttpClientManager : Behaviour
         /// <summary>Gets the parsed answer: a dictionary, or a list for the commands that answer one.</summary>
         public Action<object>? onSuccess;
 
-        /// <summary>Gets the error text, after the client's own error dialog has been asked for.</summary>
+        /// <summary>
+        /// Kept for callers that set one, but never called: the client's own error handling takes its place, and
+        /// the error dialog it opens only lets the player quit or restart.
+        /// </summary>
         public Action<string>? onError;
 
         public RequestObject() { }
@@ -321,7 +324,10 @@ public partial class HttpClientManager : Behaviour
         }
     }
 
-    /// <summary>The central error handling: the error dialog, then the caller's own error callback.</summary>
+    /// <summary>
+    /// The central error handling, in place of the caller's error callback: the general error alert while the
+    /// internet is reachable, otherwise the no-network dialog. The success callback never runs after it.
+    /// </summary>
     private void HandleError(RequestObject request, string error)
     {
         Debug.LogError("request '" + request.command + "' failed: " + error);
@@ -342,17 +348,6 @@ public partial class HttpClientManager : Behaviour
             {
                 Debug.LogError("no network and no dialog to say so");
             }
-        }
-        catch (Exception e)
-        {
-            SendLog(e, "");
-        }
-        // Callers that cover the screen while waiting need to hear of the failure to uncover it.
-        Action<string>? onError = request.onError;
-        if (onError == null) return;
-        try
-        {
-            onError(error);
         }
         catch (Exception e)
         {

@@ -252,6 +252,26 @@ public class DataManager
 
     private static int DogLevel(BirdData b) => int.TryParse(b.level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int l) ? l : 0;
 
+    /// <summary>The user's daily events; empty before the user record arrives.</summary>
+    public List<DailyEventData> GetDailyEvents() => UserData?.dailyEventsList ?? new List<DailyEventData>();
+
+    /// <summary>
+    /// One record per released catalogue item whose level is the player's level: what the level just reached
+    /// unlocks. Empty before the user record or the catalogue arrives.
+    /// </summary>
+    public List<UnlockedItemData> GetUnlockedItems()
+    {
+        var result = new List<UnlockedItemData>();
+        UserData? user = UserData;
+        if (user == null) return result;
+        foreach (ShopItemData item in ShopDataManager.GetInstance().shopItems)
+        {
+            if (item == null || !item.IsReleased || item.Level != user.level) continue;
+            result.Add(new UnlockedItemData(item.Url, item.Path, item.ItemId, ""));
+        }
+        return result;
+    }
+
     /// <summary>Claimable training group first, then more training points first; equal dogs compare equal.</summary>
     public sealed class DogPointsComparator : IComparer<BirdData>
     {

@@ -79,6 +79,9 @@ public sealed class ClientFixture : IDisposable
         AchievementDbAdapter.ClearInstance();
         AssetManager.ClearInstance();
         AssetBundleManager.ClearInstance();
+        AssetBundleManager.NightItemColor = null;
+        AssetBundleDownloadManager.Reset();
+        APIManager.ClearInstance();
         TextureCache.ClearInstance();
         AnalyticsEventsSender.ClearInstance();
     }

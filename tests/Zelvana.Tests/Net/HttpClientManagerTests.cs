@@ -120,7 +120,8 @@ public sealed class HttpClientManagerTests : IDisposable
         Assert.False(succeeded);
         Assert.Single(f.Errors.SomethingWentWrong);
         Assert.Equal(0, f.Errors.NoNetwork);
-        Assert.Contains("403", callerError);
+        Assert.Null(callerError); // the central handling takes the caller's error callback's place
+        Assert.Contains(Engine.Core.Debug.Entries, e => e.Message.Contains("403", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -57,4 +57,38 @@ public sealed class DataManagerTests : IDisposable
         DataManager.GetInstance().HandleEvents(new Dictionary<string, object?> { ["money"] = 900L, ["feather"] = 1L });
         Assert.Equal(5, user.coin);
     }
+
+    [Fact]
+    public void TheLevelUnlocksOnlyReleasedCatalogueItemsOfThatLevel()
+    {
+        var hub = DataManager.GetInstance();
+        ShopDataManager.ClearInstance();
+        var shop = ShopDataManager.GetInstance();
+        shop.shopItems.AddRange(new[]
+        {
+            new ShopItemData { ItemId = "sofa", Level = 4, IsReleased = true, Url = "http://h/sofa.png", Path = "/c/shop_items" },
+            new ShopItemData { ItemId = "draft", Level = 4, IsReleased = false },
+            new ShopItemData { ItemId = "later", Level = 5, IsReleased = true },
+            new ShopItemData { ItemId = "lamp", Level = 4, IsReleased = true },
+        });
+        Assert.Empty(hub.GetUnlockedItems()); // no user record yet
+        Assert.Empty(hub.GetDailyEvents());
+
+        hub.UserData = new UserData { level = 4 };
+        var unlocked = hub.GetUnlockedItems();
+        Assert.Equal(new[] { "sofa", "lamp" }, unlocked.Select(u => u.Id));
+        Assert.All(unlocked, u => Assert.Equal("", u.Type));
+        Assert.Equal("http://h/sofa.png", unlocked[0].Url);
+        Assert.Equal("/c/shop_items", unlocked[0].Path);
+        Assert.Equal("", unlocked[1].Url); // a missing picture address is empty, not null
+        ShopDataManager.ClearInstance();
+    }
+
+    [Fact]
+    public void TheDailyEventsAreTheUserRecordsOwnList()
+    {
+        var user = new UserData();
+        DataManager.GetInstance().UserData = user;
+        Assert.Same(user.dailyEventsList, DataManager.GetInstance().GetDailyEvents());
+    }
 }
