@@ -39,10 +39,12 @@ public abstract class GlobalScene : Behaviour
 
     protected override void Start() => SceneStart();
 
-    /// <summary>Registers the scene as the current one and starts the behaviour-file download loop.</summary>
+    /// <summary>Registers the scene as the current one and starts its download loops: pictures, bundles, behaviour files.</summary>
     protected virtual void SceneStart()
     {
         instance = this;
+        StartCoroutine(APIManager.GetInstance().Download());
+        StartCoroutine(AssetBundleDownloadManager.Download());
         StartCoroutine(loader.DogJsonLoader.getInstance().Download());
     }
 
