@@ -1,0 +1,145 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine.Core;
+
+namespace Engine.Services;
+
+/// <summary>
+/// A games service kept on this machine: sign-in succeeds unless <see cref="SignInSucceeds"/> is off;
+/// achievements and leaderboards keep their state here. With <see cref="KnownAchievementsOnly"/> only
+/// achievements made with <see cref="DefineAchievement"/> are accepted, as the real service does.
+/// </summary>
+public sealed class LocalGamesService : IGamesService
+{
+    private readonly ServiceTimers timers;
+    private readonly Dictionary<string, AchievementState> achievements = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<long>> scores = new(StringComparer.Ordinal);
+    private readonly List<string> requests = new();
+
+    public LocalGamesService(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        timers = ServiceTimers.Of(world);
+    }
+
+    public bool SignInSucceeds { get; set; } = true;
+
+    public bool KnownAchievementsOnly { get; set; }
+
+    public GamesUser User { get; set; } = new("g0000000000000000001", "Local Player");
+
+    public bool IsAuthenticated => LocalUser is not null;
+
+    public GamesUser? LocalUser { get; private set; }
+
+    /// <summary>Each call as a line: "auth", "increment ID 2", "score BOARD 120", "show achievements"…</summary>
+    public IReadOnlyList<string> Requests => requests;
+
+    public int AchievementsShown { get; private set; }
+
+    public int LeaderboardsShown { get; private set; }
+
+    /// <summary>Makes an achievement known; incremental ones have a number of steps above 0.</summary>
+    public void DefineAchievement(string id, int totalSteps = 0)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        achievements[id] = new AchievementState(id, Math.Max(0, totalSteps));
+    }
+
+    public AchievementState? GetAchievement(string id) => achievements.TryGetValue(id, out var a) ? a : null;
+
+    public IReadOnlyCollection<AchievementState> Achievements => achievements.Values;
+
+    /// <summary>The scores submitted to a leaderboard, in order.</summary>
+    public IReadOnlyList<long> ScoresOf(string leaderboardId) => scores.TryGetValue(leaderboardId, out var l) ? l : Array.Empty<long>();
+
+    public long? BestScore(string leaderboardId) => scores.TryGetValue(leaderboardId, out var l) && l.Count > 0 ? l.Max() : null;
+
+    public void Authenticate(Action<bool, string?> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        requests.Add("auth");
+        var ok = SignInSucceeds;
+        timers.After(0.2, () =>
+        {
+            if (ok)
+            {
+                LocalUser = User;
+                onResult(true, null);
+            }
+            else
+            {
+                LocalUser = null;
+                onResult(false, "Authentication failed");
+            }
+        });
+    }
+
+    public void SignOut()
+    {
+        requests.Add("sign out");
+        LocalUser = null;
+    }
+
+    public void UnlockAchievement(string achievementId, Action<bool>? onResult = null)
+    {
+        requests.Add("unlock " + achievementId);
+        Answer(Accept(achievementId, out var a) && Apply(a!, s => s.Unlock()), onResult);
+    }
+
+    public void IncrementAchievement(string achievementId, int steps, Action<bool>? onResult = null)
+    {
+        requests.Add("increment " + achievementId + " " + steps);
+        Answer(steps > 0 && Accept(achievementId, out var a) && Apply(a!, s => s.AddSteps(steps)), onResult);
+    }
+
+    public void ReportProgress(string achievementId, double percent, Action<bool>? onResult = null)
+    {
+        requests.Add("progress " + achievementId + " " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Answer(!double.IsNaN(percent) && Accept(achievementId, out var a) && Apply(a!, s => s.SetPercent(percent)), onResult);
+    }
+
+    public void ReportScore(string leaderboardId, long score, Action<bool>? onResult = null)
+    {
+        requests.Add("score " + leaderboardId + " " + score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var ok = IsAuthenticated && !string.IsNullOrEmpty(leaderboardId);
+        if (ok)
+        {
+            if (!scores.TryGetValue(leaderboardId, out var list)) scores[leaderboardId] = list = new List<long>();
+            list.Add(score);
+        }
+        Answer(ok, onResult);
+    }
+
+    public void ShowAchievements()
+    {
+        requests.Add("show achievements");
+        if (IsAuthenticated) AchievementsShown++;
+    }
+
+    public void ShowLeaderboard(string? leaderboardId = null)
+    {
+        requests.Add("show leaderboard " + leaderboardId);
+        if (IsAuthenticated) LeaderboardsShown++;
+    }
+
+    private bool Accept(string id, out AchievementState? state)
+    {
+        state = null;
+        if (!IsAuthenticated || string.IsNullOrEmpty(id)) return false;
+        if (!achievements.TryGetValue(id, out state))
+        {
+            if (KnownAchievementsOnly) return false;
+            achievements[id] = state = new AchievementState(id, 0);
+        }
+        return true;
+    }
+
+    private static bool Apply(AchievementState state, Func<AchievementState, bool> change) => change(state);
+
+    private void Answer(bool ok, Action<bool>? onResult)
+    {
+        if (onResult is not null) timers.After(0, () => onResult(ok));
+    }
+}
