@@ -640,15 +640,12 @@ public class ConfigData
         }
     }
 
-    private static int RequiredInt(Dictionary<string, object?> json, string key) => Util.ParseInt(RequiredText(json, key));
+    private static int RequiredInt(Dictionary<string, object?> json, string key) => Util.ToInt(RequiredValue(json, key));
 
-    private static float RequiredFloat(Dictionary<string, object?> json, string key) => Util.ParseFloat(RequiredText(json, key));
+    private static float RequiredFloat(Dictionary<string, object?> json, string key) => Util.ToFloat(RequiredValue(json, key));
 
-    private static string RequiredText(Dictionary<string, object?> json, string key)
-    {
-        object? value = json[key];
-        return value == null ? throw new FormatException("\"" + key + "\" is null") : Util.TextForm(value);
-    }
+    private static object RequiredValue(Dictionary<string, object?> json, string key) =>
+        json[key] ?? throw new FormatException("\"" + key + "\" is null");
 
     private static List<object?> RequiredList(Dictionary<string, object?> json, string key) => AsList(json[key]);
 

@@ -124,11 +124,11 @@ public class RewardData
         if (value == null) return 0;
         if (value is Dictionary<string, object?> or List<object?>)
             throw new FormatException("reward value is not a number");
-        return (int)Util.ParseFloat(Util.TextForm(value));
+        return (int)Util.ToFloat(value);
     }
 
     private static int RequiredInt(Dictionary<string, object?> json, string key) =>
-        Util.ParseInt(Util.TextForm(json[key] ?? throw new FormatException("\"" + key + "\" is null")));
+        Util.ToInt(json[key] ?? throw new FormatException("\"" + key + "\" is null"));
 
     private static Dictionary<string, object?> BuildJson(string? type, int id, int count)
     {
@@ -152,5 +152,5 @@ public class RewardData
 
     /// <summary>An object's text parsed as a decimal integer.</summary>
     public static int ConverObjectToInt(object? obj) =>
-        Util.ParseInt(obj == null ? throw new FormatException("null is not an integer") : Util.TextForm(obj));
+        Util.ToInt(obj ?? throw new FormatException("null is not an integer"));
 }

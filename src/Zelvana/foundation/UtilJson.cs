@@ -15,27 +15,25 @@ public static partial class Util
     public static int OptInt(Dictionary<string, object?> json, string key, int defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        if (value is long l) return checked((int)l);
-        return ParseInt(TextForm(value));
+        return ToInt(value);
     }
 
     public static long OptLong(Dictionary<string, object?> json, string key, long defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        if (value is long l) return l;
-        return ParseLong(TextForm(value));
+        return ToLong(value);
     }
 
     public static float OptFloat(Dictionary<string, object?> json, string key, float defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return ParseFloat(TextForm(value));
+        return ToFloat(value);
     }
 
     public static bool OptBool(Dictionary<string, object?> json, string key, bool defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return ParseBool(TextForm(value));
+        return value is bool b ? b : ParseBool(TextForm(value));
     }
 
     public static string? OptString(Dictionary<string, object?> json, string key, string? defaultvalue)
@@ -109,6 +107,85 @@ public static partial class Util
         IFormattable formattable => formattable.ToString(null, Invariant),
         _ => value.ToString() ?? "",
     };
+
+    // The To* readers give exactly what parsing the value's text form gives; numbers already held as numbers
+    // skip the round trip through text where the result is certain to be the same.
+
+    /// <summary>The value's text form read as an <see cref="int"/> (<see cref="ParseInt"/> of <see cref="TextForm"/>).</summary>
+    public static int ToInt(object value)
+    {
+        switch (value)
+        {
+            case long l:
+                return checked((int)l);
+            case int i:
+                return i;
+            case string s:
+                return ParseInt(s);
+            // A whole double's text form is its digits, so it reads as that integer; a fraction fails as text.
+            case double d when d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue:
+                return (int)d;
+            default:
+                return ParseInt(TextForm(value));
+        }
+    }
+
+    /// <summary>The value's text form read as a <see cref="long"/> (<see cref="ParseLong"/> of <see cref="TextForm"/>).</summary>
+    public static long ToLong(object value)
+    {
+        switch (value)
+        {
+            case long l:
+                return l;
+            case int i:
+                return i;
+            case string s:
+                return ParseLong(s);
+            // Below 1e15 the text form of a whole double has no exponent.
+            case double d when d == Math.Floor(d) && Math.Abs(d) < 1e15:
+                return (long)d;
+            default:
+                return ParseLong(TextForm(value));
+        }
+    }
+
+    private const long FloatExactInteger = 1L << 24;
+
+    /// <summary>The value's text form read as a <see cref="float"/> (<see cref="ParseFloat"/> of <see cref="TextForm"/>).</summary>
+    public static float ToFloat(object value)
+    {
+        switch (value)
+        {
+            case long l when l >= -FloatExactInteger && l <= FloatExactInteger:
+                return l;
+            case int i when i >= -FloatExactInteger && i <= FloatExactInteger:
+                return i;
+            case string s:
+                return ParseFloat(s);
+            case double d when TryNarrowLikeText(d, out float narrowed):
+                return narrowed;
+            default:
+                return ParseFloat(TextForm(value));
+        }
+    }
+
+    /// <summary>
+    /// The float nearest to <paramref name="d"/>, when that is certainly also the float nearest to its 15-digit text
+    /// form: the text differs from the double by under one part in 10^14, so the two agree unless the double lies
+    /// that close to a point halfway between two floats.
+    /// </summary>
+    private static bool TryNarrowLikeText(double d, out float result)
+    {
+        result = (float)d;
+        double magnitude = Math.Abs(d);
+        if (magnitude == 0) return true;
+        // Outside the normal float range (or not finite) the text path decides.
+        if (!(magnitude >= 1e-30 && magnitude <= 1e38)) return false;
+        double below = ((double)float.BitDecrement(result) + result) / 2;
+        double above = ((double)float.BitIncrement(result) + result) / 2;
+        double margin = magnitude * 1e-13;
+        return d - below > margin && above - d > margin;
+    }
 
     /// <summary>A decimal integer with optional surrounding white space and sign.</summary>
     public static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, Invariant);

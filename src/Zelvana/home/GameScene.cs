@@ -11,6 +11,19 @@ public class GameScene : GlobalScene
     /// <summary>Raised once the home scene has started, for the features that set themselves up then.</summary>
     public static event Action<GameScene>? Started;
 
+    /// <summary>Set once the remote-configuration result (success or failure) is known: dogs may appear.</summary>
+    public static bool remoteConfigKnown;
+
+    /// <summary>Raised when dogs may be set up: the remote configuration is known.</summary>
+    public static event Action? DogsStuffReady;
+
+    /// <summary>Called on both outcomes of the remote configuration.</summary>
+    public static void InitDogsStuff()
+    {
+        remoteConfigKnown = true;
+        DogsStuffReady?.Invoke();
+    }
+
     protected override void SceneStart()
     {
         base.SceneStart();
@@ -21,5 +34,10 @@ public class GameScene : GlobalScene
         });
     }
 
-    public static void ClearStatics() => Started = null;
+    public static void ClearStatics()
+    {
+        Started = null;
+        DogsStuffReady = null;
+        remoteConfigKnown = false;
+    }
 }

@@ -1,3 +1,4 @@
+using data;
 using Engine.Core;
 using util;
 
@@ -68,6 +69,32 @@ public sealed class AnalyticsEventsSender
             {
                 Debug.LogWarning("analytics backend failed: " + e.Message);
             }
+        }
+    }
+
+    /// <summary>The A/B tests the configuration enrols the player in: flag, once-per-device key, event.</summary>
+    private static readonly (Func<ConfigData, bool> Flag, string Key, string Event)[] AbTests =
+    [
+        (c => c.abTestForMoreAdsStarted, "preference.abtest.more_ads_new", "start_ab_test_more_ads_new"),
+        (c => c.abTestForLessAdsStarted, "preference.abtest.less_ads_new", "start_ab_test_less_ads_new"),
+        (c => c.abTestForPushNotificationsStarted, "preference.abtest.push_notifications", "start_ab_test_push_notifications"),
+        (c => c.abTestForBalanceChanges1Started, "preference.abtest.balance_changes_1", "start_ab_test_balance_changes_1"),
+        (c => c.abTestForDiamondPackages1Started, "preference.abtest.diamond_packages_changes_1", "start_ab_test_diamond_packages_changes_1"),
+        (c => c.abTestForDiamondPackages2Started, "preference.abtest.diamond_packages_changes_2", "start_ab_test_diamond_packages_changes_2"),
+        (c => c.abTestForInterstitialAdsStarted, "preference.abtest.interstitial_ads_enabled1", "start_ab_test_interstitial_ads_enabled1"),
+        (c => c.abTestForInterstitialAdsPlacementsStarted, "preference.abtest.interstitial_ads_placements", "start_ab_test_interstitial_ads_placement"),
+    ];
+
+    /// <summary>Logs, once per device, the start of each A/B test the player is enrolled in.</summary>
+    public void StartABTests()
+    {
+        var config = DataManager.GetInstance().UserData?.configData;
+        if (config is null) return;
+        foreach (var (flag, key, name) in AbTests)
+        {
+            if (!flag(config) || Engine.Storage.PreferenceStore.GetInt(key, 0) == 1) continue;
+            LogServerAnalyticsEvent(name, Array.Empty<KeyValuePair<string, string>>());
+            Engine.Storage.PreferenceStore.SetInt(key, 1);
         }
     }
 

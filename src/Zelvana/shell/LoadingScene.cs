@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using data;
 using Engine.Core;
+using Engine.Services;
 using Engine.Storage;
 using Engine.Ui;
 using UI;
@@ -129,7 +130,7 @@ public class LoadingScene : GlobalScene
         }));
     }
 
-    // Step 3: the user — a stored id goes straight on, else the server is asked about this device.
+    // Step 3: the user — a stored id goes straight on; else the platform account, else this device.
     private void CheckUser()
     {
         State = "user";
@@ -140,6 +141,35 @@ public class LoadingScene : GlobalScene
             RequestUserInfo();
             return;
         }
+        var games = PlatformServices.GamesService;
+        games.Authenticate((signedIn, _) => RunGuarded(() =>
+        {
+            if (signedIn && games.LocalUser is { } account) RestorePlatformAccount(account.Id);
+            else CheckDevice();
+        }));
+    }
+
+    /// <summary>The server is asked for a game tied to the platform account: found, it is restored; else a new one.</summary>
+    private void RestorePlatformAccount(string platformId)
+    {
+        State = "platform account";
+        Client.RestorePlatformUser(platformId, new HttpClientManager.RequestObject(a => RunGuarded(() =>
+        {
+            var answer = AsDictionary(a);
+            var restoringId = Util.OptString(answer, "restoringUserId", "") ?? "";
+            if (Util.OptString(answer, "status", "") == "found" && restoringId.Length > 0)
+            {
+                UseUser(restoringId);
+                Progress.Complete(ProgressBar.Step.CheckUser);
+                RequestUserInfo();
+                return;
+            }
+            CreateUser(Util.GetDeviceId(), platformId);
+        })));
+    }
+
+    private void CheckDevice()
+    {
         var device = Util.GetDeviceId();
         Client.CheckDevice(device, new HttpClientManager.RequestObject(a => RunGuarded(() => OnDeviceChecked(AsDictionary(a), device))));
     }
@@ -172,10 +202,10 @@ public class LoadingScene : GlobalScene
         Client.UserId = id;
     }
 
-    private void CreateUser(string device)
+    private void CreateUser(string device, string? platformId = null)
     {
         State = "new user";
-        Client.NewUser(device, null, null, new HttpClientManager.RequestObject(a => RunGuarded(() =>
+        Client.NewUser(device, platformId, null, new HttpClientManager.RequestObject(a => RunGuarded(() =>
         {
             var id = Util.OptString(AsDictionary(a), "user_id", "");
             if (string.IsNullOrEmpty(id)) throw new FormatException("the new user's answer has no user id");
@@ -214,7 +244,20 @@ public class LoadingScene : GlobalScene
             return;
         }
         user.GetClaimedGoasIds();
+        SubscribeRemoteConfig();
         RequestResources();
+    }
+
+    /// <summary>
+    /// The features that wait for the remote values hear of both outcomes; those still to come join here.
+    /// The fetch starts once subscribed (the shop catalogue would start it, and it is not loaded at boot).
+    /// </summary>
+    private static void SubscribeRemoteConfig()
+    {
+        var remote = RemoteConfigManager.Instance;
+        remote.onRemoteConfigFetchSuccess += GameScene.InitDogsStuff;
+        remote.onRemoteConfigFetchFail += GameScene.InitDogsStuff;
+        remote.Init();
     }
 
     // Step 5: the bundles the shown room needs, then the inventory.

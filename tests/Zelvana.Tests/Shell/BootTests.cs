@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Services;
 using Engine.Storage;
 using manager;
 using UI;
@@ -76,6 +77,7 @@ public sealed class BootTests : IDisposable
         Assert.NotEmpty(user!.cages);
         Assert.False(string.IsNullOrEmpty(PreferenceManager.GetUserId()));
         Assert.True(DialogQueueManager.Instance.NoOpenedAndQueuedDialogExist());
+        Assert.True(GameScene.remoteConfigKnown);
     }
 
     private sealed class ApproxComparer : IEqualityComparer<float>
@@ -115,11 +117,14 @@ public sealed class BootTests : IDisposable
         Assert.Equal(continueGame, TutorialManager.forceTutorialComplete);
     }
 
+    private static void WithoutPlatformSignIn() => ((LocalGamesService)PlatformServices.GamesService).SignInSucceeds = false;
+
     [Fact]
     public void AKnownDeviceIsOfferedItsOldGame()
     {
         var server = StartServer();
         Boot(server);
+        WithoutPlatformSignIn();
         Wait(() => Scene == GameBoot.GameSceneName);
         var firstId = PreferenceManager.GetUserId();
 
@@ -127,11 +132,28 @@ public sealed class BootTests : IDisposable
         PreferenceManager.SetUserId("");
         PreferenceStore.Save();
         Boot(server);
+        WithoutPlatformSignIn();
         Wait(() => Alert.IsOpen);
         Assert.Equal(StringsConstants.restoreGameMessage, Alert.Description);
         Alert.ClickOk();
         Wait(() => Scene == GameBoot.GameSceneName);
         Assert.Equal(firstId, PreferenceManager.GetUserId());
+    }
+
+    [Fact]
+    public void ASignedInPlatformAccountGetsItsGameBackWithoutAsking()
+    {
+        var server = StartServer();
+        Boot(server);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        var firstId = PreferenceManager.GetUserId();
+
+        PreferenceManager.SetUserId("");
+        PreferenceStore.Save();
+        Boot(server);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        Assert.Equal(firstId, PreferenceManager.GetUserId());
+        Assert.False(Alert.IsOpen);
     }
 
     [Fact]

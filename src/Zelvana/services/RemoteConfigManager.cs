@@ -1,0 +1,148 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Services;
+
+namespace manager;
+
+/// <summary>
+/// Typed access to remote configuration: a defaults table, one fetch per start, and two events that say
+/// when the values are final for this start (success) or that remote configuration is off (failure).
+/// </summary>
+public sealed class RemoteConfigManager
+{
+    private static RemoteConfigManager? instance;
+
+    private static readonly IReadOnlyList<KeyValuePair<string, object?>> DefaultTable =
+    [
+        new("less_ads", false),
+        new("more_ads", false),
+        new("push_notifications_enabled", false),
+        new("balance_changes_1", "current"),
+        new("triple_offers_enabled", false),
+        new("triple_offers_changes_1", "current"),
+        new("diamond_packages_changes_1", "current"),
+        new("diamond_packages_changes_2", "current"),
+        new("interstitial_ads_enabled", false),
+        new("claw_machine_config_id", 0),
+        new("interstitial_ads_placements", ""),
+        new("ar_feature_free", false),
+        new("lucky_wheel_config_id", 0),
+        new("ad_with_diamond_speedup", false),
+        new("unlock_room_with_diamond", false),
+    ];
+
+    private static readonly (string Label, string Key)[] LoggedValues =
+    [
+        ("Less Ads", "less_ads"),
+        ("More Ads", "more_ads"),
+        ("PushNotifications Enabled", "push_notifications_enabled"),
+        ("Balance Changes 1 Variant", "balance_changes_1"),
+        ("Triple Offers Enabled", "triple_offers_enabled"),
+        ("Triple Offers Changes 1 Variant", "triple_offers_changes_1"),
+        ("Diamond Packages Changes 1 Variant", "diamond_packages_changes_1"),
+        ("Diamond Packages Changes 2 Variant", "diamond_packages_changes_2"),
+        ("Interstitial Ads Enabled", "interstitial_ads_enabled"),
+        ("Claw Machine Enabled", "claw_machine_config_id"),
+        ("Interstitial Ads Placements", "interstitial_ads_placements"),
+        ("AR feature is Free", "ar_feature_free"),
+        ("Lucky Wheel Config Id", "lucky_wheel_config_id"),
+        ("Ad With Diamond Speedup", "ad_with_diamond_speedup"),
+        ("Unlock room with diamond", "unlock_room_with_diamond"),
+    ];
+
+    private bool defaultsRegistered;
+
+    private RemoteConfigManager()
+    {
+        instance = this;
+    }
+
+    public static RemoteConfigManager Instance => instance ?? new RemoteConfigManager();
+
+    public static void ClearInstance() => instance = null;
+
+    public RemoteConfigDependencyStatus dependencyStatus = RemoteConfigDependencyStatus.UnavailableOther;
+
+    /// <summary>Raised when the values are final for this start.</summary>
+    public event Action? onRemoteConfigFetchSuccess;
+
+    /// <summary>Raised when remote configuration is switched off.</summary>
+    public event Action? onRemoteConfigFetchFail;
+
+    public bool InitEnded { get; set; }
+
+    private static IRemoteConfig Service => PlatformServices.RemoteConfig;
+
+    public IReadOnlyList<KeyValuePair<string, object?>> GetDefaults() => DefaultTable;
+
+    /// <summary>Starts the service; every call runs the whole sequence and raises an event again.</summary>
+    public void Init()
+    {
+        var services = ServiceManager.Instance;
+        if (services.fireBaseEnabled && !services.disableAllServices)
+        {
+            Debug.Log("================= [RemoteConfigManager] CheckAndFixDependenciesAsync");
+            Service.CheckDependencies(status =>
+            {
+                dependencyStatus = status;
+                if (status == RemoteConfigDependencyStatus.Available)
+                {
+                    InitializeFirebase();
+                    return;
+                }
+                Debug.LogError("Could not resolve all Firebase dependencies: " + status);
+                InitEnded = true;
+                onRemoteConfigFetchSuccess?.Invoke();
+            });
+            return;
+        }
+        InitEnded = true;
+        onRemoteConfigFetchFail?.Invoke();
+    }
+
+    private void InitializeFirebase()
+    {
+        Debug.Log("================= [RemoteConfigManager] InitializeFirebase");
+        Service.SetDefaults(DefaultTable);
+        defaultsRegistered = true;
+        Service.FetchAndActivate(info => FetchComplete(info, failed: false), info => FetchComplete(info, failed: true));
+    }
+
+    private void FetchComplete(RemoteConfigFetchInfo task, bool failed)
+    {
+        Debug.Log("================= [RemoteConfigManager] FetchComplete");
+        Debug.Log(failed ? "Fetch encountered an error." : "Fetch completed successfully!");
+        var last = Service.LastFetch;
+        switch (last.Status)
+        {
+            case RemoteConfigFetchStatus.Pending:
+                Debug.Log("Latest Fetch call still pending.");
+                break;
+            case RemoteConfigFetchStatus.Failure when last.FailureReason == RemoteConfigFailureReason.Throttled:
+                Debug.Log("Fetch throttled until " + last.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
+                break;
+            case RemoteConfigFetchStatus.Failure when last.FailureReason == RemoteConfigFailureReason.Error:
+                Debug.Log("Fetch failed for unknown reason");
+                break;
+            case RemoteConfigFetchStatus.Success:
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", last.FetchTime));
+                AnalyticsEventsSender.GetInstance().StartABTests();
+                break;
+        }
+        foreach (var (label, key) in LoggedValues)
+            Debug.Log("================= " + label + " : " + GetString(key));
+        InitEnded = true;
+        onRemoteConfigFetchSuccess?.Invoke();
+    }
+
+    // Before the defaults are registered the service's empty values come back, as the service gives them.
+    public bool GetBool(string key) => Service.GetBool(key);
+
+    public string GetString(string key) => Service.GetString(key);
+
+    public long GetLong(string key) => Service.GetLong(key);
+
+    public double GetDouble(string key) => Service.GetDouble(key);
+
+    public bool DefaultsRegistered => defaultsRegistered;
+}
