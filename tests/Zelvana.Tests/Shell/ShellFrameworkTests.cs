@@ -8,11 +8,11 @@ using Xunit;
 
 namespace Zelvana.Tests.Shell;
 
-public sealed class ShellPiecesTests : IDisposable
+public sealed class ShellFrameworkTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public ShellPiecesTests() => GlobalScene.ClearGameData();
+    public ShellFrameworkTests() => GlobalScene.ClearGameData();
 
     [Fact]
     public void TextUpdaterCountsUpAndLandsOnTheFinalValue()
