@@ -32,9 +32,6 @@ public abstract class GlobalScene : Behaviour
     /// <summary>Raised when a scene's failure should reach crash reporting (the server client sends it).</summary>
     public static event Action<Exception>? FailureReported;
 
-    /// <summary>Raised as the game quits, before it ends: the user data is saved here.</summary>
-    public static event Action? SavingUserData;
-
     protected override void Awake() => instance = this;
 
     protected override void Start() => SceneStart();
@@ -124,7 +121,9 @@ public abstract class GlobalScene : Behaviour
     {
         try
         {
-            SavingUserData?.Invoke();
+            // Every balance but the event currency, then the store goes to disk.
+            PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
+            Engine.Storage.PreferenceStore.Save();
         }
         catch (Exception e)
         {

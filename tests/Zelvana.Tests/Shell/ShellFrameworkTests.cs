@@ -130,6 +130,34 @@ public sealed class ShellFrameworkTests : IDisposable
         Assert.False(EngineObject.IsAlive(paused));
     }
 
+    private sealed class TestScene : GlobalScene
+    {
+    }
+
+    [Fact]
+    public void QuittingSavesTheBalancesWithoutTheEventCurrency()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelvana-quit-" + Guid.NewGuid().ToString("N"));
+        Engine.Storage.AppPaths.SetPersistentDataPath(folder);
+        Engine.Storage.PreferenceStore.Reload();
+        try
+        {
+            DataManager.GetInstance().UserData = new data.UserData { id = "42", coin = 150, eventCurrency = 9 };
+            var scene = new GameObject("scene").AddComponent<TestScene>();
+            scene.QuitApplication();
+            Assert.True(Application.QuitRequested);
+            Engine.Storage.PreferenceStore.Reload();
+            Assert.Equal("42", PreferenceManager.GetUserId());
+            Assert.Equal(150, PreferenceManager.GetInstance().GetStoredCoins());
+            Assert.False(Engine.Storage.PreferenceStore.HasKey(PreferenceManager.EVENT_CURRENCY));
+        }
+        finally
+        {
+            Engine.Storage.PreferenceStore.Reload();
+            Directory.Delete(folder, true);
+        }
+    }
+
     public void Dispose()
     {
         GlobalScene.ClearGameData();
