@@ -106,6 +106,7 @@ public static class Program
 
             GameBoot.Start(world);
             var frames = 0;
+            var paused = false;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
                 frames++;
@@ -115,6 +116,13 @@ public static class Program
                 {
                     fps = Application.targetFrameRate;
                     Raylib.SetTargetFPS(fps);
+                }
+                // A minimised window is the game going to the background.
+                var minimised = Raylib.IsWindowMinimized();
+                if (minimised != paused)
+                {
+                    paused = minimised;
+                    world.SetApplicationPaused(paused);
                 }
                 host.RunFrame();
                 if (last) break;
