@@ -1,4 +1,5 @@
 using System;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Storage;
 
@@ -7,76 +8,111 @@ namespace Zelvana.Server.Answers;
 /// <summary>A dog entry of a room's or the inventory's "parrots" list.</summary>
 public static class DogJson
 {
-    public static JsonObject Build(DogRow dog, JsonObject breed)
+    public static JsonObject Build(DogRow dog, JsonObject breed) => Json.Render(w => Write(w, dog, breed));
+
+    /// <summary>Writes the entry straight to the answer; the user information sends several per room.</summary>
+    public static void Write(Utf8JsonWriter writer, DogRow dog, JsonObject breed)
     {
+        ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(dog);
         ArgumentNullException.ThrowIfNull(breed);
         var priceBone = Json.Int(breed, "price_bone");
-        var trainings = string.IsNullOrEmpty(dog.Trainings) ? new JsonArray() : JsonNode.Parse(dog.Trainings) as JsonArray ?? [];
-        var o = new JsonObject
+        writer.WriteStartObject();
+        writer.WritePropertyName("trainings");
+        WriteTrainings(writer, dog.Trainings);
+        writer.WriteNumber("medal_id", dog.MedalId);
+        writer.WritePropertyName("training_groups");
+        writer.WriteStartArray();
+        writer.WriteEndArray();
+        writer.WriteString("user_parrot_id", Json.Id(dog.UserParrotId));
+        writer.WriteString("parrot_id", Json.Id(dog.ParrotId));
+        writer.WriteString("name", dog.Name);
+        writer.WriteString("specie", Json.Text(breed, "specie"));
+        writer.WriteString("description", Json.Text(breed, "description"));
+        writer.WriteString("title", Json.Text(breed, "title"));
+        writer.WriteNumber("bundle_version", Json.Int(breed, "bundle_version"));
+        writer.WriteString("bundle_name", Json.Text(breed, "bundle_name"));
+        writer.WriteNumber("is_embeded", Json.Int(breed, "is_embeded"));
+        writer.WriteString("texture", Json.Text(breed, "texture"));
+        writer.WriteNumber("gender", dog.Gender);
+        writer.WriteNumber("max_value", Json.Int(breed, "max_value", 100));
+        writer.WriteNumber("happiness", dog.Happiness);
+        writer.WriteNumber("hunger", dog.Hunger);
+        writer.WriteString("birthdate", dog.Birthdate);
+        writer.WriteString("stage", dog.Stage);
+        writer.WriteNumber("sell_exp", Json.Int(breed, "sell_exp"));
+        writer.WriteString("specie_name", Json.Text(breed, "specie_name"));
+        writer.WriteNumber("price", Json.Int(breed, "price"));
+        writer.WriteNumber("price_bone", priceBone);
+        writer.WriteNumber("breed_price_tokens", Json.Int(breed, "breed_price_tokens"));
+        writer.WriteNumber("buy_price_feather", Json.Int(breed, "buy_price_feather"));
+        writer.WriteNumber("sell_price_feather", Json.Int(breed, "sell_price_feather"));
+        writer.WriteNumber("sele", 0);
+        writer.WriteNumber("age", dog.AgeRemaining);
+        writer.WriteNumber("capacity", Json.Int(breed, "capacity", 1));
+        writer.WriteNumber("rarity_id", Json.Int(breed, "rarity_id"));
+        writer.WriteString("state", string.Empty);
+        writer.WriteString("economy_type", Json.Text(breed, "economy_type", "basic"));
+        writer.WriteNumber("cleanness", dog.Cleanness);
+        writer.WriteNumber("remain_breed_rest_seconds", 0);
+        writer.WriteNumber("remain_breed_seconds", 0);
+        writer.WriteNumber("breed_period", Json.Int(breed, "breed_period", 300));
+        writer.WriteNumber("breed_rest_period", Json.Int(breed, "breed_rest_period", 300));
+        writer.WriteNumber("egg_period", Json.Int(breed, "egg_period", 300));
+        writer.WriteNumber("teen_period", Json.Int(breed, "teen_period", 300));
+        // The built-in dogs are 3D models, not 2D skeletons.
+        writer.WriteNumber("spine", 0);
+        writer.WriteNumber("scale", Json.Double(breed, "scale", 1));
+        writer.WriteNumber("behaviour", dog.Behaviour);
+        writer.WritePropertyName("sell_reward");
+        writer.WriteStartObject();
+        writer.WriteString("type", "bone");
+        writer.WriteNumber("value", priceBone / 2);
+        writer.WriteEndObject();
+        writer.WriteString("animation_base", Json.Text(breed, "animation_base", "dachshund"));
+        writer.WriteNumber("gene", Json.Int(breed, "gene"));
+        writer.WriteNumber("father_gene_id", 0);
+        writer.WriteNumber("mother_gene_id", 0);
+        writer.WriteNumber("token_id", Json.Int(breed, "token_id"));
+        writer.WriteNumber("old_cage_id", 0);
+        writer.WriteNumber("current_cage_id", dog.UserCageId ?? 0);
+        writer.WriteString("pet_level", Json.Id(dog.PetLevel));
+        writer.WriteNumber("collected_money", dog.CollectedMoney);
+        writer.WriteNumber("current_level_food", dog.CurrentLevelFood);
+        writer.WriteNumber("card_id", Json.Int(breed, "card_id"));
+        writer.WriteNumber("mood_flag", 1);
+        writer.WritePropertyName("need_generation_interval");
+        if (breed["need_generation_interval"] is JsonNode interval)
         {
-            ["trainings"] = trainings,
-            ["medal_id"] = dog.MedalId,
-            ["training_groups"] = new JsonArray(),
-            ["user_parrot_id"] = Json.Id(dog.UserParrotId),
-            ["parrot_id"] = Json.Id(dog.ParrotId),
-            ["name"] = dog.Name,
-            ["specie"] = Json.Text(breed, "specie"),
-            ["description"] = Json.Text(breed, "description"),
-            ["title"] = Json.Text(breed, "title"),
-            ["bundle_version"] = Json.Int(breed, "bundle_version"),
-            ["bundle_name"] = Json.Text(breed, "bundle_name"),
-            ["is_embeded"] = Json.Int(breed, "is_embeded"),
-            ["texture"] = Json.Text(breed, "texture"),
-            ["gender"] = dog.Gender,
-            ["max_value"] = Json.Int(breed, "max_value", 100),
-            ["happiness"] = dog.Happiness,
-            ["hunger"] = dog.Hunger,
-            ["birthdate"] = dog.Birthdate,
-            ["stage"] = dog.Stage,
-            ["sell_exp"] = Json.Int(breed, "sell_exp"),
-            ["specie_name"] = Json.Text(breed, "specie_name"),
-            ["price"] = Json.Int(breed, "price"),
-            ["price_bone"] = priceBone,
-            ["breed_price_tokens"] = Json.Int(breed, "breed_price_tokens"),
-            ["buy_price_feather"] = Json.Int(breed, "buy_price_feather"),
-            ["sell_price_feather"] = Json.Int(breed, "sell_price_feather"),
-            ["sele"] = 0,
-            ["age"] = dog.AgeRemaining,
-            ["capacity"] = Json.Int(breed, "capacity", 1),
-            ["rarity_id"] = Json.Int(breed, "rarity_id"),
-            ["state"] = string.Empty,
-            ["economy_type"] = Json.Text(breed, "economy_type", "basic"),
-            ["cleanness"] = dog.Cleanness,
-            ["remain_breed_rest_seconds"] = 0,
-            ["remain_breed_seconds"] = 0,
-            ["breed_period"] = Json.Int(breed, "breed_period", 300),
-            ["breed_rest_period"] = Json.Int(breed, "breed_rest_period", 300),
-            ["egg_period"] = Json.Int(breed, "egg_period", 300),
-            ["teen_period"] = Json.Int(breed, "teen_period", 300),
-            // The built-in dogs are 3D models, not 2D skeletons.
-            ["spine"] = 0,
-            ["scale"] = Json.Double(breed, "scale", 1),
-            ["behaviour"] = dog.Behaviour,
-            ["sell_reward"] = new JsonObject { ["type"] = "bone", ["value"] = priceBone / 2 },
-            ["animation_base"] = Json.Text(breed, "animation_base", "dachshund"),
-            ["gene"] = Json.Int(breed, "gene"),
-            ["father_gene_id"] = 0,
-            ["mother_gene_id"] = 0,
-            ["token_id"] = Json.Int(breed, "token_id"),
-            ["old_cage_id"] = 0,
-            ["current_cage_id"] = dog.UserCageId ?? 0,
-            ["pet_level"] = Json.Id(dog.PetLevel),
-            ["collected_money"] = dog.CollectedMoney,
-            ["current_level_food"] = dog.CurrentLevelFood,
-            ["card_id"] = Json.Int(breed, "card_id"),
-            ["mood_flag"] = 1,
-            ["need_generation_interval"] = Json.Copy(breed, "need_generation_interval") ?? new JsonArray(5, 10),
-        };
+            interval.WriteTo(writer);
+        }
+        else
+        {
+            writer.WriteStartArray();
+            writer.WriteNumberValue(5);
+            writer.WriteNumberValue(10);
+            writer.WriteEndArray();
+        }
         if (dog.SkinId is int skin)
         {
-            o["skin_id"] = Json.Id(skin);
+            writer.WriteString("skin_id", Json.Id(skin));
         }
-        return o;
+        writer.WriteEndObject();
+    }
+
+    // Stored as the list the client sent; anything else reads as no trainings.
+    private static void WriteTrainings(Utf8JsonWriter writer, string? trainings)
+    {
+        if (!string.IsNullOrEmpty(trainings))
+        {
+            using var document = JsonDocument.Parse(trainings);
+            if (document.RootElement.ValueKind == JsonValueKind.Array)
+            {
+                document.RootElement.WriteTo(writer);
+                return;
+            }
+        }
+        writer.WriteStartArray();
+        writer.WriteEndArray();
     }
 }

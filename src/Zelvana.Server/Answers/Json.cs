@@ -1,11 +1,18 @@
+using System;
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zelvana.Server.Protocol;
 
 namespace Zelvana.Server.Answers;
 
 /// <summary>Small helpers for copying catalogue values into answers.</summary>
 internal static class Json
 {
+    // Texts stay readable (umlauts and quotes as they are); the answers are JSON documents, never HTML.
+    public static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static JsonNode? Copy(JsonObject source, string key) => source[key]?.DeepClone();
 
     public static int Int(JsonObject source, string key, int fallback = 0) =>
@@ -18,4 +25,38 @@ internal static class Json
         source[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : fallback;
 
     public static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The catalogue value as it stands, or <paramref name="fallback"/> when the key is missing or null.</summary>
+    public static void WriteCopy(Utf8JsonWriter writer, string name, JsonObject source, string key, Action<Utf8JsonWriter> fallback)
+    {
+        writer.WritePropertyName(name);
+        if (source[key] is JsonNode node)
+        {
+            node.WriteTo(writer);
+        }
+        else
+        {
+            fallback(writer);
+        }
+    }
+
+    public static void WriteEmptyArray(Utf8JsonWriter writer, string name)
+    {
+        writer.WritePropertyName(name);
+        writer.WriteStartArray();
+        writer.WriteEndArray();
+    }
+
+    /// <summary>Writes one value and reads it back as a node, for the answers that are still put together as nodes.</summary>
+    public static JsonObject Render(Action<Utf8JsonWriter> write) => (JsonObject)RenderNode(write);
+
+    public static JsonNode RenderNode(Action<Utf8JsonWriter> write)
+    {
+        using var buffer = new AnswerBuffer();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            write(writer);
+        }
+        return JsonNode.Parse(buffer.WrittenSpan)!;
+    }
 }

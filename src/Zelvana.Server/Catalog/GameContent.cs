@@ -46,6 +46,8 @@ public sealed class GameContent
 
         ConfigJson = Config.ToJsonString();
         DogBehavioursJson = DogBehaviours.ToJsonString();
+        ConfigUtf8 = System.Text.Encoding.UTF8.GetBytes(ConfigJson);
+        DogBehavioursUtf8 = System.Text.Encoding.UTF8.GetBytes(DogBehavioursJson);
         Leveling = Config["leveling"]!.AsArray().Select(n => n!.GetValue<long>()).ToArray();
         CageKinds = Config["cages_upgrade"]!.AsArray().Select(n => ReadCageKind(n!.AsObject())).ToDictionary(k => k.CageId);
         CheckNewPlayer();
@@ -72,6 +74,12 @@ public sealed class GameContent
 
     /// <summary><see cref="DogBehaviours"/> as JSON text, made once.</summary>
     public string DogBehavioursJson { get; }
+
+    /// <summary><see cref="ConfigJson"/> as UTF-8, copied into answers as it stands.</summary>
+    public ReadOnlyMemory<byte> ConfigUtf8 { get; }
+
+    /// <summary><see cref="DogBehavioursJson"/> as UTF-8, copied into answers as it stands.</summary>
+    public ReadOnlyMemory<byte> DogBehavioursUtf8 { get; }
 
     public IReadOnlyDictionary<int, JsonObject> Breeds { get; }
 

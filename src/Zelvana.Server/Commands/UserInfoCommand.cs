@@ -1,4 +1,7 @@
+using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Storage;
@@ -6,87 +9,144 @@ using Zelvana.Server.Storage;
 namespace Zelvana.Server.Commands;
 
 /// <summary>The user information: the player, the shown room, every other room, the configuration and the behaviour files.</summary>
-public sealed class UserInfoCommand : ICommand
+public sealed class UserInfoCommand : IWrittenCommand
 {
-    public JsonObject Execute(CommandContext context)
+    public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
+
+    // Written straight to the answer: it is the largest answer of the boot and the game asks for it often.
+    public void Write(CommandContext context, Utf8JsonWriter writer)
     {
+        System.ArgumentNullException.ThrowIfNull(context);
+        System.ArgumentNullException.ThrowIfNull(writer);
         var user = context.RequireUser();
         var state = new PlayerState(user, context.Store);
         var current = state.CurrentCage(context.EnvelopeCageId)
             ?? throw new Protocol.ApiException(500, "no_room", "the player has no room");
         var content = context.Content;
+        var unlocked = context.Store.UnlockedCages(user.Id);
+        var goals = string.Join(",", context.Store.ClaimedGoals(user.Id).Select(Json.Id));
+
+        writer.WriteStartObject();
+        Json.WriteEmptyArray(writer, "training_groups");
+        writer.WritePropertyName("user_info");
+        writer.WriteStartObject();
+        writer.WriteString("uid", Json.Id(user.Id));
+        writer.WriteString("first_name", user.FirstName);
+        writer.WriteString("last_name", user.LastName);
+        writer.WriteString("pic_url", user.PicUrl);
+        writer.WriteString("picture", "1");
+        writer.WriteNumber("has_gift_box", 0);
+        writer.WriteNumber("has_halloween_vase", 0);
+        writer.WriteNumber("has_halloween_theme", 0);
+        writer.WriteString("fb_id", string.Empty);
+        writer.WriteString("google_plus_id", string.Empty);
+        writer.WriteString("registration_date", System.DateTimeOffset.FromUnixTimeSeconds(user.RegisteredAt).UtcDateTime
+            .ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        writer.WriteNumber("registration_date_in_seconds", user.RegisteredAt);
+        writer.WriteNumber("level", user.Level);
+        writer.WriteNumber("experience", user.Experience);
+        writer.WriteNumber("money", user.Money);
+        writer.WriteNumber("treat", user.Treat);
+        writer.WriteNumber("feather", user.Feather);
+        writer.WriteNumber("food", user.Food);
+        writer.WriteNumber("bone", user.Bone);
+        writer.WriteNumber("first_time", user.FirstTime ? 1 : 0);
+        writer.WriteNumber("open_chest", 1);
+        writer.WriteNumber("has_easter_basket", 0);
+        writer.WriteNumber("has_chrismtas_bag", 0);
+        writer.WriteNumber("inventory", 1);
+        writer.WriteNumber("event_currency", user.EventCurrency);
+        writer.WriteNumber("is_paying_user", 0);
+        writer.WriteNumber("is_cheater", 0);
+        writer.WriteNumber("current_chapter_id", 1);
+        writer.WriteBoolean("new_in_training_version", false);
 
         // The client skips the first entry of "user_cages", so the shown room goes first and no other room is lost.
-        var rooms = new JsonArray { RoomJson.Summary(state, current, content) };
-        foreach (var cage in state.Cages.Where(c => c.UserCageId != current.UserCageId))
+        writer.WritePropertyName("user_cages");
+        writer.WriteStartArray();
+        RoomJson.WriteSummary(writer, state, current, content);
+        foreach (var cage in state.Cages)
         {
-            rooms.Add(RoomJson.Summary(state, cage, content));
+            if (cage.UserCageId != current.UserCageId)
+            {
+                RoomJson.WriteSummary(writer, state, cage, content);
+            }
         }
+        writer.WriteEndArray();
 
-        var itemCounts = new JsonArray(state.Items.GroupBy(i => i.ItemId).OrderBy(g => g.Key)
-            .Select(g => (JsonNode)new JsonObject { ["item_id"] = Json.Id(g.Key), ["item_count"] = g.Count() }).ToArray());
-        var unlocked = new JsonArray(context.Store.UnlockedCages(user.Id)
-            .Select(u => (JsonNode)new JsonObject { ["id"] = Json.Id(u.Id), ["user_id"] = Json.Id(user.Id), ["cage_id"] = Json.Id(u.CageId) }).ToArray());
-        var goals = string.Join(",", context.Store.ClaimedGoals(user.Id).Select(Json.Id));
-        var ownedKinds = new JsonArray(state.Dogs.Select(d => d.ParrotId).Distinct().Order().Select(k => (JsonNode)Json.Id(k)).ToArray());
-
-        var userPart = new JsonObject
+        writer.WritePropertyName("user_unlocked_cages");
+        writer.WriteStartArray();
+        foreach (var (id, cageId) in unlocked)
         {
-            ["uid"] = Json.Id(user.Id),
-            ["first_name"] = user.FirstName,
-            ["last_name"] = user.LastName,
-            ["pic_url"] = user.PicUrl,
-            ["picture"] = "1",
-            ["has_gift_box"] = 0,
-            ["has_halloween_vase"] = 0,
-            ["has_halloween_theme"] = 0,
-            ["fb_id"] = string.Empty,
-            ["google_plus_id"] = string.Empty,
-            ["registration_date"] = System.DateTimeOffset.FromUnixTimeSeconds(user.RegisteredAt).UtcDateTime
-                .ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
-            ["registration_date_in_seconds"] = user.RegisteredAt,
-            ["level"] = user.Level,
-            ["experience"] = user.Experience,
-            ["money"] = user.Money,
-            ["treat"] = user.Treat,
-            ["feather"] = user.Feather,
-            ["food"] = user.Food,
-            ["bone"] = user.Bone,
-            ["first_time"] = user.FirstTime ? 1 : 0,
-            ["open_chest"] = 1,
-            ["has_easter_basket"] = 0,
-            ["has_chrismtas_bag"] = 0,
-            ["inventory"] = 1,
-            ["event_currency"] = user.EventCurrency,
-            ["is_paying_user"] = 0,
-            ["is_cheater"] = 0,
-            ["current_chapter_id"] = 1,
-            ["new_in_training_version"] = false,
-            ["user_cages"] = rooms,
-            ["user_unlocked_cages"] = unlocked,
-            ["user_themes"] = new JsonArray(state.Themes.Select(t => (JsonNode)new JsonObject { ["theme_id"] = Json.Id(t.ThemeId) }).ToArray()),
-            ["ad_progress_forpacks"] = new JsonArray(),
-            ["server_time"] = context.Now,
-            ["unlocked_pet_ids"] = ownedKinds,
-            ["completed_card_ids"] = new JsonArray(),
-            ["user_skins"] = new JsonArray(),
-            ["user_cards"] = new JsonArray(),
-            ["user_tokens"] = new JsonArray(),
-            ["user_items_count"] = itemCounts,
-            ["user_gifts"] = new JsonArray(),
-            ["completed_goals"] = goals,
-        };
+            writer.WriteStartObject();
+            writer.WriteString("id", Json.Id(id));
+            writer.WriteString("user_id", Json.Id(user.Id));
+            writer.WriteString("cage_id", Json.Id(cageId));
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
 
-        // The configuration and the behaviour files are the same for everyone: written from text made once.
-        context.RawMembers.Add(new("config", content.ConfigJson));
-        context.RawMembers.Add(new("config_dog_behaviours", content.DogBehavioursJson));
-        return new JsonObject
+        writer.WritePropertyName("user_themes");
+        writer.WriteStartArray();
+        foreach (var theme in state.Themes)
         {
-            ["training_groups"] = new JsonArray(),
-            ["user_info"] = userPart,
-            ["current_cage"] = RoomJson.Full(state, current, content),
-            ["friends"] = new JsonArray(),
-            ["friend_requests"] = new JsonArray(),
-        };
+            writer.WriteStartObject();
+            writer.WriteString("theme_id", Json.Id(theme.ThemeId));
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+
+        Json.WriteEmptyArray(writer, "ad_progress_forpacks");
+        writer.WriteNumber("server_time", context.Now);
+
+        writer.WritePropertyName("unlocked_pet_ids");
+        writer.WriteStartArray();
+        foreach (var kind in state.Dogs.Select(d => d.ParrotId).Distinct().Order())
+        {
+            writer.WriteStringValue(Json.Id(kind));
+        }
+        writer.WriteEndArray();
+
+        Json.WriteEmptyArray(writer, "completed_card_ids");
+        Json.WriteEmptyArray(writer, "user_skins");
+        Json.WriteEmptyArray(writer, "user_cards");
+        Json.WriteEmptyArray(writer, "user_tokens");
+
+        writer.WritePropertyName("user_items_count");
+        writer.WriteStartArray();
+        foreach (var (itemId, count) in CountItems(state.Items))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("item_id", Json.Id(itemId));
+            writer.WriteNumber("item_count", count);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+
+        Json.WriteEmptyArray(writer, "user_gifts");
+        writer.WriteString("completed_goals", goals);
+        writer.WriteEndObject();
+
+        writer.WritePropertyName("current_cage");
+        RoomJson.WriteFull(writer, state, current, content);
+        Json.WriteEmptyArray(writer, "friends");
+        Json.WriteEmptyArray(writer, "friend_requests");
+
+        // The configuration and the behaviour files are the same for everyone: copied from text made once.
+        writer.WritePropertyName("config");
+        writer.WriteRawValue(content.ConfigUtf8.Span, skipInputValidation: true);
+        writer.WritePropertyName("config_dog_behaviours");
+        writer.WriteRawValue(content.DogBehavioursUtf8.Span, skipInputValidation: true);
+        writer.WriteEndObject();
+    }
+
+    private static SortedDictionary<int, int> CountItems(IReadOnlyList<ItemRow> items)
+    {
+        var counts = new SortedDictionary<int, int>();
+        foreach (var item in items)
+        {
+            counts[item.ItemId] = counts.GetValueOrDefault(item.ItemId) + 1;
+        }
+        return counts;
     }
 }

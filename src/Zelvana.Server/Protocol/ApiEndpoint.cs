@@ -1,13 +1,12 @@
 using System;
-using System.Buffers;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
+using Zelvana.Server.Answers;
 using Zelvana.Server.Catalog;
 using Zelvana.Server.Commands;
 using Zelvana.Server.Storage;
@@ -33,24 +32,32 @@ public sealed class ApiEndpoint
     public async Task HandleAsync(HttpContext http)
     {
         ArgumentNullException.ThrowIfNull(http);
-        JsonObject answer;
-        IReadOnlyList<KeyValuePair<string, string>> raw = [];
+        AnswerBuffer? body = null;
+        JsonObject? error = null;
         var status = 200;
         try
         {
-            (answer, raw) = await RunAsync(http).ConfigureAwait(false);
+            body = await RunAsync(http).ConfigureAwait(false);
         }
         catch (ApiException e)
         {
             status = e.StatusCode;
-            answer = Error(e.Error, e.Message);
+            error = Error(e.Error, e.Message);
         }
         catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
         {
             status = 400;
-            answer = Error("bad_request", "the request body could not be read");
+            error = Error("bad_request", "the request body could not be read");
         }
-        await WriteAsync(http, status, answer, raw).ConfigureAwait(false);
+        if (body is null)
+        {
+            await WriteAsync(http, status, error!).ConfigureAwait(false);
+            return;
+        }
+        using (body)
+        {
+            await WriteAsync(http, status, body).ConfigureAwait(false);
+        }
     }
 
     public static JsonObject Error(string code, string message) => new()
@@ -60,48 +67,52 @@ public sealed class ApiEndpoint
         ["message"] = message,
     };
 
-    public static Task WriteAsync(HttpContext http, int status, JsonObject answer) => WriteAsync(http, status, answer, []);
-
-    public static async Task WriteAsync(HttpContext http, int status, JsonObject answer, IReadOnlyList<KeyValuePair<string, string>> raw)
+    public static async Task WriteAsync(HttpContext http, int status, JsonObject answer)
     {
         ArgumentNullException.ThrowIfNull(http);
         ArgumentNullException.ThrowIfNull(answer);
-        ArgumentNullException.ThrowIfNull(raw);
+        using var body = new AnswerBuffer(1024);
+        using (var writer = new Utf8JsonWriter(body, Json.WriterOptions))
+        {
+            WriteAnswer(writer, answer, []);
+        }
+        await WriteAsync(http, status, body).ConfigureAwait(false);
+    }
+
+    // The answer is complete before the first byte goes out, so it leaves in one piece with its length.
+    private static async Task WriteAsync(HttpContext http, int status, AnswerBuffer body)
+    {
         http.Response.StatusCode = status;
         http.Response.ContentType = "application/json; charset=utf-8";
         http.Response.Headers.CacheControl = "no-store";
-        // Written to a buffer first so the answer goes out in one piece with its length.
-        var buffer = new ArrayBufferWriter<byte>(4096);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            foreach (var (name, value) in answer)
-            {
-                writer.WritePropertyName(name);
-                if (value is null)
-                {
-                    writer.WriteNullValue();
-                }
-                else
-                {
-                    value.WriteTo(writer);
-                }
-            }
-            foreach (var (name, json) in raw)
-            {
-                writer.WritePropertyName(name);
-                writer.WriteRawValue(json, skipInputValidation: true);
-            }
-            writer.WriteEndObject();
-        }
-        http.Response.ContentLength = buffer.WrittenCount;
-        await http.Response.Body.WriteAsync(buffer.WrittenMemory, http.RequestAborted).ConfigureAwait(false);
+        http.Response.ContentLength = body.WrittenCount;
+        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted).ConfigureAwait(false);
     }
 
-    // Texts stay readable (umlauts and quotes as they are); the answers are JSON documents, never HTML.
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static void WriteAnswer(Utf8JsonWriter writer, JsonObject answer, IReadOnlyList<KeyValuePair<string, string>> raw)
+    {
+        writer.WriteStartObject();
+        foreach (var (name, value) in answer)
+        {
+            writer.WritePropertyName(name);
+            if (value is null)
+            {
+                writer.WriteNullValue();
+            }
+            else
+            {
+                value.WriteTo(writer);
+            }
+        }
+        foreach (var (name, json) in raw)
+        {
+            writer.WritePropertyName(name);
+            writer.WriteRawValue(json, skipInputValidation: true);
+        }
+        writer.WriteEndObject();
+    }
 
-    private async Task<(JsonObject, IReadOnlyList<KeyValuePair<string, string>>)> RunAsync(HttpContext http)
+    private async Task<AnswerBuffer> RunAsync(HttpContext http)
     {
         var request = await ReadAsync(http).ConfigureAwait(false);
         if (request.Command.Length == 0)
@@ -132,17 +143,36 @@ public sealed class ApiEndpoint
             userId = id;
         }
         var now = clock();
-        return await database.RunAsync((connection, transaction) =>
+        return await database.RunAsync(store =>
         {
-            var store = new PlayerStore(connection, transaction);
             UserRow? user = null;
             if (userId is long uid)
             {
                 user = store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user");
             }
             var context = new CommandContext(request, store, content, options, now, user);
-            var answer = info.Handler.Execute(context);
-            return (answer, (IReadOnlyList<KeyValuePair<string, string>>)context.RawMembers);
+            // Written inside the transaction: an answer that cannot be written refuses the command too.
+            var body = new AnswerBuffer();
+            try
+            {
+                using (var writer = new Utf8JsonWriter(body, Json.WriterOptions))
+                {
+                    if (info.Handler is IWrittenCommand written)
+                    {
+                        written.Write(context, writer);
+                    }
+                    else
+                    {
+                        WriteAnswer(writer, info.Handler.Execute(context), context.RawMembers);
+                    }
+                }
+                return body;
+            }
+            catch
+            {
+                body.Dispose();
+                throw;
+            }
         }, http.RequestAborted).ConfigureAwait(false);
     }
 

@@ -15,6 +15,7 @@ public sealed class Database : IDisposable
     // which also rules out busy retries.
     private readonly SqliteConnection connection;
     private readonly SemaphoreSlim gate = new(1, 1);
+    private readonly StatementCache statements;
 
     public Database(string dataFolder)
     {
@@ -35,18 +36,24 @@ public sealed class Database : IDisposable
             pragma.ExecuteNonQuery();
         }
         Schema.Migrate(connection);
+        statements = new StatementCache(connection);
     }
 
     public string Path { get; }
 
-    /// <summary>Runs <paramref name="work"/> in one transaction; any exception rolls everything back.</summary>
-    public async Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken cancel = default)
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction; any exception rolls everything back. Once this returns,
+    /// the commit is in the write-ahead log: with synchronous=NORMAL it survives the process being killed,
+    /// though a power cut may lose the last commits (never the file's consistency).
+    /// </summary>
+    public async Task<T> RunAsync<T>(Func<PlayerStore, T> work, CancellationToken cancel = default)
     {
+        ArgumentNullException.ThrowIfNull(work);
         await gate.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
             using var transaction = connection.BeginTransaction();
-            var result = work(connection, transaction);
+            var result = work(new PlayerStore(connection, transaction, statements));
             transaction.Commit();
             return result;
         }
@@ -61,6 +68,7 @@ public sealed class Database : IDisposable
         gate.Wait();
         try
         {
+            statements.Dispose();
             using (var checkpoint = connection.CreateCommand())
             {
                 // Fold the write-ahead log back so the data folder holds one self-contained file.

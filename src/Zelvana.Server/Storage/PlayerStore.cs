@@ -9,11 +9,19 @@ public sealed class PlayerStore
 {
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction transaction;
+    private readonly StatementCache? statements;
 
     public PlayerStore(SqliteConnection connection, SqliteTransaction transaction)
+        : this(connection, transaction, null)
+    {
+    }
+
+    /// <summary>With <paramref name="statements"/>, every SQL text is prepared once per connection and reused.</summary>
+    internal PlayerStore(SqliteConnection connection, SqliteTransaction transaction, StatementCache? statements)
     {
         this.connection = connection;
         this.transaction = transaction;
+        this.statements = statements;
     }
 
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
@@ -126,6 +134,10 @@ public sealed class PlayerStore
 
     private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
+        if (statements is not null)
+        {
+            return statements.Get(sql, transaction, parameters);
+        }
         var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
@@ -136,28 +148,58 @@ public sealed class PlayerStore
         return command;
     }
 
+    // A cached statement stays with the cache; only a one-off command is disposed here.
+    private void Release(SqliteCommand command)
+    {
+        if (statements is null)
+        {
+            command.Dispose();
+        }
+    }
+
     private void Execute(string sql, params (string, object?)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        command.ExecuteNonQuery();
+        var command = Command(sql, parameters);
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        finally
+        {
+            Release(command);
+        }
     }
 
     private long Insert(string sql, params (string, object?)[] parameters)
     {
-        using var command = Command(sql + " RETURNING rowid", parameters);
-        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        var command = Command(sql + " RETURNING rowid", parameters);
+        try
+        {
+            return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            Release(command);
+        }
     }
 
     private List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string, object?)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        using var reader = command.ExecuteReader();
-        var list = new List<T>();
-        while (reader.Read())
+        var command = Command(sql, parameters);
+        try
         {
-            list.Add(read(reader));
+            using var reader = command.ExecuteReader();
+            var list = new List<T>();
+            while (reader.Read())
+            {
+                list.Add(read(reader));
+            }
+            return list;
         }
-        return list;
+        finally
+        {
+            Release(command);
+        }
     }
 
     private T? QueryOne<T>(string sql, Func<SqliteDataReader, T> read, params (string, object?)[] parameters) where T : class

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Zelvana.Server;
+
+namespace Zelvana.Benchmarks;
+
+/// <summary>
+/// Peak memory of the embedded game server after 10,000 mixed commands on loopback, in one cold run.
+/// The client runs in the same process, so the working set reported is an upper bound for the server alone.
+/// Run with: --filter '*ServerMemory*'
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class ServerMemory
+{
+    public const int Commands = 10_000;
+    private const int Players = 20;
+    private const long LimitMb = 200;
+
+    private readonly HttpClient http = new();
+    private readonly List<Player> players = [];
+    private GameServer server = null!;
+    private string folder = "";
+    private int failures;
+
+    [GlobalSetup]
+    public async Task Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "zelvana-bench", Guid.NewGuid().ToString("N"));
+        server = await GameServer.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0 });
+        for (var i = 0; i < Players; i++)
+        {
+            players.Add(await NewPlayerAsync());
+        }
+    }
+
+    [GlobalCleanup]
+    public async Task Cleanup()
+    {
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
+        Console.WriteLine($"// server memory: {Commands} commands, {failures} refused, peak working set {peak} MB (limit {LimitMb} MB) -> {(peak <= LimitMb ? "within" : "OVER")}");
+        await server.StopAsync();
+        http.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The boot chain, room syncs and item moves in the mix a playing client sends them, across several players.</summary>
+    [Benchmark(OperationsPerInvoke = Commands)]
+    public async Task TenThousandCommands()
+    {
+        for (var i = 0; i < Commands; i++)
+        {
+            var p = players[i % players.Count];
+            var ok = (i % 10) switch
+            {
+                0 or 4 => await GetAsync("get_user_info", p.Id),
+                1 or 5 or 8 => await PostAsync("sync_cage", p.Id, SyncForm(p, i)),
+                2 => await GetAsync("get_inventory_items", p.Id),
+                3 => await PostAsync("set_items_position", p.Id, new Dictionary<string, string>
+                {
+                    ["json"] = $"[{{\"user_item_id\":{p.ItemId},\"position\":\"x:{i % 7},y:0,z:{i % 5},rotateY:{i % 360}\"}}]",
+                }),
+                6 => await GetAsync("get_resources_spine1", p.Id),
+                7 => await GetAsync("check_user", p.Id),
+                _ => await GetAsync("get_cage_info", p.Id, "&sync_user_cage_id=" + p.CageId),
+            };
+            if (!ok)
+            {
+                failures++;
+            }
+            // Now and then a new player joins, so the database grows as it does in play.
+            if (i % 500 == 499)
+            {
+                players.Add(await NewPlayerAsync());
+            }
+        }
+    }
+
+    private static Dictionary<string, string> SyncForm(Player p, int i) => new()
+    {
+        ["sending_money"] = "2",
+        ["sending_exp"] = "1",
+        ["parrots"] = $"[{{\"user_parrot_id\":{p.DogId},\"happiness\":{i % 100},\"hunger\":{i % 90},\"stage\":\"adult\"}}]",
+        ["items"] = $"[{{\"user_item_id\":{p.ItemId},\"value\":{i % 50}}}]",
+        ["is_notification_enabled"] = "True",
+    };
+
+    private async Task<Player> NewPlayerAsync()
+    {
+        using var created = await http.PostAsync(Url("new_user", ""), new FormUrlEncodedContent(new Dictionary<string, string>()));
+        var id = JsonNode.Parse(await created.Content.ReadAsStringAsync())!["user_id"]!.GetValue<string>();
+        var info = JsonNode.Parse(await http.GetStringAsync(Url("get_user_info", id)))!["current_cage"]!;
+        return new Player(
+            id,
+            info["user_cage_id"]!.GetValue<string>(),
+            info["parrots"]![0]!["user_parrot_id"]!.GetValue<string>(),
+            info["items"]![0]!["user_item_id"]!.GetValue<string>());
+    }
+
+    private async Task<bool> GetAsync(string command, string user, string extra = "")
+    {
+        using var response = await http.GetAsync(Url(command, user) + extra);
+        await response.Content.ReadAsByteArrayAsync();
+        return response.IsSuccessStatusCode;
+    }
+
+    private async Task<bool> PostAsync(string command, string user, Dictionary<string, string> form)
+    {
+        using var content = new FormUrlEncodedContent(form);
+        using var response = await http.PostAsync(Url(command, user), content);
+        await response.Content.ReadAsByteArrayAsync();
+        return response.IsSuccessStatusCode;
+    }
+
+    private string Url(string command, string user)
+    {
+        var r = (1 + (Environment.TickCount & 0xFFFF)).ToString(CultureInfo.InvariantCulture);
+        var sig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(r + GameServerOptions.DefaultSalt + user)));
+        return $"{server.BaseUrl}/petnew/api.php?t={command}&user_id={user}&sig={sig}&r={r}&v=642";
+    }
+
+    private sealed record Player(string Id, string CageId, string DogId, string ItemId);
+}
