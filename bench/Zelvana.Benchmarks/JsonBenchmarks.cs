@@ -195,3 +195,44 @@ public class ConfigJsonBenchmarks
     """;
 
 }
+
+/// <summary>Building the configuration the local game server sends, against a plain parse of the same bytes.</summary>
+[MemoryDiagnoser]
+public class ServerConfigJsonBenchmarks
+{
+    private const string ConfigPath = "Content/config/game_config.json";
+    private byte[] configBytes = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        configBytes = File.ReadAllBytes(FindServerConfig());
+        manager.LocalizationManager.ClearInstance();
+        Engine.Core.Debug.EchoToConsole = false;
+        if (!new data.ConfigData(util.Json.DeserializeObject(configBytes)).IsComplete)
+            throw new InvalidOperationException("the server configuration does not read completely");
+    }
+
+    [Benchmark(Baseline = true)]
+    public int ServerConfigJsonDocumentParse()
+    {
+        using var document = JsonDocument.Parse(configBytes);
+        return document.RootElement.GetPropertyCount();
+    }
+
+    [Benchmark]
+    public int ServerConfigToRecord() => new data.ConfigData(util.Json.DeserializeObject(configBytes)).cageLevelsList.Count;
+
+    // The server's content is copied next to the benchmark; the generated runner may sit a few folders deeper.
+    private static string FindServerConfig()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            foreach (string candidate in new[] { Path.Combine(dir.FullName, ConfigPath), Path.Combine(dir.FullName, "src/Zelvana.Server", ConfigPath) })
+            {
+                if (File.Exists(candidate)) return candidate;
+            }
+        }
+        throw new FileNotFoundException("the server configuration was not found", ConfigPath);
+    }
+}

@@ -33,7 +33,9 @@ public class CageLevelData
         type = Util.OptString(data, "type", null);
         petCount = Util.OptInt(data, "pet_count", 0);
         cageType = Util.OptString(data, "cage_type", null);
-        foreach (object? element in (List<object?>)data["cage_upgrade"]!)
+        var upgrades = (List<object?>)data["cage_upgrade"]!;
+        cageUpgradeList.EnsureCapacity(upgrades.Count);
+        foreach (object? element in upgrades)
             cageUpgradeList.Add(new CageUpgrade((Dictionary<string, object?>)element!));
     }
 }

@@ -265,7 +265,8 @@ public class ConfigData
         newQuestEventLevel = Util.OptInt(json, "new_quest_event_level", 10);
         tutorialVersion = RequiredInt(json, "tutorial_version");
         visitGameNotification = RequiredInt(json, "visit_game_notif_delay");
-        if (json.ContainsKey("coin_claim_room_unlock_level")) coinClaimRoomUnlockLevel = RequiredInt(json, "coin_claim_room_unlock_level");
+        if (json.TryGetValue("coin_claim_room_unlock_level", out object? coinClaimLevel))
+            coinClaimRoomUnlockLevel = Util.ToInt(coinClaimLevel ?? throw new FormatException("\"coin_claim_room_unlock_level\" is null"));
         sendNotifications = Util.OptInt(json, "send_notifications", 0) == 1;
         chestMoney = RequiredInt(json, "chest_money");
         chestExp = RequiredInt(json, "chest_exp");
@@ -335,15 +336,15 @@ public class ConfigData
         {
             var entry = AsObject(value);
             var data = new SpecieData { name = Util.OptString(entry, "name", "") };
-            if (entry.ContainsKey("speed")) data.speed = RequiredFloat(entry, "speed");
+            if (entry.TryGetValue("speed", out object? speed)) data.speed = Util.ToFloat(speed ?? throw new FormatException("\"speed\" is null"));
             specie.Add(Util.ParseInt(id), data);
         }
         hungerMinValueProcent = RequiredInt(json, "hunger_min_value");
         happyMinValueProcent = RequiredInt(json, "happy_min_value");
 
-        if (json.ContainsKey("dog_rarity_unlock_reward"))
+        if (json.TryGetValue("dog_rarity_unlock_reward", out object? dogRarityUnlockRewardJson))
         {
-            foreach (var (rarity, value) in AsObject(json["dog_rarity_unlock_reward"]))
+            foreach (var (rarity, value) in AsObject(dogRarityUnlockRewardJson))
             {
                 var rewards = new List<RewardData>();
                 foreach (object? element in AsList(value)) rewards.Add(new RewardData(AsObject(element), false));
@@ -427,36 +428,36 @@ public class ConfigData
             progressiveEvents.Add(progressive.eventName!, progressive);
         }
 
-        if (json.ContainsKey("gene_info"))
+        if (json.TryGetValue("gene_info", out object? geneInfoJson))
         {
-            foreach (object? element in AsList(json["gene_info"]))
+            foreach (object? element in AsList(geneInfoJson))
             {
                 var entry = AsObject(element);
                 geneIdNames.Add(Util.OptInt(entry, "id", 0), Util.OptString(entry, "gene_name", null));
             }
         }
 
-        if (json.ContainsKey("token_info"))
+        if (json.TryGetValue("token_info", out object? tokenInfoJson))
         {
-            foreach (object? element in AsList(json["token_info"]))
+            foreach (object? element in AsList(tokenInfoJson))
             {
                 var entry = AsObject(element);
                 tokenIdNames.Add(Util.OptInt(entry, "id", 0), Util.OptString(entry, "name", null));
             }
         }
 
-        if (json.ContainsKey("achievements"))
+        if (json.TryGetValue("achievements", out object? achievementsJson))
         {
-            foreach (object? element in AsList(json["achievements"]))
+            foreach (object? element in AsList(achievementsJson))
             {
                 var entry = AsObject(element);
                 achievementsData.Add(Util.OptString(entry, "id", null)!, Util.OptInt(entry, "is_incremental", 0) == 1);
             }
         }
 
-        if (json.ContainsKey("avatar_level"))
+        if (json.TryGetValue("avatar_level", out object? avatarLevelJson))
         {
-            foreach (object? element in AsList(json["avatar_level"]))
+            foreach (object? element in AsList(avatarLevelJson))
             {
                 var entry = AsObject(element);
                 int level = Util.OptInt(entry, "level", 0);
@@ -479,9 +480,9 @@ public class ConfigData
         if (staff.Count > RouletteStaffSlots) throw new FormatException("\"roulette_staff\" holds more than 12 entries");
         for (int i = 0; i < staff.Count; i++) rouletteStaffIds[i] = RewardData.ConverObjectToInt(staff[i]);
 
-        if (json.ContainsKey("wheel_respin_prices"))
+        if (json.TryGetValue("wheel_respin_prices", out object? wheelRespinPricesJson))
         {
-            foreach (object? element in AsList(json["wheel_respin_prices"])) wheelRespinPrices.Add(RewardData.ConverObjectToInt(element));
+            foreach (object? element in AsList(wheelRespinPricesJson)) wheelRespinPrices.Add(RewardData.ConverObjectToInt(element));
         }
         else
         {
@@ -573,9 +574,9 @@ public class ConfigData
         enablePackageDialog = Util.OptInt(json, "enable_package_dialog", 0) == 1;
         minPeriodToSetNotification = Util.OptInt(json, "min_period_toset_notification", 1);
 
-        if (json.ContainsKey("cross_gene_info"))
+        if (json.TryGetValue("cross_gene_info", out object? crossGeneInfoJson))
         {
-            foreach (object? element in AsList(json["cross_gene_info"]))
+            foreach (object? element in AsList(crossGeneInfoJson))
             {
                 var gene = new CrossGeneData(AsObject(element));
                 if (!geneList.TryGetValue(gene.geneID!, out var genes))
@@ -587,14 +588,14 @@ public class ConfigData
             }
         }
 
-        if (json.ContainsKey("subscriptions"))
+        if (json.TryGetValue("subscriptions", out object? subscriptionsJson))
         {
-            foreach (object? element in AsList(json["subscriptions"])) subscriptions.Add(new SubscriptionData(AsObject(element)));
+            foreach (object? element in AsList(subscriptionsJson)) subscriptions.Add(new SubscriptionData(AsObject(element)));
         }
 
-        if (json.ContainsKey("special_rewards"))
+        if (json.TryGetValue("special_rewards", out object? specialRewardsJson))
         {
-            foreach (object? element in AsList(json["special_rewards"])) specialRewards.Add(new SpecialReward(AsObject(element)));
+            foreach (object? element in AsList(specialRewardsJson)) specialRewards.Add(new SpecialReward(AsObject(element)));
         }
 
         surveyUrl = Util.OptString(json, "feedback_url", null);
@@ -609,18 +610,18 @@ public class ConfigData
         specifiedTimeForSpecifiedLevel = Util.OptInt(json, "specified_time_for_specified_level", 0);
         specifiedLevelInSpecifiedTime = Util.OptInt(json, "specified_level_in_specified_time", 0);
 
-        if (json.ContainsKey("level_x_in_y_interval"))
+        if (json.TryGetValue("level_x_in_y_interval", out object? levelXInYIntervalJson))
         {
-            foreach (var (level, value) in AsObject(json["level_x_in_y_interval"]))
+            foreach (var (level, value) in AsObject(levelXInYIntervalJson))
             {
                 int at = Util.ParseInt(level);
                 levelXInYIntervalEvents.Add(at, new LevelXInYIntervalEventData(at, AsObject(value)));
             }
         }
 
-        if (json.ContainsKey("level_up_rewards"))
+        if (json.TryGetValue("level_up_rewards", out object? levelUpRewardsJson))
         {
-            foreach (object? element in AsList(json["level_up_rewards"]))
+            foreach (object? element in AsList(levelUpRewardsJson))
             {
                 var entry = AsObject(element);
                 var rewards = new List<RewardData>();

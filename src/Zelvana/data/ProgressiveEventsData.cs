@@ -27,7 +27,9 @@ public class ProgressiveEventsData
             name = Util.OptString(progressiveEventsJson, "name", null);
             // Dates are 64-bit on the wire; reading them as 32-bit would break in 2038.
             endDate = Util.OptLong(progressiveEventsJson, "end_date", 0);
-            foreach (object? step in (List<object?>)progressiveEventsJson["steps"]!)
+            var steps = (List<object?>)progressiveEventsJson["steps"]!;
+            eventProgressDataList.EnsureCapacity(steps.Count);
+            foreach (object? step in steps)
                 eventProgressDataList.Add(new EventProgressStepData((Dictionary<string, object?>)step!));
         }
         catch (Exception e)
@@ -53,7 +55,9 @@ public class EventProgressStepData
         {
             stepId = Util.OptInt(inviteProgressJson, "step_id", 0);
             subStepCount = Util.OptInt(inviteProgressJson, "count", 0);
-            foreach (object? reward in (List<object?>)inviteProgressJson["reward_data"]!)
+            var rewards = (List<object?>)inviteProgressJson["reward_data"]!;
+            rewads.EnsureCapacity(rewards.Count);
+            foreach (object? reward in rewards)
                 rewads.Add(new RewardData((Dictionary<string, object?>)reward!, true));
         }
         catch (Exception e)

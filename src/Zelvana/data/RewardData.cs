@@ -93,7 +93,7 @@ public class RewardData
         json.TryGetValue("value", out object? value);
         if (value is not Dictionary<string, object?> map)
         {
-            valueObject.count = ReadPlainCount(json);
+            valueObject.count = PlainCount(value);
             return;
         }
         if (!map.ContainsKey("id") && map.ContainsKey("rarity_id"))
@@ -121,6 +121,11 @@ public class RewardData
     private static int ReadPlainCount(Dictionary<string, object?> json)
     {
         json.TryGetValue("value", out object? value);
+        return PlainCount(value);
+    }
+
+    private static int PlainCount(object? value)
+    {
         if (value == null) return 0;
         if (value is Dictionary<string, object?> or List<object?>)
             throw new FormatException("reward value is not a number");
