@@ -32,8 +32,11 @@ public static class AppPaths
         Directory.CreateDirectory(dataFolder);
     }
 
-    /// <summary>Writes a file so that a crash or a full disk never leaves it half written.</summary>
-    public static void WriteAllTextAtomic(string path, string text)
+    /// <summary>Writes a text file (UTF-8) so that a crash or a full disk never leaves it half written.</summary>
+    public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>Writes through a temporary file, then replaces the real one: it is always whole or as it was.</summary>
+    public static void WriteAllBytesAtomic(string path, byte[] bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -41,10 +44,8 @@ public static class AppPaths
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
             {
-                writer.Write(text);
-                writer.Flush();
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

@@ -112,7 +112,7 @@ public sealed class APIManager
         }
         try
         {
-            AtomicFile.WriteAllBytes(localPath, web.bytes);
+            Engine.Storage.AppPaths.WriteAllBytesAtomic(localPath, web.bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -244,7 +244,7 @@ public sealed class AssetBundleManager
             {
                 try
                 {
-                    AtomicFile.WriteAllBytes(cachePath, web.bytes!);
+                    Engine.Storage.AppPaths.WriteAllBytesAtomic(cachePath, web.bytes!);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

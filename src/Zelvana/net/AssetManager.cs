@@ -228,12 +228,12 @@ public sealed class AssetManager
                     Debug.LogError("download is no picture: " + job.Url);
                     return;
                 }
-                AtomicFile.WriteAllBytes(job.LocalPath, done.bytes);
+                Engine.Storage.AppPaths.WriteAllBytesAtomic(job.LocalPath, done.bytes);
                 TextureCache.GetInstance().textures[job.LocalPath] = texture;
             }
             else
             {
-                AtomicFile.WriteAllBytes(job.LocalPath, done.bytes);
+                Engine.Storage.AppPaths.WriteAllBytesAtomic(job.LocalPath, done.bytes);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

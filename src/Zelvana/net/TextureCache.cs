@@ -45,35 +45,3 @@ public sealed class TextureCache
         }
     }
 }
-
-internal static class AtomicFile
-{
-    /// <summary>Writes bytes through a temporary file so that a crash never leaves a torn file under the real name.</summary>
-    public static void WriteAllBytes(string path, byte[] bytes)
-    {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        string temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try
-            {
-                if (File.Exists(temp)) File.Delete(temp);
-            }
-            catch (IOException)
-            {
-                // a stray temporary file is harmless
-            }
-            throw;
-        }
-    }
-}

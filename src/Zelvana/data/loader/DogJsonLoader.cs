@@ -113,7 +113,7 @@ public class DogJsonLoader
         ArgumentNullException.ThrowIfNull(response);
         try
         {
-            AtomicFile.WriteAllBytes(CachePath(name), new UTF8Encoding(false).GetBytes(response));
+            Engine.Storage.AppPaths.WriteAllBytesAtomic(CachePath(name), new UTF8Encoding(false).GetBytes(response));
         }
         catch (Exception e)
         {
