@@ -61,7 +61,7 @@ public sealed class GameServer : IAsyncDisposable
         }
         var dataFolder = Path.GetFullPath(options.DataFolder);
         var content = GameContent.Load(options.ResolveContentFolder());
-        var database = new Database(dataFolder);
+        var database = new Database(dataFolder, options.CheckpointInterval);
         try
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions

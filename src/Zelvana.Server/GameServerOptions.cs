@@ -30,6 +30,12 @@ public sealed class GameServerOptions
     /// <summary>Where the start-up line goes; the standalone host writes it to the console.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>
+    /// How often committed changes are folded from the write-ahead log into the database file, away from the requests.
+    /// <see cref="System.Threading.Timeout.InfiniteTimeSpan"/> leaves it to the shutdown.
+    /// </summary>
+    public TimeSpan CheckpointInterval { get; set; } = TimeSpan.FromMilliseconds(500);
+
     /// <summary>Clock in Unix seconds; tests may pin it.</summary>
     public Func<long>? Clock { get; set; }
 

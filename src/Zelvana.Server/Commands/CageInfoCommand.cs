@@ -19,7 +19,7 @@ public sealed class CageInfoCommand : ICommand
             throw new ApiException(404, "not_found", "rooms of other players are not available");
         }
         var requested = context.EnvelopeCageId ?? throw ApiException.Missing("sync_user_cage_id");
-        var state = new PlayerState(user, context.Store);
+        var state = context.State;
         var cage = state.Cage(requested) ?? throw ApiException.NotOwned("room", requested.ToString(CultureInfo.InvariantCulture));
         return RoomJson.Full(state, cage, context.Content);
     }

@@ -9,6 +9,8 @@ namespace Zelvana.Server.Commands;
 /// <summary>What a command sees: its request, the store inside the command's transaction, the content and the clock.</summary>
 public sealed class CommandContext
 {
+    private PlayerState? state;
+
     public CommandContext(CommandRequest request, PlayerStore store, GameContent content, GameServerOptions options, long now, UserRow? user)
     {
         Request = request;
@@ -35,6 +37,16 @@ public sealed class CommandContext
 
     /// <summary>Members written after the answer's own, as JSON text prepared once (the large shared tables).</summary>
     public List<KeyValuePair<string, string>> RawMembers { get; } = [];
+
+    /// <summary>The signed-in player's rows, read once per command.</summary>
+    public PlayerState State => state ??= new PlayerState(RequireUser(), Store);
+
+    /// <summary>A command whose player was read up front starts from those rows.</summary>
+    public CommandContext(CommandRequest request, PlayerStore store, GameContent content, GameServerOptions options, long now, PlayerState state)
+        : this(request, store, content, options, now, (state ?? throw new System.ArgumentNullException(nameof(state))).User)
+    {
+        this.state = state;
+    }
 
     public UserRow RequireUser() => User ?? throw new ApiException(404, "unknown_user", "no such user");
 

@@ -9,7 +9,7 @@ public sealed class InventoryCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
     {
-        var state = new PlayerState(context.RequireUser(), context.Store);
+        var state = context.State;
         return new JsonObject
         {
             ["parrots"] = RoomJson.Dogs(state, context.Content, null),

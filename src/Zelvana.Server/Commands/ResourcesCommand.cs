@@ -20,7 +20,7 @@ public sealed class ResourcesCommand : ICommand
         {
             throw ApiException.BadParameter("size", "must be low, medium or high");
         }
-        var state = new PlayerState(context.RequireUser(), context.Store);
+        var state = context.State;
         var cage = state.CurrentCage(context.EnvelopeCageId)
             ?? throw new ApiException(500, "no_room", "the player has no room");
         var content = context.Content;

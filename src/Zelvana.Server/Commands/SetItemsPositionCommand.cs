@@ -19,7 +19,7 @@ public sealed class SetItemsPositionCommand : ICommand
         {
             throw ApiException.BadParameter("json", "holds too many items");
         }
-        var state = new PlayerState(context.RequireUser(), context.Store);
+        var state = context.State;
         var seen = new HashSet<long>();
         foreach (var node in list)
         {

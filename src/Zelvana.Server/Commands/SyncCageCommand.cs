@@ -26,7 +26,7 @@ public sealed class SyncCageCommand : ICommand
         var request = context.Request;
         var content = context.Content;
         var user = context.RequireUser();
-        var state = new PlayerState(user, context.Store);
+        var state = context.State;
 
         var money = Delta(request, "sending_money");
         var feather = Delta(request, "sending_feather");

@@ -19,12 +19,12 @@ public sealed class UserInfoCommand : IWrittenCommand
         System.ArgumentNullException.ThrowIfNull(context);
         System.ArgumentNullException.ThrowIfNull(writer);
         var user = context.RequireUser();
-        var state = new PlayerState(user, context.Store);
+        var state = context.State;
         var current = state.CurrentCage(context.EnvelopeCageId)
             ?? throw new Protocol.ApiException(500, "no_room", "the player has no room");
         var content = context.Content;
-        var unlocked = context.Store.UnlockedCages(user.Id);
-        var goals = string.Join(",", context.Store.ClaimedGoals(user.Id).Select(Json.Id));
+        var unlocked = state.UnlockedCages ?? context.Store.UnlockedCages(user.Id);
+        var goals = string.Join(",", (state.ClaimedGoals ?? context.Store.ClaimedGoals(user.Id)).Select(Json.Id));
 
         writer.WriteStartObject();
         Json.WriteEmptyArray(writer, "training_groups");

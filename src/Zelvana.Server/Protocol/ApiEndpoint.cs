@@ -145,12 +145,11 @@ public sealed class ApiEndpoint
         var now = clock();
         return await database.RunAsync(store =>
         {
-            UserRow? user = null;
-            if (userId is long uid)
-            {
-                user = store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user");
-            }
-            var context = new CommandContext(request, store, content, options, now, user);
+            // The player's rows come in one read with the user check; most commands with a user need them.
+            var context = userId is long uid
+                ? new CommandContext(request, store, content, options, now,
+                    store.LoadPlayer(uid, info.LoadsProgress) ?? throw new ApiException(404, "unknown_user", "no such user"))
+                : new CommandContext(request, store, content, options, now, user: null);
             // Written inside the transaction: an answer that cannot be written refuses the command too.
             var body = new AnswerBuffer();
             try

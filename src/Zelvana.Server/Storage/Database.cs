@@ -16,27 +16,55 @@ public sealed class Database : IDisposable
     private readonly SqliteConnection connection;
     private readonly SemaphoreSlim gate = new(1, 1);
     private readonly StatementCache statements;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
+
+    // Checkpoints wait for a disk sync, so they run on their own connection and timer, never inside a command.
+    private readonly SqliteConnection checkpointConnection;
+    private readonly SqliteCommand checkpoint;
+    private readonly Timer? checkpointTimer;
+    private readonly Lock checkpointLock = new();
+    private int uncheckpointed;
+    private bool disposed;
 
     public Database(string dataFolder)
+        : this(dataFolder, TimeSpan.FromMilliseconds(500))
+    {
+    }
+
+    public Database(string dataFolder, TimeSpan checkpointInterval)
     {
         Directory.CreateDirectory(dataFolder);
         Path = System.IO.Path.Combine(dataFolder, FileName);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = false,
-            DefaultTimeout = 30,
-        }.ToString());
-        connection.Open();
+        connection = Open(Path);
         using (var pragma = connection.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+            // synchronous=NORMAL in WAL mode: a commit is written to the log before it returns, so it survives the
+            // process being killed; only the checkpoints wait for the disk.
+            pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
             pragma.ExecuteNonQuery();
         }
         Schema.Migrate(connection);
         statements = new StatementCache(connection);
+        // Microsoft.Data.Sqlite compiles BEGIN and COMMIT afresh for every transaction; these are compiled once.
+        begin = Prepared(connection, "BEGIN;");
+        commit = Prepared(connection, "COMMIT;");
+        rollback = Prepared(connection, "ROLLBACK;");
+
+        checkpointConnection = Open(Path);
+        using (var pragma = checkpointConnection.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
+            pragma.ExecuteNonQuery();
+        }
+        // PASSIVE never waits for the command connection: it copies what it can and the rest goes next time.
+        checkpoint = Prepared(checkpointConnection, "PRAGMA wal_checkpoint(PASSIVE);");
+        if (checkpointInterval != Timeout.InfiniteTimeSpan)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(checkpointInterval, TimeSpan.Zero);
+            checkpointTimer = new Timer(_ => Checkpoint(), null, checkpointInterval, checkpointInterval);
+        }
     }
 
     public string Path { get; }
@@ -52,9 +80,23 @@ public sealed class Database : IDisposable
         await gate.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
-            using var transaction = connection.BeginTransaction();
-            var result = work(new PlayerStore(connection, transaction, statements));
-            transaction.Commit();
+            begin.ExecuteNonQuery();
+            T result;
+            try
+            {
+                result = work(new PlayerStore(connection, null, statements));
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                // SQLite may have rolled back on its own (a full disk, say); a second ROLLBACK would hide the cause.
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                {
+                    rollback.ExecuteNonQuery();
+                }
+                throw;
+            }
+            Interlocked.Increment(ref uncheckpointed);
             return result;
         }
         finally
@@ -63,17 +105,55 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>Folds the write-ahead log into the database file when commands were committed since the last time.</summary>
+    public void Checkpoint()
+    {
+        lock (checkpointLock)
+        {
+            if (disposed || Interlocked.Exchange(ref uncheckpointed, 0) == 0)
+            {
+                return;
+            }
+            try
+            {
+                checkpoint.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // The log keeps every commit; the next round or the shutdown folds it in.
+                Interlocked.Increment(ref uncheckpointed);
+            }
+        }
+    }
+
     public void Dispose()
     {
+        if (checkpointTimer is not null)
+        {
+            using var stopped = new ManualResetEvent(false);
+            if (checkpointTimer.Dispose(stopped))
+            {
+                stopped.WaitOne();
+            }
+        }
+        lock (checkpointLock)
+        {
+            disposed = true;
+            checkpoint.Dispose();
+            checkpointConnection.Dispose();
+        }
         gate.Wait();
         try
         {
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             statements.Dispose();
-            using (var checkpoint = connection.CreateCommand())
+            using (var fold = connection.CreateCommand())
             {
                 // Fold the write-ahead log back so the data folder holds one self-contained file.
-                checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
-                checkpoint.ExecuteNonQuery();
+                fold.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+                fold.ExecuteNonQuery();
             }
             connection.Dispose();
         }
@@ -82,5 +162,27 @@ public sealed class Database : IDisposable
             gate.Release();
             gate.Dispose();
         }
+    }
+
+    private static SqliteConnection Open(string path)
+    {
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString());
+        opened.Open();
+        return opened;
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection on, string sql)
+    {
+        var command = on.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 }

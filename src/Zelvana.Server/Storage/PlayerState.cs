@@ -8,11 +8,24 @@ public sealed class PlayerState
 {
     public PlayerState(UserRow user, PlayerStore store)
     {
+        System.ArgumentNullException.ThrowIfNull(store);
         User = user;
         Cages = store.Cages(user.Id);
         Dogs = store.Dogs(user.Id);
         Items = store.Items(user.Id);
         Themes = store.Themes(user.Id);
+    }
+
+    internal PlayerState(UserRow user, IReadOnlyList<CageRow> cages, IReadOnlyList<DogRow> dogs, IReadOnlyList<ItemRow> items,
+        IReadOnlyList<ThemeRow> themes, IReadOnlyList<(long Id, int CageId)>? unlockedCages, IReadOnlyList<long>? claimedGoals)
+    {
+        User = user;
+        Cages = cages;
+        Dogs = dogs;
+        Items = items;
+        Themes = themes;
+        UnlockedCages = unlockedCages;
+        ClaimedGoals = claimedGoals;
     }
 
     public UserRow User { get; }
@@ -24,6 +37,12 @@ public sealed class PlayerState
     public IReadOnlyList<ItemRow> Items { get; }
 
     public IReadOnlyList<ThemeRow> Themes { get; }
+
+    /// <summary>Set when the rows were read with the player's progress; else read them from the store.</summary>
+    public IReadOnlyList<(long Id, int CageId)>? UnlockedCages { get; }
+
+    /// <summary>Set when the rows were read with the player's progress; else read them from the store.</summary>
+    public IReadOnlyList<long>? ClaimedGoals { get; }
 
     public CageRow? Cage(long userCageId) => Cages.FirstOrDefault(c => c.UserCageId == userCageId);
 

@@ -8,7 +8,7 @@ namespace Zelvana.Server.Storage;
 public sealed class PlayerStore
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteTransaction transaction;
+    private readonly SqliteTransaction? transaction;
     private readonly StatementCache? statements;
 
     public PlayerStore(SqliteConnection connection, SqliteTransaction transaction)
@@ -17,7 +17,8 @@ public sealed class PlayerStore
     }
 
     /// <summary>With <paramref name="statements"/>, every SQL text is prepared once per connection and reused.</summary>
-    internal PlayerStore(SqliteConnection connection, SqliteTransaction transaction, StatementCache? statements)
+    /// <remarks>A null <paramref name="transaction"/> means the caller opened the transaction with its own statements.</remarks>
+    internal PlayerStore(SqliteConnection connection, SqliteTransaction? transaction, StatementCache? statements)
     {
         this.connection = connection;
         this.transaction = transaction;
@@ -27,8 +28,7 @@ public sealed class PlayerStore
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
     private const string DogColumns = "user_parrot_id, user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings";
 
-    public UserRow? FindUser(long id) =>
-        QueryOne($"SELECT {UserColumns} FROM users WHERE id = $id", ReadUser, ("$id", id));
+    public UserRow? FindUser(long id) => QueryOne(UserByIdSql, ReadUser, ("$u", id));
 
     public UserRow? FindUserByDevice(string deviceHash) =>
         QueryOne($"SELECT {UserColumns} FROM users WHERE device_hash = $d ORDER BY id DESC LIMIT 1", ReadUser, ("$d", deviceHash));
@@ -53,10 +53,48 @@ public sealed class PlayerStore
     public void SetPlatformId(long userId, string platformId) =>
         Execute("UPDATE users SET platform_id = $p WHERE id = $id", ("$p", platformId), ("$id", userId));
 
-    public IReadOnlyList<CageRow> Cages(long userId) => Query(
-        "SELECT user_cage_id, user_id, cage_id, name, level, exp, cage_order, dirty, chest_used FROM cages WHERE user_id = $u ORDER BY cage_order, user_cage_id",
-        r => new CageRow(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt32(6), r.GetInt32(7) != 0, r.GetInt32(8) != 0),
-        ("$u", userId));
+    private const string UserByIdSql = $"SELECT {UserColumns} FROM users WHERE id = $u";
+    private const string CagesSql = "SELECT user_cage_id, user_id, cage_id, name, level, exp, cage_order, dirty, chest_used FROM cages WHERE user_id = $u ORDER BY cage_order, user_cage_id";
+    private const string DogsSql = $"SELECT {DogColumns} FROM parrots WHERE user_id = $u ORDER BY user_parrot_id";
+    private const string ItemsSql = "SELECT user_item_id, user_id, user_cage_id, item_id, current_value, position FROM items WHERE user_id = $u ORDER BY user_item_id";
+    private const string ThemesSql = "SELECT id, user_id, user_cage_id, theme_id FROM themes WHERE user_id = $u ORDER BY id";
+    private const string UnlockedSql = "SELECT id, cage_id FROM unlocked_cages WHERE user_id = $u ORDER BY id";
+    private const string GoalsSql = "SELECT goal_id FROM claimed_goals WHERE user_id = $u ORDER BY goal_id";
+
+    // One command of several statements: the player's rows cost one round through the driver, not one per table.
+    private const string PlayerSql = UserByIdSql + ";\n" + CagesSql + ";\n" + DogsSql + ";\n" + ItemsSql + ";\n" + ThemesSql + ";";
+    private const string PlayerWithProgressSql = PlayerSql + "\n" + UnlockedSql + ";\n" + GoalsSql + ";";
+
+    /// <summary>
+    /// The player and every row the room answers read, in one go; with <paramref name="withProgress"/> also the
+    /// unlocked rooms and claimed goals. Null when there is no such player.
+    /// </summary>
+    public PlayerState? LoadPlayer(long userId, bool withProgress)
+    {
+        var command = Command(withProgress ? PlayerWithProgressSql : PlayerSql, [("$u", userId)]);
+        try
+        {
+            using var reader = command.ExecuteReader();
+            var users = ReadAll(reader, ReadUser);
+            if (users.Count == 0)
+            {
+                return null;
+            }
+            var cages = NextAll(reader, ReadCage);
+            var dogs = NextAll(reader, ReadDog);
+            var items = NextAll(reader, ReadItem);
+            var themes = NextAll(reader, ReadTheme);
+            var unlocked = withProgress ? NextAll(reader, ReadUnlocked) : null;
+            var goals = withProgress ? NextAll(reader, r => r.GetInt64(0)) : null;
+            return new PlayerState(users[0], cages, dogs, items, themes, unlocked, goals);
+        }
+        finally
+        {
+            Release(command);
+        }
+    }
+
+    public IReadOnlyList<CageRow> Cages(long userId) => Query(CagesSql, ReadCage, ("$u", userId));
 
     public long InsertCage(CageRow cage) => Insert(
         "INSERT INTO cages (user_id, cage_id, name, level, exp, cage_order, dirty, chest_used) VALUES ($u, $c, $n, $l, $e, $o, $d, $ch)",
@@ -65,8 +103,7 @@ public sealed class PlayerStore
     public void UpdateCageLevel(long userCageId, int level) =>
         Execute("UPDATE cages SET level = $l WHERE user_cage_id = $id", ("$l", level), ("$id", userCageId));
 
-    public IReadOnlyList<DogRow> Dogs(long userId) =>
-        Query($"SELECT {DogColumns} FROM parrots WHERE user_id = $u ORDER BY user_parrot_id", ReadDog, ("$u", userId));
+    public IReadOnlyList<DogRow> Dogs(long userId) => Query(DogsSql, ReadDog, ("$u", userId));
 
     public long InsertDog(DogRow dog) => Insert(
         "INSERT INTO parrots (user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings) " +
@@ -82,10 +119,7 @@ public sealed class PlayerStore
             parameters.ToArray());
     }
 
-    public IReadOnlyList<ItemRow> Items(long userId) => Query(
-        "SELECT user_item_id, user_id, user_cage_id, item_id, current_value, position FROM items WHERE user_id = $u ORDER BY user_item_id",
-        r => new ItemRow(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.GetDouble(4), r.GetString(5)),
-        ("$u", userId));
+    public IReadOnlyList<ItemRow> Items(long userId) => Query(ItemsSql, ReadItem, ("$u", userId));
 
     public long InsertItem(ItemRow item) => Insert(
         "INSERT INTO items (user_id, user_cage_id, item_id, current_value, position) VALUES ($u, $c, $i, $v, $p)",
@@ -95,22 +129,15 @@ public sealed class PlayerStore
         "UPDATE items SET user_cage_id = $c, current_value = $v, position = $p WHERE user_item_id = $id",
         ("$c", item.UserCageId), ("$v", item.CurrentValue), ("$p", item.Position), ("$id", item.UserItemId));
 
-    public IReadOnlyList<ThemeRow> Themes(long userId) => Query(
-        "SELECT id, user_id, user_cage_id, theme_id FROM themes WHERE user_id = $u ORDER BY id",
-        r => new ThemeRow(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3)),
-        ("$u", userId));
+    public IReadOnlyList<ThemeRow> Themes(long userId) => Query(ThemesSql, ReadTheme, ("$u", userId));
 
     public long InsertTheme(ThemeRow theme) => Insert(
         "INSERT INTO themes (user_id, user_cage_id, theme_id) VALUES ($u, $c, $t)",
         ("$u", theme.UserId), ("$c", theme.UserCageId), ("$t", theme.ThemeId));
 
-    public IReadOnlyList<(long Id, int CageId)> UnlockedCages(long userId) => Query(
-        "SELECT id, cage_id FROM unlocked_cages WHERE user_id = $u ORDER BY id",
-        r => (r.GetInt64(0), r.GetInt32(1)),
-        ("$u", userId));
+    public IReadOnlyList<(long Id, int CageId)> UnlockedCages(long userId) => Query(UnlockedSql, ReadUnlocked, ("$u", userId));
 
-    public IReadOnlyList<long> ClaimedGoals(long userId) =>
-        Query("SELECT goal_id FROM claimed_goals WHERE user_id = $u ORDER BY goal_id", r => r.GetInt64(0), ("$u", userId));
+    public IReadOnlyList<long> ClaimedGoals(long userId) => Query(GoalsSql, r => r.GetInt64(0), ("$u", userId));
 
     public void AddClaimedGoal(long userId, long goalId) =>
         Execute("INSERT OR IGNORE INTO claimed_goals (user_id, goal_id) VALUES ($u, $g)", ("$u", userId), ("$g", goalId));
@@ -126,6 +153,30 @@ public sealed class PlayerStore
     private static UserRow ReadUser(SqliteDataReader r) => new(
         r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7),
         r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt32(12) != 0, r.GetInt64(13), r.GetInt32(14) != 0);
+
+    private static CageRow ReadCage(SqliteDataReader r) => new(
+        r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt32(6),
+        r.GetInt32(7) != 0, r.GetInt32(8) != 0);
+
+    private static ItemRow ReadItem(SqliteDataReader r) =>
+        new(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.GetDouble(4), r.GetString(5));
+
+    private static ThemeRow ReadTheme(SqliteDataReader r) => new(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3));
+
+    private static (long Id, int CageId) ReadUnlocked(SqliteDataReader r) => (r.GetInt64(0), r.GetInt32(1));
+
+    private static List<T> ReadAll<T>(SqliteDataReader reader, Func<SqliteDataReader, T> read)
+    {
+        var list = new List<T>();
+        while (reader.Read())
+        {
+            list.Add(read(reader));
+        }
+        return list;
+    }
+
+    private static List<T> NextAll<T>(SqliteDataReader reader, Func<SqliteDataReader, T> read) =>
+        reader.NextResult() ? ReadAll(reader, read) : throw new InvalidOperationException("the player query gave fewer results than it has statements");
 
     private static DogRow ReadDog(SqliteDataReader r) => new(
         r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.IsDBNull(4) ? null : r.GetInt32(4),
@@ -189,12 +240,7 @@ public sealed class PlayerStore
         try
         {
             using var reader = command.ExecuteReader();
-            var list = new List<T>();
-            while (reader.Read())
-            {
-                list.Add(read(reader));
-            }
-            return list;
+            return ReadAll(reader, read);
         }
         finally
         {

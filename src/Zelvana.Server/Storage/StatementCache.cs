@@ -22,7 +22,7 @@ internal sealed class StatementCache : IDisposable
     public int Count => commands.Count;
 
     /// <summary>The command for <paramref name="sql"/>, bound to the running transaction and given these values.</summary>
-    public SqliteCommand Get(string sql, SqliteTransaction transaction, (string Name, object? Value)[] parameters)
+    public SqliteCommand Get(string sql, SqliteTransaction? transaction, (string Name, object? Value)[] parameters)
     {
         if (!commands.TryGetValue(sql, out var command))
         {
