@@ -1,3 +1,4 @@
+using Engine.Services;
 using util;
 
 namespace manager;
@@ -54,12 +55,46 @@ public sealed class ServiceManager
     // "All services off" covers the social network too, like every other switch.
     public bool IsFbEnabled => fbEnabled && !disableAllServices;
 
+    /// <summary>The analytics backends made for this start, in the order they were added.</summary>
+    public readonly List<PlatformAnalyticsBackend> analyticsServices = new();
+
     public void InitServices()
     {
-        if (IsBugsnagEnabled) CrashReportingStarting?.Invoke();
+        if (!IsBugsnagEnabled) return;
+        PlatformServices.CrashReporter.Start(CrashReportingKey);
+        CrashReportingStarting?.Invoke();
     }
 
-    public void UserInfoInited(IReadOnlyDictionary<string, object?> userProperties) => UserKnown?.Invoke(userProperties);
+    /// <summary>The crash-reporting key, a setting of the build (empty when none is given).</summary>
+    public static string CrashReportingKey => Environment.GetEnvironmentVariable("ZELVANA_CRASH_REPORTING_KEY") ?? "";
+
+    /// <summary>
+    /// The user is known: the analytics backends that are switched on are made (the remote-configuration
+    /// service's one first, then the engine's own) and join the dispatcher; crash reports learn the user.
+    /// </summary>
+    public void UserInfoInited(IReadOnlyDictionary<string, object?> userProperties)
+    {
+        var sender = AnalyticsEventsSender.GetInstance();
+        if (!disableAllServices)
+        {
+            foreach (var old in analyticsServices) sender.backends.Remove(old);
+            analyticsServices.Clear();
+            if (fireBaseEnabled) analyticsServices.Add(new PlatformAnalyticsBackend(PlatformServices.AppAnalytics));
+            if (builtinAnalyticsEnabled) analyticsServices.Add(new PlatformAnalyticsBackend(PlatformServices.EngineAnalytics));
+        }
+        var userId = userProperties.TryGetValue("id", out var id) ? id?.ToString() : null;
+        foreach (var backend in analyticsServices)
+        {
+            if (!sender.backends.Contains(backend)) sender.backends.Add(backend);
+            backend.SetUser(userId, userProperties);
+        }
+        if (IsBugsnagEnabled)
+        {
+            var name = userProperties.TryGetValue("name", out var n) ? n?.ToString() : null;
+            PlatformServices.CrashReporter.SetUser(userId, null, name);
+        }
+        UserKnown?.Invoke(userProperties);
+    }
 
     /// <summary>Called as the home scene starts; nothing to do.</summary>
     public void GameSceneStarted()

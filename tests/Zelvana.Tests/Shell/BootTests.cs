@@ -78,6 +78,11 @@ public sealed class BootTests : IDisposable
         Assert.False(string.IsNullOrEmpty(PreferenceManager.GetUserId()));
         Assert.True(DialogQueueManager.Instance.NoOpenedAndQueuedDialogExist());
         Assert.True(GameScene.remoteConfigKnown);
+
+        // The seed services configuration switches the engine's own analytics on: it knows the player.
+        var analytics = (LocalAnalytics)PlatformServices.EngineAnalytics;
+        Assert.Equal(user.id, analytics.UserId);
+        Assert.Single(ServiceManager.Instance.analyticsServices);
     }
 
     private sealed class ApproxComparer : IEqualityComparer<float>
