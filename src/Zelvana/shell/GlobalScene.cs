@@ -29,9 +29,6 @@ public abstract class GlobalScene : Behaviour
     /// <summary>The shared alert dialog of the scene.</summary>
     public AlertDialog? AlertDialogScript;
 
-    /// <summary>Raised when a scene's failure should reach crash reporting (the server client sends it).</summary>
-    public static event Action<Exception>? FailureReported;
-
     protected override void Awake() => instance = this;
 
     protected override void Start() => SceneStart();
@@ -98,7 +95,7 @@ public abstract class GlobalScene : Behaviour
             Debug.LogException(e);
             if (isLogSent) return;
             isLogSent = true;
-            FailureReported?.Invoke(e);
+            HttpClientManager.SendLog(e, "");
         }
     }
 

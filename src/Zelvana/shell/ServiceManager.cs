@@ -60,13 +60,15 @@ public sealed class ServiceManager
 
     public void InitServices()
     {
+        HttpClientManager.CrashReporter = null;
         if (!IsBugsnagEnabled) return;
         PlatformServices.CrashReporter.Start(CrashReportingKey);
+        HttpClientManager.CrashReporter = new PlatformCrashReporter();
         CrashReportingStarting?.Invoke();
     }
 
-    /// <summary>The crash-reporting key, a setting of the build (empty when none is given).</summary>
-    public static string CrashReportingKey => Environment.GetEnvironmentVariable("ZELVANA_CRASH_REPORTING_KEY") ?? "";
+    /// <summary>The crash-reporting key, a setting; the local service takes any non-empty key.</summary>
+    public static string CrashReportingKey => Environment.GetEnvironmentVariable("ZELVANA_CRASH_REPORTING_KEY") is { Length: > 0 } key ? key : "local";
 
     /// <summary>
     /// The user is known: the analytics backends that are switched on are made (the remote-configuration

@@ -158,6 +158,21 @@ public sealed class ShellFrameworkTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 0, false)]
+    public void CrashReportsGoToThePlatformServiceWhenSwitchedOn(int allOff, int crashOn, bool reported)
+    {
+        var services = ServiceManager.Instance;
+        services.Init(new Dictionary<string, object?> { ["disable_all_services"] = (long)allOff, ["bugsnag_enabled"] = (long)crashOn });
+        services.InitServices();
+        HttpClientManager.SendLog(new InvalidOperationException("reported failure"), "");
+        var local = (Engine.Services.LocalCrashReporter)Engine.Services.PlatformServices.CrashReporter;
+        Assert.Equal(reported, local.Reports.Any(r => r.Exception.Message == "reported failure"));
+        HttpClientManager.CrashReporter = null;
+    }
+
     public void Dispose()
     {
         GlobalScene.ClearGameData();
