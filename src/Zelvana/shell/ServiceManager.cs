@@ -68,7 +68,7 @@ public sealed class ServiceManager
     }
 
     /// <summary>The crash-reporting key, a setting; the local service takes any non-empty key.</summary>
-    public static string CrashReportingKey => Environment.GetEnvironmentVariable("ZELVANA_CRASH_REPORTING_KEY") is { Length: > 0 } key ? key : "local";
+    public static string CrashReportingKey => UtilConstants.CRASH_REPORTING_API_KEY is { Length: > 0 } key ? key : "local";
 
     /// <summary>
     /// The user is known: the analytics backends that are switched on are made (the remote-configuration
