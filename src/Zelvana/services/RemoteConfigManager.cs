@@ -50,8 +50,6 @@ public sealed class RemoteConfigManager
         ("Unlock room with diamond", "unlock_room_with_diamond"),
     ];
 
-    private bool defaultsRegistered;
-
     private RemoteConfigManager()
     {
         instance = this;
@@ -104,7 +102,6 @@ public sealed class RemoteConfigManager
     {
         Debug.Log("================= [RemoteConfigManager] InitializeFirebase");
         Service.SetDefaults(DefaultTable);
-        defaultsRegistered = true;
         Service.FetchAndActivate(info => FetchComplete(info, failed: false), info => FetchComplete(info, failed: true));
     }
 
@@ -143,6 +140,4 @@ public sealed class RemoteConfigManager
     public long GetLong(string key) => Service.GetLong(key);
 
     public double GetDouble(string key) => Service.GetDouble(key);
-
-    public bool DefaultsRegistered => defaultsRegistered;
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Services;
 
 namespace manager;
 
@@ -21,9 +22,6 @@ public sealed class AppPaused : Behaviour
     /// <summary>Runs when the application goes to the background: the room sync is sent here.</summary>
     public static event Action? onAppPause;
 
-    /// <summary>Runs on a return within the limit (the social network is re-activated).</summary>
-    public static event Action? onShortResume;
-
     private double pausedAt;
 
     protected override void OnApplicationPause(bool paused)
@@ -41,7 +39,7 @@ public sealed class AppPaused : Behaviour
         Raise(onAppResume);
         var away = Engine.Timing.Time.realtimeSinceStartup - pausedAt;
         if (away > RestartAfterSeconds) GlobalScene.RestartGame();
-        else Raise(onShortResume);
+        else if (ServiceManager.Instance.IsFbEnabled) Raise(PlatformServices.SocialNetwork.ActivateApp);
     }
 
     private static void Raise(Action? handlers)
@@ -61,6 +59,5 @@ public sealed class AppPaused : Behaviour
         isPaused = false;
         onAppResume = null;
         onAppPause = null;
-        onShortResume = null;
     }
 }

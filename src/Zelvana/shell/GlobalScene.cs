@@ -16,9 +16,6 @@ public abstract class GlobalScene : Behaviour
     /// <summary>The current scene controller.</summary>
     public static GlobalScene? instance;
 
-    /// <summary>Singletons of the other subsystems register their clearing here; the boot runs them all.</summary>
-    private static readonly List<Action> SingletonClearers = new();
-
     private readonly List<Action> updateables = new();
     private readonly Queue<Action> runnables = new();
     private readonly object runnablesGate = new();
@@ -135,15 +132,9 @@ public abstract class GlobalScene : Behaviour
         SceneSwitchManager.LoadScene(LoadingSceneName);
     }
 
-    /// <summary>Adds the clearing of a singleton to what every boot runs.</summary>
-    public static void RegisterSingleton(Action clearInstance)
-    {
-        if (!SingletonClearers.Contains(clearInstance)) SingletonClearers.Add(clearInstance);
-    }
-
     /// <summary>Every manager's static ClearInstance in the game, found once.</summary>
     private static readonly System.Reflection.MethodInfo[] ClearInstanceMethods = typeof(GlobalScene).Assembly.GetTypes()
-        .Where(t => !t.IsGenericTypeDefinition)
+        .Where(t => !t.IsGenericTypeDefinition && t != typeof(CoroutineRunner))
         .Select(t => t.GetMethod("ClearInstance", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes))
         .Where(m => m is not null)
         .Select(m => m!)
@@ -163,7 +154,6 @@ public abstract class GlobalScene : Behaviour
         SemiDialog.ClearStatics();
         Display.ClearStatics();
         GameScene.ClearStatics();
-        foreach (var clear in SingletonClearers.ToArray()) Guard(clear);
     }
 
     private static void Guard(Action action)

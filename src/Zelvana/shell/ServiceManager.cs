@@ -25,12 +25,6 @@ public sealed class ServiceManager
     /// <summary>The server says the game was updated: the player may continue or start a new game.</summary>
     public bool versionUpdated;
 
-    /// <summary>Raised when crash reporting should start.</summary>
-    public event Action? CrashReportingStarting;
-
-    /// <summary>Raised once the user is known, with the properties the crash reports carry.</summary>
-    public event Action<IReadOnlyDictionary<string, object?>>? UserKnown;
-
     /// <summary>Reads the services configuration; missing keys switch their service off.</summary>
     public void Init(Dictionary<string, object?> json)
     {
@@ -64,7 +58,6 @@ public sealed class ServiceManager
         if (!IsBugsnagEnabled) return;
         PlatformServices.CrashReporter.Start(CrashReportingKey);
         HttpClientManager.CrashReporter = new PlatformCrashReporter();
-        CrashReportingStarting?.Invoke();
     }
 
     /// <summary>The crash-reporting key, a setting; the local service takes any non-empty key.</summary>
@@ -95,7 +88,6 @@ public sealed class ServiceManager
             var name = userProperties.TryGetValue("name", out var n) ? n?.ToString() : null;
             PlatformServices.CrashReporter.SetUser(userId, null, name);
         }
-        UserKnown?.Invoke(userProperties);
     }
 
     /// <summary>Called as the home scene starts; nothing to do.</summary>

@@ -110,6 +110,7 @@ public sealed class ShellFrameworkTests : IDisposable
     public void ALongPauseRestartsTheGameAndAShortOneDoesNot()
     {
         host.World.SceneManager.Register(GlobalScene.LoadingSceneName, () => { });
+        ServiceManager.Instance.Init(new Dictionary<string, object?> { ["fb_enabled"] = 1L });
         var paused = new GameObject("pause").AddComponent<AppPaused>();
         var syncs = 0;
         AppPaused.onAppPause += () => syncs++;
@@ -121,6 +122,9 @@ public sealed class ShellFrameworkTests : IDisposable
         host.Step();
         Assert.Equal(1, syncs);
         Assert.NotEqual(GlobalScene.LoadingSceneName, host.World.SceneManager.GetActiveScene().name);
+        // A short absence re-activates the social network instead.
+        var social = (Engine.Services.LocalSocialNetwork)Engine.Services.PlatformServices.SocialNetwork;
+        Assert.Single(social.AppEvents, e => e.Name == "fb_mobile_activate_app");
 
         host.World.SetApplicationPaused(true);
         host.StepSeconds(31, 0.5);
