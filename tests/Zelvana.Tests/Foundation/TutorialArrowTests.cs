@@ -9,7 +9,7 @@ using Engine.Ui;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation3;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class TutorialArrowTests : IDisposable
 {

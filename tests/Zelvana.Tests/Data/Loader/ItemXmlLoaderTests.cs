@@ -5,7 +5,7 @@ using loader;
 using Xunit;
 using Zelvana.Tests.Foundation;
 
-namespace Zelvana.Tests.Data2;
+namespace Zelvana.Tests.Data.Loader;
 
 public sealed class ItemXmlLoaderTests : IDisposable
 {

@@ -8,7 +8,7 @@ using Engine.Rendering;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation3;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class ParticleEffectTests : IDisposable
 {

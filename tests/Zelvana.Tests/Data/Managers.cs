@@ -1,7 +1,7 @@
 using loader;
 using manager;
 
-namespace Zelvana.Tests.Data3;
+namespace Zelvana.Tests.Data;
 
 /// <summary>Forgets the managers the user record hands its parts to.</summary>
 internal static class Managers

@@ -4,7 +4,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using util;
 
-namespace Zelvana.Tests.Foundation3;
+namespace Zelvana.Tests.Foundation;
 
 /// <summary>Stands in for the home scene controller: the HUD it shows and what it was asked to do.</summary>
 public sealed class HudStandIn : IHomeScene

@@ -3,7 +3,7 @@ using manager;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Data2;
+namespace Zelvana.Tests.Data;
 
 public sealed class AchievementDataTests : IDisposable
 {

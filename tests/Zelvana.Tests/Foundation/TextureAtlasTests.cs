@@ -9,7 +9,7 @@ using texturePacker;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation3;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class TextureAtlasTests : IDisposable
 {

@@ -4,7 +4,7 @@ using util;
 using Xunit;
 using static data.DailyTaskData;
 
-namespace Zelvana.Tests.Data2;
+namespace Zelvana.Tests.Data;
 
 public sealed class QuestDataTests : IDisposable
 {

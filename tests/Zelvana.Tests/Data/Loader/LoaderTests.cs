@@ -7,7 +7,7 @@ using util.Services;
 using Xunit;
 using Zelvana.Tests.Net;
 
-namespace Zelvana.Tests.Data3;
+namespace Zelvana.Tests.Data.Loader;
 
 public sealed class LoaderTests : IDisposable
 {

@@ -10,7 +10,7 @@ using Engine.Rendering;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation2;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class PlacementTests : IDisposable
 {

@@ -5,7 +5,7 @@ using manager;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Data3;
+namespace Zelvana.Tests.Data;
 
 public sealed class UserDataFixtureTests : IDisposable
 {

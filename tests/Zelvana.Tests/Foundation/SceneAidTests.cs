@@ -9,7 +9,7 @@ using util.Splines;
 using VFX.MeshOutline;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation2;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class SplineTests
 {

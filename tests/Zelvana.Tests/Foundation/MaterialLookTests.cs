@@ -8,7 +8,7 @@ using manager;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation3;
+namespace Zelvana.Tests.Foundation;
 
 /// <summary>Stands in for the item behaviour: the looks recorded at set-up.</summary>
 public sealed class RecordedItem : Behaviour, IItemLooks

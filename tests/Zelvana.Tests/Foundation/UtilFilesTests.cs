@@ -4,7 +4,7 @@ using Engine.Hosting;
 using util;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation2;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class UtilFilesTests : IDisposable
 {

@@ -4,7 +4,7 @@ using util;
 using util.Bytes;
 using Xunit;
 
-namespace Zelvana.Tests.Foundation2;
+namespace Zelvana.Tests.Foundation;
 
 public sealed class EaseAndRandomTests
 {

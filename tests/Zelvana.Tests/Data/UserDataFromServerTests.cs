@@ -4,7 +4,7 @@ using util;
 using Xunit;
 using Zelvana.Tests.Net;
 
-namespace Zelvana.Tests.Data3;
+namespace Zelvana.Tests.Data;
 
 public sealed class UserDataFromServerTests : IDisposable
 {
