@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
+using System.Security.Cryptography;
 using Engine.Core;
+using Engine.Storage;
 
 namespace Engine.Services;
 
@@ -9,6 +12,7 @@ namespace Engine.Services;
 /// A games service kept on this machine: sign-in succeeds unless <see cref="SignInSucceeds"/> is off;
 /// achievements and leaderboards keep their state here. With <see cref="KnownAchievementsOnly"/> only
 /// achievements made with <see cref="DefineAchievement"/> are accepted, as the real service does.
+/// Each install signs in as its own account: a random 128-bit id kept in the data folder.
 /// </summary>
 public sealed class LocalGamesService : IGamesService
 {
@@ -27,7 +31,17 @@ public sealed class LocalGamesService : IGamesService
 
     public bool KnownAchievementsOnly { get; set; }
 
-    public GamesUser User { get; set; } = new("g0000000000000000001", "Local Player");
+    /// <summary>The file in the data folder that holds this install's account id.</summary>
+    public const string AccountFileName = "games-account.txt";
+
+    private GamesUser? user;
+
+    /// <summary>The account this install signs in as; read from the data folder, or made there on first use.</summary>
+    public GamesUser User
+    {
+        get => user ??= new GamesUser(InstallAccountId(), "Local Player");
+        set => user = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public bool IsAuthenticated => LocalUser is not null;
 
@@ -123,6 +137,40 @@ public sealed class LocalGamesService : IGamesService
         requests.Add("show leaderboard " + leaderboardId);
         if (IsAuthenticated) LeaderboardsShown++;
     }
+
+    /// <summary>The install's account id: 32 hex digits, made at random once and kept.</summary>
+    private static string InstallAccountId()
+    {
+        var path = Path.Combine(AppPaths.PersistentDataPath, AccountFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (IsAccountId(stored)) return stored;
+                // Unreadable: kept aside rather than overwritten, and a new account takes its place.
+                Debug.LogWarning("games account file is not an account id; a new account is made");
+                File.Move(path, path + ".bad", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("games account file could not be read: " + e.Message);
+        }
+        var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        try
+        {
+            AppPaths.WriteAllTextAtomic(path, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Signed in for this run only; the next run makes another account.
+            Debug.LogWarning("games account could not be kept: " + e.Message);
+        }
+        return id;
+    }
+
+    private static bool IsAccountId(string text) => text.Length == 32 && text.All(Uri.IsHexDigit);
 
     private bool Accept(string id, out AchievementState? state)
     {

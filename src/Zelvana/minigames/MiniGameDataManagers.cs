@@ -14,12 +14,26 @@ public abstract class MiniGameDataManager
     /// <summary>The description of the chosen configuration, or none.</summary>
     public Dictionary<string, object?>? current;
 
+    /// <summary>The remote-configuration value naming the player's configuration.</summary>
+    protected abstract string ConfigIdKey { get; }
+
     protected void Keep(List<object?> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         descriptions = list.Select(e => e as Dictionary<string, object?> ?? throw new InvalidCastException("a mini-game description is not an object")).ToList();
-        current = chosenConfigId == -1 ? null : descriptions.FirstOrDefault(d => Util.OptInt(d, "id", 0) == chosenConfigId);
+        Choose();
     }
+
+    /// <summary>After the remote-configuration fetch, whether it worked or not (then the default id counts).</summary>
+    public void OnRemoteConfigFetch()
+    {
+        chosenConfigId = (int)Math.Clamp(RemoteConfigManager.Instance.GetLong(ConfigIdKey), int.MinValue, int.MaxValue);
+        Choose();
+    }
+
+    // The two inputs come in either order: whichever comes last picks the description.
+    private void Choose() =>
+        current = chosenConfigId == -1 ? null : descriptions.FirstOrDefault(d => Util.OptInt(d, "id", 0) == chosenConfigId);
 }
 
 public sealed class LuckyWheelDataManager : MiniGameDataManager
@@ -29,6 +43,8 @@ public sealed class LuckyWheelDataManager : MiniGameDataManager
     public static LuckyWheelDataManager Instance => instance ??= new LuckyWheelDataManager();
 
     public static void ClearInstance() => instance = null;
+
+    protected override string ConfigIdKey => "lucky_wheel_config_id";
 
     public bool LuckyWheelEnabled => current != null;
 
@@ -42,6 +58,8 @@ public sealed class ClawMachineDataManager : MiniGameDataManager
     public static ClawMachineDataManager Instance => instance ??= new ClawMachineDataManager();
 
     public static void ClearInstance() => instance = null;
+
+    protected override string ConfigIdKey => "claw_machine_config_id";
 
     public bool ClawMachineEnabled => current != null;
 

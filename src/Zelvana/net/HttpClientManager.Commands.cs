@@ -10,9 +10,6 @@ public partial class HttpClientManager
     /// <summary>The animation-quality text the ad rewards report; set at boot.</summary>
     public static string AnimQuality { get; set; } = "high";
 
-    /// <summary>The asset-size class of the screen; set at boot.</summary>
-    public static string SizeString { get; set; } = "high";
-
     private static string Inv(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static string Inv(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -378,7 +375,7 @@ public partial class HttpClientManager
 
     public void SetAdRewardRecieved(string adId, string rewardType, string rewardValue, string position, RequestObject? req) =>
         Request("set_ad_reward_recieved", "&ad_id=" + E(adId) + "&reward_type=" + E(rewardType) + "&reward_value=" + E(rewardValue)
-            + "&anim_quality=" + E(AnimQuality) + "&position=" + E(position) + "&size=" + E(SizeString), req, true);
+            + "&anim_quality=" + E(AnimQuality) + "&position=" + E(position) + "&size=" + E(Global.sizeString), req, true);
 
     public void UpdatePredictionsData(Dictionary<string, bool> predictionsChanges, RequestObject? req) =>
         Request("update_predictions_data_for_user", "&changed_predictions=" + E(Json.Serialize(predictionsChanges.ToDictionary(k => k.Key, k => (object?)k.Value))), req, true);

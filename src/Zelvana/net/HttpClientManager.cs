@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Http;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Threading.Tasks;
 using data;
 using Engine.Core;
 using Engine.Net;
@@ -58,6 +59,12 @@ public partial class HttpClientManager : Behaviour
         /// the error dialog it opens only lets the player quit or restart.
         /// </summary>
         public Action<string>? onError;
+
+        /// <summary>
+        /// For the few callers that handle a refusal themselves: given the server's refusal code ("unknown_user"…),
+        /// true when handled; the central error handling then stays out of it.
+        /// </summary>
+        public Func<string, bool>? onRefusal;
 
         public RequestObject() { }
 
@@ -164,19 +171,33 @@ public partial class HttpClientManager : Behaviour
         }
     }
 
-    /// <summary>Whether the internet can be reached: a short probe of the check address.</summary>
-    public bool CheckForInternetConnection()
+    /// <summary>Whether the internet can be reached: a short probe of the check address. It blocks: never call it on the main thread.</summary>
+    public bool CheckForInternetConnection() => ProbeAsync().GetAwaiter().GetResult();
+
+    /// <summary>The probe of the check address, answered off the main thread.</summary>
+    public static async Task<bool> ProbeAsync()
     {
         string url = string.IsNullOrEmpty(ConnectivityCheckUrl) ? Util.CheckInternetUrl : ConnectivityCheckUrl;
         try
         {
-            using var response = ProbeClient.Send(new HttpRequestMessage(HttpMethod.Get, url), HttpCompletionOption.ResponseHeadersRead);
+            using var response = await ProbeClient.SendAsync(new HttpRequestMessage(HttpMethod.Get, url), HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             return (int)response.StatusCode < 500;
         }
-        catch (Exception e) when (e is HttpRequestException or System.Threading.Tasks.TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// Whether the game server runs on this machine (embedded or on loopback): its failures are then never
+    /// the network's, and no network is needed to reach it.
+    /// </summary>
+    public static bool ServerIsOnThisMachine()
+    {
+        if (!Uri.TryCreate(UtilConstants.ServerUrl, UriKind.Absolute, out var uri)) return false;
+        if (uri.IsLoopback) return true;
+        return System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out var address) && System.Net.IPAddress.IsLoopback(address);
     }
 
     /// <summary>The signed URL of a command: envelope, GET parameters, signature and version keys.</summary>
@@ -216,7 +237,7 @@ public partial class HttpClientManager : Behaviour
     private void SendTo(string baseUrl, RequestObject request, bool post)
     {
         string param = request.param ?? "";
-        if (!NetworkReachable())
+        if (!NetworkReachable() && !ServerIsOnThisMachine())
         {
             HandleError(request, "no network");
             return;
@@ -257,6 +278,7 @@ public partial class HttpClientManager : Behaviour
         ArgumentNullException.ThrowIfNull(request);
         if (web.result != WebRequestResult.Success)
         {
+            if (web.result == WebRequestResult.ProtocolError && HandledRefusal(web, request)) return;
             HandleError(request, web.error ?? "request failed");
             return;
         }
@@ -282,6 +304,32 @@ public partial class HttpClientManager : Behaviour
             default:
                 HandleError(request, "answer of '" + request.command + "' is neither an object nor a list");
                 break;
+        }
+    }
+
+    /// <summary>A refusal with its code ({"status":"error","error":CODE}) goes to a caller that handles it.</summary>
+    private static bool HandledRefusal(WebRequest web, RequestObject request)
+    {
+        if (request.onRefusal is not { } onRefusal || web.bytes is not { Length: > 0 } body) return false;
+        string? code;
+        try
+        {
+            code = Json.Deserialize(body) is Dictionary<string, object?> answer ? Util.OptString(answer, "error", null) : null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        if (string.IsNullOrEmpty(code)) return false;
+        try
+        {
+            return onRefusal(code);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("refusal of '" + request.command + "' failed in its handler: " + e.Message);
+            SendLog(e, "");
+            return true;
         }
     }
 
@@ -327,11 +375,32 @@ public partial class HttpClientManager : Behaviour
     /// <summary>
     /// The central error handling, in place of the caller's error callback: the general error alert while the
     /// internet is reachable, otherwise the no-network dialog. The success callback never runs after it.
+    /// A server on this machine needs no network, so its failures always take the general alert. Otherwise
+    /// the probe runs off the main thread and the dialog follows its answer in a later frame.
     /// </summary>
-    private void HandleError(RequestObject request, string error)
+    private static void HandleError(RequestObject request, string error)
     {
         Debug.LogError("request '" + request.command + "' failed: " + error);
-        bool online = NetworkReachable() && CheckForInternetConnection();
+        if (ServerIsOnThisMachine())
+        {
+            ShowError(true, error);
+            return;
+        }
+        if (!NetworkReachable())
+        {
+            ShowError(false, error);
+            return;
+        }
+        var dispatcher = World.Current.Dispatcher;
+        _ = Task.Run(async () =>
+        {
+            bool online = await ProbeAsync().ConfigureAwait(false);
+            dispatcher.Post(() => ShowError(online, error));
+        });
+    }
+
+    private static void ShowError(bool online, string error)
+    {
         IRequestErrorPresenter? presenter = ErrorPresenter;
         try
         {

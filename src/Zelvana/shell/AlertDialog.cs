@@ -77,6 +77,13 @@ public class AlertDialog : Dialog
 
     public void ClickCancel() => Choose(cancelAction);
 
+    /// <summary>A queued request fills the alert as it comes up.</summary>
+    public override bool InitArguments(object? argument)
+    {
+        (argument as AlertRequest)?.ApplyTo(this);
+        return true;
+    }
+
     public override void DialogDidNotTouchedWhenTapDetected()
     {
         if (closeOnBackground) Choose(closeAction);

@@ -57,26 +57,23 @@ public class DialogManager : IRequestErrorPresenter
         return cache;
     }
 
-    /// <summary>Fills the shared alert and queues it first in a new layer.</summary>
+    /// <summary>Queues the shared alert first in a new layer; it is filled with these texts and actions as it comes up.</summary>
     public void ShowAlertDialog(string? title, string description, string okText, string? cancelText = null, bool closeButton = false,
         Action? okAction = null, Action? cancelAction = null, Action? closeAction = null, bool greenCancel = false, bool closeOnBackground = true)
     {
-        var alert = Alert;
-        if (alert.IsOpen) alert.Hide();
-        alert.Init(title, description, okText, cancelText, closeButton, okAction, cancelAction, closeAction, greenCancel, closeOnBackground);
-        DialogQueueManager.Instance.AddDialogToQueue(alert, null, EDialogQueue.New, EDialogPriority.QueueFirst);
+        QueueAlert(new AlertRequest(title, description, okText, cancelText, closeButton, okAction, cancelAction, closeAction, greenCancel, closeOnBackground));
         dialogParameterExtension = "empty";
     }
 
     /// <summary>A one-button alert, marked modal.</summary>
     public void ShowOkDialog(string? title, string description, string okText, Action? okAction = null, Action? hideAction = null, bool closeOnBackground = false)
+        => QueueAlert(new AlertRequest(title, description, okText, CloseOnBackground: closeOnBackground, OkAction: okAction, Modal: true, HideAction: hideAction));
+
+    private void QueueAlert(AlertRequest request)
     {
         var alert = Alert;
         if (alert.IsOpen) alert.Hide();
-        alert.Init(title, description, okText, null, false, okAction, null, null, false, closeOnBackground);
-        alert.ModalDialog = true;
-        if (hideAction is not null) alert.AddCloseHandler(hideAction);
-        DialogQueueManager.Instance.AddDialogToQueue(alert, null, EDialogQueue.New, EDialogPriority.QueueFirst);
+        DialogQueueManager.Instance.AddDialogToQueue(alert, request, EDialogQueue.New, EDialogPriority.QueueFirst);
     }
 
     public void HideAlertDialog()
@@ -89,23 +86,32 @@ public class DialogManager : IRequestErrorPresenter
     public void ShowQuitDialog(string? title, string description)
         => ShowOkDialog(title, description, StringsConstants.quit, QuitThroughScene);
 
+    /// <summary>The analytics tag of the error alerts.</summary>
+    public const string SomethingWentWrongTag = "Something_went_wrong";
+
     /// <summary>The general error alert: quit or restart.</summary>
-    public void ShowSomethingWentWrong()
-    {
-        SomethingWentWrongCount++;
-        var tag = "Something_went_wrong";
-        ShowAlertDialog(null, StringsConstants.jsonError, StringsConstants.restart, StringsConstants.quit, false,
-            GlobalScene.RestartGame, QuitThroughScene, null, false, false);
-        dialogParameterExtension = tag;
-    }
+    public void ShowSomethingWentWrong() => ShowErrorAlert(StringsConstants.jsonError);
 
     /// <summary>The error alert offering to try again (a restart).</summary>
-    public void ShowSomethingWentWrongTryAgain()
+    public void ShowSomethingWentWrongTryAgain() => ShowErrorAlert(StringsConstants.somethingWentWrongTryAgain);
+
+    // Tagged before it is queued, so the alert carries the tag and the next dialog does not.
+    private void ShowErrorAlert(string description)
     {
         SomethingWentWrongCount++;
-        ShowAlertDialog(null, StringsConstants.somethingWentWrongTryAgain, StringsConstants.restart, StringsConstants.quit, false,
+        dialogParameterExtension = SomethingWentWrongTag;
+        ShowAlertDialog(null, description, StringsConstants.restart, StringsConstants.quit, false,
             GlobalScene.RestartGame, QuitThroughScene, null, false, false);
-        dialogParameterExtension = "Something_went_wrong";
+    }
+
+    /// <summary>
+    /// Lets a full disk show the quit dialog. A store may fail on any thread: the dialog opens on the main
+    /// thread of the world that wired it.
+    /// </summary>
+    public static void WireQuitDialog()
+    {
+        var dispatcher = World.Current.Dispatcher;
+        util.Util.ShowQuitDialog = (title, text) => dispatcher.Post(() => Instance.ShowQuitDialog(title, text));
     }
 
     void IRequestErrorPresenter.ShowSomethingWentWrong(string error) => ShowSomethingWentWrong();

@@ -19,12 +19,29 @@ public class LoadingScene : GlobalScene
 {
     public const string GameSceneName = "GameScene";
 
+    /// <summary>The keys of the boot's steps on the loading bar.</summary>
+    public static class Steps
+    {
+        public const string GetServices = "GetServices";
+        public const string GetTranslations = "GetTranslations";
+        public const string CheckUser = "CheckUser";
+        public const string GetUserInfo = "GetUserInfo";
+        public const string GetResources = "GetResources";
+        public const string GetInventoryItems = "GetInventoryItems";
+        public const string DownloadResources = "DownloadResources";
+    }
+
+    /// <summary>Seconds in which a request step creeps through its share while its answer is awaited.</summary>
+    public const float RequestStepSeconds = 1.5f;
+
     private readonly List<(string Name, int Version, string Type, bool Embedded)> bootBundles = new();
-    private UiProgressBar? bar;
     private UiLabel? percentLabel;
 
-    /// <summary>The boot's progress; the loading bar shows it.</summary>
-    public ProgressBar Progress { get; } = new();
+    // The player chose a new game when the version-updated alert offered one.
+    private bool startNewGame;
+
+    /// <summary>The boot's loading bar.</summary>
+    public ProgressBar Progress { get; private set; } = null!;
 
     /// <summary>Where the chain stands, for the window and the tests.</summary>
     public string State { get; private set; } = "starting";
@@ -38,12 +55,24 @@ public class LoadingScene : GlobalScene
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Application.targetFrameRate = 60;
         Util.SetUrls(BootSettings.Domain, BootSettings.StaticDomain, BootSettings.AdDomain);
+        Util.ComputeSize();
         Util.RegisterGameShaders();
         _ = LocalizationManager.instance;
+        _ = SoundManager.getInstance();
         HttpClientManager.ErrorPresenter = DialogManager.Instance;
+        DialogManager.WireQuitDialog();
         BuildLoadingBar();
         Progress.Changed += ShowProgress;
+        // Six request steps share the first half of the bar, the download fills the second.
+        Progress.InitSteps(new[]
+        {
+            RequestStep(Steps.GetServices), RequestStep(Steps.GetTranslations), RequestStep(Steps.CheckUser),
+            RequestStep(Steps.GetUserInfo), RequestStep(Steps.GetResources), RequestStep(Steps.GetInventoryItems),
+            new ProgressBar.Step(6f, Steps.DownloadResources),
+        });
     }
+
+    private static ProgressBar.Step RequestStep(string key) => new(1f, key, null, RequestStepSeconds, filledByTime: true);
 
     private void BuildLoadingBar()
     {
@@ -56,9 +85,11 @@ public class LoadingScene : GlobalScene
         var fill = UiBuild.Rect(back, "BarFill", Vector3.Zero, 700, 40, UiBuild.Green, 4);
         fill.type = SpriteType.Filled;
         fill.fillDirection = FillDirection.Horizontal;
-        bar = back.gameObject.AddComponent<UiProgressBar>();
+        var bar = back.gameObject.AddComponent<UiProgressBar>();
         bar.foregroundWidget = fill;
         bar.value = 0f;
+        Progress = back.gameObject.AddComponent<ProgressBar>();
+        Progress.slider = bar;
         percentLabel = UiBuild.Label(panel, "Percent", new Vector3(0, -210, 0), 300, 50, 32, "0%", 5, UiColors.White);
         percentLabel.alignment = TextAlignment.Center;
         AlertDialogScript = DialogLayouts.BuildAlertDialog(root);
@@ -66,7 +97,6 @@ public class LoadingScene : GlobalScene
 
     private void ShowProgress(float value)
     {
-        if (bar is not null) bar.value = value;
         if (percentLabel is not null) percentLabel.text = ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
@@ -93,7 +123,6 @@ public class LoadingScene : GlobalScene
         var services = ServiceManager.Instance;
         services.Init(answer);
         services.InitServices();
-        Progress.Complete(ProgressBar.Step.GetServices);
         if (services.maintenance)
         {
             State = "maintenance";
@@ -111,7 +140,9 @@ public class LoadingScene : GlobalScene
                 },
                 () =>
                 {
-                    PreferenceManager.GetInstance().ClearUserData();
+                    // A new game, as a new player gets one; the old game stays on the server.
+                    startNewGame = true;
+                    ForgetUser();
                     RequestTranslations();
                 }, null, false, false);
             return;
@@ -123,30 +154,73 @@ public class LoadingScene : GlobalScene
     private void RequestTranslations()
     {
         State = "texts";
-        LocalizationManager.instance.LoadTranslations(() => RunGuarded(() =>
-        {
-            Progress.Complete(ProgressBar.Step.GetTranslations);
-            CheckUser();
-        }));
+        Progress.ChangeStep(Steps.GetTranslations);
+        LocalizationManager.instance.LoadTranslations(() => RunGuarded(FindUser));
     }
 
     // Step 3: the user — a stored id goes straight on; else the platform account, else this device.
-    private void CheckUser()
+    private void FindUser()
     {
         State = "user";
-        if (!string.IsNullOrEmpty(PreferenceManager.GetUserId()))
+        Progress.ChangeStep(Steps.CheckUser);
+        var stored = PreferenceManager.GetUserId();
+        if (startNewGame) StartNewGame();
+        else if (!string.IsNullOrEmpty(stored)) CheckStoredUser(stored);
+        else SignIn(platformId => RunGuarded(() =>
         {
-            UseUser(PreferenceManager.GetUserId());
-            Progress.Complete(ProgressBar.Step.CheckUser);
-            RequestUserInfo();
-            return;
-        }
-        var games = PlatformServices.GamesService;
-        games.Authenticate((signedIn, _) => RunGuarded(() =>
-        {
-            if (signedIn && games.LocalUser is { } account) RestorePlatformAccount(account.Id);
-            else CheckDevice();
+            if (platformId is not null) RestorePlatformAccount(platformId);
+            else CheckDevice(null);
         }));
+    }
+
+    /// <summary>The platform sign-in; the account id, or null without a sign-in.</summary>
+    private void SignIn(Action<string?> then)
+    {
+        var games = PlatformServices.GamesService;
+        games.Authenticate((signedIn, _) => RunGuarded(() => then(signedIn ? games.LocalUser?.Id : null)));
+    }
+
+    /// <summary>A new user for this device; the platform account stays with the old game.</summary>
+    private void StartNewGame()
+    {
+        startNewGame = false;
+        CreateUser(Util.GetDeviceId());
+    }
+
+    /// <summary>
+    /// A stored id goes on, unless the server says it does not know it: then it is forgotten and the
+    /// player is found as if none had been stored.
+    /// </summary>
+    private void CheckStoredUser(string stored)
+    {
+        UseUser(stored);
+        var request = new HttpClientManager.RequestObject(_ => RunGuarded(RequestUserInfo))
+        {
+            onRefusal = code =>
+            {
+                if (code == "unknown_user")
+                {
+                    Debug.LogWarning("boot: the server does not know the stored user; finding the player afresh");
+                    ForgetUser();
+                    RunGuarded(FindUser);
+                }
+                else
+                {
+                    RunGuarded(RequestUserInfo);
+                }
+                return true;
+            },
+        };
+        Client.CheckUser(request);
+    }
+
+    /// <summary>Drops the stored player and the balances stored with it.</summary>
+    private static void ForgetUser()
+    {
+        PreferenceManager.GetInstance().ClearUserData();
+        PreferenceManager.SetUserId("");
+        PreferenceStore.Save();
+        Client.UserId = "";
     }
 
     /// <summary>The server is asked for a game tied to the platform account: found, it is restored; else a new one.</summary>
@@ -160,27 +234,27 @@ public class LoadingScene : GlobalScene
             if (Util.OptString(answer, "status", "") == "found" && restoringId.Length > 0)
             {
                 UseUser(restoringId);
-                Progress.Complete(ProgressBar.Step.CheckUser);
                 RequestUserInfo();
                 return;
             }
-            CreateUser(Util.GetDeviceId(), platformId);
+            // No game for this account (a new account, such as after a lost data folder): the device may know one.
+            CheckDevice(platformId);
         })));
     }
 
-    private void CheckDevice()
+    private void CheckDevice(string? platformId)
     {
         var device = Util.GetDeviceId();
-        Client.CheckDevice(device, new HttpClientManager.RequestObject(a => RunGuarded(() => OnDeviceChecked(AsDictionary(a), device))));
+        Client.CheckDevice(device, new HttpClientManager.RequestObject(a => RunGuarded(() => OnDeviceChecked(AsDictionary(a), device, platformId))));
     }
 
-    private void OnDeviceChecked(Dictionary<string, object?> answer, string device)
+    private void OnDeviceChecked(Dictionary<string, object?> answer, string device, string? platformId)
     {
         var known = Util.OptString(answer, "status", "") == "known";
         var restoringId = Util.OptString(answer, "restoringUserId", "") ?? "";
         if (!known || string.IsNullOrEmpty(restoringId))
         {
-            CreateUser(device);
+            CreateUser(device, platformId);
             return;
         }
         State = "restore offered";
@@ -188,10 +262,9 @@ public class LoadingScene : GlobalScene
             () =>
             {
                 UseUser(restoringId);
-                Progress.Complete(ProgressBar.Step.CheckUser);
                 RequestUserInfo();
             },
-            () => CreateUser(device), null, false, false);
+            () => CreateUser(device, platformId), null, false, false);
     }
 
     /// <summary>The chosen player: stored, and signed into every later request.</summary>
@@ -210,7 +283,6 @@ public class LoadingScene : GlobalScene
             var id = Util.OptString(AsDictionary(a), "user_id", "");
             if (string.IsNullOrEmpty(id)) throw new FormatException("the new user's answer has no user id");
             UseUser(id);
-            Progress.Complete(ProgressBar.Step.CheckUser);
             RequestUserInfo();
         })));
     }
@@ -219,6 +291,7 @@ public class LoadingScene : GlobalScene
     private void RequestUserInfo()
     {
         State = "user information";
+        Progress.ChangeStep(Steps.GetUserInfo);
         Client.GetUserInfo(new HttpClientManager.RequestObject(a => RunGuarded(() => OnUserInfo(AsDictionary(a)))));
     }
 
@@ -235,7 +308,7 @@ public class LoadingScene : GlobalScene
         }
         DataManager.GetInstance().UserData = user;
         ServiceManager.Instance.UserInfoInited(Util.UserMainProperties().ToDictionary(p => p.Key, p => (object?)p.Value));
-        Progress.Complete(ProgressBar.Step.GetUserInfo);
+        PreferenceManager.GetInstance().SkipTrainingTutorialIfNeeded();
         if (user.configData is { } config && config.updateVersion > BootSettings.CLIENT_UPDATE_VERSION)
         {
             State = "update required";
@@ -255,7 +328,11 @@ public class LoadingScene : GlobalScene
     private static void SubscribeRemoteConfig()
     {
         var remote = RemoteConfigManager.Instance;
+        remote.onRemoteConfigFetchSuccess += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
+        remote.onRemoteConfigFetchSuccess += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchSuccess += GameScene.InitDogsStuff;
+        remote.onRemoteConfigFetchFail += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
+        remote.onRemoteConfigFetchFail += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchFail += GameScene.InitDogsStuff;
         remote.Init();
     }
@@ -264,13 +341,13 @@ public class LoadingScene : GlobalScene
     private void RequestResources()
     {
         State = "resources";
-        Client.GetResources(HttpClientManager.SizeString, HttpClientManager.AnimQuality, new HttpClientManager.RequestObject(a => RunGuarded(() =>
+        Progress.ChangeStep(Steps.GetResources);
+        Client.GetResources(Global.sizeString, HttpClientManager.AnimQuality, new HttpClientManager.RequestObject(a => RunGuarded(() =>
         {
             var answer = AsDictionary(a);
             AddBundles(answer, "birds", "dog");
             AddBundles(answer, "items_new", "item");
             AddBundles(answer, "back_new", null);
-            Progress.Complete(ProgressBar.Step.GetResources);
             RequestInventory();
         })));
     }
@@ -293,10 +370,10 @@ public class LoadingScene : GlobalScene
     private void RequestInventory()
     {
         State = "inventory";
+        Progress.ChangeStep(Steps.GetInventoryItems);
         Client.GetInventoryItems(new HttpClientManager.RequestObject(a => RunGuarded(() =>
         {
             OnInventory(AsDictionary(a));
-            Progress.Complete(ProgressBar.Step.GetInventoryItems);
             DownloadResources();
         })));
     }
@@ -337,6 +414,7 @@ public class LoadingScene : GlobalScene
     private void DownloadResources()
     {
         State = "downloading";
+        Progress.ChangeStep(Steps.DownloadResources);
         var toFetch = bootBundles.Where(b => !b.Embedded).ToList();
         if (toFetch.Count == 0)
         {
@@ -352,13 +430,13 @@ public class LoadingScene : GlobalScene
             {
                 if (--left == 0) RunGuarded(FinishBoot);
             },
-            Progress.SetDownloadProgress);
+            fraction => Progress.UpdateStepProgress(Steps.DownloadResources, fraction));
     }
 
     private void FinishBoot()
     {
         if (State == "home") return;
-        Progress.Complete(ProgressBar.Step.DownloadResources);
+        Progress.UpdateStepProgress(Steps.DownloadResources, 1f);
         State = "home";
         Debug.Log("boot: home scene after " + Engine.Timing.Time.realtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         SceneSwitchManager.LoadScene(GameSceneName);

@@ -1,4 +1,5 @@
 using Engine.Services;
+using Engine.Storage;
 using Xunit;
 
 namespace Engine.Tests.Services;
@@ -42,6 +43,32 @@ public sealed class GamesServiceTests : ServiceFixture
         Host.StepSeconds(0.25);
         Assert.False(games.IsAuthenticated);
         Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void EachInstallSignsInAsItsOwnAccountKeptInItsDataFolder()
+    {
+        Assert.True(SignIn());
+        var first = games.LocalUser!.Id;
+        Assert.Matches("^[0-9a-f]{32}$", first);
+
+        // The same install later: the same account.
+        Assert.Equal(first, new LocalGamesService(Host.World).User.Id);
+
+        // Another install (another data folder): another account.
+        var other = Path.Combine(Folder, "other install");
+        AppPaths.SetPersistentDataPath(other);
+        var second = new LocalGamesService(Host.World).User.Id;
+        Assert.NotEqual(first, second);
+
+        // An unreadable account file is kept aside and replaced by a new account.
+        var file = Path.Combine(other, LocalGamesService.AccountFileName);
+        File.WriteAllText(file, "not an id");
+        var third = new LocalGamesService(Host.World).User.Id;
+        Assert.Matches("^[0-9a-f]{32}$", third);
+        Assert.NotEqual(second, third);
+        Assert.Equal("not an id", File.ReadAllText(file + ".bad"));
+        Assert.Equal(third, File.ReadAllText(file));
     }
 
     [Fact]

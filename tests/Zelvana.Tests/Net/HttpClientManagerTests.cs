@@ -125,7 +125,7 @@ public sealed class HttpClientManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheServerGoingAwayGivesTheNoNetworkDialogAndLosesNothingStored()
+    public void TheServerOnThisMachineGoingAwayGivesTheErrorAlertAndLosesNothingStored()
     {
         string id = f.NewPlayer();
         PreferenceManager.SetUserId(id);
@@ -139,8 +139,9 @@ public sealed class HttpClientManagerTests : IDisposable
         f.Client.GetUserInfo(new HttpClientManager.RequestObject(_ => succeeded = true));
         f.WaitFor(() => f.Errors.Count > 0);
         Assert.False(succeeded);
-        Assert.Equal(1, f.Errors.NoNetwork);
-        Assert.Empty(f.Errors.SomethingWentWrong);
+        // The network is not at fault when the server runs here.
+        Assert.Single(f.Errors.SomethingWentWrong);
+        Assert.Equal(0, f.Errors.NoNetwork);
 
         PreferenceStore.Reload();
         DbAdapter.ClearInstance();
@@ -150,12 +151,90 @@ public sealed class HttpClientManagerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutANetworkTheRequestIsNotSent()
+    public void WithoutANetworkOnlyAServerOnThisMachineIsAsked()
     {
         HttpClientManager.NetworkReachable = () => false;
+        bool answered = false;
+        f.Client.GetServicesConfig(new HttpClientManager.RequestObject(_ => answered = true));
+        f.WaitFor(() => answered || f.Errors.Count > 0);
+        Assert.Single(urls);
+        Assert.Equal(0, f.Errors.Count);
+
+        f.PointAt(RemoteHost);
         f.Client.GetServicesConfig(new HttpClientManager.RequestObject(_ => { }));
-        Assert.Empty(urls);
+        Assert.Single(urls);
         Assert.Equal(1, f.Errors.NoNetwork);
+    }
+
+    /// <summary>A server name that never resolves: a server elsewhere that cannot be reached.</summary>
+    private const string RemoteHost = "zelvana-server.invalid";
+
+    [Fact]
+    public void AFailureOfARemoteServerWaitsForTheProbeWithoutHoldingAFrame()
+    {
+        using var probe = new HeldProbe();
+        f.PointAt(RemoteHost);
+        HttpClientManager.ConnectivityCheckUrl = probe.Url;
+
+        f.Client.GetServicesConfig(new HttpClientManager.RequestObject(_ => { }));
+        f.WaitFor(() => probe.Asked == 1);
+        f.Host.Step(20);
+        Assert.Equal(0, f.Errors.Count); // frames go on while the probe waits for its answer
+
+        probe.Answer();
+        f.WaitFor(() => f.Errors.Count > 0);
+        Assert.Single(f.Errors.SomethingWentWrong); // the internet is up: the server is at fault
+
+        probe.Dispose(); // now nothing answers the probe either
+        f.Client.GetServicesConfig(new HttpClientManager.RequestObject(_ => { }));
+        f.WaitFor(() => f.Errors.NoNetwork > 0);
+        Assert.Single(f.Errors.SomethingWentWrong);
+    }
+
+    /// <summary>A probe address on loopback that answers each probe only when told to.</summary>
+    private sealed class HeldProbe : IDisposable
+    {
+        private readonly System.Net.Sockets.TcpListener listener = new(IPAddress.Loopback, 0);
+        private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int asked;
+
+        public HeldProbe()
+        {
+            listener.Start();
+            Url = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port + "/probe";
+            _ = Task.Run(Serve);
+        }
+
+        public string Url { get; }
+
+        public int Asked => Volatile.Read(ref asked);
+
+        public void Answer() => release.TrySetResult();
+
+        private async Task Serve()
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = await listener.AcceptTcpClientAsync();
+                    Interlocked.Increment(ref asked);
+                    await release.Task;
+                    var stream = client.GetStream();
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 204 No Content\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                }
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException or IOException)
+            {
+                // stopped
+            }
+        }
+
+        public void Dispose()
+        {
+            release.TrySetResult();
+            listener.Stop();
+        }
     }
 
     [Fact]
@@ -182,6 +261,7 @@ public sealed class CentralAnswerHandlingTests : IDisposable
     private readonly ClientFixture f = new(withServer: false);
     private readonly HttpListener listener = new();
     private readonly List<string> received = new();
+    private readonly List<string> forms = new();
     private readonly int port;
 
     public CentralAnswerHandlingTests()
@@ -216,6 +296,11 @@ public sealed class CentralAnswerHandlingTests : IDisposable
                 return;
             }
             string query = ctx.Request.Url!.Query;
+            using (var reader = new StreamReader(ctx.Request.InputStream))
+            {
+                string form = await reader.ReadToEndAsync();
+                lock (received) forms.Add(form);
+            }
             lock (received) received.Add(query);
             string body = query.Contains("t=get_cage_info", StringComparison.Ordinal)
                 ? "{\"status\":\"ok\",\"events\":{\"money\":500,\"feather\":7,\"experience\":90,\"food\":3},"
@@ -233,6 +318,24 @@ public sealed class CentralAnswerHandlingTests : IDisposable
         listener.Stop();
         listener.Close();
         f.Dispose();
+        Global.Reset();
+    }
+
+    [Fact]
+    public void AnAdRewardReportsTheDevicesSizeClass()
+    {
+        Global.sizeString = "low";
+        bool done = false;
+        f.Client.UserId = "42";
+        f.Client.SetAdRewardRecieved("7", "coin", "10", "home", new HttpClientManager.RequestObject(_ => done = true));
+        f.WaitFor(() => done);
+        lock (received)
+        {
+            Assert.Contains("t=set_ad_reward_recieved", received[0]);
+            var fields = HttpClientManager.FormPairs(forms[0]).ToDictionary(p => p.Key, p => p.Value);
+            Assert.Equal("low", fields["size"]);
+            Assert.Equal("home", fields["position"]);
+        }
     }
 
     private sealed class Pending : IPendingBalances

@@ -18,25 +18,29 @@ public sealed class BootTests : IDisposable
     private readonly List<GameServer> servers = new();
     private HeadlessHost? host;
 
-    private GameServer StartServer(bool maintenance = false, bool versionUpdated = false, string? contentFolder = null)
+    /// <summary>The options of the last server started; a test may change its flags while it runs.</summary>
+    private GameServerOptions options = new();
+
+    private GameServer StartServer(bool maintenance = false, bool versionUpdated = false, string? contentFolder = null, string data = "server")
     {
-        var server = GameServer.StartAsync(new GameServerOptions
+        options = new GameServerOptions
         {
-            DataFolder = Path.Combine(folder, "server"),
+            DataFolder = Path.Combine(folder, data),
             Port = 0,
             Maintenance = maintenance,
             VersionUpdated = versionUpdated,
             ContentFolder = contentFolder,
-        }).GetAwaiter().GetResult();
+        };
+        var server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         servers.Add(server);
         return server;
     }
 
-    /// <summary>Starts the game as the desktop does: a fresh world on the boot scene.</summary>
-    private HeadlessHost Boot(GameServer server)
+    /// <summary>Starts the game as the desktop does: a fresh world on the boot scene, with the install's data folder.</summary>
+    private HeadlessHost Boot(GameServer server, string install = "client")
     {
         host?.Dispose();
-        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
+        AppPaths.SetPersistentDataPath(Path.Combine(folder, install));
         PreferenceStore.Reload();
         BootSettings.UseServer(server.Host);
         HttpClientManager.ConnectivityCheckUrl = "http://" + server.Host + "/petnew/items/1.png";
@@ -62,16 +66,40 @@ public sealed class BootTests : IDisposable
     public void ANewPlayerBootsIntoTheHomeSceneThroughEveryStep()
     {
         var server = StartServer();
-        Boot(server);
-        var loading = Loading!;
-        var values = new List<float>();
-        loading.Progress.Changed += values.Add;
-        Wait(() => Scene == GameBoot.GameSceneName);
+        var urls = new List<string>();
+        void OnSpan(string url, string method) => urls.Add(url);
+        HttpClientManager.NetworkSpanStarted += OnSpan;
+        try
+        {
+            Boot(server);
+            var loading = Loading!;
+            var bar = loading.Progress;
+            var values = new List<float>();
+            var keys = new List<string>();
+            var lastTarget = 0f;
+            bar.Changed += v =>
+            {
+                values.Add(v);
+                lastTarget = bar.Target;
+                if (bar.CurrentStep is { } step && (keys.Count == 0 || keys[^1] != step.key)) keys.Add(step.key);
+            };
+            Wait(() => Scene == GameBoot.GameSceneName);
 
-        // Six request steps share the first half, the download fills the second.
-        Assert.Equal(1f, values[^1]);
-        Assert.Equal(new[] { 1f / 12, 2f / 12, 3f / 12, 4f / 12, 5f / 12, 0.5f }, values.Take(6), new ApproxComparer());
-        Assert.True(values.Zip(values.Skip(1)).All(p => p.First <= p.Second));
+            // Six request steps share the first half, the download fills the second; the bar eases, never jumps.
+            Assert.Equal(new[] { 0.5f, 1f }, new[] { bar.Steps[^1].start, bar.Steps[^1].target }, new ApproxComparer());
+            Assert.Equal(1f / 12, bar.Steps[0].target, 1e-4f);
+            Assert.Equal(new[] { "GetServices", "GetTranslations", "CheckUser", "GetUserInfo", "GetResources", "GetInventoryItems", "DownloadResources" }, keys);
+            Assert.Equal(1f, lastTarget);
+            Assert.True(values.Zip(values.Skip(1)).All(p => p.First <= p.Second && p.Second - p.First <= 10f / 60f + 1e-4f));
+
+            // The boot asks for the bundles of this device's size class.
+            var resources = Assert.Single(urls, u => u.Contains("t=get_resources_spine1", StringComparison.Ordinal));
+            Assert.Contains("&size=" + util.Global.sizeString + "&", resources);
+        }
+        finally
+        {
+            HttpClientManager.NetworkSpanStarted -= OnSpan;
+        }
         var user = DataManager.GetInstance().UserData;
         Assert.NotNull(user);
         Assert.NotEmpty(user!.cages);
@@ -112,7 +140,13 @@ public sealed class BootTests : IDisposable
     [InlineData(false)]
     public void AnUpdatedVersionOffersToContinueOrStartAgain(bool continueGame)
     {
-        var server = StartServer(versionUpdated: true);
+        var server = StartServer();
+        Boot(server);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        var oldId = PreferenceManager.GetUserId();
+        var oldCoins = DataManager.GetInstance().UserData!.coin;
+
+        options.VersionUpdated = true;
         Boot(server);
         Wait(() => Alert.IsOpen);
         Assert.Equal(StringsConstants.gameUpdatedMessage, Alert.Description);
@@ -120,6 +154,135 @@ public sealed class BootTests : IDisposable
         else Alert.ClickCancel();
         Wait(() => Scene == GameBoot.GameSceneName);
         Assert.Equal(continueGame, TutorialManager.forceTutorialComplete);
+        var id = PreferenceManager.GetUserId();
+        Assert.Equal(id, DataManager.GetInstance().UserData!.id);
+        if (continueGame)
+        {
+            Assert.Equal(oldId, id);
+            return;
+        }
+
+        // A new game is a new user; the old one is still on the server as it was.
+        Assert.NotEqual(oldId, id);
+        Assert.False(string.IsNullOrEmpty(id));
+        var client = HttpClientManager.Instance;
+        client.UserId = oldId;
+        Dictionary<string, object?>? old = null;
+        client.GetUserInfo(new HttpClientManager.RequestObject(a => old = (Dictionary<string, object?>)a));
+        Wait(() => old is not null);
+        var oldUser = new data.UserData(old!);
+        Assert.Equal((oldId, oldCoins), (oldUser.id, oldUser.coin));
+    }
+
+    [Fact]
+    public void AStoredIdTheServerDoesNotKnowIsForgottenAndThePlayerFoundAfresh()
+    {
+        var first = StartServer();
+        Boot(first);
+        Wait(() => Scene == GameBoot.GameSceneName);
+
+        // Another server that never knew that id: the boot starts a new player instead of failing at every start.
+        var other = StartServer(data: "other server");
+        Boot(other);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        Assert.False(string.IsNullOrEmpty(PreferenceManager.GetUserId()));
+        Assert.Equal(PreferenceManager.GetUserId(), DataManager.GetInstance().UserData!.id);
+        Assert.Equal(0, DialogManager.Instance.SomethingWentWrongCount);
+        Assert.Contains(Debug.Entries, e => e.Message.Contains("does not know the stored user", StringComparison.Ordinal));
+
+        // Any other answer keeps the stored id: the next start goes straight on with it.
+        var kept = PreferenceManager.GetUserId();
+        Boot(other);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        Assert.Equal(kept, PreferenceManager.GetUserId());
+    }
+
+    [Fact]
+    public void TwoInstallsAgainstOneServerAreTwoPlayersAndALostDataFolderIsOfferedItsGame()
+    {
+        var server = StartServer();
+        try
+        {
+            Util.DeviceUniqueIdentifierSource = () => "machine-a";
+            Boot(server, "install a");
+            Wait(() => Scene == GameBoot.GameSceneName);
+            var a = PreferenceManager.GetUserId();
+
+            Util.DeviceUniqueIdentifierSource = () => "machine-b";
+            Boot(server, "install b");
+            Wait(() => Scene == GameBoot.GameSceneName);
+            var b = PreferenceManager.GetUserId();
+            Assert.NotEqual(a, b);
+            Assert.False(Alert.IsOpen);
+
+            // Machine a loses its data folder: a new games account, but the server knows the device.
+            Util.DeviceUniqueIdentifierSource = () => "machine-a";
+            Directory.Delete(Path.Combine(folder, "install a"), true);
+            Boot(server, "install a");
+            Wait(() => Alert.IsOpen);
+            Assert.Equal(StringsConstants.restoreGameMessage, Alert.Description);
+            Alert.ClickOk();
+            Wait(() => Scene == GameBoot.GameSceneName);
+            Assert.Equal(a, PreferenceManager.GetUserId());
+        }
+        finally
+        {
+            Util.DeviceUniqueIdentifierSource = () => Environment.MachineName + "/" + Environment.UserName;
+        }
+    }
+
+    [Fact]
+    public void TheBootMakesTheSoundManagerDialogsSoundAndTheMusicWaitsForHome()
+    {
+        var server = StartServer(maintenance: true);
+        Boot(server);
+        Wait(() => Alert.IsOpen);
+        Assert.NotNull(GameObject.Find(SoundManager.ObjectName));
+        var plays = Engine.Audio.AudioSystem.Current.Recorded.Where(e => e.Kind == Engine.Audio.AudioEventKind.Play).ToList();
+        Assert.Contains(plays, e => e.Clip == Alert.OpenDialogSoundName);
+        Assert.DoesNotContain(plays, e => e.Clip is SoundLibrary.DayMusic or SoundLibrary.NightMusic);
+    }
+
+    [Fact]
+    public void AFullDiskShowsTheQuitDialog()
+    {
+        var server = StartServer();
+        Boot(server);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        var full = new IOException("No space left on device", 28);
+
+        // A store that fails off the main thread brings the dialog up on it.
+        var store = new Thread(() => Util.HandleDiskFullExcpetion(full));
+        store.Start();
+        store.Join();
+        Wait(() => Alert.IsOpen);
+        Assert.Equal(StringsConstants.diskFull, Alert.Description);
+        Assert.False(Alert.HasCancel);
+        Alert.ClickOk();
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void TheUserInformationStepSkipsTheTrainingTutorialOfAPlayerAboveItsLevel(int trainingFeatureLevel, bool skipped)
+    {
+        var server = StartServer(contentFolder: ContentWith("training_feature_level", trainingFeatureLevel));
+        Boot(server);
+        Wait(() => Scene == GameBoot.GameSceneName);
+        Assert.Equal(skipped, PreferenceManager.GetInstance().IsSkipTrainingTutorial());
+    }
+
+    /// <summary>A copy of the seed content whose game configuration has one value changed.</summary>
+    private string ContentWith(string key, int value)
+    {
+        var content = Path.Combine(folder, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content);
+        var configPath = Path.Combine(content, "config", "game_config.json");
+        var config = JsonNode.Parse(File.ReadAllText(configPath))!.AsObject();
+        config[key] = value;
+        File.WriteAllText(configPath, config.ToJsonString());
+        return content;
     }
 
     private static void WithoutPlatformSignIn() => ((LocalGamesService)PlatformServices.GamesService).SignInSucceeds = false;
@@ -164,14 +327,7 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void AServerUpdateNumberAboveTheClientsForcesAnUpdate()
     {
-        // A copy of the seed content whose configuration asks for update 643.
-        var content = Path.Combine(folder, "content");
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), content);
-        var configPath = Path.Combine(content, "config", "game_config.json");
-        var config = JsonNode.Parse(File.ReadAllText(configPath))!.AsObject();
-        config["update_version"] = BootSettings.CLIENT_UPDATE_VERSION + 1;
-        File.WriteAllText(configPath, config.ToJsonString());
-        var server = StartServer(contentFolder: content);
+        var server = StartServer(contentFolder: ContentWith("update_version", BootSettings.CLIENT_UPDATE_VERSION + 1));
         Boot(server);
         Wait(() => Alert.IsOpen);
         Assert.Equal(StringsConstants.forcedUpdateMessage, Alert.Description);
@@ -183,16 +339,17 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public async Task TheServerGoingAwayMidBootGivesTheNoNetworkDialog()
+    public async Task TheServerOnThisMachineGoingAwayMidBootGivesTheErrorAlert()
     {
         var server = StartServer();
         Boot(server);
         Wait(() => Loading!.State == "texts" || Loading.State == "user");
         await server.StopAsync();
         Wait(() => Alert.IsOpen);
-        Assert.Equal(StringsConstants.noNetwork, Alert.Description);
+        // Not "no internet": the network is not what failed.
+        Assert.Equal(StringsConstants.jsonError, Alert.Description);
         Assert.Equal(GameBoot.LoadingSceneName, Scene);
-        Alert.ClickOk();
+        Alert.ClickCancel();
         Assert.True(Application.QuitRequested);
     }
 

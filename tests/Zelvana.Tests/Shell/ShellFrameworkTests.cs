@@ -54,16 +54,62 @@ public sealed class ShellFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void TheErrorAlertOffersRestartAndQuit()
+    public void TheErrorAlertOffersRestartAndQuitAndCarriesItsTagAlone()
     {
-        DialogManager.Instance.ShowSomethingWentWrong();
         var alert = DialogManager.Instance.Alert;
+        string? tagAsShown = null;
+        alert.AddShowHandler(() => tagAsShown = DialogManager.dialogParameterExtension);
+
+        DialogManager.Instance.ShowSomethingWentWrong();
+
         Assert.True(alert.IsOpen);
         Assert.Equal(StringsConstants.jsonError, alert.Description);
         Assert.True(alert.HasCancel);
-        Assert.Equal("Something_went_wrong", DialogManager.dialogParameterExtension);
+        // Tagged while it was queued and shown; the next dialog starts untagged.
+        Assert.Equal(DialogManager.SomethingWentWrongTag, tagAsShown);
+        Assert.Equal("empty", DialogManager.dialogParameterExtension);
         alert.ClickCancel();
         Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void TheSharedAlertAskedForTwiceWhileHeldBackShowsEachRequestOnceWithItsOwnTexts()
+    {
+        var dm = DialogManager.Instance;
+        var queue = DialogQueueManager.Instance;
+        var chosen = new List<string>();
+        var closed = new List<string>();
+        var shown = new List<string?>();
+        var alert = dm.Alert;
+        queue.ForbidDialogShowing();
+        dm.ShowAlertDialog("First", "first text", "ok 1", "no 1", false, () => chosen.Add("ok 1"), () => chosen.Add("no 1"));
+        dm.ShowOkDialog(null, "second text", "ok 2", () => chosen.Add("ok 2"), () => closed.Add("second"));
+        Assert.False(alert.IsOpen);
+
+        queue.AllowDialogShowing();
+        // The newest request comes first, modal and with one button; closing it brings the other up.
+        Assert.True(alert.IsOpen);
+        shown.Add(alert.Description);
+        Assert.True(alert.ModalDialog);
+        Assert.False(alert.HasCancel);
+        Assert.Null(alert.Title);
+        alert.ClickOk();
+        Assert.Equal(new[] { "second" }, closed);
+
+        Assert.True(alert.IsOpen);
+        shown.Add(alert.Description);
+        Assert.False(alert.ModalDialog);
+        Assert.True(alert.HasCancel);
+        Assert.Equal("First", alert.Title);
+        alert.ClickCancel();
+
+        Assert.False(alert.IsOpen);
+        host.Step(5);
+        Assert.False(alert.IsOpen);
+        Assert.Equal(new[] { "second text", "first text" }, shown);
+        Assert.Equal(new[] { "ok 2", "no 1" }, chosen);
+        Assert.Equal(new[] { "second" }, closed);
+        Assert.True(queue.NoOpenedAndQueuedDialogExist());
     }
 
     [Fact]
