@@ -73,7 +73,9 @@ public sealed class GameServer : IAsyncDisposable
             builder.WebHost.ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
-                k.Limits.MaxRequestBodySize = 1024 * 1024;
+                k.Limits.MaxRequestBodySize = RequestLimits.MaxBody;
+                k.Limits.MaxRequestLineSize = RequestLimits.TransportTarget;
+                k.Limits.MaxRequestHeadersTotalSize = RequestLimits.TransportHeaders;
                 k.Listen(IPAddress.Loopback, options.Port);
             });
             var app = builder.Build();
@@ -91,6 +93,7 @@ public sealed class GameServer : IAsyncDisposable
                     await ApiEndpoint.WriteAsync(http, 500, ApiEndpoint.Error("internal_error", "the server could not handle this request")).ConfigureAwait(false);
                 }
             });
+            app.Use((http, next) => RequestLimits.CheckAsync(http, () => next(http)));
             app.UseStaticFiles(new StaticFileOptions
             {
                 FileProvider = new PhysicalFileProvider(content.StaticFolder),
@@ -100,6 +103,14 @@ public sealed class GameServer : IAsyncDisposable
             });
             app.MapMethods(ApiPath, ["GET", "POST"], endpoint.HandleAsync);
             app.MapMethods(ServicesPath, ["GET", "POST"], endpoint.HandleAsync);
+            foreach (var path in new[] { ApiPath, ServicesPath })
+            {
+                app.MapMethods(path, ["PUT", "DELETE", "PATCH"], http =>
+                {
+                    http.Response.Headers.Allow = "GET, POST";
+                    return ApiEndpoint.WriteAsync(http, 405, ApiEndpoint.Error("method_not_allowed", $"{http.Request.Method} is not answered here; send GET or POST"));
+                });
+            }
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
 
             await app.StartAsync().ConfigureAwait(false);

@@ -103,7 +103,8 @@ public sealed class SyncCageCommand : ICommand
     private static long Delta(CommandRequest request, string name)
     {
         var value = request.OptionalLong(name) ?? 0;
-        if (Math.Abs(value) > MaxDelta)
+        // Not Math.Abs: it overflows on the least 64-bit value.
+        if (value > MaxDelta || value < -MaxDelta)
         {
             throw ApiException.BadParameter(name, "is out of range");
         }
@@ -218,7 +219,7 @@ public sealed class SyncCageCommand : ICommand
                 PetLevel = level,
                 CurrentLevelFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue),
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
-                CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots") ?? dog.CollectedMoney),
+                CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = Math.Max(0, stage == "adult" ? 0 : remaining),
                 Trainings = trainings,
             });

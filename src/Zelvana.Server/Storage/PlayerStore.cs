@@ -142,6 +142,25 @@ public sealed class PlayerStore
     public void AddClaimedGoal(long userId, long goalId) =>
         Execute("INSERT OR IGNORE INTO claimed_goals (user_id, goal_id) VALUES ($u, $g)", ("$u", userId), ("$g", goalId));
 
+    /// <summary>Deletes those of the ids that are the player's own events; the count deleted.</summary>
+    public int DeleteAnalyticsEvents(long userId, IEnumerable<long> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        var deleted = 0;
+        foreach (var id in ids)
+        {
+            deleted += ExecuteCount("DELETE FROM analytics_events WHERE id = $id AND user_id = $u", ("$id", id), ("$u", userId));
+        }
+        return deleted;
+    }
+
+    public long InsertAnalyticsEvent(long userId, string name, string parameters, long now) => Insert(
+        "INSERT INTO analytics_events (user_id, name, parameters, created_at) VALUES ($u, $n, $p, $t)",
+        ("$u", userId), ("$n", name), ("$p", parameters), ("$t", now));
+
+    public IReadOnlyList<long> AnalyticsEventIds(long userId) =>
+        Query("SELECT id FROM analytics_events WHERE user_id = $u ORDER BY id", r => r.GetInt64(0), ("$u", userId));
+
     private static (string, object?)[] DogParameters(DogRow d) =>
     [
         ("$u", d.UserId), ("$cage", d.UserCageId), ("$kind", d.ParrotId), ("$skin", d.SkinId), ("$name", d.Name), ("$gender", d.Gender),
@@ -208,12 +227,14 @@ public sealed class PlayerStore
         }
     }
 
-    private void Execute(string sql, params (string, object?)[] parameters)
+    private void Execute(string sql, params (string, object?)[] parameters) => ExecuteCount(sql, parameters);
+
+    private int ExecuteCount(string sql, params (string, object?)[] parameters)
     {
         var command = Command(sql, parameters);
         try
         {
-            command.ExecuteNonQuery();
+            return command.ExecuteNonQuery();
         }
         finally
         {
