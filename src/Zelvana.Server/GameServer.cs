@@ -57,8 +57,10 @@ public sealed class GameServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrEmpty(options.Salt))
         {
-            throw new ArgumentException("the signing salt must not be empty", nameof(options));
+            throw new ArgumentException($"the signing salt ({GameServerOptions.SaltVariable}) must not be empty", nameof(options));
         }
+        Commands.DeviceId.CheckSecret(options.DeviceIdKey, $"the device-id key ({GameServerOptions.DeviceIdKeyVariable})");
+        Commands.DeviceId.CheckSecret(options.DeviceIdIv, $"the device-id IV ({GameServerOptions.DeviceIdIvVariable})");
         var dataFolder = Path.GetFullPath(options.DataFolder);
         var content = GameContent.Load(options.ResolveContentFolder());
         var database = new Database(dataFolder, options.CheckpointInterval);

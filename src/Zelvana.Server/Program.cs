@@ -13,8 +13,12 @@ public static class Program
         {
             Port = 5080,
             Log = Console.WriteLine,
-            Salt = Environment.GetEnvironmentVariable("ZELVANA_SALT") is { Length: > 0 } salt ? salt : GameServerOptions.DefaultSalt,
         };
+        if (Environment.GetEnvironmentVariable("ZELVANA_SALT") is not null && Environment.GetEnvironmentVariable(GameServerOptions.SaltVariable) is null)
+        {
+            // The game never read this older name, so honouring it would sign differently from the client.
+            Console.Error.WriteLine($"ZELVANA_SALT is not read; the game and its servers take the salt from {GameServerOptions.SaltVariable}");
+        }
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -46,7 +50,7 @@ public static class Program
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
                     Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--maintenance] [--version-updated]");
-                    Console.Error.WriteLine("The signing salt comes from the ZELVANA_SALT environment variable when set.");
+                    Console.Error.WriteLine($"The signing salt and the device-id key and IV come from {GameServerOptions.SaltVariable}, {GameServerOptions.DeviceIdKeyVariable} and {GameServerOptions.DeviceIdIvVariable} when set, as in the game.");
                     return 2;
             }
         }

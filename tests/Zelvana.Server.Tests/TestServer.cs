@@ -44,6 +44,9 @@ public sealed class TestServer : IAsyncDisposable
         Server = await GameServer.StartAsync(new GameServerOptions { DataFolder = Folder, Port = 0, Clock = () => FixedTime });
     }
 
+    /// <summary>A device id as the game client sends it ("jexp"), encrypted by the client's own cipher.</summary>
+    public static string Device(string id) => Convert.ToHexStringLower(util.MCrypt.getInstance().Encrypt(id));
+
     public static string Sign(string r, string salt, string userId) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(r + salt + userId)));
 
