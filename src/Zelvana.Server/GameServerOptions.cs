@@ -53,6 +53,9 @@ public sealed class GameServerOptions
     /// <summary>Folder holding the seed content; defaults to the Content folder beside the assembly.</summary>
     public string? ContentFolder { get; set; }
 
+    /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
+    public string? NewPlayerFile { get; set; }
+
     /// <summary>Answer the services configuration with the maintenance flag and refuse every other command.</summary>
     public bool Maintenance { get; set; }
 

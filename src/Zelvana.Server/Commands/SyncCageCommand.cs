@@ -19,7 +19,7 @@ public sealed class SyncCageCommand : ICommand
     public const long MaxDelta = 1_000_000;
     private const int MaxTrainingsText = 64 * 1024;
 
-    private static readonly string[] Stages = ["egg", "teenage", "adult"];
+    private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
     public JsonObject Execute(CommandContext context)
     {
