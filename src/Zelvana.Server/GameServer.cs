@@ -33,9 +33,10 @@ public sealed class GameServer : IAsyncDisposable
     private readonly Database database;
     private bool stopped;
 
-    private GameServer(WebApplication app, Database database, string baseUrl, string dataFolder, GameContent content)
+    private GameServer(WebApplication app, Database database, string baseUrl, string dataFolder, GameContent content, DamagedDatabase? damaged)
     {
         this.app = app;
+        DamagedDatabase = damaged;
         this.database = database;
         BaseUrl = baseUrl;
         DataFolder = dataFolder;
@@ -52,6 +53,12 @@ public sealed class GameServer : IAsyncDisposable
 
     public GameContent Content { get; }
 
+    /// <summary>
+    /// Set when the database failed its check at start and was moved aside, so that this server started on a fresh
+    /// one: the player's local game could not be read. Null when the database was sound.
+    /// </summary>
+    public DamagedDatabase? DamagedDatabase { get; }
+
     public static async Task<GameServer> StartAsync(GameServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -63,6 +70,7 @@ public sealed class GameServer : IAsyncDisposable
         Commands.DeviceId.CheckSecret(options.DeviceIdIv, $"the device-id IV ({GameServerOptions.DeviceIdIvVariable})");
         var dataFolder = Path.GetFullPath(options.DataFolder);
         var content = GameContent.Load(options.ResolveContentFolder(), options.NewPlayerFile);
+        var damaged = CheckDatabase(dataFolder, options);
         var database = new Database(dataFolder, options.CheckpointInterval);
         try
         {
@@ -119,13 +127,31 @@ public sealed class GameServer : IAsyncDisposable
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
             options.Log?.Invoke($"Zelvana server listening on {baseUrl} with data in {dataFolder}");
-            return new GameServer(app, database, baseUrl, dataFolder, content);
+            return new GameServer(app, database, baseUrl, dataFolder, content, damaged);
         }
         catch
         {
             database.Dispose();
             throw;
         }
+    }
+
+    private static DamagedDatabase? CheckDatabase(string dataFolder, GameServerOptions options)
+    {
+        var path = Path.Combine(dataFolder, Database.FileName);
+        var reason = DamagedDatabase.Check(path);
+        if (reason is null)
+        {
+            return null;
+        }
+        if (options.RefuseDamagedDatabase)
+        {
+            throw new DamagedDatabaseException(path, reason);
+        }
+        var now = DateTimeOffset.FromUnixTimeSeconds(options.Clock?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var damaged = DamagedDatabase.MoveAside(path, reason, now);
+        options.Log?.Invoke($"the database could not be read ({reason}); it was kept as {damaged.MovedTo} and a fresh one started");
+        return damaged;
     }
 
     /// <summary>Waits until the host is stopped from outside (Ctrl+C in the standalone server).</summary>

@@ -56,6 +56,12 @@ public sealed class GameServerOptions
     /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
     public string? NewPlayerFile { get; set; }
 
+    /// <summary>
+    /// Refuse to start on a database that fails its check at start. Otherwise the damaged file is moved aside and the
+    /// server starts on a fresh one (<see cref="GameServer.DamagedDatabase"/>), as the game's own server does.
+    /// </summary>
+    public bool RefuseDamagedDatabase { get; set; }
+
     /// <summary>Answer the services configuration with the maintenance flag and refuse every other command.</summary>
     public bool Maintenance { get; set; }
 

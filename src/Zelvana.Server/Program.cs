@@ -17,6 +17,8 @@ public static class Program
         {
             Port = 5080,
             Log = Console.WriteLine,
+            // A shared server's data is not ours to set aside: the operator decides.
+            RefuseDamagedDatabase = true,
         };
         if (Environment.GetEnvironmentVariable("ZELVANA_SALT") is not null && Environment.GetEnvironmentVariable(GameServerOptions.SaltVariable) is null)
         {
