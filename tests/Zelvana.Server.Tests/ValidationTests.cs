@@ -1,19 +1,13 @@
 namespace Zelvana.Server.Tests;
 
 /// <summary>Malformed or over-spending requests get a JSON error with a proper status and leave the player's state as it was.</summary>
-public sealed class ValidationTests : IAsyncLifetime
+public sealed class ValidationTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string user = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        server = await TestServer.StartAsync();
-        user = await server.NewUserAsync();
+        await base.InitializeAsync();
         await server.NewUserAsync(); // a second player whose dog id 3 is not ours
     }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
 
     public static TheoryData<string, string, string[], bool, int, string> BadRequests => new()
     {

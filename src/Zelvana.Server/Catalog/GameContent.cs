@@ -49,6 +49,8 @@ public sealed class GameContent
         ConfigUtf8 = System.Text.Encoding.UTF8.GetBytes(ConfigJson);
         DogBehavioursUtf8 = System.Text.Encoding.UTF8.GetBytes(DogBehavioursJson);
         Leveling = Config["leveling"]!.AsArray().Select(n => n!.GetValue<long>()).ToArray();
+        Economy = Economy.Read(ReadObject("config", "economy.json"), Config, Path.Combine(folder, "config", "economy.json"));
+        Goals = Economy.ReadGoals(ReadArray("catalogue", "goals.json")).ToDictionary(g => g.Id);
         CageKinds = Config["cages_upgrade"]!.AsArray().Select(n => ReadCageKind(n!.AsObject())).ToDictionary(k => k.CageId);
         NewPlayer = NewPlayerTemplate.Read(seed, null, Path.Combine(folder, "player", "new_player.json"), this);
         if (newPlayerFile is not null)
@@ -94,6 +96,12 @@ public sealed class GameContent
 
     public IReadOnlyDictionary<int, CageKind> CageKinds { get; }
 
+    /// <summary>The server's own economy settings: what a sync may gain and from where.</summary>
+    public Economy Economy { get; }
+
+    /// <summary>The goals players can claim, by id.</summary>
+    public IReadOnlyDictionary<long, Goal> Goals { get; }
+
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }
 
@@ -123,6 +131,19 @@ public sealed class GameContent
     }
 
     private JsonObject ReadObject(string sub, string file) => ParseObject(Path.Combine(Folder, sub, file));
+
+    private JsonArray ReadArray(string sub, string file)
+    {
+        var path = Path.Combine(Folder, sub, file);
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path)) as JsonArray ?? throw new InvalidDataException($"{path} is not a list");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid JSON: {e.Message}", e);
+        }
+    }
 
     private static JsonObject ParseObject(string path)
     {

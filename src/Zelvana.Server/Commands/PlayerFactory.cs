@@ -18,6 +18,17 @@ public static class PlayerFactory
         var t = content.NewPlayer;
         var user = t.Player with { FirstName = firstName ?? t.Player.FirstName, RegisteredAt = now };
         var userId = store.InsertUser(user, deviceHash, platformId);
+        foreach (var (currency, amount) in new[]
+        {
+            ("money", user.Money), ("feather", user.Feather), ("food", user.Food), ("bone", user.Bone), ("treat", user.Treat),
+            ("event_currency", user.EventCurrency), ("exp", user.Experience),
+        })
+        {
+            if (amount != 0)
+            {
+                store.AddLedgerEntry(userId, "new_user", currency, amount, "new_player", now);
+            }
+        }
 
         var cageId = store.InsertCage(new CageRow(0, userId, t.Room.CageId, null, t.Room.Level, 0, 1, false, true));
         foreach (var theme in t.Room.Themes)

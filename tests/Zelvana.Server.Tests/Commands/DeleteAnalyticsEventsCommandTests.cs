@@ -1,31 +1,12 @@
-using Microsoft.Data.Sqlite;
-using Zelvana.Server.Storage;
-
 namespace Zelvana.Server.Tests.Commands;
 
 public sealed class DeleteAnalyticsEventsCommandTests
 {
-    private static long AddEvent(string folder, string user)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, Database.FileName)};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "INSERT INTO analytics_events (user_id, name, created_at) VALUES ($u, 'level_up', 0) RETURNING id";
-        command.Parameters.AddWithValue("$u", long.Parse(user, System.Globalization.CultureInfo.InvariantCulture));
-        return (long)command.ExecuteScalar()!;
-    }
+    private static long AddEvent(TestServer server, string user) =>
+        (long)server.Rows($"INSERT INTO analytics_events (user_id, name, created_at) VALUES ({long.Parse(user, System.Globalization.CultureInfo.InvariantCulture)}, 'level_up', 0) RETURNING id")[0][0];
 
-    private static IReadOnlyList<long> Remaining(string folder)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, Database.FileName)};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT id FROM analytics_events ORDER BY id";
-        using var reader = command.ExecuteReader();
-        var ids = new List<long>();
-        while (reader.Read()) ids.Add(reader.GetInt64(0));
-        return ids;
-    }
+    private static IReadOnlyList<long> Remaining(TestServer server) =>
+        server.Rows("SELECT id FROM analytics_events ORDER BY id").Select(r => (long)r[0]).ToList();
 
     [Fact]
     public async Task The_player_s_own_logged_events_are_deleted_and_nobody_else_s()
@@ -33,15 +14,15 @@ public sealed class DeleteAnalyticsEventsCommandTests
         await using var server = await TestServer.StartAsync();
         var mine = await server.NewUserAsync();
         var other = await server.NewUserAsync();
-        var a = AddEvent(server.Folder, mine);
-        var b = AddEvent(server.Folder, mine);
-        var foreign = AddEvent(server.Folder, other);
+        var a = AddEvent(server, mine);
+        var b = AddEvent(server, mine);
+        var foreign = AddEvent(server, other);
 
         // The client's own form: a bracketed list in the query of a GET.
         var answer = await server.SendAsync("delete_analytics_events", mine, P.Of("analytics_event_ids", $"[{a},{foreign},{b}]"));
         Assert.Equal((200, "ok"), (answer.Status, answer.Json["status"]!.GetValue<string>()));
         Assert.Equal(2, answer.Json["deleted"]!.GetValue<int>());
-        Assert.Equal([foreign], Remaining(server.Folder));
+        Assert.Equal([foreign], Remaining(server));
 
         // Sent again after a restart of the client, it is answered and changes nothing.
         var again = await server.SendAsync("delete_analytics_events", mine, P.Of("analytics_event_ids", $"[{a},{b}]"));
@@ -59,10 +40,10 @@ public sealed class DeleteAnalyticsEventsCommandTests
     {
         await using var server = await TestServer.StartAsync();
         var user = await server.NewUserAsync();
-        var kept = AddEvent(server.Folder, user);
+        var kept = AddEvent(server, user);
         var answer = await server.SendAsync("delete_analytics_events", user, ids is null ? [] : P.Of("analytics_event_ids", ids));
         Assert.True((400, "bad_parameter") == (answer.Status, answer.Error), $"{why}: {answer.Status} {answer.Text}");
-        Assert.Equal([kept], Remaining(server.Folder));
+        Assert.Equal([kept], Remaining(server));
     }
 
     [Fact]

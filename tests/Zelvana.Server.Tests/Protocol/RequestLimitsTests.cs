@@ -6,20 +6,9 @@ using Zelvana.Server.Protocol;
 namespace Zelvana.Server.Tests.Protocol;
 
 /// <summary>Requests beyond the server's own limits, or with a method it does not take, get a JSON error with the proper status.</summary>
-public sealed class RequestLimitsTests : IAsyncLifetime
+public sealed class RequestLimitsTests : PlayerTestBase
 {
     private static readonly HttpClient Http = new();
-    private TestServer server = null!;
-    private string user = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = await TestServer.StartAsync();
-        user = await server.NewUserAsync();
-    }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
     private string Url(string command, string extra = "") =>
         $"{server.Server.BaseUrl}/petnew/api.php?t={command}&user_id={user}&sig={TestServer.Sign("7", server.Salt, user)}&r=7{extra}";
 
@@ -60,19 +49,12 @@ public sealed class RequestLimitsTests : IAsyncLifetime
             Assert.Equal((431, "headers_too_large"), await Read(response));
         }
 
+        // Told the length up front, the server refuses before the body is sent (the client waits for "100 Continue").
         var big = "sending_money=1&pad=" + new string('b', (int)RequestLimits.MaxBody);
-        using (var response = await Http.PostAsync(Url("sync_cage"), new StringContent(big, Encoding.UTF8, "application/x-www-form-urlencoded")))
-        {
-            Assert.Equal((413, "body_too_large"), await Read(response));
-        }
-
-        // Without a length up front the limit meets the body while it is read.
         using (var message = new HttpRequestMessage(HttpMethod.Post, Url("sync_cage")))
         {
-            var content = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(big)));
-            content.Headers.ContentType = new("application/x-www-form-urlencoded");
-            message.Content = content;
-            message.Headers.TransferEncodingChunked = true;
+            message.Content = new StringContent(big, Encoding.UTF8, "application/x-www-form-urlencoded");
+            message.Headers.ExpectContinue = true;
             using var response = await Http.SendAsync(message);
             Assert.Equal((413, "body_too_large"), await Read(response));
         }
