@@ -13,6 +13,9 @@ namespace Zelvana.Desktop;
 
 public static class Program
 {
+    // The game's own server found its database damaged, kept it aside and started a fresh game.
+    private static bool localGameReset;
+
     public static int Main(string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);
@@ -47,6 +50,7 @@ public static class Program
                 return 1;
             }
             BootSettings.UseServer(embedded.Host);
+            localGameReset = embedded.DamagedDatabase is not null;
         }
         else
         {
@@ -104,6 +108,13 @@ public static class Program
                 Raylib.EndDrawing();
             };
 
+            // Told once the game is home: a dialog on the loading screen would go with it.
+            world.SceneManager.sceneLoaded += (scene, _) =>
+            {
+                if (!localGameReset || scene.name != GameBoot.GameSceneName) return;
+                localGameReset = false;
+                DialogManager.Instance.ShowOkDialog(null, StringsConstants.localGameUnreadable, StringsConstants.ok);
+            };
             GameBoot.Start(world);
             var frames = 0;
             var paused = false;

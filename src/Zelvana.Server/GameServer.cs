@@ -33,9 +33,10 @@ public sealed class GameServer : IAsyncDisposable
     private readonly Database database;
     private bool stopped;
 
-    private GameServer(WebApplication app, Database database, string baseUrl, string dataFolder, GameContent content)
+    private GameServer(WebApplication app, Database database, string baseUrl, string dataFolder, GameContent content, DamagedDatabase? damaged)
     {
         this.app = app;
+        DamagedDatabase = damaged;
         this.database = database;
         BaseUrl = baseUrl;
         DataFolder = dataFolder;
@@ -52,15 +53,24 @@ public sealed class GameServer : IAsyncDisposable
 
     public GameContent Content { get; }
 
+    /// <summary>
+    /// Set when the database failed its check at start and was moved aside, so that this server started on a fresh
+    /// one: the player's local game could not be read. Null when the database was sound.
+    /// </summary>
+    public DamagedDatabase? DamagedDatabase { get; }
+
     public static async Task<GameServer> StartAsync(GameServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrEmpty(options.Salt))
         {
-            throw new ArgumentException("the signing salt must not be empty", nameof(options));
+            throw new ArgumentException($"the signing salt ({GameServerOptions.SaltVariable}) must not be empty", nameof(options));
         }
+        Commands.DeviceId.CheckSecret(options.DeviceIdKey, $"the device-id key ({GameServerOptions.DeviceIdKeyVariable})");
+        Commands.DeviceId.CheckSecret(options.DeviceIdIv, $"the device-id IV ({GameServerOptions.DeviceIdIvVariable})");
         var dataFolder = Path.GetFullPath(options.DataFolder);
-        var content = GameContent.Load(options.ResolveContentFolder());
+        var content = GameContent.Load(options.ResolveContentFolder(), options.NewPlayerFile);
+        var damaged = CheckDatabase(dataFolder, options);
         var database = new Database(dataFolder, options.CheckpointInterval);
         try
         {
@@ -73,7 +83,9 @@ public sealed class GameServer : IAsyncDisposable
             builder.WebHost.ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
-                k.Limits.MaxRequestBodySize = 1024 * 1024;
+                k.Limits.MaxRequestBodySize = RequestLimits.MaxBody;
+                k.Limits.MaxRequestLineSize = RequestLimits.TransportTarget;
+                k.Limits.MaxRequestHeadersTotalSize = RequestLimits.TransportHeaders;
                 k.Listen(IPAddress.Loopback, options.Port);
             });
             var app = builder.Build();
@@ -91,6 +103,7 @@ public sealed class GameServer : IAsyncDisposable
                     await ApiEndpoint.WriteAsync(http, 500, ApiEndpoint.Error("internal_error", "the server could not handle this request")).ConfigureAwait(false);
                 }
             });
+            app.Use((http, next) => RequestLimits.CheckAsync(http, () => next(http)));
             app.UseStaticFiles(new StaticFileOptions
             {
                 FileProvider = new PhysicalFileProvider(content.StaticFolder),
@@ -100,19 +113,45 @@ public sealed class GameServer : IAsyncDisposable
             });
             app.MapMethods(ApiPath, ["GET", "POST"], endpoint.HandleAsync);
             app.MapMethods(ServicesPath, ["GET", "POST"], endpoint.HandleAsync);
+            foreach (var path in new[] { ApiPath, ServicesPath })
+            {
+                app.MapMethods(path, ["PUT", "DELETE", "PATCH"], http =>
+                {
+                    http.Response.Headers.Allow = "GET, POST";
+                    return ApiEndpoint.WriteAsync(http, 405, ApiEndpoint.Error("method_not_allowed", $"{http.Request.Method} is not answered here; send GET or POST"));
+                });
+            }
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
 
             await app.StartAsync().ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
             options.Log?.Invoke($"Zelvana server listening on {baseUrl} with data in {dataFolder}");
-            return new GameServer(app, database, baseUrl, dataFolder, content);
+            return new GameServer(app, database, baseUrl, dataFolder, content, damaged);
         }
         catch
         {
             database.Dispose();
             throw;
         }
+    }
+
+    private static DamagedDatabase? CheckDatabase(string dataFolder, GameServerOptions options)
+    {
+        var path = Path.Combine(dataFolder, Database.FileName);
+        var reason = DamagedDatabase.Check(path);
+        if (reason is null)
+        {
+            return null;
+        }
+        if (options.RefuseDamagedDatabase)
+        {
+            throw new DamagedDatabaseException(path, reason);
+        }
+        var now = DateTimeOffset.FromUnixTimeSeconds(options.Clock?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var damaged = DamagedDatabase.MoveAside(path, reason, now);
+        options.Log?.Invoke($"the database could not be read ({reason}); it was kept as {damaged.MovedTo} and a fresh one started");
+        return damaged;
     }
 
     /// <summary>Waits until the host is stopped from outside (Ctrl+C in the standalone server).</summary>

@@ -9,6 +9,32 @@ public sealed class GameServerOptions
     /// <summary>The salt the game client signs with unless told otherwise.</summary>
     public const string DefaultSalt = "zelvanapuppykey";
 
+    /// <summary>The device-id cipher's key and IV the game client uses unless told otherwise.</summary>
+    public const string DefaultDeviceIdKey = "t4v3l1nZelvanaK9";
+
+    public const string DefaultDeviceIdIv = "zelvanaIv0823pup";
+
+    // The client, the standalone server and the game's own server read the same variables, so that one setting
+    // changes all three together.
+    public const string SaltVariable = "ZELVANA_SIGNING_SALT";
+    public const string DeviceIdKeyVariable = "ZELVANA_DEVICE_ID_KEY";
+    public const string DeviceIdIvVariable = "ZELVANA_DEVICE_ID_IV";
+
+    /// <summary>The shared secrets from the process environment, else their defaults.</summary>
+    public GameServerOptions()
+        : this(Environment.GetEnvironmentVariable)
+    {
+    }
+
+    /// <summary>The shared secrets from <paramref name="environment"/>, read as the client reads them: unset gives the default.</summary>
+    public GameServerOptions(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        Salt = environment(SaltVariable) ?? DefaultSalt;
+        DeviceIdKey = environment(DeviceIdKeyVariable) ?? DefaultDeviceIdKey;
+        DeviceIdIv = environment(DeviceIdIvVariable) ?? DefaultDeviceIdIv;
+    }
+
     /// <summary>Folder of the SQLite database; created when missing.</summary>
     public string DataFolder { get; set; } = Path.Combine(Environment.CurrentDirectory, "zelvana-data");
 
@@ -16,10 +42,25 @@ public sealed class GameServerOptions
     public int Port { get; set; }
 
     /// <summary>Shared signing salt of the request signature. Never logged.</summary>
-    public string Salt { get; set; } = DefaultSalt;
+    public string Salt { get; set; }
+
+    /// <summary>Key of the device-id cipher: 16 single-byte characters. Never logged.</summary>
+    public string DeviceIdKey { get; set; }
+
+    /// <summary>IV of the device-id cipher: 16 single-byte characters. Never logged.</summary>
+    public string DeviceIdIv { get; set; }
 
     /// <summary>Folder holding the seed content; defaults to the Content folder beside the assembly.</summary>
     public string? ContentFolder { get; set; }
+
+    /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
+    public string? NewPlayerFile { get; set; }
+
+    /// <summary>
+    /// Refuse to start on a database that fails its check at start. Otherwise the damaged file is moved aside and the
+    /// server starts on a fresh one (<see cref="GameServer.DamagedDatabase"/>), as the game's own server does.
+    /// </summary>
+    public bool RefuseDamagedDatabase { get; set; }
 
     /// <summary>Answer the services configuration with the maintenance flag and refuse every other command.</summary>
     public bool Maintenance { get; set; }

@@ -1,9 +1,13 @@
 using System;
+using System.IO;
 using System.Threading.Tasks;
 
 namespace Zelvana.Server;
 
-/// <summary>Standalone host: dotnet run --project src/Zelvana.Server -- --urls http://127.0.0.1:5080 --data DIR</summary>
+/// <summary>
+/// Standalone host: dotnet run --project src/Zelvana.Server -- --urls http://127.0.0.1:5080 --data DIR.
+/// With --new-player FILE, new players start from the state in FILE (the seed player's shape).
+/// </summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
@@ -13,8 +17,14 @@ public static class Program
         {
             Port = 5080,
             Log = Console.WriteLine,
-            Salt = Environment.GetEnvironmentVariable("ZELVANA_SALT") is { Length: > 0 } salt ? salt : GameServerOptions.DefaultSalt,
+            // A shared server's data is not ours to set aside: the operator decides.
+            RefuseDamagedDatabase = true,
         };
+        if (Environment.GetEnvironmentVariable("ZELVANA_SALT") is not null && Environment.GetEnvironmentVariable(GameServerOptions.SaltVariable) is null)
+        {
+            // The game never read this older name, so honouring it would sign differently from the client.
+            Console.Error.WriteLine($"ZELVANA_SALT is not read; the game and its servers take the salt from {GameServerOptions.SaltVariable}");
+        }
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -33,6 +43,10 @@ public static class Program
                     options.DataFolder = value;
                     i++;
                     break;
+                case "--new-player" when value is not null:
+                    options.NewPlayerFile = value;
+                    i++;
+                    break;
                 case "--content" when value is not null:
                     options.ContentFolder = value;
                     i++;
@@ -45,13 +59,25 @@ public static class Program
                     break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--maintenance] [--version-updated]");
-                    Console.Error.WriteLine("The signing salt comes from the ZELVANA_SALT environment variable when set.");
+                    Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--new-player FILE] [--maintenance] [--version-updated]");
+                    Console.Error.WriteLine($"The signing salt and the device-id key and IV come from {GameServerOptions.SaltVariable}, {GameServerOptions.DeviceIdKeyVariable} and {GameServerOptions.DeviceIdIvVariable} when set, as in the game.");
                     return 2;
             }
         }
-        await using var server = await GameServer.StartAsync(options).ConfigureAwait(false);
-        await server.WaitForShutdownAsync().ConfigureAwait(false);
+        GameServer server;
+        try
+        {
+            server = await GameServer.StartAsync(options).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("Zelvana.Server could not start: " + e.Message);
+            return 1;
+        }
+        await using (server)
+        {
+            await server.WaitForShutdownAsync().ConfigureAwait(false);
+        }
         return 0;
     }
 

@@ -19,7 +19,7 @@ public sealed class BootChainTests
         var unknown = await server.SendAsync("get_translations", "", P.Of("lang", "Klingon"));
         Assert.Equal("English", unknown.Json["language"]!.GetValue<string>());
 
-        var device = "00ff10ab";
+        var device = TestServer.Device("phone-1");
         Assert.Equal("unknown", (await server.SendAsync("check_device", "", P.Of("jexp", device))).Json["status"]!.GetValue<string>());
         var user = await server.NewUserAsync(device);
         var known = await server.SendAsync("check_device", "", P.Of("jexp", device.ToUpperInvariant()));

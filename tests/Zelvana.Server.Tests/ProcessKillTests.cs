@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Http;
-using System.Net.Sockets;
 using System.Text.Json.Nodes;
 
 namespace Zelvana.Server.Tests;
@@ -11,37 +9,13 @@ public sealed class ProcessKillTests : IDisposable
 {
     private static readonly HttpClient Http = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-kill-tests", Guid.NewGuid().ToString("N"));
-    private Process? running;
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    private ServerProcess? running;
 
     private async Task<string> StartAsync()
     {
-        var url = "http://127.0.0.1:" + FreePort();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zelvana.Server.dll"));
-        foreach (var a in new[] { "--urls", url, "--data", folder }) start.ArgumentList.Add(a);
-        running = Process.Start(start)!;
-        _ = running.StandardError.ReadToEndAsync();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline)
-        {
-            var line = await running.StandardOutput.ReadLineAsync();
-            if (line is null) break;
-            if (line.Contains("listening", StringComparison.Ordinal))
-            {
-                _ = running.StandardOutput.ReadToEndAsync();
-                return url;
-            }
-        }
-        throw new InvalidOperationException("the server did not start");
+        running?.Dispose();
+        running = await ServerProcess.StartAsync(folder);
+        return running.Url;
     }
 
     private static async Task<JsonObject> Send(string baseUrl, string command, string user, bool post = false, params (string K, string V)[] form)
@@ -61,8 +35,7 @@ public sealed class ProcessKillTests : IDisposable
         var user = (await Send(first, "new_user", "", post: true))["user_id"]!.GetValue<string>();
         var money = (await Send(first, "get_user_info", user))["user_info"]!["money"]!.GetValue<long>();
         await Send(first, "sync_cage", user, post: true, ("sending_money", "7"));
-        running!.Kill(entireProcessTree: true);
-        await running.WaitForExitAsync();
+        running!.Kill();
 
         var second = await StartAsync();
         var after = await Send(second, "get_user_info", user);
@@ -71,7 +44,6 @@ public sealed class ProcessKillTests : IDisposable
 
     public void Dispose()
     {
-        if (running is { HasExited: false }) running.Kill(entireProcessTree: true);
         running?.Dispose();
         try
         {

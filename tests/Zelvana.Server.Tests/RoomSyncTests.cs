@@ -79,7 +79,8 @@ public sealed class RoomSyncTests
     {
         await using var server = await TestServer.StartAsync();
         var user = await server.NewUserAsync();
-        // Reach player level 3, which the second room level asks for, and earn the coins for it.
+        // Reach player level 3, which the second room level asks for, and earn the coins for it over a few minutes of play.
+        server.Now += 10 * 60;
         Assert.Equal(200, (await server.SendAsync("sync_cage", user, P.Of("sending_exp", "260", "sending_money", "1000"), post: true)).Status);
 
         var unpaid = await server.SendAsync("sync_cage", user, P.Of("cage_level", "2", "sending_money", "-100"), post: true);

@@ -1,18 +1,7 @@
 namespace Zelvana.Server.Tests;
 
-public sealed class SignatureTests : IAsyncLifetime
+public sealed class SignatureTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string user = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = await TestServer.StartAsync();
-        user = await server.NewUserAsync();
-    }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
     [Fact]
     public async Task A_correct_signature_is_accepted_with_and_without_a_user()
     {

@@ -12,8 +12,11 @@ public sealed class TestServer : IAsyncDisposable
     private static readonly HttpClient Http = new();
     private readonly bool ownsFolder;
 
-    private TestServer(GameServer server, string folder, bool ownsFolder)
+    private readonly Clock clock;
+
+    private TestServer(GameServer server, string folder, bool ownsFolder, Clock clock)
     {
+        this.clock = clock;
         Server = server;
         Folder = folder;
         this.ownsFolder = ownsFolder;
@@ -28,21 +31,37 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>A pinned server clock, so that answers before and after a refused command compare equal.</summary>
     public const long FixedTime = 1_750_000_000;
 
+    /// <summary>The server's time in Unix seconds; it moves only when a test moves it.</summary>
+    public long Now
+    {
+        get => clock.Now;
+        set => clock.Now = value;
+    }
+
+    private sealed class Clock
+    {
+        public long Now = FixedTime;
+    }
+
     public static async Task<TestServer> StartAsync(string? folder = null, Action<GameServerOptions>? configure = null)
     {
         var owns = folder is null;
         folder ??= Path.Combine(Path.GetTempPath(), "zelvana-server-tests", Guid.NewGuid().ToString("N"));
-        var options = new GameServerOptions { DataFolder = folder, Port = 0, Clock = () => FixedTime };
+        var clock = new Clock();
+        var options = new GameServerOptions { DataFolder = folder, Port = 0, Clock = () => clock.Now };
         configure?.Invoke(options);
-        return new TestServer(await GameServer.StartAsync(options), folder, owns);
+        return new TestServer(await GameServer.StartAsync(options), folder, owns, clock);
     }
 
     /// <summary>Stops the server and starts a new one on the same data folder.</summary>
     public async Task RestartAsync()
     {
         await Server.StopAsync();
-        Server = await GameServer.StartAsync(new GameServerOptions { DataFolder = Folder, Port = 0, Clock = () => FixedTime });
+        Server = await GameServer.StartAsync(new GameServerOptions { DataFolder = Folder, Port = 0, Clock = () => clock.Now });
     }
+
+    /// <summary>A device id as the game client sends it ("jexp"), encrypted by the client's own cipher.</summary>
+    public static string Device(string id) => Convert.ToHexStringLower(util.MCrypt.getInstance().Encrypt(id));
 
     public static string Sign(string r, string salt, string userId) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(r + salt + userId)));
@@ -89,6 +108,24 @@ public sealed class TestServer : IAsyncDisposable
         var answer = await SendAsync("get_user_info", userId);
         Assert.Equal(200, answer.Status);
         return answer.Json;
+    }
+
+    /// <summary>Rows of a query on the server's database file, read beside the running server.</summary>
+    public List<object[]> Rows(string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Folder, Zelvana.Server.Storage.Database.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<object[]>();
+        while (reader.Read())
+        {
+            var row = new object[reader.FieldCount];
+            reader.GetValues(row);
+            rows.Add(row);
+        }
+        return rows;
     }
 
     public async Task<HttpResponseMessage> GetAsync(string path) => await Http.GetAsync(Server.BaseUrl + path);

@@ -1,19 +1,13 @@
 namespace Zelvana.Server.Tests;
 
 /// <summary>Malformed or over-spending requests get a JSON error with a proper status and leave the player's state as it was.</summary>
-public sealed class ValidationTests : IAsyncLifetime
+public sealed class ValidationTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string user = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        server = await TestServer.StartAsync();
-        user = await server.NewUserAsync();
+        await base.InitializeAsync();
         await server.NewUserAsync(); // a second player whose dog id 3 is not ours
     }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
 
     public static TheoryData<string, string, string[], bool, int, string> BadRequests => new()
     {
@@ -25,6 +19,14 @@ public sealed class ValidationTests : IAsyncLifetime
         { "overspent coins", "sync_cage", ["sending_money", "-1001"], true, 409, "insufficient_funds" },
         { "overspent diamonds with a coin gain", "sync_cage", ["sending_money", "100", "sending_feather", "-21"], true, 409, "insufficient_funds" },
         { "huge gain", "sync_cage", ["sending_money", "99999999999"], true, 400, "bad_parameter" },
+        { "least 64-bit coins", "sync_cage", ["sending_money", "-9223372036854775808"], true, 400, "bad_parameter" },
+        { "least 64-bit food", "sync_cage", ["sending_food", long.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture)], true, 400, "bad_parameter" },
+        { "lone surrogate in a stage", "sync_cage", ["parrots", "[{\"user_parrot_id\":1,\"stage\":\"\\ud800\"}]"], true, 400, "bad_parameter" },
+        { "lone surrogate in trainings", "sync_cage", ["parrots", "[{\"user_parrot_id\":1,\"trainings\":[{\"name\":\"\\ud800\"}]}]"], true, 400, "bad_parameter" },
+        { "lone surrogate in a position", "set_items_position", ["json", "[{\"user_item_id\":1,\"position\":\"x:1\\udc00,y:0,z:0\"}]"], true, 400, "bad_parameter" },
+        { "absurd collected coins", "sync_cage", ["parrots", "[{\"user_parrot_id\":1,\"collected_amount\":1e308}]"], true, 400, "bad_parameter" },
+        { "collected coins as huge text", "sync_cage", ["parrots", "[{\"user_parrot_id\":1,\"collected_amount\":\"9e99\"}]"], true, 400, "bad_parameter" },
+        { "absurd happiness", "sync_cage", ["parrots", "[{\"user_parrot_id\":1,\"happiness\":1e300}]"], true, 400, "bad_parameter" },
         { "experience taken away", "sync_cage", ["sending_exp", "-5"], true, 400, "bad_parameter" },
         { "another player's dog", "sync_cage", ["sending_money", "10", "parrots", "[{\"user_parrot_id\":3,\"happiness\":5}]"], true, 404, "not_found" },
         { "dogs not JSON", "sync_cage", ["parrots", "[{\"user_parrot_id\":"], true, 400, "bad_parameter" },
@@ -60,8 +62,12 @@ public sealed class ValidationTests : IAsyncLifetime
     {
         var unknown = await server.SendAsync("get_user_info", "999999");
         Assert.Equal((404, "unknown_user"), (unknown.Status, unknown.Error));
-        var notANumber = await server.SendAsync("get_user_info", "abc");
-        Assert.Equal((404, "unknown_user"), (notANumber.Status, notANumber.Error));
+        // Only plain digits name a player: the framework's parser would also take these as the same id.
+        foreach (var alias in new[] { "abc", user + "\0", user + "\0\0\0", " " + user, "+" + user, user + " " })
+        {
+            var refused = await server.SendAsync("get_user_info", alias);
+            Assert.True((404, "unknown_user") == (refused.Status, refused.Error), $"'{alias}' got {refused.Status} {refused.Text}");
+        }
 
         var before = (await server.UserInfoAsync(user)).ToJsonString();
         var twice = await server.SendAsync("sync_cage", user, P.Of("sending_money", "6"), post: true, extraQuery: "&sending_money=5");

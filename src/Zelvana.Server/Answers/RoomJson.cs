@@ -81,7 +81,7 @@ public static class RoomJson
         ArgumentNullException.ThrowIfNull(cage);
         ArgumentNullException.ThrowIfNull(content);
         content.CageKinds.TryGetValue(cage.CageId, out var kind);
-        var screen = content.NewPlayer["room_screen"]!.AsObject();
+        var screen = content.NewPlayer.RoomScreen;
         JsonObject? model = null;
         foreach (var theme in state.Themes)
         {

@@ -14,14 +14,14 @@ public sealed class GameContent
 
     private readonly Dictionary<string, JsonObject> texts;
 
-    private GameContent(string folder)
+    private GameContent(string folder, string? newPlayerFile)
     {
         Folder = folder;
         StaticFolder = Path.Combine(folder, "static");
         Config = ReadObject("config", "game_config.json");
         Services = ReadObject("config", "services.json");
         Catalogue = ReadObject("catalogue", "catalogue.json");
-        NewPlayer = ReadObject("player", "new_player.json");
+        var seed = ReadObject("player", "new_player.json");
 
         Breeds = Index(Catalogue, "parrots", "parrot_id");
         Items = Index(Catalogue, "items", "item_id");
@@ -49,8 +49,14 @@ public sealed class GameContent
         ConfigUtf8 = System.Text.Encoding.UTF8.GetBytes(ConfigJson);
         DogBehavioursUtf8 = System.Text.Encoding.UTF8.GetBytes(DogBehavioursJson);
         Leveling = Config["leveling"]!.AsArray().Select(n => n!.GetValue<long>()).ToArray();
+        Economy = Economy.Read(ReadObject("config", "economy.json"), Config, Path.Combine(folder, "config", "economy.json"));
+        Goals = Economy.ReadGoals(ReadArray("catalogue", "goals.json")).ToDictionary(g => g.Id);
         CageKinds = Config["cages_upgrade"]!.AsArray().Select(n => ReadCageKind(n!.AsObject())).ToDictionary(k => k.CageId);
-        CheckNewPlayer();
+        NewPlayer = NewPlayerTemplate.Read(seed, null, Path.Combine(folder, "player", "new_player.json"), this);
+        if (newPlayerFile is not null)
+        {
+            NewPlayer = NewPlayerTemplate.Read(seed, ReadNewPlayerFile(newPlayerFile), newPlayerFile, this);
+        }
     }
 
     public string Folder { get; }
@@ -64,7 +70,8 @@ public sealed class GameContent
 
     public JsonObject Catalogue { get; }
 
-    public JsonObject NewPlayer { get; }
+    /// <summary>The state every new player starts from.</summary>
+    public NewPlayerTemplate NewPlayer { get; }
 
     /// <summary>The "config_dog_behaviours" container: the standard file and the three variants.</summary>
     public JsonObject DogBehaviours { get; }
@@ -89,18 +96,25 @@ public sealed class GameContent
 
     public IReadOnlyDictionary<int, CageKind> CageKinds { get; }
 
+    /// <summary>The server's own economy settings: what a sync may gain and from where.</summary>
+    public Economy Economy { get; }
+
+    /// <summary>The goals players can claim, by id.</summary>
+    public IReadOnlyDictionary<long, Goal> Goals { get; }
+
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }
 
     public IEnumerable<string> Languages => texts.Keys;
 
-    public static GameContent Load(string folder)
+    /// <summary>Reads the content; with <paramref name="newPlayerFile"/>, new players start from that file's state.</summary>
+    public static GameContent Load(string folder, string? newPlayerFile = null)
     {
         if (!Directory.Exists(folder))
         {
             throw new DirectoryNotFoundException($"content folder not found: {folder}");
         }
-        return new GameContent(folder);
+        return new GameContent(folder, newPlayerFile);
     }
 
     public JsonObject? Texts(string language) => texts.TryGetValue(language, out var t) ? t : null;
@@ -117,6 +131,19 @@ public sealed class GameContent
     }
 
     private JsonObject ReadObject(string sub, string file) => ParseObject(Path.Combine(Folder, sub, file));
+
+    private JsonArray ReadArray(string sub, string file)
+    {
+        var path = Path.Combine(Folder, sub, file);
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path)) as JsonArray ?? throw new InvalidDataException($"{path} is not a list");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid JSON: {e.Message}", e);
+        }
+    }
 
     private static JsonObject ParseObject(string path)
     {
@@ -163,33 +190,19 @@ public sealed class GameContent
             upgrades);
     }
 
-    private void CheckNewPlayer()
+    private static JsonObject ReadNewPlayerFile(string path)
     {
-        var room = NewPlayer["room"]!.AsObject();
-        if (!CageKinds.ContainsKey(room["cage_id"]!.GetValue<int>()))
+        try
         {
-            throw new InvalidDataException("the new player's room kind is not in the configuration");
+            return JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new InvalidDataException($"{path}: the new player must be a JSON object");
         }
-        foreach (var t in room["themes"]!.AsArray())
+        catch (JsonException e)
         {
-            if (!Themes.ContainsKey(t!.GetValue<int>()))
-            {
-                throw new InvalidDataException($"the new player's theme {t} is not in the catalogue");
-            }
+            throw new InvalidDataException($"{path}: not valid JSON: {e.Message}", e);
         }
-        foreach (var d in NewPlayer["dogs"]!.AsArray())
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!Breeds.ContainsKey(d!["parrot_id"]!.GetValue<int>()))
-            {
-                throw new InvalidDataException("a new player's dog is not in the catalogue");
-            }
-        }
-        foreach (var i in NewPlayer["items"]!.AsArray())
-        {
-            if (!Items.ContainsKey(i!["item_id"]!.GetValue<int>()))
-            {
-                throw new InvalidDataException("a new player's item is not in the catalogue");
-            }
+            throw new InvalidDataException($"{path}: the new player file cannot be read: {e.Message}", e);
         }
     }
 }

@@ -8,7 +8,7 @@ public sealed class CheckDeviceCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
     {
-        var user = context.Store.FindUserByDevice(DeviceId.RequiredHash(context.Request));
+        var user = context.Store.FindUserByDevice(DeviceId.RequiredHash(context));
         if (user is null)
         {
             return new JsonObject { ["status"] = "unknown" };

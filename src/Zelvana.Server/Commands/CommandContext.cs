@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Globalization;
 using Zelvana.Server.Catalog;
 using Zelvana.Server.Protocol;
 using Zelvana.Server.Storage;
@@ -52,5 +51,5 @@ public sealed class CommandContext
 
     /// <summary>The room the envelope names ("sync_user_cage_id"), when it parses.</summary>
     public long? EnvelopeCageId =>
-        long.TryParse(Request.Optional("sync_user_cage_id"), NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : null;
+        CommandRequest.TryParseWhole(Request.Optional("sync_user_cage_id"), allowSign: false, out var id) ? id : null;
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -8,9 +9,13 @@ namespace Zelvana.Server.Commands;
 /// <summary>Reads numbers that the client may send as JSON numbers or as numeric text.</summary>
 public static class JsonField
 {
-    public static double? Number(JsonObject entry, string key, string parameter)
+    // Far beyond any count, price or timer of the game: a bigger number is forged or corrupt.
+    public const double Absurd = 1e15;
+
+    /// <summary>A finite number no bigger than <paramref name="limit"/> either way; anything else is refused.</summary>
+    public static double? Number(JsonObject entry, string key, string parameter, double limit = Absurd)
     {
-        System.ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(entry);
         var node = entry[key];
         if (node is null)
         {
@@ -30,7 +35,7 @@ public static class JsonField
         {
             throw ApiException.BadParameter(parameter, $"has a bad '{key}'");
         }
-        if (!double.IsFinite(value))
+        if (!double.IsFinite(value) || Math.Abs(value) > limit)
         {
             throw ApiException.BadParameter(parameter, $"has a bad '{key}'");
         }
@@ -44,7 +49,7 @@ public static class JsonField
         {
             return null;
         }
-        if (value != System.Math.Floor(value.Value) || System.Math.Abs(value.Value) > 1e15)
+        if (value != Math.Floor(value.Value))
         {
             throw ApiException.BadParameter(parameter, $"has a '{key}' that is not a whole number");
         }
@@ -56,7 +61,7 @@ public static class JsonField
 
     public static string? Text(JsonObject entry, string key, string parameter)
     {
-        System.ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(entry);
         return entry[key] switch
         {
             null => null,

@@ -9,7 +9,7 @@ public sealed class NewUserCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
     {
-        var device = DeviceId.OptionalHash(context.Request);
+        var device = DeviceId.OptionalHash(context);
         var platform = PlatformId.Optional(context.Request);
         var name = PlayerFactory.CheckName(context.Request.Optional("name"));
         if (platform is not null && context.Store.FindUserByPlatform(platform) is not null)

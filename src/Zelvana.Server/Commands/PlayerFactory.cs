@@ -16,51 +16,40 @@ public static class PlayerFactory
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(content);
         var t = content.NewPlayer;
-        var user = new UserRow(
-            0,
-            firstName ?? t["first_name"]!.GetValue<string>(),
-            t["last_name"]!.GetValue<string>(),
-            t["pic_url"]!.GetValue<string>(),
-            t["level"]!.GetValue<int>(),
-            t["experience"]!.GetValue<long>(),
-            t["money"]!.GetValue<long>(),
-            t["treat"]!.GetValue<long>(),
-            t["feather"]!.GetValue<long>(),
-            t["food"]!.GetValue<long>(),
-            t["bone"]!.GetValue<long>(),
-            t["event_currency"]!.GetValue<long>(),
-            FirstTime: true,
-            RegisteredAt: now,
-            NotificationsEnabled: true);
+        var user = t.Player with { FirstName = firstName ?? t.Player.FirstName, RegisteredAt = now };
         var userId = store.InsertUser(user, deviceHash, platformId);
-
-        var room = t["room"]!.AsObject();
-        var cageId = store.InsertCage(new CageRow(0, userId, room["cage_id"]!.GetValue<int>(), null, room["level"]!.GetValue<int>(), 0, 1, false, true));
-        foreach (var theme in room["themes"]!.AsArray())
+        foreach (var (currency, amount) in new[]
         {
-            store.InsertTheme(new ThemeRow(0, userId, cageId, theme!.GetValue<int>()));
+            ("money", user.Money), ("feather", user.Feather), ("food", user.Food), ("bone", user.Bone), ("treat", user.Treat),
+            ("event_currency", user.EventCurrency), ("exp", user.Experience),
+        })
+        {
+            if (amount != 0)
+            {
+                store.AddLedgerEntry(userId, "new_user", currency, amount, "new_player", now);
+            }
+        }
+
+        var cageId = store.InsertCage(new CageRow(0, userId, t.Room.CageId, null, t.Room.Level, 0, 1, false, true));
+        foreach (var theme in t.Room.Themes)
+        {
+            store.InsertTheme(new ThemeRow(0, userId, cageId, theme));
         }
 
         var birth = DateTimeOffset.FromUnixTimeSeconds(now).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        foreach (var node in t["dogs"]!.AsArray())
+        foreach (var d in t.Dogs)
         {
-            var d = node!.AsObject();
-            var breed = content.Breeds[d["parrot_id"]!.GetValue<int>()];
-            var max = breed["max_value"]?.GetValue<int>() ?? 100;
+            var max = content.Breeds[d.ParrotId]["max_value"]?.GetValue<int>() ?? 100;
             store.InsertDog(new DogRow(
-                0, userId, cageId, d["parrot_id"]!.GetValue<int>(), null, d["name"]!.GetValue<string>(), d["gender"]!.GetValue<int>(),
-                d["stage"]!.GetValue<string>(), Happiness: max, Hunger: max, Cleanness: max, birth, AgeRemaining: 0, PetLevel: 1,
-                CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d["behaviour"]!.GetValue<int>(), Trainings: null));
+                0, userId, cageId, d.ParrotId, null, d.Name, d.Gender, d.Stage, Happiness: max, Hunger: max, Cleanness: max, birth,
+                AgeRemaining: 0, PetLevel: 1, CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d.Behaviour, Trainings: null));
         }
 
-        foreach (var node in t["items"]!.AsArray())
+        foreach (var i in t.Items)
         {
-            var i = node!.AsObject();
-            var itemId = i["item_id"]!.GetValue<int>();
-            var entry = content.Items[itemId];
-            var value = i["full"]?.GetValue<bool>() == true ? entry["max_value"]?.GetValue<double>() ?? 0 : 0;
-            var position = PositionText.Parse(i["position"]!.GetValue<string>(), PositionText.Default, "position");
-            store.InsertItem(new ItemRow(0, userId, cageId, itemId, value, position.ToString()));
+            var value = i.Full ? content.Items[i.ItemId]["max_value"]?.GetValue<double>() ?? 0 : 0;
+            var position = PositionText.Parse(i.Position, PositionText.Default, "position");
+            store.InsertItem(new ItemRow(0, userId, cageId, i.ItemId, value, position.ToString()));
         }
         return userId;
     }

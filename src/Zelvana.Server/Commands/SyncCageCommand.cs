@@ -19,7 +19,7 @@ public sealed class SyncCageCommand : ICommand
     public const long MaxDelta = 1_000_000;
     private const int MaxTrainingsText = 64 * 1024;
 
-    private static readonly string[] Stages = ["egg", "teenage", "adult"];
+    private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
     public JsonObject Execute(CommandContext context)
     {
@@ -28,9 +28,8 @@ public sealed class SyncCageCommand : ICommand
         var user = context.RequireUser();
         var state = context.State;
 
-        var money = Delta(request, "sending_money");
-        var feather = Delta(request, "sending_feather");
-        var exp = Delta(request, "sending_exp");
+        var changes = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
+        var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         if (exp < 0)
         {
             throw ApiException.BadParameter("sending_exp", "cannot take experience away");
@@ -39,10 +38,10 @@ public sealed class SyncCageCommand : ICommand
         {
             Money = Apply(user.Money, money, "coins"),
             Feather = Apply(user.Feather, feather, "diamonds"),
-            Food = Apply(user.Food, Delta(request, "sending_food"), "food"),
-            Bone = Apply(user.Bone, Delta(request, "sending_bone"), "bones"),
-            Treat = Apply(user.Treat, Delta(request, "sending_treat"), "treats"),
-            EventCurrency = Apply(user.EventCurrency, Delta(request, "sending_event_currency"), "event currency"),
+            Food = Apply(user.Food, changes["food"], "food"),
+            Bone = Apply(user.Bone, changes["bone"], "bones"),
+            Treat = Apply(user.Treat, changes["treat"], "treats"),
+            EventCurrency = Apply(user.EventCurrency, changes["event_currency"], "event currency"),
             Experience = user.Experience + exp,
         };
         updated = updated with
@@ -50,6 +49,15 @@ public sealed class SyncCageCommand : ICommand
             Level = Math.Max(user.Level, content.LevelFor(updated.Experience)),
             NotificationsEnabled = request.OptionalFlag("is_notification_enabled") ?? user.NotificationsEnabled,
         };
+
+        // Every gain needs a source: the levels and goals of this sync, or the time played since the last one.
+        var goals = SyncGains.ClaimedGoals(context, request.OptionalJsonArray("claimed_goals"));
+        var goalRewards = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var goal in goals)
+        {
+            Catalog.Economy.Add(goalRewards, goal.Rewards);
+        }
+        SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
 
         var targetCageId = request.OptionalLong("user_cage_id") ?? context.EnvelopeCageId;
         var cage = targetCageId is long tid
@@ -73,23 +81,16 @@ public sealed class SyncCageCommand : ICommand
         {
             ApplyDogs(context, state, dogs);
         }
-        var goals = request.OptionalJsonArray("claimed_goals");
-        if (goals is not null)
+        foreach (var goal in goals)
         {
-            foreach (var node in goals)
-            {
-                var id = node is JsonValue v && v.TryGetValue<long>(out var g) ? g
-                    : long.TryParse(node?.ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t
-                    : throw ApiException.BadParameter("claimed_goals", "holds an id that is not a whole number");
-                context.Store.AddClaimedGoal(user.Id, id);
-            }
+            context.Store.AddClaimedGoal(user.Id, goal.Id);
         }
 
         context.Store.UpdateUser(updated);
         return new JsonObject
         {
             ["status"] = "ok",
-            ["claimed_goals"] = goals is { Count: > 0 } ? 1 : 0,
+            ["claimed_goals"] = goals.Count > 0 ? 1 : 0,
             ["level"] = updated.Level,
             ["experience"] = updated.Experience,
             ["money"] = updated.Money,
@@ -103,7 +104,8 @@ public sealed class SyncCageCommand : ICommand
     private static long Delta(CommandRequest request, string name)
     {
         var value = request.OptionalLong(name) ?? 0;
-        if (Math.Abs(value) > MaxDelta)
+        // Not Math.Abs: it overflows on the least 64-bit value.
+        if (value > MaxDelta || value < -MaxDelta)
         {
             throw ApiException.BadParameter(name, "is out of range");
         }
@@ -218,7 +220,7 @@ public sealed class SyncCageCommand : ICommand
                 PetLevel = level,
                 CurrentLevelFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue),
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
-                CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots") ?? dog.CollectedMoney),
+                CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = Math.Max(0, stage == "adult" ? 0 : remaining),
                 Trainings = trainings,
             });

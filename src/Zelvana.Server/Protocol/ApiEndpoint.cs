@@ -44,6 +44,11 @@ public sealed class ApiEndpoint
             status = e.StatusCode;
             error = Error(e.Error, e.Message);
         }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            status = 413;
+            error = RequestLimits.TooLarge();
+        }
         catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
         {
             status = 400;
@@ -136,7 +141,7 @@ public sealed class ApiEndpoint
         long? userId = null;
         if (info.NeedsUser)
         {
-            if (!long.TryParse(request.UserId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) || id <= 0)
+            if (!CommandRequest.TryParseWhole(request.UserId, allowSign: false, out var id) || id <= 0)
             {
                 throw new ApiException(404, "unknown_user", "no such user");
             }

@@ -114,17 +114,71 @@ public sealed class CommandRequest
         try
         {
             node = JsonNode.Parse(text);
+            // The reader lets a lone surrogate escape ("\ud800") through and throws only when the text is read.
+            CheckTexts(node);
         }
         catch (System.Text.Json.JsonException)
         {
             throw ApiException.BadParameter(name, "is not valid JSON");
         }
+        catch (InvalidOperationException)
+        {
+            throw ApiException.BadParameter(name, "holds text that is not valid Unicode");
+        }
         return node as JsonArray ?? throw ApiException.BadParameter(name, "is not a JSON list");
+    }
+
+    /// <summary>
+    /// Plain decimal digits with at most one leading minus, nothing else: the framework's parser also takes
+    /// trailing NUL characters, which would give one number many spellings.
+    /// </summary>
+    public static bool TryParseWhole(string? text, bool allowSign, out long value)
+    {
+        value = 0;
+        if (string.IsNullOrEmpty(text) || text.Length > 20)
+        {
+            return false;
+        }
+        var start = allowSign && text[0] == '-' ? 1 : 0;
+        if (start == text.Length)
+        {
+            return false;
+        }
+        for (var i = start; i < text.Length; i++)
+        {
+            if (text[i] is < '0' or > '9')
+            {
+                return false;
+            }
+        }
+        return long.TryParse(text, allowSign ? NumberStyles.AllowLeadingSign : NumberStyles.None, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static void CheckTexts(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (_, child) in o)
+                {
+                    CheckTexts(child);
+                }
+                break;
+            case JsonArray a:
+                foreach (var child in a)
+                {
+                    CheckTexts(child);
+                }
+                break;
+            case JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.String:
+                _ = v.GetValue<string>();
+                break;
+        }
     }
 
     private static long ParseLong(string name, string text)
     {
-        if (long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        if (TryParseWhole(text.Trim(' '), allowSign: true, out var v))
         {
             return v;
         }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Microsoft.Data.Sqlite;
 
 namespace Zelvana.Server.Storage;
@@ -142,6 +143,44 @@ public sealed class PlayerStore
     public void AddClaimedGoal(long userId, long goalId) =>
         Execute("INSERT OR IGNORE INTO claimed_goals (user_id, goal_id) VALUES ($u, $g)", ("$u", userId), ("$g", goalId));
 
+    /// <summary>Keeps one applied change of a balance: which command, how much and on what ground.</summary>
+    public void AddLedgerEntry(long userId, string command, string currency, long amount, string source, long now) => Execute(
+        "INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES ($u, $c, $cur, $a, $s, $t)",
+        ("$u", userId), ("$c", command), ("$cur", currency), ("$a", amount), ("$s", source), ("$t", now));
+
+    public IReadOnlyList<(string Command, string Currency, long Amount, string Source, long At)> Ledger(long userId) => Query(
+        "SELECT command, currency, amount, source, at FROM ledger WHERE user_id = $u ORDER BY id",
+        r => (r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4)), ("$u", userId));
+
+    /// <summary>What is left of each currency's gain allowance, and when it was last worked out.</summary>
+    public Dictionary<string, (double Amount, long UpdatedAt)> GainAllowances(long userId) =>
+        Query("SELECT currency, amount, updated_at FROM gain_allowance WHERE user_id = $u", r => (r.GetString(0), r.GetDouble(1), r.GetInt64(2)), ("$u", userId))
+            .ToDictionary(a => a.Item1, a => (a.Item2, a.Item3), StringComparer.Ordinal);
+
+    public void SetGainAllowance(long userId, string currency, double amount, long now) => Execute(
+        "INSERT INTO gain_allowance (user_id, currency, amount, updated_at) VALUES ($u, $c, $a, $t) " +
+        "ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount, updated_at = excluded.updated_at",
+        ("$u", userId), ("$c", currency), ("$a", amount), ("$t", now));
+
+    /// <summary>Deletes those of the ids that are the player's own events; the count deleted.</summary>
+    public int DeleteAnalyticsEvents(long userId, IEnumerable<long> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        var deleted = 0;
+        foreach (var id in ids)
+        {
+            deleted += ExecuteCount("DELETE FROM analytics_events WHERE id = $id AND user_id = $u", ("$id", id), ("$u", userId));
+        }
+        return deleted;
+    }
+
+    public long InsertAnalyticsEvent(long userId, string name, string parameters, long now) => Insert(
+        "INSERT INTO analytics_events (user_id, name, parameters, created_at) VALUES ($u, $n, $p, $t)",
+        ("$u", userId), ("$n", name), ("$p", parameters), ("$t", now));
+
+    public IReadOnlyList<long> AnalyticsEventIds(long userId) =>
+        Query("SELECT id FROM analytics_events WHERE user_id = $u ORDER BY id", r => r.GetInt64(0), ("$u", userId));
+
     private static (string, object?)[] DogParameters(DogRow d) =>
     [
         ("$u", d.UserId), ("$cage", d.UserCageId), ("$kind", d.ParrotId), ("$skin", d.SkinId), ("$name", d.Name), ("$gender", d.Gender),
@@ -208,12 +247,14 @@ public sealed class PlayerStore
         }
     }
 
-    private void Execute(string sql, params (string, object?)[] parameters)
+    private void Execute(string sql, params (string, object?)[] parameters) => ExecuteCount(sql, parameters);
+
+    private int ExecuteCount(string sql, params (string, object?)[] parameters)
     {
         var command = Command(sql, parameters);
         try
         {
-            command.ExecuteNonQuery();
+            return command.ExecuteNonQuery();
         }
         finally
         {

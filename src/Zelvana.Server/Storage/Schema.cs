@@ -93,6 +93,33 @@ public static class Schema
             PRIMARY KEY (user_id, goal_id)
         );
         """,
+        """
+        CREATE TABLE analytics_events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            name TEXT NOT NULL,
+            parameters TEXT NOT NULL DEFAULT '{}',
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX analytics_events_user ON analytics_events(user_id);
+        CREATE TABLE ledger (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            command TEXT NOT NULL,
+            currency TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            source TEXT NOT NULL,
+            at INTEGER NOT NULL
+        );
+        CREATE INDEX ledger_user ON ledger(user_id);
+        CREATE TABLE gain_allowance (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            currency TEXT NOT NULL,
+            amount REAL NOT NULL,
+            updated_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, currency)
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -1,0 +1,164 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Zelvana.Server.Protocol;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Catalog;
+
+/// <summary>The room a new player starts in: its kind, level and theme pieces.</summary>
+public sealed record NewRoom(int CageId, int Level, IReadOnlyList<int> Themes);
+
+/// <summary>A dog a new player starts with.</summary>
+public sealed record NewDog(int ParrotId, string Name, int Gender, string Stage, int Behaviour);
+
+/// <summary>An item a new player starts with; a full one starts at its maximum value.</summary>
+public sealed record NewItem(int ItemId, string Position, bool Full);
+
+/// <summary>
+/// The state every new player starts from: the seed player of the content, or a file in its shape laid over it
+/// (a key the file leaves out keeps the seed's value). Every value is checked against the catalogue when it is read,
+/// so a bad template stops the server at start and never a request.
+/// </summary>
+/// <param name="Player">The player's row as it is stored, before it has an id and a registration time.</param>
+public sealed record NewPlayerTemplate(
+    UserRow Player,
+    NewRoom Room,
+    IReadOnlyList<NewDog> Dogs,
+    IReadOnlyList<NewItem> Items,
+    JsonObject RoomScreen)
+{
+    // Far above any balance play reaches, and well inside what the columns hold.
+    private const long MaxBalance = 1_000_000_000_000;
+
+    /// <summary>A dog's stages, youngest first.</summary>
+    public static readonly string[] Stages = ["egg", "teenage", "adult"];
+
+    private static readonly string[] Keys =
+        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen"];
+
+    /// <summary>Reads <paramref name="template"/> over <paramref name="seed"/>; <paramref name="source"/> names it in errors.</summary>
+    internal static NewPlayerTemplate Read(JsonObject seed, JsonObject? template, string source, GameContent content)
+    {
+        var merged = seed.DeepClone().AsObject();
+        foreach (var (key, value) in template ?? [])
+        {
+            if (!Keys.Contains(key))
+            {
+                throw Bad(source, $"has an unknown key '{key}'; the keys are {string.Join(", ", Keys)}");
+            }
+            merged[key] = value?.DeepClone();
+        }
+        var r = new Reader(source);
+        var level = r.Int(merged, "level", 1, content.Leveling.Count);
+        var roomNode = r.Object(merged, "room");
+        var cageId = r.Int(roomNode, "room.cage_id", 0, int.MaxValue, "cage_id");
+        var kind = content.CageKinds.GetValueOrDefault(cageId) ?? throw Bad(source, $"room.cage_id {cageId} is not a room kind of the configuration");
+        var room = new NewRoom(
+            cageId,
+            r.Int(roomNode, "room.level", 1, kind.MaxLevel, "level"),
+            r.List(roomNode, "room.themes", "themes").Select((t, n) => r.Known(r.IntValue(t, $"room.themes[{n}]"), content.Themes, $"room.themes[{n}]", "a theme")).ToList());
+        var dogs = r.List(merged, "dogs").Select((node, n) =>
+        {
+            var where = $"dogs[{n}]";
+            var d = r.AsObject(node, where);
+            var name = r.Text(d, where + ".name", "name");
+            if (name.Length is 0 or > 20 || name.Any(char.IsControl))
+            {
+                throw Bad(source, $"{where}.name must be 1 to 20 printable characters");
+            }
+            var stage = r.Text(d, where + ".stage", "stage");
+            if (!Stages.Contains(stage))
+            {
+                throw Bad(source, $"{where}.stage must be one of {string.Join(", ", Stages)}");
+            }
+            return new NewDog(
+                r.Known(r.Int(d, where + ".parrot_id", 0, int.MaxValue, "parrot_id"), content.Breeds, where + ".parrot_id", "a dog"),
+                name,
+                r.Int(d, where + ".gender", 0, 1, "gender"),
+                stage,
+                r.Int(d, where + ".behaviour", 0, int.MaxValue, "behaviour"));
+        }).ToList();
+        var items = r.List(merged, "items").Select((node, n) =>
+        {
+            var where = $"items[{n}]";
+            var i = r.AsObject(node, where);
+            var position = r.Text(i, where + ".position", "position");
+            try
+            {
+                PositionText.Parse(position, PositionText.Default, "position");
+            }
+            catch (ApiException e)
+            {
+                throw Bad(source, $"{where}.position is not a position text ({e.Message})");
+            }
+            return new NewItem(
+                r.Known(r.Int(i, where + ".item_id", 0, int.MaxValue, "item_id"), content.Items, where + ".item_id", "an item"),
+                position,
+                i["full"] is null ? false : r.Bool(i, where + ".full", "full"));
+        }).ToList();
+        var player = new UserRow(
+            0,
+            r.Text(merged, "first_name"),
+            r.Text(merged, "last_name"),
+            r.Text(merged, "pic_url"),
+            level,
+            r.Long(merged, "experience", 0, MaxBalance),
+            r.Long(merged, "money", 0, MaxBalance),
+            r.Long(merged, "treat", 0, MaxBalance),
+            r.Long(merged, "feather", 0, MaxBalance),
+            r.Long(merged, "food", 0, MaxBalance),
+            r.Long(merged, "bone", 0, MaxBalance),
+            r.Long(merged, "event_currency", 0, MaxBalance),
+            FirstTime: true,
+            RegisteredAt: 0,
+            NotificationsEnabled: true);
+        return new NewPlayerTemplate(
+            player,
+            room,
+            dogs,
+            items,
+            r.Object(merged, "room_screen"));
+    }
+
+    private static InvalidDataException Bad(string source, string what) => new($"{source}: {what}");
+
+    // Reads one typed value, naming where it sits when it is missing or of the wrong kind.
+    private sealed class Reader(string source)
+    {
+        public JsonObject Object(JsonObject o, string where, string? key = null) =>
+            o[key ?? where] as JsonObject ?? throw Bad(source, $"{where} must be an object");
+
+        public JsonObject AsObject(JsonNode? node, string where) => node as JsonObject ?? throw Bad(source, $"{where} must be an object");
+
+        public JsonArray List(JsonObject o, string where, string? key = null) =>
+            o[key ?? where] as JsonArray ?? throw Bad(source, $"{where} must be a list");
+
+        public string Text(JsonObject o, string where, string? key = null) =>
+            o[key ?? where] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : throw Bad(source, $"{where} must be a text");
+
+        public bool Bool(JsonObject o, string where, string key) =>
+            o[key] is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? v.GetValue<bool>() : throw Bad(source, $"{where} must be true or false");
+
+        public long Long(JsonObject o, string where, long min, long max, string? key = null)
+        {
+            var node = o[key ?? where];
+            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<long>(out var n) && n >= min && n <= max)
+            {
+                return n;
+            }
+            throw Bad(source, $"{where} must be a whole number from {min} to {max}");
+        }
+
+        public int Int(JsonObject o, string where, int min, int max, string? key = null) => (int)Long(o, where, min, max, key);
+
+        public int IntValue(JsonNode? node, string where) =>
+            node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var n) ? n : throw Bad(source, $"{where} must be a whole number");
+
+        public int Known<T>(int id, IReadOnlyDictionary<int, T> catalogue, string where, string what) =>
+            catalogue.ContainsKey(id) ? id : throw Bad(source, $"{where} {id} is not {what} of the catalogue");
+    }
+}

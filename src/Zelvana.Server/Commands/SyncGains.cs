@@ -1,0 +1,107 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Zelvana.Server.Catalog;
+using Zelvana.Server.Protocol;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Commands;
+
+/// <summary>
+/// Accounts for a sync's gains before any of it is applied. A gain is paid first from what the sync itself grants
+/// (the rewards of the levels it reaches and of the goals it claims), then from the currency's allowance: a bucket
+/// that fills at the content's rate over the time since the player's last sync, up to a cap, and starts at a floor.
+/// A gain beyond that refuses the whole sync, naming the currency.
+/// </summary>
+public static class SyncGains
+{
+    public const string Command = "sync_cage";
+
+    /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
+    public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
+        IReadOnlyDictionary<string, long> goalRewards)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(changes);
+        var user = context.RequireUser();
+        var rates = context.Content.Economy.Rates;
+        var stored = context.Store.GainAllowances(user.Id);
+        var spent = new List<(string Currency, double Left)>();
+        var entries = new List<(string Currency, long Amount, string Source)>();
+        foreach (var (currency, name) in Economy.Currencies)
+        {
+            var change = changes.GetValueOrDefault(currency);
+            if (change < 0)
+            {
+                entries.Add((currency, change, "spend"));
+                continue;
+            }
+            if (change == 0)
+            {
+                continue;
+            }
+            var rate = rates[currency];
+            var (amount, since) = stored.TryGetValue(currency, out var row) ? row : (rate.Floor, user.RegisteredAt);
+            var allowance = Math.Min(rate.Cap, amount + rate.PerMinute * Math.Max(0, context.Now - since) / 60.0);
+            var left = change;
+            foreach (var (source, granted) in new[] { ("level_up", levelRewards.GetValueOrDefault(currency)), ("goal", goalRewards.GetValueOrDefault(currency)) })
+            {
+                var paid = Math.Min(left, granted);
+                if (paid > 0)
+                {
+                    entries.Add((currency, paid, source));
+                    left -= paid;
+                }
+            }
+            if (left > allowance)
+            {
+                throw new ApiException(409, "gain_not_allowed",
+                    $"the sync gains more {name} than play can earn since the last sync ({left} beyond the grants, at most {Math.Floor(allowance)})");
+            }
+            if (left > 0)
+            {
+                entries.Add((currency, left, "play"));
+            }
+            spent.Add((currency, allowance - left));
+        }
+        foreach (var (currency, left) in spent)
+        {
+            context.Store.SetGainAllowance(user.Id, currency, left, context.Now);
+        }
+        foreach (var (currency, amount, source) in entries)
+        {
+            context.Store.AddLedgerEntry(user.Id, Command, currency, amount, source, context.Now);
+        }
+    }
+
+    /// <summary>
+    /// The claimed goal ids of the sync: each must be a goal of the content that the player has not claimed, once.
+    /// </summary>
+    public static IReadOnlyList<Goal> ClaimedGoals(CommandContext context, System.Text.Json.Nodes.JsonArray? list)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (list is null)
+        {
+            return [];
+        }
+        if (list.Count > context.Content.Goals.Count)
+        {
+            throw ApiException.BadParameter("claimed_goals", "holds more ids than there are goals");
+        }
+        var claimed = context.Store.ClaimedGoals(context.RequireUser().Id).ToHashSet();
+        var goals = new List<Goal>();
+        foreach (var node in list)
+        {
+            var id = node is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<long>(out var g) ? g
+                : CommandRequest.TryParseWhole(node?.ToString(), allowSign: false, out var t) ? t
+                : throw ApiException.BadParameter("claimed_goals", "holds an id that is not a whole number");
+            var goal = context.Content.Goals.GetValueOrDefault(id) ?? throw ApiException.BadParameter("claimed_goals", $"names goal {id}, which does not exist");
+            if (claimed.Contains(id) || goals.Contains(goal))
+            {
+                throw new ApiException(409, "already_claimed", $"goal {id} is already claimed");
+            }
+            goals.Add(goal);
+        }
+        return goals;
+    }
+}
