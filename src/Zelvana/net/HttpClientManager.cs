@@ -31,7 +31,8 @@ public interface ICrashReporter
 
 /// <summary>
 /// The game-server client: signs every command, sends it by GET or form POST and hands the answer to the
-/// request's callback on the main thread. There is no time-out and no retry; a failure shows an error dialog.
+/// request's callback on the main thread. A request whose answer has not begun within
+/// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog.
 /// </summary>
 public partial class HttpClientManager : Behaviour
 {
