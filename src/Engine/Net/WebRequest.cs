@@ -20,7 +20,9 @@ public enum WebRequestResult
 
 /// <summary>
 /// One HTTP GET or form POST. It runs off the main thread; its answer (or error text) is handed to the
-/// main thread at the dispatch point of a later frame. There is no time-out and no retry.
+/// main thread at the dispatch point of a later frame. A request whose answer has not begun within
+/// <see cref="answerStartTimeout"/> fails as a connection error; an answer that is arriving may take as long as it
+/// takes. There is no retry.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -33,6 +35,9 @@ public sealed class WebRequest : IDisposable
     private float downloadProgress;
     private float uploadProgress;
     private bool sent;
+    private int answerBegun;
+    private double sentAt;
+    private Action<WebRequest>? onDone;
 
     private WebRequest(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? form)
     {
@@ -40,6 +45,15 @@ public sealed class WebRequest : IDisposable
         this.method = method.Method;
         Form = form;
     }
+
+    /// <summary>
+    /// How long every new request waits for its answer to begin (the status line) before it fails; on the world's
+    /// clock. <see cref="Timeout.InfiniteTimeSpan"/> waits for ever.
+    /// </summary>
+    public static TimeSpan AnswerStartTimeout { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>This request's wait for its answer to begin; set before <see cref="Send"/>.</summary>
+    public TimeSpan answerStartTimeout { get; set; } = AnswerStartTimeout;
 
     public string url { get; }
 
@@ -75,24 +89,47 @@ public sealed class WebRequest : IDisposable
     {
         if (sent) throw new InvalidOperationException("a request is sent once");
         sent = true;
+        this.onDone = onDone;
         var op = new WebRequestOperation(this);
-        var dispatcher = World.Current.Dispatcher;
+        var world = World.Current;
+        var dispatcher = world.Dispatcher;
+        sentAt = world.Time.realtimeSinceStartupAsDouble;
+        if (answerStartTimeout != Timeout.InfiniteTimeSpan) AnswerWatch.Of(world).Add(this);
+        var token = cancel.Token;
         _ = Task.Run(async () =>
         {
-            var outcome = await RunAsync().ConfigureAwait(false);
-            dispatcher.Post(() =>
-            {
-                Complete(outcome);
-                if (onDone is null) return;
-                onDone(this);
-            });
+            var outcome = await RunAsync(token).ConfigureAwait(false);
+            dispatcher.Post(() => Finish(outcome));
         });
         return op;
     }
 
     public void Abort() => cancel.Cancel();
 
-    private async Task<Outcome> RunAsync()
+    private bool AnswerBegun => Volatile.Read(ref answerBegun) != 0;
+
+    /// <summary>Fails the request when its answer has not begun in time; true once the request needs no more watching.</summary>
+    internal bool CheckAnswerStart(double now)
+    {
+        if (isDone) return true;
+        if (AnswerBegun || now - sentAt < answerStartTimeout.TotalSeconds) return false;
+        cancel.Cancel();
+        var seconds = answerStartTimeout.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        Finish(new Outcome(WebRequestResult.ConnectionError, 0, null, "no answer began within " + seconds + " s"));
+        return true;
+    }
+
+    private void Finish(Outcome outcome)
+    {
+        // A request that timed out ignores whatever its cancelled transfer reports later.
+        if (isDone) return;
+        Complete(outcome);
+        var done = onDone;
+        onDone = null;
+        done?.Invoke(this);
+    }
+
+    private async Task<Outcome> RunAsync(CancellationToken token)
     {
         try
         {
@@ -102,13 +139,14 @@ public sealed class WebRequest : IDisposable
                 message.Content = new FormUrlEncodedContent(Form);
                 Volatile.Write(ref uploadProgress, 1f);
             }
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            Volatile.Write(ref answerBegun, 1);
             var length = response.Content.Headers.ContentLength;
-            using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             using var buffer = new MemoryStream();
             var chunk = new byte[16384];
             int read;
-            while ((read = await stream.ReadAsync(chunk, cancel.Token).ConfigureAwait(false)) > 0)
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
                 buffer.Write(chunk, 0, read);
                 if (length is > 0) Volatile.Write(ref downloadProgress, (float)Math.Min(1.0, buffer.Length / (double)length.Value));
@@ -145,6 +183,32 @@ public sealed class WebRequest : IDisposable
     public void Dispose() => cancel.Dispose();
 
     private readonly record struct Outcome(WebRequestResult Result, long Code, byte[]? Bytes, string? Error);
+}
+
+/// <summary>Each frame, after the answers of the frame are handed over, fails the requests whose answer is late to begin.</summary>
+internal sealed class AnswerWatch
+{
+    private readonly World world;
+    private readonly List<WebRequest> watched = new();
+
+    private AnswerWatch(World world)
+    {
+        this.world = world;
+        world.Hooks.Add(FramePhase.Dispatch, Check);
+    }
+
+    public static AnswerWatch Of(World world) => world.GetSystem(static w => new AnswerWatch(w));
+
+    public void Add(WebRequest request) => watched.Add(request);
+
+    private void Check()
+    {
+        if (watched.Count == 0) return;
+        var now = world.Time.realtimeSinceStartupAsDouble;
+        // A failed request's callback may send another one: walk a copy.
+        foreach (var request in watched.ToArray())
+            if (request.CheckAnswerStart(now)) watched.Remove(request);
+    }
 }
 
 /// <summary>Yield it from a co-routine to wait for the request's answer.</summary>

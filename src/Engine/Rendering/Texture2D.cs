@@ -159,10 +159,21 @@ public sealed class Texture2D : Texture
         version++;
     }
 
+    /// <summary>
+    /// The largest picture <see cref="LoadImage"/> decodes, in pixels: the header is checked against it before
+    /// anything is decoded, so a small file cannot ask for gigabytes.
+    /// </summary>
+    public static long MaxDecodedPixels { get; set; } = 8192L * 8192L;
+
     /// <summary>Replaces size and pixels with a decoded PNG; false (texture unchanged) when the bytes are not one.</summary>
     public bool LoadImage(byte[] data, bool markNonReadable = false)
     {
-        if (data is null || !PngCodec.TryDecode(data, out var image, out _)) return false;
+        if (data is null) return false;
+        if (!ImageCodec.TryDecode(data, MaxDecodedPixels, out var image, out var error))
+        {
+            Engine.Core.Debug.LogWarning("picture refused: " + error);
+            return false;
+        }
         w = image.Width;
         h = image.Height;
         pixels = image.Pixels;
@@ -172,7 +183,7 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    public byte[] EncodeToPNG() => PngCodec.Encode(w, h, pixels, HasAlpha);
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(w, h, pixels, HasAlpha);
 
     /// <summary>Copies pixels of the active render texture (or of the last captured screen) into this texture.</summary>
     public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)

@@ -3,13 +3,14 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text.Json;
+using System.Text.Unicode;
 using Engine.Core;
 
 namespace Engine.Storage;
 
 /// <summary>
 /// The key-value preference store: typed integers, floats and texts, kept in memory and saved to
-/// "prefs.json" in the data folder. An unreadable file is set aside, never overwritten blindly.
+/// "prefs.json" in the data folder. An unreadable file is set aside whole, never overwritten or read half.
 /// </summary>
 public static class PreferenceStore
 {
@@ -128,7 +129,12 @@ public static class PreferenceStore
         if (!File.Exists(path)) return result;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var bytes = File.ReadAllBytes(path);
+            // Read leniently, a damaged text would come back with replacement characters and be saved so.
+            if (!Utf8.IsValid(bytes)) throw new InvalidDataException("the file is not valid UTF-8");
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
                 var v = prop.Value;
@@ -137,20 +143,42 @@ public static class PreferenceStore
                 else if (v.TryGetProperty("s", out var s)) result[prop.Name] = new Entry(Kind.String, 0, 0, s.GetString());
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".unreadable";
-            Debug.LogError($"preferences file unreadable ({e.Message}); kept as {aside}");
-            try
-            {
-                File.Copy(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-                // nothing more to do: the original stays where it is
-            }
+            SetAside(path, e.Message);
             result.Clear();
         }
         return result;
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Moves an unreadable file out of the way, whole, under a time-stamped name that no earlier copy has: every
+    /// damaged file stays, and the next save starts a fresh one instead of writing over it.
+    /// </summary>
+    private static void SetAside(string path, string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 1000; n++)
+        {
+            var aside = path + ".unreadable-" + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                Debug.LogError($"preferences file unreadable ({reason}); kept as {aside}");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+                // taken in the meantime: try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"preferences file unreadable ({reason}) and could not be set aside: {e.Message}");
+                return;
+            }
+        }
     }
 }

@@ -25,6 +25,8 @@ public static class Json
         AllowTrailingCommas = false,
     };
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
@@ -32,14 +34,25 @@ public static class Json
         SkipValidation = true,
     };
 
-    /// <summary>Parses UTF-8 JSON bytes. Malformed input raises a <see cref="JsonException"/>.</summary>
+    /// <summary>
+    /// Parses UTF-8 JSON bytes. Malformed input, bytes that are not UTF-8 and lone surrogates raise a
+    /// <see cref="JsonException"/>.
+    /// </summary>
     public static object? Deserialize(ReadOnlySpan<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8, ReaderOptions);
-        if (!reader.Read()) throw new JsonException("empty JSON input");
-        object? value = ReadValue(ref reader);
-        if (reader.Read()) throw new JsonException("unexpected data after the JSON value");
-        return value;
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, ReaderOptions);
+            if (!reader.Read()) throw new JsonException("empty JSON input");
+            object? value = ReadValue(ref reader);
+            if (reader.Read()) throw new JsonException("unexpected data after the JSON value");
+            return value;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // The reader only checks a text's encoding when the text is taken out of it.
+            throw new JsonException("JSON text that is not valid UTF-8: " + e.Message, e);
+        }
     }
 
     /// <summary>Parses JSON text. Malformed input raises a <see cref="JsonException"/>.</summary>
@@ -284,7 +297,7 @@ public static class Json
             key = slot.Text!;
             return index;
         }
-        key = Encoding.UTF8.GetString(raw);
+        key = StrictUtf8.GetString(raw);
         slot = new KeySlot { Utf8 = raw.ToArray(), Text = key, Next = NoSlot, FirstChild = NoSlot };
         return index;
     }

@@ -12,28 +12,53 @@ public static partial class Util
     /// <summary>What <see cref="OptVector2"/> returns for the text "-1".</summary>
     public static readonly Vector2 UnsetVector2 = new(23.23f, 23.23f);
 
+    // An optional value of the wrong type reads as the default, as a missing one does: a server answer with one
+    // odd field must not take the whole record (or the boot) down with it.
+
     public static int OptInt(Dictionary<string, object?> json, string key, int defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return ToInt(value);
+        try
+        {
+            return ToInt(value);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return WrongType(key, "an integer", defaultvalue);
+        }
     }
 
     public static long OptLong(Dictionary<string, object?> json, string key, long defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return ToLong(value);
+        try
+        {
+            return ToLong(value);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return WrongType(key, "a 64-bit integer", defaultvalue);
+        }
     }
 
     public static float OptFloat(Dictionary<string, object?> json, string key, float defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return ToFloat(value);
+        try
+        {
+            return ToFloat(value);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return WrongType(key, "a number", defaultvalue);
+        }
     }
 
     public static bool OptBool(Dictionary<string, object?> json, string key, bool defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return value is bool b ? b : ParseBool(TextForm(value));
+        if (value is bool b) return b;
+        return bool.TryParse(TextForm(value), out bool parsed) ? parsed : WrongType(key, "a boolean", defaultvalue);
     }
 
     public static string? OptString(Dictionary<string, object?> json, string key, string? defaultvalue)
@@ -46,22 +71,22 @@ public static partial class Util
     public static Dictionary<string, object?>? OptDictionary(Dictionary<string, object?> json, string key, Dictionary<string, object?>? defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return (Dictionary<string, object?>)value;
+        return value as Dictionary<string, object?> ?? WrongType(key, "an object", defaultvalue);
     }
 
     /// <summary>The very list held in the tree (no copy).</summary>
     public static List<object?>? OptList(Dictionary<string, object?> json, string key, List<object?>? defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        return (List<object?>)value;
+        return value as List<object?> ?? WrongType(key, "a list", defaultvalue);
     }
 
     /// <summary>Reads "x,y"; the text "-1" stands for <see cref="UnsetVector2"/>.</summary>
     public static Vector2 OptVector2(Dictionary<string, object?> json, string key, Vector2 defaultvalue)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        if (value is string minusOne && minusOne == "-1") return UnsetVector2;
-        string text = (string)value;
+        if (value is not string text) return WrongType(key, "a vector text", defaultvalue);
+        if (text == "-1") return UnsetVector2;
         try
         {
             int comma = text.IndexOf(',', StringComparison.Ordinal);
@@ -75,6 +100,12 @@ public static partial class Util
             Debug.LogError("OptVector2 " + key + ": " + e.Message);
             return defaultvalue;
         }
+    }
+
+    private static T WrongType<T>(string key, string expected, T defaultvalue)
+    {
+        Debug.LogWarning("\"" + key + "\" is not " + expected + "; its default is used");
+        return defaultvalue;
     }
 
     private static float ParseVectorPart(string part)

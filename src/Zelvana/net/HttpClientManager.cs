@@ -32,7 +32,8 @@ public interface ICrashReporter
 
 /// <summary>
 /// The game-server client: signs every command, sends it by GET or form POST and hands the answer to the
-/// request's callback on the main thread. There is no time-out and no retry; a failure shows an error dialog.
+/// request's callback on the main thread. A request whose answer has not begun within
+/// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog.
 /// </summary>
 public partial class HttpClientManager : Behaviour
 {
@@ -249,9 +250,15 @@ public partial class HttpClientManager : Behaviour
         web.Send(done =>
         {
             PendingRequests--;
-            NetworkSpanEnded?.Invoke(done.responseCode.ToString(CultureInfo.InvariantCulture), post ? param.Length : 0, done.bytes?.LongLength ?? 0);
-            HandleResponse(done, request);
-            done.Dispose();
+            try
+            {
+                NetworkSpanEnded?.Invoke(done.responseCode.ToString(CultureInfo.InvariantCulture), post ? param.Length : 0, done.bytes?.LongLength ?? 0);
+                HandleResponse(done, request);
+            }
+            finally
+            {
+                done.Dispose();
+            }
         });
     }
 
@@ -271,7 +278,10 @@ public partial class HttpClientManager : Behaviour
 
     private static string Decode(string text) => Uri.UnescapeDataString(text.Replace('+', ' '));
 
-    /// <summary>The central answer handling: callback, then the answer's "events" and "analytics_events".</summary>
+    /// <summary>
+    /// The central answer handling: callback, then the answer's "events" and "analytics_events". An answer that
+    /// cannot be read, or whose reading fails in its handler, takes the central error handling.
+    /// </summary>
     public void HandleResponse(WebRequest web, RequestObject request)
     {
         ArgumentNullException.ThrowIfNull(web);
@@ -287,24 +297,26 @@ public partial class HttpClientManager : Behaviour
         {
             answer = Json.Deserialize(web.bytes ?? Array.Empty<byte>());
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
             HandleError(request, "answer of '" + request.command + "' is not JSON: " + e.Message);
             return;
         }
+        string? failure;
         switch (answer)
         {
             case Dictionary<string, object?> dict:
-                RunCallback(request, dict);
-                HandleCentralKeys(request, dict);
+                failure = RunCallback(request, dict);
+                failure ??= HandleCentralKeys(request, dict);
                 break;
             case List<object?> list:
-                RunCallback(request, list);
+                failure = RunCallback(request, list);
                 break;
             default:
-                HandleError(request, "answer of '" + request.command + "' is neither an object nor a list");
+                failure = "answer of '" + request.command + "' is neither an object nor a list";
                 break;
         }
+        if (failure != null) HandleError(request, failure);
     }
 
     /// <summary>A refusal with its code ({"status":"error","error":CODE}) goes to a caller that handles it.</summary>
@@ -333,23 +345,26 @@ public partial class HttpClientManager : Behaviour
         }
     }
 
-    private static void RunCallback(RequestObject request, object answer)
+    /// <summary>Runs the success callback; the failure text when it threw.</summary>
+    private static string? RunCallback(RequestObject request, object answer)
     {
         Action<object>? callback = request.onSuccess;
-        if (callback == null) return;
+        if (callback == null) return null;
         try
         {
             callback(answer);
+            return null;
         }
         catch (Exception e)
         {
-            Debug.LogError("answer of '" + request.command + "' failed in its handler: " + e.Message);
             SendLog(e, "");
+            return "answer of '" + request.command + "' failed in its handler: " + e.Message;
         }
     }
 
-    private static void HandleCentralKeys(RequestObject request, Dictionary<string, object?> answer)
+    private static string? HandleCentralKeys(RequestObject request, Dictionary<string, object?> answer)
     {
+        string? failure = null;
         try
         {
             if (answer.TryGetValue("events", out object? events) && events is Dictionary<string, object?> ev)
@@ -357,8 +372,8 @@ public partial class HttpClientManager : Behaviour
         }
         catch (Exception e)
         {
-            Debug.LogError("events of '" + request.command + "' could not be applied: " + e.Message);
             SendLog(e, "");
+            failure = "events of '" + request.command + "' could not be applied: " + e.Message;
         }
         try
         {
@@ -367,9 +382,10 @@ public partial class HttpClientManager : Behaviour
         }
         catch (Exception e)
         {
-            Debug.LogError("analytics events of '" + request.command + "' failed: " + e.Message);
             SendLog(e, "");
+            failure ??= "analytics events of '" + request.command + "' failed: " + e.Message;
         }
+        return failure;
     }
 
     /// <summary>

@@ -108,6 +108,18 @@ public class LoadingScene : GlobalScene
 
     private static HttpClientManager Client => HttpClientManager.Instance;
 
+    /// <summary>Every step of the chain runs under this guard: a step that fails ends in the error dialog, not in a boot that stands still.</summary>
+    public new void RunGuarded(Action action)
+    {
+        var failed = true;
+        base.RunGuarded(() =>
+        {
+            action();
+            failed = false;
+        });
+        if (failed) DialogManager.Instance.ShowSomethingWentWrong();
+    }
+
     private static Dictionary<string, object?> AsDictionary(object answer)
         => answer as Dictionary<string, object?> ?? throw new FormatException("the server's answer is not an object");
 

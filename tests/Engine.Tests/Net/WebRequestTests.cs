@@ -24,7 +24,11 @@ public sealed class WebRequestTests : IDisposable
 
     private string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
-    // A tiny HTTP/1.1 responder: echoes the request line and body, or answers 500 for "/fail".
+    /// <summary>"/slow" sends its head and half its body, then waits for this before the rest.</summary>
+    private readonly TaskCompletionSource slowRest = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    // A tiny HTTP/1.1 responder: echoes the request line and body, answers 500 for "/fail", never answers
+    // "/silent" and sends "/slow" in two halves.
     private async Task ServeAsync()
     {
         while (!stop.IsCancellationRequested)
@@ -56,6 +60,27 @@ public sealed class WebRequestTests : IDisposable
                 while (read < length) read += await stream.ReadAsync(body.AsMemory(read));
                 var requestLine = lines[0];
                 lock (requests) requests.Add(requestLine + " " + Encoding.UTF8.GetString(body));
+                if (requestLine.Contains("/silent"))
+                {
+                    try
+                    {
+                        await Task.Delay(Timeout.Infinite, stop.Token);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                    }
+                    return;
+                }
+                if (requestLine.Contains("/slow"))
+                {
+                    var text = Encoding.ASCII.GetBytes(new string('x', 64));
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {text.Length}\r\nConnection: close\r\n\r\n"));
+                    await stream.WriteAsync(text.AsMemory(0, 32));
+                    await stream.FlushAsync();
+                    await slowRest.Task.WaitAsync(stop.Token);
+                    await stream.WriteAsync(text.AsMemory(32));
+                    return;
+                }
                 var fail = requestLine.Contains("/fail");
                 var payload = Encoding.UTF8.GetBytes("{\"echo\":\"" + requestLine + "|" + Encoding.UTF8.GetString(body) + "\"}");
                 var status = fail ? "500 Internal Server Error" : "200 OK";
@@ -125,6 +150,48 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(host.StepUntil(() => request.isDone));
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.False(string.IsNullOrEmpty(request.error));
+    }
+
+    [Fact]
+    public void AnAnswerThatNeverBeginsFailsAfterItsTimeOnTheWorldsClock()
+    {
+        Assert.Equal(TimeSpan.FromSeconds(60), WebRequest.AnswerStartTimeout);
+        using var host = new HeadlessHost();
+        WebRequest? failed = null;
+        var request = WebRequest.Get(BaseUrl + "/silent");
+        request.Send(r => failed = r);
+        var quick = WebRequest.Get(BaseUrl + "/silent");
+        quick.answerStartTimeout = TimeSpan.FromSeconds(5);
+        quick.Send();
+        host.StepSeconds(5.05);
+        Assert.True(quick.isDone);
+        Assert.False(request.isDone);
+        host.StepSeconds(54.9);
+        Assert.False(request.isDone);
+        host.StepSeconds(0.1);
+        Assert.Same(request, failed);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("no answer began within 60 s", request.error);
+        Assert.Equal(WebRequestResult.ConnectionError, quick.result);
+
+        // The cancelled transfer reporting later changes nothing.
+        host.Step(30);
+        Assert.Equal("no answer began within 60 s", request.error);
+    }
+
+    [Fact]
+    public void ASlowAnswerThatHasBegunHasNoTimeLimit()
+    {
+        using var host = new HeadlessHost();
+        var request = WebRequest.Get(BaseUrl + "/slow");
+        request.Send();
+        Assert.True(host.StepUntil(() => request.DownloadProgress > 0));
+        host.StepSeconds(120);
+        Assert.False(request.isDone);
+        slowRest.SetResult();
+        Assert.True(host.StepUntil(() => request.isDone));
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal(new string('x', 64), request.text);
     }
 
     [Fact]

@@ -53,11 +53,23 @@ public sealed class TextureTests
     [Fact]
     public void DecodesAnInterlacedSixteenBitPng()
     {
-        var img = PngCodec.Decode(Convert.FromBase64String(InterlacedPng));
-        Assert.Equal(5, img.Width);
+        var t = new Texture2D(1, 1);
+        Assert.True(t.LoadImage(Convert.FromBase64String(InterlacedPng)));
+        Assert.Equal((5, 5), (t.width, t.height));
+        Assert.Equal(TextureFormat.RGB24, t.format);
         for (var top = 0; top < 5; top++)
             for (var x = 0; x < 5; x++)
-                Assert.Equal(new Color32((byte)(x * 50), (byte)(top * 50), 200, 255), img.Pixels[(4 - top) * 5 + x]);
+                Assert.Equal(new Color32((byte)(x * 50), (byte)(top * 50), 200, 255), (Color32)t.GetPixel(x, 4 - top));
+    }
+
+    private static byte[] ClaimSize(byte[] png, int width, int height)
+    {
+        var forged = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(forged.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(forged.AsSpan(20), height);
+        // Fix the checksum so that only the size is wrong.
+        FixCrc(forged, 12, 17);
+        return forged;
     }
 
     [Fact]
@@ -66,22 +78,57 @@ public sealed class TextureTests
         var good = Pattern(4, 4).EncodeToPNG();
         var badCrc = (byte[])good.Clone();
         badCrc[30] ^= 0xFF;
+        var badData = (byte[])good.Clone();
+        badData[^20] ^= 0x55; // inside the pixel data: its chunk checksum no longer matches
         var truncated = good[..(good.Length / 2)];
-        var huge = (byte[])good.Clone();
-        // Claim 100000 × 100000 pixels in the header (and fix the checksum so only the size is wrong).
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(16), 100000);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(20), 100000);
-        FixCrc(huge, 12, 17);
+        var notPng = (byte[])good.Clone();
+        notPng[1] = (byte)'X';
         var t = Pattern(3, 3);
         var before = t.GetPixels32();
-        foreach (var bytes in new[] { badCrc, truncated, huge, new byte[] { 1, 2, 3 }, Array.Empty<byte>() })
+        var cases = new[]
+        {
+            badCrc, badData, truncated, notPng, ClaimSize(good, 100000, 100000), ClaimSize(good, 0, 4), ClaimSize(good, -1, 4),
+            ClaimSize(good, 5, 4), new byte[] { 1, 2, 3 }, Array.Empty<byte>(),
+        };
+        foreach (var bytes in cases)
         {
             Assert.False(t.LoadImage(bytes));
             Assert.Equal(3, t.width);
             Assert.Equal(before, t.GetPixels32());
         }
-        Assert.False(PngCodec.TryDecode(huge, out _, out var error));
-        Assert.Contains("too large", error);
+        Assert.False(t.LoadImage(null!));
+    }
+
+    [Fact]
+    public void AForgedHugeHeaderIsRefusedBeforeAnythingIsAllocatedForIt()
+    {
+        // 60000 x 60000 is within the format's limits and would be 14 GB of pixels.
+        var forged = ClaimSize(Pattern(4, 4).EncodeToPNG(), 60000, 60000);
+        var t = new Texture2D(2, 2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(t.LoadImage(forged));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1 << 20);
+    }
+
+    [Fact]
+    public void TheDecodedSizeCapIsASetting()
+    {
+        var png = Pattern(16, 16).EncodeToPNG();
+        var saved = Texture2D.MaxDecodedPixels;
+        try
+        {
+            Texture2D.MaxDecodedPixels = 255;
+            var t = new Texture2D(1, 1);
+            Assert.False(t.LoadImage(png));
+            Assert.Equal(1, t.width);
+            Texture2D.MaxDecodedPixels = 256;
+            Assert.True(t.LoadImage(png));
+            Assert.Equal(16, t.width);
+        }
+        finally
+        {
+            Texture2D.MaxDecodedPixels = saved;
+        }
     }
 
     private static void FixCrc(byte[] png, int start, int length)

@@ -43,9 +43,10 @@ public sealed class RecordingTests : ServiceFixture
         Host.Step();
         Assert.True(saved!.Value.Ok);
         Assert.Equal(Path.Combine(Folder, "Gallery", "Zelvana", "photo_09-07-14--15-03-24.png"), saved.Value.Path);
-        var decoded = PngCodec.Decode(File.ReadAllBytes(saved.Value.Path!));
-        Assert.Equal(64, decoded.Width);
-        Assert.Equal(255, decoded.Pixels[0].r);
+        var decoded = new Texture2D(1, 1);
+        Assert.True(decoded.LoadImage(File.ReadAllBytes(saved.Value.Path!)));
+        Assert.Equal(64, decoded.width);
+        Assert.Equal(255, ((Color32)decoded.GetPixel(0, 0)).r);
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class CatalogueRecordTests : IDisposable
     {
         DataManager.GetInstance().UserData = new UserData { UserSkins = null };
         Assert.Equal(0, new SkinData(J("{\"id\":3}")).count);
-        Assert.Throws<FormatException>(() => new SkinData(J("{\"id\":\"x\"}")));
+        Assert.Equal(0, new SkinData(J("{\"id\":\"x\"}")).id);
     }
 
     private const string Dog = "{\"parrot_id\":\"15\",\"specie\":4,\"title\":\"Corgi\",\"specie_name\":\"Herder\",\"price\":333,\"sale\":33," +
@@ -78,7 +78,7 @@ public sealed class CatalogueRecordTests : IDisposable
     public void Body_properties_keep_what_they_read()
     {
         var dog = new ShopBirdData(J("{\"specie_name\":\"x\",\"body_properties\":{\"tail\":3,\"eyes\":\"x\",\"nose\":4}}"));
-        Assert.Equal((3, 0, 0), (dog.shopBirdDataProperties!.Tail, dog.shopBirdDataProperties.Eyes, dog.shopBirdDataProperties.Nose));
+        Assert.Equal((3, 0, 4), (dog.shopBirdDataProperties!.Tail, dog.shopBirdDataProperties.Eyes, dog.shopBirdDataProperties.Nose));
         Assert.Equal(0, new ShopBirdData(J("{\"specie_name\":\"x\",\"body_properties\":null}")).shopBirdDataProperties!.Tail);
         Assert.Throws<KeyNotFoundException>(() => new ShopBirdData(J("{\"specie\":4}")));
     }
@@ -153,11 +153,13 @@ public sealed class ShopItemDataTests : IDisposable
     [InlineData("{\"item_id\":1,\"gif\":null}")]
     [InlineData("{\"item_id\":1,\"gif\":\"{}\"}")]
     [InlineData("{\"item_id\":1,\"item_limit\":[null]}")]
-    [InlineData("{\"item_id\":1,\"price\":\"cheap\"}")]
     public void Broken_catalogue_items_fail(string json)
     {
         Assert.ThrowsAny<Exception>(() => new ShopItemData(J(json)));
     }
+
+    [Fact]
+    public void A_price_of_the_wrong_type_reads_as_its_default() => Assert.Equal(0, new ShopItemData(J("{\"item_id\":1,\"price\":\"cheap\"}")).Price);
 
     [Theory]
     [InlineData(7, 1)]

@@ -76,7 +76,7 @@ public sealed class QuestDataTests : IDisposable
         Assert.Empty(new QuestData(Json(j => j.Remove("quest_input_data"))).questDog);
         Assert.ThrowsAny<Exception>(() => new QuestData(Json(j => j["quest_reward"] = null)));
         Assert.ThrowsAny<Exception>(() => new QuestData(Json(j => j.Remove("description"))));
-        Assert.ThrowsAny<Exception>(() => new QuestData(Json(j => j["quest_price"] = 1.5)));
+        Assert.Equal(0, new QuestData(Json(j => j["quest_price"] = 1.5)).QuestPrice);
     }
 }
 
@@ -197,6 +197,7 @@ public sealed class DailyTaskDataTests : IDisposable
     {
         Assert.ThrowsAny<Exception>(() => new SingleTaskData(util.Json.DeserializeObject("""{ "type": "petting", "reward": [] }""")));
         Assert.ThrowsAny<Exception>(() => new SingleTaskData(util.Json.DeserializeObject("""{ "status": "active", "reward": [] }""")));
-        Assert.ThrowsAny<Exception>(() => new SingleTaskData(util.Json.DeserializeObject("""{ "status": "active", "type": "petting", "count": 1.5, "reward": [] }""")));
+        // An optional value of the wrong type reads as its default.
+        Assert.Equal(0, new SingleTaskData(util.Json.DeserializeObject("""{ "status": "active", "type": "petting", "count": 1.5, "reward": [] }""")).Count);
     }
 }

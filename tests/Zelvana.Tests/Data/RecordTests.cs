@@ -50,7 +50,9 @@ public sealed class RecordTests : IDisposable
 
         var sub = new UserSubscriptionData(J("""{"subscription_id": 2, "rewards": [{"id": 1, "claimable": 2}, {"id": "x"}]}"""));
         Assert.Equal(2, sub.SubscriptionId);
-        var reward = Assert.Single(sub.Rewards);
+        // An id of the wrong type reads as its default.
+        Assert.Equal(new[] { 1, 0 }, sub.Rewards.Select(r => r.Id));
+        var reward = sub.Rewards[0];
         Assert.False(reward.IsClaimable);
         Assert.Equal(-1, reward.RemainingTime);
 
@@ -70,7 +72,6 @@ public sealed class RecordTests : IDisposable
         var broken = new FriendData(J("""{"first_name": "Al", "uid": "7", "level": "high"}"""));
         Assert.Equal("7", broken.Id);
         Assert.Equal(0, broken.Level);
-        Assert.Contains(Debug.Entries, e => e.Message.StartsWith("error in parsing friendData json :", StringComparison.Ordinal));
 
         var request = new FriendRequestData(J("""{"user_id": "8", "id": "r1", "name": "Cy", "from_to": "from", "level": 4}"""));
         Assert.Equal("9", request.Avatar);
@@ -149,8 +150,7 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(0, new OfferData(J("{}")).Duration);
 
         var broken = new OfferData(J("""{"offer_id": "4", "duration": "long"}"""));
-        Assert.Equal("4", broken.OfferId);
-        Assert.Contains(Debug.Entries, e => e.Message.StartsWith("error in parsing reward json :", StringComparison.Ordinal));
+        Assert.Equal(("4", 0L), (broken.OfferId, broken.Duration));
 
         var prices = PriceData.Construct(J("""{"coin": 100, "diamond": 2.5, "bone": 3.5}"""));
         Assert.Equal(new[] { ("coin", 100), ("diamond", 2), ("bone", 4) }, prices.Select(p => (p.currency!, p.price)));

@@ -55,7 +55,6 @@ public class RewardDataTests
     [InlineData("{\"type\":\"chest\",\"value\":{\"coin\":[10]}}", typeof(FormatException))]
     [InlineData("{\"type\":\"chest\",\"rewards_count\":1,\"value\":{\"coin\":[\"x\"]}}", typeof(FormatException))]
     [InlineData("{\"type\":\"coin\",\"value\":\"lots\"}", typeof(FormatException))]
-    [InlineData("{\"type\":\"coin\",\"fake_reward\":1,\"value\":3}", typeof(FormatException))]
     public void Broken_values_fail_the_construction(string json, Type error)
     {
         Assert.Throws(error, () => new RewardData(J(json), false));
@@ -72,6 +71,7 @@ public class RewardDataTests
     {
         var reward = new RewardData(J("{\"type\":\"exp\",\"fake_reward\":\"TRUE\",\"value\":4}"), false);
         Assert.True(reward.fakeReward);
+        Assert.False(new RewardData(J("{\"type\":\"coin\",\"fake_reward\":1,\"value\":3}"), false).fakeReward);
         Assert.Equal("exp", reward.type);
         Assert.Null(new RewardData(J("{\"value\":4}"), false).type);
     }

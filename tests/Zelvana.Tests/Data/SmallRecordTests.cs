@@ -12,6 +12,7 @@ public class SmallRecordTests
     [Theory]
     [InlineData("{\"cage_upgrade\":[]}", 0)]
     [InlineData("{\"level\":\"12\",\"cage_upgrade\":[{\"level\":2}]}", 12)]
+    [InlineData("{\"level\":12.5,\"cage_upgrade\":[]}", 0)]
     public void Room_kinds_read_their_upgrade_levels(string json, int level)
     {
         var kind = new CageLevelData(J(json));
@@ -23,7 +24,6 @@ public class SmallRecordTests
     [InlineData("{}")]
     [InlineData("{\"cage_upgrade\":{}}")]
     [InlineData("{\"cage_upgrade\":[null]}")]
-    [InlineData("{\"level\":12.5,\"cage_upgrade\":[]}")]
     public void Broken_room_kinds_fail(string json)
     {
         Assert.ThrowsAny<Exception>(() => new CageLevelData(J(json)));
@@ -37,7 +37,7 @@ public class SmallRecordTests
         Assert.Equal(new[] { 10, 20 }, contract.costs);
         Assert.Throws<KeyNotFoundException>(() => new FoodContractData(J("{}")));
         Assert.Equal(7f, new UserFoodContractData(J("{\"amount\":7}")).producedFood);
-        Assert.Throws<FormatException>(() => new UserFoodContractData(J("{\"amount\":7.5}")));
+        Assert.Equal(0f, new UserFoodContractData(J("{\"amount\":7.5}")).producedFood);
     }
 
     [Fact]

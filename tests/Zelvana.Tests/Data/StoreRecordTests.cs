@@ -44,9 +44,18 @@ public sealed class AchievementDataTests : IDisposable
     {
         { "reward", null },
         { "reward", "[1,2]" },
-        { "position", 2.5 },
-        { "achievement_id", "x" },
     };
+
+    [Fact]
+    public void OptionalValuesOfTheWrongTypeReadAsTheirDefaults()
+    {
+        var a = new AchievementData(Json(j =>
+        {
+            j["position"] = 2.5;
+            j["achievement_id"] = "x";
+        }));
+        Assert.Equal((0, 0L), (a.position, a.id));
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]
@@ -162,9 +171,11 @@ public sealed class GoalDataTests : IDisposable
     [Theory]
     [InlineData("reward", null)]
     [InlineData("reward", "coins")]
-    [InlineData("count", 2.5)]
     [InlineData("params", "not a dictionary")]
     public void BrokenJsonFails(string key, object? value) => Assert.ThrowsAny<Exception>(() => new GoalData(Json(j => j[key] = value)));
+
+    [Fact]
+    public void AnOptionalCountOfTheWrongTypeReadsAsItsDefault() => Assert.Equal(0, new GoalData(Json(j => j["count"] = 2.5)).Count);
 
     [Fact]
     public void MissingRequiredRewardFails() => Assert.ThrowsAny<Exception>(() => new GoalData(Json(j => j.Remove("reward"))));

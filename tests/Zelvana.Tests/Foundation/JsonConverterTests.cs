@@ -66,6 +66,22 @@ public class JsonConverterTests
         Assert.ThrowsAny<JsonException>(() => Json.Deserialize(json));
     }
 
+    // Short and long texts and keys take different paths through the reader; each must refuse the same way.
+    [Theory]
+    [InlineData("{\"a\":\"\xFF\"}")]
+    [InlineData("{\"a\":\"a long text that is past the short text cache \xC3\"}")]
+    [InlineData("{\"\xFE\":1}")]
+    [InlineData("{\"a key much longer than the key cache takes \xED\xA0\x80\":1}")]
+    [InlineData("[\"\xC0\xAF\"]")]
+    [InlineData("{\"a\":\"\\ud800\"}")]
+    [InlineData("{\"\\udc00x\":1}")]
+    [InlineData("[\"x\\ud800\\u0041\"]")]
+    public void Text_that_is_not_UTF8_or_a_lone_surrogate_raises_a_json_error(string latin1)
+    {
+        byte[] bytes = Encoding.Latin1.GetBytes(latin1);
+        Assert.ThrowsAny<JsonException>(() => Json.Deserialize(bytes));
+    }
+
     [Fact]
     public void Deep_nesting_is_refused_rather_than_overflowing_the_stack()
     {

@@ -15,7 +15,7 @@ public class JsonReaderTests
                 yield return [culture, .. c];
     }
 
-    // json, default, expected (int) or exception type
+    // json, default, expected: a value of the wrong type (or out of range) reads as the default
     public static IEnumerable<object?[]> IntCases() => Cross(new object?[][]
     {
         ["{}", 9, 9],
@@ -27,27 +27,25 @@ public class JsonReaderTests
         ["{\"v\":\"+7\"}", 0, 7],
         ["{\"v\":-12}", 0, -12],
         ["{\"v\":4.0}", 0, 4],
-        ["{\"v\":\"4.0\"}", 0, typeof(FormatException)],
-        ["{\"v\":2.5}", 0, typeof(FormatException)],
-        ["{\"v\":\"1,000\"}", 0, typeof(FormatException)],
-        ["{\"v\":\"1e3\"}", 0, typeof(FormatException)],
-        ["{\"v\":\"\"}", 0, typeof(FormatException)],
-        ["{\"v\":true}", 0, typeof(FormatException)],
-        ["{\"v\":3000000000}", 0, typeof(OverflowException)],
-        ["{\"v\":\"3000000000\"}", 0, typeof(OverflowException)],
-        ["{\"v\":[1]}", 0, typeof(FormatException)],
+        ["{\"v\":\"4.0\"}", -9, -9],
+        ["{\"v\":2.5}", -9, -9],
+        ["{\"v\":\"1,000\"}", -9, -9],
+        ["{\"v\":\"1e3\"}", -9, -9],
+        ["{\"v\":\"\"}", -9, -9],
+        ["{\"v\":true}", -9, -9],
+        ["{\"v\":3000000000}", -9, -9],
+        ["{\"v\":\"3000000000\"}", -9, -9],
+        ["{\"v\":[1]}", -9, -9],
+        ["{\"v\":{\"a\":1}}", -9, -9],
     });
 
     [Theory]
     [MemberData(nameof(IntCases))]
-    public void OptInt_reads_text_forms(string culture, string json, int fallback, object expected)
+    public void OptInt_reads_text_forms_and_a_wrong_type_as_the_default(string culture, string json, int fallback, object expected)
     {
         using var _ = new CultureScope(culture);
         var dict = J(json);
-        if (expected is Type error)
-            Assert.Throws(error, () => Util.OptInt(dict, "v", fallback));
-        else
-            Assert.Equal((int)expected, Util.OptInt(dict, "v", fallback));
+        Assert.Equal((int)expected, Util.OptInt(dict, "v", fallback));
     }
 
     public static IEnumerable<object?[]> LongCases() => Cross(new object?[][]
@@ -56,21 +54,18 @@ public class JsonReaderTests
         ["{\"v\":3000000000}", 0L, 3000000000L],
         ["{\"v\":\"-9223372036854775808\"}", 0L, long.MinValue],
         ["{\"v\":1.0}", 0L, 1L],
-        ["{\"v\":\"9223372036854775808\"}", 0L, typeof(OverflowException)],
-        ["{\"v\":1e20}", 0L, typeof(FormatException)],
-        ["{\"v\":false}", 0L, typeof(FormatException)],
+        ["{\"v\":\"9223372036854775808\"}", -9L, -9L],
+        ["{\"v\":1e20}", -9L, -9L],
+        ["{\"v\":false}", -9L, -9L],
     });
 
     [Theory]
     [MemberData(nameof(LongCases))]
-    public void OptLong_reads_64_bit_values(string culture, string json, long fallback, object expected)
+    public void OptLong_reads_64_bit_values_and_a_wrong_type_as_the_default(string culture, string json, long fallback, object expected)
     {
         using var _ = new CultureScope(culture);
         var dict = J(json);
-        if (expected is Type error)
-            Assert.Throws(error, () => Util.OptLong(dict, "v", fallback));
-        else
-            Assert.Equal((long)expected, Util.OptLong(dict, "v", fallback));
+        Assert.Equal((long)expected, Util.OptLong(dict, "v", fallback));
     }
 
     public static IEnumerable<object?[]> FloatCases() => Cross(new object?[][]
@@ -85,24 +80,21 @@ public class JsonReaderTests
         ["{\"v\":0.1}", 0f, 0.1f],
         ["{\"v\":7}", 0f, 7f],
         ["{\"v\":1E-05}", 0f, 1e-5f],
-        ["{\"v\":\"1.5,0\"}", 0f, typeof(FormatException)],
-        ["{\"v\":\"abc\"}", 0f, typeof(FormatException)],
-        ["{\"v\":\"NaN\"}", 0f, typeof(FormatException)],
-        ["{\"v\":\"Infinity\"}", 0f, typeof(FormatException)],
-        ["{\"v\":\"1e50\"}", 0f, typeof(OverflowException)],
-        ["{\"v\":true}", 0f, typeof(FormatException)],
+        ["{\"v\":\"1.5,0\"}", -9f, -9f],
+        ["{\"v\":\"abc\"}", -9f, -9f],
+        ["{\"v\":\"NaN\"}", -9f, -9f],
+        ["{\"v\":\"Infinity\"}", -9f, -9f],
+        ["{\"v\":\"1e50\"}", -9f, -9f],
+        ["{\"v\":true}", -9f, -9f],
     });
 
     [Theory]
     [MemberData(nameof(FloatCases))]
-    public void OptFloat_uses_the_invariant_format(string culture, string json, float fallback, object expected)
+    public void OptFloat_uses_the_invariant_format_and_a_wrong_type_as_the_default(string culture, string json, float fallback, object expected)
     {
         using var _ = new CultureScope(culture);
         var dict = J(json);
-        if (expected is Type error)
-            Assert.Throws(error, () => Util.OptFloat(dict, "v", fallback));
-        else
-            Assert.Equal((float)expected, Util.OptFloat(dict, "v", fallback));
+        Assert.Equal((float)expected, Util.OptFloat(dict, "v", fallback));
     }
 
     public static IEnumerable<object?[]> BoolCases() => Cross(new object?[][]
@@ -112,21 +104,18 @@ public class JsonReaderTests
         ["{\"v\":true}", false, true],
         ["{\"v\":\"TRUE\"}", false, true],
         ["{\"v\":\" false \"}", true, false],
-        ["{\"v\":1}", false, typeof(FormatException)],
-        ["{\"v\":\"1\"}", false, typeof(FormatException)],
-        ["{\"v\":\"yes\"}", false, typeof(FormatException)],
+        ["{\"v\":1}", true, true],
+        ["{\"v\":\"1\"}", true, true],
+        ["{\"v\":\"yes\"}", true, true],
     });
 
     [Theory]
     [MemberData(nameof(BoolCases))]
-    public void OptBool_accepts_only_boolean_texts(string culture, string json, bool fallback, object expected)
+    public void OptBool_accepts_only_boolean_texts_else_the_default(string culture, string json, bool fallback, object expected)
     {
         using var _ = new CultureScope(culture);
         var dict = J(json);
-        if (expected is Type error)
-            Assert.Throws(error, () => Util.OptBool(dict, "v", fallback));
-        else
-            Assert.Equal((bool)expected, Util.OptBool(dict, "v", fallback));
+        Assert.Equal((bool)expected, Util.OptBool(dict, "v", fallback));
     }
 
     public static IEnumerable<object?[]> StringCases() => Cross(new object?[][]
@@ -166,9 +155,11 @@ public class JsonReaderTests
         Assert.Same(fallbackMap, Util.OptDictionary(dict, "absent", fallbackMap));
         Assert.Null(Util.OptList(dict, "absent", null));
 
-        Assert.Throws<InvalidCastException>(() => Util.OptList(dict, "s", null));
-        Assert.Throws<InvalidCastException>(() => Util.OptList(dict, "m", null));
-        Assert.Throws<InvalidCastException>(() => Util.OptDictionary(dict, "l", null));
+        // A value of the other shape reads as the default.
+        Assert.Null(Util.OptList(dict, "s", null));
+        Assert.Same(fallbackList, Util.OptList(dict, "m", fallbackList));
+        Assert.Same(fallbackMap, Util.OptDictionary(dict, "l", fallbackMap));
+        Assert.Same(fallbackMap, Util.OptDictionary(dict, "s", fallbackMap));
     }
 
     [Fact]
@@ -200,9 +191,9 @@ public class JsonReaderTests
     }
 
     [Fact]
-    public void OptVector2_rejects_a_non_text_value()
+    public void OptVector2_reads_a_non_text_value_as_the_default()
     {
-        Assert.Throws<InvalidCastException>(() => Util.OptVector2(J("{\"v\":-1}"), "v", Vector2.Zero));
-        Assert.Throws<InvalidCastException>(() => Util.OptVector2(J("{\"v\":[1,2]}"), "v", Vector2.Zero));
+        Assert.Equal(Vector2.One, Util.OptVector2(J("{\"v\":-1}"), "v", Vector2.One));
+        Assert.Equal(Vector2.One, Util.OptVector2(J("{\"v\":[1,2]}"), "v", Vector2.One));
     }
 }
