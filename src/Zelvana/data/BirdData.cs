@@ -147,6 +147,9 @@ public class BirdData : GlobalData, FlingerItemData
     {
     }
 
+    /// <summary>False when the JSON constructor stopped at a failure; such a dog is never put in a room.</summary>
+    public bool IsComplete { get; private set; }
+
     public BirdData(Dictionary<string, object?> json)
     {
         SetCurrentMood();
@@ -154,6 +157,7 @@ public class BirdData : GlobalData, FlingerItemData
         try
         {
             Read(json);
+            IsComplete = true;
         }
         catch (Exception e)
         {
@@ -234,8 +238,8 @@ public class BirdData : GlobalData, FlingerItemData
             object? spine = json["spine"];
             isSkeletal = spine != null && int.TryParse(Util.TextForm(spine), NumberStyles.Integer, CultureInfo.InvariantCulture, out int flag) && flag == 1;
         }
-        if (json.ContainsKey("breed_category")) breedCategory = RequiredInt(json, "breed_category");
-        if (json.ContainsKey("breed_price_coins")) breedPriceCoins = RequiredInt(json, "breed_price_coins");
+        if (json.TryGetValue("breed_category", out object? category) && category != null) breedCategory = Util.ParseInt(Util.TextForm(category));
+        if (json.TryGetValue("breed_price_coins", out object? breedCoins) && breedCoins != null) breedPriceCoins = Util.ParseInt(Util.TextForm(breedCoins));
         scale = Util.ParseFloat(RequiredText(json, "scale"));
         if (Global.SCREEN_DIAGONAL > 6f) scale *= UtilConstants.SCALE_FOR_BIG_DISPLAYS;
         if (age == ADULT) scale /= BABY_SCALE;

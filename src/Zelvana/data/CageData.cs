@@ -129,12 +129,22 @@ public class CageData
         itemDataList = new List<ItemData>();
         foreach (object? entry in AsList(json["items"])) itemDataList.Add(new ItemData(AsObjectOrEmpty(entry)));
         birdDataList = new List<BirdData>();
-        foreach (object? entry in AsList(json["parrots"])) birdDataList.Add(new BirdData(AsObjectOrEmpty(entry)));
+        ReadDogs(json, birdDataList);
         themeDataList = new Dictionary<string, ThemeData>();
         foreach (object? entry in AsList(json["themes"]))
         {
             var theme = new ThemeData(AsObjectOrEmpty(entry));
             if (theme.type != null) themeDataList.TryAdd(theme.type, theme);
+        }
+    }
+
+    // A dog whose entry failed (its own guard reported it) is left out whole: a half-read dog fails on first use.
+    private static void ReadDogs(Dictionary<string, object?> json, List<BirdData> into)
+    {
+        foreach (object? entry in AsList(json["parrots"]))
+        {
+            var dog = new BirdData(AsObjectOrEmpty(entry));
+            if (dog.IsComplete) into.Add(dog);
         }
     }
 
@@ -184,7 +194,7 @@ public class CageData
             cage.height = RequiredInt(json, "screen_height");
             cage.themeFromEmbed = Util.OptInt(json, "from_embed", 0) == 1;
             foreach (object? entry in AsList(json["items"])) cage.itemDataList.Add(new ItemData(AsObjectOrEmpty(entry)));
-            foreach (object? entry in AsList(json["parrots"])) cage.birdDataList.Add(new BirdData(AsObjectOrEmpty(entry)));
+            ReadDogs(json, cage.birdDataList);
         }
         catch (Exception e)
         {
