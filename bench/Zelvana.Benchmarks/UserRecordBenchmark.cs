@@ -12,7 +12,8 @@ namespace Zelvana.Benchmarks;
 /// <summary>
 /// Building the user record from the stand-in's own user-information answer, against <see cref="JsonDocument.Parse(ReadOnlyMemory{byte}, JsonDocumentOptions)"/>
 /// of the same bytes. The two run in alternating short blocks and the median of the block ratios is reported,
-/// so that a busy neighbour on the machine moves both sides of a ratio alike.
+/// so that a busy neighbour on the machine moves both sides of a ratio alike. The answer's configuration is
+/// measured the same way on its own.
 /// Run with <c>dotnet run -c Release --project bench/Zelvana.Benchmarks -- user-record [blocks]</c>.
 /// </summary>
 public static class UserRecordBenchmark
@@ -30,25 +31,34 @@ public static class UserRecordBenchmark
             var check = Build(bytes);
             if (!check.IsComplete) throw new InvalidOperationException("the answer does not read completely: " + check.SetFailure);
             Console.WriteLine($"// {name}: {bytes.Length} bytes, {check.cages.Sum(c => c.birdDataList?.Count ?? 0)} dogs, {check.cages.Sum(c => c.itemDataList?.Count ?? 0)} items");
-            var ratios = new List<double>();
-            var parseShares = new List<double>();
-            int perBlock = Math.Max(20, 4_000_000 / bytes.Length);
-            for (int i = 0; i < 3; i++) Measure(bytes, perBlock);
-            for (int b = 0; b < blocks; b++)
-            {
-                var (ratio, parseShare) = Measure(bytes, perBlock);
-                ratios.Add(ratio);
-                parseShares.Add(parseShare);
-            }
-            ratios.Sort();
-            parseShares.Sort();
-            Console.WriteLine($"UserRecord {name}: median {ratios[ratios.Count / 2]:0.00}x JsonDocument.Parse (blocks {blocks}, min {ratios[0]:0.00}, max {ratios[^1]:0.00}); " +
-                $"parsing into value kinds is {parseShares[parseShares.Count / 2]:P0} of the record");
+            Report("UserRecord " + name, bytes, blocks, b => Build(b).cages.Count);
         }
+        // The configuration part of the same answer on its own.
+        byte[] config = Encoding.UTF8.GetBytes(util.Json.Serialize(util.Json.DeserializeObject(fresh)["config"]));
+        if (!new data.ConfigData(util.Json.DeserializeObject(config)).IsComplete) throw new InvalidOperationException("the configuration does not read completely");
+        Report("Configuration", config, blocks, b => new data.ConfigData(util.Json.DeserializeObject(b)).cageLevelsList.Count);
+    }
+
+    private static void Report(string name, byte[] bytes, int blocks, Func<byte[], int> build)
+    {
+        var ratios = new List<double>();
+        var parseShares = new List<double>();
+        int perBlock = Math.Max(20, 4_000_000 / bytes.Length);
+        for (int i = 0; i < 3; i++) Measure(bytes, perBlock, build);
+        for (int b = 0; b < blocks; b++)
+        {
+            var (ratio, parseShare) = Measure(bytes, perBlock, build);
+            ratios.Add(ratio);
+            parseShares.Add(parseShare);
+        }
+        ratios.Sort();
+        parseShares.Sort();
+        Console.WriteLine($"{name}: median {ratios[ratios.Count / 2]:0.00}x JsonDocument.Parse (blocks {blocks}, min {ratios[0]:0.00}, max {ratios[^1]:0.00}); " +
+            $"parsing into value kinds is {parseShares[parseShares.Count / 2]:P0} of it");
     }
 
     // One block: the floor, the record, then the parse alone, each the same number of times.
-    private static (double Ratio, double ParseShare) Measure(byte[] bytes, int count)
+    private static (double Ratio, double ParseShare) Measure(byte[] bytes, int count, Func<byte[], int> build)
     {
         var watch = Stopwatch.StartNew();
         int sink = 0;
@@ -59,7 +69,7 @@ public static class UserRecordBenchmark
         }
         double floor = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
-        for (int i = 0; i < count; i++) sink += Build(bytes).cages.Count;
+        for (int i = 0; i < count; i++) sink += build(bytes);
         double record = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
         for (int i = 0; i < count; i++) sink += util.Json.DeserializeObject(bytes).Count;

@@ -14,6 +14,26 @@ internal static class RecordJson
     public static Dictionary<string, object?> Object(object? value, string key) =>
         value as Dictionary<string, object?> ?? throw new FormatException("an entry of \"" + key + "\" is " + Kind(value) + ", not an object");
 
+    /// <summary>The value under a key that must be there and not null (a missing key fails as a missing key).</summary>
+    public static object RequiredValue(Dictionary<string, object?> json, string key) =>
+        json[key] ?? throw new FormatException("\"" + key + "\" is null");
+
+    public static string RequiredText(Dictionary<string, object?> json, string key) => Util.TextForm(RequiredValue(json, key));
+
+    /// <summary>What parsing the value's text as a whole number gives, without writing the text.</summary>
+    public static int RequiredInt(Dictionary<string, object?> json, string key) => Util.ToInt(RequiredValue(json, key));
+
+    /// <summary>What parsing the value's text as a real number gives, without writing the text.</summary>
+    public static float RequiredFloat(Dictionary<string, object?> json, string key) => Util.ToFloat(RequiredValue(json, key));
+
+    /// <summary>Whether the value's text is anything but "0".</summary>
+    public static bool RequiredFlag(Dictionary<string, object?> json, string key) => RequiredValue(json, key) switch
+    {
+        long l => l != 0,
+        string s => s != "0",
+        object other => Util.TextForm(other) != "0",
+    };
+
     /// <summary>The text form of a value that must be there.</summary>
     public static string Text(object? value, string key) =>
         value == null ? throw new FormatException("a value of \"" + key + "\" is null") : Util.TextForm(value);
