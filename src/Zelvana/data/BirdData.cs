@@ -147,6 +147,9 @@ public class BirdData : GlobalData, FlingerItemData
     {
     }
 
+    /// <summary>False when the JSON constructor stopped at a failure; such a dog is never put in a room.</summary>
+    public bool IsComplete { get; private set; }
+
     public BirdData(Dictionary<string, object?> json)
     {
         SetCurrentMood();
@@ -154,6 +157,7 @@ public class BirdData : GlobalData, FlingerItemData
         try
         {
             Read(json);
+            IsComplete = true;
         }
         catch (Exception e)
         {
@@ -165,50 +169,50 @@ public class BirdData : GlobalData, FlingerItemData
     private void Read(Dictionary<string, object?> json)
     {
         var texts = LocalizationManager.instance;
-        if (json.ContainsKey("trainings"))
+        if (json.TryGetValue("trainings", out object? trainingList))
         {
-            foreach (object? entry in AsList(json["trainings"]))
+            foreach (object? entry in AsList(trainingList))
             {
                 var progress = new TrainingProgress(AsObject(entry), this);
                 trainings!.TryAdd(progress.TrainingId, progress);
             }
         }
         medalId = Util.OptInt(json, "medal_id", -1);
-        if (json.ContainsKey("training_groups"))
+        if (json.TryGetValue("training_groups", out object? groupList))
         {
-            foreach (object? entry in AsList(json["training_groups"])) trainingGroups.Add(new TrainingGroupProgress(AsObject(entry)));
+            foreach (object? entry in AsList(groupList)) trainingGroups.Add(new TrainingGroupProgress(AsObject(entry)));
         }
-        userBirdId = RequiredText(json, "user_parrot_id");
-        BirdId = RequiredText(json, "parrot_id");
+        userBirdId = RecordJson.RequiredText(json, "user_parrot_id");
+        BirdId = RecordJson.RequiredText(json, "parrot_id");
         skinId = Util.OptString(json, "skin_id", null) ?? BirdId;
-        name = RequiredText(json, "name");
-        specie = RequiredText(json, "specie");
+        name = RecordJson.RequiredText(json, "name");
+        specie = RecordJson.RequiredText(json, "specie");
         description = texts.GetDogDecriptionBySpecie(specie);
         if (string.IsNullOrEmpty(description)) description = Util.OptString(json, "description", null);
         title = texts.GetDogTitleById(BirdId);
-        if (string.IsNullOrEmpty(title)) title = RequiredText(json, "title");
+        if (string.IsNullOrEmpty(title)) title = RecordJson.RequiredText(json, "title");
         version = Util.OptInt(json, "bundle_version", 0);
         bundleName = Util.OptString(json, "bundle_name", "dalmatian");
         IsEmbeded = Util.OptInt(json, "is_embeded", 0) == 1;
         dogTextureName = Util.OptString(json, "texture", "dalmatian");
-        gender = RequiredInt(json, "gender");
-        maxValue = RequiredInt(json, "max_value");
+        gender = RecordJson.RequiredInt(json, "gender");
+        maxValue = RecordJson.RequiredInt(json, "max_value");
         eatValue = maxValue * 0.25f;
-        happy = Util.ParseFloat(RequiredText(json, "happiness"));
-        hunger = RequiredInt(json, "hunger");
-        birthDate = RequiredText(json, "birthdate");
-        age = ConvertStringToAge(RequiredText(json, "stage"));
+        happy = RecordJson.RequiredFloat(json, "happiness");
+        hunger = RecordJson.RequiredInt(json, "hunger");
+        birthDate = RecordJson.RequiredText(json, "birthdate");
+        age = ConvertStringToAge(RecordJson.RequiredText(json, "stage"));
         sellExp = Util.OptInt(json, "sell_exp", 0);
         userItemId = Util.OptString(json, "user_item_id", null);
         specieName = texts.GetDogSpecieNameBySpecie(specie);
-        if (string.IsNullOrEmpty(specieName)) specieName = RequiredText(json, "specie_name");
-        price = RequiredInt(json, "price");
-        priceBone = RequiredInt(json, "price_bone");
+        if (string.IsNullOrEmpty(specieName)) specieName = RecordJson.RequiredText(json, "specie_name");
+        price = RecordJson.RequiredInt(json, "price");
+        priceBone = RecordJson.RequiredInt(json, "price_bone");
         breedPriceTokens = Util.OptInt(json, "breed_price_tokens", 0);
         buyPriceFeather = Util.OptInt(json, "buy_price_feather", 0);
         sellPriceFeather = Util.OptInt(json, "sell_price_feather", 0);
         salePercent = Util.OptInt(json, "sele", 0);
-        ageChangeTimeSeconds = RequiredInt(json, "age");
+        ageChangeTimeSeconds = RecordJson.RequiredInt(json, "age");
         Url = UtilConstants.ShopBirdsSmallUrl + BirdId + ".png";
         Path = UtilConstants.SHOP_BIRD_SMALL_PATH;
         capacity = Util.OptInt(json, "capacity", 1);
@@ -219,24 +223,25 @@ public class BirdData : GlobalData, FlingerItemData
         inQuest = state == "in_quest";
         inDailyQuest = state == "in_daily_quest";
         economyType = Util.OptString(json, "economy_type", null);
-        dirt = Util.ParseFloat(RequiredText(json, "cleanness"));
+        dirt = RecordJson.RequiredFloat(json, "cleanness");
         breedRestTime = Util.OptLong(json, "remain_breed_rest_seconds", 0);
         breedTime = Util.OptLong(json, "remain_breed_seconds", 0);
-        ageUpdatedAtMillis = Util.GetUnixTimestamp(DateTime.Now);
-        breedRestTimeAtMillis = Util.GetUnixTimestamp(DateTime.Now);
-        breedTimeUpdatedAtMillis = Util.GetUnixTimestamp(DateTime.Now);
+        // One reading of the clock: the local clock is slow to read, and the three moments are the same one.
+        long readAt = Util.GetUnixTimestamp(DateTime.Now);
+        ageUpdatedAtMillis = readAt;
+        breedRestTimeAtMillis = readAt;
+        breedTimeUpdatedAtMillis = readAt;
         breedPeriod = Util.OptInt(json, "breed_period", 300) * 60;
         breedRestPeriod = Util.OptInt(json, "breed_rest_period", 300) * 60;
         eggPeriod = Util.OptInt(json, "egg_period", 300) * 60;
         teenPeriod = Util.OptInt(json, "teen_period", 300) * 60;
-        if (json.ContainsKey("spine"))
+        if (json.TryGetValue("spine", out object? spine))
         {
-            object? spine = json["spine"];
             isSkeletal = spine != null && int.TryParse(Util.TextForm(spine), NumberStyles.Integer, CultureInfo.InvariantCulture, out int flag) && flag == 1;
         }
-        if (json.ContainsKey("breed_category")) breedCategory = RequiredInt(json, "breed_category");
-        if (json.ContainsKey("breed_price_coins")) breedPriceCoins = RequiredInt(json, "breed_price_coins");
-        scale = Util.ParseFloat(RequiredText(json, "scale"));
+        if (json.TryGetValue("breed_category", out object? category) && category != null) breedCategory = Util.ParseInt(Util.TextForm(category));
+        if (json.TryGetValue("breed_price_coins", out object? breedCoins) && breedCoins != null) breedPriceCoins = Util.ParseInt(Util.TextForm(breedCoins));
+        scale = RecordJson.RequiredFloat(json, "scale");
         if (Global.SCREEN_DIAGONAL > 6f) scale *= UtilConstants.SCALE_FOR_BIG_DISPLAYS;
         if (age == ADULT) scale /= BABY_SCALE;
         behavior = Util.OptInt(json, "behaviour", 0);
@@ -266,14 +271,6 @@ public class BirdData : GlobalData, FlingerItemData
         needGenerationMinTime = RewardData.ConverObjectToInt(interval[0]) * 60;
         needGenerationMaxTime = RewardData.ConverObjectToInt(interval[1]) * 60;
     }
-
-    private static string RequiredText(Dictionary<string, object?> json, string key)
-    {
-        object? value = json[key];
-        return value == null ? throw new FormatException("\"" + key + "\" is null") : Util.TextForm(value);
-    }
-
-    private static int RequiredInt(Dictionary<string, object?> json, string key) => Util.ParseInt(RequiredText(json, key));
 
     private static List<object?> AsList(object? value) =>
         value as List<object?> ?? throw new InvalidCastException("expected a list");

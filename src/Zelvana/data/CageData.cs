@@ -67,18 +67,18 @@ public class CageData
             themeFromEmbed = Util.OptInt(json, "from_embed", 0) == 1;
             isDirty = Util.OptInt(json, "dirty", 0) != 0;
             name = DefaultName(Util.OptString(json, "name", null));
-            userId = RequiredText(json, "user_id");
+            userId = RecordJson.RequiredText(json, "user_id");
             cageId = Util.OptInt(json, "cage_id", 0);
-            userCageId = RequiredText(json, "user_cage_id");
+            userCageId = RecordJson.RequiredText(json, "user_cage_id");
             cageBundleName = Util.OptString(json, "bundle_name", null);
             cageBundleVersion = Util.OptInt(json, "bundle_version", 0);
-            width = RequiredInt(json, "screen_width");
-            height = RequiredInt(json, "screen_height");
+            width = RecordJson.RequiredInt(json, "screen_width");
+            height = RecordJson.RequiredInt(json, "screen_height");
             order = Util.OptString(json, "cage_order", "1");
             type = Util.OptString(json, "type", "");
             ReadLists(json);
-            exp = RequiredInt(json, "exp");
-            level = RequiredInt(json, "level");
+            exp = RecordJson.RequiredInt(json, "exp");
+            level = RecordJson.RequiredInt(json, "level");
             // Only a room read to the end counts as loaded, so a broken one is fetched again.
             isLoaded = true;
             SetTimerForClaimables();
@@ -98,13 +98,13 @@ public class CageData
             WindowType = Util.OptString(json, "window_type", null);
             RoomType = Util.OptString(json, "room_type", "room");
             maxBirdCount = Util.OptInt(json, "max_parrot", 6);
-            userCageId = RequiredText(json, "user_cage_id");
+            userCageId = RecordJson.RequiredText(json, "user_cage_id");
             name = DefaultName(Util.OptString(json, "name", ""));
             order = Util.OptString(json, "cage_order", "1");
             type = Util.OptString(json, "type", "");
             cageId = Util.OptInt(json, "cage_id", 0);
             ReadLists(json);
-            level = RequiredInt(json, "level");
+            level = RecordJson.RequiredInt(json, "level");
         }
         catch (Exception e)
         {
@@ -126,15 +126,28 @@ public class CageData
 
     private void ReadLists(Dictionary<string, object?> json)
     {
-        itemDataList = new List<ItemData>();
-        foreach (object? entry in AsList(json["items"])) itemDataList.Add(new ItemData(AsObjectOrEmpty(entry)));
+        var items = AsList(json["items"]);
+        itemDataList = new List<ItemData>(items.Count);
+        foreach (object? entry in items) itemDataList.Add(new ItemData(AsObjectOrEmpty(entry)));
         birdDataList = new List<BirdData>();
-        foreach (object? entry in AsList(json["parrots"])) birdDataList.Add(new BirdData(AsObjectOrEmpty(entry)));
+        ReadDogs(json, birdDataList);
         themeDataList = new Dictionary<string, ThemeData>();
         foreach (object? entry in AsList(json["themes"]))
         {
             var theme = new ThemeData(AsObjectOrEmpty(entry));
             if (theme.type != null) themeDataList.TryAdd(theme.type, theme);
+        }
+    }
+
+    // A dog whose entry failed (its own guard reported it) is left out whole: a half-read dog fails on first use.
+    private static void ReadDogs(Dictionary<string, object?> json, List<BirdData> into)
+    {
+        var dogs = AsList(json["parrots"]);
+        into.EnsureCapacity(into.Count + dogs.Count);
+        foreach (object? entry in dogs)
+        {
+            var dog = new BirdData(AsObjectOrEmpty(entry));
+            if (dog.IsComplete) into.Add(dog);
         }
     }
 
@@ -144,14 +157,6 @@ public class CageData
 
     private static List<object?> AsList(object? value) =>
         value as List<object?> ?? throw new InvalidCastException("expected a list");
-
-    private static string RequiredText(Dictionary<string, object?> json, string key)
-    {
-        object? value = json[key];
-        return value == null ? throw new FormatException("\"" + key + "\" is null") : Util.TextForm(value);
-    }
-
-    private static int RequiredInt(Dictionary<string, object?> json, string key) => Util.ParseInt(RequiredText(json, key));
 
     /// <summary>Starts the 1-second countdown of the items' claim times; a room keeps one timer.</summary>
     public void SetTimerForClaimables()
@@ -180,11 +185,11 @@ public class CageData
             cage.isChestEmpty = Util.ParseInt((string)json["cageChestMoneyIsUsed"]!) == 1;
             cage.userId = json["user_id"] as string;
             cage.userCageId = json["user_cage_id"] as string;
-            cage.width = RequiredInt(json, "screen_width");
-            cage.height = RequiredInt(json, "screen_height");
+            cage.width = RecordJson.RequiredInt(json, "screen_width");
+            cage.height = RecordJson.RequiredInt(json, "screen_height");
             cage.themeFromEmbed = Util.OptInt(json, "from_embed", 0) == 1;
             foreach (object? entry in AsList(json["items"])) cage.itemDataList.Add(new ItemData(AsObjectOrEmpty(entry)));
-            foreach (object? entry in AsList(json["parrots"])) cage.birdDataList.Add(new BirdData(AsObjectOrEmpty(entry)));
+            ReadDogs(json, cage.birdDataList);
         }
         catch (Exception e)
         {

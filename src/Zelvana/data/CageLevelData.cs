@@ -33,10 +33,10 @@ public class CageLevelData
         type = Util.OptString(data, "type", null);
         petCount = Util.OptInt(data, "pet_count", 0);
         cageType = Util.OptString(data, "cage_type", null);
-        var upgrades = (List<object?>)data["cage_upgrade"]!;
+        var upgrades = RecordJson.RequiredList(data, "cage_upgrade");
         cageUpgradeList.EnsureCapacity(upgrades.Count);
         foreach (object? element in upgrades)
-            cageUpgradeList.Add(new CageUpgrade((Dictionary<string, object?>)element!));
+            cageUpgradeList.Add(new CageUpgrade(RecordJson.Object(element, "cage_upgrade")));
     }
 }
 

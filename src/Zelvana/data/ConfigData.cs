@@ -224,6 +224,9 @@ public class ConfigData
     /// <summary>Whether the whole configuration was read without a failure.</summary>
     public bool IsComplete { get; private set; }
 
+    /// <summary>The failure that stopped the reading, if any.</summary>
+    public Exception? Failure { get; private set; }
+
     public ConfigData(Dictionary<string, object?>? configJson)
     {
         try
@@ -233,6 +236,7 @@ public class ConfigData
         }
         catch (Exception e)
         {
+            Failure = e;
             Debug.LogError(e.Message);
             Debug.LogError(e.StackTrace);
             RecordFailures.Report(e, "");
@@ -247,7 +251,15 @@ public class ConfigData
         TrainerRewardsConfig = new Dictionary<int, TrainerRewardConfig>();
         foreach (object? element in RequiredList(json, "trainer_rewards_config"))
         {
-            var reward = new TrainerRewardConfig(AsObject(element));
+            TrainerRewardConfig reward;
+            try
+            {
+                reward = new TrainerRewardConfig(RecordJson.Object(element, "trainer_rewards_config"));
+            }
+            catch (Exception e) when (RecordFailures.LeaveOut(e, "trainer_rewards_config"))
+            {
+                continue;
+            }
             TrainerRewardsConfig.Add(reward.Id, reward);
         }
 
@@ -265,8 +277,9 @@ public class ConfigData
         newQuestEventLevel = Util.OptInt(json, "new_quest_event_level", 10);
         tutorialVersion = RequiredInt(json, "tutorial_version");
         visitGameNotification = RequiredInt(json, "visit_game_notif_delay");
-        if (json.TryGetValue("coin_claim_room_unlock_level", out object? coinClaimLevel))
-            coinClaimRoomUnlockLevel = Util.ToInt(coinClaimLevel ?? throw new FormatException("\"coin_claim_room_unlock_level\" is null"));
+        // A null stands for the default, like a missing key.
+        if (json.TryGetValue("coin_claim_room_unlock_level", out object? coinClaimLevel) && coinClaimLevel != null)
+            coinClaimRoomUnlockLevel = Util.ToInt(coinClaimLevel);
         sendNotifications = Util.OptInt(json, "send_notifications", 0) == 1;
         chestMoney = RequiredInt(json, "chest_money");
         chestExp = RequiredInt(json, "chest_exp");
@@ -336,7 +349,7 @@ public class ConfigData
         {
             var entry = AsObject(value);
             var data = new SpecieData { name = Util.OptString(entry, "name", "") };
-            if (entry.TryGetValue("speed", out object? speed)) data.speed = Util.ToFloat(speed ?? throw new FormatException("\"speed\" is null"));
+            if (entry.TryGetValue("speed", out object? speed) && speed != null) data.speed = Util.ToFloat(speed);
             specie.Add(Util.ParseInt(id), data);
         }
         hungerMinValueProcent = RequiredInt(json, "hunger_min_value");
@@ -352,16 +365,41 @@ public class ConfigData
             }
         }
 
-        foreach (object? element in RequiredList(json, "cages_upgrade")) cageLevelsList.Add(new CageLevelData(AsObject(element)));
+        foreach (object? element in RequiredList(json, "cages_upgrade"))
+        {
+            try
+            {
+                cageLevelsList.Add(new CageLevelData(RecordJson.Object(element, "cages_upgrade")));
+            }
+            catch (Exception e) when (RecordFailures.LeaveOut(e, "cages_upgrade"))
+            {
+            }
+        }
 
         foreach (var (rarity, value) in RequiredObject(json, "pet_economy_ratios"))
         {
-            var ratios = new PetEconomyRatiosData(AsObject(value)) { rarity = Util.ParseInt(rarity) };
+            PetEconomyRatiosData ratios;
+            try
+            {
+                ratios = new PetEconomyRatiosData(RecordJson.Object(value, "pet_economy_ratios")) { rarity = Util.ParseInt(rarity) };
+            }
+            catch (Exception e) when (RecordFailures.LeaveOut(e, "pet_economy_ratios"))
+            {
+                continue;
+            }
             petEconomyRatios.Add(ratios.rarity, ratios);
         }
 
         foreach (var (economyType, value) in RequiredObject(json, "pet_level_properties"))
-            petLevelProperties.Add(economyType, PetLevelData.ReadTable(AsObject(value)));
+        {
+            try
+            {
+                petLevelProperties.Add(economyType, PetLevelData.ReadTable(RecordJson.Object(value, "pet_level_properties")));
+            }
+            catch (Exception e) when (RecordFailures.LeaveOut(e, "pet_level_properties"))
+            {
+            }
+        }
 
         PetFoodData.ReadTable(RequiredObject(json, "pet_food_properties"), petFoodProperties);
 
@@ -392,7 +430,16 @@ public class ConfigData
             supportedLanguages.Add(language.language!, language);
         }
 
-        foreach (object? element in RequiredList(json, "roulettes")) rouletteDataList.Add(new RouletteData(AsObject(element)));
+        foreach (object? element in RequiredList(json, "roulettes"))
+        {
+            try
+            {
+                rouletteDataList.Add(new RouletteData(RecordJson.Object(element, "roulettes")));
+            }
+            catch (Exception e) when (RecordFailures.LeaveOut(e, "roulettes"))
+            {
+            }
+        }
         rouletteDataList.Sort(rouletteDataComparator);
 
         rouletteRarityPercentLowMaxLevel = Util.OptInt(json, "roulette_rarity_percent_low_max_level", 0);

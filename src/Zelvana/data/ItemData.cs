@@ -118,14 +118,14 @@ public class ItemData : GlobalData, FlingerItemData
 
     private void Read(Dictionary<string, object?> json)
     {
-        userItemId = RequiredText(json, "user_item_id");
-        itemId = RequiredText(json, "item_id");
-        userCageId = RequiredText(json, "user_cage_id");
-        currentFullness = Util.ParseFloat(RequiredText(json, "current_value"));
+        userItemId = RecordJson.RequiredText(json, "user_item_id");
+        itemId = RecordJson.RequiredText(json, "item_id");
+        userCageId = RecordJson.RequiredText(json, "user_cage_id");
+        currentFullness = RecordJson.RequiredFloat(json, "current_value");
         maxFullness = Util.OptInt(json, "max_value", 0);
         var roomTypes = Util.OptList(json, "room_type", null);
         if (roomTypes != null) foreach (object? t in roomTypes) RoomType.Add(t == null ? "" : Util.TextForm(t));
-        packId = RequiredText(json, "pack_id");
+        packId = RecordJson.RequiredText(json, "pack_id");
         level = Util.OptInt(json, "level", 0);
         price = Util.OptInt(json, "price", 0);
         version = Util.OptInt(json, "bundle_version", 0);
@@ -141,12 +141,8 @@ public class ItemData : GlobalData, FlingerItemData
         var stateList = Util.OptList(json, "states", null);
         if (stateList != null) foreach (object? s in stateList) states.Add(RewardData.ConverObjectToInt(s));
         itemTypeString = Util.OptString(json, "type", "");
-        if (json.ContainsKey("gif"))
-        {
-            object? gif = json["gif"] ?? throw new FormatException("\"gif\" is null");
-            if (Json.Deserialize(Util.TextForm(gif)) is List<object?> gifs)
-                foreach (object? g in gifs) gifName.Add(g == null ? "" : Util.TextForm(g));
-        }
+        if (json.TryGetValue("gif", out object? gif))
+            gifName.AddRange(GifNames(Util.TextForm(gif ?? throw new FormatException("\"gif\" is null"))));
         typeArray = Util.OptString(json, "itemType", "")!.Split(',');
         name = LocalizationManager.instance.GetItemNameById(itemId);
         if (string.IsNullOrEmpty(name)) name = Util.OptString(json, "name", "Untitled");
@@ -157,14 +153,17 @@ public class ItemData : GlobalData, FlingerItemData
         currentUsageCount = Util.OptInt(json, "current_usage_count", 0);
         currentState = Util.OptInt(json, "current_state", 0);
         isClickable = Util.OptInt(json, "is_clickable", 0);
-        ReadPosition(RequiredText(json, "position"));
+        ReadPosition(RecordJson.RequiredText(json, "position"));
         isFeed = itemTypeString == "food";
         isTypeTV = itemTypeString == "tv";
         isTypeUnderItem = itemTypeString == UNDER_ITEM;
         isTypeBed = itemTypeString == BED_ITEM;
         isTypeSofa = itemTypeString == SOFA_ITEM;
-        if (isFeed) positionType = json.TryGetValue("position_type", out object? p) && p != null ? Util.TextForm(p) : null;
-        if (RequiredText(json, "position_type") == "backwall") isWallItem = true;
+        // One look-up for both readings: a feeder keeps its position type, and every item needs one.
+        if (!json.TryGetValue("position_type", out object? placement)) throw new KeyNotFoundException("\"position_type\" is missing");
+        string? placementText = placement == null ? null : Util.TextForm(placement);
+        if (isFeed) positionType = placementText;
+        if ((placementText ?? throw new FormatException("\"position_type\" is null")) == "backwall") isWallItem = true;
         if (Util.OptInt(json, "on_off", 0) == -1)
         {
             onOff = false;
@@ -174,9 +173,9 @@ public class ItemData : GlobalData, FlingerItemData
         {
             canOnOff = true;
         }
-        isStandable = RequiredText(json, "standable") != "0";
-        isAnimate = RequiredText(json, "is_animate") != "0";
-        isInteraction = RequiredText(json, "is_interaction") != "0";
+        isStandable = RecordJson.RequiredFlag(json, "standable");
+        isAnimate = RecordJson.RequiredFlag(json, "is_animate");
+        isInteraction = RecordJson.RequiredFlag(json, "is_interaction");
         isBirdHouse = itemTypeString == "birdhouse";
         isTypeProducer = itemTypeString == "producer";
         isTypeBubbler = itemTypeString == "bubbler";
@@ -198,30 +197,47 @@ public class ItemData : GlobalData, FlingerItemData
         collectedAmount = Util.OptInt(json, "collected_amount", 0);
     }
 
-    private static string RequiredText(Dictionary<string, object?> json, string key)
+    // Many items share the same few animation lists: each distinct text is parsed once.
+    [ThreadStatic]
+    private static Dictionary<string, string[]>? gifTexts;
+
+    private const int GifTextsKept = 512;
+
+    private static string[] GifNames(string text)
     {
-        object? value = json[key];
-        return value == null ? throw new FormatException("\"" + key + "\" is null") : Util.TextForm(value);
+        gifTexts ??= new Dictionary<string, string[]>(StringComparer.Ordinal);
+        if (gifTexts.TryGetValue(text, out string[]? names)) return names;
+        // A text that is no JSON fails the item here, as before, and is not kept.
+        names = Json.Deserialize(text) is List<object?> gifs ? gifs.Select(g => g == null ? "" : Util.TextForm(g)).ToArray() : [];
+        if (gifTexts.Count >= GifTextsKept) gifTexts.Clear();
+        gifTexts[text] = names;
+        return names;
     }
 
     /// <summary>Reads the position text; a bad part ends the reading and keeps what came before it.</summary>
     public void ReadPosition(string position)
     {
+        ArgumentNullException.ThrowIfNull(position);
         try
         {
-            foreach (string part in position.Split(','))
+            // Parts "name:value" between commas; a value ends at a further colon. Only known names make a text.
+            foreach (Range range in position.AsSpan().Split(','))
             {
-                string[] pieces = part.Split(':');
-                if (pieces.Length < 2) throw new FormatException("position part without value: \"" + part + "\"");
-                string value = pieces[1];
-                switch (pieces[0])
+                ReadOnlySpan<char> part = position.AsSpan(range);
+                int colon = part.IndexOf(':');
+                if (colon < 0) throw new FormatException("position part without value: \"" + part.ToString() + "\"");
+                ReadOnlySpan<char> name = part[..colon];
+                ReadOnlySpan<char> rest = part[(colon + 1)..];
+                int end = rest.IndexOf(':');
+                ReadOnlySpan<char> value = end < 0 ? rest : rest[..end];
+                switch (name)
                 {
-                    case "x": x = Util.ParseFloat(value); break;
-                    case "y": y = Util.ParseFloat(value); break;
-                    case "z": z = Util.ParseFloat(value); break;
-                    case "rotateY": rotateY = Util.ParseFloat(value); break;
-                    case "onOff": onOff = Util.ParseBool(value); break;
-                    case "wallIndex": wallIndex = (int)Util.ParseFloat(value); break;
+                    case "x": x = Util.ParseFloat(value.ToString()); break;
+                    case "y": y = Util.ParseFloat(value.ToString()); break;
+                    case "z": z = Util.ParseFloat(value.ToString()); break;
+                    case "rotateY": rotateY = Util.ParseFloat(value.ToString()); break;
+                    case "onOff": onOff = Util.ParseBool(value.ToString()); break;
+                    case "wallIndex": wallIndex = (int)Util.ParseFloat(value.ToString()); break;
                 }
             }
         }

@@ -25,8 +25,9 @@ public class PetLevelData
     {
         json.TryGetValue("earn_time", out object? earn);
         int earnTime = ToWhole(earn);
-        var periods = (List<object?>)json["claim_periods"]!;
-        var coins = (List<object?>)json["max_claim_coins"]!;
+        var periods = RecordJson.RequiredList(json, "claim_periods");
+        var coins = RecordJson.RequiredList(json, "max_claim_coins");
+        if (coins.Count < periods.Count) throw new FormatException("\"max_claim_coins\" is shorter than \"claim_periods\"");
         var table = new Dictionary<string, PetLevelData>();
         for (int i = 0; i < periods.Count; i++)
         {
@@ -51,7 +52,8 @@ public class PetLevelData
         long l => checked((int)l),
         double d => Convert.ToInt32(d),
         string s => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture),
-        _ => Convert.ToInt32(value, CultureInfo.InvariantCulture),
+        int i => i,
+        _ => throw new FormatException("not a whole number: " + Util.TextForm(value)),
     };
 }
 
@@ -67,17 +69,28 @@ public class PetFoodData
 
     internal static void ReadTable(Dictionary<string, object?> json, Dictionary<string, PetFoodData> into)
     {
-        var levels = (List<object?>)json["levels"]!;
-        var foods = (List<object?>)json["required_foods"]!;
-        var cards = (List<object?>)json["required_card_counts"]!;
+        var levels = RecordJson.RequiredList(json, "levels");
+        var foods = RecordJson.RequiredList(json, "required_foods");
+        var cards = RecordJson.RequiredList(json, "required_card_counts");
+        if (foods.Count < levels.Count || cards.Count < levels.Count)
+            throw new FormatException("\"required_foods\" or \"required_card_counts\" is shorter than \"levels\"");
         for (int i = 0; i < levels.Count; i++)
         {
-            var entry = new PetFoodData
+            PetFoodData entry;
+            try
             {
-                level = levels[i] == null ? null : Util.TextForm(levels[i]!),
-                requiredFood = PetLevelData.ToWhole(foods[i]),
-                requiredCardCount = PetLevelData.ToWhole(cards[i]),
-            };
+                entry = new PetFoodData
+                {
+                    level = RecordJson.Text(levels[i], "levels"),
+                    requiredFood = PetLevelData.ToWhole(foods[i]),
+                    requiredCardCount = PetLevelData.ToWhole(cards[i]),
+                };
+            }
+            catch (Exception e) when (RecordFailures.LeaveOut(e, "pet_food_properties"))
+            {
+                continue;
+            }
+            // A repeated level is a failure of the whole configuration.
             into.Add(entry.level!, entry);
         }
     }
@@ -92,8 +105,8 @@ public class PetEconomyRatiosData
 
     public PetEconomyRatiosData(Dictionary<string, object?> data)
     {
-        foreach (object? v in (List<object?>)data["food_ratio"]!) foodRatio.Add(Util.ParseFloat(Util.TextForm(v!)));
-        foreach (object? v in (List<object?>)data["earn_ratio"]!) earnRatio.Add(Util.ParseFloat(Util.TextForm(v!)));
+        foreach (object? v in RecordJson.RequiredList(data, "food_ratio")) foodRatio.Add(Util.ParseFloat(RecordJson.Text(v, "food_ratio")));
+        foreach (object? v in RecordJson.RequiredList(data, "earn_ratio")) earnRatio.Add(Util.ParseFloat(RecordJson.Text(v, "earn_ratio")));
     }
 
     internal static float EarnFactor(int rarityID, string dLevel) => Factor(Ratios(rarityID).earnRatio, dLevel);

@@ -14,4 +14,16 @@ public static class RecordFailures
         if (SendLog != null) SendLog(failure, text);
         else Debug.LogException(failure);
     }
+
+    /// <summary>
+    /// For an exception filter around one entry of a table: the entry is logged, reported and then left out whole,
+    /// so that no half-read entry is ever used.
+    /// </summary>
+    public static bool LeaveOut(Exception failure, string table)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        Debug.LogError("error in parsing an entry of \"" + table + "\", left out: " + failure.Message);
+        Report(failure, "");
+        return true;
+    }
 }

@@ -53,7 +53,12 @@ public class RouletteData
         if (list == null) return;
         foreach (object? element in list)
         {
-            var dict = (Dictionary<string, object?>)element!;
+            // A rarity that is no object is left out; the tier keeps its other rarities.
+            if (element is not Dictionary<string, object?> dict)
+            {
+                RecordFailures.LeaveOut(new FormatException("an entry of \"" + key + "\" is not an object"), key);
+                continue;
+            }
             into.Add(Util.OptInt(dict, "rarity_id", 0), new RouletteProbs(dict));
         }
     }

@@ -63,16 +63,16 @@ namespace data
             try
             {
                 buyPriceEvent = Util.OptInt(json, "price_event", 0);
-                themeId = RequiredText(json, "theme_id");
+                themeId = RecordJson.RequiredText(json, "theme_id");
                 bundleVersion = Util.OptInt(json, "bundle_version", 0);
                 IsEmbeded = Util.OptInt(json, "is_embeded", 0) == 1;
                 bundleName = Util.OptString(json, "bundle_name", null);
-                type = RequiredText(json, "type");
+                type = RecordJson.RequiredText(json, "type");
                 buyPriceCoins = Util.OptInt(json, "price_coins", 0);
                 buyPriceFeather = Util.OptInt(json, "price_feathers", 0);
                 name = LocalizationManager.instance.GetThemeNameById(themeId);
-                if (string.IsNullOrWhiteSpace(name)) name = RequiredText(json, "name");
-                userItemId = RequiredText(json, "id");
+                if (string.IsNullOrWhiteSpace(name)) name = RecordJson.RequiredText(json, "name");
+                userItemId = RecordJson.RequiredText(json, "id");
                 WindowType = Util.OptString(json, "window_type", null);
                 var roomTypes = Util.OptList(json, "room_type", null);
                 if (roomTypes != null) foreach (object? t in roomTypes) RoomType.Add(t == null ? "" : Util.TextForm(t));
@@ -85,12 +85,6 @@ namespace data
                 RecordFailures.Report(e, "");
                 Debug.Log("error in parsing theme data json : " + e);
             }
-        }
-
-        private static string RequiredText(Dictionary<string, object?> json, string key)
-        {
-            object? value = json[key];
-            return value == null ? throw new FormatException("\"" + key + "\" is null") : Util.TextForm(value);
         }
 
         /// <summary>The bundle to load for a window width: the plain name, or the name with "_wide".</summary>

@@ -117,11 +117,13 @@ public partial class UserData
         foreach (object? entry in List(user["ad_progress_forpacks"], "ad_progress_forpacks"))
         {
             var pack = Object(entry, "ad_progress_forpacks");
-            adProgressForpacks.Add(Util.OptInt(pack, "chest_id", 0), Util.OptInt(pack, "view_count", 0));
+            adProgressForpacks[Util.OptInt(pack, "chest_id", 0)] = Util.OptInt(pack, "view_count", 0);
         }
 
         top.TryGetValue("config", out object? config);
         configData = new ConfigData(config as Dictionary<string, object?>);
+        // A player must not be played on a half-read configuration.
+        if (!configData.IsComplete) throw new FormatException("the configuration could not be read", configData.Failure);
         top.TryGetValue("config_dog_behaviours", out object? behaviours);
         dogConfigData = new DogConfigData(behaviours as Dictionary<string, object?>);
         serverTime = Util.OptLong(user, "server_time", 0);
@@ -144,7 +146,7 @@ public partial class UserData
             foreach (object? entry in List(user["user_skins"], "user_skins"))
             {
                 var skin = Object(entry, "user_skins");
-                UserSkins.Add(Util.OptInt(skin, "skin_id", 0), Util.OptInt(skin, "count", 0));
+                UserSkins[Util.OptInt(skin, "skin_id", 0)] = Util.OptInt(skin, "count", 0);
             }
         }
         if (user.ContainsKey("user_cards"))
@@ -161,7 +163,7 @@ public partial class UserData
             foreach (object? entry in List(progressive, "user_progressive_events"))
             {
                 var record = new UserProgressiveEvent(Object(entry, "user_progressive_events"));
-                userProgressiveEvents.Add(record.progressiveEventId, record);
+                userProgressiveEvents[record.progressiveEventId] = record;
             }
         }
         if (user.TryGetValue("user_items_count", out object? itemCounts) && itemCounts != null)
@@ -169,7 +171,7 @@ public partial class UserData
             foreach (object? entry in List(itemCounts, "user_items_count"))
             {
                 var count = Object(entry, "user_items_count");
-                userItemsCount.Add(Util.OptString(count, "item_id", null) ?? throw new FormatException("\"item_id\" is missing"), Util.OptInt(count, "item_count", 0));
+                userItemsCount[Util.OptString(count, "item_id", null) ?? throw new FormatException("\"item_id\" is missing")] = Util.OptInt(count, "item_count", 0);
             }
         }
         if (user.ContainsKey("user_gifts"))
@@ -201,7 +203,7 @@ public partial class UserData
                 var test = Object(entry, "ab_tests");
                 object? key = test["remote_config_key"];
                 object? value = test["remote_config_value"];
-                registeredABTests.Add(key == null ? "" : Util.TextForm(key), value == null ? "" : Util.TextForm(value));
+                registeredABTests[key == null ? "" : Util.TextForm(key)] = value == null ? "" : Util.TextForm(value);
             }
         }
         if (user.ContainsKey("user_special_rewards"))

@@ -393,7 +393,8 @@ public class LoadingScene : GlobalScene
     private void OnInventory(Dictionary<string, object?> answer)
     {
         var inventory = InventoryManager.GetInstance();
-        foreach (var e in Entries(answer, "parrots")) inventory.SetCreaturesList(new BirdData(e));
+        foreach (var e in Entries(answer, "parrots"))
+            if (new BirdData(e) is { IsComplete: true } dog) inventory.SetCreaturesList(dog);
         if (Util.OptDictionary(answer, "resources", null) is { } more)
         {
             AddBundles(more, "birds", "dog");

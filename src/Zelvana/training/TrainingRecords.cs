@@ -11,8 +11,8 @@ public class TrainerRewardConfig
 
     public TrainerRewardConfig(Dictionary<string, object?> json)
     {
-        foreach (object? reward in (List<object?>)json["reward"]!)
-            Rewards.Add(new RewardData((Dictionary<string, object?>)reward!, false));
+        foreach (object? reward in RecordJson.RequiredList(json, "reward"))
+            Rewards.Add(new RewardData(RecordJson.Object(reward, "reward"), false));
         Id = Util.OptInt(json, "id", 0);
         RequiredPoint = Util.OptInt(json, "required_point", 0);
     }

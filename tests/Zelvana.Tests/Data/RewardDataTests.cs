@@ -172,7 +172,9 @@ public class RewardDataTests
     public void Roulette_tier_fails_on_a_repeated_rarity()
     {
         Assert.Throws<ArgumentException>(() => new RouletteData(J("{\"rarity_percent_high_levels\":[{\"rarity_id\":1},{\"rarity_id\":1}]}")));
-        Assert.Throws<NullReferenceException>(() => new RouletteData(J("{\"rarity_percent_high_levels\":[null]}")));
+        // A rarity that is no object is left out; the others stay.
+        var tier = new RouletteData(J("{\"rarity_percent_high_levels\":[null,{\"rarity_id\":2,\"probability\":5}]}"));
+        Assert.Equal(5, tier.rarity_percent_high_levels.Single().Value.probability);
     }
 
     [Fact]

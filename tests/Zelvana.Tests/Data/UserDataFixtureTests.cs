@@ -65,7 +65,12 @@ public sealed class UserDataFixtureTests : IDisposable
     }
     """;
 
-    private static Dictionary<string, object?> Answer() => Json.DeserializeObject(Fixture);
+    private static Dictionary<string, object?> Answer()
+    {
+        var answer = Json.DeserializeObject(Fixture);
+        answer["config"] = Zelvana.Tests.Data.ConfigFixture.Parse();
+        return answer;
+    }
 
     private static Dictionary<string, object?> User(Dictionary<string, object?> answer) => (Dictionary<string, object?>)answer["user_info"]!;
 
@@ -137,8 +142,8 @@ public sealed class UserDataFixtureTests : IDisposable
             }
         },
         {
-            "middle: a pack counted twice ends the building before the configuration",
-            a => ((Dictionary<string, object?>)((List<object?>)User(a)["ad_progress_forpacks"]!)[1]!)["chest_id"] = 1L,
+            "middle: a pack that is no object ends the building before the configuration",
+            a => ((List<object?>)User(a)["ad_progress_forpacks"]!)[1] = 1L,
             u =>
             {
                 Assert.Equal(3, u.cages.Count);
