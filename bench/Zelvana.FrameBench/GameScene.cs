@@ -78,8 +78,7 @@ public sealed class GameScene : IDisposable
         {
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
-            SceneDrawer.Draw(host.World, width, height);
-            WidgetDrawer.Draw(host.World, width, height);
+            FrameDrawer.Draw(host.World, width, height);
             BeforeSwap?.Invoke();
             Raylib_cs.Raylib.EndDrawing();
         };
