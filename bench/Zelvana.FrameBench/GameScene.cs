@@ -6,8 +6,8 @@ using Engine.Rendering;
 using Engine.Ui;
 
 using Zelvana.Desktop.Drawing;
+using Zelvana.Desktop.Tests.Animation;
 using EngineColor = Engine.Rendering.Color;
-using Transform = Engine.Core.Transform;
 
 namespace Zelvana.FrameBench;
 
@@ -43,10 +43,10 @@ public sealed class GameScene : IDisposable
             box.transform.localScale = b.Size;
             box.GetComponent<MeshRenderer>()!.material!.color = Color(b.Color);
         }
-        var controller = Controller();
+        var controller = TestFigure.Controller();
         foreach (var f in spec.Figures)
         {
-            var figure = Figure();
+            var figure = TestFigure.Build();
             figure.transform.position = f.Start;
             figure.transform.rotation = FigureShape.Euler(0, f.Yaw, 0);
             figure.AddComponent<Animator>().runtimeAnimatorController = controller;
@@ -99,46 +99,6 @@ public sealed class GameScene : IDisposable
 
     private static EngineColor Color(Vector4 c) => new(c.X, c.Y, c.Z, c.W);
 
-    private static AnimatorController Controller()
-    {
-        var c = new AnimatorController("figure");
-        c.AddFloat("Speed");
-        c.AddFloat("Turn");
-        var body = c.AddLayer("Body");
-        var clip = new AnimationClip("Walk", 1f, loop: true);
-        clip.pose[HumanBodyBones.LeftUpperLeg] = FigureShape.Bones[3].Walk;
-        clip.pose[HumanBodyBones.RightUpperLeg] = FigureShape.Bones[4].Walk;
-        clip.pose[HumanBodyBones.LeftUpperArm] = FigureShape.Bones[1].Walk;
-        clip.pose[HumanBodyBones.RightUpperArm] = FigureShape.Bones[2].Walk;
-        var walk = body.AddState("Walk", clip);
-        walk.rootMotion = new StateRootMotion { speedParameter = "Speed", turnParameter = "Turn" };
-        return c;
-    }
-
-    private static GameObject Figure()
-    {
-        var root = new GameObject("figure");
-        var hips = Bone("Hips", root.transform, FigureShape.Hips);
-        var bones = FigureShape.Bones.Select(b => Bone(b.Name, hips, b.At)).ToArray();
-        foreach (var p in FigureShape.Parts)
-        {
-            var go = Primitive.Create(p.Sphere ? PrimitiveType.Sphere : PrimitiveType.Cube, "part");
-            go.transform.SetParent(p.Bone < 0 ? hips : bones[p.Bone], false);
-            go.transform.localPosition = p.At;
-            go.transform.localScale = p.Scale;
-            go.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find("Unlit/Color")!) { color = Color(p.Color) };
-        }
-        return root;
-    }
-
-    private static Transform Bone(string name, Transform parent, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        return go.transform;
-    }
-
     public void Dispose() => host.Dispose();
 }
 
@@ -155,7 +115,8 @@ public sealed class CircleWalker : Behaviour
 
     protected override void Update()
     {
-        animator!.SetFloat("Speed", Speed);
+        animator!.SetBool("Moving", true);
+        animator.SetFloat("Speed", Speed);
         animator.SetFloat("Turn", Turn);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelvana.Desktop.Tests.Animation;
 
 namespace Zelvana.FrameBench;
 
@@ -70,14 +71,14 @@ public sealed record SceneSpec(string Name, Vector3 CameraAt, Vector3 LookAt, Bo
     }
 }
 
-/// <summary>The figure's parts, hung on bones named like humanoid bones (the game's test figure).</summary>
+/// <summary>The test figure's parts as plain data for the raw program: bones, parts and the pose held while walking.</summary>
 public static class FigureShape
 {
-    public static readonly Vector4 Body = new(1f, 0.5f, 0f, 1f);
-    public static readonly Vector4 Skin = new(1f, 0.85f, 0.2f, 1f);
-    public static readonly Vector4 Nose = new(1f, 0f, 0f, 1f);
-    public static readonly Vector4 Arms = new(0.6f, 0.3f, 0.1f, 1f);
-    public static readonly Vector4 Legs = new(0f, 0.5f, 0.2f, 1f);
+    public static readonly Vector4 Body = Of(TestFigure.Body);
+    public static readonly Vector4 Skin = Of(TestFigure.Skin);
+    public static readonly Vector4 Nose = Of(TestFigure.Nose);
+    public static readonly Vector4 Arms = Of(TestFigure.Arms);
+    public static readonly Vector4 Legs = Of(TestFigure.Legs);
 
     public static readonly Vector3 Hips = new(0, 0.8f, 0);
 
@@ -102,6 +103,8 @@ public static class FigureShape
         (3, false, new Vector3(0, -0.4f, 0), new Vector3(0.14f, 0.8f, 0.14f), Legs),
         (4, false, new Vector3(0, -0.4f, 0), new Vector3(0.14f, 0.8f, 0.14f), Legs),
     };
+
+    private static Vector4 Of(Engine.Rendering.Color c) => new(c.r, c.g, c.b, c.a);
 
     /// <summary>Rotation from Euler angles in degrees, the engine's order (z, then x, then y).</summary>
     public static Quaternion Euler(float x, float y, float z) => Engine.Mathematics.QuaternionEx.Euler(x, y, z);
