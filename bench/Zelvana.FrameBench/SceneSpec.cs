@@ -38,7 +38,7 @@ public sealed record SceneSpec(string Name, Vector3 CameraAt, Vector3 LookAt, Bo
             new BoxSpec(new Vector3(-0.8f, 0.3f, -1f), new Vector3(0.6f, 0.6f, 6f), Wall),
             new BoxSpec(new Vector3(1.4f, 0.3f, 1f), new Vector3(0.6f, 0.6f, 6f), Wall),
         },
-        new[] { new FigureSpec(new Vector3(-1.5f, 0, -2f), 90f, 1.4f, 30f) },
+        new[] { new FigureSpec(new Vector3(-1f, 0, 1.2f), 90f, 1.4f, 30f) },
         Array.Empty<LabelSpec>());
 
     /// <summary>A 12 × 12 m room: floor, four walls, 60 boxes, 10 figures and 20 labels.</summary>
