@@ -95,8 +95,7 @@ public static class Program
                 var height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(40, 44, 52, 255));
-                SceneDrawer.Draw(world, width, height);
-                WidgetDrawer.Draw(world, width, height);
+                FrameDrawer.Draw(world, width, height);
                 DrawStatus(world, workTime);
                 if (captureThisFrame && options.Screenshot is not null)
                 {

@@ -13,6 +13,8 @@ public sealed partial class Animator
     private const int MaxStepsPerLayer = 64;
     private static readonly ConcurrentDictionary<Type, bool> MoveReceivers = new();
 
+    private List<Behaviour>? moveReceivers;
+    private int moveReceiversVersion;
     private Vector3 motionDisplacement;
     private float motionYaw;
 
@@ -352,6 +354,7 @@ public sealed partial class Animator
         foreach (var l in layerStates)
         {
             if (l.Current is null) continue;
+            if (ClipOf(l.Current.State)?.curves.Count is not > 0 && (l.Next is null || ClipOf(l.Next.State)?.curves.Count is not > 0)) continue;
             foreach (var (prop, value) in CurveValues(l)) SetCurveParameter(prop, value);
         }
     }
@@ -450,11 +453,18 @@ public sealed partial class Animator
 
     private bool HasMoveReceiver()
     {
-        foreach (var b in gameObject.GetComponents<Behaviour>())
+        // Which behaviours can take the root motion changes only with the components: look them up again only then.
+        var go = gameObject;
+        if (moveReceivers is null || moveReceiversVersion != go.ComponentsVersion)
         {
-            if (!b.isActiveAndEnabled) continue;
-            if (MoveReceivers.GetOrAdd(b.GetType(), static t => FindMethod(t, "OnAnimatorMove", Type.EmptyTypes))) return true;
+            moveReceivers ??= new List<Behaviour>();
+            moveReceivers.Clear();
+            foreach (var c in go.ComponentsInternal)
+                if (c is Behaviour b && MoveReceivers.GetOrAdd(b.GetType(), static t => FindMethod(t, "OnAnimatorMove", Type.EmptyTypes))) moveReceivers.Add(b);
+            moveReceiversVersion = go.ComponentsVersion;
         }
+        foreach (var b in moveReceivers)
+            if (!b.IsDestroyed && b.isActiveAndEnabled) return true;
         return false;
     }
 

@@ -105,6 +105,7 @@ public sealed partial class Animator : Behaviour
         firedEvents = new List<FiredEvent>();
         boneBindings = new Dictionary<HumanBodyBones, BoneBinding>();
         posedBones = new List<BoneBinding>();
+        moveReceivers = null;
         match = null;
         evaluating = false;
     }

@@ -89,7 +89,7 @@ public abstract class EngineObject
     {
         var index = original.gameObject.IndexOfComponent(original);
         var clone = GameObjectCloner.Clone(original.gameObject, parent, null, null);
-        return (T)clone.ComponentAt(index);
+        return (T)clone.GetComponentAtIndex(index);
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component

@@ -21,22 +21,34 @@ public enum FramePhase
 /// <summary>Callbacks that engine systems hang on the phases of the frame.</summary>
 public sealed class FrameHooks
 {
-    private readonly Dictionary<FramePhase, List<(int Order, Action Run)>> hooks = new();
+    private readonly Dictionary<FramePhase, Phase> hooks = new();
+
+    /// <summary>A phase's callbacks, and the copy a run walks (made again only after a change).</summary>
+    private sealed class Phase
+    {
+        public readonly List<(int Order, Action Run)> List = new();
+        public Action[]? Snapshot;
+    }
 
     /// <summary>Adds a callback to a phase; lower orders run first.</summary>
     public IDisposable Add(FramePhase phase, Action run, int order = 0)
     {
-        if (!hooks.TryGetValue(phase, out var list)) hooks[phase] = list = new();
+        if (!hooks.TryGetValue(phase, out var p)) hooks[phase] = p = new();
         var entry = (order, run);
-        list.Add(entry);
-        list.Sort((a, b) => a.Order.CompareTo(b.Order));
-        return new Removal(() => list.Remove(entry));
+        p.List.Add(entry);
+        p.List.Sort((a, b) => a.Order.CompareTo(b.Order));
+        p.Snapshot = null;
+        return new Removal(() =>
+        {
+            if (p.List.Remove(entry)) p.Snapshot = null;
+        });
     }
 
     internal void Run(FramePhase phase)
     {
-        if (!hooks.TryGetValue(phase, out var list) || list.Count == 0) return;
-        foreach (var (_, run) in list.ToArray())
+        if (!hooks.TryGetValue(phase, out var p) || p.List.Count == 0) return;
+        p.Snapshot ??= p.List.ConvertAll(static e => e.Run).ToArray();
+        foreach (var run in p.Snapshot)
         {
             try
             {

@@ -48,11 +48,12 @@ public sealed class GameObject : EngineObject
 
     public Scenes.Scene scene => World.SceneManager.GetActiveScene();
 
-    internal IReadOnlyList<Component> ComponentsInternal => components;
+    internal List<Component> ComponentsInternal => components;
+
+    /// <summary>Changes whenever a component is added or removed, so that look-ups over them can be kept.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
-
-    internal Component ComponentAt(int index) => components[index];
 
     public void SetActive(bool value)
     {
@@ -78,6 +79,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to the destroyed object {name}");
         c.Attach(this);
         components.Add(c);
+        ComponentsVersion++;
         if (activeInHierarchy) Lifecycle.ComponentAdded(c);
         return c;
     }
@@ -86,9 +88,13 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c)) ComponentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -111,6 +117,20 @@ public sealed class GameObject : EngineObject
     }
 
     public T[] GetComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+
+    /// <summary>How many components the object holds, its transform first (destroyed ones until they are gone).</summary>
+    public int GetComponentCount() => components.Count;
+
+    /// <summary>The component at an index of <see cref="GetComponentCount"/>, for walks that must not allocate.</summary>
+    public Component GetComponentAtIndex(int index) => components[index];
+
+    /// <summary>The live components of type <typeparamref name="T"/>, into a list the caller keeps (no allocation).</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

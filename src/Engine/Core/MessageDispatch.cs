@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
@@ -9,7 +10,10 @@ namespace Engine.Core;
 internal static class MessageDispatch
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
+
+    /// <summary>A method that can take a message, with its parameter read once (reading it copies an array).</summary>
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
     public static void Send(GameObject go, string methodName, object? value, SendMessageOptions options, bool broadcast, bool upwards)
     {
@@ -20,15 +24,38 @@ internal static class MessageDispatch
         }
         else if (upwards)
         {
-            for (var t = go.transform; t is not null; t = t.parent)
-                foreach (var b in t.gameObject.GetComponents<Behaviour>()) received |= Call(b, methodName, value);
+            for (var t = go.transform; t is not null; t = t.parent) received |= SendToOwn(t.gameObject, methodName, value);
         }
         else
         {
-            foreach (var b in go.GetComponents<Behaviour>()) received |= Call(b, methodName, value);
+            received = SendToOwn(go, methodName, value);
         }
         if (!received && options == SendMessageOptions.RequireReceiver)
             Debug.LogError($"SendMessage {methodName} has no receiver on {go.name}");
+    }
+
+    /// <summary>
+    /// Sends to the behaviours of one object, as they were when the message went out (a receiver may add or
+    /// remove components), from a pooled copy: a message sent every frame costs no garbage.
+    /// </summary>
+    private static bool SendToOwn(GameObject go, string methodName, object? value)
+    {
+        var components = go.ComponentsInternal;
+        var n = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(n);
+        try
+        {
+            for (var i = 0; i < n; i++) copy[i] = components[i];
+            var received = false;
+            for (var i = 0; i < n; i++)
+                if (copy[i] is Behaviour b && !b.IsDestroyed) received |= Call(b, methodName, value);
+            return received;
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            ArrayPool<Component>.Shared.Return(copy);
+        }
     }
 
     /// <summary>Calls the method on one behaviour; false when it has none by that name.</summary>
@@ -37,21 +64,21 @@ internal static class MessageDispatch
         if (target.IsDestroyed) return false;
         var methods = Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
         if (methods.Length == 0) return false;
-        MethodInfo? chosen = null;
+        Receiver? chosen = null;
         foreach (var m in methods)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && (value is null ? !ps[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(ps[0].ParameterType) is not null : ps[0].ParameterType.IsInstanceOfType(value)))
+            var p = m.Parameter;
+            if (p is not null && (value is null ? !p.IsValueType || Nullable.GetUnderlyingType(p) is not null : p.IsInstanceOfType(value)))
             {
                 chosen = m;
                 break;
             }
-            if (ps.Length == 0) chosen ??= m;
+            if (p is null) chosen ??= m;
         }
-        if (chosen is null) return false;
+        if (chosen is not { } c) return false;
         try
         {
-            chosen.Invoke(target, chosen.GetParameters().Length == 0 ? null : new[] { value });
+            c.Method.Invoke(target, c.Parameter is null ? null : new[] { value });
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
@@ -60,13 +87,17 @@ internal static class MessageDispatch
         return true;
     }
 
-    private static MethodInfo[] Find(Type type, string name)
+    private static Receiver[] Find(Type type, string name)
     {
-        var list = new List<MethodInfo>();
+        var list = new List<Receiver>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) list.Add(m);
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length <= 1) list.Add(new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null));
+            }
         }
         return list.ToArray();
     }

@@ -92,6 +92,32 @@ public sealed class World
                 yield return go;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with every active object, depth first in hierarchy order (what
+    /// <see cref="AllObjects"/> gives without inactive ones), without allocating: the drawing walks this once a frame.
+    /// </summary>
+    public void CollectActiveObjects(List<GameObject> into)
+    {
+        into.Clear();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.activeInHierarchy) CollectActive(root, into);
+        }
+    }
+
+    private static void CollectActive(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.transform.ChildrenInternal;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            // Below an active parent, a child is active when it is itself.
+            if (!child.IsDestroyed && child.activeSelf && !child.IsTemplate) CollectActive(child, into);
+        }
+    }
+
     private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
     {
         if (go.IsDestroyed) yield break;

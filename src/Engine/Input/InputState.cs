@@ -9,6 +9,7 @@ public sealed class InputState
 {
     private readonly InputFrame frame = new();
     private readonly Dictionary<int, Touch> previous = new();
+    private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<Touch> touches = new();
     private readonly HashSet<KeyCode> keys = new();
     private readonly HashSet<KeyCode> keysBefore = new();
@@ -46,7 +47,9 @@ public sealed class InputState
         ScrollDelta = frame.ScrollDelta;
         InputString = frame.TypedText;
 
-        var fingers = new Dictionary<int, Vector2>(frame.Fingers);
+        var fingers = this.fingers;
+        fingers.Clear();
+        foreach (var (id, pos) in frame.Fingers) fingers[id] = pos;
         if (SimulateTouchWithMouse && buttons[0] && !fingers.ContainsKey(0)) fingers[0] = PointerPosition;
 
         touches.Clear();

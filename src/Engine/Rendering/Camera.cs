@@ -77,6 +77,22 @@ public sealed class Camera : Behaviour
         return SortByDepth(list);
     }
 
+    /// <summary>The same cameras in the same order, into a list the caller keeps (the window draws every frame).</summary>
+    public static void ScreenCamerasInDrawOrder(World world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in Registry(world).Cameras)
+            if (c.isActiveAndEnabled && c.targetTexture is null) into.Add(c);
+        // Insertion sort: stable, and there are only a few.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].depth > c.depth; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
+    }
+
     internal static List<Camera> SortByDepth(List<Camera> list)
     {
         var indexed = new List<(Camera C, int I)>(list.Count);

@@ -34,6 +34,14 @@ public sealed class Light : Behaviour
         return Active.FindAll(l => l.gameObject.World == world);
     }
 
+    /// <summary>The first enabled directional light of the world (in enable order), or none; allocates nothing.</summary>
+    public static Light? FirstDirectional(World world)
+    {
+        foreach (var l in Active)
+            if (!l.IsDestroyed && l.isActiveAndEnabled && l.type == LightType.Directional && l.gameObject.World == world) return l;
+        return null;
+    }
+
     protected override void OnEnable()
     {
         if (!Active.Contains(this)) Active.Add(this);

@@ -125,26 +125,29 @@ public sealed class Material : EngineObject
 
     public Vector2 GetTextureScale(string property)
     {
-        var st = values.TryGetValue(property + "_ST", out var v) && v is Vector4 q ? q : new Vector4(1, 1, 0, 0);
+        var st = values.TryGetValue(StKey(property), out var v) && v is Vector4 q ? q : new Vector4(1, 1, 0, 0);
         return new Vector2(st.X, st.Y);
     }
 
     public Vector2 GetTextureOffset(string property)
     {
-        var st = values.TryGetValue(property + "_ST", out var v) && v is Vector4 q ? q : new Vector4(1, 1, 0, 0);
+        var st = values.TryGetValue(StKey(property), out var v) && v is Vector4 q ? q : new Vector4(1, 1, 0, 0);
         return new Vector2(st.Z, st.W);
     }
+
+    // The main texture's key is read for every draw: keep it from being built each time.
+    private static string StKey(string property) => property == "_MainTex" ? "_MainTex_ST" : property + "_ST";
 
     public void SetTextureScale(string property, Vector2 scale)
     {
         var o = GetTextureOffset(property);
-        values[property + "_ST"] = new Vector4(scale.X, scale.Y, o.X, o.Y);
+        values[StKey(property)] = new Vector4(scale.X, scale.Y, o.X, o.Y);
     }
 
     public void SetTextureOffset(string property, Vector2 offset)
     {
         var s = GetTextureScale(property);
-        values[property + "_ST"] = new Vector4(s.X, s.Y, offset.X, offset.Y);
+        values[StKey(property)] = new Vector4(s.X, s.Y, offset.X, offset.Y);
     }
 
     public void EnableKeyword(string keyword) => keywords.Add(keyword);

@@ -36,6 +36,9 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>The material slots themselves, for the drawing, which only reads them.</summary>
+    internal Material?[] SharedMaterialsInternal => shared;
+
     public Material?[] sharedMaterials
     {
         get => (Material?[])shared.Clone();

@@ -22,6 +22,8 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<UiCollider> colliders = new();
     private readonly Dictionary<int, PointerState> pointers = new();
+    private readonly HashSet<int> seenPointers = new();
+    private readonly List<int> gonePointers = new();
     private IFontMetrics metrics = MonospaceFontMetrics.Instance;
 
     private sealed class PointerState
@@ -165,9 +167,13 @@ public sealed class UiSystem
     {
         var input = world.Input;
         HoveredObject = colliders.Count > 0 ? Raycast(input.PointerPosition) : null;
-        var seen = new HashSet<int>();
-        foreach (var t in input.Touches)
+        // Kept between frames: input is read every frame and should cost no garbage.
+        var seen = seenPointers;
+        seen.Clear();
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             seen.Add(t.fingerId);
             Handle(t.fingerId, t.phase, t.position);
         }
@@ -180,8 +186,13 @@ public sealed class UiSystem
             else if (input.GetMouseButtonUp(0)) Handle(mouseId, TouchPhase.Ended, pos);
             seen.Add(mouseId);
         }
-        foreach (var id in new List<int>(pointers.Keys))
-            if (!seen.Contains(id)) Release(id, pointers[id].Last, click: false);
+        var gone = gonePointers;
+        gone.Clear();
+        foreach (var id in pointers.Keys)
+            if (!seen.Contains(id)) gone.Add(id);
+        foreach (var id in gone)
+            if (pointers.TryGetValue(id, out var p)) Release(id, p.Last, click: false);
+        gone.Clear();
         if (input.ScrollDelta.Y != 0 && HoveredObject is not null)
             FindUp<IUiScrollHandler>(HoveredObject)?.OnScroll(input.ScrollDelta.Y);
         SelectedInput?.ReadTyping(input);

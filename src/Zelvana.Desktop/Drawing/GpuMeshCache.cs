@@ -16,6 +16,7 @@ internal sealed class GpuMeshCache : IDisposable
     private const int KeepUnused = 600;
 
     private readonly Dictionary<(EngineMesh Mesh, int SubMesh), Entry> entries = new();
+    private readonly List<(EngineMesh Mesh, int SubMesh)> stale = new();
     private int frame;
 
     private sealed class Entry
@@ -34,7 +35,6 @@ internal sealed class GpuMeshCache : IDisposable
     {
         frame++;
         if (frame % SweepEvery != 0) return;
-        var stale = new List<(EngineMesh, int)>();
         foreach (var (key, e) in entries)
             if (key.Mesh.IsDestroyed || frame - e.LastUsed > KeepUnused) stale.Add(key);
         foreach (var key in stale)
@@ -42,6 +42,7 @@ internal sealed class GpuMeshCache : IDisposable
             Free(entries[key]);
             entries.Remove(key);
         }
+        stale.Clear();
     }
 
     /// <summary>The uploaded mesh, or false when the sub-mesh has nothing drawable.</summary>

@@ -9,6 +9,7 @@ namespace Zelvana.Desktop.Drawing;
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version, int LastUsed)> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> stale = new();
     private int frame;
 
     /// <summary>The 1 × 1 white texture raylib keeps, for untextured materials.</summary>
@@ -18,7 +19,6 @@ internal sealed class GpuTextureCache : IDisposable
     {
         frame++;
         if (frame % 300 != 0) return;
-        var stale = new List<EngineTexture>();
         foreach (var (t, e) in entries)
             if (t.IsDestroyed || frame - e.LastUsed > 600) stale.Add(t);
         foreach (var t in stale)
@@ -26,6 +26,7 @@ internal sealed class GpuTextureCache : IDisposable
             Raylib.UnloadTexture(entries[t].Gpu);
             entries.Remove(t);
         }
+        stale.Clear();
     }
 
     public Texture2D Get(EngineTexture? texture)

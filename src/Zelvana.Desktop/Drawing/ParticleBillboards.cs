@@ -37,8 +37,10 @@ internal static class ParticleBillboards
         var camPos = camera.transform.position;
         var camFwd = camera.transform.forward;
         var tanHalfFov = MathF.Tan(Math.Clamp(camera.fieldOfView, 0.01f, 179f) * MathF.PI / 360f);
-        foreach (var ps in ParticleSimulation.Of(world).Systems)
+        var systems = ParticleSimulation.Of(world).Systems;
+        for (var si = 0; si < systems.Count; si++)
         {
+            var ps = systems[si];
             if (ps.IsDestroyed || !ps.isActiveAndEnabled || ps.particleCount == 0) continue;
             var go = ps.gameObject;
             if ((camera.cullingMask & (1 << (go.layer & 31))) == 0) continue;
@@ -97,19 +99,14 @@ internal static class ParticleBillboards
         // Stable, so that equal particles keep the order of their system (no flicker between frames).
         if (sortBuffer.Length < list.Count) sortBuffer = new (ParticleBillboard, int)[Math.Max(list.Count, sortBuffer.Length * 2)];
         for (var i = 0; i < list.Count; i++) sortBuffer[i] = (list[i], i);
-        Array.Sort(sortBuffer, 0, list.Count, StableOrder.Instance);
+        sortBuffer.AsSpan(0, list.Count).Sort(StableOrder);
         for (var i = 0; i < list.Count; i++) list[i] = sortBuffer[i].P;
     }
 
-
-    private sealed class StableOrder : IComparer<(ParticleBillboard P, int I)>
+    // A span sort with a kept delegate: sorting through an IComparer would make a delegate every call.
+    private static readonly Comparison<(ParticleBillboard P, int I)> StableOrder = static (a, b) =>
     {
-        public static readonly StableOrder Instance = new();
-
-        public int Compare((ParticleBillboard P, int I) a, (ParticleBillboard P, int I) b)
-        {
-            var c = ParticleBillboards.Compare(a.P.Queue, a.P.SortingLayerValue, a.P.SortingOrder, a.P.Distance, b.P.Queue, b.P.SortingLayerValue, b.P.SortingOrder, b.P.Distance);
-            return c != 0 ? c : a.I.CompareTo(b.I);
-        }
-    }
+        var c = Compare(a.P.Queue, a.P.SortingLayerValue, a.P.SortingOrder, a.P.Distance, b.P.Queue, b.P.SortingLayerValue, b.P.SortingOrder, b.P.Distance);
+        return c != 0 ? c : a.I.CompareTo(b.I);
+    };
 }

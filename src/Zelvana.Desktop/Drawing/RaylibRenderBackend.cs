@@ -37,8 +37,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         return Offscreen(w, h, () =>
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            SceneDrawer.Draw(world, w, h);
-            WidgetDrawer.Draw(world, w, h);
+            FrameDrawer.Draw(world, w, h);
         });
     }
 

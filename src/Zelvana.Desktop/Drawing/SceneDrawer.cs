@@ -20,6 +20,8 @@ internal static class SceneDrawer
 {
     private static readonly List<DrawItem> Opaque = new();
     private static readonly List<DrawItem> Transparent = new();
+    private static readonly List<Camera> Cameras = new();
+    private static readonly FrameObjects Walked = new();
     private static readonly GpuMeshCache Meshes = new();
     private static readonly GpuTextureCache Textures = new();
     private static SceneShader? shader;
@@ -29,19 +31,37 @@ internal static class SceneDrawer
 
     public static int MeshUploads => Meshes.Uploads;
 
-    public static void Draw(World world, int width, int height)
+    public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, Draw);
+
+    /// <summary>Draws every screen camera from objects already gathered this frame.</summary>
+    public static void Draw(World world, FrameObjects objects, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
         Screen.SetSize(width, height);
         Meshes.BeginFrame();
         Textures.BeginFrame();
         LastDrawCalls = 0;
-        foreach (var camera in Camera.ScreenCamerasInDrawOrder(world))
-            DrawCamera(world, camera, width, height);
+        Camera.ScreenCamerasInDrawOrder(world, Cameras);
+        try
+        {
+            foreach (var camera in Cameras) DrawCamera(world, objects.Renderers, camera, width, height);
+        }
+        finally
+        {
+            Cameras.Clear();
+        }
     }
 
     /// <summary>Draws one camera into the framebuffer bound now (the screen or a render texture) of the given size.</summary>
     public static void DrawCamera(World world, Camera camera, int targetWidth, int targetHeight)
+    {
+        // Not the frame's lists: a camera may be rendered to a texture from game code at any point.
+        var objects = new FrameObjects();
+        objects.Collect(world);
+        DrawCamera(world, objects.Renderers, camera, targetWidth, targetHeight);
+    }
+
+    private static void DrawCamera(World world, List<Renderer> renderers, Camera camera, int targetWidth, int targetHeight)
     {
         shader ??= new SceneShader();
         var saveProjection = Rlgl.GetMatrixProjection();
@@ -58,7 +78,7 @@ internal static class SceneDrawer
             Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, (float)w / h)));
             Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(ViewMatrices.View(camera)));
             SetLight(world);
-            DrawList.Collect(world, camera, Opaque, Transparent);
+            DrawList.Collect(renderers, camera, Opaque, Transparent);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -68,6 +88,8 @@ internal static class SceneDrawer
         }
         finally
         {
+            Opaque.Clear();
+            Transparent.Clear();
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
@@ -116,27 +138,22 @@ internal static class SceneDrawer
     {
         Vector3 dir;
         Vector3 color;
-        Light? sun = null;
-        foreach (var l in Light.GetLights(world))
-        {
-            if (l.type != LightType.Directional) continue;
-            sun = l;
-            break;
-        }
-        if (sun is not null)
+        if (Light.FirstDirectional(world) is { } sun)
         {
             dir = sun.transform.forward;
             color = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         }
         else
         {
-            // The engine's default sun: pitched 50° down, turned 30° to the left.
-            dir = Vector3.Transform(Vector3.UnitZ, QuaternionEx.Euler(50f, -30f, 0f));
+            dir = DefaultSun;
             color = new Vector3(0.8f);
         }
         var a = RenderSettings.ambientLight;
         shader!.SetLight(dir, color, new Vector3(a.r, a.g, a.b));
     }
+
+    // The engine's default sun: pitched 50° down, turned 30° to the left.
+    private static readonly Vector3 DefaultSun = Vector3.Transform(Vector3.UnitZ, QuaternionEx.Euler(50f, -30f, 0f));
 
     private static void DrawItem(DrawItem item)
     {

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
 using Engine.Core;
 using Engine.Ui;
 using Raylib_cs;
@@ -31,7 +33,31 @@ internal static class WidgetDrawer
         public readonly List<(UiWidget Widget, int Order)> Widgets = new();
     }
 
-    public static unsafe void Draw(World world, int width, int height)
+    // Kept from frame to frame: grouping the widgets costs no garbage once they have grown.
+    private static readonly FrameObjects Walked = new();
+    private static readonly Dictionary<UiPanel, PanelGroup> ByPanel = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<PanelGroup> Groups = new();
+    private static readonly List<PanelGroup> SpareGroups = new();
+    private static readonly PanelGroup Loose = new() { Order = -1 };
+
+    private static readonly Comparison<PanelGroup> GroupOrder = static (a, b) =>
+    {
+        var x = (a.Panel?.sortingOrder ?? 0).CompareTo(b.Panel?.sortingOrder ?? 0);
+        if (x != 0) return x;
+        x = (a.Panel?.depth ?? 0).CompareTo(b.Panel?.depth ?? 0);
+        return x != 0 ? x : a.Order.CompareTo(b.Order);
+    };
+
+    private static readonly Comparison<(UiWidget Widget, int Order)> WidgetOrder = static (a, b) =>
+    {
+        var x = a.Widget.depth.CompareTo(b.Widget.depth);
+        return x != 0 ? x : a.Order.CompareTo(b.Order);
+    };
+
+    public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, Draw);
+
+    /// <summary>Draws the widgets of objects already gathered this frame.</summary>
+    public static unsafe void Draw(World world, FrameObjects objects, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
         var sys = UiSystem.Of(world);
@@ -46,25 +72,27 @@ internal static class WidgetDrawer
         sys.FontMetrics = font;
         Textures.BeginFrame();
 
-        var groups = Collect(world);
-        groups.Sort((a, b) =>
+        Group(objects.Widgets);
+        try
         {
-            var x = (a.Panel?.sortingOrder ?? 0).CompareTo(b.Panel?.sortingOrder ?? 0);
-            if (x != 0) return x;
-            x = (a.Panel?.depth ?? 0).CompareTo(b.Panel?.depth ?? 0);
-            return x != 0 ? x : a.Order.CompareTo(b.Order);
-        });
+            LastWidgetCount = DrawGroups(height);
+        }
+        finally
+        {
+            ReleaseGroups();
+        }
+    }
+
+    private static int DrawGroups(int height)
+    {
+        Groups.Sort(GroupOrder);
         var count = 0;
-        foreach (var g in groups)
+        foreach (var g in Groups)
         {
             var clip = ClipRect(g.Panel, height);
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             if (clip is { } r) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-            g.Widgets.Sort((a, b) =>
-            {
-                var x = a.Widget.depth.CompareTo(b.Widget.depth);
-                return x != 0 ? x : a.Order.CompareTo(b.Order);
-            });
+            g.Widgets.Sort(WidgetOrder);
             foreach (var (w, _) in g.Widgets)
             {
                 try
@@ -78,7 +106,7 @@ internal static class WidgetDrawer
             }
             if (clip is not null) Raylib.EndScissorMode();
         }
-        LastWidgetCount = count;
+        return count;
     }
 
     /// <summary>Frees the font and textures (the window is closing).</summary>
@@ -87,37 +115,56 @@ internal static class WidgetDrawer
         Textures.Dispose();
         font?.Unload();
         font = null;
+        LabelText.Clear();
     }
 
-    private static List<PanelGroup> Collect(World world)
+    /// <summary>Puts the enabled widgets in groups by panel, the groups in the order their first widget comes.</summary>
+    private static void Group(List<UiWidget> widgets)
     {
-        var byPanel = new Dictionary<UiPanel, PanelGroup>();
-        var loose = new PanelGroup { Order = -1 };
-        var groups = new List<PanelGroup>();
-        var order = 0;
-        foreach (var go in world.AllObjects(includeInactive: false))
+        for (var i = 0; i < widgets.Count; i++)
         {
-            foreach (var w in go.GetComponents<UiWidget>())
+            var w = widgets[i];
+            var order = i + 1;
+            if (!w.isActiveAndEnabled) continue;
+            var p = w.panel;
+            PanelGroup g;
+            if (p is null)
             {
-                order++;
-                if (!w.isActiveAndEnabled) continue;
-                var p = w.panel;
-                PanelGroup g;
-                if (p is null)
-                {
-                    g = loose;
-                }
-                else if (!byPanel.TryGetValue(p, out g!))
-                {
-                    g = new PanelGroup { Panel = p, Order = order };
-                    byPanel[p] = g;
-                    groups.Add(g);
-                }
-                g.Widgets.Add((w, order));
+                g = Loose;
             }
+            else if (!ByPanel.TryGetValue(p, out g!))
+            {
+                g = TakeGroup();
+                g.Panel = p;
+                g.Order = order;
+                ByPanel[p] = g;
+                Groups.Add(g);
+            }
+            g.Widgets.Add((w, order));
         }
-        if (loose.Widgets.Count > 0) groups.Add(loose);
-        return groups;
+        if (Loose.Widgets.Count > 0) Groups.Add(Loose);
+    }
+
+    private static PanelGroup TakeGroup()
+    {
+        if (SpareGroups.Count == 0) return new PanelGroup();
+        var g = SpareGroups[^1];
+        SpareGroups.RemoveAt(SpareGroups.Count - 1);
+        return g;
+    }
+
+    private static void ReleaseGroups()
+    {
+        foreach (var g in Groups)
+        {
+            g.Widgets.Clear();
+            if (g == Loose) continue;
+            g.Panel = null;
+            SpareGroups.Add(g);
+        }
+        Groups.Clear();
+        ByPanel.Clear();
+        Loose.Widgets.Clear();
     }
 
     /// <summary>The screen rectangle (top-left origin) a panel's widgets are cut to, or none when nothing cuts them.</summary>
@@ -332,38 +379,56 @@ internal static class WidgetDrawer
         DrawQuad(gpu, new Rectangle(uv.X * tw, uv.Y * th, sw, flipV ? sh : -sh), p, ToRl(w.color with { W = alpha }));
     }
 
-    private static void DrawLabel(UiLabel label, float alpha, int screenHeight)
+    // Each run's text as UTF-8, made once for each laid-out text (the layout keeps its strings until the text changes).
+    private static readonly ConditionalWeakTable<string, byte[]> LabelText = new();
+
+    private static byte[] Utf8(string text)
+    {
+        if (LabelText.TryGetValue(text, out var bytes)) return bytes;
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        LabelText.AddOrUpdate(text, bytes);
+        return bytes;
+    }
+
+    private static unsafe void DrawLabel(UiLabel label, float alpha, int screenHeight)
     {
         var f = font!;
         var layout = label.Layout;
-        if (layout.Lines.Count == 0) return;
+        var lines = layout.Lines;
+        if (lines.Count == 0) return;
         var rect = label.localRect;
         var p = Place(label, rect, screenHeight);
         var pxPerUnit = p.Width / Math.Max(1f, rect.Z - rect.X);
         var size = layout.FontSize * pxPerUnit;
         var spacing = f.Spacing(size);
-        foreach (var line in layout.Lines)
+        for (var li = 0; li < lines.Count; li++)
         {
-            foreach (var run in line.Runs)
+            var line = lines[li];
+            var runs = line.Runs;
+            for (var ri = 0; ri < runs.Count; ri++)
             {
+                var run = runs[ri];
                 if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 var at = p.TopLeft + p.Right * (run.X * pxPerUnit) + p.Down * (line.Top * pxPerUnit);
                 var color = label.ColorOf(run);
-                if (label.effectStyle != LabelEffect.None)
+                fixed (byte* bytes = Utf8(run.Text))
                 {
-                    var ec = ToRl(label.effectColor with { W = label.effectColor.W * alpha });
-                    var d = label.effectDistance * pxPerUnit;
-                    if (label.effectStyle == LabelEffect.Shadow)
+                    var text = (sbyte*)bytes;
+                    if (label.effectStyle != LabelEffect.None)
                     {
-                        Raylib.DrawTextPro(f.Font, run.Text, at + new Vector2(d.X, d.Y), Vector2.Zero, p.Rotation, size, spacing, ec);
+                        var ec = ToRl(label.effectColor with { W = label.effectColor.W * alpha });
+                        var d = label.effectDistance * pxPerUnit;
+                        Raylib.DrawTextPro(f.Font, text, at + new Vector2(d.X, d.Y), Vector2.Zero, p.Rotation, size, spacing, ec);
+                        if (label.effectStyle != LabelEffect.Shadow)
+                        {
+                            Raylib.DrawTextPro(f.Font, text, at + new Vector2(-d.X, d.Y), Vector2.Zero, p.Rotation, size, spacing, ec);
+                            Raylib.DrawTextPro(f.Font, text, at + new Vector2(d.X, -d.Y), Vector2.Zero, p.Rotation, size, spacing, ec);
+                            Raylib.DrawTextPro(f.Font, text, at + new Vector2(-d.X, -d.Y), Vector2.Zero, p.Rotation, size, spacing, ec);
+                        }
                     }
-                    else
-                    {
-                        foreach (var o in new[] { new Vector2(d.X, d.Y), new Vector2(-d.X, d.Y), new Vector2(d.X, -d.Y), new Vector2(-d.X, -d.Y) })
-                            Raylib.DrawTextPro(f.Font, run.Text, at + o, Vector2.Zero, p.Rotation, size, spacing, ec);
-                    }
+                    Raylib.DrawTextPro(f.Font, text, at, Vector2.Zero, p.Rotation, size, spacing, ToRl(color));
                 }
-                Raylib.DrawTextPro(f.Font, run.Text, at, Vector2.Zero, p.Rotation, size, spacing, ToRl(color));
             }
         }
     }

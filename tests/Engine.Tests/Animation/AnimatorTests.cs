@@ -365,6 +365,40 @@ public class AnimatorTests
         Assert.Equal(10, taker.Calls);
     }
 
+    [Fact]
+    public void RootMotionFollowsTheReceiversAsTheyAreAddedDisabledAndRemoved()
+    {
+        using var host = new HeadlessHost();
+        var (go, anim, _) = MakeDog();
+        anim.Play("Move", 0, 0f);
+        anim.SetFloat("Speed", 1f);
+        host.Step(5, 0.1);
+        Assert.Equal(0.5f, go.transform.position.Z, 4);
+
+        // Taken over by a receiver added after the animator had run.
+        var taker = go.AddComponent<MoveTaker>();
+        host.Step(5, 0.1);
+        Assert.Equal(0.5f, go.transform.position.Z, 4);
+        Assert.Equal(5, taker.Calls);
+
+        // A disabled receiver hands it back to the transform, and enabling it takes it again.
+        taker.enabled = false;
+        host.Step(5, 0.1);
+        Assert.Equal(1f, go.transform.position.Z, 4);
+        taker.enabled = true;
+        host.Step(5, 0.1);
+        Assert.Equal(1f, go.transform.position.Z, 4);
+        Assert.Equal(10, taker.Calls);
+
+        // Destroyed (at the end of the frame), it no longer takes anything.
+        EngineObject.Destroy(taker);
+        host.Step(1, 0.1);
+        Assert.Equal(11, taker.Calls);
+        host.Step(5, 0.1);
+        Assert.Equal(1.5f, go.transform.position.Z, 4);
+        Assert.Equal(11, taker.Calls);
+    }
+
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 20)]

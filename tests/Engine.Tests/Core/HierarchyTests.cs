@@ -27,6 +27,35 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void CollectedActiveObjectsAreAllActiveObjectsInHierarchyOrder()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a");
+        var a1 = new GameObject("a1");
+        a1.transform.SetParent(a.transform);
+        var a11 = new GameObject("a11");
+        a11.transform.SetParent(a1.transform);
+        var a2 = new GameObject("a2");
+        a2.transform.SetParent(a.transform);
+        var off = new GameObject("off");
+        off.transform.SetParent(a.transform);
+        new GameObject("under off").transform.SetParent(off.transform);
+        off.SetActive(false);
+        var hiddenRoot = new GameObject("hidden root");
+        hiddenRoot.SetActive(false);
+        var b = new GameObject("b");
+        var gone = new GameObject("gone");
+        gone.transform.SetParent(b.transform);
+        EngineObject.DestroyImmediate(gone);
+        GameObject.CreateTemplate("template", t => new GameObject("template child").transform.SetParent(t.transform));
+
+        var into = new List<GameObject> { b };
+        host.World.CollectActiveObjects(into);
+        Assert.Equal(new[] { "a", "a1", "a11", "a2", "b" }, into.Select(g => g.name));
+        Assert.Equal(host.World.AllObjects(includeInactive: false), into);
+    }
+
+    [Fact]
     public void FindSkipsInactiveButTransformFindDoesNot()
     {
         using var host = new HeadlessHost();

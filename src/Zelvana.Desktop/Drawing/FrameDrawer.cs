@@ -1,0 +1,17 @@
+using Engine.Core;
+
+namespace Zelvana.Desktop.Drawing;
+
+/// <summary>The window's whole picture of a frame: the scene's cameras, then the interface over them, from one walk over the objects.</summary>
+internal static class FrameDrawer
+{
+    private static readonly FrameObjects Walked = new();
+
+    public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, DrawBoth);
+
+    private static void DrawBoth(World world, FrameObjects objects, int width, int height)
+    {
+        SceneDrawer.Draw(world, objects, width, height);
+        WidgetDrawer.Draw(world, objects, width, height);
+    }
+}

@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+
+namespace Zelvana.Desktop.Drawing;
+
+/// <summary>
+/// What a frame draws, gathered in one walk over the active objects in hierarchy order: the renderers every
+/// camera picks from and the widgets (with their place in that order). Kept between frames, so that the walk
+/// allocates nothing once the lists have grown.
+/// </summary>
+internal sealed class FrameObjects
+{
+    private readonly List<GameObject> objects = new();
+
+    public List<Renderer> Renderers { get; } = new();
+
+    /// <summary>Live widgets in hierarchy order; a widget's order is its index plus one.</summary>
+    public List<UiWidget> Widgets { get; } = new();
+
+    public void Collect(World world)
+    {
+        world.CollectActiveObjects(objects);
+        Renderers.Clear();
+        Widgets.Clear();
+        foreach (var go in objects)
+        {
+            // Components as a scene query sees them: in their order, destroyed ones left out.
+            var n = go.GetComponentCount();
+            for (var i = 0; i < n; i++)
+            {
+                var c = go.GetComponentAtIndex(i);
+                if (c.IsDestroyed) continue;
+                if (c is Renderer r) Renderers.Add(r);
+                else if (c is UiWidget w) Widgets.Add(w);
+            }
+        }
+        objects.Clear();
+    }
+
+    /// <summary>Gathers the world's objects, draws with them and forgets them again.</summary>
+    public void Draw(World world, int width, int height, Action<World, FrameObjects, int, int> draw)
+    {
+        if (width <= 0 || height <= 0) return;
+        Collect(world);
+        try
+        {
+            draw(world, this, width, height);
+        }
+        finally
+        {
+            Clear();
+        }
+    }
+
+    /// <summary>Forgets what was gathered, so that destroyed objects are not kept alive between frames.</summary>
+    public void Clear()
+    {
+        Renderers.Clear();
+        Widgets.Clear();
+    }
+}
