@@ -16,7 +16,7 @@ public sealed class DesktopProcessTests : IDisposable
     public void RunsItsFramesAndSavesAScreenshotOfTheWindow()
     {
         var shot = Path.Combine(folder, "shot.png");
-        var (code, errors) = RunGame("--frames", "30", "--screenshot", shot, "--data", Path.Combine(folder, "data"), "--size", "640x400");
+        var (code, errors) = RunGame("--frames", "30", "--screenshot", shot, "--data", Path.Combine(folder, "data"), "--size", "640x400", "--dev");
         Assert.True(code == 0, errors);
         Assert.True(File.Exists(shot));
 
@@ -27,6 +27,9 @@ public sealed class DesktopProcessTests : IDisposable
             for (var x = 0; x < image.Width; x += 4)
                 colours.Add(image.At(x, y));
         Assert.True(colours.Count > 1, "the screenshot is one flat colour");
+        // A development run draws the status strip in the top left corner.
+        var strip = image.At(4, 4);
+        Assert.True(strip.R < 120 && strip.G < 120, $"no status strip: {strip}");
     }
 
     private static (byte R, byte G, byte B) PixelAt(string png, int x, int y, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
@@ -51,6 +54,8 @@ public sealed class DesktopProcessTests : IDisposable
         // The home scene's warm backdrop.
         var home = PixelAt(after, 320, 200);
         Assert.True(home.R > 220 && home.G > 200 && home.B > 170 && home.B < 210, $"home scene {home}");
+        // A player's run has no status strip.
+        Assert.Equal(home, PixelAt(after, 4, 4));
     }
 
     [Theory]
