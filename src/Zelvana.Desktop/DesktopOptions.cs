@@ -13,8 +13,17 @@ internal sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>A development build: the status strip and the development keys.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>A file of timed input lines played as the mouse and keyboard.</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Script frames count from the first frame instead of the home scene's first.</summary>
+    public bool ScriptFromStart { get; init; }
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--script FILE [--script-from start|home]]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -57,6 +66,19 @@ internal sealed record DesktopOptions
                         return (null, "--size needs WIDTHxHEIGHT, at least 320x240");
                     o = o with { Width = w, Height = h };
                     break;
+                case "--dev":
+                    o = o with { Dev = true };
+                    break;
+                case "--script":
+                    var script = Next();
+                    if (string.IsNullOrWhiteSpace(script)) return (null, "--script needs a file name");
+                    o = o with { Script = script };
+                    break;
+                case "--script-from":
+                    var from = Next();
+                    if (from is not ("start" or "home")) return (null, "--script-from needs start or home");
+                    o = o with { ScriptFromStart = from == "start" };
+                    break;
                 case "-h":
                 case "--help":
                     return (null, Usage);
@@ -64,6 +86,7 @@ internal sealed record DesktopOptions
                     return (null, $"unknown option {arg}\n{Usage}");
             }
         }
+        if (o.ScriptFromStart && o.Script is null) return (null, "--script-from needs --script");
         return (o, null);
     }
 }

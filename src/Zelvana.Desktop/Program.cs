@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
+using System.Threading;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
@@ -24,10 +26,42 @@ public static class Program
             Console.Error.WriteLine(error);
             return error == DesktopOptions.Usage ? 0 : 2;
         }
-        return Run(options);
+        InputScript? script = null;
+        if (options.Script is { } file)
+        {
+            // A bad script stops the run before its first frame.
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"script {file}: {e.Message}");
+                return 2;
+            }
+            (script, var scriptError) = InputScript.Parse(text);
+            if (script is null)
+            {
+                Console.Error.WriteLine($"script {file}: {scriptError}");
+                return 2;
+            }
+        }
+        // SIGTERM and Ctrl+C end the game as quitting does: the loop sees the flag on its next frame.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        return Run(options, script);
     }
 
-    private static int Run(DesktopOptions options)
+    private static int quitSignalled;
+
+    private static void OnQuitSignal(PosixSignalContext context)
+    {
+        // A second signal while the game still winds down ends the process the usual way.
+        context.Cancel = Interlocked.Exchange(ref quitSignalled, 1) == 0;
+    }
+
+    private static int Run(DesktopOptions options, InputScript? script)
     {
         if (options.DataFolder is not null) AppPaths.SetPersistentDataPath(options.DataFolder);
 
@@ -41,6 +75,8 @@ public static class Program
                 {
                     DataFolder = Path.Combine(AppPaths.PersistentDataPath, "server"),
                     Port = 0,
+                    // The game decides when its server stops: after the window, on quitting or a signal.
+                    HandleShutdownSignals = false,
                     Log = line => Console.Error.WriteLine(line),
                 }).GetAwaiter().GetResult();
             }
@@ -58,7 +94,7 @@ public static class Program
         }
         try
         {
-            return RunWindow(options);
+            return RunWindow(options, script);
         }
         finally
         {
@@ -66,7 +102,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, InputScript? script)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -81,10 +117,17 @@ public static class Program
         Raylib.SetTargetFPS(fps);
 
         var screenshotTaken = false;
+        var scriptShotsFailed = false;
         RaylibAudioBackend.TryInstall();
-        using (var host = new RealtimeHost(new RaylibInput()))
+        World? started = null;
+        var player = script is null ? null : new ScriptPlayer(script,
+            () => options.ScriptFromStart || started?.SceneManager.GetActiveScene().name == GameBoot.GameSceneName);
+        Application.UrlOpened += SystemOpener.Open;
+        using (var host = new RealtimeHost(new RaylibInput(player)))
         {
             var world = host.World;
+            started = world;
+            if (options.Dev) DevelopmentKeys.Install(world);
             RaylibRenderBackend.Install(world);
             Application.targetFrameRate = fps;
             var captureThisFrame = false;
@@ -96,7 +139,14 @@ public static class Program
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(40, 44, 52, 255));
                 FrameDrawer.Draw(world, width, height);
-                DrawStatus(world, workTime);
+                if (options.Dev) DrawStatus(world, workTime);
+                if (player is not null)
+                    foreach (var shot in player.Shots)
+                        if (!SaveScreenshot(shot))
+                        {
+                            Console.Error.WriteLine($"could not write the screenshot {shot}");
+                            scriptShotsFailed = true;
+                        }
                 if (captureThisFrame && options.Screenshot is not null)
                 {
                     screenshotTaken = SaveScreenshot(options.Screenshot);
@@ -117,8 +167,14 @@ public static class Program
             GameBoot.Start(world);
             var frames = 0;
             var paused = false;
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+            while (!Application.QuitRequested)
             {
+                // Closing the window, a quit signal and the script's quit all quit as the game does.
+                if (Raylib.WindowShouldClose() || Volatile.Read(ref quitSignalled) != 0)
+                {
+                    QuitGame();
+                    break;
+                }
                 frames++;
                 var last = options.Frames is { } limit && frames >= limit;
                 captureThisFrame = last;
@@ -135,6 +191,11 @@ public static class Program
                     world.SetApplicationPaused(paused);
                 }
                 host.RunFrame();
+                if (player?.QuitRequested == true)
+                {
+                    QuitGame();
+                    break;
+                }
                 if (last) break;
             }
             if (options.Screenshot is not null && !screenshotTaken)
@@ -143,6 +204,7 @@ public static class Program
                 host.RunFrame();
             }
         }
+        Application.UrlOpened -= SystemOpener.Open;
         SceneDrawer.Shutdown();
         WidgetDrawer.Shutdown();
         RaylibAudioBackend.Uninstall();
@@ -152,7 +214,14 @@ public static class Program
             Console.Error.WriteLine($"could not write the screenshot {options.Screenshot}");
             return 1;
         }
-        return 0;
+        return scriptShotsFailed ? 1 : 0;
+    }
+
+    /// <summary>Quits through the running scene, which saves the balances first.</summary>
+    private static void QuitGame()
+    {
+        if (GlobalScene.instance is { } scene && EngineObject.IsAlive(scene)) scene.QuitApplication();
+        else Application.Quit();
     }
 
     private static void DrawStatus(World world, TimeSpan frameTime)

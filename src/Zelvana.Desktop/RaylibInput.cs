@@ -5,9 +5,36 @@ using Raylib_cs;
 
 namespace Zelvana.Desktop;
 
+/// <summary>What the mouse and keyboard report in one frame, in window pixels from the top left.</summary>
+internal sealed class DeviceState
+{
+    public Vector2 Mouse;
+    public bool Left;
+    public bool Right;
+    public bool Middle;
+    public bool Ctrl;
+
+    /// <summary>A second finger placed on its own (scripts only); the mouse makes one by mirroring instead.</summary>
+    public Vector2? SecondFinger;
+
+    public Vector2 Wheel;
+    public readonly HashSet<KeyCode> Keys = new();
+    public string Typed = "";
+
+    public void Clear()
+    {
+        Left = Right = Middle = Ctrl = false;
+        SecondFinger = null;
+        Wheel = Vector2.Zero;
+        Keys.Clear();
+        Typed = "";
+    }
+}
+
 /// <summary>
 /// Mouse and keyboard as the game's touches: the left button is finger 0; Ctrl or the right button adds
 /// a second finger mirrored around where the press began, for pinch and rotate. Escape is the back key.
+/// A script, when given, stands in for the devices and goes through the same mapping.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -31,22 +58,54 @@ internal sealed class RaylibInput : IInputSource
         (KeyboardKey.Delete, KeyCode.Delete),
     };
 
+    private readonly DeviceState devices = new();
+    private readonly ScriptPlayer? script;
     private Vector2? anchor;
+
+    public RaylibInput(ScriptPlayer? script = null) => this.script = script;
 
     public void Poll(InputFrame frame, int frameCount, double unscaledTime)
     {
+        devices.Clear();
         var height = Raylib.GetScreenHeight();
-        var mouse = Raylib.GetMousePosition();
-        var pointer = new Vector2(mouse.X, height - mouse.Y);
-        frame.PointerPosition = pointer;
-        frame.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        frame.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        if (script is not null) script.Fill(devices, frameCount, height);
+        else ReadDevices(devices);
+        Map(devices, height, frame);
+    }
 
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var twoFingers = frame.MouseButtons[1] || (ctrl && frame.MouseButtons[0]);
-        if (frame.MouseButtons[0] || frame.MouseButtons[1])
+    private static void ReadDevices(DeviceState d)
+    {
+        d.Mouse = Raylib.GetMousePosition();
+        d.Left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        d.Right = Raylib.IsMouseButtonDown(MouseButton.Right);
+        d.Middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        d.Wheel = Raylib.GetMouseWheelMoveV();
+        foreach (var (key, code) in Keys)
+            if (Raylib.IsKeyDown(key)) d.Keys.Add(code);
+        for (var k = KeyboardKey.A; k <= KeyboardKey.Z; k++)
+            if (Raylib.IsKeyDown(k)) d.Keys.Add(KeyCode.A + (k - KeyboardKey.A));
+        for (var k = KeyboardKey.Zero; k <= KeyboardKey.Nine; k++)
+            if (Raylib.IsKeyDown(k)) d.Keys.Add(KeyCode.Alpha0 + (k - KeyboardKey.Zero));
+        for (var k = KeyboardKey.F1; k <= KeyboardKey.F12; k++)
+            if (Raylib.IsKeyDown(k)) d.Keys.Add(KeyCode.F1 + (k - KeyboardKey.F1));
+        d.Ctrl = d.Keys.Contains(KeyCode.LeftControl) || d.Keys.Contains(KeyCode.RightControl);
+        var typed = new List<char>();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Add((char)c);
+        if (typed.Count > 0) d.Typed = new string(typed.ToArray());
+    }
+
+    /// <summary>The devices as the game's input: screen points from the bottom left, fingers, keys, text.</summary>
+    internal void Map(DeviceState d, int screenHeight, InputFrame frame)
+    {
+        var pointer = new Vector2(d.Mouse.X, screenHeight - d.Mouse.Y);
+        frame.PointerPosition = pointer;
+        frame.MouseButtons[0] = d.Left;
+        frame.MouseButtons[1] = d.Right;
+        frame.MouseButtons[2] = d.Middle;
+        frame.ScrollDelta = d.Wheel;
+
+        var twoFingers = d.Right || (d.Ctrl && d.Left);
+        if (d.Left || d.Right)
         {
             frame.Fingers[0] = pointer;
             if (twoFingers)
@@ -63,16 +122,9 @@ internal sealed class RaylibInput : IInputSource
         {
             anchor = null;
         }
+        if (d.SecondFinger is { } second) frame.Fingers[1] = new Vector2(second.X, screenHeight - second.Y);
 
-        foreach (var (key, code) in Keys)
-            if (Raylib.IsKeyDown(key)) frame.KeysDown.Add(code);
-        for (var k = KeyboardKey.A; k <= KeyboardKey.Z; k++)
-            if (Raylib.IsKeyDown(k)) frame.KeysDown.Add(KeyCode.A + (k - KeyboardKey.A));
-        for (var k = KeyboardKey.Zero; k <= KeyboardKey.Nine; k++)
-            if (Raylib.IsKeyDown(k)) frame.KeysDown.Add(KeyCode.Alpha0 + (k - KeyboardKey.Zero));
-
-        var typed = new List<char>();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Add((char)c);
-        if (typed.Count > 0) frame.TypedText = new string(typed.ToArray());
+        frame.KeysDown.UnionWith(d.Keys);
+        if (d.Typed.Length > 0) frame.TypedText = d.Typed;
     }
 }

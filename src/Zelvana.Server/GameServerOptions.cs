@@ -68,6 +68,12 @@ public sealed class GameServerOptions
     /// <summary>Tell clients that the game was updated in a way that offers a fresh start.</summary>
     public bool VersionUpdated { get; set; }
 
+    /// <summary>
+    /// Whether SIGTERM and Ctrl+C stop the server (the standalone host). A game that embeds it turns this
+    /// off and stops the server itself, last, when it quits.
+    /// </summary>
+    public bool HandleShutdownSignals { get; set; } = true;
+
     /// <summary>Where the start-up line goes; the standalone host writes it to the console.</summary>
     public Action<string>? Log { get; set; }
 

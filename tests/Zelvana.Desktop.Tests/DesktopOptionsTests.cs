@@ -7,13 +7,29 @@ public class DesktopOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var (o, error) = DesktopOptions.Parse(new[] { "--frames", "30", "--screenshot", "a.png", "--data", "d", "--server", "http://127.0.0.1:5080/", "--size", "800x600" });
+        var (o, error) = DesktopOptions.Parse(new[]
+        {
+            "--frames", "30", "--screenshot", "a.png", "--data", "d", "--server", "http://127.0.0.1:5080/", "--size", "800x600",
+            "--dev", "--script", "s.txt", "--script-from", "start",
+        });
         Assert.Null(error);
         Assert.Equal(30, o!.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal("d", o.DataFolder);
         Assert.Equal("http://127.0.0.1:5080", o.ServerUrl);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.Dev);
+        Assert.Equal("s.txt", o.Script);
+        Assert.True(o.ScriptFromStart);
+    }
+
+    [Fact]
+    public void APlayersRunHasNoDevelopmentAidsAndScriptsCountFromHome()
+    {
+        var (o, _) = DesktopOptions.Parse(new[] { "--script", "s.txt" });
+        Assert.False(o!.Dev);
+        Assert.False(o.ScriptFromStart);
+        Assert.False(DesktopOptions.Parse(Array.Empty<string>()).Options!.Dev);
     }
 
     [Theory]
@@ -26,6 +42,9 @@ public class DesktopOptionsTests
     [InlineData("--server", "not a url")]
     [InlineData("--server", "https://127.0.0.1:5080")]
     [InlineData("--server", "http://127.0.0.1:5080/petnew")]
+    [InlineData("--script")]
+    [InlineData("--script", "s.txt", "--script-from", "middle")]
+    [InlineData("--script-from", "start")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);

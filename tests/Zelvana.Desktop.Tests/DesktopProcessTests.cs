@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Raylib_cs;
+using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Zelvana.Desktop.Tests;
@@ -10,63 +10,30 @@ public sealed class DesktopProcessTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-desktop-" + Guid.NewGuid().ToString("N"));
 
-    private static (int ExitCode, string Errors) RunGame(params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zelvana.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not quit after its frames");
-        }
-        return (process.ExitCode, errors.Result);
-    }
+    private static (int ExitCode, string Errors) RunGame(params string[] args) => GameProcess.Run(args);
 
     [WindowFact]
     public void RunsItsFramesAndSavesAScreenshotOfTheWindow()
     {
         var shot = Path.Combine(folder, "shot.png");
-        var (code, errors) = RunGame("--frames", "30", "--screenshot", shot, "--data", Path.Combine(folder, "data"), "--size", "640x400");
+        var (code, errors) = RunGame("--frames", "30", "--screenshot", shot, "--data", Path.Combine(folder, "data"), "--size", "640x400", "--dev");
         Assert.True(code == 0, errors);
         Assert.True(File.Exists(shot));
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((640, 400), (image.Width, image.Height));
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 4)
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            Assert.True(colours.Count > 1, "the screenshot is one flat colour");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var image = Screenshot.Load(shot);
+        Assert.Equal((640, 400), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 4)
+            for (var x = 0; x < image.Width; x += 4)
+                colours.Add(image.At(x, y));
+        Assert.True(colours.Count > 1, "the screenshot is one flat colour");
+        // A development run draws the status strip in the top left corner.
+        var strip = image.At(4, 4);
+        Assert.True(strip.R < 120 && strip.G < 120, $"no status strip: {strip}");
     }
 
-    private static (byte R, byte G, byte B) PixelAt(string png, int x, int y)
-    {
-        var image = Raylib.LoadImage(png);
-        try
-        {
-            var c = Raylib.GetImageColor(image, x, y);
-            return (c.R, c.G, c.B);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private static (byte R, byte G, byte B) PixelAt(string png, int x, int y, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
+        => Screenshot.Load(png, test: test).At(x, y);
 
     [WindowFact]
     public void BootsOfflineThroughTheLoadingBarIntoTheHomeScene()
@@ -87,6 +54,8 @@ public sealed class DesktopProcessTests : IDisposable
         // The home scene's warm backdrop.
         var home = PixelAt(after, 320, 200);
         Assert.True(home.R > 220 && home.G > 200 && home.B > 170 && home.B < 210, $"home scene {home}");
+        // A player's run has no status strip.
+        Assert.Equal(home, PixelAt(after, 4, 4));
     }
 
     [Theory]
@@ -98,6 +67,59 @@ public sealed class DesktopProcessTests : IDisposable
         var (code, errors) = RunGame(args);
         Assert.Equal(2, code);
         Assert.Contains("--", errors);
+    }
+
+    [Theory]
+    [InlineData("2 bogus 1 2", "line 2: unknown action 'bogus'")]
+    [InlineData("1 down 10", "line 2: down takes X Y")]
+    [InlineData("1 key nokey", "line 2: no key named 'nokey'")]
+    public void AMalformedScriptLineStopsTheRunBeforeTheFirstFrame(string bad, string message)
+    {
+        var script = Path.Combine(folder, "bad.txt");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(script, new[] { "# a comment", bad, "3 quit" });
+        var (code, errors) = RunGame("--script", script, "--data", Path.Combine(folder, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors);
+        // Nothing started: no window, no server, no data.
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)] // SIGINT, as Ctrl+C sends it
+    public async Task AQuitSignalEndsTheWholeGameWithTheBalancesSaved(int signal)
+    {
+        if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip) || !OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(folder, "data");
+        using var process = Process.Start(GameProcess.StartInfo(new[] { "--data", data, "--size", "480x270", "--frames", "100000" }))!;
+        var home = new TaskCompletionSource();
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+            if (e.Data.Contains("boot: home scene", StringComparison.Ordinal)) home.TrySetResult();
+        };
+        process.BeginErrorReadLine();
+        _ = process.StandardOutput.ReadToEndAsync();
+        try
+        {
+            await home.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(0, kill(process.Id, signal));
+            Assert.True(process.WaitForExit(30_000), "the window ran on after the signal");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        process.WaitForExit();
+        lock (errors) Assert.True(process.ExitCode == 0, errors.ToString());
+        // Quitting saved the balances; the server, stopped last, kept the player.
+        Assert.Contains("\"preference.coins\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
     public void Dispose()

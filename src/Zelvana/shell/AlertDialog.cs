@@ -21,7 +21,11 @@ public class AlertDialog : Dialog
 
     public override bool MustCloseOnEmptyAreaTap => closeOnBackground;
 
-    /// <summary>Fills the alert; a missing cancel text hides the cancel button.</summary>
+    /// <summary>
+    /// Fills the alert; a missing cancel text hides the cancel button and centres the OK button. An alert
+    /// without a close cross that stays on a background tap can only be answered with its buttons, so the
+    /// back key leaves it too (the boot waits on such answers).
+    /// </summary>
     public void Init(string? title, string description, string okText, string? cancelText, bool closeButtonShown,
         Action? onOk, Action? onCancel, Action? onClose, bool greenCancel, bool closeOnBackgroundTap)
     {
@@ -30,6 +34,7 @@ public class AlertDialog : Dialog
         closeAction = onClose;
         closeOnBackground = closeOnBackgroundTap;
         ModalDialog = false;
+        dontCloseInBack = !closeButtonShown && !closeOnBackgroundTap;
         if (titleLabel is not null)
         {
             titleLabel.gameObject.SetActive(!string.IsNullOrEmpty(title));
@@ -37,11 +42,34 @@ public class AlertDialog : Dialog
         }
         if (descriptionLabel is not null) descriptionLabel.text = description;
         if (okLabel is not null) okLabel.text = okText;
-        if (cancelButton is not null) cancelButton.gameObject.SetActive(!string.IsNullOrEmpty(cancelText));
+        var withCancel = !string.IsNullOrEmpty(cancelText);
+        if (okButton is not null) PlaceButton(okButton, withCancel ? DialogLayouts.AlertButtonSpacing : 0f);
+        if (cancelButton is not null)
+        {
+            cancelButton.gameObject.SetActive(withCancel);
+            PlaceButton(cancelButton, -DialogLayouts.AlertButtonSpacing);
+            DialogLayouts.PaintButton(cancelButton, greenCancel ? DialogLayouts.AlertOkColor : DialogLayouts.AlertCancelColor);
+        }
         if (cancelLabel is not null) cancelLabel.text = cancelText ?? "";
-        if (cancelButton is not null) cancelButton.defaultColor = greenCancel ? UiColors.Green : UiColors.White;
         if (closeButton is not null) closeButton.gameObject.SetActive(closeButtonShown);
         WireButtons();
+    }
+
+    private static void PlaceButton(UiButton button, float x)
+    {
+        var p = button.transform.localPosition;
+        button.transform.localPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// Marks a button's action as one that leaves the alert up: the forced update opens its page and
+    /// waits there, since the game cannot go on.
+    /// </summary>
+    public static Action KeepingOpen(Action action) => new KeptOpen(action).Run;
+
+    private sealed class KeptOpen(Action action)
+    {
+        public void Run() => action();
     }
 
     private void WireButtons()
@@ -57,11 +85,11 @@ public class AlertDialog : Dialog
 
     public bool HasCancel => cancelButton is not null && cancelButton.gameObject.activeSelf;
 
-    /// <summary>A button was chosen: the alert closes, then the button's action runs.</summary>
+    /// <summary>A button was chosen: the alert closes (unless the action keeps it open), then the action runs.</summary>
     public void Choose(Action? action)
     {
         ClickSound();
-        Hide();
+        if (action?.Target is not KeptOpen) Hide();
         if (action is null) return;
         try
         {

@@ -172,12 +172,15 @@ public class Dialog : Behaviour
         if (tap) DialogDidNotTouchedWhenTapDetected();
     }
 
-    /// <summary>Whether the pointer is over the given part of the dialog.</summary>
+    /// <summary>Whether the pointer is over the given part of the dialog; the dimming backdrop is beside it.</summary>
     public bool CheckTouched(Transform part)
     {
         var pointer = Engine.Input.Input.touchCount > 0 ? Engine.Input.Input.GetTouch(0).position : new Vector2(Engine.Input.Input.mousePosition.X, Engine.Input.Input.mousePosition.Y);
         foreach (var hit in UiPointer.RaycastAll(pointer))
+        {
+            if (darkBackground is not null && hit.gameObject == darkBackground.gameObject) continue;
             if (hit.gameObject.transform.IsChildOf(part)) return true;
+        }
         return false;
     }
 

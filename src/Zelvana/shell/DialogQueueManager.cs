@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using UI;
 using util;
 
@@ -6,7 +7,8 @@ namespace manager;
 
 /// <summary>
 /// The stack of dialog layers, each a queue. The newest layer shows its head when none of its dialogs is
-/// open and nothing holds dialogs back; closing a dialog removes it and drops empty layers.
+/// open and nothing holds dialogs back; closing a dialog removes it and drops empty layers. The back key
+/// and the first finger's presses and releases go to the last opened dialog.
 /// </summary>
 public sealed class DialogQueueManager
 {
@@ -17,6 +19,7 @@ public sealed class DialogQueueManager
     private readonly List<Layer> layers = new() { new Layer() };
     private readonly List<Dialog> openOrder = new();
     private IDisposable? frameHook;
+    private IDisposable? inputHook;
 
     public static DialogQueueManager Instance
     {
@@ -26,6 +29,8 @@ public sealed class DialogQueueManager
             {
                 instance = new DialogQueueManager();
                 instance.frameHook = World.Current.Hooks.Add(FramePhase.Update, instance.ShowNext, order: 100);
+                // After the interface has handled the same input, so a button's click is not also a tap beside.
+                instance.inputHook = World.Current.Hooks.Add(FramePhase.Input, instance.RouteInput, order: 200);
             }
             return instance;
         }
@@ -36,6 +41,7 @@ public sealed class DialogQueueManager
     public static void ClearInstance()
     {
         instance?.frameHook?.Dispose();
+        instance?.inputHook?.Dispose();
         instance = null;
     }
 
@@ -177,6 +183,52 @@ public sealed class DialogQueueManager
         for (var i = openOrder.Count - 1; i >= 0; i--)
             if (EngineObject.IsAlive(openOrder[i]) && openOrder[i].IsOpen) return openOrder[i];
         return null;
+    }
+
+    private void RouteInput()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        foreach (var touch in Input.touches)
+        {
+            if (touch.fingerId != 0) continue;
+            if (touch.phase == TouchPhase.Began) PointerDown();
+            else if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) PointerUp();
+        }
+    }
+
+    /// <summary>
+    /// The back key: the last opened dialog closes unless it is modal, stays on the back key or its interface
+    /// is hidden; else an open side panel that is not stationary closes. True when something closed.
+    /// </summary>
+    public bool BackKey()
+    {
+        var dialog = GetLastOpenedDialog();
+        if (dialog is not null && !dialog.dontCloseInBack && !dialog.ModalDialog && InterfaceShown(dialog))
+        {
+            dialog.Escape();
+            return true;
+        }
+        var panel = SemiDialog.curOpenedDialog;
+        if (panel is not null && EngineObject.IsAlive(panel) && panel.IsOpen && !panel.StationaryDialog)
+        {
+            panel.Hide();
+            return true;
+        }
+        return false;
+    }
+
+    private static bool InterfaceShown(Dialog dialog) => Engine.Ui.UiRoot.Of(dialog.transform) is not { } root || root.gameObject.activeInHierarchy;
+
+    /// <summary>The first finger went down: the last opened dialog hears whether it was touched.</summary>
+    public void PointerDown()
+    {
+        if (GetLastOpenedDialog() is { } dialog) dialog.OnMouseDown(dialog.CheckTouched());
+    }
+
+    /// <summary>The first finger came up: a press and release beside the dialog is a tap on the empty area.</summary>
+    public void PointerUp()
+    {
+        if (GetLastOpenedDialog() is { } dialog) dialog.OnMouseUp(dialog.CheckTouched());
     }
 
     public bool IsDialogInQueue(Dialog dialog) => layers.Exists(l => l.Entries.Exists(e => e.Dialog == dialog));

@@ -324,8 +324,10 @@ public class LoadingScene : GlobalScene
         if (user.configData is { } config && config.updateVersion > BootSettings.CLIENT_UPDATE_VERSION)
         {
             State = "update required";
-            DialogManager.Instance.ShowOkDialog(null, StringsConstants.forcedUpdateMessage, StringsConstants.update,
-                () => Application.OpenURL(BootSettings.StorePageUrl));
+            // The chain stops here: the update page opens and the alert stays, with quitting the only way on.
+            var page = string.IsNullOrEmpty(config.updateDialogUrl) ? BootSettings.StorePageUrl : config.updateDialogUrl;
+            DialogManager.Instance.ShowAlertDialog(null, StringsConstants.forcedUpdateMessage, StringsConstants.update, StringsConstants.quit, false,
+                AlertDialog.KeepingOpen(() => Application.OpenURL(page)), QuitApplication, null, false, false);
             return;
         }
         user.GetClaimedGoasIds();

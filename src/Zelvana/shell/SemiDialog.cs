@@ -45,6 +45,8 @@ public class SemiDialog : Behaviour
             if (other.StationaryDialog) return;
             other.Hide();
         }
+        // The back key reaches open panels through the dialog queue's input routing.
+        _ = manager.DialogQueueManager.Instance;
         IsReady = false;
         SetDialogSize(false);
         if (IsOpen) Hide();

@@ -151,7 +151,7 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
     }
 
     [WindowFact]
-    public void BillboardsShowTheirColourAtTheirSizeFacingTheCameraFromAnySide()
+    public void BillboardsShowTheirColourAtTheirSizeFacingTheCameraFromAnySide() => WindowThread.Run(() =>
     {
         Particles.Make("p", (Vector3.Zero, 1f, new EngineColor(1, 0, 1, 1)), (new Vector3(2, 1, 0), 0.5f, new EngineColor(0, 1, 0, 0.5f)));
         var f = window.Draw(host.World);
@@ -176,10 +176,10 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
         Assert.Equal(magenta, side.At(c2));
         Assert.InRange(RunWidth(side, c2, c => c == magenta), 47, 52);
         Assert.Equal(2, ParticleDrawer.LastParticleCount);
-    }
+    });
 
     [WindowFact]
-    public void ParticlesAreDrawnBackToFrontAmongSeeThroughMeshesAndHiddenByOpaqueOnes()
+    public void ParticlesAreDrawnBackToFrontAmongSeeThroughMeshesAndHiddenByOpaqueOnes() => WindowThread.Run(() =>
     {
         // Left: a near blue particle in front of a far red one; drawn the wrong way round, red would cover it.
         Particles.Make("near", (new Vector3(-2, 1, 0), 1f, EngineColor.blue));
@@ -210,10 +210,10 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
         Assert.True(behind.r is > 110 and < 145 && behind.b is > 110 and < 145, $"yellow seen through blue glass: {behind}");
         Assert.Equal((Color32)EngineColor.cyan, f.At(camera.WorldToScreenPoint(new Vector3(2, -0.6f, -1))));
         Assert.Equal((Color32)EngineColor.white, f.At(camera.WorldToScreenPoint(new Vector3(0, -2, 0))));
-    }
+    });
 
     [WindowFact]
-    public void EachCameraDrawsTheParticlesItsCullingMaskHolds()
+    public void EachCameraDrawsTheParticlesItsCullingMaskHolds() => WindowThread.Run(() =>
     {
         LayerMask.DefineLayer(9, "Particle Test Layer");
         var hidden = Particles.Make("only overlay", (Vector3.Zero, 2f, EngineColor.green));
@@ -235,5 +235,5 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
         Assert.Equal((Color32)Background, f.At(camera.WorldToScreenPoint(Vector3.Zero)));
         Assert.Equal((Color32)Background, f.At(camera.WorldToScreenPoint(new Vector3(2, 0, 0))));
         Assert.Equal((Color32)EngineColor.green, f.At(overlay.WorldToScreenPoint(Vector3.Zero)));
-    }
+    });
 }

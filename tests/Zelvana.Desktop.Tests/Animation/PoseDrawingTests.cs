@@ -31,7 +31,7 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
     }
 
     [WindowFact]
-    public void PartsOnBonesShowThePoseOfTheStateTheAnimatorIsIn()
+    public void PartsOnBonesShowThePoseOfTheStateTheAnimatorIsIn() => WindowThread.Run(() =>
     {
         var camera = Particles.Camera(new Vector3(0, 1, -5), new Vector3(0, 1, 0), Background);
         var figure = TestFigure.Build();
@@ -73,10 +73,10 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         Assert.Equal((Color32)Background, standing.At(camera.WorldToScreenPoint(foot)));
         // Walking at no speed went nowhere.
         Assert.Equal(Vector3.Zero, figure.transform.position);
-    }
+    });
 
     [WindowFact]
-    public void SkinnedMeshIsDrawnBentByItsBonesWithItsVertexColours()
+    public void SkinnedMeshIsDrawnBentByItsBonesWithItsVertexColours() => WindowThread.Run(() =>
     {
         var camera = Particles.Camera(new Vector3(0, 0, -6), Vector3.Zero, Background);
         var bar = new GameObject("bar");
@@ -125,5 +125,5 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         Assert.Equal(green, bent.At(elbow));
         Assert.Equal((Color32)Background, bent.At(top));
         Assert.True(smr.bounds.min.X < -0.9f || smr.bounds.max.X > 0.9f, $"bounds follow the pose: {smr.bounds}");
-    }
+    });
 }

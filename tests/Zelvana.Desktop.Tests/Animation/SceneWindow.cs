@@ -15,15 +15,15 @@ public sealed class SceneWindow : IDisposable
     public const int Width = 480;
     public const int Height = 360;
 
-    public SceneWindow()
+    public SceneWindow() => WindowThread.Run(() =>
     {
         if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip)) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "animation test");
         Open = Raylib.IsWindowReady();
-    }
+    });
 
-    public bool Open { get; }
+    public bool Open { get; private set; }
 
     /// <summary>Where the tests leave their pictures (next to the test binaries).</summary>
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
@@ -41,13 +41,13 @@ public sealed class SceneWindow : IDisposable
         return new Frame(px);
     }
 
-    public void Dispose()
+    public void Dispose() => WindowThread.Run(() =>
     {
         if (!Open) return;
         SceneDrawer.Shutdown();
         RenderBackend.Current = null;
         Raylib.CloseWindow();
-    }
+    });
 }
 
 /// <summary>A drawn frame: pixels with the origin at the bottom left, like screen points.</summary>

@@ -41,7 +41,7 @@ public sealed class WalkingSceneTests : IClassFixture<SceneWindow>
     private static bool IsMagenta(Color32 c) => c.r > 150 && c.b > 150 && c.g < 90;
 
     [WindowFact]
-    public void FigureWalksRoundTheBoxesByRootMotionTurnsToTheCameraAndAClickBurstsOnTheFloor()
+    public void FigureWalksRoundTheBoxesByRootMotionTurnsToTheCameraAndAClickBurstsOnTheFloor() => WindowThread.Run(() =>
     {
         var input = new ScriptedInput();
         using var host = new HeadlessHost(input);
@@ -117,7 +117,7 @@ public sealed class WalkingSceneTests : IClassFixture<SceneWindow>
         {
             Screen.Reset();
         }
-    }
+    });
 
     private void CheckBurst(HeadlessHost host, Camera camera, GameObject floor, ClickBurst clicker, Engine.Particles.ParticleSystem burst)
     {

@@ -16,25 +16,26 @@ public sealed class WindowFixture : IDisposable
     public const int Width = 320;
     public const int Height = 240;
 
-    public WindowFixture()
+    public WindowFixture() => WindowThread.Run(() =>
     {
         if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip)) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "scene test");
         Open = Raylib.IsWindowReady();
-    }
+    });
 
-    public bool Open { get; }
+    public bool Open { get; private set; }
 
-    public void Dispose()
+    public void Dispose() => WindowThread.Run(() =>
     {
         if (!Open) return;
         SceneDrawer.Shutdown();
         RenderBackend.Current = null;
         Raylib.CloseWindow();
-    }
+    });
 }
 
+[Collection("Window")]
 public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposable
 {
     private static readonly EngineColor Background = new(0.1f, 0.1f, 0.1f, 1f);
@@ -96,7 +97,7 @@ public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposabl
     }
 
     [WindowFact]
-    public void LitBoxSphereAndSeeThroughQuadAppearWhereTheCameraPutsThem()
+    public void LitBoxSphereAndSeeThroughQuadAppearWhereTheCameraPutsThem() => WindowThread.Run(() =>
     {
         var px = DrawFrame();
         var boxPixel = At(px, camera.WorldToScreenPoint(box.transform.position + new Vector3(0, 0, -0.5f)));
@@ -116,10 +117,10 @@ public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposabl
 
         var corner = px[2 * WindowFixture.Width + 2];
         Assert.Equal((Color32)Background, corner);
-    }
+    });
 
     [WindowFact]
-    public void SeeThroughQuadInFrontOfTheBoxTintsItAndOpaqueBoxHidesWhatIsBehind()
+    public void SeeThroughQuadInFrontOfTheBoxTintsItAndOpaqueBoxHidesWhatIsBehind() => WindowThread.Run(() =>
     {
         glass.transform.position = new Vector3(2.5f, 0, -2);
         var hidden = Primitive.Create(PrimitiveType.Cube, "hidden behind");
@@ -129,10 +130,10 @@ public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposabl
         var p = At(px, camera.WorldToScreenPoint(box.transform.position + new Vector3(0, 0, -0.5f)));
         // Red box seen through half-blue glass: both show, nothing white from behind.
         Assert.True(p.r > 60 && p.b > 100 && p.g < 40, $"{p}");
-    }
+    });
 
     [WindowFact]
-    public void CullingMaskDisabledRenderersAndASecondCameraByDepth()
+    public void CullingMaskDisabledRenderersAndASecondCameraByDepth() => WindowThread.Run(() =>
     {
         LayerMask.DefineLayer(8, "Hidden Test Layer");
         box.layer = 8;
@@ -147,10 +148,10 @@ public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposabl
         Assert.Equal((Color32)Background, At(px, camera.WorldToScreenPoint(sphere.transform.position)));
         var topRight = px[(WindowFixture.Height - 5) * WindowFixture.Width + WindowFixture.Width - 5];
         Assert.Equal((Color32)EngineColor.yellow, topRight);
-    }
+    });
 
     [WindowFact]
-    public void TexturedMaterialsShowTheirPixelsTheRightWayUp()
+    public void TexturedMaterialsShowTheirPixelsTheRightWayUp() => WindowThread.Run(() =>
     {
         var tex = new Texture2D(2, 2) { filterMode = Engine.Rendering.FilterMode.Point };
         // Bottom row red, top row blue.
@@ -164,10 +165,10 @@ public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposabl
         var bottom = At(px, camera.WorldToScreenPoint(glass.transform.position + new Vector3(0, -1f, 0)));
         Assert.Equal(new Color32(0, 0, 255, 255), top with { a = 255 });
         Assert.Equal(new Color32(255, 0, 0, 255), bottom with { a = 255 });
-    }
+    });
 
     [WindowFact]
-    public void CameraRenderIntoATextureAndScreenCaptureReadBackTheScene()
+    public void CameraRenderIntoATextureAndScreenCaptureReadBackTheScene() => WindowThread.Run(() =>
     {
         Assert.True(window.Open);
         RaylibRenderBackend.Install(host.World);
@@ -185,5 +186,5 @@ public sealed class SceneDrawingTests : IClassFixture<WindowFixture>, IDisposabl
         var png = new Texture2D(1, 1);
         Assert.True(png.LoadImage(shot.EncodeToPNG()));
         Assert.Equal(shot.GetPixels32(), png.GetPixels32());
-    }
+    });
 }

@@ -17,22 +17,22 @@ public sealed class WidgetWindowFixture : IDisposable
     public const int Width = 320;
     public const int Height = 240;
 
-    public WidgetWindowFixture()
+    public WidgetWindowFixture() => WindowThread.Run(() =>
     {
         if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip)) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "widget test");
         Open = Raylib.IsWindowReady();
-    }
+    });
 
-    public bool Open { get; }
+    public bool Open { get; private set; }
 
-    public void Dispose()
+    public void Dispose() => WindowThread.Run(() =>
     {
         if (!Open) return;
         WidgetDrawer.Shutdown();
         Raylib.CloseWindow();
-    }
+    });
 }
 
 [Collection("Window")]
@@ -46,7 +46,7 @@ public sealed class WidgetWindowTests : IClassFixture<WidgetWindowFixture>
     private static Vector2 Screen(float x, float y) => new(160 + x, 120 + y);
 
     [WindowFact]
-    public void PanelWithLabelButtonAndSpriteDrawsWhereItShouldAndTakesAClick()
+    public void PanelWithLabelButtonAndSpriteDrawsWhereItShouldAndTakesAClick() => WindowThread.Run(() =>
     {
         Assert.True(window.Open, "the window did not open");
         var buttonAt = Screen(60, -60);
@@ -122,7 +122,7 @@ public sealed class WidgetWindowTests : IClassFixture<WidgetWindowFixture>
         host.Step(5);
         Assert.Equal(1, clicks);
         Assert.Equal(4, WidgetDrawer.LastWidgetCount);
-    }
+    });
 
     private static T Child<T>(Component parent, string name, Vector3 position) where T : Component, new()
     {

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Zelvana.Desktop.Tests;
+
+/// <summary>The real game executable, started the way a player starts it, with a folder of its own.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    public GameProcess() => Directory.CreateDirectory(Folder);
+
+    /// <summary>A fresh folder for this run's data, scripts and screenshots.</summary>
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "zelvana-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public string PathIn(string name) => Path.Combine(Folder, name);
+
+    /// <summary>Writes a script file for --script.</summary>
+    public string Script(params string[] lines)
+    {
+        var file = PathIn("script-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
+        File.WriteAllLines(file, lines);
+        return file;
+    }
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zelvana.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+        return start;
+    }
+
+    /// <summary>Runs the game to its end and gives its exit code and error output.</summary>
+    public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(args, environment))!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not quit in time:\n" + errors.Result);
+        }
+        return (process.ExitCode, errors.Result);
+    }
+
+    public static (int ExitCode, string Errors) Run(params string[] args) => Run(args, null);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>A screenshot the game saved, read with the origin at the top left like the window.</summary>
+public sealed class Screenshot
+{
+    private readonly Color[] pixels;
+
+    private Screenshot(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>
+    /// Loads a screenshot a test checks; with ZELVANA_SHOTS set, a copy named after the test goes there.
+    /// </summary>
+    public static Screenshot Load(string png, [CallerFilePath] string testFile = "", [CallerMemberName] string test = "")
+    {
+        Xunit.Assert.True(File.Exists(png), $"no screenshot {png}");
+        if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } shots)
+        {
+            Directory.CreateDirectory(shots);
+            File.Copy(png, Path.Combine(shots, $"{Path.GetFileNameWithoutExtension(testFile)}.{test}.{Path.GetFileName(png)}"), overwrite: true);
+        }
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var all = new Color[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++)
+                    all[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+            return new Screenshot(image.Width, image.Height, all);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        var c = pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+        return (c.R, c.G, c.B);
+    }
+
+    /// <summary>How many pixels of a rectangle around (x, y) pass the test, out of how many.</summary>
+    public (int Passing, int All) Count(int x, int y, int halfWidth, int halfHeight, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int passing = 0, all = 0;
+        for (var py = y - halfHeight; py <= y + halfHeight; py++)
+            for (var px = x - halfWidth; px <= x + halfWidth; px++)
+            {
+                all++;
+                if (test(At(px, py))) passing++;
+            }
+        return (passing, all);
+    }
+
+    /// <summary>A strong colour: far from grey, so a white caption stands out on it.</summary>
+    public static bool Strong((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 80;
+
+    public static bool NearWhite((byte R, byte G, byte B) c) => c.R > 225 && c.G > 225 && c.B > 225;
+}
