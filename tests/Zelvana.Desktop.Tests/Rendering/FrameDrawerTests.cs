@@ -25,7 +25,7 @@ public sealed class FrameDrawerTests : IClassFixture<WindowFixture>
     private static bool IsRed(Color32 c) => c.r > 150 && c.g < 60 && c.b < 60;
 
     [WindowFact]
-    public void SceneAndLabelsDrawTogetherAndAChangedTextShowsAtOnce()
+    public void SceneAndLabelsDrawTogetherAndAChangedTextShowsAtOnce() => WindowThread.Run(() =>
     {
         Assert.True(window.Open, "the window did not open");
         using var host = new HeadlessHost();
@@ -90,5 +90,5 @@ public sealed class FrameDrawerTests : IClassFixture<WindowFixture>
         {
             Screen.Reset();
         }
-    }
+    });
 }
