@@ -48,6 +48,8 @@ public class ServerBenchmarks
     private string checkSig = "";
     private long checkTime;
     private ulong checkCount;
+    private Zelvana.Server.Storage.Database database = null!;
+    private long userNumber;
 
     [GlobalSetup]
     public async Task Setup()
@@ -85,6 +87,9 @@ public class ServerBenchmarks
         requests.Forget(legacyUser);
         userInfoText = await SendAsync(requests.Get("get_user_info", user));
 
+        // A second connection on the server's file, for the key look-up on its own.
+        database = new Zelvana.Server.Storage.Database(folder, Timeout.InfiniteTimeSpan);
+        userNumber = long.Parse(user, CultureInfo.InvariantCulture);
         checkTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         checkSig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes("4711" + GameServerOptions.DefaultSalt + user)));
         var query = $"t=sync_cage&user_id={user}&sig={checkSig}&r=4711&v=642";
@@ -95,6 +100,7 @@ public class ServerBenchmarks
     public async Task Cleanup()
     {
         Console.WriteLine($"// server commands sent: {commands}, peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        database.Dispose();
         await server.StopAsync();
         await bare.StopAsync();
         await bare.DisposeAsync();
@@ -159,6 +165,14 @@ public class ServerBenchmarks
         checkCache.Add(mac + checkCount, at, at);
         return mac;
     }
+
+    /// <summary>A command's transaction with nothing in it, the floor of the next one.</summary>
+    [Benchmark]
+    public Task<int> EmptyTransaction() => database.RunAsync(_ => 0);
+
+    /// <summary>The same transaction with the request key look-up every request of a named player adds.</summary>
+    [Benchmark]
+    public Task<byte[]?> KeyLookupTransaction() => database.RunAsync(store => store.FindRequestKey(userNumber));
 
     private Dictionary<string, string> SyncForm(string dog)
     {

@@ -237,3 +237,25 @@ public sealed class ReplayCacheTests
         Assert.Equal(3, cache.Count);
     }
 }
+
+public sealed class RequestAuthFieldTests
+{
+    [Theory]
+    [InlineData("?t=a&r=1&auth=9.ff", "9.ff", "t=a&r=1")]
+    [InlineData("t=a&auth=9.ff&r=1", "9.ff", "t=a&r=1")]
+    [InlineData("?auth=9.ff&t=a", "9.ff", "t=a")]
+    [InlineData("?auth=9.ff", "9.ff", "")]
+    [InlineData("?t=a&auth=", "", "t=a")]
+    [InlineData("?t=a&auth", "", "t=a")]
+    [InlineData("?t=a&authx=1&x=auth=2", null, "t=a&authx=1&x=auth=2")]
+    [InlineData("", null, "")]
+    public void The_field_is_taken_out_and_the_rest_stays_as_sent(string query, string? given, string covered)
+    {
+        var auth = RequestAuth.FromQuery(query);
+        Assert.Equal((given, covered), (auth.Given, auth.Query));
+    }
+
+    [Fact]
+    public void The_field_twice_is_refused() =>
+        Assert.Equal("bad_auth", Assert.Throws<ApiException>(() => RequestAuth.FromQuery("?auth=1.a&t=x&auth=1.a")).Error);
+}

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -27,37 +28,48 @@ public sealed class RequestAuth
 
     private const int MacLength = 32;
 
-    private RequestAuth(string? field, string query)
+    // The query text as sent is source[begin..]; the MAC covers it without source[cutStart..cutEnd].
+    private readonly string source;
+    private readonly int begin;
+    private readonly int cutStart;
+    private readonly int cutEnd;
+
+    private RequestAuth(string? field, string source, int begin, int cutStart, int cutEnd)
     {
         Given = field;
-        Query = query;
+        this.source = source;
+        this.begin = begin;
+        this.cutStart = cutStart;
+        this.cutEnd = cutEnd;
     }
 
     /// <summary>The raw "auth" value, or null when the request has none.</summary>
     public string? Given { get; }
 
     /// <summary>The query text the MAC covers.</summary>
-    public string Query { get; }
+    public string Query => string.Concat(source.AsSpan(begin, cutStart - begin), source.AsSpan(cutEnd));
 
     /// <summary>Splits the raw query text (with or without its "?") into the "auth" value and the covered rest.</summary>
     public static RequestAuth FromQuery(string? rawQuery)
     {
-        var text = string.IsNullOrEmpty(rawQuery) ? string.Empty : rawQuery[0] == '?' ? rawQuery[1..] : rawQuery;
-        var at = FindField(text, 0);
+        var text = rawQuery ?? string.Empty;
+        var first = text.Length > 0 && text[0] == '?' ? 1 : 0;
+        var at = FindField(text, first);
         if (at < 0)
         {
-            return new RequestAuth(null, text);
+            return new RequestAuth(null, text, first, text.Length, text.Length);
         }
         var end = text.IndexOf('&', at);
         if (end >= 0 && FindField(text, end + 1) >= 0)
         {
             throw new ApiException(403, "bad_auth", $"'{Field}' is given more than once");
         }
-        var pair = end < 0 ? text[at..] : text[at..end];
-        var value = pair.Length > Field.Length ? pair[(Field.Length + 1)..] : string.Empty;
+        var valueStart = Math.Min(at + Field.Length + 1, end < 0 ? text.Length : end);
+        var value = text[valueStart..(end < 0 ? text.Length : end)];
         // The pair and one of its separators go; the rest stays exactly as sent.
-        var rest = end < 0 ? (at == 0 ? string.Empty : text[..(at - 1)]) : text.Remove(at, end - at + 1);
-        return new RequestAuth(value, rest);
+        return end >= 0
+            ? new RequestAuth(value, text, first, at, end + 1)
+            : new RequestAuth(value, text, first, at == first ? at : at - 1, text.Length);
     }
 
     /// <summary>
@@ -74,12 +86,12 @@ public sealed class RequestAuth
         Span<byte> given = stackalloc byte[MacLength];
         if (dot is < 1 or > 12 || !long.TryParse(Given.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out var time)
             || Given.Length - dot - 1 != MacLength * 2
-            || Convert.FromHexString(Given.AsSpan(dot + 1), given, out _, out var written) != System.Buffers.OperationStatus.Done || written != MacLength)
+            || Convert.FromHexString(Given.AsSpan(dot + 1), given, out _, out var written) != OperationStatus.Done || written != MacLength)
         {
             throw new ApiException(403, "bad_auth", $"'{Field}' is not TIME.MAC");
         }
         Span<byte> expected = stackalloc byte[MacLength];
-        Compute(key, Given.AsSpan(0, dot), command, userId, r, Query, body, expected);
+        Compute(key, Given.AsSpan(0, dot), command, userId, r, source.AsSpan(begin, cutStart - begin), source.AsSpan(cutEnd), body, expected);
         if (!CryptographicOperations.FixedTimeEquals(expected, given))
         {
             throw new ApiException(403, "bad_auth", "the request MAC does not match");
@@ -96,29 +108,40 @@ public sealed class RequestAuth
     {
         var stamp = time.ToString(CultureInfo.InvariantCulture);
         Span<byte> mac = stackalloc byte[MacLength];
-        Compute(key, stamp, command, userId, r, query, body, mac);
+        Compute(key, stamp, command, userId, r, query, [], body, mac);
         return stamp + "." + Convert.ToHexStringLower(mac);
     }
 
-    private static void Compute(ReadOnlySpan<byte> key, ReadOnlySpan<char> stamp, string command, string userId, string r, string query, ReadOnlySpan<byte> body, Span<byte> mac)
+    private static void Compute(ReadOnlySpan<byte> key, ReadOnlySpan<char> stamp, string command, string userId, string r,
+        ReadOnlySpan<char> query, ReadOnlySpan<char> queryRest, ReadOnlySpan<byte> body, Span<byte> mac)
     {
-        using var hmac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, key);
-        Append(hmac, stamp);
-        Append(hmac, command);
-        Append(hmac, userId);
-        Append(hmac, r);
-        Append(hmac, query);
-        hmac.AppendData(body);
-        hmac.GetHashAndReset(mac);
+        var utf8 = Encoding.UTF8;
+        var length = utf8.GetByteCount(stamp) + utf8.GetByteCount(command) + utf8.GetByteCount(userId) + utf8.GetByteCount(r)
+            + utf8.GetByteCount(query) + utf8.GetByteCount(queryRest) + 5 + body.Length;
+        var rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var at = 0;
+            at += Line(stamp, rented.AsSpan(at));
+            at += Line(command, rented.AsSpan(at));
+            at += Line(userId, rented.AsSpan(at));
+            at += Line(r, rented.AsSpan(at));
+            at += utf8.GetBytes(query, rented.AsSpan(at));
+            at += Line(queryRest, rented.AsSpan(at));
+            body.CopyTo(rented.AsSpan(at));
+            HMACSHA256.HashData(key, rented.AsSpan(0, at + body.Length), mac);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
-    private static void Append(IncrementalHash hmac, ReadOnlySpan<char> text)
+    private static int Line(ReadOnlySpan<char> text, Span<byte> into)
     {
-        var length = Encoding.UTF8.GetByteCount(text) + 1;
-        var buffer = length <= 512 ? stackalloc byte[length] : new byte[length];
-        Encoding.UTF8.GetBytes(text, buffer);
-        buffer[^1] = (byte)'\n';
-        hmac.AppendData(buffer);
+        var written = Encoding.UTF8.GetBytes(text, into);
+        into[written] = (byte)'\n';
+        return written + 1;
     }
 
     // The start of an "auth" pair in the pairs from the one that starts at from, or -1.
