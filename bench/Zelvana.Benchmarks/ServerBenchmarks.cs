@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,33 +10,53 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Zelvana.Server;
+using Zelvana.Server.Protocol;
 
 namespace Zelvana.Benchmarks;
 
-/// <summary>Round trips on loopback: the game server's user information and room sync against a bare minimal-API endpoint.</summary>
+/// <summary>
+/// Round trips on loopback: the game server's user information and room sync against a bare minimal-API endpoint,
+/// for a player with a request key (signature and MAC checked) and one from before the keys (signature alone),
+/// and the checks themselves in process.
+/// </summary>
 [MemoryDiagnoser]
 public class ServerBenchmarks
 {
     private readonly HttpClient http = new();
     private GameServer server = null!;
+    private SignedRequests requests = null!;
     private WebApplication bare = null!;
     private string bareUrl = "";
     private string userInfoText = "";
     private string folder = "";
-    private string userInfoUrl = "";
-    private string syncUrl = "";
+    private string user = "";
+    private string legacyUser = "";
     private string dogId = "";
+    private string legacyDogId = "";
     private int happiness;
     private long commands;
+
+    // The in-process check: one honest request's envelope, verified again and again.
+    private readonly byte[] checkKey = RandomNumberGenerator.GetBytes(RequestAuth.KeyLength);
+    private readonly ReplayCache checkCache = new(100_000);
+    private readonly byte[] checkBody = Encoding.UTF8.GetBytes("sending_money=1&sending_exp=1&is_notification_enabled=True");
+    private string checkQuery = "";
+    private string checkSig = "";
+    private long checkTime;
+    private ulong checkCount;
+    private Zelvana.Server.Storage.Database database = null!;
+    private long userNumber;
 
     [GlobalSetup]
     public async Task Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "zelvana-bench", Guid.NewGuid().ToString("N"));
         server = await GameServer.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0 });
+        requests = new SignedRequests(server.BaseUrl);
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -52,19 +73,34 @@ public class ServerBenchmarks
         await bare.StartAsync();
         bareUrl = bare.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/bare";
 
-        var created = await SendAsync(Url("new_user", ""), new Dictionary<string, string>());
-        var user = created["user_id"]!.GetValue<string>();
-        userInfoUrl = Url("get_user_info", user);
-        syncUrl = Url("sync_cage", user);
-        userInfoText = await http.GetStringAsync(userInfoUrl);
-        var info = JsonNode.Parse(userInfoText)!;
-        dogId = info["current_cage"]!["parrots"]![0]!["user_parrot_id"]!.GetValue<string>();
+        (user, dogId) = await NewPlayerAsync();
+        (legacyUser, legacyDogId) = await NewPlayerAsync();
+        // A player from before the keys: its key row goes, and its requests carry the signature alone.
+        using (var db = new SqliteConnection($"Data Source={Path.Combine(folder, "zelvana.db")};Pooling=False"))
+        {
+            db.Open();
+            using var delete = db.CreateCommand();
+            delete.CommandText = "DELETE FROM request_keys WHERE user_id = $u";
+            delete.Parameters.AddWithValue("$u", long.Parse(legacyUser, CultureInfo.InvariantCulture));
+            delete.ExecuteNonQuery();
+        }
+        requests.Forget(legacyUser);
+        userInfoText = await SendAsync(requests.Get("get_user_info", user));
+
+        // A second connection on the server's file, for the key look-up on its own.
+        database = new Zelvana.Server.Storage.Database(folder, Timeout.InfiniteTimeSpan);
+        userNumber = long.Parse(user, CultureInfo.InvariantCulture);
+        checkTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        checkSig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes("4711" + GameServerOptions.DefaultSalt + user)));
+        var query = $"t=sync_cage&user_id={user}&sig={checkSig}&r=4711&v=642";
+        checkQuery = query + "&auth=" + RequestAuth.Sign(checkKey, checkTime, "sync_cage", user, "4711", query, checkBody);
     }
 
     [GlobalCleanup]
     public async Task Cleanup()
     {
         Console.WriteLine($"// server commands sent: {commands}, peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        database.Dispose();
         await server.StopAsync();
         await bare.StopAsync();
         await bare.DisposeAsync();
@@ -81,7 +117,7 @@ public class ServerBenchmarks
     [Benchmark]
     public async Task<string> BarePostForm()
     {
-        using var content = new FormUrlEncodedContent(SyncForm());
+        using var content = new FormUrlEncodedContent(SyncForm(dogId));
         using var response = await http.PostAsync(bareUrl, content);
         return await response.Content.ReadAsStringAsync();
     }
@@ -90,40 +126,82 @@ public class ServerBenchmarks
     public Task<string> UserInfo()
     {
         commands++;
-        return http.GetStringAsync(userInfoUrl);
+        return SendAsync(requests.Get("get_user_info", user));
     }
 
     [Benchmark]
-    public async Task<JsonObject> RoomSync()
+    public Task<string> RoomSync()
     {
         commands++;
-        return await SendAsync(syncUrl, SyncForm());
+        return SendAsync(requests.Post("sync_cage", user, SyncForm(dogId)));
     }
 
-    private Dictionary<string, string> SyncForm()
+    [Benchmark]
+    public Task<string> UserInfoSignatureOnly()
+    {
+        commands++;
+        return SendAsync(requests.Get("get_user_info", legacyUser));
+    }
+
+    [Benchmark]
+    public Task<string> RoomSyncSignatureOnly()
+    {
+        commands++;
+        return SendAsync(requests.Post("sync_cage", legacyUser, SyncForm(legacyDogId)));
+    }
+
+    /// <summary>What the server adds per request of a player with a key: signature, MAC and replay checks.</summary>
+    [Benchmark]
+    public UInt128 SignatureAndMacCheck()
+    {
+        if (!Signature.Verify("4711", checkSig, GameServerOptions.DefaultSalt, user))
+        {
+            throw new InvalidOperationException("the signature check failed");
+        }
+        var (mac, time) = RequestAuth.FromQuery(checkQuery).Verify(checkKey, checkTime, "sync_cage", user, "4711", checkBody);
+        // Each call stands for a new request, a thousand a second: the replay cache records a new MAC and,
+        // once full, drops the oldest.
+        var at = time + (long)(++checkCount / 1000);
+        checkCache.Add(mac + checkCount, at, at);
+        return mac;
+    }
+
+    /// <summary>A command's transaction with nothing in it, the floor of the next one.</summary>
+    [Benchmark]
+    public Task<int> EmptyTransaction() => database.RunAsync(_ => 0);
+
+    /// <summary>The same transaction with the request key look-up every request of a named player adds.</summary>
+    [Benchmark]
+    public Task<byte[]?> KeyLookupTransaction() => database.RunAsync(store => store.FindRequestKey(userNumber));
+
+    private Dictionary<string, string> SyncForm(string dog)
     {
         happiness = happiness % 100 + 1;
         return new Dictionary<string, string>
         {
             ["sending_money"] = "1",
             ["sending_exp"] = "1",
-            ["parrots"] = $"[{{\"user_parrot_id\":{dogId},\"happiness\":{happiness},\"hunger\":50,\"stage\":\"adult\"}}]",
+            ["parrots"] = $"[{{\"user_parrot_id\":{dog},\"happiness\":{happiness},\"hunger\":50,\"stage\":\"adult\"}}]",
             ["is_notification_enabled"] = "True",
         };
     }
 
-    private async Task<JsonObject> SendAsync(string url, Dictionary<string, string> form)
+    private async Task<(string User, string Dog)> NewPlayerAsync()
     {
-        using var content = new FormUrlEncodedContent(form);
-        using var response = await http.PostAsync(url, content);
-        var text = await response.Content.ReadAsStringAsync();
-        return response.IsSuccessStatusCode ? JsonNode.Parse(text)!.AsObject() : throw new InvalidOperationException(text);
+        var created = JsonNode.Parse(await SendAsync(requests.Post("new_user", "", [])))!;
+        requests.Keep(created);
+        var id = created["user_id"]!.GetValue<string>();
+        var info = JsonNode.Parse(await SendAsync(requests.Get("get_user_info", id)))!;
+        return (id, info["current_cage"]!["parrots"]![0]!["user_parrot_id"]!.GetValue<string>());
     }
 
-    private string Url(string command, string user)
+    private async Task<string> SendAsync(HttpRequestMessage message)
     {
-        const string r = "4711";
-        var sig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(r + GameServerOptions.DefaultSalt + user)));
-        return $"{server.BaseUrl}/petnew/api.php?t={command}&user_id={user}&sig={sig}&r={r}&v=642";
+        using (message)
+        {
+            using var response = await http.SendAsync(message);
+            var text = await response.Content.ReadAsStringAsync();
+            return response.IsSuccessStatusCode ? text : throw new InvalidOperationException(text);
+        }
     }
 }

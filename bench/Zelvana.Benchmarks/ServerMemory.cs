@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
@@ -25,6 +22,7 @@ public class ServerMemory
     private readonly HttpClient http = new();
     private readonly List<Player> players = [];
     private GameServer server = null!;
+    private SignedRequests requests = null!;
     private string folder = "";
     private int failures;
 
@@ -33,6 +31,7 @@ public class ServerMemory
     {
         folder = Path.Combine(Path.GetTempPath(), "zelvana-bench", Guid.NewGuid().ToString("N"));
         server = await GameServer.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0 });
+        requests = new SignedRequests(server.BaseUrl);
         for (var i = 0; i < Players; i++)
         {
             players.Add(await NewPlayerAsync());
@@ -92,9 +91,14 @@ public class ServerMemory
 
     private async Task<Player> NewPlayerAsync()
     {
-        using var created = await http.PostAsync(Url("new_user", ""), new FormUrlEncodedContent(new Dictionary<string, string>()));
-        var id = JsonNode.Parse(await created.Content.ReadAsStringAsync())!["user_id"]!.GetValue<string>();
-        var info = JsonNode.Parse(await http.GetStringAsync(Url("get_user_info", id)))!["current_cage"]!;
+        using var create = requests.Post("new_user", "", []);
+        using var created = await http.SendAsync(create);
+        var answer = JsonNode.Parse(await created.Content.ReadAsStringAsync())!;
+        requests.Keep(answer);
+        var id = answer["user_id"]!.GetValue<string>();
+        using var ask = requests.Get("get_user_info", id);
+        using var infoAnswer = await http.SendAsync(ask);
+        var info = JsonNode.Parse(await infoAnswer.Content.ReadAsStringAsync())!["current_cage"]!;
         return new Player(
             id,
             info["user_cage_id"]!.GetValue<string>(),
@@ -104,24 +108,18 @@ public class ServerMemory
 
     private async Task<bool> GetAsync(string command, string user, string extra = "")
     {
-        using var response = await http.GetAsync(Url(command, user) + extra);
+        using var message = requests.Get(command, user, extra);
+        using var response = await http.SendAsync(message);
         await response.Content.ReadAsByteArrayAsync();
         return response.IsSuccessStatusCode;
     }
 
     private async Task<bool> PostAsync(string command, string user, Dictionary<string, string> form)
     {
-        using var content = new FormUrlEncodedContent(form);
-        using var response = await http.PostAsync(Url(command, user), content);
+        using var message = requests.Post(command, user, form);
+        using var response = await http.SendAsync(message);
         await response.Content.ReadAsByteArrayAsync();
         return response.IsSuccessStatusCode;
-    }
-
-    private string Url(string command, string user)
-    {
-        var r = (1 + (Environment.TickCount & 0xFFFF)).ToString(CultureInfo.InvariantCulture);
-        var sig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(r + GameServerOptions.DefaultSalt + user)));
-        return $"{server.BaseUrl}/petnew/api.php?t={command}&user_id={user}&sig={sig}&r={r}&v=642";
     }
 
     private sealed record Player(string Id, string CageId, string DogId, string ItemId);

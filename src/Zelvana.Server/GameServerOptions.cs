@@ -83,6 +83,12 @@ public sealed class GameServerOptions
     /// </summary>
     public TimeSpan CheckpointInterval { get; set; } = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>
+    /// How many answered request MACs are kept to refuse replays (about 100 bytes each). When full, the oldest
+    /// go and time stamps up to theirs are refused.
+    /// </summary>
+    public int ReplayCacheCapacity { get; set; } = 100_000;
+
     /// <summary>Clock in Unix seconds; tests may pin it.</summary>
     public Func<long>? Clock { get; set; }
 

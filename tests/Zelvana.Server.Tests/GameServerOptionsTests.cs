@@ -78,7 +78,8 @@ public sealed class GameServerOptionsTests
             var user = created.Json["user_id"]!.GetValue<string>();
             var known = await SendAsync(baseUrl, "check_device", "", HttpClientManager.Salt, ("jexp", device));
             Assert.Equal(("known", user), (known.Json["status"]!.GetValue<string>(), known.Json["restoringUserId"]!.GetValue<string>()));
-            Assert.Equal(200, (await SendAsync(baseUrl, "get_user_info", user, HttpClientManager.Salt)).Status);
+            var requestKey = created.Json["request_key"]!.GetValue<string>();
+            Assert.Equal(200, (await SendAsync(baseUrl, "get_user_info", user, HttpClientManager.Salt, requestKey)).Status);
 
             // The old defaults no longer sign or encrypt for these servers.
             Assert.Equal(403, (await SendAsync(baseUrl, "get_user_info", user, GameServerOptions.DefaultSalt)).Status);
@@ -94,12 +95,22 @@ public sealed class GameServerOptionsTests
         }
     }
 
-    private static async Task<Answer> SendAsync(string baseUrl, string command, string user, string salt, params (string K, string V)[] form)
+    private static Task<Answer> SendAsync(string baseUrl, string command, string user, string salt, params (string K, string V)[] form) =>
+        SendAsync(baseUrl, command, user, salt, null, form);
+
+    // With the player's request key the request also carries its "auth" MAC.
+    private static async Task<Answer> SendAsync(string baseUrl, string command, string user, string salt, string? requestKey, params (string K, string V)[] form)
     {
         var url = $"{baseUrl}/petnew/api.php?t={command}&user_id={user}&sig={Util.Md5("321" + salt + user)}&r=321";
+        var content = new FormUrlEncodedContent(form.Select(f => KeyValuePair.Create(f.K, f.V)));
+        if (requestKey is not null)
+        {
+            var body = await content.ReadAsByteArrayAsync();
+            url += "&auth=" + TestServer.Mac(Convert.FromHexString(requestKey), DateTimeOffset.UtcNow.ToUnixTimeSeconds(), command, user, "321", TestServer.QueryOf(url), body);
+        }
         using var message = new HttpRequestMessage(HttpMethod.Post, url)
         {
-            Content = new FormUrlEncodedContent(form.Select(f => KeyValuePair.Create(f.K, f.V))),
+            Content = content,
         };
         using var response = await Http.SendAsync(message);
         var text = await response.Content.ReadAsStringAsync();

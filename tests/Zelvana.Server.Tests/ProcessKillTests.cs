@@ -18,14 +18,28 @@ public sealed class ProcessKillTests : IDisposable
         return running.Url;
     }
 
-    private static async Task<JsonObject> Send(string baseUrl, string command, string user, bool post = false, params (string K, string V)[] form)
+    private readonly Dictionary<string, byte[]> keys = [];
+    private int sent;
+
+    private async Task<JsonObject> Send(string baseUrl, string command, string user, bool post = false, params (string K, string V)[] form)
     {
-        var url = $"{baseUrl}/petnew/api.php?t={command}&user_id={user}&sig={TestServer.Sign("11", GameServerOptions.DefaultSalt, user)}&r=11";
-        using var message = new HttpRequestMessage(post ? HttpMethod.Post : HttpMethod.Get, url);
-        if (post) message.Content = new FormUrlEncodedContent(form.Select(f => KeyValuePair.Create(f.K, f.V)));
+        var r = (++sent).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var url = $"{baseUrl}/petnew/api.php?t={command}&user_id={user}&sig={TestServer.Sign(r, GameServerOptions.DefaultSalt, user)}&r={r}";
+        using var content = post ? new FormUrlEncodedContent(form.Select(f => KeyValuePair.Create(f.K, f.V))) : null;
+        if (keys.TryGetValue(user, out var key))
+        {
+            var body = content is null ? [] : await content.ReadAsByteArrayAsync();
+            url += "&auth=" + TestServer.Mac(key, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), command, user, r, TestServer.QueryOf(url), body);
+        }
+        using var message = new HttpRequestMessage(post ? HttpMethod.Post : HttpMethod.Get, url) { Content = content };
         using var response = await Http.SendAsync(message);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        return JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject();
+        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject();
+        if (answer["request_key"] is { } issued)
+        {
+            keys[answer["user_id"]!.GetValue<string>()] = Convert.FromHexString(issued.GetValue<string>());
+        }
+        return answer;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
+using Zelvana.Server.Protocol;
 
 namespace Zelvana.Server.Commands;
 
@@ -18,6 +19,7 @@ public sealed class CheckDeviceCommand : ICommand
             ["status"] = "known",
             ["restoringUserId"] = Json.Id(user.Id),
             ["restoringUserLvl"] = user.Level,
+            [RequestAuth.AnswerField] = RequestKeys.ForRestore(context.Store, user.Id, context.Now),
         };
     }
 }

@@ -4,7 +4,7 @@ using Zelvana.Server.Protocol;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>Starts a new game; the answer carries the new user id the client stores and signs with.</summary>
+/// <summary>Starts a new game; the answer carries the new user id and request key the client stores and signs with.</summary>
 public sealed class NewUserCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
@@ -22,6 +22,7 @@ public sealed class NewUserCommand : ICommand
             ["status"] = "ok",
             ["user_id"] = Json.Id(id),
             ["uid"] = Json.Id(id),
+            [RequestAuth.AnswerField] = RequestKeys.Issue(context.Store, id, context.Now),
         };
     }
 }

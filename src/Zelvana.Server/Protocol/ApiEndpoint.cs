@@ -1,11 +1,15 @@
 using System;
 using System.Collections.Generic;
+using System.Buffers;
+using System.Globalization;
 using System.IO;
+using System.IO.Pipelines;
 using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.WebUtilities;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Catalog;
 using Zelvana.Server.Commands;
@@ -13,13 +17,17 @@ using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Protocol;
 
-/// <summary>"api.php": decodes the envelope, checks the signature, runs the command in one transaction, answers JSON.</summary>
+/// <summary>
+/// "api.php": decodes the envelope, checks the signature and, for a player with a request key, the request MAC,
+/// runs the command in one transaction, answers JSON.
+/// </summary>
 public sealed class ApiEndpoint
 {
     private readonly Database database;
     private readonly GameContent content;
     private readonly GameServerOptions options;
     private readonly Func<long> clock;
+    private readonly ReplayCache answered;
 
     public ApiEndpoint(Database database, GameContent content, GameServerOptions options)
     {
@@ -27,6 +35,7 @@ public sealed class ApiEndpoint
         this.content = content;
         this.options = options;
         clock = options.Clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        answered = new ReplayCache(options.ReplayCacheCapacity);
     }
 
     public async Task HandleAsync(HttpContext http)
@@ -119,7 +128,7 @@ public sealed class ApiEndpoint
 
     private async Task<AnswerBuffer> RunAsync(HttpContext http)
     {
-        var request = await ReadAsync(http).ConfigureAwait(false);
+        var (request, auth, sent) = await ReadAsync(http).ConfigureAwait(false);
         if (request.Command.Length == 0)
         {
             throw ApiException.Missing("t");
@@ -138,18 +147,21 @@ public sealed class ApiEndpoint
         {
             throw new ApiException(403, "bad_signature", "the request signature does not match");
         }
+        long? named = CommandRequest.TryParseWhole(request.UserId, allowSign: false, out var id) && id > 0 ? id : null;
         long? userId = null;
         if (info.NeedsUser)
         {
-            if (!CommandRequest.TryParseWhole(request.UserId, allowSign: false, out var id) || id <= 0)
-            {
-                throw new ApiException(404, "unknown_user", "no such user");
-            }
-            userId = id;
+            userId = named ?? throw new ApiException(404, "unknown_user", "no such user");
         }
         var now = clock();
         return await database.RunAsync(store =>
         {
+            if (named is long player && store.FindRequestKey(player) is { } key)
+            {
+                // A player with a key is only reached with a fresh MAC under it; a player from before the keys by the signature alone.
+                var (mac, time) = auth.Verify(key, now, request.Command, request.UserId, request.Optional("r") ?? string.Empty, sent.Span);
+                answered.Add(mac, time, now);
+            }
             // The player's rows come in one read with the user check; most commands with a user need them.
             var context = userId is long uid
                 ? new CommandContext(request, store, content, options, now,
@@ -180,20 +192,28 @@ public sealed class ApiEndpoint
         }, http.RequestAborted).ConfigureAwait(false);
     }
 
-    private static async Task<CommandRequest> ReadAsync(HttpContext http)
+    // The raw query text and body are kept beside the decoded parameters: the request MAC covers them as sent.
+    private static async Task<(CommandRequest Request, RequestAuth Auth, ReadOnlyMemory<byte> Body)> ReadAsync(HttpContext http)
     {
         var parameters = new List<KeyValuePair<string, IEnumerable<string?>>>();
         parameters.AddRange(http.Request.Query.Select(q => new KeyValuePair<string, IEnumerable<string?>>(q.Key, q.Value)));
+        var auth = RequestAuth.FromQuery(http.Request.QueryString.Value);
+        ReadOnlyMemory<byte> body = ReadOnlyMemory<byte>.Empty;
         if (http.Request.HasFormContentType)
         {
-            var form = await http.Request.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
+            using var raw = new MemoryStream(http.Request.ContentLength is > 0 and < 1024 * 1024 ? (int)http.Request.ContentLength : 256);
+            await http.Request.Body.CopyToAsync(raw, http.RequestAborted).ConfigureAwait(false);
+            body = raw.GetBuffer().AsMemory(0, (int)raw.Length);
+            // The form reader decodes in place: it gets its own copy, the MAC the bytes as sent.
+            var reader = new FormPipeReader(PipeReader.Create(new ReadOnlySequence<byte>(body.ToArray())));
+            var form = await reader.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
             parameters.AddRange(form.Select(f => new KeyValuePair<string, IEnumerable<string?>>(f.Key, f.Value)));
         }
         else if (HttpMethods.IsPost(http.Request.Method) && http.Request.ContentLength is > 0)
         {
             throw new ApiException(415, "unsupported_media_type", "a POST body must be application/x-www-form-urlencoded");
         }
-        return new CommandRequest(http.Request.Method, parameters);
+        return (new CommandRequest(http.Request.Method, parameters), auth, body);
     }
 
     private static string Truncate(string text) => text.Length <= 40 ? text : text[..40] + "...";

@@ -6,7 +6,7 @@ using Microsoft.Data.Sqlite;
 namespace Zelvana.Server.Storage;
 
 /// <summary>Reads and writes a player's rows inside the command's transaction. Every value goes in as a parameter.</summary>
-public sealed class PlayerStore
+public sealed partial class PlayerStore
 {
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction? transaction;

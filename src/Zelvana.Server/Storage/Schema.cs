@@ -120,6 +120,13 @@ public static class Schema
             PRIMARY KEY (user_id, currency)
         );
         """,
+        """
+        CREATE TABLE request_keys (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            secret BLOB NOT NULL,
+            issued_at INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

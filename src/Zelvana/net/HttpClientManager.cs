@@ -34,6 +34,8 @@ public interface ICrashReporter
 /// The game-server client: signs every command, sends it by GET or form POST and hands the answer to the
 /// request's callback on the main thread. A request whose answer has not begun within
 /// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog.
+/// Once the server has issued the player a request key, every request also carries "auth", a time stamp and
+/// an HMAC-SHA256 under that key (the server's README gives the rule).
 /// </summary>
 public partial class HttpClientManager : Behaviour
 {
@@ -97,7 +99,11 @@ public partial class HttpClientManager : Behaviour
         }
     }
 
-    public static void ClearInstance() => instance = null;
+    public static void ClearInstance()
+    {
+        instance = null;
+        OfferedKeys.Clear();
+    }
 
     /// <summary>The signing constant shared with the game server (15 lower-case letters). Never logged.</summary>
     public static string Salt
@@ -133,8 +139,25 @@ public partial class HttpClientManager : Behaviour
     internal static void RaiseNetworkSpanEnded(long code, long up, long down) =>
         NetworkSpanEnded?.Invoke(code.ToString(CultureInfo.InvariantCulture), up, down);
 
-    /// <summary>The player's game-server user id.</summary>
-    public string UserId { get; set; } = "";
+    // Request keys that answers offered (a new player, a restorable one), by user id, until the client takes one.
+    private static readonly Dictionary<string, string> OfferedKeys = new(StringComparer.Ordinal);
+
+    private string userId = "";
+
+    /// <summary>The player's game-server user id. Switching to an id an answer offered a key for keeps that key.</summary>
+    public string UserId
+    {
+        get => userId;
+        set
+        {
+            userId = value ?? "";
+            if (OfferedKeys.TryGetValue(userId, out string? key))
+            {
+                PreferenceManager.SetRequestKey(userId, key);
+                OfferedKeys.Clear();
+            }
+        }
+    }
 
     /// <summary>The room of the request context, sent with every request when not empty.</summary>
     public string syncUserCageId = "";
@@ -202,7 +225,10 @@ public partial class HttpClientManager : Behaviour
     }
 
     /// <summary>The signed URL of a command: envelope, GET parameters, signature and version keys.</summary>
-    public string BuildUrl(string baseUrl, string command, string getParams)
+    public string BuildUrl(string baseUrl, string command, string getParams) => BuildUrl(baseUrl, command, getParams, ReadOnlySpan<byte>.Empty);
+
+    /// <summary>The signed URL of a command whose form body is <paramref name="body"/>, as it will be sent.</summary>
+    public string BuildUrl(string baseUrl, string command, string getParams, ReadOnlySpan<byte> body)
     {
         var sb = new System.Text.StringBuilder(baseUrl.Length + 200);
         sb.Append(baseUrl).Append("t=").Append(command);
@@ -216,7 +242,28 @@ public partial class HttpClientManager : Behaviour
         sb.Append("&v=").Append(Util.GetAppVersion());
         sb.Append("&app_v=").Append(Util.UrlEncode(Application.version));
         sb.Append("&configVersion=").Append(Util.GetConfigVersion());
+        string? key = PreferenceManager.GetRequestKey(UserId ?? "");
+        // The MAC covers the query as the HTTP client will send it, so it is taken from the parsed address;
+        // an address that does not parse fails in the request itself.
+        if (key != null && IsRequestKey(key) && Uri.TryCreate(sb.ToString(), UriKind.Absolute, out Uri? address))
+        {
+            string query = address.Query;
+            sb.Append("&auth=").Append(RequestMac(key, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), command, UserId ?? "", r, query.Length > 0 ? query[1..] : "", body));
+        }
         return sb.ToString();
+    }
+
+    /// <summary>"TIME.MAC": HMAC-SHA256 under the key of TIME, command, user id, r and query, each ended by a line feed, then the body.</summary>
+    internal static string RequestMac(string hexKey, long time, string command, string userId, string r, string query, ReadOnlySpan<byte> body)
+    {
+        string stamp = time.ToString(CultureInfo.InvariantCulture);
+        byte[] key = Convert.FromHexString(hexKey);
+        using var hmac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, key);
+        foreach (string part in new[] { stamp, command, userId, r, query })
+            hmac.AppendData(System.Text.Encoding.UTF8.GetBytes(part + "\n"));
+        hmac.AppendData(body);
+        CryptographicOperations.ZeroMemory(key);
+        return stamp + "." + Convert.ToHexStringLower(hmac.GetHashAndReset());
     }
 
     /// <summary>Sends the request object as it stands (command and parameter text set by the caller).</summary>
@@ -243,8 +290,9 @@ public partial class HttpClientManager : Behaviour
             HandleError(request, "no network");
             return;
         }
-        string url = BuildUrl(baseUrl, request.command!, post ? "" : param);
-        WebRequest web = post ? WebRequest.Post(url, FormPairs(param)) : WebRequest.Get(url);
+        List<KeyValuePair<string, string>>? form = post ? FormPairs(param) : null;
+        string url = BuildUrl(baseUrl, request.command!, post ? "" : param, form != null ? FormBody(form) : ReadOnlySpan<byte>.Empty);
+        WebRequest web = form != null ? WebRequest.Post(url, form) : WebRequest.Get(url);
         NetworkSpanStarted?.Invoke(url, web.method);
         PendingRequests++;
         web.Send(done =>
@@ -274,6 +322,13 @@ public partial class HttpClientManager : Behaviour
             pairs.Add(new(Decode(key), Decode(value)));
         }
         return pairs;
+    }
+
+    /// <summary>The form body exactly as the request will send it.</summary>
+    private static byte[] FormBody(List<KeyValuePair<string, string>> form)
+    {
+        using var content = new FormUrlEncodedContent(form);
+        return content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
     }
 
     private static string Decode(string text) => Uri.UnescapeDataString(text.Replace('+', ' '));
@@ -306,6 +361,7 @@ public partial class HttpClientManager : Behaviour
         switch (answer)
         {
             case Dictionary<string, object?> dict:
+                NoteOfferedKey(dict);
                 failure = RunCallback(request, dict);
                 failure ??= HandleCentralKeys(request, dict);
                 break;
@@ -318,6 +374,26 @@ public partial class HttpClientManager : Behaviour
         }
         if (failure != null) HandleError(request, failure);
     }
+
+    /// <summary>An answer that creates or restores a player carries its request key; it is kept once the client switches to that id.</summary>
+    private static void NoteOfferedKey(Dictionary<string, object?> answer)
+    {
+        if (!answer.TryGetValue("request_key", out object? value) || value is not string key) return;
+        if (!IsRequestKey(key))
+        {
+            Debug.LogError("an answer's request key is not 64 hex digits; ignored");
+            return;
+        }
+        string? id = (answer.TryGetValue("user_id", out object? u) ? u : answer.GetValueOrDefault("restoringUserId")) switch
+        {
+            string text => text,
+            long number => number.ToString(CultureInfo.InvariantCulture),
+            _ => null,
+        };
+        if (!string.IsNullOrEmpty(id)) OfferedKeys[id] = key;
+    }
+
+    private static bool IsRequestKey(string key) => key.Length == 64 && key.All(char.IsAsciiHexDigit);
 
     /// <summary>A refusal with its code ({"status":"error","error":CODE}) goes to a caller that handles it.</summary>
     private static bool HandledRefusal(WebRequest web, RequestObject request)

@@ -21,6 +21,7 @@ public class PreferenceManager
     public const string TRAINING_NEW_COMMAND_AVAILABLE = "preference.training.new.command.available";
     public const string SHOW_CLOSEUP_ICON = "preference.show.closeup.icon";
     public const string SOUND_ON = "preference.sound.on";
+    public const string REQUEST_KEY = "preference.request.key";
 
     private static PreferenceManager? instance;
 
@@ -69,6 +70,21 @@ public class PreferenceManager
 
     /// <summary>The stored game-server user id, empty when none.</summary>
     public static string GetUserId() => PreferenceStore.GetString(USER_ID, "");
+
+    /// <summary>The request key the server issued to this user id, or null (none, or one of another id). Never logged.</summary>
+    public static string? GetRequestKey(string userId)
+    {
+        string stored = S(REQUEST_KEY, "");
+        int sep = stored.IndexOf(':', StringComparison.Ordinal);
+        return sep > 0 && userId.Length > 0 && stored.AsSpan(0, sep).SequenceEqual(userId) ? stored[(sep + 1)..] : null;
+    }
+
+    /// <summary>Keeps the request key of the player the client signs in as (saved at once).</summary>
+    public static void SetRequestKey(string userId, string key)
+    {
+        WS(REQUEST_KEY, userId + ":" + key);
+        PreferenceStore.Save();
+    }
 
     public bool HasName() => I("preference.has.name", 0) > 0;
 

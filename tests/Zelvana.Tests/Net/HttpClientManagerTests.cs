@@ -237,6 +237,103 @@ public sealed class HttpClientManagerTests : IDisposable
         }
     }
 
+    // The "auth" field's MAC, recomputed here from the request as it went out.
+    private static void AssertValidMac(string url, string key, string userId, byte[] body)
+    {
+        var q = Query(url);
+        string query = new Uri(url).Query.TrimStart('?');
+        int at = query.IndexOf("&auth=", StringComparison.Ordinal);
+        Assert.True(at > 0 && query.IndexOf('&', at + 1) < 0, "the MAC comes last");
+        string[] auth = q["auth"].Split('.');
+        long time = long.Parse(auth[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(time, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        byte[] message = Encoding.UTF8.GetBytes($"{auth[0]}\n{q["t"]}\n{userId}\n{q["r"]}\n{query[..at]}\n").Concat(body).ToArray();
+        Assert.Equal(Convert.ToHexStringLower(HMACSHA256.HashData(Convert.FromHexString(key), message)), auth[1]);
+    }
+
+    [Fact]
+    public void AfterTheNewPlayerEveryRequestCarriesAValidMacAndTheKeyIsNeverShown()
+    {
+        Engine.Core.Debug.ClearEntries();
+        string id = f.NewPlayer();
+        Assert.DoesNotContain("&auth=", urls[0]);
+        string key = PreferenceManager.GetRequestKey(id)!;
+        Assert.Matches("^[0-9a-f]{64}$", key);
+        Assert.Null(PreferenceManager.GetRequestKey("100999"));
+
+        Dictionary<string, object?>? info = null;
+        // Text the HTTP client escapes on the way: the MAC still covers the query as sent.
+        f.Client.Send(new HttpClientManager.RequestObject(a => info = (Dictionary<string, object?>)a) { command = "get_user_info", param = "&note=[{\"a\":1}]|^" }, post: false);
+        f.WaitFor(() => info != null || f.Errors.Count > 0);
+        Assert.NotNull(info);
+        AssertValidMac(urls[^1][4..], key, id, []);
+        bool synced = false;
+        f.Client.SyncCage(new SyncCageParams { money = 1 }, new HttpClientManager.RequestObject(_ => synced = true));
+        f.WaitFor(() => synced || f.Errors.Count > 0);
+        Assert.True(synced);
+        AssertValidMac(urls[^1][5..], key, id, "sending_money=1&is_notification_enabled=True"u8.ToArray());
+        Assert.Equal(0, f.Errors.Count);
+        Assert.DoesNotContain(urls, u => u.Contains(key, StringComparison.Ordinal));
+        Assert.DoesNotContain(Engine.Core.Debug.Entries, e => e.Message.Contains(key, StringComparison.Ordinal));
+
+        // A client that lost its key while the server has one is refused, into the central error handling.
+        PreferenceStore.DeleteKey(PreferenceManager.REQUEST_KEY);
+        bool succeeded = false;
+        f.Client.GetUserInfo(new HttpClientManager.RequestObject(_ => succeeded = true));
+        f.WaitFor(() => f.Errors.Count > 0);
+        Assert.False(succeeded);
+        Assert.Single(f.Errors.SomethingWentWrong);
+    }
+
+    [Fact]
+    public void ALostDataFolderGetsItsKeyBackWithTheRestoreByDevice()
+    {
+        string id = f.NewPlayer();
+        string key = PreferenceManager.GetRequestKey(id)!;
+        AppPaths.SetPersistentDataPath(Path.Combine(f.Folder, "client-again"));
+        PreferenceStore.Reload();
+        f.Client.UserId = ""; // as a fresh start: no stored id
+        Assert.Null(PreferenceManager.GetRequestKey(id));
+
+        Dictionary<string, object?>? known = null;
+        f.Client.CheckDevice(Util.GetDeviceId(), new HttpClientManager.RequestObject(a => known = (Dictionary<string, object?>)a));
+        f.WaitFor(() => known != null || f.Errors.Count > 0);
+        Assert.Equal(id, Util.OptString(known!, "restoringUserId", null));
+        // Offered is not taken: the key is kept once the client switches to that player.
+        Assert.Null(PreferenceManager.GetRequestKey(id));
+        f.Client.UserId = id;
+        Assert.Equal(key, PreferenceManager.GetRequestKey(id));
+        Dictionary<string, object?>? info = null;
+        f.Client.GetUserInfo(new HttpClientManager.RequestObject(a => info = (Dictionary<string, object?>)a));
+        f.WaitFor(() => info != null || f.Errors.Count > 0);
+        Assert.NotNull(info);
+        Assert.Equal(0, f.Errors.Count);
+    }
+
+    [Fact]
+    public void TheWholeBootAgainstTheStandInSignsEveryRequestAfterTheNewPlayer()
+    {
+        try
+        {
+            BootSettings.UseServer(f.Server!.Host);
+            GameBoot.Start(f.Host.World);
+            Assert.True(f.Host.StepUntil(() => Engine.Scenes.SceneManager.GetActiveScene().name == GameBoot.GameSceneName, TimeSpan.FromSeconds(20)),
+                "the boot stood still at " + (GlobalScene.instance as LoadingScene)?.State);
+            Assert.Equal(0, f.Errors.Count);
+            var api = urls.Where(u => u.Contains("/api.php?", StringComparison.Ordinal)).ToList();
+            int created = api.FindIndex(u => u.Contains("t=new_user", StringComparison.Ordinal));
+            Assert.True(created >= 0);
+            Assert.All(api.Take(created + 1), u => Assert.DoesNotContain("&auth=", u));
+            Assert.True(api.Count > created + 3);
+            Assert.All(api.Skip(created + 1), u => Assert.Contains("&auth=", u));
+            Assert.NotNull(PreferenceManager.GetRequestKey(PreferenceManager.GetUserId()));
+        }
+        finally
+        {
+            GlobalScene.ClearGameData();
+        }
+    }
+
     [Fact]
     public void SyncSendsOnlyWhatChangedAndClearsTheOneShotRoom()
     {

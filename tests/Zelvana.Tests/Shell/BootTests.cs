@@ -145,6 +145,7 @@ public sealed class BootTests : IDisposable
         Wait(() => Scene == GameBoot.GameSceneName);
         var oldId = PreferenceManager.GetUserId();
         var oldCoins = DataManager.GetInstance().UserData!.coin;
+        var oldKey = PreferenceManager.GetRequestKey(oldId);
 
         options.VersionUpdated = true;
         Boot(server);
@@ -166,6 +167,7 @@ public sealed class BootTests : IDisposable
         Assert.NotEqual(oldId, id);
         Assert.False(string.IsNullOrEmpty(id));
         var client = HttpClientManager.Instance;
+        PreferenceManager.SetRequestKey(oldId, oldKey!);
         client.UserId = oldId;
         Dictionary<string, object?>? old = null;
         client.GetUserInfo(new HttpClientManager.RequestObject(a => old = (Dictionary<string, object?>)a));
