@@ -14,6 +14,9 @@ public abstract class MiniGameDataManager
     /// <summary>The description of the chosen configuration, or none.</summary>
     public Dictionary<string, object?>? current;
 
+    /// <summary>The first dialog went to the queue.</summary>
+    protected bool dialogQueued;
+
     protected void Keep(List<object?> list)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -33,6 +36,20 @@ public sealed class LuckyWheelDataManager : MiniGameDataManager
     public bool LuckyWheelEnabled => current != null;
 
     public void InitLuckyWheelData(List<object?> list) => Keep(list);
+
+    /// <summary>The chosen configuration, or none.</summary>
+    public Dictionary<string, object?>? luckyWheelData => current;
+
+    /// <summary>The home has started: the HUD button follows the choice; outside the tutorial its dialog is queued once.</summary>
+    public void OnGameSceneStarted()
+    {
+        GameScene.instance?.ChangeLuckyWheelButtonEnabled(LuckyWheelEnabled);
+        if (LuckyWheelEnabled && GameScene.TutorialPassed() && !dialogQueued)
+        {
+            dialogQueued = true;
+            DialogManager.Instance.ShowLuckyWheelDialog(EDialogQueue.Default, EDialogPriority.QueueLast);
+        }
+    }
 }
 
 public sealed class ClawMachineDataManager : MiniGameDataManager
@@ -46,4 +63,17 @@ public sealed class ClawMachineDataManager : MiniGameDataManager
     public bool ClawMachineEnabled => current != null;
 
     public void InitClawMachineData(List<object?> list) => Keep(list);
+
+    public Dictionary<string, object?>? clawMachineData => current;
+
+    /// <summary>The home has started: the HUD button follows the choice; outside the tutorial its dialog is queued once.</summary>
+    public void OnGameSceneStarted()
+    {
+        GameScene.instance?.ChangeClawMachineButtonEnabled(ClawMachineEnabled);
+        if (ClawMachineEnabled && GameScene.TutorialPassed() && !dialogQueued)
+        {
+            dialogQueued = true;
+            DialogManager.Instance.ShowClawMachineDialog(EDialogQueue.Default, EDialogPriority.QueueLast);
+        }
+    }
 }
