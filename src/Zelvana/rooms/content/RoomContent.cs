@@ -103,7 +103,7 @@ public static class RoomContent
     private static void BuildRoomModel(GameObject root)
     {
         var structure = root.AddComponent<RoomStructure>();
-        var grey = Flat("room_shell", White);
+        var grey = Flat("room_shell", new Color(0.8f, 0.8f, 0.8f, 1f));
         structure.floor = Box(root.transform, "floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
         Collider(structure.floor, Vector3.Zero, new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize));
         structure.ceiling = Box(root.transform, GameScene.CEILING_GO_NAME, new Vector3(0, Height + 0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
