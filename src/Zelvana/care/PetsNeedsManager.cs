@@ -31,11 +31,17 @@ public class PetsNeedsManager : Behaviour
 
     private readonly List<DogAI> mainNeedDogs = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        PreferenceManager.SaveNeedsDataInToPrefs = SaveNeedsDataInToPrefs;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        PreferenceManager.SaveNeedsDataInToPrefs = null;
     }
 
     public static void ClearInstance()
