@@ -27,6 +27,43 @@ public class FeederItem : ItemController
     public static void ForceTheDogToEatInTutorialMode()
     {
     }
+
+    /// <summary>One eating place of a feeder: the dog holding it and the dogs heading for it.</summary>
+    public class EatPoint : Behaviour
+    {
+        public FeederItem? feeder;
+
+        public DogAI? holder;
+
+        public readonly List<DogAI> candidates = new();
+
+        public void SetCandidate(DogAI dog)
+        {
+            if (!candidates.Contains(dog)) candidates.Add(dog);
+        }
+
+        /// <summary>Where a dog of that radius stands to eat: out from the feeder's centre by the radius.</summary>
+        public System.Numerics.Vector3 CalculateDogEatPoint(float dogRadius)
+        {
+            var centre = feeder?.transform.position ?? transform.position;
+            var outwards = transform.position - centre;
+            outwards.Y = 0f;
+            if (outwards.LengthSquared() < 1e-8f) return transform.position;
+            return transform.position + System.Numerics.Vector3.Normalize(outwards) * dogRadius;
+        }
+
+        public void PositionReached(DogAI dog)
+        {
+            holder = dog;
+            candidates.Remove(dog);
+        }
+
+        public void ReleasePoint(DogAI dog)
+        {
+            if (holder == dog) holder = null;
+            else candidates.Remove(dog);
+        }
+    }
 }
 
 /// <summary>A bedding item with its sleeping points ("sleep…").</summary>

@@ -33,13 +33,9 @@ public static class RoomContent
         ("wall4", "wall_86", new(0, Height / 2, -HalfSize), new(2 * HalfSize, Height, 0.1f)),
     ];
 
-    private static bool registered;
-
-    /// <summary>Registers every room, theme and item resource once per process.</summary>
+    /// <summary>Registers every room, theme and item resource; each boot does it again, so the game's own content holds.</summary>
     public static void Register()
     {
-        if (registered) return;
-        registered = true;
         Resources.RegisterTemplate("model/room_model_basic", BuildRoomModel);
         Resources.Register("wall/wall_cream", () => Flat("wall_cream", Cream));
         Resources.Register("wall/wall_mint", () => Flat("wall_mint", Mint));
