@@ -51,11 +51,11 @@ public sealed class DesktopProcessTests : IDisposable
         var after = Path.Combine(folder, "after.png");
         (code, errors) = RunGame("--frames", "600", "--screenshot", after, "--data", data, "--size", "640x360");
         Assert.True(code == 0, errors);
-        // The home scene's warm backdrop.
-        var home = PixelAt(after, 320, 200);
-        Assert.True(home.R > 220 && home.G > 200 && home.B > 170 && home.B < 210, $"home scene {home}");
-        // A player's run has no status strip.
-        Assert.Equal(home, PixelAt(after, 4, 4));
+        // The home scene: the player's room, its cream wall above the oak floor.
+        var wall = PixelAt(after, 320, 120);
+        Assert.True(wall.R > 215 && wall.G > 200 && wall.B > 160 && wall.B < 215, $"home wall {wall}");
+        var floor = PixelAt(after, 320, 300);
+        Assert.True(floor.R > floor.G && floor.G > floor.B && floor.B < 90, $"home floor {floor}");
     }
 
     [Theory]

@@ -82,7 +82,24 @@ public sealed class Timer
         while (IsPlaying)
         {
             yield return Interval();
-            completeTimerHandler?.Invoke();
+            FireGuarded();
+        }
+    }
+
+    // A looping timer outlives a failing handler: each handler runs on its own, a failure is logged.
+    private void FireGuarded()
+    {
+        if (completeTimerHandler is not { } handlers) return;
+        foreach (TimerCompleteHandler handler in handlers.GetInvocationList().Cast<TimerCompleteHandler>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Engine.Core.Debug.LogException(e);
+            }
         }
     }
 

@@ -3,7 +3,7 @@ using Engine.Core;
 namespace manager;
 
 /// <summary>The home scene's controller: the features reach the HUD, the rooms and the dogs through it.</summary>
-public class GameScene : GlobalScene
+public partial class GameScene : GlobalScene
 {
     /// <summary>The running home scene, or null outside it.</summary>
     public static GameScene? Current => instance as GameScene;
@@ -24,20 +24,15 @@ public class GameScene : GlobalScene
         DogsStuffReady?.Invoke();
     }
 
-    protected override void SceneStart()
-    {
-        base.SceneStart();
-        RunGuarded(() =>
-        {
-            ServiceManager.Instance.GameSceneStarted();
-            Started?.Invoke(this);
-        });
-    }
+    /// <summary>The home's own start-up replaces the base start and runs it as its first guarded step.</summary>
+    protected override void SceneStart() => StartUp();
 
     public static void ClearStatics()
     {
         Started = null;
         DogsStuffReady = null;
         remoteConfigKnown = false;
+        instance = null;
+        MainCamera = null;
     }
 }

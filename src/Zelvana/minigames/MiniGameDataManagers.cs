@@ -17,6 +17,9 @@ public abstract class MiniGameDataManager
     /// <summary>The remote-configuration value naming the player's configuration.</summary>
     protected abstract string ConfigIdKey { get; }
 
+    /// <summary>The first dialog went to the queue.</summary>
+    protected bool dialogQueued;
+
     protected void Keep(List<object?> list)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -49,6 +52,20 @@ public sealed class LuckyWheelDataManager : MiniGameDataManager
     public bool LuckyWheelEnabled => current != null;
 
     public void InitLuckyWheelData(List<object?> list) => Keep(list);
+
+    /// <summary>The chosen configuration, or none.</summary>
+    public Dictionary<string, object?>? luckyWheelData => current;
+
+    /// <summary>The home has started: the HUD button follows the choice; outside the tutorial its dialog is queued once.</summary>
+    public void OnGameSceneStarted()
+    {
+        GameScene.instance?.ChangeLuckyWheelButtonEnabled(LuckyWheelEnabled);
+        if (LuckyWheelEnabled && GameScene.TutorialPassed() && !dialogQueued)
+        {
+            dialogQueued = true;
+            DialogManager.Instance.ShowLuckyWheelDialog(EDialogQueue.Default, EDialogPriority.QueueLast);
+        }
+    }
 }
 
 public sealed class ClawMachineDataManager : MiniGameDataManager
@@ -64,4 +81,17 @@ public sealed class ClawMachineDataManager : MiniGameDataManager
     public bool ClawMachineEnabled => current != null;
 
     public void InitClawMachineData(List<object?> list) => Keep(list);
+
+    public Dictionary<string, object?>? clawMachineData => current;
+
+    /// <summary>The home has started: the HUD button follows the choice; outside the tutorial its dialog is queued once.</summary>
+    public void OnGameSceneStarted()
+    {
+        GameScene.instance?.ChangeClawMachineButtonEnabled(ClawMachineEnabled);
+        if (ClawMachineEnabled && GameScene.TutorialPassed() && !dialogQueued)
+        {
+            dialogQueued = true;
+            DialogManager.Instance.ShowClawMachineDialog(EDialogQueue.Default, EDialogPriority.QueueLast);
+        }
+    }
 }

@@ -156,6 +156,148 @@ public sealed class AssetBundleManager
         for (int i = 0; i < t.childCount; i++) SetLayerRecursively(t.GetChild(i), layer);
     }
 
+    public const string ROOMS_LAYER = "rooms";
+    public const string ROOM_MODEL_NAME = "Modelroom";
+
+    private GameObject? roomModel;
+    private string? roomModelBundle;
+    private readonly List<GameObject> curtains = new();
+
+    /// <summary>The room model in the scene, or none.</summary>
+    public GameObject? RoomModel => roomModel is not null && EngineObject.IsAlive(roomModel) ? roomModel : null;
+
+    private T? MainAsset<T>(string type, string bundleName) where T : class
+    {
+        EnsureShipped(type, bundleName);
+        return loadedObjectRefs.TryGetValue(Util.GetBundleKey(type, bundleName), out var objects) && objects.TryGetValue(MAIN_ASSET, out object? main) ? main as T : null;
+    }
+
+    /// <summary>A bundle that ships with the app is loaded on first use; the boot fetches only the others.</summary>
+    public void EnsureShipped(string type, string? bundleName)
+    {
+        if (string.IsNullOrEmpty(bundleName) || IsLoaded(type, bundleName)) return;
+        if (Types.Contains(type) && SafeName(bundleName) && Resources.Exists(type + "/" + bundleName)) Load(bundleName, 0, type, true, _ => { });
+    }
+
+    /// <summary>
+    /// The room model of the bundle: the one in the scene when the same bundle is asked again, otherwise a new
+    /// "Modelroom" at the origin on the layer "rooms", each wall collider with its wall behaviour; none when the
+    /// bundle is not loaded.
+    /// </summary>
+    public GameObject? SetRoomModel(string bundleName)
+    {
+        if (RoomModel is { } held && roomModelBundle == bundleName) return held;
+        if (MainAsset<GameObject>("model", bundleName) is not { } template)
+        {
+            Debug.LogError("the room model bundle '" + bundleName + "' is not loaded");
+            return RoomModel;
+        }
+        if (RoomModel is { } old) EngineObject.Destroy(old);
+        GameObject model = EngineObject.Instantiate(template);
+        model.name = ROOM_MODEL_NAME;
+        model.transform.position = System.Numerics.Vector3.Zero;
+        int layer = LayerMask.NameToLayer(ROOMS_LAYER);
+        if (layer >= 0) SetLayerRecursively(model.transform, layer);
+        if (model.GetComponent<RoomStructure>() is { } structure)
+        {
+            foreach (GameObject wall in structure.walls)
+            {
+                var behaviour = wall.GetComponent<RoomWall>() ?? wall.AddComponent<RoomWall>();
+                behaviour.wallIndex = TrailingNumber(wall.name.Replace("-collider", "", StringComparison.Ordinal), 0);
+            }
+        }
+        roomModel = model;
+        roomModelBundle = bundleName;
+        return model;
+    }
+
+    /// <summary>The bundle's wall material on every wall mesh of the model, tinted by the number in the mesh's name ÷ 100.</summary>
+    public void SetModelWalls(string bundleName)
+    {
+        if (!ThemeMaterial("wall", bundleName, out Material? material) || RoomModel is not { } model) return;
+        foreach (MeshRenderer renderer in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            string mesh = renderer.GetComponent<MeshFilter>()?.sharedMesh?.name ?? "";
+            if (!mesh.Contains("wall", StringComparison.Ordinal)) continue;
+            float tint = TrailingNumber(mesh, 100) / 100f;
+            var own = new Material(material!);
+            Color c = material!.color;
+            own.color = new Color(c.r * tint, c.g * tint, c.b * tint, c.a);
+            renderer.sharedMaterial = own;
+        }
+    }
+
+    public void SetModelCeiling(string bundleName) => ApplyToMeshesNamed("ceiling", bundleName);
+
+    public void SetModelGround(string bundleName) => ApplyToMeshesNamed("floor", bundleName);
+
+    private void ApplyToMeshesNamed(string part, string bundleName)
+    {
+        if (!ThemeMaterial(part, bundleName, out Material? material) || RoomModel is not { } model) return;
+        foreach (MeshRenderer renderer in model.GetComponentsInChildren<MeshRenderer>(true))
+            if (renderer.gameObject.name == part) renderer.sharedMaterial = material;
+    }
+
+    private bool ThemeMaterial(string type, string bundleName, out Material? material)
+    {
+        material = MainAsset<Material>(type, bundleName);
+        if (material is null) Debug.LogError("the " + type + " bundle '" + bundleName + "' is not loaded");
+        return material is not null;
+    }
+
+    /// <summary>
+    /// Once the theme's curtain bundle is loaded (else it is asked for and this runs again), a curtain hangs at
+    /// each curtain pin of the room; then the completion runs and the loading screen goes.
+    /// </summary>
+    public void SetModelCurtain(data.ThemeData theme, Action? completeAction)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        string name = theme.bundleName ?? "";
+        if (MainAsset<GameObject>("curtain", name) is not { } template)
+        {
+            if (!IsLoaded("curtain", name) && !curtainRetry.Contains(name))
+            {
+                curtainRetry.Add(name);
+                Download(name, theme.bundleVersion, "curtain", theme.IsEmbeded, _ => SetModelCurtain(theme, completeAction));
+                return;
+            }
+            curtainRetry.Remove(name);
+            Debug.LogError("the curtain bundle '" + name + "' could not be loaded");
+            FinishCurtains(completeAction);
+            return;
+        }
+        curtainRetry.Remove(name);
+        foreach (GameObject old in curtains)
+            if (EngineObject.IsAlive(old)) EngineObject.Destroy(old);
+        curtains.Clear();
+        if (RoomModel?.GetComponent<RoomStructure>() is { } structure)
+        {
+            foreach (Transform pin in structure.curtains)
+            {
+                GameObject curtain = EngineObject.Instantiate(template);
+                curtain.transform.SetParent(pin, false);
+                curtains.Add(curtain);
+            }
+        }
+        FinishCurtains(completeAction);
+    }
+
+    private readonly HashSet<string> curtainRetry = new(StringComparer.Ordinal);
+
+    private static void FinishCurtains(Action? completeAction)
+    {
+        completeAction?.Invoke();
+        DialogManager.Instance.HideLoadingScreen();
+    }
+
+    private static int TrailingNumber(string text, int fallback)
+    {
+        int end = text.Length;
+        int start = end;
+        while (start > 0 && char.IsAsciiDigit(text[start - 1])) start--;
+        return start < end && int.TryParse(text.AsSpan(start, end - start), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : fallback;
+    }
+
     /// <summary>A room switch: forgets the loaded objects and destroys the materials that did not ship with the app.</summary>
     public void ClearRoomCaches()
     {

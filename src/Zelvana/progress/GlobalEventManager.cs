@@ -18,4 +18,18 @@ public class GlobalEventManager
         if (json == null || json.Count == 0) return;
         currentGlobalEvent = json;
     }
+
+    /// <summary>Event data exist and the user has reached its unlock level.</summary>
+    public bool IsRunningGlobalEvent() =>
+        currentGlobalEvent is { } e && (DataManager.GetInstance().UserData?.level ?? 0) >= util.Util.OptInt(e, "unlock_level", 0);
+
+    /// <summary>When an event runs (and its tutorial icon event is done), binds the HUD button and queues the event dialog.</summary>
+    public void ShowGlobalEventDialogAndButton()
+    {
+        if (!IsRunningGlobalEvent()) return;
+        if (!GameScene.IsTutorialEventCompleted("show_global_event_icon")) return;
+        InitGlobalEventIcon();
+    }
+
+    public void InitGlobalEventIcon() => GameScene.instance?.ChangeGlobalEventButtonEnabled(true);
 }

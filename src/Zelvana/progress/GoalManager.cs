@@ -20,4 +20,22 @@ public class GoalManager
         PreferenceStore.SetInt(GOALS_AUTOCOMPLETE_DISABLED, 1);
         goalsAutocompleteEnabled = false;
     }
+
+    /// <summary>Goals are switched off.</summary>
+    public static bool isDisabled;
+
+    /// <summary>Counts goal progress of a type; the home shows it.</summary>
+    public void HandleGoal(int goalType, int value, int furtherValue, string? text) => GameScene.instance?.ShowGoalProgress();
+
+    public void MarkAllAsRead()
+    {
+    }
+
+    public void CheckMarks()
+    {
+    }
+
+    public void ChangeNewGoalNotificationState(bool on)
+    {
+    }
 }

@@ -23,4 +23,12 @@ public class ChestManager
     }
 
     public ChestData? GetChestDataById(int id) => shopChests.FirstOrDefault(c => c.id == id);
+
+    /// <summary>The user's chests; every change reaches the HUD's chest count.</summary>
+    public List<ChestData> userChests = new();
+
+    /// <summary>Asks for the chest lists; nothing is sent until the chests' own commands exist.</summary>
+    public void GetChests() => GameScene.instance?.SetChestCount(GetUserChestsCount());
+
+    public int GetUserChestsCount() => userChests.Count;
 }

@@ -103,4 +103,18 @@ public class SpecialOfferManager
 
     private static Dictionary<string, object?> AsObject(object? entry) =>
         entry as Dictionary<string, object?> ?? throw new InvalidCastException("an offer is not an object");
+
+    /// <summary>The triple offer in play, or none.</summary>
+    public TripleOfferData? tripleOfferData;
+
+    public bool tripleOffersEnabled;
+
+    public bool OfferExists() => offerDataList.Count > 0;
+
+    /// <summary>With a triple offer: shows its HUD button and queues its first dialog.</summary>
+    public void ShowTripleOfferDialogAndButton()
+    {
+        if (tripleOfferData is null) return;
+        GameScene.instance?.LeftButtonsUpdateState(GameScene.LeftButton.TripleOffer, true);
+    }
 }

@@ -124,4 +124,31 @@ public sealed class AnalyticsEventsSender
         user.delayedServerAnalyticsEvents = null;
         LogAnalyticsEventsFromServer(delayed);
     }
+
+    private void Log(string eventName, params (string Key, string Value)[] parameters) =>
+        LogServerAnalyticsEvent(eventName, parameters.Select(p => new KeyValuePair<string, string>(p.Key, p.Value)).ToList());
+
+    private static string Rarity(BirdData? dog) => (dog?.rarityID ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void LogEventSignUp(string eventName, string type) => Log(eventName, ("type", type));
+
+    public void LogEventCloseUpPlayMode(BirdData? dog) => Log("close_up_playmode", ("rarity", Rarity(dog)));
+
+    public void LogEventCardCommand(TrainingData training, BirdData? dog) => Log("training_card_click", ("training", Id(training.Id)), ("rarity", Rarity(dog)));
+
+    public void LogEventMedalClaim(MedalData medal, BirdData? dog, string place) => Log("medal_claim", ("medal", Id(medal.Id)), ("rarity", Rarity(dog)), ("place", place));
+
+    public void LogClawMachineOpen() => Log("claw_machine_open");
+
+    public void LogLuckyWheelOpen() => Log("lucky_wheel_open");
+
+    public void LogEventNeedClose(PetsNeedsData? need) => Log("need_close", ("type", need?.Type ?? ""));
+
+    public void LogEventHappyDog() => Log("happy_dog");
+
+    public void LogEventMicrophoneCommand(TrainingData training, BirdData? dog) => Log("training_microphone_command", ("training", Id(training.Id)), ("rarity", Rarity(dog)));
+
+    public void LogEventTrainingStart(TrainingData training, BirdData? dog) => Log("training_start", ("training", Id(training.Id)), ("rarity", Rarity(dog)));
 }

@@ -13,7 +13,11 @@ public class ShopDataManager
 
     public static ShopDataManager GetInstance() => instance ??= new ShopDataManager();
 
-    public static void ClearInstance() => instance = null;
+    public static void ClearInstance()
+    {
+        instance = null;
+        IsInitialized = false;
+    }
 
     public List<ShopItemData> shopItems = new();
     public List<ShopBirdData> shopBirds = new();
@@ -23,4 +27,44 @@ public class ShopDataManager
     public ShopItemData? GetItemById(string? itemId) => shopItems.FirstOrDefault(i => i.ItemId == itemId);
 
     public ShopBirdData? GetBirdById(string? birdId) => shopBirds.FirstOrDefault(b => b.BirdId == birdId);
+
+    /// <summary>The catalogue is built.</summary>
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>The home scene the catalogue works for.</summary>
+    public GameScene? Scene;
+
+    /// <summary>The loaded catalogue answer; none until it arrives.</summary>
+    public Dictionary<string, object?>? catalogueJson;
+
+    /// <summary>Behaviour id → name, from which new dogs draw their behaviour.</summary>
+    public Dictionary<string, string> behaviours = new(StringComparer.Ordinal);
+
+    public List<SkinData> skins => shopSkins;
+
+    /// <summary>Raised once the catalogue is built.</summary>
+    public event Action? onLoadComplete;
+
+    /// <summary>Binds the home scene.</summary>
+    public void InitSceneStuff() => Scene = GameScene.instance;
+
+    /// <summary>
+    /// Builds the catalogue from the loaded answer (nothing before it is loaded), then starts the remote
+    /// configuration unless its result is already known: that result releases the room's dogs.
+    /// </summary>
+    public void InitShopData()
+    {
+        if (catalogueJson is not null && !IsInitialized)
+        {
+            IsInitialized = true;
+            onLoadComplete?.Invoke();
+        }
+        if (!GameScene.remoteConfigKnown) RemoteConfigManager.Instance.Init();
+    }
+
+    /// <summary>The same once the home scene has started.</summary>
+    public void InitShopDataIfNeeded()
+    {
+        if (GameScene.instance is { gameSceneStarted: true }) InitShopData();
+    }
 }

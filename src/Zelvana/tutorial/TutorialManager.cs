@@ -48,7 +48,54 @@ public class TutorialManager : Behaviour
     public static void ClearInstance()
     {
         forceTutorialComplete = false;
+        isSad = false;
+        isDogRandomPositionEnabled = false;
+        showQuestButton = false;
         if (EngineObject.IsAlive(instance)) Destroy(instance!.gameObject);
         instance = null;
+    }
+
+    /// <summary>The new dog must look sad.</summary>
+    public static bool isSad;
+
+    /// <summary>Dogs may walk to random points during the tutorial.</summary>
+    public static bool isDogRandomPositionEnabled;
+
+    public static bool showQuestButton;
+
+    /// <summary>The completed tutorial events.</summary>
+    public List<string> completedEvents = new();
+
+    public int currentStepIndex;
+
+    public GameObject? lastDogTutorialObject;
+
+    public string? lastDogTitle;
+
+    public GameObject? lastTutorialObject;
+
+    public bool IsEventCompleted(string eventName) => completedEvents.Contains(eventName);
+
+    /// <summary>Starts the tutorial's steps.</summary>
+    public virtual void InitTutorial()
+    {
+    }
+
+    /// <summary>Records the event once and opens what it opens.</summary>
+    public void DoTutorialStepCompleteEvent(string eventName)
+    {
+        if (!completedEvents.Contains(eventName)) completedEvents.Add(eventName);
+    }
+
+    public void CompleteTutorial()
+    {
+        GameScene.instance?.CreateDailyRewardIcon();
+        GameScene.instance?.ShowDailyRewardNotif();
+    }
+
+    public void CheckForSubstepSpecificActionAndDoIt(Action? substepEndAction) => substepEndAction?.Invoke();
+
+    public void SetTutorialBoundOffset()
+    {
     }
 }

@@ -1,0 +1,176 @@
+using data;
+using Engine.Core;
+using UI;
+
+namespace manager;
+
+/// <summary>The mood bar of the dog in need care.</summary>
+public class DogMoodProgress : Dialog
+{
+    /// <summary>The mood progress a dog needs to get its mood; the need's count once care starts.</summary>
+    public static int stepsCount = 6;
+
+    public float value;
+
+    public void SetValue(float newValue) => value = newValue;
+
+    public static void ClearInstance() => stepsCount = 6;
+}
+
+/// <summary>The focused dog's information panel.</summary>
+public class DogInfoNewDialog : Dialog
+{
+    public DogAI? dogController;
+
+    /// <summary>Opens for the dog outside play mode, visits and breed mode, while the home allows the panel.</summary>
+    public void Show(DogAI dog)
+    {
+        var scene = GameScene.instance;
+        if (scene is null || !scene.dogInfoDialogEnabled) return;
+        if (util.Global.currentViewMode != util.ViewMode.viewModeUser) return;
+        if (GameModeManager.Instance is { } modes && (modes.IsBreedMode || modes.IsPlayMode)) return;
+        dogController = dog;
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        dogController = null;
+        base.Hide();
+    }
+
+    public string zoomSprite = "zoomIcon";
+
+    public void SetZoomImage(bool closeUp) => zoomSprite = closeUp ? "zoomOutIcon" : "zoomIcon";
+}
+
+/// <summary>The dogs' speech bubbles.</summary>
+public static class DogBubblesManager
+{
+    public static void HideAllDogsBubbles(bool hide)
+    {
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
+            if (dog.dogData?.IsFreeState() == true && dog.GetComponent<DogBubbleScript>() is { } bubble) bubble.hideBubbleFlag = hide;
+    }
+
+    public static void SetBubbleTimerWithoutCurDog(DogAI dog)
+    {
+    }
+
+    public static void ShowDogBubble(DogAI dog)
+    {
+    }
+}
+
+/// <summary>One dog's bubble over its head.</summary>
+public class DogBubbleScript : Behaviour
+{
+    public bool hideBubbleFlag;
+
+    public GameObject? button;
+
+    public string iconName = "";
+
+    public void HideBubble() => hideBubbleFlag = true;
+
+    public void Remove3DParticles()
+    {
+    }
+
+    public void ShowDogBubble(DogAI dog, string icon, float scale) => iconName = icon;
+
+    public void ShowCoinBubble(DogAI dog)
+    {
+    }
+
+    public void InitCoinButton(DogAI dog, Action callback)
+    {
+    }
+}
+
+/// <summary>The care hand: hand, brush or sponge over the dog in need care.</summary>
+public class HandController : Behaviour
+{
+    public bool OnDog;
+
+    public bool RotationStartedDown;
+
+    public float screenProectionMinX;
+
+    public float screenProectionMaxX;
+
+    public void Activate()
+    {
+    }
+
+    public void TurnOffParticles()
+    {
+    }
+}
+
+/// <summary>The dog's sound source.</summary>
+public class DogSound : Behaviour
+{
+    public bool isSoundPlaying;
+
+    public void StopSound() => isSoundPlaying = false;
+
+    public void SoundEvent(string layer) => isSoundPlaying = true;
+}
+
+/// <summary>Feeding a dog for its next level.</summary>
+public class PetLevelUpFood : Behaviour
+{
+    public void EatForLevelUp()
+    {
+        if ((DataManager.GetInstance().UserData?.food ?? 0) <= 0) GameScene.instance?.NotEnoughFood();
+    }
+}
+
+/// <summary>The treats a dog asks for.</summary>
+public class TreatManager : Behaviour
+{
+    public static TreatManager? instance;
+
+    public bool showTreatBubble;
+
+    public Action? onMouseDown;
+
+    public Action? onMouseUp;
+
+    public bool treatDragging;
+
+    public Engine.Physics.SphereCollider? headCollider;
+
+    public string currentTreatName = "";
+
+    protected override void Awake() => instance = this;
+
+    public static void ClearInstance() => instance = null;
+
+    public void GenerateTreat(DogAI dog)
+    {
+    }
+
+    public void ResetSelectedTreat() => treatDragging = false;
+
+    public bool CheckTreat(GameObject treatIcon) => false;
+}
+
+/// <summary>A floating mood sprite over a dog.</summary>
+public class MoodObject : Behaviour
+{
+    public const string happySmileStr = "happy";
+
+    public void Init(DogAI dog, System.Numerics.Vector2 position, string spriteName, float delay)
+    {
+    }
+}
+
+/// <summary>Places a bubble over a dog's bubble point.</summary>
+public class BubbleScript : Behaviour
+{
+    public void calculateAnPlaceBubble(DogAI dog)
+    {
+    }
+}

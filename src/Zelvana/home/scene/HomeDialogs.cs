@@ -1,0 +1,293 @@
+using UI;
+
+namespace manager;
+
+// The home's dialogs that their own features fill in; until then each is an empty dialog the scene can hold.
+
+public class AlmanacDialog : Dialog
+{
+}
+
+public class AvatarSelectDialog : Dialog
+{
+}
+
+public class BirdBuyDialog : Dialog
+{
+}
+
+public class BirdInfoDialog : Dialog
+{
+}
+
+public class BreedCompletedDialog : Dialog
+{
+}
+
+public class BreedingTipPopupDialog : Dialog
+{
+}
+
+public class CageUpgradeDialog : Dialog
+{
+}
+
+public class CardDialog : Dialog
+{
+}
+
+public class CarouselDialog : Dialog
+{
+}
+
+public class ChooseDogDialog : Dialog
+{
+}
+
+public class ClaimedGiftDialog : Dialog
+{
+}
+
+public class DailyRewardDialog : Dialog
+{
+}
+
+public class DailyTasksDialog : Dialog
+{
+}
+
+public class DogCloseUpInfo : Dialog
+{
+}
+
+public class DogCollectedDialog : Dialog
+{
+}
+
+public class DogMedalInfo : Dialog
+{
+}
+
+public class DogNewDialog : Dialog
+{
+}
+
+public class DogRankInfo : Dialog
+{
+}
+
+public class DoubleFoodDialog : Dialog
+{
+}
+
+public class DoubleUpFreePackOfferDialog : Dialog
+{
+}
+
+public class EggTypesDialog : Dialog
+{
+}
+
+public class EventCompleteDialog : Dialog
+{
+}
+
+public class EventIntroDialog : Dialog
+{
+}
+
+public class EventIntroductionSlide : Dialog
+{
+}
+
+public class FacebookInviteDialog : Dialog
+{
+}
+
+public class FakeTutorial : Dialog
+{
+}
+
+public class FoodDeliveryDialog : Dialog
+{
+}
+
+public class FriendInfoDialog : Dialog
+{
+}
+
+public class GetNewDogDialog : Dialog
+{
+}
+
+public class GiftClaimDialog : Dialog
+{
+}
+
+public class GiftContentDialog : Dialog
+{
+}
+
+public class GiftInfoDialog : Dialog
+{
+}
+
+public class GiftMessageDialog : Dialog
+{
+}
+
+public class GlobalEventMainRewardDialog : Dialog
+{
+}
+
+public class GlobalEventMilestoneInfoDialog : Dialog
+{
+}
+
+public class GlobalEventsDialog : Dialog
+{
+}
+
+public class GoalCompleteDialog : Dialog
+{
+}
+
+public class HelpDialog : Dialog
+{
+}
+
+public class ItemBuyDialog : Dialog
+{
+}
+
+public class LanguagesSelectDialog : Dialog
+{
+}
+
+public class LevelUpDialog : Dialog
+{
+}
+
+public class MedalClaimDialog : Dialog
+{
+}
+
+public class NewDogDialog : Dialog
+{
+}
+
+public class OldTutorialDialog : Dialog
+{
+}
+
+public class PackDialog : Dialog
+{
+}
+
+public class PetInfoDialog : Dialog
+{
+}
+
+public class PickerMedalInfoDialog : Dialog
+{
+}
+
+public class PossibleContentDialog : Dialog
+{
+}
+
+public class ProducerItemDialog : Dialog
+{
+}
+
+public class PrologueDialog : Dialog
+{
+}
+
+public class QuestCompleteDialog : Dialog
+{
+}
+
+public class QuestDogPointInfoDialog : Dialog
+{
+}
+
+public class QuestEventProgressDialog : Dialog
+{
+}
+
+public class RankRowInfo : Dialog
+{
+}
+
+public class RateDialog : Dialog
+{
+}
+
+public class Rename : Dialog
+{
+}
+
+public class RenameBird : Dialog
+{
+}
+
+public class RenameCage : Dialog
+{
+}
+
+public class RewardDialog : Dialog
+{
+}
+
+public class SetSkinConfirmationDialog : Dialog
+{
+}
+
+public class SettingsDialog : Dialog
+{
+}
+
+public class SpecialBundlesDialog : Dialog
+{
+}
+
+public class SpecialOfferDialog : Dialog
+{
+}
+
+public class SupportDialog : Dialog
+{
+}
+
+public class TrainDialog : Dialog
+{
+}
+
+public class TrainerRewardInfo : Dialog
+{
+}
+
+public class TrainingGroupCompleteDialog : Dialog
+{
+}
+
+public class TrainingHintDialog : Dialog
+{
+}
+
+public class TripleOfferDialog : Dialog
+{
+}
+
+public class TutorialDialogDynamic : Dialog
+{
+}
+
+public class TutorialRenameDialog : Dialog
+{
+}
+
+public class WheelSelectDialog : Dialog
+{
+}

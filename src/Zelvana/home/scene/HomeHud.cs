@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using UI;
+
+namespace manager;
+
+/// <summary>
+/// The home's widget tree: the top bar with the balances and the experience level, the room name and dog
+/// count, the two button columns, the back button and the safe-area widgets. It hands each widget to the
+/// scene field that names it.
+/// </summary>
+public static class HomeHud
+{
+    public const string RootName = "HUD Root";
+    public const string MainPanelName = "Main View";
+
+    private static readonly Vector4 Bar = new(0.36f, 0.25f, 0.16f, 0.85f);
+    private static readonly Vector4 Coin = new(0.97f, 0.78f, 0.18f, 1f);
+    private static readonly Vector4 Diamond = new(0.35f, 0.78f, 0.95f, 1f);
+    private static readonly Vector4 Food = new(0.9f, 0.45f, 0.25f, 1f);
+    private static readonly Vector4 Bone = new(0.95f, 0.93f, 0.85f, 1f);
+    private static readonly Vector4 Plate = new(0.24f, 0.16f, 0.1f, 1f);
+    private static readonly Vector4 ExpFill = new(0.45f, 0.82f, 0.3f, 1f);
+
+    public static void Build(GameScene scene)
+    {
+        var root = UiBuild.Root(RootName);
+        var main = UiBuild.Panel(root, MainPanelName, 50);
+        scene.mainViewPanel = main;
+
+        scene.screenGuide = UiBuild.Child<UiWidget>(root, "Screen Guide", Vector3.Zero);
+        scene.screenGuide.SetDimensions(1280, 720);
+        scene.screenArea = UiBuild.Child<UiWidget>(root, "Screen Area", Vector3.Zero);
+        scene.screenArea.SetDimensions(1280, 720);
+        scene.screenSafeArea = UiBuild.Child<UiWidget>(root, "Screen Safe Area", Vector3.Zero);
+        scene.screenSafeArea.SetDimensions(1280, 720);
+        scene.blackEdges = new GameObject("Black Edges");
+        scene.blackEdges.transform.SetParent(root.transform, false);
+
+        // The top bar: coins, diamonds, food and bones, then the experience level and its bar.
+        UiBuild.Rect(main, "Top Bar", new Vector3(0, 330, 0), 4000, 60, Bar, 0);
+        (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin);
+        (scene.featherButton, _, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond);
+        (scene.feedBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food);
+        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone);
+        (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange);
+        scene.eventCurrncyButton.gameObject.SetActive(false);
+
+        var expBack = UiBuild.Rect(main, "Exp Bar", new Vector3(370, 318, 0), 200, 14, UiBuild.Brown, 2);
+        var expFill = UiBuild.Rect(expBack, "Exp Fill", Vector3.Zero, 200, 14, ExpFill, 3);
+        expFill.type = SpriteType.Filled;
+        expFill.fillDirection = FillDirection.Horizontal;
+        scene.expProgressBar = expBack.gameObject.AddComponent<UiProgressBar>();
+        scene.expProgressBar.foregroundWidget = expFill;
+        scene.expLabel = UiBuild.Label(main, "Exp Label", new Vector3(370, 340, 0), 220, 30, 22, "", 3, UiColors.White);
+        scene.expLabel.alignment = TextAlignment.Center;
+        scene.expPopupButton = expBack.gameObject.AddComponent<UiButton>();
+        UiCollider.Ensure(expBack.gameObject);
+
+        // The room's name and its dog count, bottom left.
+        UiBuild.Rect(main, "Room Plate", new Vector3(-360, -322, 0), 260, 64, Bar, 0);
+        scene.cageNameLabel = UiBuild.Label(main, "Room Name", new Vector3(-360, -308, 0), 240, 30, 24, "", 2, UiColors.White);
+        scene.cageNameLabel.alignment = TextAlignment.Center;
+        scene.birdCountLabel = UiBuild.Label(main, "Dog Count", new Vector3(-360, -338, 0), 240, 26, 20, "", 2, UiColors.White);
+        scene.birdCountLabel.alignment = TextAlignment.Center;
+
+        // The button columns.
+        var left = Column(main, "Left Buttons", -440);
+        var right = Column(main, "Right Buttons", 440);
+        scene.leftContainer = left;
+        scene.rightContainer = right;
+        scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
+        scene.arBtn = Button(left, "AR", Diamond, out _);
+        scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
+        scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
+        scene.clawMachineBtn.gameObject.SetActive(false);
+        scene.luckyWheelBtn.gameObject.SetActive(false);
+        scene.tripleOfferBtn = Button(left, "Offer", Coin, out scene.specialOfferLabel).gameObject;
+        scene.specialOfferBtn = Button(left, "Special", Coin, out _).gameObject;
+        scene.questLeftBtn = scene.questsBtn.gameObject;
+        scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out _).gameObject;
+        scene.newDogBtn = scene.newDogLeftBtn;
+
+        scene.settingsBtn = Button(right, "Settings", UiBuild.Brown, out _);
+        scene.chestButton = Button(right, "Chests", Coin, out _);
+        scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out _);
+        scene.goalButton = Button(right, "Goals", UiBuild.Green, out scene.goalsBtnLabel);
+        scene.goalLeftBtn = scene.goalButton.gameObject;
+        scene.dailyTaskButton = Button(right, "Tasks", Diamond, out _);
+        scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
+        scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
+        scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
+
+        var menu = Button(main, "Menu", new Vector3(440, -320, 0), UiBuild.Brown, out scene.menuBtnText);
+        scene.menuButtonsNotifications = menu.gameObject.AddComponent<MenuButtonsNotifications>();
+        scene.menuButtonsNotifications.button = menu;
+        scene.backButton = Button(main, "Back", new Vector3(300, -320, 0), UiBuild.Brown, out scene.exitLabel);
+        scene.backButton.gameObject.SetActive(false);
+        scene.exitDecorModeBtn = Button(main, "Exit Decor", new Vector3(160, -320, 0), UiBuild.Orange, out _);
+        scene.exitDecorModeBtn.gameObject.SetActive(false);
+
+        scene.closeupTutorialHand = UiBuild.Rect(main, "Close-up Hand", Vector3.Zero, 60, 60, Bone, 20).gameObject;
+    }
+
+    private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color)
+    {
+        var plate = UiBuild.Rect(panel, name, new Vector3(x, 330, 0), 130, 44, Plate, 1);
+        var icon = UiBuild.Rect(plate, "Icon", new Vector3(-50, 0, 0), 34, 34, color, 2);
+        var label = UiBuild.Label(plate, "Label", new Vector3(18, 0, 0), 90, 36, 26, "0", 3, UiColors.White);
+        label.alignment = TextAlignment.Center;
+        var button = plate.gameObject.AddComponent<UiButton>();
+        UiCollider.Ensure(plate.gameObject);
+        return (button, icon, label);
+    }
+
+    private static UiWidget Column(UiPanel panel, string name, float x)
+    {
+        var column = UiBuild.Child<UiWidget>(panel, name, new Vector3(x, 230, 0));
+        column.SetDimensions(100, 440);
+        var grid = column.gameObject.AddComponent<UiGrid>();
+        grid.arrangement = GridArrangement.Vertical;
+        grid.cellWidth = 100f;
+        grid.cellHeight = 64f;
+        return column;
+    }
+
+    private static UiButton Button(Component parent, string caption, Vector4 color, out UiLabel label) =>
+        Button(parent, caption, Vector3.Zero, color, out label);
+
+    private static UiButton Button(Component parent, string caption, Vector3 position, Vector4 color, out UiLabel label)
+    {
+        var button = UiBuild.Button(parent, caption, position, 96, 52, color, caption, 4, out label);
+        label.fontSize = 18;
+        UiCollider.Ensure(button.gameObject);
+        return button;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace manager;
+
+/// <summary>
+/// The rooms and items the bundles name, made in code with one low-poly look: flat-shaded boxes and
+/// cylinders. The room shell is unlit so that each wall keeps the shade its mesh name gives it.
+/// </summary>
+public static class RoomContent
+{
+    public const float HalfSize = 4f;
+    public const float Height = 3f;
+
+    public static readonly Color Cream = new(0.96f, 0.9f, 0.76f, 1f);
+    public static readonly Color Mint = new(0.72f, 0.9f, 0.8f, 1f);
+    public static readonly Color Oak = new(0.62f, 0.42f, 0.24f, 1f);
+    public static readonly Color Tiles = new(0.82f, 0.84f, 0.86f, 1f);
+    public static readonly Color White = new(0.97f, 0.97f, 0.95f, 1f);
+    public static readonly Color CurtainBlue = new(0.25f, 0.42f, 0.78f, 1f);
+    public static readonly Color Wood = new(0.45f, 0.3f, 0.18f, 1f);
+    public static readonly Color Glass = new(0.7f, 0.86f, 0.97f, 1f);
+
+    /// <summary>Each wall's shade: the number in its mesh name ÷ 100.</summary>
+    private static readonly (string Name, string Mesh, Vector3 Position, Vector3 Size)[] Walls =
+    [
+        ("wall1", "wall_100", new(HalfSize, Height / 2, 0), new(0.1f, Height, 2 * HalfSize)),
+        ("wall2", "wall_90", new(0, Height / 2, HalfSize), new(2 * HalfSize, Height, 0.1f)),
+        ("wall3", "wall_94", new(-HalfSize, Height / 2, 0), new(0.1f, Height, 2 * HalfSize)),
+        ("wall4", "wall_86", new(0, Height / 2, -HalfSize), new(2 * HalfSize, Height, 0.1f)),
+    ];
+
+    /// <summary>Registers every room, theme and item resource; each boot does it again, so the game's own content holds.</summary>
+    public static void Register()
+    {
+        Resources.RegisterTemplate("model/room_model_basic", BuildRoomModel);
+        Resources.Register("wall/wall_cream", () => Flat("wall_cream", Cream));
+        Resources.Register("wall/wall_mint", () => Flat("wall_mint", Mint));
+        Resources.Register("floor/floor_oak", () => Flat("floor_oak", Oak));
+        Resources.Register("floor/floor_tiles", () => Flat("floor_tiles", Tiles));
+        Resources.Register("ceiling/ceiling_white", () => Flat("ceiling_white", White));
+        Resources.RegisterTemplate("curtain/curtain_blue", BuildCurtain);
+        Resources.RegisterTemplate("Garden 1", BuildGarden);
+        Resources.RegisterTemplate(GameScene.TRAINING_RANK_BOARD_PATH, BuildRankBoard);
+        ItemContent.Register();
+    }
+
+    /// <summary>An unlit material of one colour, for the room shell.</summary>
+    public static Material Flat(string name, Color color) => new(Shader.Find("Unlit/Color")!) { name = name, color = color };
+
+    /// <summary>A lit material of one colour, for furniture.</summary>
+    public static Material Lit(string name, Color color) => new(Shader.Find("Standard")!) { name = name, color = color };
+
+    /// <summary>A box part with its own mesh (named as given) under the parent.</summary>
+    public static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, Material material, string? meshName = null)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        var mesh = Mesh.CreateBox(size);
+        mesh.name = meshName ?? name;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    public static GameObject Cylinder(Transform parent, string name, Vector3 position, float radius, float height, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        var mesh = Mesh.CreateCylinder(radius, height, 10);
+        mesh.name = name;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>An empty marker under the parent.</summary>
+    public static GameObject Point(Transform parent, string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        return go;
+    }
+
+    public static BoxCollider Collider(GameObject go, Vector3 center, Vector3 size)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+        return box;
+    }
+
+    private static void BuildRoomModel(GameObject root)
+    {
+        var structure = root.AddComponent<RoomStructure>();
+        var grey = Flat("room_shell", new Color(0.8f, 0.8f, 0.8f, 1f));
+        structure.floor = Box(root.transform, "floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
+        Collider(structure.floor, Vector3.Zero, new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize));
+        structure.ceiling = Box(root.transform, GameScene.CEILING_GO_NAME, new Vector3(0, Height + 0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
+        int index = 1;
+        foreach (var (name, mesh, position, size) in Walls)
+        {
+            var wall = Box(root.transform, name, position, size, grey, mesh);
+            var collider = Point(wall.transform, name + "-collider", Vector3.Zero);
+            Collider(collider, Vector3.Zero, size);
+            structure.walls.Add(collider);
+            // Keeps the dogs a little off each wall.
+            var obstacle = Point(root.transform, "wallobstacle" + index, position * 0.95f);
+            Collider(obstacle, Vector3.Zero, size).isTrigger = true;
+            index++;
+        }
+
+        // The door on the wall the first view faces; the rank board hangs beside it.
+        var door = Point(root.transform, "door", new Vector3(HalfSize - 0.12f, 0, -2.2f));
+        Box(door.transform, "door_leaf", new Vector3(0.06f, 1.05f, 0), new Vector3(0.06f, 2.1f, 1f), Lit("door", Wood));
+        structure.door = door;
+
+        var glass = Flat("window_glass", Glass);
+        var shadow = Flat("window_shadow", new Color(0.4f, 0.3f, 0.2f, 1f));
+        (Vector3 Window, Vector3 Size, Vector3 Shadow, Vector3 ShadowSize, Vector3 Across)[] windows =
+        [
+            (new(HalfSize - 0.06f, 1.7f, 1.4f), new(0.04f, 1.2f, 1.4f), new(HalfSize - 1.1f, 0.005f, 1.6f), new(1.4f, 0.01f, 1.2f), Vector3.UnitZ),
+            (new(-1.2f, 1.7f, HalfSize - 0.06f), new(1.4f, 1.2f, 0.04f), new(-1.3f, 0.005f, HalfSize - 1.1f), new(1.2f, 0.01f, 1.4f), Vector3.UnitX),
+        ];
+        for (int i = 0; i < windows.Length; i++)
+        {
+            var (at, size, shadowAt, shadowSize, across) = windows[i];
+            Box(root.transform, "window" + (i + 1), at, size, glass);
+            Box(root.transform, "window_shadow" + (i + 1), shadowAt, shadowSize, shadow);
+            float half = (size.X + size.Z) / 2f - 0.04f;
+            structure.curtains.Add(Point(root.transform, "curtain_pin" + (2 * i + 1), at - across * (half + 0.15f)).transform);
+            structure.curtains.Add(Point(root.transform, "curtain_pin" + (2 * i + 2), at + across * (half + 0.15f)).transform);
+            var light = Point(root.transform, "window_light" + (i + 1), at);
+            var lamp = light.AddComponent<Light>();
+            lamp.type = LightType.Point;
+            lamp.intensity = 0.5f;
+            structure.windowLights.Add(light);
+        }
+        NavigationContent.AddTo(root);
+    }
+
+    private static void BuildCurtain(GameObject root)
+    {
+        var cloth = Flat("curtain_blue", CurtainBlue);
+        Box(root.transform, "curtain", new Vector3(0, 0, 0), new Vector3(0.08f, 1.6f, 0.35f), cloth);
+        Box(root.transform, "curtain_fold", new Vector3(0, 0, 0), new Vector3(0.35f, 1.6f, 0.08f), cloth);
+    }
+
+    private static void BuildGarden(GameObject root)
+    {
+        var grass = Flat("garden_grass", new Color(0.42f, 0.7f, 0.32f, 1f));
+        Box(root.transform, "lawn", new Vector3(0, -0.05f, 0), new Vector3(2.4f, 0.1f, 2.4f), grass);
+        var hedge = Lit("garden_hedge", new Color(0.22f, 0.5f, 0.2f, 1f));
+        Box(root.transform, "hedge1", new Vector3(1.15f, 0.15f, 0), new Vector3(0.1f, 0.3f, 2.4f), hedge);
+        Box(root.transform, "hedge2", new Vector3(-1.15f, 0.15f, 0), new Vector3(0.1f, 0.3f, 2.4f), hedge);
+    }
+
+    private static void BuildRankBoard(GameObject root)
+    {
+        var frame = Lit("rank_board_frame", Wood);
+        var face = Flat("rank_board_face", new Color(0.98f, 0.94f, 0.8f, 1f));
+        // Beside the door, a hand's breadth off the wall.
+        Box(root.transform, "frame", new Vector3(-0.04f, 0.9f, 1.0f), new Vector3(0.04f, 0.7f, 0.55f), frame);
+        Box(root.transform, "face", new Vector3(-0.07f, 0.9f, 1.0f), new Vector3(0.02f, 0.6f, 0.45f), face);
+        var gold = Flat("rank_gold", new Color(0.95f, 0.75f, 0.2f, 1f));
+        var silver = Flat("rank_silver", new Color(0.75f, 0.75f, 0.8f, 1f));
+        var bronze = Flat("rank_bronze", new Color(0.75f, 0.48f, 0.25f, 1f));
+        Box(root.transform, "rank1", new Vector3(-0.085f, 1.08f, 1.0f), new Vector3(0.01f, 0.1f, 0.35f), gold);
+        Box(root.transform, "rank2", new Vector3(-0.085f, 0.92f, 1.0f), new Vector3(0.01f, 0.1f, 0.3f), silver);
+        Box(root.transform, "rank3", new Vector3(-0.085f, 0.76f, 1.0f), new Vector3(0.01f, 0.1f, 0.25f), bronze);
+    }
+}

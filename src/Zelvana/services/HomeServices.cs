@@ -1,0 +1,77 @@
+using Engine.Services;
+using UI;
+
+namespace manager;
+
+/// <summary>The house ads: the home's icon and a pending cross-promotion reward.</summary>
+public static class AdManager
+{
+    public static bool gameSceneLoaded;
+
+    public static void GameSceneLoaded() => gameSceneLoaded = true;
+
+    public static void ClearInstance() => gameSceneLoaded = false;
+}
+
+/// <summary>Rewarded adverts: every placement is granted at once here.</summary>
+public static class AdvertManager
+{
+    public static void ShowRewardedVideoAdIfExists(Action? onReward, string placement, Action? onFail) => onReward?.Invoke();
+}
+
+/// <summary>The news badge of the home.</summary>
+public static class NewsManager
+{
+    public static bool badgeShown;
+
+    /// <summary>The id of the newest news item the player saw, and of the newest there is.</summary>
+    public static int seenNewsId;
+
+    public static int newestNewsId;
+
+    public static void ShowNotificationOnIcon() => badgeShown = newestNewsId > seenNewsId;
+
+    public static void ClearInstance()
+    {
+        badgeShown = false;
+        seenNewsId = 0;
+        newestNewsId = 0;
+    }
+}
+
+/// <summary>Local notifications through the platform's notification service.</summary>
+public sealed class NotificationManager
+{
+    public static NotificationManager? instance { get; private set; } = new();
+
+    public static void ClearInstance() => instance = new NotificationManager();
+
+    /// <summary>Schedules when the delay is positive and notifications are on; the same id replaces a pending one.</summary>
+    public void SendScheduledNotification(string title, string text, int seconds, int id)
+    {
+        if (seconds <= 0 || !PreferenceManager.GetInstance().IsNotificationsEnabled()) return;
+        var service = PlatformServices.Notifications;
+        if (!service.IsInitialized) return;
+        service.Cancel(id);
+        service.Schedule(new LocalNotification { Id = id, Title = title, Body = text, DeliveryTime = DateTime.Now.AddSeconds(seconds) });
+    }
+}
+
+/// <summary>The news dialog.</summary>
+public class NewsDialog : Dialog
+{
+}
+
+/// <summary>The house-ad dialog; the back key hides it when open.</summary>
+public class AdDialogScript : Dialog
+{
+    public static AdDialogScript? instance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public static void ClearInstance() => instance = null;
+}

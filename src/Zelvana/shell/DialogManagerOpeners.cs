@@ -1,0 +1,159 @@
+using data;
+using Engine.Core;
+using UI;
+
+namespace manager;
+
+/// <summary>
+/// The dialog manager's openers of the home's dialogs. Each opens its dialog when the home scene holds it;
+/// a dialog the scene does not have is no error: the opener says so in the log once.
+/// </summary>
+public static class DialogManagerOpeners
+{
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    public static void ClearInstance() => Reported.Clear();
+
+    private static GameScene? Scene => GameScene.instance;
+
+    /// <summary>Queues the dialog, or logs once that the scene lacks it; true when queued.</summary>
+    private static bool Queue(Dialog? dialog, string opener, EDialogQueue queue = EDialogQueue.New, EDialogPriority priority = EDialogPriority.QueueFirst, object? argument = null)
+    {
+        if (dialog is null || !EngineObject.IsAlive(dialog))
+        {
+            if (Reported.Add(opener)) Debug.Log(opener + ": the scene has no such dialog");
+            return false;
+        }
+        DialogQueueManager.Instance.AddDialogToQueue(dialog, argument, queue, priority);
+        return true;
+    }
+
+    private static void Hide(Dialog? dialog)
+    {
+        if (dialog is not null && EngineObject.IsAlive(dialog) && dialog.IsOpen) dialog.Hide();
+    }
+
+    public static void ShowCageDialog(this DialogManager _) => Queue(Scene?.CagesDialogScript, nameof(ShowCageDialog));
+
+    public static void ShowCageSwitchDialog(this DialogManager _) => Queue(Scene?.CagesSwitchDialogScript, nameof(ShowCageSwitchDialog));
+
+    public static void ShowCageRenameDialog(this DialogManager _) => Queue(Scene?.RenameCageScript, nameof(ShowCageRenameDialog));
+
+    /// <summary>Goals once they are loaded.</summary>
+    public static void ShowGoalsDialog(this DialogManager _)
+    {
+        if (GoalManager.isDisabled) return;
+        Queue(Scene?.GoalsDialogScript, nameof(ShowGoalsDialog));
+    }
+
+    public static void ShowDogCollectedDialog(this DialogManager _, BirdData dog) => Queue(Scene?.DogCollectedDialog, nameof(ShowDogCollectedDialog), argument: dog);
+
+    public static void HideDogCollectedDialog(this DialogManager _) => Hide(Scene?.DogCollectedDialog);
+
+    /// <summary>While the current event quest is not done.</summary>
+    public static void ShowQuestEventDialog(this DialogManager _)
+    {
+        if (QuestsManager.GetInstance().GetEventQuestData() is null) return;
+        Queue(Scene?.QuestEventProgressDialog, nameof(ShowQuestEventDialog));
+    }
+
+    public static void OpenShopAndScrollToCurrentPack(this DialogManager manager, string packId, Action? onHide) => manager.ShowShopDialog(onHide);
+
+    /// <summary>Refreshes the shop when it is open, else queues it.</summary>
+    public static void ShowShopDialog(this DialogManager _, Action? onHide = null)
+    {
+        var shop = Scene?.ShopDialogScript;
+        if (shop is not null && shop.IsOpen) return;
+        if (Queue(shop, nameof(ShowShopDialog)) && onHide is not null) shop!.AddCloseHandler(onHide);
+    }
+
+    public static void ShowSettingsDialog(this DialogManager _) => Queue(Scene?.SettingsDialog, nameof(ShowSettingsDialog));
+
+    public static void ShowNewDogDialog(this DialogManager _) => Queue(Scene?.newDogDialog, nameof(ShowNewDogDialog));
+
+    /// <summary>When the user has a food contract.</summary>
+    public static void ShowFoodDeliveryDialog(this DialogManager _)
+    {
+        if (DataManager.GetInstance().UserData?.userFoodContractData is null) return;
+        Queue(Scene?.FoodDeliveryDialog, nameof(ShowFoodDeliveryDialog));
+    }
+
+    /// <summary>When the user's daily tasks exist.</summary>
+    public static void ShowDailyTasksDialog(this DialogManager _)
+    {
+        if (DailyTasksManager.Instance.dailyTasksData is null) return;
+        Queue(Scene?.DailyTasksDialogScript, nameof(ShowDailyTasksDialog));
+    }
+
+    /// <summary>Needs the shop data and no breed mode.</summary>
+    public static void ShowQuestsStoryDialog(this DialogManager _, bool isQuestTab, EDialogQueue queue, EDialogPriority priority)
+    {
+        if (!ShopDataManager.IsInitialized || GameModeManager.Instance?.IsBreedMode == true) return;
+        Queue(Scene?.QuestStoryDialog, nameof(ShowQuestsStoryDialog), queue, priority, isQuestTab);
+    }
+
+    public static void ShowDailyEventsDialog(this DialogManager _, Dialog? dialog, EDialogQueue queue, EDialogPriority priority) =>
+        Queue(dialog ?? Scene?.DailyRewardDialog, nameof(ShowDailyEventsDialog), queue, priority);
+
+    /// <summary>When the training feature may be used; logs where it was opened from.</summary>
+    public static void ShowTrainingRankDialog(this DialogManager _, string openedFrom)
+    {
+        int level = DataManager.GetInstance().UserData?.level ?? 0;
+        if (level < (DataManager.GetInstance().UserData?.configData?.TrainingFeatureLevel ?? 0)) return;
+        if (Queue(Scene?.TrainingRankDialog, nameof(ShowTrainingRankDialog))) Debug.Log("training rank dialog opened from " + openedFrom);
+    }
+
+    public static void ShowClawMachineDialog(this DialogManager _, EDialogQueue queue, EDialogPriority priority)
+    {
+        var scene = Scene;
+        if (scene is null || !scene.ClawMachineRequirementsPassed()) return;
+        if (ClawMachine.GameController.instance is null) scene.InstantiateClawMachine();
+        if (Queue(ClawMachine.GameController.instance?.dialog, nameof(ShowClawMachineDialog), queue, priority))
+            AnalyticsEventsSender.GetInstance().LogClawMachineOpen();
+    }
+
+    public static void ShowLuckyWheelDialog(this DialogManager _, EDialogQueue queue, EDialogPriority priority)
+    {
+        var scene = Scene;
+        if (scene is null || !scene.LuckyWheelRequirementsPassed()) return;
+        if (LuckyWheel.GameController.instance is null) scene.InstantiateLuckyWheel();
+        if (Queue(LuckyWheel.GameController.instance?.dialog, nameof(ShowLuckyWheelDialog), queue, priority))
+            AnalyticsEventsSender.GetInstance().LogLuckyWheelOpen();
+    }
+
+    private const string RateShownKey = "preference.rate.dialog.shown";
+    private const string RatedKey = "preference.rate.dialog.done";
+
+    /// <summary>Unless rated or refused; when forced or outside the tutorial; fewer than 4 times.</summary>
+    public static void ShowRateDialogImmediate(this DialogManager _, bool force)
+    {
+        if (Engine.Storage.PreferenceStore.GetInt(RatedKey, 0) != 0) return;
+        if (!force && !GameScene.TutorialPassed()) return;
+        int shown = Engine.Storage.PreferenceStore.GetInt(RateShownKey, 0);
+        if (shown >= 4) return;
+        if (Queue(Scene?.RateDialogScript, nameof(ShowRateDialogImmediate))) Engine.Storage.PreferenceStore.SetInt(RateShownKey, shown + 1);
+    }
+
+    public static void ShowMedalClaimDialog(this DialogManager _, MedalData medal, BirdData dog, int oldMedalId, Action? onHide, Action? onEffectsComplete,
+        EDialogQueue queue, EDialogPriority priority)
+    {
+        var dialog = Scene?.MedalClaimDialog;
+        if (Queue(dialog, nameof(ShowMedalClaimDialog), queue, priority, medal) && onHide is not null) dialog!.AddCloseHandler(onHide);
+    }
+
+    public static void ShowDogCloseUpInfo(this DialogManager _, BirdData dog)
+    {
+        var info = Scene?.DogCloseUpInfo;
+        if (info is null)
+        {
+            Queue(null, nameof(ShowDogCloseUpInfo));
+            return;
+        }
+        info.Show();
+    }
+
+    public static void HideDogCloseUpInfo(this DialogManager _) => Hide(Scene?.DogCloseUpInfo);
+
+    public static void ShowTrainingGroupCompleteDialog(this DialogManager _, string dogName, TrainingGroup group, EDialogQueue queue, EDialogPriority priority) =>
+        Queue(Scene?.TrainingGroupCompleteDialog, nameof(ShowTrainingGroupCompleteDialog), queue, priority, group);
+}

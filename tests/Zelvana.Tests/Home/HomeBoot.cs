@@ -1,0 +1,88 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Storage;
+using manager;
+using Xunit;
+using Zelvana.Server;
+
+namespace Zelvana.Tests.Home;
+
+/// <summary>A new player booted into the home scene against the server stand-in, on the manual clock.</summary>
+public sealed class HomeBoot : IDisposable
+{
+    public const double Frame = 0.125; // exact in binary
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-home-tests", Guid.NewGuid().ToString("N"));
+    private readonly GameServer server;
+
+    /// <summary>Every start-up step and timer tick seen since the last <see cref="ClearLog"/>.</summary>
+    public List<string> Log { get; } = new();
+
+    /// <summary>When set, the step of that name throws.</summary>
+    public string? ThrowAt { get; set; }
+
+    public HomeBoot()
+    {
+        Debug.ClearEntries();
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
+        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
+        PreferenceStore.Reload();
+        BootSettings.UseServer(server.Host);
+        HttpClientManager.ConnectivityCheckUrl = "http://" + server.Host + "/petnew/items/1.png";
+        GameScene.StepObserver = step =>
+        {
+            Log.Add(step);
+            if (step == ThrowAt) throw new InvalidOperationException("neighbour failed at " + step);
+        };
+        Host = new HeadlessHost();
+        GameBoot.Start(Host.World);
+        WaitForHome();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameScene Scene => GameScene.instance ?? throw new InvalidOperationException("no home scene");
+
+    public void ClearLog() => Log.Clear();
+
+    /// <summary>The start-up steps only, without the timer ticks.</summary>
+    public List<string> Steps => Log.Where(s => !s.StartsWith("timer.", StringComparison.Ordinal)).ToList();
+
+    private void WaitForHome()
+    {
+        bool ok = Host.StepUntil(() => Log.Contains("after.7"), TimeSpan.FromSeconds(20), Frame);
+        if (!ok)
+        {
+            var errors = string.Join("\n", Debug.Entries.Where(e => e.Type != LogType.Log).TakeLast(5).Select(e => e.Message));
+            Assert.Fail("the boot never reached the home scene:\n" + errors);
+        }
+    }
+
+    /// <summary>Loads the home scene again, with the remote-configuration result known or not yet.</summary>
+    public GameScene Reload(bool remoteConfigKnown)
+    {
+        GameScene.remoteConfigKnown = remoteConfigKnown;
+        ClearLog();
+        SceneSwitchManager.LoadScene(GameBoot.GameSceneName);
+        Assert.True(Host.StepUntil(() => Log.Contains("after.7"), TimeSpan.FromSeconds(10), Frame), "the home scene did not start again");
+        return Scene;
+    }
+
+    public void Dispose()
+    {
+        GameScene.StepObserver = null;
+        Host.Dispose();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        HttpClientManager.ConnectivityCheckUrl = null;
+        GlobalScene.ClearGameData();
+        DayNight.LocalHour = () => DateTime.Now.Hour;
+        util.Global.currentViewMode = util.ViewMode.viewModeUser;
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
