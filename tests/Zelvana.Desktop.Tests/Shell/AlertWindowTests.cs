@@ -110,8 +110,9 @@ public sealed class AlertWindowTests : IDisposable
         Assert.Contains("boot: home scene", errors);
         var home = Screenshot.Load(Shot("home.png"));
         Assert.False(AlertShown(home));
-        var backdrop = home.At(Width / 2, Height / 2);
-        Assert.True(backdrop.R > 220 && backdrop.G > 200 && backdrop.B is > 170 and < 210, $"home scene {backdrop}");
+        // The player's room: the oak floor in the middle of the view.
+        var floor = home.At(Width / 2, Height / 2);
+        Assert.True(floor.R > floor.G && floor.G > floor.B && floor.B < 90, $"home scene {floor}");
     }
 
     [WindowFact]
