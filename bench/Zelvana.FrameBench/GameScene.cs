@@ -22,19 +22,19 @@ public sealed class GameScene : IDisposable
     private int width;
     private int height;
 
-    public GameScene(SceneSpec spec)
+    public GameScene(BenchScene spec)
     {
         host = new HeadlessHost();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = spec.CameraAt;
         cam.transform.forward = Vector3.Normalize(spec.LookAt - spec.CameraAt);
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = SceneSpec.FieldOfView;
-        camera.backgroundColor = Color(SceneSpec.Background);
+        camera.fieldOfView = BenchScene.FieldOfView;
+        camera.backgroundColor = Color(BenchScene.Background);
         var sun = new GameObject("sun");
-        sun.transform.forward = SceneSpec.SunForward;
+        sun.transform.forward = BenchScene.SunForward;
         sun.AddComponent<Light>().type = LightType.Directional;
-        RenderSettings.ambientLight = Color(SceneSpec.Ambient);
+        RenderSettings.ambientLight = Color(BenchScene.Ambient);
 
         foreach (var b in spec.Boxes)
         {
@@ -57,7 +57,7 @@ public sealed class GameScene : IDisposable
         if (spec.Labels.Length > 0)
         {
             var root = new GameObject("UI Root").AddComponent<UiRoot>();
-            root.manualHeight = SceneSpec.UiHeight;
+            root.manualHeight = BenchScene.UiHeight;
             var panel = new GameObject("hud");
             panel.transform.SetParent(root.transform, false);
             panel.AddComponent<UiPanel>();

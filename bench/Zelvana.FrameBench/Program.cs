@@ -49,7 +49,7 @@ public static class Program
             foreach (var (w, h) in sizes)
             {
                 Resize(w, h);
-                foreach (var spec in new[] { SceneSpec.Walking(), SceneSpec.Home() })
+                foreach (var spec in new[] { BenchScene.Walking(), BenchScene.Home() })
                     ok &= Measure(spec, w, h, blocks, frames, shots);
             }
         }
@@ -75,7 +75,7 @@ public static class Program
             throw new InvalidOperationException($"the window stayed {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, not {w}x{h}");
     }
 
-    private static bool Measure(SceneSpec spec, int w, int h, int blocks, int frames, string? shots)
+    private static bool Measure(BenchScene spec, int w, int h, int blocks, int frames, string? shots)
     {
         using var game = new GameScene(spec);
         using var raw = new RawScene(spec);

@@ -13,7 +13,7 @@ namespace Zelvana.FrameBench;
 /// </summary>
 public sealed unsafe class RawScene : IDisposable
 {
-    private readonly SceneSpec spec;
+    private readonly BenchScene spec;
     private readonly GpuMeshCache uploads = new();
     private readonly SceneShader shader = new();
     private readonly Mesh cube;
@@ -26,7 +26,7 @@ public sealed unsafe class RawScene : IDisposable
     private readonly WidgetFont font;
     private readonly Matrix4x4 view;
 
-    public RawScene(SceneSpec spec)
+    public RawScene(BenchScene spec)
     {
         this.spec = spec;
         if (!uploads.TryGet(EngineMesh.GetPrimitive(PrimitiveType.Cube), 0, out cube)) throw new InvalidOperationException("no cube");
@@ -63,15 +63,15 @@ public sealed unsafe class RawScene : IDisposable
 
     public void Draw(int width, int height)
     {
-        Raylib.ClearBackground(ToRl(SceneSpec.Background));
+        Raylib.ClearBackground(ToRl(BenchScene.Background));
         var saveProjection = Rlgl.GetMatrixProjection();
         var saveModelview = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection((float)width / height)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        var a = SceneSpec.Ambient;
-        shader.SetLight(SceneSpec.SunForward, new Vector3(1f), new Vector3(a.X, a.Y, a.Z));
+        var a = BenchScene.Ambient;
+        shader.SetLight(BenchScene.SunForward, new Vector3(1f), new Vector3(a.X, a.Y, a.Z));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -93,7 +93,7 @@ public sealed unsafe class RawScene : IDisposable
         Rlgl.SetMatrixProjection(saveProjection);
         Rlgl.SetMatrixModelView(saveModelview);
 
-        var scale = height / (float)SceneSpec.UiHeight;
+        var scale = height / (float)BenchScene.UiHeight;
         for (var i = 0; i < labelText.Length; i++)
         {
             var l = spec.Labels[i];
@@ -114,8 +114,8 @@ public sealed unsafe class RawScene : IDisposable
 
     private static Matrix4x4 Projection(float aspect)
     {
-        var f = 1f / MathF.Tan(SceneSpec.FieldOfView * MathF.PI / 360f);
-        const float near = SceneSpec.Near, far = SceneSpec.Far;
+        var f = 1f / MathF.Tan(BenchScene.FieldOfView * MathF.PI / 360f);
+        const float near = BenchScene.Near, far = BenchScene.Far;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,

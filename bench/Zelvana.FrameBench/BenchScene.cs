@@ -13,7 +13,7 @@ public readonly record struct FigureSpec(Vector3 Start, float Yaw, float Speed, 
 public readonly record struct LabelSpec(string Text, Vector2 At, int FontSize);
 
 /// <summary>One scene both sides draw: the raw program from its own meshes, the game from engine objects.</summary>
-public sealed record SceneSpec(string Name, Vector3 CameraAt, Vector3 LookAt, BoxSpec[] Boxes, FigureSpec[] Figures, LabelSpec[] Labels)
+public sealed record BenchScene(string Name, Vector3 CameraAt, Vector3 LookAt, BoxSpec[] Boxes, FigureSpec[] Figures, LabelSpec[] Labels)
 {
     public const float FieldOfView = 50f;
     public const float Near = 0.3f;
@@ -28,7 +28,7 @@ public sealed record SceneSpec(string Name, Vector3 CameraAt, Vector3 LookAt, Bo
     private static readonly Vector4 Wall = new(0.2f, 0.35f, 0.9f, 1f);
 
     /// <summary>The figure walking round an 8 × 8 m floor with two low walls.</summary>
-    public static SceneSpec Walking() => new(
+    public static BenchScene Walking() => new(
         "walking",
         new Vector3(0, 6.5f, -8f),
         new Vector3(0, -0.5f, 0),
@@ -42,7 +42,7 @@ public sealed record SceneSpec(string Name, Vector3 CameraAt, Vector3 LookAt, Bo
         Array.Empty<LabelSpec>());
 
     /// <summary>A 12 × 12 m room: floor, four walls, 60 boxes, 10 figures and 20 labels.</summary>
-    public static SceneSpec Home()
+    public static BenchScene Home()
     {
         var boxes = new List<BoxSpec>
         {
@@ -67,7 +67,7 @@ public sealed record SceneSpec(string Name, Vector3 CameraAt, Vector3 LookAt, Bo
         for (var i = 0; i < labels.Length; i++)
             labels[i] = new LabelSpec(i % 4 == 0 ? $"Dog {i / 4 + 1}: hungry" : $"Item {i + 1} · {i * 7 % 100} coins",
                 new Vector2(-230 + i % 4 * 118, 170 - i / 4 * 22), 14);
-        return new SceneSpec("home", new Vector3(0, 11f, -12.5f), new Vector3(0, 0, -0.5f), boxes.ToArray(), figures, labels);
+        return new BenchScene("home", new Vector3(0, 11f, -12.5f), new Vector3(0, 0, -0.5f), boxes.ToArray(), figures, labels);
     }
 }
 
