@@ -118,12 +118,12 @@ public sealed class DownloadRunnerTests : IDisposable
 /// <summary>Room items made from loaded bundles, and the widget picture helpers.</summary>
 public sealed class BundleObjectsTests : IDisposable
 {
-    private const int DecorsLayer = 12;
     private readonly ClientFixture f = new(withServer: false);
 
     public BundleObjectsTests()
     {
-        if (LayerMask.NameToLayer(AssetBundleManager.DECORS_LAYER) < 0) LayerMask.DefineLayer(DecorsLayer, AssetBundleManager.DECORS_LAYER);
+        // The game's own layers, as the home defines them.
+        HomeLayers.Define();
         Shader shader = Shader.Find("Test/Item") ?? Shader.Register("Test/Item");
         Resources.RegisterTemplate("item/test_sofa", go =>
         {
