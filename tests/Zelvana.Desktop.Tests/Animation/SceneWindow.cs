@@ -45,6 +45,7 @@ public sealed class SceneWindow : IDisposable
     {
         if (!Open) return;
         SceneDrawer.Shutdown();
+        WidgetDrawer.Shutdown();
         RenderBackend.Current = null;
         Raylib.CloseWindow();
     });

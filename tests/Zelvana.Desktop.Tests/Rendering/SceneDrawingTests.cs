@@ -30,6 +30,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (!Open) return;
         SceneDrawer.Shutdown();
+        WidgetDrawer.Shutdown();
         RenderBackend.Current = null;
         Raylib.CloseWindow();
     });
