@@ -148,12 +148,12 @@ public sealed class ApiEndpoint
             userId = id;
         }
         var now = clock();
-        return await database.RunAsync(store =>
+        Func<PlayerStore, AnswerBuffer> run = store =>
         {
-            // The player's rows come in one read with the user check; most commands with a user need them.
+            // Only the user row here: each command reads the rows it needs.
             var context = userId is long uid
                 ? new CommandContext(request, store, content, options, now,
-                    store.LoadPlayer(uid, info.LoadsProgress) ?? throw new ApiException(404, "unknown_user", "no such user"))
+                    store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user"))
                 : new CommandContext(request, store, content, options, now, user: null);
             // Written inside the transaction: an answer that cannot be written refuses the command too.
             var body = new AnswerBuffer();
@@ -177,7 +177,8 @@ public sealed class ApiEndpoint
                 body.Dispose();
                 throw;
             }
-        }, http.RequestAborted).ConfigureAwait(false);
+        };
+        return await (info.ReadOnly ? database.ReadAsync(run, http.RequestAborted) : database.RunAsync(run, http.RequestAborted)).ConfigureAwait(false);
     }
 
     private static async Task<CommandRequest> ReadAsync(HttpContext http)
