@@ -59,11 +59,13 @@ public sealed class SyncCageCommand : ICommand
         SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
 
         var targetCageId = request.OptionalLong("user_cage_id") ?? context.EnvelopeCageId;
-        var cage = targetCageId is long tid
+        var named = targetCageId is long tid
             ? context.Cage(tid) ?? throw ApiException.NotOwned("room", tid.ToString(CultureInfo.InvariantCulture))
-            : context.CurrentCage(null);
+            : null;
 
         var cageLevel = request.OptionalInt("cage_level") ?? 0;
+        // The rooms are read for the level change only when no room is named.
+        var cage = named ?? (cageLevel != 0 ? context.CurrentCage(null) : null);
         if (cageLevel != 0 && cage is not null && cageLevel != cage.Level)
         {
             CheckUpgrade(content, cage, cageLevel, updated.Level, money, feather);
