@@ -52,10 +52,11 @@ public static class ServerLoopback
             }
             Console.WriteLine($"// {runs} runs of {requests} sequential requests per load, loads interleaved in blocks of {requests / Blocks}; µs per request");
             Console.WriteLine($"// load average at start: {LoadAverage()}");
-            Console.WriteLine("run   bare GET  user info  ratio   bare POST  sync  ratio");
+            Console.WriteLine("run   bare GET  same-size  user info  ratio  (same-size)   bare POST  sync  ratio");
             var infoRatios = new List<double>();
             var syncRatios = new List<double>();
-            Load[] order = [Load.BareGet, Load.UserInfo, Load.BarePost, Load.Sync];
+            Load[] order = [Load.BareGet, Load.BareSized, Load.UserInfo, Load.BarePost, Load.Sync];
+            var sizedRatios = new List<double>();
             for (var run = 0; run < runs; run++)
             {
                 // A fresh player per run: the sync's gains stay within what a new player may earn.
@@ -71,17 +72,21 @@ public static class ServerLoopback
                     }
                 }
                 var info = micros[Load.UserInfo] / micros[Load.BareGet];
+                var sized = micros[Load.UserInfo] / micros[Load.BareSized];
+                sizedRatios.Add(sized);
                 var sync = micros[Load.Sync] / micros[Load.BarePost];
                 infoRatios.Add(info);
                 syncRatios.Add(sync);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{run + 1,3}  {micros[Load.BareGet],8:F1}  {micros[Load.UserInfo],9:F1}  {info,5:F2}  {micros[Load.BarePost],9:F1}  {micros[Load.Sync],5:F1}  {sync,5:F2}"));
+                    $"{run + 1,3}  {micros[Load.BareGet],8:F1}  {micros[Load.BareSized],9:F1}  {micros[Load.UserInfo],9:F1}  {info,5:F2}  ({sized,5:F2})     {micros[Load.BarePost],9:F1}  {micros[Load.Sync],5:F1}  {sync,5:F2}"));
             }
             var infoMedian = Median(infoRatios);
             var syncMedian = Median(syncRatios);
             Console.WriteLine($"// load average at end: {LoadAverage()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// median ratio: get_user_info {infoMedian:F2} ×, sync_cage {syncMedian:F2} × (target ≤ {Target} ×) -> {(infoMedian <= Target && syncMedian <= Target ? "met" : "MISSED")}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// get_user_info against a bare GET answering as many bytes: {Median(sizedRatios):F2} ×"));
             Console.WriteLine($"// answer bytes: get_user_info {load.UserInfoBytes}, sync_cage {load.SyncBytes}; refused syncs: {load.Refused}");
             Console.WriteLine($"// game server process: peak resident {PeakResidentMb(game.Process)} MB after {load.ServerCommands} commands");
             return infoMedian <= Target && syncMedian <= Target ? 0 : 1;
@@ -106,7 +111,10 @@ public static class ServerLoopback
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
-        app.MapGet("/bare", (HttpRequest request) => Results.Text("{\"status\":\"ok\",\"n\":" + request.Query.Count + "}", "application/json"));
+        // With "size", an answer as long as the user information, to tell the transport from the server's work.
+        app.MapGet("/bare", (HttpRequest request) => Results.Text(
+            "{\"status\":\"ok\",\"n\":" + request.Query.Count + ",\"pad\":\"" + new string(' ', Math.Max(0, int.Parse(request.Query["size"].FirstOrDefault() ?? "0", CultureInfo.InvariantCulture) - 30)) + "\"}",
+            "application/json"));
         app.MapPost("/bare", async (HttpRequest request) =>
         {
             var form = await request.ReadFormAsync();
@@ -139,6 +147,7 @@ public static class ServerLoopback
     private enum Load
     {
         BareGet,
+        BareSized,
         UserInfo,
         BarePost,
         Sync,
@@ -179,6 +188,9 @@ public static class ServerLoopback
                 {
                     case Load.BareGet:
                         await GetAsync(bare + "/bare?" + Envelope("get_user_info", user));
+                        break;
+                    case Load.BareSized:
+                        await GetAsync(bare + "/bare?size=" + UserInfoBytes + "&" + Envelope("get_user_info", user));
                         break;
                     case Load.UserInfo:
                         UserInfoBytes = await GetAsync(Url("get_user_info", user));
