@@ -4,13 +4,20 @@ namespace Zelvana.Benchmarks;
 
 public static class Program
 {
-    public static async Task Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "user-record")
+        // Out-of-process and block-alternating measurements drive their own runs instead of BenchmarkDotNet's.
+        switch (args.FirstOrDefault())
         {
-            await UserRecordBenchmark.RunAsync(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            return;
+            case "user-record":
+                await UserRecordBenchmark.RunAsync(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+                return 0;
+            case ServerLoopback.Option:
+                return await ServerLoopback.RunAsync(args);
+            case ServerLoopback.BareOption:
+                return await ServerLoopback.RunBareAsync();
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

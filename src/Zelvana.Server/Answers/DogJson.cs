@@ -8,6 +8,84 @@ namespace Zelvana.Server.Answers;
 /// <summary>A dog entry of a room's or the inventory's "parrots" list.</summary>
 public static class DogJson
 {
+    // The members between the dog's own, in answer order; each run comes from the breed alone.
+    private static readonly ReadyRuns Runs = new(breed =>
+    [
+        w => Json.WriteEmptyArray(w, "training_groups"),
+        w =>
+        {
+            w.WriteString("specie", Json.Text(breed, "specie"));
+            w.WriteString("description", Json.Text(breed, "description"));
+            w.WriteString("title", Json.Text(breed, "title"));
+            w.WriteNumber("bundle_version", Json.Int(breed, "bundle_version"));
+            w.WriteString("bundle_name", Json.Text(breed, "bundle_name"));
+            w.WriteNumber("is_embeded", Json.Int(breed, "is_embeded"));
+            w.WriteString("texture", Json.Text(breed, "texture"));
+        },
+        w => w.WriteNumber("max_value", Json.Int(breed, "max_value", 100)),
+        w =>
+        {
+            w.WriteNumber("sell_exp", Json.Int(breed, "sell_exp"));
+            w.WriteString("specie_name", Json.Text(breed, "specie_name"));
+            w.WriteNumber("price", Json.Int(breed, "price"));
+            w.WriteNumber("price_bone", Json.Int(breed, "price_bone"));
+            w.WriteNumber("breed_price_tokens", Json.Int(breed, "breed_price_tokens"));
+            w.WriteNumber("buy_price_feather", Json.Int(breed, "buy_price_feather"));
+            w.WriteNumber("sell_price_feather", Json.Int(breed, "sell_price_feather"));
+            w.WriteNumber("sele", 0);
+        },
+        w =>
+        {
+            w.WriteNumber("capacity", Json.Int(breed, "capacity", 1));
+            w.WriteNumber("rarity_id", Json.Int(breed, "rarity_id"));
+            w.WriteString("state", string.Empty);
+            w.WriteString("economy_type", Json.Text(breed, "economy_type", "basic"));
+        },
+        w =>
+        {
+            w.WriteNumber("remain_breed_rest_seconds", 0);
+            w.WriteNumber("remain_breed_seconds", 0);
+            w.WriteNumber("breed_period", Json.Int(breed, "breed_period", 300));
+            w.WriteNumber("breed_rest_period", Json.Int(breed, "breed_rest_period", 300));
+            w.WriteNumber("egg_period", Json.Int(breed, "egg_period", 300));
+            w.WriteNumber("teen_period", Json.Int(breed, "teen_period", 300));
+            // The built-in dogs are 3D models, not 2D skeletons.
+            w.WriteNumber("spine", 0);
+            w.WriteNumber("scale", Json.Double(breed, "scale", 1));
+        },
+        w =>
+        {
+            w.WritePropertyName("sell_reward");
+            w.WriteStartObject();
+            w.WriteString("type", "bone");
+            w.WriteNumber("value", Json.Int(breed, "price_bone") / 2);
+            w.WriteEndObject();
+            w.WriteString("animation_base", Json.Text(breed, "animation_base", "dachshund"));
+            w.WriteNumber("gene", Json.Int(breed, "gene"));
+            w.WriteNumber("father_gene_id", 0);
+            w.WriteNumber("mother_gene_id", 0);
+            w.WriteNumber("token_id", Json.Int(breed, "token_id"));
+            w.WriteNumber("old_cage_id", 0);
+        },
+        w =>
+        {
+            w.WriteNumber("card_id", Json.Int(breed, "card_id"));
+            w.WriteNumber("mood_flag", 1);
+            w.WritePropertyName("need_generation_interval");
+            if (breed["need_generation_interval"] is JsonNode interval)
+            {
+                interval.WriteTo(w);
+            }
+            else
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(5);
+                w.WriteNumberValue(10);
+                w.WriteEndArray();
+            }
+        },
+    ]);
+
     public static JsonObject Build(DogRow dog, JsonObject breed) => Json.Render(w => Write(w, dog, breed));
 
     /// <summary>Writes the entry straight to the answer; the user information sends several per room.</summary>
@@ -16,86 +94,37 @@ public static class DogJson
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(dog);
         ArgumentNullException.ThrowIfNull(breed);
-        var priceBone = Json.Int(breed, "price_bone");
+        var runs = Runs.For(breed);
         writer.WriteStartObject();
-        writer.WritePropertyName("trainings");
+        writer.WritePropertyName("trainings"u8);
         WriteTrainings(writer, dog.Trainings);
-        writer.WriteNumber("medal_id", dog.MedalId);
-        writer.WritePropertyName("training_groups");
-        writer.WriteStartArray();
-        writer.WriteEndArray();
-        writer.WriteString("user_parrot_id", Json.Id(dog.UserParrotId));
-        writer.WriteString("parrot_id", Json.Id(dog.ParrotId));
-        writer.WriteString("name", dog.Name);
-        writer.WriteString("specie", Json.Text(breed, "specie"));
-        writer.WriteString("description", Json.Text(breed, "description"));
-        writer.WriteString("title", Json.Text(breed, "title"));
-        writer.WriteNumber("bundle_version", Json.Int(breed, "bundle_version"));
-        writer.WriteString("bundle_name", Json.Text(breed, "bundle_name"));
-        writer.WriteNumber("is_embeded", Json.Int(breed, "is_embeded"));
-        writer.WriteString("texture", Json.Text(breed, "texture"));
-        writer.WriteNumber("gender", dog.Gender);
-        writer.WriteNumber("max_value", Json.Int(breed, "max_value", 100));
-        writer.WriteNumber("happiness", dog.Happiness);
-        writer.WriteNumber("hunger", dog.Hunger);
-        writer.WriteString("birthdate", dog.Birthdate);
-        writer.WriteString("stage", dog.Stage);
-        writer.WriteNumber("sell_exp", Json.Int(breed, "sell_exp"));
-        writer.WriteString("specie_name", Json.Text(breed, "specie_name"));
-        writer.WriteNumber("price", Json.Int(breed, "price"));
-        writer.WriteNumber("price_bone", priceBone);
-        writer.WriteNumber("breed_price_tokens", Json.Int(breed, "breed_price_tokens"));
-        writer.WriteNumber("buy_price_feather", Json.Int(breed, "buy_price_feather"));
-        writer.WriteNumber("sell_price_feather", Json.Int(breed, "sell_price_feather"));
-        writer.WriteNumber("sele", 0);
-        writer.WriteNumber("age", dog.AgeRemaining);
-        writer.WriteNumber("capacity", Json.Int(breed, "capacity", 1));
-        writer.WriteNumber("rarity_id", Json.Int(breed, "rarity_id"));
-        writer.WriteString("state", string.Empty);
-        writer.WriteString("economy_type", Json.Text(breed, "economy_type", "basic"));
-        writer.WriteNumber("cleanness", dog.Cleanness);
-        writer.WriteNumber("remain_breed_rest_seconds", 0);
-        writer.WriteNumber("remain_breed_seconds", 0);
-        writer.WriteNumber("breed_period", Json.Int(breed, "breed_period", 300));
-        writer.WriteNumber("breed_rest_period", Json.Int(breed, "breed_rest_period", 300));
-        writer.WriteNumber("egg_period", Json.Int(breed, "egg_period", 300));
-        writer.WriteNumber("teen_period", Json.Int(breed, "teen_period", 300));
-        // The built-in dogs are 3D models, not 2D skeletons.
-        writer.WriteNumber("spine", 0);
-        writer.WriteNumber("scale", Json.Double(breed, "scale", 1));
-        writer.WriteNumber("behaviour", dog.Behaviour);
-        writer.WritePropertyName("sell_reward");
-        writer.WriteStartObject();
-        writer.WriteString("type", "bone");
-        writer.WriteNumber("value", priceBone / 2);
-        writer.WriteEndObject();
-        writer.WriteString("animation_base", Json.Text(breed, "animation_base", "dachshund"));
-        writer.WriteNumber("gene", Json.Int(breed, "gene"));
-        writer.WriteNumber("father_gene_id", 0);
-        writer.WriteNumber("mother_gene_id", 0);
-        writer.WriteNumber("token_id", Json.Int(breed, "token_id"));
-        writer.WriteNumber("old_cage_id", 0);
-        writer.WriteNumber("current_cage_id", dog.UserCageId ?? 0);
-        writer.WriteString("pet_level", Json.Id(dog.PetLevel));
-        writer.WriteNumber("collected_money", dog.CollectedMoney);
-        writer.WriteNumber("current_level_food", dog.CurrentLevelFood);
-        writer.WriteNumber("card_id", Json.Int(breed, "card_id"));
-        writer.WriteNumber("mood_flag", 1);
-        writer.WritePropertyName("need_generation_interval");
-        if (breed["need_generation_interval"] is JsonNode interval)
-        {
-            interval.WriteTo(writer);
-        }
-        else
-        {
-            writer.WriteStartArray();
-            writer.WriteNumberValue(5);
-            writer.WriteNumberValue(10);
-            writer.WriteEndArray();
-        }
+        writer.WriteNumber("medal_id"u8, dog.MedalId);
+        runs[0].WriteTo(writer);
+        writer.WriteString("user_parrot_id"u8, Json.Id(dog.UserParrotId));
+        writer.WriteString("parrot_id"u8, Json.Id(dog.ParrotId));
+        writer.WriteString("name"u8, dog.Name);
+        runs[1].WriteTo(writer);
+        writer.WriteNumber("gender"u8, dog.Gender);
+        runs[2].WriteTo(writer);
+        writer.WriteNumber("happiness"u8, dog.Happiness);
+        writer.WriteNumber("hunger"u8, dog.Hunger);
+        writer.WriteString("birthdate"u8, dog.Birthdate);
+        writer.WriteString("stage"u8, dog.Stage);
+        runs[3].WriteTo(writer);
+        writer.WriteNumber("age"u8, dog.AgeRemaining);
+        runs[4].WriteTo(writer);
+        writer.WriteNumber("cleanness"u8, dog.Cleanness);
+        runs[5].WriteTo(writer);
+        writer.WriteNumber("behaviour"u8, dog.Behaviour);
+        runs[6].WriteTo(writer);
+        writer.WriteNumber("current_cage_id"u8, dog.UserCageId ?? 0);
+        writer.WriteString("pet_level"u8, Json.Id(dog.PetLevel));
+        writer.WriteNumber("collected_money"u8, dog.CollectedMoney);
+        writer.WriteNumber("current_level_food"u8, dog.CurrentLevelFood);
+        runs[7].WriteTo(writer);
         if (dog.SkinId is int skin)
         {
-            writer.WriteString("skin_id", Json.Id(skin));
+            writer.WriteString("skin_id"u8, Json.Id(skin));
         }
         writer.WriteEndObject();
     }

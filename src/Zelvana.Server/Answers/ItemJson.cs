@@ -21,6 +21,54 @@ public static class ItemJson
         w.WriteEndArray();
     };
 
+    // The members between the item's own, in answer order; each run comes from the catalogue entry alone.
+    private static readonly ReadyRuns Runs = new(entry =>
+    [
+        w =>
+        {
+            w.WriteNumber("max_value", Json.Int(entry, "max_value"));
+            Json.WriteCopy(w, "room_type", entry, "room_type", RoomOnly);
+            w.WriteString("pack_id", Json.Text(entry, "pack_id", "0"));
+            w.WriteNumber("level", Json.Int(entry, "level"));
+            w.WriteNumber("price", Json.Int(entry, "price"));
+            w.WriteNumber("bundle_version", Json.Int(entry, "bundle_version"));
+            w.WriteString("bundle_name", Json.Text(entry, "bundle_name"));
+            w.WriteNumber("is_embeded", Json.Int(entry, "is_embeded"));
+            w.WriteString("subcategory", Json.Text(entry, "subcategory"));
+            w.WriteNumber("sell_price_coins", Json.Int(entry, "sell_price_coins"));
+            w.WriteNumber("buy_price_feather", Json.Int(entry, "buy_price_feather"));
+            w.WriteNumber("buy_event_currency", Json.Int(entry, "buy_event_currency"));
+            w.WriteNumber("sell_price_feather", Json.Int(entry, "sell_price_feather"));
+            w.WriteNumber("sale", 0);
+            w.WriteNumber("buy_exp", Json.Int(entry, "buy_exp"));
+            Json.WriteCopy(w, "states", entry, "states", EmptyList);
+            w.WriteString("type", Json.Text(entry, "type"));
+            w.WriteString("itemType", Json.Text(entry, "type"));
+            w.WriteString("name", Json.Text(entry, "name", "Untitled"));
+            w.WriteString("description", Json.Text(entry, "description"));
+            w.WriteNumber("claim_time", 0);
+            w.WriteNumber("expire_time", 0);
+            w.WriteNumber("remaining_cool_down_time", 0);
+            w.WriteNumber("current_usage_count", 0);
+            w.WriteNumber("current_state", 0);
+            w.WriteNumber("is_clickable", 0);
+        },
+        w =>
+        {
+            w.WriteString("position_type", Json.Text(entry, "position_type", "floor"));
+            w.WriteNumber("on_off", Json.Int(entry, "on_off", -1));
+            w.WriteString("standable", Json.Text(entry, "standable", "0"));
+            w.WriteString("is_animate", Json.Text(entry, "is_animate", "0"));
+            w.WriteString("is_interaction", Json.Text(entry, "is_interaction", "0"));
+            w.WriteNumber("collected_amount", 0);
+            if (entry["gif"] is JsonNode gif)
+            {
+                w.WritePropertyName("gif");
+                gif.WriteTo(w);
+            }
+        },
+    ]);
+
     public static JsonObject Build(ItemRow item, JsonObject entry) => Json.Render(w => Write(w, item, entry));
 
     public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry)
@@ -28,49 +76,15 @@ public static class ItemJson
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(entry);
+        var runs = Runs.For(entry);
         writer.WriteStartObject();
-        writer.WriteString("user_item_id", Json.Id(item.UserItemId));
-        writer.WriteString("item_id", Json.Id(item.ItemId));
-        writer.WriteString("user_cage_id", item.UserCageId is long c ? Json.Id(c) : "0");
-        writer.WriteNumber("current_value", item.CurrentValue);
-        writer.WriteNumber("max_value", Json.Int(entry, "max_value"));
-        Json.WriteCopy(writer, "room_type", entry, "room_type", RoomOnly);
-        writer.WriteString("pack_id", Json.Text(entry, "pack_id", "0"));
-        writer.WriteNumber("level", Json.Int(entry, "level"));
-        writer.WriteNumber("price", Json.Int(entry, "price"));
-        writer.WriteNumber("bundle_version", Json.Int(entry, "bundle_version"));
-        writer.WriteString("bundle_name", Json.Text(entry, "bundle_name"));
-        writer.WriteNumber("is_embeded", Json.Int(entry, "is_embeded"));
-        writer.WriteString("subcategory", Json.Text(entry, "subcategory"));
-        writer.WriteNumber("sell_price_coins", Json.Int(entry, "sell_price_coins"));
-        writer.WriteNumber("buy_price_feather", Json.Int(entry, "buy_price_feather"));
-        writer.WriteNumber("buy_event_currency", Json.Int(entry, "buy_event_currency"));
-        writer.WriteNumber("sell_price_feather", Json.Int(entry, "sell_price_feather"));
-        writer.WriteNumber("sale", 0);
-        writer.WriteNumber("buy_exp", Json.Int(entry, "buy_exp"));
-        Json.WriteCopy(writer, "states", entry, "states", EmptyList);
-        writer.WriteString("type", Json.Text(entry, "type"));
-        writer.WriteString("itemType", Json.Text(entry, "type"));
-        writer.WriteString("name", Json.Text(entry, "name", "Untitled"));
-        writer.WriteString("description", Json.Text(entry, "description"));
-        writer.WriteNumber("claim_time", 0);
-        writer.WriteNumber("expire_time", 0);
-        writer.WriteNumber("remaining_cool_down_time", 0);
-        writer.WriteNumber("current_usage_count", 0);
-        writer.WriteNumber("current_state", 0);
-        writer.WriteNumber("is_clickable", 0);
-        writer.WriteString("position", item.Position);
-        writer.WriteString("position_type", Json.Text(entry, "position_type", "floor"));
-        writer.WriteNumber("on_off", Json.Int(entry, "on_off", -1));
-        writer.WriteString("standable", Json.Text(entry, "standable", "0"));
-        writer.WriteString("is_animate", Json.Text(entry, "is_animate", "0"));
-        writer.WriteString("is_interaction", Json.Text(entry, "is_interaction", "0"));
-        writer.WriteNumber("collected_amount", 0);
-        if (entry["gif"] is JsonNode gif)
-        {
-            writer.WritePropertyName("gif");
-            gif.WriteTo(writer);
-        }
+        writer.WriteString("user_item_id"u8, Json.Id(item.UserItemId));
+        writer.WriteString("item_id"u8, Json.Id(item.ItemId));
+        writer.WriteString("user_cage_id"u8, item.UserCageId is long c ? Json.Id(c) : "0");
+        writer.WriteNumber("current_value"u8, item.CurrentValue);
+        runs[0].WriteTo(writer);
+        writer.WriteString("position"u8, item.Position);
+        runs[1].WriteTo(writer);
         writer.WriteEndObject();
     }
 }

@@ -47,6 +47,13 @@ internal static class Json
         writer.WriteEndArray();
     }
 
+    public static void WriteEmptyArray(Utf8JsonWriter writer, ReadOnlySpan<byte> utf8Name)
+    {
+        writer.WritePropertyName(utf8Name);
+        writer.WriteStartArray();
+        writer.WriteEndArray();
+    }
+
     /// <summary>Writes one value and reads it back as a node, for the answers that are still put together as nodes.</summary>
     public static JsonObject Render(Action<Utf8JsonWriter> write) => (JsonObject)RenderNode(write);
 

@@ -92,27 +92,27 @@ public static class RoomJson
             }
         }
         writer.WriteStartObject();
-        writer.WriteNumber("init_cage", 1);
-        writer.WriteString("window_type", model is null ? "normal" : Json.Text(model, "window_type", "normal"));
-        writer.WriteString("room_type", kind?.RoomType ?? "room");
-        writer.WriteNumber("max_parrot", kind?.Upgrade(cage.Level)?.PetCapacity ?? kind?.MaxParrots ?? 4);
+        writer.WriteNumber("init_cage"u8, 1);
+        writer.WriteString("window_type"u8, model is null ? "normal" : Json.Text(model, "window_type", "normal"));
+        writer.WriteString("room_type"u8, kind?.RoomType ?? "room");
+        writer.WriteNumber("max_parrot"u8, kind?.Upgrade(cage.Level)?.PetCapacity ?? kind?.MaxParrots ?? 4);
         // The room-information reader wants these two as texts.
-        writer.WriteString("cageChestMoneyIsUsed", cage.ChestUsed ? "1" : "0");
-        writer.WriteString("dirty", cage.Dirty ? "1" : "0");
-        writer.WriteNumber("from_embed", 1);
-        writer.WriteString("name", cage.Name);
-        writer.WriteString("user_id", Json.Id(cage.UserId));
-        writer.WriteNumber("cage_id", cage.CageId);
-        writer.WriteString("user_cage_id", Json.Id(cage.UserCageId));
-        writer.WriteString("bundle_name", model is null ? null : Json.Text(model, "bundle_name"));
-        writer.WriteNumber("bundle_version", model is null ? 0 : Json.Int(model, "bundle_version"));
-        writer.WriteNumber("screen_width", Json.Int(screen, "width", 1280));
-        writer.WriteNumber("screen_height", Json.Int(screen, "height", 720));
-        writer.WriteString("cage_order", Json.Id(cage.Order));
-        writer.WriteString("type", kind?.RoomType ?? "room");
+        writer.WriteString("cageChestMoneyIsUsed"u8, cage.ChestUsed ? "1" : "0");
+        writer.WriteString("dirty"u8, cage.Dirty ? "1" : "0");
+        writer.WriteNumber("from_embed"u8, 1);
+        writer.WriteString("name"u8, cage.Name);
+        writer.WriteString("user_id"u8, Json.Id(cage.UserId));
+        writer.WriteNumber("cage_id"u8, cage.CageId);
+        writer.WriteString("user_cage_id"u8, Json.Id(cage.UserCageId));
+        writer.WriteString("bundle_name"u8, model is null ? null : Json.Text(model, "bundle_name"));
+        writer.WriteNumber("bundle_version"u8, model is null ? 0 : Json.Int(model, "bundle_version"));
+        writer.WriteNumber("screen_width"u8, Json.Int(screen, "width", 1280));
+        writer.WriteNumber("screen_height"u8, Json.Int(screen, "height", 720));
+        writer.WriteString("cage_order"u8, Json.Id(cage.Order));
+        writer.WriteString("type"u8, kind?.RoomType ?? "room");
         WriteLists(writer, state, cage, content);
-        writer.WriteNumber("exp", cage.Exp);
-        writer.WriteNumber("level", cage.Level);
+        writer.WriteNumber("exp"u8, cage.Exp);
+        writer.WriteNumber("level"u8, cage.Level);
         writer.WriteEndObject();
     }
 
@@ -124,25 +124,25 @@ public static class RoomJson
         ArgumentNullException.ThrowIfNull(content);
         content.CageKinds.TryGetValue(cage.CageId, out var kind);
         writer.WriteStartObject();
-        writer.WriteString("room_type", kind?.RoomType ?? "room");
-        writer.WriteNumber("max_parrot", kind?.Upgrade(cage.Level)?.PetCapacity ?? kind?.MaxParrots ?? 4);
-        writer.WriteString("user_cage_id", Json.Id(cage.UserCageId));
-        writer.WriteString("name", cage.Name);
-        writer.WriteString("cage_order", Json.Id(cage.Order));
-        writer.WriteString("type", kind?.RoomType ?? "room");
-        writer.WriteNumber("cage_id", cage.CageId);
+        writer.WriteString("room_type"u8, kind?.RoomType ?? "room");
+        writer.WriteNumber("max_parrot"u8, kind?.Upgrade(cage.Level)?.PetCapacity ?? kind?.MaxParrots ?? 4);
+        writer.WriteString("user_cage_id"u8, Json.Id(cage.UserCageId));
+        writer.WriteString("name"u8, cage.Name);
+        writer.WriteString("cage_order"u8, Json.Id(cage.Order));
+        writer.WriteString("type"u8, kind?.RoomType ?? "room");
+        writer.WriteNumber("cage_id"u8, cage.CageId);
         WriteLists(writer, state, cage, content);
-        writer.WriteNumber("level", cage.Level);
+        writer.WriteNumber("level"u8, cage.Level);
         writer.WriteEndObject();
     }
 
     private static void WriteLists(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content)
     {
-        writer.WritePropertyName("items");
+        writer.WritePropertyName("items"u8);
         WriteItems(writer, state, content, cage.UserCageId);
-        writer.WritePropertyName("parrots");
+        writer.WritePropertyName("parrots"u8);
         WriteDogs(writer, state, content, cage.UserCageId);
-        writer.WritePropertyName("themes");
+        writer.WritePropertyName("themes"u8);
         WriteThemes(writer, state, content, cage.UserCageId);
     }
 }

@@ -15,6 +15,27 @@ public static class ThemeJson
         w.WriteEndArray();
     };
 
+    // The members between the piece's own, in answer order; each run comes from the catalogue entry alone.
+    private static readonly ReadyRuns Runs = new(entry =>
+    [
+        w => w.WriteNumber("price_event", Json.Int(entry, "price_event")),
+        w =>
+        {
+            w.WriteNumber("bundle_version", Json.Int(entry, "bundle_version"));
+            w.WriteNumber("is_embeded", Json.Int(entry, "is_embeded"));
+            w.WriteString("bundle_name", Json.Text(entry, "bundle_name"));
+            w.WriteString("type", Json.Text(entry, "type"));
+            w.WriteNumber("price_coins", Json.Int(entry, "price_coins"));
+            w.WriteNumber("price_feathers", Json.Int(entry, "price_feathers"));
+            w.WriteString("name", Json.Text(entry, "name"));
+        },
+        w =>
+        {
+            w.WriteString("window_type", Json.Text(entry, "window_type", "normal"));
+            Json.WriteCopy(w, "room_type", entry, "room_type", RoomOnly);
+        },
+    ]);
+
     public static JsonObject Build(ThemeRow theme, JsonObject entry) => Json.Render(w => Write(w, theme, entry));
 
     public static void Write(Utf8JsonWriter writer, ThemeRow theme, JsonObject entry)
@@ -22,20 +43,14 @@ public static class ThemeJson
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(theme);
         ArgumentNullException.ThrowIfNull(entry);
+        var runs = Runs.For(entry);
         writer.WriteStartObject();
-        writer.WriteNumber("price_event", Json.Int(entry, "price_event"));
-        writer.WriteString("theme_id", Json.Id(theme.ThemeId));
-        writer.WriteNumber("bundle_version", Json.Int(entry, "bundle_version"));
-        writer.WriteNumber("is_embeded", Json.Int(entry, "is_embeded"));
-        writer.WriteString("bundle_name", Json.Text(entry, "bundle_name"));
-        writer.WriteString("type", Json.Text(entry, "type"));
-        writer.WriteNumber("price_coins", Json.Int(entry, "price_coins"));
-        writer.WriteNumber("price_feathers", Json.Int(entry, "price_feathers"));
-        writer.WriteString("name", Json.Text(entry, "name"));
-        writer.WriteString("id", Json.Id(theme.Id));
-        writer.WriteString("user_cage_id", theme.UserCageId is long c ? Json.Id(c) : "0");
-        writer.WriteString("window_type", Json.Text(entry, "window_type", "normal"));
-        Json.WriteCopy(writer, "room_type", entry, "room_type", RoomOnly);
+        runs[0].WriteTo(writer);
+        writer.WriteString("theme_id"u8, Json.Id(theme.ThemeId));
+        runs[1].WriteTo(writer);
+        writer.WriteString("id"u8, Json.Id(theme.Id));
+        writer.WriteString("user_cage_id"u8, theme.UserCageId is long c ? Json.Id(c) : "0");
+        runs[2].WriteTo(writer);
         writer.WriteEndObject();
     }
 }

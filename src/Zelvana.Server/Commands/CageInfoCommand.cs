@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Protocol;
-using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands;
 
@@ -19,8 +18,7 @@ public sealed class CageInfoCommand : ICommand
             throw new ApiException(404, "not_found", "rooms of other players are not available");
         }
         var requested = context.EnvelopeCageId ?? throw ApiException.Missing("sync_user_cage_id");
-        var state = context.State;
-        var cage = state.Cage(requested) ?? throw ApiException.NotOwned("room", requested.ToString(CultureInfo.InvariantCulture));
-        return RoomJson.Full(state, cage, context.Content);
+        var cage = context.Cage(requested) ?? throw ApiException.NotOwned("room", requested.ToString(CultureInfo.InvariantCulture));
+        return RoomJson.Full(context.Room(cage.UserCageId), cage, context.Content);
     }
 }

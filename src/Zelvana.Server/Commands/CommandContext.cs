@@ -9,6 +9,7 @@ namespace Zelvana.Server.Commands;
 public sealed class CommandContext
 {
     private PlayerState? state;
+    private IReadOnlyList<CageRow>? cages;
 
     public CommandContext(CommandRequest request, PlayerStore store, GameContent content, GameServerOptions options, long now, UserRow? user)
     {
@@ -37,8 +38,31 @@ public sealed class CommandContext
     /// <summary>Members written after the answer's own, as JSON text prepared once (the large shared tables).</summary>
     public List<KeyValuePair<string, string>> RawMembers { get; } = [];
 
-    /// <summary>The signed-in player's rows, read once per command.</summary>
-    public PlayerState State => state ??= new PlayerState(RequireUser(), Store);
+    /// <summary>Every row of the signed-in player with the unlocked rooms and claimed goals, read when first asked for.</summary>
+    public PlayerState State => state ??= Store.LoadPlayer(RequireUser(), withProgress: true);
+
+    /// <summary>The signed-in player's rooms, read when first asked for.</summary>
+    public IReadOnlyList<CageRow> Cages => cages ??= state?.Cages ?? Store.Cages(RequireUser().Id);
+
+    /// <summary>The rooms and what stands in one of them (null: the inventory); the other rooms' contents are not read.</summary>
+    public PlayerState Room(long? userCageId) => state ?? Store.Room(RequireUser(), Cages, userCageId);
+
+    /// <summary>One of the player's rooms, or null.</summary>
+    public CageRow? Cage(long userCageId)
+    {
+        foreach (var cage in Cages)
+        {
+            if (cage.UserCageId == userCageId)
+            {
+                return cage;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The room named by the request, when it is this player's, else the first room.</summary>
+    public CageRow? CurrentCage(long? requested) =>
+        (requested is long id ? Cage(id) : null) ?? (Cages.Count > 0 ? Cages[0] : null);
 
     /// <summary>A command whose player was read up front starts from those rows.</summary>
     public CommandContext(CommandRequest request, PlayerStore store, GameContent content, GameServerOptions options, long now, PlayerState state)

@@ -1,5 +1,8 @@
 namespace Zelvana.Server.Commands;
 
 /// <summary>A row of the command table: the wire name, the client's caller, how it may be sent and its handler.</summary>
-/// <remarks>With <paramref name="LoadsProgress"/> the player's unlocked rooms and claimed goals are read with the rest of the rows.</remarks>
-public sealed record CommandInfo(string Name, string ClientName, bool PostOnly, bool NeedsUser, ICommand Handler, bool LoadsProgress = false);
+/// <remarks>
+/// A <paramref name="ReadOnly"/> command runs on a view of the database that is let go instead of committed;
+/// should it change anything after all, it is refused.
+/// </remarks>
+public sealed record CommandInfo(string Name, string ClientName, bool PostOnly, bool NeedsUser, ICommand Handler, bool ReadOnly = false);

@@ -12,16 +12,16 @@ public static class CommandTable
 {
     public static IReadOnlyList<CommandInfo> All { get; } =
     [
-        new("get_services_config", "ServiceManager.Init (boot step GetServices)", PostOnly: false, NeedsUser: false, new ServicesConfigCommand()),
-        new("get_translations", "LocalizationManager, boot step GetTranslations", PostOnly: false, NeedsUser: false, new TranslationsCommand()),
-        new("check_user", "LoadingScene, boot step CheckUser with a stored user id", PostOnly: false, NeedsUser: true, new CheckUserCommand()),
+        new("get_services_config", "ServiceManager.Init (boot step GetServices)", PostOnly: false, NeedsUser: false, new ServicesConfigCommand(), ReadOnly: true),
+        new("get_translations", "LocalizationManager, boot step GetTranslations", PostOnly: false, NeedsUser: false, new TranslationsCommand(), ReadOnly: true),
+        new("check_user", "LoadingScene, boot step CheckUser with a stored user id", PostOnly: false, NeedsUser: true, new CheckUserCommand(), ReadOnly: true),
         new("restore_platform_user", "LoadingScene, boot step CheckUser after the platform sign-in", PostOnly: false, NeedsUser: false, new RestorePlatformUserCommand()),
         new("check_device", "LoadingScene, boot step CheckUser without sign-in (device known?)", PostOnly: false, NeedsUser: false, new CheckDeviceCommand()),
         new("new_user", "LoadingScene, boot step CheckUser (start a new game)", PostOnly: true, NeedsUser: false, new NewUserCommand()),
-        new("get_user_info", "LoadingScene, boot step GetUserInfo", PostOnly: false, NeedsUser: true, new UserInfoCommand(), LoadsProgress: true),
-        new("get_resources_spine1", "HttpClientManager.GetResources", PostOnly: false, NeedsUser: true, new ResourcesCommand()),
-        new("get_inventory_items", "LoadingScene, boot step GetInventoryItems", PostOnly: false, NeedsUser: true, new InventoryCommand()),
-        new("get_cage_info", "HttpClientManager.GetCageInfo", PostOnly: false, NeedsUser: true, new CageInfoCommand()),
+        new("get_user_info", "LoadingScene, boot step GetUserInfo", PostOnly: false, NeedsUser: true, new UserInfoCommand(), ReadOnly: true),
+        new("get_resources_spine1", "HttpClientManager.GetResources", PostOnly: false, NeedsUser: true, new ResourcesCommand(), ReadOnly: true),
+        new("get_inventory_items", "LoadingScene, boot step GetInventoryItems", PostOnly: false, NeedsUser: true, new InventoryCommand(), ReadOnly: true),
+        new("get_cage_info", "HttpClientManager.GetCageInfo", PostOnly: false, NeedsUser: true, new CageInfoCommand(), ReadOnly: true),
         new("sync_cage", "HttpClientManager.SyncCage", PostOnly: true, NeedsUser: true, new SyncCageCommand()),
         new("set_items_position", "HttpClientManager.SetItmesPosition", PostOnly: true, NeedsUser: true, new SetItemsPositionCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
-using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands;
 
@@ -9,7 +8,7 @@ public sealed class InventoryCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
     {
-        var state = context.State;
+        var state = context.Room(null);
         return new JsonObject
         {
             ["parrots"] = RoomJson.Dogs(state, context.Content, null),

@@ -20,9 +20,9 @@ public sealed class ResourcesCommand : ICommand
         {
             throw ApiException.BadParameter("size", "must be low, medium or high");
         }
-        var state = context.State;
-        var cage = state.CurrentCage(context.EnvelopeCageId)
+        var cage = context.CurrentCage(context.EnvelopeCageId)
             ?? throw new ApiException(500, "no_room", "the player has no room");
+        var state = context.Room(cage.UserCageId);
         var content = context.Content;
 
         var birds = Bundles(state.Dogs.Where(d => d.UserCageId == cage.UserCageId)

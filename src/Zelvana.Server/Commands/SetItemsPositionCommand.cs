@@ -19,13 +19,13 @@ public sealed class SetItemsPositionCommand : ICommand
         {
             throw ApiException.BadParameter("json", "holds too many items");
         }
-        var state = context.State;
+        var userId = context.RequireUser().Id;
         var seen = new HashSet<long>();
         foreach (var node in list)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("json", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_item_id", "json");
-            var item = state.Items.FirstOrDefault(i => i.UserItemId == id)
+            var item = context.Store.FindItem(userId, id)
                 ?? throw ApiException.NotOwned("item", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
@@ -38,9 +38,13 @@ public sealed class SetItemsPositionCommand : ICommand
             var cageId = item.UserCageId;
             if (JsonField.WholeNumber(entry, "user_cage_id", "json") is long cage && cage != 0)
             {
-                cageId = state.Cage(cage)?.UserCageId ?? throw ApiException.NotOwned("room", cage.ToString(CultureInfo.InvariantCulture));
+                cageId = context.Cage(cage)?.UserCageId ?? throw ApiException.NotOwned("room", cage.ToString(CultureInfo.InvariantCulture));
             }
-            context.Store.UpdateItem(item with { Position = position.ToString(), UserCageId = cageId });
+            var updated = item with { Position = position.ToString(), UserCageId = cageId };
+            if (updated != item)
+            {
+                context.Store.UpdateItem(updated);
+            }
         }
         return new JsonObject { ["status"] = "ok" };
     }

@@ -26,7 +26,6 @@ public sealed class SyncCageCommand : ICommand
         var request = context.Request;
         var content = context.Content;
         var user = context.RequireUser();
-        var state = context.State;
 
         var changes = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
         var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
@@ -60,11 +59,13 @@ public sealed class SyncCageCommand : ICommand
         SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
 
         var targetCageId = request.OptionalLong("user_cage_id") ?? context.EnvelopeCageId;
-        var cage = targetCageId is long tid
-            ? state.Cage(tid) ?? throw ApiException.NotOwned("room", tid.ToString(CultureInfo.InvariantCulture))
-            : state.CurrentCage(null);
+        var named = targetCageId is long tid
+            ? context.Cage(tid) ?? throw ApiException.NotOwned("room", tid.ToString(CultureInfo.InvariantCulture))
+            : null;
 
         var cageLevel = request.OptionalInt("cage_level") ?? 0;
+        // The rooms are read for the level change only when no room is named.
+        var cage = named ?? (cageLevel != 0 ? context.CurrentCage(null) : null);
         if (cageLevel != 0 && cage is not null && cageLevel != cage.Level)
         {
             CheckUpgrade(content, cage, cageLevel, updated.Level, money, feather);
@@ -74,19 +75,22 @@ public sealed class SyncCageCommand : ICommand
         var items = request.OptionalJsonArray("items");
         if (items is not null)
         {
-            ApplyItems(context, state, items);
+            ApplyItems(context, items);
         }
         var dogs = request.OptionalJsonArray("parrots");
         if (dogs is not null)
         {
-            ApplyDogs(context, state, dogs);
+            ApplyDogs(context, dogs);
         }
-        foreach (var goal in goals)
+        if (goals.Count > 0)
         {
-            context.Store.AddClaimedGoal(user.Id, goal.Id);
+            context.Store.AddClaimedGoals(user.Id, goals.Select(g => g.Id).ToList());
         }
-
-        context.Store.UpdateUser(updated);
+        // Only what changed is written: a sync that moves nothing leaves the row as it is.
+        if (updated != user)
+        {
+            context.Store.UpdateUser(updated);
+        }
         return new JsonObject
         {
             ["status"] = "ok",
@@ -139,14 +143,15 @@ public sealed class SyncCageCommand : ICommand
         }
     }
 
-    private static void ApplyItems(CommandContext context, PlayerState state, JsonArray items)
+    private static void ApplyItems(CommandContext context, JsonArray items)
     {
+        var userId = context.RequireUser().Id;
         var seen = new HashSet<long>();
         foreach (var node in items)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("items", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_item_id", "items");
-            var item = state.Items.FirstOrDefault(i => i.UserItemId == id)
+            var item = context.Store.FindItem(userId, id)
                 ?? throw ApiException.NotOwned("item", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
@@ -158,20 +163,25 @@ public sealed class SyncCageCommand : ICommand
             var cageId = item.UserCageId;
             if (JsonField.WholeNumber(entry, "user_cage_id", "items") is long newCage && newCage != 0)
             {
-                cageId = state.Cage(newCage)?.UserCageId ?? throw ApiException.NotOwned("room", newCage.ToString(CultureInfo.InvariantCulture));
+                cageId = context.Cage(newCage)?.UserCageId ?? throw ApiException.NotOwned("room", newCage.ToString(CultureInfo.InvariantCulture));
             }
-            context.Store.UpdateItem(item with { CurrentValue = value, UserCageId = cageId });
+            var updated = item with { CurrentValue = value, UserCageId = cageId };
+            if (updated != item)
+            {
+                context.Store.UpdateItem(updated);
+            }
         }
     }
 
-    private static void ApplyDogs(CommandContext context, PlayerState state, JsonArray dogs)
+    private static void ApplyDogs(CommandContext context, JsonArray dogs)
     {
+        var userId = context.RequireUser().Id;
         var seen = new HashSet<long>();
         foreach (var node in dogs)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_parrot_id", "parrots");
-            var dog = state.Dogs.FirstOrDefault(d => d.UserParrotId == id)
+            var dog = context.Store.FindDog(userId, id)
                 ?? throw ApiException.NotOwned("dog", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
@@ -212,7 +222,7 @@ public sealed class SyncCageCommand : ICommand
 
             var remaining = JsonField.WholeNumber(entry, "age_remaining_time", "parrots") ?? dog.AgeRemaining;
             var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
-            context.Store.UpdateDog(dog with
+            var updated = dog with
             {
                 Happiness = Math.Clamp(JsonField.Number(entry, "happiness", "parrots") ?? dog.Happiness, 0, max),
                 Hunger = (int)Math.Round(Math.Clamp(JsonField.Number(entry, "hunger", "parrots") ?? dog.Hunger, 0, max)),
@@ -223,7 +233,11 @@ public sealed class SyncCageCommand : ICommand
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = Math.Max(0, stage == "adult" ? 0 : remaining),
                 Trainings = trainings,
-            });
+            };
+            if (updated != dog)
+            {
+                context.Store.UpdateDog(updated);
+            }
         }
     }
 

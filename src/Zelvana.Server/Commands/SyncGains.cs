@@ -25,7 +25,8 @@ public static class SyncGains
         ArgumentNullException.ThrowIfNull(changes);
         var user = context.RequireUser();
         var rates = context.Content.Economy.Rates;
-        var stored = context.Store.GainAllowances(user.Id);
+        // The allowances are read only when the sync gains something.
+        Dictionary<string, (double Amount, long UpdatedAt)>? stored = null;
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
         foreach (var (currency, name) in Economy.Currencies)
@@ -41,6 +42,7 @@ public static class SyncGains
                 continue;
             }
             var rate = rates[currency];
+            stored ??= context.Store.GainAllowances(user.Id);
             var (amount, since) = stored.TryGetValue(currency, out var row) ? row : (rate.Floor, user.RegisteredAt);
             var allowance = Math.Min(rate.Cap, amount + rate.PerMinute * Math.Max(0, context.Now - since) / 60.0);
             var left = change;
@@ -64,14 +66,8 @@ public static class SyncGains
             }
             spent.Add((currency, allowance - left));
         }
-        foreach (var (currency, left) in spent)
-        {
-            context.Store.SetGainAllowance(user.Id, currency, left, context.Now);
-        }
-        foreach (var (currency, amount, source) in entries)
-        {
-            context.Store.AddLedgerEntry(user.Id, Command, currency, amount, source, context.Now);
-        }
+        context.Store.SetGainAllowances(user.Id, spent, context.Now);
+        context.Store.AddLedgerEntries(user.Id, Command, entries, context.Now);
     }
 
     /// <summary>

@@ -11,6 +11,41 @@ namespace Zelvana.Server.Commands;
 /// <summary>The user information: the player, the shown room, every other room, the configuration and the behaviour files.</summary>
 public sealed class UserInfoCommand : IWrittenCommand
 {
+    // The members that are the same for every player, in answer order.
+    private static readonly ReadyMembers[] Fixed =
+    [
+        ReadyMembers.Of(w =>
+        {
+            w.WriteString("picture", "1");
+            w.WriteNumber("has_gift_box", 0);
+            w.WriteNumber("has_halloween_vase", 0);
+            w.WriteNumber("has_halloween_theme", 0);
+            w.WriteString("fb_id", string.Empty);
+            w.WriteString("google_plus_id", string.Empty);
+        }),
+        ReadyMembers.Of(w =>
+        {
+            w.WriteNumber("open_chest", 1);
+            w.WriteNumber("has_easter_basket", 0);
+            w.WriteNumber("has_chrismtas_bag", 0);
+            w.WriteNumber("inventory", 1);
+        }),
+        ReadyMembers.Of(w =>
+        {
+            w.WriteNumber("is_paying_user", 0);
+            w.WriteNumber("is_cheater", 0);
+            w.WriteNumber("current_chapter_id", 1);
+            w.WriteBoolean("new_in_training_version", false);
+        }),
+        ReadyMembers.Of(w =>
+        {
+            Json.WriteEmptyArray(w, "completed_card_ids");
+            Json.WriteEmptyArray(w, "user_skins");
+            Json.WriteEmptyArray(w, "user_cards");
+            Json.WriteEmptyArray(w, "user_tokens");
+        }),
+    ];
+
     public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
 
     // Written straight to the answer: it is the largest answer of the boot and the game asks for it often.
@@ -27,42 +62,31 @@ public sealed class UserInfoCommand : IWrittenCommand
         var goals = string.Join(",", (state.ClaimedGoals ?? context.Store.ClaimedGoals(user.Id)).Select(Json.Id));
 
         writer.WriteStartObject();
-        Json.WriteEmptyArray(writer, "training_groups");
-        writer.WritePropertyName("user_info");
+        Json.WriteEmptyArray(writer, "training_groups"u8);
+        writer.WritePropertyName("user_info"u8);
         writer.WriteStartObject();
-        writer.WriteString("uid", Json.Id(user.Id));
-        writer.WriteString("first_name", user.FirstName);
-        writer.WriteString("last_name", user.LastName);
-        writer.WriteString("pic_url", user.PicUrl);
-        writer.WriteString("picture", "1");
-        writer.WriteNumber("has_gift_box", 0);
-        writer.WriteNumber("has_halloween_vase", 0);
-        writer.WriteNumber("has_halloween_theme", 0);
-        writer.WriteString("fb_id", string.Empty);
-        writer.WriteString("google_plus_id", string.Empty);
-        writer.WriteString("registration_date", System.DateTimeOffset.FromUnixTimeSeconds(user.RegisteredAt).UtcDateTime
+        writer.WriteString("uid"u8, Json.Id(user.Id));
+        writer.WriteString("first_name"u8, user.FirstName);
+        writer.WriteString("last_name"u8, user.LastName);
+        writer.WriteString("pic_url"u8, user.PicUrl);
+        Fixed[0].WriteTo(writer);
+        writer.WriteString("registration_date"u8, System.DateTimeOffset.FromUnixTimeSeconds(user.RegisteredAt).UtcDateTime
             .ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
-        writer.WriteNumber("registration_date_in_seconds", user.RegisteredAt);
-        writer.WriteNumber("level", user.Level);
-        writer.WriteNumber("experience", user.Experience);
-        writer.WriteNumber("money", user.Money);
-        writer.WriteNumber("treat", user.Treat);
-        writer.WriteNumber("feather", user.Feather);
-        writer.WriteNumber("food", user.Food);
-        writer.WriteNumber("bone", user.Bone);
-        writer.WriteNumber("first_time", user.FirstTime ? 1 : 0);
-        writer.WriteNumber("open_chest", 1);
-        writer.WriteNumber("has_easter_basket", 0);
-        writer.WriteNumber("has_chrismtas_bag", 0);
-        writer.WriteNumber("inventory", 1);
-        writer.WriteNumber("event_currency", user.EventCurrency);
-        writer.WriteNumber("is_paying_user", 0);
-        writer.WriteNumber("is_cheater", 0);
-        writer.WriteNumber("current_chapter_id", 1);
-        writer.WriteBoolean("new_in_training_version", false);
+        writer.WriteNumber("registration_date_in_seconds"u8, user.RegisteredAt);
+        writer.WriteNumber("level"u8, user.Level);
+        writer.WriteNumber("experience"u8, user.Experience);
+        writer.WriteNumber("money"u8, user.Money);
+        writer.WriteNumber("treat"u8, user.Treat);
+        writer.WriteNumber("feather"u8, user.Feather);
+        writer.WriteNumber("food"u8, user.Food);
+        writer.WriteNumber("bone"u8, user.Bone);
+        writer.WriteNumber("first_time"u8, user.FirstTime ? 1 : 0);
+        Fixed[1].WriteTo(writer);
+        writer.WriteNumber("event_currency"u8, user.EventCurrency);
+        Fixed[2].WriteTo(writer);
 
         // The client skips the first entry of "user_cages", so the shown room goes first and no other room is lost.
-        writer.WritePropertyName("user_cages");
+        writer.WritePropertyName("user_cages"u8);
         writer.WriteStartArray();
         RoomJson.WriteSummary(writer, state, current, content);
         foreach (var cage in state.Cages)
@@ -74,32 +98,32 @@ public sealed class UserInfoCommand : IWrittenCommand
         }
         writer.WriteEndArray();
 
-        writer.WritePropertyName("user_unlocked_cages");
+        writer.WritePropertyName("user_unlocked_cages"u8);
         writer.WriteStartArray();
         foreach (var (id, cageId) in unlocked)
         {
             writer.WriteStartObject();
-            writer.WriteString("id", Json.Id(id));
-            writer.WriteString("user_id", Json.Id(user.Id));
-            writer.WriteString("cage_id", Json.Id(cageId));
+            writer.WriteString("id"u8, Json.Id(id));
+            writer.WriteString("user_id"u8, Json.Id(user.Id));
+            writer.WriteString("cage_id"u8, Json.Id(cageId));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
 
-        writer.WritePropertyName("user_themes");
+        writer.WritePropertyName("user_themes"u8);
         writer.WriteStartArray();
         foreach (var theme in state.Themes)
         {
             writer.WriteStartObject();
-            writer.WriteString("theme_id", Json.Id(theme.ThemeId));
+            writer.WriteString("theme_id"u8, Json.Id(theme.ThemeId));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
 
-        Json.WriteEmptyArray(writer, "ad_progress_forpacks");
-        writer.WriteNumber("server_time", context.Now);
+        Json.WriteEmptyArray(writer, "ad_progress_forpacks"u8);
+        writer.WriteNumber("server_time"u8, context.Now);
 
-        writer.WritePropertyName("unlocked_pet_ids");
+        writer.WritePropertyName("unlocked_pet_ids"u8);
         writer.WriteStartArray();
         foreach (var kind in state.Dogs.Select(d => d.ParrotId).Distinct().Order())
         {
@@ -107,35 +131,32 @@ public sealed class UserInfoCommand : IWrittenCommand
         }
         writer.WriteEndArray();
 
-        Json.WriteEmptyArray(writer, "completed_card_ids");
-        Json.WriteEmptyArray(writer, "user_skins");
-        Json.WriteEmptyArray(writer, "user_cards");
-        Json.WriteEmptyArray(writer, "user_tokens");
+        Fixed[3].WriteTo(writer);
 
-        writer.WritePropertyName("user_items_count");
+        writer.WritePropertyName("user_items_count"u8);
         writer.WriteStartArray();
         foreach (var (itemId, count) in CountItems(state.Items))
         {
             writer.WriteStartObject();
-            writer.WriteString("item_id", Json.Id(itemId));
-            writer.WriteNumber("item_count", count);
+            writer.WriteString("item_id"u8, Json.Id(itemId));
+            writer.WriteNumber("item_count"u8, count);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
 
-        Json.WriteEmptyArray(writer, "user_gifts");
-        writer.WriteString("completed_goals", goals);
+        Json.WriteEmptyArray(writer, "user_gifts"u8);
+        writer.WriteString("completed_goals"u8, goals);
         writer.WriteEndObject();
 
-        writer.WritePropertyName("current_cage");
+        writer.WritePropertyName("current_cage"u8);
         RoomJson.WriteFull(writer, state, current, content);
-        Json.WriteEmptyArray(writer, "friends");
-        Json.WriteEmptyArray(writer, "friend_requests");
+        Json.WriteEmptyArray(writer, "friends"u8);
+        Json.WriteEmptyArray(writer, "friend_requests"u8);
 
         // The configuration and the behaviour files are the same for everyone: copied from text made once.
-        writer.WritePropertyName("config");
+        writer.WritePropertyName("config"u8);
         writer.WriteRawValue(content.ConfigUtf8.Span, skipInputValidation: true);
-        writer.WritePropertyName("config_dog_behaviours");
+        writer.WritePropertyName("config_dog_behaviours"u8);
         writer.WriteRawValue(content.DogBehavioursUtf8.Span, skipInputValidation: true);
         writer.WriteEndObject();
     }

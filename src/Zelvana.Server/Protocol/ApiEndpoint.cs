@@ -154,7 +154,7 @@ public sealed class ApiEndpoint
             userId = named ?? throw new ApiException(404, "unknown_user", "no such user");
         }
         var now = clock();
-        return await database.RunAsync(store =>
+        Func<PlayerStore, AnswerBuffer> run = store =>
         {
             if (named is long player && store.FindRequestKey(player) is { } key)
             {
@@ -162,10 +162,10 @@ public sealed class ApiEndpoint
                 var (mac, time) = auth.Verify(key, now, request.Command, request.UserId, request.Optional("r") ?? string.Empty, sent.Span);
                 answered.Add(mac, time, now);
             }
-            // The player's rows come in one read with the user check; most commands with a user need them.
+            // Only the user row here: each command reads the rows it needs.
             var context = userId is long uid
                 ? new CommandContext(request, store, content, options, now,
-                    store.LoadPlayer(uid, info.LoadsProgress) ?? throw new ApiException(404, "unknown_user", "no such user"))
+                    store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user"))
                 : new CommandContext(request, store, content, options, now, user: null);
             // Written inside the transaction: an answer that cannot be written refuses the command too.
             var body = new AnswerBuffer();
@@ -189,7 +189,8 @@ public sealed class ApiEndpoint
                 body.Dispose();
                 throw;
             }
-        }, http.RequestAborted).ConfigureAwait(false);
+        };
+        return await (info.ReadOnly ? database.ReadAsync(run, http.RequestAborted) : database.RunAsync(run, http.RequestAborted)).ConfigureAwait(false);
     }
 
     // The raw query text and body are kept beside the decoded parameters: the request MAC covers them as sent.

@@ -15,10 +15,10 @@ public sealed class Database : IDisposable
     // which also rules out busy retries.
     private readonly SqliteConnection connection;
     private readonly SemaphoreSlim gate = new(1, 1);
-    private readonly StatementCache statements;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand rollback;
+    private readonly Statements statements;
+    private readonly Statement begin;
+    private readonly Statement commit;
+    private readonly Statement rollback;
 
     // Checkpoints wait for a disk sync, so they run on their own connection and timer, never inside a command.
     private readonly SqliteConnection checkpointConnection;
@@ -46,11 +46,11 @@ public sealed class Database : IDisposable
             pragma.ExecuteNonQuery();
         }
         Schema.Migrate(connection);
-        statements = new StatementCache(connection);
+        statements = new Statements(connection.Handle!);
         // Microsoft.Data.Sqlite compiles BEGIN and COMMIT afresh for every transaction; these are compiled once.
-        begin = Prepared(connection, "BEGIN;");
-        commit = Prepared(connection, "COMMIT;");
-        rollback = Prepared(connection, "ROLLBACK;");
+        begin = statements["BEGIN"];
+        commit = statements["COMMIT"];
+        rollback = statements["ROLLBACK"];
 
         checkpointConnection = Open(Path);
         using (var pragma = checkpointConnection.CreateCommand())
@@ -74,29 +74,52 @@ public sealed class Database : IDisposable
     /// the commit is in the write-ahead log: with synchronous=NORMAL it survives the process being killed,
     /// though a power cut may lose the last commits (never the file's consistency).
     /// </summary>
-    public async Task<T> RunAsync<T>(Func<PlayerStore, T> work, CancellationToken cancel = default)
+    public Task<T> RunAsync<T>(Func<PlayerStore, T> work, CancellationToken cancel = default) => RunAsync(work, writes: true, cancel);
+
+    /// <summary>
+    /// Runs <paramref name="work"/>, which only reads, on one consistent view of the database. Nothing is committed:
+    /// the view is let go, so a read costs no log write and no checkpoint. A change it tries anyway is refused.
+    /// </summary>
+    public Task<T> ReadAsync<T>(Func<PlayerStore, T> work, CancellationToken cancel = default) => RunAsync(work, writes: false, cancel);
+
+    private async Task<T> RunAsync<T>(Func<PlayerStore, T> work, bool writes, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(work);
         await gate.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
-            begin.ExecuteNonQuery();
+            begin.Run();
             T result;
             try
             {
-                result = work(new PlayerStore(connection, null, statements));
-                commit.ExecuteNonQuery();
+                var changes = SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
+                result = work(new PlayerStore(connection.Handle!, statements));
+                if (writes)
+                {
+                    commit.Run();
+                }
+                else if (SQLitePCL.raw.sqlite3_total_changes(connection.Handle) != changes)
+                {
+                    throw new InvalidOperationException("a command that only reads changed the database");
+                }
+                else
+                {
+                    rollback.Run();
+                }
             }
             catch
             {
                 // SQLite may have rolled back on its own (a full disk, say); a second ROLLBACK would hide the cause.
                 if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
                 {
-                    rollback.ExecuteNonQuery();
+                    rollback.Run();
                 }
                 throw;
             }
-            Interlocked.Increment(ref uncheckpointed);
+            if (writes)
+            {
+                Interlocked.Increment(ref uncheckpointed);
+            }
             return result;
         }
         finally
@@ -145,9 +168,6 @@ public sealed class Database : IDisposable
         gate.Wait();
         try
         {
-            begin.Dispose();
-            commit.Dispose();
-            rollback.Dispose();
             statements.Dispose();
             using (var fold = connection.CreateCommand())
             {

@@ -3,19 +3,11 @@ using System.Linq;
 
 namespace Zelvana.Server.Storage;
 
-/// <summary>All rows of one player, read once inside a command.</summary>
+/// <summary>
+/// Rows of one player, read once inside a command: all of them, or the rooms and what stands in one of them.
+/// </summary>
 public sealed class PlayerState
 {
-    public PlayerState(UserRow user, PlayerStore store)
-    {
-        System.ArgumentNullException.ThrowIfNull(store);
-        User = user;
-        Cages = store.Cages(user.Id);
-        Dogs = store.Dogs(user.Id);
-        Items = store.Items(user.Id);
-        Themes = store.Themes(user.Id);
-    }
-
     internal PlayerState(UserRow user, IReadOnlyList<CageRow> cages, IReadOnlyList<DogRow> dogs, IReadOnlyList<ItemRow> items,
         IReadOnlyList<ThemeRow> themes, IReadOnlyList<(long Id, int CageId)>? unlockedCages, IReadOnlyList<long>? claimedGoals)
     {

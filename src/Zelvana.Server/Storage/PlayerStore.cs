@@ -1,166 +1,240 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Linq;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Zelvana.Server.Storage;
 
-/// <summary>Reads and writes a player's rows inside the command's transaction. Every value goes in as a parameter.</summary>
+/// <summary>
+/// Reads and writes a player's rows inside the command's transaction. Every value goes in as a parameter.
+/// Each SQL text is compiled once per connection; values are bound in the order of the text's "?" marks.
+/// </summary>
 public sealed partial class PlayerStore
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? transaction;
-    private readonly StatementCache? statements;
+    // More rows than this go in further statements of the same text, so that each count is compiled once.
+    private const int BatchRows = 16;
 
+    private static readonly ConcurrentDictionary<(string Head, string Row, string Tail, int Count), string> BatchTexts = new();
+
+    private readonly sqlite3 db;
+    private readonly Statements statements;
+
+    /// <summary>A store on a connection whose transaction the caller runs.</summary>
     public PlayerStore(SqliteConnection connection, SqliteTransaction transaction)
-        : this(connection, transaction, null)
+        : this((connection ?? throw new ArgumentNullException(nameof(connection))).Handle!, new Statements(connection.Handle!))
     {
+        ArgumentNullException.ThrowIfNull(transaction);
     }
 
-    /// <summary>With <paramref name="statements"/>, every SQL text is prepared once per connection and reused.</summary>
-    /// <remarks>A null <paramref name="transaction"/> means the caller opened the transaction with its own statements.</remarks>
-    internal PlayerStore(SqliteConnection connection, SqliteTransaction? transaction, StatementCache? statements)
+    internal PlayerStore(sqlite3 db, Statements statements)
     {
-        this.connection = connection;
-        this.transaction = transaction;
+        this.db = db;
         this.statements = statements;
     }
 
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
+    private const string CageColumns = "user_cage_id, user_id, cage_id, name, level, exp, cage_order, dirty, chest_used";
     private const string DogColumns = "user_parrot_id, user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings";
+    private const string ItemColumns = "user_item_id, user_id, user_cage_id, item_id, current_value, position";
+    private const string ThemeColumns = "id, user_id, user_cage_id, theme_id";
 
-    public UserRow? FindUser(long id) => QueryOne(UserByIdSql, ReadUser, ("$u", id));
+    private const string CagesSql = $"SELECT {CageColumns} FROM cages WHERE user_id = ? ORDER BY cage_order, user_cage_id";
+    private const string DogsSql = $"SELECT {DogColumns} FROM parrots WHERE user_id = ? ORDER BY user_parrot_id";
+    private const string ItemsSql = $"SELECT {ItemColumns} FROM items WHERE user_id = ? ORDER BY user_item_id";
+    private const string ThemesSql = $"SELECT {ThemeColumns} FROM themes WHERE user_id = ? ORDER BY id";
+
+    // "IS" matches a null room too: the inventory is the room without an id.
+    private const string RoomDogsSql = $"SELECT {DogColumns} FROM parrots WHERE user_id = ? AND user_cage_id IS ? ORDER BY user_parrot_id";
+    private const string RoomItemsSql = $"SELECT {ItemColumns} FROM items WHERE user_id = ? AND user_cage_id IS ? ORDER BY user_item_id";
+    private const string RoomThemesSql = $"SELECT {ThemeColumns} FROM themes WHERE user_id = ? AND user_cage_id IS ? ORDER BY id";
+
+    public UserRow? FindUser(long id) => Prepared($"SELECT {UserColumns} FROM users WHERE id = ?").Add(id).One(ReadUser);
 
     public UserRow? FindUserByDevice(string deviceHash) =>
-        QueryOne($"SELECT {UserColumns} FROM users WHERE device_hash = $d ORDER BY id DESC LIMIT 1", ReadUser, ("$d", deviceHash));
+        Prepared($"SELECT {UserColumns} FROM users WHERE device_hash = ? ORDER BY id DESC LIMIT 1").Add(deviceHash).One(ReadUser);
 
     public UserRow? FindUserByPlatform(string platformId) =>
-        QueryOne($"SELECT {UserColumns} FROM users WHERE platform_id = $p", ReadUser, ("$p", platformId));
+        Prepared($"SELECT {UserColumns} FROM users WHERE platform_id = ?").Add(platformId).One(ReadUser);
 
-    public long InsertUser(UserRow user, string? deviceHash, string? platformId) => Insert(
-        "INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, device_hash, platform_id, notifications_enabled) " +
-        "VALUES ($fn, $ln, $pic, $level, $exp, $money, $treat, $feather, $food, $bone, $ev, $first, $reg, $dev, $plat, 1)",
-        ("$fn", user.FirstName), ("$ln", user.LastName), ("$pic", user.PicUrl), ("$level", user.Level), ("$exp", user.Experience),
-        ("$money", user.Money), ("$treat", user.Treat), ("$feather", user.Feather), ("$food", user.Food), ("$bone", user.Bone),
-        ("$ev", user.EventCurrency), ("$first", user.FirstTime ? 1 : 0), ("$reg", user.RegisteredAt), ("$dev", deviceHash), ("$plat", platformId));
+    public long InsertUser(UserRow user, string? deviceHash, string? platformId)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return Insert(Prepared(
+            "INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, device_hash, platform_id, notifications_enabled) " +
+            "VALUES (?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, 1)")
+            .Add(user.FirstName).Add(user.LastName).Add(user.PicUrl).Add(user.Level).Add(user.Experience).Add(user.Money).Add(user.Treat)
+            .Add(user.Feather).Add(user.Food).Add(user.Bone).Add(user.EventCurrency).Add(user.FirstTime).Add(user.RegisteredAt)
+            .Add(deviceHash).Add(platformId));
+    }
 
-    public void UpdateUser(UserRow user) => Execute(
-        "UPDATE users SET level = $level, experience = $exp, money = $money, treat = $treat, feather = $feather, food = $food, bone = $bone, " +
-        "event_currency = $ev, first_time = $first, notifications_enabled = $notif WHERE id = $id",
-        ("$level", user.Level), ("$exp", user.Experience), ("$money", user.Money), ("$treat", user.Treat), ("$feather", user.Feather),
-        ("$food", user.Food), ("$bone", user.Bone), ("$ev", user.EventCurrency), ("$first", user.FirstTime ? 1 : 0),
-        ("$notif", user.NotificationsEnabled ? 1 : 0), ("$id", user.Id));
+    public void UpdateUser(UserRow user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        Prepared(
+            "UPDATE users SET level = ?, experience = ?, money = ?, treat = ?, feather = ?, food = ?, bone = ?, " +
+            "event_currency = ?, first_time = ?, notifications_enabled = ? WHERE id = ?")
+            .Add(user.Level).Add(user.Experience).Add(user.Money).Add(user.Treat).Add(user.Feather).Add(user.Food).Add(user.Bone)
+            .Add(user.EventCurrency).Add(user.FirstTime).Add(user.NotificationsEnabled).Add(user.Id).Run();
+    }
 
     public void SetPlatformId(long userId, string platformId) =>
-        Execute("UPDATE users SET platform_id = $p WHERE id = $id", ("$p", platformId), ("$id", userId));
-
-    private const string UserByIdSql = $"SELECT {UserColumns} FROM users WHERE id = $u";
-    private const string CagesSql = "SELECT user_cage_id, user_id, cage_id, name, level, exp, cage_order, dirty, chest_used FROM cages WHERE user_id = $u ORDER BY cage_order, user_cage_id";
-    private const string DogsSql = $"SELECT {DogColumns} FROM parrots WHERE user_id = $u ORDER BY user_parrot_id";
-    private const string ItemsSql = "SELECT user_item_id, user_id, user_cage_id, item_id, current_value, position FROM items WHERE user_id = $u ORDER BY user_item_id";
-    private const string ThemesSql = "SELECT id, user_id, user_cage_id, theme_id FROM themes WHERE user_id = $u ORDER BY id";
-    private const string UnlockedSql = "SELECT id, cage_id FROM unlocked_cages WHERE user_id = $u ORDER BY id";
-    private const string GoalsSql = "SELECT goal_id FROM claimed_goals WHERE user_id = $u ORDER BY goal_id";
-
-    // One command of several statements: the player's rows cost one round through the driver, not one per table.
-    private const string PlayerSql = UserByIdSql + ";\n" + CagesSql + ";\n" + DogsSql + ";\n" + ItemsSql + ";\n" + ThemesSql + ";";
-    private const string PlayerWithProgressSql = PlayerSql + "\n" + UnlockedSql + ";\n" + GoalsSql + ";";
+        Prepared("UPDATE users SET platform_id = ? WHERE id = ?").Add(platformId).Add(userId).Run();
 
     /// <summary>
-    /// The player and every row the room answers read, in one go; with <paramref name="withProgress"/> also the
-    /// unlocked rooms and claimed goals. Null when there is no such player.
+    /// The player and every row the room answers read; with <paramref name="withProgress"/> also the unlocked
+    /// rooms and claimed goals. Null when there is no such player.
     /// </summary>
     public PlayerState? LoadPlayer(long userId, bool withProgress)
     {
-        var command = Command(withProgress ? PlayerWithProgressSql : PlayerSql, [("$u", userId)]);
-        try
-        {
-            using var reader = command.ExecuteReader();
-            var users = ReadAll(reader, ReadUser);
-            if (users.Count == 0)
-            {
-                return null;
-            }
-            var cages = NextAll(reader, ReadCage);
-            var dogs = NextAll(reader, ReadDog);
-            var items = NextAll(reader, ReadItem);
-            var themes = NextAll(reader, ReadTheme);
-            var unlocked = withProgress ? NextAll(reader, ReadUnlocked) : null;
-            var goals = withProgress ? NextAll(reader, r => r.GetInt64(0)) : null;
-            return new PlayerState(users[0], cages, dogs, items, themes, unlocked, goals);
-        }
-        finally
-        {
-            Release(command);
-        }
+        var user = FindUser(userId);
+        return user is null ? null : LoadPlayer(user, withProgress);
     }
 
-    public IReadOnlyList<CageRow> Cages(long userId) => Query(CagesSql, ReadCage, ("$u", userId));
+    /// <summary>Every row of a player already read.</summary>
+    public PlayerState LoadPlayer(UserRow user, bool withProgress)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return new PlayerState(user, Cages(user.Id), Dogs(user.Id), Items(user.Id), Themes(user.Id),
+            withProgress ? UnlockedCages(user.Id) : null, withProgress ? ClaimedGoals(user.Id) : null);
+    }
 
-    public long InsertCage(CageRow cage) => Insert(
-        "INSERT INTO cages (user_id, cage_id, name, level, exp, cage_order, dirty, chest_used) VALUES ($u, $c, $n, $l, $e, $o, $d, $ch)",
-        ("$u", cage.UserId), ("$c", cage.CageId), ("$n", cage.Name), ("$l", cage.Level), ("$e", cage.Exp), ("$o", cage.Order), ("$d", cage.Dirty ? 1 : 0), ("$ch", cage.ChestUsed ? 1 : 0));
+    /// <summary>
+    /// The player's rooms and what stands in one of them: the dogs, items and theme pieces whose room is
+    /// <paramref name="userCageId"/>, or those in the inventory when it is null. Nothing of the other rooms is read.
+    /// </summary>
+    public PlayerState Room(UserRow user, IReadOnlyList<CageRow> cages, long? userCageId)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return new PlayerState(user, cages,
+            Prepared(RoomDogsSql).Add(user.Id).Add(userCageId).All(ReadDog),
+            Prepared(RoomItemsSql).Add(user.Id).Add(userCageId).All(ReadItem),
+            Prepared(RoomThemesSql).Add(user.Id).Add(userCageId).All(ReadTheme),
+            null, null);
+    }
+
+    public IReadOnlyList<CageRow> Cages(long userId) => Prepared(CagesSql).Add(userId).All(ReadCage);
+
+    public long InsertCage(CageRow cage)
+    {
+        ArgumentNullException.ThrowIfNull(cage);
+        return Insert(Prepared("INSERT INTO cages (user_id, cage_id, name, level, exp, cage_order, dirty, chest_used) VALUES (?, ?, ?, ?, ?, ?, ?, ?)")
+            .Add(cage.UserId).Add(cage.CageId).Add(cage.Name).Add(cage.Level).Add(cage.Exp).Add(cage.Order).Add(cage.Dirty).Add(cage.ChestUsed));
+    }
 
     public void UpdateCageLevel(long userCageId, int level) =>
-        Execute("UPDATE cages SET level = $l WHERE user_cage_id = $id", ("$l", level), ("$id", userCageId));
+        Prepared("UPDATE cages SET level = ? WHERE user_cage_id = ?").Add(level).Add(userCageId).Run();
 
-    public IReadOnlyList<DogRow> Dogs(long userId) => Query(DogsSql, ReadDog, ("$u", userId));
+    public IReadOnlyList<DogRow> Dogs(long userId) => Prepared(DogsSql).Add(userId).All(ReadDog);
 
-    public long InsertDog(DogRow dog) => Insert(
-        "INSERT INTO parrots (user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings) " +
-        "VALUES ($u, $cage, $kind, $skin, $name, $gender, $stage, $happy, $hunger, $clean, $birth, $age, $lvl, $food, $medal, $coll, $beh, $tr)",
-        DogParameters(dog));
+    /// <summary>One dog of the player, or null when the player has no dog of that id.</summary>
+    public DogRow? FindDog(long userId, long userParrotId) =>
+        Prepared($"SELECT {DogColumns} FROM parrots WHERE user_parrot_id = ? AND user_id = ?").Add(userParrotId).Add(userId).One(ReadDog);
+
+    public long InsertDog(DogRow dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        return Insert(Prepared(
+            "INSERT INTO parrots (user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings) " +
+            "VALUES (?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?)")
+            .Add(dog.UserId).Add(dog.UserCageId).Add(dog.ParrotId).Add(dog.SkinId).Add(dog.Name).Add(dog.Gender).Add(dog.Stage).Add(dog.Happiness)
+            .Add(dog.Hunger).Add(dog.Cleanness).Add(dog.Birthdate).Add(dog.AgeRemaining).Add(dog.PetLevel).Add(dog.CurrentLevelFood)
+            .Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Behaviour).Add(dog.Trainings));
+    }
 
     public void UpdateDog(DogRow dog)
     {
-        var parameters = new List<(string, object?)>(DogParameters(dog)) { ("$id", dog.UserParrotId) };
-        Execute(
-            "UPDATE parrots SET user_cage_id = $cage, skin_id = $skin, name = $name, stage = $stage, happiness = $happy, hunger = $hunger, cleanness = $clean, " +
-            "age_remaining = $age, pet_level = $lvl, current_level_food = $food, medal_id = $medal, collected_money = $coll, trainings = $tr WHERE user_parrot_id = $id",
-            parameters.ToArray());
+        ArgumentNullException.ThrowIfNull(dog);
+        Prepared(
+            "UPDATE parrots SET user_cage_id = ?, skin_id = ?, name = ?, stage = ?, happiness = ?, hunger = ?, cleanness = ?, " +
+            "age_remaining = ?, pet_level = ?, current_level_food = ?, medal_id = ?, collected_money = ?, trainings = ? WHERE user_parrot_id = ?")
+            .Add(dog.UserCageId).Add(dog.SkinId).Add(dog.Name).Add(dog.Stage).Add(dog.Happiness).Add(dog.Hunger).Add(dog.Cleanness)
+            .Add(dog.AgeRemaining).Add(dog.PetLevel).Add(dog.CurrentLevelFood).Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Trainings)
+            .Add(dog.UserParrotId).Run();
     }
 
-    public IReadOnlyList<ItemRow> Items(long userId) => Query(ItemsSql, ReadItem, ("$u", userId));
+    public IReadOnlyList<ItemRow> Items(long userId) => Prepared(ItemsSql).Add(userId).All(ReadItem);
 
-    public long InsertItem(ItemRow item) => Insert(
-        "INSERT INTO items (user_id, user_cage_id, item_id, current_value, position) VALUES ($u, $c, $i, $v, $p)",
-        ("$u", item.UserId), ("$c", item.UserCageId), ("$i", item.ItemId), ("$v", item.CurrentValue), ("$p", item.Position));
+    /// <summary>One item of the player, or null when the player has no item of that id.</summary>
+    public ItemRow? FindItem(long userId, long userItemId) =>
+        Prepared($"SELECT {ItemColumns} FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).One(ReadItem);
 
-    public void UpdateItem(ItemRow item) => Execute(
-        "UPDATE items SET user_cage_id = $c, current_value = $v, position = $p WHERE user_item_id = $id",
-        ("$c", item.UserCageId), ("$v", item.CurrentValue), ("$p", item.Position), ("$id", item.UserItemId));
+    public long InsertItem(ItemRow item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return Insert(Prepared("INSERT INTO items (user_id, user_cage_id, item_id, current_value, position) VALUES (?, ?, ?, ?, ?)")
+            .Add(item.UserId).Add(item.UserCageId).Add(item.ItemId).Add(item.CurrentValue).Add(item.Position));
+    }
 
-    public IReadOnlyList<ThemeRow> Themes(long userId) => Query(ThemesSql, ReadTheme, ("$u", userId));
+    public void UpdateItem(ItemRow item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        Prepared("UPDATE items SET user_cage_id = ?, current_value = ?, position = ? WHERE user_item_id = ?")
+            .Add(item.UserCageId).Add(item.CurrentValue).Add(item.Position).Add(item.UserItemId).Run();
+    }
 
-    public long InsertTheme(ThemeRow theme) => Insert(
-        "INSERT INTO themes (user_id, user_cage_id, theme_id) VALUES ($u, $c, $t)",
-        ("$u", theme.UserId), ("$c", theme.UserCageId), ("$t", theme.ThemeId));
+    public IReadOnlyList<ThemeRow> Themes(long userId) => Prepared(ThemesSql).Add(userId).All(ReadTheme);
 
-    public IReadOnlyList<(long Id, int CageId)> UnlockedCages(long userId) => Query(UnlockedSql, ReadUnlocked, ("$u", userId));
+    public long InsertTheme(ThemeRow theme)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        return Insert(Prepared("INSERT INTO themes (user_id, user_cage_id, theme_id) VALUES (?, ?, ?)").Add(theme.UserId).Add(theme.UserCageId).Add(theme.ThemeId));
+    }
 
-    public IReadOnlyList<long> ClaimedGoals(long userId) => Query(GoalsSql, r => r.GetInt64(0), ("$u", userId));
+    public IReadOnlyList<(long Id, int CageId)> UnlockedCages(long userId) =>
+        Prepared("SELECT id, cage_id FROM unlocked_cages WHERE user_id = ? ORDER BY id").Add(userId).All(r => (r.Int64(0), r.Int32(1)));
 
-    public void AddClaimedGoal(long userId, long goalId) =>
-        Execute("INSERT OR IGNORE INTO claimed_goals (user_id, goal_id) VALUES ($u, $g)", ("$u", userId), ("$g", goalId));
+    public IReadOnlyList<long> ClaimedGoals(long userId) =>
+        Prepared("SELECT goal_id FROM claimed_goals WHERE user_id = ? ORDER BY goal_id").Add(userId).All(r => r.Int64(0));
+
+    public void AddClaimedGoal(long userId, long goalId) => AddClaimedGoals(userId, [goalId]);
+
+    /// <summary>Claims the goals in as few statements as their count allows.</summary>
+    public void AddClaimedGoals(long userId, IReadOnlyList<long> goalIds)
+    {
+        ArgumentNullException.ThrowIfNull(goalIds);
+        Batch("INSERT OR IGNORE INTO claimed_goals (user_id, goal_id) VALUES ", "(?, ?)", "", goalIds, (s, g) => s.Add(userId).Add(g));
+    }
 
     /// <summary>Keeps one applied change of a balance: which command, how much and on what ground.</summary>
-    public void AddLedgerEntry(long userId, string command, string currency, long amount, string source, long now) => Execute(
-        "INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES ($u, $c, $cur, $a, $s, $t)",
-        ("$u", userId), ("$c", command), ("$cur", currency), ("$a", amount), ("$s", source), ("$t", now));
+    public void AddLedgerEntry(long userId, string command, string currency, long amount, string source, long now) =>
+        AddLedgerEntries(userId, command, [(currency, amount, source)], now);
 
-    public IReadOnlyList<(string Command, string Currency, long Amount, string Source, long At)> Ledger(long userId) => Query(
-        "SELECT command, currency, amount, source, at FROM ledger WHERE user_id = $u ORDER BY id",
-        r => (r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4)), ("$u", userId));
+    /// <summary>Keeps a command's applied changes in their order, in as few statements as their count allows.</summary>
+    public void AddLedgerEntries(long userId, string command, IReadOnlyList<(string Currency, long Amount, string Source)> entries, long now)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        Batch("INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES ", "(?, ?, ?, ?, ?, ?)", "", entries,
+            (s, e) => s.Add(userId).Add(command).Add(e.Currency).Add(e.Amount).Add(e.Source).Add(now));
+    }
+
+    public IReadOnlyList<(string Command, string Currency, long Amount, string Source, long At)> Ledger(long userId) =>
+        Prepared("SELECT command, currency, amount, source, at FROM ledger WHERE user_id = ? ORDER BY id").Add(userId)
+            .All(r => (r.Text(0), r.Text(1), r.Int64(2), r.Text(3), r.Int64(4)));
 
     /// <summary>What is left of each currency's gain allowance, and when it was last worked out.</summary>
-    public Dictionary<string, (double Amount, long UpdatedAt)> GainAllowances(long userId) =>
-        Query("SELECT currency, amount, updated_at FROM gain_allowance WHERE user_id = $u", r => (r.GetString(0), r.GetDouble(1), r.GetInt64(2)), ("$u", userId))
-            .ToDictionary(a => a.Item1, a => (a.Item2, a.Item3), StringComparer.Ordinal);
+    public Dictionary<string, (double Amount, long UpdatedAt)> GainAllowances(long userId)
+    {
+        var rows = Prepared("SELECT currency, amount, updated_at FROM gain_allowance WHERE user_id = ?").Add(userId)
+            .All(r => (Currency: r.Text(0), Amount: r.Double(1), At: r.Int64(2)));
+        var allowances = new Dictionary<string, (double, long)>(rows.Count, StringComparer.Ordinal);
+        foreach (var (currency, amount, at) in rows)
+        {
+            allowances.Add(currency, (amount, at));
+        }
+        return allowances;
+    }
 
-    public void SetGainAllowance(long userId, string currency, double amount, long now) => Execute(
-        "INSERT INTO gain_allowance (user_id, currency, amount, updated_at) VALUES ($u, $c, $a, $t) " +
-        "ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount, updated_at = excluded.updated_at",
-        ("$u", userId), ("$c", currency), ("$a", amount), ("$t", now));
+    public void SetGainAllowance(long userId, string currency, double amount, long now) => SetGainAllowances(userId, [(currency, amount)], now);
+
+    /// <summary>Stores what is left of several currencies' allowances, in as few statements as their count allows.</summary>
+    public void SetGainAllowances(long userId, IReadOnlyList<(string Currency, double Amount)> allowances, long now)
+    {
+        ArgumentNullException.ThrowIfNull(allowances);
+        Batch("INSERT INTO gain_allowance (user_id, currency, amount, updated_at) VALUES ", "(?, ?, ?, ?)",
+            " ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount, updated_at = excluded.updated_at", allowances,
+            (s, a) => s.Add(userId).Add(a.Currency).Add(a.Amount).Add(now));
+    }
 
     /// <summary>Deletes those of the ids that are the player's own events; the count deleted.</summary>
     public int DeleteAnalyticsEvents(long userId, IEnumerable<long> ids)
@@ -169,129 +243,53 @@ public sealed partial class PlayerStore
         var deleted = 0;
         foreach (var id in ids)
         {
-            deleted += ExecuteCount("DELETE FROM analytics_events WHERE id = $id AND user_id = $u", ("$id", id), ("$u", userId));
+            deleted += Prepared("DELETE FROM analytics_events WHERE id = ? AND user_id = ?").Add(id).Add(userId).Run();
         }
         return deleted;
     }
 
-    public long InsertAnalyticsEvent(long userId, string name, string parameters, long now) => Insert(
-        "INSERT INTO analytics_events (user_id, name, parameters, created_at) VALUES ($u, $n, $p, $t)",
-        ("$u", userId), ("$n", name), ("$p", parameters), ("$t", now));
+    public long InsertAnalyticsEvent(long userId, string name, string parameters, long now) =>
+        Insert(Prepared("INSERT INTO analytics_events (user_id, name, parameters, created_at) VALUES (?, ?, ?, ?)").Add(userId).Add(name).Add(parameters).Add(now));
 
     public IReadOnlyList<long> AnalyticsEventIds(long userId) =>
-        Query("SELECT id FROM analytics_events WHERE user_id = $u ORDER BY id", r => r.GetInt64(0), ("$u", userId));
+        Prepared("SELECT id FROM analytics_events WHERE user_id = ? ORDER BY id").Add(userId).All(r => r.Int64(0));
 
-    private static (string, object?)[] DogParameters(DogRow d) =>
-    [
-        ("$u", d.UserId), ("$cage", d.UserCageId), ("$kind", d.ParrotId), ("$skin", d.SkinId), ("$name", d.Name), ("$gender", d.Gender),
-        ("$stage", d.Stage), ("$happy", d.Happiness), ("$hunger", d.Hunger), ("$clean", d.Cleanness), ("$birth", d.Birthdate),
-        ("$age", d.AgeRemaining), ("$lvl", d.PetLevel), ("$food", d.CurrentLevelFood), ("$medal", d.MedalId), ("$coll", d.CollectedMoney),
-        ("$beh", d.Behaviour), ("$tr", d.Trainings),
-    ];
+    private static UserRow ReadUser(Statement r) => new(
+        r.Int64(0), r.Text(1), r.Text(2), r.Text(3), r.Int32(4), r.Int64(5), r.Int64(6), r.Int64(7),
+        r.Int64(8), r.Int64(9), r.Int64(10), r.Int64(11), r.Flag(12), r.Int64(13), r.Flag(14));
 
-    private static UserRow ReadUser(SqliteDataReader r) => new(
-        r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7),
-        r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt32(12) != 0, r.GetInt64(13), r.GetInt32(14) != 0);
+    private static CageRow ReadCage(Statement r) => new(
+        r.Int64(0), r.Int64(1), r.Int32(2), r.TextOrNull(3), r.Int32(4), r.Int64(5), r.Int32(6), r.Flag(7), r.Flag(8));
 
-    private static CageRow ReadCage(SqliteDataReader r) => new(
-        r.GetInt64(0), r.GetInt64(1), r.GetInt32(2), r.IsDBNull(3) ? null : r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.GetInt32(6),
-        r.GetInt32(7) != 0, r.GetInt32(8) != 0);
+    private static DogRow ReadDog(Statement r) => new(
+        r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3), r.Int32OrNull(4), r.Text(5), r.Int32(6), r.Text(7), r.Double(8), r.Int32(9),
+        r.Double(10), r.Text(11), r.Int64(12), r.Int32(13), r.Int32(14), r.Int32(15), r.Double(16), r.Int32(17), r.TextOrNull(18));
 
-    private static ItemRow ReadItem(SqliteDataReader r) =>
-        new(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.GetDouble(4), r.GetString(5));
+    private static ItemRow ReadItem(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3), r.Double(4), r.Text(5));
 
-    private static ThemeRow ReadTheme(SqliteDataReader r) => new(r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3));
+    private static ThemeRow ReadTheme(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3));
 
-    private static (long Id, int CageId) ReadUnlocked(SqliteDataReader r) => (r.GetInt64(0), r.GetInt32(1));
+    private Statement Prepared(string sql) => statements[sql];
 
-    private static List<T> ReadAll<T>(SqliteDataReader reader, Func<SqliteDataReader, T> read)
+    private long Insert(Statement statement)
     {
-        var list = new List<T>();
-        while (reader.Read())
-        {
-            list.Add(read(reader));
-        }
-        return list;
+        statement.Run();
+        return raw.sqlite3_last_insert_rowid(db);
     }
 
-    private static List<T> NextAll<T>(SqliteDataReader reader, Func<SqliteDataReader, T> read) =>
-        reader.NextResult() ? ReadAll(reader, read) : throw new InvalidOperationException("the player query gave fewer results than it has statements");
-
-    private static DogRow ReadDog(SqliteDataReader r) => new(
-        r.GetInt64(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3), r.IsDBNull(4) ? null : r.GetInt32(4),
-        r.GetString(5), r.GetInt32(6), r.GetString(7), r.GetDouble(8), r.GetInt32(9), r.GetDouble(10), r.GetString(11), r.GetInt64(12),
-        r.GetInt32(13), r.GetInt32(14), r.GetInt32(15), r.GetDouble(16), r.GetInt32(17), r.IsDBNull(18) ? null : r.GetString(18));
-
-    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    // One statement of many VALUES rows in place of one per row; the rows go in in their order.
+    private void Batch<T>(string head, string row, string tail, IReadOnlyList<T> rows, Action<Statement, T> bind)
     {
-        if (statements is not null)
+        for (var start = 0; start < rows.Count; start += BatchRows)
         {
-            return statements.Get(sql, transaction, parameters);
+            var count = Math.Min(BatchRows, rows.Count - start);
+            var sql = BatchTexts.GetOrAdd((head, row, tail, count), k => k.Head + string.Join(", ", System.Linq.Enumerable.Repeat(k.Row, k.Count)) + k.Tail);
+            var statement = Prepared(sql);
+            for (var i = start; i < start + count; i++)
+            {
+                bind(statement, rows[i]);
+            }
+            statement.Run();
         }
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-        return command;
-    }
-
-    // A cached statement stays with the cache; only a one-off command is disposed here.
-    private void Release(SqliteCommand command)
-    {
-        if (statements is null)
-        {
-            command.Dispose();
-        }
-    }
-
-    private void Execute(string sql, params (string, object?)[] parameters) => ExecuteCount(sql, parameters);
-
-    private int ExecuteCount(string sql, params (string, object?)[] parameters)
-    {
-        var command = Command(sql, parameters);
-        try
-        {
-            return command.ExecuteNonQuery();
-        }
-        finally
-        {
-            Release(command);
-        }
-    }
-
-    private long Insert(string sql, params (string, object?)[] parameters)
-    {
-        var command = Command(sql + " RETURNING rowid", parameters);
-        try
-        {
-            return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-        }
-        finally
-        {
-            Release(command);
-        }
-    }
-
-    private List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string, object?)[] parameters)
-    {
-        var command = Command(sql, parameters);
-        try
-        {
-            using var reader = command.ExecuteReader();
-            return ReadAll(reader, read);
-        }
-        finally
-        {
-            Release(command);
-        }
-    }
-
-    private T? QueryOne<T>(string sql, Func<SqliteDataReader, T> read, params (string, object?)[] parameters) where T : class
-    {
-        var list = Query(sql, read, parameters);
-        return list.Count > 0 ? list[0] : null;
     }
 }

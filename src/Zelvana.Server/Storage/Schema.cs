@@ -127,6 +127,19 @@ public static class Schema
             issued_at INTEGER NOT NULL
         );
         """,
+        // Kept in its key's order: a sync's allowances then change one page, not a table page and an index page.
+        """
+        CREATE TABLE gain_allowance_by_key (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            currency TEXT NOT NULL,
+            amount REAL NOT NULL,
+            updated_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, currency)
+        ) WITHOUT ROWID;
+        INSERT INTO gain_allowance_by_key (user_id, currency, amount, updated_at) SELECT user_id, currency, amount, updated_at FROM gain_allowance;
+        DROP TABLE gain_allowance;
+        ALTER TABLE gain_allowance_by_key RENAME TO gain_allowance;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -1,0 +1,201 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Zelvana.Server.Storage;
+
+/// <summary>
+/// One SQL statement compiled once and stepped straight through SQLite, for the queries every command runs.
+/// The driver's own command and reader cost as much again as these small queries themselves.
+/// Values are bound by position (?1, ?2 ...), in the order <see cref="Add(long)"/> and its siblings are called.
+/// </summary>
+internal sealed class Statement : IDisposable
+{
+    private readonly sqlite3 db;
+    private readonly sqlite3_stmt handle;
+    private int bound;
+
+    public Statement(sqlite3 db, string sql)
+    {
+        this.db = db;
+        Check(raw.sqlite3_prepare_v3(db, sql, raw.SQLITE_PREPARE_PERSISTENT, out handle, out string tail));
+        if (!string.IsNullOrWhiteSpace(tail))
+        {
+            handle.Dispose();
+            throw new ArgumentException("a statement holds one SQL statement", nameof(sql));
+        }
+    }
+
+    /// <summary>Binding starts again at ?1.</summary>
+    public Statement Rewind()
+    {
+        bound = 0;
+        return this;
+    }
+
+    public Statement Add(long value)
+    {
+        Check(raw.sqlite3_bind_int64(handle, ++bound, value));
+        return this;
+    }
+
+    public Statement Add(double value)
+    {
+        Check(raw.sqlite3_bind_double(handle, ++bound, value));
+        return this;
+    }
+
+    public Statement Add(string? value)
+    {
+        Check(value is null ? raw.sqlite3_bind_null(handle, ++bound) : raw.sqlite3_bind_text(handle, ++bound, value));
+        return this;
+    }
+
+    public Statement Add(long? value) => value is long v ? Add(v) : Add((string?)null);
+
+    public Statement Add(ReadOnlySpan<byte> value)
+    {
+        Check(raw.sqlite3_bind_blob(handle, ++bound, value));
+        return this;
+    }
+
+    public Statement Add(bool value) => Add(value ? 1L : 0L);
+
+    /// <summary>Steps to the next row; false once there is none.</summary>
+    public bool Step()
+    {
+        var rc = raw.sqlite3_step(handle);
+        if (rc == raw.SQLITE_ROW)
+        {
+            return true;
+        }
+        if (rc == raw.SQLITE_DONE)
+        {
+            return false;
+        }
+        Check(rc);
+        return false;
+    }
+
+    /// <summary>Runs a statement without rows to its end; the count of rows it changed.</summary>
+    public int Run()
+    {
+        try
+        {
+            while (Step())
+            {
+            }
+            return raw.sqlite3_changes(db);
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
+    /// <summary>Every row, read by <paramref name="read"/>.</summary>
+    public List<T> All<T>(Func<Statement, T> read)
+    {
+        try
+        {
+            var rows = new List<T>();
+            while (Step())
+            {
+                rows.Add(read(this));
+            }
+            return rows;
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
+    /// <summary>The first row, or null when there is none.</summary>
+    public T? One<T>(Func<Statement, T> read) where T : class
+    {
+        try
+        {
+            return Step() ? read(this) : null;
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
+    public long Int64(int column) => raw.sqlite3_column_int64(handle, column);
+
+    public int Int32(int column) => raw.sqlite3_column_int(handle, column);
+
+    public bool Flag(int column) => raw.sqlite3_column_int(handle, column) != 0;
+
+    public double Double(int column) => raw.sqlite3_column_double(handle, column);
+
+    public bool IsNull(int column) => raw.sqlite3_column_type(handle, column) == raw.SQLITE_NULL;
+
+    public string Text(int column) => raw.sqlite3_column_text(handle, column).utf8_to_string() ?? string.Empty;
+
+    public byte[] Blob(int column) => raw.sqlite3_column_blob(handle, column).ToArray();
+
+    public string? TextOrNull(int column) => IsNull(column) ? null : Text(column);
+
+    public long? Int64OrNull(int column) => IsNull(column) ? null : Int64(column);
+
+    public int? Int32OrNull(int column) => IsNull(column) ? null : Int32(column);
+
+    /// <summary>Ready for the next use: rows dropped, values unbound.</summary>
+    public void Reset()
+    {
+        // The step's error was already reported; reset repeats it, so its code is not checked here.
+        raw.sqlite3_reset(handle);
+        raw.sqlite3_clear_bindings(handle);
+        bound = 0;
+    }
+
+    public void Dispose() => handle.Dispose();
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(rc, db);
+        }
+    }
+}
+
+/// <summary>The compiled statements of one connection, by their SQL text. Not thread-safe, like the connection.</summary>
+internal sealed class Statements : IDisposable
+{
+    private readonly sqlite3 db;
+    private readonly Dictionary<string, Statement> compiled = new(StringComparer.Ordinal);
+
+    public Statements(sqlite3 db)
+    {
+        this.db = db;
+    }
+
+    /// <summary>The statement for <paramref name="sql"/>, compiled on first use, its values unbound.</summary>
+    public Statement this[string sql]
+    {
+        get
+        {
+            if (!compiled.TryGetValue(sql, out var statement))
+            {
+                statement = new Statement(db, sql);
+                compiled.Add(sql, statement);
+            }
+            return statement.Rewind();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var statement in compiled.Values)
+        {
+            statement.Dispose();
+        }
+        compiled.Clear();
+    }
+}

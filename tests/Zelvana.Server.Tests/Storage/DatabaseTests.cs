@@ -1,0 +1,106 @@
+using Zelvana.Server.Catalog;
+using Zelvana.Server.Commands;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Tests.Storage;
+
+/// <summary>Reads are let go without a commit and may not write; batched rows keep their order across statements.</summary>
+public sealed class DatabaseTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-database-tests", Guid.NewGuid().ToString("N"));
+    private readonly Database database;
+    private readonly GameContent content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+
+    public DatabaseTests()
+    {
+        database = new Database(folder);
+    }
+
+    public void Dispose()
+    {
+        database.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private Task<long> NewPlayerAsync() => database.RunAsync(store => PlayerFactory.Create(store, content, 1_750_000_000, null, null, null));
+
+    [Fact]
+    public async Task A_read_that_writes_is_refused_and_leaves_nothing_behind()
+    {
+        var user = await NewPlayerAsync();
+        var before = await database.ReadAsync(store => store.Ledger(user).Count);
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.ReadAsync(store =>
+        {
+            store.AddLedgerEntry(user, "get_user_info", "money", 1_000_000, "play", 0);
+            return 0;
+        }));
+
+        Assert.Equal(before, await database.ReadAsync(store => store.Ledger(user).Count));
+        // The connection is usable afterwards, for reads and writes alike.
+        await database.RunAsync(store => { store.AddLedgerEntry(user, "sync_cage", "money", 5, "play", 0); return 0; });
+        Assert.Equal(before + 1, await database.ReadAsync(store => store.Ledger(user).Count));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(40)]
+    public async Task Batched_rows_keep_their_order_however_many_statements_they_take(int count)
+    {
+        var user = await NewPlayerAsync();
+        var entries = Enumerable.Range(1, count).Select(i => ("money", (long)i, i % 2 == 0 ? "play" : "goal")).ToList();
+        var goals = Enumerable.Range(1, count).Select(i => (long)i * 3).ToList();
+        await database.RunAsync(store =>
+        {
+            store.AddLedgerEntries(user, "sync_cage", entries, 42);
+            store.AddClaimedGoals(user, goals);
+            return 0;
+        });
+
+        var ledger = await database.ReadAsync(store => store.Ledger(user).Where(e => e.Command == "sync_cage").ToList());
+        Assert.Equal(entries, ledger.Select(e => (e.Currency, e.Amount, e.Source)));
+        Assert.All(ledger, e => Assert.Equal(42, e.At));
+        Assert.Equal(goals, await database.ReadAsync(store => store.ClaimedGoals(user)));
+    }
+
+    [Fact]
+    public async Task Gain_allowances_are_replaced_per_currency_and_left_alone_otherwise()
+    {
+        var user = await NewPlayerAsync();
+        await database.RunAsync(store => { store.SetGainAllowances(user, [("money", 10.5), ("exp", 3)], 100); return 0; });
+        await database.RunAsync(store => { store.SetGainAllowances(user, [("money", 0.25)], 200); return 0; });
+
+        var allowances = await database.ReadAsync(store => store.GainAllowances(user));
+        Assert.Equal((0.25, 200L), allowances["money"]);
+        Assert.Equal((3.0, 100L), allowances["exp"]);
+        Assert.Equal(2, allowances.Count);
+    }
+
+    [Fact]
+    public async Task A_room_read_holds_only_that_room_or_the_inventory()
+    {
+        var user = await NewPlayerAsync();
+        var (cage, inventoryDog) = await database.RunAsync(store =>
+        {
+            var first = store.Cages(user)[0];
+            var dog = store.Dogs(user)[0] with { UserParrotId = 0, UserCageId = null, Name = "Kept" };
+            return (first, store.InsertDog(dog));
+        });
+
+        var (room, inventory) = await database.ReadAsync(store =>
+        {
+            var row = store.FindUser(user)!;
+            var cages = store.Cages(user);
+            return (store.Room(row, cages, cage.UserCageId), store.Room(row, cages, null));
+        });
+
+        Assert.All(room.Dogs, d => Assert.Equal(cage.UserCageId, d.UserCageId));
+        Assert.DoesNotContain(room.Dogs, d => d.UserParrotId == inventoryDog);
+        Assert.Equal(content.NewPlayer.Dogs.Count, room.Dogs.Count);
+        Assert.Equal(inventoryDog, Assert.Single(inventory.Dogs).UserParrotId);
+        Assert.Empty(inventory.Items);
+        Assert.Equal(room.Cages, inventory.Cages);
+    }
+}
