@@ -63,16 +63,20 @@ public sealed class DogRig : IDisposable
         behavior = behaviour,
         specie = "2",
         hasMood = true,
+        level = "1",
     };
 
     /// <summary>A dog set up and waiting, hidden, for the navigation mesh.</summary>
-    public DogAI Build(BirdData? record = null)
+    public DogAI Build(BirdData? record = null) => BuildDog(record ?? Record());
+
+    /// <summary>A dog with the test body in the running world, with the behaviour container the user record holds.</summary>
+    public static DogAI BuildDog(BirdData record)
     {
         var go = new GameObject("dog");
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller();
         var dog = go.AddComponent<DogAI>();
-        dog.InitDog(record ?? Record(), null, null);
+        dog.InitDog(record, null, null);
         return dog;
     }
 
