@@ -210,5 +210,4 @@ public partial class DogAI
     {
         if (LayerCount > 0) GetCurGlobalAction(0)?.HeadActionEnded(headAction);
     }
-
 }
