@@ -39,6 +39,17 @@ public partial class DogAI : Egg, ISelectableItem
     public static bool backFromCloseUpEnabled = true;
     public static bool dogBubbleEnabled = true;
 
+    /// <summary>The shared dogs and switches as at a fresh start.</summary>
+    public static void ClearStatics()
+    {
+        focusedDog = null;
+        playingDog = null;
+        needDog = null;
+        coinBubbleEnabled = true;
+        backFromCloseUpEnabled = true;
+        dogBubbleEnabled = true;
+    }
+
     // One entry per animator layer; only the body and head layers have trees.
     public Dictionary<string, object?>?[] dogActions = [];
     public Dictionary<string, object?>?[] dogCurActions = [];

@@ -213,4 +213,25 @@ public sealed class HomeDogsTests : IDisposable
         Assert.False(after.ActionEnded);
         Assert.Single(dog.curAction[0]);
     }
+
+    [Fact]
+    public void TheRoomBuildBakesTheFloorWithItsAreasAndWithoutTheItemFootprints()
+    {
+        int adult = NavMesh.GetAreaFromName("Adult");
+        int young = NavMesh.GetAreaFromName("Walkable");
+        var areas = NavMesh.CalculateTriangulation().areas.Distinct().ToList();
+        Assert.Contains(adult, areas);
+        Assert.Contains(young, areas);
+        Assert.DoesNotContain(NavMesh.GetAreaFromName("Closeup"), areas);
+        Assert.DoesNotContain(NavMesh.GetAreaFromName("Not_Walkable"), areas);
+
+        // The middle is for young dogs; grown ones find their floor further out.
+        Assert.True(NavMesh.SamplePosition(System.Numerics.Vector3.Zero, out var hit, 0.05f, util.Util.ChildAreaMask));
+        Assert.False(NavMesh.SamplePosition(System.Numerics.Vector3.Zero, out _, 0.05f, util.Util.AdultAreaMask));
+
+        var standing = Hub.ItemControllers.OfType<ItemController>().Where(i => i.GetComponent<NavMeshModifier>() is not null).ToList();
+        Assert.NotEmpty(standing);
+        foreach (var item in standing)
+            Assert.False(NavMesh.SamplePosition(item.transform.position, out _, 0.02f, NavMesh.AllAreas), item.name + " is walked on");
+    }
 }
