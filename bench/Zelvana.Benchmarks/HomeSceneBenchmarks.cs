@@ -75,10 +75,12 @@ public abstract class HomeSceneBench
     }
 }
 
-/// <summary>The home's logic step headless, against an empty frame of the same host.</summary>
+/// <summary>The home's logic step headless, with 60 items and 10 dogs whose brains tick, against an empty frame of the same host.</summary>
 [MemoryDiagnoser]
 public class HomeSceneBenchmarks : HomeSceneBench
 {
+    public const int DogCount = 10;
+
     private HeadlessHost? empty;
 
     [GlobalSetup]
@@ -87,13 +89,34 @@ public class HomeSceneBenchmarks : HomeSceneBench
         empty = new HeadlessHost();
         empty.Step(2);
         BootHome();
+        AddDogs();
+    }
+
+    // Dogs with an animator of the three layers, so that each brain builds its trees from the served file.
+    private void AddDogs()
+    {
+        var hub = DataManager.GetInstance();
+        for (int i = 0; i < DogCount; i++)
+        {
+            var go = new GameObject("bench dog " + i);
+            var controller = new Engine.Animation.AnimatorController("bench body");
+            foreach (var layer in new[] { "Body", "Tail", "Head" }) controller.AddLayer(layer).AddState("Idle", 1f, true);
+            go.AddComponent<Engine.Animation.Animator>().runtimeAnimatorController = controller;
+            var dog = go.AddComponent<DogAI>();
+            dog.InitDog(new BirdData { userBirdId = "bench" + i, age = BirdData.ADULT, behavior = 1 + i % 3, specie = "1", level = "1", hasMood = true }, null, null);
+            hub.BirdObjects.Add(dog);
+            dog.WaitForSceneNavmeshComplete();
+        }
+        home!.Step(4);
+        if (hub.BirdObjects.OfType<DogAI>().Count(d => d.animStarted && d.GetCurGlobalAction(0) is not null) < DogCount)
+            throw new InvalidOperationException("the dogs' brains did not start");
     }
 
     [Benchmark(Baseline = true)]
     public void EmptyFrame() => empty!.Step(1);
 
     [Benchmark]
-    public void HomeFrameWithSixtyItemsAndTheHud() => home!.Step(1);
+    public void HomeFrameWithSixtyItemsTenDogsAndTheHud() => home!.Step(1);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -34,5 +34,6 @@ public partial class GameScene : GlobalScene
         remoteConfigKnown = false;
         instance = null;
         MainCamera = null;
+        DogAI.ClearStatics();
     }
 }

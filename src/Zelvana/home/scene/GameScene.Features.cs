@@ -246,10 +246,6 @@ public partial class GameScene
     {
     }
 
-    public void ScheduleEggHatchNotification()
-    {
-    }
-
     public void SetButtonsView()
     {
     }

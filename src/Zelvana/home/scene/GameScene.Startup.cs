@@ -429,16 +429,6 @@ public partial class GameScene : IHomeScene
     {
     }
 
-    /// <summary>The hunger and happiness decay of the room's dogs, every second.</summary>
-    public void DogHungerComplete()
-    {
-    }
-
-    /// <summary>The room's grow and breeding counters, every second.</summary>
-    public void PetStatsUpdater()
-    {
-    }
-
     // ---- Dogs ----
 
     /// <summary>Both outcomes of the remote configuration: the dogs may appear.</summary>
@@ -454,6 +444,7 @@ public partial class GameScene : IHomeScene
         DataManager.GetInstance().ItemControllers.Clear();
         InitRoomModel();
         InitItems();
+        BakeNavMesh();
         CurrencyCollectorFactory.ClearCurrencyCollectorList();
         CurrencyCollectorFactory.InitCageLevelData();
         InitUpgradeValueByLevel();
@@ -473,10 +464,9 @@ public partial class GameScene : IHomeScene
         onDogsInit -= InitRoomDogs;
         Mark(nameof(InitRoomDogs));
         InitBirds();
+        QuestsBreedManager.GetInstance().SetBreedSelectedDogs(DataManager.GetInstance().GetTwoDogsFromAllCagesInBreed());
+        InitHungerTimer();
     }
-
-    /// <summary>The room's dogs wake on the second frame step from here.</summary>
-    public void InitBirds() => frameCount = 2;
 
     // ---- Frame steps ----
 

@@ -1,0 +1,213 @@
+using System.Text;
+using Engine.Core;
+
+namespace manager;
+
+// Playing, forcing, interrupting and ending the actions of the layers' running chains.
+public partial class DogAI
+{
+    /// <summary>
+    /// Links the action below the deepest live action of its layer (or makes it the root) and starts it.
+    /// False when it cannot be done now, or when it was parked because the animation has not started.
+    /// </summary>
+    public bool PlayAction(GlobalAction action, ActionParameters? parameters)
+    {
+        int layer = Layer(action.LayerIndex);
+        if (!ValidLayer(layer)) return false;
+        if (!animStarted)
+        {
+            startAction[layer] = action;
+            startActionParams[layer] = parameters;
+            startInAction[layer] = false;
+            return false;
+        }
+        if (!action.CanDo(parameters)) return false;
+        var chain = curAction[layer];
+        while (chain.Count > 0 && chain[^1] is not { ActionEnded: false }) chain.RemoveAt(chain.Count - 1);
+        if (chain.Count > 0)
+        {
+            var parent = chain[^1];
+            parent.subAction = action;
+            action.globalAction = parent;
+        }
+        else
+        {
+            action.globalAction = null;
+        }
+        chain.Add(action);
+        Debug.Log("@@@@@@ " + SpecieName + " (" + dogData?.userBirdId + ") Start Action In Layer " + layer + " : " + CurrentActionsString(layer));
+        action.InitAction(parameters);
+        return true;
+    }
+
+    /// <summary>By name from the layer's leaves; with an action to replace it forces.</summary>
+    public void PlayAction(string actionName, ActionParameters? parameters, int layer, GlobalAction? replace)
+    {
+        if (GetActionByName(actionName, layer) is not { } action)
+        {
+            Debug.LogWarning("dog " + dogData?.userBirdId + " has no action \"" + actionName + "\" in layer " + layer);
+            return;
+        }
+        PlayAction(action, parameters, replace);
+    }
+
+    public void PlayAction(GlobalAction action, ActionParameters? parameters, GlobalAction? replace)
+    {
+        if (replace is null) PlayAction(action, parameters);
+        else ForceDoAction(action, replace, parameters);
+    }
+
+    /// <summary>Makes the target run in place of a running action, once that one has wound down.</summary>
+    public bool ForceDoAction(GlobalAction? target, GlobalAction? replace, ActionParameters? parameters)
+    {
+        if (target is null) return false;
+        parameters ??= new ActionParameters();
+        parameters.GetParameters()[ActionParametersKeys.isForce] = true;
+        if (!target.CanDo(parameters)) return false;
+        int layer = Layer(target.LayerIndex);
+        if (!ValidLayer(layer)) return false;
+        if (curAction[layer].Count == 0)
+        {
+            PlayForced(target, parameters);
+            return true;
+        }
+        if (!InChain(layer, replace)) return false;
+        if (replace!.ActionEnded) PlayForced(target, parameters);
+        else replace.Interrupt(() => PlayForced(target, parameters));
+        return true;
+    }
+
+    public bool ForceDoAction(string actionName, int layer, GlobalAction? replace, ActionParameters? parameters)
+    {
+        if (GetActionByName(actionName, layer) is not { } target) return false;
+        return ForceDoAction(target, replace ?? GetCurGlobalAction(layer), parameters);
+    }
+
+    private void PlayForced(GlobalAction target, ActionParameters parameters)
+    {
+        // A parked target is not refused: it plays when the animation starts.
+        if (!PlayAction(target, parameters) && animStarted && Layer(target.LayerIndex) == BodyLayer) StartActions();
+    }
+
+    private bool InChain(int layer, GlobalAction? action)
+    {
+        if (action is null) return false;
+        for (var a = GetCurGlobalAction(layer); a is not null; a = a.subAction)
+            if (a == action) return true;
+        return false;
+    }
+
+    /// <summary>Starts an interruption once the running chain has wound down from its deepest action.</summary>
+    public bool Interrupt(Interruption? interruption, int layer = -1, ActionParameters? parameters = null)
+    {
+        if (interruption is null || !CanInterrupt(interruption, layer)) return false;
+        var root = GetCurGlobalAction(layer);
+        if (root is null || root.ActionEnded) PlayAction(interruption, parameters);
+        else root.Interrupt(() => PlayAction(interruption, parameters));
+        return true;
+    }
+
+    public bool CanInterrupt(Interruption interruption, int layer)
+    {
+        layer = Layer(layer);
+        if (!ValidLayer(layer) || curAction[layer].Count == 0) return true;
+        bool listed = false;
+        foreach (var running in curAction[layer])
+            if (interruption.CannotInterrupt(running.ActionName)) listed = true;
+        bool rootAgrees = curAction[layer][0].CanInterrupt(interruption);
+        bool canDo = interruption.CanDo(null);
+        return !listed & rootAgrees & canDo;
+    }
+
+    /// <summary>Makes an action current at once without playing it; it learns when the animation starts.</summary>
+    public void SetAction(GlobalAction action)
+    {
+        GetCurGlobalAction(BodyLayer)?.ActionComplete(true, true, false);
+        int layer = Layer(action.LayerIndex);
+        if (!ValidLayer(layer)) return;
+        startAction[layer] = action;
+        startInAction[layer] = true;
+        startActionParams[layer] = null;
+        hasStartPosition = false;
+        hasStartRotation = false;
+        action.SetToCurrent();
+        curAction[layer].Clear();
+        curAction[layer].Add(action);
+    }
+
+    /// <summary>Stops the root action of every layer and empties the chains.</summary>
+    public void EndActions()
+    {
+        for (int layer = 0; layer < LayerCount; layer++)
+        {
+            GetCurGlobalAction(layer)?.ActionComplete(true, true, false);
+            ResetLayerActions(layer);
+        }
+    }
+
+    public void DisableActions()
+    {
+        for (int layer = 0; layer < LayerCount; layer++) GetCurGlobalAction(layer)?.OnDisable();
+    }
+
+    public void ResetLayerActions(int layer)
+    {
+        layer = Layer(layer);
+        if (!ValidLayer(layer)) return;
+        curAction[layer].Clear();
+        curAnimAction[layer] = null;
+    }
+
+    public GlobalAction? GetCurGlobalAction(int layer)
+    {
+        layer = Layer(layer);
+        return ValidLayer(layer) && curAction[layer].Count > 0 ? curAction[layer][0] : null;
+    }
+
+    public GlobalAction? GetCurrentSubAction(int layer)
+    {
+        layer = Layer(layer);
+        return ValidLayer(layer) && curAction[layer].Count > 0 ? curAction[layer][^1] : null;
+    }
+
+    public AnimAction? GetCurrentAnimAction(int layer)
+    {
+        layer = Layer(layer);
+        return ValidLayer(layer) ? curAnimAction[layer] : null;
+    }
+
+    public AnimAction? GetActionByName(string actionName, int layer)
+    {
+        layer = Layer(layer);
+        if (!ValidLayer(layer) || allActions[layer] is not { } leaves) return null;
+        foreach (var leaf in leaves)
+            if (leaf.ActionName == actionName) return leaf;
+        return null;
+    }
+
+    public bool CheckIfActionPlaying(GlobalAction? action, int layer)
+    {
+        layer = Layer(layer);
+        return action is not null && ValidLayer(layer) && curAction[layer].Contains(action);
+    }
+
+    public string CurrentActionsString(int layer)
+    {
+        layer = Layer(layer);
+        if (!ValidLayer(layer)) return "[]";
+        var text = new StringBuilder("[");
+        var chain = curAction[layer];
+        for (int i = 0; i < chain.Count; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(chain[i].ActionName);
+        }
+        return text.Append(']').ToString();
+    }
+
+    /// <summary>A head action ended: the body chain hears it.</summary>
+    public void HeadActionEnded(GlobalAction headAction)
+    {
+        if (LayerCount > 0) GetCurGlobalAction(0)?.HeadActionEnded(headAction);
+    }
+}
