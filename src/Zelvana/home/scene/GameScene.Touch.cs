@@ -17,6 +17,8 @@ public partial class GameScene
 
     private void BuildTouchAndCameras()
     {
+        // The toasts the modes and the touches show (a refused decoration, for one).
+        if (!Engine.Assets.Resources.Exists(util.Util.TOAST_PREFAB)) Engine.Assets.Resources.RegisterTemplate(util.Util.TOAST_PREFAB, BuildToast);
         if (MainCamera is null) return;
         if (cameraDirector is null || !EngineObject.IsAlive(cameraDirector))
         {
@@ -30,6 +32,16 @@ public partial class GameScene
         }
         if (GetComponent<InputController>() is null) gameObject.AddComponent<InputController>();
         if (GameObject.Find(manager.InputController.SCREEN_LAYER_NAME) is null) new GameObject(manager.InputController.SCREEN_LAYER_NAME).AddComponent<ScreenController>();
+    }
+
+    private static void BuildToast(GameObject root)
+    {
+        var label = root.AddComponent<Engine.Ui.UiLabel>();
+        label.SetDimensions(900, 60);
+        label.fontSize = 30;
+        label.depth = 200;
+        label.alignment = Engine.Ui.TextAlignment.Center;
+        root.AddComponent<util.ToastLabel>().label = label;
     }
 
     /// <summary>The game camera of the director, or none.</summary>
