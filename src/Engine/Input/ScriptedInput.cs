@@ -41,6 +41,39 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>
+    /// A press of the pointer as the window makes it: button 0 and finger 0 together, held still at a
+    /// position for the frames [from, from + frames).
+    /// </summary>
+    public ScriptedInput Press(Vector2 position, int fromFrame, int frames = 1)
+    {
+        steps.Add((f, frame) =>
+        {
+            if (f < fromFrame || f >= fromFrame + frames) return false;
+            frame.MouseButtons[0] = true;
+            frame.Fingers[0] = position;
+            frame.PointerPosition = position;
+            return true;
+        });
+        return this;
+    }
+
+    /// <summary>A pointer press (button 0 and finger 0) moving evenly from one point to another, then lifted.</summary>
+    public ScriptedInput PressDrag(Vector2 from, Vector2 to, int fromFrame, int frames)
+    {
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames));
+        steps.Add((f, frame) =>
+        {
+            if (f < fromFrame || f > fromFrame + frames) return false;
+            var p = Vector2.Lerp(from, to, (float)(f - fromFrame) / frames);
+            frame.MouseButtons[0] = true;
+            frame.Fingers[0] = p;
+            frame.PointerPosition = p;
+            return true;
+        });
+        return this;
+    }
+
     /// <summary>Holds a key down for the frames [from, from + frames).</summary>
     public ScriptedInput Key(KeyCode key, int fromFrame, int frames = 1)
     {

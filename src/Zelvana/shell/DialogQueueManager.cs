@@ -185,8 +185,12 @@ public sealed class DialogQueueManager
         return null;
     }
 
+    /// <summary>False while a scene's own touch controller hands the back key and the presses to the dialogs.</summary>
+    public bool RoutesInput { get; set; } = true;
+
     private void RouteInput()
     {
+        if (!RoutesInput) return;
         if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
         foreach (var touch in Input.touches)
         {

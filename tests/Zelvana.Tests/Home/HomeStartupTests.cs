@@ -170,14 +170,14 @@ public sealed class HomeStartupTests : IDisposable
         scene.backButton!.Click();
         Assert.Equal((0, 1), (first, second));
 
-        GameModeManager.Instance!.current = GameModeManager.Mode.Birth;
+        GameModeManager.Instance.birthMode!.StartMode();
         scene.SetBackButtonEvent(() => third++);
         home.Host.Step(1, HomeBoot.Frame);
         scene.backButton.Click();
         Assert.Equal((0, 2, 0), (first, second, third));
 
-        GameModeManager.Instance.current = GameModeManager.Mode.Interaction;
-        GameModeManager.Instance.StartCloseUpView();
+        GameModeManager.Instance.SetInteractionMode();
+        GameModeManager.Instance.StartCloseUpView(scene.transform, false);
         scene.SetBackButtonEvent(null);
         home.Host.Step(1, HomeBoot.Frame);
         scene.backButton.Click();

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Rendering;
 
 namespace manager;
 
@@ -12,10 +11,4 @@ public class IgnoreCamera : Behaviour
 public class TouchCameraController : Behaviour
 {
     public bool allowRotation;
-}
-
-/// <summary>The camera director: the idle, game and look-at cameras.</summary>
-public class CameraDirector : Behaviour
-{
-    public Camera? lookAtCamera;
 }

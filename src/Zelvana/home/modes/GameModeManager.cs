@@ -1,48 +1,183 @@
+using controller.Cameras;
+using Engine.Core;
+using util;
+
 namespace manager;
 
-/// <summary>The home's game modes: interaction (the default), decoration, birth, breed, play and the dog close-up.</summary>
+/// <summary>
+/// The home's game modes — interaction (the default), decoration, birth, breeding and the camera-up view —
+/// and, independently of them, the dog close-up view. Exactly one mode is current once the scene called
+/// <see cref="Init"/>; the dialog queue shows nothing while the current mode blocks dialogs.
+/// </summary>
 public class GameModeManager
 {
-    public enum Mode
+    /// <summary>The close-up distance and height used when a scaled close-up is given none.</summary>
+    public const float DEFAULT_CLOSE_UP_DISTANCE = 3.0f;
+    public const float DEFAULT_CLOSE_UP_HEIGHT = 0.375f;
+
+    private static GameModeManager? gameModeInstance;
+
+    public static GameModeManager Instance => gameModeInstance ??= new GameModeManager();
+
+    public static void ClearInstance()
     {
-        Interaction,
-        Decoration,
-        Birth,
-        Breed,
-        Play,
+        gameModeInstance = null;
+        GameMode.curGameMode = null;
     }
 
-    public static GameModeManager? Instance { get; private set; }
-
-    public static void ClearInstance() => Instance = null;
-
+    public InteractionMode? interactionMode;
+    public DecorationMode? decorationMode;
+    public BirthMode? birthMode;
+    public BreedMode? breedMode;
+    public UpMode? upMode;
+    public bool isCloseUpView;
     public GameScene? scene;
 
-    public Mode current = Mode.Interaction;
+    /// <summary>The dog the running close-up shows, or none.</summary>
+    private DogAI? closeUpDog;
 
-    public bool IsCloseUpView { get; private set; }
+    /// <summary>The training play mode runs (its own feature sets it).</summary>
+    public bool IsPlayMode { get; set; }
 
-    public bool IsBirthMode => current == Mode.Birth;
-
-    public bool IsBreedMode => current == Mode.Breed;
-
-    public bool IsPlayMode => current == Mode.Play;
-
-    public bool IsDecorationMode => current == Mode.Decoration;
-
-    /// <summary>Queued dialogs wait while a birth runs.</summary>
-    public bool BlockDialogs => IsBirthMode;
-
-    /// <summary>Builds the modes for the scene; the interaction mode becomes current.</summary>
-    public static void Init(GameScene scene)
+    /// <summary>Makes the five modes for the scene; interaction becomes current without running its start.</summary>
+    public static void Init(GameScene? scene)
     {
-        Instance = new GameModeManager { scene = scene };
-        DialogQueueManager.Instance.BlockedByGameMode = () => Instance?.BlockDialogs == true;
+        var modes = Instance;
+        modes.scene = scene;
+        modes.interactionMode = new InteractionMode(scene);
+        modes.decorationMode = new DecorationMode(scene);
+        modes.birthMode = new BirthMode(scene);
+        modes.breedMode = new BreedMode(scene);
+        modes.upMode = new UpMode(scene);
+        GameMode.curGameMode = modes.interactionMode;
+        DialogQueueManager.Instance.BlockedByGameMode = () => gameModeInstance?.BlockDialogs == true;
     }
 
-    public void SetInteractionMode() => current = Mode.Interaction;
+    public void SetInteractionMode()
+    {
+        interactionMode?.StartMode();
+        scene?.SetButtonsView();
+    }
 
-    public void StartCloseUpView() => IsCloseUpView = true;
+    public void SetDecorMode() => decorationMode?.StartMode();
 
-    public void EndCloseUpView() => IsCloseUpView = false;
+    public void SetBreedMode() => breedMode?.StartMode();
+
+    public void StartCameraUpMode() => upMode?.StartMode();
+
+    /// <summary>The birth mode, then a close-up on the new dog.</summary>
+    public void SetBirthMode(Transform target, bool gotoFace)
+    {
+        birthMode?.StartMode();
+        StartCloseUpView(target, gotoFace, 0, 0, 0, 1.0f, 0.6f, false, null, null, -1f);
+    }
+
+    private static bool IsCurrent(GameMode? mode) => mode is not null && GameMode.curGameMode == mode;
+
+    public bool IsInteractionMode => IsCurrent(interactionMode);
+
+    public bool IsDecorMode => IsCurrent(decorationMode);
+
+    public bool IsDecorationMode => IsDecorMode;
+
+    public bool IsBirthMode => IsCurrent(birthMode);
+
+    public bool IsBreedMode => IsCurrent(breedMode);
+
+    public bool IsCameraUpMode => IsCurrent(upMode);
+
+    public bool IsCloseUpView => isCloseUpView;
+
+    public bool BlockDialogs => GameMode.curGameMode is { blockDialogs: true };
+
+    private LookAtCam? LookAt => scene?.cameraDirector?.lookAtCamera;
+
+    /// <summary>A close-up whose distance and height (or their defaults) are multiplied by the scale.</summary>
+    public void StartCloseUpViewByScale(Transform target, float scale, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
+        float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
+    {
+        float distance = (cameraDistance > 0f ? cameraDistance : DEFAULT_CLOSE_UP_DISTANCE) * scale;
+        float height = (cameraHeight > 0f ? cameraHeight : DEFAULT_CLOSE_UP_HEIGHT) * scale;
+        StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
+    }
+
+    public void StartCloseUpViewByFixedOffset(Transform target, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
+        float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
+        => StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, cameraDistance, cameraHeight, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
+
+    /// <summary>Shows the target in the close-up; the same target with the same values completes at once.</summary>
+    public void StartCloseUpView(Transform target, bool gotoFace, int horAngleDiff = 0, int horAngleOffset = 0, int vertAngleOffset = 0,
+        float cameraDistance = 0f, float cameraHeight = 0f, bool forceUpdate = false, Action? backBtnCallBack = null, Action? onTweenComplete = null,
+        float customTweenTime = -1f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Util.ResetDogMaterials();
+        var dog = target.GetComponent<DogAI>();
+        void Completed()
+        {
+            onTweenComplete?.Invoke();
+            scene?.CloseUpStartCompleted();
+        }
+        var view = new LookAtCam.Values(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, cameraDistance, cameraHeight);
+        var lookAt = LookAt;
+        if (!isCloseUpView)
+        {
+            isCloseUpView = true;
+            GameMode.curGameMode?.CloseUpStarted();
+            scene?.CloseUpStart();
+            if (lookAt is not null) lookAt.SetCustomTarget(view, Completed, -1f);
+            else Completed();
+        }
+        else if (lookAt is not null && lookAt.Current?.Target != target)
+        {
+            lookAt.SetCustomTarget(view, Completed, -1f);
+        }
+        else if (lookAt is not null && (forceUpdate || !lookAt.CheckValuesAreEqual(view)))
+        {
+            lookAt.SetCustomTarget(view, Completed, customTweenTime);
+        }
+        else
+        {
+            Completed();
+        }
+        closeUpDog = dog;
+        SetBackButtonEvent(backBtnCallBack);
+        if (dog is not null) Util.SetTransparency(false, dog.gameObject, 0.6f, false);
+        NestCollider(false);
+    }
+
+    public void SetBackButtonEvent(Action? callback) => scene?.SetBackButtonEvent(callback);
+
+    /// <summary>Leaves the close-up; a failing step is reported and the steps after it do not run.</summary>
+    public void EndCloseUpView()
+    {
+        try
+        {
+            isCloseUpView = false;
+            closeUpDog = null;
+            GameMode.curGameMode?.CloseUpEnded();
+            scene?.CloseUpEnd();
+            NestCollider(true);
+            EventManager.TriggerEvent("exit_new_dog_close_up_view");
+            SwipeManager.UnSetListeners();
+        }
+        catch (Exception e)
+        {
+            HttpClientManager.SendLog(e, "");
+            Debug.LogException(e);
+        }
+    }
+
+    private static void NestCollider(bool on)
+    {
+        var nest = QuestsBreedManager.GetInstance().Nest_;
+        if (nest is not null && EngineObject.IsAlive(nest) && nest.nestCollider is not null) nest.NestColliderSetActive(on);
+    }
+
+    /// <summary>The training dog while training runs, else the dog of the close-up, else none.</summary>
+    public DogAI? GetFocusedDog()
+    {
+        if (TrainingManager.Instance.IsTrainingMode) return scene?.TrainingDisplay?.TrainingDog_;
+        return isCloseUpView ? closeUpDog : null;
+    }
 }

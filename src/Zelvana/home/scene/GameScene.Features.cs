@@ -59,7 +59,7 @@ public partial class GameScene
 
     public void SwitchCameraMode(bool radial) => useRadialCamera = radial;
 
-    private Camera? GetLookAtCam() => cameraDirector?.lookAtCamera;
+    private controller.Cameras.LookAtCam? GetLookAtCam() => cameraDirector?.lookAtCamera;
 
     /// <summary>The room's walls get the tags the camera and the decoration view look for.</summary>
     public void InitRoomTags()

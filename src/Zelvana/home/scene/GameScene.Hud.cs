@@ -21,7 +21,7 @@ public partial class GameScene
     public UiLabel? skipLabel;
     public GameObject? leftArrow;
     public GameObject? rightArrow;
-    public CameraDirector? cameraDirector;
+    public controller.Cameras.CameraDirector? cameraDirector;
     public bool useRadialCamera;
 
     public UiLabel? specialOfferLabel;

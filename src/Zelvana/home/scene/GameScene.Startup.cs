@@ -122,7 +122,7 @@ public partial class GameScene : IHomeScene
 
     public Behaviour? ignoreCamera;
 
-    public Camera? lookAtCam;
+    public controller.Cameras.LookAtCam? lookAtCam;
 
     public Behaviour? topViewController;
 
@@ -146,6 +146,7 @@ public partial class GameScene : IHomeScene
         HomeLayers.Define();
         Util.HomeScene = this;
         HomeHud.Build(this);
+        BuildTouchAndCameras();
         navMeshObject ??= NavigationContent.Surface();
     }
 
