@@ -22,9 +22,10 @@ internal sealed class TouchHome : IDisposable
     public TouchHome()
     {
         Home.Host.World.Input.Source = Input;
-        // A quiet room: no dialog up and no item of the player's in the way of the rays.
+        // A quiet room: no dialog up and no item or dog of the player's in the way of the rays.
         DialogQueueManager.Instance.ResetQueue();
         foreach (var item in EngineObject.FindObjectsOfType<ItemController>()) EngineObject.DestroyImmediate(item.gameObject);
+        foreach (var dog in EngineObject.FindObjectsOfType<DogAI>()) EngineObject.DestroyImmediate(dog.gameObject);
         Step(1);
     }
 
@@ -65,6 +66,9 @@ internal interface IRecording
 internal sealed class RecordingDog : DogAI, IRecording
 {
     public List<string> Calls { get; } = new();
+
+    // No brain: a started brain would place the dog somewhere on the floor, off the test's ray.
+    protected override void Start() { }
 
     public override bool OnItemDown() { Calls.Add("down"); return true; }
     public override bool OnItemClick() { Calls.Add("click"); return true; }
