@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using data;
 using Engine.Core;
@@ -13,6 +14,7 @@ using Zelvana.Server;
 using EngineCamera = Engine.Rendering.Camera;
 using EngineColor = Engine.Rendering.Color32;
 using RlColor = Raylib_cs.Color;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Zelvana.Benchmarks;
 
@@ -126,14 +128,25 @@ public class HomeSceneBenchmarks : HomeSceneBench
     }
 }
 
-/// <summary>The home drawn in a window by the game's drawing, against raw Raylib drawing the same meshes and labels.</summary>
+/// <summary>
+/// The home drawn in a window by the game's drawing, against raw Raylib drawing the same meshes and labels:
+/// meshes uploaded once and drawn in the game's order with the game's shader, light and colours; labels as
+/// UTF-8 with the game's font at the game's sizes; the HUD's plates as rectangles.
+/// </summary>
 public class HomeSceneWindowBenchmarks : HomeSceneBench
 {
-    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Matrix, RlColor Color)> meshes = new();
-    private readonly List<(string Text, int X, int Y, int Size)> labels = new();
+    public const double Target = 1.25;
+
+    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Matrix, RlColor Color, bool Lit, bool Transparent)> meshes = new();
+    private readonly List<(byte[] Text, Vector2 At, float Size, RlColor Color)> labels = new();
     private readonly List<(Rectangle Rect, RlColor Color)> rects = new();
     private readonly GpuMeshCache uploads = new();
-    private Raylib_cs.Material plain;
+    private SceneShader? shader;
+    private WidgetFont? font;
+    private RlColor background;
+    private Vector3 sun;
+    private Vector3 sunColor;
+    private Vector3 ambient;
     private Matrix4x4 view;
     private Matrix4x4 projection;
 
@@ -145,10 +158,12 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         Raylib.SetTargetFPS(0);
         BootHome();
         RaylibRenderBackend.Install(home!.World);
+        // One game frame first, so that the labels are laid out with the window's font.
+        GameDrawingOfTheHome();
         CollectRaw();
     }
 
-    // What the raw drawing draws: every mesh the main camera sees with its colour, every label and sprite.
+    // What the raw drawing draws: every mesh the main camera sees as the game draws it, every label and plate.
     private void CollectRaw()
     {
         var camera = GameScene.MainCamera!;
@@ -158,51 +173,68 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         foreach (var item in opaque.Concat(transparent))
         {
             if (!uploads.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
+            if (item.Material.mainTexture is not null) throw new InvalidOperationException("the raw drawing has no textures: " + item.Material.name);
             var c = (EngineColor)item.Material.color;
-            meshes.Add((gpu, ViewMatrices.ForRaylib(item.Matrix), new RlColor(c.r, c.g, c.b, (byte)255)));
+            var see = item.Material.IsTransparent;
+            meshes.Add((gpu, ViewMatrices.ForRaylib(item.Matrix), new RlColor(c.r, c.g, c.b, see ? c.a : (byte)255), item.Material.shader.Lit, see));
         }
-        plain = Raylib.LoadMaterialDefault();
+        shader = new SceneShader();
+        font = WidgetFont.Load();
+        var bg = (EngineColor)camera.backgroundColor;
+        background = new RlColor(bg.r, bg.g, bg.b, (byte)255);
+        if (Light.FirstDirectional(home.World) is { } light)
+        {
+            sun = light.transform.forward;
+            sunColor = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+        }
+        else
+        {
+            // The window's own sun when the scene has none.
+            sun = Vector3.Transform(Vector3.UnitZ, Engine.Mathematics.QuaternionEx.Euler(50f, -30f, 0f));
+            sunColor = new Vector3(0.8f);
+        }
+        ambient = new Vector3(RenderSettings.ambientLight.r, RenderSettings.ambientLight.g, RenderSettings.ambientLight.b);
         view = ViewMatrices.ForRaylib(ViewMatrices.View(camera));
         projection = ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, (float)Width / Height));
         foreach (var widget in home.World.AllObjects(false).SelectMany(o => o.GetComponents<UiWidget>()))
         {
-            if (!widget.isActiveAndEnabled || widget.GetComponentInParent<UiRoot>() is not { } root) continue;
-            var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.transform.position));
-            float scale = Height / (float)root.manualHeight;
-            int x = (int)p.X, y = Height - (int)p.Y;
-            if (widget is UiLabel label) labels.Add((label.text, x, y, (int)(label.fontSize * scale)));
+            if (!widget.isActiveAndEnabled || widget.finalAlpha <= 0.001f || widget.GetComponentInParent<UiRoot>() is not { } root) continue;
+            var scale = root.PixelScale;
+            var r = widget.localRect;
+            var m = widget.transform.localToWorldMatrix;
+            var topLeft = root.WorldToScreen(Vector3.Transform(new Vector3(r.X, r.W, 0), m));
+            var bottomRight = root.WorldToScreen(Vector3.Transform(new Vector3(r.Z, r.Y, 0), m));
+            if (widget is UiLabel label)
+            {
+                var layout = label.Layout;
+                foreach (var line in layout.Lines)
+                    foreach (var run in line.Runs)
+                    {
+                        var at = new Vector2(topLeft.X + run.X * scale, Height - topLeft.Y + line.Top * scale);
+                        labels.Add((Encoding.UTF8.GetBytes(run.Text + "\0"), at, layout.FontSize * scale, Rl(label.ColorOf(run))));
+                    }
+            }
             else if (widget is UiSprite sprite)
             {
-                var c = sprite.color;
-                rects.Add((new Rectangle(x - sprite.width * scale / 2, y - sprite.height * scale / 2, sprite.width * scale, sprite.height * scale),
-                    new RlColor((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)(c.W * 255))));
+                // A bar filled from the left shows its filled part only.
+                if (sprite.type == SpriteType.Filled)
+                {
+                    if (sprite.fillAmount <= 0f) continue;
+                    bottomRight.X = topLeft.X + (bottomRight.X - topLeft.X) * sprite.fillAmount;
+                }
+                rects.Add((new Rectangle(topLeft.X, Height - topLeft.Y, bottomRight.X - topLeft.X, topLeft.Y - bottomRight.Y),
+                    Rl(sprite.color with { W = sprite.color.W * widget.finalAlpha })));
             }
         }
     }
+
+    private static RlColor Rl(Vector4 c) => new((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)(c.W * 255));
 
     [Benchmark(Baseline = true)]
     public void RawRaylibSameMeshesAndLabels()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
-        foreach (var (mesh, matrix, color) in meshes)
-        {
-            unsafe
-            {
-                plain.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            }
-            Raylib.DrawMesh(mesh, plain, matrix);
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Width, Height, 0, -1, 1)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (var (rect, color) in rects) Raylib.DrawRectangleRec(rect, color);
-        foreach (var (text, x, y, size) in labels) Raylib.DrawText(text, x, y, size, RlColor.White);
+        DrawRaw();
         Raylib.EndDrawing();
     }
 
@@ -210,16 +242,149 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     public void GameDrawingOfTheHome()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        SceneDrawer.Draw(home!.World, Width, Height);
-        WidgetDrawer.Draw(home.World, Width, Height);
+        DrawGame();
         Raylib.EndDrawing();
+    }
+
+    private unsafe void DrawRaw()
+    {
+        Raylib.ClearBackground(background);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        shader!.SetLight(sun, sunColor, ambient);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var (mesh, matrix, color, lit, transparent) in meshes)
+        {
+            if (transparent) Rlgl.DisableDepthMask();
+            shader.SetSurface(lit, new Vector4(1, 1, 0, 0));
+            shader.SetColorAndTexture(color, GpuTextureCache.White);
+            Raylib.DrawMesh(mesh, shader.Material, matrix);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Width, Height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        foreach (var (rect, color) in rects) Raylib.DrawRectangleRec(rect, color);
+        foreach (var (text, at, size, color) in labels)
+            fixed (byte* bytes = text)
+                Raylib.DrawTextPro(font!.Font, (sbyte*)bytes, at, Vector2.Zero, 0f, size, font.Spacing(size), color);
+    }
+
+    // As the game's window draws a frame.
+    private void DrawGame()
+    {
+        Raylib.ClearBackground(new RlColor(40, 44, 52, 255));
+        FrameDrawer.Draw(home!.World, Width, Height);
+    }
+
+    /// <summary>
+    /// Both drawings in alternating blocks of frames in one window, reporting the median block ratio of the whole
+    /// frame and of its part before the buffer swap, then the garbage collections of the game's drawing over
+    /// 1,000 steady frames; with a folder, a screenshot of each drawing goes there.
+    /// </summary>
+    public static bool RunInterleaved(int blocks, int frames, string? shots)
+    {
+        var bench = new HomeSceneWindowBenchmarks();
+        bench.Setup();
+        try
+        {
+            var watch = new Stopwatch();
+            (double Frame, double Cpu) Block(Action draw)
+            {
+                var total = TimeSpan.Zero;
+                var cpu = TimeSpan.Zero;
+                for (var i = 0; i < frames; i++)
+                {
+                    watch.Restart();
+                    Raylib.BeginDrawing();
+                    draw();
+                    cpu += watch.Elapsed;
+                    Raylib.EndDrawing();
+                    total += watch.Elapsed;
+                }
+                return (total.TotalMilliseconds / frames, cpu.TotalMilliseconds / frames);
+            }
+            for (var i = 0; i < 120; i++)
+            {
+                bench.RawRaylibSameMeshesAndLabels();
+                bench.GameDrawingOfTheHome();
+            }
+            var raw = new List<double>();
+            var game = new List<double>();
+            var ratios = new List<double>();
+            var cpuRatios = new List<double>();
+            for (var b = 0; b < blocks; b++)
+            {
+                // Alternate which goes first, so that neither always follows the other.
+                (double Frame, double Cpu) r, g;
+                if (b % 2 == 0)
+                {
+                    r = Block(bench.DrawRaw);
+                    g = Block(bench.DrawGame);
+                }
+                else
+                {
+                    g = Block(bench.DrawGame);
+                    r = Block(bench.DrawRaw);
+                }
+                raw.Add(r.Frame);
+                game.Add(g.Frame);
+                ratios.Add(g.Frame / r.Frame);
+                cpuRatios.Add(g.Cpu / r.Cpu);
+            }
+            var collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++) bench.GameDrawingOfTheHome();
+            var gcs = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections;
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1000.0;
+            if (shots is not null)
+            {
+                Directory.CreateDirectory(shots);
+                Shot(bench.DrawGame, Path.Combine(shots, "home-game.png"));
+                Shot(bench.DrawRaw, Path.Combine(shots, "home-raw.png"));
+            }
+            var ratio = Median(ratios);
+            Console.WriteLine($"home {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates; " +
+                $"the game drew {SceneDrawer.LastDrawCalls} meshes and {WidgetDrawer.LastWidgetCount} widgets");
+            Console.WriteLine($"raw {Median(raw):0.000} ms, game {Median(game):0.000} ms a frame: median ratio {ratio:0.00} (blocks {blocks} of {frames} frames, " +
+                $"min {ratios.Min():0.00}, max {ratios.Max():0.00}), before the swap {Median(cpuRatios):0.00}; " +
+                $"{gcs} collections and {perFrame:0} bytes a frame over 1,000 frames");
+            Console.WriteLine(ratio <= Target && gcs == 0 ? $"met: ratio ≤ {Target} and no collections" : $"missed: ratio above {Target} or a collection");
+            return ratio <= Target && gcs == 0;
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+    }
+
+    private static void Shot(Action draw, string path)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+    }
+
+    private static double Median(List<double> values)
+    {
+        var s = values.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         uploads.Dispose();
+        if (shader is not null) Raylib.UnloadShader(shader.Shader);
+        font?.Unload();
         SceneDrawer.Shutdown();
         WidgetDrawer.Shutdown();
         RenderBackend.Current = null;

@@ -208,13 +208,39 @@ internal static class WidgetDrawer
     /// <summary>A widget's rectangle on the screen: centre, size in pixels, rotation, mirrored or not.</summary>
     private readonly record struct Placement(Vector2 Center, float Width, float Height, float Rotation, bool Mirrored, Vector2 TopLeft, Vector2 Right, Vector2 Down);
 
+    /// <summary>
+    /// Maps points of one widget's own space to window pixels (y down): the root above it is looked up and the
+    /// matrix to the root's space made once, not for every point.
+    /// </summary>
+    private readonly struct WidgetSpace
+    {
+        private readonly Transform transform;
+        private readonly UiRoot? root;
+        private readonly Matrix4x4 toRoot;
+        private readonly int screenHeight;
+
+        public WidgetSpace(Transform t, int screenHeight)
+        {
+            transform = t;
+            this.screenHeight = screenHeight;
+            root = UiRoot.Of(t);
+            toRoot = root is null ? t.localToWorldMatrix : t.localToWorldMatrix * root.transform.worldToLocalMatrix;
+        }
+
+        public Vector2 Screen(Vector2 local)
+        {
+            var p = Vector3.Transform(new Vector3(local, 0), toRoot);
+            var s = root is null ? UiRoot.ToScreen(transform, p) : root.LocalToScreen(p);
+            return new Vector2(s.X, screenHeight - s.Y);
+        }
+    }
+
     private static Placement Place(UiWidget w, Vector4 localRect, int screenHeight)
     {
-        var t = w.transform;
-        var m = t.localToWorldMatrix;
-        var bl = ToScreen(t, Vector3.Transform(new Vector3(localRect.X, localRect.Y, 0), m), screenHeight);
-        var tl = ToScreen(t, Vector3.Transform(new Vector3(localRect.X, localRect.W, 0), m), screenHeight);
-        var br = ToScreen(t, Vector3.Transform(new Vector3(localRect.Z, localRect.Y, 0), m), screenHeight);
+        var space = new WidgetSpace(w.transform, screenHeight);
+        var bl = space.Screen(new Vector2(localRect.X, localRect.Y));
+        var tl = space.Screen(new Vector2(localRect.X, localRect.W));
+        var br = space.Screen(new Vector2(localRect.Z, localRect.Y));
         var ex = br - bl;
         var ey = bl - tl;
         var center = (tl + br) / 2;
@@ -328,7 +354,7 @@ internal static class WidgetDrawer
     private static void DrawRadial(UiSprite s, Vector4 rect, RlColor tint, int screenHeight)
     {
         // A pie over the rectangle, starting at the top and going clockwise (counter-clockwise when inverted).
-        var t = s.transform;
+        var space = new WidgetSpace(s.transform, screenHeight);
         var c = new Vector2((rect.X + rect.Z) / 2, (rect.Y + rect.W) / 2);
         var half = new Vector2((rect.Z - rect.X) / 2, (rect.W - rect.Y) / 2);
         var total = s.fillAmount * 2 * MathF.PI * s.fillDirection switch
@@ -338,14 +364,13 @@ internal static class WidgetDrawer
             _ => 1f,
         };
         const int steps = 48;
-        var center = ToScreen(t, t.TransformPoint(new Vector3(c, 0)), screenHeight);
+        var center = space.Screen(c);
         Vector2 Edge(float angle)
         {
             var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
             if (s.invert) d.X = -d.X;
             var k = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(d.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(d.Y)));
-            var local = c + d * k;
-            return ToScreen(t, t.TransformPoint(new Vector3(local, 0)), screenHeight);
+            return space.Screen(c + d * k);
         }
         var prev = Edge(0);
         for (var i = 1; i <= steps; i++)

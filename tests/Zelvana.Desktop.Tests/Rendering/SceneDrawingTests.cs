@@ -29,6 +29,7 @@ public sealed class WindowFixture : IDisposable
     public void Dispose() => WindowThread.Run(() =>
     {
         if (!Open) return;
+        // The next window may come at the same address: nothing loaded for this one may be taken for its.
         SceneDrawer.Shutdown();
         WidgetDrawer.Shutdown();
         RenderBackend.Current = null;
