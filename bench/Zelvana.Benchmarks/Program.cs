@@ -16,11 +16,9 @@ public static class Program
                 return await ServerLoopback.RunAsync(args);
             case ServerLoopback.BareOption:
                 return await ServerLoopback.RunBareAsync();
-        }
-        if (args.Length > 0 && args[0] == "home-window")
-        {
-            var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
-            Environment.Exit(HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1);
+            case "home-window":
+                var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
+                return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
