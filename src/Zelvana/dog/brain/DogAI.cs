@@ -1,7 +1,7 @@
 namespace manager;
 
 /// <summary>A grown dog's brain. It waits deactivated until the home reports its navigation mesh ready.</summary>
-public class DogAI : Egg, ISelectableItem
+public partial class DogAI : Egg, ISelectableItem
 {
     /// <summary>Set once the scene told the dog its navigation mesh is ready.</summary>
     public bool navmeshReady;
