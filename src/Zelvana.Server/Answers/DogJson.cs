@@ -35,7 +35,7 @@ public static class DogJson
         writer.WriteNumber("is_embeded", Json.Int(breed, "is_embeded"));
         writer.WriteString("texture", Json.Text(breed, "texture"));
         writer.WriteNumber("gender", dog.Gender);
-        writer.WriteNumber("max_value", Json.Int(breed, "max_value", 100));
+        writer.WriteNumber("max_value", MaxValue(breed));
         writer.WriteNumber("happiness", dog.Happiness);
         writer.WriteNumber("hunger", dog.Hunger);
         writer.WriteString("birthdate", dog.Birthdate);
@@ -63,13 +63,13 @@ public static class DogJson
         // The built-in dogs are 3D models, not 2D skeletons.
         writer.WriteNumber("spine", 0);
         writer.WriteNumber("scale", Json.Double(breed, "scale", 1));
-        writer.WriteNumber("behaviour", dog.Behaviour);
+        writer.WriteNumber("behaviour", Behaviour(dog));
         writer.WritePropertyName("sell_reward");
         writer.WriteStartObject();
         writer.WriteString("type", "bone");
         writer.WriteNumber("value", priceBone / 2);
         writer.WriteEndObject();
-        writer.WriteString("animation_base", Json.Text(breed, "animation_base", "dachshund"));
+        writer.WriteString("animation_base", AnimationBase(breed));
         writer.WriteNumber("gene", Json.Int(breed, "gene"));
         writer.WriteNumber("father_gene_id", 0);
         writer.WriteNumber("mother_gene_id", 0);
@@ -99,6 +99,22 @@ public static class DogJson
         }
         writer.WriteEndObject();
     }
+
+    /// <summary>The dog's behaviour variant, 1 to 3; a stored number outside them gives a variant picked by the dog's id.</summary>
+    public static int Behaviour(DogRow dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        return dog.Behaviour is >= 1 and <= 3 ? dog.Behaviour : (int)(dog.UserParrotId % 3) + 1;
+    }
+
+    /// <summary>The breed's fullness scale; a catalogue entry without a positive one gives 100.</summary>
+    public static int MaxValue(JsonObject breed)
+    {
+        var value = Json.Int(breed, "max_value", 100);
+        return value > 0 ? value : 100;
+    }
+
+    public static string AnimationBase(JsonObject breed) => Json.Text(breed, "animation_base", "") is { Length: > 0 } name ? name : "dachshund";
 
     // Stored as the list the client sent; anything else reads as no trainings.
     private static void WriteTrainings(Utf8JsonWriter writer, string? trainings)

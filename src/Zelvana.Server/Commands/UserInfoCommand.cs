@@ -108,7 +108,16 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndArray();
 
         Json.WriteEmptyArray(writer, "completed_card_ids");
-        Json.WriteEmptyArray(writer, "user_skins");
+        writer.WritePropertyName("user_skins");
+        writer.WriteStartArray();
+        foreach (var (skinId, count) in context.Store.Skins(state.User.Id))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("skin_id", Json.Id(skinId));
+            writer.WriteNumber("count", count);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
         Json.WriteEmptyArray(writer, "user_cards");
         Json.WriteEmptyArray(writer, "user_tokens");
 

@@ -127,6 +127,14 @@ public static class Schema
             issued_at INTEGER NOT NULL
         );
         """,
+        """
+        CREATE TABLE user_skins (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            skin_id INTEGER NOT NULL,
+            count INTEGER NOT NULL CHECK (count >= 0),
+            PRIMARY KEY (user_id, skin_id)
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
