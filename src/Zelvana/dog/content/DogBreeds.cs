@@ -55,12 +55,12 @@ public static class DogBreeds
     [
         new("dachshund", Dachshund,
         [
-            new("dachshund", Plain(new(0.66f, 0.3f, 0.13f, 1f), new(0.5f, 0.21f, 0.09f, 1f), new(0.56f, 0.25f, 0.1f, 1f))),
+            new("dachshund", Plain(new(0.62f, 0.24f, 0.09f, 1f), new(0.45f, 0.16f, 0.06f, 1f), new(0.52f, 0.2f, 0.07f, 1f))),
             new("dachshund_chocolate", Plain(new(0.32f, 0.18f, 0.1f, 1f), new(0.25f, 0.13f, 0.07f, 1f), new(0.62f, 0.4f, 0.22f, 1f))),
         ], new Color(0.85f, 0.12f, 0.14f, 1f)),
         new("labrador", Labrador,
         [
-            new("labrador", Plain(new(0.93f, 0.78f, 0.48f, 1f), new(0.86f, 0.68f, 0.38f, 1f), new(0.9f, 0.74f, 0.45f, 1f))),
+            new("labrador", Plain(new(0.97f, 0.87f, 0.6f, 1f), new(0.9f, 0.76f, 0.48f, 1f), new(0.94f, 0.82f, 0.55f, 1f))),
             new("labrador_golden", Plain(new(0.82f, 0.55f, 0.24f, 1f), new(0.72f, 0.45f, 0.18f, 1f), new(0.8f, 0.52f, 0.22f, 1f))),
         ], new Color(0.14f, 0.36f, 0.85f, 1f)),
         new("dalmatian", Labrador with { BodyWidth = 0.11f, LegLength = 0.19f, HeadSize = 0.11f, TailLength = 0.2f },
