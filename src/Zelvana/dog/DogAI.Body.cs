@@ -232,21 +232,31 @@ public partial class DogAI : IDogLooks
             }
         }
 
-        if (skin != null)
-        {
-            string? texture = dogData?.dogTextureName;
-            bool nightGarden = DataManager.GetInstance().UserData?.cageData?.RoomType == ShopDataManager.PLACE_GARDEN && !DayNight.instance.isDayTime;
-            foreach (SkinnedMeshRenderer renderer in skin.GetComponentsInChildren<SkinnedMeshRenderer>(true))
-            {
-                if (!string.IsNullOrEmpty(texture))
-                {
-                    if (ownMaterials.TryGetValue(texture, out Material? own)) renderer.sharedMaterial = own;
-                    else Debug.LogError("[DogAI] " + gameObject.name + " : Missed key in ownMaterials : " + texture);
-                }
-                if (nightGarden) renderer.material?.SetColor("_Color", DayNight.instance.NightColorDogs);
-            }
-        }
+        skinObject = skin;
+        ApplySkinTexture();
         ChangeBonesHierarchy();
+    }
+
+    private GameObject? skinObject;
+
+    /// <summary>
+    /// The own material named by the record's texture on every skinned part of the skin, tinted for a garden at
+    /// night; a texture the dog does not have is logged and the part keeps its material.
+    /// </summary>
+    public void ApplySkinTexture()
+    {
+        if (skinObject == null) return;
+        string? texture = dogData?.dogTextureName;
+        bool nightGarden = DataManager.GetInstance().UserData?.cageData?.RoomType == ShopDataManager.PLACE_GARDEN && !DayNight.instance.isDayTime;
+        foreach (SkinnedMeshRenderer renderer in skinObject.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+        {
+            if (!string.IsNullOrEmpty(texture))
+            {
+                if (ownMaterials.TryGetValue(texture, out Material? own)) renderer.sharedMaterial = own;
+                else Debug.LogError("[DogAI] " + gameObject.name + " : Missed key in ownMaterials : " + texture);
+            }
+            if (nightGarden) renderer.material?.SetColor("_Color", DayNight.instance.NightColorDogs);
+        }
     }
 
     /// <summary>The first direct child named with "collar", or else the last such child of that child.</summary>
