@@ -140,6 +140,14 @@ public static class Schema
         DROP TABLE gain_allowance;
         ALTER TABLE gain_allowance_by_key RENAME TO gain_allowance;
         """,
+        """
+        CREATE TABLE user_skins (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            skin_id INTEGER NOT NULL,
+            count INTEGER NOT NULL CHECK (count >= 0),
+            PRIMARY KEY (user_id, skin_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

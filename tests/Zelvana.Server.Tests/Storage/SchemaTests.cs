@@ -28,15 +28,17 @@ public sealed class SchemaTests : IDisposable
         using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
         connection.Open();
         Schema.Migrate(connection);
-        // Back to the shape the table had before the key order, holding a player's allowances.
+        // Back to the shape the tables had before the key order, holding a player's allowances.
+        const int BeforeKeyOrder = 3;
         Run(connection, $"""
+            DROP TABLE user_skins;
             DROP TABLE gain_allowance;
             CREATE TABLE gain_allowance (user_id INTEGER NOT NULL REFERENCES users(id), currency TEXT NOT NULL, amount REAL NOT NULL,
                 updated_at INTEGER NOT NULL, PRIMARY KEY (user_id, currency));
             INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
                 VALUES ('A', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0);
             INSERT INTO gain_allowance VALUES (100001, 'money', 12.5, 70), (100001, 'exp', 3, 80);
-            PRAGMA user_version = {Schema.LatestVersion - 1};
+            PRAGMA user_version = {BeforeKeyOrder};
             """);
 
         Schema.Migrate(connection);
