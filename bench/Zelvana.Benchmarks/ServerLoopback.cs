@@ -17,24 +17,30 @@ namespace Zelvana.Benchmarks;
 /// <summary>
 /// The user information and the room sync against a bare minimal-API GET and POST, each server in its own process
 /// on loopback, as the game reaches a standalone server. The loads take turns within every run, in an order
-/// that rotates from run to run, so that a busy machine slows all of them alike; the figure is the median of the
+/// shuffled block by block, so that a busy machine slows all of them alike; the figure is the median of the
 /// per-run ratios. Run with: dotnet run -c Release --project bench/Zelvana.Benchmarks -- --server-loopback [runs] [requests]
+/// [--same-scheduling]; the last gives the bare server the game server's request scheduling too.
 /// </summary>
 public static class ServerLoopback
 {
     public const string Option = "--server-loopback";
     public const string BareOption = "--bare-server";
+
+    /// <summary>Gives the bare server the game server's request scheduling, to show the servers' own work apart from it.</summary>
+    public const string SameSchedulingOption = "--same-scheduling";
     private const double Target = 1.5;
     private const int Blocks = 10;
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 21;
-        var requests = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 200;
+        var sameScheduling = args.Contains(SameSchedulingOption);
+        var numbers = args.Skip(1).Where(a => a != SameSchedulingOption).ToArray();
+        var runs = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 21;
+        var requests = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 200;
         var data = Path.Combine(Path.GetTempPath(), "zelvana-bench", Guid.NewGuid().ToString("N"));
         // Started the way a developer starts it, with the server garbage collector its project sets.
         using var game = await ServerProcess.StartAsync(data);
-        using var bare = await BareProcess.StartAsync();
+        using var bare = await BareProcess.StartAsync(sameScheduling);
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, UseCookies = false });
         var load = new Loads(http, game.Url, bare.Url, data);
         try
@@ -51,7 +57,7 @@ public static class ServerLoopback
                 }
             }
             Console.WriteLine($"// {runs} runs of {requests} sequential requests per load, loads interleaved in blocks of {requests / Blocks}; µs per request");
-            Console.WriteLine($"// load average at start: {LoadAverage()}");
+            Console.WriteLine($"// load average at start: {LoadAverage()}; the bare server schedules requests {(sameScheduling ? "as the game server does (inline on the socket's thread)" : "as a plain minimal API does")}");
             Console.WriteLine("run   bare GET  same-size  user info  ratio  (same-size)   bare POST   sync  ratio   info/sync by signature alone");
             var infoRatios = new List<double>();
             var syncRatios = new List<double>();
@@ -67,9 +73,12 @@ public static class ServerLoopback
                 var micros = order.ToDictionary(l => l, _ => 0.0);
                 for (var b = 0; b < Blocks; b++)
                 {
-                    for (var k = 0; k < order.Length; k++)
+                    // A fresh order for every block: a load that always followed the same one would always find the
+                    // server it talks to warm (or cold) from it.
+                    var shuffled = order.ToArray();
+                    new Random(run * Blocks + b).Shuffle(shuffled);
+                    foreach (var which in shuffled)
                     {
-                        var which = order[(k + run + b) % order.Length];
                         micros[which] += await load.TimeAsync(which, requests / Blocks) / Blocks;
                     }
                 }
@@ -117,6 +126,10 @@ public static class ServerLoopback
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.Program.InlineCompletionsVariable) == "1")
+        {
+            builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
+        }
         var app = builder.Build();
         // With "size", an answer as long as the user information, to tell the transport from the server's work.
         app.MapGet(GameServer.ApiPath, (HttpRequest request) => Results.Text(
@@ -170,6 +183,9 @@ public static class ServerLoopback
     {
         private readonly SignedRequests toGame = new(game);
         private readonly SignedRequests toBare = new(bare);
+
+        // Signs the player from before the keys as if it had one, so that its loads cost the client as much as the others.
+        private readonly SignedRequests twin = new(game);
         private string user = "";
         private string dog = "";
         private string item = "";
@@ -207,6 +223,7 @@ public static class ServerLoopback
             var created = JsonNode.Parse(await SendAsync(toGame.Post("new_user", "", [])))!;
             toGame.Keep(created);
             toBare.Keep(created);
+            twin.Keep(created);
             var id = created["user_id"]!.GetValue<string>();
             var room = JsonNode.Parse(await SendAsync(toGame.Get("get_user_info", id)))!["current_cage"]!;
             ServerCommands += 2;
@@ -232,6 +249,7 @@ public static class ServerLoopback
                         ServerCommands++;
                         break;
                     case Load.UserInfoSignatureOnly:
+                        twin.Get("get_user_info", legacy).Dispose();
                         await GetAsync(toGame.Get("get_user_info", legacy));
                         ServerCommands++;
                         break;
@@ -243,6 +261,7 @@ public static class ServerLoopback
                         ServerCommands++;
                         break;
                     case Load.SyncSignatureOnly:
+                        twin.Post("sync_cage", legacy, SyncForm(legacyDog, legacyItem)).Dispose();
                         await PostAsync(toGame.Post("sync_cage", legacy, SyncForm(legacyDog, legacyItem)), throwOnRefusal: false);
                         ServerCommands++;
                         break;
@@ -323,9 +342,17 @@ public static class ServerLoopback
 
         public string Url { get; }
 
-        public static async Task<BareProcess> StartAsync()
+        public static async Task<BareProcess> StartAsync(bool sameScheduling)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (sameScheduling)
+            {
+                start.Environment[Zelvana.Server.Program.InlineCompletionsVariable] = "1";
+            }
+            else
+            {
+                start.Environment.Remove(Zelvana.Server.Program.InlineCompletionsVariable);
+            }
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zelvana.Benchmarks.dll"));
             start.ArgumentList.Add(BareOption);
             start.Environment["DOTNET_gcServer"] = "1";
