@@ -148,6 +148,23 @@ public static class Schema
             PRIMARY KEY (user_id, skin_id)
         ) WITHOUT ROWID;
         """,
+        // The ledger kept in player order with a number of its own per player: a sync's entries then change one page,
+        // not a table page, an index page and the table of AUTOINCREMENT counters.
+        """
+        CREATE TABLE ledger_by_user (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            id INTEGER NOT NULL,
+            command TEXT NOT NULL,
+            currency TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            source TEXT NOT NULL,
+            at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, id)
+        ) WITHOUT ROWID;
+        INSERT INTO ledger_by_user (user_id, id, command, currency, amount, source, at) SELECT user_id, id, command, currency, amount, source, at FROM ledger;
+        DROP TABLE ledger;
+        ALTER TABLE ledger_by_user RENAME TO ledger;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -54,4 +54,38 @@ public sealed class SchemaTests : IDisposable
         }
         Assert.Equal([("exp", 3.0, 80L), ("money", 12.5, 70L)], rows);
     }
+
+    [Fact]
+    public void Ledger_entries_from_before_the_player_order_keep_their_order_and_new_ones_follow_them()
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        Schema.Migrate(connection);
+        // Back to one ledger for all players in the order of its entries, two players' entries taking turns.
+        Run(connection, $"""
+            DROP TABLE ledger;
+            CREATE TABLE ledger (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES users(id), command TEXT NOT NULL,
+                currency TEXT NOT NULL, amount INTEGER NOT NULL, source TEXT NOT NULL, at INTEGER NOT NULL);
+            CREATE INDEX ledger_user ON ledger(user_id);
+            INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
+                VALUES ('A', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0), ('B', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0);
+            INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES
+                (100001, 'sync_cage', 'money', 5, 'gain', 10), (100002, 'sync_cage', 'money', 7, 'gain', 11),
+                (100001, 'sync_cage', 'exp', 2, 'gain', 12), (100002, 'sync_cage', 'exp', 1, 'gain', 13);
+            PRAGMA user_version = {Schema.LatestVersion - 1};
+            """);
+
+        Schema.Migrate(connection);
+
+        using (var transaction = connection.BeginTransaction())
+        {
+            var store = new PlayerStore(connection, transaction);
+            store.AddLedgerEntries(100001, "sync_cage", [("money", 3, "gain"), ("feather", -1, "spent")], 20);
+            Assert.Equal(
+                [("sync_cage", "money", 5L, "gain", 10L), ("sync_cage", "exp", 2L, "gain", 12L), ("sync_cage", "money", 3L, "gain", 20L), ("sync_cage", "feather", -1L, "spent", 20L)],
+                store.Ledger(100001));
+            Assert.Equal([("sync_cage", "money", 7L, "gain", 11L), ("sync_cage", "exp", 1L, "gain", 13L)], store.Ledger(100002));
+            transaction.Commit();
+        }
+    }
 }
