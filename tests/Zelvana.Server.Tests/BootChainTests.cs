@@ -30,7 +30,7 @@ public sealed class BootChainTests
         var info = await server.UserInfoAsync(user);
         var resources = await server.SendAsync("get_resources_spine1", user, P.Of("anim_quality", "high", "size", "low"));
         Assert.Equal(2, resources.Json["birds"]!.AsArray().Count);
-        Assert.Equal(2, resources.Json["items_new"]!.AsArray().Count);
+        Assert.Equal(5, resources.Json["items_new"]!.AsArray().Count);
         Assert.All(resources.Json["back_new"]!.AsArray(), b => Assert.NotNull(b!["bundle_type"]));
         var inventory = await server.SendAsync("get_inventory_items", user);
         Assert.Empty(inventory.Json["parrots"]!.AsArray());

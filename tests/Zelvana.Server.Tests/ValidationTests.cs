@@ -39,7 +39,7 @@ public sealed class ValidationTests : PlayerTestBase
         { "position part without value", "set_items_position", ["json", "[{\"user_item_id\":1,\"position\":\"x:1,y\"}]"], true, 400, "bad_parameter" },
         { "position not finite", "set_items_position", ["json", "[{\"user_item_id\":1,\"position\":\"x:NaN,y:0,z:0\"}]"], true, 400, "bad_parameter" },
         { "second entry bad", "set_items_position", ["json", "[{\"user_item_id\":1,\"position\":\"x:3,y:0,z:0\"},{\"user_item_id\":2,\"position\":\"q:1\"}]"], true, 400, "bad_parameter" },
-        { "another player's item", "set_items_position", ["json", "[{\"user_item_id\":3,\"position\":\"x:3,y:0,z:0\"}]"], true, 404, "not_found" },
+        { "another player's item", "set_items_position", ["json", "[{\"user_item_id\":6,\"position\":\"x:3,y:0,z:0\"}]"], true, 404, "not_found" },
         { "positions missing", "set_items_position", [], true, 400, "bad_parameter" },
         { "bad resource size", "get_resources_spine1", ["size", "huge"], false, 400, "bad_parameter" },
     };

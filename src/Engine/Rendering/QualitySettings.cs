@@ -36,4 +36,7 @@ public static class RenderSettings
     public static bool fog { get; set; }
 
     public static Color fogColor { get; set; } = Color.gray;
+
+    /// <summary>The sky drawn behind everything by cameras that clear to the skybox: its colour fills the view.</summary>
+    public static Material? skybox { get; set; }
 }

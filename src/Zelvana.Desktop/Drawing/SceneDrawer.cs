@@ -111,7 +111,7 @@ internal static class SceneDrawer
         }
         else
         {
-            var c = (Color32)camera.backgroundColor;
+            var c = (Color32)(camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky ? sky.color : camera.backgroundColor);
             Rlgl.ClearColor(c.r, c.g, c.b, 255);
             Rlgl.ClearScreenBuffers();
         }

@@ -50,8 +50,8 @@ public static class ItemJson
             w.WriteNumber("expire_time", 0);
             w.WriteNumber("remaining_cool_down_time", 0);
             w.WriteNumber("current_usage_count", 0);
-            w.WriteNumber("current_state", 0);
-            w.WriteNumber("is_clickable", 0);
+            w.WriteNumber("current_state", Json.Int(entry, "current_state", 0));
+            w.WriteNumber("is_clickable", Json.Int(entry, "is_clickable", 1));
         },
         w =>
         {

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
@@ -35,6 +36,7 @@ public sealed class SetItemsPositionCommand : ICommand
             var old = PositionOrDefault(item.Position);
             // The periodic upload has no on/off part; the item keeps its switch state.
             var position = PositionText.Parse(text, old, "json");
+            position = position with { WallIndex = Math.Clamp(position.WallIndex, 0, 3) };
             var cageId = item.UserCageId;
             if (JsonField.WholeNumber(entry, "user_cage_id", "json") is long cage && cage != 0)
             {

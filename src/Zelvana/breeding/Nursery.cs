@@ -95,6 +95,9 @@ public class QuestsBreedManager
 
     public Nest? Nest => Nest_;
 
+    /// <summary>The player's own nests' records by user item id.</summary>
+    public Dictionary<string, ItemData> nestsDatas = new(StringComparer.Ordinal);
+
     /// <summary>The frame whose baby is being born.</summary>
     public NurseryFrame? ClamedNursery;
 

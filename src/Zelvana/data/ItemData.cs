@@ -232,12 +232,12 @@ public class ItemData : GlobalData, FlingerItemData
                 ReadOnlySpan<char> value = end < 0 ? rest : rest[..end];
                 switch (name)
                 {
-                    case "x": x = Util.ParseFloat(value.ToString()); break;
-                    case "y": y = Util.ParseFloat(value.ToString()); break;
-                    case "z": z = Util.ParseFloat(value.ToString()); break;
-                    case "rotateY": rotateY = Util.ParseFloat(value.ToString()); break;
+                    case "x": x = Finite(value, x); break;
+                    case "y": y = Finite(value, y); break;
+                    case "z": z = Finite(value, z); break;
+                    case "rotateY": rotateY = Finite(value, rotateY); break;
                     case "onOff": onOff = Util.ParseBool(value.ToString()); break;
-                    case "wallIndex": wallIndex = (int)Util.ParseFloat(value.ToString()); break;
+                    case "wallIndex": wallIndex = (int)Finite(value, wallIndex); break;
                 }
             }
         }
@@ -245,6 +245,24 @@ public class ItemData : GlobalData, FlingerItemData
         {
             Debug.LogError("warning - no positionArray[5] for itemId = " + itemId);
         }
+    }
+
+    private static bool nonFiniteReported;
+
+    // "NaN" or "Infinity" would put the item nowhere: the earlier value stays, and the first such text is logged.
+    private float Finite(ReadOnlySpan<char> value, float earlier)
+    {
+        string text = value.ToString();
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed) && !float.IsFinite(parsed))
+        {
+            if (!nonFiniteReported)
+            {
+                nonFiniteReported = true;
+                Debug.LogWarning("item " + itemId + " has a position value that is not a finite number: \"" + text + "\"; the earlier value stays");
+            }
+            return earlier;
+        }
+        return Util.ParseFloat(text);
     }
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);

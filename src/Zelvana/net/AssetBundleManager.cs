@@ -233,10 +233,10 @@ public sealed class AssetBundleManager
         if (layer >= 0) SetLayerRecursively(model.transform, layer);
         if (model.GetComponent<RoomStructure>() is { } structure)
         {
-            foreach (GameObject wall in structure.walls)
+            foreach (Structure.WallStructure wall in structure.walls)
             {
-                var behaviour = wall.GetComponent<RoomWall>() ?? wall.AddComponent<RoomWall>();
-                behaviour.wallIndex = TrailingNumber(wall.name.Replace("-collider", "", StringComparison.Ordinal), 0);
+                if (wall?.itemCollider is not { } collider || !EngineObject.IsAlive(collider)) continue;
+                if (collider.GetComponent<Wall>() is null) collider.gameObject.AddComponent<Wall>();
             }
         }
         roomModel = model;
@@ -305,10 +305,19 @@ public sealed class AssetBundleManager
         curtains.Clear();
         if (RoomModel?.GetComponent<RoomStructure>() is { } structure)
         {
-            foreach (Transform pin in structure.curtains)
+            for (int i = 0; i < structure.curtains.Length; i++)
             {
-                GameObject curtain = EngineObject.Instantiate(template);
-                curtain.transform.SetParent(pin, false);
+                Structure.CurtainStructure pin = structure.curtains[i];
+                if (pin?.pinTransform is not { } at || !EngineObject.IsAlive(at)) continue;
+                // A wide window takes the theme's wide curtain when it has one.
+                GameObject model = pin.curtainType == Structure.CurtainTypeStructure.Normal
+                    ? template
+                    : MainAsset<GameObject>("curtain", theme.GetBundleNameByType(pin.curtainType) ?? name) ?? template;
+                GameObject curtain = EngineObject.Instantiate(model);
+                curtain.name = "Curtain_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                curtain.transform.SetParent(at, false);
+                if (curtain.GetComponentInChildren<Engine.Physics.BoxCollider>(true) is { } box && box.GetComponent<Curtain>() is null)
+                    box.gameObject.AddComponent<Curtain>();
                 curtains.Add(curtain);
             }
         }

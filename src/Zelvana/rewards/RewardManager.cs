@@ -8,6 +8,9 @@ public static class RewardManager
     /// <summary>The user room where a rewarded item lies.</summary>
     public static string? userCageId;
 
+    /// <summary>Rewards shown in a card or pack dialog and not yet taken.</summary>
+    public static readonly List<RewardData> pendingRewards = new();
+
     /// <summary>Grants the rewards, shown as cards under the title when asked; with callSync the room is synced.</summary>
     public static void GiveTrueReward(List<RewardData> rewards, bool callSync, string? title, EDialogQueue queue, EDialogPriority priority, bool showCards, Action? onHide)
     {

@@ -80,4 +80,5 @@ public class ItemConfirmDialog : Dialog
 /// <summary>The properties panel of a placed decoration.</summary>
 public class ItemPropertiesDialog : Dialog
 {
+    public ItemController? itemController;
 }

@@ -17,7 +17,7 @@ public static class DialogManagerOpeners
     private static GameScene? Scene => GameScene.instance;
 
     /// <summary>Queues the dialog, or logs once that the scene lacks it; true when queued.</summary>
-    private static bool Queue(Dialog? dialog, string opener, EDialogQueue queue = EDialogQueue.New, EDialogPriority priority = EDialogPriority.QueueFirst, object? argument = null)
+    internal static bool Queue(Dialog? dialog, string opener, EDialogQueue queue = EDialogQueue.New, EDialogPriority priority = EDialogPriority.QueueFirst, object? argument = null)
     {
         if (dialog is null || !EngineObject.IsAlive(dialog))
         {
@@ -28,7 +28,7 @@ public static class DialogManagerOpeners
         return true;
     }
 
-    private static void Hide(Dialog? dialog)
+    internal static void Hide(Dialog? dialog)
     {
         if (dialog is not null && EngineObject.IsAlive(dialog) && dialog.IsOpen) dialog.Hide();
     }

@@ -90,7 +90,7 @@ public sealed class RoomWindowTests : IDisposable
         Assert.True(IsCream(At(px, wall)), $"the wall at {wall} is {At(px, wall)}");
         var floor = OnScreen(new Vector3(1.5f, 0f, 0.5f));
         Assert.True(IsOak(At(px, floor)), $"the floor at {floor} is {At(px, floor)}");
-        var curtainPin = scene.RoomStructure!.curtains[0].position;
+        var curtainPin = scene.RoomStructure!.curtains[0].pinTransform!.position;
         Assert.True(CountAround(px, OnScreen(curtainPin), 3, c => c.b > 150 && c.r < 110) > 0, "no blue curtain at its pin");
 
         // The HUD: the coin icon's gold, the white caption of the experience level, the room plate.

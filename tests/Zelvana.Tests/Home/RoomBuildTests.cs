@@ -28,7 +28,7 @@ public sealed class RoomBuildTests : IDisposable
 
     private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
-    private static int Curtains => Model!.GetComponent<RoomStructure>()!.curtains.Sum(pin => pin.childCount);
+    private static int Curtains => Model!.GetComponent<RoomStructure>()!.curtains.Sum(pin => pin.pinTransform!.childCount);
 
     [Fact]
     public void TheShellTakesModelWallsCeilingFloorAndCurtainsFromTheRoomsThemes()
@@ -38,14 +38,14 @@ public sealed class RoomBuildTests : IDisposable
         Assert.Equal(LayerMask.NameToLayer(HomeLayers.Rooms), model!.layer);
         var structure = home.Scene.RoomStructure;
         Assert.Same(model.GetComponent<RoomStructure>(), structure);
-        Assert.All(structure!.walls, w => Assert.NotNull(w.GetComponent<RoomWall>()));
+        Assert.All(structure!.walls, w => Assert.NotNull(w.itemCollider!.GetComponent<Wall>()));
         // Each wall is shaded by the number in its mesh's name.
         Near(RoomContent.Cream, ColourOf("wall1"));
         Near(Shade(RoomContent.Cream, 0.9f), ColourOf("wall2"));
         Near(Shade(RoomContent.Cream, 0.86f), ColourOf("wall4"));
         Near(RoomContent.Oak, ColourOf("floor"));
         Near(RoomContent.White, ColourOf(GameScene.CEILING_GO_NAME));
-        Assert.Equal(structure.curtains.Count, Curtains);
+        Assert.Equal(structure.curtains.Length, Curtains);
         Assert.Same(GameObject.Find(GameScene.CEILING_GO_NAME), home.Scene.ceiling);
 
         var board = home.Scene.trainingRankBoardObject!;

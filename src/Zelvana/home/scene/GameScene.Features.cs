@@ -65,7 +65,8 @@ public partial class GameScene
     public void InitRoomTags()
     {
         if (RoomStructure is null) return;
-        foreach (var wall in RoomStructure.walls) wall.tag = "Wall";
+        foreach (var wall in RoomStructure.walls)
+            if (wall?.itemCollider is { } collider && EngineObject.IsAlive(collider)) collider.gameObject.tag = ItemController.WALLS_TAG;
     }
 
     public void InitUpgradeValueByLevel() => RoomMenuDialogScript?.UpdateRoomLevelLabel(DataManager.GetInstance().UserData?.cageData?.level ?? 0);

@@ -144,13 +144,14 @@ public partial class GameScene
         if (RoomStructure is null) return;
         if (Engine.Assets.Resources.Load<GameObject>(TRAINING_RANK_BOARD_PATH) is not { } template) return;
         trainingRankBoardObject = EngineObject.Instantiate(template);
-        if (RoomStructure.door?.transform is { } door)
-            trainingRankBoardObject.transform.position = door.position + TRAINING_RANK_BOARD_OFFSET_FROM_DOOR;
+        if (RoomStructure.door is { } door && EngineObject.IsAlive(door))
+            trainingRankBoardObject.transform.position = door.transform.position + TRAINING_RANK_BOARD_OFFSET_FROM_DOOR;
     }
 
     /// <summary>At night in an own room (not a garden) the window shadows of the model go out.</summary>
     public void InitRoomDependingOnTime()
     {
+        TintWindowsByTime();
         if (DataManager.GetInstance().GetUserCurCage()?.RoomType is not (null or ShopDataManager.PLACE_ROOM)) return;
         if (DayNight.instance.isDayTime) return;
         if (GameObject.Find(ROOM_MODEL_NAME) is not { } model) return;
@@ -171,7 +172,7 @@ public partial class GameScene
             {
                 try
                 {
-                    var go = ItemFactory.Create(item);
+                    var go = ItemFactory.getInstance().Create(item);
                     if (go.GetComponent<ItemController>() is { } controller) DataManager.GetInstance().ItemControllers.Add(controller);
                 }
                 catch (Exception e)
@@ -196,7 +197,7 @@ public partial class GameScene
             foreach (var item in room.itemDataList)
             {
                 if (!item.isTypeNursery) continue;
-                var fake = ItemFactory.CreateFakeItem(item);
+                var fake = ItemFactory.getInstance().CreateFakeItem(item);
                 hub.FakeItemObjects.Add(fake);
                 if (QuestsBreedManager.GetDogFromNursery(item) is { } puppy)
                     fake.GetComponent<Nursery>()?.InitBasket(Nursery.FULL_NURSERY, puppy);
@@ -204,11 +205,11 @@ public partial class GameScene
         }
     }
 
-    private static IEnumerable<ItemController> ShownItems => DataManager.GetInstance().ItemControllers.OfType<ItemController>();
+    private static IEnumerable<ItemController> ShownItems => DataManager.GetInstance().ItemControllers.OfType<ItemController>().Where(EngineObject.IsAlive);
 
     public ItemController AddItem(ItemData item)
     {
-        var controller = ItemFactory.Create(item).GetComponent<ItemController>()
+        var controller = ItemFactory.getInstance().Create(item).GetComponent<ItemController>()
             ?? throw new InvalidOperationException("item " + item.userItemId + " made no item behaviour");
         DataManager.GetInstance().ItemControllers.Add(controller);
         return controller;

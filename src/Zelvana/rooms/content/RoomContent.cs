@@ -24,14 +24,21 @@ public static class RoomContent
     public static readonly Color Wood = new(0.45f, 0.3f, 0.18f, 1f);
     public static readonly Color Glass = new(0.7f, 0.86f, 0.97f, 1f);
 
-    /// <summary>Each wall's shade: the number in its mesh name ÷ 100.</summary>
+    /// <summary>
+    /// The walls by number: 1 at +z, 2 at +x, 3 at -z, 4 (read as 0) at -x. Each wall's shade is the number in
+    /// its mesh name ÷ 100.
+    /// </summary>
     private static readonly (string Name, string Mesh, Vector3 Position, Vector3 Size)[] Walls =
     [
-        ("wall1", "wall_100", new(HalfSize, Height / 2, 0), new(0.1f, Height, 2 * HalfSize)),
-        ("wall2", "wall_90", new(0, Height / 2, HalfSize), new(2 * HalfSize, Height, 0.1f)),
-        ("wall3", "wall_94", new(-HalfSize, Height / 2, 0), new(0.1f, Height, 2 * HalfSize)),
-        ("wall4", "wall_86", new(0, Height / 2, -HalfSize), new(2 * HalfSize, Height, 0.1f)),
+        ("wall1", "wall_100", new(0, Height / 2, HalfSize), new(2 * HalfSize, Height, 0.1f)),
+        ("wall2", "wall_90", new(HalfSize, Height / 2, 0), new(0.1f, Height, 2 * HalfSize)),
+        ("wall3", "wall_94", new(0, Height / 2, -HalfSize), new(2 * HalfSize, Height, 0.1f)),
+        ("wall4", "wall_86", new(-HalfSize, Height / 2, 0), new(0.1f, Height, 2 * HalfSize)),
     ];
+
+    public const string WALLS_TAG = "wall";
+    public const string OBSTACLE_TAG = "roomobstacle";
+    public const string CURTAIN_BUNDLE = "curtain_blue";
 
     /// <summary>Registers every room, theme and item resource; each boot does it again, so the game's own content holds.</summary>
     public static void Register()
@@ -42,7 +49,8 @@ public static class RoomContent
         Resources.Register("floor/floor_oak", () => Flat("floor_oak", Oak));
         Resources.Register("floor/floor_tiles", () => Flat("floor_tiles", Tiles));
         Resources.Register("ceiling/ceiling_white", () => Flat("ceiling_white", White));
-        Resources.RegisterTemplate("curtain/curtain_blue", BuildCurtain);
+        Resources.RegisterTemplate("curtain/" + CURTAIN_BUNDLE, root => BuildCurtain(root, 0.35f));
+        Resources.RegisterTemplate("curtain/" + CURTAIN_BUNDLE + "_wide", root => BuildCurtain(root, 0.6f));
         Resources.RegisterTemplate("Garden 1", BuildGarden);
         Resources.RegisterTemplate(GameScene.TRAINING_RANK_BOARD_PATH, BuildRankBoard);
         ItemContent.Register();
@@ -100,56 +108,95 @@ public static class RoomContent
     {
         var structure = root.AddComponent<RoomStructure>();
         var grey = Flat("room_shell", new Color(0.8f, 0.8f, 0.8f, 1f));
-        structure.floor = Box(root.transform, "floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
-        Collider(structure.floor, Vector3.Zero, new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize));
-        structure.ceiling = Box(root.transform, GameScene.CEILING_GO_NAME, new Vector3(0, Height + 0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
+        var floor = Box(root.transform, "floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey);
+        var floorStructure = floor.AddComponent<Structure.FloorStructure>();
+        floorStructure.itemCollider = Collider(Point(floor.transform, "floor-collider", Vector3.Zero), Vector3.Zero, new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize));
+        // Wall items slide along the outline of this one, a little inside the walls.
+        floorStructure.wallItemCollider = Collider(Point(floor.transform, "floor-collider-wall", Vector3.Zero), Vector3.Zero, new Vector3(2 * HalfSize - 0.2f, 0.1f, 2 * HalfSize - 0.2f));
+        floorStructure.wallItemCollider.isTrigger = true;
+        floorStructure.tutorialBoundsCollider = Collider(Point(floor.transform, "tutorial-bounds", Vector3.Zero), Vector3.Zero, new Vector3(3f, 0.1f, 3f));
+        floorStructure.tutorialBoundsCollider.isTrigger = true;
+        structure.floor = floorStructure;
+        structure.ceiling = Box(root.transform, GameScene.CEILING_GO_NAME, new Vector3(0, Height + 0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey)
+            .AddComponent<Structure.CeilingStructure>();
+        var walls = new List<Structure.WallStructure>();
         int index = 1;
         foreach (var (name, mesh, position, size) in Walls)
         {
             var wall = Box(root.transform, name, position, size, grey, mesh);
+            var marker = wall.AddComponent<Structure.WallStructure>();
             var collider = Point(wall.transform, name + "-collider", Vector3.Zero);
-            Collider(collider, Vector3.Zero, size);
-            structure.walls.Add(collider);
+            collider.tag = WALLS_TAG;
+            marker.itemCollider = Collider(collider, Vector3.Zero, size);
+            marker.brightnessCoef = TrailingShade(mesh);
+            walls.Add(marker);
             // Keeps the dogs a little off each wall.
-            var obstacle = Point(root.transform, "wallobstacle" + index, position * 0.95f);
+            var obstacle = Point(root.transform, "roomobstacle" + index, position * 0.95f);
+            obstacle.tag = OBSTACLE_TAG;
             Collider(obstacle, Vector3.Zero, size).isTrigger = true;
             index++;
         }
+        structure.walls = walls.ToArray();
 
         // The door on the wall the first view faces; the rank board hangs beside it.
         var door = Point(root.transform, "door", new Vector3(HalfSize - 0.12f, 0, -2.2f));
         Box(door.transform, "door_leaf", new Vector3(0.06f, 1.05f, 0), new Vector3(0.06f, 2.1f, 1f), Lit("door", Wood));
-        structure.door = door;
+        structure.door = door.AddComponent<Structure.DoorStructure>();
 
-        var glass = Flat("window_glass", Glass);
-        var shadow = Flat("window_shadow", new Color(0.4f, 0.3f, 0.2f, 1f));
-        (Vector3 Window, Vector3 Size, Vector3 Shadow, Vector3 ShadowSize, Vector3 Across)[] windows =
+        var glass = Flat(GameScene.WINDOW_GLASS_NAME, Glass);
+        // Sunlight falling through each window onto the floor; it goes out at night.
+        var sunlight = Flat("window_shadow", new Color(1f, 0.94f, 0.72f, 1f));
+        (Vector3 Window, Vector3 Size, Vector3 Shadow, Vector3 ShadowSize, Vector3 Across, Structure.CurtainTypeStructure Type)[] windows =
         [
-            (new(HalfSize - 0.06f, 1.7f, 1.4f), new(0.04f, 1.2f, 1.4f), new(HalfSize - 1.1f, 0.005f, 1.6f), new(1.4f, 0.01f, 1.2f), Vector3.UnitZ),
-            (new(-1.2f, 1.7f, HalfSize - 0.06f), new(1.4f, 1.2f, 0.04f), new(-1.3f, 0.005f, HalfSize - 1.1f), new(1.2f, 0.01f, 1.4f), Vector3.UnitX),
+            (new(HalfSize - 0.06f, 1.7f, 1.4f), new(0.04f, 1.2f, 1.4f), new(HalfSize - 1.1f, 0.005f, 1.6f), new(1.4f, 0.01f, 1.2f), Vector3.UnitZ, Structure.CurtainTypeStructure.Normal),
+            (new(-1.2f, 1.7f, HalfSize - 0.06f), new(2.2f, 1.2f, 0.04f), new(-1.3f, 0.005f, HalfSize - 1.1f), new(2.0f, 0.01f, 1.4f), Vector3.UnitX, Structure.CurtainTypeStructure.Wide),
         ];
+        var pins = new List<Structure.CurtainStructure>();
+        var lights = new List<Structure.WindowLightStructure>();
         for (int i = 0; i < windows.Length; i++)
         {
-            var (at, size, shadowAt, shadowSize, across) = windows[i];
+            var (at, size, shadowAt, shadowSize, across, type) = windows[i];
             Box(root.transform, "window" + (i + 1), at, size, glass);
-            Box(root.transform, "window_shadow" + (i + 1), shadowAt, shadowSize, shadow);
+            Box(root.transform, "window_shadow" + (i + 1), shadowAt, shadowSize, sunlight);
             float half = (size.X + size.Z) / 2f - 0.04f;
-            structure.curtains.Add(Point(root.transform, "curtain_pin" + (2 * i + 1), at - across * (half + 0.15f)).transform);
-            structure.curtains.Add(Point(root.transform, "curtain_pin" + (2 * i + 2), at + across * (half + 0.15f)).transform);
+            float clear = type == Structure.CurtainTypeStructure.Wide ? 0.3f : 0.15f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // Hung a little off the wall, the cloth running along it.
+                var inward = across == Vector3.UnitZ ? -Vector3.UnitX : -Vector3.UnitZ;
+                var pinObject = Point(root.transform, "curtain_pin" + (pins.Count + 1), at + side * across * (half + clear) + inward * 0.06f);
+                if (across == Vector3.UnitX) pinObject.transform.localRotation = Engine.Mathematics.QuaternionEx.Euler(0f, 90f, 0f);
+                var pin = pinObject.AddComponent<Structure.CurtainStructure>();
+                pin.pinTransform = pin.transform;
+                pin.curtainType = type;
+                pins.Add(pin);
+            }
             var light = Point(root.transform, "window_light" + (i + 1), at);
             var lamp = light.AddComponent<Light>();
             lamp.type = LightType.Point;
             lamp.intensity = 0.5f;
-            structure.windowLights.Add(light);
+            lights.Add(light.AddComponent<Structure.WindowLightStructure>());
         }
+        structure.curtains = pins.ToArray();
+        structure.windowLights = lights.ToArray();
+        // The stand-in walking area the dogs use until the room's own is baked.
+        Point(root.transform, "temp-navmesh", Vector3.Zero).SetActive(false);
         NavigationContent.AddTo(root);
     }
 
-    private static void BuildCurtain(GameObject root)
+    private static float TrailingShade(string mesh) => float.Parse(mesh.AsSpan(mesh.LastIndexOf('_') + 1), System.Globalization.CultureInfo.InvariantCulture) / 100f;
+
+    /// <summary>A hanging curtain, its box collider around the cloth; wide windows get the wider one.</summary>
+    private static void BuildCurtain(GameObject root, float width)
     {
-        var cloth = Flat("curtain_blue", CurtainBlue);
-        Box(root.transform, "curtain", new Vector3(0, 0, 0), new Vector3(0.08f, 1.6f, 0.35f), cloth);
-        Box(root.transform, "curtain_fold", new Vector3(0, 0, 0), new Vector3(0.35f, 1.6f, 0.08f), cloth);
+        var cloth = Flat(CURTAIN_BUNDLE, CurtainBlue);
+        var fold = Flat(CURTAIN_BUNDLE + "_fold", CurtainBlue * 0.8f);
+        Box(root.transform, "curtain", Vector3.Zero, new Vector3(0.08f, 1.6f, width), cloth);
+        for (int i = 0; i < 3; i++)
+            Box(root.transform, "curtain_fold" + (i + 1), new Vector3(0.03f, 0, (i - 1) * width / 3f), new Vector3(0.06f, 1.6f, 0.04f), fold);
+        Box(root.transform, "rod", new Vector3(0, 0.85f, 0), new Vector3(0.05f, 0.05f, width + 0.1f), Lit("curtain_rod", Wood));
+        var collider = Point(root.transform, "curtain-collider", Vector3.Zero);
+        Collider(collider, Vector3.Zero, new Vector3(0.12f, 1.7f, width));
     }
 
     private static void BuildGarden(GameObject root)

@@ -1,0 +1,9 @@
+using Engine.Core;
+
+namespace manager;
+
+/// <summary>A bedding item with its sleeping points ("sleep…").</summary>
+public class BeddingItem : ItemController
+{
+    public Transform? GetFreeSleepPoint(DogAI dog) => ChildrenNamed("sleep").FirstOrDefault();
+}
