@@ -8,7 +8,11 @@ using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>The bundles a room needs: its dogs, its items and its theme pieces.</summary>
+/// <summary>
+/// The bundles a room needs: its dogs, its items and its theme pieces. The room is the envelope's, of the
+/// player or, during a visit, of the owner "cage_owner_id" names; the list is never empty, since a room
+/// always needs its shell.
+/// </summary>
 public sealed class ResourcesCommand : ICommand
 {
     private static readonly string[] Sizes = ["low", "medium", "high"];
@@ -20,9 +24,9 @@ public sealed class ResourcesCommand : ICommand
         {
             throw ApiException.BadParameter("size", "must be low, medium or high");
         }
-        var state = context.State;
+        var state = OwnerState(context);
         var cage = state.CurrentCage(context.EnvelopeCageId)
-            ?? throw new ApiException(500, "no_room", "the player has no room");
+            ?? throw new ApiException(404, "no_room", "the player has no room");
         var content = context.Content;
 
         var birds = Bundles(state.Dogs.Where(d => d.UserCageId == cage.UserCageId)
@@ -31,6 +35,11 @@ public sealed class ResourcesCommand : ICommand
             .Select(i => content.Items.GetValueOrDefault(i.ItemId)), null);
         var back = Bundles(state.Themes.Where(t => t.UserCageId == cage.UserCageId)
             .Select(t => content.Themes.GetValueOrDefault(t.ThemeId)), "type");
+        if (birds.Count == 0 && items.Count == 0 && back.Count == 0)
+        {
+            // An empty list would leave the room loading for ever: a room without pieces gets the starting shell.
+            back = Bundles(content.NewPlayer.Room.Themes.Select(t => content.Themes.GetValueOrDefault(t)), "type");
+        }
         return new JsonObject
         {
             ["birds"] = birds,
@@ -38,6 +47,26 @@ public sealed class ResourcesCommand : ICommand
             ["back_new"] = back,
             ["prologue_res"] = new JsonArray(),
         };
+    }
+
+    private static PlayerState OwnerState(CommandContext context)
+    {
+        var owner = context.Request.Optional("cage_owner_id");
+        var user = context.RequireUser();
+        if (string.IsNullOrEmpty(owner))
+        {
+            return context.State;
+        }
+        if (!CommandRequest.TryParseWhole(owner, allowSign: false, out var id))
+        {
+            throw ApiException.BadParameter("cage_owner_id", "is not a player id");
+        }
+        if (id == user.Id)
+        {
+            return context.State;
+        }
+        var row = context.Store.FindUser(id) ?? throw new ApiException(404, "unknown_owner", "no such player");
+        return new PlayerState(row, context.Store);
     }
 
     private static JsonArray Bundles(IEnumerable<JsonObject?> entries, string? typeKey)

@@ -11,13 +11,21 @@ namespace Zelvana.Server.Commands;
 
 /// <summary>
 /// The room sync: the currency and experience changes gathered since the last sync, feeder and dog states,
-/// the room level and claimed goals. All of it applies, or none of it does.
+/// the room level and claimed goals. It writes only the signed player's own records: a dog, item or room id of
+/// anyone else is left out and named in "ignored", and "cage_owner_id" is never written through. A spend larger
+/// than the balance takes the balance to 0, and the answer's "events" carry the balances as stored, so the
+/// client corrects its own. Dogs' needs stay within the breed's "max_value"; a dog grows a stage only once the
+/// server's own remaining time is up, and its remaining time falls at most by the real time since it was stored.
+/// What is applied applies together, or none of it does.
 /// </summary>
 public sealed class SyncCageCommand : ICommand
 {
     // One sync carries a few minutes of play; more than this is a forged or corrupted value.
     public const long MaxDelta = 1_000_000;
     private const int MaxTrainingsText = 64 * 1024;
+
+    /// <summary>The key under which the time a dog's remaining time was stored is kept, beside the gain allowances.</summary>
+    public static string TimerKey(long userParrotId) => "timer." + userParrotId.ToString(CultureInfo.InvariantCulture);
 
     private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
@@ -28,20 +36,22 @@ public sealed class SyncCageCommand : ICommand
         var user = context.RequireUser();
         var state = context.State;
 
-        var changes = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
-        var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
-        if (exp < 0)
+        var asked = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
+        if (asked["exp"] < 0)
         {
             throw ApiException.BadParameter("sending_exp", "cannot take experience away");
         }
+        // A spend beyond the balance stops at 0; only what was taken is booked.
+        var changes = asked.ToDictionary(c => c.Key, c => Spend(Balance(user, c.Key), c.Value), StringComparer.Ordinal);
+        var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         var updated = user with
         {
-            Money = Apply(user.Money, money, "coins"),
-            Feather = Apply(user.Feather, feather, "diamonds"),
-            Food = Apply(user.Food, changes["food"], "food"),
-            Bone = Apply(user.Bone, changes["bone"], "bones"),
-            Treat = Apply(user.Treat, changes["treat"], "treats"),
-            EventCurrency = Apply(user.EventCurrency, changes["event_currency"], "event currency"),
+            Money = user.Money + money,
+            Feather = user.Feather + feather,
+            Food = user.Food + changes["food"],
+            Bone = user.Bone + changes["bone"],
+            Treat = user.Treat + changes["treat"],
+            EventCurrency = user.EventCurrency + changes["event_currency"],
             Experience = user.Experience + exp,
         };
         updated = updated with
@@ -59,10 +69,15 @@ public sealed class SyncCageCommand : ICommand
         }
         SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
 
-        var targetCageId = request.OptionalLong("user_cage_id") ?? context.EnvelopeCageId;
-        var cage = targetCageId is long tid
-            ? state.Cage(tid) ?? throw ApiException.NotOwned("room", tid.ToString(CultureInfo.InvariantCulture))
-            : state.CurrentCage(null);
+        var ignored = new JsonObject();
+        // The one-shot room id and the envelope's name one of the player's rooms; another player's is left out.
+        var named = request.OptionalLong("user_cage_id");
+        if (named is long other && state.Cage(other) is null)
+        {
+            Ignore(ignored, "rooms", other);
+            named = null;
+        }
+        var cage = named is long tid ? state.Cage(tid) : state.CurrentCage(context.EnvelopeCageId);
 
         var cageLevel = request.OptionalInt("cage_level") ?? 0;
         if (cageLevel != 0 && cage is not null && cageLevel != cage.Level)
@@ -74,12 +89,13 @@ public sealed class SyncCageCommand : ICommand
         var items = request.OptionalJsonArray("items");
         if (items is not null)
         {
-            ApplyItems(context, state, items);
+            ApplyItems(context, state, items, ignored);
         }
         var dogs = request.OptionalJsonArray("parrots");
         if (dogs is not null)
         {
-            ApplyDogs(context, state, dogs);
+            var instantGrow = (request.OptionalLong("instantGrow") ?? 0) > 0 && feather < 0;
+            ApplyDogs(context, state, dogs, ignored, instantGrow);
         }
         foreach (var goal in goals)
         {
@@ -98,7 +114,40 @@ public sealed class SyncCageCommand : ICommand
             ["food"] = updated.Food,
             ["bone"] = updated.Bone,
             ["treat"] = updated.Treat,
+            ["events"] = new JsonObject
+            {
+                ["money"] = updated.Money,
+                ["feather"] = updated.Feather,
+                ["experience"] = updated.Experience,
+                ["food"] = updated.Food,
+                ["bone"] = updated.Bone,
+            },
+            ["ignored"] = ignored,
         };
+    }
+
+    private static long Balance(UserRow user, string currency) => currency switch
+    {
+        "money" => user.Money,
+        "feather" => user.Feather,
+        "food" => user.Food,
+        "bone" => user.Bone,
+        "treat" => user.Treat,
+        "event_currency" => user.EventCurrency,
+        "exp" => user.Experience,
+        _ => 0,
+    };
+
+    /// <summary>The change as applied: a spend takes at most the whole balance.</summary>
+    public static long Spend(long balance, long delta) => delta < 0 ? Math.Max(delta, -Math.Max(0, balance)) : delta;
+
+    private static void Ignore(JsonObject ignored, string kind, long id)
+    {
+        if (ignored[kind] is not JsonArray list)
+        {
+            ignored[kind] = list = new JsonArray();
+        }
+        list.Add(id.ToString(CultureInfo.InvariantCulture));
     }
 
     private static long Delta(CommandRequest request, string name)
@@ -110,12 +159,6 @@ public sealed class SyncCageCommand : ICommand
             throw ApiException.BadParameter(name, "is out of range");
         }
         return value;
-    }
-
-    private static long Apply(long balance, long delta, string currency)
-    {
-        var result = balance + delta;
-        return result < 0 ? throw ApiException.NotEnough(currency) : result;
     }
 
     private static void CheckUpgrade(Catalog.GameContent content, CageRow cage, int level, int userLevel, long money, long feather)
@@ -139,18 +182,21 @@ public sealed class SyncCageCommand : ICommand
         }
     }
 
-    private static void ApplyItems(CommandContext context, PlayerState state, JsonArray items)
+    private static void ApplyItems(CommandContext context, PlayerState state, JsonArray items, JsonObject ignored)
     {
         var seen = new HashSet<long>();
         foreach (var node in items)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("items", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_item_id", "items");
-            var item = state.Items.FirstOrDefault(i => i.UserItemId == id)
-                ?? throw ApiException.NotOwned("item", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
                 throw ApiException.BadParameter("items", "names an item twice");
+            }
+            if (state.Items.FirstOrDefault(i => i.UserItemId == id) is not { } item)
+            {
+                Ignore(ignored, "items", id);
+                continue;
             }
             var value = JsonField.Number(entry, "value", "items") ?? item.CurrentValue;
             var max = context.Content.Items.TryGetValue(item.ItemId, out var catalogue) ? Json.Int(catalogue, "max_value") : 0;
@@ -158,24 +204,35 @@ public sealed class SyncCageCommand : ICommand
             var cageId = item.UserCageId;
             if (JsonField.WholeNumber(entry, "user_cage_id", "items") is long newCage && newCage != 0)
             {
-                cageId = state.Cage(newCage)?.UserCageId ?? throw ApiException.NotOwned("room", newCage.ToString(CultureInfo.InvariantCulture));
+                if (state.Cage(newCage) is { } room)
+                {
+                    cageId = room.UserCageId;
+                }
+                else
+                {
+                    Ignore(ignored, "rooms", newCage);
+                }
             }
             context.Store.UpdateItem(item with { CurrentValue = value, UserCageId = cageId });
         }
     }
 
-    private static void ApplyDogs(CommandContext context, PlayerState state, JsonArray dogs)
+    private static void ApplyDogs(CommandContext context, PlayerState state, JsonArray dogs, JsonObject ignored, bool instantGrow)
     {
         var seen = new HashSet<long>();
+        var timers = context.Store.GainAllowances(state.User.Id);
         foreach (var node in dogs)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_parrot_id", "parrots");
-            var dog = state.Dogs.FirstOrDefault(d => d.UserParrotId == id)
-                ?? throw ApiException.NotOwned("dog", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
                 throw ApiException.BadParameter("parrots", "names a dog twice");
+            }
+            if (state.Dogs.FirstOrDefault(d => d.UserParrotId == id) is not { } dog)
+            {
+                Ignore(ignored, "dogs", id);
+                continue;
             }
             var breed = context.Content.Breeds.GetValueOrDefault(dog.ParrotId);
             var max = breed is null ? 100 : Json.Int(breed, "max_value", 100);
@@ -186,11 +243,10 @@ public sealed class SyncCageCommand : ICommand
             {
                 throw ApiException.BadParameter("parrots", "has an unknown stage");
             }
-            // Dogs grow up, never down.
-            if (stageIndex < Array.IndexOf(Stages, dog.Stage))
-            {
-                stage = dog.Stage;
-            }
+            var since = timers.TryGetValue(TimerKey(dog.UserParrotId), out var stamp) ? stamp.UpdatedAt : state.User.RegisteredAt;
+            var reported = JsonField.WholeNumber(entry, "age_remaining_time", "parrots");
+            var (grown, remaining) = Grow(dog, breed, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
+            stage = Stages[grown];
 
             var level = (int)(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel);
             level = Math.Max(dog.PetLevel, level);
@@ -210,7 +266,6 @@ public sealed class SyncCageCommand : ICommand
                 }
             }
 
-            var remaining = JsonField.WholeNumber(entry, "age_remaining_time", "parrots") ?? dog.AgeRemaining;
             var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
             context.Store.UpdateDog(dog with
             {
@@ -221,11 +276,46 @@ public sealed class SyncCageCommand : ICommand
                 CurrentLevelFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue),
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
-                AgeRemaining = Math.Max(0, stage == "adult" ? 0 : remaining),
+                AgeRemaining = remaining,
                 Trainings = trainings,
             });
+            context.Store.SetGainAllowance(state.User.Id, TimerKey(dog.UserParrotId), remaining, context.Now);
         }
     }
+
+    /// <summary>
+    /// The stage and remaining time a dog may take. The server runs the dog's own clock from what it stored
+    /// <paramref name="elapsed"/> seconds ago, one stage at a time, with the breed's periods (minutes); the dog
+    /// takes the asked stage only as far as that clock reached, and a remaining time no lower than the clock's.
+    /// An instant growth paid with diamonds in the same sync may take the asked stage at once. Stages never go back.
+    /// </summary>
+    public static (int Stage, long Remaining) Grow(DogRow dog, JsonObject? breed, int asked, long? reported, long elapsed, bool instantGrow)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        var adult = Stages.Length - 1;
+        var stage = Math.Max(0, Array.IndexOf(Stages, dog.Stage));
+        var clock = dog.AgeRemaining - elapsed;
+        while (stage < asked && (clock <= 0 || instantGrow))
+        {
+            stage++;
+            clock = stage == adult ? 0 : clock + Period(breed, stage);
+        }
+        if (stage == adult)
+        {
+            return (stage, 0);
+        }
+        var period = Period(breed, stage);
+        // The client's own time counts only when it is for the stage the dog is in.
+        var own = stage == asked && reported is long r ? r : clock;
+        if (instantGrow && stage == asked && reported is long paid)
+        {
+            clock = paid;
+        }
+        return (stage, Math.Clamp(Math.Max(own, clock), 0, Math.Max(period, Math.Max(0, dog.AgeRemaining))));
+    }
+
+    private static long Period(JsonObject? breed, int stage) =>
+        60L * (breed is null ? 300 : Json.Int(breed, stage == 0 ? "egg_period" : "teen_period", 300));
 
     private static int MaxLevel(Catalog.GameContent content, JsonObject? breed)
     {
