@@ -213,7 +213,12 @@ public sealed class SyncCageCommand : ICommand
                     Ignore(ignored, "rooms", newCage);
                 }
             }
-            context.Store.UpdateItem(item with { CurrentValue = value, UserCageId = cageId });
+            var changed = item with { CurrentValue = value, UserCageId = cageId };
+            // A feeder as it was stored needs no write.
+            if (changed != item)
+            {
+                context.Store.UpdateItem(changed);
+            }
         }
     }
 
@@ -267,7 +272,7 @@ public sealed class SyncCageCommand : ICommand
             }
 
             var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
-            context.Store.UpdateDog(dog with
+            var synced = dog with
             {
                 Happiness = Math.Clamp(JsonField.Number(entry, "happiness", "parrots") ?? dog.Happiness, 0, max),
                 Hunger = (int)Math.Round(Math.Clamp(JsonField.Number(entry, "hunger", "parrots") ?? dog.Hunger, 0, max)),
@@ -278,8 +283,17 @@ public sealed class SyncCageCommand : ICommand
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = remaining,
                 Trainings = trainings,
-            });
-            context.Store.SetGainAllowance(state.User.Id, TimerKey(dog.UserParrotId), remaining, context.Now);
+            };
+            // A dog as it was stored needs no write, and its clock keeps running from when its time was stored.
+            if (synced == dog)
+            {
+                continue;
+            }
+            context.Store.UpdateDog(synced);
+            if (synced.AgeRemaining != dog.AgeRemaining || synced.Stage != dog.Stage)
+            {
+                context.Store.SetGainAllowance(state.User.Id, TimerKey(dog.UserParrotId), remaining, context.Now);
+            }
         }
     }
 

@@ -65,57 +65,18 @@ public partial class GameScene
         ItemPositionUpdate();
         try
         {
-            var hub = DataManager.GetInstance();
-            var user = hub.UserData ?? throw new InvalidOperationException("no user record");
-            bool own = Global.currentViewMode == ViewMode.viewModeUser;
-            var items = new List<object?>();
-            if (own)
-            {
-                foreach (var item in hub.ItemControllers.OfType<ItemController>())
-                    if (item.Data is { isFeed: true } feeder)
-                        items.Add(new Dictionary<string, object?> { ["user_item_id"] = feeder.userItemId, ["value"] = feeder.currentFullness });
-            }
-            if (user.cages.Count > 0 && user.cages[0].itemDataList is { } firstRoomItems)
-            {
-                foreach (var nest in firstRoomItems.Where(i => i.isTypeNest))
-                    items.Add(new Dictionary<string, object?> { ["user_item_id"] = nest.userItemId, ["user_cage_id"] = user.cages[0].userCageId, ["value"] = nest.remainingCoolDownTime });
-            }
-            var dogs = new List<object?>();
-            if (own)
-            {
-                foreach (var dog in hub.BirdObjects.OfType<Egg>())
-                    if (dog.dogData is { } record) dogs.Add(DogEntry(record, 0));
-            }
+            var p = FullSyncParams(out var goals);
             var actions = ActionManager.GetInstance();
-            var tokens = actions.sendingTokenDataList.Select(t => (object?)new Dictionary<string, object?> { ["token_id"] = t.Key, ["token_count"] = t.Value }).ToList();
-            var cards = actions.sendingCardDataList.Select(c => (object?)new Dictionary<string, object?> { ["card_id"] = c.Key, ["card_count"] = c.Value }).ToList();
-            var gifts = user.giftsList.Where(g => g.ExpireTime == 0).Select(g => (object?)g.Id).ToList();
-            List<GoalData>? goals = null;
-            var db = DbAdapter.GetInstance();
-            if (!db.DataChanged) goals = db.getNotSynchedClaimedGoals();
-            var (progress, config) = TrainerReward(user);
-            var quests = QuestsManager.GetInstance();
-            bool watchedAd = quests.WatchedAdDailyQuest;
-            var room = hub.GetUserCurCage() ?? throw new InvalidOperationException("no current own room");
             logger.Logger.GetInstance().DebugLog("sending money = " + actions.SendingMoney.ToString(Inv));
             var client = HttpClientManager.Instance;
-            client.syncUserCageId = room.userCageId ?? "";
-            var p = Counters(actions, room.level, 0);
-            p.itemsJson = List(items);
-            p.birdsJson = List(dogs);
-            p.tokensJson = List(tokens);
-            p.cardsJson = List(cards);
-            p.expiredGiftsJson = List(gifts);
-            p.claimedGoals = goals?.Select(g => (long)g.Id).ToList();
-            p.dailyQuestWatchAd = watchedAd;
-            p.trainerRewardProgress = progress;
-            p.trainerRewardConfig = config;
+            client.syncUserCageId = DataManager.GetInstance().GetUserCurCage()!.userCageId ?? "";
+            bool watchedAd = p.dailyQuestWatchAd;
             var sent = actions.Snapshot(withTokensAndCards: true);
             client.SyncCage(p, new HttpClientManager.RequestObject(answer =>
             {
-                var dict = answer as Dictionary<string, object?>;
-                if (goals is not null && dict is not null && Util.OptInt(dict, "claimed_goals", 0) == 1)
+                if (goals is not null && answer is Dictionary<string, object?> dict && Util.OptInt(dict, "claimed_goals", 0) == 1)
                 {
+                    var db = DbAdapter.GetInstance();
                     foreach (var goal in goals)
                     {
                         goal.Synced = 1;
@@ -132,6 +93,54 @@ public partial class GameScene
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The values of a full sync as they stand; the claimed goals not yet confirmed come out beside them. Taking
+    /// them empties the dogs' training change lists and the trainer reward's change flag, as a sync does.
+    /// </summary>
+    public SyncCageParams FullSyncParams(out List<GoalData>? goals)
+    {
+        var hub = DataManager.GetInstance();
+        var user = hub.UserData ?? throw new InvalidOperationException("no user record");
+        bool own = Global.currentViewMode == ViewMode.viewModeUser;
+        var items = new List<object?>();
+        if (own)
+        {
+            foreach (var item in hub.ItemControllers.OfType<ItemController>())
+                if (item.Data is { isFeed: true } feeder)
+                    items.Add(new Dictionary<string, object?> { ["user_item_id"] = feeder.userItemId, ["value"] = feeder.currentFullness });
+        }
+        if (user.cages.Count > 0 && user.cages[0].itemDataList is { } firstRoomItems)
+        {
+            foreach (var nest in firstRoomItems.Where(i => i.isTypeNest))
+                items.Add(new Dictionary<string, object?> { ["user_item_id"] = nest.userItemId, ["user_cage_id"] = user.cages[0].userCageId, ["value"] = nest.remainingCoolDownTime });
+        }
+        var dogs = new List<object?>();
+        if (own)
+        {
+            foreach (var dog in hub.BirdObjects.OfType<Egg>())
+                if (dog.dogData is { } record) dogs.Add(DogEntry(record, 0));
+        }
+        var actions = ActionManager.GetInstance();
+        var tokens = actions.sendingTokenDataList.Select(t => (object?)new Dictionary<string, object?> { ["token_id"] = t.Key, ["token_count"] = t.Value }).ToList();
+        var cards = actions.sendingCardDataList.Select(c => (object?)new Dictionary<string, object?> { ["card_id"] = c.Key, ["card_count"] = c.Value }).ToList();
+        var gifts = user.giftsList.Where(g => g.ExpireTime == 0).Select(g => (object?)g.Id).ToList();
+        var db = DbAdapter.GetInstance();
+        goals = db.DataChanged ? null : db.getNotSynchedClaimedGoals();
+        var (progress, config) = TrainerReward(user);
+        var room = hub.GetUserCurCage() ?? throw new InvalidOperationException("no current own room");
+        var p = Counters(actions, room.level, 0);
+        p.itemsJson = List(items);
+        p.birdsJson = List(dogs);
+        p.tokensJson = List(tokens);
+        p.cardsJson = List(cards);
+        p.expiredGiftsJson = List(gifts);
+        p.claimedGoals = goals?.Select(g => (long)g.Id).ToList();
+        p.dailyQuestWatchAd = QuestsManager.GetInstance().WatchedAdDailyQuest;
+        p.trainerRewardProgress = progress;
+        p.trainerRewardConfig = config;
+        return p;
     }
 
     /// <summary>The sync of the dogs of one of the player's rooms; an id that is not one sends nothing.</summary>
