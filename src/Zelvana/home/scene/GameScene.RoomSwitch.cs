@@ -308,6 +308,14 @@ public partial class GameScene
         CagesSwitchDialogScript?.InitSwitchCageView(rooms, user.cageData?.index ?? 0, null, rooms.Count, false, true, false);
     }
 
+    /// <summary>Toggles the nest control panel: a tap on a nest or nursery opens it, the next closes it.</summary>
+    public void InitNestSelector()
+    {
+        if (NestPropetiesDialogScript is not { } panel) return;
+        if (!panel.IsOpen) panel.OpenDialog();
+        else panel.Hide();
+    }
+
     /// <summary>Opens the rename dialog in an own room.</summary>
     public void RenameCage()
     {
