@@ -420,11 +420,6 @@ public partial class GameScene : IHomeScene
         return timer;
     }
 
-    /// <summary>Sends the moved items' positions every 10 s.</summary>
-    public void ItemPositionUpdate()
-    {
-    }
-
     /// <summary>Refreshes the HUD's hunger and happiness bars every 5 s.</summary>
     public void InitHungerTimer()
     {
