@@ -94,23 +94,27 @@ public class HomeSceneBenchmarks : HomeSceneBench
         AddDogs();
     }
 
-    // Dogs with an animator of the three layers, so that each brain builds its trees from the served file.
+    // The home's own dogs and more of their breeds, built by the dog factory, so each brain builds its trees from the served file.
     private void AddDogs()
     {
         var hub = DataManager.GetInstance();
-        for (int i = 0; i < DogCount; i++)
+        var breeds = hub.BirdObjects.OfType<DogAI>().Select(d => d.dogData!).ToList();
+        if (breeds.Count == 0) throw new InvalidOperationException("the home has no grown dog");
+        for (int i = breeds.Count; i < DogCount; i++)
         {
-            var go = new GameObject("bench dog " + i);
-            var controller = new Engine.Animation.AnimatorController("bench body");
-            foreach (var layer in new[] { "Body", "Tail", "Head" }) controller.AddLayer(layer).AddState("Idle", 1f, true);
-            go.AddComponent<Engine.Animation.Animator>().runtimeAnimatorController = controller;
-            var dog = go.AddComponent<DogAI>();
-            dog.InitDog(new BirdData { userBirdId = "bench" + i, age = BirdData.ADULT, behavior = 1 + i % 3, specie = "1", level = "1", hasMood = true }, null, null);
+            var breed = breeds[i % breeds.Count];
+            var record = new BirdData
+            {
+                userBirdId = "bench" + i, age = BirdData.ADULT, behavior = 1 + i % 3, specie = breed.specie, specieName = breed.specieName,
+                bundleName = breed.bundleName, dogTextureName = breed.dogTextureName, animationBase = breed.animationBase, scale = breed.scale,
+                level = "1", hasMood = true,
+            };
+            var dog = AssetBundleManager.GetInstance().CreateDog(record, false).GetComponent<DogAI>()!;
             hub.BirdObjects.Add(dog);
             dog.WaitForSceneNavmeshComplete();
         }
         home!.Step(4);
-        if (hub.BirdObjects.OfType<DogAI>().Count(d => d.animStarted && d.GetCurGlobalAction(0) is not null) < DogCount)
+        if (hub.BirdObjects.OfType<DogAI>().Count(d => d.animStarted && d.GetCurGlobalAction(0) is not null) != DogCount)
             throw new InvalidOperationException("the dogs' brains did not start");
     }
 

@@ -82,6 +82,9 @@ public sealed class GameServer : IAsyncDisposable
             });
             builder.Logging.ClearProviders();
             if (!options.HandleShutdownSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            // A request runs on the connection's own I/O thread rather than hopping to the thread pool and back: the
+            // commands hold no thread for long (one player, one command at a time), and each hop costs a wake-up.
+            builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
             builder.WebHost.ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;

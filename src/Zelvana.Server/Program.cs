@@ -10,9 +10,19 @@ namespace Zelvana.Server;
 /// </summary>
 public static class Program
 {
+    /// <summary>The runtime's switch that runs socket completions on the socket engine's own thread.</summary>
+    public const string InlineCompletionsVariable = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+
     public static async Task<int> Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        // This process holds no sockets but the server's: a socket's completion runs its request straight on the
+        // thread that saw it ready, one wake-up fewer per request. Set before the first socket; an operator's own
+        // setting stands.
+        if (Environment.GetEnvironmentVariable(InlineCompletionsVariable) is null)
+        {
+            Environment.SetEnvironmentVariable(InlineCompletionsVariable, "1");
+        }
         var options = new GameServerOptions
         {
             Port = 5080,

@@ -22,7 +22,7 @@ public static class DogJson
             w.WriteNumber("is_embeded", Json.Int(breed, "is_embeded"));
             w.WriteString("texture", Json.Text(breed, "texture"));
         },
-        w => w.WriteNumber("max_value", Json.Int(breed, "max_value", 100)),
+        w => w.WriteNumber("max_value", MaxValue(breed)),
         w =>
         {
             w.WriteNumber("sell_exp", Json.Int(breed, "sell_exp"));
@@ -60,7 +60,7 @@ public static class DogJson
             w.WriteString("type", "bone");
             w.WriteNumber("value", Json.Int(breed, "price_bone") / 2);
             w.WriteEndObject();
-            w.WriteString("animation_base", Json.Text(breed, "animation_base", "dachshund"));
+            w.WriteString("animation_base", AnimationBase(breed));
             w.WriteNumber("gene", Json.Int(breed, "gene"));
             w.WriteNumber("father_gene_id", 0);
             w.WriteNumber("mother_gene_id", 0);
@@ -115,7 +115,7 @@ public static class DogJson
         runs[4].WriteTo(writer);
         writer.WriteNumber("cleanness"u8, dog.Cleanness);
         runs[5].WriteTo(writer);
-        writer.WriteNumber("behaviour"u8, dog.Behaviour);
+        writer.WriteNumber("behaviour"u8, Behaviour(dog));
         runs[6].WriteTo(writer);
         writer.WriteNumber("current_cage_id"u8, dog.UserCageId ?? 0);
         writer.WriteString("pet_level"u8, Json.Id(dog.PetLevel));
@@ -128,6 +128,22 @@ public static class DogJson
         }
         writer.WriteEndObject();
     }
+
+    /// <summary>The dog's behaviour variant, 1 to 3; a stored number outside them gives a variant picked by the dog's id.</summary>
+    public static int Behaviour(DogRow dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        return dog.Behaviour is >= 1 and <= 3 ? dog.Behaviour : (int)(dog.UserParrotId % 3) + 1;
+    }
+
+    /// <summary>The breed's fullness scale; a catalogue entry without a positive one gives 100.</summary>
+    public static int MaxValue(JsonObject breed)
+    {
+        var value = Json.Int(breed, "max_value", 100);
+        return value > 0 ? value : 100;
+    }
+
+    public static string AnimationBase(JsonObject breed) => Json.Text(breed, "animation_base", "") is { Length: > 0 } name ? name : "dachshund";
 
     // Stored as the list the client sent; anything else reads as no trainings.
     private static void WriteTrainings(Utf8JsonWriter writer, string? trainings)

@@ -37,10 +37,9 @@ public sealed class UserInfoCommand : IWrittenCommand
             w.WriteNumber("current_chapter_id", 1);
             w.WriteBoolean("new_in_training_version", false);
         }),
+        ReadyMembers.Of(w => Json.WriteEmptyArray(w, "completed_card_ids")),
         ReadyMembers.Of(w =>
         {
-            Json.WriteEmptyArray(w, "completed_card_ids");
-            Json.WriteEmptyArray(w, "user_skins");
             Json.WriteEmptyArray(w, "user_cards");
             Json.WriteEmptyArray(w, "user_tokens");
         }),
@@ -132,6 +131,17 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndArray();
 
         Fixed[3].WriteTo(writer);
+        writer.WritePropertyName("user_skins"u8);
+        writer.WriteStartArray();
+        foreach (var (skinId, count) in context.Store.Skins(user.Id))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("skin_id"u8, Json.Id(skinId));
+            writer.WriteNumber("count"u8, count);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        Fixed[4].WriteTo(writer);
 
         writer.WritePropertyName("user_items_count"u8);
         writer.WriteStartArray();

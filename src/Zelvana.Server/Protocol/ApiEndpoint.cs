@@ -128,7 +128,8 @@ public sealed class ApiEndpoint
 
     private async Task<AnswerBuffer> RunAsync(HttpContext http)
     {
-        var (request, auth, sent) = await ReadAsync(http).ConfigureAwait(false);
+        var (request, auth, body) = await ReadAsync(http).ConfigureAwait(false);
+        using var sent = body;
         if (request.Command.Length == 0)
         {
             throw ApiException.Missing("t");
@@ -159,7 +160,7 @@ public sealed class ApiEndpoint
             if (named is long player && store.FindRequestKey(player) is { } key)
             {
                 // A player with a key is only reached with a fresh MAC under it; a player from before the keys by the signature alone.
-                var (mac, time) = auth.Verify(key, now, request.Command, request.UserId, request.Optional("r") ?? string.Empty, sent.Span);
+                var (mac, time) = auth.Verify(key, now, request.Command, request.UserId, request.Optional("r") ?? string.Empty, sent.Memory.Span);
                 answered.Add(mac, time, now);
             }
             // Only the user row here: each command reads the rows it needs.
@@ -194,27 +195,52 @@ public sealed class ApiEndpoint
     }
 
     // The raw query text and body are kept beside the decoded parameters: the request MAC covers them as sent.
-    private static async Task<(CommandRequest Request, RequestAuth Auth, ReadOnlyMemory<byte> Body)> ReadAsync(HttpContext http)
+    // The body's buffer is pooled and goes back when the command is done.
+    private static async Task<(CommandRequest Request, RequestAuth Auth, RequestBody Body)> ReadAsync(HttpContext http)
     {
-        var parameters = new List<KeyValuePair<string, IEnumerable<string?>>>();
-        parameters.AddRange(http.Request.Query.Select(q => new KeyValuePair<string, IEnumerable<string?>>(q.Key, q.Value)));
-        var auth = RequestAuth.FromQuery(http.Request.QueryString.Value);
-        ReadOnlyMemory<byte> body = ReadOnlyMemory<byte>.Empty;
-        if (http.Request.HasFormContentType)
+        var request = http.Request;
+        var query = request.QueryString.Value;
+        var parameters = new RequestParameters();
+        parameters.AddQuery(query);
+        var auth = RequestAuth.FromQuery(query);
+        var body = RequestBody.Empty;
+        if (request.HasFormContentType)
         {
-            using var raw = new MemoryStream(http.Request.ContentLength is > 0 and < 1024 * 1024 ? (int)http.Request.ContentLength : 256);
-            await http.Request.Body.CopyToAsync(raw, http.RequestAborted).ConfigureAwait(false);
-            body = raw.GetBuffer().AsMemory(0, (int)raw.Length);
-            // The form reader decodes in place: it gets its own copy, the MAC the bytes as sent.
-            var reader = new FormPipeReader(PipeReader.Create(new ReadOnlySequence<byte>(body.ToArray())));
-            var form = await reader.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
-            parameters.AddRange(form.Select(f => new KeyValuePair<string, IEnumerable<string?>>(f.Key, f.Value)));
+            body = await RequestBody.ReadAsync(request, http.RequestAborted).ConfigureAwait(false);
+            try
+            {
+                if (!parameters.TryAddPlainForm(body.Memory.Span))
+                {
+                    // The form reader decodes in place: it gets its own copy, the MAC the bytes as sent.
+                    var reader = new FormPipeReader(PipeReader.Create(new ReadOnlySequence<byte>(body.Memory.ToArray())));
+                    foreach (var (key, values) in await reader.ReadFormAsync(http.RequestAborted).ConfigureAwait(false))
+                    {
+                        foreach (var value in values)
+                        {
+                            parameters.Add(key, value ?? string.Empty);
+                        }
+                    }
+                }
+            }
+            catch
+            {
+                body.Dispose();
+                throw;
+            }
         }
-        else if (HttpMethods.IsPost(http.Request.Method) && http.Request.ContentLength is > 0)
+        else if (HttpMethods.IsPost(request.Method) && request.ContentLength is > 0)
         {
             throw new ApiException(415, "unsupported_media_type", "a POST body must be application/x-www-form-urlencoded");
         }
-        return (new CommandRequest(http.Request.Method, parameters), auth, body);
+        try
+        {
+            return (new CommandRequest(request.Method, parameters), auth, body);
+        }
+        catch
+        {
+            body.Dispose();
+            throw;
+        }
     }
 
     private static string Truncate(string text) => text.Length <= 40 ? text : text[..40] + "...";

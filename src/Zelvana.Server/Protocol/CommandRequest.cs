@@ -37,6 +37,16 @@ public sealed class CommandRequest
         }
     }
 
+    internal CommandRequest(string method, RequestParameters parameters)
+    {
+        if (parameters.Conflict is { } conflict)
+        {
+            throw ApiException.BadParameter(conflict, "is given more than once with different values");
+        }
+        Method = method;
+        values = parameters.Values;
+    }
+
     public string Method { get; }
 
     public string Command => values.TryGetValue("t", out var t) ? t : string.Empty;

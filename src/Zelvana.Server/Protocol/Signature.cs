@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -34,8 +35,35 @@ public static class Signature
         {
             return false;
         }
-        var expected = Encoding.ASCII.GetBytes(Compute(r, salt, userId));
-        var given = Encoding.ASCII.GetBytes(sig.ToLowerInvariant());
-        return CryptographicOperations.FixedTimeEquals(expected, given);
+        // The hash is taken and compared in small buffers: every request is checked.
+        var utf8 = Encoding.UTF8;
+        var length = utf8.GetByteCount(r) + utf8.GetByteCount(salt) + utf8.GetByteCount(userId);
+        var rented = length > 512 ? ArrayPool<byte>.Shared.Rent(length) : null;
+        try
+        {
+            var input = rented is null ? stackalloc byte[length] : rented.AsSpan(0, length);
+            var at = utf8.GetBytes(r, input);
+            at += utf8.GetBytes(salt, input[at..]);
+            utf8.GetBytes(userId, input[at..]);
+            Span<byte> hash = stackalloc byte[16];
+            MD5.HashData(input, hash);
+            Span<byte> expected = stackalloc byte[32];
+            Convert.TryToHexStringLower(hash, expected, out _);
+            Span<byte> given = stackalloc byte[32];
+            for (var i = 0; i < given.Length; i++)
+            {
+                // Compared in lower case, as the game may send upper-case hex; anything else cannot match.
+                var c = char.ToLowerInvariant(sig[i]);
+                given[i] = c < 0x80 ? (byte)c : (byte)'?';
+            }
+            return CryptographicOperations.FixedTimeEquals(expected, given);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
     }
 }

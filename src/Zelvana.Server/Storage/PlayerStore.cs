@@ -204,8 +204,14 @@ public sealed partial class PlayerStore
     public void AddLedgerEntries(long userId, string command, IReadOnlyList<(string Currency, long Amount, string Source)> entries, long now)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        Batch("INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES ", "(?, ?, ?, ?, ?, ?)", "", entries,
-            (s, e) => s.Add(userId).Add(command).Add(e.Currency).Add(e.Amount).Add(e.Source).Add(now));
+        if (entries.Count == 0)
+        {
+            return;
+        }
+        // Numbered on from the player's last entry; the look-up reads the page the entries go to.
+        var id = Prepared("SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?").Add(userId).OneInt64(0);
+        Batch("INSERT INTO ledger (user_id, id, command, currency, amount, source, at) VALUES ", "(?, ?, ?, ?, ?, ?, ?)", "", entries,
+            (s, e) => s.Add(userId).Add(++id).Add(command).Add(e.Currency).Add(e.Amount).Add(e.Source).Add(now));
     }
 
     public IReadOnlyList<(string Command, string Currency, long Amount, string Source, long At)> Ledger(long userId) =>

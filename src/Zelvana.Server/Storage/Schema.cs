@@ -140,6 +140,31 @@ public static class Schema
         DROP TABLE gain_allowance;
         ALTER TABLE gain_allowance_by_key RENAME TO gain_allowance;
         """,
+        """
+        CREATE TABLE user_skins (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            skin_id INTEGER NOT NULL,
+            count INTEGER NOT NULL CHECK (count >= 0),
+            PRIMARY KEY (user_id, skin_id)
+        ) WITHOUT ROWID;
+        """,
+        // The ledger kept in player order with a number of its own per player: a sync's entries then change one page,
+        // not a table page, an index page and the table of AUTOINCREMENT counters.
+        """
+        CREATE TABLE ledger_by_user (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            id INTEGER NOT NULL,
+            command TEXT NOT NULL,
+            currency TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            source TEXT NOT NULL,
+            at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, id)
+        ) WITHOUT ROWID;
+        INSERT INTO ledger_by_user (user_id, id, command, currency, amount, source, at) SELECT user_id, id, command, currency, amount, source, at FROM ledger;
+        DROP TABLE ledger;
+        ALTER TABLE ledger_by_user RENAME TO ledger;
+        """,
         // When each dog's remaining time was stored, so a sync can run the dog's clock on the server's time.
         // Earlier databases kept these beside the allowances as "timer.<dog id>"; they move here.
         """

@@ -125,6 +125,19 @@ internal sealed class Statement : IDisposable
         }
     }
 
+    /// <summary>The first column of the first row as a number, or <paramref name="fallback"/> when there is no row.</summary>
+    public long OneInt64(long fallback)
+    {
+        try
+        {
+            return Step() ? Int64(0) : fallback;
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
     public long Int64(int column) => raw.sqlite3_column_int64(handle, column);
 
     public int Int32(int column) => raw.sqlite3_column_int(handle, column);

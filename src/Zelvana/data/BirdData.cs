@@ -123,6 +123,9 @@ public class BirdData : GlobalData, FlingerItemData
     public bool fromEgg;
     public bool onlyDogObject;
     public bool isPausedTimer;
+
+    /// <summary>The dog's current need, or none.</summary>
+    public PetsNeedsData? petNeedData;
     public Dictionary<string, object?>? actionsList;
     public Dictionary<string, object?>? curActionsList;
     public Dictionary<string, object?>? interruptionsList;

@@ -29,7 +29,7 @@ public partial class DogAI : Egg, ISelectableItem
     public const int ROTATION_MAX_COUNT = 4;
     public const int CANT_MOVE_MAX_COUNT = 3;
     public const float ANIMATOR_MIN_SPEED = 0.05f;
-    public const string BASE_CONTROLLER_RESOURCE = "Animation/Controller/base-controller";
+    public const string BASE_CONTROLLER_RESOURCE = DogAnimatorContent.CONTROLLER_PATH;
     public const string NULL_ACTION_ERROR = "Null Action In CalculateNewAction";
 
     public static DogAI? focusedDog;
@@ -101,7 +101,7 @@ public partial class DogAI : Egg, ISelectableItem
 
     private bool ValidLayer(int layer) => layer >= 0 && layer < LayerCount;
 
-    /// <summary>The specie's name from the configuration's table, else the record's own text.</summary>
+    /// <summary>The specie's name from the configuration's table, else the record's own name or text.</summary>
     public string SpecieName
     {
         get
@@ -109,21 +109,22 @@ public partial class DogAI : Egg, ISelectableItem
             var table = DataManager.GetInstance().UserData?.configData?.specie;
             if (table is not null && int.TryParse(dogData?.specie, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
                 && table.TryGetValue(id, out var specie) && specie.name is { } name) return name;
-            return dogData?.specie ?? "";
+            return dogData?.specieName ?? dogData?.specie ?? "";
         }
     }
 
     // ---- Set-up ----
 
     /// <summary>Sets the dog up from its record and builds its brain; the dog then waits, hidden, for the navigation mesh.</summary>
-    public void InitDog(BirdData data, AnimationClip[]? animations, Dictionary<string, OwnMaterial>? materials)
+    public void InitDog(BirdData data, List<AnimationClip>? animations, Dictionary<string, Engine.Rendering.Material>? materials)
     {
+        ArgumentNullException.ThrowIfNull(data);
         GameScene ??= GameScene.instance;
         GetDogComponents();
         dogData = data;
         data.InitDogBeheviours();
-        ownAnimations = animations;
-        ownMaterials = materials;
+        ownAnimations = animations ?? new List<AnimationClip>();
+        ownMaterials = materials ?? new Dictionary<string, Engine.Rendering.Material>(StringComparer.Ordinal);
         gameObject.name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Dog{0}: {1}: {2}", data.userBirdId, SpecieName, data.behavior);
         transform.position = Vector3.Zero;
         if (Agent is not null) Agent.areaMask = data.age == BirdData.ADULT ? Util.AdultAreaMask : Util.ChildAreaMask;
@@ -136,10 +137,7 @@ public partial class DogAI : Egg, ISelectableItem
         }
         GetActions();
         gameObject.SetActive(false);
-        InitAnimation();
-        InitSkin();
-        InitBubble();
-        StoreMaterialRecords();
+        InitBody();
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i);

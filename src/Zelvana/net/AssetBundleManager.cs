@@ -156,6 +156,39 @@ public sealed class AssetBundleManager
         for (int i = 0; i < t.childCount; i++) SetLayerRecursively(t.GetChild(i), layer);
     }
 
+    /// <summary>
+    /// A grown dog from its loaded model, at the record's scale (the catalogue's, grown for an adult; 1 when the
+    /// record has none), on the layer "dogs", set up by its brain with the bundle's own clips and materials.
+    /// A dog that is more than a display also gets its sound and its level-up feeding.
+    /// </summary>
+    public GameObject CreateDog(data.BirdData dog, bool onlyDogObject)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        string bundle = dog.bundleName ?? "";
+        EnsureShipped("dog", bundle);
+        string key = Util.GetBundleKey("dog", bundle);
+        if (!loadedObjectRefs.TryGetValue(key, out var objects) || !objects.TryGetValue(MAIN_ASSET, out object? main) || main is not GameObject model)
+            throw new InvalidOperationException("the model of dog bundle '" + bundle + "' is not loaded");
+        GameObject go = EngineObject.Instantiate(model);
+        float scale = float.IsFinite(dog.scale) && dog.scale > 0f ? dog.scale : 1f;
+        go.transform.localScale = new System.Numerics.Vector3(scale);
+        int layer = LayerMask.NameToLayer(HomeLayers.Dogs);
+        if (layer >= 0) SetLayerRecursively(go.transform, layer);
+        dog.onlyDogObject = onlyDogObject;
+        var clips = objects.Values.OfType<Engine.Animation.AnimationClip>().ToList();
+        var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
+        if (loadedObjectMaterials.TryGetValue(key, out var own))
+            foreach (var (name, m) in own) materials[name] = m.material;
+        DogAI ai = go.GetComponent<DogAI>() ?? go.AddComponent<DogAI>();
+        ai.InitDog(dog, clips, materials);
+        if (!onlyDogObject)
+        {
+            ai.DogSound = go.GetComponent<DogSound>() ?? go.AddComponent<DogSound>();
+            if (util.Global.currentViewMode != util.ViewMode.viewModeFriend && go.GetComponent<PetLevelUpFood>() == null) go.AddComponent<PetLevelUpFood>();
+        }
+        return go;
+    }
+
     public const string ROOMS_LAYER = "rooms";
     public const string ROOM_MODEL_NAME = "Modelroom";
 
@@ -448,6 +481,9 @@ public sealed class AssetBundleManager
     private bool RegisterManifest(string key, string type, Dictionary<string, object?> manifest) =>
         Register(key, type, Util.OptString(manifest, "builtin", "")!, Util.OptDictionary(manifest, "assets", null), Util.OptInt(manifest, "is_embeded", 0) == 1);
 
+    /// <summary>The suffix of a built-in's list of extra assets (its materials and clips by name).</summary>
+    public const string BUILTIN_ASSETS_SUFFIX = "/assets";
+
     private bool Register(string key, string type, string builtin, Dictionary<string, object?>? assets, bool embeddedMaterials)
     {
         object? main = Resources.Load(builtin);
@@ -461,6 +497,11 @@ public sealed class AssetBundleManager
         {
             foreach (var (assetName, path) in assets)
                 if (path is string p && Resources.Load(p) is { } asset) objects[assetName] = asset;
+        }
+        else if (Resources.Load(builtin + BUILTIN_ASSETS_SUFFIX) is IReadOnlyDictionary<string, object> own)
+        {
+            // A built-in bundle brings its own assets beside its main object.
+            foreach (var (assetName, asset) in own) objects.TryAdd(assetName, asset);
         }
         var materials = new Dictionary<string, OwnMaterial>(StringComparer.Ordinal);
         foreach (object o in objects.Values)

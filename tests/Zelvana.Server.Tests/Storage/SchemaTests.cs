@@ -6,9 +6,10 @@ namespace Zelvana.Server.Tests.Storage;
 /// <summary>A database of an earlier version keeps its rows when it is brought up to date.</summary>
 public sealed class SchemaTests : IDisposable
 {
-    // The versions before the allowances took their key's order and before the dogs' timers had a table.
+    // The versions before the allowances took their key's order, the ledger its player order and the dogs' timers a table.
     private const int BeforeKeyOrder = 3;
-    private const int BeforeDogTimers = 4;
+    private const int BeforeLedgerOrder = 5;
+    private const int BeforeDogTimers = 6;
 
     private const string Player = """
         INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
@@ -83,5 +84,30 @@ public sealed class SchemaTests : IDisposable
 
         Assert.Equal([[100001L, 7L, 90L], [100002L, 8L, 95L]], Rows("SELECT user_id, user_parrot_id, stored_at FROM dog_timers ORDER BY user_id, user_parrot_id"));
         Assert.Equal([["money", 12.5, 70L]], Allowances());
+    }
+
+    [Fact]
+    public void Ledger_entries_from_before_the_player_order_keep_their_order_and_new_ones_follow_them()
+    {
+        Schema.Migrate(connection, BeforeLedgerOrder);
+        // One ledger for all players in the order of its entries, two players' entries taking turns.
+        Run(Player + """
+            INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES
+                (100001, 'sync_cage', 'money', 5, 'gain', 10), (100002, 'sync_cage', 'money', 7, 'gain', 11),
+                (100001, 'sync_cage', 'exp', 2, 'gain', 12), (100002, 'sync_cage', 'exp', 1, 'gain', 13);
+            """);
+
+        Schema.Migrate(connection);
+
+        using (var transaction = connection.BeginTransaction())
+        {
+            var store = new PlayerStore(connection, transaction);
+            store.AddLedgerEntries(100001, "sync_cage", [("money", 3, "gain"), ("feather", -1, "spent")], 20);
+            Assert.Equal(
+                [("sync_cage", "money", 5L, "gain", 10L), ("sync_cage", "exp", 2L, "gain", 12L), ("sync_cage", "money", 3L, "gain", 20L), ("sync_cage", "feather", -1L, "spent", 20L)],
+                store.Ledger(100001));
+            Assert.Equal([("sync_cage", "money", 7L, "gain", 11L), ("sync_cage", "exp", 1L, "gain", 13L)], store.Ledger(100002));
+            transaction.Commit();
+        }
     }
 }

@@ -225,9 +225,11 @@ public sealed class HomeDogsTests : IDisposable
         Assert.DoesNotContain(NavMesh.GetAreaFromName("Closeup"), areas);
         Assert.DoesNotContain(NavMesh.GetAreaFromName("Not_Walkable"), areas);
 
-        // The middle is for young dogs; grown ones find their floor further out.
-        Assert.True(NavMesh.SamplePosition(System.Numerics.Vector3.Zero, out var hit, 0.05f, util.Util.ChildAreaMask));
-        Assert.False(NavMesh.SamplePosition(System.Numerics.Vector3.Zero, out _, 0.05f, util.Util.AdultAreaMask));
+        // The band behind the first view is for young dogs; grown ones stand where the player looks.
+        var band = new System.Numerics.Vector3(-RoomContent.HalfSize + 0.5f, 0, 0);
+        Assert.True(NavMesh.SamplePosition(band, out _, 0.05f, util.Util.ChildAreaMask));
+        Assert.False(NavMesh.SamplePosition(band, out _, 0.05f, util.Util.AdultAreaMask));
+        Assert.True(NavMesh.SamplePosition(new System.Numerics.Vector3(1.5f, 0, -2.5f), out _, 0.05f, util.Util.AdultAreaMask));
 
         var standing = Hub.ItemControllers.OfType<ItemController>().Where(i => i.GetComponent<NavMeshModifier>() is not null).ToList();
         Assert.NotEmpty(standing);

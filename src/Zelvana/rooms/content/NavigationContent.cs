@@ -5,8 +5,8 @@ using Engine.Navigation;
 namespace manager;
 
 /// <summary>
-/// The room's navigation areas: the floor is "Adult" for every dog, its middle also "Walkable" for the young
-/// ones, item footprints "Not_Walkable", the strip before a bed or sofa "Jump", and a switched-off "Closeup"
+/// The room's navigation areas: the floor is "Adult" for every dog, the band along the wall behind the first
+/// view "Walkable" for the young ones only (so grown dogs stand where the player sees them), item footprints "Not_Walkable", the strip before a bed or sofa "Jump", and a switched-off "Closeup"
 /// volume that the training play mode turns on around one dog.
 /// </summary>
 public static class NavigationContent
@@ -23,8 +23,8 @@ public static class NavigationContent
         var navigation = RoomContent.Point(room.transform, "navigation", Vector3.Zero);
         var young = RoomContent.Point(navigation.transform, "Walkable", Vector3.Zero).AddComponent<NavMeshModifierVolume>();
         young.area = Walkable;
-        young.center = new Vector3(0, 0.5f, 0);
-        young.size = new Vector3(5f, 1f, 5f);
+        young.center = new Vector3(-RoomContent.HalfSize + 0.75f, 0.5f, 0);
+        young.size = new Vector3(1.5f, 1f, 2 * RoomContent.HalfSize);
         var closeUp = RoomContent.Point(navigation.transform, "Closeup", Vector3.Zero).AddComponent<NavMeshModifierVolume>();
         closeUp.area = Closeup;
         closeUp.size = new Vector3(2f, 1f, 2f);

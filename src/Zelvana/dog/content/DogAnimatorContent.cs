@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Mathematics;
+
+namespace manager;
+
+/// <summary>
+/// The dogs' shared state machine "Animation/Controller/base-controller" and the clip sets of each animation
+/// base. The machine has the layers "Body", "Tail" and "Head" with the walking parameters; every leaf a
+/// behaviour file may name and every walking state has a state whose clip has its length, its loop flag, a held
+/// pose and, at its end, "AnimationCompleteEvent" with the layer's name. A base's clip set has a clip of the
+/// same name for each state, shaped for that base's legs.
+/// </summary>
+public static class DogAnimatorContent
+{
+    public const string CONTROLLER_PATH = "Animation/Controller/base-controller";
+    public const string COMPLETE_EVENT = "AnimationCompleteEvent";
+    public const string BODY_LAYER = "Body";
+    public const string TAIL_LAYER = "Tail";
+    public const string HEAD_LAYER = "Head";
+    public const string BASE_DACHSHUND = "dachshund";
+    public const string BASE_LABRADOR = "labrador";
+
+    public static readonly string[] Parameters = ["Tail", "TurnParam", "Speed", "Direction", "AngularSpeed", "MoveType", "MovePosition", "TurnBackAngle", "LookBackDirection"];
+
+    public static readonly string[] MoveStates = ["Turn_Move", "Turn_Run", "Idle", "Turn_Idle", "Move", "Run", "Move_Idle1", "Move_Idle2", "Move_Idle3", "Move_Idle4", "Crawl", "Lie_Idle"];
+
+    /// <summary>The body leaves the game looks up or the behaviour files name, with the states the driver plays itself.</summary>
+    public static readonly string[] BodyLeaves =
+    [
+        "Stand", "Sit", "Lie", "StandUp", "Crawl", "LegStand", "Watch", "Default",
+        "Tap", "TapLove", "TapDefault", "TurnTap", "Finger", "Finger1", "Finger2", "TurnRound", "HappyTipTop",
+        "SwipeLeft", "SwipeRight", "SwipeDown", "SwipeUp1", "SwipeUp2", "SwipeBark", "SwipeConfuse",
+        "CatchFood", "ConfusedLook", "LookBack", "TurnBack",
+        "Turn", "TurnStand", "TurnSit", "TurnLie", "TurnComplete",
+        "LeanStand", "LeanSit", "LeanLie", "SniffStand", "SniffSit", "SniffLie", "LookForStand", "LookForSit", "LookForLie",
+        "EatCustom", "EatTreat", "EatStand", "EatSit", "EatLie", "ChewStand",
+        "SleepCustom", "SleepManager", "NeedBase", "NeedDefault", "Train", "Treat", "Birth",
+        "JumpCustom", "JumpOnBed", "JumpOnSofa", "JumpUp", "JumpDown", "JumpDown1",
+        "TrainingBase", "TrainingSit", "TrainingLie", "TrainingSitPretty", "TrainingStandUp", "TrainingCrawl", "TrainingJump", "TrainingSpeak",
+    ];
+
+    public static readonly string[] HeadLeaves = ["None", "Bark", "HeadIdle", "HeadLook"];
+
+    public static readonly string[] TailStates = ["Idle", "Wag"];
+
+    /// <summary>The machine, with a state for every leaf of <paramref name="standardBehaviour"/> too (the served file may name more).</summary>
+    public static AnimatorController BuildController(Dictionary<string, object?>? standardBehaviour)
+    {
+        var controller = new AnimatorController("base-controller");
+        foreach (string parameter in Parameters) controller.AddFloat(parameter);
+        var trees = standardBehaviour?.GetValueOrDefault("actions") as Dictionary<string, object?>;
+        AddStates(controller.AddLayer(BODY_LAYER), BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>), null, "Stand");
+        AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates, null, "Idle");
+        AddStates(controller.AddLayer(HEAD_LAYER, 0f), HeadStates(trees?.GetValueOrDefault("head") as Dictionary<string, object?>), null, "None");
+        return controller;
+    }
+
+    public static IEnumerable<string> BodyStates(Dictionary<string, object?>? bodyTree) =>
+        BodyLeaves.Concat(MoveStates).Concat(LeafNames(bodyTree)).Distinct(StringComparer.Ordinal);
+
+    public static IEnumerable<string> HeadStates(Dictionary<string, object?>? headTree) =>
+        HeadLeaves.Concat(LeafNames(headTree)).Distinct(StringComparer.Ordinal);
+
+    /// <summary>The leaves of a behaviour tree, depth first: a node with "child_action" is a category.</summary>
+    public static IEnumerable<string> LeafNames(Dictionary<string, object?>? tree, int depth = 0)
+    {
+        if (tree == null || depth > 16) yield break;
+        foreach (var (name, node) in tree)
+        {
+            if (node is Dictionary<string, object?> entry && entry.GetValueOrDefault("child_action") is Dictionary<string, object?> children)
+            {
+                foreach (string leaf in LeafNames(children, depth + 1)) yield return leaf;
+            }
+            else
+            {
+                yield return name;
+            }
+        }
+    }
+
+    private static void AddStates(AnimatorControllerLayer layer, IEnumerable<string> names, string? animationBase, string defaultState)
+    {
+        foreach (string name in names) layer.AddState(name, MakeClip(name, layer.name, animationBase));
+        layer.defaultState = defaultState;
+        layer.iKPass = layer.name == HEAD_LAYER;
+    }
+
+    /// <summary>The clip set of an animation base: a clip for every state of the machine, by state name.</summary>
+    public static List<object> BuildClipSet(string animationBase, AnimatorController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        var set = new List<object>();
+        foreach (AnimatorControllerLayer layer in controller.layers)
+            foreach (AnimatorState state in layer.states)
+                set.Add(MakeClip(state.name, layer.name, animationBase));
+        return set;
+    }
+
+    /// <summary>A clip of the state: its length and loop by its kind, its held pose, its end event with the layer's name.</summary>
+    public static AnimationClip MakeClip(string state, string layer, string? animationBase, float? ownLength = null)
+    {
+        Kind kind = KindOf(state, layer);
+        bool shortLegs = animationBase == BASE_DACHSHUND;
+        float length = kind switch
+        {
+            Kind.Walk => shortLegs ? 0.6f : 0.8f,
+            Kind.Stand or Kind.Sit or Kind.Lie or Kind.Rest => 2f,
+            Kind.Sleep => 3f,
+            Kind.Jump => shortLegs ? 1.1f : 0.9f,
+            Kind.Turn => 1f,
+            Kind.Bark => 0.8f,
+            _ => 1.5f,
+        };
+        length = ownLength ?? length;
+        bool loop = kind is Kind.Walk or Kind.Stand or Kind.Sit or Kind.Lie or Kind.Sleep or Kind.Rest || state is "Wag" or "Idle";
+        var clip = new AnimationClip(state, length, loop);
+        clip.WithEvent(length, COMPLETE_EVENT, layer);
+        foreach (var (bone, rotation) in Pose(kind, shortLegs)) clip.pose[bone] = rotation;
+        return clip;
+    }
+
+    private enum Kind
+    {
+        Stand,
+        Walk,
+        Sit,
+        Lie,
+        Sleep,
+        Sniff,
+        Jump,
+        Turn,
+        Bark,
+        Look,
+        Rest,
+        Wag,
+        Action,
+    }
+
+    private static Kind KindOf(string state, string layer)
+    {
+        if (layer == TAIL_LAYER) return state == "Wag" ? Kind.Wag : Kind.Rest;
+        if (layer == HEAD_LAYER) return state switch { "Bark" => Kind.Bark, "HeadLook" => Kind.Look, _ => Kind.Rest };
+        if (state.Contains("Sleep", StringComparison.Ordinal)) return Kind.Sleep;
+        if (state is "Move" or "Run" or "Crawl" || state.StartsWith("Move_", StringComparison.Ordinal) || state.StartsWith("Turn_", StringComparison.Ordinal))
+            return state is "Turn_Idle" ? Kind.Turn : Kind.Walk;
+        if (state.Contains("Jump", StringComparison.Ordinal)) return Kind.Jump;
+        if (state.Contains("Bark", StringComparison.Ordinal) || state == "TrainingSpeak") return Kind.Bark;
+        if (state.Contains("Sniff", StringComparison.Ordinal) || state.Contains("Eat", StringComparison.Ordinal) || state.Contains("Chew", StringComparison.Ordinal)
+            || state.StartsWith("LookFor", StringComparison.Ordinal) || state == "CatchFood")
+            return state.EndsWith("Sit", StringComparison.Ordinal) ? Kind.Sit : state.EndsWith("Lie", StringComparison.Ordinal) ? Kind.Lie : Kind.Sniff;
+        if (state.Contains("Lie", StringComparison.Ordinal) || state is "Birth" or "TrainingCrawl") return Kind.Lie;
+        if (state.Contains("Sit", StringComparison.Ordinal)) return Kind.Sit;
+        if (state.StartsWith("Turn", StringComparison.Ordinal)) return Kind.Turn;
+        if (state is "Stand" or "Idle" or "Default" or "Watch" or "StandUp" or "LegStand") return Kind.Stand;
+        return Kind.Action;
+    }
+
+    private static Quaternion Pitch(float degrees) => QuaternionEx.Euler(degrees, 0f, 0f);
+
+    private static Quaternion Yaw(float degrees) => QuaternionEx.Euler(0f, degrees, 0f);
+
+    /// <summary>
+    /// The held pose of a kind of state, as turns of the humanoid bones from their rest (a positive pitch
+    /// swings a hanging leg backwards). Short legs fold less.
+    /// </summary>
+    private static IEnumerable<(HumanBodyBones Bone, Quaternion Rotation)> Pose(Kind kind, bool shortLegs)
+    {
+        float fold = shortLegs ? 0.6f : 1f;
+        switch (kind)
+        {
+            case Kind.Sit:
+                yield return (HumanBodyBones.Hips, Pitch(-30f * fold));
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(30f * fold));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(30f * fold));
+                yield return (HumanBodyBones.LeftUpperLeg, Pitch(-50f * fold));
+                yield return (HumanBodyBones.RightUpperLeg, Pitch(-50f * fold));
+                yield return (HumanBodyBones.LeftLowerLeg, Pitch(90f * fold));
+                yield return (HumanBodyBones.RightLowerLeg, Pitch(90f * fold));
+                yield return (HumanBodyBones.Neck, Pitch(10f));
+                break;
+            case Kind.Lie:
+            case Kind.Sleep:
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-70f * fold));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(-70f * fold));
+                yield return (HumanBodyBones.LeftUpperLeg, Pitch(-70f * fold));
+                yield return (HumanBodyBones.RightUpperLeg, Pitch(-70f * fold));
+                yield return (HumanBodyBones.Neck, Pitch(kind == Kind.Sleep ? 35f : 15f));
+                break;
+            case Kind.Sniff:
+                yield return (HumanBodyBones.Neck, Pitch(40f));
+                yield return (HumanBodyBones.Head, Pitch(15f));
+                break;
+            case Kind.Walk:
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-20f * fold));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(20f * fold));
+                yield return (HumanBodyBones.LeftUpperLeg, Pitch(20f * fold));
+                yield return (HumanBodyBones.RightUpperLeg, Pitch(-20f * fold));
+                break;
+            case Kind.Jump:
+                yield return (HumanBodyBones.Hips, Pitch(-15f));
+                yield return (HumanBodyBones.LeftUpperLeg, Pitch(-35f * fold));
+                yield return (HumanBodyBones.RightUpperLeg, Pitch(-35f * fold));
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-30f * fold));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(-30f * fold));
+                break;
+            case Kind.Turn:
+                yield return (HumanBodyBones.Chest, Yaw(15f));
+                yield return (HumanBodyBones.Neck, Yaw(20f));
+                break;
+            case Kind.Bark:
+                yield return (HumanBodyBones.Head, Pitch(-15f));
+                yield return (HumanBodyBones.Jaw, Pitch(25f));
+                break;
+            case Kind.Look:
+                yield return (HumanBodyBones.Head, Yaw(30f));
+                break;
+            case Kind.Action:
+                yield return (HumanBodyBones.Head, Pitch(-10f));
+                yield return (HumanBodyBones.Neck, Yaw(10f));
+                break;
+            case Kind.Stand:
+                yield return (HumanBodyBones.Head, Pitch(-5f));
+                break;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using data;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Storage;
+using manager;
+using Raylib_cs;
+using Xunit;
+using Zelvana.Desktop.Drawing;
+using Zelvana.Server;
+using Color32 = Engine.Rendering.Color32;
+using EngineTexture2D = Engine.Rendering.Texture2D;
+
+namespace Zelvana.Desktop.Tests.Dog;
+
+/// <summary>The booted home's own dogs, built from their bundles and woken by their brains, drawn in a real window.</summary>
+[Collection("Window")]
+public sealed class DogsWindowTests : IDisposable
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-dogs-window-" + Guid.NewGuid().ToString("N"));
+    private GameServer? server;
+    private HeadlessHost? host;
+    private bool windowOpen;
+
+    private void Boot()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "dogs window test");
+        windowOpen = Raylib.IsWindowReady();
+        Assert.True(windowOpen, "the window did not open");
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
+        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
+        PreferenceStore.Reload();
+        BootSettings.UseServer(server.Host);
+        Screen.SetSize(Width, Height);
+        host = new HeadlessHost();
+        // The dogs' spots and headings are drawn from the shared source.
+        RandomSource.InitState(18);
+        RaylibRenderBackend.Install(host.World);
+        GameBoot.Start(host.World);
+        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
+        host.Step(10);
+    }
+
+    private Color32[] Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        SceneDrawer.Draw(host!.World, Width, Height);
+        var pixels = RaylibRenderBackend.ReadScreen(out var w, out var h);
+        Raylib.EndDrawing();
+        Assert.Equal((Width, Height), (w, h));
+        return pixels;
+    }
+
+    private static Color32 At(Color32[] px, Vector3 screen) =>
+        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
+
+    private static Vector3 OnScreen(Vector3 world) => GameScene.MainCamera!.WorldToScreenPoint(world);
+
+    private static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+
+    private static bool Inside(Vector3 screen) => screen.Z > 0f && screen.X is >= 0 and < Width && screen.Y is >= 0 and < Height;
+
+    /// <summary>The home's grown dogs once each is awake and its animation runs.</summary>
+    private List<DogAI> AwakeDogs()
+    {
+        static List<DogAI> Dogs() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
+        Assert.True(host!.StepUntil(() => Dogs().Count >= 2 && Dogs().All(d => d.gameObject.activeSelf && d.animStarted), TimeSpan.FromSeconds(10)),
+            "the home's dogs never woke");
+        return Dogs();
+    }
+
+    [WindowFact]
+    public void TheBootedHomesDogsWakeOnTheFloorEachAtItsOwnSpotAndHeadingAndChooseActions() => WindowThread.Run(() =>
+    {
+        Boot();
+        List<DogAI> dogs = AwakeDogs();
+        List<BirdData> grown = DataManager.GetInstance().UserData!.cageData!.birdDataList!.Where(d => d.age != BirdData.EGG).ToList();
+        Assert.Equal(grown.Select(d => d.userBirdId), dogs.Select(d => d.dogData!.userBirdId));
+        Assert.Equal(["dachshund", "labrador"], dogs.Select(d => d.dogData!.bundleName));
+
+        foreach (DogAI dog in dogs)
+        {
+            Vector3 at = dog.transform.position;
+            Assert.True(Engine.Navigation.NavMesh.SamplePosition(at, out var hit, 0.05f, dog.Agent!.areaMask), $"{dog.name} is off the floor's navigation mesh at {at}");
+            Assert.True(Math.Abs(at.Y) < 1e-4f && Math.Abs(dog.meshR!.bounds.min.Y) < 0.05f, $"{dog.name} does not stand on the floor: {dog.meshR!.bounds.min.Y}");
+            string started = "@@@@@@ " + dog.SpecieName + " (" + dog.dogData!.userBirdId + ") Start Action In Layer 0 : [";
+            Assert.Contains(Debug.Entries, e => e.Message.StartsWith(started, StringComparison.Ordinal) && e.Message.EndsWith(']'));
+            Assert.NotEqual("[]", dog.CurrentActionsString(0));
+        }
+        Assert.NotEqual(dogs[0].transform.position, dogs[1].transform.position);
+        Assert.NotEqual(dogs[0].transform.rotation, dogs[1].transform.rotation);
+        SaveShot(Draw(), "dogs-booted-home");
+    });
+
+    [WindowFact]
+    public void TheHomesDogsStoodInViewAreDrawnInTheirCoatsAndTheLabradorIsTheLarger() => WindowThread.Run(() =>
+    {
+        Boot();
+        List<DogAI> dogs = AwakeDogs();
+        // Their random spots may lie out of the opening view; stand them on grown dogs' floor where the camera looks.
+        var spots = new[] { new Vector3(2.9f, 0f, -1.3f), new Vector3(2.9f, 0f, 1.1f) };
+        for (int i = 0; i < spots.Length; i++)
+        {
+            Assert.True(dogs[i].SetPosition(spots[i]) && Vector3.Distance(dogs[i].transform.position, spots[i]) < 0.05f, "no grown dogs' floor at " + spots[i]);
+            dogs[i].SetRotation(QuaternionEx.Euler(0f, 60f + 70f * i, 0f));
+        }
+        host!.Step(3);
+        Color32[] px = Draw();
+        SaveShot(px, "dogs-in-room");
+
+        foreach (DogAI dog in dogs)
+        {
+            var body = dog.meshR!.bounds;
+            Vector3 centre = OnScreen(body.center);
+            Assert.True(Inside(centre), $"{dog.name} at {dog.transform.position} is outside the frame at {centre}");
+            Assert.True(Inside(OnScreen(body.min)) && Inside(OnScreen(body.max)), $"{dog.name} is cut by the frame");
+            Assert.True(Math.Abs(dog.transform.position.Y) < 1e-4f && body.min.Y < 0.05f, $"{dog.name} does not stand on the floor: {body.min.Y}");
+
+            // The floor a body length to each side, where no dog stands.
+            float reach = Math.Max(body.size.X, body.size.Z);
+            Vector3 side = dog.transform.position + dog.transform.right * reach * 1.3f;
+            Vector3 otherSide = dog.transform.position - dog.transform.right * reach * 1.3f;
+            var floor = new[] { At(px, OnScreen(side)), At(px, OnScreen(otherSide)) };
+            Assert.True(floor.All(f => f == floor[0] || Distance(f, floor[0]) < 40), $"the floor beside {dog.name} is not one colour: {floor[0]}, {floor[1]}");
+            // The dog's middle, on average, is far from the floor's colour.
+            int r = 0, g = 0, b = 0, n = 0;
+            for (int dy = -2; dy <= 2; dy++)
+                for (int dx = -2; dx <= 2; dx++)
+                {
+                    Color32 c = At(px, centre + new Vector3(dx, dy, 0f));
+                    (r, g, b, n) = (r + c.r, g + c.g, b + c.b, n + 1);
+                }
+            var mean = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 255);
+            Assert.True(Distance(mean, floor[0]) > 45, $"{dog.name} at {centre} is {mean}, too near the floor's {floor[0]}");
+        }
+        Assert.True(dogs[1].meshR!.bounds.size.Y > dogs[0].meshR!.bounds.size.Y * 1.3f, "the labrador is not the taller dog");
+    });
+
+    private static void SaveShot(Color32[] px, string name)
+    {
+        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(shots);
+        var tex = new EngineTexture2D(Width, Height);
+        tex.SetPixels32(px);
+        File.WriteAllBytes(Path.Combine(shots, name + ".png"), tex.EncodeToPNG());
+    }
+
+    public void Dispose() => WindowThread.Run(() =>
+    {
+        host?.Dispose();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        GlobalScene.ClearGameData();
+        if (windowOpen)
+        {
+            SceneDrawer.Shutdown();
+            WidgetDrawer.Shutdown();
+            RenderBackend.Current = null;
+            Raylib.CloseWindow();
+        }
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    });
+}
