@@ -21,7 +21,9 @@ namespace Zelvana.Benchmarks;
 /// <summary>
 /// Round trips on loopback: the game server's user information and room sync against a bare minimal-API endpoint,
 /// for a player with a request key (signature and MAC checked) and one from before the keys (signature alone),
-/// and the checks themselves in process.
+/// and the checks themselves in process. Each sync gains a coin and a point of experience, as play does; since a
+/// player may gain only so much before the allowance refills, the syncs go to fresh players in blocks that stay
+/// well inside what a new player may earn.
 /// </summary>
 [MemoryDiagnoser]
 public class ServerBenchmarks
@@ -36,7 +38,6 @@ public class ServerBenchmarks
     private string user = "";
     private string legacyUser = "";
     private string dogId = "";
-    private string legacyDogId = "";
     private int happiness;
     private long commands;
 
@@ -50,6 +51,16 @@ public class ServerBenchmarks
     private ulong checkCount;
     private Zelvana.Server.Storage.Database database = null!;
     private long userNumber;
+
+    // A new player's allowance starts at 300 experience and 500 coins and refills slowly; a block stays below it.
+    private const int SyncsPerPlayer = 200;
+    // Enough blocks for a whole run; should a run go on, more players are made as it goes and counted.
+    private const int PooledPlayers = 400;
+    private readonly Queue<(string User, string Dog)> syncPlayers = new();
+    private (string User, string Dog) syncing;
+    private int syncsLeft;
+    private int playersMadeDuringRun;
+    private bool legacyPool;
 
     [GlobalSetup]
     public async Task Setup()
@@ -74,17 +85,8 @@ public class ServerBenchmarks
         bareUrl = bare.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/bare";
 
         (user, dogId) = await NewPlayerAsync();
-        (legacyUser, legacyDogId) = await NewPlayerAsync();
-        // A player from before the keys: its key row goes, and its requests carry the signature alone.
-        using (var db = new SqliteConnection($"Data Source={Path.Combine(folder, "zelvana.db")};Pooling=False"))
-        {
-            db.Open();
-            using var delete = db.CreateCommand();
-            delete.CommandText = "DELETE FROM request_keys WHERE user_id = $u";
-            delete.Parameters.AddWithValue("$u", long.Parse(legacyUser, CultureInfo.InvariantCulture));
-            delete.ExecuteNonQuery();
-        }
-        requests.Forget(legacyUser);
+        (legacyUser, _) = await NewPlayerAsync();
+        ForgetKeys([legacyUser]);
         userInfoText = await SendAsync(requests.Get("get_user_info", user));
 
         // A second connection on the server's file, for the key look-up on its own.
@@ -96,10 +98,32 @@ public class ServerBenchmarks
         checkQuery = query + "&auth=" + RequestAuth.Sign(checkKey, checkTime, "sync_cage", user, "4711", query, checkBody);
     }
 
+    [GlobalSetup(Target = nameof(RoomSync))]
+    public Task SetupRoomSync() => SetupSyncPlayers(legacy: false);
+
+    [GlobalSetup(Target = nameof(RoomSyncSignatureOnly))]
+    public Task SetupLegacyRoomSync() => SetupSyncPlayers(legacy: true);
+
+    private async Task SetupSyncPlayers(bool legacy)
+    {
+        await Setup();
+        legacyPool = legacy;
+        var made = new List<(string User, string Dog)>();
+        for (var i = 0; i < PooledPlayers; i++)
+        {
+            made.Add(await NewPlayerAsync());
+        }
+        if (legacy)
+        {
+            ForgetKeys(made.Select(p => p.User));
+        }
+        made.ForEach(syncPlayers.Enqueue);
+    }
+
     [GlobalCleanup]
     public async Task Cleanup()
     {
-        Console.WriteLine($"// server commands sent: {commands}, peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        Console.WriteLine($"// server commands sent: {commands}, players made while syncing: {playersMadeDuringRun}, peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         database.Dispose();
         await server.StopAsync();
         await bare.StopAsync();
@@ -130,10 +154,11 @@ public class ServerBenchmarks
     }
 
     [Benchmark]
-    public Task<string> RoomSync()
+    public async Task<string> RoomSync()
     {
         commands++;
-        return SendAsync(requests.Post("sync_cage", user, SyncForm(dogId)));
+        var (player, dog) = await NextSyncPlayerAsync();
+        return await SendAsync(requests.Post("sync_cage", player, SyncForm(dog)));
     }
 
     [Benchmark]
@@ -144,10 +169,11 @@ public class ServerBenchmarks
     }
 
     [Benchmark]
-    public Task<string> RoomSyncSignatureOnly()
+    public async Task<string> RoomSyncSignatureOnly()
     {
         commands++;
-        return SendAsync(requests.Post("sync_cage", legacyUser, SyncForm(legacyDogId)));
+        var (player, dog) = await NextSyncPlayerAsync();
+        return await SendAsync(requests.Post("sync_cage", player, SyncForm(dog)));
     }
 
     /// <summary>What the server adds per request of a player with a key: signature, MAC and replay checks.</summary>
@@ -173,6 +199,42 @@ public class ServerBenchmarks
     /// <summary>The same transaction with the request key look-up every request of a named player adds.</summary>
     [Benchmark]
     public Task<byte[]?> KeyLookupTransaction() => database.RunAsync(store => store.FindRequestKey(userNumber));
+
+    /// <summary>The player of the next sync: the same one for a block of syncs, then a fresh one.</summary>
+    private async ValueTask<(string User, string Dog)> NextSyncPlayerAsync()
+    {
+        if (syncsLeft == 0)
+        {
+            if (!syncPlayers.TryDequeue(out syncing))
+            {
+                playersMadeDuringRun++;
+                syncing = await NewPlayerAsync();
+                if (legacyPool)
+                {
+                    ForgetKeys([syncing.User]);
+                }
+            }
+            syncsLeft = SyncsPerPlayer;
+        }
+        syncsLeft--;
+        return syncing;
+    }
+
+    /// <summary>Players from before the keys: their key rows go, and their requests carry the signature alone.</summary>
+    private void ForgetKeys(IEnumerable<string> users)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(folder, "zelvana.db")};Pooling=False");
+        db.Open();
+        using var delete = db.CreateCommand();
+        delete.CommandText = "DELETE FROM request_keys WHERE user_id = $u";
+        var id = delete.Parameters.Add("$u", SqliteType.Integer);
+        foreach (var u in users)
+        {
+            id.Value = long.Parse(u, CultureInfo.InvariantCulture);
+            delete.ExecuteNonQuery();
+            requests.Forget(u);
+        }
+    }
 
     private Dictionary<string, string> SyncForm(string dog)
     {

@@ -114,9 +114,10 @@ public sealed class RoomSyncTests
                     "sending_money", (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                     "parrots", $"[{{\"user_parrot_id\":{dogs[n]},\"happiness\":{i + n * 50}}}]"), post: true);
                 Assert.Equal(200, answer.Status);
-                // A client's own dog of the other player is refused.
+                // The other player's dog is left out and stays as that player synced it.
                 var foreign = await server.SendAsync("sync_cage", u, P.Of("parrots", $"[{{\"user_parrot_id\":{dogs[1 - n]},\"happiness\":1}}]"), post: true);
-                Assert.Equal(404, foreign.Status);
+                Assert.Equal(200, foreign.Status);
+                Assert.Equal(dogs[1 - n], foreign.Json["ignored"]!["dogs"]![0]!.GetValue<string>());
             }
         })).ToArray();
         await Task.WhenAll(work);

@@ -9,8 +9,8 @@ using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Catalog;
 
-/// <summary>The room a new player starts in: its kind, level and theme pieces.</summary>
-public sealed record NewRoom(int CageId, int Level, IReadOnlyList<int> Themes);
+/// <summary>A room a new player starts with: its kind, level and theme pieces, and a name for the rooms after the first.</summary>
+public sealed record NewRoom(int CageId, int Level, IReadOnlyList<int> Themes, string? Name = null);
 
 /// <summary>A dog a new player starts with.</summary>
 public sealed record NewDog(int ParrotId, string Name, int Gender, string Stage, int Behaviour);
@@ -31,6 +31,9 @@ public sealed record NewPlayerTemplate(
     IReadOnlyList<NewItem> Items,
     JsonObject RoomScreen)
 {
+    /// <summary>The rooms after the first, empty; a template's "more_rooms" gives them (each with "name").</summary>
+    public IReadOnlyList<NewRoom> MoreRooms { get; init; } = [];
+
     // Far above any balance play reaches, and well inside what the columns hold.
     private const long MaxBalance = 1_000_000_000_000;
 
@@ -38,7 +41,7 @@ public sealed record NewPlayerTemplate(
     public static readonly string[] Stages = ["egg", "teenage", "adult"];
 
     private static readonly string[] Keys =
-        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen"];
+        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen", "more_rooms"];
 
     /// <summary>Reads <paramref name="template"/> over <paramref name="seed"/>; <paramref name="source"/> names it in errors.</summary>
     internal static NewPlayerTemplate Read(JsonObject seed, JsonObject? template, string source, GameContent content)
@@ -54,13 +57,18 @@ public sealed record NewPlayerTemplate(
         }
         var r = new Reader(source);
         var level = r.Int(merged, "level", 1, content.Leveling.Count);
-        var roomNode = r.Object(merged, "room");
-        var cageId = r.Int(roomNode, "room.cage_id", 0, int.MaxValue, "cage_id");
-        var kind = content.CageKinds.GetValueOrDefault(cageId) ?? throw Bad(source, $"room.cage_id {cageId} is not a room kind of the configuration");
-        var room = new NewRoom(
-            cageId,
-            r.Int(roomNode, "room.level", 1, kind.MaxLevel, "level"),
-            r.List(roomNode, "room.themes", "themes").Select((t, n) => r.Known(r.IntValue(t, $"room.themes[{n}]"), content.Themes, $"room.themes[{n}]", "a theme")).ToList());
+        NewRoom Room(JsonObject roomNode, string where)
+        {
+            var cageId = r.Int(roomNode, where + ".cage_id", 0, int.MaxValue, "cage_id");
+            var kind = content.CageKinds.GetValueOrDefault(cageId) ?? throw Bad(source, $"{where}.cage_id {cageId} is not a room kind of the configuration");
+            return new NewRoom(
+                cageId,
+                r.Int(roomNode, where + ".level", 1, kind.MaxLevel, "level"),
+                r.List(roomNode, where + ".themes", "themes").Select((t, n) => r.Known(r.IntValue(t, $"{where}.themes[{n}]"), content.Themes, $"{where}.themes[{n}]", "a theme")).ToList(),
+                roomNode["name"] is null ? null : r.Text(roomNode, where + ".name", "name"));
+        }
+        var room = Room(r.Object(merged, "room"), "room");
+        var moreRooms = merged["more_rooms"] is null ? [] : r.List(merged, "more_rooms").Select((node, n) => Room(r.AsObject(node, $"more_rooms[{n}]"), $"more_rooms[{n}]")).ToList();
         var dogs = r.List(merged, "dogs").Select((node, n) =>
         {
             var where = $"dogs[{n}]";
@@ -121,7 +129,7 @@ public sealed record NewPlayerTemplate(
             room,
             dogs,
             items,
-            r.Object(merged, "room_screen"));
+            r.Object(merged, "room_screen")) { MoreRooms = moreRooms };
     }
 
     private static InvalidDataException Bad(string source, string what) => new($"{source}: {what}");

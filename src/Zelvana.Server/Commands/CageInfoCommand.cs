@@ -5,20 +5,45 @@ using Zelvana.Server.Protocol;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>One of the player's own rooms in full, named by the envelope's room id.</summary>
+/// <summary>
+/// A room in full. The envelope names it: "sync_user_cage_id" the room and "cage_owner_id" its owner. An own room
+/// is answered alone. A room of another player comes with that player's room list ("cages", each a summary with
+/// its lists and "init_cage" 0); the room named, or the owner's first room when none is named, stands at the top
+/// level in full.
+/// </summary>
 public sealed class CageInfoCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
     {
-        var user = context.RequireUser();
-        var owner = context.Request.Optional("cage_owner_id");
-        if (!string.IsNullOrEmpty(owner) && owner != user.Id.ToString(CultureInfo.InvariantCulture))
+        if (context.VisitedOwner() is { } owner)
         {
-            // Visiting other players' rooms comes with the friends feature.
-            throw new ApiException(404, "not_found", "rooms of other players are not available");
+            return Visit(context, owner);
         }
         var requested = context.EnvelopeCageId ?? throw ApiException.Missing("sync_user_cage_id");
         var cage = context.Cage(requested) ?? throw ApiException.NotOwned("room", requested.ToString(CultureInfo.InvariantCulture));
         return RoomJson.Full(context.Room(cage.UserCageId), cage, context.Content);
+    }
+
+    private static JsonObject Visit(CommandContext context, Storage.UserRow owner)
+    {
+        // The summaries list every room's contents, so the owner's rooms are read whole.
+        var state = context.Store.LoadPlayer(owner, withProgress: false);
+        if (state.Cages.Count == 0)
+        {
+            throw new ApiException(404, "no_room", "the player has no room");
+        }
+        // A named room that is not the owner's is no error: the owner's first room is shown instead.
+        var shown = state.CurrentCage(context.EnvelopeCageId)!;
+        var answer = RoomJson.Full(state, shown, context.Content);
+        var cages = new JsonArray();
+        foreach (var cage in state.Cages)
+        {
+            var summary = RoomJson.Summary(state, cage, context.Content);
+            summary["init_cage"] = 0;
+            cages.Add(summary);
+        }
+        answer["cages"] = cages;
+        answer["first_name"] = owner.FirstName;
+        return answer;
     }
 }

@@ -73,6 +73,25 @@ public sealed class CommandContext
 
     public UserRow RequireUser() => User ?? throw new ApiException(404, "unknown_user", "no such user");
 
+    /// <summary>
+    /// The other player whose rooms the request visits ("cage_owner_id"), or null when it names none or the
+    /// player's own id.
+    /// </summary>
+    public UserRow? VisitedOwner()
+    {
+        var user = RequireUser();
+        var text = Request.Optional("cage_owner_id");
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        if (!CommandRequest.TryParseWhole(text, allowSign: false, out var id))
+        {
+            throw ApiException.BadParameter("cage_owner_id", "is not a player id");
+        }
+        return id == user.Id ? null : Store.FindUser(id) ?? throw new ApiException(404, "unknown_owner", "no such player");
+    }
+
     /// <summary>The room the envelope names ("sync_user_cage_id"), when it parses.</summary>
     public long? EnvelopeCageId =>
         CommandRequest.TryParseWhole(Request.Optional("sync_user_cage_id"), allowSign: false, out var id) ? id : null;

@@ -36,6 +36,16 @@ public static class PlayerFactory
             store.InsertTheme(new ThemeRow(0, userId, cageId, theme));
         }
 
+        var order = 1;
+        foreach (var more in t.MoreRooms)
+        {
+            var id = store.InsertCage(new CageRow(0, userId, more.CageId, more.Name, more.Level, 0, ++order, false, true));
+            foreach (var theme in more.Themes)
+            {
+                store.InsertTheme(new ThemeRow(0, userId, id, theme));
+            }
+        }
+
         var birth = DateTimeOffset.FromUnixTimeSeconds(now).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         foreach (var d in t.Dogs)
         {

@@ -8,7 +8,11 @@ using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>The bundles a room needs: its dogs, its items and its theme pieces.</summary>
+/// <summary>
+/// The bundles a room needs: its dogs, its items and its theme pieces. The room is the envelope's, of the
+/// player or, during a visit, of the owner "cage_owner_id" names; the list is never empty, since a room
+/// always needs its shell.
+/// </summary>
 public sealed class ResourcesCommand : ICommand
 {
     private static readonly string[] Sizes = ["low", "medium", "high"];
@@ -20,9 +24,7 @@ public sealed class ResourcesCommand : ICommand
         {
             throw ApiException.BadParameter("size", "must be low, medium or high");
         }
-        var cage = context.CurrentCage(context.EnvelopeCageId)
-            ?? throw new ApiException(500, "no_room", "the player has no room");
-        var state = context.Room(cage.UserCageId);
+        var state = RoomState(context, out var cage);
         var content = context.Content;
 
         var birds = Bundles(state.Dogs.Where(d => d.UserCageId == cage.UserCageId)
@@ -31,6 +33,11 @@ public sealed class ResourcesCommand : ICommand
             .Select(i => content.Items.GetValueOrDefault(i.ItemId)), null);
         var back = Bundles(state.Themes.Where(t => t.UserCageId == cage.UserCageId)
             .Select(t => content.Themes.GetValueOrDefault(t.ThemeId)), "type");
+        if (birds.Count == 0 && items.Count == 0 && back.Count == 0)
+        {
+            // An empty list would leave the room loading for ever: a room without pieces gets the starting shell.
+            back = Bundles(content.NewPlayer.Room.Themes.Select(t => content.Themes.GetValueOrDefault(t)), "type");
+        }
         return new JsonObject
         {
             ["birds"] = birds,
@@ -39,6 +46,22 @@ public sealed class ResourcesCommand : ICommand
             ["prologue_res"] = new JsonArray(),
         };
     }
+
+    /// <summary>The rooms of the player or of the visited owner, with what stands in the named room (or the first).</summary>
+    private static PlayerState RoomState(CommandContext context, out CageRow cage)
+    {
+        var owner = context.VisitedOwner();
+        if (owner is null)
+        {
+            cage = context.CurrentCage(context.EnvelopeCageId) ?? throw NoRoom();
+            return context.Room(cage.UserCageId);
+        }
+        var cages = context.Store.Cages(owner.Id);
+        cage = (context.EnvelopeCageId is long id ? cages.FirstOrDefault(c => c.UserCageId == id) : null) ?? cages.FirstOrDefault() ?? throw NoRoom();
+        return context.Store.Room(owner, cages, cage.UserCageId);
+    }
+
+    private static ApiException NoRoom() => new(404, "no_room", "the player has no room");
 
     private static JsonArray Bundles(IEnumerable<JsonObject?> entries, string? typeKey)
     {

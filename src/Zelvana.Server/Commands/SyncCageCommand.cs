@@ -11,7 +11,12 @@ namespace Zelvana.Server.Commands;
 
 /// <summary>
 /// The room sync: the currency and experience changes gathered since the last sync, feeder and dog states,
-/// the room level and claimed goals. All of it applies, or none of it does.
+/// the room level and claimed goals. It writes only the signed player's own records: a dog, item or room id of
+/// anyone else is left out and named in "ignored", and "cage_owner_id" is never written through. A spend larger
+/// than the balance takes the balance to 0, and the answer's "events" carry the balances as stored, so the
+/// client corrects its own. Dogs' needs stay within the breed's "max_value"; a dog grows a stage only once the
+/// server's own remaining time is up, and its remaining time falls at most by the real time since it was stored.
+/// What is applied applies together, or none of it does.
 /// </summary>
 public sealed class SyncCageCommand : ICommand
 {
@@ -27,20 +32,22 @@ public sealed class SyncCageCommand : ICommand
         var content = context.Content;
         var user = context.RequireUser();
 
-        var changes = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
-        var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
-        if (exp < 0)
+        var asked = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
+        if (asked["exp"] < 0)
         {
             throw ApiException.BadParameter("sending_exp", "cannot take experience away");
         }
+        // A spend beyond the balance stops at 0; only what was taken is booked.
+        var changes = asked.ToDictionary(c => c.Key, c => Spend(Balance(user, c.Key), c.Value), StringComparer.Ordinal);
+        var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         var updated = user with
         {
-            Money = Apply(user.Money, money, "coins"),
-            Feather = Apply(user.Feather, feather, "diamonds"),
-            Food = Apply(user.Food, changes["food"], "food"),
-            Bone = Apply(user.Bone, changes["bone"], "bones"),
-            Treat = Apply(user.Treat, changes["treat"], "treats"),
-            EventCurrency = Apply(user.EventCurrency, changes["event_currency"], "event currency"),
+            Money = user.Money + money,
+            Feather = user.Feather + feather,
+            Food = user.Food + changes["food"],
+            Bone = user.Bone + changes["bone"],
+            Treat = user.Treat + changes["treat"],
+            EventCurrency = user.EventCurrency + changes["event_currency"],
             Experience = user.Experience + exp,
         };
         updated = updated with
@@ -58,14 +65,18 @@ public sealed class SyncCageCommand : ICommand
         }
         SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
 
-        var targetCageId = request.OptionalLong("user_cage_id") ?? context.EnvelopeCageId;
-        var named = targetCageId is long tid
-            ? context.Cage(tid) ?? throw ApiException.NotOwned("room", tid.ToString(CultureInfo.InvariantCulture))
-            : null;
+        var ignored = new JsonObject();
+        // The one-shot room id names one of the player's rooms; another player's is left out. The rooms are
+        // read only for such a name or a level change.
+        var named = request.OptionalLong("user_cage_id");
+        if (named is long other && context.Cage(other) is null)
+        {
+            Ignore(ignored, "rooms", other);
+            named = null;
+        }
 
         var cageLevel = request.OptionalInt("cage_level") ?? 0;
-        // The rooms are read for the level change only when no room is named.
-        var cage = named ?? (cageLevel != 0 ? context.CurrentCage(null) : null);
+        var cage = cageLevel == 0 ? null : named is long tid ? context.Cage(tid) : context.CurrentCage(context.EnvelopeCageId);
         if (cageLevel != 0 && cage is not null && cageLevel != cage.Level)
         {
             CheckUpgrade(content, cage, cageLevel, updated.Level, money, feather);
@@ -75,12 +86,13 @@ public sealed class SyncCageCommand : ICommand
         var items = request.OptionalJsonArray("items");
         if (items is not null)
         {
-            ApplyItems(context, items);
+            ApplyItems(context, items, ignored);
         }
         var dogs = request.OptionalJsonArray("parrots");
         if (dogs is not null)
         {
-            ApplyDogs(context, dogs);
+            var instantGrow = (request.OptionalLong("instantGrow") ?? 0) > 0 && feather < 0;
+            ApplyDogs(context, dogs, ignored, instantGrow);
         }
         if (goals.Count > 0)
         {
@@ -102,7 +114,40 @@ public sealed class SyncCageCommand : ICommand
             ["food"] = updated.Food,
             ["bone"] = updated.Bone,
             ["treat"] = updated.Treat,
+            ["events"] = new JsonObject
+            {
+                ["money"] = updated.Money,
+                ["feather"] = updated.Feather,
+                ["experience"] = updated.Experience,
+                ["food"] = updated.Food,
+                ["bone"] = updated.Bone,
+            },
+            ["ignored"] = ignored,
         };
+    }
+
+    private static long Balance(UserRow user, string currency) => currency switch
+    {
+        "money" => user.Money,
+        "feather" => user.Feather,
+        "food" => user.Food,
+        "bone" => user.Bone,
+        "treat" => user.Treat,
+        "event_currency" => user.EventCurrency,
+        "exp" => user.Experience,
+        _ => 0,
+    };
+
+    /// <summary>The change as applied: a spend takes at most the whole balance.</summary>
+    public static long Spend(long balance, long delta) => delta < 0 ? Math.Max(delta, -Math.Max(0, balance)) : delta;
+
+    private static void Ignore(JsonObject ignored, string kind, long id)
+    {
+        if (ignored[kind] is not JsonArray list)
+        {
+            ignored[kind] = list = new JsonArray();
+        }
+        list.Add(id.ToString(CultureInfo.InvariantCulture));
     }
 
     private static long Delta(CommandRequest request, string name)
@@ -114,12 +159,6 @@ public sealed class SyncCageCommand : ICommand
             throw ApiException.BadParameter(name, "is out of range");
         }
         return value;
-    }
-
-    private static long Apply(long balance, long delta, string currency)
-    {
-        var result = balance + delta;
-        return result < 0 ? throw ApiException.NotEnough(currency) : result;
     }
 
     private static void CheckUpgrade(Catalog.GameContent content, CageRow cage, int level, int userLevel, long money, long feather)
@@ -143,7 +182,7 @@ public sealed class SyncCageCommand : ICommand
         }
     }
 
-    private static void ApplyItems(CommandContext context, JsonArray items)
+    private static void ApplyItems(CommandContext context, JsonArray items, JsonObject ignored)
     {
         var userId = context.RequireUser().Id;
         var seen = new HashSet<long>();
@@ -151,11 +190,14 @@ public sealed class SyncCageCommand : ICommand
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("items", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_item_id", "items");
-            var item = context.Store.FindItem(userId, id)
-                ?? throw ApiException.NotOwned("item", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
                 throw ApiException.BadParameter("items", "names an item twice");
+            }
+            if (context.Store.FindItem(userId, id) is not { } item)
+            {
+                Ignore(ignored, "items", id);
+                continue;
             }
             var value = JsonField.Number(entry, "value", "items") ?? item.CurrentValue;
             var max = context.Content.Items.TryGetValue(item.ItemId, out var catalogue) ? Json.Int(catalogue, "max_value") : 0;
@@ -163,7 +205,14 @@ public sealed class SyncCageCommand : ICommand
             var cageId = item.UserCageId;
             if (JsonField.WholeNumber(entry, "user_cage_id", "items") is long newCage && newCage != 0)
             {
-                cageId = context.Cage(newCage)?.UserCageId ?? throw ApiException.NotOwned("room", newCage.ToString(CultureInfo.InvariantCulture));
+                if (context.Cage(newCage) is { } room)
+                {
+                    cageId = room.UserCageId;
+                }
+                else
+                {
+                    Ignore(ignored, "rooms", newCage);
+                }
             }
             var updated = item with { CurrentValue = value, UserCageId = cageId };
             if (updated != item)
@@ -173,19 +222,26 @@ public sealed class SyncCageCommand : ICommand
         }
     }
 
-    private static void ApplyDogs(CommandContext context, JsonArray dogs)
+    private static void ApplyDogs(CommandContext context, JsonArray dogs, JsonObject ignored, bool instantGrow)
     {
-        var userId = context.RequireUser().Id;
+        var user = context.RequireUser();
+        var userId = user.Id;
         var seen = new HashSet<long>();
+        // When each dog's remaining time was stored, read with the first of the player's dogs.
+        Dictionary<long, long>? timers = null;
+        var restarted = new List<long>();
         foreach (var node in dogs)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
             var id = JsonField.RequiredId(entry, "user_parrot_id", "parrots");
-            var dog = context.Store.FindDog(userId, id)
-                ?? throw ApiException.NotOwned("dog", id.ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(id))
             {
                 throw ApiException.BadParameter("parrots", "names a dog twice");
+            }
+            if (context.Store.FindDog(userId, id) is not { } dog)
+            {
+                Ignore(ignored, "dogs", id);
+                continue;
             }
             var breed = context.Content.Breeds.GetValueOrDefault(dog.ParrotId);
             var max = breed is null ? 100 : Json.Int(breed, "max_value", 100);
@@ -196,11 +252,11 @@ public sealed class SyncCageCommand : ICommand
             {
                 throw ApiException.BadParameter("parrots", "has an unknown stage");
             }
-            // Dogs grow up, never down.
-            if (stageIndex < Array.IndexOf(Stages, dog.Stage))
-            {
-                stage = dog.Stage;
-            }
+            timers ??= context.Store.DogTimers(userId);
+            var since = timers.TryGetValue(dog.UserParrotId, out var stored) ? stored : user.RegisteredAt;
+            var reported = JsonField.WholeNumber(entry, "age_remaining_time", "parrots");
+            var (grown, remaining) = Grow(dog, breed, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
+            stage = Stages[grown];
 
             var level = (int)(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel);
             level = Math.Max(dog.PetLevel, level);
@@ -220,7 +276,6 @@ public sealed class SyncCageCommand : ICommand
                 }
             }
 
-            var remaining = JsonField.WholeNumber(entry, "age_remaining_time", "parrots") ?? dog.AgeRemaining;
             var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
             var updated = dog with
             {
@@ -231,15 +286,56 @@ public sealed class SyncCageCommand : ICommand
                 CurrentLevelFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue),
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
-                AgeRemaining = Math.Max(0, stage == "adult" ? 0 : remaining),
+                AgeRemaining = remaining,
                 Trainings = trainings,
             };
-            if (updated != dog)
+            // A dog as it was stored needs no write, and its clock keeps running from when its time was stored.
+            if (updated == dog)
             {
-                context.Store.UpdateDog(updated);
+                continue;
+            }
+            context.Store.UpdateDog(updated);
+            if (updated.AgeRemaining != dog.AgeRemaining || updated.Stage != dog.Stage)
+            {
+                restarted.Add(dog.UserParrotId);
             }
         }
+        context.Store.SetDogTimers(userId, restarted, context.Now);
     }
+
+    /// <summary>
+    /// The stage and remaining time a dog may take. The server runs the dog's own clock from what it stored
+    /// <paramref name="elapsed"/> seconds ago, one stage at a time, with the breed's periods (minutes); the dog
+    /// takes the asked stage only as far as that clock reached, and a remaining time no lower than the clock's.
+    /// An instant growth paid with diamonds in the same sync may take the asked stage at once. Stages never go back.
+    /// </summary>
+    public static (int Stage, long Remaining) Grow(DogRow dog, JsonObject? breed, int asked, long? reported, long elapsed, bool instantGrow)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        var adult = Stages.Length - 1;
+        var stage = Math.Max(0, Array.IndexOf(Stages, dog.Stage));
+        var clock = dog.AgeRemaining - elapsed;
+        while (stage < asked && (clock <= 0 || instantGrow))
+        {
+            stage++;
+            clock = stage == adult ? 0 : clock + Period(breed, stage);
+        }
+        if (stage == adult)
+        {
+            return (stage, 0);
+        }
+        var period = Period(breed, stage);
+        // The client's own time counts only when it is for the stage the dog is in.
+        var own = stage == asked && reported is long r ? r : clock;
+        if (instantGrow && stage == asked && reported is long paid)
+        {
+            clock = paid;
+        }
+        return (stage, Math.Clamp(Math.Max(own, clock), 0, Math.Max(period, Math.Max(0, dog.AgeRemaining))));
+    }
+
+    private static long Period(JsonObject? breed, int stage) =>
+        60L * (breed is null ? 300 : Json.Int(breed, stage == 0 ? "egg_period" : "teen_period", 300));
 
     private static int MaxLevel(Catalog.GameContent content, JsonObject? breed)
     {

@@ -165,11 +165,28 @@ public static class Schema
         DROP TABLE ledger;
         ALTER TABLE ledger_by_user RENAME TO ledger;
         """,
+        // When each dog's remaining time was stored, so a sync can run the dog's clock on the server's time.
+        // Earlier databases kept these beside the allowances as "timer.<dog id>"; they move here.
+        """
+        CREATE TABLE dog_timers (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_parrot_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            stored_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_parrot_id)
+        ) WITHOUT ROWID;
+        INSERT INTO dog_timers (user_id, user_parrot_id, stored_at)
+            SELECT a.user_id, p.user_parrot_id, a.updated_at FROM gain_allowance a
+            JOIN parrots p ON p.user_id = a.user_id AND a.currency = 'timer.' || p.user_parrot_id;
+        DELETE FROM gain_allowance WHERE substr(currency, 1, 6) = 'timer.';
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
 
-    public static void Migrate(SqliteConnection connection)
+    public static void Migrate(SqliteConnection connection) => Migrate(connection, Migrations.Length);
+
+    /// <summary>Brings the schema up to <paramref name="target"/>; an earlier version stands in for an old database.</summary>
+    internal static void Migrate(SqliteConnection connection, int target)
     {
         ArgumentNullException.ThrowIfNull(connection);
         var version = CurrentVersion(connection);
@@ -177,7 +194,7 @@ public static class Schema
         {
             throw new InvalidOperationException($"the database has schema version {version}, newer than this server ({Migrations.Length})");
         }
-        for (var v = version; v < Migrations.Length; v++)
+        for (var v = version; v < Math.Min(target, Migrations.Length); v++)
         {
             using var transaction = connection.BeginTransaction();
             using (var command = connection.CreateCommand())

@@ -75,7 +75,11 @@ public class FriendData
         fbId = "";
     }
 
-    /// <summary>Fills the visited friend's rooms from the friend-room answer; unguarded.</summary>
+    /// <summary>
+    /// Fills the visited friend's rooms from the friend-room answer; unguarded. The room given in full at the top
+    /// level is read into its own entry of the list, found by its id (the first when the answer names none), so
+    /// a named room that is not first never overwrites the first one.
+    /// </summary>
     public void SetCages(Dictionary<string, object?> json)
     {
         ArgumentNullException.ThrowIfNull(json);
@@ -85,8 +89,10 @@ public class FriendData
         for (int i = 0; i < list.Count; i++)
             cages.Add(new CageData(list[i] as Dictionary<string, object?> ?? throw new InvalidCastException("a room is not an object"), i));
         Cages = cages;
-        // The room keeps one claim timer, so reading a first room that was already full again is harmless.
-        cages[0].Init(json);
+        string? full = Util.OptString(json, "user_cage_id", null);
+        var shown = (full is null ? null : cages.FirstOrDefault(c => c.userCageId == full)) ?? cages[0];
+        // The room keeps one claim timer, so reading a room that was already full again is harmless.
+        shown.Init(json);
     }
 
     public CageData? GetCageDataByUserCageId(string? userCageId) =>

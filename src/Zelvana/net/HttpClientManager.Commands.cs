@@ -89,7 +89,8 @@ public partial class HttpClientManager
         Request("sync_cage", param, req, true);
     }
 
-    internal string BuildSyncCageParams(SyncCageParams p)
+    /// <summary>The "sync_cage" parameter text of these values, as <see cref="SyncCage"/> sends it.</summary>
+    public string BuildSyncCageParams(SyncCageParams p)
     {
         var sb = new StringBuilder();
         void Num(string key, long v) { if (v != 0) sb.Append('&').Append(key).Append('=').Append(Inv(v)); }

@@ -274,11 +274,15 @@ public partial class HttpClientManager : Behaviour
         SendTo(UtilConstants.ServerUrl ?? "", request, post);
     }
 
+    /// <summary>Sees each command's parameter text as it is handed over; tests listen here.</summary>
+    internal static Action<string, string>? RequestObserver;
+
     private void Request(string command, string param, RequestObject? request, bool post)
     {
         request ??= new RequestObject();
         request.command = command;
         request.param = param;
+        RequestObserver?.Invoke(command, param);
         SendTo(UtilConstants.ServerUrl ?? "", request, post);
     }
 

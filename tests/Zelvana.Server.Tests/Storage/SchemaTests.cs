@@ -6,73 +6,95 @@ namespace Zelvana.Server.Tests.Storage;
 /// <summary>A database of an earlier version keeps its rows when it is brought up to date.</summary>
 public sealed class SchemaTests : IDisposable
 {
+    // The versions before the allowances took their key's order, the ledger its player order and the dogs' timers a table.
+    private const int BeforeKeyOrder = 3;
+    private const int BeforeLedgerOrder = 5;
+    private const int BeforeDogTimers = 6;
+
+    private const string Player = """
+        INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
+            VALUES ('A', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0), ('B', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0);
+        """;
+
     private readonly string file = Path.Combine(Path.GetTempPath(), "zelvana-schema-tests", Guid.NewGuid().ToString("N") + ".db");
+    private readonly SqliteConnection connection;
 
     public SchemaTests()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
     }
 
-    public void Dispose() => File.Delete(file);
+    public void Dispose()
+    {
+        connection.Dispose();
+        File.Delete(file);
+    }
 
-    private static void Run(SqliteConnection connection, string sql)
+    private void Run(string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 
+    private List<object[]> Rows(string sql)
+    {
+        using var read = connection.CreateCommand();
+        read.CommandText = sql;
+        using var reader = read.ExecuteReader();
+        var rows = new List<object[]>();
+        while (reader.Read())
+        {
+            var row = new object[reader.FieldCount];
+            reader.GetValues(row);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    private List<object[]> Allowances() => Rows("SELECT currency, amount, updated_at FROM gain_allowance ORDER BY user_id, currency");
+
     [Fact]
     public void Gain_allowances_of_a_database_from_before_the_key_order_survive_the_move()
     {
-        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
-        connection.Open();
-        Schema.Migrate(connection);
-        // Back to the shape the tables had before the key order, holding a player's allowances.
-        const int BeforeKeyOrder = 3;
-        Run(connection, $"""
-            DROP TABLE user_skins;
-            DROP TABLE gain_allowance;
-            CREATE TABLE gain_allowance (user_id INTEGER NOT NULL REFERENCES users(id), currency TEXT NOT NULL, amount REAL NOT NULL,
-                updated_at INTEGER NOT NULL, PRIMARY KEY (user_id, currency));
-            INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
-                VALUES ('A', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0);
-            INSERT INTO gain_allowance VALUES (100001, 'money', 12.5, 70), (100001, 'exp', 3, 80);
-            PRAGMA user_version = {BeforeKeyOrder};
-            """);
+        Schema.Migrate(connection, BeforeKeyOrder);
+        Run(Player + "INSERT INTO gain_allowance VALUES (100001, 'money', 12.5, 70), (100001, 'exp', 3, 80);");
 
         Schema.Migrate(connection);
 
         Assert.Equal(Schema.LatestVersion, Schema.CurrentVersion(connection));
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT currency, amount, updated_at FROM gain_allowance ORDER BY currency";
-        using var reader = read.ExecuteReader();
-        var rows = new List<(string, double, long)>();
-        while (reader.Read())
-        {
-            rows.Add((reader.GetString(0), reader.GetDouble(1), reader.GetInt64(2)));
-        }
-        Assert.Equal([("exp", 3.0, 80L), ("money", 12.5, 70L)], rows);
+        Assert.Equal([["exp", 3.0, 80L], ["money", 12.5, 70L]], Allowances());
+    }
+
+    [Fact]
+    public void Dog_timers_kept_beside_the_allowances_move_to_their_own_table_for_the_dogs_their_players_own()
+    {
+        Schema.Migrate(connection, BeforeDogTimers);
+        Run(Player + """
+            INSERT INTO parrots (user_parrot_id, user_id, parrot_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour)
+                VALUES (7, 100001, 1, 'a', 0, 'egg', 0, 0, 0, '', 600, 1, 0, -1, 0, 0), (8, 100002, 1, 'b', 0, 'egg', 0, 0, 0, '', 600, 1, 0, -1, 0, 0);
+            -- A timer of the player's own dog, one naming another player's dog, one of no dog at all.
+            INSERT INTO gain_allowance VALUES (100001, 'money', 12.5, 70), (100001, 'timer.7', 600, 90), (100001, 'timer.8', 600, 91),
+                (100001, 'timer.99', 600, 92), (100002, 'timer.8', 300, 95);
+            """);
+
+        Schema.Migrate(connection);
+
+        Assert.Equal([[100001L, 7L, 90L], [100002L, 8L, 95L]], Rows("SELECT user_id, user_parrot_id, stored_at FROM dog_timers ORDER BY user_id, user_parrot_id"));
+        Assert.Equal([["money", 12.5, 70L]], Allowances());
     }
 
     [Fact]
     public void Ledger_entries_from_before_the_player_order_keep_their_order_and_new_ones_follow_them()
     {
-        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
-        connection.Open();
-        Schema.Migrate(connection);
-        // Back to one ledger for all players in the order of its entries, two players' entries taking turns.
-        Run(connection, $"""
-            DROP TABLE ledger;
-            CREATE TABLE ledger (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES users(id), command TEXT NOT NULL,
-                currency TEXT NOT NULL, amount INTEGER NOT NULL, source TEXT NOT NULL, at INTEGER NOT NULL);
-            CREATE INDEX ledger_user ON ledger(user_id);
-            INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
-                VALUES ('A', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0), ('B', '', '', 1, 0, 0, 0, 0, 0, 0, 0, 1, 0);
+        Schema.Migrate(connection, BeforeLedgerOrder);
+        // One ledger for all players in the order of its entries, two players' entries taking turns.
+        Run(Player + """
             INSERT INTO ledger (user_id, command, currency, amount, source, at) VALUES
                 (100001, 'sync_cage', 'money', 5, 'gain', 10), (100002, 'sync_cage', 'money', 7, 'gain', 11),
                 (100001, 'sync_cage', 'exp', 2, 'gain', 12), (100002, 'sync_cage', 'exp', 1, 'gain', 13);
-            PRAGMA user_version = {Schema.LatestVersion - 1};
             """);
 
         Schema.Migrate(connection);

@@ -21,10 +21,14 @@ public sealed class HomeBoot : IDisposable
     /// <summary>When set, the step of that name throws.</summary>
     public string? ThrowAt { get; set; }
 
-    public HomeBoot()
+    /// <param name="newPlayer">The new-player file's text the stand-in starts players from; null for its seed.</param>
+    public HomeBoot(string? newPlayer = null)
     {
         Debug.ClearEntries();
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
+        Directory.CreateDirectory(folder);
+        string? template = null;
+        if (newPlayer is not null) File.WriteAllText(template = Path.Combine(folder, "new_player.json"), newPlayer);
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template }).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
         BootSettings.UseServer(server.Host);
@@ -40,6 +44,21 @@ public sealed class HomeBoot : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The stand-in's address, for requests of other players.</summary>
+    public string ServerUrl => server.BaseUrl;
+
+    /// <summary>Another player on the same stand-in, made as the game makes one; its user id.</summary>
+    public string NewOtherPlayer(string name)
+    {
+        string r = "4711";
+        string sig = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(r + HttpClientManager.Salt)));
+        using var http = new HttpClient();
+        using var body = new FormUrlEncodedContent(new Dictionary<string, string> { ["name"] = name });
+        var answer = http.PostAsync(server.BaseUrl + "/petnew/api.php?t=new_user&user_id=&sig=" + sig + "&r=" + r + "&v=642", body).GetAwaiter().GetResult();
+        var json = System.Text.Json.Nodes.JsonNode.Parse(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult())!;
+        return json["user_id"]!.GetValue<string>();
+    }
 
     public GameScene Scene => GameScene.instance ?? throw new InvalidOperationException("no home scene");
 

@@ -41,9 +41,10 @@ public sealed class HomeStartupTests : IDisposable
         Assert.True(Physics.GetIgnoreLayerCollision(10, 14));
         Assert.True(Physics.GetIgnoreLayerCollision(GameScene.dogLayer, GameScene.itemLayer));
         Assert.False(Physics.GetIgnoreLayerCollision(GameScene.dogLayer, GameScene.dogLayer));
-        // The scene holds none of the feature dialogs yet: their references stay empty and the start-up completes.
-        Assert.Null(scene.CagesDialogScript);
-        Assert.Null(scene.MenuDialogScript);
+        // The room panels and lists are the scene's own; a feature dialog it does not hold yet stays empty and the start-up completes.
+        Assert.NotNull(scene.CagesDialogScript);
+        Assert.NotNull(scene.MenuDialogScript);
+        Assert.Null(scene.GoalsDialogScript);
         Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Exception);
         Assert.Equal(Engine.Rendering.SleepTimeout.NeverSleep, Engine.Rendering.Screen.sleepTimeout);
     }

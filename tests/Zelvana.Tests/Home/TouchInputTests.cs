@@ -378,16 +378,29 @@ public sealed class TouchInputTests : IDisposable
             if (url.Contains("sync_cage", StringComparison.Ordinal)) syncSent = url;
         }
         HttpClientManager.NetworkSpanStarted += Watch;
+        // The exit's sync is the home's full one: it carries what play gathered since the last sync.
+        string? syncText = null;
+        HttpClientManager.RequestObserver = (command, param) => { if (command == "sync_cage") syncText = param; };
+        var pendingExp = ActionManager.GetInstance().SendingExp;
+        ActionManager.GetInstance().SendingExp += 12;
         var user = DataManager.GetInstance().UserData!;
         user.coin = 4321;
         try
         {
             touch.Input.Key(KeyCode.Escape, TouchHome.Next, 1);
             touch.Step(2);
+            // The request leaves on a worker thread: on a busy machine its start may come a little later.
+            for (int i = 0; i < 200 && outcome == "exit asked" && syncSent is null; i++)
+            {
+                Thread.Sleep(10);
+                touch.Step(1);
+            }
         }
         finally
         {
             HttpClientManager.NetworkSpanStarted -= Watch;
+            HttpClientManager.RequestObserver = null;
+            ActionManager.GetInstance().SendingExp = pendingExp;
         }
 
         var alert = DialogManager.Instance.Alert;
@@ -409,6 +422,7 @@ public sealed class TouchInputTests : IDisposable
             case "exit asked":
                 Assert.Equal(4321, Engine.Storage.PreferenceStore.GetInt(PreferenceManager.COINS, 0));
                 Assert.NotNull(syncSent);
+                Assert.Contains("&sending_exp=12", syncText, StringComparison.Ordinal);
                 Assert.Equal(StringsConstants.quit, alert.okLabel!.text);
                 Assert.Equal(StringsConstants.cancel, alert.cancelLabel!.text);
                 break;

@@ -62,7 +62,7 @@ public sealed class HttpClientManagerTests : IDisposable
         AssertSigned(pq, "");
 
         f.Client.syncUserCageId = "";
-        f.Client.CageOwnerId = "77";
+        f.Client.CageOwnerId = id;
         Dictionary<string, object?>? info = null;
         f.Client.GetResources("high", "high", new HttpClientManager.RequestObject(a => info = (Dictionary<string, object?>)a));
         f.WaitFor(() => info != null || f.Errors.Count > 0);
@@ -70,7 +70,7 @@ public sealed class HttpClientManagerTests : IDisposable
         Assert.Equal("get_resources_spine1", gq["t"]);
         Assert.Equal("high", gq["anim_quality"]);
         Assert.Equal("high", gq["size"]);
-        Assert.Equal("77", gq["cage_owner_id"]);
+        Assert.Equal(id, gq["cage_owner_id"]);
         Assert.False(gq.ContainsKey("sync_user_cage_id"), "an empty room id is left out");
         AssertSigned(gq, id);
         Assert.NotNull(info);

@@ -88,8 +88,8 @@ public class InputController : Behaviour
     public event Action<Vector3>? OnRotateUpdate;
     public event Action? OnRotateStop;
 
-    /// <summary>The room sync that the back key's exit question sends first.</summary>
-    public Action SyncRoom { get; set; } = () => HttpClientManager.Instance.SyncCage(new SyncCageParams(), null);
+    /// <summary>The room sync that the back key's exit question sends first: the home's full sync.</summary>
+    public Action SyncRoom { get; set; } = () => GameScene.instance?.CallSyncCage(null);
 
     protected override void Awake()
     {

@@ -422,28 +422,6 @@ public partial class GameScene : IHomeScene
         return timer;
     }
 
-    /// <summary>Sends the moved items' positions every 10 s, in an own room only; a failing item is left out.</summary>
-    public void ItemPositionUpdate()
-    {
-        if (Global.currentViewMode != ViewMode.viewModeUser) return;
-        var entries = new List<object?>();
-        foreach (var behaviour in DataManager.GetInstance().ItemControllers.ToArray())
-        {
-            if (behaviour is not ItemController { positionChanged: true } item || !EngineObject.IsAlive(item)) continue;
-            try
-            {
-                GoalManager.GetInstance().HandleGoal(GoalData.TYPE_DECORATE_X_ITEM_Z_CAGE, 1, 0, null);
-                item.positionChanged = false;
-                entries.Add(item.PositionUpdateEntry());
-            }
-            catch (Exception e)
-            {
-                Debug.LogError("position of item " + item.Data?.userItemId + " left out: " + e.Message);
-            }
-        }
-        if (entries.Count > 0) HttpClientManager.Instance.SetItmesPosition(Json.Serialize(entries), new HttpClientManager.RequestObject());
-    }
-
     /// <summary>Refreshes the HUD's hunger and happiness bars every 5 s.</summary>
     public void InitHungerTimer()
     {

@@ -101,6 +101,32 @@ public static class HomeHud
         scene.exitDecorModeBtn.gameObject.SetActive(false);
 
         scene.closeupTutorialHand = UiBuild.Rect(main, "Close-up Hand", Vector3.Zero, 60, 60, Bone, 20).gameObject;
+
+        RoomDialogLayouts.BuildRoomPanel(main, scene);
+        RoomDialogLayouts.BuildRoomList(root, CagesDialog.DialogName);
+        RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
+        BuildMenu(main, scene);
+    }
+
+    public const string MenuName = "Menu Dialog";
+    public const string HomeButtonName = "Home";
+
+    /// <summary>The menu panel over the menu button; in a visit it holds the home button.</summary>
+    private static void BuildMenu(UiPanel main, GameScene scene)
+    {
+        var holder = UiBuild.Child<UiWidget>(main, MenuName, Vector3.Zero);
+        var menu = holder.gameObject.AddComponent<MenuDialog>();
+        menu.canScale = false;
+        var home = Button(holder, HomeButtonName, new Vector3(440, -258, 0), UiBuild.Green, out var caption);
+        caption.text = "";
+        // A house: a roof over a door.
+        UiBuild.Rect(home, "Roof", new Vector3(0, 8, 0), 34, 12, Bone, 5);
+        UiBuild.Rect(home, "Walls", new Vector3(0, -8, 0), 24, 20, Bone, 5);
+        DialogLayouts.PaintButton(home, UiBuild.Green);
+        home.onClick.Add(scene.HomeBtnPressed);
+        menu.homeBtn = home;
+        if (home.GetComponent<UiWidget>() is { } face) menu.buttons.Add(face);
+        home.gameObject.SetActive(false);
     }
 
     private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color)

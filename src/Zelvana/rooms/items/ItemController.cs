@@ -329,9 +329,11 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
     public string PositionUpdateText()
     {
         var d = Data ?? throw new InvalidOperationException("the item has no record");
-        return d.canOnOff
-            ? ItemData.FormatBuyPosition(d.x, d.y, d.z, d.rotateY, d.wallIndex).Replace(",onOff:false,", d.onOff ? ",onOff:true," : ",onOff:false,", StringComparison.Ordinal)
-            : ItemData.FormatMovePosition(d.x, d.y, d.z, d.rotateY, d.wallIndex);
+        var text = GameScene.PositionText(d);
+        if (!d.canOnOff) return text;
+        // Switchable items carry their on/off state just before the wall number.
+        int at = text.LastIndexOf(",wallIndex:", StringComparison.Ordinal);
+        return text[..at] + (d.onOff ? ",onOff:true" : ",onOff:false") + text[at..];
     }
 
     /// <summary>One entry of the periodic update: the position text, the user item id and the room.</summary>

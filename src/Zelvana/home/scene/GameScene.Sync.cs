@@ -1,0 +1,263 @@
+using System.Globalization;
+using data;
+using Engine.Core;
+using util;
+
+namespace manager;
+
+/// <summary>
+/// The two uploads of the home: the moved items' positions ("set_items_position", own rooms only) and the room
+/// sync ("sync_cage"), full for the shown room or for one named room of the player. The pending deltas are taken
+/// off when the server's answer comes, not when the request leaves, so a failed sync loses nothing and what is
+/// gained while it is on its way goes with the next one.
+/// </summary>
+public partial class GameScene
+{
+    /// <summary>The goal type counted once per moved item.</summary>
+    public const int GOAL_TYPE_MOVE_ITEM = 35;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Sends the moved items' positions; runs every 10 s and before each full sync.</summary>
+    public void ItemPositionUpdate()
+    {
+        if (Global.currentViewMode != ViewMode.viewModeUser) return;
+        var entries = new List<object?>();
+        foreach (var item in DataManager.GetInstance().ItemControllers.OfType<ItemController>().ToArray())
+        {
+            if (!item.positionChanged || !EngineObject.IsAlive(item)) continue;
+            try
+            {
+                GoalManager.GetInstance().HandleGoal(GOAL_TYPE_MOVE_ITEM, 1, 0, null);
+                item.positionChanged = false;
+                entries.Add(item.PositionUpdateEntry());
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("position of an item left out: " + e.Message);
+            }
+        }
+        if (entries.Count == 0) return;
+        HttpClientManager.Instance.SetItmesPosition(Json.Serialize(entries), new HttpClientManager.RequestObject());
+    }
+
+    /// <summary>"x:..,y:..,z:..,rotateY:..,wallIndex:.." in the invariant culture, 7 significant digits.</summary>
+    public static string PositionText(ItemData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return "x:" + data.x.ToString("G7", Inv) + ",y:" + data.y.ToString("G7", Inv) + ",z:" + data.z.ToString("G7", Inv)
+            + ",rotateY:" + data.rotateY.ToString("G7", Inv) + ",wallIndex:" + data.wallIndex.ToString(Inv);
+    }
+
+    /// <summary>
+    /// The full sync of the shown room: positions first, then feeders, the first room's nests, the shown room's
+    /// dogs, tokens, cards, expired gifts, unconfirmed goals and the timers. In a visit the visited player's dogs
+    /// and feeders are not the player's and are left out.
+    /// </summary>
+    public void CallSyncCage(Action? onSuccess)
+    {
+        ItemPositionUpdate();
+        try
+        {
+            var p = FullSyncParams(out var goals);
+            var actions = ActionManager.GetInstance();
+            logger.Logger.GetInstance().DebugLog("sending money = " + actions.SendingMoney.ToString(Inv));
+            var client = HttpClientManager.Instance;
+            client.syncUserCageId = DataManager.GetInstance().GetUserCurCage()!.userCageId ?? "";
+            bool watchedAd = p.dailyQuestWatchAd;
+            var sent = actions.Snapshot(withTokensAndCards: true);
+            client.SyncCage(p, new HttpClientManager.RequestObject(answer =>
+            {
+                if (goals is not null && answer is Dictionary<string, object?> dict && Util.OptInt(dict, "claimed_goals", 0) == 1)
+                {
+                    var db = DbAdapter.GetInstance();
+                    foreach (var goal in goals)
+                    {
+                        goal.Synced = 1;
+                        db.CreateOrUpdateGoal(goal, true);
+                    }
+                }
+                ResetSyncRequestParams(sent, watchedAd);
+                if (!AppPaused.isPaused) UpdateSceneUIView();
+                onSuccess?.Invoke();
+            }));
+        }
+        catch (Exception e)
+        {
+            HttpClientManager.SendLog(e, "");
+            Debug.LogError("room sync not sent: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The values of a full sync as they stand; the claimed goals not yet confirmed come out beside them. Taking
+    /// them empties the dogs' training change lists and the trainer reward's change flag, as a sync does.
+    /// </summary>
+    public SyncCageParams FullSyncParams(out List<GoalData>? goals)
+    {
+        var hub = DataManager.GetInstance();
+        var user = hub.UserData ?? throw new InvalidOperationException("no user record");
+        bool own = Global.currentViewMode == ViewMode.viewModeUser;
+        var items = new List<object?>();
+        if (own)
+        {
+            foreach (var item in hub.ItemControllers.OfType<ItemController>())
+                if (item.Data is { isFeed: true } feeder)
+                    items.Add(new Dictionary<string, object?> { ["user_item_id"] = feeder.userItemId, ["value"] = feeder.currentFullness });
+        }
+        if (user.cages.Count > 0 && user.cages[0].itemDataList is { } firstRoomItems)
+        {
+            foreach (var nest in firstRoomItems.Where(i => i.isTypeNest))
+                items.Add(new Dictionary<string, object?> { ["user_item_id"] = nest.userItemId, ["user_cage_id"] = user.cages[0].userCageId, ["value"] = nest.remainingCoolDownTime });
+        }
+        var dogs = new List<object?>();
+        if (own)
+        {
+            foreach (var dog in hub.BirdObjects.OfType<Egg>())
+                if (dog.dogData is { } record) dogs.Add(DogEntry(record, 0));
+        }
+        var actions = ActionManager.GetInstance();
+        var tokens = actions.sendingTokenDataList.Select(t => (object?)new Dictionary<string, object?> { ["token_id"] = t.Key, ["token_count"] = t.Value }).ToList();
+        var cards = actions.sendingCardDataList.Select(c => (object?)new Dictionary<string, object?> { ["card_id"] = c.Key, ["card_count"] = c.Value }).ToList();
+        var gifts = user.giftsList.Where(g => g.ExpireTime == 0).Select(g => (object?)g.Id).ToList();
+        var db = DbAdapter.GetInstance();
+        goals = db.DataChanged ? null : db.getNotSynchedClaimedGoals();
+        var (progress, config) = TrainerReward(user);
+        var room = hub.GetUserCurCage() ?? throw new InvalidOperationException("no current own room");
+        var p = Counters(actions, room.level, 0);
+        p.itemsJson = List(items);
+        p.birdsJson = List(dogs);
+        p.tokensJson = List(tokens);
+        p.cardsJson = List(cards);
+        p.expiredGiftsJson = List(gifts);
+        p.claimedGoals = goals?.Select(g => (long)g.Id).ToList();
+        p.dailyQuestWatchAd = QuestsManager.GetInstance().WatchedAdDailyQuest;
+        p.trainerRewardProgress = progress;
+        p.trainerRewardConfig = config;
+        return p;
+    }
+
+    /// <summary>The sync of the dogs of one of the player's rooms; an id that is not one sends nothing.</summary>
+    public void CallSyncCageById(string? userCageId, int overallBreedPeriod)
+    {
+        try
+        {
+            var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record");
+            var room = user.GetCageDataByUserCageId(userCageId) ?? throw new InvalidOperationException("no own room " + userCageId);
+            var dogs = (room.birdDataList ?? new List<BirdData>()).Select(d => (object?)DogEntry(d, overallBreedPeriod)).ToList();
+            var (progress, config) = TrainerReward(user);
+            var actions = ActionManager.GetInstance();
+            var client = HttpClientManager.Instance;
+            client.syncUserCageId = room.userCageId ?? "";
+            var p = Counters(actions, room.level, overallBreedPeriod);
+            p.birdsJson = List(dogs);
+            p.dailyQuestWatchAd = QuestsManager.GetInstance().WatchedAdDailyQuest;
+            p.trainerRewardProgress = progress;
+            p.trainerRewardConfig = config;
+            var sent = actions.Snapshot(withTokensAndCards: false);
+            client.SyncCage(p, new HttpClientManager.RequestObject(_ =>
+            {
+                ResetSyncCageByIdRequestParams(sent);
+                UpdateSceneUIView();
+                if (DataManager.GetInstance().GetUserCurCage()?.userCageId is { } current) HttpClientManager.Instance.syncUserCageId = current;
+            }));
+        }
+        catch (Exception e)
+        {
+            HttpClientManager.SendLog(e, "");
+            Debug.LogError("room sync not sent: " + e.Message);
+        }
+    }
+
+    /// <summary>Refreshes the HUD's counters from the user record.</summary>
+    public void UpdateSceneUIView() => ((IHomeScene)this).RefreshHudCounters();
+
+    /// <summary>Takes off what a full sync sent, once it is answered; the balances are stored and the ad flag cleared.</summary>
+    public void ResetSyncRequestParams(ActionManager.Sent sent, bool watchedAdSent)
+    {
+        ActionManager.GetInstance().TakeOff(sent);
+        PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
+        if (watchedAdSent) QuestsManager.GetInstance().WatchedAdDailyQuest = false;
+    }
+
+    /// <summary>Takes off what a room sync sent; the token and card maps and the ad flag wait for a full sync.</summary>
+    public void ResetSyncCageByIdRequestParams(ActionManager.Sent sent)
+    {
+        ActionManager.GetInstance().TakeOff(sent);
+        PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
+    }
+
+    /// <summary>The balance deltas, purpose counters and timers every sync carries.</summary>
+    private static SyncCageParams Counters(ActionManager a, int cageLevel, int overallBreedPeriod)
+    {
+        var quests = QuestsManager.GetInstance();
+        return new SyncCageParams
+        {
+            cageLevel = cageLevel,
+            treat = a.SendingTreat,
+            eventCurrency = a.SendingEventCurrency,
+            money = a.SendingMoney,
+            exp = a.SendingExp,
+            feather = a.SendingFeather,
+            food = a.SendingFood,
+            bone = a.SendingBone,
+            instantGrow = a.InstantGrowFeather,
+            breedSpeedUp = a.BreedSpeedUpFeather,
+            breedCoolDownSpeedUp = a.BreedCoolDownSpeedUpFeather,
+            carouselRespinFeather = a.CarouselRespinFeather,
+            foodUpgradeSpeedUp = a.FoodUpgradeSpeedUpFeather,
+            userQuestId = a.speedUpUserQuestId,
+            storyQuestSpeedUp = a.StoryQuestSpeedUpFeather,
+            dailyQuestRemainingSpeedUp = a.DailyQuestRemainingSpeedUpFeather,
+            eggHatch = a.EggHatchFeather,
+            dailySpeedUp = a.DailySpeedUpFeather,
+            claimedCardIdsJson = List(a.claimedRewardsCardId.Select(c => (object?)c).ToList()),
+            foodUpgradeRemainingTime = FoodDelivery.instance?.GetUpgradeRemainingTime() ?? 0,
+            storyQuestRemainingTime = quests.GetStoryQuestData()?.TimeRemaining ?? 0,
+            dailyQuestRemainingTime = quests.dailyQuestRemainingTime,
+            overallBreedPeriod = overallBreedPeriod,
+        };
+    }
+
+    private static string? List(List<object?> entries) => entries.Count == 0 ? null : Json.Serialize(entries);
+
+    /// <summary>The trainer reward values once per change; the change flag is cleared as they are taken.</summary>
+    private static (int Progress, int Config) TrainerReward(UserData user)
+    {
+        if (user.UserTrainerRewardProgress is not { changed: true } reward) return (0, 0);
+        reward.changed = false;
+        return (reward.curProgress, reward.curTrainerRewardConfig);
+    }
+
+    /// <summary>One dog of a sync; its training changes are emptied as they are taken.</summary>
+    public static Dictionary<string, object?> DogEntry(BirdData dog, int overallBreedPeriod)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        var entry = new Dictionary<string, object?>
+        {
+            ["user_parrot_id"] = dog.userBirdId,
+            ["happiness"] = dog.happy,
+            ["hunger"] = dog.hunger,
+            ["stage"] = BirdData.ConvertAgeToString(dog.age),
+            ["current_level_food"] = dog.currentLevelFood,
+            ["pet_level"] = dog.level,
+            ["medal_id"] = dog.medalId,
+            ["collected_amount"] = dog.collectedAmount,
+        };
+        string timer = dog.GetPauseTimeType();
+        long value = dog.GetPauseTimeValue();
+        if (timer.Length > 0) entry[timer] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        if (dog.updatedTrainings.Count > 0)
+        {
+            entry["trainings"] = dog.updatedTrainings.Select(t => (object?)new Dictionary<string, object?> { ["training_id"] = t.TrainingId, ["progress"] = t.progress }).ToList();
+            dog.updatedTrainings.Clear();
+        }
+        if (dog.updatedTrainingGroups.Count > 0)
+        {
+            entry["training_groups"] = dog.updatedTrainingGroups.Select(g => (object?)new Dictionary<string, object?> { ["group_id"] = g.groupId, ["state"] = g.state }).ToList();
+            dog.updatedTrainingGroups.Clear();
+        }
+        if (overallBreedPeriod > 0 && dog.isBreeding) entry["breed_time"] = dog.breedTime;
+        return entry;
+    }
+}
