@@ -73,7 +73,7 @@ public abstract class WalkingAction : AnimAction
     }
 
     /// <summary>Legs to walk: a whole number from the lower bound to the upper bound minus one; 0 when the range is not positive.</summary>
-    protected void DrawLegs()
+    public void DrawLegs()
     {
         float min = overrideMinMaxValues ? overrideMinValue : completeMinValue;
         float max = overrideMinMaxValues ? overrideMaxValue : completeMaxValue;
