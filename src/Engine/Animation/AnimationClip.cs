@@ -22,6 +22,7 @@ public sealed class AnimationClip
 {
     private readonly List<AnimationEvent> eventList = new();
     private readonly Dictionary<string, AnimationCurve> curveMap = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BoneCurve> boneCurveMap = new(StringComparer.Ordinal);
     private float clipLength = 1f;
 
     public AnimationClip() { }
@@ -60,6 +61,29 @@ public sealed class AnimationClip
 
     /// <summary>Bone rotations of a simple pose held while the clip shows, by bone (for drawing only).</summary>
     public Dictionary<HumanBodyBones, Quaternion> pose { get; } = new();
+
+    /// <summary>Keyframed bone rotations over the clip's seconds, by bone name (a humanoid slot's name or a plain bone's), on top of <see cref="pose"/>.</summary>
+    public IReadOnlyDictionary<string, BoneCurve> boneCurves => boneCurveMap;
+
+    public bool hasPose => pose.Count > 0 || boneCurveMap.Count > 0;
+
+    /// <summary>Adds rotation keys for a bone; a looping clip should end where it starts.</summary>
+    public AnimationClip WithBoneKeys(string bone, params (float Time, Quaternion Rotation)[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(bone);
+        if (!boneCurveMap.TryGetValue(bone, out var curve)) boneCurveMap[bone] = curve = new BoneCurve();
+        foreach (var (time, rotation) in keys) curve.AddKey(time, rotation);
+        return this;
+    }
+
+    /// <summary>The clip's seconds at a normalized time: a looping clip wraps, another holds its ends.</summary>
+    public float SecondsAt(float normalizedTime)
+    {
+        if (!float.IsFinite(normalizedTime)) return 0f;
+        if (!isLooping) return Math.Clamp(normalizedTime, 0f, 1f) * length;
+        float cycle = normalizedTime - MathF.Floor(normalizedTime);
+        return cycle * length;
+    }
 
     public IReadOnlyList<AnimationEvent> events => eventList;
 
@@ -163,5 +187,35 @@ public sealed class AnimationCurve
             return t1 == t0 ? v1 : v0 + (v1 - v0) * ((time - t0) / (t1 - t0));
         }
         return keys[^1].Value;
+    }
+}
+
+/// <summary>Rotation keys of one bone, blended spherically between keys.</summary>
+public sealed class BoneCurve
+{
+    private readonly List<(float Time, Quaternion Rotation)> keys = new();
+
+    public int length => keys.Count;
+
+    public void AddKey(float time, Quaternion rotation)
+    {
+        var i = keys.FindIndex(k => k.Time >= time);
+        if (i < 0) keys.Add((time, rotation));
+        else if (keys[i].Time == time) keys[i] = (time, rotation);
+        else keys.Insert(i, (time, rotation));
+    }
+
+    public Quaternion Evaluate(float time)
+    {
+        if (keys.Count == 0) return Quaternion.Identity;
+        if (time <= keys[0].Time) return keys[0].Rotation;
+        for (var i = 1; i < keys.Count; i++)
+        {
+            if (time > keys[i].Time) continue;
+            var (t0, r0) = keys[i - 1];
+            var (t1, r1) = keys[i];
+            return t1 == t0 ? r1 : Quaternion.Slerp(r0, r1, (time - t0) / (t1 - t0));
+        }
+        return keys[^1].Rotation;
     }
 }

@@ -64,8 +64,8 @@ public sealed partial class Animator
         {
             if (l.Current is null || (l != layerStates[0] && l.Weight <= 0f)) continue;
             var layerWeight = l == layerStates[0] ? 1f : l.Weight;
-            ApplyClipPose(ClipOf(l.Current.State), layerWeight * (1f - l.FadeWeight));
-            if (l.Next is not null) ApplyClipPose(ClipOf(l.Next.State), layerWeight * l.FadeWeight);
+            ApplyClipPose(ClipOf(l.Current.State), layerWeight * (1f - l.FadeWeight), l.Current.Time);
+            if (l.Next is not null) ApplyClipPose(ClipOf(l.Next.State), layerWeight * l.FadeWeight, l.Next.Time);
         }
     }
 
@@ -73,22 +73,49 @@ public sealed partial class Animator
     {
         foreach (var l in layerStates)
         {
-            if (l.Current is not null && ClipOf(l.Current.State)?.pose.Count > 0) return true;
-            if (l.Next is not null && ClipOf(l.Next.State)?.pose.Count > 0) return true;
+            if (l.Current is not null && ClipOf(l.Current.State)?.hasPose == true) return true;
+            if (l.Next is not null && ClipOf(l.Next.State)?.hasPose == true) return true;
         }
         return false;
     }
 
-    private void ApplyClipPose(AnimationClip? clip, float weight)
+    private void ApplyClipPose(AnimationClip? clip, float weight, float normalizedTime)
     {
-        if (clip is null || weight <= 0f || clip.pose.Count == 0) return;
+        if (clip is null || weight <= 0f || !clip.hasPose) return;
         foreach (var (bone, rotation) in clip.pose)
         {
+            if (clip.boneCurves.ContainsKey(bone.ToString())) continue;
             var b = Bind(bone);
             if (b is null) continue;
             Touch(b);
             b.Bone.localRotation = Quaternion.Slerp(b.Bone.localRotation, b.Rest * rotation, weight);
         }
+        if (clip.boneCurves.Count == 0) return;
+        var seconds = clip.SecondsAt(normalizedTime);
+        foreach (var (name, curve) in clip.boneCurves)
+        {
+            var b = BindNamed(name);
+            if (b is null) continue;
+            Touch(b);
+            var held = Enum.TryParse(name, out HumanBodyBones slot) && clip.pose.TryGetValue(slot, out var p) ? p : Quaternion.Identity;
+            b.Bone.localRotation = Quaternion.Slerp(b.Bone.localRotation, b.Rest * held * curve.Evaluate(seconds), weight);
+        }
+    }
+
+    private readonly Dictionary<string, BoneBinding> namedBindings = new(StringComparer.Ordinal);
+
+    /// <summary>A bone by a humanoid slot's name, else by its own name under the animator.</summary>
+    private BoneBinding? BindNamed(string name)
+    {
+        if (Enum.TryParse(name, out HumanBodyBones slot) && slot != HumanBodyBones.LastBone && Bind(slot) is { } human) return human;
+        if (namedBindings.TryGetValue(name, out var b) && EngineObject.IsAlive(b.Bone) && b.Bone.IsChildOf(transform)) return b;
+        namedBindings.Remove(name);
+        if (IsDestroyed) return null;
+        var found = transform.FindDeep(name);
+        if (found is null || found == transform) return null;
+        b = new BoneBinding(found);
+        namedBindings[name] = b;
+        return b;
     }
 
     private void Touch(BoneBinding b)

@@ -381,6 +381,8 @@ public partial class DogAI : Egg, ISelectableItem
             }
         }
         for (int layer = 0; layer < LayerCount; layer++) GetCurGlobalAction(layer)?.Update();
+        Locomotion?.Update();
+        WalkFrame();
     }
 
     protected override void LateUpdate()

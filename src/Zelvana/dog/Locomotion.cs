@@ -4,10 +4,11 @@ using Engine.Core;
 namespace manager;
 
 /// <summary>
-/// The single driver of one dog's animator: it finds the "Body", "Tail" and "Head" layers and sets the dog's
-/// animation speed from its record and behaviour variant.
+/// The single driver of one dog's animator: it finds the "Body", "Tail" and "Head" layers, plays states and
+/// pose transitions, turns the navigation's walk into smoothed walking parameters, fades the tail and head
+/// layers, and sets the dog's animation speed from its record and behaviour variant.
 /// </summary>
-public sealed class Locomotion
+public sealed partial class Locomotion
 {
     public const string BODY_LAYER_STR = "Body";
     public const string TAIL_LAYER_STR = "Tail";
@@ -121,15 +122,5 @@ public sealed class Locomotion
     public void PauseAnim()
     {
         if (anim is not null) anim.speed = 0f;
-    }
-
-    /// <summary>A clip of a layer in transition ended: with no further transition the layer's listener fires.</summary>
-    public void ClipEndEvent(int layer)
-    {
-        if (layer < 0 || layer >= inTransition.Length) return;
-        inTransition[layer] = false;
-        var listener = transitionsCompleteListener[layer];
-        transitionsCompleteListener[layer] = null;
-        listener?.Invoke();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using data;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Mathematics;
@@ -141,6 +142,36 @@ public sealed class DogsWindowTests : IDisposable
             Assert.True(Distance(mean, floor[0]) > 45, $"{dog.name} at {centre} is {mean}, too near the floor's {floor[0]}");
         }
         Assert.True(dogs[1].meshR!.bounds.size.Y > dogs[0].meshR!.bounds.size.Y * 1.3f, "the labrador is not the taller dog");
+    });
+
+    [WindowFact]
+    public void TheHomesDogsLiveOnTheirOwnTheirPlacesAndPosesChangeOverSeconds() => WindowThread.Run(() =>
+    {
+        Boot();
+        List<DogAI> dogs = AwakeDogs();
+        // The first dog is sent on a walk across the floor; the other lives as its brain chooses.
+        dogs[0].EndActions();
+        dogs[0].ForceWalk(util.Util.GetRandomPosition(dogs[0].Agent!.areaMask), null, null, null);
+        var places = dogs.Select(d => d.transform.position).ToList();
+        var legs = dogs.Select(d => d.dogAnimator!.GetBoneTransform(HumanBodyBones.LeftUpperArm)!.localRotation).ToList();
+        Color32[] first = Draw();
+        SaveShot(first, "dogs-life-0s");
+        bool moved = false, posed = false;
+        for (int second = 1; second <= 12 && !(moved && posed); second++)
+        {
+            host!.Step(30, 1.0 / 30);
+            for (int i = 0; i < dogs.Count; i++)
+            {
+                moved |= Vector3.Distance(dogs[i].transform.position, places[i]) > 0.05f;
+                posed |= Quaternion.Dot(dogs[i].dogAnimator!.GetBoneTransform(HumanBodyBones.LeftUpperArm)!.localRotation, legs[i]) < 0.999f;
+            }
+        }
+        Color32[] later = Draw();
+        SaveShot(later, "dogs-life-later");
+        Assert.True(moved, "no dog left its place: " + string.Join("; ", dogs.Select(d => d.CurrentActionsString(0))));
+        Assert.True(posed, "no dog's legs changed their pose");
+        Assert.DoesNotContain(Debug.Entries, e => e.Message.StartsWith("There is no \"", StringComparison.Ordinal));
+        Assert.False(first.SequenceEqual(later), "the frame did not change");
     });
 
     private static void SaveShot(Color32[] px, string name)

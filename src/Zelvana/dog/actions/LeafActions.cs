@@ -7,12 +7,6 @@ namespace manager;
 public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : AnimAction(dog, scene, name, layer, record, overrides);
 
-public class MoveAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : AnimAction(dog, scene, name, layer, record, overrides);
-
-public class CrawlAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : AnimAction(dog, scene, name, layer, record, overrides);
-
 public class LegStandAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : DefaultAction(dog, scene, name, layer, record, overrides);
 

@@ -50,10 +50,57 @@ public static class DogAnimatorContent
         var controller = new AnimatorController("base-controller");
         foreach (string parameter in Parameters) controller.AddFloat(parameter);
         var trees = standardBehaviour?.GetValueOrDefault("actions") as Dictionary<string, object?>;
-        AddStates(controller.AddLayer(BODY_LAYER), BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>), null, "Stand");
-        AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates, null, "Idle");
-        AddStates(controller.AddLayer(HEAD_LAYER, 0f), HeadStates(trees?.GetValueOrDefault("head") as Dictionary<string, object?>), null, "None");
+        var body = controller.AddLayer(BODY_LAYER);
+        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
+        var headStates = HeadStates(trees?.GetValueOrDefault("head") as Dictionary<string, object?>).ToList();
+        AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
+        AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
+        AddWalking(body);
         return controller;
+    }
+
+    /// <summary>The pose categories that have transitions between them.</summary>
+    public static readonly string[] PoseCategories = ["cStand", "cSit", "cLie", "cSniff", "cSniffStand", "cSniffSit", "cSniffLie"];
+
+    /// <summary>Blended leaves: from + "_" + to.</summary>
+    public static readonly string[] BlendLeaves = ["Stand", "Sit", "Lie"];
+
+    /// <summary>Turn variants beyond the behaviour file's leaves.</summary>
+    public static readonly string[] ExtraVariants = ["TurnStand1", "TurnSit1", "TurnLie1"];
+
+    public static IEnumerable<string> TransitionStates() =>
+        from a in PoseCategories from b in PoseCategories where a != b select a + "_" + b;
+
+    public static IEnumerable<string> BlendStates() =>
+        from a in BlendLeaves from b in BlendLeaves where a != b select a + "_" + b;
+
+    /// <summary>The head and tail variants of states made for a pose the body shows: pose + "-" + state.</summary>
+    public static IEnumerable<string> PoseVariants(IEnumerable<string> states)
+    {
+        var list = states.ToList();
+        foreach (string pose in PoseCategories)
+            foreach (string state in list)
+                yield return pose + "-" + state;
+    }
+
+    /// <summary>Walking and turning move the dog by root motion from the walk parameters; speed and gait pick the state.</summary>
+    private static void AddWalking(AnimatorControllerLayer body)
+    {
+        const float walkScale = DogAI.NAV_AGENT_SPEED / DogAI.DEFAULT_WALK_SPEED;
+        foreach (var (state, speed, turn) in new[] { ("Move", walkScale, "AngularSpeed"), ("Run", walkScale * 1.5f, "AngularSpeed"), ("Turn_Move", walkScale, "AngularSpeed"),
+                     ("Turn_Run", walkScale * 1.5f, "AngularSpeed"), ("Crawl", walkScale * 0.5f, "AngularSpeed"), ("Turn_Idle", 0f, "Direction") })
+        {
+            body.FindState(state)!.rootMotion = new StateRootMotion { speedParameter = speed > 0f ? "Speed" : null, speedScale = speed, turnParameter = turn, turnScale = 1.5f };
+        }
+        const float moving = 0.05f;
+        body.FindState("Idle")!.AddTransition("Move", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving).When(AnimatorConditionMode.Less, "MoveType", 0.5f);
+        body.FindState("Idle")!.AddTransition("Run", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving).When(AnimatorConditionMode.Greater, "MoveType", 0.5f);
+        body.FindState("Move")!.AddTransition("Run", 0.3f).When(AnimatorConditionMode.Greater, "MoveType", 0.5f);
+        body.FindState("Run")!.AddTransition("Move", 0.3f).When(AnimatorConditionMode.Less, "MoveType", 0.5f);
+        foreach (string state in new[] { "Move", "Run" })
+            body.FindState(state)!.AddTransition("Idle", 0.2f).When(AnimatorConditionMode.Less, "Speed", moving);
+        body.FindState("Lie_Idle")!.AddTransition("Crawl", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving);
+        body.FindState("Crawl")!.AddTransition("Lie_Idle", 0.2f).When(AnimatorConditionMode.Less, "Speed", moving);
     }
 
     public static IEnumerable<string> BodyStates(Dictionary<string, object?>? bodyTree) =>
@@ -114,10 +161,79 @@ public static class DogAnimatorContent
         };
         length = ownLength ?? length;
         bool loop = kind is Kind.Walk or Kind.Stand or Kind.Sit or Kind.Lie or Kind.Sleep or Kind.Rest || state is "Wag" or "Idle";
+        var ends = TransitionEnds(state);
+        if (ends is not null)
+        {
+            length = ownLength ?? 1f;
+            loop = false;
+        }
         var clip = new AnimationClip(state, length, loop);
         clip.WithEvent(length, COMPLETE_EVENT, layer);
+        if (ends is { } pair && layer == BODY_LAYER)
+        {
+            Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs);
+            return clip;
+        }
         foreach (var (bone, rotation) in Pose(kind, shortLegs)) clip.pose[bone] = rotation;
+        if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
+        if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
         return clip;
+    }
+
+    /// <summary>The two ends of a transition or blend state ("cStand_cSit", "Stand_Lie"), none for another state.</summary>
+    private static (string From, string To)? TransitionEnds(string state)
+    {
+        int dash = state.IndexOf('-', StringComparison.Ordinal);
+        string core = dash >= 0 ? state[(dash + 1)..] : state;
+        int bar = core.IndexOf('_', StringComparison.Ordinal);
+        if (bar <= 0) return null;
+        string from = core[..bar], to = core[(bar + 1)..];
+        bool pose = PoseCategories.Contains(from) && PoseCategories.Contains(to);
+        bool blend = BlendLeaves.Contains(from) && BlendLeaves.Contains(to);
+        return pose || blend ? (from, to) : null;
+    }
+
+    private static Kind KindOfPose(string name) => name switch
+    {
+        "cSit" or "Sit" or "cSniffSit" => Kind.Sit,
+        "cLie" or "Lie" or "cSniffLie" => Kind.Lie,
+        "cSniff" or "cSniffStand" => Kind.Sniff,
+        _ => Kind.Stand,
+    };
+
+    /// <summary>Keys every bone either pose turns from the first pose at the start to the second at the end.</summary>
+    private static void Blend(AnimationClip clip, Kind from, Kind to, bool shortLegs)
+    {
+        var a = Pose(from, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
+        var b = Pose(to, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
+        foreach (var bone in a.Keys.Union(b.Keys))
+            clip.WithBoneKeys(bone.ToString(), (0f, a.GetValueOrDefault(bone, Quaternion.Identity)), (clip.length, b.GetValueOrDefault(bone, Quaternion.Identity)));
+    }
+
+    /// <summary>The legs swing in pairs, diagonals together; short legs swing the same arc in their shorter cycle.</summary>
+    private static void Stride(AnimationClip clip, bool shortLegs, float reach)
+    {
+        float l = clip.length;
+        float swing = (shortLegs ? 22f : 28f) * reach;
+        void Swing(HumanBodyBones bone, float sign) =>
+            clip.WithBoneKeys(bone.ToString(), (0f, Pitch(swing * sign)), (l * 0.5f, Pitch(-swing * sign)), (l, Pitch(swing * sign)));
+        clip.pose.Clear();
+        Swing(HumanBodyBones.LeftUpperArm, 1f);
+        Swing(HumanBodyBones.RightUpperLeg, 1f);
+        Swing(HumanBodyBones.RightUpperArm, -1f);
+        Swing(HumanBodyBones.LeftUpperLeg, -1f);
+        clip.WithBoneKeys(HumanBodyBones.Head.ToString(), (0f, Pitch(-4f)), (l * 0.25f, Pitch(2f)), (l * 0.5f, Pitch(-4f)), (l * 0.75f, Pitch(2f)), (l, Pitch(-4f)));
+    }
+
+    /// <summary>The tail sweeps side to side, twice a second.</summary>
+    private static void Wag(AnimationClip clip)
+    {
+        const float period = 0.5f;
+        int beats = Math.Max(1, (int)MathF.Round(clip.length / period));
+        float step = clip.length / beats;
+        for (int i = 0; i < beats; i++)
+            clip.WithBoneKeys(DogModel.TAIL_BONE, (i * step, Yaw(-30f)), (i * step + step * 0.5f, Yaw(30f)));
+        clip.WithBoneKeys(DogModel.TAIL_BONE, (clip.length, Yaw(-30f)));
     }
 
     private enum Kind

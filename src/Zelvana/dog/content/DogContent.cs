@@ -44,6 +44,7 @@ public static class DogContent
             Resources.Register(ANIMATION_BASE_PREFIX + name, () => DogAnimatorContent.BuildClipSet(name, Controller()));
         }
         Resources.RegisterTemplate(BUBBLE, root => root.AddComponent<DogBubbleScript>());
+        DogParticles.Register();
     }
 
     public static Engine.Animation.AnimatorController Controller() =>
