@@ -156,4 +156,14 @@ public static class DialogManagerOpeners
 
     public static void ShowTrainingGroupCompleteDialog(this DialogManager _, string dogName, TrainingGroup group, EDialogQueue queue, EDialogPriority priority) =>
         Queue(Scene?.TrainingGroupCompleteDialog, nameof(ShowTrainingGroupCompleteDialog), queue, priority, group);
+
+    /// <summary>The level reached, with the OK handler that closes it.</summary>
+    public static void ShowLevelUpDialog(this DialogManager _, int level, Action? onOk, bool forceShow)
+    {
+        var dialog = Scene?.LevelUpDialogScript;
+        if (dialog is not null) dialog.Prepare(level, onOk);
+        Queue(dialog, nameof(ShowLevelUpDialog), forceShow ? EDialogQueue.Current : EDialogQueue.New);
+    }
+
+    public static void HideLevelUp(this DialogManager _) => Hide(Scene?.LevelUpDialogScript);
 }

@@ -67,4 +67,23 @@ public class ShopDataManager
     {
         if (GameScene.instance is { gameSceneStarted: true }) InitShopData();
     }
+
+    /// <summary>Orders the dog lists: unlocked kinds first, each group in catalogue order.</summary>
+    public void SortBirds()
+    {
+        var user = DataManager.GetInstance().UserData;
+        if (user is null) return;
+        shopBirds = shopBirds.OrderBy(b => user.CheckIfPetIsUnlocked(b.BirdId) ? 0 : 1).ToList();
+    }
+
+    /// <summary>Gives the player a skin, or one more of it when already held.</summary>
+    public void AddSkin(SkinData skin, object? shopCell)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        _ = shopCell;
+        var user = DataManager.GetInstance().UserData;
+        if (user is null) return;
+        user.UserSkins ??= new Dictionary<int, int>();
+        user.UserSkins[skin.id] = user.UserSkins.GetValueOrDefault(skin.id) + Math.Max(0, skin.count);
+    }
 }
