@@ -166,4 +166,12 @@ public static class DialogManagerOpeners
     }
 
     public static void HideLevelUp(this DialogManager _) => Hide(Scene?.LevelUpDialogScript);
+
+    /// <summary>Rewards shown as cards to claim; they stay pending until claimed.</summary>
+    public static void ShowCardDialog(this DialogManager _, List<RewardData> rewards, EDialogQueue queue, EDialogPriority priority, string title, Action? onHide)
+    {
+        RewardManager.GetInstance().AddRewardsToList(rewards);
+        var dialog = Scene?.CardDialog;
+        if (Queue(dialog, nameof(ShowCardDialog), queue, priority, rewards) && onHide is not null) dialog!.AddCloseHandler(onHide);
+    }
 }

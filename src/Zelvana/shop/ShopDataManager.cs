@@ -22,6 +22,14 @@ public class ShopDataManager
     public List<ShopItemData> shopItems = new();
     public List<ShopBirdData> shopBirds = new();
     public List<SkinData> shopSkins = new();
+    public List<CardData> shopCards = new();
+
+    /// <summary>Items the player owns but has not placed.</summary>
+    public List<ItemData> inventoryItems = new();
+
+    public CardData? GetCardById(int cardId) => shopCards.FirstOrDefault(c => c.id == cardId);
+
+    public SkinData? GetSkinById(string? skinId) => shopSkins.FirstOrDefault(s => s.id.ToString(System.Globalization.CultureInfo.InvariantCulture) == skinId);
 
     /// <summary>The catalogue item with that id; none before the catalogue is loaded.</summary>
     public ShopItemData? GetItemById(string? itemId) => shopItems.FirstOrDefault(i => i.ItemId == itemId);
