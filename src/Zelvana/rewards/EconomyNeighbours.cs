@@ -34,6 +34,9 @@ public interface IEconomyNeighbours
     void GenerateUserDailyTaskIfNotExist();
     void UpdateGoalsView(bool rebuild);
     void CheckTrainingHint();
+
+    /// <summary>The seasonal events start with the first catalogue build.</summary>
+    void StartSeasonalEvents();
 }
 
 /// <summary>The game's own neighbours: what exists of them is called, the rest is still to come.</summary>
@@ -106,6 +109,10 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
     }
 
     public void CheckTrainingHint()
+    {
+    }
+
+    public void StartSeasonalEvents()
     {
     }
 }

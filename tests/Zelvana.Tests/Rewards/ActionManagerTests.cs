@@ -30,6 +30,7 @@ public sealed class RecordingNeighbours : IEconomyNeighbours
     public void GenerateUserDailyTaskIfNotExist() => Calls.Add("daily");
     public void UpdateGoalsView(bool rebuild) => Calls.Add("goalsView");
     public void CheckTrainingHint() => Calls.Add("training");
+    public void StartSeasonalEvents() => Calls.Add("seasonal");
 }
 
 public sealed class ActionManagerTests : IDisposable
