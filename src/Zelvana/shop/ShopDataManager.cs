@@ -260,14 +260,14 @@ public class ShopDataManager
 
         foreach (var entry in Objects(json, "cards"))
         {
-            var card = new CardData(entry);
+            if (Read(entry, e => new CardData(e), "card") is not { } card) continue;
             cardDataList[card.id] = card;
         }
         shopCards = cardDataList.Values.ToList();
 
         foreach (var entry in Objects(json, "skins"))
         {
-            var skin = new SkinData(entry);
+            if (Read(entry, e => new SkinData(e), "skin") is not { } skin) continue;
             if (IsSkinOpenForShop(skin))
             {
                 shopSkins.Add(skin);
@@ -291,7 +291,8 @@ public class ShopDataManager
         }
         foreach (var entry in Objects(json, "parrots"))
         {
-            var dog = new ShopBirdData(entry) { Path = UtilConstants.SHOP_BIRD_PATH };
+            if (Read(entry, e => new ShopBirdData(e), "dog") is not { } dog) continue;
+            dog.Path = UtilConstants.SHOP_BIRD_PATH;
             dog.Url = UtilConstants.ShopBirdsUrl + dog.BirdId + ".png";
             var card = cardDataList.GetValueOrDefault(dog.CardId);
             bool open = (card is not null && (card.eventId == 0 || activeEvents.Contains(card.eventId)))
@@ -312,8 +313,10 @@ public class ShopDataManager
         foreach (var entry in Objects(json, "behaviours"))
             behaviours[Util.OptInt(entry, "id", 0).ToString(CultureInfo.InvariantCulture)] = Util.OptString(entry, "name", null) ?? "";
 
-        foreach (var entry in Objects(json, "items")) AddItem(new ShopItemData(entry));
-        foreach (var entry in Objects(json, "themes")) AddTheme(new ShopItemData(entry));
+        foreach (var entry in Objects(json, "items"))
+            if (Read(entry, e => new ShopItemData(e), "item") is { } item) AddItem(item);
+        foreach (var entry in Objects(json, "themes"))
+            if (Read(entry, e => new ShopItemData(e), "theme") is { } theme) AddTheme(theme);
 
         SortBirds();
         SortSkins();
@@ -392,6 +395,20 @@ public class ShopDataManager
         5 => toyList,
         _ => null,
     };
+
+    // A broken entry is left out of the catalogue; the rest is built.
+    private static T? Read<T>(Dictionary<string, object?> entry, Func<Dictionary<string, object?>, T> make, string kind) where T : class
+    {
+        try
+        {
+            return make(entry);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
+        {
+            Debug.LogWarning("a shop " + kind + " is not readable: " + e.Message);
+            return null;
+        }
+    }
 
     private static IEnumerable<Dictionary<string, object?>> Objects(Dictionary<string, object?> json, string key, bool optional = false)
     {

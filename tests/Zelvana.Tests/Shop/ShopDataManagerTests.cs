@@ -122,6 +122,24 @@ public sealed class ShopDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_entry_is_left_out_and_the_rest_is_built()
+    {
+        var answer = CatalogueWithout(null);
+        var dogs = ((List<object?>)answer["parrots"]!).ToList();
+        var broken = new Dictionary<string, object?>((Dictionary<string, object?>)dogs[0]!);
+        broken.Remove("specie_name");
+        broken.Remove("title");
+        broken["parrot_id"] = 999;
+        broken["specie"] = "777";
+        dogs.Add(broken);
+        answer["parrots"] = dogs;
+        Assert.True(Shop.SetShopDataJson(answer));
+        Shop.InitShopData();
+        Assert.Null(Shop.GetBirdById("999"));
+        Assert.NotNull(Shop.GetBirdById("1"));
+    }
+
+    [Fact]
     public void Update_without_a_cache_asks_the_server_and_rebuilds()
     {
         int builds = 0;
