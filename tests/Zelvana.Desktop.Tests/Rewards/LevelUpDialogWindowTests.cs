@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Storage;
+using manager;
+using Raylib_cs;
+using UI;
+using Xunit;
+using Zelvana.Desktop.Drawing;
+using Zelvana.Server;
+using Color32 = Engine.Rendering.Color32;
+
+namespace Zelvana.Desktop.Tests.Rewards;
+
+/// <summary>The level-up dialog in a real window: it shows over the home when a level is reached, and its OK, tapped, grants the rewards.</summary>
+[Collection("Window")]
+public sealed class LevelUpDialogWindowTests : IDisposable
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-level-up-window-" + Guid.NewGuid().ToString("N"));
+    private GameServer? server;
+    private HeadlessHost? host;
+    private bool windowOpen;
+
+    private void Boot()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "level-up window test");
+        windowOpen = Raylib.IsWindowReady();
+        Assert.True(windowOpen, "the window did not open");
+        Directory.CreateDirectory(folder);
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
+        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
+        PreferenceStore.Reload();
+        BootSettings.UseServer(server.Host);
+        Screen.SetSize(Width, Height);
+        host = new HeadlessHost();
+        RaylibRenderBackend.Install(host.World);
+        GameBoot.Start(host.World);
+        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
+        host.Step(40);
+    }
+
+    private Color32[] Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Gray);
+        SceneDrawer.Draw(host!.World, Width, Height);
+        WidgetDrawer.Draw(host.World, Width, Height);
+        var pixels = RaylibRenderBackend.ReadScreen(out _, out _);
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
+    private static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    [WindowFact]
+    public void A_level_reached_shows_the_dialog_and_its_ok_grants_the_rewards() => WindowThread.Run(() =>
+    {
+        Boot();
+        var scene = GameScene.instance!;
+        var user = DataManager.GetInstance().UserData!;
+        var dialog = scene.LevelUpDialogScript!;
+        int coins = user.coin;
+        var before = At(Draw(), Width / 2, Height / 2 + 20);
+        ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_EXP, (int)(user.configData!.leveling![user.level] - user.experience), false);
+        Assert.True(host!.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the level-up dialog did not open");
+        var shown = Draw();
+        var centre = At(shown, Width / 2, Height / 2 + 20);
+        Assert.True(centre is { r: > 200, g: > 200, b: > 180 }, $"the dialog's window is not cream but {centre}");
+        Assert.NotEqual(before, centre);
+        Assert.NotEmpty(dialog.rewardCells);
+
+        var (script, error) = InputScript.Parse("0 down @OK\n1 up");
+        Assert.True(script is not null, error);
+        host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
+        Assert.True(host.StepUntil(() => !dialog.IsOpen, TimeSpan.FromSeconds(10)), "OK did not close the dialog");
+        Assert.True(user.coin > coins, "OK granted no coins");
+        Assert.Equal(user.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.coinsLabel!.text);
+    });
+
+    public void Dispose() => WindowThread.Run(() =>
+    {
+        host?.Dispose();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        GlobalScene.ClearGameData();
+        if (windowOpen)
+        {
+            SceneDrawer.Shutdown();
+            WidgetDrawer.Shutdown();
+            RenderBackend.Current = null;
+            Raylib.CloseWindow();
+        }
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    });
+}
