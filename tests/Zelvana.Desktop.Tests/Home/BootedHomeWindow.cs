@@ -41,8 +41,11 @@ public sealed class BootedHomeWindow : IDisposable
     /// <summary>The game's server, on a free loopback port.</summary>
     public GameServer Server => server ?? throw new InvalidOperationException("not booted");
 
-    /// <summary>Opens the window, starts the server (new players from <paramref name="newPlayerFile"/> when given) and boots home.</summary>
-    public void Boot(string? newPlayerFile = null, int settleFrames = 40)
+    /// <summary>
+    /// Opens the window, starts the server (new players from <paramref name="newPlayerFile"/> when given) and boots
+    /// home; <paramref name="beforeStart"/> runs on the new host just before the boot starts.
+    /// </summary>
+    public void Boot(string? newPlayerFile = null, int settleFrames = 40, Action? beforeStart = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "home window test");
@@ -55,6 +58,7 @@ public sealed class BootedHomeWindow : IDisposable
         BootSettings.UseServer(server.Host);
         Screen.SetSize(Width, Height);
         Host = new HeadlessHost();
+        beforeStart?.Invoke();
         RaylibRenderBackend.Install(Host.World);
         GameBoot.Start(Host.World);
         Assert.True(Host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
@@ -62,12 +66,13 @@ public sealed class BootedHomeWindow : IDisposable
         Host.Step(settleFrames);
     }
 
-    /// <summary>Draws one frame as the game's window does and returns its pixels, top row first.</summary>
-    public Color32[] Draw(Raylib_cs.Color? background = null)
+    /// <summary>Draws one frame as the game's window does (or its scene alone) and returns its pixels, top row first.</summary>
+    public Color32[] Draw(Raylib_cs.Color? background = null, bool sceneOnly = false)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background ?? Raylib_cs.Color.Black);
-        FrameDrawer.Draw(Host.World, Width, Height);
+        if (sceneOnly) SceneDrawer.Draw(Host.World, Width, Height);
+        else FrameDrawer.Draw(Host.World, Width, Height);
         var pixels = RaylibRenderBackend.ReadScreen(out var w, out var h);
         Raylib.EndDrawing();
         Assert.Equal((Width, Height), (w, h));

@@ -10,6 +10,8 @@ using Zelvana.Desktop.Drawing;
 using Zelvana.Server;
 using Color32 = Engine.Rendering.Color32;
 
+using Zelvana.Desktop.Tests.Home;
+
 namespace Zelvana.Desktop.Tests.Rewards;
 
 /// <summary>The level-up dialog in a real window: it shows over the home when a level is reached, and its OK, tapped, grants the rewards.</summary>
@@ -19,40 +21,16 @@ public sealed class LevelUpDialogWindowTests : IDisposable
     private const int Width = 640;
     private const int Height = 360;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-level-up-window-" + Guid.NewGuid().ToString("N"));
-    private GameServer? server;
+    private readonly BootedHomeWindow home = new("level-up-window", Width, Height);
     private HeadlessHost? host;
-    private bool windowOpen;
 
     private void Boot()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "level-up window test");
-        windowOpen = Raylib.IsWindowReady();
-        Assert.True(windowOpen, "the window did not open");
-        Directory.CreateDirectory(folder);
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
-        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
-        PreferenceStore.Reload();
-        BootSettings.UseServer(server.Host);
-        Screen.SetSize(Width, Height);
-        host = new HeadlessHost();
-        RaylibRenderBackend.Install(host.World);
-        GameBoot.Start(host.World);
-        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
-        host.Step(40);
+        home.Boot();
+        host = home.Host;
     }
 
-    private Color32[] Draw()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Gray);
-        SceneDrawer.Draw(host!.World, Width, Height);
-        WidgetDrawer.Draw(host.World, Width, Height);
-        var pixels = RaylibRenderBackend.ReadScreen(out _, out _);
-        Raylib.EndDrawing();
-        return pixels;
-    }
+    private Color32[] Draw() => home.Draw(Raylib_cs.Color.Gray);
 
     private static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
@@ -81,24 +59,5 @@ public sealed class LevelUpDialogWindowTests : IDisposable
         Assert.Equal(user.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.coinsLabel!.text);
     });
 
-    public void Dispose() => WindowThread.Run(() =>
-    {
-        host?.Dispose();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        GlobalScene.ClearGameData();
-        if (windowOpen)
-        {
-            SceneDrawer.Shutdown();
-            WidgetDrawer.Shutdown();
-            RenderBackend.Current = null;
-            Raylib.CloseWindow();
-        }
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    });
+    public void Dispose() => home.Dispose();
 }
