@@ -51,7 +51,8 @@ public sealed class ItemControllerTests : IDisposable
         }
         var picture = Of("portrait_basic");
         Assert.True(picture.Data!.isWallItem);
-        Assert.Equal(0.3f, picture.itemWidth, 3);
+        // Half its depth off the wall: the picture faces its own +z, so the depth is its z size.
+        Assert.Equal(0.025f, picture.itemWidth, 3);
         Assert.Equal(4, picture.walls.Count);
         Assert.Equal("floor-collider-wall", picture.floor!.name);
         Assert.Equal("floor-collider", Of("bed_basic").floor!.name);

@@ -241,7 +241,10 @@ public class InputController : Behaviour
         {
             if (inputType == EInputType.None && travel < TOUCH_MOVE_THRESHOLD_SQUARED)
             {
+                bool wasDecorating = modes.IsDecorMode;
                 colliderTodrag.OnItemHold();
+                // A hold in play switched to decorating: the same hold now picks the item up.
+                if (!wasDecorating && modes.IsDecorMode) colliderTodrag.OnItemHold();
                 inputType = EInputType.Item;
             }
             if (inputType == EInputType.Item && gameScene?.RotateCameraFlag != true && gameScene?.CloseUpCameraFlag != true)

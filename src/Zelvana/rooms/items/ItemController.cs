@@ -16,7 +16,7 @@ namespace manager;
 /// mode a tap is a hold), switches switchable items, shows the visual state "state" + index, and keeps the
 /// item's own look so that the green placement tint, the red overlap tint and see-through can be undone.
 /// </summary>
-public class ItemController : Behaviour, ISelectableItem, IItemLooks
+public partial class ItemController : Behaviour, ISelectableItem, IItemLooks
 {
     public const string OBSTACLE_TAG = "roomobstacle";
     public const string WALLS_TAG = "wall";
@@ -94,6 +94,9 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
 
     public List<Vector3> precalcCenter = new(), gizmo = new(), contactPoint = new();
 
+    /// <summary>The object the item proxy touched first in the last contact pair, and its item when it is one.</summary>
+    public GameObject? other;
+
     public ItemController? otherIC;
 
     /// <summary>Dogs choose no walk target closer than this to the item; 0 keeps none away.</summary>
@@ -144,6 +147,7 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
             {
                 var sounds = SoundManager.getInstance();
                 sounds.PlaySound(sounds.GetRandomSoundNameByKey(PICK_SOUND_KEY), (gameScene ?? GameScene.instance)?.clickSoundSource, false);
+                SelectForPanel();
                 DialogManager.Instance.ShowItemPropertiesDialog(this);
             }
         }
@@ -181,6 +185,12 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
         {
             SetItemFreeState();
             ConfirmItem();
+            // A wall item may have moved to another wall: the record keeps the wall it now hangs on.
+            if (Data is { isWallItem: true } wallData)
+            {
+                wallData.wallIndex = wallIndex;
+                oldWallIndex = wallIndex;
+            }
             positionChanged = true;
             if (preCalculateItem is not null && EngineObject.IsAlive(preCalculateItem)) preCalculateItem.transform.position = transform.position;
             itemInitPosition = transform.position;
@@ -355,46 +365,6 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
     public static int GetWallIndex(GameObject? wall) =>
         wall?.GetComponent<Wall>() is { } w ? Wall.WallNumber(w.wallindex == 0 ? Wall.IndexFromName(wall.name, wall.tag) : w.wallindex) : -1;
 
-    // Dragging, rotation and the first spot of a new item come with the placement rules.
-    public virtual void InitPrecalculateItems()
-    {
-    }
-
-    public virtual void SetFromShopItemRotation()
-    {
-    }
-
-    public virtual void InitItemFirstPos()
-    {
-    }
-
-    public virtual void SetOldPosition()
-    {
-        transform.position = itemOldPosition;
-        itemPosition = itemOldPosition;
-    }
-
-    public virtual void SetOldRotation()
-    {
-        transform.rotation = QuaternionEx.Euler(0f, oldRotateY, 0f);
-        isJustRotated = false;
-    }
-
-    public virtual void InitMouseDown()
-    {
-        itemOldPosition = transform.position;
-        oldRotateY = RotationY();
-        offset = Vector3.Zero;
-    }
-
-    public virtual void DragItem()
-    {
-    }
-
-    public virtual void InitCameraDecorPositions()
-    {
-    }
-
     // ---- Set-up ----
 
     protected override void Awake()
@@ -407,23 +377,14 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
     {
         if (Data is null || Data.isFakeItem) return;
         if (bc is not null) CalculateABCD();
+        if (Data.isWallItem && TouchStarted) SetWallRotation();
     }
 
-    /// <summary>The top face's corners of the item's collider in the world.</summary>
+    /// <summary>The top face's corners of the item's collider in the world, at the footprint height.</summary>
     public void CalculateABCD()
     {
         if (bc is null) return;
-        Matrix4x4 world = transform.localToWorldMatrix;
-        Vector3 c = bc.center, h = bc.size / 2f;
-        if (abcd.Count != 4)
-        {
-            abcd.Clear();
-            for (int i = 0; i < 4; i++) abcd.Add(default);
-        }
-        abcd[0] = Vector3.Transform(new Vector3(c.X + h.X, c.Y + h.Y, c.Z + h.Z), world);
-        abcd[1] = Vector3.Transform(new Vector3(c.X - h.X, c.Y + h.Y, c.Z + h.Z), world);
-        abcd[2] = Vector3.Transform(new Vector3(c.X - h.X, c.Y + h.Y, c.Z - h.Z), world);
-        abcd[3] = Vector3.Transform(new Vector3(c.X + h.X, c.Y + h.Y, c.Z - h.Z), world);
+        Footprint.Corners(bc, transform.localToWorldMatrix, abcd);
     }
 
     /// <summary>Binds the item to the scene and shows it as its record says, in this order.</summary>
@@ -432,7 +393,11 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
         var data = Data ?? throw new InvalidOperationException("the item has no record");
         bc = GetComponent<BoxCollider>();
         // 1
-        if (data.isWallItem && bc is not null) itemWidth = bc.size.X / 2f * transform.localScale.X;
+        if (data.isWallItem && bc is not null)
+        {
+            wallModelTurn = WallModelTurn();
+            itemWidth = WallDepth() / 2f;
+        }
         // 2
         isMouseDown = false;
         // 3
@@ -543,6 +508,7 @@ public class ItemController : Behaviour, ISelectableItem, IItemLooks
     {
         foreach (var proxy in new[] { preCalculateItem, preCalculateWall })
             if (proxy is not null && EngineObject.IsAlive(proxy)) EngineObject.Destroy(proxy.gameObject);
+        if (floorBounds is not null && EngineObject.IsAlive(floorBounds)) EngineObject.Destroy(floorBounds.gameObject);
         foreach (var other in triggeredItems)
             if (EngineObject.IsAlive(other)) Util.SetTransparency(false, other, OVERLAP_ALPHA, false);
         triggeredItems.Clear();
