@@ -310,12 +310,16 @@ public partial class ItemController
         if (Scene?.ItemPropertiesDialogScript is null && triggeredItems.Count == 0) SetItemFreeState();
     }
 
-    /// <summary>What an item's trigger meets in the room: walls, curtains, obstacles and other items; the floor and markers are not met.</summary>
-    public static bool MeetsInRoom(Collider other)
+    /// <summary>
+    /// What an item's trigger meets in the room: walls, curtains, obstacles and other items; the floor and
+    /// markers are not met. A wall item hangs on its wall: the wall and the obstacles along it are not met.
+    /// </summary>
+    public bool MeetsInRoom(Collider other)
     {
         var go = other.gameObject;
-        return go.GetComponent<Wall>() is not null || go.GetComponent<Curtain>() is not null || go.CompareTag(OBSTACLE_TAG)
-            || go.GetComponent<ItemController>() is not null;
+        if (go.GetComponent<ItemController>() is not null || go.GetComponent<Curtain>() is not null) return true;
+        if (Data is { isWallItem: true }) return false;
+        return go.GetComponent<Wall>() is not null || go.CompareTag(OBSTACLE_TAG);
     }
 
     private static bool IsProxy(Collider other) => other.gameObject.GetComponent<PreCalculateItem>() is not null;

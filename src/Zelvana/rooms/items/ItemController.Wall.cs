@@ -62,6 +62,10 @@ public partial class ItemController
         oldWallIndex = wallIndex;
     }
 
+    // The back ray starts outside the room even past a corner, whatever the room's size.
+    private float WallRayReach =>
+        floor is not null && EngineObject.IsAlive(floor) ? MathF.Max(WALL_RAY_REACH, floor.bounds.extents.Length() + 1f) : WALL_RAY_REACH;
+
     private float WallRayHeight => (floorBounds is not null && EngineObject.IsAlive(floorBounds) ? floorBounds.transform.position.Y : 0f) + WALL_RAY_LIFT;
 
     /// <summary>The wall the line from the room's centre through the item meets; the item turns to face away from it.</summary>
@@ -106,7 +110,7 @@ public partial class ItemController
         var start = new Vector3(point.X, h, point.Z);
         var toward = new Vector3(position.X, h, position.Z) - start;
         var along = new Ray(start, toward.Length() < 0.00001f ? Vector3.Zero : toward);
-        var back = new Ray(along.GetPoint(WALL_RAY_REACH), -along.direction);
+        var back = new Ray(along.GetPoint(WallRayReach), -along.direction);
         fingerWallIndex = GetWallIndex(back);
         if (floorBounds is null || !EngineObject.IsAlive(floorBounds)) return Vector3.Zero;
         return Footprint.RaycastAlone(floorBounds, back, out var hit) ? hit.point : Vector3.Zero;
