@@ -77,6 +77,9 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => W.Rules.PairIgnored(collider1, collider2);
 
+    /// <summary>One physics step of the given length now, outside the frame loop: bodies move, triggers report.</summary>
+    public static void Simulate(float step) => W.Simulate(step);
+
     /// <summary>Nothing to do: poses are read fresh at every query.</summary>
     public static void SyncTransforms() { }
 

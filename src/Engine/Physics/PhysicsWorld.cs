@@ -140,9 +140,10 @@ internal sealed class PhysicsWorld
 
     private static Rigidbody? BodyOf(Collider c) => c.attachedRigidbody;
 
-    private void Step()
+    private void Step() => Simulate(world.Time.fixedDeltaTime);
+
+    public void Simulate(float dt)
     {
-        var dt = world.Time.fixedDeltaTime;
         foreach (var b in bodies.ToArray())
             if (b.isActiveAndEnabled) b.Integrate(dt, Gravity);
         UpdateTriggers();

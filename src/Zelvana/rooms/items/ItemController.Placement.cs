@@ -166,7 +166,12 @@ public partial class ItemController
     /// <summary>One drag step: a floor item's proxy, or a wall item itself along the wall line.</summary>
     public virtual void DragItem()
     {
-        if (!TouchPoint(out var touch)) return;
+        if (TouchPoint(out var touch)) DragTo(touch);
+    }
+
+    /// <summary>The drag step for a touch point on the floor plane.</summary>
+    public void DragTo(Vector3 touch)
+    {
         if (Data is { isWallItem: true })
         {
             DragOnWall(touch);
@@ -197,8 +202,10 @@ public partial class ItemController
         return target;
     }
 
-    /// <summary>The held or shown floor item follows its wall proxy, which is kept out of walls, curtains and items.</summary>
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => FollowWallProxy();
+
+    /// <summary>The held or shown floor item follows its wall proxy, which is kept out of walls, curtains and items; once a physics step.</summary>
+    public void FollowWallProxy()
     {
         if (Data is not { isFakeItem: false, isWallItem: false } data) return;
         if (!isMouseDown && !IsConfirmPanelItem) return;

@@ -1,0 +1,78 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Physics;
+using manager;
+
+namespace Zelvana.Benchmarks;
+
+/// <summary>
+/// One drag frame of a chair held in decoration mode in the home with 60 items: the drag step, one physics
+/// step with the held item's overlap callbacks, and the follower; against the bare physics step over 60
+/// trigger boxes in an empty world.
+/// </summary>
+[MemoryDiagnoser]
+public class ItemDragBenchmarks : HomeSceneBench
+{
+    private const float Step = 0.02f;
+
+    private HeadlessHost? bare;
+    private ItemController held = null!;
+    private readonly ScriptedInput input = new();
+    private Vector3 near, far;
+    private int frame;
+
+    [GlobalSetup(Target = nameof(BarePhysicsStepOverSixtyTriggers))]
+    public void SetupBare()
+    {
+        bare = new HeadlessHost();
+        for (int i = 0; i < ItemCount; i++)
+        {
+            var go = new GameObject("trigger " + i);
+            go.transform.position = new Vector3(-3f + i % 8 * 0.8f, 0f, -3f + i / 8 * 0.8f);
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.6f, 0.5f, 0.6f);
+            box.isTrigger = true;
+        }
+        bare.Step(2);
+    }
+
+    [GlobalSetup(Target = nameof(DragFrameOfAHeldChair))]
+    public void SetupDrag()
+    {
+        BootHome();
+        home!.World.Input.Source = input;
+        GameModeManager.Instance.SetDecorMode();
+        held = DataManager.GetInstance().ItemControllers.OfType<ItemController>().First(i => i.Data is { isWallItem: false, isFakeItem: false } && i.preCalculateItem is not null);
+        var p = held.transform.position;
+        (near, far) = (p with { Y = 0f }, new Vector3(p.X + 0.3f, 0f, p.Z + 0.3f));
+        var screen = GameScene.MainCamera!.WorldToScreenPoint(p);
+        input.Hold(0, new Vector2(screen.X, screen.Y), 0, int.MaxValue / 2);
+        home.Step(1);
+        if (!held.OnItemHold()) throw new InvalidOperationException("the chair was not picked up");
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BarePhysicsStepOverSixtyTriggers()
+    {
+        Physics.Simulate(Step);
+    }
+
+    [Benchmark]
+    public void DragFrameOfAHeldChair()
+    {
+        // The finger goes back and forth between two points a step apart.
+        held.DragTo((frame++ & 1) == 0 ? far : near);
+        Physics.Simulate(Step);
+        held.FollowWallProxy();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        bare?.Dispose();
+        if (home is not null) ShutDown();
+    }
+}
