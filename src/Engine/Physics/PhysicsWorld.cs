@@ -149,28 +149,74 @@ internal sealed class PhysicsWorld
         UpdateTriggers();
     }
 
+    /// <summary>What the pair search reads of one collider, read once a step.</summary>
+    private struct Entry
+    {
+        public Collider Collider;
+        public Bounds Bounds;
+        public Rigidbody? Body;
+        public bool Trigger;
+    }
+
+    private Entry[] entries = new Entry[64];
+    private float[] sortKeys = new float[64];
+    private int[] sortOrder = new int[64];
+    private readonly List<(int A, int B)> found = new();
+    private readonly List<(Collider A, Collider B)> now = new();
+    private readonly HashSet<(Collider, Collider)> nowSet = new();
+    private readonly List<(string Method, Collider Self, Collider Other)> events = new();
+
+    /// <summary>
+    /// Finds the touching pairs by sweeping the colliders' boxes along x, then reports leave for pairs that
+    /// parted, and enter or stay for the others, in the order the colliders were added.
+    /// </summary>
     private void UpdateTriggers()
     {
-        var now = new List<(Collider A, Collider B)>();
-        var nowSet = new HashSet<(Collider, Collider)>();
-        var list = colliders.ToArray();
-        for (var i = 0; i < list.Length; i++)
+        int n = colliders.Count;
+        if (entries.Length < n)
         {
-            var a = list[i];
-            for (var j = i + 1; j < list.Length; j++)
+            int size = Math.Max(n, entries.Length * 2);
+            entries = new Entry[size];
+            sortKeys = new float[size];
+            sortOrder = new int[size];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            entries[i] = new Entry { Collider = c, Bounds = c.bounds, Body = BodyOf(c), Trigger = c.isTrigger };
+            sortKeys[i] = entries[i].Bounds.min.X;
+            sortOrder[i] = i;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, n);
+        found.Clear();
+        for (var s = 0; s < n; s++)
+        {
+            int i = sortOrder[s];
+            ref var a = ref entries[i];
+            float reach = a.Bounds.max.X;
+            for (var t = s + 1; t < n && sortKeys[t] <= reach; t++)
             {
-                var b = list[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (!Rules.Interact(a, b)) continue;
-                var ra = BodyOf(a);
-                if (ra is not null && ra == BodyOf(b)) continue;
-                if ((ra is { detectCollisions: false }) || (BodyOf(b) is { detectCollisions: false })) continue;
-                if (!Overlap.Test(a, b)) continue;
-                now.Add((a, b));
-                nowSet.Add((a, b));
+                int j = sortOrder[t];
+                ref var b = ref entries[j];
+                if (!a.Trigger && !b.Trigger) continue;
+                if (!a.Bounds.Intersects(b.Bounds)) continue;
+                if (!Rules.Interact(a.Collider, b.Collider)) continue;
+                if (a.Body is not null && a.Body == b.Body) continue;
+                if (a.Body is { detectCollisions: false } || b.Body is { detectCollisions: false }) continue;
+                if (!Overlap.Test(a.Collider, b.Collider)) continue;
+                found.Add(i < j ? (i, j) : (j, i));
             }
         }
-        var events = new List<(string Method, Collider Self, Collider Other)>();
+        found.Sort();
+        now.Clear();
+        nowSet.Clear();
+        foreach (var (i, j) in found)
+        {
+            now.Add((entries[i].Collider, entries[j].Collider));
+            nowSet.Add((entries[i].Collider, entries[j].Collider));
+        }
+        for (var i = 0; i < n; i++) entries[i] = default;
+        events.Clear();
         foreach (var (a, b) in touching)
         {
             if (nowSet.Contains((a, b)) || nowSet.Contains((b, a))) continue;
@@ -195,6 +241,7 @@ internal sealed class PhysicsWorld
             var body = self.attachedRigidbody;
             if (body is not null && body.gameObject != go) PhysicsMessages.Send(body.gameObject, method, other);
         }
+        events.Clear();
     }
 
     /// <summary>A temporary collider for overlap queries, on a template object outside the scene.</summary>
