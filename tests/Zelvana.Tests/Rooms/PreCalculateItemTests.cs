@@ -48,6 +48,8 @@ public sealed class PreCalculateItemTests : IDisposable
 
     private void Stand(PreCalculateItem proxy, Vector3 at)
     {
+        // As while its item is held: the proxies meet the room.
+        proxy.itemController!.SetProxiesActive(true);
         proxy.transform.position = at;
         proxy.triggeredObjects.Clear();
         home.Step(1);

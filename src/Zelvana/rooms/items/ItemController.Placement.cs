@@ -48,6 +48,20 @@ public partial class ItemController
         Physics.IgnoreCollision(preCalculateItem.bc!, preCalculateWall.bc!);
     }
 
+    /// <summary>
+    /// The proxies' boxes meet the room only while the item is held or shown for placement: a resting room
+    /// of many items costs the physics step nothing for them.
+    /// </summary>
+    public void SetProxiesActive(bool active)
+    {
+        foreach (var proxy in new[] { preCalculateItem, preCalculateWall })
+        {
+            if (proxy is null || !EngineObject.IsAlive(proxy) || proxy.bc is not { } box || box.enabled == active) continue;
+            box.enabled = active;
+            if (!active) proxy.triggeredObjects.Clear();
+        }
+    }
+
     private PreCalculateItem MakeProxy(string name, PrecalculateType type)
     {
         if (GameObject.Find(name) is { } old) EngineObject.DestroyImmediate(old);
@@ -63,6 +77,7 @@ public partial class ItemController
         proxy.itemController = this;
         proxy.type = type;
         proxy.Setup();
+        box.enabled = isMouseDown;
         return proxy;
     }
 
@@ -105,6 +120,7 @@ public partial class ItemController
         {
             transform.position = new Vector3(0f, IsUnderItem ? itemYoffsetUnderItem : itemYoffset, 0f);
             itemPosition = itemPositionSetter.GetFreeFloorPosition(this);
+            transform.position = itemPosition;
             MoveProxies(itemPosition, null);
             itemInitPosition = itemPosition;
             (data.x, data.y, data.z) = (transform.position.X, transform.position.Y, transform.position.Z);
@@ -216,6 +232,7 @@ public partial class ItemController
         }
         if (preCalculateItem is null || !EngineObject.IsAlive(preCalculateItem)) InitPrecalculateItems();
         if (preCalculateItem is not { } proxy || preCalculateWall is not { } wallProxy) return;
+        SetProxiesActive(true);
         var here = transform.position;
         if (proxy.TriggerCount < 1)
         {

@@ -153,6 +153,7 @@ public partial class ItemController : Behaviour, ISelectableItem, IItemLooks
         }
         itemInitPosition = transform.position;
         isMouseDown = true;
+        if (Data is { isWallItem: false }) SetProxiesActive(true);
         modes.SetDecorMode();
         return true;
     }
@@ -167,6 +168,7 @@ public partial class ItemController : Behaviour, ISelectableItem, IItemLooks
     public virtual bool OnItemUp()
     {
         isMouseDown = false;
+        if (!IsConfirmPanelItem) SetProxiesActive(false);
         if (ConfirmPanelHolds() || !TouchStarted) return false;
         TouchStarted = false;
         var scene = gameScene ?? GameScene.instance;
