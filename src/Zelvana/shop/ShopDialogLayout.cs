@@ -181,7 +181,10 @@ public static class ShopDialogLayout
         ShopTab Tab(UiWidget row, int i, int count, int group, string key, Vector4 color)
         {
             float x = (i - (count - 1) / 2f) * 124;
-            var face = UiBuild.Rect(row, "Tab " + (key.Length > 0 ? key : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector3(x, 0, 0), 116, 52, color with { W = 0f }, 10);
+            // The face only holds the tab's size and takes its taps; its backgrounds draw it.
+            var face = UiBuild.Child<UiWidget>(row, "Tab " + (key.Length > 0 ? key : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector3(x, 0, 0));
+            face.SetDimensions(116, 52);
+            face.depth = 10;
             var tab = face.gameObject.AddComponent<ShopTab>();
             tab.key = key;
             tab.tabColor = color;
