@@ -19,6 +19,9 @@ public static class Program
         string? shots = null;
         var frames = 60;
         var sizes = new List<(int W, int H)> { (480, 360), (1280, 720) };
+        // "--shop" measures the open shop's widgets alone.
+        var shop = args.Contains("--shop");
+        args = args.Where(a => a != "--shop").ToArray();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,7 +33,7 @@ public static class Program
                     sizes = args[i + 1].Split(',').Select(s => s.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
                     break;
                 default:
-                    Console.Error.WriteLine("usage: [--blocks N] [--frames N] [--sizes 480x360,1280x720] [--shots DIR]");
+                    Console.Error.WriteLine("usage: [--shop] [--blocks N] [--frames N] [--sizes 480x360,1280x720] [--shots DIR]");
                     return 2;
             }
         }
@@ -49,6 +52,11 @@ public static class Program
             foreach (var (w, h) in sizes)
             {
                 Resize(w, h);
+                if (shop)
+                {
+                    ok &= ShopBench.Run(w, h, blocks, frames, Target);
+                    continue;
+                }
                 foreach (var spec in new[] { BenchScene.Walking(), BenchScene.Home() })
                     ok &= Measure(spec, w, h, blocks, frames, shots);
             }

@@ -2,7 +2,9 @@
 """Writes the small catalogue pictures and the bundle manifests of the built-in models.
 
 Run from src/Zelvana.Server: python3 tools/make_content.py
-Pictures are 32x32 flat-colour PNGs with a lighter disc, so they stay a few hundred bytes.
+Items, themes and dogs of the catalogue and the shop get an icon of their own shape (a sofa, a lamp, a
+curtain, a dog's head...) in their own colour on a clear ground; the rest are flat-colour PNGs with a
+lighter disc. Every picture stays a few hundred bytes.
 """
 import hashlib
 import json
@@ -25,17 +27,182 @@ def png(path, rgb, size=32):
             inside = (x - c) ** 2 + (y - c) ** 2 <= (size * 0.3) ** 2
             rows.extend(light if inside else (r, g, b))
 
+    write_png(path, size, 2, bytes(rows))
+
+
+def write_png(path, size, colour_type, rows):
     def chunk(kind, data):
         body = kind + data
         return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
 
     data = b"\x89PNG\r\n\x1a\n"
-    data += chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 2, 0, 0, 0))
-    data += chunk(b"IDAT", zlib.compress(bytes(rows), 9))
+    data += chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, colour_type, 0, 0, 0))
+    data += chunk(b"IDAT", zlib.compress(rows, 9))
     data += chunk(b"IEND", b"")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "wb") as f:
         f.write(data)
+
+
+class Canvas:
+    """A small RGBA picture drawn with rectangles, ellipses and triangles."""
+
+    def __init__(self, size):
+        self.size = size
+        self.px = [[(0, 0, 0, 0)] * size for _ in range(size)]
+
+    def put(self, x, y, rgb):
+        if 0 <= x < self.size and 0 <= y < self.size:
+            self.px[y][x] = tuple(rgb) + (255,)
+
+    def rect(self, x0, y0, x1, y1, rgb):
+        s = self.size
+        for y in range(int(y0 * s), int(y1 * s)):
+            for x in range(int(x0 * s), int(x1 * s)):
+                self.put(x, y, rgb)
+
+    def ellipse(self, cx, cy, rx, ry, rgb):
+        s = self.size
+        for y in range(s):
+            for x in range(s):
+                dx = ((x + 0.5) / s - cx) / rx
+                dy = ((y + 0.5) / s - cy) / ry
+                if dx * dx + dy * dy <= 1:
+                    self.put(x, y, rgb)
+
+    def triangle(self, ax, ay, bx, by, cx, cy, rgb):
+        s = self.size
+
+        def side(px, py, x0, y0, x1, y1):
+            return (px - x1) * (y0 - y1) - (x0 - x1) * (py - y1)
+
+        for y in range(s):
+            for x in range(s):
+                px, py = (x + 0.5) / s, (y + 0.5) / s
+                d1 = side(px, py, ax, ay, bx, by)
+                d2 = side(px, py, bx, by, cx, cy)
+                d3 = side(px, py, cx, cy, ax, ay)
+                if not ((d1 < 0 or d2 < 0 or d3 < 0) and (d1 > 0 or d2 > 0 or d3 > 0)):
+                    self.put(x, y, rgb)
+
+    def save(self, path):
+        rows = bytearray()
+        for row in self.px:
+            rows.append(0)
+            for p in row:
+                rows.extend(p)
+        write_png(path, self.size, 6, bytes(rows))
+
+
+def shade(rgb, f):
+    return tuple(max(0, min(255, int(c * f))) for c in rgb)
+
+
+def draw_shape(kind, rgb, size=64):
+    """An icon of the thing's own shape in its colour; dark and light shades give it depth."""
+    c = Canvas(size)
+    dark, light = shade(rgb, 0.65), shade(rgb, 1.35)
+    if kind == "sofa":
+        c.rect(0.12, 0.3, 0.88, 0.55, dark)
+        c.rect(0.08, 0.5, 0.92, 0.72, rgb)
+        c.rect(0.06, 0.42, 0.18, 0.74, dark)
+        c.rect(0.82, 0.42, 0.94, 0.74, dark)
+        c.rect(0.12, 0.74, 0.18, 0.84, dark)
+        c.rect(0.82, 0.74, 0.88, 0.84, dark)
+    elif kind == "armchair":
+        c.rect(0.25, 0.22, 0.75, 0.55, dark)
+        c.rect(0.22, 0.5, 0.78, 0.72, rgb)
+        c.rect(0.16, 0.4, 0.3, 0.74, dark)
+        c.rect(0.7, 0.4, 0.84, 0.74, dark)
+        c.rect(0.24, 0.74, 0.3, 0.86, dark)
+        c.rect(0.7, 0.74, 0.76, 0.86, dark)
+    elif kind == "bed":
+        c.rect(0.08, 0.3, 0.16, 0.82, dark)
+        c.rect(0.84, 0.45, 0.92, 0.82, dark)
+        c.rect(0.12, 0.52, 0.88, 0.7, rgb)
+        c.ellipse(0.3, 0.47, 0.12, 0.07, light)
+    elif kind == "carpet":
+        c.ellipse(0.5, 0.58, 0.44, 0.22, rgb)
+        c.ellipse(0.5, 0.58, 0.3, 0.13, light)
+        c.ellipse(0.5, 0.58, 0.14, 0.06, dark)
+    elif kind == "lamp":
+        c.triangle(0.5, 0.1, 0.25, 0.42, 0.75, 0.42, light)
+        c.rect(0.47, 0.42, 0.53, 0.82, dark)
+        c.ellipse(0.5, 0.86, 0.18, 0.06, rgb)
+    elif kind == "shelf":
+        c.rect(0.2, 0.1, 0.8, 0.9, dark)
+        for y in (0.14, 0.42, 0.68):
+            c.rect(0.25, y, 0.75, y + 0.2, light)
+            c.rect(0.3, y + 0.02, 0.38, y + 0.2, rgb)
+            c.rect(0.42, y + 0.05, 0.48, y + 0.2, rgb)
+    elif kind == "table":
+        c.rect(0.1, 0.35, 0.9, 0.45, rgb)
+        c.rect(0.16, 0.45, 0.24, 0.85, dark)
+        c.rect(0.76, 0.45, 0.84, 0.85, dark)
+    elif kind == "picture":
+        c.rect(0.15, 0.15, 0.85, 0.85, dark)
+        c.rect(0.22, 0.22, 0.78, 0.78, light)
+        c.triangle(0.25, 0.75, 0.45, 0.45, 0.65, 0.75, rgb)
+        c.ellipse(0.65, 0.35, 0.07, 0.07, rgb)
+    elif kind in ("collar", "bowl", "hat"):
+        if kind == "hat":
+            c.ellipse(0.5, 0.65, 0.42, 0.1, dark)
+            c.rect(0.3, 0.3, 0.7, 0.65, rgb)
+        elif kind == "bowl":
+            c.ellipse(0.5, 0.55, 0.38, 0.22, rgb)
+            c.rect(0.1, 0.35, 0.9, 0.55, (0, 0, 0))
+            c.px = [[(0, 0, 0, 0) if p[:3] == (0, 0, 0) else p for p in row] for row in c.px]
+            c.ellipse(0.5, 0.55, 0.38, 0.05, dark)
+        else:
+            c.ellipse(0.5, 0.5, 0.38, 0.38, rgb)
+            c.ellipse(0.5, 0.5, 0.26, 0.26, (0, 0, 0))
+            c.px = [[(0, 0, 0, 0) if p[:3] == (0, 0, 0) else p for p in row] for row in c.px]
+            c.ellipse(0.5, 0.86, 0.08, 0.08, (240, 200, 40))
+    elif kind == "floor":
+        for i in range(4):
+            for j in range(4):
+                c.rect(0.1 + i * 0.2, 0.1 + j * 0.2, 0.29 + i * 0.2, 0.29 + j * 0.2, rgb if (i + j) % 2 else dark)
+    elif kind == "wall":
+        for j in range(5):
+            off = 0.1 if j % 2 else 0.0
+            for i in range(4):
+                x = 0.05 + off + i * 0.22
+                c.rect(x, 0.08 + j * 0.17, min(0.95, x + 0.19), 0.22 + j * 0.17, rgb if (i + j) % 2 else light)
+    elif kind == "ceiling":
+        c.rect(0.05, 0.1, 0.95, 0.3, rgb)
+        c.rect(0.48, 0.3, 0.52, 0.55, dark)
+        c.ellipse(0.5, 0.62, 0.12, 0.09, light)
+    elif kind == "model":
+        c.triangle(0.5, 0.1, 0.08, 0.45, 0.92, 0.45, dark)
+        c.rect(0.18, 0.45, 0.82, 0.88, rgb)
+        c.rect(0.42, 0.62, 0.58, 0.88, dark)
+        c.rect(0.24, 0.52, 0.36, 0.64, light)
+    elif kind == "curtain":
+        c.rect(0.05, 0.1, 0.95, 0.16, dark)
+        c.triangle(0.08, 0.16, 0.42, 0.16, 0.12, 0.9, rgb)
+        c.triangle(0.92, 0.16, 0.58, 0.16, 0.88, 0.9, rgb)
+        c.rect(0.42, 0.16, 0.58, 0.8, light)
+    elif kind == "dog":
+        c.ellipse(0.5, 0.55, 0.3, 0.28, rgb)
+        c.ellipse(0.22, 0.45, 0.1, 0.2, dark)
+        c.ellipse(0.78, 0.45, 0.1, 0.2, dark)
+        c.ellipse(0.5, 0.68, 0.14, 0.1, light)
+        c.ellipse(0.5, 0.62, 0.05, 0.04, (30, 20, 20))
+        c.ellipse(0.4, 0.48, 0.04, 0.04, (30, 20, 20))
+        c.ellipse(0.6, 0.48, 0.04, 0.04, (30, 20, 20))
+    else:
+        c.ellipse(0.5, 0.62, 0.3, 0.24, rgb)
+        c.rect(0.44, 0.2, 0.56, 0.45, dark)
+        c.ellipse(0.36, 0.22, 0.12, 0.08, shade(rgb, 1.2))
+        c.ellipse(0.64, 0.22, 0.12, 0.08, shade(rgb, 1.2))
+    return c
+
+
+def item_kind(item):
+    sub = item.get("subcategory", "")
+    if sub in ("sofa", "armchair", "bed", "carpet", "lamp", "shelf", "table", "picture", "collar", "bowl", "hat"):
+        return sub
+    return {"sofa": "sofa", "bed": "bed", "tv": "table", "nest": "bed"}.get(item.get("type", ""), "misc")
 
 
 def colour(text):
@@ -61,18 +228,20 @@ def manifest(bundle_type, entry):
 def main():
     with open(os.path.join(ROOT, "catalogue", "catalogue.json"), encoding="utf-8") as f:
         cat = json.load(f)
-    for dog in cat["parrots"]:
+    with open(os.path.join(ROOT, "catalogue", "shop.json"), encoding="utf-8") as f:
+        shop = json.load(f)
+    for dog in cat["parrots"] + shop.get("parrots", []):
         i = str(dog["parrot_id"])
         png(os.path.join(STATIC, "birds", "heads", i + ".png"), colour("dog" + i))
-        png(os.path.join(STATIC, "birds", i + ".png"), colour("dog" + i), 64)
+        draw_shape("dog", colour("dog" + i)).save(os.path.join(STATIC, "birds", i + ".png"))
         manifest("dog", dog)
-    for item in cat["items"]:
+    for item in cat["items"] + shop.get("items", []):
         i = str(item["item_id"])
-        png(os.path.join(STATIC, "items", i + ".png"), colour("item" + i))
+        draw_shape(item_kind(item), colour(item.get("name", "item") + i)).save(os.path.join(STATIC, "items", i + ".png"))
         manifest("item", item)
-    for theme in cat["themes"]:
+    for theme in cat["themes"] + shop.get("themes", []):
         i = str(theme["theme_id"])
-        png(os.path.join(STATIC, "backgrounds", i + ".png"), colour("theme" + i))
+        draw_shape(theme["type"], colour(theme.get("name", "theme") + i)).save(os.path.join(STATIC, "backgrounds", i + ".png"))
         manifest(theme["type"], theme)
     for skin in cat["skins"]:
         i = str(skin["skin_id"])

@@ -4,7 +4,10 @@ using UI;
 
 namespace manager;
 
-/// <summary>The day's tasks: restored or generated at home start, advanced by the features.</summary>
+/// <summary>
+/// The day's tasks: restored or generated at home start, advanced by the features. Every progress report and
+/// every stored task is also recorded in <see cref="calls"/>.
+/// </summary>
 public class DailyTasksManager
 {
     private static DailyTasksManager? instance;
@@ -18,6 +21,9 @@ public class DailyTasksManager
 
     public bool initialized;
 
+    /// <summary>The reports received, oldest first.</summary>
+    public readonly List<ProgressCall> calls = new();
+
     /// <summary>Restores or generates the day's tasks.</summary>
     public void Init()
     {
@@ -28,15 +34,15 @@ public class DailyTasksManager
     /// <summary>Adds the count to the first active task of the type; that task when it advanced, else none.</summary>
     public DailyTaskData.SingleTaskData? UpdateDailyTaskProgress(string taskType, bool showNotification, int count, Action? onComplete)
     {
+        calls.Add(new ProgressCall(nameof(UpdateDailyTaskProgress), taskType, showNotification, count));
         var task = dailyTasksData?.UserDailyTasks?.singleTasks?.FirstOrDefault(t => t.Type == taskType && t.CurrentCount < t.Count);
         if (task is null) return null;
         task.CurrentCount = Math.Min(task.Count, task.CurrentCount + count);
         return task;
     }
 
-    public void SyncTaskProgres(DailyTaskData.SingleTaskData task, bool syncToServer, bool generate)
-    {
-    }
+    public void SyncTaskProgres(DailyTaskData.SingleTaskData task, bool syncToServer, bool generate) =>
+        calls.Add(new ProgressCall(nameof(SyncTaskProgres), task?.Type, syncToServer, generate));
 
     public void ShowDailyTaskCompletedNotification()
     {

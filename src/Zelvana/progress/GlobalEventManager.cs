@@ -1,6 +1,6 @@
 namespace manager;
 
-/// <summary>The global event the player takes part in.</summary>
+/// <summary>The global event the player takes part in; the features' event items are recorded in <see cref="calls"/>.</summary>
 public class GlobalEventManager
 {
     private static GlobalEventManager? instance;
@@ -30,6 +30,12 @@ public class GlobalEventManager
         if (!GameScene.IsTutorialEventCompleted("show_global_event_icon")) return;
         InitGlobalEventIcon();
     }
+
+    /// <summary>The reports received, oldest first.</summary>
+    public readonly List<ProgressCall> calls = new();
+
+    /// <summary>Counts a feature's items for the running event.</summary>
+    public void AddEventItem(string feature) => calls.Add(new ProgressCall(nameof(AddEventItem), feature));
 
     public void InitGlobalEventIcon() => GameScene.instance?.ChangeGlobalEventButtonEnabled(true);
 }

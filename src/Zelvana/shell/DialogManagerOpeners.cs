@@ -57,13 +57,21 @@ public static class DialogManagerOpeners
         Queue(Scene?.QuestEventProgressDialog, nameof(ShowQuestEventDialog));
     }
 
-    public static void OpenShopAndScrollToCurrentPack(this DialogManager manager, string packId, Action? onHide) => manager.ShowShopDialog(onHide);
+    public static void OpenShopAndScrollToCurrentPack(this DialogManager manager, string packId, Action? onHide)
+    {
+        manager.ShowShopDialog(onHide);
+        Scene?.ShopDialogScript?.ScrollToCurrentPack(packId);
+    }
 
     /// <summary>Refreshes the shop when it is open, else queues it.</summary>
     public static void ShowShopDialog(this DialogManager _, Action? onHide = null)
     {
         var shop = Scene?.ShopDialogScript;
-        if (shop is not null && shop.IsOpen) return;
+        if (shop is not null && shop.IsOpen)
+        {
+            shop.RefreshDialog();
+            return;
+        }
         if (Queue(shop, nameof(ShowShopDialog)) && onHide is not null) shop!.AddCloseHandler(onHide);
     }
 

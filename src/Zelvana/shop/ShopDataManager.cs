@@ -10,7 +10,7 @@ namespace manager;
 /// The shop catalogue: the "get_shop_items" answer, from the server or from its cache file, split once per build
 /// into ready-made lists by kind, sub-category and room kind.
 /// </summary>
-public class ShopDataManager
+public partial class ShopDataManager
 {
     public const string PLACE_ROOM = "room";
     public const string PLACE_ALL = "all";

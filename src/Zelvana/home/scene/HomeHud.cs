@@ -82,6 +82,7 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out _).gameObject;
         scene.newDogBtn = scene.newDogLeftBtn;
 
+        var shop = Button(right, "Shop", Coin, out _);
         scene.settingsBtn = Button(right, "Settings", UiBuild.Brown, out _);
         scene.chestButton = Button(right, "Chests", Coin, out _);
         scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out _);
@@ -106,18 +107,20 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.DialogName);
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
         LevelUpDialog.Build(root);
-        BuildMenu(main, scene);
+        ShopDialogLayout.Build(root);
+        BuildMenu(main, scene, shop);
     }
 
     public const string MenuName = "Menu Dialog";
     public const string HomeButtonName = "Home";
 
     /// <summary>The menu panel over the menu button; in a visit it holds the home button.</summary>
-    private static void BuildMenu(UiPanel main, GameScene scene)
+    private static void BuildMenu(UiPanel main, GameScene scene, UiButton shop)
     {
         var holder = UiBuild.Child<UiWidget>(main, MenuName, Vector3.Zero);
         var menu = holder.gameObject.AddComponent<MenuDialog>();
         menu.canScale = false;
+        BindShopButton(scene, menu, shop);
         var home = Button(holder, HomeButtonName, new Vector3(440, -258, 0), UiBuild.Green, out var caption);
         caption.text = "";
         // A house: a roof over a door.
@@ -128,6 +131,29 @@ public static class HomeHud
         menu.homeBtn = home;
         if (home.GetComponent<UiWidget>() is { } face) menu.buttons.Add(face);
         home.gameObject.SetActive(false);
+    }
+
+    /// <summary>The shop button opens the shop once the catalogue is there; its badge is the scene's shop mark.</summary>
+    private static void BindShopButton(GameScene scene, MenuDialog menu, UiButton shop)
+    {
+        menu.shopBtn = shop;
+        var badge = UiBuild.Rect(shop, "Shop Info", new Vector3(40, 20, 0), 26, 26, new Vector4(0.9f, 0.2f, 0.2f, 1f), 7);
+        scene.shopInfoSpriteLabel = UiBuild.Label(badge, "Label", Vector3.Zero, 24, 24, 20, "", 8, UiColors.White);
+        scene.shopInfoSpriteLabel.alignment = TextAlignment.Center;
+        badge.gameObject.SetActive(false);
+        shop.onClick.Add(() =>
+        {
+            if (!ShopDataManager.IsInitialized)
+            {
+                util.Util.ShowToastMessage(StringsConstants.shopIsNotLoaded);
+                return;
+            }
+            DialogManager.Instance.ShowShopDialog();
+        });
+        ShopDataManager.onShopDataLoadComplete += () =>
+        {
+            if (EngineObject.IsAlive(shop)) shop.isEnabled = true;
+        };
     }
 
     private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color)
