@@ -10,7 +10,7 @@ namespace manager;
 /// The shop catalogue: the "get_shop_items" answer, from the server or from its cache file, split once per build
 /// into ready-made lists by kind, sub-category and room kind.
 /// </summary>
-public class ShopDataManager
+public partial class ShopDataManager
 {
     public const string PLACE_ROOM = "room";
     public const string PLACE_ALL = "all";
@@ -482,17 +482,6 @@ public class ShopDataManager
         ShopItemData { BuyPriceFeather: not 0 } => 1,
         _ => 2,
     }).ToList();
-
-    /// <summary>Gives the player a skin, or one more of it when already held.</summary>
-    public void AddSkin(SkinData skin, object? shopCell)
-    {
-        ArgumentNullException.ThrowIfNull(skin);
-        _ = shopCell;
-        var user = DataManager.GetInstance().UserData;
-        if (user is null) return;
-        user.UserSkins ??= new Dictionary<int, int>();
-        user.UserSkins[skin.id] = user.UserSkins.GetValueOrDefault(skin.id) + Math.Max(0, skin.count);
-    }
 
     /// <summary>Frees the catalogue's pictures from the texture table; cells load them again when shown.</summary>
     public void ClearAllimages()

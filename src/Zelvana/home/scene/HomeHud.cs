@@ -84,6 +84,13 @@ public static class HomeHud
 
         scene.settingsBtn = Button(right, "Settings", UiBuild.Brown, out _);
         scene.chestButton = Button(right, "Chests", Coin, out _);
+        scene.chestCountBg = UiBuild.Rect(scene.chestButton, "Count", new Vector3(40, 22, 0), 30, 26, new Vector4(0.86f, 0.2f, 0.2f, 1f), 6);
+        scene.chestCountLabel = UiBuild.Label(scene.chestCountBg, "Label", Vector3.Zero, 30, 24, 18, "0", 7, UiColors.White);
+        scene.chestCountLabel.alignment = TextAlignment.Center;
+        scene.chestCountBg.gameObject.SetActive(false);
+        scene.chestIconTimerLabel = UiBuild.Label(scene.chestButton, "Timer", new Vector3(0, -36, 0), 110, 22, 16, "", 7, UiColors.White);
+        scene.chestIconTimerLabel.alignment = TextAlignment.Center;
+        scene.chestIconTimerLabel.gameObject.SetActive(false);
         scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out _);
         scene.goalButton = Button(right, "Goals", UiBuild.Green, out scene.goalsBtnLabel);
         scene.goalLeftBtn = scene.goalButton.gameObject;
@@ -106,6 +113,9 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.DialogName);
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
         LevelUpDialog.Build(root);
+        PackDialog.Build(root);
+        DoubleUpFreePackOfferDialog.Build(root);
+        SetSkinConfirmationDialog.Build(root);
         BuildMenu(main, scene);
     }
 
