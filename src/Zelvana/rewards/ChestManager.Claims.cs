@@ -75,6 +75,7 @@ public partial class ChestManager
         {
             dialogs.isLoadingScreenActive = true;
             dialogs.ShowDynamicLoadingScreen();
+            showedDynamicLoading = true;
         }
         // A purchase first syncs the room, so the server sees the balance changes still pending.
         if (bought && Scene is { } scene) scene.CallSyncCage(() => AddChestStuff(pack, isFree, count, bought, onClaimed));
@@ -103,9 +104,23 @@ public partial class ChestManager
     public void EndClaimSequence()
     {
         isClaimSequenceInProcess = false;
-        DialogManager.Instance.HideLoadingScreen();
+        HideClaimLoading();
         if (waitingClaims.Count > 0) waitingClaims.Dequeue()();
     }
+
+    private bool showedDynamicLoading;
+
+    // The claim's own overlay goes with the common one, and its flag with it, so the next claim can show it again.
+    private void HideClaimLoading()
+    {
+        var dialogs = DialogManager.Instance;
+        dialogs.HideLoadingScreen();
+        if (!showedDynamicLoading) return;
+        showedDynamicLoading = false;
+        dialogs.HideDynamicLoadingScreen();
+        dialogs.isLoadingScreenActive = false;
+    }
+
 
     public void AddChestOnSuccess(object? answer, ChestData pack) => AddChestOnSuccess(answer, pack, ChestBought, null);
 

@@ -95,6 +95,9 @@ public partial class ChestManager
     /// <summary>Runs the waiting claims; the home scene unless set.</summary>
     public Behaviour? CoroutineHost;
 
+    /// <summary>The soonest countdown the last tick found, in seconds; 0 for none.</summary>
+    public int hudCountdown;
+
     private bool shopDataLoadedSubscribed;
 
     private static GameScene? Scene => GameScene.instance;
@@ -160,6 +163,8 @@ public partial class ChestManager
             if (GetChestDataById(slot.id) is not { } catalogue || slot.level > level) continue;
             slot.InitDataFromShop(catalogue);
             userCurrentChest.Add(slot);
+            // The slot stands for its pack in the shop list: one entry per pack id.
+            chestsList.RemoveAll(c => c.id == slot.id);
             chestsList.Add(slot);
             ScheduleNotification(slot);
         }
@@ -364,6 +369,7 @@ public partial class ChestManager
                 if (entry.type == ChestData.TYPE_WATCH) cell?.SetChestWatchMode(entry);
                 else cell?.SetChestAddMode(entry);
             }
+            hudCountdown = Math.Max(0, hud);
             Scene?.ShowChestCountdown(hud, GetUserChestsCount());
         }
         catch (Exception e)
