@@ -91,6 +91,16 @@ public static class PackRules
         Views = pack.Type == PackContent.TypeVideo ? ViewsToday(slot, now) + 1 : slot.Views,
     };
 
+    /// <summary>The balances as stored, for the client to take over (it adds what it still has pending).</summary>
+    public static JsonObject Events(UserRow user) => new()
+    {
+        ["money"] = user.Money,
+        ["feather"] = user.Feather,
+        ["experience"] = user.Experience,
+        ["food"] = user.Food,
+        ["bone"] = user.Bone,
+    };
+
     /// <summary>
     /// Takes a price in a sync currency from the player and books it; refused, changing nothing, when the balance
     /// is short. With <paramref name="prepaid"/> the client's own count of the spend is settled by its next sync.
@@ -203,7 +213,12 @@ public sealed class ClaimChestCommand : ICommand
         {
             ids.Add(Json.Id(context.Store.InsertChest(user.Id, pack.Id, slotId, context.Now)));
         }
-        return new JsonObject { ["status"] = "ok", ["chest_id"] = pack.Id, ["user_chest_ids"] = ids, ["is_free"] = free ? 1 : 0 };
+        var answer = new JsonObject { ["status"] = "ok", ["chest_id"] = pack.Id, ["user_chest_ids"] = ids, ["is_free"] = free ? 1 : 0 };
+        if (!free)
+        {
+            answer["events"] = PackRules.Events(context.Store.FindUser(user.Id)!);
+        }
+        return answer;
     }
 
     // Uses up the entitlement of a free claim; the slot the copy came from, if any.

@@ -21,14 +21,18 @@ public class SubscriptionManager
         if (instance is not null)
         {
             instance.remainingTimer?.Dispose();
-            var config = RemoteConfigManager.Instance;
-            config.onRemoteConfigFetchSuccess -= instance.OnRemoteConfigEnded;
-            config.onRemoteConfigFetchFail -= instance.OnRemoteConfigEnded;
+            if (instance.listenedTo is { } config)
+            {
+                config.onRemoteConfigFetchSuccess -= instance.OnRemoteConfigEnded;
+                config.onRemoteConfigFetchFail -= instance.OnRemoteConfigEnded;
+            }
         }
         instance = null;
     }
 
     public Timer? remainingTimer;
+
+    private RemoteConfigManager? listenedTo;
 
     /// <summary>The pack of the collection in flight.</summary>
     public ChestData? tempChestData;
@@ -39,6 +43,7 @@ public class SubscriptionManager
         if (config.InitEnded) StartCountdown();
         else
         {
+            listenedTo = config;
             config.onRemoteConfigFetchSuccess += OnRemoteConfigEnded;
             config.onRemoteConfigFetchFail += OnRemoteConfigEnded;
         }

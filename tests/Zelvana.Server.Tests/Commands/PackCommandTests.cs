@@ -57,6 +57,8 @@ public sealed class PackCommandTests : PlayerTestBase
         var claim = await Claim(53, 1, 0);
         Assert.Equal(200, claim.Status);
         Assert.Equal(1000 - 200, await Balance("money"));
+        // The client takes the new balance from the answer's events.
+        Assert.Equal(800, claim.Json["events"]!["money"]!.GetValue<long>());
         Assert.Equal([("money", -200L, "chest.53")], Ledger("claim_chest"));
         var copy = claim.Json["user_chest_ids"]!.AsArray().Single()!.GetValue<string>();
         Assert.Single((await Chests())["user_chests"]!.AsArray());

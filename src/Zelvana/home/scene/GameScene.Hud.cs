@@ -140,7 +140,8 @@ public partial class GameScene
     public void ShowChestCountdown(int seconds, int count)
     {
         if (chestIconTimerLabel is null) return;
-        chestIconTimerLabel.gameObject.SetActive(seconds >= 1);
+        // The label's plate shows and hides with it.
+        (chestIconTimerLabel.transform.parent?.gameObject ?? chestIconTimerLabel.gameObject).SetActive(seconds >= 1);
         if (seconds < 1) return;
         chestIconTimerLabel.text = util.Util.ConvertTimeInSecondsToString(seconds);
         if (count == 0) chestCountBg?.gameObject.SetActive(false);

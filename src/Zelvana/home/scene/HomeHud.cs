@@ -88,9 +88,11 @@ public static class HomeHud
         scene.chestCountLabel = UiBuild.Label(scene.chestCountBg, "Label", Vector3.Zero, 30, 24, 18, "0", 7, UiColors.White);
         scene.chestCountLabel.alignment = TextAlignment.Center;
         scene.chestCountBg.gameObject.SetActive(false);
-        scene.chestIconTimerLabel = UiBuild.Label(scene.chestButton, "Timer", new Vector3(0, -36, 0), 110, 22, 16, "", 7, UiColors.White);
+        // The countdown sits on a plate of its own beside the button, clear of the column below it.
+        var timerPlate = UiBuild.Rect(scene.chestButton, "Timer", new Vector3(-104, 0, 0), 104, 26, Plate, 5);
+        scene.chestIconTimerLabel = UiBuild.Label(timerPlate, "Label", Vector3.Zero, 100, 22, 16, "", 7, UiColors.White);
         scene.chestIconTimerLabel.alignment = TextAlignment.Center;
-        scene.chestIconTimerLabel.gameObject.SetActive(false);
+        timerPlate.gameObject.SetActive(false);
         scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out _);
         scene.goalButton = Button(right, "Goals", UiBuild.Green, out scene.goalsBtnLabel);
         scene.goalLeftBtn = scene.goalButton.gameObject;
