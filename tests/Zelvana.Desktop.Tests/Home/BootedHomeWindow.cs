@@ -55,8 +55,6 @@ public sealed class BootedHomeWindow : IDisposable
             .GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
-        // The double-up offer counts as just shown, so it does not cover the home these tests drive.
-        PreferenceManager.GetInstance().SetDoublePackShowDate(DateTime.UtcNow);
         BootSettings.UseServer(server.Host);
         Screen.SetSize(Width, Height);
         Host = new HeadlessHost();

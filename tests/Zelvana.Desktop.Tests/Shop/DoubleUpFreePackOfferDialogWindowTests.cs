@@ -12,8 +12,16 @@ public sealed class DoubleUpFreePackOfferDialogWindowTests : IDisposable
 {
     private readonly BootedHomeWindow home = new("double-up-window", 640, 360);
 
-    // A player who has never seen the offer.
-    private void Boot() => home.Boot(beforeStart: () => PreferenceStore.SetString("double.pack.show.date", ""));
+    // A player who has never seen the offer, with the offer switched on: the next pack answer, as at start, offers it.
+    private void Boot()
+    {
+        home.Boot();
+        home.Server.Content.Config["double_pack_watch_status"] = true;
+        DataManager.GetInstance().UserData!.configData!.doublePackStatus = true;
+        PreferenceStore.SetString("double.pack.show.date", "");
+        ChestManager.GetInstance().alreadyCheckedDoublePack = false;
+        ChestManager.GetInstance().GetChests();
+    }
 
     [WindowFact]
     public void The_offer_shows_at_start_and_escape_closes_it() => WindowThread.Run(() =>

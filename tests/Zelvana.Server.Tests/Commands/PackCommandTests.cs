@@ -177,9 +177,11 @@ public sealed class PackCommandTests : PlayerTestBase
     }
 
     [Fact]
-    public async Task The_double_up_claims_the_ready_free_pack_twice_per_interval()
+    public async Task The_double_up_claims_the_ready_free_pack_twice_per_interval_while_it_is_switched_on()
     {
         var slot = await SlotOf(50);
+        Assert.Equal((409, "not_entitled"), ((await Claim(50, 1, 1, slot)).Status, (await Claim(50, 1, 1, slot)).Error));
+        server.Server.Content.Config["double_pack_watch_status"] = true;
         Assert.Equal(200, (await Claim(50, 1, 1, slot)).Status);
         Assert.Equal(200, (await Claim(50, 1, 1, slot)).Status);
         Assert.Equal(409, (await Claim(50, 1, 1, slot)).Status);

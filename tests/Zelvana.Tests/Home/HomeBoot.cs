@@ -31,8 +31,6 @@ public sealed class HomeBoot : IDisposable
         server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template }).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
-        // The double-up offer counts as just shown, so it does not cover the home these tests drive.
-        PreferenceManager.GetInstance().SetDoublePackShowDate(DateTime.UtcNow);
         BootSettings.UseServer(server.Host);
         HttpClientManager.ConnectivityCheckUrl = "http://" + server.Host + "/petnew/items/1.png";
         GameScene.StepObserver = step =>
