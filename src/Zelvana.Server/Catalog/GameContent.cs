@@ -28,6 +28,7 @@ public sealed class GameContent
         }
         Shop = ShopCatalogue.Build(Catalogue);
         Config["shop_items_version"] = Shop.Version;
+        Packs = Commands.PackContent.Load(folder, Config);
         var seed = ReadObject("player", "new_player.json");
 
         Breeds = Index(Catalogue, "parrots", "parrot_id");
@@ -79,6 +80,9 @@ public sealed class GameContent
 
     /// <summary>The shop's answer and its version.</summary>
     public ShopCatalogue Shop { get; }
+
+    /// <summary>The packs, timed slots and VIP rewards.</summary>
+    public Commands.PackContent Packs { get; }
 
     /// <summary>The state every new player starts from.</summary>
     public NewPlayerTemplate NewPlayer { get; }

@@ -26,6 +26,12 @@ public static class CommandTable
         new("set_items_position", "HttpClientManager.SetItmesPosition", PostOnly: true, NeedsUser: true, new SetItemsPositionCommand()),
         new("update_pet_skin", "HttpClientManager.UpdateSkin (GameScene.ChangeSkin)", PostOnly: true, NeedsUser: true, new UpdatePetSkinCommand()),
         new("get_shop_items", "ShopDataManager.Init and UpdateShop", PostOnly: false, NeedsUser: true, new ShopItemsCommand(), ReadOnly: true),
+        new("get_chests", "ChestManager.GetChests", PostOnly: false, NeedsUser: true, new GetChestsCommand()),
+        new("claim_chest", "ChestManager.AddChestStuff", PostOnly: true, NeedsUser: true, new ClaimChestCommand()),
+        new("open_chest", "ChestManager.OpenChest", PostOnly: true, NeedsUser: true, new OpenChestCommand()),
+        new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
+        new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
+        new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

@@ -37,6 +37,8 @@ public sealed class SyncCageCommand : ICommand
         {
             throw ApiException.BadParameter("sending_exp", "cannot take experience away");
         }
+        // A price a pack or skin command took already is not taken again.
+        asked = PackGrants.SettlePrepaid(context, asked);
         // A spend beyond the balance stops at 0; only what was taken is booked.
         var changes = asked.ToDictionary(c => c.Key, c => Spend(Balance(user, c.Key), c.Value), StringComparer.Ordinal);
         var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
@@ -64,6 +66,8 @@ public sealed class SyncCageCommand : ICommand
             Catalog.Economy.Add(goalRewards, goal.Rewards);
         }
         SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
+
+        PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command);
 
         var ignored = new JsonObject();
         // The one-shot room id names one of the player's rooms; another player's is left out. The rooms are
@@ -126,7 +130,8 @@ public sealed class SyncCageCommand : ICommand
         };
     }
 
-    private static long Balance(UserRow user, string currency) => currency switch
+    /// <summary>The player's balance under a sync currency key.</summary>
+    public static long Balance(UserRow user, string currency) => currency switch
     {
         "money" => user.Money,
         "feather" => user.Feather,

@@ -9,7 +9,7 @@ namespace Zelvana.Server.Commands;
 
 /// <summary>
 /// Accounts for a sync's gains before any of it is applied. A gain is paid first from what the sync itself grants
-/// (the rewards of the levels reached, in this sync or earlier and not yet claimed, and of the goals it claims), then from the currency's allowance: a bucket
+/// (the rewards of the levels reached, in this sync or earlier and not yet claimed, of the goals it claims and of the packs opened), then from the currency's allowance: a bucket
 /// that fills at the content's rate over the time since the player's last sync, up to a cap, and starts at a floor.
 /// A gain beyond that refuses the whole sync, naming the currency.
 /// </summary>
@@ -30,6 +30,7 @@ public static class SyncGains
         var rates = context.Content.Economy.Rates;
         // Read every sync: a level's rewards may still be owed from an earlier one.
         var stored = context.Store.GainAllowances(user.Id);
+        PackGrants.GrantTutorialOnce(context, stored);
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
         var owedLeft = new List<(string Key, long Owed, long Stored)>();
@@ -55,13 +56,20 @@ public static class SyncGains
             var (amount, since) = stored.TryGetValue(currency, out var row) ? row : (rate.Floor, user.RegisteredAt);
             var allowance = Math.Min(rate.Cap, amount + rate.PerMinute * Math.Max(0, context.Now - since) / 60.0);
             var left = change;
-            foreach (var (source, granted) in new[] { ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)) })
+            // What opened packs owe comes after the levels and goals, before the allowance.
+            var packKey = PackGrants.OwedKey(currency);
+            var packOwed = (long)PackGrants.Amount(stored, packKey);
+            foreach (var (source, granted) in new[] { ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed) })
             {
                 var paid = Math.Min(left, granted);
                 if (paid > 0)
                 {
                     entries.Add((currency, paid, source));
                     left -= paid;
+                    if (source == PackGrants.Source)
+                    {
+                        spent.Add((packKey, packOwed - paid));
+                    }
                 }
             }
             if (left > allowance)

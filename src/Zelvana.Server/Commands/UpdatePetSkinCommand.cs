@@ -12,23 +12,29 @@ namespace Zelvana.Server.Commands;
 /// Puts a held skin on the player's dogs of its breed ("equip"): one held skin is used up, the skin the last
 /// listed dog wore comes back to the player's stock, and every listed dog wears the new one. The dogs come as
 /// "user_parrot_ids" (a JSON list of ids, texts or numbers), the skin as "new_skin_id"; "old_skin_id" is the
-/// client's view of the skin taken off and must be an id when sent, but the stored skins decide.
+/// client's view of the skin taken off and must be an id when sent, but the stored skins decide. "buy" adds one of
+/// the skin to the player's stock (<see cref="SkinPurchase"/>).
 /// </summary>
 public sealed class UpdatePetSkinCommand : ICommand
 {
     public const string ActionEquip = "equip";
+    public const string ActionBuy = "buy";
     private const int MaxDogs = 500;
 
     public JsonObject Execute(CommandContext context)
     {
         var request = context.Request;
         var action = request.Required("action");
-        if (action != ActionEquip)
+        if (action != ActionEquip && action != ActionBuy)
         {
-            throw ApiException.BadParameter("action", $"must be '{ActionEquip}'");
+            throw ApiException.BadParameter("action", $"must be '{ActionEquip}' or '{ActionBuy}'");
         }
         var skinId = Id(request.Required("new_skin_id"), "new_skin_id");
         var skin = FindSkin(context, skinId) ?? throw ApiException.BadParameter("new_skin_id", "names no skin");
+        if (action == ActionBuy)
+        {
+            return SkinPurchase.Buy(context, skinId);
+        }
         if (request.Optional("old_skin_id") is { } oldText)
         {
             Id(oldText, "old_skin_id");

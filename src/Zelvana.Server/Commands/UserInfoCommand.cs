@@ -38,11 +38,7 @@ public sealed class UserInfoCommand : IWrittenCommand
             w.WriteBoolean("new_in_training_version", false);
         }),
         ReadyMembers.Of(w => Json.WriteEmptyArray(w, "completed_card_ids")),
-        ReadyMembers.Of(w =>
-        {
-            Json.WriteEmptyArray(w, "user_cards");
-            Json.WriteEmptyArray(w, "user_tokens");
-        }),
+        ReadyMembers.Of(w => Json.WriteEmptyArray(w, "user_tokens")),
     ];
 
     public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
@@ -141,7 +137,18 @@ public sealed class UserInfoCommand : IWrittenCommand
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+        writer.WritePropertyName("user_cards"u8);
+        writer.WriteStartArray();
+        foreach (var (cardId, count) in context.Store.Cards(user.Id))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("card_id"u8, cardId);
+            writer.WriteNumber("count"u8, count);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
         Fixed[4].WriteTo(writer);
+        ClaimSubscriptionRewardCommand.WriteSubscriptions(context, writer);
 
         writer.WritePropertyName("user_items_count"u8);
         writer.WriteStartArray();

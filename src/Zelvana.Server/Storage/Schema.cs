@@ -179,6 +179,53 @@ public static class Schema
             JOIN parrots p ON p.user_id = a.user_id AND a.currency = 'timer.' || p.user_parrot_id;
         DELETE FROM gain_allowance WHERE substr(currency, 1, 6) = 'timer.';
         """,
+        // Packs: the owned copies, the timed slots, the free claims owed, the VIP collections, the cards, and the puppies in baskets.
+        """
+        CREATE TABLE user_chests (
+            user_chest_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            chest_id INTEGER NOT NULL,
+            slot_id INTEGER,
+            claimed_at INTEGER NOT NULL,
+            opened_at INTEGER
+        );
+        CREATE INDEX user_chests_user ON user_chests(user_id, opened_at);
+        CREATE TABLE chest_slots (
+            user_chest_claim_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            chest_id INTEGER NOT NULL,
+            ready_at INTEGER NOT NULL,
+            view_day INTEGER NOT NULL DEFAULT 0,
+            views INTEGER NOT NULL DEFAULT 0,
+            bonus_since INTEGER NOT NULL DEFAULT 0,
+            bonus_count INTEGER NOT NULL DEFAULT 0,
+            UNIQUE (user_id, chest_id)
+        );
+        CREATE TABLE pack_grants (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            chest_id INTEGER NOT NULL,
+            count INTEGER NOT NULL CHECK (count >= 0),
+            PRIMARY KEY (user_id, chest_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE vip_claims (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward_id INTEGER NOT NULL,
+            next_claim_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, reward_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE user_cards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            card_id INTEGER NOT NULL,
+            count INTEGER NOT NULL CHECK (count >= 0),
+            PRIMARY KEY (user_id, card_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE basket_puppies (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL REFERENCES items(user_item_id),
+            user_parrot_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

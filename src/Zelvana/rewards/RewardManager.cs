@@ -89,7 +89,7 @@ public class RewardManager
                 else Debug.LogWarning("reward skin " + id + " is not in the catalogue");
                 break;
             case TYPE_CHEST:
-                if (ChestManager.GetInstance().GetChestDataById(id) is { } chest) ChestManager.GetInstance().AddChest(chest, true, count);
+                if (ChestManager.GetInstance().GetChestDataById(id) is { } chest) ChestManager.GetInstance().AddChest(chest, 1, count);
                 else Debug.LogWarning("reward pack " + id + " is not in the catalogue");
                 break;
             case TYPE_CAGE:
@@ -136,7 +136,7 @@ public class RewardManager
             if (onRewardsHide is not null) GameScene.instance?.PackDialog?.AddCloseHandler(onRewardsHide);
             GrantPacks(packs, callSync);
         }
-        ChestManager.GetInstance().SendGetChestsRequest = true;
+        ChestManager.SendGetChestsRequest = true;
     }
 
     /// <summary>The food oven's and the gifts' payout: the rewards themselves as cards, each pack unit synced.</summary>

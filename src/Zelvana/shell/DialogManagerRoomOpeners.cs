@@ -96,8 +96,16 @@ public static class DialogManagerRoomOpeners
         Queue(Scene?.BirdInfoDialog, nameof(ShowAboutChestRewordDialog), argument: (chest, inShop));
 
     public static void ShowSkinConfirmationDialog(this DialogManager _, string message, SkinData skin, Action? onOk, Action? onBuyAnyway, string? buyAnywayText,
-        string? skinPriceText, string? okText, Action? onBuyWithDog, string? buyWithDogText, string? buyWithDogPriceText, string? extraPriceText) =>
-        Queue(Scene?.setSkinConfirmationDialog, nameof(ShowSkinConfirmationDialog), argument: skin);
+        string? skinPriceText, string? okText, Action? onBuyWithDog, string? buyWithDogText, string? buyWithDogPriceText, string? extraPriceText)
+    {
+        var dialog = Scene?.setSkinConfirmationDialog;
+        if (!Alive(dialog))
+        {
+            Queue(null, nameof(ShowSkinConfirmationDialog));
+            return;
+        }
+        dialog!.Fill(message, skin, onOk, onBuyAnyway, buyAnywayText, skinPriceText, okText, onBuyWithDog, buyWithDogText, buyWithDogPriceText);
+    }
 
     public static void HideSkinConfirmationDialog(this DialogManager _) => Hide(Scene?.setSkinConfirmationDialog);
 

@@ -281,19 +281,4 @@ public partial class ShopDataManager
         if (item.Level > level) return item.Level;
         return item.ShopCategory == SHOP_CATEGORY_PREMIUM ? 1 : 0;
     }
-
-    /// <summary>Marks each listed dog the player has unlocked and owns.</summary>
-    public void MarkShopCreaturesIfUnlockedAndOwned()
-    {
-        var hub = DataManager.GetInstance();
-        var user = hub.UserData;
-        foreach (var dog in allShopBirds)
-        {
-            bool unlocked = user is not null && dog.BirdId is not null && user.userUnlockedPetIds.Contains(dog.BirdId);
-            dog.unlockedAndOwned = unlocked && hub.GetDogsCountByID(dog.BirdId!) > 0;
-        }
-    }
-
-    /// <summary>How many catalogue dogs are unlocked and owned; 0 before the catalogue is there.</summary>
-    public int GetUnlockedAndOwnedPetsCount() => IsInitialized ? allShopBirds.Count(d => d.unlockedAndOwned) : 0;
 }

@@ -483,17 +483,6 @@ public partial class ShopDataManager
         _ => 2,
     }).ToList();
 
-    /// <summary>Gives the player a skin, or one more of it when already held.</summary>
-    public void AddSkin(SkinData skin, object? shopCell)
-    {
-        ArgumentNullException.ThrowIfNull(skin);
-        _ = shopCell;
-        var user = DataManager.GetInstance().UserData;
-        if (user is null) return;
-        user.UserSkins ??= new Dictionary<int, int>();
-        user.UserSkins[skin.id] = user.UserSkins.GetValueOrDefault(skin.id) + Math.Max(0, skin.count);
-    }
-
     /// <summary>Frees the catalogue's pictures from the texture table; cells load them again when shown.</summary>
     public void ClearAllimages()
     {

@@ -230,14 +230,27 @@ public sealed class ActionManagerTests : IDisposable
     private static SkinData Skin(int id, int count) => new(new Dictionary<string, object?> { ["id"] = id }) { count = count };
 
     [Fact]
-    public void A_held_skin_adds_to_its_count_and_a_new_one_joins_the_catalogue()
+    public void A_held_skin_adds_to_its_count_and_a_new_one_is_asked_of_the_server()
     {
         user.UserSkins = new Dictionary<int, int> { [4] = 1 };
-        Actions.DoAction(ActionManager.Actions.ACTION_ADD_SKIN, Skin(4, 2), false);
-        var fresh = Skin(5, 1);
-        Actions.DoAction(ActionManager.Actions.ACTION_ADD_SKIN, fresh, false);
-        Assert.Equal((3, 1), (user.UserSkins[4], user.UserSkins[5]));
-        Assert.Contains(fresh, ShopDataManager.GetInstance().shopSkins);
+        var asked = new List<string>();
+        HttpClientManager.RequestObserver = (command, param) => asked.Add(command + param);
+        try
+        {
+            Actions.DoAction(ActionManager.Actions.ACTION_ADD_SKIN, Skin(4, 2), false);
+            var fresh = Skin(5, 1);
+            Actions.DoAction(ActionManager.Actions.ACTION_ADD_SKIN, fresh, false);
+            // The new skin joins the player's stock when the server's answer comes.
+            Assert.Equal(new[] { "update_pet_skin&new_skin_id=5&action=buy" }, asked);
+            Assert.False(user.UserSkins.ContainsKey(5));
+            ShopDataManager.GetInstance().BuySkinComplete(fresh);
+            Assert.Equal((3, 1), (user.UserSkins[4], user.UserSkins[5]));
+            Assert.Contains(fresh, ShopDataManager.GetInstance().shopSkins);
+        }
+        finally
+        {
+            HttpClientManager.RequestObserver = null;
+        }
     }
 
     [Fact]

@@ -97,17 +97,20 @@ public sealed class RewardManagerTests : IDisposable
         Assert.Equal(before, list);
         Assert.Equal(112, user.coin);
         Assert.Equal(2, user.GetUserCardById(7)!.count);
-        Assert.Equal(3, ChestManager.GetInstance().GetUserChestsCount());
+        // Each of the three packs is claimed on its own, one after another.
+        Assert.Equal(new[] { "claim_chest" }, sent.Where(c => c == "claim_chest"));
+        Assert.Equal(2, ChestManager.GetInstance().WaitingClaims);
         Assert.Equal(1, list[2].valueObject.count);
-        Assert.True(ChestManager.GetInstance().SendGetChestsRequest);
+        Assert.True(ChestManager.SendGetChestsRequest);
     }
 
     [Fact]
     public void An_empty_payout_sets_nothing()
     {
+        ChestManager.SendGetChestsRequest = false;
         Rewards.GiveTrueReward(new List<RewardData>(), true, null, EDialogQueue.Default, EDialogPriority.QueueLast, true, null);
         Rewards.GiveTrueReward(null, true, null, EDialogQueue.Default, EDialogPriority.QueueLast, true, null);
-        Assert.False(ChestManager.GetInstance().SendGetChestsRequest);
+        Assert.False(ChestManager.SendGetChestsRequest);
     }
 
     [Fact]

@@ -80,6 +80,10 @@ public partial class GameScene
     public UiLabel? birdCountLabel;
     public UiLabel? chestCountLabel;
 
+    /// <summary>The pack button's badge behind its count, and its countdown to the next timed pack.</summary>
+    public UiWidget? chestCountBg;
+    public UiLabel? chestIconTimerLabel;
+
     public int eventCurrency;
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
@@ -129,5 +133,17 @@ public partial class GameScene
     public void SetChestCount(int count)
     {
         if (chestCountLabel is not null) chestCountLabel.text = Number(count);
+        chestCountBg?.gameObject.SetActive(count > 0);
+    }
+
+    /// <summary>The soonest countdown on the pack button, hidden at 0; the badge hides with no pack to claim.</summary>
+    public void ShowChestCountdown(int seconds, int count)
+    {
+        if (chestIconTimerLabel is null) return;
+        // The label's plate shows and hides with it.
+        (chestIconTimerLabel.transform.parent?.gameObject ?? chestIconTimerLabel.gameObject).SetActive(seconds >= 1);
+        if (seconds < 1) return;
+        chestIconTimerLabel.text = util.Util.ConvertTimeInSecondsToString(seconds);
+        if (count == 0) chestCountBg?.gameObject.SetActive(false);
     }
 }

@@ -80,10 +80,6 @@ public class DoubleFoodDialog : Dialog
 {
 }
 
-public class DoubleUpFreePackOfferDialog : Dialog
-{
-}
-
 public class EggTypesDialog : Dialog
 {
 }
@@ -176,10 +172,6 @@ public class OldTutorialDialog : Dialog
 {
 }
 
-public class PackDialog : Dialog
-{
-}
-
 public class PetInfoDialog : Dialog
 {
 }
@@ -233,10 +225,6 @@ public class RenameCage : Dialog
 }
 
 public class RewardDialog : Dialog
-{
-}
-
-public class SetSkinConfirmationDialog : Dialog
 {
 }
 

@@ -85,6 +85,15 @@ public static class HomeHud
         var shop = Button(right, "Shop", Coin, out _);
         scene.settingsBtn = Button(right, "Settings", UiBuild.Brown, out _);
         scene.chestButton = Button(right, "Chests", Coin, out _);
+        scene.chestCountBg = UiBuild.Rect(scene.chestButton, "Count", new Vector3(40, 22, 0), 30, 26, new Vector4(0.86f, 0.2f, 0.2f, 1f), 6);
+        scene.chestCountLabel = UiBuild.Label(scene.chestCountBg, "Label", Vector3.Zero, 30, 24, 18, "0", 7, UiColors.White);
+        scene.chestCountLabel.alignment = TextAlignment.Center;
+        scene.chestCountBg.gameObject.SetActive(false);
+        // The countdown sits on a plate of its own beside the button, clear of the column below it.
+        var timerPlate = UiBuild.Rect(scene.chestButton, "Timer", new Vector3(-104, 0, 0), 104, 26, Plate, 5);
+        scene.chestIconTimerLabel = UiBuild.Label(timerPlate, "Label", Vector3.Zero, 100, 22, 16, "", 7, UiColors.White);
+        scene.chestIconTimerLabel.alignment = TextAlignment.Center;
+        timerPlate.gameObject.SetActive(false);
         scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out _);
         scene.goalButton = Button(right, "Goals", UiBuild.Green, out scene.goalsBtnLabel);
         scene.goalLeftBtn = scene.goalButton.gameObject;
@@ -108,6 +117,9 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
+        PackDialog.Build(root);
+        DoubleUpFreePackOfferDialog.Build(root);
+        SetSkinConfirmationDialog.Build(root);
         BuildMenu(main, scene, shop);
     }
 
