@@ -25,6 +25,7 @@ public static class CommandTable
         new("sync_cage", "HttpClientManager.SyncCage", PostOnly: true, NeedsUser: true, new SyncCageCommand()),
         new("set_items_position", "HttpClientManager.SetItmesPosition", PostOnly: true, NeedsUser: true, new SetItemsPositionCommand()),
         new("update_pet_skin", "HttpClientManager.UpdateSkin (GameScene.ChangeSkin)", PostOnly: true, NeedsUser: true, new UpdatePetSkinCommand()),
+        new("pet_mood_update", "HttpClientManager.PetMoodUpdate (DogAI.MoodChanged)", PostOnly: true, NeedsUser: true, new PetMoodUpdateCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 
