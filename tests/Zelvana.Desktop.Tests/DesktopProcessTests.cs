@@ -51,11 +51,12 @@ public sealed class DesktopProcessTests : IDisposable
         var after = Path.Combine(folder, "after.png");
         (code, errors) = RunGame("--frames", "600", "--screenshot", after, "--data", data, "--size", "640x360");
         Assert.True(code == 0, errors);
-        // The home scene: the player's room, its cream wall above the oak floor.
-        var wall = PixelAt(after, 320, 120);
-        Assert.True(wall.R > 215 && wall.G > 200 && wall.B > 160 && wall.B < 215, $"home wall {wall}");
-        var floor = PixelAt(after, 320, 300);
-        Assert.True(floor.R > floor.G && floor.G > floor.B && floor.B < 90, $"home floor {floor}");
+        // The home scene: the player's room, its cream wall above the oak floor. A dog may stand on any one
+        // point, so most points of a row across the view must show them.
+        var home = Screenshot.Load(after);
+        int Matching(int y, Func<(byte R, byte G, byte B), bool> test) => Enumerable.Range(0, 7).Count(i => test(home.At(200 + 40 * i, y)));
+        Assert.True(Matching(120, c => c.R > 215 && c.G > 200 && c.B > 160 && c.B < 215) >= 5, $"home wall {home.At(320, 120)}");
+        Assert.True(Matching(300, c => c.R > c.G && c.G > c.B && c.B < 90) >= 5, $"home floor {home.At(320, 300)}");
     }
 
     [Theory]

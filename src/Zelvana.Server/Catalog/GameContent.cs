@@ -21,6 +21,13 @@ public sealed class GameContent
         Config = ReadObject("config", "game_config.json");
         Services = ReadObject("config", "services.json");
         Catalogue = ReadObject("catalogue", "catalogue.json");
+        var shopExtra = Path.Combine(folder, "catalogue", "shop.json");
+        if (File.Exists(shopExtra))
+        {
+            ShopCatalogue.Merge(Catalogue, ParseObject(shopExtra), shopExtra);
+        }
+        Shop = ShopCatalogue.Build(Catalogue);
+        Config["shop_items_version"] = Shop.Version;
         var seed = ReadObject("player", "new_player.json");
 
         Breeds = Index(Catalogue, "parrots", "parrot_id");
@@ -69,6 +76,9 @@ public sealed class GameContent
     public JsonObject Services { get; }
 
     public JsonObject Catalogue { get; }
+
+    /// <summary>The shop's answer and its version.</summary>
+    public ShopCatalogue Shop { get; }
 
     /// <summary>The state every new player starts from.</summary>
     public NewPlayerTemplate NewPlayer { get; }

@@ -26,6 +26,7 @@ public static class CommandTable
         new("set_items_position", "HttpClientManager.SetItmesPosition", PostOnly: true, NeedsUser: true, new SetItemsPositionCommand()),
         new("update_pet_skin", "HttpClientManager.UpdateSkin (GameScene.ChangeSkin)", PostOnly: true, NeedsUser: true, new UpdatePetSkinCommand()),
         new("pet_mood_update", "HttpClientManager.PetMoodUpdate (DogAI.MoodChanged)", PostOnly: true, NeedsUser: true, new PetMoodUpdateCommand()),
+        new("get_shop_items", "ShopDataManager.Init and UpdateShop", PostOnly: false, NeedsUser: true, new ShopItemsCommand(), ReadOnly: true),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

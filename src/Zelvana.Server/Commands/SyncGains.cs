@@ -9,13 +9,16 @@ namespace Zelvana.Server.Commands;
 
 /// <summary>
 /// Accounts for a sync's gains before any of it is applied. A gain is paid first from what the sync itself grants
-/// (the rewards of the levels it reaches and of the goals it claims), then from the currency's allowance: a bucket
+/// (the rewards of the levels reached, in this sync or earlier and not yet claimed, and of the goals it claims), then from the currency's allowance: a bucket
 /// that fills at the content's rate over the time since the player's last sync, up to a cap, and starts at a floor.
 /// A gain beyond that refuses the whole sync, naming the currency.
 /// </summary>
 public static class SyncGains
 {
     public const string Command = "sync_cage";
+
+    /// <summary>The key under which the rewards of levels reached but not yet claimed are kept, beside the allowances.</summary>
+    public static string OwedKey(string currency) => "owed.level." + currency;
 
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
@@ -25,13 +28,20 @@ public static class SyncGains
         ArgumentNullException.ThrowIfNull(changes);
         var user = context.RequireUser();
         var rates = context.Content.Economy.Rates;
-        // The allowances are read only when the sync gains something.
-        Dictionary<string, (double Amount, long UpdatedAt)>? stored = null;
+        // Read every sync: a level's rewards may still be owed from an earlier one.
+        var stored = context.Store.GainAllowances(user.Id);
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
+        var owedLeft = new List<(string Key, long Owed, long Stored)>();
         foreach (var (currency, name) in Economy.Currencies)
         {
             var change = changes.GetValueOrDefault(currency);
+            // A level's rewards stay owed until a sync claims them, since the dialog that grants them comes after the level.
+            var owedKey = OwedKey(currency);
+            var owedBefore = stored.TryGetValue(owedKey, out var owedRow) ? (long)owedRow.Amount : 0;
+            var levelGrant = owedBefore + levelRewards.GetValueOrDefault(currency);
+            var levelPaid = change > 0 ? Math.Min(change, levelGrant) : 0;
+            owedLeft.Add((owedKey, levelGrant - levelPaid, owedBefore));
             if (change < 0)
             {
                 entries.Add((currency, change, "spend"));
@@ -42,11 +52,10 @@ public static class SyncGains
                 continue;
             }
             var rate = rates[currency];
-            stored ??= context.Store.GainAllowances(user.Id);
             var (amount, since) = stored.TryGetValue(currency, out var row) ? row : (rate.Floor, user.RegisteredAt);
             var allowance = Math.Min(rate.Cap, amount + rate.PerMinute * Math.Max(0, context.Now - since) / 60.0);
             var left = change;
-            foreach (var (source, granted) in new[] { ("level_up", levelRewards.GetValueOrDefault(currency)), ("goal", goalRewards.GetValueOrDefault(currency)) })
+            foreach (var (source, granted) in new[] { ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)) })
             {
                 var paid = Math.Min(left, granted);
                 if (paid > 0)
@@ -65,6 +74,13 @@ public static class SyncGains
                 entries.Add((currency, left, "play"));
             }
             spent.Add((currency, allowance - left));
+        }
+        foreach (var (key, owed, before) in owedLeft)
+        {
+            if (owed != before)
+            {
+                spent.Add((key, owed));
+            }
         }
         context.Store.SetGainAllowances(user.Id, spent, context.Now);
         context.Store.AddLedgerEntries(user.Id, Command, entries, context.Now);

@@ -1,4 +1,8 @@
 using data;
+using Engine.Core;
+using Engine.Rendering;
+using UI;
+using util;
 
 namespace manager;
 
@@ -12,6 +16,17 @@ public class ActionManager : IPendingBalances
 {
     public enum Actions
     {
+        EXCLUSIVE = 0,
+        ACTION_INVALID = 1,
+        ACTION_FEED = 2,
+        ACTION_LOVE = 3,
+        ACTION_BREED = 4,
+        ACTION_BUY_BIRD = 5,
+        ACTION_BUY_ITEM = 6,
+        ACTION_SELL_ITEM = 7,
+        ACTION_SELL_BIRD = 8,
+        ACTION_CAGE_CLEAN = 9,
+        ACTION_BUY_THEME = 10,
         ACTION_SKIP_GOAL = 11,
         ACTION_INSTANT_GROW = 12,
         ACTION_BREED_COOL_DOWN_CLAIM = 13,
@@ -21,17 +36,29 @@ public class ActionManager : IPendingBalances
         ACTION_DAILY_QUEST_REMAINING_CLAIM = 17,
         ACTION_BASKET_CLAIM = 18,
         ACTION_BREED_CLAIM = 19,
+        ACTION_CLAIM_PEARL = 20,
+        ACTION_GET_GIFT_COINS = 21,
+        ACTION_GET_GIFT_FEATHERS = 22,
+        ACTION_BUY_ROULETTE_SPIN = 23,
+        ACTION_RESERVED_24 = 24,
+        ACTION_RESERVED_25 = 25,
+        ACTION_RESERVED_26 = 26,
+        ACTION_RESERVED_27 = 27,
         ACTION_GET_REWARDED_FEATHER = 28,
+        ACTION_CREATE_CLAN = 29,
         ACTION_ADD_FEATHER = 30,
         ACTION_ADD_COIN = 31,
         ACTION_ADD_TREAT = 32,
         ACTION_ADD_COIN_BY_CAGE = 33,
         ACTION_BUY_OFFER = 34,
+        ACTION_ADD_TOKEN = 35,
+        ACTION_ADD_CARD = 36,
         ACTION_ADD_EXP = 37,
         ACTION_ADD_FOOD = 38,
         ACTION_ADD_BONE = 39,
         ACTION_OPEN_CHEST = 40,
         ACTION_ADD_CAGE = 41,
+        ACTION_ADD_SKIN = 42,
         ACTION_ADD_EVENT_CURRENCY = 43,
         ACTION_DAILY_CLAIM = 44,
         ACTION_UNLOCK_CAGE = 45,
@@ -102,52 +129,159 @@ public class ActionManager : IPendingBalances
         return total == 0 ? -1 : total;
     }
 
-    public void DoAction(Actions action, object amount, bool showPopup)
+    /// <summary>Set when the manager is made; the first card added clears it.</summary>
+    public bool canFireCardEvent = true;
+
+    /// <summary>What the actions and the level-up sequence ask of the other features.</summary>
+    public static IEconomyNeighbours Neighbours { get; set; } = new EconomyNeighbours();
+
+    /// <summary>
+    /// Applies one action to the user record and its pending counters, then gains at most one level, shows the
+    /// change when asked, refreshes the HUD and stores the balances. An argument of the wrong type throws.
+    /// </summary>
+    public void DoAction(Actions action, object? actionObject, bool showPopupMessage)
     {
-        _ = showPopup;
-        int v = Convert.ToInt32(amount, System.Globalization.CultureInfo.InvariantCulture);
         var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record loaded");
+        var config = user.configData;
+        var scene = GameScene.instance;
         int coins = 0, diamonds = 0, food = 0, bones = 0, treats = 0, eventCurrency = 0;
         long exp = 0;
         bool syncShown = false;
         switch (action)
         {
+            case Actions.EXCLUSIVE: coins = 10; exp = 10; diamonds = 10; break;
+            case Actions.ACTION_FEED:
+            {
+                var feeder = ComponentOf<FeederItem>(actionObject);
+                exp = feeder.interactionExp;
+                coins = -feeder.interactionMoney;
+                if (PreferenceManager.GetInstance().IsTutorialPassed() || Neighbours.BuyExpEnabled) SendingExp += feeder.interactionExp;
+                SendingMoney -= feeder.interactionMoney;
+                Neighbours.Goal(GoalData.TYPE_FEED_BIRD, -feeder.interactionMoney, 0, "");
+                Neighbours.SpendCoin(-feeder.interactionMoney);
+                Neighbours.FeederFilled();
+                break;
+            }
+            case Actions.ACTION_LOVE:
+            {
+                var dog = DogOf(actionObject);
+                bool own = Global.currentViewMode == ViewMode.viewModeUser;
+                int money = own ? config?.happyMoney ?? 0 : config?.happyMoneyFriend ?? 0;
+                int perHundred = own ? config?.happyExp ?? 0 : config?.happyExpFriend ?? 0;
+                coins = money;
+                exp = (long)Math.Ceiling((100 - dog.happy) * perHundred / 100.0);
+                SendingMoney += coins;
+                SendingExp += (int)exp;
+                break;
+            }
+            case Actions.ACTION_BUY_ITEM:
+            {
+                var item = actionObject as ItemData ?? throw WrongArgument(action, actionObject);
+                if (item.buyPriceEvent >= 1 && EventOpen()) eventCurrency = -item.buyPriceEvent;
+                else if (item.buyPriceFeather != 0) diamonds = -item.buyPriceFeather;
+                else coins = -item.price;
+                PurchaseSound(coins != 0 ? "click_buy_" : "click_buy_premium_", scene);
+                break;
+            }
+            case Actions.ACTION_SELL_ITEM:
+            {
+                var item = ItemOf(actionObject);
+                if (item.sellPriceFeather != 0) diamonds = item.sellPriceFeather;
+                else coins = item.sellPriceCoins;
+                exp = item.sellExp;
+                break;
+            }
+            case Actions.ACTION_SELL_BIRD:
+            {
+                var dog = DogOf(actionObject);
+                Neighbours.CreatureSold(dog);
+                Neighbours.Goal(GoalData.TYPE_SELL_X_BIRD, 1, 0, "");
+                Neighbours.Goal(GoalData.TYPE_SELL_X_OF_Y_GENE_DOG, 0, dog.geneId, "");
+                break;
+            }
+            case Actions.ACTION_BUY_THEME:
+            {
+                var theme = actionObject as ShopItemData ?? throw WrongArgument(action, actionObject);
+                if (theme.BuyPriceEvent != 0 && EventOpen()) eventCurrency = -theme.BuyPriceEvent;
+                else if (theme.BuyPriceFeather != 0) diamonds = -theme.BuyPriceFeather;
+                else coins = -theme.Price;
+                PurchaseSound(diamonds != 0 ? "click_buy_premium_" : "click_buy_", scene);
+                break;
+            }
             case Actions.ACTION_SKIP_GOAL:
             case Actions.ACTION_BUY_OFFER:
-                diamonds = -v;
-                SendingFeather -= v;
+                diamonds = -Value(action, actionObject);
+                SendingFeather += diamonds;
                 syncShown = true;
                 break;
             case Actions.ACTION_INSTANT_GROW:
-                diamonds = -v;
-                SendingFeather -= v;
+                diamonds = -Value(action, actionObject);
+                SendingFeather += diamonds;
                 break;
-            case Actions.ACTION_BREED_COOL_DOWN_CLAIM: diamonds = Spend(v); BreedCoolDownSpeedUpFeather = AddPurpose(BreedCoolDownSpeedUpFeather, v); break;
-            case Actions.ACTION_CAROUSEL_RESPIN: diamonds = Spend(v); CarouselRespinFeather = AddPurpose(CarouselRespinFeather, v); break;
-            case Actions.ACTION_FOOD_UPGRADE_CLAIM: diamonds = Spend(v); FoodUpgradeSpeedUpFeather = AddMarked(FoodUpgradeSpeedUpFeather, v); break;
-            case Actions.ACTION_STORY_QUEST_CLAIM: diamonds = Spend(v); StoryQuestSpeedUpFeather = AddMarked(StoryQuestSpeedUpFeather, v); break;
-            case Actions.ACTION_DAILY_QUEST_REMAINING_CLAIM: diamonds = Spend(v); DailyQuestRemainingSpeedUpFeather = AddMarked(DailyQuestRemainingSpeedUpFeather, v); break;
-            case Actions.ACTION_DAILY_CLAIM: diamonds = Spend(v); DailySpeedUpFeather = AddMarked(DailySpeedUpFeather, v); break;
-            case Actions.ACTION_BASKET_CLAIM: diamonds = Spend(v); EggHatchFeather = AddPurpose(EggHatchFeather, v); break;
-            case Actions.ACTION_BREED_CLAIM: diamonds = Spend(v); BreedSpeedUpFeather = AddPurpose(BreedSpeedUpFeather, v); break;
-            case Actions.ACTION_GET_REWARDED_FEATHER: diamonds = v; break;
-            case Actions.ACTION_ADD_FEATHER: diamonds = v; SendingFeather += v; break;
+            case Actions.ACTION_BREED_COOL_DOWN_CLAIM: diamonds = Spend(action, actionObject); BreedCoolDownSpeedUpFeather = AddPurpose(BreedCoolDownSpeedUpFeather, diamonds); break;
+            case Actions.ACTION_CAROUSEL_RESPIN: diamonds = Spend(action, actionObject); CarouselRespinFeather = AddPurpose(CarouselRespinFeather, diamonds); break;
+            case Actions.ACTION_FOOD_UPGRADE_CLAIM: diamonds = Spend(action, actionObject); FoodUpgradeSpeedUpFeather = AddMarked(FoodUpgradeSpeedUpFeather, diamonds); break;
+            case Actions.ACTION_STORY_QUEST_CLAIM: diamonds = Spend(action, actionObject); StoryQuestSpeedUpFeather = AddMarked(StoryQuestSpeedUpFeather, diamonds); break;
+            case Actions.ACTION_DAILY_QUEST_REMAINING_CLAIM: diamonds = Spend(action, actionObject); DailyQuestRemainingSpeedUpFeather = AddMarked(DailyQuestRemainingSpeedUpFeather, diamonds); break;
+            case Actions.ACTION_DAILY_CLAIM: diamonds = Spend(action, actionObject); DailySpeedUpFeather = AddMarked(DailySpeedUpFeather, diamonds); break;
+            case Actions.ACTION_BASKET_CLAIM: diamonds = Spend(action, actionObject); EggHatchFeather = AddPurpose(EggHatchFeather, diamonds); break;
+            case Actions.ACTION_BREED_CLAIM: diamonds = Spend(action, actionObject); BreedSpeedUpFeather = AddPurpose(BreedSpeedUpFeather, diamonds); break;
+            case Actions.ACTION_CLAIM_PEARL:
+                diamonds = config?.oysterClaimFeather ?? 0;
+                SendingFeather += diamonds;
+                break;
+            case Actions.ACTION_GET_REWARDED_FEATHER: diamonds = Value(action, actionObject); break;
+            case Actions.ACTION_CREATE_CLAN:
+                coins = -(config?.createClanCoins ?? 0);
+                SendingMoney += coins;
+                break;
+            case Actions.ACTION_ADD_FEATHER: diamonds = Value(action, actionObject); SendingFeather += diamonds; break;
             case Actions.ACTION_ADD_COIN:
             case Actions.ACTION_ADD_COIN_BY_CAGE:
-                coins = v;
-                SendingMoney += v;
+                coins = Value(action, actionObject);
+                SendingMoney += coins;
                 break;
-            case Actions.ACTION_ADD_TREAT: treats = v; SendingTreat += v; break;
-            case Actions.ACTION_ADD_EXP: exp = v; SendingExp += v; syncShown = true; break;
-            case Actions.ACTION_ADD_FOOD: food = v; SendingFood += v; break;
-            case Actions.ACTION_ADD_BONE: bones = v; SendingBone += v; break;
+            case Actions.ACTION_ADD_TREAT: treats = Value(action, actionObject); SendingTreat += treats; break;
+            case Actions.ACTION_ADD_TOKEN:
+            {
+                var token = actionObject as TokenData ?? throw WrongArgument(action, actionObject);
+                user.UpdateUserToken(token);
+                AddToken(token.id, token.count);
+                if (token.count < 0) Neighbours.Goal(GoalData.TYPE_SPEND_X_AMOUNT_Y_TOKENS, Math.Abs(token.count), token.id, "");
+                break;
+            }
+            case Actions.ACTION_ADD_CARD:
+                AddCardAction(user, actionObject as CardData ?? throw WrongArgument(action, actionObject), scene);
+                break;
+            case Actions.ACTION_ADD_EXP:
+                exp = Value(action, actionObject);
+                SendingExp += (int)exp;
+                Neighbours.ReportExperience(user.experience + exp);
+                syncShown = true;
+                break;
+            case Actions.ACTION_ADD_FOOD:
+                food = Value(action, actionObject);
+                SendingFood += food;
+                if (food < 0) Neighbours.SpendFood(food);
+                else Neighbours.ClaimFood(food);
+                break;
+            case Actions.ACTION_ADD_BONE:
+                bones = Value(action, actionObject);
+                SendingBone += bones;
+                if (bones < 0) Neighbours.SpendBone(bones);
+                break;
             case Actions.ACTION_OPEN_CHEST:
             case Actions.ACTION_UNLOCK_CAGE:
-                diamonds = -v;
+                diamonds = -Value(action, actionObject);
                 break;
-            case Actions.ACTION_ADD_CAGE: coins = -v; break;
-            case Actions.ACTION_ADD_EVENT_CURRENCY: eventCurrency = v; SendingEventCurrency += v; break;
+            case Actions.ACTION_ADD_CAGE: coins = -Value(action, actionObject); break;
+            case Actions.ACTION_ADD_SKIN:
+                AddSkinAction(user, actionObject as SkinData ?? throw WrongArgument(action, actionObject));
+                break;
+            case Actions.ACTION_ADD_EVENT_CURRENCY: eventCurrency = Value(action, actionObject); SendingEventCurrency += eventCurrency; break;
         }
+        if (actionObject is int counted) pendingChanges[action] = pendingChanges.GetValueOrDefault(action) + counted;
+
         user.coin += coins;
         user.feather += diamonds;
         user.experience += exp;
@@ -155,21 +289,142 @@ public class ActionManager : IPendingBalances
         user.bone += bones;
         user.eventCurrency += eventCurrency;
         user.Treat += treats;
-        pendingChanges[action] = pendingChanges.GetValueOrDefault(action) + v;
-        PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
 
-        var scene = GameScene.instance;
-        if (scene is null) return;
-        if (syncShown) scene.CallSyncCage(null);
-        else if (action == Actions.ACTION_ADD_COIN_BY_CAGE) scene.CallSyncCageById(HttpClientManager.Instance.UserCageId, 0);
+        // One level per call: the next call, whatever its code, gains the next one. The table's last entry
+        // is the last level that can end; past it experience still grows but levels do not.
+        if (config?.leveling is { } leveling && user.level >= 0 && user.level < leveling.Length && user.experience >= leveling[user.level])
+            LevelUp(user, scene);
+
+        if (showPopupMessage) ShowPopup(actionObject, coins, diamonds, exp);
+
+        if (scene is not null)
+        {
+            if (syncShown) scene.CallSyncCage(null);
+            else if (action == Actions.ACTION_ADD_COIN_BY_CAGE) scene.CallSyncCageById(HttpClientManager.Instance.UserCageId, 0);
+            scene.UpdateSceneUIView();
+        }
+        PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
     }
 
-    // The speed-up codes take the negated price and add it to the diamonds.
-    private int Spend(int v)
+    /// <summary>Closes the level-up dialog; the dialog's OK.</summary>
+    public void CloseLevelUpDialog() => DialogManager.Instance.HideLevelUp();
+
+    private void LevelUp(UserData user, GameScene? scene)
     {
+        user.LevelUp();
+        int level = user.level;
+        DialogManager.Instance.ShowLevelUpDialog(level, CloseLevelUpDialog, false);
+        var n = Neighbours;
+        n.GetChests();
+        n.UpdateGoalsFromDb();
+        n.CheckQuestLevel();
+        n.LogUserLevelUp(level);
+        n.InitMainNeedsTimers();
+        n.GenerateUserDailyTaskIfNotExist();
+        if (scene is not null && scene.IsInputTutorialMode()) EventManager.TriggerEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", "user_reached_level", level));
+        scene?.SetButtonsView();
+        if (scene?.GoalsDialogScript is not null) n.UpdateGoalsView(GoalManager.GetInstance().goalsAutocompleteEnabled);
+        var config = user.configData;
+        if (config is not null && (level == config.TreatShowLevel || level == config.TrainingFeatureLevel)) n.CheckTrainingHint();
+    }
+
+    private void AddCardAction(UserData user, CardData card, GameScene? scene)
+    {
+        AddCard(card.id, card.count);
+        user.UpdateUserCard(card);
+        if (canFireCardEvent)
+        {
+            canFireCardEvent = false;
+            EventManager.TriggerEvent("card_obtained");
+        }
+        string id = card.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!user.userUnlockedPetIds.Contains(id))
+        {
+            user.userUnlockedPetIds.Add(id);
+            Neighbours.CreatureUnlocked(id);
+            HttpClientManager.Instance.UnlockBird(id, new HttpClientManager.RequestObject
+            {
+                onSuccess = _ =>
+                {
+                    Neighbours.Goal(GoalData.TYPE_UNLOCK_X_DOG, 1, card.id, "");
+                    Neighbours.OpenNewDogIfCarouselAsked();
+                },
+            });
+        }
+        ShopDataManager.GetInstance().SortBirds();
+        scene?.SetUserCardsCount();
+        scene?.menuButtonsNotifications?.UpdateNotifacationSign();
+    }
+
+    // A skin the player holds already adds to its count rather than being lost.
+    private static void AddSkinAction(UserData user, SkinData skin)
+    {
+        var shop = ShopDataManager.GetInstance();
+        if (user.UserSkins is { } owned && owned.TryGetValue(skin.id, out int count))
+        {
+            owned[skin.id] = count + Math.Max(0, skin.count);
+            return;
+        }
+        shop.AddSkin(skin, null);
+        if (!shop.shopSkins.Contains(skin)) shop.shopSkins.Add(skin);
+    }
+
+    private static void ShowPopup(object? actionObject, int coins, int diamonds, long exp)
+    {
+        var transform = actionObject switch
+        {
+            Component c => c.transform,
+            GameObject g => g.transform,
+            _ => null,
+        };
+        if (transform is not null)
+        {
+            if (coins > 0) Util.AnimateMoney(coins, false, transform, false, -15, true, CoinPrefab.Type.Coin);
+            if (diamonds > 0) Util.AnimateMoney(diamonds, false, transform, false, -15, true, CoinPrefab.Type.Diamond);
+            return;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Util.ShowToastMessage(string.Format(inv, "+ {0}{1}", exp, StringsConstants.exp), new Color(0f, 0.56f, 0.7f, 1f));
+        Util.ShowToastMessage((coins >= 1 ? "+ " : "") + string.Format(inv, "{0}{1}", coins, StringsConstants.coin), new Color(1f, 0.74f, 0.26f, 1f));
+    }
+
+    private static bool EventOpen() => AllEventsProgressManager.IsEventAvilableForUser(AllEventsProgressManager.curEvent);
+
+    private static void PurchaseSound(string key, GameScene? scene)
+    {
+        var sound = SoundManager.getInstance();
+        sound.PlaySound(sound.GetRandomSoundNameByKey(key), scene?.clickSoundSource, false);
+    }
+
+    /// <summary>The boxed 32-bit argument; any other type is the caller's error.</summary>
+    private static int Value(Actions action, object? actionObject) => actionObject is int v ? v : throw WrongArgument(action, actionObject);
+
+    // The speed-up codes take the negated price and add it to the diamonds.
+    private int Spend(Actions action, object? actionObject)
+    {
+        int v = Value(action, actionObject);
         SendingFeather += v;
         return v;
     }
+
+    private static InvalidCastException WrongArgument(Actions action, object? actionObject) =>
+        new(action + " does not take " + (actionObject?.GetType().Name ?? "null"));
+
+    private static T ComponentOf<T>(object? actionObject) where T : class => actionObject switch
+    {
+        T t => t,
+        Component c => c.GetComponent<T>(),
+        GameObject g => g.GetComponent<T>(),
+        _ => null,
+    } ?? throw new InvalidCastException("the argument has no " + typeof(T).Name);
+
+    private static BirdData DogOf(object? actionObject) => actionObject as BirdData
+        ?? ComponentOf<Egg>(actionObject).dogData
+        ?? throw new InvalidOperationException("the dog has no record");
+
+    private static ItemData ItemOf(object? actionObject) => actionObject as ItemData
+        ?? ComponentOf<ItemController>(actionObject).Data
+        ?? throw new InvalidOperationException("the item has no record");
 
     /// <summary>Adds a token change for the next full sync.</summary>
     public void AddToken(int tokenId, int count) => sendingTokenDataList[tokenId] = sendingTokenDataList.GetValueOrDefault(tokenId) + count;

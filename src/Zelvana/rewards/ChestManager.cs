@@ -31,4 +31,16 @@ public class ChestManager
     public void GetChests() => GameScene.instance?.SetChestCount(GetUserChestsCount());
 
     public int GetUserChestsCount() => userChests.Count;
+
+    /// <summary>The next <see cref="GetChests"/> asks the server again.</summary>
+    public bool SendGetChestsRequest;
+
+    /// <summary>Gives the player copies of a pack.</summary>
+    public void AddChest(ChestData chest, bool isFree, int count)
+    {
+        ArgumentNullException.ThrowIfNull(chest);
+        _ = isFree;
+        for (int i = 0; i < count; i++) userChests.Add(chest);
+        GameScene.instance?.SetChestCount(GetUserChestsCount());
+    }
 }

@@ -30,7 +30,7 @@ public class RoomMenuDialog : Dialog
     public void UpdateRoomLevelLabel(int level)
     {
         if (roomLevelLabel is not null)
-            roomLevelLabel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", StringsConstants.lv, level);
+            roomLevelLabel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", StringsConstants.lv, level);
     }
 
     /// <summary>The shown room's wall and floor theme pictures.</summary>

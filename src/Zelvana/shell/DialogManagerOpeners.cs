@@ -156,4 +156,22 @@ public static class DialogManagerOpeners
 
     public static void ShowTrainingGroupCompleteDialog(this DialogManager _, string dogName, TrainingGroup group, EDialogQueue queue, EDialogPriority priority) =>
         Queue(Scene?.TrainingGroupCompleteDialog, nameof(ShowTrainingGroupCompleteDialog), queue, priority, group);
+
+    /// <summary>The level reached, with the OK handler that closes it.</summary>
+    public static void ShowLevelUpDialog(this DialogManager _, int level, Action? onOk, bool forceShow)
+    {
+        var dialog = Scene?.LevelUpDialogScript;
+        if (dialog is not null) dialog.Prepare(level, onOk);
+        Queue(dialog, nameof(ShowLevelUpDialog), forceShow ? EDialogQueue.Current : EDialogQueue.New);
+    }
+
+    public static void HideLevelUp(this DialogManager _) => Hide(Scene?.LevelUpDialogScript);
+
+    /// <summary>Rewards shown as cards to claim; they stay pending until claimed.</summary>
+    public static void ShowCardDialog(this DialogManager _, List<RewardData> rewards, EDialogQueue queue, EDialogPriority priority, string title, Action? onHide)
+    {
+        RewardManager.GetInstance().AddRewardsToList(rewards);
+        var dialog = Scene?.CardDialog;
+        if (Queue(dialog, nameof(ShowCardDialog), queue, priority, rewards) && onHide is not null) dialog!.AddCloseHandler(onHide);
+    }
 }

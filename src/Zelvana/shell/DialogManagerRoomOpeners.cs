@@ -65,9 +65,6 @@ public static class DialogManagerRoomOpeners
     public static void HideBreedingTipDialog(this DialogManager _) => Hide(Scene?.BreedingTipPopupDialog);
 
     /// <summary>The rewards wait in the pending list before the dialog is queued.</summary>
-    public static void ShowCardDialog(this DialogManager _, List<RewardData> rewards, EDialogQueue queue, EDialogPriority priority, string? title, Action? onClose) =>
-        QueueRewards(Scene?.CardDialog, nameof(ShowCardDialog), rewards, queue, priority, onClose);
-
     public static void ShowPackDialog(this DialogManager _, List<RewardData> rewards, EDialogQueue queue, EDialogPriority priority, Action? onClose) =>
         QueueRewards(Scene?.PackDialog, nameof(ShowPackDialog), rewards, queue, priority, onClose);
 
@@ -79,7 +76,7 @@ public static class DialogManagerRoomOpeners
             return;
         }
         if (onClose is not null) dialog!.AddCloseHandler(onClose);
-        RewardManager.pendingRewards.AddRange(rewards);
+        RewardManager.GetInstance().AddRewardsToList(rewards);
         Queue(dialog, opener, queue, priority, rewards);
     }
 

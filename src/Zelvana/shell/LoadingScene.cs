@@ -332,6 +332,7 @@ public class LoadingScene : GlobalScene
         }
         user.GetClaimedGoasIds();
         SubscribeRemoteConfig();
+        ShopDataManager.GetInstance().Init();
         RequestResources();
     }
 

@@ -14,6 +14,8 @@ using Zelvana.Server;
 using Color32 = Engine.Rendering.Color32;
 using EngineTexture2D = Engine.Rendering.Texture2D;
 
+using Zelvana.Desktop.Tests.Home;
+
 namespace Zelvana.Desktop.Tests.Dog;
 
 /// <summary>The booted home's own dogs, built from their bundles and woken by their brains, drawn in a real window.</summary>
@@ -23,41 +25,17 @@ public sealed class DogsWindowTests : IDisposable
     private const int Width = 640;
     private const int Height = 360;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-dogs-window-" + Guid.NewGuid().ToString("N"));
-    private GameServer? server;
+    private readonly BootedHomeWindow home = new("dogs-window", Width, Height);
     private HeadlessHost? host;
-    private bool windowOpen;
 
+    // The dogs' spots and headings are drawn from the shared source.
     private void Boot()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "dogs window test");
-        windowOpen = Raylib.IsWindowReady();
-        Assert.True(windowOpen, "the window did not open");
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
-        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
-        PreferenceStore.Reload();
-        BootSettings.UseServer(server.Host);
-        Screen.SetSize(Width, Height);
-        host = new HeadlessHost();
-        // The dogs' spots and headings are drawn from the shared source.
-        RandomSource.InitState(18);
-        RaylibRenderBackend.Install(host.World);
-        GameBoot.Start(host.World);
-        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
-        host.Step(10);
+        home.Boot(settleFrames: 10, beforeStart: () => RandomSource.InitState(18));
+        host = home.Host;
     }
 
-    private Color32[] Draw()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        SceneDrawer.Draw(host!.World, Width, Height);
-        var pixels = RaylibRenderBackend.ReadScreen(out var w, out var h);
-        Raylib.EndDrawing();
-        Assert.Equal((Width, Height), (w, h));
-        return pixels;
-    }
+    private Color32[] Draw() => home.Draw(sceneOnly: true);
 
     private static Color32 At(Color32[] px, Vector3 screen) =>
         px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
@@ -185,24 +163,5 @@ public sealed class DogsWindowTests : IDisposable
         File.WriteAllBytes(Path.Combine(shots, name + ".png"), tex.EncodeToPNG());
     }
 
-    public void Dispose() => WindowThread.Run(() =>
-    {
-        host?.Dispose();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        GlobalScene.ClearGameData();
-        if (windowOpen)
-        {
-            SceneDrawer.Shutdown();
-            WidgetDrawer.Shutdown();
-            RenderBackend.Current = null;
-            Raylib.CloseWindow();
-        }
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    });
+    public void Dispose() => home.Dispose();
 }

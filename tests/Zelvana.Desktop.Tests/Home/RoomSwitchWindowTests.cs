@@ -24,32 +24,17 @@ public sealed class RoomSwitchWindowTests : IDisposable
     private const int Width = 640;
     private const int Height = 360;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-room-switch-window-" + Guid.NewGuid().ToString("N"));
-    private GameServer? server;
+    private readonly BootedHomeWindow home = new("room-switch-window", Width, Height);
     private HeadlessHost? host;
-    private bool windowOpen;
 
     private static DataManager Hub => DataManager.GetInstance();
 
     private void Boot()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "room switch window test");
-        windowOpen = Raylib.IsWindowReady();
-        Assert.True(windowOpen, "the window did not open");
-        Directory.CreateDirectory(folder);
-        var template = Path.Combine(folder, "new_player.json");
+        var template = Path.Combine(home.Folder, "new_player.json");
         File.WriteAllText(template, """{ "more_rooms": [ { "cage_id": 2, "level": 1, "themes": [1, 6, 7, 4], "name": "Den" } ] }""");
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template }).GetAwaiter().GetResult();
-        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
-        PreferenceStore.Reload();
-        BootSettings.UseServer(server.Host);
-        Screen.SetSize(Width, Height);
-        host = new HeadlessHost();
-        RaylibRenderBackend.Install(host.World);
-        GameBoot.Start(host.World);
-        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
-        host.Step(40);
+        home.Boot(template);
+        host = home.Host;
     }
 
     /// <summary>Plays a script from this frame on, as the window's mouse.</summary>
@@ -62,16 +47,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
 
     private void StepUntil(Func<bool> done, string what) => Assert.True(host!.StepUntil(done, TimeSpan.FromSeconds(15)), what);
 
-    private Color32[] Draw()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Gray);
-        SceneDrawer.Draw(host!.World, Width, Height);
-        WidgetDrawer.Draw(host.World, Width, Height);
-        var pixels = RaylibRenderBackend.ReadScreen(out _, out _);
-        Raylib.EndDrawing();
-        return pixels;
-    }
+    private Color32[] Draw() => home.Draw(Raylib_cs.Color.Gray);
 
     private static Color32 At(Color32[] px, Vector3 screen) =>
         px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
@@ -98,7 +74,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         string sig = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(r + HttpClientManager.Salt)));
         using var http = new HttpClient();
         using var body = new FormUrlEncodedContent(new Dictionary<string, string> { ["name"] = name });
-        var answer = http.PostAsync(server!.BaseUrl + "/petnew/api.php?t=new_user&user_id=&sig=" + sig + "&r=" + r + "&v=642", body).GetAwaiter().GetResult();
+        var answer = http.PostAsync(home.Server.BaseUrl + "/petnew/api.php?t=new_user&user_id=&sig=" + sig + "&r=" + r + "&v=642", body).GetAwaiter().GetResult();
         return System.Text.Json.Nodes.JsonNode.Parse(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult())!["user_id"]!.GetValue<string>();
     }
 
@@ -147,25 +123,9 @@ public sealed class RoomSwitchWindowTests : IDisposable
         Assert.True(Near(At(back, Wall), RoomContent.Cream), "home is not the first room");
     });
 
-    public void Dispose() => WindowThread.Run(() =>
+    public void Dispose()
     {
-        host?.Dispose();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        GlobalScene.ClearGameData();
+        home.Dispose();
         util.Global.currentViewMode = util.ViewMode.viewModeUser;
-        if (windowOpen)
-        {
-            SceneDrawer.Shutdown();
-            WidgetDrawer.Shutdown();
-            RenderBackend.Current = null;
-            Raylib.CloseWindow();
-        }
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    });
+    }
 }

@@ -20,36 +20,12 @@ public sealed class RoomWindowTests : IDisposable
     private const int Width = 640;
     private const int Height = 360;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-room-window-" + Guid.NewGuid().ToString("N"));
-    private GameServer? server;
-    private HeadlessHost? host;
-    private bool windowOpen;
+    private readonly BootedHomeWindow home = new("room-window", Width, Height);
 
     private Color32[] BootAndDraw()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "room window test");
-        windowOpen = Raylib.IsWindowReady();
-        Assert.True(windowOpen, "the window did not open");
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
-        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
-        PreferenceStore.Reload();
-        BootSettings.UseServer(server.Host);
-        Screen.SetSize(Width, Height);
-        host = new HeadlessHost();
-        RaylibRenderBackend.Install(host.World);
-        GameBoot.Start(host.World);
-        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
-        // The safe-area layout shows the button columns after its first frames.
-        host.Step(40);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        SceneDrawer.Draw(host.World, Width, Height);
-        WidgetDrawer.Draw(host.World, Width, Height);
-        var pixels = RaylibRenderBackend.ReadScreen(out var w, out var h);
-        Raylib.EndDrawing();
-        Assert.Equal((Width, Height), (w, h));
-        return pixels;
+        home.Boot();
+        return home.Draw();
     }
 
     private static Color32 At(Color32[] px, Vector3 screen) =>
@@ -81,7 +57,7 @@ public sealed class RoomWindowTests : IDisposable
     private static bool IsWhite(Color32 c) => c.r > 220 && c.g > 220 && c.b > 220;
 
     [WindowFact]
-    public void TheRoomShowsItsCreamWallOakFloorAndTheHudOverIt()
+    public void TheRoomShowsItsCreamWallOakFloorAndTheHudOverIt() => WindowThread.Run(() =>
     {
         var px = BootAndDraw();
         var scene = GameScene.instance!;
@@ -103,26 +79,7 @@ public sealed class RoomWindowTests : IDisposable
         var distinct = new HashSet<(byte, byte, byte)>();
         foreach (var c in px) distinct.Add((c.r, c.g, c.b));
         Assert.True(distinct.Count > 20, "the frame is nearly one flat colour");
-    }
+    });
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        GlobalScene.ClearGameData();
-        if (windowOpen)
-        {
-            SceneDrawer.Shutdown();
-            WidgetDrawer.Shutdown();
-            RenderBackend.Current = null;
-            Raylib.CloseWindow();
-        }
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => home.Dispose();
 }

@@ -383,12 +383,21 @@ public sealed class TouchInputTests : IDisposable
         HttpClientManager.RequestObserver = (command, param) => { if (command == "sync_cage") syncText = param; };
         var pendingExp = ActionManager.GetInstance().SendingExp;
         ActionManager.GetInstance().SendingExp += 12;
+        // Earlier requests answered first: a sync's answer brings the server's balances back.
+        for (int i = 0; i < 300 && HttpClientManager.Instance.PendingRequests > 0; i++)
+        {
+            Thread.Sleep(10);
+            touch.Step(1);
+        }
         var user = DataManager.GetInstance().UserData!;
         user.coin = 4321;
+        int storedCoins;
         try
         {
             touch.Input.Key(KeyCode.Escape, TouchHome.Next, 1);
             touch.Step(2);
+            // Read before the sync's answer can bring the server's balances back.
+            storedCoins = Engine.Storage.PreferenceStore.GetInt(PreferenceManager.COINS, 0);
             // The request leaves on a worker thread: on a busy machine its start may come a little later.
             for (int i = 0; i < 200 && outcome == "exit asked" && syncSent is null; i++)
             {
@@ -420,7 +429,7 @@ public sealed class TouchInputTests : IDisposable
                 break;
             case "interaction": Assert.True(modes.IsInteractionMode); break;
             case "exit asked":
-                Assert.Equal(4321, Engine.Storage.PreferenceStore.GetInt(PreferenceManager.COINS, 0));
+                Assert.Equal(4321, storedCoins);
                 Assert.NotNull(syncSent);
                 Assert.Contains("&sending_exp=12", syncText, StringComparison.Ordinal);
                 Assert.Equal(StringsConstants.quit, alert.okLabel!.text);

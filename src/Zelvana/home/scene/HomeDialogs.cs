@@ -164,10 +164,6 @@ public class LanguagesSelectDialog : Dialog
 {
 }
 
-public class LevelUpDialog : Dialog
-{
-}
-
 public class MedalClaimDialog : Dialog
 {
 }

@@ -105,6 +105,7 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomPanel(main, scene);
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.DialogName);
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
+        LevelUpDialog.Build(root);
         BuildMenu(main, scene);
     }
 

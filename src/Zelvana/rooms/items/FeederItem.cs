@@ -5,6 +5,11 @@ namespace manager;
 /// <summary>A food bowl: its eat points ("eat_point…") and the food left in its record.</summary>
 public class FeederItem : ItemController
 {
+    /// <summary>Experience a filling earns and coins it costs.</summary>
+    public int interactionExp;
+
+    public int interactionMoney;
+
     public int maxDogs = 3;
 
     public bool CanEat(System.Numerics.Vector3 dogPosition, int areaMask, float dogRadius, float eatAmount) =>

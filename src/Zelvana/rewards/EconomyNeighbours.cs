@@ -1,0 +1,118 @@
+using data;
+
+namespace manager;
+
+/// <summary>What the currency actions and the level-up sequence ask of the goals, tasks, quests, care, analytics and tutorial.</summary>
+public interface IEconomyNeighbours
+{
+    /// <summary>The tutorial lets feeding earn experience on the server before it is passed.</summary>
+    bool BuyExpEnabled { get; }
+
+    void Goal(int goalType, int amount, int furtherValue, string text);
+    void SpendCoin(int amount);
+    void SpendFood(int amount);
+    void ClaimFood(int amount);
+    void SpendBone(int amount);
+
+    /// <summary>The daily task "fill_feeder" advanced by one.</summary>
+    void FeederFilled();
+
+    void CreatureSold(BirdData dog);
+    void CreatureUnlocked(string cardId);
+
+    /// <summary>The breeding carousel asked for the new-dog dialog once the unlock is known.</summary>
+    void OpenNewDogIfCarouselAsked();
+
+    /// <summary>The experience total for the leaderboard; failures are only logged.</summary>
+    void ReportExperience(long total);
+
+    void GetChests();
+    void UpdateGoalsFromDb();
+    void CheckQuestLevel();
+    void LogUserLevelUp(int level);
+    void InitMainNeedsTimers();
+    void GenerateUserDailyTaskIfNotExist();
+    void UpdateGoalsView(bool rebuild);
+    void CheckTrainingHint();
+
+    /// <summary>The seasonal events start with the first catalogue build.</summary>
+    void StartSeasonalEvents();
+}
+
+/// <summary>The game's own neighbours: what exists of them is called, the rest is still to come.</summary>
+public sealed class EconomyNeighbours : IEconomyNeighbours
+{
+    public bool BuyExpEnabled => false;
+
+    public void Goal(int goalType, int amount, int furtherValue, string text) => GoalManager.GetInstance().HandleGoal(goalType, amount, furtherValue, text);
+
+    public void SpendCoin(int amount)
+    {
+    }
+
+    public void SpendFood(int amount)
+    {
+    }
+
+    public void ClaimFood(int amount)
+    {
+    }
+
+    public void SpendBone(int amount)
+    {
+    }
+
+    public void FeederFilled()
+    {
+        var task = DailyTasksManager.Instance.UpdateDailyTaskProgress("fill_feeder", true, 1, null);
+        if (task is not null) DailyTasksManager.Instance.SyncTaskProgres(task, false, false);
+    }
+
+    public void CreatureSold(BirdData dog)
+    {
+    }
+
+    public void CreatureUnlocked(string cardId)
+    {
+    }
+
+    public void OpenNewDogIfCarouselAsked()
+    {
+    }
+
+    public void ReportExperience(long total) => Engine.Core.Debug.Log("Reported score successfully");
+
+    public void GetChests() => ChestManager.GetInstance().GetChests();
+
+    public void UpdateGoalsFromDb()
+    {
+    }
+
+    public void CheckQuestLevel()
+    {
+    }
+
+    public void LogUserLevelUp(int level)
+    {
+    }
+
+    public void InitMainNeedsTimers()
+    {
+    }
+
+    public void GenerateUserDailyTaskIfNotExist()
+    {
+    }
+
+    public void UpdateGoalsView(bool rebuild)
+    {
+    }
+
+    public void CheckTrainingHint()
+    {
+    }
+
+    public void StartSeasonalEvents()
+    {
+    }
+}

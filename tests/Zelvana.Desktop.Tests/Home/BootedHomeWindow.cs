@@ -1,0 +1,102 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Storage;
+using manager;
+using Raylib_cs;
+using Xunit;
+using Zelvana.Desktop.Drawing;
+using Zelvana.Server;
+using Color32 = Engine.Rendering.Color32;
+
+namespace Zelvana.Desktop.Tests.Home;
+
+/// <summary>
+/// The game booted in this process into its home scene against its own server, in a real window that is read
+/// back. Every call that touches the window belongs on <see cref="WindowThread"/>.
+/// </summary>
+public sealed class BootedHomeWindow : IDisposable
+{
+    private readonly string folder;
+    private GameServer? server;
+    private bool windowOpen;
+
+    public BootedHomeWindow(string name, int width, int height)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "zelvana-" + name + "-" + Guid.NewGuid().ToString("N"));
+        Width = width;
+        Height = height;
+        Directory.CreateDirectory(folder);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>A folder of this run's own, removed with it.</summary>
+    public string Folder => folder;
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    /// <summary>The game's server, on a free loopback port.</summary>
+    public GameServer Server => server ?? throw new InvalidOperationException("not booted");
+
+    /// <summary>
+    /// Opens the window, starts the server (new players from <paramref name="newPlayerFile"/> when given) and boots
+    /// home; <paramref name="beforeStart"/> runs on the new host just before the boot starts.
+    /// </summary>
+    public void Boot(string? newPlayerFile = null, int settleFrames = 40, Action? beforeStart = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "home window test");
+        windowOpen = Raylib.IsWindowReady();
+        Assert.True(windowOpen, "the window did not open");
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = newPlayerFile })
+            .GetAwaiter().GetResult();
+        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
+        PreferenceStore.Reload();
+        BootSettings.UseServer(server.Host);
+        Screen.SetSize(Width, Height);
+        Host = new HeadlessHost();
+        beforeStart?.Invoke();
+        RaylibRenderBackend.Install(Host.World);
+        GameBoot.Start(Host.World);
+        Assert.True(Host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
+        // The safe-area layout shows the button columns after its first frames.
+        Host.Step(settleFrames);
+    }
+
+    /// <summary>Draws one frame as the game's window does (or its scene alone) and returns its pixels, top row first.</summary>
+    public Color32[] Draw(Raylib_cs.Color? background = null, bool sceneOnly = false)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background ?? Raylib_cs.Color.Black);
+        if (sceneOnly) SceneDrawer.Draw(Host.World, Width, Height);
+        else FrameDrawer.Draw(Host.World, Width, Height);
+        var pixels = RaylibRenderBackend.ReadScreen(out var w, out var h);
+        Raylib.EndDrawing();
+        Assert.Equal((Width, Height), (w, h));
+        return pixels;
+    }
+
+    public void Dispose() => WindowThread.Run(() =>
+    {
+        Host?.Dispose();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        GlobalScene.ClearGameData();
+        if (windowOpen)
+        {
+            SceneDrawer.Shutdown();
+            WidgetDrawer.Shutdown();
+            RenderBackend.Current = null;
+            Raylib.CloseWindow();
+        }
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    });
+}
