@@ -20,6 +20,10 @@ public sealed class DogRig : IDisposable
     {
         Debug.ClearEntries();
         Debug.EchoToConsole = false;
+        // Each test starts a session of its own: what earlier tests reported must not change this one's path.
+        Locomotion.ClearReportedMissing();
+        DogAI.ClearStatics();
+        TapInterruption.swipeEnabled = false;
         RandomSource.InitState(18);
         Host = new HeadlessHost();
         DataManager.GetInstance().UserData = new UserData { dogConfigData = new DogConfigData(behaviours ?? ServedBehaviours()) };
