@@ -26,6 +26,7 @@ public sealed class DogRig : IDisposable
         Locomotion.ClearReportedMissing();
         DogAI.ClearStatics();
         TapInterruption.swipeEnabled = false;
+        SpeechRecognitionManager.ClearInstance();
         RandomSource.InitState(18);
         // A dog takes the registered base machine when there is one, and the game's content stays registered
         // once any earlier test booted it: the rig's body is registered in its place, so the path never depends on it.

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Xunit;
 using manager;
 
@@ -39,6 +40,44 @@ public sealed class InterruptionTests
         finally
         {
             System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void OnlyARunningPlayHearsVoiceCommandsAndItsEndOrTheDogsRemovalUnsubscribes()
+    {
+        using var rig = new DogRig();
+        var voice = SpeechRecognitionManager.Instance;
+        TrainingManager.Instance.voiceCommands["TrainingSit"] = "sit";
+        try
+        {
+            var dog = rig.Started(DogRig.Record("d1"));
+            rig.Started(DogRig.Record("d2"));
+            Assert.Equal(0, voice.SubscriberCount);
+
+            var tap = dog.GetInterruptionByType<TapInterruption>(-1)!;
+            Assert.True(dog.Interrupt(tap));
+            rig.Host.Step(2, DogRig.Frame);
+            Assert.Same(tap, dog.GetCurGlobalAction(-1));
+            Assert.Equal(1, voice.SubscriberCount);
+            voice.Recognised("sit");
+            // The first turn to the camera runs: the trick waits for it.
+            Assert.Equal("[Tap, TurnStand]", dog.CurrentActionsString(-1));
+            Assert.Equal("TrainingSit", tap.waitingCommand);
+
+            dog.EndActions();
+            Assert.Equal(0, voice.SubscriberCount);
+            Assert.Null(tap.waitingCommand);
+
+            Assert.True(dog.Interrupt(tap));
+            Assert.Equal(1, voice.SubscriberCount);
+            EngineObject.Destroy(dog.gameObject);
+            rig.Host.Step(1, DogRig.Frame);
+            Assert.Equal(0, voice.SubscriberCount);
+        }
+        finally
+        {
+            TrainingManager.ClearInstance();
         }
     }
 }

@@ -39,10 +39,12 @@ public class TapInterruption : Interruption, IObserver<string>
     public string? waitingCommand;
     public readonly List<string> randomHappyAnimations = [TURN_ROUND, HAPPY_TIP_TOP];
     public float noInteractionTime;
-    private readonly IDisposable unsubscriber;
+    // Voice commands are heard only while the play runs: a dog that is not playing holds no subscription.
+    private IDisposable? voiceSubscription;
 
-    public TapInterruption(DogAI? dog, GameScene? scene, int layer) : base(dog, scene, NAME, layer) =>
-        unsubscriber = SpeechRecognitionManager.Instance.Subscribe(this);
+    public TapInterruption(DogAI? dog, GameScene? scene, int layer) : base(dog, scene, NAME, layer)
+    {
+    }
 
     public override void StartAction()
     {
@@ -51,6 +53,7 @@ public class TapInterruption : Interruption, IObserver<string>
         canDoActions = false;
         noInteractionTime = 0f;
         SetListeners();
+        voiceSubscription ??= SpeechRecognitionManager.Instance.Subscribe(this);
         DogAI.playingDog = Dog;
         if (Dog is { moving: true } dog) dog.StopMoving(StartTap);
         else StartTap();
@@ -233,6 +236,8 @@ public class TapInterruption : Interruption, IObserver<string>
 
     public override void ActionCompleteReset(bool force)
     {
+        Unsubscribe();
+        waitingCommand = null;
         if (InputController.GetInstance() is { } input) input.OnRotateStop -= CheckAngle;
         if (DogAI.playingDog == Dog) SwipeManager.UnSetListeners();
         targetAnimName = "";
@@ -287,5 +292,9 @@ public class TapInterruption : Interruption, IObserver<string>
     {
     }
 
-    public void Unsubscribe() => unsubscriber.Dispose();
+    public void Unsubscribe()
+    {
+        voiceSubscription?.Dispose();
+        voiceSubscription = null;
+    }
 }
