@@ -85,13 +85,21 @@ public partial class DogAI
     public void ForceWalk(Vector3 target, Action? complete, Action? cannotMove, Action? targetReached)
     {
         if (GetActionByName("Move", BodyLayer) is not { } walk) return;
-        var parameters = new ActionParameters()
-            .Append(ActionParametersKeys.targetPoint, target)
-            .Append(ActionParametersKeys.completeAction, complete)
-            .Append(ActionParametersKeys.failAction, cannotMove)
-            .Append(ActionParametersKeys.targetReachedAction, targetReached);
-        PlayAction(walk, parameters);
+        PlayAction(walk, WalkParameters(target, complete, cannotMove, targetReached));
     }
+
+    /// <summary>As above, the walk starting from the given pose when the dog's animation has not started yet.</summary>
+    public void ForceWalk(Vector3 start, Quaternion startRotation, Vector3 target, Action? complete, Action? cannotMove, Action? targetReached)
+    {
+        if (GetActionByName("Move", BodyLayer) is not { } walk) return;
+        PlayActionInPoseWithRotation(walk, start, startRotation, WalkParameters(target, complete, cannotMove, targetReached));
+    }
+
+    private static ActionParameters WalkParameters(Vector3 target, Action? complete, Action? cannotMove, Action? targetReached) => new ActionParameters()
+        .Append(ActionParametersKeys.targetPoint, target)
+        .Append(ActionParametersKeys.completeAction, complete)
+        .Append(ActionParametersKeys.failAction, cannotMove)
+        .Append(ActionParametersKeys.targetReachedAction, targetReached);
 
     public void SetWalkSpeed(float speed) => walkSpeed = speed;
 

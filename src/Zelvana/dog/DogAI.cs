@@ -409,18 +409,4 @@ public partial class DogAI : Egg, ISelectableItem
         else if (GetCurGlobalAction(layer) is { } root) root.ClipEndEvent();
         else Debug.LogError("[DogAI] : globalAction is null for dog : " + gameObject.name + " and layerName : " + layerName);
     }
-
-    public virtual bool OnItemDown() => false;
-
-    public virtual bool OnItemClick() => false;
-
-    public virtual bool OnItemDoubleClick() => false;
-
-    public virtual bool OnItemHold() => false;
-
-    public virtual bool OnItemDrag() => false;
-
-    public virtual bool OnItemUp() => false;
-
-    public virtual bool OnItemUpStable() => false;
 }

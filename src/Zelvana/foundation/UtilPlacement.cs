@@ -132,6 +132,8 @@ public static partial class Util
             triangles.Add(triangulation.indices[3 * t + 1]);
             triangles.Add(triangulation.indices[3 * t + 2]);
         }
+        // No walkable triangle for the mask (or no mesh yet): the origin, as when every point is blocked.
+        if (triangles.Count == 0) return Vector3.Zero;
         var mesh = new Mesh { vertices = flat, triangles = triangles.ToArray() };
 
         var blockers = scene?.ItemsWithRange?.Invoke().ToList() ?? new List<(Vector3 Position, float BlockedRange)>();
@@ -147,6 +149,7 @@ public static partial class Util
     public static Vector3 GenerateRandomPointNew(Mesh mesh)
     {
         float[] areas = CalculateSurfaceAreas(mesh);
+        if (areas.Length == 0) return Vector3.Zero;
         float r = RandomSource.Range(0f, areas.Sum());
         int triangle = 0;
         float sum = 0f;

@@ -10,6 +10,8 @@ public sealed class SpeechRecognitionManager : IObservable<string>
 
     public static void ClearInstance() => instance = null;
 
+    public int SubscriberCount => observers.Count;
+
     public IDisposable Subscribe(IObserver<string> observer)
     {
         observers.Add(observer);

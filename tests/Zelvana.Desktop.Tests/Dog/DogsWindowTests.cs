@@ -64,6 +64,8 @@ public sealed class DogsWindowTests : IDisposable
         Assert.Equal(grown.Select(d => d.userBirdId), dogs.Select(d => d.dogData!.userBirdId));
         Assert.Equal(["dachshund", "labrador"], dogs.Select(d => d.dogData!.bundleName));
 
+        // A standing dog carves its own spot out of the mesh; the spot is checked without the carving.
+        foreach (DogAI dog in dogs) dog.AgentObstacle!.enabled = false;
         foreach (DogAI dog in dogs)
         {
             Vector3 at = dog.transform.position;

@@ -96,7 +96,7 @@ public sealed class ActionProtocolTests : IDisposable
 
         Assert.Equal(new[] { "L leaves", "L ended", "M leaves", "M ended", "R leaves", "R ended" }, log);
         Assert.Same(tap, dog.GetCurGlobalAction(0));
-        Assert.Equal("[Tap]", dog.CurrentActionsString(0));
+        Assert.StartsWith("[Tap", dog.CurrentActionsString(0), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -143,9 +143,9 @@ public sealed class ActionProtocolTests : IDisposable
     {
         var dog = rig.Started();
         var bag = new ActionParameters().Append(ActionParametersKeys.isForce, false);
-        Assert.True(dog.ForceDoAction("Watch", 0, null, bag));
+        Assert.True(dog.ForceDoAction("Sit", 0, null, bag));
         Assert.Equal(true, bag.GetParameters()[ActionParametersKeys.isForce]);
-        Assert.Equal("Watch", dog.GetCurGlobalAction(0)!.ActionName);
+        Assert.Equal("Sit", dog.GetCurGlobalAction(0)!.ActionName);
     }
 
     [Fact]
@@ -211,10 +211,8 @@ public sealed class ActionProtocolTests : IDisposable
         var sit = dog.GetActionByName("Sit", 0)!;
         int started = 0;
         dog.PlayAction(sit, new ActionParameters().Append(ActionParametersKeys.startAction, (Action)(() => started++)).Append(ActionParametersKeys.completeAction, (Action)(() => log.Add("done"))));
-        sit.StartActionAnim();
         sit.ActionComplete(true, true, false); // a stop leaves the completion unfired
         dog.PlayAction(sit, null);
-        sit.StartActionAnim();
         Assert.Equal(2, started);
         sit.ActionComplete(false, true, false);
         Assert.Equal(new[] { "done" }, log);

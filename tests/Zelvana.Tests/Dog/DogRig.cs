@@ -1,5 +1,6 @@
 using data;
 using Engine.Animation;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Mathematics;
@@ -10,7 +11,8 @@ namespace Zelvana.Tests.Dog;
 
 /// <summary>
 /// Dogs on the headless host with a minimal body of their own: an animator whose layers are "Body", "Tail"
-/// and "Head", with a state for every leaf. The behaviour container is the served one unless a test gives its own.
+/// and "Head", each with only an "Idle" state, so no leaf's clip ever ends it by itself. The behaviour container
+/// is the served one unless a test gives its own.
 /// </summary>
 public sealed class DogRig : IDisposable
 {
@@ -20,7 +22,15 @@ public sealed class DogRig : IDisposable
     {
         Debug.ClearEntries();
         Debug.EchoToConsole = false;
+        // Each test starts a session of its own: what earlier tests reported must not change this one's path.
+        Locomotion.ClearReportedMissing();
+        DogAI.ClearStatics();
+        TapInterruption.swipeEnabled = false;
+        SpeechRecognitionManager.ClearInstance();
         RandomSource.InitState(18);
+        // A dog takes the registered base machine when there is one, and the game's content stays registered
+        // once any earlier test booted it: the rig's body is registered in its place, so the path never depends on it.
+        Resources.Register(DogAI.BASE_CONTROLLER_RESOURCE, Controller);
         Host = new HeadlessHost();
         DataManager.GetInstance().UserData = new UserData { dogConfigData = new DogConfigData(behaviours ?? ServedBehaviours()) };
     }
@@ -73,8 +83,7 @@ public sealed class DogRig : IDisposable
     public static DogAI BuildDog(BirdData record)
     {
         var go = new GameObject("dog");
-        var animator = go.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller();
+        go.AddComponent<Animator>();
         var dog = go.AddComponent<DogAI>();
         dog.InitDog(record, null, null);
         return dog;

@@ -43,17 +43,23 @@ public sealed class PlacementTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AreasWithoutTrianglesGiveZeroAfterAReport()
+    [Theory]
+    [InlineData(true)]  // a room, but no triangle of the close-up area
+    [InlineData(false)] // no mesh at all yet
+    public void NoTriangleForTheMaskGivesZeroWithoutAFault(bool room)
     {
         using var host = new HeadlessHost();
-        Room();
+        if (room) Room();
+        Debug.ClearEntries();
         var reports = new List<Exception>();
         data.RecordFailures.SendLog = (e, _) => reports.Add(e);
         try
         {
-            Assert.Equal(Vector3.Zero, Util.GetRandomPosition(1 << NavMesh.GetAreaFromName(Util.AREA_NAME_CLOSE_UP)));
-            Assert.NotEmpty(reports);
+            int mask = room ? 1 << NavMesh.GetAreaFromName(Util.AREA_NAME_CLOSE_UP) : NavMesh.AllAreas;
+            Assert.Equal(Vector3.Zero, Util.GetRandomPosition(mask));
+            Assert.Equal(Vector3.Zero, Util.GenerateRandomPointNew(new Mesh()));
+            Assert.Empty(reports);
+            Assert.DoesNotContain(Debug.Entries, e => e.Type is LogType.Error or LogType.Exception);
         }
         finally
         {

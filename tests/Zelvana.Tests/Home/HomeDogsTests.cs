@@ -29,6 +29,8 @@ public sealed class HomeDogsTests : IDisposable
         Assert.True(StepUntilDogs(), "the dogs never woke");
         var dogs = Hub.BirdObjects.OfType<DogAI>().ToList();
         Assert.Equal(RoomDogs.Where(d => d.age > BirdData.EGG).Select(d => d.userBirdId), dogs.Select(d => d.dogData!.userBirdId));
+        // A standing dog carves its own spot out of the mesh; the spot is checked without the carving.
+        foreach (var dog in dogs) dog.AgentObstacle!.enabled = false;
         foreach (var dog in dogs)
         {
             Assert.True(dog.gameObject.activeSelf);

@@ -380,7 +380,14 @@ public sealed class TouchInputTests : IDisposable
         HttpClientManager.NetworkSpanStarted += Watch;
         // The exit's sync is the home's full one: it carries what play gathered since the last sync.
         string? syncText = null;
-        HttpClientManager.RequestObserver = (command, param) => { if (command == "sync_cage") syncText = param; };
+        int? coinsAtSync = null;
+        // The balances are saved before the sync leaves; its answer may come back within the same frames.
+        HttpClientManager.RequestObserver = (command, param) =>
+        {
+            if (command != "sync_cage") return;
+            syncText = param;
+            coinsAtSync = Engine.Storage.PreferenceStore.GetInt(PreferenceManager.COINS, 0);
+        };
         var pendingExp = ActionManager.GetInstance().SendingExp;
         ActionManager.GetInstance().SendingExp += 12;
         // Earlier requests answered first: a sync's answer brings the server's balances back.
@@ -391,19 +398,18 @@ public sealed class TouchInputTests : IDisposable
         }
         var user = DataManager.GetInstance().UserData!;
         user.coin = 4321;
-        int storedCoins;
+        int? storedCoins;
         try
         {
             touch.Input.Key(KeyCode.Escape, TouchHome.Next, 1);
             touch.Step(2);
-            // Read before the sync's answer can bring the server's balances back.
-            storedCoins = Engine.Storage.PreferenceStore.GetInt(PreferenceManager.COINS, 0);
             // The request leaves on a worker thread: on a busy machine its start may come a little later.
             for (int i = 0; i < 200 && outcome == "exit asked" && syncSent is null; i++)
             {
                 Thread.Sleep(10);
                 touch.Step(1);
             }
+            storedCoins = coinsAtSync;
         }
         finally
         {

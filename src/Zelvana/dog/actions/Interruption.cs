@@ -34,28 +34,3 @@ public abstract class Interruption : GlobalAction
 
     public bool CannotInterrupt(string actionName) => cannotInterruptActions.Contains(actionName);
 }
-
-public class BreedInterruption(DogAI? dog, GameScene? scene, int layer) : Interruption(dog, scene, NAME, layer)
-{
-    public const string NAME = "Breed";
-}
-
-public class FingerInterruption(DogAI? dog, GameScene? scene, int layer) : Interruption(dog, scene, NAME, layer)
-{
-    public const string NAME = "Finger";
-}
-
-public class TapInterruption(DogAI? dog, GameScene? scene, int layer) : Interruption(dog, scene, NAME, layer)
-{
-    public const string NAME = "Tap";
-}
-
-public class NeedInterruption(DogAI? dog, GameScene? scene, int layer) : Interruption(dog, scene, NAME, layer)
-{
-    public const string NAME = "Need";
-}
-
-public class TrainInterruption(DogAI? dog, GameScene? scene, int layer) : Interruption(dog, scene, NAME, layer)
-{
-    public const string NAME = "Train";
-}

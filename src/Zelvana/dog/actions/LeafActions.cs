@@ -3,10 +3,6 @@ namespace manager;
 // The leaf classes of the behaviour file. Each has the one construction form the factory calls; their
 // own behaviour lands with the walking, jumping, eating, need, training and turning features.
 
-/// <summary>The leaf of any name without a class of its own.</summary>
-public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : AnimAction(dog, scene, name, layer, record, overrides);
-
 public class LegStandAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : DefaultAction(dog, scene, name, layer, record, overrides);
 
@@ -76,24 +72,6 @@ public class TrainAction(DogAI? dog, GameScene? scene, string name, int layer, D
 
 public class TreatAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : NeedAuxiliary(dog, scene, name, layer, record, overrides);
-
-public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : AnimAction(dog, scene, name, layer, record, overrides);
-
-public class TurnStandAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : TurnAction(dog, scene, name, layer, record, overrides);
-
-public class TurnSitAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : TurnAction(dog, scene, name, layer, record, overrides);
-
-public class TurnLieAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : TurnAction(dog, scene, name, layer, record, overrides);
-
-public class TurnTapAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : TurnAction(dog, scene, name, layer, record, overrides);
-
-public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : AnimAction(dog, scene, name, layer, record, overrides);
 
 public class TrainingBaseAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : AnimAction(dog, scene, name, layer, record, overrides);

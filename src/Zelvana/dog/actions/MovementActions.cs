@@ -101,17 +101,6 @@ public abstract class WalkingAction : AnimAction
         dog.ForceWalk(Util.GetRandomPosition(areaMask), null, null, null);
     }
 
-    /// <summary>The path of categories from the pose shown now to this action's.</summary>
-    protected List<string> TransitionsFromCurrent()
-    {
-        var path = new List<string>();
-        string? from = Dog?.GetCurrentAnimAction(LayerIndex)?.parentAction?.ActionName;
-        string? to = parentAction?.ActionName;
-        if (from is not null) path.Add(from);
-        if (to is not null && to != from) path.Add(to);
-        return path;
-    }
-
     protected bool InterruptionPending => onInterrupt is not null;
 
     public override void StartInterruption()
@@ -200,7 +189,7 @@ public class MoveAction : WalkingAction
         actionStarted = true;
         inTransition = true;
         if (Loco is { } loco) loco.Idle = Locomotion.STATE_IDLE;
-        var path = playTransition ? TransitionsFromCurrent() : null;
+        var path = playTransition ? Dog?.GetTransitionsFromCurAnimAction(this, LayerIndex) : null;
         if (Dog is { } dog && LayerIndex >= 0 && LayerIndex < dog.curAnimAction.Length) dog.curAnimAction[LayerIndex] = this;
         if (path is not null && Loco is { } driver) driver.PlayTransitions(path, LayerIndex, OnTransitionCompleted, this);
         else OnTransitionCompleted();
@@ -297,7 +286,7 @@ public class CrawlAction(DogAI? dog, GameScene? scene, string name, int layer, D
     {
         actionStarted = true;
         inTransition = true;
-        var path = TransitionsFromCurrent();
+        var path = Dog?.GetTransitionsFromCurAnimAction(this, LayerIndex);
         if (Dog is { } dog && LayerIndex >= 0 && LayerIndex < dog.curAnimAction.Length) dog.curAnimAction[LayerIndex] = this;
         if (Loco is { } loco) loco.PlayTransitions(path, LayerIndex, OnTransitionCompleted, this);
         else OnTransitionCompleted();
