@@ -46,17 +46,18 @@ public sealed class WatchActionTests : IDisposable
 
         var points = Tv.GetComponentsInChildren<DecorInteractionPoint>(true);
         bool Seated() => dog.CurrentActionsString(dog.BodyLayer).Contains("Sit", StringComparison.Ordinal) && points.Any(p => p.holder == dog);
-        // Game time, not real time: a minute of walking is far more than the room needs.
-        for (int frame = 0; frame < 480 && !Seated(); frame++) home.Host.Step(1, HomeBoot.Frame);
+        // Game time at the window's rate (the turn ramps go by frame): a minute is far more than the room needs.
+        for (int frame = 0; frame < 3600 && !Seated(); frame++) home.Host.Step(1, 1.0 / 60.0);
         bool seated = Seated();
-        Assert.True(seated, "the dog never sat at the television: " + dog.CurrentActionsString(dog.BodyLayer) + " at " + dog.transform.position + "\n" + string.Join("\n", Engine.Core.Debug.Entries.Where(e => e.Message.Contains("@@@") || e.Type != Engine.Core.LogType.Log).TakeLast(25).Select(e => e.Frame + " " + e.Message.Split('\n')[0])));
+        Assert.True(seated, "the dog never sat at the television: " + dog.CurrentActionsString(dog.BodyLayer) + " at " + dog.transform.position);
 
         var point = points.First(p => p.holder == dog).transform.position;
         Assert.True(Vector3.Distance(Flat(dog.transform.position), Flat(point)) <= 2f * dog.Radius + 0.05f);
         Assert.True(Tv.isCartoonOn);
         // Facing the set: the dog's forward points at it within a quarter turn.
         var toTv = Vector3.Normalize(Flat(Tv.transform.position - dog.transform.position));
-        Assert.True(Vector3.Dot(Flat(dog.transform.forward), toTv) > 0.7f);
+        Assert.True(Vector3.Dot(Flat(dog.transform.forward), toTv) > 0.97f);
+        Assert.DoesNotContain(Engine.Core.Debug.Entries, e => e.Type is Engine.Core.LogType.Error or Engine.Core.LogType.Exception && e.Message.Contains("globalAction is null", StringComparison.Ordinal));
     }
 
     [Fact]
