@@ -9,18 +9,16 @@ namespace Zelvana.Tests.Dog;
 /// <summary>A dog in a room with a television: it goes to a watching point, sits and watches while the set is on.</summary>
 public sealed class WatchActionTests : IDisposable
 {
-    private readonly HomeBoot home;
-
-    public WatchActionTests(bool on = true) => home = new HomeBoot(Room(on));
+    private readonly HomeBoot home = new(Room());
 
     public void Dispose() => home.Dispose();
 
-    private static string Room(bool on)
+    private static string Room()
     {
         var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "player", "new_player.json")))!.AsObject();
         seed["items"] = new JsonArray
         {
-            new JsonObject { ["item_id"] = 6, ["position"] = $"x:0,y:0,z:-2.6,rotateY:0,onOff:{(on ? "true" : "false")},wallIndex:1" },
+            new JsonObject { ["item_id"] = 6, ["position"] = "x:0,y:0,z:-2.6,rotateY:0,onOff:true,wallIndex:1" },
         };
         return seed.ToJsonString();
     }
