@@ -108,7 +108,7 @@ public partial class DogAI
     {
         if (Locomotion is not { } loco) return;
         var agent = Agent;
-        bool arrived = agent is null || !agent.enabled || (!agent.pathPending && agent.remainingDistance <= agent.stoppingDistance);
+        bool arrived = agent is null || !agent.enabled || (!agent.pathPending && (agent.remainingDistance <= agent.stoppingDistance || Circling(agent)));
         if (stopMoving || arrived)
         {
             stopMoving = true;
@@ -139,6 +139,17 @@ public partial class DogAI
         if (loco.Speed != 0f) return;
         EndWalk();
         Fire(ref cannotMoveAction);
+    }
+
+    /// <summary>
+    /// Within a body's width of the end with the end beside or behind it: the dog's walking turn is wider than
+    /// the distance left, and steering on would only circle the point.
+    /// </summary>
+    private bool Circling(NavMeshAgent agent)
+    {
+        if (agent.remainingDistance > Radius) return false;
+        Vector3 local = Vector3.Transform(agent.desiredVelocity, Quaternion.Inverse(transform.rotation));
+        return local.Z <= 0f;
     }
 
     private void EndWalk()

@@ -221,6 +221,8 @@ public sealed class DogBodyTests : IDisposable
             AnimationEvent end = Assert.Single(clip!.events);
             Assert.Equal(("AnimationCompleteEvent", layerName, clip.length), (end.functionName, end.stringParameter, end.time));
         }
+        // The tail runs no actions: its clip ends would only be reported as a missing action.
+        Assert.All(machine.FindLayer("Tail")!.states, t => Assert.Empty(t.motion?.events ?? []));
         Assert.True(machine.FindLayer("Body")!.FindState("Move")!.motion!.isLooping);
         Assert.False(machine.FindLayer("Body")!.FindState("SwipeLeft")!.motion!.isLooping);
         Assert.NotEmpty(machine.FindLayer("Body")!.FindState("Sit")!.motion!.pose);

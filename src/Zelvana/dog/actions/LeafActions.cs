@@ -12,11 +12,19 @@ public class BirthAction(DogAI? dog, GameScene? scene, string name, int layer, D
 public class JumpCustomAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : AnimAction(dog, scene, name, layer, record, overrides);
 
+/// <summary>Only with a bed in the room that has a free place for the dog.</summary>
 public class JumpOnBedAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : JumpCustomAction(dog, scene, name, layer, record, overrides);
+    : JumpCustomAction(dog, scene, name, layer, record, overrides)
+{
+    public override bool CanDo(ActionParameters? parameters) => Dog is { } dog && GameScene?.GetRandomBed(dog) is not null;
+}
 
+/// <summary>Only with a sofa in the room that has a free place for the dog.</summary>
 public class JumpOnSofaAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
-    : JumpCustomAction(dog, scene, name, layer, record, overrides);
+    : JumpCustomAction(dog, scene, name, layer, record, overrides)
+{
+    public override bool CanDo(ActionParameters? parameters) => Dog is { } dog && GameScene?.GetRandomSofa(dog) is not null;
+}
 
 public class JumpUpAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
     : AnimAction(dog, scene, name, layer, record, overrides);

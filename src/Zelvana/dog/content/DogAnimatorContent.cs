@@ -8,7 +8,7 @@ namespace manager;
 /// The dogs' shared state machine "Animation/Controller/base-controller" and the clip sets of each animation
 /// base. The machine has the layers "Body", "Tail" and "Head" with the walking parameters; every leaf a
 /// behaviour file may name and every walking state has a state whose clip has its length, its loop flag, a held
-/// pose and, at its end, "AnimationCompleteEvent" with the layer's name. A base's clip set has a clip of the
+/// pose and, at its end, "AnimationCompleteEvent" with the layer's name (but on the tail layer). A base's clip set has a clip of the
 /// same name for each state, shaped for that base's legs.
 /// </summary>
 public static class DogAnimatorContent
@@ -56,6 +56,7 @@ public static class DogAnimatorContent
         AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
         AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
         AddWalking(body);
+        AddTurning(body);
         return controller;
     }
 
@@ -101,6 +102,16 @@ public static class DogAnimatorContent
             body.FindState(state)!.AddTransition("Idle", 0.2f).When(AnimatorConditionMode.Less, "Speed", moving);
         body.FindState("Lie_Idle")!.AddTransition("Crawl", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving);
         body.FindState("Crawl")!.AddTransition("Lie_Idle", 0.2f).When(AnimatorConditionMode.Less, "Speed", moving);
+    }
+
+    /// <summary>Turns on the spot rotate by root motion: one clip turns the dog by "Direction" degrees.</summary>
+    private static void AddTurning(AnimatorControllerLayer body)
+    {
+        foreach (string name in new[] { "Turn", "TurnStand", "TurnSit", "TurnLie", "TurnTap" }.Concat(ExtraVariants))
+        {
+            if (body.FindState(name) is not { motion: { } clip } state || clip.length <= 0f) continue;
+            state.rootMotion = new StateRootMotion { turnParameter = "Direction", turnScale = 1f / clip.length };
+        }
     }
 
     public static IEnumerable<string> BodyStates(Dictionary<string, object?>? bodyTree) =>
@@ -168,7 +179,8 @@ public static class DogAnimatorContent
             loop = false;
         }
         var clip = new AnimationClip(state, length, loop);
-        clip.WithEvent(length, COMPLETE_EVENT, layer);
+        // The tail layer runs no actions (the driver fades its wag), so its clips report no end.
+        if (layer != TAIL_LAYER) clip.WithEvent(length, COMPLETE_EVENT, layer);
         if (ends is { } pair && layer == BODY_LAYER)
         {
             Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs);

@@ -7,6 +7,9 @@ public class DecorInteractionPoint : Behaviour
 {
     public DogAI? holder;
 
+    /// <summary>Held by a forced action: even another forced one may not take it.</summary>
+    public bool forceBusy;
+
     public readonly List<DogAI> candidates = new();
 
     public System.Numerics.Vector3 GetInteractionPosition() => transform.position;
@@ -29,18 +32,24 @@ public class DecorInteractionPoint : Behaviour
     public void SetPointBusy(DogAI dog, bool forced)
     {
         holder = dog;
+        forceBusy = forced;
         candidates.Clear();
     }
 
     public void SetPointFree(DogAI dog)
     {
-        if (holder == dog) holder = null;
+        if (holder == dog)
+        {
+            holder = null;
+            forceBusy = false;
+        }
         else candidates.Remove(dog);
     }
 
     public void ForcePointFree()
     {
         holder = null;
+        forceBusy = false;
         candidates.Clear();
     }
 }

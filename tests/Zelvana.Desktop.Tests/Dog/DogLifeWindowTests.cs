@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using Xunit;
+using Zelvana.Server;
+
+namespace Zelvana.Desktop.Tests.Dog;
+
+/// <summary>The real game in its window: a mouse rubbed across a dog stops it for its finger reaction.</summary>
+[Collection("Window")]
+public sealed class DogLifeWindowTests : IDisposable
+{
+    private const string Dog = "Dog1: dachshund: 1";
+
+    private readonly GameProcess game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [WindowFact]
+    public void ADragAcrossADogPlaysItsFingerReactionAndTheFrameShowsItMove()
+    {
+        string before = game.PathIn("before.png"), during = game.PathIn("during.png");
+        var lines = new List<string> { $"200 shot {before}", $"210 down @{Dog}" };
+        for (int f = 211; f <= 226; f++) lines.Add($"{f} move +5 +0");
+        lines.Add("230 up");
+        lines.Add($"260 shot {during}");
+        lines.Add("330 quit");
+
+        // A room without a bed or sofa: a dog that jumped on one would be out of the finger's reach.
+        var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "player", "new_player.json")))!.AsObject();
+        seed["items"] = new JsonArray();
+        string newPlayer = game.PathIn("floor_only.json");
+        File.WriteAllText(newPlayer, seed.ToJsonString());
+        var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer }).GetAwaiter().GetResult();
+        int code;
+        string errors;
+        try
+        {
+            (code, errors) = GameProcess.Run("--script", game.Script(lines.ToArray()), "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        Assert.True(code == 0, errors);
+        Assert.DoesNotContain("script: no target", errors, StringComparison.Ordinal);
+        // The rub's reaction is one of the finger leaves, under the finger interruption.
+        Assert.Matches(@"dachshund \(1\) Start Action In Layer 0 : \[Finger, Finger[12]?\]", errors);
+        Assert.DoesNotContain("state in controller", errors, StringComparison.Ordinal);
+
+        var first = Screenshot.Load(before);
+        var second = Screenshot.Load(during);
+        int changed = 0;
+        for (int y = 0; y < first.Height; y += 2)
+            for (int x = 0; x < first.Width; x += 2)
+            {
+                var (a, b) = (first.At(x, y), second.At(x, y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30) changed++;
+            }
+        Assert.True(changed > 10, $"only {changed} pixels changed between the shots");
+    }
+}
