@@ -107,6 +107,7 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
         LevelUpDialog.Build(root);
         BuildMenu(main, scene);
+        CameraHud.Build(root, main, scene);
     }
 
     public const string MenuName = "Menu Dialog";
