@@ -135,37 +135,30 @@ public partial class GameScene
 
     private void StepDog(GameObject shownDog, bool next)
     {
-        var list = DataManager.GetInstance().BirdObjects;
-        var candidates = new List<DogAI>();
-        int position = -1;
-        bool shownIsCandidate = false;
-        foreach (var entry in list)
-        {
-            if (entry is not DogAI dog || !EngineObject.IsAlive(dog)) continue;
-            bool candidate = IsStepCandidate(dog);
-            if (position < 0 && dog.gameObject == shownDog)
-            {
-                position = candidates.Count;
-                shownIsCandidate = candidate;
-            }
-            if (candidate) candidates.Add(dog);
-        }
-        int count = candidates.Count;
-        if (count < 2) return;
-        if (position < 0) position = count;
-        var chosen = candidates[StepIndex(position, count, shownIsCandidate, next)];
+        var dogs = DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => EngineObject.IsAlive(d)).ToList();
+        int shown = dogs.FindIndex(d => d.gameObject == shownDog);
+        if (ChooseStep(dogs.Select(IsStepCandidate).ToList(), shown, next) is not { } index) return;
+        var chosen = dogs[index];
         DogInfoNewDialog?.Show(chosen);
         GameModeManager.Instance.StartCloseUpViewByScale(chosen.transform, chosen.Scale, false, 0, 0, 0, -1f, -1f, false, null, null, -1f);
     }
 
     /// <summary>
-    /// The next or previous candidate from the shown dog's place among them. A shown dog that is no candidate
-    /// itself stands before the first candidate after it: next goes to that candidate, not past it.
+    /// The list entry that previous or next goes to, from which entries are candidates and where the shown dog
+    /// stands (-1: not listed); none with fewer than two candidates. A shown dog that is no candidate itself
+    /// goes to the first candidate after it, or the last one before it, and skips none.
     /// </summary>
-    public static int StepIndex(int position, int count, bool shownIsCandidate, bool next)
+    public static int? ChooseStep(IReadOnlyList<bool> candidacy, int shown, bool next)
     {
-        if (next) return (shownIsCandidate ? position + 1 : position) % count;
-        return (position + count - 1) % count;
+        var candidates = new List<int>();
+        for (int i = 0; i < candidacy.Count; i++)
+            if (candidacy[i]) candidates.Add(i);
+        int count = candidates.Count;
+        if (count < 2) return null;
+        int position = shown < 0 ? count : candidates.Count(i => i < shown);
+        bool shownIsCandidate = shown >= 0 && shown < candidacy.Count && candidacy[shown];
+        int step = next ? (shownIsCandidate ? position + 1 : position) % count : (position + count - 1) % count;
+        return candidates[step];
     }
 
     private static bool IsStepCandidate(DogAI dog) =>
