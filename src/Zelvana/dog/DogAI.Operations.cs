@@ -94,6 +94,7 @@ public partial class DogAI
     public virtual bool OnItemDoubleClick()
     {
         if (!IsTutorialStepCompleted(ENABLE_DOG_CLOSE_UP_EVENT) || !AllowCarving()) return false;
+        if (GameModeManager.Instance is { IsCloseUpView: false } && !IsDogSleeping()) SetZoomIn(ShowCloseUpInfo);
         return true;
     }
 

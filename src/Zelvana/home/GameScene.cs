@@ -35,5 +35,6 @@ public partial class GameScene : GlobalScene
         instance = null;
         MainCamera = null;
         DogAI.ClearStatics();
+        ZoomController.ClearStatics();
     }
 }

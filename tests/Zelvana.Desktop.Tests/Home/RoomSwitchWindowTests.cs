@@ -52,7 +52,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
     private static Color32 At(Color32[] px, Vector3 screen) =>
         px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
 
-    private static Vector3 Wall => GameScene.MainCamera!.WorldToScreenPoint(new Vector3(RoomContent.HalfSize - 0.1f, 2.4f, 0.2f));
+    private static Vector3 Wall => GameScene.MainCamera!.WorldToScreenPoint(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
 
     private static bool Near(Color32 c, Color expected) =>
         Math.Abs(c.r - expected.r * 255) < 40 && Math.Abs(c.g - expected.g * 255) < 40 && Math.Abs(c.b - expected.b * 255) < 40;

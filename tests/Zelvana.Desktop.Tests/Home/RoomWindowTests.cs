@@ -62,7 +62,7 @@ public sealed class RoomWindowTests : IDisposable
         var px = BootAndDraw();
         var scene = GameScene.instance!;
 
-        var wall = OnScreen(new Vector3(RoomContent.HalfSize - 0.1f, 2.4f, 0.2f));
+        var wall = OnScreen(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
         Assert.True(IsCream(At(px, wall)), $"the wall at {wall} is {At(px, wall)}");
         var floor = OnScreen(new Vector3(1.5f, 0f, 0.5f));
         Assert.True(IsOak(At(px, floor)), $"the floor at {floor} is {At(px, floor)}");

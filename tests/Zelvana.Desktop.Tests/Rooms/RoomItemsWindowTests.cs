@@ -76,6 +76,8 @@ public sealed class RoomItemsWindowTests : IDisposable
         var camera = GameScene.MainCamera!;
         camera.transform.position = new Vector3(-3.6f, 5.2f, 0.4f);
         camera.transform.rotation = Engine.Mathematics.QuaternionEx.Euler(48f, 90f, 0f);
+        // Wider than play's 45 degrees, so that the items on the walls are in the frame too.
+        camera.fieldOfView = 60f;
         foreach (var behaviour in camera.GetComponents<Behaviour>())
             if (behaviour is controller.Cameras.GameCamera or controller.Cameras.IdleCamera or controller.Cameras.CameraDirector) behaviour.enabled = false;
         GameScene.instance!.HideCeiling();

@@ -186,6 +186,9 @@ public sealed class GameModeTests : IDisposable
         Modes.EndCloseUpView();
         Assert.False(Modes.IsCloseUpView);
         Assert.True(Scene.ShowMainViewFlag);
+        // The camera flag lasts until the camera has flown back to a room preset.
+        Assert.True(Scene.CloseUpCameraFlag);
+        home.Host.Step(20, HomeBoot.Frame);
         Assert.False(Scene.CloseUpCameraFlag);
     }
 }

@@ -89,39 +89,3 @@ public class IdleCamera : Behaviour, ICamera
     {
     }
 }
-
-/// <summary>
-/// The dog close-up's camera. Until the close-up flight comes with its own feature it holds the target and
-/// values it was given and arrives at once.
-/// </summary>
-public class LookAtCam : Behaviour, ICamera
-{
-    /// <summary>What the close-up shows and from where.</summary>
-    public sealed record Values(Transform Target, bool GotoFace, int HorAngleDiff, int HorAngleOffset, int VertAngleOffset, float CameraDistance, float CameraHeight);
-
-    public Values? Current { get; private set; }
-
-    public void SetCustomTarget(Values values, Action? onTweenComplete, float customTweenTime)
-    {
-        Current = values;
-        onTweenComplete?.Invoke();
-    }
-
-    public bool CheckValuesAreEqual(Values values) => Current == values;
-
-    public virtual void OnEnter()
-    {
-    }
-
-    public virtual void OnStart()
-    {
-    }
-
-    public virtual void OnExit()
-    {
-    }
-
-    public virtual void UpdatePosition()
-    {
-    }
-}

@@ -118,23 +118,25 @@ public class GameModeManager
             onTweenComplete?.Invoke();
             scene?.CloseUpStartCompleted();
         }
-        var view = new LookAtCam.Values(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, cameraDistance, cameraHeight);
         var lookAt = LookAt;
+        void Aim(float tweenTime) =>
+            lookAt!.SetCustomTarget(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, cameraDistance, cameraHeight, Completed, tweenTime);
         if (!isCloseUpView)
         {
             isCloseUpView = true;
             GameMode.curGameMode?.CloseUpStarted();
             scene?.CloseUpStart();
-            if (lookAt is not null) lookAt.SetCustomTarget(view, Completed, -1f);
+            if (lookAt is not null && PetsNeedsManager.instance?.IsNeedDoingMode == true) lookAt.SetCameraToCloseForInteractions();
+            if (lookAt is not null) Aim(-1f);
             else Completed();
         }
-        else if (lookAt is not null && lookAt.Current?.Target != target)
+        else if (lookAt is not null && lookAt.target != target)
         {
-            lookAt.SetCustomTarget(view, Completed, -1f);
+            Aim(-1f);
         }
-        else if (lookAt is not null && (forceUpdate || !lookAt.CheckValuesAreEqual(view)))
+        else if (lookAt is not null && (forceUpdate || !lookAt.CheckValuesAreEqual(horAngleDiff, horAngleOffset, vertAngleOffset, cameraDistance, cameraHeight)))
         {
-            lookAt.SetCustomTarget(view, Completed, customTweenTime);
+            Aim(customTweenTime);
         }
         else
         {

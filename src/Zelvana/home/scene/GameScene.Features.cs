@@ -18,48 +18,12 @@ public partial class GameScene
         NewDog,
     }
 
-    /// <summary>The preset lists in use by the room camera.</summary>
-    public List<System.Numerics.Vector3> cameraP => cameraDownP;
-
-    public List<System.Numerics.Vector3> cameraR => cameraDownR;
-
-    public List<System.Numerics.Vector3> CameraWallPos { get; set; } = new();
-
-    public List<System.Numerics.Vector3> CameraWallRotation { get; set; } = new();
-
-    public int WallPosIndex { get; set; }
-
-    public bool RotateCameraFlag { get; set; }
-
-    public bool CloseUpCameraFlag { get; set; }
-
     public string? CageSetUserCageId { get; set; }
 
     public bool globalEventButtonEnabled;
     public bool clawMachineButtonEnabled;
     public bool luckyWheelButtonEnabled;
     public bool dailyRewardIconShown;
-
-    /// <summary>Starts on the first game preset.</summary>
-    public void InitCameraRotation() => WallPosIndex = 0;
-
-    /// <summary>The room's ceiling, looked up by name when not held.</summary>
-    public void GetCeiling()
-    {
-        if (ceiling is null || !EngineObject.IsAlive(ceiling)) ceiling = GameObject.Find(CEILING_GO_NAME);
-    }
-
-    public void HideCeiling() => ceiling?.SetActive(false);
-
-    public void InitCameraDecorPositions()
-    {
-        CameraWallPos = new List<System.Numerics.Vector3>(cameraDownP);
-        CameraWallRotation = new List<System.Numerics.Vector3>(cameraDownR);
-    }
-
-    public void SwitchCameraMode(bool radial) => useRadialCamera = radial;
-
-    private controller.Cameras.LookAtCam? GetLookAtCam() => cameraDirector?.lookAtCamera;
 
     /// <summary>The room's walls get the tags the camera and the decoration view look for.</summary>
     public void InitRoomTags()

@@ -30,6 +30,7 @@ public partial class GameScene
             cameraDirector = gameObject.AddComponent<CameraDirector>();
             cameraDirector.SetCameras(game, lookAt, idle);
         }
+        BuildCameraRig();
         if (GetComponent<InputController>() is null) gameObject.AddComponent<InputController>();
         if (GameObject.Find(manager.InputController.SCREEN_LAYER_NAME) is null) new GameObject(manager.InputController.SCREEN_LAYER_NAME).AddComponent<ScreenController>();
     }
@@ -47,34 +48,10 @@ public partial class GameScene
     /// <summary>The game camera of the director, or none.</summary>
     public GameCamera? GameCameraBehaviour => cameraDirector?.GetCameraOfType<GameCamera>(ECameraType.GameCamera);
 
-    /// <summary>A scripted camera move in progress is stopped.</summary>
-    public void InterruptCameraMove() => RotateCameraFlag = false;
-
-    /// <summary>The end of a camera rotation.</summary>
-    public void RotateCameraInvoke() => RotateCameraFlag = false;
-
     /// <summary>The decoration view begins: the dragged camera circles higher.</summary>
     public void DecorationStart() => GameCameraBehaviour?.SetDecorMode(true);
 
     public void DecorationEnd() => GameCameraBehaviour?.SetDecorMode(false);
-
-    /// <summary>The close-up begins: the close-up's camera takes over.</summary>
-    public void CloseUpStart()
-    {
-        CloseUpCameraFlag = true;
-        cameraDirector?.RequestForCameraSwitch(ECameraType.LookAtCamera);
-    }
-
-    public void CloseUpStartCompleted()
-    {
-    }
-
-    /// <summary>The close-up ends: the room camera takes over again.</summary>
-    public void CloseUpEnd()
-    {
-        CloseUpCameraFlag = false;
-        cameraDirector?.RequestForCameraSwitch(ECameraType.GameCamera);
-    }
 
     /// <summary>The rate-the-game countdown after a birth.</summary>
     public void StartTimerForRatingGame()

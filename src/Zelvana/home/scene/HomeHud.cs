@@ -121,6 +121,7 @@ public static class HomeHud
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
         BuildMenu(main, scene, shop);
+        CameraHud.Build(root, main, scene);
     }
 
     public const string MenuName = "Menu Dialog";
