@@ -27,6 +27,10 @@ public static class CommandTable
         new("update_pet_skin", "HttpClientManager.UpdateSkin (GameScene.ChangeSkin)", PostOnly: true, NeedsUser: true, new UpdatePetSkinCommand()),
         new("pet_mood_update", "HttpClientManager.PetMoodUpdate (DogAI.MoodChanged)", PostOnly: true, NeedsUser: true, new PetMoodUpdateCommand()),
         new("get_shop_items", "ShopDataManager.Init and UpdateShop", PostOnly: false, NeedsUser: true, new ShopItemsCommand(), ReadOnly: true),
+        new("connect_google_plus", "GameScene.SocialAuthenticate after the platform sign-in", PostOnly: false, NeedsUser: true, new ConnectGooglePlusCommand()),
+        new("update_google_plus_or_fb_map", "GameScene: keep the current game over the account's other one", PostOnly: true, NeedsUser: true, new UpdateGooglePlusOrFbMapCommand()),
+        new("disconnect_google_plus", "GameScene.SocialDisconnect", PostOnly: false, NeedsUser: true, new DisconnectGooglePlusCommand()),
+        new("register_advertising_id", "GameScene.GetAdvertisingId", PostOnly: true, NeedsUser: true, new RegisterAdvertisingIdCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

@@ -179,6 +179,14 @@ public static class Schema
             JOIN parrots p ON p.user_id = a.user_id AND a.currency = 'timer.' || p.user_parrot_id;
         DELETE FROM gain_allowance WHERE substr(currency, 1, 6) = 'timer.';
         """,
+        // The advertising id a player's device registered; only the last one is kept.
+        """
+        CREATE TABLE advertising_ids (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            aaid TEXT NOT NULL,
+            registered_at INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -41,6 +41,7 @@ public partial class GameScene
     public UiButton? boneBtn;
     public UiButton? coinButton;
     public UiButton? feedBtn;
+    public UiButton? foodBtn;
     public UiButton? featherButton;
     public UiButton? eventCurrncyButton;
     public UiButton? settingsBtn;
@@ -88,12 +89,14 @@ public partial class GameScene
     {
         coins = value;
         if (coinsLabel is not null) coinsLabel.text = Number(value);
+        if (QuestStoryDialog is { IsOpen: true, coinLabel: { } questCoins }) questCoins.text = Number(value);
     }
 
     public void SetFeathers(int value)
     {
         feathers = value;
         if (featherLabel is not null) featherLabel.text = Number(value);
+        if (QuestStoryDialog is { IsOpen: true, diamondLabel: { } questDiamonds }) questDiamonds.text = Number(value);
     }
 
     public void SetFood(int value)
@@ -112,22 +115,6 @@ public partial class GameScene
     {
         eventCurrency = value;
         if (eventCurrencyLabel is not null) eventCurrencyLabel.text = Number(value);
-    }
-
-    /// <summary>"Experience Level N" and the bar's share of the way from the level's lower bound to its upper one.</summary>
-    public void SetExp(long exp, int maxValue, int minValue, int level)
-    {
-        experience = exp;
-        if (expLabel is not null) expLabel.text = StringsConstants.experienceLevel + Number(level);
-        if (expProgressBar is not null)
-        {
-            float span = maxValue - minValue;
-            expProgressBar.value = span <= 0f ? 1f : Math.Clamp((exp - minValue) / span, 0f, 1f);
-        }
-    }
-
-    public void SetChestCount(int count)
-    {
-        if (chestCountLabel is not null) chestCountLabel.text = Number(count);
+        if (QuestStoryDialog?.eventCurrencyLabel is { } questEvent) questEvent.text = Number(value);
     }
 }

@@ -53,11 +53,6 @@ public partial class GameScene
     /// <summary>The end of a camera rotation.</summary>
     public void RotateCameraInvoke() => RotateCameraFlag = false;
 
-    /// <summary>The decoration view begins: the dragged camera circles higher.</summary>
-    public void DecorationStart() => GameCameraBehaviour?.SetDecorMode(true);
-
-    public void DecorationEnd() => GameCameraBehaviour?.SetDecorMode(false);
-
     /// <summary>The close-up begins: the close-up's camera takes over.</summary>
     public void CloseUpStart()
     {
@@ -74,10 +69,5 @@ public partial class GameScene
     {
         CloseUpCameraFlag = false;
         cameraDirector?.RequestForCameraSwitch(ECameraType.GameCamera);
-    }
-
-    /// <summary>The rate-the-game countdown after a birth.</summary>
-    public void StartTimerForRatingGame()
-    {
     }
 }
