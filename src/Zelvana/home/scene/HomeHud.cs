@@ -123,6 +123,8 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
         LevelUpDialog.Build(root);
         BuildMenu(main, scene);
+        HomeEffects.Register();
+        MiniGameContent.Register();
     }
 
     public const string HudCameraName = "HUD Camera";
