@@ -445,7 +445,14 @@ public partial class GameScene
             case ARSupport.ARSupportState.Supported:
                 if (IsInputTutorialMode()) EventManager.TriggerEvent("sub_step_end");
                 StopAllTasksAndTimers();
-                SceneSwitchManager.LoadScene("ARLoading");
+                try
+                {
+                    SceneSwitchManager.LoadScene("ARLoading");
+                }
+                catch (ArgumentException e)
+                {
+                    Debug.LogError("AR scene not loaded: " + e.Message);
+                }
                 break;
             case ARSupport.ARSupportState.Unsupported:
                 DialogManager.Instance.ShowOkDialog(StringsConstants.notSupported, StringsConstants.arNotSupportedMessage, StringsConstants.ok, null, null, true);
