@@ -80,7 +80,11 @@ public partial class GameScene
         DataManager.GetInstance().ClearUserData();
         DataLoader.getInstance().Reset();
         DialogManager.Instance.HideAlertDialog();
-        Util.RestorePlayersSavedGame(restoringUserId);
+        // Switching the client to the other game keeps the request key the server offered for it, before the restart clears the offers.
+        var client = HttpClientManager.Instance;
+        string previous = client.UserId;
+        client.UserId = restoringUserId;
+        if (!Util.RestorePlayersSavedGame(restoringUserId)) client.UserId = previous;
     }
 
     private void KeepCurrentGame()
