@@ -170,6 +170,8 @@ public static class HomeHud
         }
         var cameraObject = new GameObject(HudCameraName);
         cameraObject.transform.SetParent(main.transform.parent, false);
+        // The flying currencies land on it, over the HUD.
+        cameraObject.AddComponent<UiPanel>().depth = 60;
         var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
         camera.orthographic = true;
         camera.orthographicSize = 360f;
