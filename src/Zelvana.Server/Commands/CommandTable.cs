@@ -33,6 +33,10 @@ public static class CommandTable
         new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
+        new("connect_google_plus", "GameScene.SocialAuthenticate after the platform sign-in", PostOnly: false, NeedsUser: true, new ConnectGooglePlusCommand()),
+        new("update_google_plus_or_fb_map", "GameScene: keep the current game over the account's other one", PostOnly: true, NeedsUser: true, new UpdateGooglePlusOrFbMapCommand()),
+        new("disconnect_google_plus", "GameScene.SocialDisconnect", PostOnly: false, NeedsUser: true, new DisconnectGooglePlusCommand()),
+        new("register_advertising_id", "GameScene.GetAdvertisingId", PostOnly: true, NeedsUser: true, new RegisterAdvertisingIdCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

@@ -21,17 +21,18 @@ public static class PlatformId
         return Check(request.Required("google_plus_id"));
     }
 
-    private static string Check(string text)
+    public static string Check(string text, string parameter = "google_plus_id")
     {
-        if (text.Length > MaxLength || text.Trim().Length != text.Length)
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0 || text.Length > MaxLength || text.Trim().Length != text.Length)
         {
-            throw ApiException.BadParameter("google_plus_id", "is not a valid account id");
+            throw ApiException.BadParameter(parameter, "is not a valid account id");
         }
         foreach (var c in text)
         {
             if (char.IsControl(c))
             {
-                throw ApiException.BadParameter("google_plus_id", "is not a valid account id");
+                throw ApiException.BadParameter(parameter, "is not a valid account id");
             }
         }
         return text;

@@ -226,6 +226,14 @@ public static class Schema
             PRIMARY KEY (user_id, user_item_id)
         ) WITHOUT ROWID;
         """,
+        // The advertising id a player's device registered; only the last one is kept.
+        """
+        CREATE TABLE advertising_ids (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            aaid TEXT NOT NULL,
+            registered_at INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -29,6 +29,28 @@ public class ParticlesManager
     public const string BONE_PARTICLES_2D = "2D/BoneParticles2D";
     public const string COIN_PARTICLES_3D = "3D/CoinParticles3D";
 
+    /// <summary>A one-shot burst template of soft round particles, drawn out of a small sphere.</summary>
+    public static void RegisterBurst(string name, Color color, short count, float speed, float lifetime, float size, float gravity, float radius, float endSize)
+    {
+        Resources.RegisterTemplate(PARTICLES_ROOT_PATH + name, root =>
+        {
+            var system = root.AddComponent<ParticleSystem>();
+            system.loop = false;
+            system.duration = lifetime;
+            system.playOnAwake = false;
+            system.rateOverTime = 0f;
+            system.SetBursts(new Burst(0f, count));
+            system.startSpeed = speed;
+            system.startLifetime = lifetime;
+            system.startSize = size;
+            system.startColor = color;
+            system.gravityModifier = gravity;
+            system.shapeType = ParticleSystemShapeType.Sphere;
+            system.shapeRadius = radius;
+            system.endSizeMultiplier = endSize;
+        });
+    }
+
     public enum Particles3DEnum
     {
         coin = 0,

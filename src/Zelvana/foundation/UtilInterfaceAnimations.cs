@@ -71,9 +71,11 @@ public static partial class Util
         coin.Init(count, slow, transform, isFromUI, actions.tweenDelay, type, panelDepth);
     }
 
-    public static void AnimateCoins(int count, IHomeScene scene) => AnimateBurst(count, scene?.animatedCoinPrefab, CoinTargetOffset);
+    public static void AnimateCoins(int count, IHomeScene scene) =>
+        AnimateBurst(count, scene?.animatedCoinPrefab, CoinTargetOffset, scene?.GetCounterIcon(CoinPrefab.Type.Coin));
 
-    public static void AnimateDiamonds(int count, IHomeScene scene) => AnimateBurst(count, scene?.animatedDiamondPrefab, DiamondTargetOffset);
+    public static void AnimateDiamonds(int count, IHomeScene scene) =>
+        AnimateBurst(count, scene?.animatedDiamondPrefab, DiamondTargetOffset, scene?.GetCounterIcon(CoinPrefab.Type.Diamond));
 
     /// <summary>The screen's top-right corner in interface world units.</summary>
     private static Vector3 TopRightCorner()
@@ -85,7 +87,8 @@ public static partial class Util
     private static Vector3 BurstStart(Vector3 corner) =>
         new(corner.X - RandomSource.Range(1.0f, 1.3f), corner.Y - RandomSource.Range(1.0f, 1.3f), 0f);
 
-    private static void AnimateBurst(int count, GameObject? template, Vector3 targetOffset)
+    /// <summary>The sprites land on the HUD's counter icon when the scene has one, else near the screen's corner.</summary>
+    private static void AnimateBurst(int count, GameObject? template, Vector3 targetOffset, Transform? counter)
     {
         if (count < 1) return;
         if (template == null)
@@ -94,7 +97,7 @@ public static partial class Util
             return;
         }
         Vector3 corner = TopRightCorner();
-        Vector3 target = new(corner.X + targetOffset.X, corner.Y + targetOffset.Y, 0f);
+        Vector3 target = counter is not null && !counter.IsDestroyed ? counter.position : new(corner.X + targetOffset.X, corner.Y + targetOffset.Y, 0f);
         for (int i = 0; i < count; i++)
         {
             GameObject sprite = InstantiateUnderUiCamera(template);

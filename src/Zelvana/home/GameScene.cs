@@ -32,6 +32,7 @@ public partial class GameScene : GlobalScene
         Started = null;
         DogsStuffReady = null;
         remoteConfigKnown = false;
+        sleepEnabled = true;
         instance = null;
         MainCamera = null;
         DogAI.ClearStatics();

@@ -63,6 +63,11 @@ public class SocialButtonsView : Behaviour
     public void SocialSignIn() => GameScene.instance?.SocialAuthenticate();
 
     public void SocialSignOut() => GameScene.instance?.SocialDisconnect();
+
+    /// <summary>False once the view shows its sign-in look.</summary>
+    public bool signedInLook = true;
+
+    public void ShowSignInLook() => signedInLook = false;
 }
 
 public class AppleView : Behaviour

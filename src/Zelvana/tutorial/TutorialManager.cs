@@ -85,6 +85,7 @@ public class TutorialManager : Behaviour
     public void DoTutorialStepCompleteEvent(string eventName)
     {
         if (!completedEvents.Contains(eventName)) completedEvents.Add(eventName);
+        GameScene.instance?.OnTutorialEventCompleted(eventName);
     }
 
     public void CompleteTutorial()

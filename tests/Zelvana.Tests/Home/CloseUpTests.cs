@@ -39,6 +39,9 @@ public sealed class CloseUpTests : IDisposable
     public void ADoubleTapOnADogFliesTheCameraInAndFramesTheDogOnceArrived()
     {
         var dog = dogs[0];
+        // Facing the camera's side from the middle of the room, so that no wall stops the camera short of its distance.
+        dog.transform.position = new Vector3(1f, 0f, 0f);
+        dog.Agent?.Warp(dog.transform.position);
         Assert.True(dog.OnItemDoubleClick());
         Assert.True(Modes.IsCloseUpView);
         Assert.True(Scene.CloseUpCameraFlag);
@@ -217,7 +220,8 @@ public sealed class CloseUpTests : IDisposable
         dog.transform.position = raised;
 
         Scene.TeleportSleepingDogsExeptDog(dogs[0]);
-        Assert.False(dog.IsDogOnItem());
+        // Its rest is over; the fresh start may choose another jump, but not this one.
+        Assert.NotSame(jump, dog.GetCurActionByType<JumpCustomAction>(-1));
         // The dog's own standing spot is carved out of the mesh, so it lands beside it.
         if (moved) Assert.True(Math.Abs(dog.transform.position.Y) < 1e-3f && Vector3.Distance(dog.transform.position, before) < 1f, $"{dog.transform.position} is not on the floor near {before}");
         else Assert.Equal(raised, dog.transform.position);

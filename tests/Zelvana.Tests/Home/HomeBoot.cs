@@ -45,6 +45,9 @@ public sealed class HomeBoot : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The stand-in's data folder, where its database lies.</summary>
+    public string ServerDataFolder => server.DataFolder;
+
     /// <summary>The stand-in's address, for requests of other players.</summary>
     public string ServerUrl => server.BaseUrl;
 

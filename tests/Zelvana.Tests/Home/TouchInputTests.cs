@@ -43,6 +43,12 @@ internal sealed class TouchHome : IDisposable
     /// <summary>A point on the screen whose ray from the main camera meets the floor near the room's middle.</summary>
     public static Vector2 Middle => new(640, 300);
 
+    public static Vector3 PointOnRay(Vector2 screen, float distance)
+    {
+        var ray = GameScene.MainCamera!.ScreenPointToRay(screen);
+        return ray.origin + ray.direction * distance;
+    }
+
     /// <summary>Puts a collider-carrying object of the kind on the ray through the screen point, at that distance.</summary>
     public static T Place<T>(Vector2 screen, float distance, string name = "target") where T : Behaviour, new()
     {
@@ -158,7 +164,13 @@ public sealed class TouchInputTests : IDisposable
     public void AnItemHeldStillIsHeldAtOnceInDecorationAndOnlyAfterTheClickTimeOutside(bool decorating, int holdFrame)
     {
         var item = TouchHome.Place<RecordingItem>(TouchHome.Middle, 2.5f);
-        if (decorating) GameModeManager.Instance.SetDecorMode();
+        if (decorating)
+        {
+            GameModeManager.Instance.SetDecorMode();
+            // Items are not picked up while the camera flies to the decoration view.
+            while (touch.Scene.RotateCameraFlag) touch.Step(1);
+            item.transform.position = TouchHome.PointOnRay(TouchHome.Middle, 2.5f);
+        }
         touch.Director.RequestForCameraSwitch(ECameraType.GameCamera);
         touch.Input.Press(TouchHome.Middle, TouchHome.Next, 8);
         int frame = 0;
@@ -182,6 +194,8 @@ public sealed class TouchInputTests : IDisposable
     [InlineData(60, "on a widget tagged IgnoreCamera", true)]
     public void ADragOnOpenFloorTurnsTheCameraOnlyPastTheThresholdAndNotThroughDialogsOrWidgets(int pixels, string where, bool turns)
     {
+        // Open floor: no dog that walks under the finger is picked up.
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>()) dog.gameObject.SetActive(false);
         var start = TouchHome.Middle;
         if (where == "dialog open")
         {

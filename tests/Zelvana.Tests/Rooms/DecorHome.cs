@@ -18,6 +18,9 @@ public sealed class DecorHome : IDisposable
 {
     public const double Frame = 0.0625; // exact in binary; 0.3 s is 4.8 frames
 
+    /// <summary>A scripted camera move (1.5 s) and a frame to spare.</summary>
+    public const int CameraFlightFrames = 25;
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-decor-tests", Guid.NewGuid().ToString("N"));
     private readonly GameServer server;
 

@@ -12,15 +12,20 @@ public sealed class ItemDragTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    /// <summary>Holds the item still for 0.375 s, drags the finger to the floor point over the frames, lets go.</summary>
+    /// <summary>
+    /// Holds the item still until it is picked up and the decoration view has flown to its corner (no drag while
+    /// the camera moves), then drags the finger to the floor point over the frames and lets go.
+    /// </summary>
     private void HoldAndDrag(ItemController item, Vector3 to, int frames = 12)
     {
         var from = DecorHome.ScreenOf(item.transform.position);
+        home.Input.Press(from, DecorHome.Next, 6 + DecorHome.CameraFlightFrames);
+        home.Step(6 + DecorHome.CameraFlightFrames);
         int at = DecorHome.Next;
         var end = DecorHome.ScreenOf(to);
         // Still at the end for two frames, so that the item catches up with its proxy before the release.
-        home.Input.Press(from, at, 6).PressDrag(from, end, at + 6, frames).Press(end, at + 7 + frames, 2);
-        home.Step(6 + frames + 4);
+        home.Input.PressDrag(from, end, at, frames).Press(end, at + 1 + frames, 2);
+        home.Step(frames + 4);
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public sealed class WallItemDragTests : IDisposable
         var picture = Picture;
         Assert.Equal(1, picture.wallIndex);
         GameModeManager.Instance.SetDecorMode();
+        home.Step(DecorHome.CameraFlightFrames);
         PointAt(new Vector3(0.5f, 0, 2.5f));
         Assert.True(picture.OnItemHold());
         picture.DragItem();
@@ -110,6 +111,7 @@ public sealed class WallItemDragTests : IDisposable
     {
         var picture = Picture;
         GameModeManager.Instance.SetDecorMode();
+        home.Step(DecorHome.CameraFlightFrames);
         // Grabbed right where it hangs: no offset along the wall.
         var at = picture.transform.position;
         PointAt(new Vector3(at.X, 0, at.Z) / 2f);

@@ -1,7 +1,5 @@
 using util;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Particles;
 using Engine.Rendering;
 
 namespace manager;
@@ -22,24 +20,6 @@ public static class DogParticles
         Add(LEVEL_UP, new Color(0.6f, 0.9f, 1f, 1f), 30, 1.5f, 0.8f, 0.08f, 0.3f);
     }
 
-    private static void Add(string name, Color color, short count, float speed, float lifetime, float size, float gravity)
-    {
-        Resources.RegisterTemplate(ParticlesManager.PARTICLES_ROOT_PATH + name, root =>
-        {
-            var system = root.AddComponent<ParticleSystem>();
-            system.loop = false;
-            system.duration = lifetime;
-            system.playOnAwake = false;
-            system.rateOverTime = 0f;
-            system.SetBursts(new Burst(0f, count));
-            system.startSpeed = speed;
-            system.startLifetime = lifetime;
-            system.startSize = size;
-            system.startColor = color;
-            system.gravityModifier = gravity;
-            system.shapeType = ParticleSystemShapeType.Sphere;
-            system.shapeRadius = 0.1f;
-            system.endSizeMultiplier = 0.3f;
-        });
-    }
+    private static void Add(string name, Color color, short count, float speed, float lifetime, float size, float gravity) =>
+        ParticlesManager.RegisterBurst(name, color, count, speed, lifetime, size, gravity, 0.1f, 0.3f);
 }

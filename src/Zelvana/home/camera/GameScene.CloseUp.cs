@@ -84,8 +84,7 @@ public partial class GameScene
         cameraDirector?.RequestForCameraSwitch(ECameraType.GameCamera);
         if (ignoreCamera is not null && EngineObject.IsAlive(ignoreCamera)) ignoreCamera.enabled = true;
         cameraRotateButtonsContainer?.SetActive(true);
-        leftArrow?.SetActive(true);
-        rightArrow?.SetActive(true);
+        ShowRotateArrows();
         CloseUpCameraFlag = false;
     }
 

@@ -20,6 +20,7 @@ public partial class GameScene
     public const string FIELD_OF_VIEW_TWEEN_NAME = "field_of_view_tween";
     public const string ROTATE_SOUND_NAME = "room-transition-new";
     public const float PLAY_FIELD_OF_VIEW = 45f;
+    public const float DECOR_FIELD_OF_VIEW = 70f;
     public const float DOUBLE_PRESS_TIME = 0.4f;
 
     /// <summary>The preset lists in use: the game presets, or the decoration presets while decorating.</summary>
@@ -84,8 +85,13 @@ public partial class GameScene
 
     // ---- Scripted moves ----
 
+    /// <summary>
+    /// Nothing while the close-up lasts: its camera holds the view, and a move now (a mode switched meanwhile)
+    /// would hand the camera to the idle one, so that the close-up could never fly back out.
+    /// </summary>
     public void SetCameraPosition(Vector3 position, Vector3 rotation, Action? complete)
     {
+        if (GameModeManager.Instance.IsCloseUpView) return;
         cameraPositionComplete = complete;
         cameraDirector?.RequestForCameraSwitch(ECameraType.IdleCamera);
         InterruptCameraMove();
@@ -260,22 +266,26 @@ public partial class GameScene
         if (i < 0) return;
         cameraIndex = i;
         SetCameraPosition(cameraP[i], cameraR[i], complete);
-        targetFieldOfView = PLAY_FIELD_OF_VIEW;
-        startFieldOfView = MainCamera?.fieldOfView ?? PLAY_FIELD_OF_VIEW;
-        SetFieldOfView(startFieldOfView, PLAY_FIELD_OF_VIEW);
+        FieldOfViewTo(PLAY_FIELD_OF_VIEW);
         ItemConfirmDialogScript?.CancelBuy();
         ItemPropertiesDialogScript?.Hide();
     }
 
-    /// <summary>The current preset with the smallest angle to the rotation; a later one wins only when strictly smaller.</summary>
-    public int ClosestPresetByAngle(Quaternion rotation)
+    /// <summary>The current preset with the smallest angle to the rotation, or -1 without presets.</summary>
+    public int ClosestPresetByAngle(Quaternion rotation) => ClosestByAngle(rotation, cameraR, false);
+
+    /// <summary>
+    /// The index of the rotation with the smallest angle to the given one, or with the largest when asked; a
+    /// later index wins only when strictly nearer (or farther). -1 for no rotations.
+    /// </summary>
+    public static int ClosestByAngle(Quaternion to, IReadOnlyList<Vector3> rotations, bool farthest)
     {
         int best = -1;
-        float bestAngle = float.PositiveInfinity;
-        for (int i = 0; i < cameraR.Count; i++)
+        float bestAngle = 0f;
+        for (int i = 0; i < rotations.Count; i++)
         {
-            float angle = QuaternionEx.Angle(rotation, QuaternionEx.Euler(cameraR[i]));
-            if (angle < bestAngle)
+            float angle = QuaternionEx.Angle(to, QuaternionEx.Euler(rotations[i]));
+            if (best < 0 || (farthest ? angle > bestAngle : angle < bestAngle))
             {
                 bestAngle = angle;
                 best = i;
@@ -290,18 +300,7 @@ public partial class GameScene
     /// </summary>
     public void SetClosestGameCameraToTarget(Vector3 target, Action? complete)
     {
-        var look = QuaternionEx.LookRotation(-target);
-        int best = -1;
-        float bestAngle = float.NegativeInfinity;
-        for (int i = 0; i < cameraR.Count; i++)
-        {
-            float angle = QuaternionEx.Angle(look, QuaternionEx.Euler(cameraR[i]));
-            if (angle > bestAngle)
-            {
-                bestAngle = angle;
-                best = i;
-            }
-        }
+        int best = ClosestByAngle(QuaternionEx.LookRotation(-target), cameraR, true);
         if (best < 0) return;
         cameraIndex = best;
         SetCameraPosition(cameraP[best], cameraR[best], complete);
@@ -330,6 +329,14 @@ public partial class GameScene
     }
 
     // ---- Field of view ----
+
+    /// <summary>From the camera's present field of view to the target.</summary>
+    private void FieldOfViewTo(float target)
+    {
+        targetFieldOfView = target;
+        startFieldOfView = MainCamera?.fieldOfView ?? PLAY_FIELD_OF_VIEW;
+        SetFieldOfView(startFieldOfView, target);
+    }
 
     public void SetFieldOfView(float start, float target)
     {
@@ -369,9 +376,9 @@ public partial class GameScene
         isCeilingVisible = true;
     }
 
-    /// <summary>After the delay the ceiling comes back, once the camera is below it.</summary>
-    public void ActivateCeiling(float delay) => RunFunctionWithDelay(delay, () =>
+    /// <summary>After the delay the ceiling comes back, once the camera is below it; the returned run can be stopped.</summary>
+    public Coroutine ActivateCeiling(float delay) => StartCoroutine(InvokeAfterDelay(delay, () =>
     {
         if (GetCeiling() is { } found && CameraTransform.position.Y < found.transform.position.Y) ShowCeiling();
-    });
+    }));
 }

@@ -119,6 +119,7 @@ public class DecorationMode : GameMode
         if (scene is not null)
         {
             objectsToShowOnStart.Add(Object(scene.exitDecorModeBtn));
+            objectsToShowOnStart.Add(scene.wallButtonsContainer);
             objectsToHideOnStart.AddRange(new object?[]
             {
                 Object(scene.rightContainer), Object(scene.settingsBtn), Object(scene.arBtn), Object(scene.questsBtn),

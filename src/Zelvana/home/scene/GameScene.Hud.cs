@@ -41,6 +41,7 @@ public partial class GameScene
     public UiButton? boneBtn;
     public UiButton? coinButton;
     public UiButton? feedBtn;
+    public UiButton? foodBtn;
     public UiButton? featherButton;
     public UiButton? eventCurrncyButton;
     public UiButton? settingsBtn;
@@ -80,8 +81,7 @@ public partial class GameScene
     public UiLabel? birdCountLabel;
     public UiLabel? chestCountLabel;
 
-    /// <summary>The pack button's badge behind its count, and its countdown to the next timed pack.</summary>
-    public UiWidget? chestCountBg;
+    /// <summary>The pack button's countdown to the next timed pack.</summary>
     public UiLabel? chestIconTimerLabel;
 
     public int eventCurrency;
@@ -92,12 +92,14 @@ public partial class GameScene
     {
         coins = value;
         if (coinsLabel is not null) coinsLabel.text = Number(value);
+        if (QuestStoryDialog is { IsOpen: true, coinLabel: { } questCoins }) questCoins.text = Number(value);
     }
 
     public void SetFeathers(int value)
     {
         feathers = value;
         if (featherLabel is not null) featherLabel.text = Number(value);
+        if (QuestStoryDialog is { IsOpen: true, diamondLabel: { } questDiamonds }) questDiamonds.text = Number(value);
     }
 
     public void SetFood(int value)
@@ -116,24 +118,7 @@ public partial class GameScene
     {
         eventCurrency = value;
         if (eventCurrencyLabel is not null) eventCurrencyLabel.text = Number(value);
-    }
-
-    /// <summary>"Experience Level N" and the bar's share of the way from the level's lower bound to its upper one.</summary>
-    public void SetExp(long exp, int maxValue, int minValue, int level)
-    {
-        experience = exp;
-        if (expLabel is not null) expLabel.text = StringsConstants.experienceLevel + Number(level);
-        if (expProgressBar is not null)
-        {
-            float span = maxValue - minValue;
-            expProgressBar.value = span <= 0f ? 1f : Math.Clamp((exp - minValue) / span, 0f, 1f);
-        }
-    }
-
-    public void SetChestCount(int count)
-    {
-        if (chestCountLabel is not null) chestCountLabel.text = Number(count);
-        chestCountBg?.gameObject.SetActive(count > 0);
+        if (QuestStoryDialog?.eventCurrencyLabel is { } questEvent) questEvent.text = Number(value);
     }
 
     /// <summary>The soonest countdown on the pack button, hidden at 0; the badge hides with no pack to claim.</summary>

@@ -36,10 +36,10 @@ public partial class GameScene
         foreach (var go in GameObject.FindGameObjectsWithTag(tag)) SetLayerRecursively(go, layerName);
     }
 
-    /// <summary>The object and everything under it on the named layer; an unknown name changes nothing.</summary>
-    public static void SetLayerRecursively(GameObject go, string layerName)
+    /// <summary>The object and everything under it, inactive ones too, on the named layer; no object or an unknown name changes nothing.</summary>
+    public static void SetLayerRecursively(GameObject? go, string layerName)
     {
-        ArgumentNullException.ThrowIfNull(go);
+        if (go is null) return;
         int layer = LayerMask.NameToLayer(layerName);
         if (layer < 0) return;
         SetLayer(go.transform, layer);

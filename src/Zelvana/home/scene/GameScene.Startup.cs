@@ -422,11 +422,6 @@ public partial class GameScene : IHomeScene
         return timer;
     }
 
-    /// <summary>Refreshes the HUD's hunger and happiness bars every 5 s.</summary>
-    public void InitHungerTimer()
-    {
-    }
-
     // ---- Dogs ----
 
     /// <summary>Both outcomes of the remote configuration: the dogs may appear.</summary>
@@ -796,40 +791,20 @@ public partial class GameScene : IHomeScene
 
     Transform? IHomeScene.coinIcon => coinIcon?.transform;
 
-    GameObject? IHomeScene.coinPrefab => null;
+    GameObject? IHomeScene.coinPrefab => HomeHud.FlyingCurrencyTemplate;
 
-    GameObject? IHomeScene.animatedCoinPrefab => null;
+    GameObject? IHomeScene.animatedCoinPrefab => HomeHud.BurstCoinTemplate;
 
-    GameObject? IHomeScene.animatedDiamondPrefab => null;
+    GameObject? IHomeScene.animatedDiamondPrefab => HomeHud.BurstDiamondTemplate;
 
     GameObject? IHomeScene.pawPrefab => null;
 
     Transform? IHomeScene.GetCounterIcon(CoinPrefab.Type type) => type switch
     {
         CoinPrefab.Type.Coin => coinIcon?.transform,
-        CoinPrefab.Type.Diamond => featherLabel?.transform,
+        CoinPrefab.Type.Diamond => (currencyDiamondImg ?? (Component?)featherLabel)?.transform,
         CoinPrefab.Type.Food => foodLabel?.transform,
         CoinPrefab.Type.Exp => expLabel?.transform,
         _ => null,
     };
-
-    void IHomeScene.RefreshHudCounters()
-    {
-        var user = DataManager.GetInstance().UserData;
-        if (user is null) return;
-        SetCoins(user.coin);
-        SetExp(user.experience, expMaxVal, expMinVal, user.level);
-        SetFeathers(user.feather);
-        SetFood(user.food);
-        SetBone(user.bone);
-        SetEventCurrency(user.eventCurrency);
-    }
-
-    void IHomeScene.AnimateCurrencyCoinImage()
-    {
-    }
-
-    void IHomeScene.AnimateCurrencyDiamondImage()
-    {
-    }
 }

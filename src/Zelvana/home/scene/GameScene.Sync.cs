@@ -169,9 +169,6 @@ public partial class GameScene
         }
     }
 
-    /// <summary>Refreshes the HUD's counters from the user record.</summary>
-    public void UpdateSceneUIView() => ((IHomeScene)this).RefreshHudCounters();
-
     /// <summary>Takes off what a full sync sent, once it is answered; the balances are stored and the ad flag cleared.</summary>
     public void ResetSyncRequestParams(ActionManager.Sent sent, bool watchedAdSent)
     {

@@ -47,14 +47,4 @@ public partial class GameScene
 
     /// <summary>The game camera of the director, or none.</summary>
     public GameCamera? GameCameraBehaviour => cameraDirector?.GetCameraOfType<GameCamera>(ECameraType.GameCamera);
-
-    /// <summary>The decoration view begins: the dragged camera circles higher.</summary>
-    public void DecorationStart() => GameCameraBehaviour?.SetDecorMode(true);
-
-    public void DecorationEnd() => GameCameraBehaviour?.SetDecorMode(false);
-
-    /// <summary>The rate-the-game countdown after a birth.</summary>
-    public void StartTimerForRatingGame()
-    {
-    }
 }

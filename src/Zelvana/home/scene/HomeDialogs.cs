@@ -166,6 +166,8 @@ public class MedalClaimDialog : Dialog
 
 public class NewDogDialog : Dialog
 {
+    /// <summary>The dog on sale, handed over when the shop's catalogue arrives.</summary>
+    public data.ShopBirdData? saleDog;
 }
 
 public class OldTutorialDialog : Dialog

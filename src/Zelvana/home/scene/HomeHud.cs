@@ -41,8 +41,8 @@ public static class HomeHud
         // The top bar: coins, diamonds, food and bones, then the experience level and its bar.
         UiBuild.Rect(main, "Top Bar", new Vector3(0, 330, 0), 4000, 60, Bar, 0);
         (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin);
-        (scene.featherButton, _, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond);
-        (scene.feedBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food);
+        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond);
+        (scene.foodBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food);
         (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone);
         (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange);
         scene.eventCurrncyButton.gameObject.SetActive(false);
@@ -57,11 +57,20 @@ public static class HomeHud
         scene.expLabel.alignment = TextAlignment.Center;
         scene.expPopupButton = expBack.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(expBack.gameObject);
+        scene.expValueLabel = UiBuild.Label(expBack, "Exp Value", Vector3.Zero, 200, 14, 12, "", 4, UiColors.White);
+        scene.expValueLabel.alignment = TextAlignment.Center;
+        var badge = UiBuild.Rect(main, "Level Badge", new Vector3(250, 330, 0), 40, 40, ExpFill, 2);
+        scene.userLevelLabel = UiBuild.Label(badge, "Level", Vector3.Zero, 40, 36, 24, "", 3, UiColors.White);
+        scene.userLevelLabel.alignment = TextAlignment.Center;
+        BuildExpPopup(main, scene);
+        BuildCounterExtras(main, scene);
 
         // The room's name and its dog count, bottom left.
         UiBuild.Rect(main, "Room Plate", new Vector3(-360, -322, 0), 260, 64, Bar, 0);
         scene.cageNameLabel = UiBuild.Label(main, "Room Name", new Vector3(-360, -308, 0), 240, 30, 24, "", 2, UiColors.White);
         scene.cageNameLabel.alignment = TextAlignment.Center;
+        // A room's name is the player's own text: no colour markup in it.
+        scene.cageNameLabel.supportEncoding = false;
         scene.birdCountLabel = UiBuild.Label(main, "Dog Count", new Vector3(-360, -338, 0), 240, 26, 20, "", 2, UiColors.White);
         scene.birdCountLabel.alignment = TextAlignment.Center;
 
@@ -85,10 +94,6 @@ public static class HomeHud
         var shop = Button(right, "Shop", Coin, out _);
         scene.settingsBtn = Button(right, "Settings", UiBuild.Brown, out _);
         scene.chestButton = Button(right, "Chests", Coin, out _);
-        scene.chestCountBg = UiBuild.Rect(scene.chestButton, "Count", new Vector3(40, 22, 0), 30, 26, new Vector4(0.86f, 0.2f, 0.2f, 1f), 6);
-        scene.chestCountLabel = UiBuild.Label(scene.chestCountBg, "Label", Vector3.Zero, 30, 24, 18, "0", 7, UiColors.White);
-        scene.chestCountLabel.alignment = TextAlignment.Center;
-        scene.chestCountBg.gameObject.SetActive(false);
         // The countdown sits on a plate of its own beside the button, clear of the column below it.
         var timerPlate = UiBuild.Rect(scene.chestButton, "Timer", new Vector3(-104, 0, 0), 104, 26, Plate, 5);
         scene.chestIconTimerLabel = UiBuild.Label(timerPlate, "Label", Vector3.Zero, 100, 22, 16, "", 7, UiColors.White);
@@ -101,6 +106,13 @@ public static class HomeHud
         scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
         scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
         scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
+        scene.dailyRewardsButton = Button(right, "Daily", Coin, out _);
+        scene.dailyRewardsButton.gameObject.SetActive(false);
+        (scene.dailyRewardsNotification, scene.dailyRewardsNotificationLabel) = Badge(scene.dailyRewardsButton);
+        (scene.chestCountBg, scene.chestCountLabel) = Badge(scene.chestButton);
+        (scene.dogCountBg, scene.dogCount) = Badge(scene.dogButton);
+        scene.goalButtonBg = scene.goalButton.GetComponent<UiWidget>();
+        BuildButtonClocks(scene);
 
         var menu = Button(main, "Menu", new Vector3(440, -320, 0), UiBuild.Brown, out scene.menuBtnText);
         scene.menuButtonsNotifications = menu.gameObject.AddComponent<MenuButtonsNotifications>();
@@ -122,6 +134,141 @@ public static class HomeHud
         SetSkinConfirmationDialog.Build(root);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
+        HomeEffects.Register();
+        MiniGameContent.Register();
+    }
+
+    public const string HudCameraName = "HUD Camera";
+    public const string FlyingCurrencyPath = "HUD/Flying Currency";
+    public const string BurstCoinPath = "HUD/Burst Coin";
+    public const string BurstDiamondPath = "HUD/Burst Diamond";
+
+    public static GameObject? FlyingCurrencyTemplate => Engine.Assets.Resources.Load<GameObject>(FlyingCurrencyPath);
+
+    public static GameObject? BurstCoinTemplate => Engine.Assets.Resources.Load<GameObject>(BurstCoinPath);
+
+    public static GameObject? BurstDiamondTemplate => Engine.Assets.Resources.Load<GameObject>(BurstDiamondPath);
+
+    /// <summary>The pop-up under the experience bar: the experience in numbers over a bar of the level.</summary>
+    private static void BuildExpPopup(UiPanel main, GameScene scene)
+    {
+        var bg = UiBuild.Rect(main, "Exp Popup", new Vector3(370, 260, 0), 240, 70, Plate, 30);
+        scene.expPopupBg = bg;
+        scene.expSliderLabel = UiBuild.Label(bg, "Exp Text", new Vector3(0, 14, 0), 220, 28, 22, "", 31, UiColors.White);
+        scene.expSliderLabel.alignment = TextAlignment.Center;
+        UiBuild.Rect(bg, "Bar", new Vector3(0, -16, 0), 200, 12, UiBuild.Brown, 31);
+        var fill = UiBuild.Rect(bg, "Bar Fill", new Vector3(0, -16, 0), 200, 12, ExpFill, 32);
+        fill.type = SpriteType.Filled;
+        fill.fillDirection = FillDirection.Horizontal;
+        scene.levelProgresses.Add(fill);
+        bg.transform.localScale = new Vector3(0f, 0f, 1f);
+        bg.gameObject.SetActive(false);
+    }
+
+    /// <summary>The room's hunger and happiness bars, the coin shine, the HUD's own corner camera and the flying currencies.</summary>
+    private static void BuildCounterExtras(UiPanel main, GameScene scene)
+    {
+        scene.hungerProgressBar = NeedBar(main, "Hunger Bar", new Vector3(-200, -310, 0), Food);
+        scene.happyProgressBar = NeedBar(main, "Happy Bar", new Vector3(-200, -334, 0), UiBuild.Green);
+        if (scene.coinIcon is { } icon)
+        {
+            var glint = UiBuild.Rect(icon, "Coin Shine", Vector3.Zero, 34, 34, new Vector4(1f, 1f, 0.85f, 1f), 3);
+            glint.alpha = 0f;
+            var shine = glint.gameObject.AddComponent<Engine.Animation.Animation>();
+            shine.playAutomatically = false;
+            shine.AddClip(new Engine.Animation.AnimationClip(GameScene.COIN_SHINE_ANIM_NAME, 0.5f), GameScene.COIN_SHINE_ANIM_NAME);
+            scene.CoinShine = shine;
+        }
+        var cameraObject = new GameObject(HudCameraName);
+        cameraObject.transform.SetParent(main.transform.parent, false);
+        // The flying currencies land on it, over the HUD.
+        cameraObject.AddComponent<UiPanel>().depth = 60;
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 360f;
+        camera.cullingMask = 0;
+        camera.enabled = false;
+        scene.hudCamera = camera;
+        if (!Engine.Assets.Resources.Exists(FlyingCurrencyPath)) Engine.Assets.Resources.RegisterTemplate(FlyingCurrencyPath, BuildFlyingCurrency);
+        if (!Engine.Assets.Resources.Exists(BurstCoinPath)) Engine.Assets.Resources.RegisterTemplate(BurstCoinPath, root => BuildBurst(root, Coin).AddComponent<util.AnimateCoinPrefab>());
+        if (!Engine.Assets.Resources.Exists(BurstDiamondPath)) Engine.Assets.Resources.RegisterTemplate(BurstDiamondPath, root => BuildBurst(root, Diamond).AddComponent<util.AnimateDiamondPrefab>());
+    }
+
+    private static UiProgressBar NeedBar(UiPanel main, string name, Vector3 at, Vector4 color)
+    {
+        var back = UiBuild.Rect(main, name, at, 120, 14, UiBuild.Brown, 2);
+        var fill = UiBuild.Rect(back, "Fill", Vector3.Zero, 120, 14, color, 3);
+        fill.type = SpriteType.Filled;
+        fill.fillDirection = FillDirection.Horizontal;
+        var bar = back.gameObject.AddComponent<UiProgressBar>();
+        bar.foregroundWidget = fill;
+        return bar;
+    }
+
+    private static GameObject BuildBurst(GameObject root, Vector4 color)
+    {
+        var sprite = root.AddComponent<UiSprite>();
+        sprite.SetDimensions(26, 26);
+        sprite.color = color;
+        sprite.depth = 60;
+        return root;
+    }
+
+    private static void BuildFlyingCurrency(GameObject root)
+    {
+        var panel = root.AddComponent<UiPanel>();
+        panel.depth = 60;
+        var icon = UiBuild.Rect(panel, "Icon", Vector3.Zero, 34, 34, Coin, 1);
+        icon.spriteName = "coin";
+        UiBuild.Label(panel, "Count", new Vector3(44, 0, 0), 80, 30, 24, "", 2, UiColors.White);
+        root.AddComponent<util.CoinPrefab>();
+    }
+
+    /// <summary>A small round count at a button's top right corner, hidden until it has a count.</summary>
+    private static (UiWidget, UiLabel) Badge(UiButton button)
+    {
+        var bg = UiBuild.Rect(button, "Badge", new Vector3(40, 20, 0), 24, 24, new Vector4(0.9f, 0.2f, 0.2f, 1f), 8);
+        var label = UiBuild.Label(bg, "Count", Vector3.Zero, 24, 22, 16, "", 9, UiColors.White);
+        label.alignment = TextAlignment.Center;
+        bg.gameObject.SetActive(false);
+        return (bg, label);
+    }
+
+    /// <summary>The oven's and the mini-games' clocks, the food-ready icon and the upgrade-done mark on their buttons.</summary>
+    private static void BuildButtonClocks(GameScene scene)
+    {
+        if (scene.ovenButton is { } oven)
+        {
+            var clock = UiBuild.Rect(oven, "Clock", new Vector3(0, -34, 0), 96, 20, Plate, 8);
+            scene.ovenButtonClockContainer = clock.gameObject;
+            scene.ovenButtonTimer = ClockLabel(clock);
+            var upgrade = UiBuild.Rect(oven, "Upgrade Clock", new Vector3(0, 34, 0), 96, 20, UiBuild.Brown, 8);
+            scene.ovenButtonUpgradeTimer = ClockLabel(upgrade);
+            scene.ovenButtonUpgradeClockContainer = upgrade.gameObject;
+            scene.foodReadyIcon = UiBuild.Rect(oven, "Food Ready", new Vector3(40, 20, 0), 24, 24, Food, 9).gameObject;
+            scene.ovenDoneView = UiBuild.Rect(oven, "Upgrade Done", new Vector3(-40, 20, 0), 24, 24, UiBuild.Green, 9).gameObject;
+            foreach (var o in new[] { clock.gameObject, upgrade.gameObject, scene.foodReadyIcon, scene.ovenDoneView }) o.SetActive(false);
+        }
+        (scene.clawMachineBtnTimer, scene.clawMachineBtnReadyText) = MiniGameClocks(scene.clawMachineBtn);
+        (scene.luckyWheelBtnTimer, scene.luckyWheelBtnReadyText) = MiniGameClocks(scene.luckyWheelBtn);
+    }
+
+    private static UiLabel ClockLabel(UiSprite clock)
+    {
+        var label = UiBuild.Label(clock, "Time", Vector3.Zero, 94, 18, 15, "", 9, UiColors.White);
+        label.alignment = TextAlignment.Center;
+        return label;
+    }
+
+    private static (UiLabel?, UiLabel?) MiniGameClocks(UiButton? button)
+    {
+        if (button is null) return (null, null);
+        var plate = UiBuild.Rect(button, "Clock", new Vector3(0, -34, 0), 96, 20, Plate, 8);
+        var timer = ClockLabel(plate);
+        var ready = ClockLabel(plate);
+        timer.gameObject.SetActive(false);
+        ready.gameObject.SetActive(false);
+        return (timer, ready);
     }
 
     public const string MenuName = "Menu Dialog";
@@ -151,6 +298,7 @@ public static class HomeHud
     {
         menu.shopBtn = shop;
         var badge = UiBuild.Rect(shop, "Shop Info", new Vector3(40, 20, 0), 26, 26, new Vector4(0.9f, 0.2f, 0.2f, 1f), 7);
+        scene.shopInfoSprite = badge;
         scene.shopInfoSpriteLabel = UiBuild.Label(badge, "Label", Vector3.Zero, 24, 24, 20, "", 8, UiColors.White);
         scene.shopInfoSpriteLabel.alignment = TextAlignment.Center;
         badge.gameObject.SetActive(false);

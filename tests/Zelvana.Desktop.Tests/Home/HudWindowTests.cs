@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using manager;
+using util;
+using Xunit;
+using Color32 = Engine.Rendering.Color32;
+
+namespace Zelvana.Desktop.Tests.Home;
+
+/// <summary>The HUD's counters, the decoration view and a birth, in a real window read back.</summary>
+[Collection("Window")]
+public sealed class HudWindowTests : IDisposable
+{
+    private const int Width = 640;
+    private const int Height = 360;
+    private const double Frame = 0.0625;
+
+    private readonly BootedHomeWindow home = new("hud-window", Width, Height);
+
+    public void Dispose() => home.Dispose();
+
+    private void Step(double seconds) => home.Host.Step((int)Math.Round(seconds / Frame), Frame);
+
+    private static Vector3 OnScreen(Vector3 world) => GameScene.MainCamera!.WorldToScreenPoint(world);
+
+    private static Vector3 OnScreen(Transform widget)
+    {
+        var root = widget.gameObject.GetComponentInParent<UiRoot>()!;
+        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.position));
+        return new Vector3(p.X, p.Y, 0);
+    }
+
+    private static int CountAround(Color32[] px, Vector3 screen, int half, Func<Color32, bool> test)
+    {
+        int n = 0;
+        int cy = (int)screen.Y;
+        for (int y = cy - half; y <= cy + half; y++)
+            for (int x = (int)screen.X - half; x <= (int)screen.X + half; x++)
+                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
+        return n;
+    }
+
+    /// <summary>With ZELVANA_SHOTS set, the frame is kept there under the name.</summary>
+    private static void Keep(Color32[] px, string name)
+    {
+        if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is not { Length: > 0 } folder) return;
+        var texture = new Engine.Rendering.Texture2D(Width, Height);
+        texture.SetPixels32(px);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), texture.EncodeToPNG());
+    }
+
+    private static bool IsGold(Color32 c) => c.r > 200 && c.g > 160 && c.b < 90;
+
+    [WindowFact]
+    public void ACoinGainFliesCoinsAndCountsTheLabelUpInTheFrame() => WindowThread.Run(() =>
+    {
+        home.Boot();
+        var scene = GameScene.instance!;
+        scene.SetCoins(1000);
+        scene.AnimateCoinText(2500);
+        scene.AnimateCoins();
+        Step(0.375);
+        var px = home.Draw();
+        Keep(px, "hud-coins");
+        var coins = EngineObject.FindObjectsOfType<AnimateCoinPrefab>();
+        Assert.NotEmpty(coins);
+        Assert.Contains(coins, c => CountAround(px, OnScreen(c.transform), 4, IsGold) > 10);
+        int middle = int.Parse(scene.coinsLabel!.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(middle, 1001, 3499);
+        Step(1);
+        home.Draw();
+        Assert.Equal("3,500", scene.coinsLabel.text);
+        Assert.Empty(EngineObject.FindObjectsOfType<AnimateCoinPrefab>());
+
+        // The room's hunger and happiness bars sit on the HUD with their fills.
+        px = home.Draw();
+        Assert.True(CountAround(px, OnScreen(scene.happyProgressBar!.transform), 4, c => c.g > c.r && c.g > 120) > 5, "no happiness bar");
+    });
+
+    [WindowFact]
+    public void DecorationShowsTheRaisedViewWithoutDogsOrCeilingAndTheExitButtonReturns() => WindowThread.Run(() =>
+    {
+        home.Boot();
+        var scene = GameScene.instance!;
+        Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => d.gameObject.activeSelf), TimeSpan.FromSeconds(10)));
+        GameModeManager.Instance.SetDecorMode();
+        Step(2);
+        var px = home.Draw();
+        Keep(px, "hud-decoration");
+        Assert.Equal(4f, scene.transform.position.Y, 2);
+        Assert.Equal(GameScene.DECOR_FIELD_OF_VIEW, GameScene.MainCamera!.fieldOfView, 1);
+        Assert.All(DataManager.GetInstance().BirdObjects.OfType<DogAI>(), d => Assert.False(d.gameObject.activeSelf));
+        Assert.False(scene.isCeilingVisible);
+        Assert.True(scene.exitDecorModeBtn!.gameObject.activeInHierarchy);
+        // Looking down from the corner the room's middle is floor.
+        var floor = OnScreen(new Vector3(0f, 0f, 0f));
+        Assert.True(CountAround(px, floor, 3, c => c.r is > 120 and < 190 && c.g is > 80 and < 140 && c.b < 90) > 20, "no floor under the raised view");
+
+        scene.exitDecorModeBtn.Click();
+        Step(2);
+        home.Draw();
+        Assert.True(scene.transform.position.Y < 3f);
+        Assert.Equal(GameScene.PLAY_FIELD_OF_VIEW, GameScene.MainCamera.fieldOfView, 1);
+        Assert.Contains(DataManager.GetInstance().BirdObjects.OfType<DogAI>(), d => d.gameObject.activeSelf);
+    });
+
+    [WindowFact]
+    public void ABirthBringsTheNewDogOutBesideItsBasketUnderARainbow() => WindowThread.Run(() =>
+    {
+        home.Boot();
+        var scene = GameScene.instance!;
+        Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count(d => d.gameObject.activeSelf) >= 2, TimeSpan.FromSeconds(10)));
+        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
+        dog.gameObject.SetActive(false);
+        scene.newBornDog = dog;
+        // The nursery's claim plays the caller's side: a frame with its camera and basket points.
+        var frame = new GameObject("Claimed Nursery");
+        frame.transform.position = new Vector3(1f, 0f, 0.5f);
+        var state = new GameObject("state2");
+        state.transform.SetParent(frame.transform, false);
+        new GameObject("Camera_new").transform.SetParent(state.transform, false);
+        var basket = new GameObject("BasketPosition");
+        basket.transform.SetParent(state.transform, false);
+        basket.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        var nursery = frame.AddComponent<Nursery>();
+        scene.PrepareForBirth(nursery);
+        Assert.True(home.Host.StepUntil(() => dog.gameObject.activeSelf, TimeSpan.FromSeconds(5), Frame));
+        Step(1.25);
+        var px = home.Draw();
+        Keep(px, "hud-birth");
+        Assert.True(Vector3.Distance(dog.transform.position, frame.transform.position) <= GameScene.BIRTH_NEAREST_RANGE + 0.01f);
+        Assert.True(ParticlesManager.GetInstance().curParticles.ContainsKey(GameScene.BIRTH_SHINE));
+        var at = OnScreen(dog.transform.position + new Vector3(0f, 0.25f, 0f));
+        Assert.InRange(at.X, 0, Width);
+        Assert.InRange(at.Y, 0, Height);
+        var distinct = new HashSet<(byte, byte, byte)>();
+        for (int y = -8; y <= 8; y++)
+            for (int x = -8; x <= 8; x++)
+            {
+                int px0 = Math.Clamp((int)at.X + x, 0, Width - 1), py0 = Math.Clamp((int)at.Y + y, 0, Height - 1);
+                var c = px[py0 * Width + px0];
+                distinct.Add((c.r, c.g, c.b));
+            }
+        // The dog's shaded sides over the floor: more than the floor's one flat colour.
+        Assert.True(distinct.Count > 2, $"nothing drawn where the new dog stands at {at}: {string.Join(",", distinct)}");
+
+        scene.SkipNewBirthProcess();
+        Step(0.5);
+        Assert.True(GameModeManager.Instance.IsInteractionMode);
+        Assert.False(ParticlesManager.GetInstance().curParticles.ContainsKey(GameScene.BIRTH_SHINE));
+    });
+}
