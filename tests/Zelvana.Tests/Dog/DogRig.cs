@@ -1,3 +1,4 @@
+using Engine.Assets;
 using data;
 using Engine.Animation;
 using Engine.Core;
@@ -80,7 +81,19 @@ public sealed class DogRig : IDisposable
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller();
         var dog = go.AddComponent<DogAI>();
-        dog.InitDog(record, null, null);
+        // The game's controller, registered by a test that ran before, would replace the test body's.
+        bool contentRegistered = Resources.Exists(DogAnimatorContent.CONTROLLER_PATH);
+        if (contentRegistered) Resources.Register(DogAnimatorContent.CONTROLLER_PATH, () => animator.runtimeAnimatorController!);
+        try
+        {
+            dog.InitDog(record, null, null);
+        }
+        finally
+        {
+            if (contentRegistered)
+                Resources.Register(DogAnimatorContent.CONTROLLER_PATH,
+                    () => DogAnimatorContent.BuildController(DataManager.GetInstance().UserData?.dogConfigData?.standartBeheviour));
+        }
         return dog;
     }
 
