@@ -85,6 +85,7 @@ public partial class DogAI
                 if (IsDogSleeping()) Util.ShowToastMessage(StringsConstants.dogIsSleeping);
                 else ShowCloseUpInfo();
             }
+            TapPassesPlay();
             panel?.Show(this);
         }
         Outline();
@@ -94,7 +95,7 @@ public partial class DogAI
     public virtual bool OnItemDoubleClick()
     {
         if (!IsTutorialStepCompleted(ENABLE_DOG_CLOSE_UP_EVENT) || !AllowCarving()) return false;
-        if (GameModeManager.Instance is { IsCloseUpView: false } && !IsDogSleeping()) SetZoomIn(ShowCloseUpInfo);
+        DoubleTapPlay();
         return true;
     }
 

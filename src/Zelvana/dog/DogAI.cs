@@ -388,6 +388,8 @@ public partial class DogAI : Egg, ISelectableItem
     protected override void LateUpdate()
     {
         for (int layer = 0; layer < LayerCount; layer++) GetCurGlobalAction(layer)?.LateUpdate();
+        // The head's look-at pass, after the animation has posed the bones.
+        Locomotion?.OnAnimatorIK(BodyLayer);
     }
 
     /// <summary>A clip of the named layer ended.</summary>

@@ -212,16 +212,16 @@ public sealed partial class Locomotion
 
     public void OnAnimatorIK(int layer)
     {
-        if (focus is not null && focus.ikActive) focus.lookAnimator?.ManualLateUpdate();
+        if (focus is null) return;
+        focus.OnAnimatorIK(layer);
+        if (focus.ikActive || focus.curLookAtWeight > 0f) focus.lookAnimator?.ManualLateUpdate();
     }
 
     public void StartTargetFocus(Transform? target)
     {
-        if (focus?.lookAnimator is { } look) look.ObjectToFollow = target;
+        if (target is null) focus?.StopLookAtTarget();
+        else focus?.StartLookAtTarget(target);
     }
 
-    public void StopTargetFocus()
-    {
-        if (focus?.lookAnimator is { } look) look.ObjectToFollow = null;
-    }
+    public void StopTargetFocus() => focus?.StopLookAtTarget();
 }

@@ -15,37 +15,6 @@ public class TrainingDisplay : Dialog
     public void Initialize() => initialized = true;
 }
 
-/// <summary>The play-mode HUD around one dog.</summary>
-public class PlayModeDisplay : Dialog
-{
-    public DogAI? dog;
-
-    public Action<DogAI>? rowClaimed;
-
-    public TrainingCardsDialog? trainingCardsDialog;
-
-    public void Show(DogAI shown, Action<DogAI>? onRowClaimed, bool trainingDialogShouldOpen, bool trainingTutorialShouldOpen)
-    {
-        dog = shown;
-        rowClaimed = onRowClaimed;
-        base.Show();
-    }
-
-    public void Refresh(DogAI shown, Action<DogAI>? onRowClaimed)
-    {
-        dog = shown;
-        rowClaimed = onRowClaimed;
-    }
-
-    public void ShowTreats()
-    {
-    }
-
-    public void CheckCardsDialogButtonBadge()
-    {
-    }
-}
-
 /// <summary>The training cards of the play-mode HUD.</summary>
 public class TrainingCardsDialog : Dialog
 {
@@ -68,10 +37,18 @@ public class TrainingLevelDialog : Dialog
     }
 }
 
-/// <summary>The trick menu: training id → the leaf to play.</summary>
+/// <summary>The trick menu: training id → the training leaf to play, for every training that can be started.</summary>
 public class TrainingMenuDialog : Dialog
 {
     public Dictionary<int, string> actions = new();
+
+    /// <summary>Fills the map from the training groups; a training without an action name cannot be started.</summary>
+    public void SetActions(IEnumerable<TrainingGroup> groups)
+    {
+        actions.Clear();
+        foreach (var training in groups.SelectMany(g => g.Trainings))
+            if (training.ActionName.Length > 0) actions[training.Id] = training.ActionName;
+    }
 }
 
 /// <summary>The treat panel shown while a dog asks for a treat.</summary>

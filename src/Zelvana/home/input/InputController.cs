@@ -635,29 +635,3 @@ public class InputController : Behaviour
         if (screenController is not null) screenController.onScreenTouchUp -= handler;
     }
 }
-
-/// <summary>Classifies strokes over a dog into gestures.</summary>
-public static class SwipeManager
-{
-    public static bool visible;
-
-    /// <summary>The two single-listener hooks: whoever set them last hears the strokes.</summary>
-    public static Action<string>? OnGestureStart;
-
-    public static Action<string>? OnGestureEnd;
-
-    public static void ChangeVisiblity(bool isVisible) => visible = isVisible;
-
-    /// <summary>Drops the gesture listeners of the close-up.</summary>
-    public static void UnSetListeners()
-    {
-        OnGestureStart = null;
-        OnGestureEnd = null;
-    }
-
-    public static void ClearInstance()
-    {
-        visible = false;
-        UnSetListeners();
-    }
-}

@@ -27,7 +27,9 @@ public static class NavigationContent
         young.size = new Vector3(1.5f, 1f, 2 * RoomContent.HalfSize);
         var closeUp = RoomContent.Point(navigation.transform, "Closeup", Vector3.Zero).AddComponent<NavMeshModifierVolume>();
         closeUp.area = Closeup;
-        closeUp.size = new Vector3(2f, 1f, 2f);
+        // Placed at the camera: the floor from just below it to the dog in front.
+        closeUp.center = new Vector3(0f, -0.5f, 1.5f);
+        closeUp.size = new Vector3(2.5f, 3f, 3f);
         closeUp.enabled = false;
     }
 

@@ -1,0 +1,67 @@
+using Xunit;
+
+namespace Zelvana.Desktop.Tests.Home;
+
+/// <summary>The real game in its window: a scripted double tap on a dog opens play mode, a stroke over it, back closes it.</summary>
+[Collection("Window")]
+public sealed class PlayModeWindowTests : IDisposable
+{
+    private readonly GameProcess game = new();
+
+    public void Dispose() => game.Dispose();
+
+    // The play-mode HUD's cards button, bottom right of the 640 × 360 window.
+    private const int CardsX = 590;
+    private const int CardsY = 340;
+
+    private static bool IsGreen((byte R, byte G, byte B) c) => c.G > 150 && c.G > c.R + 50 && c.G > c.B + 50;
+
+    private static int Greens(Screenshot shot) => shot.Count(CardsX, CardsY, 20, 8, IsGreen).Passing;
+
+    [WindowFact]
+    public void ADoubleTapOnADogOpensThePlayModeHudAStrokeOverItKeepsItAndBackClosesIt()
+    {
+        string room = game.PathIn("room.png"), play = game.PathIn("play.png"), stroked = game.PathIn("stroked.png"), back = game.PathIn("back.png");
+        var lines = new List<string>
+        {
+            $"150 shot {room}",
+            // The dog's body centre, tapped twice within the double-tap time.
+            "160 down @camera_focus", "162 up", "166 down @camera_focus", "168 up",
+            $"260 shot {play}",
+            "270 down @camera_focus",
+        };
+        for (int f = 271; f <= 282; f++) lines.Add($"{f} move +7 +0");
+        lines.Add("283 up");
+        lines.Add($"320 shot {stroked}");
+        lines.Add("330 key escape");
+        lines.Add($"380 shot {back}");
+        lines.Add("382 quit");
+        var script = game.Script(lines.ToArray());
+
+        var (code, errors) = GameProcess.Run("--script", script, "--data", game.PathIn("data"), "--size", "640x360");
+        Assert.True(code == 0, errors);
+        Assert.DoesNotContain("script: no target", errors, StringComparison.Ordinal);
+
+        var before = Screenshot.Load(room);
+        var inPlay = Screenshot.Load(play);
+        var afterStroke = Screenshot.Load(stroked);
+        var afterBack = Screenshot.Load(back);
+        int all = before.Count(CardsX, CardsY, 20, 8, _ => true).All;
+        Assert.True(Greens(before) < all / 10, $"the cards button shows before play: {Greens(before)} of {all}");
+        Assert.True(Greens(inPlay) > all / 2, $"no play-mode HUD after the double tap: {Greens(inPlay)} of {all}");
+        Assert.True(Greens(afterStroke) > all / 2, "the stroke ended play mode");
+        Assert.True(Greens(afterBack) < all / 10, $"back left the play-mode HUD up: {Greens(afterBack)} of {all}");
+
+        // The room empties around the dog: the view in play differs widely from the room before it.
+        int changed = 0, total = 0;
+        for (int y = 0; y < before.Height - 60; y += 2)
+            for (int x = 0; x < before.Width; x += 2)
+            {
+                var a = before.At(x, y);
+                var b = inPlay.At(x, y);
+                total++;
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30) changed++;
+            }
+        Assert.True(changed > total / 50, $"only {changed} of {total} pixels changed: the items stayed");
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using data;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Storage;
+using manager;
+using util;
+using Xunit;
+
+namespace Zelvana.Tests.Home;
+
+/// <summary>The training play mode on the booted home with its two grown dogs, against the stand-in.</summary>
+public sealed class PlayModeTests : IDisposable
+{
+    private readonly HomeBoot boot = new();
+    private readonly List<(string Command, string Param)> sent = new();
+    private readonly Events analytics = new();
+    private readonly DogAI first;
+    private readonly DogAI second;
+
+    public PlayModeTests()
+    {
+        Assert.True(boot.Host.StepUntil(() => Dogs.Count >= 2 && Dogs.All(d => d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame), "the dogs never woke");
+        first = Dogs[0];
+        second = Dogs[1];
+        HttpClientManager.RequestObserver = (command, param) => sent.Add((command, param));
+        AnalyticsEventsSender.GetInstance().backends.Add(analytics);
+        // The camera low over the floor, looking along +z at the first dog.
+        var camera = GameScene.MainCamera!.transform;
+        camera.position = new Vector3(0f, 0.5f, -1.5f);
+        camera.rotation = Quaternion.Identity;
+        Place(first, new Vector3(0f, 0f, 1.2f));
+        Wake(first);
+        Wake(second);
+    }
+
+    /// <summary>A dog that chose to sleep turns to stand instead: the play mode leaves sleeping dogs alone.</summary>
+    private static void Wake(DogAI dog)
+    {
+        if (!dog.IsDogSleeping()) return;
+        dog.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
+        Assert.False(dog.IsDogSleeping());
+    }
+
+    public void Dispose()
+    {
+        HttpClientManager.RequestObserver = null;
+        AnalyticsEventsSender.GetInstance().backends.Remove(analytics);
+        PlayModeManager.ClearInstance();
+        boot.Dispose();
+    }
+
+    private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
+
+    private static PlayModeManager Play => PlayModeManager.Instance;
+
+    private static int CloseUp => 1 << NavMesh.GetAreaFromName("Closeup");
+
+    private void Place(DogAI dog, Vector3 at)
+    {
+        if (dog.Agent is { } agent) agent.Warp(at);
+        dog.transform.position = at;
+    }
+
+    private void Step(int frames = 1) => boot.Host.Step(frames, HomeBoot.Frame);
+
+    /// <summary>Steps up to 40 frames (5 s) until the condition holds.</summary>
+    private bool Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 40 && !condition(); i++) Step();
+        return condition();
+    }
+
+    [Fact]
+    public void StartingMakesTheDogPlayAtOnceAndTheFlightsEndCarvesTheAreaAtTheCamera()
+    {
+        Play.StartPlayMode(first, false, null);
+
+        Assert.True(Play.isPlayMode);
+        Assert.True(GameModeManager.Instance.IsPlayMode);
+        Assert.True(GameModeManager.Instance.IsCloseUpView);
+        Assert.Same(first, DogAI.playingDog);
+        Assert.All(DataManager.GetInstance().ItemControllers, item => Assert.False(item.gameObject.activeSelf));
+        var display = boot.Scene.PlayModeDisplay!;
+        Assert.True(display.IsShown);
+        var volume = PlayModeManager.CloseupVolume(boot.Scene)!;
+        Assert.True(volume.enabled);
+        Assert.Equal(GameScene.MainCamera!.transform.position, volume.transform.position);
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out var hit, 0.2f, NavMesh.AllAreas));
+        Assert.Equal(CloseUp, hit.mask);
+        Assert.Contains(analytics.Seen, e => e == "close_up_playmode:rarity=" + first.dogData!.rarityID);
+        Assert.Equal(Play.GetAreaMask(first, true), first.Agent!.areaMask);
+        Assert.True(Until(() => first.GetCurGlobalAction(-1) is TapInterruption), "the dog never played");
+    }
+
+    [Fact]
+    public void ADogInTheAreaWalksOutAndTurnsWhileADogOutsideOnlyLosesAccess()
+    {
+        Place(second, new Vector3(0.3f, 0f, 0f));
+        Play.StartPlayMode(first, false, null);
+        int outside = Play.GetAreaMask(second, false);
+        Assert.Equal(Play.GetAreaMask(second, true) & ~CloseUp, outside);
+        // A lying dog stands up before it walks.
+        Assert.True(Until(() => second.GetCurActionByType<MoveAction>(-1) is not null), "the dog never set off");
+        Assert.Equal(Play.GetAreaMask(second, true), second.Agent!.areaMask);
+        // Its goal lies outside the area; it keeps the area in its mask until it gets there.
+        Assert.True(NavMesh.SamplePosition(second.targetPosition, out var goal, 0.2f, NavMesh.AllAreas));
+        Assert.NotEqual(CloseUp, goal.mask);
+
+        Play.EndPlayModeAndActivateAll();
+        Place(second, new Vector3(1.6f, 0f, 2.5f));
+        Play.StartPlayMode(first, false, null);
+        Assert.Equal(outside, second.Agent.areaMask);
+        Assert.Null(second.GetCurActionByType<MoveAction>(-1));
+    }
+
+    [Theory]
+    [InlineData(BirdData.ADULT, false, new[] { "Adult" })]
+    [InlineData(BirdData.TEENAGE, false, new[] { "Walkable", "Adult" })]
+    [InlineData(BirdData.ADULT, true, new[] { "Adult", "Closeup" })]
+    [InlineData(BirdData.TEENAGE, true, new[] { "Walkable", "Adult", "Closeup" })]
+    public void TheAreaMaskFollowsTheAgeAndTheCloseUp(int age, bool includeCloseup, string[] areas)
+    {
+        first.dogData!.age = age;
+        int expected = areas.Sum(a => 1 << NavMesh.GetAreaFromName(a));
+        Assert.Equal(expected, Play.GetAreaMask(first, includeCloseup));
+    }
+
+    [Fact]
+    public void TappingAnotherDogInPlayModeHandsThePlayOver()
+    {
+        // Outside the close-up area, so the first dog keeps its play until the pause runs out.
+        Place(first, new Vector3(1.8f, 0f, 2.5f));
+        Play.StartPlayMode(first, false, null);
+        Assert.True(Until(() => first.GetCurGlobalAction(-1) is TapInterruption), "the first dog never played");
+        var firstTap = (TapInterruption)first.GetCurGlobalAction(-1)!;
+        Play.StartPlayMode(second, false, null);
+        Assert.Same(second, DogAI.playingDog);
+        Assert.Same(second, boot.Scene.PlayModeDisplay!.dog);
+        Assert.Equal(TapInterruption.NO_INTERACTION_TIME, firstTap.noInteractionTime);
+    }
+
+    [Fact]
+    public void LeavingRebuildsTheMeshWithoutTheAreaAndBringsTheRoomBackAFrameLater()
+    {
+        Play.StartPlayMode(first, false, null);
+        Assert.True(Until(() => first.GetCurGlobalAction(-1) is TapInterruption), "the dog never played");
+        Play.EndPlayModeAndActivateAll();
+        Assert.False(second.gameObject.activeSelf);
+        Step(2);
+        Assert.False(Play.isPlayMode);
+        Assert.Null(DogAI.playingDog);
+        Assert.False(PlayModeManager.CloseupVolume(boot.Scene)!.enabled);
+        Assert.All(DataManager.GetInstance().ItemControllers, item => Assert.True(item.gameObject.activeSelf));
+        Assert.All(Dogs, dog => Assert.True(dog.gameObject.activeSelf));
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out var hit, 0.2f, NavMesh.AllAreas));
+        Assert.NotEqual(CloseUp, hit.mask);
+    }
+
+    [Fact]
+    public void TheFirstTrainingTutorialIsOfferedOnceAndOnlyForATrainedDog()
+    {
+        PreferenceStore.DeleteKey(PlayModeManager.FIRST_TRAINING_COMPLETED);
+        Play.StartPlayMode(first, false, null);
+        Assert.False(boot.Scene.PlayModeDisplay!.trainingTutorialShouldOpen);
+        Assert.NotEqual(1, PreferenceStore.GetInt(PlayModeManager.FIRST_TRAINING_COMPLETED, 0));
+
+        Trained(first.dogData!, 11);
+        Play.StartPlayMode(first, true, null);
+        Assert.True(boot.Scene.PlayModeDisplay!.trainingTutorialShouldOpen);
+        Assert.True(boot.Scene.PlayModeDisplay.trainingDialogShouldOpen);
+        Play.StartPlayMode(second, false, null);
+        Play.StartPlayMode(first, false, null);
+        Assert.False(boot.Scene.PlayModeDisplay.trainingTutorialShouldOpen);
+    }
+
+    [Fact]
+    public void ClaimingARowPaysItMarksItCollectedSyncsAndRaisesTheClaimOnce()
+    {
+        TrainingManager.Instance.SetTrainingGroups(new List<Dictionary<string, object?>>
+        {
+            new()
+            {
+                ["id"] = 5L, ["complete_points"] = 3L, ["complete_medal"] = 1L,
+                ["trainings"] = new List<object?> { new Dictionary<string, object?> { ["id"] = 11L }, new Dictionary<string, object?> { ["id"] = 12L } },
+                ["rewards"] = new Dictionary<string, object?>
+                {
+                    [first.dogData!.rarityID.ToString(System.Globalization.CultureInfo.InvariantCulture)] =
+                        new List<object?> { new Dictionary<string, object?> { ["type"] = "coin", ["value"] = 40L } },
+                },
+            },
+        });
+        var record = first.dogData!;
+        Trained(record, 11);
+        Play.StartPlayMode(first, false, null);
+        var display = boot.Scene.PlayModeDisplay!;
+        Assert.Null(display.claimableGroup);
+
+        Trained(record, 12);
+        Play.StartPlayMode(first, false, null);
+        Assert.NotNull(display.claimableGroup);
+        int claims = 0;
+        void Claimed() => claims++;
+        Play.AddMedalClaimedHandler(Claimed);
+        Play.AddMedalClaimedHandler(Claimed);
+        string id = record.userBirdId!;
+        int before = PreferenceStore.GetInt(PlayModeManager.CLAIMED_MEDALS + id, 0);
+        sent.Clear();
+
+        display.ClaimPressed();
+
+        Assert.Equal(1, claims);
+        Assert.Equal(before + 1, PreferenceStore.GetInt(PlayModeManager.CLAIMED_MEDALS + id, 0));
+        Assert.Equal(TrainingGroupProgress.STATE_COLLECTED, record.trainingGroups.Single(g => g.groupId == 5).state);
+        Assert.Equal(1, record.medalId);
+        Assert.Null(display.claimableGroup);
+        var sync = Assert.Single(sent, s => s.Command == "sync_cage");
+        Assert.Contains("collected", sync.Param, StringComparison.Ordinal);
+        Play.RemoveMedalClaimedHandler(Claimed);
+    }
+
+    private static void Trained(BirdData record, int trainingId)
+    {
+        record.trainings ??= new Dictionary<int, TrainingProgress>();
+        record.trainings[trainingId] = new TrainingProgress(new Dictionary<string, object?> { ["training_id"] = (long)trainingId, ["progress"] = 100L }, record);
+    }
+
+    private sealed class Events : IAnalyticsBackend
+    {
+        public List<string> Seen { get; } = new();
+
+        public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+            Seen.Add(eventName + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
+    }
+}
