@@ -74,11 +74,6 @@ public class TrainingMenuDialog : Dialog
     public Dictionary<int, string> actions = new();
 }
 
-/// <summary>The treat panel shown while a dog asks for a treat.</summary>
-public class TreatDialog : Dialog
-{
-}
-
 /// <summary>A button with notification badges.</summary>
 public class TavelinButton : Behaviour
 {

@@ -256,10 +256,6 @@ public class SupportDialog : Dialog
 {
 }
 
-public class TrainDialog : Dialog
-{
-}
-
 public class TrainerRewardInfo : Dialog
 {
 }
