@@ -218,8 +218,8 @@ public sealed class DogBodyTests : IDisposable
         {
             AnimationClip? clip = machine.FindLayer(layerName)!.FindState(state)?.motion;
             Assert.True(clip != null, layerName + " has no state " + state);
-            AnimationEvent end = Assert.Single(clip!.events);
-            Assert.Equal(("AnimationCompleteEvent", layerName, clip.length), (end.functionName, end.stringParameter, end.time));
+            AnimationEvent end = Assert.Single(clip!.events, e => e.functionName == "AnimationCompleteEvent");
+            Assert.Equal((layerName, clip.length), (end.stringParameter, end.time));
         }
         Assert.True(machine.FindLayer("Body")!.FindState("Move")!.motion!.isLooping);
         Assert.False(machine.FindLayer("Body")!.FindState("SwipeLeft")!.motion!.isLooping);

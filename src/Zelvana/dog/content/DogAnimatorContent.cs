@@ -21,7 +21,7 @@ public static class DogAnimatorContent
     public const string BASE_DACHSHUND = "dachshund";
     public const string BASE_LABRADOR = "labrador";
 
-    public static readonly string[] Parameters = ["Tail", "TurnParam", "Speed", "Direction", "AngularSpeed", "MoveType", "MovePosition", "TurnBackAngle", "LookBackDirection"];
+    public static readonly string[] Parameters = ["Tail", "TurnParam", "Speed", "Direction", "AngularSpeed", "MoveType", "MovePosition", "TurnBackAngle", "LookBackDirection", "MatchStart", "MatchEnd"];
 
     public static readonly string[] MoveStates = ["Turn_Move", "Turn_Run", "Idle", "Turn_Idle", "Move", "Run", "Move_Idle1", "Move_Idle2", "Move_Idle3", "Move_Idle4", "Crawl", "Lie_Idle"];
 
@@ -38,7 +38,26 @@ public static class DogAnimatorContent
         "SleepCustom", "SleepManager", "NeedBase", "NeedDefault", "Train", "Treat", "Birth",
         "JumpCustom", "JumpOnBed", "JumpOnSofa", "JumpUp", "JumpDown", "JumpDown1",
         "TrainingBase", "TrainingSit", "TrainingLie", "TrainingSitPretty", "TrainingStandUp", "TrainingCrawl", "TrainingJump", "TrainingSpeak",
+        "Eat", "Sleep", "Sleep2", "NeedAnim", "NeedSit", "NeedLove", "NeedWashing", "NeedPetting", "WalkAndLick", "ThankYou2",
+        "SwipeTapLeft1", "SwipeTapRight1", "SwipeTapLeft2", "SwipeTapRight2", "JumpSideToSide", "Taptal2", "CallingWithPawLeft", "CallingWithPawRight",
     ];
+
+    /// <summary>Care states that repeat until something replaces them, or count their loops.</summary>
+    public static readonly string[] LoopingCareStates = ["Eat", "ConfusedLook", "NeedAnim", "NeedLove", "NeedWashing", "NeedPetting", "SwipeConfuse", "Tap"];
+
+    /// <summary>The clips that bite: each raises "EatEvent" once a loop.</summary>
+    public static readonly string[] EatingStates = ["Eat", "EatStand", "EatSit", "EatLie", "EatTreat", "ChewStand"];
+
+    /// <summary>The jump clips' match windows, in normalized time: take-off until the paws land.</summary>
+    public static readonly IReadOnlyDictionary<string, (float Start, float End)> JumpWindows = new Dictionary<string, (float, float)>(StringComparer.Ordinal)
+    {
+        ["JumpUp"] = (0.2f, 0.65f),
+        ["JumpDown"] = (0.2f, 0.7f),
+        ["JumpDown1"] = (0.15f, 0.6f),
+    };
+
+    public const string EAT_EVENT = "EatEvent";
+    public const string LICK_EVENT = "LickEvent";
 
     public static readonly string[] HeadLeaves = ["None", "Bark", "HeadIdle", "HeadLook"];
 
@@ -51,7 +70,7 @@ public static class DogAnimatorContent
         foreach (string parameter in Parameters) controller.AddFloat(parameter);
         var trees = standardBehaviour?.GetValueOrDefault("actions") as Dictionary<string, object?>;
         var body = controller.AddLayer(BODY_LAYER);
-        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
+        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(ExtraVariants).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
         var headStates = HeadStates(trees?.GetValueOrDefault("head") as Dictionary<string, object?>).ToList();
         AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
         AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
@@ -92,6 +111,12 @@ public static class DogAnimatorContent
         {
             body.FindState(state)!.rootMotion = new StateRootMotion { speedParameter = speed > 0f ? "Speed" : null, speedScale = speed, turnParameter = turn, turnScale = 1.5f };
         }
+        // A turn on the spot turns by "Direction" over its clip, so that it faces its target when the clip ends.
+        foreach (AnimatorState turnState in body.states)
+        {
+            if (!IsTurnOnTheSpot(turnState.name) || turnState.motion is not { } clip) continue;
+            turnState.rootMotion = new StateRootMotion { turnParameter = "Direction", turnScale = 1f / clip.length };
+        }
         const float moving = 0.05f;
         body.FindState("Idle")!.AddTransition("Move", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving).When(AnimatorConditionMode.Less, "MoveType", 0.5f);
         body.FindState("Idle")!.AddTransition("Run", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving).When(AnimatorConditionMode.Greater, "MoveType", 0.5f);
@@ -102,6 +127,10 @@ public static class DogAnimatorContent
         body.FindState("Lie_Idle")!.AddTransition("Crawl", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving);
         body.FindState("Crawl")!.AddTransition("Lie_Idle", 0.2f).When(AnimatorConditionMode.Less, "Speed", moving);
     }
+
+    /// <summary>The turn leaves and their variants ("TurnStand1"); not the walking turns or the turn back.</summary>
+    public static bool IsTurnOnTheSpot(string state) =>
+        state is "Turn" or "TurnStand" or "TurnSit" or "TurnLie" or "TurnTap" or "TurnStand1" or "TurnSit1" or "TurnLie1";
 
     public static IEnumerable<string> BodyStates(Dictionary<string, object?>? bodyTree) =>
         BodyLeaves.Concat(MoveStates).Concat(LeafNames(bodyTree)).Distinct(StringComparer.Ordinal);
@@ -167,8 +196,10 @@ public static class DogAnimatorContent
             length = ownLength ?? 1f;
             loop = false;
         }
+        if (layer == BODY_LAYER && LoopingCareStates.Contains(state)) loop = true;
         var clip = new AnimationClip(state, length, loop);
         clip.WithEvent(length, COMPLETE_EVENT, layer);
+        if (layer == BODY_LAYER) CareEvents(clip, state);
         if (ends is { } pair && layer == BODY_LAYER)
         {
             Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs);
@@ -178,6 +209,18 @@ public static class DogAnimatorContent
         if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
         if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
         return clip;
+    }
+
+    /// <summary>The bites, the lick and the jumps' match windows of the care clips.</summary>
+    private static void CareEvents(AnimationClip clip, string state)
+    {
+        if (EatingStates.Contains(state)) clip.WithEvent(clip.length * 0.4f, EAT_EVENT);
+        if (state == "WalkAndLick") clip.WithEvent(clip.length * 0.5f, LICK_EVENT);
+        if (JumpWindows.TryGetValue(state, out var window))
+        {
+            clip.SetCurve("MatchStart", AnimationCurve.Constant(window.Start));
+            clip.SetCurve("MatchEnd", AnimationCurve.Constant(window.End));
+        }
     }
 
     /// <summary>The two ends of a transition or blend state ("cStand_cSit", "Stand_Lie"), none for another state.</summary>

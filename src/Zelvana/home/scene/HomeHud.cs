@@ -106,6 +106,7 @@ public static class HomeHud
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.DialogName);
         RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
         LevelUpDialog.Build(root);
+        CareLayouts.Build(root);
         BuildMenu(main, scene);
     }
 
