@@ -205,6 +205,11 @@ public static class DogAnimatorContent
             Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs);
             return clip;
         }
+        if (layer == BODY_LAYER && JumpWindows.TryGetValue(state, out var window))
+        {
+            Leap(clip, window.End, shortLegs);
+            return clip;
+        }
         foreach (var (bone, rotation) in Pose(kind, shortLegs)) clip.pose[bone] = rotation;
         if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
         if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
@@ -251,6 +256,20 @@ public static class DogAnimatorContent
         var b = Pose(to, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
         foreach (var bone in a.Keys.Union(b.Keys))
             clip.WithBoneKeys(bone.ToString(), (0f, a.GetValueOrDefault(bone, Quaternion.Identity)), (clip.length, b.GetValueOrDefault(bone, Quaternion.Identity)));
+    }
+
+    /// <summary>A jump gathers from standing, stretches in the air and stands again when the paws land at the window's end.</summary>
+    private static void Leap(AnimationClip clip, float landing, bool shortLegs)
+    {
+        var stand = Pose(Kind.Stand, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
+        var air = Pose(Kind.Jump, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
+        float l = clip.length;
+        foreach (var bone in stand.Keys.Union(air.Keys))
+        {
+            var a = stand.GetValueOrDefault(bone, Quaternion.Identity);
+            var b = air.GetValueOrDefault(bone, Quaternion.Identity);
+            clip.WithBoneKeys(bone.ToString(), (0f, a), (l * landing * 0.5f, b), (l * landing, a), (l, a));
+        }
     }
 
     /// <summary>The legs swing in pairs, diagonals together; short legs swing the same arc in their shorter cycle.</summary>
