@@ -8,11 +8,11 @@ namespace Zelvana.Tests.Dog;
 public sealed class NeedActionTests : IDisposable
 {
     private readonly DogRig rig = new();
+    private readonly DogContentScope content = new();
     private readonly PetsNeedsManager care;
 
     public NeedActionTests()
     {
-        DogContent.Register();
         care = new GameObject("care").AddComponent<PetsNeedsManager>();
         GameModeManager.Instance.isCloseUpView = true;
     }
@@ -25,6 +25,7 @@ public sealed class NeedActionTests : IDisposable
         TutorialManager.instance = null;
         DogAI.ClearStatics();
         rig.Dispose();
+        content.Dispose();
     }
 
     private static PetsNeedsData Petting(int count = 2) => new()

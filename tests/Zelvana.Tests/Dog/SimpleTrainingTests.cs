@@ -10,12 +10,12 @@ namespace Zelvana.Tests.Dog;
 public sealed class SimpleTrainingTests : IDisposable
 {
     private readonly DogRig rig = new();
+    private readonly DogContentScope content = new();
     private readonly PetsNeedsManager care;
     private readonly TreatManager treats;
 
     public SimpleTrainingTests()
     {
-        DogContent.Register();
         care = new GameObject("care").AddComponent<PetsNeedsManager>();
         treats = care.gameObject.AddComponent<TreatManager>();
         GameModeManager.Instance.isCloseUpView = true;
@@ -29,6 +29,7 @@ public sealed class SimpleTrainingTests : IDisposable
         GameModeManager.ClearInstance();
         DogAI.ClearStatics();
         rig.Dispose();
+        content.Dispose();
     }
 
     [Theory]
