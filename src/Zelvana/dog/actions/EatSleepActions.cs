@@ -148,6 +148,7 @@ public class EatCustomAction(DogAI? dog, GameScene? scene, string name, int laye
     public override void Update()
     {
         base.Update();
+        if (eatPoint is { } target && Dog is { } walker) ArriveNear(target.CalculateDogEatPoint(walker.Radius), walker.Radius);
         if (!actionStarted || Dog?.dogData is not { } data || feeder is not { } item) return;
         if (subAction is not AnimAction { ActionEnded: false, inTransition: false } eating || eating.ActionName != eatActionName) return;
         float max = data.maxValue;
@@ -305,6 +306,12 @@ public class SleepCustomAction(DogAI? dog, GameScene? scene, string name, int la
         currentBeddingItem = null;
         currentInteractionPoint = null;
         dog.StopMoving(SleepHere);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (currentInteractionPoint is { } point && Dog is { } dog) ArriveNear(point.GetInteractionPosition(), 2f * dog.Radius);
     }
 
     private void SleepHere()

@@ -98,6 +98,12 @@ public class JumpCustomAction(DogAI? dog, GameScene? scene, string name, int lay
         }
     }
 
+    public override void Update()
+    {
+        base.Update();
+        if (matchTarget is { } point && Dog is { } dog) ArriveNear(point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), dog.Radius);
+    }
+
     private ActionParameters PointParameters() => new ActionParameters().Append(ActionParametersKeys.interactionPoint, matchTarget);
 
     /// <summary>Jumps down from the item; without the jump the action ends where it is.</summary>
