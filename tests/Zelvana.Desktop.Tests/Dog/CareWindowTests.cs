@@ -37,15 +37,16 @@ public sealed class CareWindowTests : IDisposable
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
 
-    /// <summary>Whether the dog shows where it stands: the frame there changes when it is hidden.</summary>
+    /// <summary>Whether the dog shows where it stands: the frame there changes when its renderers are off (the dog itself stays on, so its brain goes on).</summary>
     private bool Drawn(DogAI dog)
     {
         Vector3 screen = GameScene.MainCamera!.WorldToScreenPoint(dog.massCenter?.position ?? dog.transform.position);
         int x = Math.Clamp((int)screen.X, 0, Width - 1), y = Math.Clamp((int)screen.Y, 0, Height - 1);
         Color32 with = home.Draw(sceneOnly: true)[y * Width + x];
-        dog.gameObject.SetActive(false);
+        var shown = dog.GetComponentsInChildren<Engine.Rendering.Renderer>(true).Where(r => r.enabled).ToList();
+        foreach (var r in shown) r.enabled = false;
         Color32 without = home.Draw(sceneOnly: true)[y * Width + x];
-        dog.gameObject.SetActive(true);
+        foreach (var r in shown) r.enabled = true;
         return Distance(with, without) > 30;
     }
 

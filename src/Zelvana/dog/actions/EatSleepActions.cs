@@ -72,7 +72,7 @@ public class EatCustomAction(DogAI? dog, GameScene? scene, string name, int laye
         point.SetCandidate(dog);
         var spot = point.CalculateDogEatPoint(dog.Radius);
         spot.Y = 0f;
-        dog.ForceWalk(spot, null, null, null);
+        dog.ForceWalk(OnWalkingArea(spot, 2f * dog.Radius), null, null, null);
         // A dog without a walk would wait for ever.
         if (dog.animStarted && subAction is not MoveAction { ActionEnded: false }) ActionComplete(false, true, false);
     }
@@ -104,6 +104,13 @@ public class EatCustomAction(DogAI? dog, GameScene? scene, string name, int laye
     {
         if (action is MoveAction && Dog is { } dog && feeder is { } item && eatPoint is { } point)
         {
+            // A walk that ended short of the bowl (its path was lost) is no arrival.
+            if (!IsNear(point.CalculateDogEatPoint(dog.Radius), ArrivalDistance(dog)))
+            {
+                ActionComplete(false, true, false);
+                EventManager.TriggerEvent(DOG_EATING_EVENT);
+                return;
+            }
             if (!point.PositionReached(dog))
             {
                 ChooseAnotherPoint();
@@ -138,6 +145,9 @@ public class EatCustomAction(DogAI? dog, GameScene? scene, string name, int laye
         }
         EventManager.TriggerEvent(DOG_EATING_EVENT);
     }
+
+    /// <summary>How close a dog must have come to its eating spot to count as arrived.</summary>
+    public static float ArrivalDistance(DogAI dog) => 3f * dog.Radius + dog.NavAgentStoppingDistance;
 
     private void StartEating(DogAI dog)
     {
@@ -300,7 +310,7 @@ public class SleepCustomAction(DogAI? dog, GameScene? scene, string name, int la
             currentBeddingItem = item;
             currentInteractionPoint = point;
             point.SetCandidates(dog);
-            dog.ForceWalk(point.GetInteractionPosition(), null, null, null);
+            dog.ForceWalk(OnWalkingArea(point.GetInteractionPosition(), 2f * dog.Radius), null, null, null);
             if (!dog.animStarted || subAction is MoveAction { ActionEnded: false }) return;
         }
         currentBeddingItem = null;

@@ -56,10 +56,10 @@ public class JumpCustomAction(DogAI? dog, GameScene? scene, string name, int lay
         {
             point.SetCandidates(dog);
             var jump = point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT);
-            if (NavMesh.SamplePosition(jump, out _, JUMP_SAMPLE_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas))
+            if (NavMesh.SamplePosition(jump, out NavMeshHit hit, JUMP_SAMPLE_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas))
             {
                 if (subAction is { ActionEnded: false } live) live.ActionComplete(true, true, false);
-                dog.ForceWalk(jump, null, null, null);
+                dog.ForceWalk(hit.position, null, null, null);
                 if (!dog.animStarted || subAction is MoveAction { ActionEnded: false }) return;
             }
         }
@@ -79,6 +79,12 @@ public class JumpCustomAction(DogAI? dog, GameScene? scene, string name, int lay
             if (point.IsPointBusy(dog))
             {
                 GetInteractionItem();
+                return;
+            }
+            // A walk that ended short of the take-off spot (its path was lost) jumps nowhere.
+            if (!IsNear(point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), EatCustomAction.ArrivalDistance(dog)))
+            {
+                ActionComplete(false, false, false);
                 return;
             }
             point.SetPointBusy(dog, false);
