@@ -25,6 +25,10 @@ public sealed class DogRig : IDisposable
         DogAI.ClearStatics();
         TapInterruption.swipeEnabled = false;
         RandomSource.InitState(18);
+        // The resource table outlives tests: whatever registered the dogs' real machine before, rig dogs keep their own.
+        Engine.Assets.Resources.Register(DogAnimatorContent.CONTROLLER_PATH, () => null!);
+        foreach (string animationBase in DogContent.AnimationBases)
+            Engine.Assets.Resources.Register(DogContent.ANIMATION_BASE_PREFIX + animationBase, () => null!);
         Host = new HeadlessHost();
         DataManager.GetInstance().UserData = new UserData { dogConfigData = new DogConfigData(behaviours ?? ServedBehaviours()) };
     }
