@@ -127,7 +127,10 @@ public class PetLevelUpFood : Behaviour
     }
 }
 
-/// <summary>The treats a dog asks for.</summary>
+/// <summary>
+/// The treats a dog asks for: the wanted treat, the one being dragged, and the drop on the need dog's head,
+/// where only the wanted treat feeds the dog.
+/// </summary>
 public class TreatManager : Behaviour
 {
     public static TreatManager? instance;
@@ -140,21 +143,71 @@ public class TreatManager : Behaviour
 
     public bool treatDragging;
 
+    public string draggedTreatName = "";
+
     public Engine.Physics.SphereCollider? headCollider;
 
     public string currentTreatName = "";
 
     protected override void Awake() => instance = this;
 
-    public static void ClearInstance() => instance = null;
-
-    public void GenerateTreat(DogAI dog)
+    protected override void OnDestroy()
     {
+        if (instance == this) instance = null;
     }
 
-    public void ResetSelectedTreat() => treatDragging = false;
+    public static void ClearInstance() => instance = null;
 
-    public bool CheckTreat(GameObject treatIcon) => false;
+    /// <summary>Chooses the wanted treat at random, kept until it is eaten or reset.</summary>
+    public void GenerateTreat(DogAI dog)
+    {
+        if (currentTreatName.Length == 0) currentTreatName = TreatDialog.TreatNames[Engine.Mathematics.RandomSource.Range(0, TreatDialog.TreatNames.Length)];
+    }
+
+    public void ResetSelectedTreat()
+    {
+        treatDragging = false;
+        draggedTreatName = "";
+    }
+
+    /// <summary>The player picked a treat up.</summary>
+    public void PickTreat(string treatName)
+    {
+        treatDragging = true;
+        draggedTreatName = treatName;
+        onMouseDown?.Invoke();
+    }
+
+    /// <summary>
+    /// The dragged treat is let go at a world point: the wanted treat inside the head's sphere finishes the
+    /// need; anything else is handed back. True when the dog took it.
+    /// </summary>
+    public bool ReleaseTreat(System.Numerics.Vector3 worldPoint)
+    {
+        if (!treatDragging) return false;
+        string treat = draggedTreatName;
+        ResetSelectedTreat();
+        if (OnHead(worldPoint) && treat == currentTreatName && DogAI.needDog is { } dog)
+        {
+            PetsNeedsManager.instance?.FinishNeed(dog, true);
+            return true;
+        }
+        onMouseUp?.Invoke();
+        return false;
+    }
+
+    /// <summary>Whether the point lies inside the head's sphere collider.</summary>
+    public bool OnHead(System.Numerics.Vector3 worldPoint)
+    {
+        if (headCollider is not { } sphere || !EngineObject.IsAlive(sphere)) return false;
+        var t = sphere.transform;
+        var centre = System.Numerics.Vector3.Transform(sphere.center, t.localToWorldMatrix);
+        var scale = t.lossyScale;
+        float radius = sphere.radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return System.Numerics.Vector3.Distance(centre, worldPoint) <= radius;
+    }
+
+    public bool CheckTreat(GameObject treatIcon) => treatIcon.name == currentTreatName;
 }
 
 /// <summary>A floating mood sprite over a dog.</summary>
@@ -170,7 +223,14 @@ public class MoodObject : Behaviour
 /// <summary>Places a bubble over a dog's bubble point.</summary>
 public class BubbleScript : Behaviour
 {
+    public const float BUBBLE_OFFSET = 0.15f;
+    public const float BUBBLE_DEPTH = 0.4f;
+
+    /// <summary>At the interface point over the dog's bubble point.</summary>
     public void calculateAnPlaceBubble(DogAI dog)
     {
+        if (GameScene.MainCamera is not { } main || util.Util.UiCamera is not { } ui) return;
+        var screen = main.WorldToScreenPoint(dog.BubbleTargetPoint + System.Numerics.Vector3.UnitY * BUBBLE_OFFSET);
+        transform.position = ui.ScreenToWorldPoint(new System.Numerics.Vector3(screen.X, screen.Y, BUBBLE_DEPTH));
     }
 }

@@ -133,6 +133,8 @@ public class BirdData : GlobalData, FlingerItemData
     public string? pauseTimeType;
     public long pauseTimeValue;
     public Timer? generateNeedTimer;
+
+    /// <summary>Seconds until the dog's next need; counted down by pet care while the dog is without one.</summary>
     public int needGeneratingTime;
     public bool isNeedGeneratedInSession;
     public List<TrainingProgress> updatedTrainings = new();
@@ -142,6 +144,21 @@ public class BirdData : GlobalData, FlingerItemData
 
     public int needGenerationMinTime { get; set; }
     public int needGenerationMaxTime { get; set; }
+
+    /// <summary>Starts the countdown to the next need: a whole number of seconds within the dog's interval.</summary>
+    public void ResetNeedCountdown()
+    {
+        int low = Math.Max(0, Math.Min(needGenerationMinTime, needGenerationMaxTime));
+        int high = Math.Max(low, needGenerationMaxTime);
+        needGeneratingTime = Engine.Mathematics.RandomSource.Range(low, high + 1);
+    }
+
+    /// <summary>One second of the countdown; true once it has run out.</summary>
+    public bool TickNeedCountdown()
+    {
+        if (needGeneratingTime > 0) needGeneratingTime--;
+        return needGeneratingTime <= 0;
+    }
     public float TrainMainPoint { get; set; }
     public float TrainBonusPoint { get; set; }
     public float TrainPoint => TrainBonusPoint + TrainMainPoint;

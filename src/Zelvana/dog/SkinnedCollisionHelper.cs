@@ -109,10 +109,30 @@ public sealed class SkinnedCollisionHelper : Behaviour
             Matrix4x4 toWorld = node.transform.localToWorldMatrix;
             foreach (CVertexWeight w in node.weights) NewVert[w.index] += Vector3.Transform(w.localPosition, toWorld) * w.weight;
         }
+        if (FixedAnimationNeed()) ProjectToScreen();
         Matrix4x4 toLocal = transform.worldToLocalMatrix;
         for (int i = 0; i < NewVert.Length; i++) NewVert[i] = Vector3.Transform(NewVert[i], toLocal);
         targetMesh.vertices = NewVert;
         targetMesh.RecalculateBounds();
         if (TargetCollider != null) TargetCollider.sharedMesh = targetMesh;
+    }
+
+    /// <summary>A need with a fixed animation is being done: pet care needs the dog's extent across the screen.</summary>
+    private static bool FixedAnimationNeed() =>
+        DogAI.needDog?.CurrentNeed is { needCompleted: false, fixedAnimation: true } && PetsNeedsManager.instance?.IsNeedDoingMode == true;
+
+    /// <summary>The smallest and largest screen x of the skinned vertices.</summary>
+    private void ProjectToScreen()
+    {
+        if (mainCamera == null || NewVert.Length == 0) return;
+        float min = mainCamera.WorldToScreenPoint(NewVert[0]).X, max = min;
+        for (int i = 1; i < NewVert.Length; i++)
+        {
+            float x = mainCamera.WorldToScreenPoint(NewVert[i]).X;
+            if (x < min) min = x;
+            if (x > max) max = x;
+        }
+        screenProectionMinX = min;
+        screenProectionMaxX = max;
     }
 }

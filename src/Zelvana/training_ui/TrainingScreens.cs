@@ -51,11 +51,6 @@ public class TrainingMenuDialog : Dialog
     }
 }
 
-/// <summary>The treat panel shown while a dog asks for a treat.</summary>
-public class TreatDialog : Dialog
-{
-}
-
 /// <summary>A button with notification badges.</summary>
 public class TavelinButton : Behaviour
 {

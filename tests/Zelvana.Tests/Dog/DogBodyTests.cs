@@ -218,8 +218,8 @@ public sealed class DogBodyTests : IDisposable
         {
             AnimationClip? clip = machine.FindLayer(layerName)!.FindState(state)?.motion;
             Assert.True(clip != null, layerName + " has no state " + state);
-            AnimationEvent end = Assert.Single(clip!.events);
-            Assert.Equal(("AnimationCompleteEvent", layerName, clip.length), (end.functionName, end.stringParameter, end.time));
+            AnimationEvent end = Assert.Single(clip!.events, e => e.functionName == "AnimationCompleteEvent");
+            Assert.Equal((layerName, clip.length), (end.stringParameter, end.time));
         }
         // The tail runs no actions: its clip ends would only be reported as a missing action.
         Assert.All(machine.FindLayer("Tail")!.states, t => Assert.Empty(t.motion?.events ?? []));

@@ -155,7 +155,7 @@ public sealed class DogBrainTests : IDisposable
         dog.EndActions();
         var empty = new Dictionary<string, object?>();
         var stand = new DefaultAction(dog, null, "Stand", 0, empty, null);
-        var eat = new EatCustomAction(dog, null, "EatCustom", 0, empty, null);
+        var eat = new FedEatAction(dog, empty);
         var refused = new RefusingAction(dog, "Refused", 0);
         var inner = new ActionCategory("cInner", new());
         var category = new ActionCategory("cTest", new List<IAnimAction>
@@ -269,4 +269,10 @@ public sealed class DogBrainTests : IDisposable
         Assert.False(dog.CanInterrupt(tap, -1));
         Assert.False(dog.Interrupt(tap));
     }
+}
+
+/// <summary>Eating as if a bowl with food stood in the room.</summary>
+internal sealed class FedEatAction(DogAI dog, Dictionary<string, object?> record) : EatCustomAction(dog, null, "EatCustom", 0, record, null)
+{
+    public override bool CanDo(ActionParameters? parameters) => true;
 }

@@ -31,6 +31,8 @@ public sealed class DogRig : IDisposable
         // A dog takes the registered base machine when there is one, and the game's content stays registered
         // once any earlier test booted it: the rig's body is registered in its place, so the path never depends on it.
         Resources.Register(DogAI.BASE_CONTROLLER_RESOURCE, Controller);
+        foreach (string animationBase in DogContent.AnimationBases)
+            Resources.Register(DogContent.ANIMATION_BASE_PREFIX + animationBase, () => null!);
         Host = new HeadlessHost();
         DataManager.GetInstance().UserData = new UserData { dogConfigData = new DogConfigData(behaviours ?? ServedBehaviours()) };
     }

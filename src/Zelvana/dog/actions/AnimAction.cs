@@ -149,6 +149,29 @@ public abstract class AnimAction : GlobalAction, IAnimAction
     /// <summary>One priority tick: 1 while running, else one step more.</summary>
     public virtual void UpdateValue() => value = actionStarted ? 1f : value + stepPositive;
 
+    /// <summary>
+    /// Ends this action's walk once the dog is within the distance of its target on the floor: a walk steered by
+    /// its animation may circle a point it cannot turn tightly enough to reach.
+    /// </summary>
+    protected void ArriveNear(System.Numerics.Vector3 target, float within)
+    {
+        if (subAction is not MoveAction { ActionEnded: false } walk || Dog is not { moving: true, stopMoving: false } dog || !IsNear(target, within)) return;
+        dog.StopMoving(walk.onWalkComplete ?? walk.WalkComplete);
+    }
+
+    /// <summary>The walking area's point nearest to the target within the range, else the target itself.</summary>
+    protected System.Numerics.Vector3 OnWalkingArea(System.Numerics.Vector3 target, float range) =>
+        Engine.Navigation.NavMesh.SamplePosition(target, out var hit, range, Dog?.Agent?.areaMask ?? Engine.Navigation.NavMesh.AllAreas) ? hit.position : target;
+
+    /// <summary>Whether the dog stands within the distance of the target on the floor.</summary>
+    protected bool IsNear(System.Numerics.Vector3 target, float within)
+    {
+        if (Dog is not { } dog) return false;
+        var at = dog.transform.position;
+        float dx = at.X - target.X, dz = at.Z - target.Z;
+        return dx * dx + dz * dz <= within * within;
+    }
+
     /// <summary>Whether the head layer may choose its own action while this leaf shows.</summary>
     public virtual bool PlayHeadActions() => true;
 }

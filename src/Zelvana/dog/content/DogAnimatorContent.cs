@@ -21,7 +21,7 @@ public static class DogAnimatorContent
     public const string BASE_DACHSHUND = "dachshund";
     public const string BASE_LABRADOR = "labrador";
 
-    public static readonly string[] Parameters = ["Tail", "TurnParam", "Speed", "Direction", "AngularSpeed", "MoveType", "MovePosition", "TurnBackAngle", "LookBackDirection"];
+    public static readonly string[] Parameters = ["Tail", "TurnParam", "Speed", "Direction", "AngularSpeed", "MoveType", "MovePosition", "TurnBackAngle", "LookBackDirection", "MatchStart", "MatchEnd"];
 
     public static readonly string[] MoveStates = ["Turn_Move", "Turn_Run", "Idle", "Turn_Idle", "Move", "Run", "Move_Idle1", "Move_Idle2", "Move_Idle3", "Move_Idle4", "Crawl", "Lie_Idle"];
 
@@ -38,7 +38,26 @@ public static class DogAnimatorContent
         "SleepCustom", "SleepManager", "NeedBase", "NeedDefault", "Train", "Treat", "Birth",
         "JumpCustom", "JumpOnBed", "JumpOnSofa", "JumpUp", "JumpDown", "JumpDown1",
         "TrainingBase", "TrainingSit", "TrainingLie", "TrainingSitPretty", "TrainingStandUp", "TrainingCrawl", "TrainingJump", "TrainingSpeak",
+        "Eat", "Sleep", "Sleep2", "NeedAnim", "NeedSit", "NeedLove", "NeedWashing", "NeedPetting", "WalkAndLick", "ThankYou2",
+        "SwipeTapLeft1", "SwipeTapRight1", "SwipeTapLeft2", "SwipeTapRight2", "JumpSideToSide", "Taptal2", "CallingWithPawLeft", "CallingWithPawRight",
     ];
+
+    /// <summary>Care states that repeat until something replaces them, or count their loops.</summary>
+    public static readonly string[] LoopingCareStates = ["Eat", "ConfusedLook", "NeedAnim", "NeedLove", "NeedWashing", "NeedPetting", "SwipeConfuse", "Tap"];
+
+    /// <summary>The clips that bite: each raises "EatEvent" once a loop.</summary>
+    public static readonly string[] EatingStates = ["Eat", "EatStand", "EatSit", "EatLie", "EatTreat", "ChewStand"];
+
+    /// <summary>The jump clips' match windows, in normalized time: take-off until the paws land.</summary>
+    public static readonly IReadOnlyDictionary<string, (float Start, float End)> JumpWindows = new Dictionary<string, (float, float)>(StringComparer.Ordinal)
+    {
+        ["JumpUp"] = (0.2f, 0.65f),
+        ["JumpDown"] = (0.2f, 0.7f),
+        ["JumpDown1"] = (0.15f, 0.6f),
+    };
+
+    public const string EAT_EVENT = "EatEvent";
+    public const string LICK_EVENT = "LickEvent";
 
     public static readonly string[] HeadLeaves = ["None", "Bark", "HeadIdle", "HeadLook"];
 
@@ -51,12 +70,11 @@ public static class DogAnimatorContent
         foreach (string parameter in Parameters) controller.AddFloat(parameter);
         var trees = standardBehaviour?.GetValueOrDefault("actions") as Dictionary<string, object?>;
         var body = controller.AddLayer(BODY_LAYER);
-        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
+        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(ExtraVariants).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
         var headStates = HeadStates(trees?.GetValueOrDefault("head") as Dictionary<string, object?>).ToList();
         AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
         AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
         AddWalking(body);
-        AddTurning(body);
         return controller;
     }
 
@@ -93,6 +111,12 @@ public static class DogAnimatorContent
         {
             body.FindState(state)!.rootMotion = new StateRootMotion { speedParameter = speed > 0f ? "Speed" : null, speedScale = speed, turnParameter = turn, turnScale = 1.5f };
         }
+        // A turn on the spot turns by "Direction" over its clip, so that it faces its target when the clip ends.
+        foreach (AnimatorState turnState in body.states)
+        {
+            if (!IsTurnOnTheSpot(turnState.name) || turnState.motion is not { } clip) continue;
+            turnState.rootMotion = new StateRootMotion { turnParameter = "Direction", turnScale = 1f / clip.length };
+        }
         const float moving = 0.05f;
         body.FindState("Idle")!.AddTransition("Move", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving).When(AnimatorConditionMode.Less, "MoveType", 0.5f);
         body.FindState("Idle")!.AddTransition("Run", 0.2f).When(AnimatorConditionMode.Greater, "Speed", moving).When(AnimatorConditionMode.Greater, "MoveType", 0.5f);
@@ -104,15 +128,9 @@ public static class DogAnimatorContent
         body.FindState("Crawl")!.AddTransition("Lie_Idle", 0.2f).When(AnimatorConditionMode.Less, "Speed", moving);
     }
 
-    /// <summary>Turns on the spot rotate by root motion: one clip turns the dog by "Direction" degrees.</summary>
-    private static void AddTurning(AnimatorControllerLayer body)
-    {
-        foreach (string name in new[] { "Turn", "TurnStand", "TurnSit", "TurnLie", "TurnTap" }.Concat(ExtraVariants))
-        {
-            if (body.FindState(name) is not { motion: { } clip } state || clip.length <= 0f) continue;
-            state.rootMotion = new StateRootMotion { turnParameter = "Direction", turnScale = 1f / clip.length };
-        }
-    }
+    /// <summary>The turn leaves and their variants ("TurnStand1"); not the walking turns or the turn back.</summary>
+    public static bool IsTurnOnTheSpot(string state) =>
+        state is "Turn" or "TurnStand" or "TurnSit" or "TurnLie" or "TurnTap" or "TurnStand1" or "TurnSit1" or "TurnLie1";
 
     public static IEnumerable<string> BodyStates(Dictionary<string, object?>? bodyTree) =>
         BodyLeaves.Concat(MoveStates).Concat(LeafNames(bodyTree)).Distinct(StringComparer.Ordinal);
@@ -178,18 +196,37 @@ public static class DogAnimatorContent
             length = ownLength ?? 1f;
             loop = false;
         }
+        if (layer == BODY_LAYER && LoopingCareStates.Contains(state)) loop = true;
         var clip = new AnimationClip(state, length, loop);
         // The tail layer runs no actions (the driver fades its wag), so its clips report no end.
         if (layer != TAIL_LAYER) clip.WithEvent(length, COMPLETE_EVENT, layer);
+        if (layer == BODY_LAYER) CareEvents(clip, state);
         if (ends is { } pair && layer == BODY_LAYER)
         {
             Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs);
+            return clip;
+        }
+        if (layer == BODY_LAYER && JumpWindows.TryGetValue(state, out var window))
+        {
+            Leap(clip, window.End, shortLegs);
             return clip;
         }
         foreach (var (bone, rotation) in Pose(kind, shortLegs)) clip.pose[bone] = rotation;
         if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
         if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
         return clip;
+    }
+
+    /// <summary>The bites, the lick and the jumps' match windows of the care clips.</summary>
+    private static void CareEvents(AnimationClip clip, string state)
+    {
+        if (EatingStates.Contains(state)) clip.WithEvent(clip.length * 0.4f, EAT_EVENT);
+        if (state == "WalkAndLick") clip.WithEvent(clip.length * 0.5f, LICK_EVENT);
+        if (JumpWindows.TryGetValue(state, out var window))
+        {
+            clip.SetCurve("MatchStart", AnimationCurve.Constant(window.Start));
+            clip.SetCurve("MatchEnd", AnimationCurve.Constant(window.End));
+        }
     }
 
     /// <summary>The two ends of a transition or blend state ("cStand_cSit", "Stand_Lie"), none for another state.</summary>
@@ -220,6 +257,20 @@ public static class DogAnimatorContent
         var b = Pose(to, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
         foreach (var bone in a.Keys.Union(b.Keys))
             clip.WithBoneKeys(bone.ToString(), (0f, a.GetValueOrDefault(bone, Quaternion.Identity)), (clip.length, b.GetValueOrDefault(bone, Quaternion.Identity)));
+    }
+
+    /// <summary>A jump gathers from standing, stretches in the air and stands again when the paws land at the window's end.</summary>
+    private static void Leap(AnimationClip clip, float landing, bool shortLegs)
+    {
+        var stand = Pose(Kind.Stand, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
+        var air = Pose(Kind.Jump, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
+        float l = clip.length;
+        foreach (var bone in stand.Keys.Union(air.Keys))
+        {
+            var a = stand.GetValueOrDefault(bone, Quaternion.Identity);
+            var b = air.GetValueOrDefault(bone, Quaternion.Identity);
+            clip.WithBoneKeys(bone.ToString(), (0f, a), (l * landing * 0.5f, b), (l * landing, a), (l, a));
+        }
     }
 
     /// <summary>The legs swing in pairs, diagonals together; short legs swing the same arc in their shorter cycle.</summary>

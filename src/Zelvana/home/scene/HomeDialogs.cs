@@ -246,10 +246,6 @@ public class SupportDialog : Dialog
 {
 }
 
-public class TrainDialog : Dialog
-{
-}
-
 public class TrainerRewardInfo : Dialog
 {
 }

@@ -132,6 +132,7 @@ public static class HomeHud
         PackDialog.Build(root);
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
+        CareLayouts.Build(root);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
         HomeEffects.Register();

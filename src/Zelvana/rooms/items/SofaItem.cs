@@ -1,7 +1,6 @@
-using Engine.Core;
-
 namespace manager;
 
+/// <summary>A sofa: dogs jump onto it, turn and sleep.</summary>
 public class SofaItem : JumpableItem
 {
 }

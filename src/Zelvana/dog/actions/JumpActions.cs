@@ -1,0 +1,402 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Rendering;
+using util;
+
+namespace manager;
+
+/// <summary>
+/// The common jump sequence: walk to a free match target of a bed or sofa, jump up, sleep, jump down. It has
+/// no item of its own; the bed and the sofa say which item to use. An interruption the dog accepts while it is
+/// up makes it jump down first.
+/// </summary>
+public class JumpCustomAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
+    : AnimAction(dog, scene, name, layer, record, overrides)
+{
+    public const float JUMP_RADIUS_COEFFICIENT = 2f;
+    public const float JUMP_SAMPLE_RANGE = 0.3f;
+
+    public JumpableItem? jumpableItem;
+    public DecorInteractionPoint? matchTarget;
+    public string sleepActionName = "";
+
+    protected GameScene? Scene => GameScene ?? GameScene.instance;
+
+    public override bool CanDo(ActionParameters? parameters) =>
+        Dog is { } dog && GetItem() is { } item && item.GetFreeMatchTarget(dog) is not null && dog.CurrentNeed is not { needCompleted: false };
+
+    /// <summary>What happens once the dog is up: the bed's sleep.</summary>
+    public virtual void JumpActionEnded()
+    {
+        if (Dog is not { } dog) return;
+        sleepActionName = DogAI.GetRandomSleepAction();
+        dog.BanCarving();
+        if (!dog.PlayLeaf(sleepActionName) && !dog.PlayLeaf(sleepActionName = SleepCustomAction.SLEEP_NAME)) JumpDown();
+    }
+
+    /// <summary>The item to use; none here.</summary>
+    public virtual JumpableItem? GetItem() => null;
+
+    public override void InitAction(ActionParameters? parameters)
+    {
+        base.InitAction(parameters);
+        if (!ActionEnded) GetInteractionItem();
+    }
+
+    public void GetInteractionItem()
+    {
+        if (Dog is not { } dog) return;
+        if (matchTarget is { } old) old.SetPointFree(dog);
+        jumpableItem = GetItem();
+        matchTarget = jumpableItem?.GetFreeMatchTarget(dog);
+        if (matchTarget is { } point && !point.IsPointBusy(dog))
+        {
+            point.SetCandidates(dog);
+            var jump = point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT);
+            if (NavMesh.SamplePosition(jump, out NavMeshHit hit, JUMP_SAMPLE_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas))
+            {
+                if (subAction is { ActionEnded: false } live) live.ActionComplete(true, true, false);
+                dog.ForceWalk(hit.position, null, null, null);
+                if (!dog.animStarted || subAction is MoveAction { ActionEnded: false }) return;
+            }
+        }
+        ActionComplete(false, false, false);
+    }
+
+    public override void SubActionEnded(GlobalAction action, bool done)
+    {
+        if (Dog is not { } dog) return;
+        if (action is MoveAction)
+        {
+            if (matchTarget is not { } point)
+            {
+                ActionComplete(false, false, false);
+                return;
+            }
+            if (point.IsPointBusy(dog))
+            {
+                GetInteractionItem();
+                return;
+            }
+            // A walk that ended short of the take-off spot (its path was lost) jumps nowhere.
+            if (!IsNear(point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), EatCustomAction.ArrivalDistance(dog)))
+            {
+                ActionComplete(false, false, false);
+                return;
+            }
+            point.SetPointBusy(dog, false);
+            if (dog.GetActionByType<JumpUpAction>(-1) is not { } up || !dog.PlayAction(up, PointParameters())) ActionComplete(false, false, false);
+        }
+        else if (action is JumpUpAction)
+        {
+            JumpActionEnded();
+        }
+        else if (action.ActionName == sleepActionName)
+        {
+            JumpDown();
+        }
+        else if (action is JumpDownAction)
+        {
+            ActionComplete(false, true, false);
+        }
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (matchTarget is { } point && Dog is { } dog) ArriveNear(point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), dog.Radius);
+    }
+
+    private ActionParameters PointParameters() => new ActionParameters().Append(ActionParametersKeys.interactionPoint, matchTarget);
+
+    /// <summary>Jumps down from the item; without the jump the action ends where it is.</summary>
+    protected void JumpDown()
+    {
+        if (Dog?.GetActionByType<JumpDownAction>(-1) is not { } down || !Dog.PlayAction(down, PointParameters())) ActionComplete(false, true, false);
+    }
+
+    /// <summary>Whether the dog is up on the item now.</summary>
+    protected virtual bool IsUp(GlobalAction? sub) => sub is JumpUpAction || (sub is not null && sub.ActionName == sleepActionName);
+
+    public override void StartInterruption()
+    {
+        if (IsUp(subAction)) JumpDown();
+        else ActionComplete(false, true, false);
+    }
+
+    public override void InteractablePointIsBusy()
+    {
+        base.InteractablePointIsBusy();
+        GetInteractionItem();
+    }
+
+    public override void ActionCompleteReset(bool force)
+    {
+        base.ActionCompleteReset(force);
+        if (Dog is { } dog)
+        {
+            matchTarget?.SetPointFree(dog);
+            dog.UnBanCarving();
+        }
+        matchTarget = null;
+        jumpableItem = null;
+    }
+
+    public override void ActionCompleteDefaultEnd()
+    {
+        if (Dog?.WalkToRandomPoint() != true) base.ActionCompleteDefaultEnd();
+    }
+}
+
+public class JumpOnBedAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
+    : JumpCustomAction(dog, scene, name, layer, record, overrides)
+{
+    public override JumpableItem? GetItem() => Dog is { } dog ? Scene?.GetRandomBed(dog) : null;
+}
+
+/// <summary>On a sofa the dog turns sideways after landing, then sleeps.</summary>
+public class JumpOnSofaAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
+    : JumpCustomAction(dog, scene, name, layer, record, overrides)
+{
+    public override void SubActionEnded(GlobalAction action, bool done)
+    {
+        base.SubActionEnded(action, done);
+        if (action is not TurnStandAction || Dog is not { } dog) return;
+        sleepActionName = DogAI.GetRandomSleepAction();
+        if (!dog.PlayLeaf(sleepActionName) && !dog.PlayLeaf(sleepActionName = SleepCustomAction.SLEEP_NAME)) JumpDown();
+    }
+
+    public override void JumpActionEnded()
+    {
+        if (Dog is not { } dog) return;
+        dog.BanCarving();
+        var target = -dog.transform.right;
+        if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn || !dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, target)))
+            JumpDown();
+    }
+
+    /// <summary>The turn after landing happens up on the sofa too: an interruption then also jumps down first.</summary>
+    protected override bool IsUp(GlobalAction? sub) => base.IsUp(sub) || sub is TurnStandAction;
+
+    public override JumpableItem? GetItem() => Dog is { } dog ? Scene?.GetRandomSofa(dog) : null;
+}
+
+/// <summary>What the jumps up and down share: the shadow, the clip's match window and the routine that pulls a paw onto a point.</summary>
+public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
+    : AnimAction(dog, scene, name, layer, record, overrides)
+{
+    public const string ANIM_PARAM_MATCH_START = "MatchStart";
+    public const string ANIM_PARAM_MATCH_END = "MatchEnd";
+    public const string SHADOW_NAME = "shadow";
+
+    public DecorInteractionPoint? matchTarget;
+    public Animator? animator;
+    public Material? shadowMaterial;
+
+    /// <summary>Counts the routines, so that one left over from an earlier jump stops.</summary>
+    protected int matchRun;
+
+    protected void TakePoint(ActionParameters? parameters) =>
+        matchTarget = parameters is not null && parameters.TryGet(ActionParametersKeys.interactionPoint, out object? point) ? point as DecorInteractionPoint : null;
+
+    /// <summary>The material of the dog's last direct child named with "shadow".</summary>
+    protected void FindShadowMaterial()
+    {
+        shadowMaterial = null;
+        if (Dog is not { } dog) return;
+        foreach (Transform child in dog.transform)
+            if (child.name.Contains(SHADOW_NAME, StringComparison.Ordinal) && child.GetComponent<MeshRenderer>() is { } renderer)
+                shadowMaterial = renderer.material;
+    }
+
+    /// <summary>After the turn, the transitions to this action's pose, then the jump clip with its matching.</summary>
+    protected void PlayJump(bool honourInterruption)
+    {
+        if (Dog is not { Locomotion: { } locomotion } dog) return;
+        int layer = dog.LayerOf(LayerIndex);
+        inTransition = true;
+        locomotion.PlayTransitions(dog.GetTransitionsFromCurAnimAction(this, layer), layer, () =>
+        {
+            inTransition = false;
+            if (honourInterruption && onInterrupt is not null)
+            {
+                ActionComplete(false, true, false);
+                return;
+            }
+            FindShadowMaterial();
+            animator = dog.dogAnimator;
+            var (target, rotation, part) = MatchGoal(dog);
+            string state = JumpState(dog);
+            dog.StartCoroutine(MatchRoutine(++matchRun, state, target, rotation, part));
+            locomotion.Do(state, layer, false, false, false, false, 0f, 0f, 1f);
+        }, this);
+        dog.curAnimAction[layer] = this;
+    }
+
+    protected abstract string JumpState(DogAI dog);
+
+    protected abstract (Vector3 Target, Quaternion Rotation, AvatarTarget Part) MatchGoal(DogAI dog);
+
+    /// <summary>The shadow's opacity at normalized time t of a clip matched between s and e, from the starting opacity.</summary>
+    public static float ShadowAlpha(float a0, float t, float s, float e, float current)
+    {
+        if (t < s) return a0 * (1f - Math.Clamp(t / s, 0f, 1f));
+        if (t > e) return e >= 1f ? a0 : a0 * Math.Clamp((t - e) / (1f - e), 0f, 1f);
+        return current;
+    }
+
+    private bool InState(string state) =>
+        animator is { } a && Dog is { } dog && a.GetCurrentAnimatorStateInfo(dog.LayerOf(LayerIndex)).IsName(state);
+
+    private IEnumerator MatchRoutine(int run, string state, Vector3 target, Quaternion rotation, AvatarTarget part)
+    {
+        while (run == matchRun && !InState(state)) yield return null;
+        if (run != matchRun || animator is not { } a || Dog is not { } dog) yield break;
+        float a0 = shadowMaterial?.color.a ?? 1f;
+        float s = a.GetFloat(ANIM_PARAM_MATCH_START);
+        float e = a.GetFloat(ANIM_PARAM_MATCH_END);
+        var mask = new MatchTargetWeightMask(Vector3.One, 0f);
+        while (run == matchRun && InState(state))
+        {
+            float t = a.GetCurrentAnimatorStateInfo(dog.LayerOf(LayerIndex)).normalizedTime;
+            if (shadowMaterial is { } shadow)
+            {
+                var c = shadow.color;
+                shadow.color = new Color(c.r, c.g, c.b, ShadowAlpha(a0, t, s, e, c.a));
+            }
+            if (e > s) a.MatchTarget(target, rotation, part, mask, s, e);
+            yield return null;
+        }
+    }
+
+    /// <summary>A match in progress stops where it is; the routine stops with it.</summary>
+    protected void StopMatching()
+    {
+        matchRun++;
+        if (animator is { isMatchingTarget: true } a) a.InterruptMatchTarget(false);
+    }
+
+    public override void ClipEnded() => ActionComplete(false, true, false);
+}
+
+/// <summary>Turns to the match target, then jumps up while the right front paw is pulled onto it. The jump cannot be cut.</summary>
+public class JumpUpAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
+    : JumpMatchAction(dog, scene, name, layer, record, overrides)
+{
+    public Vector3 matchTargetPosition;
+
+    public override void InitAction(ActionParameters? parameters)
+    {
+        animator = Dog?.dogAnimator;
+        TakePoint(parameters);
+        base.InitAction(parameters);
+    }
+
+    public override void StartAction()
+    {
+        base.StartAction();
+        if (matchTarget is not { } point || Dog is not { } dog) return;
+        var p = point.GetInteractionPosition();
+        if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn
+            || !dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, new Vector3(p.X, dog.transform.position.Y, p.Z))))
+            PlayJump(true);
+    }
+
+    public override void SubActionEnded(GlobalAction action, bool done)
+    {
+        if (action is TurnAction) PlayJump(true);
+    }
+
+    protected override string JumpState(DogAI dog) => ActionName;
+
+    protected override (Vector3, Quaternion, AvatarTarget) MatchGoal(DogAI dog)
+    {
+        var point = matchTarget!;
+        matchTargetPosition = point.GetInteractionPosition();
+        var goal = matchTargetPosition + new Vector3(0f, dog.footOffset, 0f);
+        return (goal, point.GetInteractionRotation(), AvatarTarget.RightHand);
+    }
+
+    public override void StartInterruption()
+    {
+    }
+
+    public override void ActionCompleteReset(bool force)
+    {
+        base.ActionCompleteReset(force);
+        StopMatching();
+    }
+}
+
+/// <summary>Turns to the landing spot beside the item and jumps down, the left front paw pulled onto it. It hears no interruption.</summary>
+public class JumpDownAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
+    : JumpMatchAction(dog, scene, name, layer, record, overrides)
+{
+    public const float LANDING_RADIUS_COEFFICIENT = 2.8f;
+    public const float LANDING_SAMPLE_RANGE = 0.3f;
+    public const float NEAREST_RANGE = 10f;
+    public const string LOW_JUMP_STATE = "JumpDown1";
+
+    public Vector3 landingPosition;
+
+    public override void InitAction(ActionParameters? parameters)
+    {
+        TakePoint(parameters);
+        base.InitAction(parameters);
+        if (ActionEnded || Dog is not { } dog || matchTarget is not { } point) return;
+        int mask = dog.Agent?.areaMask ?? NavMesh.AllAreas;
+        var jump = point.GetJumpPosition(dog, LANDING_RADIUS_COEFFICIENT);
+        if (NavMesh.SamplePosition(jump, out _, LANDING_SAMPLE_RANGE, mask)) return;
+        // No landing spot beside the item: the dog is put on the nearest walkable spot.
+        if (NavMesh.SamplePosition(jump, out NavMeshHit near, NEAREST_RANGE, mask))
+        {
+            dog.transform.position = near.position;
+            dog.Agent?.Warp(near.position);
+        }
+        ActionComplete(false, true, false);
+    }
+
+    public override void StartAction()
+    {
+        base.StartAction();
+        if (Dog is not { } dog || matchTarget is not { } point)
+        {
+            Debug.LogError("JumpDownAction: no dog or no point to jump from");
+            Dog?.ResetDog();
+            return;
+        }
+        var jump = point.GetJumpPosition(dog, LANDING_RADIUS_COEFFICIENT);
+        if (!NavMesh.SamplePosition(jump, out NavMeshHit hit, LANDING_SAMPLE_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas)) return;
+        landingPosition = hit.position;
+        if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn
+            || !dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, new Vector3(landingPosition.X, dog.transform.position.Y, landingPosition.Z))))
+            PlayJump(false);
+    }
+
+    public override void Interrupt(Action? callback)
+    {
+    }
+
+    public override void SubActionEnded(GlobalAction action, bool done)
+    {
+        if (action is TurnAction) PlayJump(false);
+    }
+
+    /// <summary>A point lower than one and a half agent heights of the dog uses the low jump.</summary>
+    public static bool IsLowJump(float pointHeight, float agentHeight, float verticalScale) => pointHeight < agentHeight * verticalScale * 1.5f;
+
+    protected override string JumpState(DogAI dog) =>
+        IsLowJump(matchTarget?.GetInteractionPosition().Y ?? 0f, dog.Agent?.height ?? DogAI.NAV_AGENT_HEIGHT, dog.transform.localScale.Y) ? LOW_JUMP_STATE : ActionName;
+
+    protected override (Vector3, Quaternion, AvatarTarget) MatchGoal(DogAI dog) =>
+        (landingPosition + new Vector3(0f, dog.footOffset, 0f), dog.transform.rotation, AvatarTarget.LeftHand);
+
+    public override void ActionCompleteReset(bool force)
+    {
+        base.ActionCompleteReset(force);
+        StopMatching();
+    }
+}
