@@ -71,10 +71,19 @@ public sealed class PlayModeTests : IDisposable
         return condition();
     }
 
+    /// <summary>Starts the play mode and steps until the camera's flight to the dog has ended.</summary>
+    private void StartAndArrive(DogAI dog, bool trainDialogOpened = false)
+    {
+        bool arrived = false;
+        Play.StartPlayMode(dog, trainDialogOpened, () => arrived = true);
+        Assert.True(Until(() => arrived), "the camera never arrived");
+    }
+
     [Fact]
     public void StartingMakesTheDogPlayAtOnceAndTheFlightsEndCarvesTheAreaAtTheCamera()
     {
-        Play.StartPlayMode(first, false, null);
+        bool arrived = false;
+        Play.StartPlayMode(first, false, () => arrived = true);
 
         Assert.True(Play.isPlayMode);
         Assert.True(GameModeManager.Instance.IsPlayMode);
@@ -82,6 +91,9 @@ public sealed class PlayModeTests : IDisposable
         Assert.Same(first, DogAI.playingDog);
         Assert.All(DataManager.GetInstance().ItemControllers, item => Assert.False(item.gameObject.activeSelf));
         var display = boot.Scene.PlayModeDisplay!;
+        Assert.False(display.IsShown);
+
+        Assert.True(Until(() => arrived), "the camera never arrived");
         Assert.True(display.IsShown);
         var volume = PlayModeManager.CloseupVolume(boot.Scene)!;
         Assert.True(volume.enabled);
@@ -96,8 +108,9 @@ public sealed class PlayModeTests : IDisposable
     [Fact]
     public void ADogInTheAreaWalksOutAndTurnsWhileADogOutsideOnlyLosesAccess()
     {
-        Place(second, new Vector3(0.3f, 0f, 0f));
-        Play.StartPlayMode(first, false, null);
+        // Well inside the area the flight's end carves: a standing dog carves its own hole around it.
+        Place(second, new Vector3(0.3f, 0f, -1f));
+        StartAndArrive(first);
         int outside = Play.GetAreaMask(second, false);
         Assert.Equal(Play.GetAreaMask(second, true) & ~CloseUp, outside);
         // A lying dog stands up before it walks.
@@ -108,8 +121,10 @@ public sealed class PlayModeTests : IDisposable
         Assert.NotEqual(CloseUp, goal.mask);
 
         Play.EndPlayModeAndActivateAll();
+        // It stops its walk out and waits far outside while the camera flies.
+        second.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
         Place(second, new Vector3(1.6f, 0f, 2.5f));
-        Play.StartPlayMode(first, false, null);
+        StartAndArrive(first);
         Assert.Equal(outside, second.Agent.areaMask);
         Assert.Null(second.GetCurActionByType<MoveAction>(-1));
     }
@@ -143,7 +158,7 @@ public sealed class PlayModeTests : IDisposable
     [Fact]
     public void LeavingRebuildsTheMeshWithoutTheAreaAndBringsTheRoomBackAFrameLater()
     {
-        Play.StartPlayMode(first, false, null);
+        StartAndArrive(first);
         Assert.True(Until(() => first.GetCurGlobalAction(-1) is TapInterruption), "the dog never played");
         Play.EndPlayModeAndActivateAll();
         Assert.False(second.gameObject.activeSelf);
@@ -161,16 +176,16 @@ public sealed class PlayModeTests : IDisposable
     public void TheFirstTrainingTutorialIsOfferedOnceAndOnlyForATrainedDog()
     {
         PreferenceStore.DeleteKey(PlayModeManager.FIRST_TRAINING_COMPLETED);
-        Play.StartPlayMode(first, false, null);
+        StartAndArrive(first);
         Assert.False(boot.Scene.PlayModeDisplay!.trainingTutorialShouldOpen);
         Assert.NotEqual(1, PreferenceStore.GetInt(PlayModeManager.FIRST_TRAINING_COMPLETED, 0));
 
         Trained(first.dogData!, 11);
-        Play.StartPlayMode(first, true, null);
+        StartAndArrive(first, true);
         Assert.True(boot.Scene.PlayModeDisplay!.trainingTutorialShouldOpen);
         Assert.True(boot.Scene.PlayModeDisplay.trainingDialogShouldOpen);
-        Play.StartPlayMode(second, false, null);
-        Play.StartPlayMode(first, false, null);
+        StartAndArrive(second);
+        StartAndArrive(first);
         Assert.False(boot.Scene.PlayModeDisplay.trainingTutorialShouldOpen);
     }
 
