@@ -130,21 +130,25 @@ public sealed class HudWindowTests : IDisposable
         Step(1.25);
         var px = home.Draw();
         Keep(px, "hud-birth");
-        Assert.True(Vector3.Distance(dog.transform.position, frame.transform.position) <= GameScene.BIRTH_NEAREST_RANGE + 0.01f);
+        Assert.True(Vector3.Distance(dog.transform.position, frame.transform.position) <= GameScene.BIRTH_NEAREST_RANGE + 0.01f,
+            $"the new dog is at {dog.transform.position}, born at {scene.bornPos}, away from its basket");
         Assert.True(ParticlesManager.GetInstance().curParticles.ContainsKey(GameScene.BIRTH_SHINE));
         var at = OnScreen(dog.transform.position + new Vector3(0f, 0.25f, 0f));
         Assert.InRange(at.X, 0, Width);
         Assert.InRange(at.Y, 0, Height);
-        var distinct = new HashSet<(byte, byte, byte)>();
+        // The same frame without the dog's renderers: where it stands, the pixels change.
+        var renderers = dog.GetComponentsInChildren<Engine.Rendering.Renderer>().Where(r => r.enabled).ToList();
+        foreach (var r in renderers) r.enabled = false;
+        var without = home.Draw();
+        foreach (var r in renderers) r.enabled = true;
+        int changed = 0;
         for (int y = -8; y <= 8; y++)
             for (int x = -8; x <= 8; x++)
             {
-                int px0 = Math.Clamp((int)at.X + x, 0, Width - 1), py0 = Math.Clamp((int)at.Y + y, 0, Height - 1);
-                var c = px[py0 * Width + px0];
-                distinct.Add((c.r, c.g, c.b));
+                int i = Math.Clamp((int)at.Y + y, 0, Height - 1) * Width + Math.Clamp((int)at.X + x, 0, Width - 1);
+                if (px[i].r != without[i].r || px[i].g != without[i].g || px[i].b != without[i].b) changed++;
             }
-        // The dog's shaded sides over the floor: more than the floor's one flat colour.
-        Assert.True(distinct.Count > 2, $"nothing drawn where the new dog stands at {at}: {string.Join(",", distinct)}");
+        Assert.True(changed > 100, $"nothing drawn where the new dog stands at {at}: {changed} of 289 pixels differ without it");
 
         scene.SkipNewBirthProcess();
         Step(0.5);

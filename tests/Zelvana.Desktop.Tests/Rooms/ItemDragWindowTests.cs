@@ -52,13 +52,15 @@ public sealed class ItemDragWindowTests : IDisposable
     {
         string before = game.PathIn("before.png"), held = game.PathIn("held.png");
         // The new player's second item is the bed, at (-1.5, -1.5).
-        var lines = new List<string> { $"60 shot {before}", "70 down @Item2" };
-        // Still for half a second at most 60 frames a second: the 0.3 s hold picks it up.
-        for (int f = 101; f <= 120; f++) lines.Add($"{f} move +0 -4");
-        lines.Add($"124 shot {held}");
-        lines.Add("126 up");
+        // A first hold (0.3 s) enters decoration mode and is let go while the camera flies to the corner view, which
+        // takes 1.5 s, two seconds at most 60 frames a second; the bed is held again in that view, where a hold picks
+        // it up at once.
+        var lines = new List<string> { $"60 shot {before}", "70 down @Item2", "100 up", "240 down @Item2" };
+        for (int f = 250; f <= 269; f++) lines.Add($"{f} move +0 -4");
+        lines.Add($"273 shot {held}");
+        lines.Add("275 up");
         // The moved place goes out with the next 10-second upload.
-        lines.Add("860 quit");
+        lines.Add("1010 quit");
         var (code, errors) = GameProcess.Run("--script", game.Script(lines.ToArray()), "--data", game.PathIn("data"), "--size", "640x360");
         Assert.True(code == 0, errors);
 

@@ -43,10 +43,19 @@ public sealed class PackDialogWindowTests : IDisposable
         Host.Step(3);
     }
 
+    /// <summary>A player at level 2, where the pack button shows its count.</summary>
+    private string LevelTwoPlayer()
+    {
+        Directory.CreateDirectory(home.Folder);
+        var path = Path.Combine(home.Folder, "level-two.json");
+        File.WriteAllText(path, """{ "level": 2, "experience": 100 }""");
+        return path;
+    }
+
     [WindowFact]
     public void The_ready_free_pack_opens_into_cards_that_raise_the_hud_and_the_button_counts_down() => WindowThread.Run(() =>
     {
-        home.Boot();
+        home.Boot(LevelTwoPlayer());
         var scene = GameScene.instance!;
         var chests = ChestManager.GetInstance();
         Assert.True(Host.StepUntil(() => ChestManager.DataInited && chests.GetAvailableFreeChest() is not null, TimeSpan.FromSeconds(10)), "no pack answer");

@@ -111,6 +111,9 @@ public partial class GameScene
         if (dog.GetActionByType<LegStandAction>(dog.BodyLayer) is { } stand) dog.PlayAction(stand, null);
         if (dog.dogData is { } record) DialogManager.Instance.ShowDogCollectedDialog(record);
         dog.gameObject.SetActive(true);
+        // A dog shown again starts afresh at a spot of its own: the new one stays beside its basket.
+        if (!dog.SetPosition(bornPos)) dog.transform.position = bornPos;
+        dog.Agent?.Warp(dog.transform.position);
         var t = dog.transform;
         Vector3 size = t.localScale;
         t.localScale = size * BIRTH_START_SCALE;
