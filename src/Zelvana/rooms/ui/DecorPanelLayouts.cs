@@ -13,7 +13,7 @@ public static class DecorPanelLayouts
     public const string BuyDialogName = "Item Buy Dialog";
     public const string ProducerDialogName = "Producer Item Dialog";
 
-    private const int Cell = 110;
+    private const int Cell = 100;
     private static readonly Vector4 Plate = new(0.36f, 0.25f, 0.16f, 0.85f);
     private static readonly Vector4 Red = new(0.85f, 0.3f, 0.25f, 1f);
     private static readonly Vector4 Blue = new(0.25f, 0.55f, 0.85f, 1f);
@@ -26,13 +26,14 @@ public static class DecorPanelLayouts
         BuildProducerDialog(root);
     }
 
-    // A row of square buttons near the bottom of the screen, laid out by a grid.
+    // A column of square buttons at the right edge, clear of the room's floor, laid out by a grid.
     private static (UiPanel Panel, UiGrid Grid, UiCollider Collider) Strip(UiRoot root, string name)
     {
         var panel = UiBuild.Panel(root, name, 350);
-        panel.transform.localPosition = new Vector3(0, -250, 0);
-        var plate = UiBuild.Rect(panel, "Plate", Vector3.Zero, Cell * 4 + 20, Cell + 20, Plate, 0);
+        panel.transform.localPosition = new Vector3(570, 20, 0);
+        var plate = UiBuild.Rect(panel, "Plate", Vector3.Zero, Cell + 16, Cell * 4 + 16, Plate, 0);
         var grid = UiBuild.Child<UiGrid>(panel, "Grid", Vector3.Zero);
+        grid.arrangement = GridArrangement.Vertical;
         grid.cellWidth = Cell;
         grid.cellHeight = Cell;
         var collider = UiCollider.Ensure(panel.gameObject);

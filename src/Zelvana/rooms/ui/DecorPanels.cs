@@ -75,7 +75,9 @@ public static class DecorPanels
             if (grid.transform.GetChild(i).gameObject.activeSelf) visible++;
         if (collider is null) return;
         collider.fitWidget = false;
-        collider.size = new System.Numerics.Vector2(grid.cellWidth * visible, grid.cellHeight);
+        collider.size = grid.arrangement == GridArrangement.Vertical
+            ? new System.Numerics.Vector2(grid.cellWidth, grid.cellHeight * visible)
+            : new System.Numerics.Vector2(grid.cellWidth * visible, grid.cellHeight);
     }
 
     public static void Show(Component? widget, bool shown)
