@@ -171,7 +171,8 @@ public class ItemConfirmDialog : SemiDialog
             new HttpClientManager.RequestObject(answer => ItemBought(item, record, answer)));
     }
 
-    private void ItemBought(ItemController item, ItemData bought, object answer)
+    /// <summary>The purchase answer: the item takes the server's record and is placed for good.</summary>
+    internal void ItemBought(ItemController item, ItemData bought, object answer)
     {
         var goals = GoalManager.GetInstance();
         goals.HandleGoal(GoalData.TYPE_BUY_X_ITEM_Y_CATEGORY_IN_Z_CAGE, 1, 0, bought.category);
