@@ -10,21 +10,11 @@ namespace Zelvana.Tests.Rooms;
 /// <summary>The placement panel on a booted home: buying a decoration or theme piece from the shop, confirming, cancelling, and the position text.</summary>
 public sealed class ItemConfirmDialogTests : IDisposable
 {
-    private readonly HomeBoot home = new();
-    private readonly List<(string Command, string Param)> sent = new();
+    private readonly ShopHome home = new();
 
-    public ItemConfirmDialogTests()
-    {
-        HttpClientManager.RequestObserver = (command, param) => sent.Add((command, param));
-        Assert.True(home.Host.StepUntil(() => ShopDataManager.IsInitialized, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the catalogue never loaded");
-    }
+    private List<(string Command, string Param)> sent => home.Sent;
 
-    public void Dispose()
-    {
-        HttpClientManager.RequestObserver = null;
-        ItemPropertiesDialog.ResetUserItemId();
-        home.Dispose();
-    }
+    public void Dispose() => home.Dispose();
 
     private ItemConfirmDialog Panel => home.Scene.ItemConfirmDialogScript!;
 
@@ -36,7 +26,7 @@ public sealed class ItemConfirmDialogTests : IDisposable
     private void WaitForAnswer(string command)
     {
         int before = sent.Count(s => s.Command == command);
-        Assert.True(home.Host.StepUntil(() => !DialogManager.Instance.IsLoadingScreenShown, TimeSpan.FromSeconds(10), HomeBoot.Frame), command + " never answered");
+        home.WaitForAnswer();
         Assert.Equal(before, sent.Count(s => s.Command == command));
     }
 
