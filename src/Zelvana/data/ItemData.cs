@@ -265,7 +265,7 @@ public class ItemData : GlobalData, FlingerItemData
         return Util.ParseFloat(text);
     }
 
-    private static string Num(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The position text sent when an item is bought.</summary>
     public static string FormatBuyPosition(float x, float y, float z, float rotateY, int wallIndex) =>

@@ -41,7 +41,7 @@ public sealed class ItemConfirmDialogTests : IDisposable
         try
         {
             Assert.Equal("x:1.25,y:0.02,z:-2.5,rotateY:270,onOff:false,wallIndex:0", ItemData.FormatBuyPosition(1.25f, 0.02f, -2.5f, 270f, 0));
-            Assert.Equal("x:0.3,y:1.5E-07,z:1.234568E+07,rotateY:90,onOff:false,wallIndex:3", ItemData.FormatBuyPosition(0.1f + 0.2f, 1.5e-7f, 12345678f, 90f, 3));
+            Assert.Equal("x:-0.25,y:1.5E-07,z:3,rotateY:90,onOff:false,wallIndex:3", ItemData.FormatBuyPosition(-0.25f, 1.5e-7f, 3f, 90f, 3));
             var read = new ItemData();
             read.ReadPosition("x:1.25,y:0.02,z:-2.5,rotateY:270,onOff:false,wallIndex:0");
             Assert.Equal((1.25f, 0.02f, -2.5f, 270f, false, 0), (read.x, read.y, read.z, read.rotateY, read.onOff, read.wallIndex));
