@@ -33,6 +33,10 @@ public static class CommandTable
         new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
+        new("buy_theme", "ItemConfirmDialog.ConfirmThemeBuy", PostOnly: true, NeedsUser: true, new BuyThemeCommand()),
+        new("sell_item", "ItemPropertiesDialog.SellItem, InventoryManager.SellItemFromInventory", PostOnly: true, NeedsUser: true, new SellItemCommand()),
+        new("claim_pearl", "ProducerItem.Interact", PostOnly: true, NeedsUser: true, new ClaimPearlCommand()),
+        new("unlock_good", "ShopDialog.UnlockGoods", PostOnly: true, NeedsUser: true, new UnlockGoodCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

@@ -226,6 +226,23 @@ public static class Schema
             PRIMARY KEY (user_id, user_item_id)
         ) WITHOUT ROWID;
         """,
+        // Decorations: when each producer box may be claimed next, and the goods unlocked for diamonds.
+        """
+        CREATE TABLE producer_claims (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL,
+            ready_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE unlocked_goods (
+            unlock_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            good_type TEXT NOT NULL,
+            good_id INTEGER NOT NULL,
+            unlocked_at INTEGER NOT NULL,
+            UNIQUE (user_id, good_type, good_id)
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -175,20 +175,3 @@ public static class RoomDialogLayouts
     }
 }
 
-/// <summary>The panel confirming a placement.</summary>
-public class ItemConfirmDialog : Dialog
-{
-    public ItemController? itemController;
-
-    public void CancelBuy()
-    {
-        itemController = null;
-        if (IsOpen) Hide();
-    }
-}
-
-/// <summary>The properties panel of a placed decoration.</summary>
-public class ItemPropertiesDialog : Dialog
-{
-    public ItemController? itemController;
-}

@@ -152,10 +152,6 @@ public class HelpDialog : Dialog
 {
 }
 
-public class ItemBuyDialog : Dialog
-{
-}
-
 public class LanguagesSelectDialog : Dialog
 {
 }
@@ -181,10 +177,6 @@ public class PickerMedalInfoDialog : Dialog
 }
 
 public class PossibleContentDialog : Dialog
-{
-}
-
-public class ProducerItemDialog : Dialog
 {
 }
 
