@@ -226,6 +226,20 @@ public static class Schema
             PRIMARY KEY (user_id, user_item_id)
         ) WITHOUT ROWID;
         """,
+        // The rewards of levels reached and not yet claimed, by grant key (a sync currency, "item.ID", "cage.ID",
+        // "itemState.ID"). Earlier databases kept the currencies beside the allowances as "owed.level.<key>"; they move here.
+        """
+        CREATE TABLE owed_level_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward TEXT NOT NULL,
+            amount INTEGER NOT NULL CHECK (amount >= 0),
+            PRIMARY KEY (user_id, reward)
+        ) WITHOUT ROWID;
+        INSERT INTO owed_level_rewards (user_id, reward, amount)
+            SELECT user_id, substr(currency, 12), CAST(MAX(0, amount) AS INTEGER) FROM gain_allowance
+            WHERE substr(currency, 1, 11) = 'owed.level.' AND amount >= 1;
+        DELETE FROM gain_allowance WHERE substr(currency, 1, 11) = 'owed.level.';
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
