@@ -33,6 +33,10 @@ public static class CommandTable
         new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
+        new("buy_item", "RewardManager.AddItem and the decoration buy (HttpClientManager.BuyItem)", PostOnly: true, NeedsUser: true, new BuyItemCommand()),
+        new("add_cage", "RewardManager.GiveCage and CageCell.BuyCage (HttpClientManager.AddCage)", PostOnly: true, NeedsUser: true, new AddCageCommand()),
+        new("update_item_state", "RewardManager.ChangeItemState (HttpClientManager.UpdateItemState)", PostOnly: false, NeedsUser: true, new UpdateItemStateCommand()),
+        new("unlock_shop_pet", "ActionManager, a card's first copy (HttpClientManager.UnlockBird)", PostOnly: false, NeedsUser: true, new UnlockShopPetCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

@@ -240,6 +240,20 @@ public static class Schema
             WHERE substr(currency, 1, 11) = 'owed.level.' AND amount >= 1;
         DELETE FROM gain_allowance WHERE substr(currency, 1, 11) = 'owed.level.';
         """,
+        // The state a reward moved a placed item to, and the dog kinds a card unlocked in the shop.
+        """
+        CREATE TABLE item_states (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL REFERENCES items(user_item_id),
+            state INTEGER NOT NULL CHECK (state >= 0),
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE unlocked_pets (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            parrot_id INTEGER NOT NULL,
+            PRIMARY KEY (user_id, parrot_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
