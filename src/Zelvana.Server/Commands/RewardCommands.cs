@@ -8,20 +8,11 @@ using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>The balances as stored, for the client to correct its own by ("events").</summary>
-internal static class Balances
+/// <summary>What a catalogue entry costs.</summary>
+internal static class ItemPrice
 {
-    public static JsonObject Events(UserRow user) => new()
-    {
-        ["money"] = user.Money,
-        ["feather"] = user.Feather,
-        ["experience"] = user.Experience,
-        ["food"] = user.Food,
-        ["bone"] = user.Bone,
-    };
-
     /// <summary>The sync currency a catalogue entry is sold in and its price: diamonds, else event currency, else coins.</summary>
-    public static (string Key, long Price) PriceOf(JsonObject entry)
+    public static (string Key, long Price) Of(JsonObject entry)
     {
         var diamonds = Json.Int(entry, "buy_price_feather");
         if (diamonds > 0)
@@ -67,7 +58,7 @@ public sealed class BuyItemCommand : ICommand
             {
                 throw new ApiException(409, "level_too_low", $"item {itemId} needs player level {Json.Int(entry, "level")}");
             }
-            var (key, price) = Balances.PriceOf(entry);
+            var (key, price) = ItemPrice.Of(entry);
             if (price > 0)
             {
                 PackRules.Charge(context, key, price, Name, Entitlements.Key("item", itemId), prepaid: false);
@@ -80,7 +71,7 @@ public sealed class BuyItemCommand : ICommand
         {
             ["status"] = "ok",
             ["item"] = ItemJson.Build(row, entry),
-            ["events"] = Balances.Events(context.Store.FindUser(user.Id)!),
+            ["events"] = PackRules.Events(context.Store.FindUser(user.Id)!),
         };
     }
 }
@@ -138,7 +129,7 @@ public sealed class AddCageCommand : ICommand
         {
             ["status"] = "ok",
             ["user_cage"] = RoomJson.Full(state, cages.First(c => c.UserCageId == id), context.Content),
-            ["events"] = Balances.Events(stored),
+            ["events"] = PackRules.Events(stored),
         };
     }
 }
