@@ -17,9 +17,6 @@ public static class SyncGains
 {
     public const string Command = "sync_cage";
 
-    /// <summary>The key under which the rewards of levels reached but not yet claimed are kept, beside the allowances.</summary>
-    public static string OwedKey(string currency) => "owed.level." + currency;
-
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
         IReadOnlyDictionary<string, long> goalRewards)
@@ -30,19 +27,22 @@ public static class SyncGains
         var rates = context.Content.Economy.Rates;
         // Read every sync: a level's rewards may still be owed from an earlier one.
         var stored = context.Store.GainAllowances(user.Id);
+        var owedLevels = context.Store.OwedLevelRewards(user.Id);
         PackGrants.GrantTutorialOnce(context, stored);
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
-        var owedLeft = new List<(string Key, long Owed, long Stored)>();
+        var owedLeft = new List<(string Key, long Owed)>();
         foreach (var (currency, name) in Economy.Currencies)
         {
             var change = changes.GetValueOrDefault(currency);
             // A level's rewards stay owed until a sync claims them, since the dialog that grants them comes after the level.
-            var owedKey = OwedKey(currency);
-            var owedBefore = stored.TryGetValue(owedKey, out var owedRow) ? (long)owedRow.Amount : 0;
+            var owedBefore = owedLevels.GetValueOrDefault(currency);
             var levelGrant = owedBefore + levelRewards.GetValueOrDefault(currency);
             var levelPaid = change > 0 ? Math.Min(change, levelGrant) : 0;
-            owedLeft.Add((owedKey, levelGrant - levelPaid, owedBefore));
+            if (levelGrant - levelPaid != owedBefore)
+            {
+                owedLeft.Add((currency, levelGrant - levelPaid));
+            }
             if (change < 0)
             {
                 entries.Add((currency, change, "spend"));
@@ -83,13 +83,15 @@ public static class SyncGains
             }
             spent.Add((currency, allowance - left));
         }
-        foreach (var (key, owed, before) in owedLeft)
+        // The items, rooms and item states of the levels reached are owed until their commands claim them.
+        foreach (var (key, amount) in levelRewards)
         {
-            if (owed != before)
+            if (!Economy.Currencies.Any(c => c.Key == key) && amount > 0)
             {
-                spent.Add((key, owed));
+                owedLeft.Add((key, owedLevels.GetValueOrDefault(key) + amount));
             }
         }
+        context.Store.SetOwedLevelRewards(user.Id, owedLeft);
         context.Store.SetGainAllowances(user.Id, spent, context.Now);
         context.Store.AddLedgerEntries(user.Id, Command, entries, context.Now);
     }

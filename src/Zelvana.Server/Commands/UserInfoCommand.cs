@@ -120,7 +120,7 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WritePropertyName("unlocked_pet_ids"u8);
         writer.WriteStartArray();
-        foreach (var kind in state.Dogs.Select(d => d.ParrotId).Distinct().Order())
+        foreach (var kind in state.Dogs.Select(d => d.ParrotId).Concat(context.Store.UnlockedPets(user.Id)).Distinct().Order())
         {
             writer.WriteStringValue(Json.Id(kind));
         }

@@ -226,6 +226,34 @@ public static class Schema
             PRIMARY KEY (user_id, user_item_id)
         ) WITHOUT ROWID;
         """,
+        // The rewards of levels reached and not yet claimed, by grant key (a sync currency, "item.ID", "cage.ID",
+        // "itemState.ID"). Earlier databases kept the currencies beside the allowances as "owed.level.<key>"; they move here.
+        """
+        CREATE TABLE owed_level_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward TEXT NOT NULL,
+            amount INTEGER NOT NULL CHECK (amount >= 0),
+            PRIMARY KEY (user_id, reward)
+        ) WITHOUT ROWID;
+        INSERT INTO owed_level_rewards (user_id, reward, amount)
+            SELECT user_id, substr(currency, 12), CAST(MAX(0, amount) AS INTEGER) FROM gain_allowance
+            WHERE substr(currency, 1, 11) = 'owed.level.' AND amount >= 1;
+        DELETE FROM gain_allowance WHERE substr(currency, 1, 11) = 'owed.level.';
+        """,
+        // The state a reward moved a placed item to, and the dog kinds a card unlocked in the shop.
+        """
+        CREATE TABLE item_states (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL REFERENCES items(user_item_id),
+            state INTEGER NOT NULL CHECK (state >= 0),
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE unlocked_pets (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            parrot_id INTEGER NOT NULL,
+            PRIMARY KEY (user_id, parrot_id)
+        ) WITHOUT ROWID;
+        """,
         // Decorations: when each producer box may be claimed next, and the goods unlocked for diamonds.
         """
         CREATE TABLE producer_claims (

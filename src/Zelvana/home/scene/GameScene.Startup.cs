@@ -796,7 +796,7 @@ public partial class GameScene : IHomeScene
 
     Transform? IHomeScene.coinIcon => coinIcon?.transform;
 
-    GameObject? IHomeScene.coinPrefab => null;
+    GameObject? IHomeScene.coinPrefab => FlyingCurrencyTemplate();
 
     GameObject? IHomeScene.animatedCoinPrefab => null;
 
