@@ -43,7 +43,8 @@ public sealed class DogLifeWindowTests : IDisposable
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("script: no target", errors, StringComparison.Ordinal);
         // The rub's reaction is one of the finger leaves, under the finger interruption.
-        Assert.Matches(@"dachshund \(1\) Start Action In Layer 0 : \[Finger, Finger[12]?\]", errors);
+        var actions = string.Join("\n", errors.Split('\n').Where(l => l.Contains("dachshund (1) Start Action In Layer 0", StringComparison.Ordinal)).TakeLast(6));
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(errors, @"dachshund \(1\) Start Action In Layer 0 : \[Finger, Finger[12]?\]"), "no finger reaction; the dachshund's last actions:\n" + actions);
         Assert.DoesNotContain("state in controller", errors, StringComparison.Ordinal);
 
         var first = Screenshot.Load(before);
