@@ -51,7 +51,7 @@ public static class DogAnimatorContent
         foreach (string parameter in Parameters) controller.AddFloat(parameter);
         var trees = standardBehaviour?.GetValueOrDefault("actions") as Dictionary<string, object?>;
         var body = controller.AddLayer(BODY_LAYER);
-        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
+        AddStates(body, BodyStates(trees?.GetValueOrDefault("body") as Dictionary<string, object?>).Concat(ExtraVariants).Concat(TransitionStates()).Concat(BlendStates()), null, "Stand");
         var headStates = HeadStates(trees?.GetValueOrDefault("head") as Dictionary<string, object?>).ToList();
         AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
         AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
