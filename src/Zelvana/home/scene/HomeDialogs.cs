@@ -164,10 +164,6 @@ public class MedalClaimDialog : Dialog
 {
 }
 
-public class NewDogDialog : Dialog
-{
-}
-
 public class OldTutorialDialog : Dialog
 {
 }
@@ -177,10 +173,6 @@ public class PetInfoDialog : Dialog
 }
 
 public class PickerMedalInfoDialog : Dialog
-{
-}
-
-public class PossibleContentDialog : Dialog
 {
 }
 
