@@ -82,16 +82,11 @@ public class PossibleContentDialog : Dialog
         };
     }
 
-    // A placeholder the amounts do not reach is left out rather than failing the whole text.
-    private static string FillAmounts(string text, List<string> amounts)
-    {
-        var values = amounts.Cast<object?>().ToList();
-        int highest = -1;
-        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, @"\{(\d+)"))
-            highest = Math.Max(highest, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-        while (values.Count <= highest && values.Count < 64) values.Add("");
-        return ShopText.Format(text, text.Replace("{", "(", StringComparison.Ordinal).Replace("}", ")", StringComparison.Ordinal), values.ToArray());
-    }
+    // Each numbered placeholder takes its amount, one the amounts do not reach (or any other braced token) goes,
+    // so a text from the server never shows as a raw format.
+    private static string FillAmounts(string text, List<string> amounts) =>
+        System.Text.RegularExpressions.Regex.Replace(text, @"\{(\d*)[^{}]*\}", m =>
+            int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < amounts.Count ? amounts[n] : "");
 
     public static int GetMax(List<int> values)
     {
