@@ -174,6 +174,11 @@ public class NewDogDialog : Dialog
             dialog.icon = newDogButton.GetComponent<NewDogIconScript>() ?? newDogButton.AddComponent<NewDogIconScript>();
             dialog.icon.timer ??= UiBuild.Label(newDogButton.GetComponent<UiWidget>() ?? (Component)newDogButton.transform, "Timer", new Vector3(0, -34, 0), 110, 22, 16, "", 8, UiColors.White);
             dialog.icon.timer.alignment = TextAlignment.Center;
+            // The button starts hidden, so the home's binding of its visible buttons does not reach it.
+            if (newDogButton.GetComponent<UiButton>() is { } open) open.onClick.Add(() =>
+            {
+                if (!dialog.IsOpen) DialogManager.Instance.ShowNewDogDialog();
+            });
         }
         panel.gameObject.SetActive(false);
         return dialog;
