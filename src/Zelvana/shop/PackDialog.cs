@@ -231,6 +231,9 @@ public class PackDialog : Dialog
         Show(rewardsContainer, false);
         Show(rewardsContainer, true);
         Show(shineImage, false);
+        // The closed pack is gone: its float and shine stop with it.
+        floatTween?.Kill();
+        shineTween?.Kill();
         Show(spikeEffect, true);
         Later(0.13f, CardOpenSound);
         ClearCards();
