@@ -70,7 +70,7 @@ public partial class ShopDataManager
     /// <summary>The list behind a category key; none for a key the catalogue does not hold.</summary>
     public List<FlingerItemData>? GetList(string? category)
     {
-        if (chestFree is null) InitChests();
+        if (chestFree is null || !ChestManager.GetInstance().chestsList.SequenceEqual(tabsSource, ReferenceEqualityComparer.Instance)) InitChests();
         if (string.IsNullOrEmpty(category)) return null;
         var cage = DataManager.GetInstance().GetUserCurCage();
         bool garden = cage?.RoomType == PLACE_GARDEN;
@@ -210,16 +210,20 @@ public partial class ShopDataManager
     private static List<FlingerItemData> ForWindow(List<FlingerItemData> list, CageData? cage, Func<FlingerItemData, string?> windowType) =>
         list.Where(e => windowType(e) is { } w && (w == CageData.WINDOW_TYPE_ALL || w == cage?.WindowType)).ToList();
 
-    /// <summary>Splits the pack manager's packs into the shop's pack tabs.</summary>
+    private ChestData[] tabsSource = [];
+
+    /// <summary>Splits the pack manager's shop list (one entry per pack, in shop order) into the shop's pack tabs.</summary>
     public void InitChests()
     {
+        // The entries the tabs were cut from: the pack manager replaces entries in place as packs are claimed and opened.
+        tabsSource = ChestManager.GetInstance().chestsList.ToArray();
         chestDogs = new List<FlingerItemData>();
         chestFree = new List<FlingerItemData>();
         chestCurency = new List<FlingerItemData>();
         chestCurencyWithoutEvent = new List<FlingerItemData>();
         chestUpgrades = new List<FlingerItemData>();
         chestVip = new List<FlingerItemData>();
-        foreach (var pack in ChestManager.GetInstance().shopChests)
+        foreach (var pack in ChestManager.GetInstance().chestsList)
         {
             switch (pack.category)
             {

@@ -160,10 +160,6 @@ public class MedalClaimDialog : Dialog
 {
 }
 
-public class NewDogDialog : Dialog
-{
-}
-
 public class OldTutorialDialog : Dialog
 {
 }
@@ -173,10 +169,6 @@ public class PetInfoDialog : Dialog
 }
 
 public class PickerMedalInfoDialog : Dialog
-{
-}
-
-public class PossibleContentDialog : Dialog
 {
 }
 

@@ -118,6 +118,8 @@ public static class HomeHud
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
         PackDialog.Build(root);
+        PossibleContentDialog.Build(root);
+        NewDogDialog.Build(root, scene.newDogLeftBtn);
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
         DecorPanelLayouts.Build(root);
