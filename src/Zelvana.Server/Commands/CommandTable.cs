@@ -33,6 +33,9 @@ public static class CommandTable
         new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
+        new("set_inventory_flag", "HttpClientManager.SetInventoryFlag (InventoryManager moves)", PostOnly: false, NeedsUser: true, new SetInventoryFlagCommand()),
+        new("sell_parrot", "HttpClientManager.SellBird (InventoryManager.SellCreatureFromInventory)", PostOnly: true, NeedsUser: true, new SellParrotCommand()),
+        new("sell_item", "HttpClientManager.SellItem (InventoryManager.SellItemFromInventory)", PostOnly: true, NeedsUser: true, new SellItemCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

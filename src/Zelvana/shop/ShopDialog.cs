@@ -106,6 +106,7 @@ public partial class ShopDialog : Dialog
         }
         WireSections();
         WireTabs();
+        WireInventoryHandlers();
         searchInput?.onChange.Add(CheckForSearchInput);
         searchItemBtn?.onClick.Add(SearchItems);
         clearSearchBtn?.onClick.Add(ClearSearch);
