@@ -43,6 +43,7 @@ public partial class DogAI
 public class CoinBubble : Behaviour
 {
     public const string NamePrefix = "Coin Bubble ";
+    public const string ButtonPrefix = "Coin ";
     private const float HeadRoom = 0.35f;
 
     public UiPanel? panel;
@@ -60,20 +61,26 @@ public class CoinBubble : Behaviour
             if (panel is not null && IsAlive(panel)) panel.gameObject.SetActive(false);
             return;
         }
-        if (Camera.main is not { } main || Util.UiCamera is not { } ui) return;
-        EnsureWidgets(ui);
-        var head = dog.BubbleTargetPoint + new Vector3(0, HeadRoom, 0);
-        var screen = main.WorldToScreenPoint(head);
-        var point = ui.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
-        panel!.gameObject.SetActive(screen.Z > 0);
-        panel.transform.position = new Vector3(point.X, point.Y, 0);
+        if (GameScene.MainCamera is not { } main || HomeRoot() is not { } root) return;
+        EnsureWidgets(root);
+        // Above the dog's body: its collider's height, or a dog's usual height without one.
+        float height = dog.Agentcollider is { } box ? box.size.Y * dog.Scale : 0.6f;
+        var head = dog.transform.position + new Vector3(0, height + HeadRoom, 0);
+        // Through the viewport: the interface's screen may differ in size from the camera's.
+        var viewport = main.WorldToViewportPoint(head);
+        var size = root.ActiveSize * root.PixelScale;
+        panel!.gameObject.SetActive(viewport.Z > 0);
+        panel.transform.position = root.ScreenToWorld(new Vector2(viewport.X * size.X, viewport.Y * size.Y));
     }
 
-    private void EnsureWidgets(Camera ui)
+    // The interface root the home's panels live under.
+    private static UiRoot? HomeRoot() => GameScene.instance?.RoomMenuDialogScript is { } panel ? UiRoot.Of(panel.transform) : null;
+
+    private void EnsureWidgets(UiRoot root)
     {
         if (panel is not null && IsAlive(panel)) return;
-        panel = UiBuild.Panel(ui, NamePrefix + (dog?.dogData?.userBirdId ?? ""), 20);
-        button = UiBuild.Button(panel, "Coin", Vector3.Zero, 64, 64, UiBuild.Orange, "$", 1, out var label);
+        panel = UiBuild.Panel(root, NamePrefix + (dog?.dogData?.userBirdId ?? ""), 20);
+        button = UiBuild.Button(panel, ButtonPrefix + (dog?.dogData?.userBirdId ?? ""), Vector3.Zero, 64, 64, UiBuild.Orange, "$", 1, out var label);
         label.fontSize = 30;
         DialogLayouts.PaintButton(button, UiBuild.Orange);
         UiCollider.Ensure(button.gameObject);
