@@ -37,7 +37,10 @@ public sealed partial class InventoryManager
     public static InventoryManager GetInstance()
     {
         scene = GameScene.instance;
-        return instance ??= new InventoryManager();
+        if (instance is not null) return instance;
+        // The dogs waiting here are owned: the dog cards count them so.
+        UserData.InventoryDogKinds = static () => instance?.creaturesList.Select(d => d.BirdId) ?? Enumerable.Empty<string?>();
+        return instance = new InventoryManager();
     }
 
     public static void ClearInstance()
