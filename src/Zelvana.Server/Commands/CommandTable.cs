@@ -34,13 +34,15 @@ public static class CommandTable
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
         new("buy_theme", "ItemConfirmDialog.ConfirmThemeBuy", PostOnly: true, NeedsUser: true, new BuyThemeCommand()),
-        new("sell_item", "ItemPropertiesDialog.SellItem, InventoryManager.SellItemFromInventory", PostOnly: true, NeedsUser: true, new SellItemCommand()),
+        new("sell_item", "ItemPropertiesDialog.SellItem, HttpClientManager.SellItem (InventoryManager.SellItemFromInventory)", PostOnly: true, NeedsUser: true, new SellItemCommand()),
         new("claim_pearl", "ProducerItem.Interact", PostOnly: true, NeedsUser: true, new ClaimPearlCommand()),
         new("unlock_good", "ShopDialog.UnlockGoods", PostOnly: true, NeedsUser: true, new UnlockGoodCommand()),
         new("buy_item", "RewardManager.AddItem and the decoration buy (HttpClientManager.BuyItem)", PostOnly: true, NeedsUser: true, new BuyItemCommand()),
         new("add_cage", "RewardManager.GiveCage and CageCell.BuyCage (HttpClientManager.AddCage)", PostOnly: true, NeedsUser: true, new AddCageCommand()),
         new("update_item_state", "RewardManager.ChangeItemState (HttpClientManager.UpdateItemState)", PostOnly: false, NeedsUser: true, new UpdateItemStateCommand()),
         new("unlock_shop_pet", "ActionManager, a card's first copy (HttpClientManager.UnlockBird)", PostOnly: false, NeedsUser: true, new UnlockShopPetCommand()),
+        new("set_inventory_flag", "HttpClientManager.SetInventoryFlag (InventoryManager moves)", PostOnly: false, NeedsUser: true, new SetInventoryFlagCommand()),
+        new("sell_parrot", "HttpClientManager.SellBird (InventoryManager.SellCreatureFromInventory)", PostOnly: true, NeedsUser: true, new SellParrotCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

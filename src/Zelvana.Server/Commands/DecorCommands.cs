@@ -167,8 +167,9 @@ public sealed class BuyThemeCommand : ICommand
 }
 
 /// <summary>
-/// An owned decoration sold for the content's sell price and experience. Nests, nurseries and collect items are
-/// not sold, so the dogs and coins they hold are never lost with them.
+/// An owned decoration sold, from the inventory ("inventory" 1) or from its room, for the content's diamond sell
+/// price, or else its coin sell price, and its sell experience. Nests, nurseries and collect items are not sold, so
+/// the dogs and coins they hold are never lost with them.
 /// </summary>
 public sealed class SellItemCommand : ICommand
 {
@@ -182,10 +183,15 @@ public sealed class SellItemCommand : ICommand
             throw ApiException.BadParameter("inventory", "must be 0 or 1");
         }
         var (item, entry) = DecorRules.RequireItem(context);
+        var fromInventory = context.Request.OptionalFlag("inventory") ?? false;
+        if (fromInventory != item.UserCageId is null)
+        {
+            throw ApiException.BadParameter("inventory", fromInventory ? "names an item that is in a room" : "names an item that is in the inventory");
+        }
         var type = Json.Text(entry, "type");
         if (type is "nest" or "nursery" or "collect" or "easter_collect")
         {
-            throw new ApiException(409, "not_sellable", $"item {item.ItemId} cannot be sold");
+            throw new ApiException(409, "not_sellable", $"an item of type '{type}' cannot be sold");
         }
         context.Store.DeleteItem(user.Id, item.UserItemId);
         var source = "item." + Json.Id(item.ItemId);
@@ -194,6 +200,11 @@ public sealed class SellItemCommand : ICommand
             ? DecorRules.Credit(context, user, "feather", diamonds, Name, source)
             : DecorRules.Credit(context, user, "money", Json.Int(entry, "sell_price_coins"), Name, source);
         sold = DecorRules.Credit(context, sold, "exp", Json.Int(entry, "sell_exp"), Name, source);
+        if (context.Content.LevelFor(sold.Experience) > sold.Level)
+        {
+            sold = sold with { Level = context.Content.LevelFor(sold.Experience) };
+            context.Store.UpdateUser(sold);
+        }
         return new JsonObject { ["status"] = "ok", ["events"] = PackRules.Events(sold) };
     }
 }

@@ -65,7 +65,15 @@ public sealed class SyncCageCommand : ICommand
         {
             Catalog.Economy.Add(goalRewards, goal.Rewards);
         }
-        SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
+        // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
+        var collected = DogWallets.Account(context, request.OptionalJsonArray("parrots"));
+        var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
+        SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
+        [
+            (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
+            (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
+        ]);
+        DogWallets.Apply(context, collected);
 
         PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command);
 

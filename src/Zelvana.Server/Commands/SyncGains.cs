@@ -19,8 +19,16 @@ public static class SyncGains
 
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
-        IReadOnlyDictionary<string, long> goalRewards)
+        IReadOnlyDictionary<string, long> goalRewards) => Settle(context, changes, levelRewards, goalRewards, []);
+
+    /// <summary>
+    /// The same, with further grants of this sync by source (the room coins collected, a card sale's bones), paid
+    /// after what sales owe and before the allowance.
+    /// </summary>
+    public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
+        IReadOnlyDictionary<string, long> goalRewards, IReadOnlyList<(string Source, IReadOnlyDictionary<string, long> Grants)> syncGrants)
     {
+        ArgumentNullException.ThrowIfNull(syncGrants);
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(changes);
         var user = context.RequireUser();
@@ -59,7 +67,14 @@ public static class SyncGains
             // What opened packs owe comes after the levels and goals, before the allowance.
             var packKey = PackGrants.OwedKey(currency);
             var packOwed = (long)PackGrants.Amount(stored, packKey);
-            foreach (var (source, granted) in new[] { ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed) })
+            var saleKey = SaleGrants.OwedKey(currency);
+            var saleOwed = (long)PackGrants.Amount(stored, saleKey);
+            var sources = new List<(string Source, long Granted)>
+            {
+                ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed), (SaleGrants.Source, saleOwed),
+            };
+            sources.AddRange(syncGrants.Select(g => (g.Source, g.Grants.GetValueOrDefault(currency))));
+            foreach (var (source, granted) in sources)
             {
                 var paid = Math.Min(left, granted);
                 if (paid > 0)
@@ -69,6 +84,10 @@ public static class SyncGains
                     if (source == PackGrants.Source)
                     {
                         spent.Add((packKey, packOwed - paid));
+                    }
+                    else if (source == SaleGrants.Source)
+                    {
+                        spent.Add((saleKey, saleOwed - paid));
                     }
                 }
             }

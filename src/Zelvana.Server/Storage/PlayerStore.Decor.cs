@@ -7,6 +7,7 @@ public sealed partial class PlayerStore
     public bool DeleteItem(long userId, long userItemId)
     {
         Prepared("DELETE FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        Prepared("DELETE FROM item_states WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
         Prepared("DELETE FROM basket_puppies WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
         return Prepared("DELETE FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).Run() == 1;
     }

@@ -271,6 +271,16 @@ public static class Schema
             UNIQUE (user_id, good_type, good_id)
         );
         """,
+        // When each dog's coin earnings last started from nothing, so a sync's collected coins are bounded by the
+        // server's clock; the sold dogs, whose sale reward the next sync may claim.
+        """
+        CREATE TABLE dog_wallets (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_parrot_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            since INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_parrot_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -149,28 +149,28 @@ public partial class ShopDataManager
             case InventoryManager.INVENTORY_FLOORS:
                 inventoryFloors.Clear();
                 inventoryFloorsGarden.Clear();
-                Group(inventory.floors, t => t.themeId, inventory.themeFloorsMap, t => ByRoomKind(t, t.RoomType, inventoryFloors, inventoryFloorsGarden));
+                Group(inventory.floorsList, t => t.themeId, inventory.themeFloorsMap, t => ByRoomKind(t, t.RoomType, inventoryFloors, inventoryFloorsGarden));
                 return garden ? inventoryFloorsGarden : inventoryFloors;
             case InventoryManager.INVENTORY_ITEMS:
                 inventoryItems.Clear();
                 inventoryItemsGarden.Clear();
                 var roomItems = new List<FlingerItemData>();
-                Group(inventory.items, i => i.itemId, inventory.itemsMap, i => ByRoomKind(i, i.RoomType, roomItems, inventoryItemsGarden));
+                Group(inventory.itemsList, i => i.itemId, inventory.itemsMap, i => ByRoomKind(i, i.RoomType, roomItems, inventoryItemsGarden));
                 inventoryItems.AddRange(roomItems.Cast<ItemData>());
                 return garden ? inventoryItemsGarden : roomItems;
             case InventoryManager.INVENTORY_MODELS:
-                return Rebuilt(inventory.models, inventory.themeModelsMap, inventoryModels, garden);
+                return Rebuilt(inventory.modelsList, inventory.themeModelsMap, inventoryModels, garden);
             case InventoryManager.INVENTORY_WALLS:
-                return Rebuilt(inventory.walls, inventory.themeWallsMap, inventoryWalls, garden);
+                return Rebuilt(inventory.wallsList, inventory.themeWallsMap, inventoryWalls, garden);
             case InventoryManager.INVENTORY_CEILINGS:
-                return Rebuilt(inventory.ceilings, inventory.themeCeilingsmap, inventoryCeilings, garden);
+                return Rebuilt(inventory.ceilingsList, inventory.themeCeilingsmap, inventoryCeilings, garden);
             case InventoryManager.INVENTORY_CURTAINS:
                 if (garden) return emptyList;
-                Rebuilt(inventory.curtains, inventory.themeCurtainsMap, inventoryCurtains, false);
+                Rebuilt(inventory.curtainsList, inventory.themeCurtainsMap, inventoryCurtains, false);
                 return ForWindow(inventoryCurtains, cage, e => ((ThemeData)e).WindowType);
             case InventoryManager.INVENTORY_BIRDS:
                 inventoryBirds.Clear();
-                inventoryBirds.AddRange(inventory.creatures);
+                inventoryBirds.AddRange(inventory.creaturesList);
                 return inventoryBirds;
             default:
                 return null;

@@ -133,37 +133,54 @@ public partial class ShopDialog
     /// <summary>The bones a card sells for: the configured share of its price, rounded up.</summary>
     public static int CardSellPrice(ShopBirdData dog, float coefficient) => (int)Math.Ceiling(coefficient * dog.boneCount);
 
+    /// <summary>The bones a card sells for at the configuration's share.</summary>
+    public static int CardSellPrice(ShopBirdData dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        return CardSellPrice(dog, DataManager.GetInstance().UserData?.configData?.cardSellPriceCoef ?? 0f);
+    }
+
     /// <summary>Asks, then sells one card of the dog for bones and syncs the room at once.</summary>
     public void SellCard(FlingerItem cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
         if (cell.flingerItemData is not ShopBirdData dog) return;
-        var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record loaded");
-        int price = CardSellPrice(dog, user.configData?.cardSellPriceCoef ?? 0f);
+        int price = CardSellPrice(dog);
         var dialogs = DialogManager.Instance;
-        dialogs.ShowAlertDialog(null, string.Format(CultureInfo.InvariantCulture, StringsConstants.sellCardMessage, price), StringsConstants.sell, StringsConstants.cancel,
-            false, () => ConfirmCardSale(cell, dog, price), dialogs.HideAlertDialog, null, false, true);
+        dialogs.ShowAlertDialog(null, ShopText.Format(StringsConstants.sellCardMessage, "Are you sure you want to sell this card for {0} tokens?", price),
+            StringsConstants.sell, StringsConstants.cancel,
+            okAction: () =>
+            {
+                dialogs.HideAlertDialog();
+                SellCardConfirmed(cell, dog, price);
+            },
+            cancelAction: dialogs.HideAlertDialog);
     }
 
-    private void ConfirmCardSale(FlingerItem cell, ShopBirdData dog, int price)
+    /// <summary>
+    /// One card goes back for its bones and the room is synced at once. One card is enough: the sell button is offered
+    /// from one card on, so asking for the dog's full card count would refuse a sale the shop offers.
+    /// </summary>
+    public bool SellCardConfirmed(FlingerItem? cell, ShopBirdData dog, int price)
     {
-        DialogManager.Instance.HideAlertDialog();
+        ArgumentNullException.ThrowIfNull(dog);
         var user = DataManager.GetInstance().UserData;
         var held = user?.GetUserCardById(dog.CardId);
-        if (user is null || held is null || held.count < dog.CardCount)
+        if (user is null || held is null || held.count < 1)
         {
-            Util.ShowToastMessage(StringsConstants.outOfCards);
-            return;
+            Util.ShowToastMessage(StringsConstants.outOfCards, Engine.Rendering.Color.white);
+            return false;
         }
         var actions = ActionManager.GetInstance();
-        var removed = held.Clone();
-        removed.count = -1;
-        actions.DoAction(ActionManager.Actions.ACTION_ADD_CARD, removed, false);
+        var givenBack = held.Clone();
+        givenBack.count = -1;
+        actions.DoAction(ActionManager.Actions.ACTION_ADD_CARD, givenBack, false);
         actions.DoAction(ActionManager.Actions.ACTION_ADD_BONE, price, false);
         Scene?.CallSyncCage(null);
         AnalyticsEventsSender.GetInstance().LogCardSellEvent(held, price);
-        cell.UpdateCardsLabel(user.GetUserCardById(dog.CardId)?.count ?? 0, dog.BirdId);
+        cell?.UpdateCardsLabel(user.GetUserCardById(dog.CardId)?.count ?? 0, dog.BirdId);
         Scene?.DogInfoNewDialog?.InitGrowBtnText();
+        return true;
     }
 
     /// <summary>Unlocks a catalogue good for diamonds on the server; the server takes the diamonds.</summary>

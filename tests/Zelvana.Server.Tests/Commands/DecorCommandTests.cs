@@ -47,12 +47,13 @@ public sealed class DecorCommandTests : PlayerTestBase
         Assert.Equal([("money", -400L, "theme.6")], Ledger("buy_theme"));
         await server.RestartAsync();
         Assert.Equal(600, Money());
-        Assert.Equal(("1,3,4,5,6", "2"), Themes());
+        // Piece 7 is the seed's own inventory piece.
+        Assert.Equal(("1,3,4,5,6", "2,7"), Themes());
 
         // A piece on sale costs its sale price; without a current id the room's piece of that type still moves out.
         answer = await SendIn(room, "buy_theme", "item_id", "909", "size", "medium", "free", "0");
         Assert.Equal((200, 600 - 304L), (answer.Status, Money()));
-        Assert.Equal(("1,3,5,6,909", "2,4"), Themes());
+        Assert.Equal(("1,3,5,6,909", "2,4,7"), Themes());
     }
 
     [Fact]

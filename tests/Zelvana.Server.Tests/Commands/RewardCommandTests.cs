@@ -65,9 +65,11 @@ public sealed class RewardCommandTests : IAsyncLifetime
 
     private long Money() => (long)server.Rows($"SELECT money FROM users WHERE id = {user}")[0][0];
 
-    private long Placed(int itemId) => (long)server.Rows($"SELECT COUNT(*) FROM items WHERE user_id = {user} AND item_id = {itemId}")[0][0];
+    // The seed's inventory holds a lamp of its own: counts are taken before and after.
+    private long Owned(int itemId, bool placedOnly = false) =>
+        (long)server.Rows($"SELECT COUNT(*) FROM items WHERE user_id = {user} AND item_id = {itemId}{(placedOnly ? " AND user_cage_id IS NOT NULL" : "")}")[0][0];
 
-    private string LampId() => Convert.ToString(server.Rows($"SELECT user_item_id FROM items WHERE user_id = {user} AND item_id = 12")[0][0], CultureInfo.InvariantCulture)!;
+    private string LampId() => Convert.ToString(server.Rows($"SELECT user_item_id FROM items WHERE user_id = {user} AND item_id = 12 AND user_cage_id IS NOT NULL")[0][0], CultureInfo.InvariantCulture)!;
 
     public static TheoryData<string, string, string[], int, string> Ungranted => new()
     {
@@ -97,6 +99,7 @@ public sealed class RewardCommandTests : IAsyncLifetime
     {
         Assert.Equal(200, (await ReachLevel2()).Status);
         var money = Money();
+        var lamps = Owned(12);
 
         var item = await BuyItem("12", "1");
         Assert.Equal(200, item.Status);
@@ -104,7 +107,7 @@ public sealed class RewardCommandTests : IAsyncLifetime
         var room = await Send("add_cage", true, "cage_index", "3");
         Assert.Equal(200, room.Status);
         Assert.Equal("3", room.Json["user_cage"]!["cage_id"]!.ToString());
-        Assert.Equal((money, 1L), (Money(), Placed(12)));
+        Assert.Equal((money, lamps + 1), (Money(), Owned(12)));
 
         // The grants are used up: the same claims again are refused, changing nothing.
         var before = await StateAsync();
@@ -125,7 +128,7 @@ public sealed class RewardCommandTests : IAsyncLifetime
         // The floor lamp costs 400 coins; the answer's events carry the balance as stored.
         Assert.Equal(money - 400, Money());
         Assert.Equal(money - 400, answer.Json["events"]!["money"]!.GetValue<long>());
-        Assert.NotNull(server.Rows($"SELECT user_cage_id FROM items WHERE user_id = {user} AND item_id = 12")[0][0] as long?);
+        Assert.Equal(1L, Owned(12, placedOnly: true));
 
         // The next sync's own spend is the client's, not the item's again: it is taken in full.
         Assert.Equal(200, (await Send("sync_cage", true, "sending_money", "-50")).Status);

@@ -151,7 +151,7 @@ public sealed class ItemConfirmDialogTests : IDisposable
         var now = User.cageData.GetCurrentThemeByType("wall")!;
         Assert.Equal("6", now.themeId);
         Assert.False(string.IsNullOrEmpty(now.userItemId));
-        Assert.Contains(old, InventoryManager.GetInstance().walls);
+        Assert.Contains(old, InventoryManager.GetInstance().WallsList);
         Assert.Equal(coins - 400, User.coin);
     }
 
@@ -171,7 +171,7 @@ public sealed class ItemConfirmDialogTests : IDisposable
         Panel.ConfirmBuy();
         Assert.Equal("&item_id=6&size=" + util.Global.sizeString + "&free=0", sent.Single(s => s.Command == "buy_theme").Param);
         WaitForAnswer("buy_theme");
-        Assert.DoesNotContain(InventoryManager.GetInstance().walls, w => w is null);
+        Assert.DoesNotContain(InventoryManager.GetInstance().WallsList, w => w is null);
         Assert.Equal("6", User.cageData.GetCurrentThemeByType("wall")!.themeId);
     }
 }

@@ -64,7 +64,7 @@ public sealed class ShopCellActionsTests : IDisposable
             case "diamonds short": item.Price = 0; item.BuyPriceFeather = User.feather + 1; break;
             case "two prices, diamonds charged and enough": item.Price = User.coin + 500; item.BuyPriceFeather = 1; break;
             case "coins short": item.Price = User.coin + 1; break;
-            case "in the inventory": InventoryManager.GetInstance().items.Add(new ItemData { itemId = "5" }); break;
+            case "in the inventory": InventoryManager.GetInstance().itemsList.Add(new ItemData { itemId = "5" }); break;
         }
         Assert.Equal(expected, Shop.CheckCatalogueItem(item));
     }
@@ -107,7 +107,7 @@ public sealed class ShopCellActionsTests : IDisposable
     }
 
     [Fact]
-    public void ACardSellsForTheCeilingOfItsShareAndOnlyWithTheCardsTheDogNeeds()
+    public void ACardSellsForTheCeilingOfItsShareFromOneCardAndNotWithoutOne()
     {
         var dog = ShopDataManager.GetInstance().allShopBirds.First();
         dog.boneCount = 5;
@@ -115,20 +115,23 @@ public sealed class ShopCellActionsTests : IDisposable
         Assert.Equal(3, CardSellPrice(dog, 0.5f));
         User.configData!.cardSellPriceCoef = 0.5f;
         User.bone = 0;
-        User.UpdateUserCard(new CardData { id = dog.CardId, count = 1 });
+        User.userCardDataList.RemoveAll(c => c.id == dog.CardId);
 
+        // Without a card the alert's sell does nothing.
         Shop.SellCard(CardCell(dog));
         var alert = DialogManager.Instance.Alert;
         home.Host.Step(4, HomeBoot.Frame);
         Assert.True(alert.IsOpen);
         alert.okButton!.onClick.Invoke();
-        Assert.Equal((0, 1), (User.bone, User.GetUserCardById(dog.CardId)!.count));
+        Assert.Equal((0, null), (User.bone, User.GetUserCardById(dog.CardId)?.count));
+        Assert.DoesNotContain(sent, s => s.Command == "sync_cage");
 
+        // One card is enough, though the dog needs two: the sell button is offered from one card on.
         User.UpdateUserCard(new CardData { id = dog.CardId, count = 1 });
         Shop.SellCard(CardCell(dog));
         home.Host.Step(4, HomeBoot.Frame);
         DialogManager.Instance.Alert.okButton!.onClick.Invoke();
-        Assert.Equal((3, 1), (User.bone, User.GetUserCardById(dog.CardId)!.count));
+        Assert.Equal((3, 0), (User.bone, User.GetUserCardById(dog.CardId)?.count ?? 0));
         Assert.Contains(sent, s => s.Command == "sync_cage");
     }
 

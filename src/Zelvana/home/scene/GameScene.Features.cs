@@ -134,9 +134,13 @@ public partial class GameScene
     {
     }
 
-    public void BoneButtonClick() => DialogManager.Instance.ShowShopDialog();
+    /// <summary>The shop on the bone pack of the player's stage: "55" below level 11, "68" from it.</summary>
+    public void BoneButtonClick() => DialogManager.Instance.OpenShopAndScrollToCurrentPack(PackForLevel(ShopDialog.BONE_PACK_LOW, ShopDialog.BONE_PACK_HIGH), null);
 
-    public void CoinButtonClick() => DialogManager.Instance.ShowShopDialog();
+    /// <summary>The shop on the coin pack of the player's stage: "56" below level 11, "69" from it.</summary>
+    public void CoinButtonClick() => DialogManager.Instance.OpenShopAndScrollToCurrentPack(PackForLevel("56", "69"), null);
+
+    private static string PackForLevel(string early, string later) => (DataManager.GetInstance().UserData?.level ?? 0) <= ShopDialog.BONE_PACK_LEVEL ? early : later;
 
     public void FeatherButtonClick() => DialogManager.Instance.ShowShopDialog();
 

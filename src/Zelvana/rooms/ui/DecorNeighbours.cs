@@ -23,49 +23,6 @@ public static class DecorAnalytics
         Log(sender, "card_sell", ("card_id", card.id.ToString(CultureInfo.InvariantCulture)), ("value", bones.ToString(CultureInfo.InvariantCulture)));
 }
 
-/// <summary>
-/// The inventory's side of a placement: a placed item taken out of the inventory is confirmed into the room, a
-/// placed item is stored. Both go through "set_inventory_flag" for the current room.
-/// </summary>
-public static class InventoryPlacement
-{
-    private static string CurrentRoom => DataManager.GetInstance().GetUserCurCage()?.userCageId ?? "";
-
-    public static void RemoveItemFromInventoryConfirm(this InventoryManager inventory, ItemController item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.Data is not { } record) return;
-        DialogManager.Instance.ShowLoadingScreen();
-        HttpClientManager.Instance.SetInventoryFlag("item", record.userItemId ?? "", "", "0", CurrentRoom, new HttpClientManager.RequestObject(answer =>
-        {
-            DialogManager.Instance.HideLoadingScreen();
-            if (!IsOk(answer)) return;
-            record.isConfirmed = true;
-            if (EngineObject.IsAlive(item)) item.SetItemNormalState();
-            util.Util.ShowToastMessage(StringsConstants.successfullyMoved);
-            inventory.items.Remove(record);
-            DataManager.GetInstance().UserData?.cageData?.itemDataList?.Add(record);
-            GameScene.instance?.ShopDialogScript?.RefreshShopView();
-        }));
-    }
-
-    public static void AddItemToInventory(this InventoryManager inventory, ItemData record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        HttpClientManager.Instance.SetInventoryFlag("item", record.userItemId ?? "", "", "1", CurrentRoom, new HttpClientManager.RequestObject(answer =>
-        {
-            DialogManager.Instance.HideLoadingScreen();
-            if (!IsOk(answer)) return;
-            inventory.SetItemsList(record);
-            GameScene.instance?.RemoveItemById(record.userItemId ?? "");
-            DataManager.GetInstance().UserData?.cageData?.itemDataList?.Remove(record);
-            util.Util.ShowToastMessage(StringsConstants.successfullyMovedTo);
-        }));
-    }
-
-    private static bool IsOk(object answer) => answer is Dictionary<string, object?> d && util.Util.OptString(d, "status", null) == "ok";
-}
-
 /// <summary>What the shop's card flows ask of the dog information panel until the dog cards come.</summary>
 public static class DogInfoPanelNeeds
 {
