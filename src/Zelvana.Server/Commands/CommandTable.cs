@@ -33,6 +33,9 @@ public static class CommandTable
         new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
+        new("add_offer_for_user", "SpecialOfferManager.AddOffer and the bookkeeping of a purchase (HttpClientManager.AddOfferForUser)", PostOnly: true, NeedsUser: true, new AddOfferForUserCommand()),
+        new("buy_event", "SpecialOfferManager.BuyNewEvent (HttpClientManager.BuyEvent)", PostOnly: true, NeedsUser: true, new BuyEventCommand()),
+        new("buy_triple_offer_item", "SpecialOfferManager.AddTripleOfferReward (HttpClientManager.BuyTripleOfferItem)", PostOnly: true, NeedsUser: true, new BuyTripleOfferItemCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

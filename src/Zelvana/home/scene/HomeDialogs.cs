@@ -232,10 +232,6 @@ public class SettingsDialog : Dialog
 {
 }
 
-public class SpecialBundlesDialog : Dialog
-{
-}
-
 public class SpecialOfferDialog : Dialog
 {
 }
@@ -257,10 +253,6 @@ public class TrainingGroupCompleteDialog : Dialog
 }
 
 public class TrainingHintDialog : Dialog
-{
-}
-
-public class TripleOfferDialog : Dialog
 {
 }
 

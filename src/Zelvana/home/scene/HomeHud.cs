@@ -120,6 +120,7 @@ public static class HomeHud
         PackDialog.Build(root);
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
+        GameScene.BuildOfferHud(scene, root);
         BuildMenu(main, scene, shop);
     }
 
