@@ -130,6 +130,10 @@ public static class OfferRules
             writer.WriteStartObject();
             foreach (var (key, value) in offer.Record)
             {
+                if (key is "create_date" or "bought_date" or "repeat_cooldown")
+                {
+                    continue;
+                }
                 writer.WritePropertyName(key);
                 if (value is null) writer.WriteNullValue();
                 else value.WriteTo(writer);

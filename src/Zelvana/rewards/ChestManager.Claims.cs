@@ -152,7 +152,8 @@ public partial class ChestManager
             foreach (var id in ids)
             {
                 int copyId = RewardData.ConverObjectToInt(id);
-                var record = catalogue.Clone();
+                // A triple-offer pack opens with its own scaled rewards, not the catalogue's.
+                var record = (pack.id == chestId && pack.type == ChestData.TYPE_TRIPLE_OFFER ? pack : catalogue).Clone();
                 record.userChestId = copyId;
                 record.userChestClaimId = -1;
                 if (GetUserChestById(chestId) is { } slotOwned && IsFreeChest(chestId))
