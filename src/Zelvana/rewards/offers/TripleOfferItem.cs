@@ -290,7 +290,7 @@ public class TripleOfferItem : Behaviour
         item.watchIcon = UiBuild.Rect(container, "Watch", new Vector3(70, 0, 0), 26, 26, UiBuild.Brown, 10).gameObject;
         item.watchIcon.SetActive(false);
 
-        item.offerLock = OfferLock.Build(holder, new Vector3(0, -100, 0));
+        item.offerLock = OfferLock.Build(holder, new Vector3(0, -150, 0));
 
         var cover = UiBuild.Rect(holder, "Bought", Vector3.Zero, 230, 380, new Vector4(0.2f, 0.45f, 0.2f, 0.55f), 30);
         UiBuild.Label(cover, "Done", Vector3.Zero, 200, 60, 40, StringsConstants.done, 31, UiColors.White).alignment = TextAlignment.Center;
