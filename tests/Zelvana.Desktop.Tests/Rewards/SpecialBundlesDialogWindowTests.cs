@@ -53,11 +53,16 @@ public sealed class SpecialBundlesDialogWindowTests : IDisposable
         Assert.Equal(diamonds - 10, user.feather);
         Assert.Equal(user.feather.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.featherLabel!.text);
         Assert.Contains(1, offers.boughtOffers);
-        // The rewards come as cards to claim, and the server accounts for them.
-        Host.Step(30);
+        // The rewards come as cards to claim that fly to the HUD, and the server accounts for them.
+        var cards = scene.PackDialog!;
+        Assert.True(Host.StepUntil(() => cards.IsReady, TimeSpan.FromSeconds(5)), "the rewards were not shown");
+        Assert.Equal([500, 30], cards.rewards.Select(r => r.valueObject.count));
         PackDialogWindowTests.Shot(home, "SpecialBundlesDialog.bought");
+        int coins = user.coin;
         DialogQueueManager.Instance.BackKey();
         Host.Step(10);
+        Assert.Equal(coins + 500, user.coin);
+        Assert.Equal(user.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.coinsLabel!.text);
 
         // Opened again: the bought offer is gone, the one it unlocked is there, and Escape closes it.
         offers.ShowSpecialOfferButton();

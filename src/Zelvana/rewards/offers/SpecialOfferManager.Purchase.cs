@@ -77,8 +77,7 @@ public partial class SpecialOfferManager
         ChestManager.SendGetChestsRequest = false;
         try
         {
-            var rewards = offer.rewardsList.Select(r => r.Clone()).ToList();
-            RewardManager.GetInstance().GiveTrueReward(rewards, false, "", EDialogQueue.Current, EDialogPriority.QueueLast, true, null);
+            GiveRewards(offer.rewardsList.Select(r => r.Clone()).ToList());
         }
         finally
         {
@@ -86,6 +85,21 @@ public partial class SpecialOfferManager
         }
         Bookkeeping(offer);
         HideOffersDialog();
+    }
+
+    // The rewards are shown as cards to claim. A home without the card dialog shows them in the pack dialog, whose
+    // cards fly to the HUD as they are claimed, so that they are never left waiting for a dialog that is not there.
+    private static void GiveRewards(List<RewardData> rewards)
+    {
+        var rewardManager = RewardManager.GetInstance();
+        if (GameScene.instance?.CardDialog is { } cards && EngineObject.IsAlive(cards))
+        {
+            rewardManager.GiveTrueReward(rewards, false, "", EDialogQueue.Current, EDialogPriority.QueueLast, true, null);
+            return;
+        }
+        var packs = rewardManager.CreateTwoRewardsListByType(rewards, RewardManager.TYPE_CHEST);
+        if (rewards.Count > 0) DialogManager.Instance.ShowPackDialog(rewards, EDialogQueue.Current, EDialogPriority.QueueLast, null);
+        if (packs.Count > 0) rewardManager.GiveTrueReward(packs, false, "", EDialogQueue.Current, EDialogPriority.QueueLast, true, null);
     }
 
     public void BuyNewEvent()

@@ -325,8 +325,18 @@ public partial class SpecialOfferManager
     }
 
     // The pack manager marks the catalogue ready in the same event, after this handler: the link waits a frame.
-    private void OnShopLoaded() => World.Current.Dispatcher.Post(() =>
+    // A manager cleared since (a restart) no longer listens.
+    private void OnShopLoaded()
     {
-        if (instance == this) InitTripleOfferRewards(false);
-    });
+        if (instance != this)
+        {
+            ShopDataManager.onShopDataLoadComplete -= OnShopLoaded;
+            return;
+        }
+        if (tripleOfferData is null) return;
+        World.Current.Dispatcher.Post(() =>
+        {
+            if (instance == this) InitTripleOfferRewards(false);
+        });
+    }
 }
