@@ -43,6 +43,9 @@ public static class CommandTable
         new("unlock_shop_pet", "ActionManager, a card's first copy (HttpClientManager.UnlockBird)", PostOnly: false, NeedsUser: true, new UnlockShopPetCommand()),
         new("set_inventory_flag", "HttpClientManager.SetInventoryFlag (InventoryManager moves)", PostOnly: false, NeedsUser: true, new SetInventoryFlagCommand()),
         new("sell_parrot", "HttpClientManager.SellBird (InventoryManager.SellCreatureFromInventory)", PostOnly: true, NeedsUser: true, new SellParrotCommand()),
+        new("add_offer_for_user", "SpecialOfferManager.AddOffer and the bookkeeping of a purchase (HttpClientManager.AddOfferForUser)", PostOnly: true, NeedsUser: true, new AddOfferForUserCommand()),
+        new("buy_event", "SpecialOfferManager.BuyNewEvent (HttpClientManager.BuyEvent)", PostOnly: true, NeedsUser: true, new BuyEventCommand()),
+        new("buy_triple_offer_item", "SpecialOfferManager.AddTripleOfferReward (HttpClientManager.BuyTripleOfferItem)", PostOnly: true, NeedsUser: true, new BuyTripleOfferItemCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

@@ -281,6 +281,39 @@ public static class Schema
             PRIMARY KEY (user_id, user_parrot_id)
         ) WITHOUT ROWID;
         """,
+        // Special offers: the ones opened for a player and their purchases, the triple-offer items taken, the store
+        // receipts used, and the daily events bought.
+        """
+        CREATE TABLE user_offers (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            offer_id INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            bought_at INTEGER NOT NULL DEFAULT 0,
+            bought_count INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, offer_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE triple_offer_items (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            item_id INTEGER NOT NULL,
+            chest_id INTEGER NOT NULL,
+            bought_at INTEGER NOT NULL,
+            user_chest_id INTEGER,
+            PRIMARY KEY (user_id, item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE store_receipts (
+            receipt TEXT PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            sku TEXT NOT NULL,
+            used_at INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE user_daily_events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            daily_event_id INTEGER NOT NULL,
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX user_daily_events_user ON user_daily_events(user_id);
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -8,51 +8,21 @@ using util;
 
 namespace UI;
 
-/// <summary>What an offer row needs of the special offers: their table, the paid offer, and the grant after payment.</summary>
-public interface ISpecialOfferShop
-{
-    /// <summary>Every offer by its id, with the end dates of offers that have no duration.</summary>
-    IReadOnlyDictionary<string, OfferData> AllOffers { get; }
-
-    /// <summary>The offer being paid for.</summary>
-    OfferData? payedOfferData { get; set; }
-
-    /// <summary>Grants the paid offer once its price is taken.</summary>
-    void PurchaseCompleted();
-}
-
-/// <summary>The offer table of <see cref="SpecialOfferManager"/>; a paid offer's rewards are granted and synced.</summary>
-public sealed class SpecialOfferShop : ISpecialOfferShop
-{
-    public IReadOnlyDictionary<string, OfferData> AllOffers => SpecialOfferManager.GetInstance().allOffers;
-
-    public OfferData? payedOfferData { get; set; }
-
-    public void PurchaseCompleted()
-    {
-        if (payedOfferData is not { } offer) return;
-        payedOfferData = null;
-        RewardManager.GetInstance().AddAllRewardsAndSync(offer.rewardsList.Select(r => r.Clone()).ToList());
-    }
-}
-
 /// <summary>
 /// One row of the special-bundles dialog: the offer's name, picture, description, countdown and rewards, and a
-/// button that buys it for diamonds while it lasts.
+/// button that buys it through the offer manager while it lasts.
 /// </summary>
-public class SpecialBundleItem : Behaviour
+public class SpecialBundleItem : Behaviour, ISpecialBundleRow
 {
     public const float WIDTH_ADJUST_COEF = 0.968f;
 
     /// <summary>The ribbon of a one-time offer's picture.</summary>
     public const string OneTimeOffer = "One Time Offer";
 
-    /// <summary>Where the rows find the offers; tests put their own in.</summary>
-    public static ISpecialOfferShop Offers { get; set; } = new SpecialOfferShop();
-
     public OfferData? curOfferData;
     public util.Timer? offerTimer;
     public bool shouldDownloadImage;
+    private bool buying;
     public readonly List<OfferItem> rewardItemList = new();
 
     public UiSprite? bg, line, currency;
@@ -69,6 +39,7 @@ public class SpecialBundleItem : Behaviour
         ArgumentNullException.ThrowIfNull(offer);
         StopTimer();
         curOfferData = offer;
+        buying = false;
         if (buyBtn is not null)
         {
             buyBtn.isEnabled = true;
@@ -96,20 +67,25 @@ public class SpecialBundleItem : Behaviour
         InitRewards(offer.rewardsList);
     }
 
-    // The full price struck through beside the price paid.
+    // The full price struck through beside the price paid; an offer sold through the store shows money and no diamond.
     private void ShowPrice(OfferData offer)
     {
-        int paid = (int)offer.DiscountPrice;
-        SetText(discountPriceLabel, paid.ToString(CultureInfo.InvariantCulture));
+        bool money = SpecialOfferManager.IsMoneyOffer(offer);
+        SetText(discountPriceLabel, PriceText(offer.DiscountPrice, money));
         bool struck = offer.Price > offer.DiscountPrice;
         Show(priceLabel, struck);
         Show(line, struck);
-        SetText(priceLabel, ((int)offer.Price).ToString(CultureInfo.InvariantCulture));
-        ShopSprites.Paint(currency, FlingerItem.FEATHER_IMG);
+        SetText(priceLabel, PriceText(offer.Price, money));
+        Show(currency, !money);
+        if (!money) ShopSprites.Paint(currency, FlingerItem.FEATHER_IMG);
     }
 
+    /// <summary>A price as the row shows it: diamonds as a whole count, money as the store writes it.</summary>
+    public static string PriceText(float price, bool money) =>
+        money ? Engine.Services.LocalStore.PriceText((decimal)price) : ((int)price).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The row's width from the dialog's, whole pixels; the height stays.</summary>
-    public void AdjustWidth(float dialogWidth)
+    public void AdjustWidth(int dialogWidth)
     {
         if (bg is not null) bg.SetDimensions((int)(dialogWidth * WIDTH_ADJUST_COEF), bg.height);
     }
@@ -127,7 +103,7 @@ public class SpecialBundleItem : Behaviour
     public void SetOffersTimer()
     {
         if (curOfferData is not { } offer) return;
-        if (TimeLeft(offer, Offers.AllOffers, ServerTime) is null)
+        if (TimeLeft(offer, SpecialOfferManager.GetInstance().allOffers, ServerTime) is null)
         {
             Show(bundleTimer, false);
             return;
@@ -140,12 +116,12 @@ public class SpecialBundleItem : Behaviour
 
     public void OnOffersTimerComplete()
     {
-        if (curOfferData is not { } offer || TimeLeft(offer, Offers.AllOffers, ServerTime) is not { } left) return;
+        if (curOfferData is not { } offer || TimeLeft(offer, SpecialOfferManager.GetInstance().allOffers, ServerTime) is not { } left) return;
         SetText(timerValue, left < 1 ? StringsConstants.lastChance : Util.ConvertTimeInSecondsToString(left));
     }
 
     /// <summary>The offer's time is up: its row says "Last Chance" and sells nothing.</summary>
-    public bool IsOver() => curOfferData is { } offer && TimeLeft(offer, Offers.AllOffers, ServerTime) is < 1;
+    public bool IsOver() => curOfferData is { } offer && TimeLeft(offer, SpecialOfferManager.GetInstance().allOffers, ServerTime) is < 1;
 
     /// <summary>The description of a timed bundle, one line per reward that has words.</summary>
     public static string CreateBundleDescription(OfferData offer, Func<int, ChestData?> packById)
@@ -252,23 +228,22 @@ public class SpecialBundleItem : Behaviour
         foreach (var child in rewardGridView.transform.Cast<Transform>().ToList()) EngineObject.Destroy(child.gameObject);
     }
 
-    /// <summary>Buys the offer for its discount price in diamonds; an offer whose time is up sells nothing.</summary>
+    /// <summary>
+    /// Buys the offer through the offer manager, which asks the server and spends only on its agreement. An offer
+    /// whose time is up sells nothing; short of diamonds the manager opens the diamond shop and the row stays open.
+    /// </summary>
     public void BuyOffer()
     {
-        if (curOfferData is not { } offer || IsOver()) return;
+        if (curOfferData is not { } offer || IsOver() || buying) return;
         var user = DataManager.GetInstance().UserData;
         if (user is null) return;
-        Offers.payedOfferData = offer;
-        int price = (int)offer.DiscountPrice;
-        if (user.feather < price)
-        {
-            DialogManager.Instance.OpenShopDiamondCategory();
-            return;
-        }
         // One purchase per fill: a second tap before the dialog refreshes buys nothing.
-        if (buyBtn is not null) buyBtn.isEnabled = false;
-        ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BUY_OFFER, price, false);
-        Offers.PurchaseCompleted();
+        if (!offer.isDiamondCurrency || user.feather >= (int)offer.DiscountPrice)
+        {
+            buying = true;
+            if (buyBtn is not null) buyBtn.isEnabled = false;
+        }
+        SpecialOfferManager.GetInstance().BuyOffer(offer);
     }
 
     protected override void Update()

@@ -6,27 +6,34 @@ using Zelvana.Tests.Home;
 
 namespace Zelvana.Tests.Shop;
 
-/// <summary>Special-offer rows: the generated description, the countdown and the diamond purchase of a row.</summary>
+/// <summary>Special-offer rows: the generated description, the countdown and a row's purchase through the offer manager.</summary>
 public sealed class SpecialBundleItemTests : IDisposable
 {
     private readonly HomeBoot home = new();
-    private readonly FakeOffers offers = new();
+    private readonly List<(string Command, string Param)> sent = new();
 
-    public SpecialBundleItemTests() => SpecialBundleItem.Offers = offers;
+    public SpecialBundleItemTests()
+    {
+        HttpClientManager.RequestObserver = (command, param) => sent.Add((command, param));
+        Assert.True(home.Host.StepUntil(() => Offers.allOffers.Count > 0, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the offers never loaded");
+    }
 
     public void Dispose()
     {
-        SpecialBundleItem.Offers = new SpecialOfferShop();
+        HttpClientManager.RequestObserver = null;
         home.Dispose();
     }
 
-    private sealed class FakeOffers : ISpecialOfferShop
+    private static SpecialOfferManager Offers => SpecialOfferManager.GetInstance();
+
+    private int Buys => sent.Count(s => s.Command == "add_offer_for_user" && s.Param.Contains("&action=buy", StringComparison.Ordinal));
+
+    /// <summary>The catalogue's offers activated for the player, on the server too; the active copy of one of them.</summary>
+    private OfferData Active(string id)
     {
-        public Dictionary<string, OfferData> Table { get; } = new();
-        public IReadOnlyDictionary<string, OfferData> AllOffers => Table;
-        public OfferData? payedOfferData { get; set; }
-        public List<OfferData> Granted { get; } = new();
-        public void PurchaseCompleted() => Granted.Add(payedOfferData!);
+        Offers.ActivateOfferWithRequired();
+        home.Host.Step(10, HomeBoot.Frame);
+        return Offers.offerDataList.Single(o => o.OfferId == id);
     }
 
     private static RewardData Reward(string type, int id, int count) =>
@@ -77,12 +84,14 @@ public sealed class SpecialBundleItemTests : IDisposable
         timed.CreateDate = 1000;
         var listed = Offer();
         listed.Duration = 0;
-        offers.Table["7"] = new OfferData { OfferId = "7", EndDate = 5000 };
-        Assert.Equal(86400 + 1000 - 2000, SpecialBundleItem.TimeLeft(timed, offers.Table, 2000));
-        Assert.Equal(3000, SpecialBundleItem.TimeLeft(listed, offers.Table, 2000));
-        offers.Table.Clear();
-        Assert.Null(SpecialBundleItem.TimeLeft(listed, offers.Table, 2000));
+        var table = new Dictionary<string, OfferData> { ["7"] = new OfferData { OfferId = "7", EndDate = 5000 } };
+        Assert.Equal(86400 + 1000 - 2000, SpecialBundleItem.TimeLeft(timed, table, 2000));
+        Assert.Equal(3000, SpecialBundleItem.TimeLeft(listed, table, 2000));
+        table.Clear();
+        Assert.Null(SpecialBundleItem.TimeLeft(listed, table, 2000));
 
+        // The manager's table knows no offer 99: the row shows no countdown.
+        listed.OfferId = "99";
         var row = SpecialBundleItem.Build(UiBuild.Root("Row Test"));
         row.InitBundleItem(listed);
         Assert.False(row.bundleTimer!.gameObject.activeSelf);
@@ -90,17 +99,19 @@ public sealed class SpecialBundleItemTests : IDisposable
     }
 
     [Fact]
-    public void A_row_buys_for_its_discount_price_once_and_an_offer_past_its_end_sells_nothing()
+    public void A_row_buys_through_the_manager_once_per_fill_and_an_offer_past_its_end_sells_nothing()
     {
         var user = DataManager.GetInstance().UserData!;
         var row = SpecialBundleItem.Build(UiBuild.Root("Row Test"));
-        var offer = Offer(Reward("coin", 0, 500), Reward("chest", 53, 1));
+        // The starter bundle: 10 diamonds for 500 coins and 30 food; its countdown is the row's own here.
+        var offer = Active("1");
         offer.Duration = 3600;
         offer.CreateDate = (int)user.serverTime;
         row.InitBundleItem(offer);
         Assert.NotNull(row.offerTimer);
         Assert.Equal(2, row.rewardItemList.Count);
         Assert.Equal("x500", row.rewardItemList[0].countLbl!.text);
+        Assert.Equal(("10", "20"), (row.discountPriceLabel!.text, row.priceLabel!.text));
         var first = row.offerTimer;
         row.InitBundleItem(offer);
         Assert.False(first!.IsPlaying);
@@ -108,27 +119,32 @@ public sealed class SpecialBundleItemTests : IDisposable
         user.feather = 12;
         row.BuyOffer();
         row.BuyOffer();
-        Assert.Equal(0, user.feather);
-        Assert.Single(offers.Granted);
+        Assert.False(row.buyBtn!.isEnabled);
+        Assert.True(home.Host.StepUntil(() => Offers.boughtOffers.Contains(1), TimeSpan.FromSeconds(10), HomeBoot.Frame), "the purchase never completed");
+        // The price is spent once, after the server agreed.
+        Assert.Equal((1, 2), (Buys, user.feather));
 
-        offer.CreateDate = (int)user.serverTime - 7200;
-        row.InitBundleItem(offer);
+        var repeatable = Active("3");
+        repeatable.Duration = 3600;
+        repeatable.CreateDate = (int)user.serverTime - 7200;
+        row.InitBundleItem(repeatable);
         Assert.Equal(StringsConstants.lastChance, row.timerValue!.text);
         user.feather = 100;
         row.BuyOffer();
-        Assert.Equal(100, user.feather);
-        Assert.Single(offers.Granted);
+        home.Host.Step(10, HomeBoot.Frame);
+        Assert.Equal((1, 100), (Buys, user.feather));
     }
 
     [Fact]
-    public void Short_of_diamonds_the_row_buys_nothing()
+    public void Short_of_diamonds_the_row_asks_nothing_and_stays_ready()
     {
         var user = DataManager.GetInstance().UserData!;
         var row = SpecialBundleItem.Build(UiBuild.Root("Row Test"));
-        row.InitBundleItem(Offer(Reward("coin", 0, 500)));
-        user.feather = 11;
+        row.InitBundleItem(Active("1"));
+        user.feather = 9;
         row.BuyOffer();
-        Assert.Equal(11, user.feather);
-        Assert.Empty(offers.Granted);
+        home.Host.Step(10, HomeBoot.Frame);
+        Assert.Equal((0, 9), (Buys, user.feather));
+        Assert.True(row.buyBtn!.isEnabled);
     }
 }

@@ -216,10 +216,6 @@ public class SettingsDialog : Dialog
 {
 }
 
-public class SpecialBundlesDialog : Dialog
-{
-}
-
 public class SpecialOfferDialog : Dialog
 {
 }
@@ -241,10 +237,6 @@ public class TrainingGroupCompleteDialog : Dialog
 }
 
 public class TrainingHintDialog : Dialog
-{
-}
-
-public class TripleOfferDialog : Dialog
 {
 }
 

@@ -123,6 +123,7 @@ public static class HomeHud
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
         DecorPanelLayouts.Build(root);
+        GameScene.BuildOfferHud(scene, root);
         BuildMenu(main, scene, shop);
     }
 
