@@ -60,9 +60,12 @@ public sealed class DecorCommandTests : PlayerTestBase
     public async Task A_decoration_sells_for_the_catalogue_price_once()
     {
         var portrait = Convert.ToString(server.Rows($"SELECT user_item_id FROM items WHERE user_id = {user} AND item_id = 4").Single()[0], CultureInfo.InvariantCulture)!;
+        // A state a reward gave the item goes with it.
+        server.Rows($"INSERT INTO item_states (user_id, user_item_id, state) VALUES ({user}, {portrait}, 1)");
         var answer = await Send("sell_item", "user_item_id", portrait, "inventory", "0");
 
         Assert.Equal(200, answer.Status);
+        Assert.Empty(server.Rows($"SELECT * FROM item_states WHERE user_item_id = {portrait}"));
         Assert.Equal(1150, answer.Json["events"]!["money"]!.GetValue<long>());
         Assert.Equal([("money", 150L, "item.4")], Ledger("sell_item"));
         Assert.Empty(server.Rows($"SELECT * FROM items WHERE user_item_id = {portrait}"));
