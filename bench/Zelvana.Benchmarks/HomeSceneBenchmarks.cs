@@ -141,7 +141,9 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
 {
     public const double Target = 1.25;
 
-    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Matrix, RlColor Color, bool Lit, bool Transparent)> meshes = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Matrix, RlColor Color, bool Lit, bool Transparent, Raylib_cs.Texture2D Texture)> meshes = new();
+    // Textures uploaded once, as the game's cache holds them; the raw drawing binds them itself.
+    private readonly GpuTextureCache textures = new();
     private readonly List<(byte[] Text, Vector2 At, float Size, RlColor Color)> labels = new();
     private readonly List<(Rectangle Rect, RlColor Color)> rects = new();
     private readonly GpuMeshCache uploads = new();
@@ -177,10 +179,10 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         foreach (var item in opaque.Concat(transparent))
         {
             if (!uploads.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
-            if (item.Material.mainTexture is not null) throw new InvalidOperationException("the raw drawing has no textures: " + item.Material.name);
             var c = (EngineColor)item.Material.color;
             var see = item.Material.IsTransparent;
-            meshes.Add((gpu, ViewMatrices.ForRaylib(item.Matrix), new RlColor(c.r, c.g, c.b, see ? c.a : (byte)255), item.Material.shader.Lit, see));
+            var texture = item.Material.mainTexture is { } t ? textures.Get(t) : GpuTextureCache.White;
+            meshes.Add((gpu, ViewMatrices.ForRaylib(item.Matrix), new RlColor(c.r, c.g, c.b, see ? c.a : (byte)255), item.Material.shader.Lit, see, texture));
         }
         shader = new SceneShader();
         font = WidgetFont.Load();
@@ -260,11 +262,11 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        foreach (var (mesh, matrix, color, lit, transparent) in meshes)
+        foreach (var (mesh, matrix, color, lit, transparent, texture) in meshes)
         {
             if (transparent) Rlgl.DisableDepthMask();
             shader.SetSurface(lit, new Vector4(1, 1, 0, 0));
-            shader.SetColorAndTexture(color, GpuTextureCache.White);
+            shader.SetColorAndTexture(color, texture);
             Raylib.DrawMesh(mesh, shader.Material, matrix);
         }
         Rlgl.DrawRenderBatchActive();
@@ -387,6 +389,7 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     public void Cleanup()
     {
         uploads.Dispose();
+        textures.Dispose();
         if (shader is not null) Raylib.UnloadShader(shader.Shader);
         font?.Unload();
         SceneDrawer.Shutdown();

@@ -20,6 +20,11 @@ public sealed class GameServerOptions
     public const string DeviceIdKeyVariable = "ZELVANA_DEVICE_ID_KEY";
     public const string DeviceIdIvVariable = "ZELVANA_DEVICE_ID_IV";
 
+    /// <summary>The key the store signs its receipts with; the game's local store reads the same variable.</summary>
+    public const string StoreKeyVariable = "ZELVANA_STORE_KEY";
+
+    public const string DefaultStoreKey = "zelvana-local-store-7f3e";
+
     /// <summary>The shared secrets from the process environment, else their defaults.</summary>
     public GameServerOptions()
         : this(Environment.GetEnvironmentVariable)
@@ -33,6 +38,7 @@ public sealed class GameServerOptions
         Salt = environment(SaltVariable) ?? DefaultSalt;
         DeviceIdKey = environment(DeviceIdKeyVariable) ?? DefaultDeviceIdKey;
         DeviceIdIv = environment(DeviceIdIvVariable) ?? DefaultDeviceIdIv;
+        StoreKey = environment(StoreKeyVariable) ?? DefaultStoreKey;
     }
 
     /// <summary>Folder of the SQLite database; created when missing.</summary>
@@ -49,6 +55,9 @@ public sealed class GameServerOptions
 
     /// <summary>IV of the device-id cipher: 16 single-byte characters. Never logged.</summary>
     public string DeviceIdIv { get; set; }
+
+    /// <summary>Key of the store's receipts. Never logged.</summary>
+    public string StoreKey { get; set; }
 
     /// <summary>Folder holding the seed content; defaults to the Content folder beside the assembly.</summary>
     public string? ContentFolder { get; set; }

@@ -33,7 +33,8 @@ public sealed class BootChainTests
         Assert.Equal(5, resources.Json["items_new"]!.AsArray().Count);
         Assert.All(resources.Json["back_new"]!.AsArray(), b => Assert.NotNull(b!["bundle_type"]));
         var inventory = await server.SendAsync("get_inventory_items", user);
-        Assert.Empty(inventory.Json["parrots"]!.AsArray());
+        // The seed's spare dog waits in the inventory.
+        Assert.Single(inventory.Json["parrots"]!.AsArray());
 
         var room = info["current_cage"]!["user_cage_id"]!.GetValue<string>();
         var cage = await server.SendAsync("get_cage_info", user, extraQuery: "&sync_user_cage_id=" + room);

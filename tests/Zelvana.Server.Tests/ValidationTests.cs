@@ -12,7 +12,7 @@ public sealed class ValidationTests : PlayerTestBase
     public static TheoryData<string, string, string[], bool, int, string> BadRequests => new()
     {
         // case, command, parameters, post, status, error
-        { "unknown command", "buy_item", ["item_id", "3"], true, 404, "unknown_command" },
+        { "unknown command", "buy_clan_hall", ["item_id", "3"], true, 404, "unknown_command" },
         { "no command", "", [], false, 400, "bad_parameter" },
         { "sync sent as GET", "sync_cage", ["sending_money", "5"], false, 405, "method_not_allowed" },
         { "money not a number", "sync_cage", ["sending_money", "lots"], true, 400, "bad_parameter" },

@@ -23,6 +23,7 @@ public sealed class AnimationClip
     private readonly List<AnimationEvent> eventList = new();
     private readonly Dictionary<string, AnimationCurve> curveMap = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BoneCurve> boneCurveMap = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, OffsetCurve> offsetCurveMap = new(StringComparer.Ordinal);
     private float clipLength = 1f;
 
     public AnimationClip() { }
@@ -65,7 +66,16 @@ public sealed class AnimationClip
     /// <summary>Keyframed bone rotations over the clip's seconds, by bone name (a humanoid slot's name or a plain bone's), on top of <see cref="pose"/>.</summary>
     public IReadOnlyDictionary<string, BoneCurve> boneCurves => boneCurveMap;
 
-    public bool hasPose => pose.Count > 0 || boneCurveMap.Count > 0;
+    /// <summary>
+    /// Bone position offsets of the held pose, by bone, in the bone's parent space (a crouch lowers the hips);
+    /// a bone's offset curve, where it has one, takes its place.
+    /// </summary>
+    public Dictionary<HumanBodyBones, Vector3> poseOffsets { get; } = new();
+
+    /// <summary>Keyframed bone position offsets over the clip's seconds, by bone name, in place of <see cref="poseOffsets"/>.</summary>
+    public IReadOnlyDictionary<string, OffsetCurve> offsetCurves => offsetCurveMap;
+
+    public bool hasPose => pose.Count > 0 || boneCurveMap.Count > 0 || poseOffsets.Count > 0 || offsetCurveMap.Count > 0;
 
     /// <summary>Adds rotation keys for a bone; a looping clip should end where it starts.</summary>
     public AnimationClip WithBoneKeys(string bone, params (float Time, Quaternion Rotation)[] keys)
@@ -73,6 +83,15 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(bone);
         if (!boneCurveMap.TryGetValue(bone, out var curve)) boneCurveMap[bone] = curve = new BoneCurve();
         foreach (var (time, rotation) in keys) curve.AddKey(time, rotation);
+        return this;
+    }
+
+    /// <summary>Adds position offset keys for a bone, in its parent space.</summary>
+    public AnimationClip WithOffsetKeys(string bone, params (float Time, Vector3 Offset)[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(bone);
+        if (!offsetCurveMap.TryGetValue(bone, out var curve)) offsetCurveMap[bone] = curve = new OffsetCurve();
+        foreach (var (time, offset) in keys) curve.AddKey(time, offset);
         return this;
     }
 
@@ -190,32 +209,52 @@ public sealed class AnimationCurve
     }
 }
 
-/// <summary>Rotation keys of one bone, blended spherically between keys.</summary>
-public sealed class BoneCurve
+/// <summary>Keys of one value over time, blended between neighbouring keys; the ends hold.</summary>
+public abstract class KeyframeCurve<T>
 {
-    private readonly List<(float Time, Quaternion Rotation)> keys = new();
+    private readonly List<(float Time, T Value)> keys = new();
 
     public int length => keys.Count;
 
-    public void AddKey(float time, Quaternion rotation)
+    protected abstract T Empty { get; }
+
+    protected abstract T Between(T from, T to, float fraction);
+
+    public void AddKey(float time, T value)
     {
         var i = keys.FindIndex(k => k.Time >= time);
-        if (i < 0) keys.Add((time, rotation));
-        else if (keys[i].Time == time) keys[i] = (time, rotation);
-        else keys.Insert(i, (time, rotation));
+        if (i < 0) keys.Add((time, value));
+        else if (keys[i].Time == time) keys[i] = (time, value);
+        else keys.Insert(i, (time, value));
     }
 
-    public Quaternion Evaluate(float time)
+    public T Evaluate(float time)
     {
-        if (keys.Count == 0) return Quaternion.Identity;
-        if (time <= keys[0].Time) return keys[0].Rotation;
+        if (keys.Count == 0) return Empty;
+        if (time <= keys[0].Time) return keys[0].Value;
         for (var i = 1; i < keys.Count; i++)
         {
             if (time > keys[i].Time) continue;
-            var (t0, r0) = keys[i - 1];
-            var (t1, r1) = keys[i];
-            return t1 == t0 ? r1 : Quaternion.Slerp(r0, r1, (time - t0) / (t1 - t0));
+            var (t0, v0) = keys[i - 1];
+            var (t1, v1) = keys[i];
+            return t1 == t0 ? v1 : Between(v0, v1, (time - t0) / (t1 - t0));
         }
-        return keys[^1].Rotation;
+        return keys[^1].Value;
     }
+}
+
+/// <summary>Rotation keys of one bone, blended spherically between keys.</summary>
+public sealed class BoneCurve : KeyframeCurve<Quaternion>
+{
+    protected override Quaternion Empty => Quaternion.Identity;
+
+    protected override Quaternion Between(Quaternion from, Quaternion to, float fraction) => Quaternion.Slerp(from, to, fraction);
+}
+
+/// <summary>Position offset keys of one bone, blended linearly between keys.</summary>
+public sealed class OffsetCurve : KeyframeCurve<Vector3>
+{
+    protected override Vector3 Empty => Vector3.Zero;
+
+    protected override Vector3 Between(Vector3 from, Vector3 to, float fraction) => Vector3.Lerp(from, to, fraction);
 }

@@ -55,7 +55,7 @@ public sealed partial class Animator
 
     // ---- pose ----
 
-    /// <summary>Writes the simple pose of the shown clips on the bones (rest rotation × pose), restoring bones no longer posed.</summary>
+    /// <summary>Writes the simple pose of the shown clips on the bones (rest rotation × pose, rest position + offset), restoring bones no longer posed.</summary>
     private void WritePose()
     {
         if (posedBones.Count == 0 && !AnyPose()) return;
@@ -82,6 +82,7 @@ public sealed partial class Animator
     private void ApplyClipPose(AnimationClip? clip, float weight, float normalizedTime)
     {
         if (clip is null || weight <= 0f || !clip.hasPose) return;
+        ApplyClipOffsets(clip, weight, normalizedTime);
         foreach (var (bone, rotation) in clip.pose)
         {
             if (clip.boneCurves.ContainsKey(bone.ToString())) continue;
@@ -100,6 +101,31 @@ public sealed partial class Animator
             var held = Enum.TryParse(name, out HumanBodyBones slot) && clip.pose.TryGetValue(slot, out var p) ? p : Quaternion.Identity;
             b.Bone.localRotation = Quaternion.Slerp(b.Bone.localRotation, b.Rest * held * curve.Evaluate(seconds), weight);
         }
+    }
+
+    /// <summary>Moves bones by the clip's held or keyed offsets from their rest position, in their parents' space.</summary>
+    private void ApplyClipOffsets(AnimationClip clip, float weight, float normalizedTime)
+    {
+        foreach (var (bone, offset) in clip.poseOffsets)
+        {
+            if (clip.offsetCurves.ContainsKey(bone.ToString()) || Bind(bone) is not { } b) continue;
+            Offset(b, offset, weight);
+        }
+        if (clip.offsetCurves.Count == 0) return;
+        var seconds = clip.SecondsAt(normalizedTime);
+        foreach (var (name, curve) in clip.offsetCurves)
+            if (BindNamed(name) is { } b) Offset(b, curve.Evaluate(seconds), weight);
+    }
+
+    private void Offset(BoneBinding b, Vector3 offset, float weight)
+    {
+        Touch(b);
+        if (!b.Moved)
+        {
+            b.RestPosition = b.Bone.localPosition;
+            b.Moved = true;
+        }
+        b.Bone.localPosition = Vector3.Lerp(b.Bone.localPosition, b.RestPosition + offset, weight);
     }
 
     private readonly Dictionary<string, BoneBinding> namedBindings = new(StringComparer.Ordinal);
@@ -130,8 +156,14 @@ public sealed partial class Animator
     {
         foreach (var b in posedBones)
         {
-            if (EngineObject.IsAlive(b.Bone)) b.Bone.localRotation = b.Rest;
+            if (EngineObject.IsAlive(b.Bone))
+            {
+                b.Bone.localRotation = b.Rest;
+                // Only a moved bone gets its position back, so a bone only turned keeps what others set on it.
+                if (b.Moved) b.Bone.localPosition = b.RestPosition;
+            }
             b.Posed = false;
+            b.Moved = false;
         }
         posedBones.Clear();
     }
@@ -277,7 +309,9 @@ public sealed partial class Animator
         public Transform Bone { get; } = bone;
 
         public Quaternion Rest;
+        public Vector3 RestPosition;
         public bool Posed;
+        public bool Moved;
     }
 
     private sealed record MatchState(Playback Playback, Vector3 Position, Quaternion Rotation, AvatarTarget Target, MatchTargetWeightMask Mask, float Start, float End);

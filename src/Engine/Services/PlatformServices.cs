@@ -44,6 +44,9 @@ public static class PlatformServices
 
     public static IDeepLinks DeepLinks { get => Set.DeepLinks.Value; set => Set.DeepLinks.Set(value); }
 
+    /// <summary>The store of paid products.</summary>
+    public static IStore Store { get => Set.Store.Value; set => Set.Store.Set(value); }
+
     private sealed class ServiceSet(World world)
     {
         public Slot<IAnalyticsService> AppAnalytics { get; } = new(() => new LocalAnalytics("app"));
@@ -61,6 +64,7 @@ public static class PlatformServices
         public Slot<ILocalNotifications> Notifications { get; } = new(() => new LocalNotifications(world));
         public Slot<IDeviceBridge> Device { get; } = new(() => new LocalDeviceBridge(world));
         public Slot<IDeepLinks> DeepLinks { get; } = new(() => new LocalDeepLinks(world));
+        public Slot<IStore> Store { get; } = new(() => new LocalStore(world));
     }
 
     private sealed class Slot<T>(Func<T> make) where T : class

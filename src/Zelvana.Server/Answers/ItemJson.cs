@@ -46,8 +46,9 @@ public static class ItemJson
             w.WriteString("itemType", Json.Text(entry, "type"));
             w.WriteString("name", Json.Text(entry, "name", "Untitled"));
             w.WriteString("description", Json.Text(entry, "description"));
-            w.WriteNumber("claim_time", 0);
-            w.WriteNumber("expire_time", 0);
+        },
+        w =>
+        {
             w.WriteNumber("remaining_cool_down_time", 0);
             w.WriteNumber("current_usage_count", 0);
             w.WriteNumber("current_state", Json.Int(entry, "current_state", 0));
@@ -83,8 +84,14 @@ public static class ItemJson
         writer.WriteString("user_cage_id"u8, item.UserCageId is long c ? Json.Id(c) : "0");
         writer.WriteNumber("current_value"u8, item.CurrentValue);
         runs[0].WriteTo(writer);
-        writer.WriteString("position"u8, item.Position);
+        // A producer box tells how much production it has left; a claim is due at once after a restart, and the
+        // server refuses one that comes early.
+        var producer = Json.Text(entry, "type") == "producer";
+        writer.WriteNumber("claim_time"u8, 0);
+        writer.WriteNumber("expire_time"u8, producer ? Commands.ProducerState.ExpireTime(item, entry) : 0);
         runs[1].WriteTo(writer);
+        writer.WriteString("position"u8, item.Position);
+        runs[2].WriteTo(writer);
         writer.WriteEndObject();
     }
 }

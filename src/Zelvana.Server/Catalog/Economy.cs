@@ -32,6 +32,12 @@ public sealed class Economy
         ["event_currency"] = "event_currency", ["exp"] = "exp",
     };
 
+    // The reward types of the configuration that a command rather than the sync grants, by their grant key's prefix.
+    private static readonly Dictionary<string, string> GrantTypes = new(StringComparer.Ordinal)
+    {
+        ["item"] = "item.", ["cage"] = "cage.", ["itemState"] = "itemState.",
+    };
+
     private readonly IReadOnlyList<(int Min, int Max, IReadOnlyList<Reward> Rewards)> levelUp;
 
     private Economy(IReadOnlyDictionary<string, GainRate> rates, IReadOnlyList<(int, int, IReadOnlyList<Reward>)> levelUp)
@@ -42,7 +48,10 @@ public sealed class Economy
 
     public IReadOnlyDictionary<string, GainRate> Rates { get; }
 
-    /// <summary>What reaching the levels above <paramref name="from"/> up to <paramref name="to"/> pays, by currency.</summary>
+    /// <summary>
+    /// What reaching the levels above <paramref name="from"/> up to <paramref name="to"/> pays, by currency, and the
+    /// items, rooms and item states it grants, by grant key ("item.ID", "cage.ID", "itemState.ID").
+    /// </summary>
     public Dictionary<string, long> LevelUpRewards(int from, int to)
     {
         var paid = new Dictionary<string, long>(StringComparer.Ordinal);
@@ -87,7 +96,7 @@ public sealed class Economy
         }
         var levelUp = (config["level_up_rewards"] as JsonArray ?? [])
             .Select(n => n!.AsObject())
-            .Select(o => (o["min_level"]!.GetValue<int>(), o["max_level"]!.GetValue<int>(), (IReadOnlyList<Reward>)Rewards(o["rewards"])))
+            .Select(o => (o["min_level"]!.GetValue<int>(), o["max_level"]!.GetValue<int>(), (IReadOnlyList<Reward>)[.. Rewards(o["rewards"]), .. Grants(o["rewards"])]))
             .ToList();
         return new Economy(rates, levelUp);
     }
@@ -95,11 +104,29 @@ public sealed class Economy
     internal static IReadOnlyList<Goal> ReadGoals(JsonArray goals) =>
         goals.Select(n => n!.AsObject()).Select(o => new Goal(o["goal_id"]!.GetValue<long>(), Rewards(o["reward"]))).ToList();
 
-    // Rewards of other kinds (items, cards, dogs) are not currencies of the sync.
+    // Rewards of other kinds (cards, dogs) are not currencies of the sync.
     private static List<Reward> Rewards(JsonNode? list) =>
         (list as JsonArray ?? [])
             .Select(n => n!.AsObject())
             .Where(r => RewardTypes.ContainsKey(r["type"]!.GetValue<string>()))
             .Select(r => new Reward(RewardTypes[r["type"]!.GetValue<string>()], r["value"]!.GetValue<long>()))
             .ToList();
+
+    // A level's items, rooms and item states, as the client reads them: "value" {"id", "count"}, a room once.
+    private static IEnumerable<Reward> Grants(JsonNode? list)
+    {
+        foreach (var reward in (list as JsonArray ?? []).OfType<JsonObject>())
+        {
+            if (reward["type"]?.GetValue<string>() is not { } type || !GrantTypes.TryGetValue(type, out var prefix) || reward["value"] is not JsonObject value)
+            {
+                continue;
+            }
+            var id = value["id"] is JsonValue v && v.TryGetValue<long>(out var n) ? n : long.TryParse(value["id"]?.ToString(), out var t) ? t : -1;
+            var count = type == "cage" ? 1 : value["count"] is JsonValue c && c.TryGetValue<long>(out var k) ? k : 1;
+            if (id >= 0 && count > 0)
+            {
+                yield return new Reward(prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture), count);
+            }
+        }
+    }
 }

@@ -29,6 +29,7 @@ public sealed class GameContent
         Shop = ShopCatalogue.Build(Catalogue);
         Config["shop_items_version"] = Shop.Version;
         Packs = Commands.PackContent.Load(folder, Config);
+        Offers = Commands.OfferContent.Load(folder, Packs);
         var seed = ReadObject("player", "new_player.json");
 
         Breeds = Index(Catalogue, "parrots", "parrot_id");
@@ -83,6 +84,9 @@ public sealed class GameContent
 
     /// <summary>The packs, timed slots and VIP rewards.</summary>
     public Commands.PackContent Packs { get; }
+
+    /// <summary>The special offers, the daily events they sell and the triple offer.</summary>
+    public Commands.OfferContent Offers { get; }
 
     /// <summary>The state every new player starts from.</summary>
     public NewPlayerTemplate NewPlayer { get; }

@@ -18,6 +18,9 @@ public sealed record NewDog(int ParrotId, string Name, int Gender, string Stage,
 /// <summary>An item a new player starts with; a full one starts at its maximum value.</summary>
 public sealed record NewItem(int ItemId, string Position, bool Full);
 
+/// <summary>What a new player owns outside the rooms: item and theme ids of the catalogue, and dogs.</summary>
+public sealed record NewInventory(IReadOnlyList<int> Items, IReadOnlyList<int> Themes, IReadOnlyList<NewDog> Dogs);
+
 /// <summary>
 /// The state every new player starts from: the seed player of the content, or a file in its shape laid over it
 /// (a key the file leaves out keeps the seed's value). Every value is checked against the catalogue when it is read,
@@ -34,6 +37,9 @@ public sealed record NewPlayerTemplate(
     /// <summary>The rooms after the first, empty; a template's "more_rooms" gives them (each with "name").</summary>
     public IReadOnlyList<NewRoom> MoreRooms { get; init; } = [];
 
+    /// <summary>What the player owns but has not placed; a template's "inventory" gives it.</summary>
+    public NewInventory Inventory { get; init; } = new([], [], []);
+
     // Far above any balance play reaches, and well inside what the columns hold.
     private const long MaxBalance = 1_000_000_000_000;
 
@@ -41,7 +47,7 @@ public sealed record NewPlayerTemplate(
     public static readonly string[] Stages = ["egg", "teenage", "adult"];
 
     private static readonly string[] Keys =
-        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen", "more_rooms"];
+        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen", "more_rooms", "inventory"];
 
     /// <summary>Reads <paramref name="template"/> over <paramref name="seed"/>; <paramref name="source"/> names it in errors.</summary>
     internal static NewPlayerTemplate Read(JsonObject seed, JsonObject? template, string source, GameContent content)
@@ -69,9 +75,8 @@ public sealed record NewPlayerTemplate(
         }
         var room = Room(r.Object(merged, "room"), "room");
         var moreRooms = merged["more_rooms"] is null ? [] : r.List(merged, "more_rooms").Select((node, n) => Room(r.AsObject(node, $"more_rooms[{n}]"), $"more_rooms[{n}]")).ToList();
-        var dogs = r.List(merged, "dogs").Select((node, n) =>
+        NewDog Dog(JsonNode? node, string where)
         {
-            var where = $"dogs[{n}]";
             var d = r.AsObject(node, where);
             var name = r.Text(d, where + ".name", "name");
             if (name.Length is 0 or > 20 || name.Any(char.IsControl))
@@ -89,7 +94,17 @@ public sealed record NewPlayerTemplate(
                 r.Int(d, where + ".gender", 0, 1, "gender"),
                 stage,
                 r.Int(d, where + ".behaviour", 0, int.MaxValue, "behaviour"));
-        }).ToList();
+        }
+        var dogs = r.List(merged, "dogs").Select((node, n) => Dog(node, $"dogs[{n}]")).ToList();
+        var inventory = new NewInventory([], [], []);
+        if (merged["inventory"] is not null)
+        {
+            var inv = r.Object(merged, "inventory");
+            inventory = new NewInventory(
+                inv["items"] is null ? [] : r.List(inv, "inventory.items", "items").Select((t, n) => r.Known(r.IntValue(t, $"inventory.items[{n}]"), content.Items, $"inventory.items[{n}]", "an item")).ToList(),
+                inv["themes"] is null ? [] : r.List(inv, "inventory.themes", "themes").Select((t, n) => r.Known(r.IntValue(t, $"inventory.themes[{n}]"), content.Themes, $"inventory.themes[{n}]", "a theme")).ToList(),
+                inv["dogs"] is null ? [] : r.List(inv, "inventory.dogs", "dogs").Select((node, n) => Dog(node, $"inventory.dogs[{n}]")).ToList());
+        }
         var items = r.List(merged, "items").Select((node, n) =>
         {
             var where = $"items[{n}]";
@@ -129,7 +144,7 @@ public sealed record NewPlayerTemplate(
             room,
             dogs,
             items,
-            r.Object(merged, "room_screen")) { MoreRooms = moreRooms };
+            r.Object(merged, "room_screen")) { MoreRooms = moreRooms, Inventory = inventory };
     }
 
     private static InvalidDataException Bad(string source, string what) => new($"{source}: {what}");

@@ -167,7 +167,8 @@ public sealed class GetChestsCommand : ICommand
 /// Claims copies of a pack. A bought pack is charged at the content's price here; the event currency, which the
 /// client also counts for its sync, is recorded as prepaid. A free claim needs an entitlement: free claims owed
 /// (a VIP collection, a "chest" reward), a video slot ready by the server clock within its daily views, or the
-/// double-up of a ready free slot, twice in its interval.
+/// double-up of a ready free slot, twice in its interval. A taken triple-offer item entitles one claim of its pack,
+/// free whatever the request's flag says.
 /// </summary>
 public sealed class ClaimChestCommand : ICommand
 {
@@ -190,12 +191,18 @@ public sealed class ClaimChestCommand : ICommand
             _ => throw ApiException.BadParameter("is_free", "must be 0 or 1"),
         };
         var claimId = PackRules.Whole(request.Optional("user_chest_claim_id") ?? "-1", "user_chest_claim_id", allowSign: true);
-        if (!pack.OnSale || pack.Level > user.Level)
+        // A taken triple-offer item entitles one claim of its pack, which is sold nowhere else.
+        var tripleItem = count == 1 ? TripleOfferGrants.Unclaimed(context, pack) : null;
+        if (tripleItem is null && (!pack.OnSale || pack.Level > user.Level))
         {
             throw new ApiException(409, "not_available", $"pack {pack.Id} is not on sale at this level");
         }
         long? slotId = null;
-        if (!free)
+        if (tripleItem is not null)
+        {
+            free = true;
+        }
+        else if (!free)
         {
             var key = PackContent.PriceKey(pack.PriceCurrency);
             if (key is null || pack.Price <= 0 || pack.IsSlot)
@@ -211,7 +218,12 @@ public sealed class ClaimChestCommand : ICommand
         var ids = new JsonArray();
         for (var i = 0; i < count; i++)
         {
-            ids.Add(Json.Id(context.Store.InsertChest(user.Id, pack.Id, slotId, context.Now)));
+            var copyId = context.Store.InsertChest(user.Id, pack.Id, slotId, context.Now);
+            ids.Add(Json.Id(copyId));
+            if (tripleItem is not null)
+            {
+                TripleOfferGrants.Claimed(context, tripleItem, copyId);
+            }
         }
         var answer = new JsonObject { ["status"] = "ok", ["chest_id"] = pack.Id, ["user_chest_ids"] = ids, ["is_free"] = free ? 1 : 0 };
         if (!free)
@@ -282,7 +294,7 @@ public sealed class OpenChestCommand : ICommand
         {
             throw new ApiException(409, "already_claimed", $"pack copy {copyId} is opened already");
         }
-        PackGrants.Open(context, pack);
+        TripleOfferGrants.Open(context, pack, copy.UserChestId);
         var answer = new JsonObject { ["status"] = "ok", ["chest_id"] = pack.Id, ["user_chest_id"] = Json.Id(copy.UserChestId) };
         if (copy.SlotId is long slotId && context.Store.Slots(user.Id).FirstOrDefault(s => s.ClaimId == slotId) is { } slot)
         {

@@ -105,6 +105,16 @@ public sealed class PackContent
             }
             packs.Add(pack);
         }
+        // The triple offer's packs come with the offers and join the catalogue after these.
+        foreach (var node in OfferContent.ReadRoot(folder)?["shop_chests"] as JsonArray ?? [])
+        {
+            var pack = Read(node as JsonObject ?? throw new InvalidDataException($"{OfferContent.FileName}: a pack is not an object"), OfferContent.FileName);
+            if (packs.Any(p => p.Id == pack.Id))
+            {
+                throw new InvalidDataException($"{OfferContent.FileName} repeats chest_id {pack.Id}");
+            }
+            packs.Add(pack);
+        }
         var vip = new List<VipReward>();
         foreach (var sub in (root["subscriptions"] as JsonArray ?? []).OfType<JsonObject>())
         {
@@ -169,7 +179,7 @@ public sealed class PackContent
     }
 
     // The grant key and amount of one main reward; null for a kind the sync never carries.
-    private static (string Key, long Amount)? Grant(JsonObject reward)
+    internal static (string Key, long Amount)? Grant(JsonObject reward)
     {
         var type = Json.Text(reward, "type");
         if (Currencies.TryGetValue(type, out var currency))

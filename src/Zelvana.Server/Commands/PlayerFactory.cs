@@ -61,6 +61,23 @@ public static class PlayerFactory
             var position = PositionText.Parse(i.Position, PositionText.Default, "position");
             store.InsertItem(new ItemRow(0, userId, cageId, i.ItemId, value, position.ToString()));
         }
+
+        // The inventory: a room id of null.
+        foreach (var d in t.Inventory.Dogs)
+        {
+            var max = content.Breeds[d.ParrotId]["max_value"]?.GetValue<int>() ?? 100;
+            store.InsertDog(new DogRow(
+                0, userId, null, d.ParrotId, null, d.Name, d.Gender, d.Stage, Happiness: max, Hunger: max, Cleanness: max, birth,
+                AgeRemaining: 0, PetLevel: 1, CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d.Behaviour, Trainings: null));
+        }
+        foreach (var item in t.Inventory.Items)
+        {
+            store.InsertItem(new ItemRow(0, userId, null, item, 0, PositionText.Default.ToString()));
+        }
+        foreach (var theme in t.Inventory.Themes)
+        {
+            store.InsertTheme(new ThemeRow(0, userId, null, theme));
+        }
         return userId;
     }
 

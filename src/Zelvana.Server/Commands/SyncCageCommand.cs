@@ -13,8 +13,8 @@ namespace Zelvana.Server.Commands;
 /// The room sync: the currency and experience changes gathered since the last sync, feeder and dog states,
 /// the room level and claimed goals. It writes only the signed player's own records: a dog, item or room id of
 /// anyone else is left out and named in "ignored", and "cage_owner_id" is never written through. A spend larger
-/// than the balance takes the balance to 0, and the answer's "events" carry the balances as stored, so the
-/// client corrects its own. Dogs' needs stay within the breed's "max_value"; a dog grows a stage only once the
+/// than the balance refuses the whole sync, naming the currency, as a gain without a source does; the answer's
+/// "events" carry the balances as stored. Dogs' needs stay within the breed's "max_value"; a dog grows a stage only once the
 /// server's own remaining time is up, and its remaining time falls at most by the real time since it was stored.
 /// What is applied applies together, or none of it does.
 /// </summary>
@@ -39,8 +39,8 @@ public sealed class SyncCageCommand : ICommand
         }
         // A price a pack or skin command took already is not taken again.
         asked = PackGrants.SettlePrepaid(context, asked);
-        // A spend beyond the balance stops at 0; only what was taken is booked.
-        var changes = asked.ToDictionary(c => c.Key, c => Spend(Balance(user, c.Key), c.Value), StringComparer.Ordinal);
+        // A spend beyond the balance is one the server cannot account for: nothing of the sync is kept.
+        var changes = asked.ToDictionary(c => c.Key, c => CheckSpend(Balance(user, c.Key), c.Key, c.Value), StringComparer.Ordinal);
         var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         var updated = user with
         {
@@ -65,7 +65,15 @@ public sealed class SyncCageCommand : ICommand
         {
             Catalog.Economy.Add(goalRewards, goal.Rewards);
         }
-        SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards);
+        // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
+        var collected = DogWallets.Account(context, request.OptionalJsonArray("parrots"));
+        var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
+        SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
+        [
+            (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
+            (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
+        ]);
+        DogWallets.Apply(context, collected);
 
         PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command);
 
@@ -143,8 +151,16 @@ public sealed class SyncCageCommand : ICommand
         _ => 0,
     };
 
-    /// <summary>The change as applied: a spend takes at most the whole balance.</summary>
-    public static long Spend(long balance, long delta) => delta < 0 ? Math.Max(delta, -Math.Max(0, balance)) : delta;
+    /// <summary>The change as asked; a spend beyond the balance is refused with the currency's name.</summary>
+    public static long CheckSpend(long balance, string currency, long delta)
+    {
+        if (delta < 0 && balance + delta < 0)
+        {
+            var name = Catalog.Economy.Currencies.First(c => c.Key == currency).Name;
+            throw new ApiException(409, "insufficient_funds", $"the sync spends {-delta} {name}, more than the {Math.Max(0, balance)} held");
+        }
+        return delta;
+    }
 
     private static void Ignore(JsonObject ignored, string kind, long id)
     {

@@ -17,32 +17,40 @@ public static class SyncGains
 {
     public const string Command = "sync_cage";
 
-    /// <summary>The key under which the rewards of levels reached but not yet claimed are kept, beside the allowances.</summary>
-    public static string OwedKey(string currency) => "owed.level." + currency;
-
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
-        IReadOnlyDictionary<string, long> goalRewards)
+        IReadOnlyDictionary<string, long> goalRewards) => Settle(context, changes, levelRewards, goalRewards, []);
+
+    /// <summary>
+    /// The same, with further grants of this sync by source (the room coins collected, a card sale's bones), paid
+    /// after what sales owe and before the allowance.
+    /// </summary>
+    public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
+        IReadOnlyDictionary<string, long> goalRewards, IReadOnlyList<(string Source, IReadOnlyDictionary<string, long> Grants)> syncGrants)
     {
+        ArgumentNullException.ThrowIfNull(syncGrants);
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(changes);
         var user = context.RequireUser();
         var rates = context.Content.Economy.Rates;
         // Read every sync: a level's rewards may still be owed from an earlier one.
         var stored = context.Store.GainAllowances(user.Id);
+        var owedLevels = context.Store.OwedLevelRewards(user.Id);
         PackGrants.GrantTutorialOnce(context, stored);
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
-        var owedLeft = new List<(string Key, long Owed, long Stored)>();
+        var owedLeft = new List<(string Key, long Owed)>();
         foreach (var (currency, name) in Economy.Currencies)
         {
             var change = changes.GetValueOrDefault(currency);
             // A level's rewards stay owed until a sync claims them, since the dialog that grants them comes after the level.
-            var owedKey = OwedKey(currency);
-            var owedBefore = stored.TryGetValue(owedKey, out var owedRow) ? (long)owedRow.Amount : 0;
+            var owedBefore = owedLevels.GetValueOrDefault(currency);
             var levelGrant = owedBefore + levelRewards.GetValueOrDefault(currency);
             var levelPaid = change > 0 ? Math.Min(change, levelGrant) : 0;
-            owedLeft.Add((owedKey, levelGrant - levelPaid, owedBefore));
+            if (levelGrant - levelPaid != owedBefore)
+            {
+                owedLeft.Add((currency, levelGrant - levelPaid));
+            }
             if (change < 0)
             {
                 entries.Add((currency, change, "spend"));
@@ -59,7 +67,14 @@ public static class SyncGains
             // What opened packs owe comes after the levels and goals, before the allowance.
             var packKey = PackGrants.OwedKey(currency);
             var packOwed = (long)PackGrants.Amount(stored, packKey);
-            foreach (var (source, granted) in new[] { ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed) })
+            var saleKey = SaleGrants.OwedKey(currency);
+            var saleOwed = (long)PackGrants.Amount(stored, saleKey);
+            var sources = new List<(string Source, long Granted)>
+            {
+                ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed), (SaleGrants.Source, saleOwed),
+            };
+            sources.AddRange(syncGrants.Select(g => (g.Source, g.Grants.GetValueOrDefault(currency))));
+            foreach (var (source, granted) in sources)
             {
                 var paid = Math.Min(left, granted);
                 if (paid > 0)
@@ -69,6 +84,10 @@ public static class SyncGains
                     if (source == PackGrants.Source)
                     {
                         spent.Add((packKey, packOwed - paid));
+                    }
+                    else if (source == SaleGrants.Source)
+                    {
+                        spent.Add((saleKey, saleOwed - paid));
                     }
                 }
             }
@@ -83,13 +102,15 @@ public static class SyncGains
             }
             spent.Add((currency, allowance - left));
         }
-        foreach (var (key, owed, before) in owedLeft)
+        // The items, rooms and item states of the levels reached are owed until their commands claim them.
+        foreach (var (key, amount) in levelRewards)
         {
-            if (owed != before)
+            if (!Economy.Currencies.Any(c => c.Key == key) && amount > 0)
             {
-                spent.Add((key, owed));
+                owedLeft.Add((key, owedLevels.GetValueOrDefault(key) + amount));
             }
         }
+        context.Store.SetOwedLevelRewards(user.Id, owedLeft);
         context.Store.SetGainAllowances(user.Id, spent, context.Now);
         context.Store.AddLedgerEntries(user.Id, Command, entries, context.Now);
     }

@@ -120,7 +120,7 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WritePropertyName("unlocked_pet_ids"u8);
         writer.WriteStartArray();
-        foreach (var kind in state.Dogs.Select(d => d.ParrotId).Distinct().Order())
+        foreach (var kind in state.Dogs.Select(d => d.ParrotId).Concat(context.Store.UnlockedPets(user.Id)).Distinct().Order())
         {
             writer.WriteStringValue(Json.Id(kind));
         }
@@ -163,7 +163,10 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         Json.WriteEmptyArray(writer, "user_gifts"u8);
         writer.WriteString("completed_goals"u8, goals);
+        OfferRules.WriteUserOffers(context, writer);
         writer.WriteEndObject();
+        OfferRules.WriteAllOffers(context, writer);
+        TripleOfferGrants.WriteTripleOffer(context, writer);
 
         writer.WritePropertyName("current_cage"u8);
         RoomJson.WriteFull(writer, state, current, content);

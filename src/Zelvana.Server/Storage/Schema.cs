@@ -226,6 +226,94 @@ public static class Schema
             PRIMARY KEY (user_id, user_item_id)
         ) WITHOUT ROWID;
         """,
+        // The rewards of levels reached and not yet claimed, by grant key (a sync currency, "item.ID", "cage.ID",
+        // "itemState.ID"). Earlier databases kept the currencies beside the allowances as "owed.level.<key>"; they move here.
+        """
+        CREATE TABLE owed_level_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward TEXT NOT NULL,
+            amount INTEGER NOT NULL CHECK (amount >= 0),
+            PRIMARY KEY (user_id, reward)
+        ) WITHOUT ROWID;
+        INSERT INTO owed_level_rewards (user_id, reward, amount)
+            SELECT user_id, substr(currency, 12), CAST(MAX(0, amount) AS INTEGER) FROM gain_allowance
+            WHERE substr(currency, 1, 11) = 'owed.level.' AND amount >= 1;
+        DELETE FROM gain_allowance WHERE substr(currency, 1, 11) = 'owed.level.';
+        """,
+        // The state a reward moved a placed item to, and the dog kinds a card unlocked in the shop.
+        """
+        CREATE TABLE item_states (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL REFERENCES items(user_item_id),
+            state INTEGER NOT NULL CHECK (state >= 0),
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE unlocked_pets (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            parrot_id INTEGER NOT NULL,
+            PRIMARY KEY (user_id, parrot_id)
+        ) WITHOUT ROWID;
+        """,
+        // Decorations: when each producer box may be claimed next, and the goods unlocked for diamonds.
+        """
+        CREATE TABLE producer_claims (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL,
+            ready_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE unlocked_goods (
+            unlock_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            good_type TEXT NOT NULL,
+            good_id INTEGER NOT NULL,
+            unlocked_at INTEGER NOT NULL,
+            UNIQUE (user_id, good_type, good_id)
+        );
+        """,
+        // When each dog's coin earnings last started from nothing, so a sync's collected coins are bounded by the
+        // server's clock; the sold dogs, whose sale reward the next sync may claim.
+        """
+        CREATE TABLE dog_wallets (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_parrot_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            since INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_parrot_id)
+        ) WITHOUT ROWID;
+        """,
+        // Special offers: the ones opened for a player and their purchases, the triple-offer items taken, the store
+        // receipts used, and the daily events bought.
+        """
+        CREATE TABLE user_offers (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            offer_id INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            bought_at INTEGER NOT NULL DEFAULT 0,
+            bought_count INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, offer_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE triple_offer_items (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            item_id INTEGER NOT NULL,
+            chest_id INTEGER NOT NULL,
+            bought_at INTEGER NOT NULL,
+            user_chest_id INTEGER,
+            PRIMARY KEY (user_id, item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE store_receipts (
+            receipt TEXT PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            sku TEXT NOT NULL,
+            used_at INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE user_daily_events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            daily_event_id INTEGER NOT NULL,
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX user_daily_events_user ON user_daily_events(user_id);
+        """,
         // The advertising id a player's device registered; only the last one is kept.
         """
         CREATE TABLE advertising_ids (

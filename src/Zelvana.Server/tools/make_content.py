@@ -251,6 +251,12 @@ def main():
         i = str(chest["id"])
         png(os.path.join(STATIC, "chests", i + ".png"), colour("chest" + i))
         png(os.path.join(STATIC, "chests", "mini", i + ".png"), colour("chest" + i), 16)
+    # The packs the pack commands sell, beside the catalogue's own.
+    with open(os.path.join(ROOT, "catalogue", "packs.json")) as f:
+        for chest in json.load(f)["shop_chests"]:
+            i = str(chest["chest_id"])
+            png(os.path.join(STATIC, "chests", i + ".png"), colour("chest" + i), 64)
+            png(os.path.join(STATIC, "chests", "mini", i + ".png"), colour("chest" + i), 16)
     for medal in (1, 2, 3):
         png(os.path.join(STATIC, "images", "medals", "medal%d.png" % medal), colour("medal%d" % medal))
         png(os.path.join(STATIC, "images", "medals", "medal%d_disabled.png" % medal), (128, 128, 128))

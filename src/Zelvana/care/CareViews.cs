@@ -85,6 +85,9 @@ public class DogBubbleScript : Behaviour
 
     public void InitCoinButton(DogAI dog, Action callback)
     {
+        ArgumentNullException.ThrowIfNull(dog);
+        dog.CollectWalletCoins(button?.transform);
+        callback?.Invoke();
     }
 }
 

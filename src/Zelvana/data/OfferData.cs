@@ -10,6 +10,8 @@ public class OfferData
 {
     public const string PICK_YOUR_DOG_OFFER_TYPE = "pick_dog";
     public const string BUY_EVENT_OFFER_TYPE = "buy_event";
+    /// <summary>The currency of an offer paid through the store.</summary>
+    public const string MONEY_CURRENCY = "usd";
 
     /// <summary>Server time of the purchase; -1 before reading.</summary>
     public long boughtDate = -1;
@@ -25,6 +27,8 @@ public class OfferData
     public long StartDate { get; set; }
     public float Price { get; set; }
     public string? Currency { get; set; }
+    /// <summary>The store's product of an offer paid in money.</summary>
+    public string? Sku { get; set; }
     public float DiscountPrice { get; set; }
     public string? Url { get; set; }
     public string? path { get; set; }
@@ -73,6 +77,7 @@ public class OfferData
             StartLevel = Util.OptInt(offerJson, "user_level", 0);
             Price = Util.OptFloat(offerJson, "price", 0);
             Currency = Util.OptString(offerJson, "currency", null);
+            Sku = Util.OptString(offerJson, "sku", null);
             isDiamondCurrency = Currency == RewardData.TYPE_DIAMOND;
             DiscountPrice = Util.OptFloat(offerJson, "discount_price", 0);
             DailyEventId = Util.OptInt(offerJson, "daily_event_id", 0);
@@ -94,6 +99,7 @@ public class OfferData
     public OfferData Clone() => new()
     {
         Currency = Currency,
+        Sku = Sku,
         DailyEventId = DailyEventId,
         Description = Description,
         DiscountPrice = DiscountPrice,

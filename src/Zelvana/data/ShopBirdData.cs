@@ -81,8 +81,8 @@ public class ShopBirdData : FlingerItemData, IComparable<ShopBirdData>
         BirdId = Util.OptString(json, "parrot_id", null);
         specie = Util.OptInt(json, "specie", 0);
         string specieText = specie.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Description = OrElse(texts.GetDogDecriptionBySpecie(specieText), () => Util.OptString(json, "description", null));
-        Title = OrElse(texts.GetDogTitleById(BirdId), () => Util.OptString(json, "title", null));
+        Description = texts.GetDogDecriptionBySpecie(specieText) is { Length: > 0 } description ? description : Util.OptString(json, "description", null);
+        Title = texts.GetDogTitleById(BirdId) is { Length: > 0 } title ? title : Util.OptString(json, "title", null);
         BundleName = Util.OptString(json, "bundle_name", "dalmatian");
         BundleVersion = Util.OptInt(json, "bundle_version", 1);
         Level = Util.OptInt(json, "level", 0);
@@ -96,10 +96,11 @@ public class ShopBirdData : FlingerItemData, IComparable<ShopBirdData>
         RarityId = Util.OptInt(json, "rarity_id", 0);
         TokenId = Util.OptInt(json, "token_id", 0);
         TokenIcon = Util.OptInt(json, "token_icon", 0);
-        SpecieName = OrElse(texts.GetDogSpecieNameBySpecie(specieText),
-            () => Util.TextForm(json["specie_name"] ?? throw new FormatException("\"specie_name\" is null")));
+        SpecieName = texts.GetDogSpecieNameBySpecie(specieText) is { Length: > 0 } specieName
+            ? specieName
+            : Util.TextForm(json["specie_name"] ?? throw new FormatException("\"specie_name\" is null"));
         GeneId = Util.OptInt(json, "gene", 0);
-        GeneName = OrElse(texts.GetGeneNameById(GeneId), () => Util.OptString(json, "gene_name", null));
+        GeneName = texts.GetGeneNameById(GeneId) is { Length: > 0 } geneName ? geneName : Util.OptString(json, "gene_name", null);
         boneCount = Util.OptInt(json, "bone_count", 0);
         SalePercent = Util.OptInt(json, "sale", 0);
         BuyExp = Util.OptInt(json, "buy_exp", 0);
@@ -123,8 +124,6 @@ public class ShopBirdData : FlingerItemData, IComparable<ShopBirdData>
         long serverTime = DataManager.GetInstance().UserData?.serverTime ?? 0;
         sellEndDate = Util.OptLong(json, "end_date", 0) - serverTime;
     }
-
-    private static string? OrElse(string? text, Func<string?> fallback) => string.IsNullOrEmpty(text) ? fallback() : text;
 
     public int CompareTo(ShopBirdData? other) => other == null ? 1 : Math.Sign(Level.CompareTo(other.Level));
 

@@ -79,7 +79,6 @@ public class ShopItemData : FlingerItemData, IComparable<ShopItemData>
     {
         var json = shopJson;
         string id = Util.TextForm(json["item_id"] ?? throw new FormatException("\"item_id\" is null"));
-        Url = id + ".png";
         BuyPriceFeather = Util.OptInt(json, "buy_price_feather", 0);
         BuyPriceEvent = Util.OptInt(json, "buy_event_currency", 0);
         SalePercent = Util.OptInt(json, "sale", 0);

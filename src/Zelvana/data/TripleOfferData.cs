@@ -11,6 +11,7 @@ public class TripleOfferData
     /// <summary>Seconds the offer stays.</summary>
     public int remainingTime;
     public List<TripleOfferItemData> offerItems = new();
+    /// <summary>The paid items' prices came from the store's product list.</summary>
     public bool pricesSetUpped;
 
     /// <summary>Unguarded: a failure reaches the offer manager.</summary>
@@ -48,9 +49,17 @@ public class TripleOfferData
         public bool free;
         public int userTripleOfferItemId;
         public string? priceString = StringsConstants.free;
+        /// <summary>The price sent back when the item is taken; 0 for a free one, else the store's price.</summary>
+        public decimal price;
+        public string? sku;
+        /// <summary>The product's title for the store's list.</summary>
+        public string? title;
         public int rewardChestId;
         public string? Url;
         public string? Path;
+
+        /// <summary>The price the offer names, for the store's list of this product.</summary>
+        public decimal listedPrice;
 
         public TripleOfferItemData(Dictionary<string, object?> json, int offerGroupId)
         {
@@ -61,25 +70,44 @@ public class TripleOfferData
             free = Util.OptBool(json, "free", false);
             userTripleOfferItemId = Util.OptInt(json, "user_triple_offer_item_id", 0);
             rewardChestId = Util.OptInt(json, "reward", 0);
+            sku = Util.OptString(json, "sku", null);
+            title = Util.OptString(json, "title", null);
+            listedPrice = json.GetValueOrDefault("price") is { } listed
+                && decimal.TryParse(Util.TextForm(listed), NumberStyles.Float, CultureInfo.InvariantCulture, out decimal value) ? value : 0m;
             Url = string.Format(CultureInfo.InvariantCulture, "{0}{1}/{2}.png", UtilConstants.TripleOffersUrl, offerGroupId, order);
             Path = UtilConstants.TRIPLE_OFFERS_PATH + offerGroupId.ToString(CultureInfo.InvariantCulture);
         }
 
         /// <summary>
-        /// Takes the pack from the pack manager and scales its rewards by the offer's factors. The pack is
-        /// shared, so its rewards are scaled only once however often this runs.
+        /// Links the item to its pack: a copy of the catalogue's pack whose reward counts are scaled by the offer's
+        /// factors, so the catalogue's own record, which the shop shows, keeps its counts however often this runs.
         /// </summary>
         public void SetReward()
         {
-            reward = ChestManager.GetInstance().GetChestDataById(rewardChestId)
+            var catalogue = ChestManager.GetInstance().GetChestDataById(rewardChestId)
                 ?? throw new InvalidOperationException("no pack with id " + rewardChestId.ToString(CultureInfo.InvariantCulture));
             var coeffs = SpecialOfferManager.GetInstance().tripleOffersScaleCoeffs;
-            if (!SpecialOfferManager.GetInstance().scaledTripleOfferPacks.Add(reward)) return;
-            foreach (RewardData r in reward.rewardList)
+            var pack = catalogue.Clone();
+            pack.rewardList = catalogue.rewardList.Select(r => Scaled(r, pack, coeffs)).ToList();
+            reward = pack;
+        }
+
+        private static RewardData Scaled(RewardData source, ChestData pack, Dictionary<string, double> coeffs)
+        {
+            var copy = source.Clone();
+            copy.containerData = pack;
+            if (copy.type == null || !coeffs.TryGetValue(copy.type, out double factor)) return copy;
+            int count = (int)(factor * copy.valueObject.count);
+            copy.valueObject.count = count;
+            // The stored form of a pending reward carries the scaled count too.
+            if (source.asJson is { } json)
             {
-                if (r.type != null && coeffs.TryGetValue(r.type, out double factor))
-                    r.valueObject.count = (int)(factor * r.valueObject.count);
+                var stored = new Dictionary<string, object?>(json);
+                if (stored.GetValueOrDefault("value") is Dictionary<string, object?> value) stored["value"] = new Dictionary<string, object?>(value) { ["count"] = (long)count };
+                else stored["value"] = (long)count;
+                copy.asJson = stored;
             }
+            return copy;
         }
     }
 }

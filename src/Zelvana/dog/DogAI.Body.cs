@@ -82,7 +82,7 @@ public partial class DogAI : IDogLooks
 
     /// <summary>The dog's coin wallet in the room, looked up once found.</summary>
     public CurrencyCollector? DogCurrencyCollector =>
-        currencyCollector ??= CurrencyCollectorFactory.collectors.FirstOrDefault(c => c.userBirdId != null && c.userBirdId == dogData?.userBirdId);
+        currencyCollector ??= GetComponent<CurrencyCollector>();
 
     public PetLevelUpFood? PetLevelUpFood => petLevelUpFood ??= GetComponent<PetLevelUpFood>();
 

@@ -132,6 +132,8 @@ public partial class DogAI
     {
         if (dogData is not { } data || data.maxValue <= 0f) return false;
         if (data.happy >= data.maxValue * HAPPY_LOVE_THRESHOLD_PERCENT / 100f) return false;
+        // Earned on the happiness before the rub; the coins fly from the dog.
+        ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_LOVE, this, true);
         data.happy = data.maxValue;
         EventManager.TriggerEvent(HAPPY_DOG_EVENT);
         if (data.happy > Util.GetDogMinHappinesPercent(data) && data.hunger > Util.GetDogMinHungerPercent(data)) data.isPausedTimer = false;

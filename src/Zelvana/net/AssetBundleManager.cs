@@ -184,7 +184,11 @@ public sealed class AssetBundleManager
         if (!onlyDogObject)
         {
             ai.DogSound = go.GetComponent<DogSound>() ?? go.AddComponent<DogSound>();
-            if (util.Global.currentViewMode != util.ViewMode.viewModeFriend && go.GetComponent<PetLevelUpFood>() == null) go.AddComponent<PetLevelUpFood>();
+            if (util.Global.currentViewMode != util.ViewMode.viewModeFriend)
+            {
+                if (go.GetComponent<PetLevelUpFood>() == null) go.AddComponent<PetLevelUpFood>();
+                ai.AttachWallet();
+            }
         }
         return go;
     }

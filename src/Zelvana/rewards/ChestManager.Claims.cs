@@ -152,7 +152,8 @@ public partial class ChestManager
             foreach (var id in ids)
             {
                 int copyId = RewardData.ConverObjectToInt(id);
-                var record = catalogue.Clone();
+                // A triple-offer pack opens with its own scaled rewards, not the catalogue's.
+                var record = (pack.id == chestId && pack.type == ChestData.TYPE_TRIPLE_OFFER ? pack : catalogue).Clone();
                 record.userChestId = copyId;
                 record.userChestClaimId = -1;
                 if (GetUserChestById(chestId) is { } slotOwned && IsFreeChest(chestId))
@@ -230,7 +231,9 @@ public partial class ChestManager
                 result = GetUserChestByUserChestId(copyId) ?? pack;
             }
             RefreshChestAfterOpen(chestId, copyId, result);
-            CreateAndShowReward(result, EDialogQueue.Current, EDialogPriority.QueueLast);
+            // A triple-offer pack opens over the offer's dialog, which waits for its pack dialog to close.
+            if (result.type == ChestData.TYPE_TRIPLE_OFFER) CreateAndShowReward(result, EDialogQueue.New, EDialogPriority.QueueFirst);
+            else CreateAndShowReward(result, EDialogQueue.Current, EDialogPriority.QueueLast);
             GoalManager.GetInstance().HandleGoal(GoalData.TYPE_OPEN_X_CHEST_Y_TYPE, 0, result.tag, "");
         }
         catch (Exception e)

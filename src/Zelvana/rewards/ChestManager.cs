@@ -243,7 +243,9 @@ public partial class ChestManager
         ShopDataManager.DATA_INITED = true;
         if (Scene is { } scene)
         {
-            scene.LeftButtonsUpdateState(GameScene.LeftButton.NewDog, shop.GetBirdDataForSell() is not null);
+            var sale = shop.GetBirdDataForSell();
+            if (sale is not null) scene.newDogDialog?.InitData(sale);
+            scene.LeftButtonsUpdateState(GameScene.LeftButton.NewDog, sale is not null);
             scene.RepositionTables();
         }
         ConvertDogCards();

@@ -7,7 +7,7 @@ using UI;
 namespace manager;
 
 /// <summary>The room panel: level, income, the rooms button and the own-room or visited-room controls.</summary>
-public class RoomMenuDialog : Dialog
+public partial class RoomMenuDialog : Dialog
 {
     public const string ObjectName = "Room Menu Dialog";
 
@@ -62,7 +62,7 @@ public class RoomMenuDialog : Dialog
 /// The rooms dialog and the room-switch panel: one cell a room, named "Room Cell N" after its place in the list,
 /// whose tap closes the dialog and switches to that room (the visited player's, in friend mode).
 /// </summary>
-public class CagesDialog : Dialog
+public partial class CagesDialog : Dialog
 {
     public const string DialogName = "Cages Dialog";
     public const string SwitchPanelName = "Cages Switch Panel";
@@ -121,6 +121,7 @@ public class CagesDialog : Dialog
             UiCollider.Ensure(cell.gameObject);
             cell.onClick.Add(() => CellTapped(cage));
             cells.Add(cell);
+            AddCollectButton(cell, cage, i);
         }
     }
 
@@ -149,6 +150,7 @@ public static class RoomDialogLayouts
         DialogLayouts.PaintButton(panel.roomsButton, UiBuild.Green);
         UiCollider.Ensure(panel.roomsButton.gameObject);
         panel.roomsButton.onClick.Add(scene.InitCageCells);
+        panel.BuildCollectButton(holder);
         panel.roomLevelLabel = UiBuild.Label(holder, "Room Level", new Vector3(-170, -280, 0), 120, 26, 18, "", 2, UiColors.White);
         var namePlate = UiBuild.Rect(holder, "Friend Plate", new Vector3(-360, -262, 0), 260, 40, Plate, 0);
         panel.friendNameLabel = UiBuild.Label(namePlate, "Friend Name", Vector3.Zero, 240, 32, 24, "", 2, UiColors.White);
@@ -173,22 +175,4 @@ public static class RoomDialogLayouts
         panel.gameObject.SetActive(false);
         return dialog;
     }
-}
-
-/// <summary>The panel confirming a placement.</summary>
-public class ItemConfirmDialog : Dialog
-{
-    public ItemController? itemController;
-
-    public void CancelBuy()
-    {
-        itemController = null;
-        if (IsOpen) Hide();
-    }
-}
-
-/// <summary>The properties panel of a placed decoration.</summary>
-public class ItemPropertiesDialog : Dialog
-{
-    public ItemController? itemController;
 }

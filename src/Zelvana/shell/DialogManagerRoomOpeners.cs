@@ -17,12 +17,12 @@ public static class DialogManagerRoomOpeners
 
     public static void OpenShopDiamondCategory(this DialogManager _) => util.Util.ShowToastMessage(StringsConstants.outOfDiamonds);
 
-    /// <summary>The properties panel of a placed item.</summary>
+    /// <summary>The properties panel of a placed item: a side panel, opened at once or moved to the item.</summary>
     public static void ShowItemPropertiesDialog(this DialogManager _, ItemController item)
     {
         var panel = Scene?.ItemPropertiesDialogScript;
-        if (Alive(panel)) panel!.itemController = item;
-        Queue(panel, nameof(ShowItemPropertiesDialog), argument: item);
+        if (Alive(panel)) panel!.Show(item);
+        else Queue(null, nameof(ShowItemPropertiesDialog));
     }
 
     public static void HideProducerItemDialog(this DialogManager _) => Hide(Scene?.ProducerItemDialog);

@@ -79,6 +79,7 @@ public partial class FlingerItem : Behaviour
     /// <summary>Fills the cell for the record's kind; without a record the cell is only reset.</summary>
     public void InitFlingerItem(FlingerItemData? data, int itemIndex)
     {
+        ReleasePack(data);
         SetInitialState(data, itemIndex);
         switch (data)
         {
@@ -366,12 +367,10 @@ public partial class FlingerItem : Behaviour
         SetText(counterLabel, count.ToString(CultureInfo.InvariantCulture));
     }
 
-    // Dog cards, skins and packs get their own layouts later; until then the cell shows the name and picture.
+    // Dog cards and skins get their own layouts later; until then the cell shows the name and picture.
     public void InitShopBirdItem(ShopBirdData dog) => NameAndPicture(dog?.Title);
 
     public void InitSkinItem(SkinData skin) => NameAndPicture(skin?.name);
-
-    public void InitChestItem(ChestData pack) => NameAndPicture(pack?.name);
 
     private void NameAndPicture(string? name)
     {

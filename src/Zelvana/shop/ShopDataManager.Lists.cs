@@ -70,7 +70,7 @@ public partial class ShopDataManager
     /// <summary>The list behind a category key; none for a key the catalogue does not hold.</summary>
     public List<FlingerItemData>? GetList(string? category)
     {
-        if (chestFree is null) InitChests();
+        if (chestFree is null || !ChestManager.GetInstance().chestsList.SequenceEqual(tabsSource, ReferenceEqualityComparer.Instance)) InitChests();
         if (string.IsNullOrEmpty(category)) return null;
         var cage = DataManager.GetInstance().GetUserCurCage();
         bool garden = cage?.RoomType == PLACE_GARDEN;
@@ -149,28 +149,28 @@ public partial class ShopDataManager
             case InventoryManager.INVENTORY_FLOORS:
                 inventoryFloors.Clear();
                 inventoryFloorsGarden.Clear();
-                Group(inventory.floors, t => t.themeId, inventory.themeFloorsMap, t => ByRoomKind(t, t.RoomType, inventoryFloors, inventoryFloorsGarden));
+                Group(inventory.floorsList, t => t.themeId, inventory.themeFloorsMap, t => ByRoomKind(t, t.RoomType, inventoryFloors, inventoryFloorsGarden));
                 return garden ? inventoryFloorsGarden : inventoryFloors;
             case InventoryManager.INVENTORY_ITEMS:
                 inventoryItems.Clear();
                 inventoryItemsGarden.Clear();
                 var roomItems = new List<FlingerItemData>();
-                Group(inventory.items, i => i.itemId, inventory.itemsMap, i => ByRoomKind(i, i.RoomType, roomItems, inventoryItemsGarden));
+                Group(inventory.itemsList, i => i.itemId, inventory.itemsMap, i => ByRoomKind(i, i.RoomType, roomItems, inventoryItemsGarden));
                 inventoryItems.AddRange(roomItems.Cast<ItemData>());
                 return garden ? inventoryItemsGarden : roomItems;
             case InventoryManager.INVENTORY_MODELS:
-                return Rebuilt(inventory.models, inventory.themeModelsMap, inventoryModels, garden);
+                return Rebuilt(inventory.modelsList, inventory.themeModelsMap, inventoryModels, garden);
             case InventoryManager.INVENTORY_WALLS:
-                return Rebuilt(inventory.walls, inventory.themeWallsMap, inventoryWalls, garden);
+                return Rebuilt(inventory.wallsList, inventory.themeWallsMap, inventoryWalls, garden);
             case InventoryManager.INVENTORY_CEILINGS:
-                return Rebuilt(inventory.ceilings, inventory.themeCeilingsmap, inventoryCeilings, garden);
+                return Rebuilt(inventory.ceilingsList, inventory.themeCeilingsmap, inventoryCeilings, garden);
             case InventoryManager.INVENTORY_CURTAINS:
                 if (garden) return emptyList;
-                Rebuilt(inventory.curtains, inventory.themeCurtainsMap, inventoryCurtains, false);
+                Rebuilt(inventory.curtainsList, inventory.themeCurtainsMap, inventoryCurtains, false);
                 return ForWindow(inventoryCurtains, cage, e => ((ThemeData)e).WindowType);
             case InventoryManager.INVENTORY_BIRDS:
                 inventoryBirds.Clear();
-                inventoryBirds.AddRange(inventory.creatures);
+                inventoryBirds.AddRange(inventory.creaturesList);
                 return inventoryBirds;
             default:
                 return null;
@@ -210,16 +210,20 @@ public partial class ShopDataManager
     private static List<FlingerItemData> ForWindow(List<FlingerItemData> list, CageData? cage, Func<FlingerItemData, string?> windowType) =>
         list.Where(e => windowType(e) is { } w && (w == CageData.WINDOW_TYPE_ALL || w == cage?.WindowType)).ToList();
 
-    /// <summary>Splits the pack manager's packs into the shop's pack tabs.</summary>
+    private ChestData[] tabsSource = [];
+
+    /// <summary>Splits the pack manager's shop list (one entry per pack, in shop order) into the shop's pack tabs.</summary>
     public void InitChests()
     {
+        // The entries the tabs were cut from: the pack manager replaces entries in place as packs are claimed and opened.
+        tabsSource = ChestManager.GetInstance().chestsList.ToArray();
         chestDogs = new List<FlingerItemData>();
         chestFree = new List<FlingerItemData>();
         chestCurency = new List<FlingerItemData>();
         chestCurencyWithoutEvent = new List<FlingerItemData>();
         chestUpgrades = new List<FlingerItemData>();
         chestVip = new List<FlingerItemData>();
-        foreach (var pack in ChestManager.GetInstance().shopChests)
+        foreach (var pack in ChestManager.GetInstance().chestsList)
         {
             switch (pack.category)
             {

@@ -257,6 +257,7 @@ public partial class ShopDataManager
         var user = DataManager.GetInstance().UserData;
         var config = user?.configData;
         ClearLists();
+        Reserve(json);
 
         foreach (var entry in Objects(json, "cards"))
         {
@@ -357,8 +358,12 @@ public partial class ShopDataManager
                 }
             }
         }
-        item.Url = UtilConstants.ShopItemsUrl + item.ItemId + ".png";
-        item.Path = UtilConstants.SHOP_ITEM_PATH;
+        // Every other type has this address from its record already.
+        if (item.Type == "background")
+        {
+            item.Url = UtilConstants.ShopItemsUrl + item.ItemId + ".png";
+            item.Path = UtilConstants.SHOP_ITEM_PATH;
+        }
         allShopItems.Add(item);
     }
 
@@ -430,9 +435,26 @@ public partial class ShopDataManager
         skins = new List<SkinData>();
         shopSkins = new List<SkinData>();
         inventoryItems = new List<ItemData>();
-        foreach (var field in typeof(ShopDataManager).GetFields())
-            if (field.FieldType == typeof(List<FlingerItemData>) && field.Name != nameof(emptyList))
-                field.SetValue(this, new List<FlingerItemData>());
+        foreach (var field in ViewListFields) field.SetValue(this, new List<FlingerItemData>());
+    }
+
+    // The view lists, looked up once: every build makes them anew.
+    private static readonly System.Reflection.FieldInfo[] ViewListFields = typeof(ShopDataManager).GetFields()
+        .Where(f => f.FieldType == typeof(List<FlingerItemData>) && f.Name != nameof(emptyList)).ToArray();
+
+    // The lists that take most of the catalogue get their room up front, so a build does not grow them step by step.
+    private void Reserve(Dictionary<string, object?> json)
+    {
+        int Count(string key) => json.GetValueOrDefault(key) is List<object?> list ? list.Count : 0;
+        int items = Count("items"), dogs = Count("parrots"), skinCount = Count("skins");
+        allShopItems.Capacity = items + Count("themes");
+        allShopBirds.Capacity = dogs;
+        birds.Capacity = dogs;
+        skins.Capacity = skinCount;
+        shopSkins.Capacity = skinCount;
+        searchRusults.Capacity = items;
+        decorFloor.Capacity = items;
+        decorFloorGarden.Capacity = items;
     }
 
     /// <summary>The shop rule for skins: owned ones always, then the event, default, shop flag and dates.</summary>

@@ -106,6 +106,8 @@ public partial class ShopDialog : Dialog
         }
         WireSections();
         WireTabs();
+        WireCellActions();
+        WireInventoryHandlers();
         searchInput?.onChange.Add(CheckForSearchInput);
         searchItemBtn?.onClick.Add(SearchItems);
         clearSearchBtn?.onClick.Add(ClearSearch);

@@ -525,4 +525,80 @@ public class AnimatorTests
         anim.Update(0f);
         Assert.Equal(0.35f, anim.GetFloat("MatchStart"));
     }
+
+    /// <summary>A dog with a "Hips" bone under a scaled object, so that parent space differs from world space.</summary>
+    private static (Animator Anim, Transform Hips) MakeDogWithHips(AnimatorController c, Vector3 rest)
+    {
+        var (go, anim, _) = MakeDog(c);
+        go.transform.localScale = new Vector3(2f);
+        var hips = new GameObject("Hips");
+        hips.transform.SetParent(go.transform, false);
+        hips.transform.localPosition = rest;
+        return (anim, hips.transform);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{what}: expected {expected}, was {actual}");
+
+    [Fact]
+    public void PoseOffsetsMoveABoneFromItsRestByWeightAndItComesBackWhenTheClipNoLongerShows()
+    {
+        using var host = new HeadlessHost();
+        var c = DogController();
+        var rest = new Vector3(0f, 0.5f, -0.1f);
+        var drop = new Vector3(0f, -0.2f, 0.04f);
+        c.FindLayer("Body")!.FindState("Eat")!.motion!.poseOffsets[HumanBodyBones.Hips] = drop;
+        c.FindLayer("Tail")!.FindState("Wag")!.motion!.poseOffsets[HumanBodyBones.Hips] = new Vector3(0f, 0.1f, 0f);
+        var (anim, hips) = MakeDogWithHips(c, rest);
+
+        anim.Play("Eat", 0, 0f);
+        host.Step(3);
+        AssertNear(rest + drop, hips.localPosition, "eating");
+        Assert.Equal(2f * (rest.Y + drop.Y), hips.position.Y, 3);
+
+        // Fading to the idle over a second, the drop goes with the fade; then the bone is back at rest.
+        anim.CrossFadeInFixedTime("Idle", 1f, 0);
+        host.StepSeconds(0.5);
+        Assert.InRange(hips.localPosition.Y, rest.Y + drop.Y * 0.6f, rest.Y + drop.Y * 0.4f);
+        host.StepSeconds(0.6);
+        AssertNear(rest, hips.localPosition, "back at the idle");
+
+        // A layer at half weight moves the bone half way to its offset, on top of what the layers under it did.
+        anim.Play("Eat", 0, 0f);
+        anim.Play("Wag", 2, 0f);
+        anim.SetLayerWeight(2, 0.5f);
+        host.Step(2);
+        AssertNear(rest + drop + (new Vector3(0f, 0.1f, 0f) - drop) * 0.5f, hips.localPosition, "eating under a half-weight wag");
+        anim.SetLayerWeight(2, 0f);
+        anim.Play("Idle", 0, 0f);
+        host.Step(2);
+        AssertNear(rest, hips.localPosition, "all offsets gone");
+
+        // A bone set elsewhere while no clip moves it keeps what it was given.
+        hips.localPosition = new Vector3(0.3f, 0.3f, 0.3f);
+        host.Step(2);
+        AssertNear(new Vector3(0.3f, 0.3f, 0.3f), hips.localPosition, "moved by hand");
+    }
+
+    [Fact]
+    public void OffsetKeysMoveABoneOverTheClipInPlaceOfItsHeldOffset()
+    {
+        using var host = new HeadlessHost();
+        var c = DogController();
+        var rest = new Vector3(0f, 0.5f, 0f);
+        var clip = c.FindLayer("Body")!.FindState("Jump")!.motion!;
+        clip.poseOffsets[HumanBodyBones.Hips] = new Vector3(5f, 5f, 5f);
+        clip.WithOffsetKeys("Hips", (0f, Vector3.Zero), (0.25f, new Vector3(0f, -0.3f, 0f)));
+        var (anim, hips) = MakeDogWithHips(c, rest);
+
+        anim.Play("Jump", 0, 0.25f);
+        anim.Update(0f);
+        AssertNear(rest + new Vector3(0f, -0.15f, 0f), hips.localPosition, "between the keys");
+        anim.Play("Jump", 0, 0.8f);
+        anim.Update(0f);
+        AssertNear(rest + new Vector3(0f, -0.3f, 0f), hips.localPosition, "past the last key");
+        anim.Play("Idle", 0, 0f);
+        anim.Update(0f);
+        AssertNear(rest, hips.localPosition, "back at the idle");
+    }
 }

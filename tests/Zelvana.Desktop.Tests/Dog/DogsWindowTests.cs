@@ -46,6 +46,9 @@ public sealed class DogsWindowTests : IDisposable
 
     private static bool Inside(Vector3 screen) => screen.Z > 0f && screen.X is >= 0 and < Width && screen.Y is >= 0 and < Height;
 
+    /// <summary>A dog's body action and height, for a message.</summary>
+    private static string Showing(DogAI dog) => $"{dog.CurrentActionsString(0)} ({dog.meshR!.bounds.size.Y:0.000} m high)";
+
     /// <summary>The home's grown dogs once each is awake and its animation runs.</summary>
     private List<DogAI> AwakeDogs()
     {
@@ -70,7 +73,7 @@ public sealed class DogsWindowTests : IDisposable
         {
             Vector3 at = dog.transform.position;
             Assert.True(Engine.Navigation.NavMesh.SamplePosition(at, out var hit, 0.05f, dog.Agent!.areaMask), $"{dog.name} is off the floor's navigation mesh at {at}");
-            Assert.True(Math.Abs(at.Y) < 1e-4f && Math.Abs(dog.meshR!.bounds.min.Y) < 0.05f, $"{dog.name} does not stand on the floor: {dog.meshR!.bounds.min.Y}");
+            Assert.True(Math.Abs(at.Y) < 1e-4f && Math.Abs(dog.meshR!.bounds.min.Y) < 0.05f, $"{dog.name} {Showing(dog)} does not stand on the floor: {dog.meshR!.bounds.min.Y}");
             string started = "@@@@@@ " + dog.SpecieName + " (" + dog.dogData!.userBirdId + ") Start Action In Layer 0 : [";
             Assert.Contains(Debug.Entries, e => e.Message.StartsWith(started, StringComparison.Ordinal) && e.Message.EndsWith(']'));
             Assert.NotEqual("[]", dog.CurrentActionsString(0));
@@ -102,7 +105,7 @@ public sealed class DogsWindowTests : IDisposable
             Vector3 centre = OnScreen(body.center);
             Assert.True(Inside(centre), $"{dog.name} at {dog.transform.position} is outside the frame at {centre}");
             Assert.True(Inside(OnScreen(body.min)) && Inside(OnScreen(body.max)), $"{dog.name} is cut by the frame");
-            Assert.True(Math.Abs(dog.transform.position.Y) < 1e-4f && body.min.Y < 0.05f, $"{dog.name} does not stand on the floor: {body.min.Y}");
+            Assert.True(Math.Abs(dog.transform.position.Y) < 1e-4f && body.min.Y < 0.05f, $"{dog.name} {Showing(dog)} does not stand on the floor: {body.min.Y}");
 
             // The floor a body length to each side, where no dog stands.
             float reach = Math.Max(body.size.X, body.size.Z);
@@ -121,7 +124,15 @@ public sealed class DogsWindowTests : IDisposable
             var mean = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 255);
             Assert.True(Distance(mean, floor[0]) > 45, $"{dog.name} at {centre} is {mean}, too near the floor's {floor[0]}");
         }
-        Assert.True(dogs[1].meshR!.bounds.size.Y > dogs[0].meshR!.bounds.size.Y * 1.3f, "the labrador is not the taller dog");
+
+        // Heights compare in one pose: a lying labrador is lower than a sitting dachshund.
+        foreach (DogAI dog in dogs) Assert.True(dog.ForceDoAction("Stand", 0, null, null), $"{dog.name} cannot be made to stand");
+        static bool Standing(DogAI d) => d.dogAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Stand") && !d.dogAnimator.IsInTransition(0);
+        Assert.True(host.StepUntil(() => dogs.All(Standing), TimeSpan.FromSeconds(10)), "the dogs never both stood: " + string.Join(", ", dogs.Select(Showing)));
+        // A skinned body is posed once a frame: the heights are read in a frame after the one that drew them.
+        host.Step(1);
+        Assert.True(dogs[1].meshR!.bounds.size.Y > dogs[0].meshR!.bounds.size.Y * 1.3f,
+            $"the labrador {Showing(dogs[1])} is not the taller dog beside the dachshund {Showing(dogs[0])}");
     });
 
     [WindowFact]

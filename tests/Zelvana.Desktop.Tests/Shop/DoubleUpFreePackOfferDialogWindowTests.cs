@@ -61,8 +61,7 @@ public sealed class DoubleUpFreePackOfferDialogWindowTests : IDisposable
             for (int opening = 0; opening < 2; opening++)
             {
                 Assert.True(home.Host.StepUntil(() => packs.IsReady, TimeSpan.FromSeconds(10)), "pack dialog " + (opening + 1) + " did not open");
-                packs.Escape();
-                home.Host.Step(2);
+                PackOpening.TakeAll(home.Host, packs);
             }
             Assert.True(home.Host.StepUntil(() => !ChestManager.GetInstance().isClaimSequenceInProcess, TimeSpan.FromSeconds(5)));
             lock (claims) Assert.Equal(new[] { "claim_chest", "open_chest", "claim_chest", "open_chest" }, claims);

@@ -71,18 +71,17 @@ public sealed class PackDialogWindowTests : IDisposable
         var before = Centre(home);
         chests.AddFreeChest(chests.GetAvailableFreeChest()!);
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the pack dialog did not open");
-        Assert.NotEmpty(dialog.cards);
-        // The dialog's window or one of its cards covers the middle of the home.
+        // The closed pack covers the middle of the home.
         Assert.NotEqual(before, Centre(home));
         Shot(home, "PackDialog.free-pack");
 
-        int cards = dialog.cards.Count;
+        PackOpening.OpenCards(Host, dialog);
+        int cards = dialog.rewardItemList.Count;
+        Host.Step(8);
         Tap("Background");
-        Assert.Equal(cards - 1, dialog.rewards.Count);
+        Assert.Equal(cards - 1, dialog.rewardItemList.Count);
         Host.World.Input.Source = null;
-        dialog.Escape();
-        Host.Step(2);
-        Assert.False(dialog.IsOpen);
+        PackOpening.TakeAll(Host, dialog);
         Assert.True(user.coin > coins || user.food > food || user.GetUserCardById(1) is { count: > 0 }, "the cards granted nothing");
         Assert.Equal(user.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.coinsLabel!.text);
 
@@ -107,15 +106,13 @@ public sealed class PackDialogWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the bought pack did not open");
         Assert.Equal(coins - 200, user.coin);
         Shot(home, "PackDialog.bought");
-        dialog.Escape();
-        Host.Step(2);
+        PackOpening.TakeAll(Host, dialog);
 
         // The video pack, after its rewarded advert.
         var video = chests.chestsList.First(c => c.type == "video_ad");
         chests.AddChest(video, 1, 1);
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the video pack did not open");
-        dialog.Escape();
-        Host.Step(2);
+        PackOpening.TakeAll(Host, dialog);
 
         // The VIP pack is collected, opens, and then counts down.
         var vip = SubscriptionManager.Instance;
@@ -127,9 +124,7 @@ public sealed class PackDialogWindowTests : IDisposable
         int left = record.RemainingTime;
         Host.Step(20, 0.125f);
         Assert.InRange(record.RemainingTime, left - 4, left - 1);
-        dialog.Escape();
-        Host.Step(2);
-        Assert.False(dialog.IsOpen);
+        PackOpening.TakeAll(Host, dialog);
     });
 
     public void Dispose() => home.Dispose();

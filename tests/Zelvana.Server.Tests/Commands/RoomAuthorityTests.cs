@@ -5,7 +5,7 @@ namespace Zelvana.Server.Tests.Commands;
 
 /// <summary>
 /// What the server keeps of a room sync, a position upload and a visit: only the signed player's own records,
-/// balances that never go below 0 with the corrected ones in "events", needs within the breed's bounds, growth
+/// balances that never go below 0 (a sync that would take one there is refused whole), needs within the breed's bounds, growth
 /// on the server's own clock, positions inside the room.
 /// </summary>
 public sealed class RoomAuthorityTests : IAsyncLifetime
@@ -78,30 +78,39 @@ public sealed class RoomAuthorityTests : IAsyncLifetime
         Assert.Equal(40, Dog(after, 0)["happiness"]!.GetValue<double>());
     }
 
-    public static TheoryData<string[], long, long, long, long> Spends => new()
+    public static TheoryData<string[], string?> Spends => new()
     {
-        // sent, money, diamonds, food, bones after (the player starts with 1000, 20, 50, 0)
-        { ["sending_money", "-1500"], 0, 20, 50, 0 },
-        { ["sending_money", "-1000", "sending_feather", "-21", "sending_food", "-7"], 0, 0, 43, 0 },
-        { ["sending_bone", "-3", "sending_money", "4"], 1004, 20, 50, 0 },
+        // sent, the currency a refusal names (null: applied); the player starts with 1000 coins, 20 diamonds, 50 food, 0 bones
+        { ["sending_money", "-1000", "sending_feather", "-20", "sending_food", "-7"], null },
+        { ["sending_money", "-1500"], "coins" },
+        { ["sending_money", "-10", "sending_feather", "-21"], "diamonds" },
+        { ["sending_bone", "-3", "sending_money", "4"], "bones" },
     };
 
     [Theory]
     [MemberData(nameof(Spends))]
-    public async Task SpendingStopsAtZeroAndTheAnswerCarriesTheBalancesInEvents(string[] sent, long money, long diamonds, long food, long bones)
+    public async Task ASpendBeyondTheBalanceRefusesTheWholeSyncNamingItsCurrency(string[] sent, string? refused)
     {
+        var before = (await server.UserInfoAsync(me)).ToJsonString();
+        var ledger = server.Rows($"SELECT COUNT(*) FROM ledger WHERE user_id = {me}")[0][0];
+
         var answer = await Sync(me, sent);
 
+        if (refused is not null)
+        {
+            Assert.Equal((409, "insufficient_funds"), (answer.Status, answer.Error));
+            Assert.Contains(refused, answer.Json["message"]!.GetValue<string>(), StringComparison.Ordinal);
+            Assert.Equal(before, (await server.UserInfoAsync(me)).ToJsonString());
+            Assert.Equal(ledger, server.Rows($"SELECT COUNT(*) FROM ledger WHERE user_id = {me}")[0][0]);
+            return;
+        }
         Assert.Equal(200, answer.Status);
         var events = answer.Json["events"]!;
-        Assert.Equal((money, diamonds, food, bones, 0L),
-            (events["money"]!.GetValue<long>(), events["feather"]!.GetValue<long>(), events["food"]!.GetValue<long>(), events["bone"]!.GetValue<long>(),
-             events["experience"]!.GetValue<long>()));
+        Assert.Equal((0L, 0L, 43L, 0L), (events["money"]!.GetValue<long>(), events["feather"]!.GetValue<long>(), events["food"]!.GetValue<long>(), events["bone"]!.GetValue<long>()));
         var user = (await server.UserInfoAsync(me))["user_info"]!;
-        Assert.Equal((money, diamonds, food, bones), (user["money"]!.GetValue<long>(), user["feather"]!.GetValue<long>(), user["food"]!.GetValue<long>(), user["bone"]!.GetValue<long>()));
+        Assert.Equal((0L, 0L, 43L), (user["money"]!.GetValue<long>(), user["feather"]!.GetValue<long>(), user["food"]!.GetValue<long>()));
         // The ledger books what was taken, so the balance is explained by it.
-        var booked = server.Rows($"SELECT SUM(amount) FROM ledger WHERE user_id = {me} AND currency = 'money'");
-        Assert.Equal(money, (long)booked[0][0]);
+        Assert.Equal(0L, (long)server.Rows($"SELECT SUM(amount) FROM ledger WHERE user_id = {me} AND currency = 'money'")[0][0]);
     }
 
     [Fact]

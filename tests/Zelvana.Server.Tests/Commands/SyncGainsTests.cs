@@ -117,6 +117,21 @@ public sealed class SyncGainsTests : PlayerTestBase
     }
 
     [Fact]
+    public async Task A_sync_replayed_byte_for_byte_is_refused_and_pays_nothing_twice()
+    {
+        var first = await Sync("sending_money", "100", "sending_exp", "20");
+        Assert.Equal(200, first.Status);
+        var after = await InfoAsync();
+        var ledger = Ledger();
+
+        var again = await server.SendRawAsync(HttpMethod.Post, first.Url, first.Body);
+
+        Assert.Equal((403, "replayed_request"), (again.Status, again.Error));
+        Assert.Equal(after, await InfoAsync());
+        Assert.Equal(ledger, Ledger());
+    }
+
+    [Fact]
     public async Task A_second_player_keeps_an_allowance_of_their_own()
     {
         Assert.Equal(200, (await Sync("sending_money", "500")).Status);

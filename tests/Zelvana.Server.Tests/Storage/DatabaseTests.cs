@@ -99,8 +99,10 @@ public sealed class DatabaseTests : IDisposable
         Assert.All(room.Dogs, d => Assert.Equal(cage.UserCageId, d.UserCageId));
         Assert.DoesNotContain(room.Dogs, d => d.UserParrotId == inventoryDog);
         Assert.Equal(content.NewPlayer.Dogs.Count, room.Dogs.Count);
-        Assert.Equal(inventoryDog, Assert.Single(inventory.Dogs).UserParrotId);
-        Assert.Empty(inventory.Items);
+        Assert.Contains(inventory.Dogs, d => d.UserParrotId == inventoryDog);
+        Assert.Equal(content.NewPlayer.Inventory.Dogs.Count + 1, inventory.Dogs.Count);
+        Assert.All(inventory.Dogs, d => Assert.Null(d.UserCageId));
+        Assert.Equal(content.NewPlayer.Inventory.Items.Count, inventory.Items.Count);
         Assert.Equal(room.Cages, inventory.Cages);
     }
 }

@@ -10,6 +10,7 @@ public sealed class SchemaTests : IDisposable
     private const int BeforeKeyOrder = 3;
     private const int BeforeLedgerOrder = 5;
     private const int BeforeDogTimers = 6;
+    private const int BeforeOwedLevelRewards = 8;
 
     private const string Player = """
         INSERT INTO users (first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at)
@@ -84,6 +85,23 @@ public sealed class SchemaTests : IDisposable
 
         Assert.Equal([[100001L, 7L, 90L], [100002L, 8L, 95L]], Rows("SELECT user_id, user_parrot_id, stored_at FROM dog_timers ORDER BY user_id, user_parrot_id"));
         Assert.Equal([["money", 12.5, 70L]], Allowances());
+    }
+
+    [Fact]
+    public void Owed_level_rewards_kept_beside_the_allowances_move_to_their_own_table()
+    {
+        Schema.Migrate(connection, BeforeOwedLevelRewards);
+        Run(Player + """
+            INSERT INTO gain_allowance VALUES (100001, 'money', 12.5, 70), (100001, 'owed.level.money', 100, 90), (100001, 'owed.level.food', 10, 90),
+                (100002, 'owed.level.feather', 2, 95), (100002, 'owed.level.money', 0, 95), (100002, 'owed.pack.money', 40, 96);
+            """);
+
+        Schema.Migrate(connection);
+
+        // A reward paid in full is not carried over; the pack's grants stay where they are.
+        Assert.Equal([[100001L, "food", 10L], [100001L, "money", 100L], [100002L, "feather", 2L]],
+            Rows("SELECT user_id, reward, amount FROM owed_level_rewards ORDER BY user_id, reward"));
+        Assert.Equal([["money", 12.5, 70L], ["owed.pack.money", 40.0, 96L]], Allowances());
     }
 
     [Fact]

@@ -158,7 +158,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void TheTripleOfferSortsItsItemsAndScalesEachPackOnce()
+    public void TheTripleOfferSortsItsItemsAndScalesCopiesOfItsPacks()
     {
         Util.SetUrls("h", "s", "a");
         var offer = new TripleOfferData(J("""
@@ -172,8 +172,12 @@ public sealed class RecordTests : IDisposable
 
         ChestManager.GetInstance().shopChests.Add(new ChestData(J("""{"chest_id": 7, "reward": [{"type": "coin", "value": 100}, {"type": "coin", "value": 3}, {"type": "food", "value": 3}]}""")));
         foreach (var item in offer.offerItems) item.SetReward();
-        var rewards = ChestManager.GetInstance().GetChestDataById(7)!.rewardList;
-        Assert.Equal(new[] { 150, 4, 3 }, rewards.Select(r => r.valueObject.count));
+        foreach (var item in offer.offerItems) item.SetReward();
+        Assert.All(offer.offerItems, i => Assert.Equal(new[] { 150, 4, 3 }, i.reward!.rewardList.Select(r => r.valueObject.count)));
+        // The catalogue's own pack, which the shop shows, keeps its counts.
+        var catalogue = ChestManager.GetInstance().GetChestDataById(7)!;
+        Assert.Equal(new[] { 100, 3, 3 }, catalogue.rewardList.Select(r => r.valueObject.count));
+        Assert.NotSame(catalogue, offer.offerItems[0].reward);
         Assert.Throws<ArgumentException>(() => new TripleOfferData(J("""{"scale_data": {"coin": 2}}""")));
     }
 

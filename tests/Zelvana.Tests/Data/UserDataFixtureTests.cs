@@ -107,7 +107,7 @@ public sealed class UserDataFixtureTests : IDisposable
         Assert.Single(FriendsManager.GetInstance().receivedRequests);
         Assert.Equal(2, FriendsManager.GetInstance().allRequests.Count);
         Assert.Single(SpecialOfferManager.GetInstance().allOffers);
-        Assert.NotNull(SpecialOfferManager.GetInstance().tripleOfferJson);
+        Assert.NotNull(SpecialOfferManager.GetInstance().tripleOfferDictionary);
 
         user.GetClaimedGoasIds();
         Assert.Equal(new long[] { 5, 7 }, user.claimedGoalsIds!);

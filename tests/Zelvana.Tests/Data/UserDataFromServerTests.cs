@@ -63,7 +63,8 @@ public sealed class UserDataFromServerTests : IDisposable
         Assert.Equal(new[] { "Bruno", "Daisy" }, hub.cageData.birdDataList!.Select(b => b.name));
         Assert.Equal(items.Select(i => Util.OptString((Dictionary<string, object?>)i!, "user_item_id", null)), hub.cageData.itemDataList!.Select(i => i.userItemId));
         Assert.All(hub.cageData.itemDataList!, i => Assert.Equal(hub.cageData.userCageId, i.userCageId));
-        Assert.Equal(items.Count, hub.userItemsCount.Values.Sum());
+        // The owned counts take in the seed's item waiting in the inventory.
+        Assert.Equal(items.Count + 1, hub.userItemsCount.Values.Sum());
         Assert.Equal(5, hub.cageData.themeDataList!.Count);
         Assert.NotNull(hub.GetItemDataFromAllCages(Util.ParseInt(hub.cageData.itemDataList![0].itemId!)));
         Assert.Equal(hub.cageData.userCageId, RewardManager.userCageId);
@@ -74,7 +75,8 @@ public sealed class UserDataFromServerTests : IDisposable
         Assert.NotNull(hub.dogConfigData);
         Assert.NotNull(hub.UserSkins);
         Assert.NotEmpty(hub.userUnlockedPetIds);
-        Assert.Empty(hub.GetUnlockedAndNotOwnedCreatureIds());
+        // The seed's spare Dalmatian waits in the inventory, which this step does not read.
+        Assert.Equal(new[] { "3" }, hub.GetUnlockedAndNotOwnedCreatureIds());
         Assert.Empty(TrainingManager.Instance.trainingGroups);
         Assert.Empty(FriendsManager.GetInstance().allRequests);
         Assert.NotNull(hub.claimTimer);

@@ -42,7 +42,7 @@ public sealed class DogBodyTests : IDisposable
         return (Dictionary<string, object?>)Json.Deserialize(File.ReadAllBytes(path))!;
     }
 
-    private static IEnumerable<Dictionary<string, object?>> Breeds() => ((List<object?>)Catalogue()["parrots"]!).Cast<Dictionary<string, object?>>();
+    internal static IEnumerable<Dictionary<string, object?>> Breeds() => ((List<object?>)Catalogue()["parrots"]!).Cast<Dictionary<string, object?>>();
 
     public static TheoryData<string> CatalogueBundles()
     {
@@ -52,7 +52,7 @@ public sealed class DogBodyTests : IDisposable
     }
 
     /// <summary>An adult of the catalogue breed, its scale grown from the baby scale as the record does.</summary>
-    private static BirdData Adult(string bundle, string id = "7")
+    internal static BirdData Adult(string bundle, string id = "7")
     {
         var breed = Breeds().Single(b => (string)b["bundle_name"]! == bundle);
         return new BirdData
@@ -184,12 +184,13 @@ public sealed class DogBodyTests : IDisposable
 
         // The shared clips of the base (the beagle walks on the dachshund's base) replace the machine's own ...
         var shared = DataManager.GetInstance().anim["dachshund"].Cast<AnimationClip>().ToList();
-        AnimationClip sharedSit = shared.First(c => c.name == "Sit");
-        Assert.Same(sharedSit, layer.Resolve(Original("Body", "Sit")));
-        // ... and the bundle's own bark replaces the shared bark.
+        Assert.Same(shared.First(c => c.name == "Stand"), layer.Resolve(Original("Body", "Stand")));
+        // ... and the bundle's own clips replace the shared ones: its bark, and the sitting its own legs need.
         AnimationClip bark = layer.Resolve(Original("Head", "Bark"))!;
         Assert.NotSame(shared.First(c => c.name == "Bark"), bark);
-        Assert.Same(beagle.ownAnimations.Single(), bark);
+        Assert.Same(beagle.ownAnimations.Single(c => c.name == "Bark"), bark);
+        Assert.NotSame(shared.First(c => c.name == "Sit"), layer.Resolve(Original("Body", "Sit")));
+        Assert.Same(beagle.ownAnimations.Single(c => c.name == "Sit"), layer.Resolve(Original("Body", "Sit")));
 
         var ownSit = new AnimationClip("Sit", 4f, true);
         beagle.ownAnimations = [ownSit, new AnimationClip("", 1f)];

@@ -20,7 +20,7 @@ public sealed class ItemFactoryTests : IDisposable
     {
         // flags set (first one in the table wins), behaviour
         { "isFeed,isTypeNest", typeof(FeederItem) },
-        { "isTypeProducer,isTypeNest", typeof(ItemController) },
+        { "isTypeProducer,isTypeNest", typeof(ProducerItem) },
         { "isTypeNest,isTypeNursery", typeof(Nest) },
         { "isTypeNursery,isTypeTV", typeof(Nursery) },
         { "isTypeTV,isTypeUnderItem", typeof(TVItem) },

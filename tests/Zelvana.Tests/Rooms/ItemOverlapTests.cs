@@ -99,7 +99,8 @@ public sealed class ItemOverlapTests : IDisposable
         // Nobody chose the chair: it overlaps the sofa but takes no notice.
         Assert.Empty(chair.triggeredItems);
 
-        chair.selectedForPanel = true;
+        // Chosen as the properties panel's item.
+        GameScene.instance!.ItemPropertiesDialogScript!.itemController = chair;
         home.Step(1);
         Assert.Equal(sofa.gameObject, Assert.Single(chair.triggeredItems));
         Assert.True(sofa.isTransparent);

@@ -155,10 +155,13 @@ public sealed class FlingerItemTests : IDisposable
     {
         var inventory = InventoryManager.GetInstance();
         var owned = new ItemData { itemId = "77", name = "Old sofa" };
-        inventory.items.Add(owned);
-        inventory.items.Add(new ItemData { itemId = "77", name = "Old sofa" });
+        inventory.itemsList.Add(owned);
+        inventory.itemsList.Add(new ItemData { itemId = "77", name = "Old sofa" });
         var floor = new ThemeData(new ShopItemData { ItemId = "3", Type = ThemeData.THEME_TYPE_FLOOR, Name = "Oak" });
-        inventory.floors.Add(floor);
+        inventory.floorsList.Add(floor);
+        // The counts are the groups the inventory views made.
+        ShopDataManager.GetInstance().GetList(InventoryManager.INVENTORY_ITEMS);
+        ShopDataManager.GetInstance().GetList(InventoryManager.INVENTORY_FLOORS);
         cell.InitFlingerItem(owned, 0);
         Assert.Equal("2", cell.counterLabel!.text);
         Assert.True(Shown(cell.useBtns));

@@ -173,11 +173,15 @@ public static class DogAnimatorContent
         return set;
     }
 
-    /// <summary>A clip of the state: its length and loop by its kind, its held pose, its end event with the layer's name.</summary>
-    public static AnimationClip MakeClip(string state, string layer, string? animationBase, float? ownLength = null)
+    /// <summary>
+    /// A clip of the state: its length and loop by its kind, its held pose, its end event with the layer's name.
+    /// A body pose lowers the hips so the body of <paramref name="shape"/> (by default the base's own breed) rests on the floor.
+    /// </summary>
+    public static AnimationClip MakeClip(string state, string layer, string? animationBase, float? ownLength = null, DogProportions? shape = null)
     {
         Kind kind = KindOf(state, layer);
         bool shortLegs = animationBase == BASE_DACHSHUND;
+        shape ??= BaseShape(animationBase);
         float length = kind switch
         {
             Kind.Walk => shortLegs ? 0.6f : 0.8f,
@@ -203,7 +207,7 @@ public static class DogAnimatorContent
         if (layer == BODY_LAYER) CareEvents(clip, state);
         if (ends is { } pair && layer == BODY_LAYER)
         {
-            Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs);
+            Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs, shape);
             return clip;
         }
         if (layer == BODY_LAYER && JumpWindows.TryGetValue(state, out var window))
@@ -212,6 +216,7 @@ public static class DogAnimatorContent
             return clip;
         }
         foreach (var (bone, rotation) in Pose(kind, shortLegs)) clip.pose[bone] = rotation;
+        if (layer == BODY_LAYER && kind is not (Kind.Walk or Kind.Jump) && Grounding(shape, clip.pose) is { } drop) clip.poseOffsets[HumanBodyBones.Hips] = drop;
         if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
         if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
         return clip;
@@ -250,13 +255,42 @@ public static class DogAnimatorContent
         _ => Kind.Stand,
     };
 
-    /// <summary>Keys every bone either pose turns from the first pose at the start to the second at the end.</summary>
-    private static void Blend(AnimationClip clip, Kind from, Kind to, bool shortLegs)
+    /// <summary>The proportions of the breed an animation base is made for; a base of no breed of ours has long legs.</summary>
+    public static DogProportions BaseShape(string? animationBase) =>
+        DogBreeds.Find(animationBase)?.Shape ?? (animationBase == BASE_DACHSHUND ? DogBreeds.Dachshund : DogBreeds.Labrador);
+
+    /// <summary>The hips' offset that puts the posed body's lowest point on the floor, none when it is there already.</summary>
+    private static Vector3? Grounding(DogProportions shape, IReadOnlyDictionary<HumanBodyBones, Quaternion> pose)
+    {
+        float lowest = DogModel.LowestPoint(shape, pose);
+        return MathF.Abs(lowest) < 1e-3f ? null : new Vector3(0f, -lowest, 0f);
+    }
+
+    /// <summary>Steps of a blend at which the hips' drop is keyed: the posed body's lowest point changes along the swing, not in a line.</summary>
+    private const int BlendSteps = 4;
+
+    /// <summary>
+    /// Keys every bone either pose turns from the first pose at the start to the second at the end, and the hips'
+    /// drop along the way that keeps the blended body on the floor.
+    /// </summary>
+    private static void Blend(AnimationClip clip, Kind from, Kind to, bool shortLegs, DogProportions shape)
     {
         var a = Pose(from, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
         var b = Pose(to, shortLegs).ToDictionary(p => p.Bone, p => p.Rotation);
-        foreach (var bone in a.Keys.Union(b.Keys))
+        var bones = a.Keys.Union(b.Keys).ToList();
+        foreach (var bone in bones)
             clip.WithBoneKeys(bone.ToString(), (0f, a.GetValueOrDefault(bone, Quaternion.Identity)), (clip.length, b.GetValueOrDefault(bone, Quaternion.Identity)));
+        var drops = new (float Time, Vector3 Offset)[BlendSteps + 1];
+        bool any = false;
+        for (int i = 0; i <= BlendSteps; i++)
+        {
+            float f = (float)i / BlendSteps;
+            var between = bones.ToDictionary(bone => bone, bone => Quaternion.Slerp(a.GetValueOrDefault(bone, Quaternion.Identity), b.GetValueOrDefault(bone, Quaternion.Identity), f));
+            Vector3? drop = Grounding(shape, between);
+            any |= drop is not null;
+            drops[i] = (clip.length * f, drop ?? Vector3.Zero);
+        }
+        if (any) clip.WithOffsetKeys(HumanBodyBones.Hips.ToString(), drops);
     }
 
     /// <summary>A jump gathers from standing, stretches in the air and stands again when the paws land at the window's end.</summary>
@@ -341,7 +375,7 @@ public static class DogAnimatorContent
 
     /// <summary>
     /// The held pose of a kind of state, as turns of the humanoid bones from their rest (a positive pitch
-    /// swings a hanging leg backwards). Short legs fold less.
+    /// swings a hanging leg backwards). Short legs fold less, but lying every dog's legs lie along the floor.
     /// </summary>
     private static IEnumerable<(HumanBodyBones Bone, Quaternion Rotation)> Pose(Kind kind, bool shortLegs)
     {
@@ -360,10 +394,11 @@ public static class DogAnimatorContent
                 break;
             case Kind.Lie:
             case Kind.Sleep:
-                yield return (HumanBodyBones.LeftUpperArm, Pitch(-70f * fold));
-                yield return (HumanBodyBones.RightUpperArm, Pitch(-70f * fold));
-                yield return (HumanBodyBones.LeftUpperLeg, Pitch(-70f * fold));
-                yield return (HumanBodyBones.RightUpperLeg, Pitch(-70f * fold));
+                // Forelegs stretched out, hind legs tucked under.
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-85f));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(-85f));
+                yield return (HumanBodyBones.LeftUpperLeg, Pitch(-85f));
+                yield return (HumanBodyBones.RightUpperLeg, Pitch(-85f));
                 yield return (HumanBodyBones.Neck, Pitch(kind == Kind.Sleep ? 35f : 15f));
                 break;
             case Kind.Sniff:

@@ -77,7 +77,23 @@ public static class DogContent
         assets[COLLAR_MATERIAL] = new Material(Shader.Find("Standard")!) { name = COLLAR_MATERIAL, color = breed.Collar };
         // This breed's bark is a longer howl than the shared one.
         if (breed.OwnBark is { } bark) assets["clip_" + bark] = DogAnimatorContent.MakeClip(bark, DogAnimatorContent.HEAD_LAYER, null, 1.6f);
+        foreach (var clip in OwnGroundedClips(breed)) assets["clip_" + clip.name] = clip;
         return assets;
+    }
+
+    /// <summary>
+    /// The base's clips lower the hips for the legs of the base's own breed; a breed of other proportions on the
+    /// same base brings its own copies of the clips that lower them, so that it too rests on the floor.
+    /// </summary>
+    private static IEnumerable<Engine.Animation.AnimationClip> OwnGroundedClips(DogBreed breed)
+    {
+        if (breed.Shape == DogAnimatorContent.BaseShape(breed.AnimationBase)) yield break;
+        IEnumerable<string> states = DogAnimatorContent.BodyStates(null).Concat(DogAnimatorContent.TransitionStates()).Concat(DogAnimatorContent.BlendStates());
+        foreach (string state in states)
+        {
+            var clip = DogAnimatorContent.MakeClip(state, DogAnimatorContent.BODY_LAYER, breed.AnimationBase, shape: breed.Shape);
+            if (clip.poseOffsets.Count > 0 || clip.offsetCurves.Count > 0) yield return clip;
+        }
     }
 
     /// <summary>A puppy curled up asleep, in the breed's coat colour: plain boxes, no skeleton.</summary>

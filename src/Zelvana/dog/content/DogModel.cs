@@ -129,6 +129,37 @@ public static class DogModel
         return j;
     }
 
+    /// <summary>
+    /// The height of the body mesh's lowest point, in the model's units, when the bones take the pose's turns
+    /// from their rest (bones the pose leaves out stay at rest).
+    /// </summary>
+    public static float LowestPoint(DogProportions p, IReadOnlyDictionary<HumanBodyBones, Quaternion> pose)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        ArgumentNullException.ThrowIfNull(pose);
+        Dictionary<string, Vector3> joints = Joints(p);
+        var posed = new Dictionary<string, Matrix4x4>(StringComparer.Ordinal);
+        foreach (var (name, parent, human) in Skeleton)
+        {
+            Quaternion turn = human is { } slot && pose.TryGetValue(slot, out Quaternion q) ? q : Quaternion.Identity;
+            Vector3 local = parent == null ? joints[name] : joints[name] - joints[parent];
+            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(local);
+            posed[name] = parent == null ? m : m * posed[parent];
+        }
+        float lowest = float.PositiveInfinity;
+        foreach (Part part in BodyParts(p, joints))
+        {
+            Vector3 half = part.Size * 0.5f;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var offset = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                Vector3 rest = part.Center + Vector3.Transform(offset, part.Turn);
+                lowest = MathF.Min(lowest, Vector3.Transform(rest - joints[part.Bone], posed[part.Bone]).Y);
+            }
+        }
+        return lowest;
+    }
+
     private static float PawHeight(DogProportions p) => MathF.Min(0.025f, p.LegLength * 0.3f);
 
     private static Dictionary<string, Transform> BuildSkeleton(Transform top, Dictionary<string, Vector3> joints)

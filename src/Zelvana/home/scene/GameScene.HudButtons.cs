@@ -147,7 +147,7 @@ public partial class GameScene
     /// <summary>Tutorial mode counts only while a tutorial manager exists.</summary>
     private bool GateTutorialMode => TutorialManager.instance is not null && IsInputTutorialMode();
 
-    private bool NewDogOnSale => newDogDialog is { saleDog.sellEndDate: > 0 } dialog && EngineObject.IsAlive(dialog);
+    private bool NewDogOnSale => newDogDialog is { dogData.sellEndDate: > 0 } dialog && EngineObject.IsAlive(dialog);
 
     public void LeftButtonsUpdateState(LeftButtons button, bool state)
     {

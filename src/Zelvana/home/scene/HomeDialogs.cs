@@ -152,22 +152,12 @@ public class HelpDialog : Dialog
 {
 }
 
-public class ItemBuyDialog : Dialog
-{
-}
-
 public class LanguagesSelectDialog : Dialog
 {
 }
 
 public class MedalClaimDialog : Dialog
 {
-}
-
-public class NewDogDialog : Dialog
-{
-    /// <summary>The dog on sale, handed over when the shop's catalogue arrives.</summary>
-    public data.ShopBirdData? saleDog;
 }
 
 public class OldTutorialDialog : Dialog
@@ -179,14 +169,6 @@ public class PetInfoDialog : Dialog
 }
 
 public class PickerMedalInfoDialog : Dialog
-{
-}
-
-public class PossibleContentDialog : Dialog
-{
-}
-
-public class ProducerItemDialog : Dialog
 {
 }
 
@@ -234,10 +216,6 @@ public class SettingsDialog : Dialog
 {
 }
 
-public class SpecialBundlesDialog : Dialog
-{
-}
-
 public class SpecialOfferDialog : Dialog
 {
 }
@@ -255,10 +233,6 @@ public class TrainingGroupCompleteDialog : Dialog
 }
 
 public class TrainingHintDialog : Dialog
-{
-}
-
-public class TripleOfferDialog : Dialog
 {
 }
 

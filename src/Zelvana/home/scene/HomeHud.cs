@@ -130,9 +130,13 @@ public static class HomeHud
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
         PackDialog.Build(root);
+        PossibleContentDialog.Build(root);
+        NewDogDialog.Build(root, scene.newDogLeftBtn);
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
         CareLayouts.Build(root);
+        DecorPanelLayouts.Build(root);
+        GameScene.BuildOfferHud(scene, root);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
         HomeEffects.Register();

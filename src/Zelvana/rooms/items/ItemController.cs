@@ -213,7 +213,7 @@ public partial class ItemController : Behaviour, ISelectableItem, IItemLooks
     // A placed item is left alone while the placement panel is up.
     private bool ConfirmPanelHolds() => Data is { isConfirmed: true } && PanelOpen((gameScene ?? GameScene.instance)?.ItemConfirmDialogScript);
 
-    private static bool PanelOpen(UI.Dialog? panel) => panel is not null && EngineObject.IsAlive(panel) && panel.IsOpen;
+    private static bool PanelOpen(UI.SemiDialog? panel) => panel is not null && EngineObject.IsAlive(panel) && panel.IsOpen;
 
     /// <summary>In the decoration mode: obstacles out of the ray casts, an open half-screen panel on the interface layer.</summary>
     public void SetLayerOption()

@@ -24,8 +24,7 @@ public sealed class ItemFactory
     {
         ArgumentNullException.ThrowIfNull(item);
         if (item.isFeed) return typeof(FeederItem);
-        // Producers keep the plain behaviour until their own comes.
-        if (item.isTypeProducer) return typeof(ItemController);
+        if (item.isTypeProducer) return typeof(ProducerItem);
         if (item.isTypeNest) return typeof(Nest);
         if (item.isTypeNursery) return typeof(Nursery);
         if (item.isTypeTV) return typeof(TVItem);

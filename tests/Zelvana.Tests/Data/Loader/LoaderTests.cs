@@ -19,7 +19,7 @@ public sealed class LoaderTests : IDisposable
         // The objects the stand-in's bundles name, as the game's content registers them.
         foreach (string builtin in new[] { "ceiling/ceiling_white", "curtain/curtain_blue", "dog/beagle", "dog/dachshund", "dog/dalmatian", "dog/labrador",
                      "floor/floor_oak", "floor/floor_tiles", "item/bed_basic", "item/feeder_basic", "item/nest_basic", "item/plant_basic",
-                     "item/portrait_basic", "item/sofa_basic", "item/tv_basic", "model/room_model_basic", "wall/wall_cream", "wall/wall_mint" })
+                     "item/portrait_basic", "item/rug_basic", "item/sofa_basic", "item/tv_basic", "model/room_model_basic", "wall/wall_cream", "wall/wall_mint" })
             Engine.Assets.Resources.RegisterTemplate(builtin, go => go.AddComponent<Transform>());
         string dir = DogJsonLoader.PATH_JSON_CACHE_DIR;
         if (Directory.Exists(dir)) Directory.Delete(dir, true);

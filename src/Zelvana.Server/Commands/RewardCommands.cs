@@ -1,0 +1,199 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Text.Json.Nodes;
+using Zelvana.Server.Answers;
+using Zelvana.Server.Protocol;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Commands;
+
+/// <summary>What a catalogue entry costs.</summary>
+internal static class ItemPrice
+{
+    /// <summary>The sync currency a catalogue entry is sold in and its price: diamonds, else event currency, else coins.</summary>
+    public static (string Key, long Price) Of(JsonObject entry)
+    {
+        var diamonds = Json.Int(entry, "buy_price_feather");
+        if (diamonds > 0)
+        {
+            return ("feather", diamonds);
+        }
+        var events = Json.Int(entry, "buy_event_currency");
+        return events > 0 ? ("event_currency", events) : ("money", Math.Max(0, Json.Int(entry, "price")));
+    }
+}
+
+/// <summary>
+/// A decoration for the player ("buy_item"): "free" 1 only as a granted item (a level's or a pack's), "free" 0 at the
+/// catalogue's price, which is charged here. The client queues no spend of its own for it (the purchase command
+/// carries it), so nothing is left for the sync to settle. "inventory" above 0 puts it into the inventory, else into
+/// the room the envelope names.
+/// </summary>
+public sealed class BuyItemCommand : ICommand
+{
+    public const string Name = "buy_item";
+
+    public JsonObject Execute(CommandContext context)
+    {
+        var request = context.Request;
+        var user = context.RequireUser();
+        var itemId = (int)Math.Min(int.MaxValue, PackRules.Whole(request.Required("item_id"), "item_id", allowSign: false));
+        var entry = context.Content.Items.GetValueOrDefault(itemId) ?? throw ApiException.BadParameter("item_id", "names no item");
+        var position = PositionText.Parse(request.Required("position"), PositionText.Default, "position");
+        var free = request.Required("free") switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => throw ApiException.BadParameter("free", "must be 0 or 1"),
+        };
+        var inventory = PackRules.Whole(request.Optional("inventory") ?? "0", "inventory", allowSign: false) > 0;
+        if (free)
+        {
+            Entitlements.Claim(context, Name, Entitlements.Key("item", itemId), 1);
+        }
+        else
+        {
+            if (user.Level < Json.Int(entry, "level"))
+            {
+                throw new ApiException(409, "level_too_low", $"item {itemId} needs player level {Json.Int(entry, "level")}");
+            }
+            var (key, price) = ItemPrice.Of(entry);
+            if (price > 0)
+            {
+                PackRules.Charge(context, key, price, Name, Entitlements.Key("item", itemId), prepaid: false);
+            }
+        }
+        var room = inventory ? null : context.CurrentCage(context.EnvelopeCageId)?.UserCageId;
+        var row = new ItemRow(0, user.Id, room, itemId, Json.Int(entry, "max_value"), position.ToString());
+        row = row with { UserItemId = context.Store.InsertItem(row) };
+        return new JsonObject
+        {
+            ["status"] = "ok",
+            ["item"] = ItemJson.Build(row, entry),
+            ["events"] = PackRules.Events(context.Store.FindUser(user.Id)!),
+        };
+    }
+}
+
+/// <summary>
+/// A new room of a kind ("add_cage", the kind in "cage_index"): a room a level or pack granted is given against that
+/// grant; otherwise it is a purchase at the configuration's price, once the player's level or an early unlock allows
+/// it, of a kind the player has no room of yet. The client takes the price off locally without queueing it.
+/// </summary>
+public sealed class AddCageCommand : ICommand
+{
+    public const string Name = "add_cage";
+
+    public JsonObject Execute(CommandContext context)
+    {
+        var user = context.RequireUser();
+        var kindId = (int)Math.Min(int.MaxValue, PackRules.Whole(context.Request.Required("cage_index"), "cage_index", allowSign: false));
+        var entry = (context.Content.Config["cages_upgrade"] as JsonArray ?? []).OfType<JsonObject>().FirstOrDefault(c => Json.Int(c, "cage_id", -1) == kindId);
+        if (entry is null || !context.Content.CageKinds.ContainsKey(kindId))
+        {
+            throw ApiException.BadParameter("cage_index", "names no room kind");
+        }
+        var key = Entitlements.Key("cage", kindId);
+        if (Entitlements.Take(context, key, 1) is { } source)
+        {
+            context.Store.AddLedgerEntry(user.Id, Name, key, 1, source, context.Now);
+        }
+        else
+        {
+            if (context.Cages.Any(c => c.CageId == kindId))
+            {
+                throw new ApiException(409, "already_owned", $"the player has a room of kind {kindId}");
+            }
+            var level = Json.Int(entry, "level");
+            if (user.Level < level && context.Store.UnlockedCages(user.Id).All(u => u.CageId != kindId))
+            {
+                throw new ApiException(409, "level_too_low", $"room kind {kindId} needs player level {level}");
+            }
+            var price = Math.Max(0, Json.Int(entry, "price"));
+            if (price > 0)
+            {
+                PackRules.Charge(context, Json.Text(entry, "type", "coin") == "diamond" ? "feather" : "money", price, Name, key, prepaid: false);
+            }
+        }
+        var order = context.Cages.Count == 0 ? 1 : context.Cages.Max(c => c.Order) + 1;
+        var id = context.Store.InsertCage(new CageRow(0, user.Id, kindId, null, 1, 0, order, false, true));
+        foreach (var theme in context.Content.NewPlayer.Room.Themes)
+        {
+            context.Store.InsertTheme(new ThemeRow(0, user.Id, id, theme));
+        }
+        var stored = context.Store.FindUser(user.Id)!;
+        var cages = context.Store.Cages(user.Id);
+        var state = context.Store.Room(stored, cages, id);
+        return new JsonObject
+        {
+            ["status"] = "ok",
+            ["user_cage"] = RoomJson.Full(state, cages.First(c => c.UserCageId == id), context.Content),
+            ["events"] = PackRules.Events(stored),
+        };
+    }
+}
+
+/// <summary>
+/// Moves a placed item on to a state ("update_item_state": "user_item_id", "state") of the item's states
+/// (0 ≤ state &lt; their number), each step against a granted item state; the state it stands at again changes nothing.
+/// </summary>
+public sealed class UpdateItemStateCommand : ICommand
+{
+    public const string Name = "update_item_state";
+
+    public JsonObject Execute(CommandContext context)
+    {
+        var user = context.RequireUser();
+        var itemId = PackRules.Whole(context.Request.Required("user_item_id"), "user_item_id", allowSign: false);
+        var item = context.Store.FindItem(user.Id, itemId) ?? throw ApiException.NotOwned("item", Json.Id(itemId));
+        var state = PackRules.Whole(context.Request.Required("state"), "state", allowSign: false);
+        var entry = context.Content.Items.GetValueOrDefault(item.ItemId);
+        var states = (entry?["states"] as JsonArray)?.Count ?? 0;
+        if (states < 2 || state >= states)
+        {
+            throw ApiException.BadParameter("state", $"must be below the item's {states} states");
+        }
+        var current = context.Store.ItemState(user.Id, itemId) ?? Math.Clamp(Json.Int(entry!, "current_state"), 0, states - 1);
+        if (state == current)
+        {
+            return new JsonObject { ["status"] = "ok" };
+        }
+        if (state < current)
+        {
+            throw new ApiException(409, "not_granted", "an item state only moves on, as a reward moves it");
+        }
+        Entitlements.Claim(context, Name, Entitlements.Key("itemState", item.ItemId), state - current);
+        context.Store.SetItemState(user.Id, itemId, (int)state);
+        return new JsonObject { ["status"] = "ok" };
+    }
+}
+
+/// <summary>
+/// Unlocks a dog kind in the shop ("unlock_shop_pet", "parrot_id") for a player who holds one of its cards, or is
+/// owed one by an opened pack whose sync is still to come; a kind unlocked already, or owned, changes nothing.
+/// </summary>
+public sealed class UnlockShopPetCommand : ICommand
+{
+    public JsonObject Execute(CommandContext context)
+    {
+        var user = context.RequireUser();
+        var breedId = (int)Math.Min(int.MaxValue, PackRules.Whole(context.Request.Required("parrot_id"), "parrot_id", allowSign: false));
+        var breed = context.Content.Breeds.GetValueOrDefault(breedId) ?? throw ApiException.BadParameter("parrot_id", "names no breed");
+        if (context.Store.UnlockedPets(user.Id).Contains(breedId) || context.Store.Dogs(user.Id).Any(d => d.ParrotId == breedId))
+        {
+            return new JsonObject { ["status"] = "ok" };
+        }
+        var cardId = Json.Int(breed, "card_id", breedId);
+        var owed = context.Store.GainAllowances(user.Id);
+        var held = context.Store.Cards(user.Id).GetValueOrDefault(cardId) > 0
+            || PackGrants.Amount(owed, PackGrants.OwedKey(Entitlements.Key("card", cardId))) >= 1
+            || PackGrants.Amount(owed, PackGrants.OwedKey(Entitlements.Key("rarity", Json.Int(breed, "rarity_id")))) >= 1;
+        if (!held)
+        {
+            throw new ApiException(409, "not_granted", $"the player holds no card of breed {breedId}");
+        }
+        context.Store.UnlockPet(user.Id, breedId);
+        return new JsonObject { ["status"] = "ok" };
+    }
+}

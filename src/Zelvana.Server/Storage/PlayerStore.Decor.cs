@@ -1,0 +1,39 @@
+namespace Zelvana.Server.Storage;
+
+/// <summary>Selling decorations, swapping theme pieces, the producer boxes' next claims and the unlocked goods.</summary>
+public sealed partial class PlayerStore
+{
+    /// <summary>Removes one item of the player and what is kept about it; false when the player has no such item.</summary>
+    public bool DeleteItem(long userId, long userItemId)
+    {
+        Prepared("DELETE FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        Prepared("DELETE FROM item_states WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        Prepared("DELETE FROM basket_puppies WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        return Prepared("DELETE FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).Run() == 1;
+    }
+
+    /// <summary>Puts a theme piece of the player into a room, or into the inventory with null.</summary>
+    public void MoveTheme(long userId, long id, long? userCageId) =>
+        Prepared("UPDATE themes SET user_cage_id = ? WHERE id = ? AND user_id = ?").Add(userCageId).Add(id).Add(userId).Run();
+
+    /// <summary>When the producer box may be claimed next; null when it was never claimed.</summary>
+    public long? ProducerReadyAt(long userId, long userItemId)
+    {
+        var rows = Prepared("SELECT ready_at FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).All(r => r.Int64(0));
+        return rows.Count > 0 ? rows[0] : null;
+    }
+
+    public void SetProducerReadyAt(long userId, long userItemId, long readyAt) =>
+        Prepared("INSERT INTO producer_claims (user_id, user_item_id, ready_at) VALUES (?, ?, ?) ON CONFLICT (user_id, user_item_id) DO UPDATE SET ready_at = excluded.ready_at")
+            .Add(userId).Add(userItemId).Add(readyAt).Run();
+
+    /// <summary>Records an unlocked good; null when the player had unlocked it already.</summary>
+    public long? UnlockGood(long userId, string goodType, long goodId, long now)
+    {
+        var changed = Prepared("INSERT OR IGNORE INTO unlocked_goods (user_id, good_type, good_id, unlocked_at) VALUES (?, ?, ?, ?)")
+            .Add(userId).Add(goodType).Add(goodId).Add(now).Run();
+        return changed == 1
+            ? Prepared("SELECT unlock_id FROM unlocked_goods WHERE user_id = ? AND good_type = ? AND good_id = ?").Add(userId).Add(goodType).Add(goodId).OneInt64(0)
+            : null;
+    }
+}
