@@ -163,6 +163,8 @@ public sealed class TouchInputTests : IDisposable
     [InlineData(true, 0)]
     public void AnItemHeldStillIsHeldAtOnceInDecorationAndOnlyAfterTheClickTimeOutside(bool decorating, int holdFrame)
     {
+        // No dog that walks under the finger comes before the item.
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>()) dog.gameObject.SetActive(false);
         var item = TouchHome.Place<RecordingItem>(TouchHome.Middle, 2.5f);
         if (decorating)
         {
