@@ -38,7 +38,14 @@ public sealed class PlayModeTests : IDisposable
     private static void Wake(DogAI dog)
     {
         if (!dog.IsDogSleeping()) return;
-        dog.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
+        var stand = new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero);
+        if (!dog.ForceDoAction<TurnStandAction>(-1, null, stand))
+        {
+            // Asleep on its bed: it starts afresh on the floor first.
+            dog.EndActions();
+            dog.StartActions();
+            dog.ForceDoAction<TurnStandAction>(-1, null, stand);
+        }
         Assert.False(dog.IsDogSleeping());
     }
 
@@ -121,7 +128,10 @@ public sealed class PlayModeTests : IDisposable
         Assert.NotEqual(CloseUp, goal.mask);
 
         Play.EndPlayModeAndActivateAll();
-        // It stops its walk out and waits far outside while the camera flies.
+        // The hidden dogs come back a frame later, each at a new spot; this one then stops and waits far
+        // outside while the camera flies.
+        Step(2);
+        Assert.True(second.gameObject.activeSelf);
         second.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
         Place(second, new Vector3(1.6f, 0f, 2.5f));
         StartAndArrive(first);
@@ -173,6 +183,18 @@ public sealed class PlayModeTests : IDisposable
     }
 
     [Fact]
+    public void LeavingBeforeTheFlightsEndKeepsTheRoomAsItIs()
+    {
+        Play.StartPlayMode(first, false, null);
+        Play.EndPlayModeAndActivateAll();
+        Step(40);
+        Assert.False(boot.Scene.PlayModeDisplay!.IsShown);
+        Assert.False(PlayModeManager.CloseupVolume(boot.Scene)!.enabled);
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out var hit, 0.2f, NavMesh.AllAreas));
+        Assert.NotEqual(CloseUp, hit.mask);
+    }
+
+    [Fact]
     public void TheFirstTrainingTutorialIsOfferedOnceAndOnlyForATrainedDog()
     {
         PreferenceStore.DeleteKey(PlayModeManager.FIRST_TRAINING_COMPLETED);
@@ -184,6 +206,7 @@ public sealed class PlayModeTests : IDisposable
         StartAndArrive(first, true);
         Assert.True(boot.Scene.PlayModeDisplay!.trainingTutorialShouldOpen);
         Assert.True(boot.Scene.PlayModeDisplay.trainingDialogShouldOpen);
+        Wake(second);
         StartAndArrive(second);
         StartAndArrive(first);
         Assert.False(boot.Scene.PlayModeDisplay.trainingTutorialShouldOpen);

@@ -114,6 +114,8 @@ public class PlayModeManager
     /// <summary>The end of the flight to the dog.</summary>
     private void CameraArrived(DogAI dog, bool trainDialogOpened, Action? completeAction)
     {
+        // Left while the camera still flew: nothing of the mode may come back with its end.
+        if (!isPlayMode) return;
         bool trained = CheckIfFirstTrainingCompleted(dog);
         bool tutorialDue = trained && PreferenceStore.GetInt(FIRST_TRAINING_COMPLETED, 0) != 1;
         gameScene?.cameraDirector?.lookAtCamera?.PinCamera();
