@@ -32,8 +32,8 @@ public static class CameraHud
     {
         var rotate = UiBuild.Child<UiWidget>(main, RotateButtonsName, Vector3.Zero);
         scene.cameraRotateButtonsContainer = rotate.gameObject;
-        ArrowButton(rotate, RotateLeftName, new Vector3(-60, -320, 0), true).onClick.Add(scene.RotateCameraLeft);
-        ArrowButton(rotate, RotateRightName, new Vector3(30, -320, 0), false).onClick.Add(scene.RotateCameraRight);
+        ArrowButton(rotate, RotateLeftName, new Vector3(200, -320, 0), true).onClick.Add(scene.RotateCameraLeft);
+        ArrowButton(rotate, RotateRightName, new Vector3(290, -320, 0), false).onClick.Add(scene.RotateCameraRight);
 
         var walls = UiBuild.Child<UiWidget>(main, WallButtonsName, Vector3.Zero);
         scene.wallButtonsContainer = walls.gameObject;
