@@ -116,7 +116,16 @@ internal sealed class ScriptPlayer
         }
         else if (Camera.main is { } camera)
         {
-            var p = camera.WorldToScreenPoint(go.transform.position);
+            // A drawn object is aimed at the middle of what is drawn of it, not at its pivot (a dog's is at its feet).
+            var aim = go.transform.position;
+            var renderers = go.GetComponentsInChildren<Renderer>();
+            if (renderers.Length > 0)
+            {
+                var box = renderers[0].bounds;
+                for (int i = 1; i < renderers.Length; i++) box.Encapsulate(renderers[i].bounds);
+                aim = box.center;
+            }
+            var p = camera.WorldToScreenPoint(aim);
             if (p.Z <= 0) return null;
             screen = new Vector2(p.X, p.Y);
         }
