@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Xunit;
 using Zelvana.Server;
 
@@ -25,10 +24,9 @@ public sealed class DogLifeWindowTests : IDisposable
         lines.Add("330 quit");
 
         // A room without a bed or sofa: a dog that jumped on one would be out of the finger's reach.
-        var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "player", "new_player.json")))!.AsObject();
-        seed["items"] = new JsonArray();
+        // The stand-in lays this over its seed: the seed's player with no items.
         string newPlayer = game.PathIn("floor_only.json");
-        File.WriteAllText(newPlayer, seed.ToJsonString());
+        File.WriteAllText(newPlayer, """{ "items": [] }""");
         var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer }).GetAwaiter().GetResult();
         int code;
         string errors;

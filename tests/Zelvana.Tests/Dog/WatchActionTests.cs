@@ -13,15 +13,11 @@ public sealed class WatchActionTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private static string Room()
+    // The stand-in lays a new-player file over its seed: only the items change.
+    private static string Room() => new JsonObject
     {
-        var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "player", "new_player.json")))!.AsObject();
-        seed["items"] = new JsonArray
-        {
-            new JsonObject { ["item_id"] = 6, ["position"] = "x:0,y:0,z:-2.6,rotateY:0,onOff:true,wallIndex:1" },
-        };
-        return seed.ToJsonString();
-    }
+        ["items"] = new JsonArray { new JsonObject { ["item_id"] = 6, ["position"] = "x:0,y:0,z:-2.6,rotateY:0,onOff:true,wallIndex:1" } },
+    }.ToJsonString();
 
     private DogAI WokenDog()
     {

@@ -12,9 +12,9 @@ public sealed class RoomQueryTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
+    // The stand-in lays a new-player file over its seed: only the items change.
     private static string Room()
     {
-        var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "player", "new_player.json")))!.AsObject();
         var items = new JsonArray();
         // feeders, beds, sofas, cushions (bedding), televisions, one plant
         foreach (var (id, x, z) in new[] { (1, 1.5f, -1f), (1, -1.5f, -1f), (2, -1.5f, 1.5f), (2, 1.5f, 1.5f), (3, 0f, 2.6f), (3, 0f, -2.6f), (9, 2.5f, 0f), (9, -2.5f, 0f), (6, -2.4f, -2.4f), (6, 2.4f, -2.4f), (5, 0f, 0f) })
@@ -24,8 +24,7 @@ public sealed class RoomQueryTests : IDisposable
                 ["position"] = FormattableString.Invariant($"x:{x},y:0,z:{z},rotateY:0,onOff:false,wallIndex:1"),
                 ["full"] = id == 1,
             });
-        seed["items"] = items;
-        return seed.ToJsonString();
+        return new JsonObject { ["items"] = items }.ToJsonString();
     }
 
     private static List<T> All<T>() where T : Behaviour => DataManager.GetInstance().ItemControllers.OfType<T>().ToList();
