@@ -194,15 +194,15 @@ public sealed class EatSleepHomeTests : IDisposable
         Assert.True(dog.ForceDoAction(eat, dog.GetCurGlobalAction(-1), null));
         Assert.True(boot.Host.StepUntil(() => dog.GetCurrentSubAction(-1)?.ActionName == EatCustomAction.eatActionName, TimeSpan.FromSeconds(30), WalkFrame),
             "the dog never ate: " + dog.CurrentActionsString(-1));
-        Assert.Same(dog, bowl.EatPoints.Single(p => p.holder is not null).holder);
+        Assert.Same(dog, bowl.eatPositions.Single(p => p.curDog is not null).curDog);
         var spot = eat.eatPoint!.CalculateDogEatPoint(dog.Radius);
         Assert.InRange(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(spot.X, 0f, spot.Z), new System.Numerics.Vector3(dog.transform.position.X, 0f, dog.transform.position.Z)), 0f, 0.5f);
         Assert.True(boot.Host.StepUntil(() => eat.ActionEnded, TimeSpan.FromSeconds(6), WalkFrame));
         // The hunger's slow fall goes on meanwhile; it is a small fraction of a bite.
         Assert.InRange(dog.dogData.hunger, full - 0.01f, full);
         Assert.InRange(bowl.Data.currentFullness, bowl.Data.maxFullness - full, bowl.Data.maxFullness - full + 0.01f);
-        Assert.All(bowl.EatPoints, p => Assert.Null(p.holder));
-        Assert.Equal(0, bowl.dogsCount);
+        Assert.All(bowl.eatPositions, p => Assert.Null(p.curDog));
+        Assert.Equal(0, bowl.curDogsCount);
     }
 
     [Fact]
@@ -227,7 +227,7 @@ public sealed class EatSleepHomeTests : IDisposable
     {
         var dogs = Dogs();
         var rug = Hub.ItemControllers.OfType<BeddingItem>().First();
-        var point = rug.SleepPoints[0];
+        var point = rug.interactionPoints[0];
         point.SetCandidates(dogs[0]);
         point.SetCandidates(dogs[1]);
         point.SetPointBusy(dogs[0], false);

@@ -65,7 +65,7 @@ public sealed class JumpHomeTests : IDisposable
         Assert.True(Until(() => jump.matchTarget?.holder == dog || jump.ActionEnded, 30), "never reached the bed: " + dog.CurrentActionsString(-1));
         Assert.False(jump.ActionEnded);
         var target = jump.matchTarget!;
-        Assert.Equal(1, bed.DogsOnItem);
+        Assert.Single(bed.interactionPoints, p => p.dog == dog);
 
         var animator = dog.dogAnimator!;
         Assert.True(Until(() => animator.GetCurrentAnimatorStateInfo(dog.BodyLayer).IsName("JumpUp"), 10), "no jump: " + dog.CurrentActionsString(-1));
@@ -90,7 +90,7 @@ public sealed class JumpHomeTests : IDisposable
     {
         var dogs = Dogs();
         var bed = Hub.ItemControllers.OfType<BedItem>().Single();
-        var point = bed.MatchTargets[0];
+        var point = bed.interactionPoints[0];
         var second = dogs[1].GetActionByType<JumpOnBedAction>(-1)!;
         Assert.True(dogs[1].ForceDoAction(second, dogs[1].GetCurGlobalAction(-1), null));
         Assert.True(Until(() => dogs[1].GetCurrentSubAction(-1) is MoveAction, 2));

@@ -143,6 +143,6 @@ public sealed class RoomQueryTests : IDisposable
         Assert.Equal(new HashSet<string?> { held[0].name, held[2].name }, Forced().ToHashSet());
         Assert.True(tv.IsThereDogForWatchableItem());
         held[1].SetPointFree(dogs[1]);
-        Assert.False(held[1].forceBusy);
+        Assert.False(held[1].isForceBusy);
     }
 }

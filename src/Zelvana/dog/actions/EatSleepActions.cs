@@ -116,12 +116,12 @@ public class EatCustomAction(DogAI? dog, GameScene? scene, string name, int laye
                 ChooseAnotherPoint();
                 return;
             }
-            if (item.Food >= (dog.dogData?.eatValue ?? 0f) && dog.GetActionByType<TurnStandAction>(-1) is { } turn
+            if (item.CurrentFullness >= (dog.dogData?.eatValue ?? 0f) && dog.GetActionByType<TurnStandAction>(-1) is { } turn
                 && dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, item.transform.position)))
             {
                 // The turn plays on; eating starts when it ends.
             }
-            else if (item.Food >= (dog.dogData?.eatValue ?? 0f))
+            else if (item.CurrentFullness >= (dog.dogData?.eatValue ?? 0f))
             {
                 StartEating(dog);
             }

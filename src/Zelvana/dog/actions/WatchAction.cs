@@ -17,11 +17,9 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
     public const float NEAREST_POINT_RANGE = 10f;
 
     public WatchableItem? currentWatchableItem;
-    public Transform? currWatchPoint;
+    public DecorInteractionPoint? currWatchPoint;
     public bool isForce;
     public Type actionType = typeof(WatchableItem);
-
-    private DecorInteractionPoint? Point => currWatchPoint?.GetComponent<DecorInteractionPoint>();
 
     public override bool CanDo(ActionParameters? parameters)
     {
@@ -29,7 +27,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
         var type = Kind(parameters) ?? typeof(WatchableItem);
         if (Dog is not { } dog || GameScene is not { } scene) return false;
         if (scene.GetRandomWatchableItemByType(type, dog, false, true) is { } item && item.GetFreeWatchPoint(dog, false) is { } point)
-            return force || Util.CanReachPosition(dog.transform.position, dog.Agent?.areaMask ?? NavMesh.AllAreas, point.position, 2f * dog.Radius);
+            return force || Util.CanReachPosition(dog.transform.position, dog.Agent?.areaMask ?? NavMesh.AllAreas, point.GetInteractionPosition(), 2f * dog.Radius);
         return force && scene.GetRandomWatchableItemByType(type, dog, true, true) is not null;
     }
 
@@ -70,15 +68,15 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
         if (isForce)
         {
             if (!item.IsWatchableItemOn()) item.TurnWatchableItemOn(true);
-            Point?.ForcePointFree();
-            Point?.SetPointBusy(dog, true);
+            currWatchPoint?.ForcePointFree();
+            currWatchPoint?.SetPointBusy(dog, true);
         }
         else
         {
-            Point?.SetCandidates(dog);
+            currWatchPoint?.SetCandidates(dog);
         }
         if (subAction is { ActionEnded: false } live) live.ActionComplete(true, true, false);
-        dog.ForceWalk(point.position, null, Teleport, null);
+        dog.ForceWalk(point.GetInteractionPosition(), null, Teleport, null);
     }
 
     public override void SubActionStarted(GlobalAction action)
@@ -104,7 +102,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
         if (Dog is not { } dog || currWatchPoint is not { } point || currentWatchableItem is not { } item) return;
         if (action is MoveAction)
         {
-            if (Point?.IsPointBusy(dog) == true)
+            if (currWatchPoint?.IsPointBusy(dog) == true)
             {
                 ActionComplete(false, true, false);
                 return;
@@ -114,7 +112,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
                 Teleport();
                 return;
             }
-            if (Vector3.Distance(dog.transform.position, point.position) <= 2f * dog.Radius) TurnToItem(dog, item);
+            if (Vector3.Distance(dog.transform.position, point.GetInteractionPosition()) <= 2f * dog.Radius) TurnToItem(dog, item);
             else ActionComplete(false, true, false);
         }
         else if (action is TurnStandAction)
@@ -127,16 +125,16 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
     {
         if (dog.GetActionByType<TurnStandAction>(-1) is { } turn)
             dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, item.transform.position));
-        Point?.SetPointBusy(dog, isForce);
+        currWatchPoint?.SetPointBusy(dog, isForce);
     }
 
     /// <summary>The walk could not reach the point, or a forced watch arrived: the dog is put near it.</summary>
     public void Teleport()
     {
         if (Dog is not { } dog || currWatchPoint is not { } point || currentWatchableItem is not { } item) return;
-        float d = Vector3.Distance(dog.transform.position, point.position);
+        float d = Vector3.Distance(dog.transform.position, point.GetInteractionPosition());
         float r = dog.Radius;
-        if (d > 2f * r && NavMesh.SamplePosition(point.position, out NavMeshHit hit, NEAREST_POINT_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas))
+        if (d > 2f * r && NavMesh.SamplePosition(point.GetInteractionPosition(), out NavMeshHit hit, NEAREST_POINT_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas))
             dog.transform.position = hit.position;
         TurnToItem(dog, item);
     }
@@ -160,7 +158,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
             base.AIEnabledSetPosAndRotation();
             return;
         }
-        dog.transform.position = point.position;
+        dog.transform.position = point.GetInteractionPosition();
         var look = item.transform.position;
         look.Y = dog.transform.position.Y;
         dog.transform.LookAt(look);
@@ -179,7 +177,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
     {
         if (currentWatchableItem is { } item && Dog is { } dog)
         {
-            Point?.SetPointFree(dog);
+            currWatchPoint?.SetPointFree(dog);
             if (!item.IsThereDogForWatchableItem() && item is TVItem tv)
             {
                 tv.ShowCartoon(TVItem.NOISE);

@@ -10,8 +10,8 @@ namespace manager;
 /// <summary>
 /// The placed items, low-poly like the room: flat-coloured boxes, cylinders and coarse spheres, each kind
 /// shaped so that it reads from the room camera. Every item has a box collider on its root and the named
-/// children the game looks up: eat points and "feed", "match" jump targets with their take-off point,
-/// "sleep" points and "under_item", the television's "sitpoint"s and "lookpoint", "backwall" on wall items,
+/// children the game looks up: the bowl's "feed", "match" jump targets with their take-off point,
+/// "sleep" points and "under_item", the television's screen with its picture player, "sitpoint"s and "lookpoint", "backwall" on wall items,
 /// the nest's and the nursery's places and states. Floor items the dogs walk round carve the walking area.
 /// </summary>
 public static class ItemContent
@@ -105,12 +105,13 @@ public static class ItemContent
     {
         Cylinder(root.transform, "bowl", new Vector3(0, 0.06f, 0), 0.22f, 0.12f, Lit("bowl_red", new Color(0.85f, 0.22f, 0.2f, 1f)));
         Cylinder(root.transform, "feed", new Vector3(0, 0.11f, 0), 0.17f, 0.03f, Lit("kibble", new Color(0.55f, 0.35f, 0.18f, 1f)));
-        Solid(root, new Vector3(0, 0.06f, 0), new Vector3(0.44f, 0.12f, 0.44f));
-        for (int i = 0; i < 3; i++)
-        {
-            float a = i * MathF.Tau / 3f;
-            Point(root.transform, "eat_point" + (i + 1), new Vector3(MathF.Cos(a) * 0.45f, 0, MathF.Sin(a) * 0.45f));
-        }
+        // Dogs eat right at the rim: the bowl keeps only a collider for touches and a small obstacle.
+        Collider(root, new Vector3(0, 0.06f, 0), new Vector3(0.44f, 0.12f, 0.44f));
+        var obstacle = root.AddComponent<NavMeshObstacle>();
+        obstacle.shape = NavMeshObstacleShape.Box;
+        obstacle.center = new Vector3(0, 0.06f, 0);
+        obstacle.size = new Vector3(0.44f, 0.12f, 0.44f);
+        obstacle.carving = true;
     }
 
     // ---- Rest ----
@@ -202,16 +203,12 @@ public static class ItemContent
         var quad = Mesh.CreateQuad(0.8f, 0.46f);
         quad.name = "screen";
         screen.AddComponent<MeshFilter>().sharedMesh = quad;
-        screen.AddComponent<MeshRenderer>().sharedMaterial = Flat("tv_screen", new Color(0.2f, 0.3f, 0.45f, 1f));
+        // The screen shows the cartoons' frames untinted.
+        screen.AddComponent<MeshRenderer>().sharedMaterial = Flat("tv_screen", White);
+        screen.AddComponent<GifPlayer>();
         Solid(root, new Vector3(0, 0.55f, 0), new Vector3(1.0f, 1.1f, 0.4f));
-        Point(root.transform, "watch_target", new Vector3(0, 0.85f, 0.05f));
         Point(root.transform, "lookpoint", new Vector3(0, 0.85f, 0.05f));
-        for (int i = 0; i < 3; i++)
-        {
-            var at = new Vector3((i - 1) * 0.6f, 0, 1.3f);
-            Point(root.transform, "watch_point" + (i + 1), at);
-            Point(root.transform, "sitpoint" + (i + 1), at);
-        }
+        for (int i = 0; i < 3; i++) Point(root.transform, "sitpoint" + (i + 1), new Vector3((i - 1) * 0.6f, 0, 1.3f));
     }
 
     private static void BuildLamp(GameObject root)

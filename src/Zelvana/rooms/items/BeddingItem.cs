@@ -1,32 +1,31 @@
 using Engine.Core;
-using Engine.Mathematics;
-using util;
 
 namespace manager;
 
-/// <summary>A bedding item with its sleeping points ("sleep…"), each held by one dog.</summary>
+/// <summary>A basket, cushion or rug: dogs sleep on its floor spots, the children whose name holds "sleep" in any case.</summary>
 public class BeddingItem : ItemController
 {
     public const string SLEEP_POINT_NAME = "sleep";
 
-    private List<DecorInteractionPoint>? sleepPoints;
+    /// <summary>The sleep spots, built once when the item starts.</summary>
+    public List<DecorInteractionPoint> interactionPoints = new();
 
     public override bool IsBeddingItem => true;
 
-    public IReadOnlyList<DecorInteractionPoint> SleepPoints => sleepPoints ??= InteractionPoints.Of(ChildrenNamed(SLEEP_POINT_NAME));
+    protected override void BuildPoints() => GetInteractionPoints();
 
-    /// <summary>A random point no other dog holds that the dog reaches within twice its radius; none when there is none.</summary>
-    public DecorInteractionPoint? GetFreeSleepPoint(DogAI dog)
+    /// <summary>A sleep spot at each "sleep" child's place, with no facing and no take-off spot.</summary>
+    public void GetInteractionPoints()
     {
-        var free = SleepPoints.Where(p => !p.IsPointBusy(dog)
-            && Util.CanReachPosition(dog.transform.position, dog.Agent?.areaMask ?? -1, p.GetInteractionPosition(), Math.Max(2f * dog.Radius, 0.1f))).ToList();
-        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        interactionPoints.Clear();
+        foreach (var child in ChildrenNamed(SLEEP_POINT_NAME, StringComparison.OrdinalIgnoreCase))
+            interactionPoints.Add(DecorInteractionPoint.On(child, this, transform.InverseTransformPoint(child.position), default, default));
     }
-}
 
-/// <summary>Puts the point bookkeeping on an item's named children.</summary>
-public static class InteractionPoints
-{
-    public static List<DecorInteractionPoint> Of(IEnumerable<Transform> children) =>
-        children.Select(c => c.GetComponent<DecorInteractionPoint>() ?? c.gameObject.AddComponent<DecorInteractionPoint>()).ToList();
+    /// <summary>A random spot no other dog holds that the dog reaches within twice its radius; none when there is none.</summary>
+    public DecorInteractionPoint? GetFreeSleepPoint(DogAI dogAI)
+    {
+        EnsurePoints();
+        return DecorInteractionPoint.PickReachable(interactionPoints, dogAI, p => p.GetInteractionPosition(), 2f * dogAI.Radius);
+    }
 }

@@ -1,81 +1,195 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace manager;
 
 /// <summary>
-/// A point of a bedding item, bed, sofa or television where one dog at a time sleeps, jumps or watches. Dogs
-/// heading for it are its candidates; the one that takes it sends the others to choose again.
+/// A spot on a decoration where one dog at a time sleeps, jumps up or watches. It sits on the child it was
+/// built from and keeps the spot, the facing and the take-off spot in its item's space, the dog holding it and
+/// the dogs on their way to it. Being a candidate reserves nothing: the first dog to take the point tells the
+/// others once that it is gone.
 /// </summary>
 public class DecorInteractionPoint : Behaviour
 {
-    public DogAI? holder;
+    public ItemController? interactionItem;
 
-    /// <summary>Held by a forced action: even another forced one may not take it.</summary>
-    public bool forceBusy;
+    public Vector3 interactionLocalPos;
 
+    public Quaternion interactionLocalRotation;
+
+    public Vector3 jumpLocalPosition;
+
+    /// <summary>The dog holding the point, or none.</summary>
+    public DogAI? dog;
+
+    /// <summary>The holder took the point by force (a forced watch).</summary>
+    public bool isForceBusy;
+
+    /// <summary>Dogs walking to the point; a dog may be in it more than once.</summary>
     public readonly List<DogAI> candidates = new();
 
-    public System.Numerics.Vector3 GetInteractionPosition() => transform.position;
+    /// <summary>The dog holding the point (the same as <see cref="dog"/>).</summary>
+    public DogAI? holder => dog;
 
-    public System.Numerics.Quaternion GetInteractionRotation() => transform.rotation;
+    /// <summary>Puts a point on an item's child with the spot, facing and take-off spot in the item's space.</summary>
+    public static DecorInteractionPoint On(Transform child, ItemController item, Vector3 position, Quaternion rotation, Vector3 jumpPosition)
+    {
+        var point = child.GetComponent<DecorInteractionPoint>() ?? child.gameObject.AddComponent<DecorInteractionPoint>();
+        point.interactionLocalPos = position;
+        point.interactionItem = item;
+        point.interactionLocalRotation = rotation;
+        point.jumpLocalPosition = jumpPosition;
+        return point;
+    }
+
+    private Transform? ItemTransform()
+    {
+        if (interactionItem is null || !EngineObject.IsAlive(interactionItem))
+        {
+            Debug.LogError("interactionItem == null");
+            return null;
+        }
+        if (interactionItem.transform is null)
+        {
+            Debug.LogError("interactionItem.transform == null");
+            return null;
+        }
+        return interactionItem.transform;
+    }
+
+    /// <summary>The spot in the world, or false (logged) when the item is gone.</summary>
+    public bool TryGetInteractionPosition(out Vector3 position)
+    {
+        var item = ItemTransform();
+        position = item is null ? Vector3.Zero : item.TransformPoint(interactionLocalPos);
+        return item is not null;
+    }
+
+    /// <summary>The spot in the world; where the point's own object stands once its item is gone.</summary>
+    public Vector3 GetInteractionPosition() => TryGetInteractionPosition(out var p) ? p : transform.position;
+
+    public Quaternion GetInteractionRotation()
+    {
+        if (ItemTransform() is not { } item) return transform.rotation;
+        var forward = item.TransformDirection(Vector3.Transform(Vector3.UnitZ, interactionLocalRotation));
+        var up = item.TransformDirection(Vector3.Transform(Vector3.UnitY, interactionLocalRotation));
+        return QuaternionEx.LookRotation(forward, up);
+    }
+
+    /// <summary>The floor point from which the dog jumps onto the spot.</summary>
+    public Vector3 GetJumpPosition(DogAI localDog, float radiusCoef)
+    {
+        if (ItemTransform() is not { } item) return Flat(transform.position);
+        return CalculateDogJumpPoint(localDog, GetInteractionPosition(), item.TransformPoint(jumpLocalPosition), radiusCoef);
+    }
 
     /// <summary>
-    /// Where a dog stands on the floor to jump onto the point: the take-off child in front of it (or the point
-    /// itself), pushed further out by the dog's radius times the coefficient, at height 0.
+    /// The take-off point pushed further out from the spot by the dog's radius times the coefficient, at
+    /// height 0. A take-off point straight above the spot has no outward direction and is not pushed.
     /// </summary>
-    public System.Numerics.Vector3 GetJumpPosition(DogAI dog, float radiusCoefficient)
+    public static Vector3 CalculateDogJumpPoint(DogAI dog, Vector3 matchTarget, Vector3 jumpWorldPoint, float radiusCoef)
     {
-        var p = transform.position;
-        var from = transform.childCount > 0 ? transform.GetChild(0).position : p;
-        var outwards = new System.Numerics.Vector3(from.X - p.X, 0f, from.Z - p.Z);
-        if (outwards.LengthSquared() < 1e-8f)
+        var d = new Vector3(jumpWorldPoint.X - matchTarget.X, 0f, jumpWorldPoint.Z - matchTarget.Z);
+        float length = d.Length();
+        if (length < 1e-6f) return Flat(jumpWorldPoint);
+        float t = dog.Radius * radiusCoef / length;
+        return new Vector3(jumpWorldPoint.X + d.X * t, 0f, jumpWorldPoint.Z + d.Z * t);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    public void SetCandidates(DogAI candidate) => candidates.Add(candidate);
+
+    public bool IsPointHaveCandidates() => candidates.Count > 0;
+
+    /// <summary>The dog takes the point; the other candidates hear that it is taken.</summary>
+    public void SetPointBusy(DogAI currentPet, bool isForce)
+    {
+        dog = currentPet;
+        isForceBusy = isForce;
+        candidates.Remove(currentPet);
+        RemoveCandidates();
+    }
+
+    /// <summary>A dog other than the given one holds the point.</summary>
+    public bool IsPointBusy(DogAI? dogAI) => dog is not null && dog != dogAI;
+
+    public bool IsPointBusy() => dog is not null;
+
+    public bool IsForceBusy() => isForceBusy;
+
+    /// <summary>The holder lets go; any other dog only leaves the candidates.</summary>
+    public void SetPointFree(DogAI? currDog)
+    {
+        if (currDog is null) return;
+        if (currDog == dog)
         {
-            var forward = transform.forward;
-            outwards = new System.Numerics.Vector3(forward.X, 0f, forward.Z);
-        }
-        if (outwards.LengthSquared() > 1e-8f) outwards = System.Numerics.Vector3.Normalize(outwards);
-        var at = from + outwards * (dog.Radius * radiusCoefficient);
-        return new System.Numerics.Vector3(at.X, 0f, at.Z);
-    }
-
-    public bool IsPointBusy(DogAI dog) => holder is not null && holder != dog;
-
-    public void SetCandidates(DogAI dog)
-    {
-        if (holder != dog && !candidates.Contains(dog)) candidates.Add(dog);
-    }
-
-    /// <summary>The dog holds the point; every other candidate's action hears that it is taken.</summary>
-    public void SetPointBusy(DogAI dog, bool forced)
-    {
-        holder = dog;
-        forceBusy = forced;
-        var others = candidates.Where(c => c != dog).ToList();
-        candidates.Clear();
-        foreach (var other in others)
-            if (EngineObject.IsAlive(other)) other.GetCurGlobalAction(-1)?.InteractablePointIsBusy();
-    }
-
-    public void SetPointFree(DogAI dog)
-    {
-        if (holder == dog)
-        {
-            holder = null;
-            forceBusy = false;
+            dog = null;
+            isForceBusy = false;
         }
         else
         {
-            candidates.Remove(dog);
+            candidates.Remove(currDog);
         }
     }
 
-    /// <summary>The holder's action ends, the point is free and nobody heads for it.</summary>
+    /// <summary>A forced taker clears the point: the holder's action ends, the candidates are dropped untold.</summary>
     public void ForcePointFree()
     {
-        var previous = holder;
-        holder = null;
-        forceBusy = false;
+        var previous = dog;
+        dog = null;
         candidates.Clear();
-        if (previous is not null && EngineObject.IsAlive(previous)) previous.GetCurGlobalAction(-1)?.ActionComplete(false, true, false);
+        // Cleared first: the ending action's own release then finds nothing to undo, and the force flag stays.
+        CompleteActionOf(previous);
+    }
+
+    /// <summary>Ends every dog's use of the point: the holder's and each candidate's action completes.</summary>
+    public void SetInteractionPointsToDefaults()
+    {
+        var previous = dog;
+        var walking = candidates.ToList();
+        dog = null;
+        candidates.Clear();
+        CompleteActionOf(previous);
+        foreach (var candidate in walking) CompleteActionOf(candidate);
+    }
+
+    /// <summary>Tells each candidate other than the holder, once, that the point is taken; then forgets them.</summary>
+    public void RemoveCandidates()
+    {
+        var told = new HashSet<DogAI>();
+        var waiting = candidates.ToList();
+        candidates.Clear();
+        foreach (var candidate in waiting)
+        {
+            if (candidate == dog || !told.Add(candidate) || !EngineObject.IsAlive(candidate)) continue;
+            candidate.GetCurGlobalAction(-1)?.InteractablePointIsBusy();
+        }
+    }
+
+    private static void CompleteActionOf(DogAI? owner)
+    {
+        if (owner is not null && EngineObject.IsAlive(owner)) owner.GetCurGlobalAction(-1)?.ActionComplete(false, true, false);
+    }
+
+    /// <summary>
+    /// A point not held by another dog whose target (the spot, or the take-off spot) the dog can walk to within
+    /// the tolerance, drawn with equal chance; none when there is none.
+    /// </summary>
+    public static DecorInteractionPoint? PickReachable(IEnumerable<DecorInteractionPoint> points, DogAI dog, Func<DecorInteractionPoint, Vector3> target, float tolerance)
+    {
+        int mask = dog.Agent?.areaMask ?? Engine.Navigation.NavMesh.AllAreas;
+        var from = dog.transform.position;
+        return PickRandom(points, p => !p.IsPointBusy(dog) && util.Util.CanReachPosition(from, mask, target(p), tolerance));
+    }
+
+    /// <summary>One of the points, drawn with equal chance among those the test lets through; none when none passes.</summary>
+    public static DecorInteractionPoint? PickRandom(IEnumerable<DecorInteractionPoint> points, Func<DecorInteractionPoint, bool> usable)
+    {
+        var free = new List<DecorInteractionPoint>();
+        foreach (var point in points)
+            if (EngineObject.IsAlive(point) && usable(point)) free.Add(point);
+        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
     }
 }

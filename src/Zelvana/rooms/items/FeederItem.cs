@@ -1,91 +1,213 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Mathematics;
+using Engine.Navigation;
+using Engine.Rendering;
 using util;
 
 namespace manager;
 
 /// <summary>
-/// A food bowl: its eat points ("eat_point…"), the food left in its record and the number of dogs eating at
-/// it. A dog heading for a point is its candidate; arriving, it holds the point, and the other candidates that
-/// can no longer have theirs are sent elsewhere.
+/// A food bowl: the food left in its record, shown by the height of its "feed" child (or an animation), six
+/// eating places around it shared by at most three dogs, and the refill a tap buys for coins and food. Dogs
+/// walking to a place are its candidates; the dog that arrives takes it and sends elsewhere the candidates that
+/// can no longer have theirs.
 /// </summary>
 public class FeederItem : ItemController
 {
-    public const string EAT_POINT_NAME = "eat_point";
-    public const string FEED_NAME = "feed";
+    public const string ANIM_NAME = "full_to_empty";
+    public const string FOOD_OBJ_NAME = "feed";
+    public const string FILL_SOUND_KEY = "fill_food_";
 
-    /// <summary>Experience a filling earns and coins it costs.</summary>
-    public int interactionExp;
+    public const int maxDogCount = 3;
+    public const int pointsCount = 6;
+    public const float eatPointRadius = 0.13f;
 
+    /// <summary>A place is offered only where the walking area lies inside its own share of the circle.</summary>
+    public const float SECTOR_HALF_ANGLE = 360f / pointsCount / 2f;
+
+    public const float NAV_SAMPLE_RANGE = 2f;
+
+    public static readonly Vector3 ShrunkObstacleSize = new(0.0001f, 0.1f, 0.0001f);
+
+    public readonly List<EatPoint> eatPositions = new();
+
+    public int curDogsCount;
+
+    /// <summary>Coins and experience of the last refill, read by the feed action.</summary>
     public int interactionMoney;
 
-    /// <summary>How many dogs may eat at once.</summary>
-    public int maxDogs = 3;
+    public int interactionExp;
 
-    /// <summary>Dogs holding a point now.</summary>
-    public int dogsCount;
+    public Animator? anim;
 
-    private List<EatPoint>? eatPoints;
-    private Transform? feed;
-    private Vector3 feedScale;
+    public GameObject? foodObj;
 
-    /// <summary>The bowl's eat points, each with its bookkeeping component.</summary>
-    public IReadOnlyList<EatPoint> EatPoints
+    public Vector3 foodScale;
+
+    /// <summary>The level changed and is redrawn in the next frame.</summary>
+    public bool updateFullness;
+
+    public FeederItem()
     {
-        get
+        for (int i = 0; i < pointsCount; i++)
         {
-            if (eatPoints is not null) return eatPoints;
-            eatPoints = new List<EatPoint>();
-            foreach (var child in ChildrenNamed(EAT_POINT_NAME))
-            {
-                var point = child.GetComponent<EatPoint>() ?? child.gameObject.AddComponent<EatPoint>();
-                point.feeder = this;
-                eatPoints.Add(point);
-            }
-            return eatPoints;
+            float a = 60f * i * MathF.PI / 180f;
+            eatPositions.Add(new EatPoint(this, new Vector3(eatPointRadius * MathF.Cos(a), 0f, eatPointRadius * MathF.Sin(a))));
         }
     }
 
-    public float Food => Data?.currentFullness ?? 0f;
+    public float CurrentFullness => Data?.currentFullness ?? 0f;
 
-    public bool IsFullOfDogs => dogsCount >= maxDogs;
+    public int MaxFullness => Data?.maxFullness ?? 0;
 
-    /// <summary>Fewer dogs than the limit eat here, the bowl holds the amount and an eat point can be reached.</summary>
-    public bool CanEat(Vector3 dogPosition, int areaMask, float dogRadius, float eatAmount) =>
-        !IsFullOfDogs && Food >= eatAmount && FreePoints(dogPosition, areaMask, dogRadius).Count > 0;
-
-    /// <summary>A random point no dog holds that the dog reaches without crowding a dog eating here; none when the bowl is full of dogs or short of food.</summary>
-    public EatPoint? GetFreePoint(Vector3 dogPosition, int areaMask, float dogRadius, float eatValue)
+    protected override void Start()
     {
-        if (IsFullOfDogs || Food < eatValue) return null;
-        var free = FreePoints(dogPosition, areaMask, dogRadius);
-        return free.Count == 0 ? null : free[Engine.Mathematics.RandomSource.Range(0, free.Count)];
+        base.Start();
+        // Dogs walk right up to the bowl.
+        foreach (var obstacle in GetComponentsInChildren<NavMeshObstacle>(true)) obstacle.size = ShrunkObstacleSize;
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (renderer.gameObject.name != FOOD_OBJ_NAME) continue;
+            foodObj = renderer.gameObject;
+            foodScale = Vector3.One;
+            if (GetComponent<Animator>() is { } unused) EngineObject.Destroy(unused);
+            break;
+        }
+        anim = foodObj is null ? GetComponentInChildren<Animator>(true) : null;
+        if (anim is not null) anim.speed = 0f;
+        SetFullness(CurrentFullness);
     }
 
-    private List<EatPoint> FreePoints(Vector3 dogPosition, int areaMask, float dogRadius)
+    protected override void Update()
     {
-        var free = new List<EatPoint>();
-        foreach (var point in EatPoints)
-            if (point.holder is null && !Crowded(point, dogRadius) && point.CanReach(dogPosition, areaMask, dogRadius)) free.Add(point);
-        return free;
+        base.Update();
+        if (!updateFullness) return;
+        updateFullness = false;
+        ShowFullness();
     }
 
-    private bool Crowded(EatPoint point, float dogRadius)
+    /// <summary>The level as the child's height or the animation's time; a bowl without a maximum shows empty.</summary>
+    public void ShowFullness()
     {
-        var spot = point.CalculateDogEatPoint(dogRadius);
-        foreach (var other in EatPoints)
-            if (other.holder is { } eater && other != point && Vector3.Distance(eater.transform.position, spot) < eater.Radius + dogRadius) return true;
+        float share = FillShare(CurrentFullness, MaxFullness);
+        if (foodObj is not null && EngineObject.IsAlive(foodObj)) foodObj.transform.localScale = new Vector3(foodScale.X, foodScale.Y * share, foodScale.Z);
+        else if (anim is not null && EngineObject.IsAlive(anim)) anim.Play(ANIM_NAME, 0, 1f - share);
+    }
+
+    /// <summary>Current over maximum, 0 to 1; no maximum counts as empty.</summary>
+    public static float FillShare(float current, int max) => max > 0 && float.IsFinite(current) ? Math.Clamp(current / max, 0f, 1f) : 0f;
+
+    public void SetFullness(float value)
+    {
+        if (Data is null) return;
+        Data.currentFullness = float.IsFinite(value) ? Math.Clamp(value, 0f, Math.Max(0, Data.maxFullness)) : 0f;
+        ShowFullness();
+    }
+
+    // ---- Dogs ----
+
+    /// <summary>Room for one more dog, food for one meal and a place the dog can reach; the dog's position is not used.</summary>
+    public bool CanEat(Vector3 dogPosition, int areaMask, float dogRadius, float eatValue)
+    {
+        if (curDogsCount == maxDogCount || CurrentFullness < eatValue) return false;
+        foreach (var point in eatPositions)
+            if (point.CanReach(dogPosition, areaMask, dogRadius)) return true;
         return false;
     }
 
-    /// <summary>Takes up to the amount from the bowl, never below empty.</summary>
-    public float TryingToEat(float amount)
+    /// <summary>A reachable place drawn at random; none when the bowl is crowded, short of food or out of reach.</summary>
+    public EatPoint? GetFreePoint(Vector3 dogPosition, int areaMask, float dogRadius, float eatValue)
     {
-        if (Data is null || !float.IsFinite(amount) || amount <= 0f) return 0f;
-        float taken = Math.Clamp(amount, 0f, Math.Max(0f, Data.currentFullness));
-        Data.currentFullness -= taken;
-        positionChanged = true;
+        if (curDogsCount == maxDogCount || CurrentFullness < eatValue) return null;
+        var free = eatPositions.Where(p => p.CanReach(dogPosition, areaMask, dogRadius)).ToList();
+        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+    }
+
+    /// <summary>Takes up to the value from the bowl, never below empty, and returns what it took.</summary>
+    public float TryingToEat(float eatValue)
+    {
+        if (Data is null || !float.IsFinite(eatValue) || eatValue <= 0f) return 0f;
+        float taken = Math.Min(Math.Max(0f, Data.currentFullness), eatValue);
+        Data.currentFullness = Math.Max(0f, Data.currentFullness - taken);
+        updateFullness = true;
         return taken;
+    }
+
+    public void AddDog()
+    {
+        curDogsCount++;
+        if (curDogsCount <= maxDogCount) return;
+        Debug.LogError("Current dogs count cannot be greather than " + maxDogCount);
+        curDogsCount = maxDogCount;
+    }
+
+    public void RemoveDog()
+    {
+        curDogsCount--;
+        if (curDogsCount >= 0) return;
+        Debug.LogError("Current dogs count cannot be less than 0");
+        curDogsCount = 0;
+    }
+
+    public void ReleaseAllCandidates()
+    {
+        foreach (var point in eatPositions)
+        {
+            point.ClearOwnCandidates();
+            point.ClearOtherCandidates();
+        }
+    }
+
+    // ---- Refill ----
+
+    /// <summary>What a refill costs: the coins for the deficit at the rate and the food units, both not negative.</summary>
+    public static (int Coins, int Food) RefillCost(float current, int max, float rate)
+    {
+        if (!float.IsFinite(current) || current >= max) return (0, 0);
+        int coins = (int)Math.Ceiling(rate * (max - current));
+        int food = Math.Abs((int)(current - max) / 10);
+        return (Math.Max(0, coins), food);
+    }
+
+    /// <summary>A tap fills the bowl when the player can pay; a full bowl costs nothing. In the tutorial every dog then eats.</summary>
+    public override void Interact()
+    {
+        if (Data is { } data && data.currentFullness < data.maxFullness) Refill(data);
+        ForceTheDogToEatInTutorialMode();
+    }
+
+    private void Refill(data.ItemData data)
+    {
+        var user = DataManager.GetInstance().UserData;
+        var config = user?.configData;
+        bool own = Global.currentViewMode == ViewMode.viewModeUser;
+        var (coins, food) = RefillCost(data.currentFullness, data.maxFullness, own ? config?.feederMoney ?? 0f : config?.feederMoneyFriend ?? 0f);
+        interactionMoney = coins;
+        if ((user?.coin ?? 0) < coins)
+        {
+            Util.ShowToastMessage(StringsConstants.haveNotMoneyFeeder, Color.white);
+            return;
+        }
+        if ((user?.food ?? 0) < food)
+        {
+            Util.ShowToastMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, StringsConstants.haveNotFood, food), Color.white);
+            return;
+        }
+        var sounds = SoundManager.getInstance();
+        sounds.PlaySound(sounds.GetRandomSoundNameByKey(FILL_SOUND_KEY), (gameScene ?? GameScene.instance)?.clickSoundSource, false);
+        float share = data.maxFullness > 0 ? data.currentFullness / data.maxFullness : 1f;
+        interactionExp = (int)((1f - share) * (own ? config?.feederExp ?? 0 : config?.feederExpFriend ?? 0));
+        var actions = ActionManager.GetInstance();
+        actions.DoAction(ActionManager.Actions.ACTION_ADD_FOOD, -food, false);
+        SetFullness(data.maxFullness);
+        actions.DoAction(ActionManager.Actions.ACTION_FEED, gameObject, true);
+    }
+
+    /// <summary>A bowl has no on/off state.</summary>
+    public override void ChangeState()
+    {
     }
 
     /// <summary>In the tutorial every dog is made to eat.</summary>
@@ -96,98 +218,139 @@ public class FeederItem : ItemController
             dog.ForceDoAction<EatCustomAction>(-1, null, null);
     }
 
-    /// <summary>The food inside the bowl shows how much is left.</summary>
-    protected override void Update()
+    /// <summary>One eating place of a bowl: the dog eating there and the dogs walking to it.</summary>
+    public sealed class EatPoint(FeederItem feeder, Vector3 position)
     {
-        base.Update();
-        if (feed is null)
-        {
-            feed = ChildrenNamed(FEED_NAME).FirstOrDefault();
-            if (feed is null) return;
-            feedScale = feed.localScale;
-        }
-        int max = Data?.maxFullness ?? 0;
-        float share = max > 0 ? Math.Clamp(Food / max, 0f, 1f) : Food > 0f ? 1f : 0f;
-        feed.gameObject.SetActive(share > 0f);
-        feed.localScale = new Vector3(feedScale.X * (0.6f + 0.4f * share), feedScale.Y * share, feedScale.Z * (0.6f + 0.4f * share));
-    }
+        public readonly FeederItem feeder = feeder;
 
-    /// <summary>One eating place of a feeder: the dog holding it and the dogs heading for it.</summary>
-    public class EatPoint : Behaviour
-    {
-        public FeederItem? feeder;
+        /// <summary>The offset from the bowl's centre in its horizontal plane, before scaling.</summary>
+        public readonly Vector3 position = position;
 
-        public DogAI? holder;
+        public DogAI? curDog;
 
         public readonly List<DogAI> candidates = new();
+
+        private Transform Bowl => feeder.transform;
+
+        /// <summary>The place in the world, turned and scaled with the bowl about its vertical axis.</summary>
+        public Vector3 GetWorldPosition()
+        {
+            float r = new Vector2(position.X, position.Z).Length() * Bowl.lossyScale.X;
+            float b = (MathF.Atan2(position.Z, position.X) * 180f / MathF.PI - Bowl.eulerAngles.Y) * MathF.PI / 180f;
+            return Bowl.position + new Vector3(r * MathF.Cos(b), 0f, r * MathF.Sin(b));
+        }
+
+        /// <summary>Where a dog of that radius stands: out from the bowl's centre by the radius, on the floor.</summary>
+        public Vector3 CalculateDogEatPoint(float dogRadius)
+        {
+            var place = GetWorldPosition();
+            var centre = Bowl.position;
+            var outwards = new Vector3(place.X - centre.X, 0f, place.Z - centre.Z);
+            if (outwards.LengthSquared() > 1e-12f) place += Vector3.Normalize(outwards) * dogRadius;
+            return new Vector3(place.X, 0f, place.Z);
+        }
+
+        /// <summary>The angle of the second point around the bowl minus the first's, in degrees within -180..180.</summary>
+        public float GetAngleDif(Vector3 first, Vector3 second)
+        {
+            var c = Bowl.position;
+            float a = MathF.Atan2(first.X - c.X, first.Z - c.Z) * 180f / MathF.PI;
+            float b = MathF.Atan2(second.X - c.X, second.Z - c.Z) * 180f / MathF.PI;
+            float d = (b - a) % 360f;
+            if (d > 180f) d -= 360f;
+            if (d < -180f) d += 360f;
+            return d;
+        }
+
+        /// <summary>
+        /// Free, with walking area near the spot inside this place's sector, as far from the bowl as the spot,
+        /// and not crowding a dog eating at another place. The dog's position is not used.
+        /// </summary>
+        public bool CanReach(Vector3 dogPosition, int areaMask, float dogRadius)
+        {
+            if (curDog is not null) return false;
+            var p = CalculateDogEatPoint(dogRadius);
+            if (!NavMesh.SamplePosition(p, out NavMeshHit hit, NAV_SAMPLE_RANGE, areaMask)) return false;
+            var q = hit.position;
+            if (MathF.Abs(GetAngleDif(p, q)) >= SECTOR_HALF_ANGLE) return false;
+            var c = Bowl.position;
+            if (MathF.Abs(Vector3.Distance(q, c) - Vector3.Distance(p, c)) >= dogRadius / 5f) return false;
+            foreach (var other in feeder.eatPositions)
+            {
+                if (other == this || other.curDog is not { } eater || !EngineObject.IsAlive(eater)) continue;
+                if (Vector3.Distance(q, eater.transform.position) < 0.8f * (eater.Radius + dogRadius)) return false;
+            }
+            return true;
+        }
 
         public void SetCandidate(DogAI dog)
         {
             if (!candidates.Contains(dog)) candidates.Add(dog);
         }
 
-        /// <summary>Where a dog of that radius stands to eat: out from the feeder's centre by the radius.</summary>
-        public Vector3 CalculateDogEatPoint(float dogRadius)
-        {
-            var centre = feeder?.transform.position ?? transform.position;
-            var outwards = transform.position - centre;
-            outwards.Y = 0f;
-            if (outwards.LengthSquared() < 1e-8f) return transform.position;
-            return transform.position + Vector3.Normalize(outwards) * dogRadius;
-        }
-
-        public bool CanReach(Vector3 dogPosition, int areaMask, float dogRadius) =>
-            Util.CanReachPosition(dogPosition, areaMask, CalculateDogEatPoint(dogRadius), Math.Max(2f * dogRadius, 0.1f));
-
         /// <summary>
-        /// The dog holds the point; the candidates that can no longer have theirs choose again. False, and
-        /// nothing held, when another dog got there first.
+        /// The dog arrived and eats here; the candidates that cannot have their place now choose again. False,
+        /// and nothing changed, when another dog already eats here.
         /// </summary>
         public bool PositionReached(DogAI dog)
         {
-            candidates.Remove(dog);
-            if (holder is not null && holder != dog) return false;
-            if (holder is null)
+            if (curDog is not null && curDog != dog)
             {
-                holder = dog;
-                if (feeder is not null) feeder.dogsCount++;
+                candidates.Remove(dog);
+                return false;
             }
-            if (feeder is null) return true;
-            var moved = new List<DogAI>();
-            if (feeder.IsFullOfDogs)
+            if (curDog is null)
             {
-                foreach (var point in feeder.EatPoints)
-                {
-                    moved.AddRange(point.candidates);
-                    point.candidates.Clear();
-                }
+                curDog = dog;
+                feeder.AddDog();
+            }
+            candidates.Remove(dog);
+            if (feeder.curDogsCount == maxDogCount)
+            {
+                feeder.ReleaseAllCandidates();
             }
             else
             {
-                moved.AddRange(candidates);
-                candidates.Clear();
-                foreach (var point in feeder.EatPoints)
+                ClearOwnCandidates();
+                ClearOtherCandidates();
+            }
+            return true;
+        }
+
+        /// <summary>Every dog walking here is sent to another place; the list is emptied.</summary>
+        public void ClearOwnCandidates()
+        {
+            var waiting = candidates.ToList();
+            candidates.Clear();
+            foreach (var dog in waiting) ChooseAgain(dog);
+        }
+
+        /// <summary>Candidates of the bowl's free places that can no longer reach theirs are sent elsewhere.</summary>
+        public void ClearOtherCandidates()
+        {
+            foreach (var point in feeder.eatPositions)
+            {
+                if (point == this || point.curDog is not null) continue;
+                foreach (var dog in point.candidates.ToList())
                 {
-                    if (point == this) continue;
-                    foreach (var other in point.candidates.ToList())
-                    {
-                        if (point.CanReach(other.transform.position, other.Agent?.areaMask ?? -1, other.Radius)) continue;
-                        point.candidates.Remove(other);
-                        moved.Add(other);
-                    }
+                    if (EngineObject.IsAlive(dog) && point.CanReach(dog.transform.position, dog.Agent?.areaMask ?? NavMesh.AllAreas, dog.Radius)) continue;
+                    point.candidates.Remove(dog);
+                    ChooseAgain(dog);
                 }
             }
-            foreach (var other in moved)
-                if (other != dog) other.GetCurActionByType<EatCustomAction>(-1)?.ChooseAnotherPoint();
-            return true;
+        }
+
+        private static void ChooseAgain(DogAI dog)
+        {
+            if (EngineObject.IsAlive(dog)) dog.GetCurActionByType<EatCustomAction>(-1)?.ChooseAnotherPoint();
         }
 
         public void ReleasePoint(DogAI dog)
         {
-            if (holder == dog)
+            if (curDog == dog)
             {
-                holder = null;
-                if (feeder is not null) feeder.dogsCount = Math.Max(0, feeder.dogsCount - 1);
+                curDog = null;
+                feeder.RemoveDog();
             }
             else
             {

@@ -517,20 +517,20 @@ public partial class ItemController : Behaviour, ISelectableItem, IItemLooks
     }
 
     /// <summary>The children whose name contains the text, at any depth, in order.</summary>
-    protected List<Transform> ChildrenNamed(string part)
+    protected List<Transform> ChildrenNamed(string part, StringComparison comparison = StringComparison.Ordinal)
     {
         var found = new List<Transform>();
-        Collect(transform, part, found);
+        Collect(transform, part, comparison, found);
         return found;
     }
 
-    private static void Collect(Transform t, string part, List<Transform> found)
+    private static void Collect(Transform t, string part, StringComparison comparison, List<Transform> found)
     {
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.name.Contains(part, StringComparison.Ordinal)) found.Add(c);
-            Collect(c, part, found);
+            if (c.name.Contains(part, comparison)) found.Add(c);
+            Collect(c, part, comparison, found);
         }
     }
 }

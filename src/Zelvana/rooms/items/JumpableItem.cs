@@ -1,9 +1,11 @@
-using Engine.Mathematics;
-using Engine.Navigation;
+using System.Numerics;
 
 namespace manager;
 
-/// <summary>An item dogs jump on: match targets ("match…" with their take-off point as child), one dog each.</summary>
+/// <summary>
+/// An item dogs jump onto: its spots are the children whose name holds "match" (any case) and that have a
+/// child of their own, the take-off point in front. At most <see cref="limit"/> busy spots are offered.
+/// </summary>
 public class JumpableItem : ItemController
 {
     public const string MATCH_NAME = "match";
@@ -13,23 +15,40 @@ public class JumpableItem : ItemController
 
     public const float JUMP_RADIUS_COEFFICIENT = 2f;
 
-    /// <summary>How many dogs may be on the item at once.</summary>
-    public int maxDogs = 2;
+    public List<DecorInteractionPoint> interactionPoints = new();
 
-    private List<DecorInteractionPoint>? matchTargets;
+    public List<DecorInteractionPoint> busyPoints = new();
 
-    public IReadOnlyList<DecorInteractionPoint> MatchTargets =>
-        matchTargets ??= InteractionPoints.Of(ChildrenNamed(MATCH_NAME).Where(t => t.childCount > 0));
+    /// <summary>How many busy spots the item allows; a plain jumpable item takes it from its template.</summary>
+    public int limit;
 
-    public int DogsOnItem => MatchTargets.Count(p => p.holder is not null);
+    protected override void BuildPoints() => GetInteractionPoints();
 
-    /// <summary>A random target no other dog holds whose take-off spot the dog can reach; none once the item has its dogs.</summary>
+    /// <summary>
+    /// A spot at each match child with its own turn; the take-off spot is the child's place plus its first
+    /// child's, component by component.
+    /// </summary>
+    public void GetInteractionPoints()
+    {
+        interactionPoints.Clear();
+        foreach (var child in ChildrenNamed(MATCH_NAME, StringComparison.OrdinalIgnoreCase))
+        {
+            if (child.childCount == 0) continue;
+            var at = transform.InverseTransformPoint(child.position);
+            var turn = Quaternion.Inverse(transform.rotation) * child.rotation;
+            interactionPoints.Add(DecorInteractionPoint.On(child, this, at, turn, at + child.GetChild(0).localPosition));
+        }
+    }
+
+    /// <summary>A random spot not held by another dog whose take-off point the dog reaches within 0.3; none once the limit is met.</summary>
     public DecorInteractionPoint? GetFreeMatchTarget(DogAI dog)
     {
-        if (MatchTargets.Count(p => p.holder is not null && p.holder != dog) >= maxDogs) return null;
-        int mask = dog.Agent?.areaMask ?? NavMesh.AllAreas;
-        var free = MatchTargets.Where(p => !p.IsPointBusy(dog)
-            && util.Util.CanReachPosition(dog.transform.position, mask, p.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), JUMP_SAMPLE_RANGE)).ToList();
-        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        EnsurePoints();
+        if (busyPoints.Count == limit) return null;
+        return DecorInteractionPoint.PickReachable(interactionPoints, dog, p => p.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), JUMP_SAMPLE_RANGE);
     }
+
+    public void AddBusyPoint(DecorInteractionPoint decorInteractionPoint) => busyPoints.Add(decorInteractionPoint);
+
+    public void RemoveBusyPoint(DecorInteractionPoint decorInteractionPoint) => busyPoints.Remove(decorInteractionPoint);
 }

@@ -1,68 +1,110 @@
+using System.Numerics;
 using Engine.Core;
-using Engine.Mathematics;
 
 namespace manager;
 
-/// <summary>An item dogs watch: its watching points ("watch_point…"), one dog each, and the target they look at.</summary>
+/// <summary>
+/// An item dogs sit in front of and watch: its seats are the children whose name holds "sitpoint" (any case),
+/// they look at the child named "lookpoint", and a tap switches it. The television is the kind that does
+/// something when switched; here switching does nothing.
+/// </summary>
 public class WatchableItem : ItemController
 {
-    public const string WATCH_POINT = "watch_point";
-    public const string WATCH_TARGET = "watch_target";
+    public const string SIT_POINT_NAME = "sitpoint";
+    public const string LOOK_POINT_NAME = "lookpoint";
+
+    public List<DecorInteractionPoint> watchPoints = new();
 
     public Transform? watchTarget;
 
-    public bool isOn;
+    public bool on;
 
-    private readonly List<DecorInteractionPoint> watchPoints = new();
+    protected override void BuildPoints() => GetItemChildrenPoints();
 
-    public override void InitItemSettings()
-    {
-        base.InitItemSettings();
-        InitWatchPoints();
-    }
-
-    /// <summary>Finds the watching points and the look target; a switchable item starts as its record says.</summary>
-    public void InitWatchPoints()
+    /// <summary>The seats, at each "sitpoint" child with no facing or take-off spot, and the last "lookpoint" child.</summary>
+    public void GetItemChildrenPoints()
     {
         watchPoints.Clear();
-        foreach (var point in ChildrenNamed(WATCH_POINT))
-            watchPoints.Add(point.GetComponent<DecorInteractionPoint>() ?? point.gameObject.AddComponent<DecorInteractionPoint>());
-        watchTarget ??= ChildrenNamed(WATCH_TARGET).FirstOrDefault();
-        if (Data is { canOnOff: true } data) isOn = data.onOff;
+        foreach (var child in ChildrenNamed(LOOK_POINT_NAME))
+            if (child.name == LOOK_POINT_NAME) watchTarget = child;
+        foreach (var child in ChildrenNamed(SIT_POINT_NAME, StringComparison.OrdinalIgnoreCase))
+            watchPoints.Add(DecorInteractionPoint.On(child, this, transform.InverseTransformPoint(child.position), default, default));
     }
 
-    public System.Numerics.Vector3 GetWatchTarget() => (watchTarget ?? transform).position;
-
-    /// <summary>A random point no other dog holds; forced, also one held without force.</summary>
-    public Transform? GetFreeWatchPoint(DogAI dog, bool force)
+    /// <summary>A random seat no other dog holds; forced, also one whose holder did not take it by force. Reach is the caller's.</summary>
+    public DecorInteractionPoint? GetFreeWatchPoint(DogAI dogAI, bool isForce)
     {
-        if (watchPoints.Count == 0) InitWatchPoints();
-        var free = new List<Transform>();
-        foreach (var point in watchPoints)
-        {
-            if (!EngineObject.IsAlive(point)) continue;
-            if (!point.IsPointBusy(dog) || (force && !point.forceBusy)) free.Add(point.transform);
-        }
-        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        EnsurePoints();
+        return DecorInteractionPoint.PickRandom(watchPoints, p => !p.IsPointBusy(dogAI) || (isForce && !p.IsForceBusy()));
     }
 
-    /// <summary>A switchable item is on while its record says so; the tap that switches it flips the record.</summary>
-    public bool IsWatchableItemOn() => Data is { canOnOff: true } data ? data.onOff : isOn;
-
-    public void TurnWatchableItemOn(bool on)
+    /// <summary>The world point dogs look at; the item's own place when it has no "lookpoint".</summary>
+    public Vector3 GetWatchTarget()
     {
-        isOn = on;
-        if (Data is { canOnOff: true } data && data.onOff != on)
+        EnsurePoints();
+        if (watchTarget is null || !EngineObject.IsAlive(watchTarget))
         {
-            data.onOff = on;
-            positionChanged = true;
+            Debug.LogWarning(name + " has no " + LOOK_POINT_NAME);
+            return transform.position;
         }
+        return watchTarget.position;
     }
 
+    /// <summary>Some seat has a dog on its way or a dog holding it.</summary>
     public bool IsThereDogForWatchableItem()
     {
+        EnsurePoints();
         foreach (var point in watchPoints)
-            if (EngineObject.IsAlive(point) && (point.holder is not null || point.candidates.Count > 0)) return true;
+            if (EngineObject.IsAlive(point) && (point.IsPointHaveCandidates() || point.IsPointBusy())) return true;
         return false;
+    }
+
+    public virtual bool IsWatchableItemOn() => on;
+
+    public virtual void TurnWatchableItemOn()
+    {
+    }
+
+    public virtual void TurnWatchableItemOff()
+    {
+    }
+
+    /// <summary>Switches on or off as asked.</summary>
+    public void TurnWatchableItemOn(bool switchOn)
+    {
+        if (switchOn) TurnWatchableItemOn();
+        else TurnWatchableItemOff();
+    }
+
+    /// <summary>Ends every dog's use of every seat.</summary>
+    public virtual void SetWatchPointsToDefaults()
+    {
+        EnsurePoints();
+        foreach (var point in watchPoints)
+            if (EngineObject.IsAlive(point)) point.SetInteractionPointsToDefaults();
+    }
+
+    /// <summary>The item base's tap, then the item switches.</summary>
+    public override void Interact()
+    {
+        base.Interact();
+        if (IsWatchableItemOn()) TurnWatchableItemOff();
+        else TurnWatchableItemOn();
+    }
+
+    /// <summary>
+    /// A clickable item holds as any item does. Any other is refused while world touches are barred or while
+    /// it is confirmed and the placement panel is open, and is otherwise taken with nothing further done.
+    /// </summary>
+    public override bool OnItemHold()
+    {
+        if (Data is { isClickable: > 0 })
+        {
+            base.OnItemHold();
+            return true;
+        }
+        if (InputController.GetInstance() is { AllowWorldTouch: false }) return false;
+        var panel = (gameScene ?? GameScene.instance)?.ItemConfirmDialogScript;
+        return !(Data is { isConfirmed: true } && panel is not null && EngineObject.IsAlive(panel) && panel.IsOpen);
     }
 }
