@@ -13,15 +13,8 @@ using Zelvana.Tests.Home;
 namespace Zelvana.Tests.Rooms.Items;
 
 /// <summary>A bowl on a 6 × 6 floor: its six places, who may eat at them, how much it gives and how it shows its fill.</summary>
-public sealed class FeederItemTests : IDisposable
+public sealed class FeederItemTests : FloorFixture
 {
-    private readonly DogRig rig = new();
-
-    public FeederItemTests() =>
-        NavMesh.AddNavMeshData(NavMeshBuilder.BuildNavMeshData(new NavMeshBuildSettings(), [NavMeshBuildSource.FloorRect(-3, -3, 3, 3, area: NavigationContent.Adult)]));
-
-    public void Dispose() => rig.Dispose();
-
     private static FeederItem Bowl(Vector3 at, float food = 100f, int max = 100, float turn = 0f)
     {
         var bowl = new GameObject("bowl").AddComponent<FeederItem>();

@@ -8,15 +8,8 @@ using Zelvana.Tests.Dog;
 namespace Zelvana.Tests.Rooms.Items;
 
 /// <summary>Beddings, beds, sofas and plain jumpable items on a 6 × 6 floor: which children become spots and which spots a dog is offered.</summary>
-public sealed class RestItemTests : IDisposable
+public sealed class RestItemTests : FloorFixture
 {
-    private readonly DogRig rig = new();
-
-    public RestItemTests() =>
-        NavMesh.AddNavMeshData(NavMeshBuilder.BuildNavMeshData(new NavMeshBuildSettings(), [NavMeshBuildSource.FloorRect(-3, -3, 3, 3, area: NavigationContent.Adult)]));
-
-    public void Dispose() => rig.Dispose();
-
     private static GameObject Child(Transform parent, string name, Vector3 at)
     {
         var go = new GameObject(name);
