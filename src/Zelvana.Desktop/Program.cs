@@ -129,6 +129,7 @@ public static class Program
             started = world;
             if (options.Dev) DevelopmentKeys.Install(world);
             RaylibRenderBackend.Install(world);
+            RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
             // A desktop has no AR camera: the AR button shows its not-supported alert.
             Engine.Services.PlatformServices.AugmentedReality = new Engine.Services.LocalArSession(world) { Supported = false };
             Application.targetFrameRate = fps;

@@ -225,7 +225,109 @@ def manifest(bundle_type, entry):
         f.write("\n")
 
 
+def write_gif(path, width, height, frames, palette, delay_cs):
+    """An animated, looping GIF of palette-indexed frames (rows top first), with at most 128 colours.
+
+    The image data is LZW with a fresh table every 125 codes, so every code is a plain 8-bit literal: larger
+    than a packed file, but a few kilobytes is all a cartoon needs.
+    """
+    colours = list(palette) + [(0, 0, 0)] * (128 - len(palette))
+    out = bytearray(b"GIF89a")
+    out += struct.pack("<HHBBB", width, height, 0xF6, 0, 0)  # global table of 2^(6+1) = 128 colours
+    for rgb in colours:
+        out += bytes(rgb)
+    out += b"\x21\xff\x0bNETSCAPE2.0\x03\x01\x00\x00\x00"  # loop for ever
+    clear, end = 128, 129
+    for pixels in frames:
+        out += b"\x21\xf9\x04\x04" + struct.pack("<H", delay_cs) + b"\x00\x00"
+        out += b"\x2c" + struct.pack("<HHHHB", 0, 0, width, height, 0)
+        codes = []
+        for i, index in enumerate(pixels):
+            if i % 125 == 0:
+                codes.append(clear)
+            codes.append(index)
+        codes.append(end)
+        data = bytearray()
+        acc = bits = 0
+        for code in codes:
+            acc |= code << bits
+            bits += 8
+            while bits >= 8:
+                data.append(acc & 0xFF)
+                acc >>= 8
+                bits -= 8
+        out.append(7)
+        for at in range(0, len(data), 255):
+            block = data[at:at + 255]
+            out.append(len(block))
+            out += block
+        out.append(0)
+    out += b"\x3b"
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(out)
+
+
+def cartoons():
+    """The television's cartoons and the noise between them, in the static "images/decor_gifs/" folder."""
+    folder = os.path.join(STATIC, "images", "decor_gifs")
+    w, h = 48, 32
+    sky, grass, ball, shine, dog, eye = (120, 190, 240), (90, 170, 80), (230, 60, 60), (255, 220, 220), (70, 45, 30), (250, 250, 250)
+
+    def scene():
+        return [0 if y < 24 else 1 for y in range(h) for x in range(w)]
+
+    def disc(px, cx, cy, r, index):
+        for y in range(max(0, int(cy - r)), min(h, int(cy + r) + 1)):
+            for x in range(max(0, int(cx - r)), min(w, int(cx + r) + 1)):
+                if (x - cx) ** 2 + (y - cy) ** 2 <= r * r:
+                    px[y * w + x] = index
+
+    def box(px, x0, y0, x1, y1, index):
+        for y in range(max(0, y0), min(h, y1)):
+            for x in range(max(0, x0), min(w, x1)):
+                px[y * w + x] = index
+
+    frames = []
+    for i in range(10):
+        px = scene()
+        t = i / 10.0
+        cx = 6 + 36 * t
+        cy = 20 - 64 * t * (1 - t)
+        disc(px, cx, cy, 4, 2)
+        disc(px, cx - 1.5, cy - 1.5, 1, 3)
+        frames.append(px)
+    write_gif(os.path.join(folder, "cartoon_ball.gif"), w, h, frames, [sky, grass, ball, shine], 10)
+
+    frames = []
+    for i in range(6):
+        px = scene()
+        x = 4 + i * 7
+        box(px, x, 14, x + 14, 20, 2)          # body
+        box(px, x + 12, 10, x + 18, 16, 2)     # head
+        box(px, x + 16, 12, x + 20, 14, 2)     # muzzle
+        box(px, x - 3, 13 - (i % 2), x, 15 - (i % 2), 2)  # wagging tail
+        px[11 * w + min(w - 1, x + 15)] = 3    # eye
+        legs = [(1, 3), (10, 12)] if i % 2 == 0 else [(3, 5), (8, 10)]
+        for a, b in legs:
+            box(px, x + a, 20, x + b, 24, 2)
+        frames.append(px)
+    write_gif(os.path.join(folder, "cartoon_dog.gif"), w, h, frames, [sky, grass, dog, eye], 12)
+
+    # Noise: grey snow from a fixed seed, so the file never changes between runs.
+    seed = 12345
+    frames = []
+    for _ in range(4):
+        px = []
+        for _ in range(w * h):
+            seed = (seed * 1103515245 + 12345) & 0x7FFFFFFF
+            px.append((seed >> 16) % 8)
+        frames.append(px)
+    write_gif(os.path.join(folder, "noise.gif"), w, h, frames, [(v, v, v) for v in range(40, 240, 25)], 6)
+
+
 def main():
+    cartoons()
     with open(os.path.join(ROOT, "catalogue", "catalogue.json"), encoding="utf-8") as f:
         cat = json.load(f)
     with open(os.path.join(ROOT, "catalogue", "shop.json"), encoding="utf-8") as f:
