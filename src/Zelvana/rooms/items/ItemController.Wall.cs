@@ -32,7 +32,7 @@ public partial class ItemController
     /// </summary>
     public float wallModelTurn;
 
-    private void InitFloorBounds(ItemData data)
+    protected void InitFloorBounds(ItemData data)
     {
         if (floorBounds is not null && EngineObject.IsAlive(floorBounds)) EngineObject.DestroyImmediate(floorBounds.gameObject);
         var go = new GameObject(gameObject.name + FLOOR_BOUNDS_SUFFIX) { layer = Footprint.FLOOR_BOUNDS_LAYER };
