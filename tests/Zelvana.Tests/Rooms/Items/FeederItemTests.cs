@@ -198,6 +198,30 @@ public sealed class FeederRefillTests : IDisposable
     }
 
     [Fact]
+    public void AHungryDogEatsAtOneOfTheBowlsPlacesAndTheFeedSinksAsItEats()
+    {
+        var bowl = Bowl;
+        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
+        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog)) other.gameObject.SetActive(false);
+        Assert.True(home.Host.StepUntil(() => dog.animStarted, TimeSpan.FromSeconds(10), HomeBoot.Frame));
+        bowl.SetFullness(bowl.Data!.maxFullness);
+        dog.dogData!.hunger = 0f;
+        var eat = dog.GetActionByType<EatCustomAction>(-1)!;
+        Assert.True(dog.ForceDoAction(eat, dog.GetCurGlobalAction(-1), null));
+        Assert.True(home.Host.StepUntil(() => dog.GetCurrentSubAction(-1)?.ActionName == EatCustomAction.eatActionName, TimeSpan.FromSeconds(30), 1.0 / 64),
+            "the dog never ate: " + dog.CurrentActionsString(-1));
+        var place = Assert.Single(bowl.eatPositions, p => p.curDog == dog);
+        Assert.Equal(1, bowl.curDogsCount);
+        var spot = place.CalculateDogEatPoint(dog.Radius);
+        Assert.True(Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(dog.transform.position.X, dog.transform.position.Z)) < 0.5f);
+        home.Host.Step(64, 1.0 / 64);
+        Assert.True(bowl.foodObj!.transform.localScale.Y < 1f);
+        Assert.Equal(bowl.Data!.currentFullness / bowl.Data.maxFullness, bowl.foodObj.transform.localScale.Y, 2);
+        Assert.True(home.Host.StepUntil(() => eat.ActionEnded, TimeSpan.FromSeconds(10), 1.0 / 64));
+        Assert.Equal(0, bowl.curDogsCount);
+    }
+
+    [Fact]
     public void TappingAFullBowlCostsNothing()
     {
         Bowl.Data!.currentFullness = 100f;
