@@ -297,6 +297,8 @@ public static class ItemContent
         Box(root.transform, "hour_hand", new Vector3(0, 1.95f, 0.03f), new Vector3(0.025f, 0.1f, 0.01f), hands);
         Box(root.transform, "minute_hand", new Vector3(0.07f, 1.9f, 0.03f), new Vector3(0.15f, 0.02f, 0.01f), hands);
         OnWall(root, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 0.5f, 0.05f));
+        // The clock brings its own wall behaviour.
+        root.AddComponent<WallItem>();
     }
 
     // ---- Boxes ----

@@ -10,22 +10,14 @@ namespace Zelvana.Tests.Rooms.Items;
 /// <summary>Beddings, beds, sofas and plain jumpable items on a 6 × 6 floor: which children become spots and which spots a dog is offered.</summary>
 public sealed class RestItemTests : FloorFixture
 {
-    private static GameObject Child(Transform parent, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        return go;
-    }
-
     private static T Item<T>(Vector3 at, params (string Name, Vector3 At, bool WithChild)[] children) where T : ItemController, new()
     {
         var item = new GameObject(typeof(T).Name).AddComponent<T>();
         item.transform.position = at;
         foreach (var (name, local, withChild) in children)
         {
-            var child = Child(item.transform, name, local);
-            if (withChild) Child(child.transform, "jump_point", new Vector3(0, -local.Y, 0.5f));
+            var child = RoomContent.Point(item.transform, name, local);
+            if (withChild) RoomContent.Point(child.transform, "jump_point", new Vector3(0, -local.Y, 0.5f));
         }
         return item;
     }
@@ -59,7 +51,7 @@ public sealed class RestItemTests : FloorFixture
     public void AJumpableItemOffersNothingOnceItsBusyListHoldsItsLimit(Type kind, int limit)
     {
         var item = (JumpableItem)new GameObject("item").AddComponent(kind);
-        Child(Child(item.transform, "match1", new Vector3(0, 0.4f, 0)).transform, "jump_point", new Vector3(0, -0.4f, 0.6f));
+        RoomContent.Point(RoomContent.Point(item.transform, "match1", new Vector3(0, 0.4f, 0)).transform, "jump_point", new Vector3(0, -0.4f, 0.6f));
         rig.Host.Step(1, DogRig.Frame);
         var dog = rig.Build();
         Assert.Equal(limit, item.limit);
