@@ -27,7 +27,7 @@ public sealed class TelevisionWindowTests : IDisposable
         string newPlayer = Path.Combine(home.Folder, "new_player.json");
         File.WriteAllText(newPlayer, new JsonObject
         {
-            ["items"] = new JsonArray { new JsonObject { ["item_id"] = 6, ["position"] = "x:0,y:0,z:-2.6,rotateY:0,onOff:true,wallIndex:1" } },
+            ["items"] = new JsonArray { new JsonObject { ["item_id"] = 6, ["position"] = "x:2.6,y:0,z:0.6,rotateY:270,onOff:true,wallIndex:1" } },
         }.ToJsonString());
         savedDecoder = GifPlayer.Decoder;
         home.Boot(newPlayer, settleFrames: 10, beforeStart: () =>
@@ -62,17 +62,8 @@ public sealed class TelevisionWindowTests : IDisposable
         Assert.True(middle.b > middle.r || middle.g > middle.b || middle.r > middle.g + 40, "the screen's middle is " + middle);
         host.Step(8, WalkFrame);
         Assert.NotEqual(first, screen.FrameIndex);
-        SaveShot(home.Draw(sceneOnly: true), "tv-two-dogs-watching");
+        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "tv-two-dogs-watching");
     });
-
-    private static void SaveShot(Color32[] px, string name)
-    {
-        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        var tex = new Texture2D(Width, Height);
-        tex.SetPixels32(px);
-        File.WriteAllBytes(Path.Combine(shots, name + ".png"), tex.EncodeToPNG());
-    }
 
     public void Dispose()
     {
