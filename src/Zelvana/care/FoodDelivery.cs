@@ -237,8 +237,7 @@ public class FoodDelivery : Behaviour
         int whole = (int)contract.producedFood;
         GoalManager.GetInstance().ClaimFoodFromOven(whole);
         AnalyticsEventsSender.GetInstance().LogEventClaimOven(whole);
-        if (PreferenceManager.GetInstance().IsTutorialPassed() || GameScene.TutorialPassed()) GrantFood(whole);
-        else ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FOOD, whole, false);
+        GrantFood(whole);
         contract.producedFood -= whole;
         requests.UpdateFoodContract(ACTION_TYPE_CLAIM, "", contract.id, null);
         EventManager.TriggerEvent("oven_claimed");
@@ -259,10 +258,10 @@ public class FoodDelivery : Behaviour
         EventManager.TriggerEvent("oven_claimed");
     }
 
+    // Granted at once: the reward card dialog only lists rewards and grants none of them yet.
     private static void GrantFood(int count)
     {
-        if (count <= 0) return;
-        RewardManager.GetInstance().GiveTrueRewardInCurrentDialogMode(new List<RewardData> { new(RewardData.TYPE_FOOD, count) }, EDialogQueue.New, EDialogPriority.QueueFirst);
+        if (count > 0) ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FOOD, count, GameScene.TutorialPassed());
     }
 
     /// <summary>
