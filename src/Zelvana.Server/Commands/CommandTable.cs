@@ -26,6 +26,8 @@ public static class CommandTable
         new("set_items_position", "HttpClientManager.SetItmesPosition", PostOnly: true, NeedsUser: true, new SetItemsPositionCommand()),
         new("update_pet_skin", "HttpClientManager.UpdateSkin (GameScene.ChangeSkin)", PostOnly: true, NeedsUser: true, new UpdatePetSkinCommand()),
         new("set_parrot_name", "RenameBird.Rename (HttpClientManager.SetBirdName)", PostOnly: true, NeedsUser: true, new SetParrotNameCommand()),
+        new("add_food_contract", "FoodDelivery.AgreeToNewContract, the first order (HttpClientManager.AddFoodContract)", PostOnly: true, NeedsUser: true, new AddFoodContractCommand()),
+        new("update_food_contract", "FoodDelivery order, claim and upgrade (HttpClientManager.UpdateFoodContract)", PostOnly: true, NeedsUser: true, new UpdateFoodContractCommand()),
         new("pet_mood_update", "HttpClientManager.PetMoodUpdate (DogAI.MoodChanged)", PostOnly: true, NeedsUser: true, new PetMoodUpdateCommand()),
         new("get_shop_items", "ShopDataManager.Init and UpdateShop", PostOnly: false, NeedsUser: true, new ShopItemsCommand(), ReadOnly: true),
         new("get_chests", "ChestManager.GetChests", PostOnly: false, NeedsUser: true, new GetChestsCommand()),

@@ -104,7 +104,8 @@ public class FoodDeliveryDialog : Dialog
     public void InitUpdateableLabeles()
     {
         var oven = foodDelivery ??= FoodDelivery.instance;
-        if (oven is null || oven.UserFoodContractData is null || oven.GetCurrentContract() is not { } level) return;
+        // Without a contract yet the first level is shown, so that the first order can be made.
+        if (oven is null || oven.GetCurrentContract() is not { } level) return;
         int u = oven.GetUpgradeRemainingTime();
         bool upgrading = u > 0;
         var next = oven.GetNextContractData();
