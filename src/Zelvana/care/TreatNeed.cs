@@ -10,7 +10,13 @@ namespace manager;
 /// </summary>
 public class TreatManager : Behaviour
 {
+    /// <summary>The treats a dog may want; each treat icon's sprite name is one of them.</summary>
+    public static readonly string[] TreatNames = ["treat1", "treat2", "treat3", "treat4", "treat5"];
+
     public static TreatManager? instance;
+
+    /// <summary>The treat last pressed.</summary>
+    public Treat? selectedTreat;
 
     public bool showTreatBubble;
 
@@ -38,13 +44,42 @@ public class TreatManager : Behaviour
     /// <summary>Chooses the wanted treat at random, kept until it is eaten or reset.</summary>
     public void GenerateTreat(DogAI dog)
     {
-        if (currentTreatName.Length == 0) currentTreatName = TreatDialog.TreatNames[Engine.Mathematics.RandomSource.Range(0, TreatDialog.TreatNames.Length)];
+        if (currentTreatName.Length == 0) currentTreatName = TreatNames[Engine.Mathematics.RandomSource.Range(0, TreatNames.Length)];
     }
 
     public void ResetSelectedTreat()
     {
         treatDragging = false;
         draggedTreatName = "";
+        if (selectedTreat is { } treat && EngineObject.IsAlive(treat)) treat.ResetTreat();
+    }
+
+    public void SetTreat(GameObject? treatObject)
+    {
+        if (treatObject is not null && treatObject.GetComponent<Treat>() is { } treat) selectedTreat = treat;
+    }
+
+    /// <summary>
+    /// A treat let go where the ray from the main camera through the pointer goes: every collider along it is looked
+    /// at, nearest first, and the first that is the head decides. The wanted treat finishes the need; a wrong one
+    /// shakes. Anything but a finished need gets the dog's drop reaction. True when the need was finished.
+    /// </summary>
+    public bool DropTreat(string treatName, Engine.Geometry.Ray ray, Treat? treat)
+    {
+        treatDragging = false;
+        draggedTreatName = "";
+        if (headCollider is { } head && EngineObject.IsAlive(head))
+        {
+            foreach (var hit in Engine.Physics.Physics.RaycastAll(ray))
+            {
+                if (hit.collider != head) continue;
+                if (CheckTreat(treatName)) return true;
+                treat?.ShakeNow();
+                break;
+            }
+        }
+        onMouseUp?.Invoke();
+        return false;
     }
 
     /// <summary>The player picked a treat up.</summary>
@@ -85,4 +120,12 @@ public class TreatManager : Behaviour
     }
 
     public bool CheckTreat(GameObject treatIcon) => treatIcon.name == currentTreatName;
+
+    /// <summary>Whether the treat is the one wanted; then the need of the dog in care is finished. Without such a dog nothing happens.</summary>
+    public bool CheckTreat(string treatName)
+    {
+        if (treatName.Length == 0 || treatName != currentTreatName || DogAI.needDog is not { } dog) return false;
+        PetsNeedsManager.instance?.FinishNeed(dog, true);
+        return true;
+    }
 }
