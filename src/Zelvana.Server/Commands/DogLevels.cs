@@ -71,11 +71,14 @@ public sealed class DogLevels
         return (level, levelFood);
     }
 
-    /// <summary>What rising from <paramref name="level"/> costs; (0, 0) for a level the content does not price.</summary>
+    /// <summary>
+    /// What rising from <paramref name="level"/> costs, as the game counts it: the next level's entry, with the
+    /// rarity's ratio of the level the dog is at; (0, 0) for a level the content does not price.
+    /// </summary>
     private (long Food, long Cards) Requirement(int level, int rarity)
     {
-        if (config["pet_food_properties"] is not JsonObject table || table["levels"] is not JsonArray levels) return (0, 0);
-        var text = level.ToString(CultureInfo.InvariantCulture);
+        if (level < 1 || config["pet_food_properties"] is not JsonObject table || table["levels"] is not JsonArray levels) return (0, 0);
+        var text = (level + 1).ToString(CultureInfo.InvariantCulture);
         var index = -1;
         for (var i = 0; i < levels.Count; i++)
         {

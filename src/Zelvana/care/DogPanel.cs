@@ -59,11 +59,21 @@ public class DogInfoNewDialog : SemiDialog
         if (Global.currentViewMode != ViewMode.viewModeUser) return;
         if (GameModeManager.Instance is { } modes && (modes.IsBreedMode || modes.IsPlayMode)) return;
         if (PlayModeManager.Instance.isPlayMode) return;
+        KeepAtRightEdge();
         if (!IsOpen) Show(false);
         StayAfterDialog(true);
         dogController = dog;
         petData = dog.dogData;
         Refresh();
+    }
+
+    // Laid out against the right edge of a 1280-wide screen; a narrower one moves it in by the difference.
+    private void KeepAtRightEdge()
+    {
+        if (UiRoot.Of(transform) is not { } root) return;
+        float shift = MathF.Min(0f, root.ActiveSize.X / 2f - 640f);
+        var at = transform.localPosition;
+        if (at.X != shift) transform.localPosition = at with { X = shift };
     }
 
     /// <summary>Every label from the shown dog.</summary>
@@ -196,7 +206,9 @@ public class DogInfoNewDialog : SemiDialog
     protected override void Update()
     {
         base.Update();
-        if (IsOpen) RefreshCoins();
+        if (!IsOpen) return;
+        KeepAtRightEdge();
+        RefreshCoins();
     }
 
     /// <summary>The coin area: the count, "Tap To Claim" when full, "Room is full", "Resting" with none.</summary>
@@ -358,8 +370,10 @@ public class DogInfoNewDialog : SemiDialog
         dialog.toLevelUpText = Centre(UiBuild.Label(panel, "ForLevelUp", new Vector3(x, 85, 0), 240, 26, 20, StringsConstants.toLevelUPText, 2));
         var barBack = UiBuild.Rect(panel, "LevelBar", new Vector3(x, 55, 0), 240, 20, new Vector4(0.8f, 0.75f, 0.65f, 1f), 2);
         var barFill = UiBuild.Rect(barBack, "Fill", Vector3.Zero, 240, 20, UiBuild.Green, 3);
+        // Filled from the left, as the HUD's bars are.
+        barFill.type = SpriteType.Filled;
+        barFill.fillDirection = FillDirection.Horizontal;
         dialog.dogLevelProgressBar = barBack.gameObject.AddComponent<UiProgressBar>();
-        dialog.dogLevelProgressBar.backgroundWidget = barBack;
         dialog.dogLevelProgressBar.foregroundWidget = barFill;
         dialog.grownToMaximum = Centre(UiBuild.Label(panel, "MaxLevel", new Vector3(x, 10, 0), 240, 34, 26, StringsConstants.maxLevel, 2));
 

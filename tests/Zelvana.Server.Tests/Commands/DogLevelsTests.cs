@@ -1,13 +1,14 @@
 namespace Zelvana.Server.Tests.Commands;
 
-/// <summary>The seed's first dog (rarity 1) needs 20 food for level 2 and 38 more for level 3.</summary>
+/// <summary>The seed's first dog (rarity 1) needs 35 food for level 2 and a card for level 3.</summary>
 public sealed class DogLevelsTests : PlayerTestBase
 {
     [Theory]
     [InlineData("0", 2, 0, 1, 0)] // nothing spent: nothing bought
-    [InlineData("-20", 2, 0, 2, 0)]
-    [InlineData("-30", 3, 0, 2, 0)] // one level paid, the next not
-    [InlineData("-30", 2, 25, 2, 10)] // the food into the level is what was left of the spending
+    [InlineData("-34", 2, 0, 1, 0)]
+    [InlineData("-35", 2, 0, 2, 0)]
+    [InlineData("-40", 3, 0, 2, 0)] // one level paid, the card level not
+    [InlineData("-40", 2, 25, 2, 5)] // the food into the level is what was left of the spending
     [InlineData("-10", 1, 10, 1, 10)]
     public async Task A_level_rises_only_as_far_as_the_sync_s_food_paid_for_it(string food, int asked, int askedFood, int level, int levelFood)
     {
