@@ -22,6 +22,7 @@ public sealed class DogSoundsManager
 
     public void LoadSounds(string? speedClass)
     {
+        DogSoundClips.RegisterAll();
         if (!string.IsNullOrEmpty(speedClass)) Load(speedClass);
         Load(SOUNDS_GENERAL);
     }
@@ -70,6 +71,8 @@ public class DogSound : Behaviour
         AudioSource = dogSoundPrefab.AddComponent<AudioSource>();
         AudioSource.playOnAwake = false;
         AudioSource.mute = !PreferenceManager.GetInstance().IsSoundOn();
+        // A dog without clips of its own barks in the voice of its size.
+        if (ownSounds.Count == 0) ownSounds.AddRange(DogSoundClips.OwnClips(transform.localScale.X));
         DogSoundsManager.GetInstance().LoadSounds(DogAi?.dogData?.animSpeed);
     }
 
