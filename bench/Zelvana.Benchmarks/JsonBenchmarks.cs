@@ -163,7 +163,7 @@ public class ServerConfigJsonBenchmarks
     public int ServerConfigToRecord() => new data.ConfigData(util.Json.DeserializeObject(configBytes)).cageLevelsList.Count;
 
     // The server's content is copied next to the benchmark; the generated runner may sit a few folders deeper.
-    private static string FindServerConfig()
+    internal static string FindServerConfig()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

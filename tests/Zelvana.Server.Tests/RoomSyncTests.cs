@@ -21,7 +21,7 @@ public sealed class RoomSyncTests
         var bed = Item(info, "bed")["user_item_id"]!.GetValue<string>();
 
         var sync = await server.SendAsync("sync_cage", user, P.Of(
-            "sending_money", "-250", "sending_exp", "300", "sending_food", "-5", "sending_treat", "3",
+            "sending_money", "-250", "sending_exp", "300", "sending_food", "-42", "sending_treat", "3",
             "items", $"[{{\"user_item_id\":{feeder},\"value\":42}}]",
             "parrots", $"[{{\"user_parrot_id\":\"{dogId}\",\"happiness\":61.5,\"hunger\":33,\"stage\":\"adult\",\"pet_level\":\"2\",\"current_level_food\":7}}]",
             "claimed_goals", "[5,7]",
@@ -39,7 +39,7 @@ public sealed class RoomSyncTests
         Assert.Equal(750, u["money"]!.GetValue<long>());
         Assert.Equal(300, u["experience"]!.GetValue<long>());
         Assert.Equal(3, u["level"]!.GetValue<int>()); // 300 experience passes 100 and 250
-        Assert.Equal(45, u["food"]!.GetValue<long>());
+        Assert.Equal(8, u["food"]!.GetValue<long>()); // 35 for the level and 7 into the next
         Assert.Equal(13, u["treat"]!.GetValue<long>());
         Assert.Equal("5,7", u["completed_goals"]!.GetValue<string>());
         var dog = Dog(after, 0);
@@ -59,9 +59,10 @@ public sealed class RoomSyncTests
         var info = await server.UserInfoAsync(user);
         var dogId = Dog(info, 0)["user_parrot_id"]!.GetValue<string>();
         var feeder = Item(info, "food")["user_item_id"]!.GetValue<string>();
+        server.Rows($"UPDATE parrots SET pet_level = 5 WHERE user_parrot_id = {dogId}");
 
         var sync = await server.SendAsync("sync_cage", user, P.Of(
-            "items", $"[{{\"user_item_id\":{feeder},\"value\":5000}}]",
+            "items", $"[{{\"user_item_id\":{feeder},\"value\":5000}}]", "sending_food", "-50",
             "parrots", $"[{{\"user_parrot_id\":{dogId},\"happiness\":900,\"hunger\":-4,\"stage\":\"egg\",\"pet_level\":99}}]"), post: true);
         Assert.Equal(200, sync.Status);
 

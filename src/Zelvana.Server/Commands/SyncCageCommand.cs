@@ -68,11 +68,16 @@ public sealed class SyncCageCommand : ICommand
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
         var collected = DogWallets.Account(context, request.OptionalJsonArray("parrots"));
         var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
-        SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
+        // Food claimed at the oven is owed until a sync takes it.
+        var ovenOwed = FoodContractRules.Owed(context);
+        var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
             (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
+            (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
         ]);
+        FoodContractRules.Settle(context, ovenOwed, entries.Where(e => e.Source == FoodContractRules.Source).Sum(e => e.Amount));
+        FoodContractRules.ApplySpeedUp(context, feather);
         DogWallets.Apply(context, collected);
 
         PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command);
@@ -104,7 +109,8 @@ public sealed class SyncCageCommand : ICommand
         if (dogs is not null)
         {
             var instantGrow = (request.OptionalLong("instantGrow") ?? 0) > 0 && feather < 0;
-            ApplyDogs(context, dogs, ignored, instantGrow);
+            var levels = new DogLevels(content.Config, -changes["food"], DogLevels.CardsSpent(request.OptionalJsonArray("cards")));
+            ApplyDogs(context, dogs, ignored, instantGrow, levels);
         }
         if (goals.Count > 0)
         {
@@ -243,7 +249,7 @@ public sealed class SyncCageCommand : ICommand
         }
     }
 
-    private static void ApplyDogs(CommandContext context, JsonArray dogs, JsonObject ignored, bool instantGrow)
+    private static void ApplyDogs(CommandContext context, JsonArray dogs, JsonObject ignored, bool instantGrow, DogLevels levels)
     {
         var user = context.RequireUser();
         var userId = user.Id;
@@ -279,13 +285,17 @@ public sealed class SyncCageCommand : ICommand
             var (grown, remaining) = Grow(dog, breed, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
             stage = Stages[grown];
 
-            var level = (int)(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel);
+            var level = (int)Math.Clamp(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel, 0, int.MaxValue);
             level = Math.Max(dog.PetLevel, level);
             var maxLevel = MaxLevel(context.Content, breed);
             if (maxLevel > 0)
             {
                 level = Math.Min(level, maxLevel);
             }
+            // A level rises only as far as the sync's food or cards paid for it.
+            var askedFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
+            int levelFood;
+            (level, levelFood) = levels.Take(dog, breed, level, askedFood);
 
             var trainings = dog.Trainings;
             if (entry["trainings"] is JsonNode t)
@@ -304,7 +314,7 @@ public sealed class SyncCageCommand : ICommand
                 Hunger = (int)Math.Round(Math.Clamp(JsonField.Number(entry, "hunger", "parrots") ?? dog.Hunger, 0, max)),
                 Stage = stage,
                 PetLevel = level,
-                CurrentLevelFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue),
+                CurrentLevelFood = levelFood,
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = remaining,

@@ -19,14 +19,16 @@ public static class SyncGains
 
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
-        IReadOnlyDictionary<string, long> goalRewards) => Settle(context, changes, levelRewards, goalRewards, []);
+        IReadOnlyDictionary<string, long> goalRewards) => _ = Settle(context, changes, levelRewards, goalRewards, []);
 
     /// <summary>
     /// The same, with further grants of this sync by source (the room coins collected, a card sale's bones), paid
     /// after what sales owe and before the allowance.
     /// </summary>
-    public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
-        IReadOnlyDictionary<string, long> goalRewards, IReadOnlyList<(string Source, IReadOnlyDictionary<string, long> Grants)> syncGrants)
+    /// The ledger entries written are returned, so that a grant's owner can take off what was paid from it.
+    public static IReadOnlyList<(string Currency, long Amount, string Source)> Settle(CommandContext context, IReadOnlyDictionary<string, long> changes,
+        IReadOnlyDictionary<string, long> levelRewards, IReadOnlyDictionary<string, long> goalRewards,
+        IReadOnlyList<(string Source, IReadOnlyDictionary<string, long> Grants)> syncGrants)
     {
         ArgumentNullException.ThrowIfNull(syncGrants);
         ArgumentNullException.ThrowIfNull(context);
@@ -113,6 +115,7 @@ public static class SyncGains
         context.Store.SetOwedLevelRewards(user.Id, owedLeft);
         context.Store.SetGainAllowances(user.Id, spent, context.Now);
         context.Store.AddLedgerEntries(user.Id, Command, entries, context.Now);
+        return entries;
     }
 
     /// <summary>

@@ -161,6 +161,10 @@ public sealed class UserInfoCommand : IWrittenCommand
         }
         writer.WriteEndArray();
 
+        if (FoodContractRules.Current(context) is { } oven)
+        {
+            FoodContractRules.Write(writer, oven, context.Now);
+        }
         Json.WriteEmptyArray(writer, "user_gifts"u8);
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);

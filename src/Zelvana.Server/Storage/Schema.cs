@@ -322,6 +322,18 @@ public static class Schema
             registered_at INTEGER NOT NULL
         );
         """,
+        // The food oven: one contract per player, its production counted from when it was stored.
+        """
+        CREATE TABLE food_contracts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL UNIQUE REFERENCES users(id),
+            contract_id INTEGER NOT NULL,
+            produced REAL NOT NULL CHECK (produced >= 0),
+            queue_until INTEGER NOT NULL,
+            stored_at INTEGER NOT NULL,
+            upgrade_until INTEGER NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

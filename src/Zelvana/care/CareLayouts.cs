@@ -13,6 +13,7 @@ public static class CareLayouts
         var care = new GameObject(PetCareName);
         care.AddComponent<PetsNeedsManager>();
         care.AddComponent<TreatManager>();
+        FoodDeliveryLayouts.Build(root, care);
         TrainDialog.Build(root);
         TreatDialog.Build(root);
     }

@@ -326,6 +326,9 @@ public static partial class StringsConstants
     public static string oven = "";
     public static string ovenLastContract = "";
     public static string ovenUpgradeCompletedNotification = "";
+    public static string ovenUpgradeLosesFood = "";
+    public static string petNameRules = "";
+    public static string featureComingSoon = "";
     public static string pack = "";
     public static string packs = "";
     public static string PacksCollected = "";
@@ -846,6 +849,9 @@ public static partial class StringsConstants
         new(nameof(oven), "oven", "Oven", static v => oven = v, static () => oven),
         new(nameof(ovenLastContract), "oven_last_contract", "Max order reached", static v => ovenLastContract = v, static () => ovenLastContract),
         new(nameof(ovenUpgradeCompletedNotification), "oven_upgrade_completed_notification", "Oven is upgraded. Vediro can’t wait to make some food in it.", static v => ovenUpgradeCompletedNotification = v, static () => ovenUpgradeCompletedNotification),
+        new(nameof(ovenUpgradeLosesFood), "oven_upgrade_loses_food", "The food still cooking will be lost. Upgrade anyway?", static v => ovenUpgradeLosesFood = v, static () => ovenUpgradeLosesFood),
+        new(nameof(petNameRules), "pet_name_rules", "A name has 1 to 20 letters, without [ or ].", static v => petNameRules = v, static () => petNameRules),
+        new(nameof(featureComingSoon), "feature_coming_soon", "Coming soon!", static v => featureComingSoon = v, static () => featureComingSoon),
         new(nameof(pack), "pack", "Pack", static v => pack = v, static () => pack),
         new(nameof(packs), "packs", "Packs", static v => packs = v, static () => packs),
         new(nameof(PacksCollected), "packs_collected", "Packs collected:", static v => PacksCollected = v, static () => PacksCollected),

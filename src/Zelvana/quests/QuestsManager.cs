@@ -44,6 +44,9 @@ public class QuestsManager
 /// <summary>The quest-story dialog with its quest, event and breed tabs.</summary>
 public class QuestStoryDialog : Dialog
 {
+    /// <summary>With <see cref="DogInfoNewDialog.reopenFlag"/>: the dog whose panel opens once it is built in the room switched to.</summary>
+    public static string? selectedUserBirdId;
+
     public Engine.Ui.UiLabel? coinLabel;
 
     public Engine.Ui.UiLabel? diamondLabel;

@@ -79,10 +79,10 @@ public static class DialogManagerOpeners
 
     public static void ShowNewDogDialog(this DialogManager _) => Queue(Scene?.newDogDialog, nameof(ShowNewDogDialog));
 
-    /// <summary>When the user has a food contract.</summary>
+    /// <summary>When the oven has a level to show: a player who never ordered sees the first, to make the first order.</summary>
     public static void ShowFoodDeliveryDialog(this DialogManager _)
     {
-        if (DataManager.GetInstance().UserData?.userFoodContractData is null) return;
+        if (FoodDelivery.instance?.GetCurrentContract() is null) return;
         Queue(Scene?.FoodDeliveryDialog, nameof(ShowFoodDeliveryDialog));
     }
 

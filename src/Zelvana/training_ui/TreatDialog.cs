@@ -10,7 +10,7 @@ public class TreatDialog : Dialog
 {
     public const string DialogName = "Treat Dialog";
 
-    public static readonly string[] TreatNames = ["treat_bone", "treat_biscuit", "treat_sausage"];
+    public static readonly string[] TreatNames = TreatManager.TreatNames;
 
     public readonly List<UiButton> treats = new();
 
@@ -24,13 +24,9 @@ public class TreatDialog : Dialog
         var panel = UiBuild.Panel(root, DialogName, 310);
         var dialog = panel.gameObject.AddComponent<TreatDialog>();
         dialog.canScale = false;
-        var window = UiBuild.Rect(panel, "Window", new Vector3(0, -300, 0), 420, 110, UiBuild.Cream, 1);
+        var window = UiBuild.Rect(panel, "Window", new Vector3(0, -300, 0), 560, 110, UiBuild.Cream, 1);
         UiCollider.Ensure(window.gameObject);
-        for (int i = 0; i < TreatNames.Length; i++)
-        {
-            var treat = UiBuild.Button(panel, TreatNames[i], new Vector3((i - 1) * 130, -300, 0), 90, 90, UiBuild.Orange, "", 3, out _);
-            dialog.treats.Add(treat);
-        }
+        dialog.treats.AddRange(TreatIcons.Build(panel, -300));
         panel.gameObject.SetActive(false);
         return dialog;
     }

@@ -199,7 +199,8 @@ public sealed class HudButtonTests : IDisposable
     [MemberData(nameof(OvenCases))]
     public void TheOvenButtonShowsItsClocks(int production, int upgrade, float food, bool clock, string text, bool foodIcon, bool upgradeClock)
     {
-        var delivery = new GameObject("Food Delivery").AddComponent<FoodDelivery>();
+        // The home holds one oven; a second would destroy itself.
+        var delivery = FoodDelivery.instance!;
         delivery.UserFoodContractData = new UserFoodContractData(1, food, production, 1) { upgradeRemainingTime = upgrade };
         Scene.InitOvenTimer();
         Assert.Equal(clock, Scene.ovenButtonClockContainer!.activeSelf);
@@ -207,7 +208,7 @@ public sealed class HudButtonTests : IDisposable
         Assert.Equal(foodIcon, Scene.foodReadyIcon!.activeSelf);
         Assert.Equal(upgradeClock, Scene.ovenButtonUpgradeClockContainer!.activeSelf);
         if (upgradeClock) Assert.Equal(text, Scene.ovenButtonUpgradeTimer!.text);
-        EngineObject.DestroyImmediate(delivery.gameObject);
+        delivery.UserFoodContractData = null;
     }
 
     private static Dictionary<string, object?> ChooseClawMachine(int unlockLevel, int remaining)

@@ -205,6 +205,7 @@ public static class DogAnimatorContent
         // The tail layer runs no actions (the driver fades its wag), so its clips report no end.
         if (layer != TAIL_LAYER) clip.WithEvent(length, COMPLETE_EVENT, layer);
         if (layer == BODY_LAYER) CareEvents(clip, state);
+        DogSoundClips.AddEvents(clip, state, layer);
         if (ends is { } pair && layer == BODY_LAYER)
         {
             Blend(clip, KindOfPose(pair.From), KindOfPose(pair.To), shortLegs, shape);

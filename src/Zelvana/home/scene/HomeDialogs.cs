@@ -76,10 +76,6 @@ public class DogRankInfo : Dialog
 {
 }
 
-public class DoubleFoodDialog : Dialog
-{
-}
-
 public class EggTypesDialog : Dialog
 {
 }
@@ -101,10 +97,6 @@ public class FacebookInviteDialog : Dialog
 }
 
 public class FakeTutorial : Dialog
-{
-}
-
-public class FoodDeliveryDialog : Dialog
 {
 }
 
@@ -197,10 +189,6 @@ public class RateDialog : Dialog
 }
 
 public class Rename : Dialog
-{
-}
-
-public class RenameBird : Dialog
 {
 }
 

@@ -1,0 +1,431 @@
+using System.Globalization;
+using System.Numerics;
+using data;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Ui;
+using UI;
+using util;
+
+namespace manager;
+
+/// <summary>
+/// The side panel a tap on one of the player's dogs opens: name, level, training points, stars and medal, the
+/// dog's coins, and the way to its next level, with the grow, card, rename, breed, move, info, collect, training
+/// and close-up buttons. The dog's name is the player's text and is shown as it is, never as markup.
+/// </summary>
+public class DogInfoNewDialog : SemiDialog
+{
+    public const string DialogName = "DogInfoNewDialog";
+    public static readonly Vector4 CardShortColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>Set by screens that lead to a dog in another room: that dog's panel opens once it is built there.</summary>
+    public static bool reopenFlag;
+
+    public DogAI? dogController;
+
+    public BirdData? petData;
+
+    public bool tweeningTapToClaim;
+
+    public UiLabel? title, dogLevel, dogPoint, maxText, maxValue, speedValue, dogCoin, tapToClaimText, roomIsFullText, growText, growValue,
+        toLevelUpText, grownToMaximum, growCardText, curCardsLabel, reqCardsLabel, cardLabel, growWithCardLabel, requiredCardsLabel, newLabel;
+
+    public UiSprite? coinIcon, dogLEvelBg, starTemplate;
+
+    public UiWidget? roomIsFullCont, cardsRequiredContainer, starGrid;
+
+    public UiProgressBar? coinSlider, dogLevelProgressBar;
+
+    public UiButton? growBtn, cardBtn, moveBtn, breedBtn, renameBtn, infoBtn, trainingBtn, zoomBtn, coinCollectBtn;
+
+    public string zoomSprite = "zoomIcon";
+
+    public int shownMedalId = -1;
+
+    public static void ClearInstance()
+    {
+        reopenFlag = false;
+        QuestStoryDialog.selectedUserBirdId = null;
+    }
+
+    private PetLevelUpFood? Feeding => dogController?.PetLevelUpFood;
+
+    /// <summary>Opens on the dog, or rebinds an open panel; refused in play mode, visits, breed mode or while switched off.</summary>
+    public void Show(DogAI? dog)
+    {
+        var scene = GameScene.instance;
+        if (dog is null || scene is null || !scene.dogInfoDialogEnabled) return;
+        if (Global.currentViewMode != ViewMode.viewModeUser) return;
+        if (GameModeManager.Instance is { } modes && (modes.IsBreedMode || modes.IsPlayMode)) return;
+        if (PlayModeManager.Instance.isPlayMode) return;
+        KeepAtRightEdge();
+        if (!IsOpen) Show(false);
+        StayAfterDialog(true);
+        dogController = dog;
+        petData = dog.dogData;
+        Refresh();
+    }
+
+    // Laid out against the right edge of a 1280-wide screen; a narrower one moves it in by the difference.
+    private void KeepAtRightEdge()
+    {
+        if (UiRoot.Of(transform) is not { } root) return;
+        float shift = MathF.Min(0f, root.ActiveSize.X / 2f - 640f);
+        var at = transform.localPosition;
+        if (at.X != shift) transform.localPosition = at with { X = shift };
+    }
+
+    /// <summary>Every label from the shown dog.</summary>
+    public void Refresh()
+    {
+        if (petData is not { } dog) return;
+        if (title is not null)
+        {
+            title.supportEncoding = false;
+            title.text = dog.name ?? "";
+        }
+        var feeding = Feeding;
+        if (feeding is not null) InitMaxCoinLabel(feeding.GetMaxCoin(), feeding.GetCollectTime(), dog.userBirdId);
+        InitLevelUpLabel(feeding?.GetLevelUpLabelText() ?? StringsConstants.maxLevel);
+        InitLevelSlideBar(feeding?.GetSlideBarValue() ?? 0f);
+        InitStars(dog.rarityID);
+        SetMedal(dog.medalId);
+        SetZoomImage(GameModeManager.Instance?.IsCloseUpView == true);
+        if (GameScene.instance?.IsInputTutorialMode() == true) EventManager.TriggerEvent("dog_info_opened");
+    }
+
+    private static void SetShown(Component? widget, bool shown)
+    {
+        if (widget is not null && widget.gameObject.activeSelf != shown) widget.gameObject.SetActive(shown);
+    }
+
+    private bool AtMaxLevel => petData?.IsMaxLevel() == true || Feeding is { PetNextLevelFoodData: null };
+
+    public void InitLevelUpLabel(string text)
+    {
+        if (AtMaxLevel)
+        {
+            SetShown(growBtn, false);
+            SetShown(cardBtn, false);
+            SetShown(grownToMaximum, true);
+            SetShown(dogLEvelBg, true);
+            SetShown(cardsRequiredContainer, false);
+            SetShown(dogLevelProgressBar, true);
+            if (dogLevelProgressBar is not null) dogLevelProgressBar.value = 1f;
+            SetShown(growWithCardLabel, false);
+        }
+        else
+        {
+            bool cards = Feeding?.RequirementForLevelUp() == true;
+            SetShown(cardBtn, cards);
+            SetShown(growBtn, !cards);
+            SetShown(grownToMaximum, false);
+            if (growValue is not null) growValue.text = text;
+        }
+        if (dogLevel is not null) dogLevel.text = petData?.level ?? "";
+        if (dogPoint is not null) dogPoint.text = ((int)(petData?.TrainPoint ?? 0)).ToString(CultureInfo.InvariantCulture);
+        InitGrowBtnText();
+    }
+
+    public void InitLevelSlideBar(float value)
+    {
+        if (AtMaxLevel) return;
+        if (dogLevelProgressBar is { } bar && bar.gameObject.activeSelf) bar.value = value;
+    }
+
+    public void InitMaxCoinLabel(int ceiling, string time, string? userBirdId)
+    {
+        if (petData is null || userBirdId != petData.userBirdId) return;
+        if (maxValue is not null) maxValue.text = ceiling.ToString(CultureInfo.InvariantCulture);
+        if (speedValue is not null) speedValue.text = string.Format(CultureInfo.InvariantCulture, StringsConstants.inText, time);
+    }
+
+    public void InitCoinGenerationLabel(string text, string? userBirdId)
+    {
+        if (dogCoin is not null && petData?.userBirdId == userBirdId) dogCoin.text = text;
+    }
+
+    /// <summary>The card texts: "held", "/needed", "Card(s)", white on a green "Use" or red on a blue "Buy".</summary>
+    public void InitGrowBtnText()
+    {
+        int n = Feeding?.NextLevelRequiredCardCount() ?? 0;
+        if (reqCardsLabel is not null) reqCardsLabel.text = "/" + n.ToString(CultureInfo.InvariantCulture);
+        if (cardLabel is not null) cardLabel.text = n == 1 ? StringsConstants.card : StringsConstants.cards;
+        int held = 0;
+        try
+        {
+            if (petData is { } dog) held = DataManager.GetInstance().UserData?.GetUserCardById(dog.CardId)?.count ?? 0;
+        }
+        catch (Exception e)
+        {
+            HttpClientManager.SendLog(e, "");
+        }
+        if (curCardsLabel is not null) curCardsLabel.text = held.ToString(CultureInfo.InvariantCulture);
+        bool enough = held >= n;
+        var color = enough ? UiColors.White : CardShortColor;
+        foreach (var label in new[] { curCardsLabel, reqCardsLabel, cardLabel })
+            if (label is not null) label.color = color;
+        if (cardBtn?.GetComponent<UiSprite>() is { } face)
+        {
+            face.spriteName = enough ? "btn_green" : "btn_blue";
+            face.color = enough ? UiBuild.Green : new Vector4(0.3f, 0.5f, 0.95f, 1f);
+            cardBtn.normalSprite = face.spriteName;
+        }
+        if (growCardText is not null) growCardText.text = enough ? StringsConstants.use : StringsConstants.buy;
+    }
+
+    private void InitStars(int rarity)
+    {
+        if (starGrid is null) return;
+        for (int i = starGrid.transform.childCount - 1; i >= 0; i--) Destroy(starGrid.transform.GetChild(i).gameObject);
+        for (int i = 0; i < rarity; i++)
+        {
+            var star = UiBuild.Rect(starGrid, "Star", new Vector3(i * 26 - (rarity - 1) * 13, 0, 0), 22, 22, new Vector4(1f, 0.85f, 0.2f, 1f), 6);
+            star.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
+        }
+    }
+
+    /// <summary>−1 is no medal; 0 is a broken record, hidden and reported.</summary>
+    public void SetMedal(int medalId)
+    {
+        shownMedalId = medalId;
+        if (medalId == 0)
+            HttpClientManager.SendLog(new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "MedalId = {0} petId = {1}", 0, petData?.userBirdId)), "");
+    }
+
+    public void SetZoomImage(bool closeUp) => zoomSprite = closeUp ? "zoomOutIcon" : "zoomIcon";
+
+    public void HighlightLevel()
+    {
+        if (dogLevel is null) return;
+        dogLevel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        dogLevel.transform.TweenScale(new Vector3(1.2f, 1.2f, 1f), 0.2f).SetLoops(4, Engine.Tweening.LoopType.PingPong).SetUnscaled();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsOpen) return;
+        KeepAtRightEdge();
+        RefreshCoins();
+    }
+
+    /// <summary>The coin area: the count, "Tap To Claim" when full, "Room is full", "Resting" with none.</summary>
+    public void RefreshCoins()
+    {
+        try
+        {
+            if (dogController?.DogCurrencyCollector is not { } collector || Feeding is not { } feeding || collector.GlobalData is null) return;
+            float ceiling = feeding.GetMaxCoin();
+            int held = (int)collector.GlobalData.collectedAmount;
+            if (dogCoin is not null) dogCoin.text = held.ToString(CultureInfo.InvariantCulture);
+            if (coinSlider is not null) coinSlider.value = ceiling > 0 ? held / ceiling : 0f;
+            if (tweeningTapToClaim) return;
+            if (ceiling > 0 && held >= ceiling)
+            {
+                SetShown(tapToClaimText, true);
+                SetShown(dogCoin, false);
+                SetShown(roomIsFullCont, false);
+                SetShown(coinIcon, false);
+                return;
+            }
+            bool roomFull = CurrencyCollectorFactory.RoomCapacity > 0 && CurrencyCollectorFactory.GetCurrontBudget() == CurrencyCollectorFactory.RoomCapacity;
+            SetShown(tapToClaimText, false);
+            SetShown(dogCoin, !roomFull);
+            SetShown(coinIcon, !roomFull);
+            SetShown(roomIsFullCont, roomFull);
+            if (!roomFull && held == 0)
+            {
+                if (dogCoin is not null) dogCoin.text = StringsConstants.restingText;
+                SetShown(coinIcon, false);
+            }
+        }
+        catch (Exception e)
+        {
+            HttpClientManager.SendLog(e, "");
+        }
+    }
+
+    public void GrowClicked()
+    {
+        if (AtMaxLevel) return;
+        Feeding?.EatForLevelUp();
+    }
+
+    public void CardClicked()
+    {
+        if (AtMaxLevel) return;
+        Feeding?.PayCardForLevelUp(cardBtn?.gameObject);
+    }
+
+    public void RenameClicked()
+    {
+        if (dogController is not { } dog) return;
+        Hide();
+        DialogManagerOpeners.Queue(GameScene.instance?.RenameBirdScript, "ShowBirdRenameDialog", argument: dog);
+    }
+
+    public void BreedClicked()
+    {
+        if (GameModeManager.Instance?.IsBreedMode == true)
+        {
+            Util.ShowToastMessage(StringsConstants.nestBlocked);
+            return;
+        }
+        Hide();
+        if (GameModeManager.Instance?.IsCloseUpView == true) GameModeManager.Instance.EndCloseUpView();
+        Util.ShowToastMessage(StringsConstants.featureComingSoon);
+    }
+
+    public void InfoClicked() => Util.ShowToastMessage(StringsConstants.featureComingSoon);
+
+    /// <summary>Moving a dog to another room: not open in the tutorial; the room switch does not move dogs yet.</summary>
+    public void MoveClicked()
+    {
+        if (GameScene.instance?.IsInputTutorialMode() == true)
+        {
+            Util.ShowToastMessage(string.Format(CultureInfo.InvariantCulture, StringsConstants.unlockMoveDog, DataManager.GetInstance().UserData?.configData?.moveDogLevel ?? 0));
+            return;
+        }
+        if (GameModeManager.Instance?.IsCloseUpView != true) Hide();
+        Util.ShowToastMessage(StringsConstants.featureComingSoon);
+    }
+
+    public void CollectCoin()
+    {
+        if (dogController is not { } dog || dog.DogCurrencyCollector?.GlobalData is not { collectedAmount: > 1f }) return;
+        tweeningTapToClaim = false;
+        if (dog.GetComponent<DogBubbleScript>() is { } bubble) bubble.InitCoinButton(dog, () => { });
+        else dog.CollectWalletCoins(coinCollectBtn?.transform);
+        if (coinCollectBtn is not null) ParticlesManager.GetInstance().Create(ParticlesManager.COIN_PARTICLES_2D, coinCollectBtn.transform.position, false, true, 0, 1f);
+        GameScene.instance?.PlayCoinShine();
+    }
+
+    public void TrainingClicked()
+    {
+        if (dogController is not { } dog) return;
+        StartDoTraining(dog, null, false);
+    }
+
+    public void StartDoTraining(DogAI dog, Transform? anchor, bool lounge)
+    {
+        _ = (anchor, lounge);
+        if (dog.IsDogSleeping())
+        {
+            Util.ShowToastMessage(StringsConstants.dogIsSleeping);
+            return;
+        }
+        PlayModeManager.Instance.StartPlayMode(dog, true, dog.ShowCloseUpInfo);
+        Hide();
+    }
+
+    public void SetZoom()
+    {
+        PreferenceManager.GetInstance().SetShowCloseupIcon(true);
+        var modes = GameModeManager.Instance;
+        if (modes?.IsCloseUpView == true) modes.EndCloseUpView();
+        else dogController?.OnItemDoubleClick();
+        SetZoomImage(modes?.IsCloseUpView == true);
+    }
+
+    /// <summary>A touch on a dog keeps the panel; anywhere else closes it.</summary>
+    public override bool CheckTouch(Vector2 position, IReadOnlyList<GameObject> worldHits, IReadOnlyList<GameObject> uiHits) =>
+        worldHits.Any(h => h.GetComponentInParent<DogAI>() is not null);
+
+    public override void Hide()
+    {
+        if (!IsOpen) return;
+        dogController = null;
+        petData = null;
+        base.Hide();
+    }
+
+    /// <summary>The panel along the right edge, closed.</summary>
+    public static DogInfoNewDialog Build(UiRoot root)
+    {
+        var panel = UiBuild.Panel(root, DialogName, 300);
+        var dialog = panel.gameObject.AddComponent<DogInfoNewDialog>();
+        var window = UiBuild.Rect(panel, "Window", new Vector3(470, 0, 0), 300, 640, UiBuild.Cream, 1);
+        UiCollider.Ensure(window.gameObject);
+        var x = 470;
+        dialog.title = Centre(UiBuild.Label(panel, "Name", new Vector3(x, 285, 0), 260, 40, 30, "", 2));
+        dialog.dogLEvelBg = UiBuild.Rect(panel, "LevelBadge", new Vector3(x - 110, 240, 0), 48, 48, UiBuild.Orange, 2);
+        dialog.dogLevel = Centre(UiBuild.Label(dialog.dogLEvelBg, "Level", Vector3.Zero, 44, 40, 26, "", 3, UiColors.White));
+        dialog.dogPoint = Centre(UiBuild.Label(panel, "Points", new Vector3(x + 100, 240, 0), 70, 30, 22, "", 2));
+        dialog.starGrid = UiBuild.Child<UiWidget>(panel, "Stars", new Vector3(x, 240, 0));
+
+        dialog.maxText = UiBuild.Label(panel, "MaxText", new Vector3(x - 70, 180, 0), 80, 26, 20, StringsConstants.max, 2);
+        dialog.maxValue = UiBuild.Label(panel, "MaxValue", new Vector3(x, 180, 0), 60, 26, 20, "", 2);
+        dialog.speedValue = UiBuild.Label(panel, "Speed", new Vector3(x + 80, 180, 0), 100, 26, 20, "", 2);
+        dialog.coinCollectBtn = UiBuild.Button(panel, "CollectCoins", new Vector3(x, 135, 0), 240, 56, UiBuild.Orange, "", 3, out var coinCaption);
+        coinCaption.gameObject.SetActive(false);
+        dialog.dogCoin = Centre(UiBuild.Label(dialog.coinCollectBtn, "Coins", Vector3.Zero, 160, 30, 24, "", 5, UiColors.White));
+        dialog.coinIcon = UiBuild.Rect(dialog.coinCollectBtn, "CoinIcon", new Vector3(-95, 0, 0), 26, 26, new Vector4(1f, 0.85f, 0.2f, 1f), 5);
+        dialog.tapToClaimText = Centre(UiBuild.Label(dialog.coinCollectBtn, "TapToClaim", Vector3.Zero, 220, 30, 24, StringsConstants.tapToClaim, 5, UiColors.White));
+        dialog.roomIsFullCont = UiBuild.Child<UiWidget>(dialog.coinCollectBtn, "RoomIsFull", Vector3.Zero);
+        dialog.roomIsFullText = Centre(UiBuild.Label(dialog.roomIsFullCont, "Text", Vector3.Zero, 220, 30, 22, StringsConstants.roomIsFull, 5, UiColors.White));
+        dialog.coinCollectBtn.onClick.Add(dialog.CollectCoin);
+
+        dialog.toLevelUpText = Centre(UiBuild.Label(panel, "ForLevelUp", new Vector3(x, 85, 0), 240, 26, 20, StringsConstants.toLevelUPText, 2));
+        var barBack = UiBuild.Rect(panel, "LevelBar", new Vector3(x, 55, 0), 240, 20, new Vector4(0.8f, 0.75f, 0.65f, 1f), 2);
+        var barFill = UiBuild.Rect(barBack, "Fill", Vector3.Zero, 240, 20, UiBuild.Green, 3);
+        // Filled from the left, as the HUD's bars are.
+        barFill.type = SpriteType.Filled;
+        barFill.fillDirection = FillDirection.Horizontal;
+        dialog.dogLevelProgressBar = barBack.gameObject.AddComponent<UiProgressBar>();
+        dialog.dogLevelProgressBar.foregroundWidget = barFill;
+        dialog.grownToMaximum = Centre(UiBuild.Label(panel, "MaxLevel", new Vector3(x, 10, 0), 240, 34, 26, StringsConstants.maxLevel, 2));
+
+        dialog.growBtn = UiBuild.Button(panel, "Grow", new Vector3(x, 10, 0), 240, 60, UiBuild.Green, "", 3, out var growCaption);
+        growCaption.gameObject.SetActive(false);
+        dialog.growText = UiBuild.Label(dialog.growBtn, "GrowText", new Vector3(-40, 0, 0), 120, 30, 24, StringsConstants.grow, 5, UiColors.White);
+        dialog.growValue = UiBuild.Label(dialog.growBtn, "GrowValue", new Vector3(60, 0, 0), 70, 30, 24, "", 5, UiColors.White);
+        dialog.growBtn.onClick.Add(dialog.GrowClicked);
+
+        dialog.cardBtn = UiBuild.Button(panel, "Card", new Vector3(x, 10, 0), 240, 60, UiBuild.Green, "", 3, out var cardCaption);
+        cardCaption.gameObject.SetActive(false);
+        dialog.curCardsLabel = UiBuild.Label(dialog.cardBtn, "Held", new Vector3(-90, 0, 0), 30, 30, 24, "", 5);
+        dialog.reqCardsLabel = UiBuild.Label(dialog.cardBtn, "Needed", new Vector3(-60, 0, 0), 40, 30, 24, "", 5);
+        dialog.cardLabel = UiBuild.Label(dialog.cardBtn, "Cards", new Vector3(-10, 0, 0), 70, 30, 22, "", 5);
+        dialog.growCardText = UiBuild.Label(dialog.cardBtn, "UseOrBuy", new Vector3(75, 0, 0), 70, 30, 24, "", 5, UiColors.White);
+        dialog.cardBtn.onClick.Add(dialog.CardClicked);
+        dialog.cardsRequiredContainer = UiBuild.Child<UiWidget>(panel, "CardsRequired", new Vector3(x, -30, 0));
+        dialog.growWithCardLabel = Centre(UiBuild.Label(panel, "CardRequired", new Vector3(x, -30, 0), 240, 24, 18, StringsConstants.cardRequired, 2));
+        dialog.growWithCardLabel.gameObject.SetActive(false);
+
+        var actions = new (string Name, string Caption, Action<DogInfoNewDialog> Click)[]
+        {
+            ("Rename", StringsConstants.rename, d => d.RenameClicked()),
+            ("Move", StringsConstants.move, d => d.MoveClicked()),
+            ("Breed", StringsConstants.breed, d => d.BreedClicked()),
+            ("Info", "?", d => d.InfoClicked()),
+            ("Training", "T", d => d.TrainingClicked()),
+            ("Zoom", "+", d => d.SetZoom()),
+        };
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (name, caption, click) = actions[i];
+            var pos = new Vector3(x - 75 + i % 2 * 150, -90 - i / 2 * 70, 0);
+            var button = UiBuild.Button(panel, name, pos, 136, 56, UiBuild.Orange, caption, 3, out _);
+            button.onClick.Add(() => click(dialog));
+            switch (name)
+            {
+                case "Rename": dialog.renameBtn = button; break;
+                case "Move": dialog.moveBtn = button; break;
+                case "Breed": dialog.breedBtn = button; break;
+                case "Info": dialog.infoBtn = button; break;
+                case "Training": dialog.trainingBtn = button; break;
+                default: dialog.zoomBtn = button; break;
+            }
+        }
+        panel.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    private static UiLabel Centre(UiLabel label)
+    {
+        label.alignment = TextAlignment.Center;
+        return label;
+    }
+}
