@@ -67,6 +67,24 @@ public sealed class HomeBoot : IDisposable
 
     public void ClearLog() => Log.Clear();
 
+    /// <summary>
+    /// For tests of what dogs do by themselves: no dog asks for care (the seed's needs stop, and a dog sat down
+    /// for a need starts afresh).
+    /// </summary>
+    public void ClearNeeds()
+    {
+        if (PetsNeedsManager.instance is not { } needs) return;
+        needs.StopTimers();
+        needs.dogsDataSmallNeeds.Clear();
+        needs.dogsDataMainNeeds.Clear();
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList())
+        {
+            if (dog.dogData is not { petNeedData: not null } record) continue;
+            record.petNeedData = null;
+            dog.ResetDog();
+        }
+    }
+
     /// <summary>The start-up steps only, without the timer ticks.</summary>
     public List<string> Steps => Log.Where(s => !s.StartsWith("timer.", StringComparison.Ordinal)).ToList();
 
