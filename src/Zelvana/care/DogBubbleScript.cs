@@ -82,10 +82,12 @@ public class DogBubbleScript : BubbleScript
 
     protected override void Awake() => CareContent.BuildBubble(this);
 
-    protected override void Start()
+    protected override void Start() => infoBtn?.onClick.Add(HideBubble);
+
+    // The bubbles live together under the home's bubble panel, wherever the dog's bubble was made.
+    private void EnsureParent()
     {
-        infoBtn?.onClick.Add(HideBubble);
-        if (DogBubblesManager.BubbleRoot() is { } root && UiRoot.Of(transform) is null) transform.SetParent(root.transform, false);
+        if (DogBubblesManager.BubbleRoot() is { } root && transform.parent != root.transform) transform.SetParent(root.transform, false);
     }
 
     /// <summary>The head raised by the default height, or in need care by a share of the dog's radius.</summary>
@@ -196,6 +198,7 @@ public class DogBubbleScript : BubbleScript
             gameObject.SetActive(false);
             return;
         }
+        EnsureParent();
         if (button is not null) button.isEnabled = TutorialManager.tutorialArrow is not { } arrow || !IsAlive(arrow) || !arrow.activeInHierarchy;
         gameObject.SetActive(true);
         bubblePos = CalculateBubblePosition(dog, point);

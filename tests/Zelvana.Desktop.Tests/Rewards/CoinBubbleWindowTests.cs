@@ -36,7 +36,7 @@ public sealed class CoinBubbleWindowTests : IDisposable
     [WindowFact]
     public void Bubbles_fill_over_the_dogs_a_tap_collects_one_dog_and_the_room_panel_the_rest() => WindowThread.Run(() =>
     {
-        home.Boot();
+        home.Boot(beforeStart: () => Engine.Mathematics.RandomSource.InitState(18));
         var user = DataManager.GetInstance().UserData!;
         user.level = 5;
         Assert.True(Host.StepUntil(() => Wallets.Count == 2, TimeSpan.FromSeconds(10)), "the room's dogs got no wallets");

@@ -67,22 +67,15 @@ public sealed class HomeBoot : IDisposable
 
     public void ClearLog() => Log.Clear();
 
-    /// <summary>
-    /// For tests of what dogs do by themselves: no dog asks for care (the seed's needs stop, and a dog sat down
-    /// for a need starts afresh).
-    /// </summary>
+    /// <summary>For tests of what dogs do by themselves: no dog asks for care (the seed's needs stop and go).</summary>
     public void ClearNeeds()
     {
         if (PetsNeedsManager.instance is not { } needs) return;
         needs.StopTimers();
         needs.dogsDataSmallNeeds.Clear();
         needs.dogsDataMainNeeds.Clear();
-        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList())
-        {
-            if (dog.dogData is not { petNeedData: not null } record) continue;
-            record.petNeedData = null;
-            dog.ResetDog();
-        }
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
+            if (dog.dogData is { } record) record.petNeedData = null;
     }
 
     /// <summary>The start-up steps only, without the timer ticks.</summary>
