@@ -260,4 +260,30 @@ public sealed class NeedCareTests : IDisposable
         Assert.Null(record.petNeedData);
         Assert.True(record.generateNeedTimer!.IsPlaying);
     }
+
+    [Fact]
+    public void Leaving_the_close_up_brings_the_coin_bubbles_back_and_keeps_the_other_dogs_bubbles_hidden_two_seconds()
+    {
+        var focused = SceneDog("a");
+        var other = SceneDog("b");
+        other.bubbleScript ??= new GameObject("bubble").AddComponent<DogBubbleScript>();
+        focused.bubbleScript ??= new GameObject("bubble a").AddComponent<DogBubbleScript>();
+        GameModeManager.Instance.StartCloseUpView(focused.transform, false);
+        rig.Host.Step(2, DogRig.Frame);
+        Assert.False(DogAI.coinBubbleEnabled);
+        GameModeManager.Instance.EndCloseUpView();
+        Assert.True(DogAI.coinBubbleEnabled);
+        Assert.Equal(DogBubbleScript.CLOSE_UP_MODE_BUBBLE_TIME, other.bubbleScript.closeUpModeBubbleTimer);
+        Assert.Equal(0f, focused.bubbleScript.closeUpModeBubbleTimer);
+    }
+
+    [Fact]
+    public void Without_a_need_dog_the_tool_stays_as_it_is()
+    {
+        var tool = new GameObject("tool").AddComponent<HandController>();
+        tool.gameObject.SetActive(false);
+        tool.Activate();
+        Assert.False(tool.gameObject.activeSelf);
+        Assert.Null(tool.curChild);
+    }
 }

@@ -58,11 +58,11 @@ public sealed class PetsNeedsManagerTests : IDisposable
         Assert.Equal("""{"b":{"id":"0","gTime":"300","sTime":"1234"},"a":{"id":"2","gTime":"-5","sTime":"1234"}}""", Stored);
     }
 
-    /// <summary>Stored text, seconds since it was written, then the dog's countdown and whether it holds a main need after the restore.</summary>
+    /// <summary>Stored text, seconds since it was written, then the dog's countdown and its main need after the restore: 0 none, −1 a drawn one, else that id.</summary>
     public static TheoryData<string, long, int, int> Restores => new()
     {
         { """{"d":{"id":"0","gTime":"300","sTime":"1000"}}""", 100, 200, 0 },
-        { """{"d":{"id":"0","gTime":"50","sTime":"1000"}}""", 100, -50, 1 },
+        { """{"d":{"id":"0","gTime":"50","sTime":"1000"}}""", 100, -50, -1 },
         { """{"d":{"id":3,"gTime":120,"sTime":1000}}""", 10, 110, 3 },
         { """{"d":{"id":"x","gTime":"300","sTime":"1000"}}""", 100, 200, 0 },
         { """{"d":{"id":"0","gTime":"9","sTime":"99999999999"}}""", 0, int.MaxValue, 0 },
@@ -88,7 +88,7 @@ public sealed class PetsNeedsManagerTests : IDisposable
         }
         var need = Assert.IsType<PetsNeedsData>(dog.petNeedData);
         Assert.Equal(needs.MainGroupPriority, need.groupPriority);
-        if (needId > 0 && stored.Contains("\"id\":3", StringComparison.Ordinal)) Assert.Equal(needId, need.Id);
+        if (needId > 0) Assert.Equal(needId, need.Id);
         Assert.Equal(need.count, need.curCount);
         Assert.Contains(dog, needs.dogsDataMainNeeds);
         Assert.Equal(1, needs.mainNeedsCountInSession);
