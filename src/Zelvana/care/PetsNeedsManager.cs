@@ -30,7 +30,7 @@ public partial class PetsNeedsManager : Behaviour
     /// <summary>Off from the start of the main tutorial until its "need_default_anims_enabled" event.</summary>
     public static bool defaultAnimsEnabled = true;
 
-    /// <summary>Development builds only: key M gives a secondary need at once.</summary>
+    /// <summary>Development builds only: key M gives a secondary need at once. A setting of the build, kept over restarts.</summary>
     public static bool developmentKeysEnabled;
 
     /// <summary>The need groups by name; the first group of a name wins.</summary>
@@ -87,7 +87,6 @@ public partial class PetsNeedsManager : Behaviour
         instance?.StopTimers();
         instance = null;
         defaultAnimsEnabled = true;
-        developmentKeysEnabled = false;
         PreferenceManager.SaveNeedsDataInToPrefs = null;
     }
 
