@@ -1,3 +1,4 @@
+using System.Linq;
 using Engine.Core;
 using Engine.Input;
 using manager;
@@ -6,16 +7,25 @@ namespace Zelvana.Desktop;
 
 /// <summary>
 /// Keys of a development build (--dev). F9 opens the exit alert (quit or cancel) through the dialog
-/// manager, as the home scene's back key will once it has its own touch handling.
+/// manager, as the home scene's back key will once it has its own touch handling. M gives a dog a secondary
+/// need at once (pet care reads it); N starts the care of the first dog with an open need.
 /// </summary>
 internal static class DevelopmentKeys
 {
-    public static void Install(World world) => world.Hooks.Add(FramePhase.Update, OnFrame);
+    public static void Install(World world)
+    {
+        PetsNeedsManager.developmentKeysEnabled = true;
+        world.Hooks.Add(FramePhase.Update, OnFrame);
+    }
 
     private static void OnFrame()
     {
         if (Input.GetKeyDown(KeyCode.F9) && GameScene.Current is not null)
             DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
                 () => GlobalScene.instance?.QuitApplication());
+        if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
+            && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is null
+            && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
+            needs.StartDoNeed(dog, null, false);
     }
 }

@@ -164,6 +164,8 @@ internal static class SceneDrawer
         var c = m.HasProperty("_Color") ? m.color : EngineColor.white;
         var c32 = (Color32)c;
         shader!.SetSurface(m.shader.Lit, st);
+        var (dirt, dirtColor) = Dirt(m);
+        shader.SetDirt(dirt, dirtColor);
         shader.SetColorAndTexture(new RlColor(c32.r, c32.g, c32.b, m.IsTransparent ? c32.a : (byte)255), Textures.Get(tex));
         Rlgl.SetBlendMode(m.EffectiveBlend switch
         {
@@ -173,6 +175,27 @@ internal static class SceneDrawer
         });
         Raylib.DrawMesh(gpu, shader.Material, ViewMatrices.ForRaylib(item.Matrix));
         LastDrawCalls++;
+    }
+
+    private const string DissolveShader = "Tavelin/Dissolve Shader";
+
+    // The mean colour of each dirt picture, worked out once.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Texture2D, object> DirtColours = new();
+
+    /// <summary>The washing need's dissolve look: its blend, and the colour of its dirt picture.</summary>
+    private static (float Blend, Vector3 Color) Dirt(Engine.Rendering.Material m)
+    {
+        if (m.shader.name != DissolveShader || m.GetFloat("_UseDissolveTexAsMask") < 0.5f) return (0f, Vector3.Zero);
+        float blend = Math.Clamp(m.GetFloat("_Blend"), 0f, 1f);
+        if (blend <= 0f || m.GetTexture("_SecondTex") is not Engine.Rendering.Texture2D dirt) return (0f, Vector3.Zero);
+        var colour = (Vector3)DirtColours.GetValue(dirt, static t =>
+        {
+            var sum = Vector3.Zero;
+            var pixels = t.GetPixels();
+            foreach (var p in pixels) sum += new Vector3(p.r, p.g, p.b);
+            return pixels.Length == 0 ? Vector3.Zero : sum / pixels.Length;
+        });
+        return (blend, colour);
     }
 
     /// <summary>Frees everything on the GPU (the window is closing).</summary>

@@ -19,6 +19,7 @@ public sealed class GameContent
         Folder = folder;
         StaticFolder = Path.Combine(folder, "static");
         Config = ReadObject("config", "game_config.json");
+        PetNeedsContent.Validate(Config, Path.Combine(folder, "config", "game_config.json"));
         Services = ReadObject("config", "services.json");
         Catalogue = ReadObject("catalogue", "catalogue.json");
         var shopExtra = Path.Combine(folder, "catalogue", "shop.json");

@@ -1,252 +1,602 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using data;
 using Engine.Core;
+using Engine.Input;
 using Engine.Mathematics;
+using Engine.Ui;
 using util;
+using Timer = util.Timer;
 
 namespace manager;
 
 /// <summary>
-/// The home's pet care: each dog's need, given when its countdown runs out, and the care of one need in the
-/// close-up. Only one exists, and only in the home scene; callers reach it through <see cref="instance"/>.
+/// The home's pet needs, in the two groups the configuration names. Main needs: each of the player's dogs (at
+/// most the group's limit per session) gets a countdown from its own interval and a need at its end; they never
+/// expire, and their countdowns survive a restart in "pet.needs". Secondary needs: every generating period one
+/// free dog of the shown room gets one, at most the limit open at once, cancelled when unanswered. A finished
+/// need rests on the dog before it may get another. The care of a need in the close-up is the other half of
+/// this class. Only one exists, in the home scene; callers reach it through <see cref="instance"/>.
 /// </summary>
-public class PetsNeedsManager : Behaviour
+public partial class PetsNeedsManager : Behaviour
 {
+    public const string GROUP_NAME_SECONDARY = "secondary";
+    public const string GROUP_NAME_MAIN = "main";
     public const string UNKNOWN_GESTURE = "unknown";
+    public const string NO_NEED_FOR_SUBTYPE = "No need for the given subtype";
 
     public static PetsNeedsManager? instance;
 
     /// <summary>Off from the start of the main tutorial until its "need_default_anims_enabled" event.</summary>
     public static bool defaultAnimsEnabled = true;
 
+    /// <summary>Development builds only: key M gives a secondary need at once. A setting of the build, kept over restarts.</summary>
+    public static bool developmentKeysEnabled;
+
+    /// <summary>The need groups by name; the first group of a name wins.</summary>
+    public readonly Dictionary<string, NeedsData> groupNeedsData = new();
+
+    public Timer? generateNeedTimer;
+    public Timer? needRestTimer;
+    public Timer? needCancelTimer;
+
+    /// <summary>Dogs with an open secondary need.</summary>
+    public readonly List<BirdData> dogsDataSmallNeeds = new();
+
+    /// <summary>Dogs with a main need or a running main countdown: what "pet.needs" stores.</summary>
+    public readonly List<BirdData> dogsDataMainNeeds = new();
+
+    /// <summary>Dogs whose main need was done this session.</summary>
+    public readonly List<BirdData> MainNeedCompletedDogs = new();
+
+    /// <summary>The scene dog met by the last main-need generation.</summary>
+    public DogAI? currentDog;
+
+    /// <summary>The need finished last.</summary>
+    public PetsNeedsData? currentNeedData;
+
+    public bool areMainNeedTimersInitiatedOnLevelUp;
+
+    public int mainNeedsCountInSession;
+
     /// <summary>A need is being cared for in the close-up.</summary>
     public bool IsNeedDoingMode;
 
-    /// <summary>Set at each watched release while a need is done.</summary>
-    public bool tutorialTimerFlag;
-
-    /// <summary>The care hand tool.</summary>
-    public HandController? hand;
-
-    /// <summary>The need tutorial label of the care view.</summary>
-    public GameObject? TutorialLabel;
-
-    /// <summary>The pet-care particles over the need dog.</summary>
-    public GameObject? dogParticles;
-
-    /// <summary>True once the home started its needs.</summary>
-    public bool needsStarted;
-
-    /// <summary>The needs a dog may get, by id, from the configuration.</summary>
-    public readonly Dictionary<int, PetsNeedsData> needTemplates = new();
-
-    private readonly List<DogAI> mainNeedDogs = new();
-    private float secondClock;
-
     protected override void Awake()
     {
+        if (instance is { } other && other != this && IsAlive(other))
+        {
+            Destroy(this);
+            return;
+        }
         instance = this;
         PreferenceManager.SaveNeedsDataInToPrefs = SaveNeedsDataInToPrefs;
+        LookUpShaderProperties();
     }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
+        StopTimers();
         instance = null;
         PreferenceManager.SaveNeedsDataInToPrefs = null;
     }
 
     public static void ClearInstance()
     {
+        instance?.StopTimers();
         instance = null;
         defaultAnimsEnabled = true;
+        PreferenceManager.SaveNeedsDataInToPrefs = null;
     }
 
-    /// <summary>Close-up care of a need is on.</summary>
-    public bool IsNeedMode => GameModeManager.Instance?.IsCloseUpView == true && IsNeedDoingMode;
+    public NeedsData? MainGroup => groupNeedsData.GetValueOrDefault(GROUP_NAME_MAIN);
 
-    /// <summary>Starts the needs of the home: the configured needs become the templates.</summary>
+    public NeedsData? SecondaryGroup => groupNeedsData.GetValueOrDefault(GROUP_NAME_SECONDARY);
+
+    /// <summary>The main group's priority; 0 before the groups are read.</summary>
+    public int MainGroupPriority => MainGroup?.groupPriority ?? 0;
+
+    // ---- Start ----
+
+    /// <summary>Called once when the home starts: the tutorial hands hide, then the needs start.</summary>
     public void InitNeedManager()
     {
-        needsStarted = true;
-        needTemplates.Clear();
+        try
+        {
+            HideTutorialHands();
+            InitNeeds();
+        }
+        catch (Exception e)
+        {
+            // Runs outside the home start's guard: a bad configuration or store must not stop the home.
+            Debug.LogException(e);
+            HttpClientManager.SendLog(e, "");
+        }
+    }
+
+    /// <summary>Reads the groups, restores the stored main needs, hands out countdowns and starts the three timers.</summary>
+    public void InitNeeds()
+    {
+        groupNeedsData.Clear();
         foreach (object? entry in DataManager.GetInstance().UserData?.configData?.petNeeds ?? new List<object?>())
         {
-            if (entry is not Dictionary<string, object?> json) continue;
-            try
+            if (entry is not Dictionary<string, object?> json)
             {
-                var need = new PetsNeedsData(json);
-                needTemplates[need.Id] = need;
+                Debug.LogError("a need group is not an object");
+                continue;
             }
-            catch (Exception e) when (e is InvalidCastException or KeyNotFoundException or NullReferenceException)
-            {
-                Debug.LogError("pet need left out: " + e.Message);
-            }
+            var group = new NeedsData(json);
+            if (group.groupName is { } name && !groupNeedsData.ContainsKey(name)) groupNeedsData[name] = group;
         }
-    }
-
-    /// <summary>Gives the dog the need of that id (a copy of the template), unless it has an open one and this is not forced.</summary>
-    public void GenerateMainNeed(BirdData dog, int needId, bool isForced)
-    {
-        ArgumentNullException.ThrowIfNull(dog);
-        if (!needTemplates.TryGetValue(needId, out var template)) return;
-        if (!isForced && dog.petNeedData is { needCompleted: false, needCanceled: false }) return;
-        var need = template.Clone();
-        need.curCount = need.count;
-        need.needCompleted = false;
-        need.rewardsCollected = false;
-        dog.petNeedData = need;
-        dog.isNeedGeneratedInSession = true;
-    }
-
-    /// <summary>Every second each dog without an open need counts down to its next one.</summary>
-    protected override void Update()
-    {
-        if (!needsStarted || needTemplates.Count == 0) return;
-        secondClock += Engine.Timing.Time.deltaTime;
-        while (secondClock >= 1f)
+        if (MainGroup is null || SecondaryGroup is null)
         {
-            secondClock -= 1f;
-            TickNeeds();
-        }
-    }
-
-    public void TickNeeds()
-    {
-        if (needTemplates.Count == 0) return;
-        foreach (var dog in mainNeedDogs.ToList())
-        {
-            if (!EngineObject.IsAlive(dog) || dog.dogData is not { } data || dog.isInteracting) continue;
-            if (data.petNeedData is { needCompleted: false, needCanceled: false }) continue;
-            if (dog == DogAI.needDog) continue;
-            if (!data.TickNeedCountdown()) continue;
-            var ids = needTemplates.Keys.ToList();
-            GenerateMainNeed(data, ids[RandomSource.Range(0, ids.Count)], false);
-            data.ResetNeedCountdown();
-        }
-    }
-
-    public void SaveNeedsDataInToPrefs()
-    {
-    }
-
-    public void SetNeedsDataFromPrefs(bool save)
-    {
-    }
-
-    /// <summary>Registers a dog with the need countdown; not in a visited room.</summary>
-    public void InitMainNeedsTimerForDog(DogAI dog)
-    {
-        if (Global.currentViewMode != ViewMode.viewModeUser) return;
-        if (mainNeedDogs.Contains(dog)) return;
-        mainNeedDogs.Add(dog);
-        if (dog.dogData is { needGeneratingTime: <= 0 } data) data.ResetNeedCountdown();
-    }
-
-    public void CheckDogEnable(DogAI dog)
-    {
-    }
-
-    /// <summary>Starts caring for the dog's open need.</summary>
-    public void StartDoNeed(DogAI dog, ItemController? item, bool onLounge)
-    {
-        ArgumentNullException.ThrowIfNull(dog);
-        if (dog.CurrentNeed is not { needCompleted: false } need) return;
-        IsNeedDoingMode = true;
-        DogMoodProgress.stepsCount = Math.Max(1, need.count);
-        dog.SetNeedDoing(onLounge);
-    }
-
-    /// <summary>Ends the care: a fulfilled need's rewards not yet given are given now; the need action ends.</summary>
-    public void EndNeedDoingMode()
-    {
-        TutorialLabel?.SetActive(false);
-        DogAI.playingDog = null;
-        IsNeedDoingMode = false;
-        turnOffDogParticle();
-        if (DogAI.needDog is not { } dog || !EngineObject.IsAlive(dog))
-        {
-            DogAI.needDog = null;
+            Debug.LogError("the configuration lacks the \"main\" or the \"secondary\" need group: no needs");
             return;
         }
-        if (dog.CurrentNeed is { needCompleted: true, rewardsCollected: false } need)
+        SetNeedsDataFromPrefs(true);
+        InitMainNeedsTimers();
+        GenerateNeedForPet();
+        StartSecondaryTimer();
+        if (needRestTimer is null)
         {
-            need.rewardsCollected = true;
-            GiveRewards(dog, need.GetTrueRewards());
+            needRestTimer = new Timer(1f, true, false);
+            needRestTimer.completeTimerHandler += () => Guarded(RestTick);
+            needRestTimer.Start();
         }
-        if (dog.CollisionHelper?.TargetCollider is { } collider) collider.enabled = false;
-        if (dog.GetCurActionByType<NeedInterruption>(-1) is { ActionEnded: false } running) running.NoInteraction();
-        else DogAI.needDog = null;
+        if (needCancelTimer is null)
+        {
+            needCancelTimer = new Timer(1f, true, false);
+            needCancelTimer.completeTimerHandler += () => Guarded(CancelTick);
+            needCancelTimer.Start();
+        }
     }
 
-    public void UpdateReferencesInList(List<BirdData> dogs)
+    private void StartSecondaryTimer()
     {
+        if (generateNeedTimer is not null || SecondaryGroup is not { } secondary) return;
+        // A period of 0 would tick every frame: one second at least.
+        generateNeedTimer = new Timer(Math.Max(1, secondary.generatingTime), true, false);
+        generateNeedTimer.completeTimerHandler += () => Guarded(GenerateNeedForPet);
+        generateNeedTimer.Start();
     }
 
-    public void CheckRemoveParticles(GameObject dog)
+    /// <summary>Stops the shared timers and every countdown this manager handed out.</summary>
+    public void StopTimers()
     {
+        generateNeedTimer?.Dispose();
+        needRestTimer?.Dispose();
+        needCancelTimer?.Dispose();
+        generateNeedTimer = needRestTimer = needCancelTimer = null;
+        foreach (var dog in dogsDataMainNeeds) dog.StopNeedGenerateTimer();
+        foreach (var dog in MainNeedCompletedDogs) dog.StopNeedGenerateTimer();
+    }
+
+    // A failing tick is reported and the loop goes on.
+    private static void Guarded(Action tick)
+    {
+        try
+        {
+            tick();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            HttpClientManager.SendLog(e, "");
+        }
+    }
+
+    // ---- Stored main needs ----
+
+    /// <summary>
+    /// Restores the main needs from "pet.needs": each stored dog resumes its countdown less the seconds since it
+    /// was written, and a stored need comes back open. True at start; false after a room's data was reloaded.
+    /// </summary>
+    public void SetNeedsDataFromPrefs(bool isNewSession)
+    {
+        var main = MainGroup;
+        if (main is null) return;
+        foreach (var (userBirdId, id, gTime, sTime) in ReadStoredNeeds(PreferenceManager.GetInstance().GetPetsNeeds()))
+        {
+            var stored = GetMainNeedById(id);
+            var dog = DataManager.GetInstance().GetDogDataByUserBirdIdFromAllList(userBirdId);
+            if (dog is null) continue;
+            long now = DataManager.GetInstance().UserData?.serverTime ?? 0;
+            dog.needGeneratingTime = (int)Math.Clamp(gTime + sTime - now, int.MinValue, int.MaxValue);
+            if (!dog.IsFreeState()) continue;
+            if (stored is null)
+            {
+                if (dog.needGeneratingTime <= 0 && GenerateMainNeed(dog, -1, false))
+                {
+                    mainNeedsCountInSession++;
+                    dog.isNeedGeneratedInSession = true;
+                }
+                continue;
+            }
+            dog.isNeedGeneratedInSession = true;
+            if (isNewSession) mainNeedsCountInSession++;
+            GiveNeed(dog, stored, main);
+            if (!dogsDataMainNeeds.Contains(dog)) dogsDataMainNeeds.Add(dog);
+        }
+        if (!isNewSession) ResumeMainCountdowns();
     }
 
     /// <summary>
-    /// Counts a gesture towards the need dog's need: each matching entry of the need's gestures lowers its count;
-    /// at none left the need is finished.
+    /// The members of a stored text, in order: user dog id, need id, seconds left, server time of writing. Text
+    /// that is empty or no JSON object gives none; a value that is missing or no number reads 0.
     /// </summary>
-    public void DoCurrentNeed(string gesture, DogAI dog, out bool completed)
+    public static List<(string UserBirdId, int Id, long GTime, long STime)> ReadStoredNeeds(string? text)
     {
-        completed = false;
-        if (dog != DogAI.needDog || dog.CurrentNeed is not { needCompleted: false } need || !IsNeedMode || gesture == UNKNOWN_GESTURE) return;
-        if (need.Type == PetsNeedsData.TREATING)
+        var result = new List<(string, int, long, long)>();
+        if (string.IsNullOrWhiteSpace(text)) return result;
+        try
         {
-            Debug.LogError("a treat need is not done by gestures");
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return result;
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind != JsonValueKind.Object) continue;
+                long id = StoredNumber(member.Value, "id");
+                result.Add((member.Name, id is > int.MaxValue or < int.MinValue ? 0 : (int)id, StoredNumber(member.Value, "gTime"), StoredNumber(member.Value, "sTime")));
+            }
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError("stored pet needs unreadable: " + e.Message);
+        }
+        return result;
+    }
+
+    private static long StoredNumber(JsonElement value, string key)
+    {
+        if (!value.TryGetProperty(key, out var field)) return 0;
+        return field.ValueKind switch
+        {
+            JsonValueKind.Number when field.TryGetInt64(out long n) => n,
+            JsonValueKind.String when long.TryParse(field.GetString(), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long n) => n,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Writes "pet.needs": per dog of the main list its main need's id (or "0"), seconds left and the server time; no dogs, the empty text.</summary>
+    public void SaveNeedsDataInToPrefs() => PreferenceManager.GetInstance().SetPetsNeeds(StoredNeedsText());
+
+    public string StoredNeedsText()
+    {
+        if (dogsDataMainNeeds.Count == 0) return "";
+        int mainPriority = MainGroupPriority;
+        string now = Text(DataManager.GetInstance().UserData?.serverTime ?? 0);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStartObject();
+            foreach (var dog in dogsDataMainNeeds)
+            {
+                writer.WriteStartObject(dog.userBirdId ?? "");
+                writer.WriteString("id", dog.petNeedData is { } need && need.groupPriority == mainPriority ? Text(need.Id) : "0");
+                writer.WriteString("gTime", Text(dog.needGeneratingTime));
+                writer.WriteString("sTime", now);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // ---- Main needs ----
+
+    /// <summary>True when a main need has a reward set for the player's level.</summary>
+    public bool CanGenerateMainNeeds() => MainGroup?.allNeedsList.Any(FitsLevel) == true;
+
+    /// <summary>
+    /// Hands out the main countdowns once per manager: in the own room, when a main need fits the level. A
+    /// visit marks it done; a level with no fitting need leaves it for the next level-up.
+    /// </summary>
+    public void InitMainNeedsTimers()
+    {
+        if (areMainNeedTimersInitiatedOnLevelUp || MainGroup is not { } main) return;
+        if (Global.currentViewMode != ViewMode.viewModeUser)
+        {
+            areMainNeedTimersInitiatedOnLevelUp = true;
             return;
         }
-        foreach (string accepted in need.gesture)
+        if (!CanGenerateMainNeeds()) return;
+        areMainNeedTimersInitiatedOnLevelUp = true;
+        StartSecondaryTimer();
+        var candidates = new List<BirdData>();
+        foreach (var room in DataManager.GetInstance().UserData?.cages ?? new List<CageData>())
+            foreach (var dog in room.birdDataList ?? new List<BirdData>())
+                if (dog.IsFreeState() && !dogsDataMainNeeds.Contains(dog) && (dog.petNeedData is null || dog.petNeedData.groupPriority > main.groupPriority))
+                    candidates.Add(dog);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (accepted != gesture) continue;
-            need.curCount--;
-            GameScene.instance?.DogMoodProgress?.SetValue(need.count - need.curCount);
+            int j = RandomSource.Range(i, candidates.Count);
+            (candidates[i], candidates[j]) = (candidates[j], candidates[i]);
         }
-        if (need.curCount < 1)
-        {
-            completed = true;
-            FinishNeed(dog, true);
-            SwipeManager.UnSetListeners();
-        }
+        int n = candidates.Count;
+        int k = n + mainNeedsCountInSession <= main.needsLimit ? n : Math.Max(0, main.needsLimit - mainNeedsCountInSession);
+        dogsDataMainNeeds.AddRange(candidates.Take(k));
+        foreach (var dog in dogsDataMainNeeds.ToList())
+            if (!dog.isNeedGeneratedInSession) dog.InitNeedGeneratingTimer();
     }
 
-    public void turnOffDogParticle() => dogParticles?.SetActive(false);
-
-    public void ReadyForNeedDoing()
-    {
-    }
-
-    /// <summary>After the delay: the close-up ends, the callback runs and the rewards are given.</summary>
-    public void GiveTrueRewardDelay(DogAI dog, List<RewardData>? rewards, float delay, Action? callback)
-    {
-        void Give()
-        {
-            if (GameModeManager.Instance is { IsCloseUpView: true } modes) modes.EndCloseUpView();
-            callback?.Invoke();
-            if (rewards is { Count: > 0 }) GiveRewards(dog, rewards);
-        }
-        if (GameScene.instance is { } scene) scene.RunFunctionWithDelay(delay, Give);
-        else Give();
-    }
-
-    private static void GiveRewards(DogAI dog, List<RewardData> rewards)
-    {
-        if (rewards.Count > 0) RewardManager.GetInstance().AddAllRewardsAndSync(rewards);
-    }
-
-    /// <summary>The need is fulfilled: love particles, a happy dog, the need action told, and the countdown to the next need.</summary>
-    public void FinishNeed(DogAI dog, bool showLoveParticles)
+    /// <summary>The same for one dog whose brain just started, within the session's limit.</summary>
+    public void InitMainNeedsTimerForDog(DogAI dog)
     {
         ArgumentNullException.ThrowIfNull(dog);
-        if (dog.CurrentNeed is not { needCompleted: false } need) return;
-        TutorialLabel?.SetActive(false);
-        if (showLoveParticles) ParticlesManager.GetInstance().Create(ParticlesManager.LOVE_PARTICLE_NAME, dog.BubbleTargetPoint, false, false, 0, 1f);
-        if (dog.dogData is { } data) data.happy = data.maxValue;
-        if (need.Type != PetsNeedsData.TRAINING) dog.GetCurActionByType<NeedInterruption>(-1)?.StopNeedDoing();
-        need.needCompleted = true;
-        dog.dogData?.ResetNeedCountdown();
+        if (Global.currentViewMode != ViewMode.viewModeUser || dog.dogData is not { } data) return;
+        if (data.petNeedData is { SubType: PetsNeedsData.WASHING }) SetDogDirtyMaterial(dog);
+        if (MainGroup is not { } main || !CanGenerateMainNeeds() || mainNeedsCountInSession >= main.needsLimit) return;
+        if (!data.IsFreeState() || dogsDataMainNeeds.Contains(data) || data.isNeedGeneratedInSession) return;
+        if (data.petNeedData is not null && data.petNeedData.groupPriority <= main.groupPriority) return;
+        dogsDataMainNeeds.Add(data);
+        data.InitNeedGeneratingTimer();
+    }
+
+    /// <summary>
+    /// Gives the dog a main need: a random one fitting the level (id −1) or the one at that position of the
+    /// group. A dog in the scene that sleeps, or is being cared for, is refused; a dog in another room is served.
+    /// </summary>
+    public bool GenerateMainNeed(BirdData dog, int id, bool isForced)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        if (MainGroup is not { } main) return false;
+        var sceneDog = SceneDog(dog.userBirdId);
+        if (sceneDog is not null)
+        {
+            currentDog = sceneDog;
+            if (sceneDog.IsDogSleeping() || (IsNeedDoingMode && sceneDog == DogAI.needDog)) return false;
+        }
+        var candidates = main.allNeedsList.Where(FitsLevel).ToList();
+        if (candidates.Count == 0 && !isForced) return false;
+        PetsNeedsData? chosen;
+        if (id == -1) chosen = candidates.Count == 0 ? null : candidates[RandomSource.Range(0, candidates.Count)];
+        else chosen = id >= 0 && id < main.allNeedsList.Count ? main.allNeedsList[id] : null;
+        if (chosen is null) return false;
+        // A main need takes the place of an open secondary one, which then no longer counts.
+        dogsDataSmallNeeds.Remove(dog);
+        GiveNeed(dog, chosen.Clone(), main);
+        if (!dogsDataMainNeeds.Contains(dog)) dogsDataMainNeeds.Add(dog);
+        if (chosen.SubType == PetsNeedsData.WASHING && sceneDog is not null) SetDogDirtyMaterial(sceneDog);
+        return true;
+    }
+
+    // The copy becomes the dog's open need, with the group's times and the rewards of the player's level.
+    private void GiveNeed(BirdData dog, PetsNeedsData need, NeedsData group)
+    {
+        need.rewardsSet = need.rewardsSet.Where(set => Covers(set.MinLevel, set.MaxLevel)).ToList();
+        need.needRestTime = group.needRestTime;
+        need.cancelTime = group.cancelTime;
+        need.needCompleted = false;
+        need.needCanceled = false;
+        need.rewardsCollected = false;
+        need.curCount = need.count;
+        dog.petNeedData = need;
+    }
+
+    private static int PlayerLevel => DataManager.GetInstance().UserData?.level ?? 0;
+
+    private static bool Covers(int min, int max) => PlayerLevel >= min && PlayerLevel <= max;
+
+    private static bool FitsLevel(PetsNeedsData need) => need.rewardsSet.Any(set => Covers(set.MinLevel, set.MaxLevel));
+
+    /// <summary>A copy of the first main need with that id, or none.</summary>
+    public PetsNeedsData? GetMainNeedById(int id) => id == 0 ? null : MainGroup?.allNeedsList.FirstOrDefault(n => n.Id == id)?.Clone();
+
+    /// <summary>A copy of the list's need at the index, or of the named group's when no list is given.</summary>
+    public PetsNeedsData GetNeedForPet(int index, string groupName, List<PetsNeedsData>? list)
+    {
+        var source = list ?? groupNeedsData.GetValueOrDefault(groupName)?.allNeedsList ?? throw new KeyNotFoundException("no need group " + groupName);
+        return source[index].Clone();
+    }
+
+    /// <summary>A copy of the group's first need of that subtype.</summary>
+    public PetsNeedsData GetNeedForPetBySubType(string subType, string groupName) =>
+        groupNeedsData.GetValueOrDefault(groupName)?.allNeedsList.FirstOrDefault(n => n.SubType == subType)?.Clone()
+        ?? throw new InvalidOperationException(NO_NEED_FOR_SUBTYPE);
+
+    // ---- Secondary needs ----
+
+    /// <summary>Gives one free, idle dog of the shown room a secondary need, within the group's limit.</summary>
+    public void GenerateNeedForPet()
+    {
+        if (SecondaryGroup is not { } secondary || dogsDataSmallNeeds.Count >= secondary.needsLimit) return;
+        var candidates = new List<DogAI>();
+        foreach (var o in DataManager.GetInstance().BirdObjects)
+        {
+            if (o is not DogAI dog || !IsAlive(dog) || dog.dogData is not { } data) continue;
+            if (dog.IsDogSleeping() || dog.IsDogPlaying() || dog.isInteracting || (IsNeedDoingMode && dog == DogAI.needDog)) continue;
+            if (dog.GetCurGlobalAction(-1) is BreedInterruption or TrainInterruption) continue;
+            if (!data.IsFreeState() || data.petNeedData is not null) continue;
+            candidates.Add(dog);
+        }
+        if (candidates.Count == 0) return;
+        var chosen = candidates[RandomSource.Range(0, candidates.Count)];
+        var needs = secondary.allNeedsList.Where(FitsLevel).ToList();
+        if (needs.Count == 0) return;
+        var record = chosen.dogData!;
+        GiveNeed(record, needs[RandomSource.Range(0, needs.Count)].Clone(), secondary);
+        if (!dogsDataSmallNeeds.Contains(record)) dogsDataSmallNeeds.Add(record);
+        MakeSit(chosen);
+    }
+
+    /// <summary>The dog sits until something else moves it.</summary>
+    public static void MakeSit(DogAI dog)
+    {
+        var parameters = new ActionParameters().Append(ActionParametersKeys.minCompleteValue, -1f).Append(ActionParametersKeys.maxCompleteValue, -1f);
+        dog.ForceDoAction("Sit", -1, null, parameters);
+    }
+
+    /// <summary>A dog that becomes active while its secondary need is open sits again.</summary>
+    public void CheckDogEnable(DogAI dog)
+    {
+        if (dog?.dogData?.petNeedData is { groupName: GROUP_NAME_SECONDARY, needCompleted: false }) MakeSit(dog);
+    }
+
+    /// <summary>Each second: open secondary needs nobody cares for run down, and are cancelled at 0.</summary>
+    public void CancelTick()
+    {
+        if (SecondaryGroup is not { } secondary) return;
+        string? careId = DogAI.needDog is { } needDog && IsAlive(needDog) ? needDog.dogData?.userBirdId : null;
+        foreach (var dog in AllDogs())
+        {
+            if (dog.petNeedData is not { } need || need.groupPriority != secondary.groupPriority || need.needCompleted) continue;
+            if (careId is not null && dog.userBirdId == careId) continue;
+            need.cancelTime--;
+            if (need.cancelTime > 0) continue;
+            need.needCompleted = true;
+            need.needCanceled = true;
+            dogsDataSmallNeeds.Remove(dog);
+            if (SceneDog(dog.userBirdId) is not { } sceneDog) continue;
+            if (careId is not null && sceneDog.dogData?.userBirdId == careId)
+            {
+                GameModeManager.Instance?.EndCloseUpView();
+                EndNeedDoingMode();
+            }
+            if (sceneDog.GetCurGlobalAction(-1) is BreedInterruption or TrainInterruption) continue;
+            sceneDog.ForceDoAction<MoveAction>(-1, null, null);
+        }
+    }
+
+    /// <summary>Each second: finished needs rest, and leave the dog once their rest is over.</summary>
+    public void RestTick()
+    {
+        foreach (var dog in AllDogs())
+        {
+            if (dog.petNeedData is not { needCompleted: true } need) continue;
+            if (need.needRestTime < 1) dog.petNeedData = null;
+            else need.needRestTime--;
+        }
+    }
+
+    private static IEnumerable<BirdData> AllDogs()
+    {
+        foreach (var room in DataManager.GetInstance().UserData?.cages ?? new List<CageData>())
+            foreach (var dog in room.birdDataList ?? new List<BirdData>())
+                yield return dog;
+    }
+
+    /// <summary>The dog object of the shown room for a user dog id, or none.</summary>
+    public static DogAI? SceneDog(string? userBirdId)
+    {
+        if (userBirdId is null) return null;
+        foreach (var o in DataManager.GetInstance().BirdObjects)
+            if (o is DogAI dog && IsAlive(dog) && dog.dogData?.userBirdId == userBirdId) return dog;
+        return null;
+    }
+
+    // ---- Room reloads and departures ----
+
+    /// <summary>
+    /// A room's data was reloaded: its fresh records take the place of the old ones in the lists, keeping their
+    /// session mark; the old records' countdowns stop, and dogs left without a need no longer hold a secondary slot.
+    /// </summary>
+    public void UpdateReferencesInList(List<BirdData> dogs)
+    {
+        ArgumentNullException.ThrowIfNull(dogs);
+        foreach (var fresh in dogs)
+        {
+            foreach (var list in new[] { dogsDataMainNeeds, dogsDataSmallNeeds, MainNeedCompletedDogs })
+            {
+                int at = list.FindIndex(d => d != fresh && d.userBirdId == fresh.userBirdId);
+                if (at < 0) continue;
+                var old = list[at];
+                list.RemoveAt(at);
+                old.StopNeedGenerateTimer();
+                fresh.isNeedGeneratedInSession = old.isNeedGeneratedInSession;
+                if (!list.Contains(fresh)) list.Add(fresh);
+            }
+        }
+        dogsDataSmallNeeds.RemoveAll(d => d.petNeedData is not { needCompleted: false });
+    }
+
+    // After a reload the fresh records of the main list have no timer: their countdowns go on.
+    private void ResumeMainCountdowns()
+    {
+        int mainPriority = MainGroupPriority;
+        foreach (var dog in dogsDataMainNeeds)
+        {
+            if (dog.generateNeedTimer is not null || (dog.petNeedData is { } need && need.groupPriority >= mainPriority)) continue;
+            if (dog.needGeneratingTime < 1) dog.needGeneratingTime = dog.DrawNeedGeneratingTime();
+            dog.StartNeedGenerateTimer(false);
+        }
+    }
+
+    /// <summary>The dog left the player: it leaves every list.</summary>
+    public void RemoveDogFromNeedLists(BirdData dog)
+    {
+        dogsDataSmallNeeds.Remove(dog);
+        if (dogsDataMainNeeds.Remove(dog)) mainNeedsCountInSession--;
+        MainNeedCompletedDogs.Remove(dog);
+        dog.StopNeedGenerateTimer();
+    }
+
+    // ---- Frame ----
+
+    protected override void Update()
+    {
+        UpdateTutorialHand();
+        if (developmentKeysEnabled && Input.GetKeyDown(KeyCode.M) && !TextInputFocused()) GenerateNeedForPet();
+    }
+
+    private static bool TextInputFocused() => UiSystem.Of(World.Current).SelectedInput is not null;
+
+    /// <summary>One need group of the configuration; numbers read from numbers or numeric texts, 0 when missing.</summary>
+    public sealed class NeedsData
+    {
+        public int generatingTime;
+        public int roomDistribution;
+        public int needsLimit;
+        public int otherRoomsNeedLimit;
+        public int needRestTime;
+        public int cancelTime;
+        public string? groupName;
+        public int groupPriority;
+        public readonly List<PetsNeedsData> allNeedsList = new();
+
+        public NeedsData(Dictionary<string, object?> json)
+        {
+            ArgumentNullException.ThrowIfNull(json);
+            generatingTime = Number(json, "generating_time");
+            roomDistribution = Number(json, "room_distribution");
+            needsLimit = Number(json, "needs_limit");
+            otherRoomsNeedLimit = Number(json, "other_rooms_need_limit");
+            needRestTime = Number(json, "need_rest_time");
+            cancelTime = Number(json, "cancel_time");
+            groupName = json.GetValueOrDefault("group_name") is { } name ? Util.TextForm(name) : null;
+            groupPriority = Number(json, "group_priority");
+            if (json.GetValueOrDefault("needs") is not List<object?> needs)
+            {
+                Debug.LogError("need group " + groupName + " has no \"needs\"");
+                return;
+            }
+            foreach (object? element in needs)
+            {
+                if (element is not Dictionary<string, object?> need) continue;
+                try
+                {
+                    allNeedsList.Add(new PetsNeedsData(need));
+                }
+                catch (Exception e) when (e is InvalidCastException or KeyNotFoundException or NullReferenceException or FormatException or OverflowException)
+                {
+                    Debug.LogError("need left out of " + groupName + ": " + e.Message);
+                }
+            }
+        }
+
+        private static int Number(Dictionary<string, object?> json, string key)
+        {
+            object? value = json.GetValueOrDefault(key);
+            return value switch
+            {
+                long n => (int)Math.Clamp(n, int.MinValue, int.MaxValue),
+                double d when !double.IsNaN(d) => (int)Math.Clamp(d, int.MinValue, int.MaxValue),
+                string s when long.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long n) => (int)Math.Clamp(n, int.MinValue, int.MaxValue),
+                int i => i,
+                _ => 0,
+            };
+        }
     }
 }

@@ -8,7 +8,7 @@ using util;
 namespace data;
 
 /// <summary>One dog owned by the player (the server calls dogs "parrots").</summary>
-public class BirdData : GlobalData, FlingerItemData
+public partial class BirdData : GlobalData, FlingerItemData
 {
     public const int FEMALE = 0;
     public const int MALE = 1;
@@ -108,7 +108,7 @@ public class BirdData : GlobalData, FlingerItemData
     public float setMainMoodTime;
     public bool changeMoodBlock;
     public float changeMoodBufferTime;
-    public int firstTimeMustShow = 2;
+    public float firstTimeMustShow = 2;
     public object? texture;
     public List<int> coloursOriginalList = new();
     public List<int> coloursPlpl = new();
@@ -134,7 +134,7 @@ public class BirdData : GlobalData, FlingerItemData
     public long pauseTimeValue;
     public Timer? generateNeedTimer;
 
-    /// <summary>Seconds until the dog's next need; counted down by pet care while the dog is without one.</summary>
+    /// <summary>Seconds left of the dog's main-need countdown.</summary>
     public int needGeneratingTime;
     public bool isNeedGeneratedInSession;
     public List<TrainingProgress> updatedTrainings = new();
@@ -145,20 +145,6 @@ public class BirdData : GlobalData, FlingerItemData
     public int needGenerationMinTime { get; set; }
     public int needGenerationMaxTime { get; set; }
 
-    /// <summary>Starts the countdown to the next need: a whole number of seconds within the dog's interval.</summary>
-    public void ResetNeedCountdown()
-    {
-        int low = Math.Max(0, Math.Min(needGenerationMinTime, needGenerationMaxTime));
-        int high = Math.Max(low, needGenerationMaxTime);
-        needGeneratingTime = Engine.Mathematics.RandomSource.Range(low, high + 1);
-    }
-
-    /// <summary>One second of the countdown; true once it has run out.</summary>
-    public bool TickNeedCountdown()
-    {
-        if (needGeneratingTime > 0) needGeneratingTime--;
-        return needGeneratingTime <= 0;
-    }
     public float TrainMainPoint { get; set; }
     public float TrainBonusPoint { get; set; }
     public float TrainPoint => TrainBonusPoint + TrainMainPoint;

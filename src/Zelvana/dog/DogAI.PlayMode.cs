@@ -16,7 +16,7 @@ public partial class DogAI
         var modes = GameModeManager.Instance;
         if (!modes.IsCloseUpView)
         {
-            if (bubbleScript is { button: { activeSelf: true } } && CurrentNeed is not null)
+            if (bubbleScript?.button is { } bubbleButton && bubbleButton.gameObject.activeInHierarchy && CurrentNeed is not null)
             {
                 SwipeManager.UnSetListeners();
                 PetsNeedsManager.instance?.StartDoNeed(this, null, false);

@@ -383,6 +383,7 @@ public partial class DogAI : Egg, ISelectableItem
         for (int layer = 0; layer < LayerCount; layer++) GetCurGlobalAction(layer)?.Update();
         Locomotion?.Update();
         WalkFrame();
+        UpdateBubble();
     }
 
     protected override void LateUpdate()

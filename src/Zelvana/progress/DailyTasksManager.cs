@@ -41,6 +41,15 @@ public class DailyTasksManager
         return task;
     }
 
+    /// <summary>The daily task a need's subtype counts for: coat care, treat or petting; none for the others.</summary>
+    public static string GetDailyTaskTypeForNeed(string? subType) => subType switch
+    {
+        PetsNeedsData.BRUSHING or PetsNeedsData.WASHING => "coat_care",
+        PetsNeedsData.TREATING => "treat",
+        PetsNeedsData.PETTING => "petting",
+        _ => "",
+    };
+
     public void SyncTaskProgres(DailyTaskData.SingleTaskData task, bool syncToServer, bool generate) =>
         calls.Add(new ProgressCall(nameof(SyncTaskProgres), task?.Type, syncToServer, generate));
 

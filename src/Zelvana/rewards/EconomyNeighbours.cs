@@ -96,9 +96,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
     {
     }
 
-    public void InitMainNeedsTimers()
-    {
-    }
+    public void InitMainNeedsTimers() => PetsNeedsManager.instance?.InitMainNeedsTimers();
 
     public void GenerateUserDailyTaskIfNotExist()
     {

@@ -43,7 +43,7 @@ public sealed class EventFromServer
 }
 
 /// <summary>The analytics dispatcher: passes each event to every registered backend and swallows their failures.</summary>
-public sealed class AnalyticsEventsSender
+public sealed partial class AnalyticsEventsSender
 {
     // Ids already handed over in this session: the same event delivered again (the user information's
     // delayed list, or an answer to the deletion itself) is neither logged nor deleted a second time.

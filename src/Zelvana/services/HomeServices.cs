@@ -1,5 +1,6 @@
 using Engine.Services;
 using UI;
+using util;
 
 namespace manager;
 
@@ -13,10 +14,21 @@ public static class AdManager
     public static void ClearInstance() => gameSceneLoaded = false;
 }
 
-/// <summary>Rewarded adverts: every placement is granted at once here.</summary>
+/// <summary>Rewarded adverts: granted at once while the device has memory to spare, else a toast and nothing.</summary>
 public static class AdvertManager
 {
-    public static void ShowRewardedVideoAdIfExists(Action? onReward, string placement, Action? onFail) => onReward?.Invoke();
+    public const long MIN_FREE_MEMORY_BYTES = 150L * 1024 * 1024;
+
+    public static void ShowRewardedVideoAdIfExists(Action? onReward, string placement, Action? onFail)
+    {
+        if (PlatformServices.Device.AvailableMemoryBytes > MIN_FREE_MEMORY_BYTES) onReward?.Invoke();
+        else Util.ShowToastMessage(StringsConstants.noVideoAvailable);
+    }
+
+    /// <summary>Interstitials show nothing here.</summary>
+    public static void ShowInterstitialVideoAdIfExists(string placement)
+    {
+    }
 }
 
 /// <summary>The news badge of the home.</summary>

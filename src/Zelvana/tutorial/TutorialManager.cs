@@ -49,6 +49,8 @@ public class TutorialManager : Behaviour
     {
         forceTutorialComplete = false;
         isSad = false;
+        isBuyExpEnabled = false;
+        tutorialArrow = null;
         isDogRandomPositionEnabled = false;
         showQuestButton = false;
         if (EngineObject.IsAlive(instance)) Destroy(instance!.gameObject);
@@ -57,6 +59,12 @@ public class TutorialManager : Behaviour
 
     /// <summary>The new dog must look sad.</summary>
     public static bool isSad;
+
+    /// <summary>While the main tutorial runs, need rewards of experience are given only when this is set.</summary>
+    public static bool isBuyExpEnabled;
+
+    /// <summary>The tutorial's pointing arrow, or none; bubble buttons do not react while it is shown.</summary>
+    public static GameObject? tutorialArrow;
 
     /// <summary>Dogs may walk to random points during the tutorial.</summary>
     public static bool isDogRandomPositionEnabled;

@@ -27,7 +27,11 @@ public sealed class DogLifeWindowTests : IDisposable
         // The stand-in lays this over its seed: the seed's player with no items.
         string newPlayer = game.PathIn("floor_only.json");
         File.WriteAllText(newPlayer, """{ "items": [] }""");
-        var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer }).GetAwaiter().GetResult();
+        // No need either: a dog that asks for care sits and waits for it.
+        var server = GameServer.StartAsync(new GameServerOptions
+        {
+            DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
+        }).GetAwaiter().GetResult();
         int code;
         string errors;
         try

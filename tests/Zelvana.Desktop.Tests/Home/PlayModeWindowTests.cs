@@ -38,7 +38,21 @@ public sealed class PlayModeWindowTests : IDisposable
         lines.Add("382 quit");
         var script = game.Script(lines.ToArray());
 
-        var (code, errors) = GameProcess.Run("--script", script, "--data", game.PathIn("data"), "--size", "640x360");
+        // No dog asks for care here: a need's bubble would make the double tap start its care.
+        var server = Zelvana.Server.GameServer.StartAsync(new Zelvana.Server.GameServerOptions
+        {
+            DataFolder = game.PathIn("server"), Port = 0, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
+        }).GetAwaiter().GetResult();
+        int code;
+        string errors;
+        try
+        {
+            (code, errors) = GameProcess.Run("--script", script, "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("script: no target", errors, StringComparison.Ordinal);
 

@@ -36,19 +36,23 @@ public sealed class CoinBubbleWindowTests : IDisposable
     [WindowFact]
     public void Bubbles_fill_over_the_dogs_a_tap_collects_one_dog_and_the_room_panel_the_rest() => WindowThread.Run(() =>
     {
-        home.Boot();
+        home.Boot(beforeStart: () => Engine.Mathematics.RandomSource.InitState(18));
         var user = DataManager.GetInstance().UserData!;
         user.level = 5;
         Assert.True(Host.StepUntil(() => Wallets.Count == 2, TimeSpan.FromSeconds(10)), "the room's dogs got no wallets");
+        // A need's bubble takes the place of the coin bubble: this test's dogs ask for nothing.
+        PetsNeedsManager.instance?.StopTimers();
+        PetsNeedsManager.instance?.dogsDataSmallNeeds.Clear();
+        foreach (var wallet in Wallets) ((data.BirdData)wallet.GlobalData!).petNeedData = null;
         foreach (var wallet in Wallets) wallet.WalletBudget = 40.5f;
-        Assert.True(Host.StepUntil(() => Wallets.All(w => w.GetComponent<CoinBubble>()?.panel is { } p && p.gameObject.activeSelf), TimeSpan.FromSeconds(10)),
-            "no coin bubble showed over the dogs: " + string.Join("; ", Wallets.Select(w => $"{w.WalletBudget}/{w.MaxClaimCoin} bubble={w.GetComponent<CoinBubble>() is not null} wanted={w.GetComponent<DogAI>()?.CoinBubbleWanted} active={w.gameObject.activeInHierarchy} main={Engine.Rendering.Camera.main is not null} ui={util.Util.UiCamera is not null} mode={util.Global.currentViewMode} mood={((data.BirdData)w.GlobalData!).hasMood}")));
+        Assert.True(Host.StepUntil(() => Wallets.All(w => w.GetComponent<DogAI>()?.bubbleScript is { iconName: DogBubbleScript.COIN_ICON } b && b.gameObject.activeInHierarchy), TimeSpan.FromSeconds(10)),
+            "no coin bubble showed over the dogs: " + string.Join("; ", Wallets.Select(w => $"{w.WalletBudget}/{w.MaxClaimCoin} icon={w.GetComponent<DogAI>()?.bubbleScript?.iconName} active={w.gameObject.activeInHierarchy} main={Engine.Rendering.Camera.main is not null} mode={util.Global.currentViewMode} mood={((data.BirdData)w.GlobalData!).hasMood}")));
         Shot("bubbles");
 
         int coins = user.coin;
         var first = Wallets[0];
         var id = ((data.BirdData)first.GlobalData!).userBirdId;
-        Play($"0 down @{CoinBubble.ButtonPrefix}{id}\n1 up");
+        Play($"0 down @{DogBubbleScript.ButtonPrefix}{id}\n1 up");
         Assert.Equal(coins + 40, user.coin);
         Assert.Equal(0f, first.WalletBudget);
         Host.Step(30);

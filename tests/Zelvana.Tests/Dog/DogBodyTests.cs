@@ -383,7 +383,7 @@ public sealed class DogBodyTests : IDisposable
     {
         DogAI dog = Create(Adult("labrador"));
         Assert.NotNull(dog.bubbleScript);
-        Assert.True(dog.bubbleScript!.hideBubbleFlag);
+        Assert.Null(dog.bubbleScript!.curDog);
         Assert.False(dog.bubbleScript.gameObject.activeSelf);
         foreach (DogBreed breed in DogBreeds.All)
             Assert.IsType<GameObject>(Resources.Load("dog/" + breed.BundleName + DogContent.PUPPY_SUFFIX));

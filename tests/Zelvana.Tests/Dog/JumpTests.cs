@@ -49,6 +49,8 @@ public sealed class JumpHomeTests : IDisposable
     private List<DogAI> Dogs()
     {
         Assert.True(boot.Host.StepUntil(() => Hub.BirdObjects.OfType<DogAI>().Count() >= 2 && Hub.BirdObjects.OfType<DogAI>().All(d => d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame));
+        boot.ClearNeeds();
+        Assert.True(boot.Host.StepUntil(() => Hub.BirdObjects.OfType<DogAI>().All(d => d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame));
         return Hub.BirdObjects.OfType<DogAI>().ToList();
     }
 

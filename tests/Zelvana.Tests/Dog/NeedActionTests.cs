@@ -86,8 +86,15 @@ public sealed class NeedActionTests : IDisposable
         need.DefaultAnimationName = null;
         var dog = NeedDog(need);
         Assert.True(Until(() => Shown(dog) == NeedAuxiliary.standAnimName));
+        // Each start of the waiting animation arms the reaction afresh: the time counts from the last one.
+        var action = dog.GetCurActionByType<NeedDefaultAction>(-1)!;
+        var armed = action.needArmTimer;
         double start = Engine.Timing.Time.unscaledTimeAsDouble;
-        Assert.True(Until(() => NeedAuxiliary.IsCalling(Shown(dog)), 6), "no calling: " + dog.CurrentActionsString(-1));
+        Assert.True(Until(() =>
+        {
+            if (action.needArmTimer != armed && Shown(dog) == NeedAuxiliary.standAnimName) (armed, start) = (action.needArmTimer, Engine.Timing.Time.unscaledTimeAsDouble);
+            return NeedAuxiliary.IsCalling(Shown(dog));
+        }, 8), "no calling: " + dog.CurrentActionsString(-1));
         Assert.InRange(Engine.Timing.Time.unscaledTimeAsDouble - start, 1.9, 4.3);
     }
 

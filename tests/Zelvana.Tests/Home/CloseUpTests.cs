@@ -20,6 +20,8 @@ public sealed class CloseUpTests : IDisposable
         static List<DogAI> Dogs() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
         Assert.True(home.Host.StepUntil(() => Dogs().Count >= 2 && Dogs().All(d => d.gameObject.activeSelf && d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame),
             "the dogs never woke");
+        home.ClearNeeds();
+        Assert.True(home.Host.StepUntil(() => Dogs().All(d => d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame), "the dogs never woke again");
         dogs = Dogs();
     }
 

@@ -67,6 +67,17 @@ public sealed class HomeBoot : IDisposable
 
     public void ClearLog() => Log.Clear();
 
+    /// <summary>For tests of what dogs do by themselves: no dog asks for care (the seed's needs stop and go).</summary>
+    public void ClearNeeds()
+    {
+        if (PetsNeedsManager.instance is not { } needs) return;
+        needs.StopTimers();
+        needs.dogsDataSmallNeeds.Clear();
+        needs.dogsDataMainNeeds.Clear();
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
+            if (dog.dogData is { } record) record.petNeedData = null;
+    }
+
     /// <summary>The start-up steps only, without the timer ticks.</summary>
     public List<string> Steps => Log.Where(s => !s.StartsWith("timer.", StringComparison.Ordinal)).ToList();
 

@@ -261,16 +261,19 @@ public class NeedDefaultAction(DogAI? dog, GameScene? scene, string name, int la
         if (!played) ActionComplete(false, needStopped, false);
     }
 
+    /// <summary>Takes the two hooks; strokes are judged in segments while the need is done.</summary>
     public void SetListeners()
     {
         SwipeManager.OnGestureStart = OnGestureStart;
         SwipeManager.OnGestureEnd = OnGestureEnd;
+        if (SwipeManager.Instance is { } swipes) swipes.detectGestureByMouseUp = false;
     }
 
     public void UnSetListeners()
     {
         if (SwipeManager.OnGestureStart == OnGestureStart) SwipeManager.OnGestureStart = null;
         if (SwipeManager.OnGestureEnd == OnGestureEnd) SwipeManager.OnGestureEnd = null;
+        if (SwipeManager.Instance is { } swipes) swipes.detectGestureByMouseUp = true;
     }
 
     public void OnGestureStart(string gestureName)

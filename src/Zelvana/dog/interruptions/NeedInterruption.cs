@@ -51,7 +51,8 @@ public class NeedInterruption(DogAI? dog, GameScene? scene, int layer) : Interru
             ActionComplete(false, true, false);
             return;
         }
-        var rewards = need.GetTrueRewards();
+        // Care that ended first has paid already: the completion runs, without the rewards a second time.
+        var rewards = need.rewardsCollected ? new List<RewardData>() : need.GetTrueRewards();
         need.rewardsCollected = true;
         float delay = need.CompleteWaitTime < 0f ? MIN_REWARD_DELAY : need.CompleteWaitTime;
         if (PetsNeedsManager.instance is { } care && Dog is { } dog) care.GiveTrueRewardDelay(dog, rewards, delay, () => ActionComplete(false, true, false));
@@ -75,5 +76,6 @@ public class NeedInterruption(DogAI? dog, GameScene? scene, int layer) : Interru
     public override void ActionCompleteReset(bool force)
     {
         if (Dog is { } dog) dog.moodProgress = 0;
+        if (GameScene.instance?.DogMoodProgress is { } bar && Engine.Core.EngineObject.IsAlive(bar)) bar.SetValue(0f);
     }
 }

@@ -155,8 +155,12 @@ public class GameModeManager
     {
         try
         {
+            var focused = closeUpDog;
             isCloseUpView = false;
             closeUpDog = null;
+            DogBubblesManager.SetBubbleTimerWithoutCurDog(focused);
+            // The bubbles hid in the close-up and switched the coin bubbles off: they come back with the room.
+            DogAI.coinBubbleEnabled = true;
             GameMode.curGameMode?.CloseUpEnded();
             scene?.CloseUpEnd();
             NestCollider(true);
