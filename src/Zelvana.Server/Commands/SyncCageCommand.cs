@@ -22,7 +22,6 @@ public sealed class SyncCageCommand : ICommand
 {
     // One sync carries a few minutes of play; more than this is a forged or corrupted value.
     public const long MaxDelta = 1_000_000;
-    private const int MaxTrainingsText = 64 * 1024;
 
     private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
@@ -68,6 +67,8 @@ public sealed class SyncCageCommand : ICommand
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
         var collected = DogWallets.Account(context, request.OptionalJsonArray("parrots"));
         var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
+        // Training first: what it accepts may owe rewards that this sync's gains claim.
+        TrainingSync.Apply(context, request.OptionalJsonArray("parrots"), Math.Max(0, -changes["treat"]));
         SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
@@ -287,16 +288,6 @@ public sealed class SyncCageCommand : ICommand
                 level = Math.Min(level, maxLevel);
             }
 
-            var trainings = dog.Trainings;
-            if (entry["trainings"] is JsonNode t)
-            {
-                trainings = t is JsonArray ? t.ToJsonString() : throw ApiException.BadParameter("parrots", "has trainings that are not a list");
-                if (trainings.Length > MaxTrainingsText)
-                {
-                    throw ApiException.BadParameter("parrots", "has too much training data");
-                }
-            }
-
             var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
             var updated = dog with
             {
@@ -308,7 +299,6 @@ public sealed class SyncCageCommand : ICommand
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = remaining,
-                Trainings = trainings,
             };
             // A dog as it was stored needs no write, and its clock keeps running from when its time was stored.
             if (updated == dog)
