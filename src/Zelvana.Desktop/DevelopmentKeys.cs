@@ -6,7 +6,8 @@ namespace Zelvana.Desktop;
 
 /// <summary>
 /// Keys of a development build (--dev). F9 opens the exit alert (quit or cancel) through the dialog
-/// manager, as the home scene's back key will once it has its own touch handling.
+/// manager, as the home scene's back key will once it has its own touch handling. T closes in on the dog in
+/// focus and opens the training overlay for its next trick.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -17,5 +18,6 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.F9) && GameScene.Current is not null)
             DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
                 () => GlobalScene.instance?.QuitApplication());
+        if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
     }
 }
