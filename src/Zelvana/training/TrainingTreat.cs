@@ -137,7 +137,7 @@ public class TrainingTreat : Behaviour
         this.onDisable = onDisable;
         this.visualOffset = visualOffset;
         this.isRightSide = isRightSide;
-        trainingDisplay = GameScene.instance?.TrainingDisplay;
+        trainingDisplay = GameScene.instance?.TrainingDisplay ?? trainingDisplay;
         MoveToBagPos();
         trainingDisplay?.Configure();
     }
@@ -214,7 +214,7 @@ public class TrainingTreat : Behaviour
 
     // ---- Input ----
 
-    private void MouseDownScreen(Vector3 _) => MouseDownTreat();
+    internal void MouseDownScreen(Vector3 _) => MouseDownTreat();
 
     private void MouseDownTreat()
     {
@@ -237,7 +237,7 @@ public class TrainingTreat : Behaviour
         onEnable?.Invoke();
     }
 
-    private void MouseMoveScreen(Vector3 _)
+    internal void MouseMoveScreen(Vector3 _)
     {
         SetCoef();
         var q = Flat(OffsetPointer());
@@ -289,7 +289,7 @@ public class TrainingTreat : Behaviour
         oldMousePos = pointer;
     }
 
-    private void MouseUpScreen(Vector3 _) => StartCoroutine(ProcessMouseUpAtEndOfFrame());
+    internal void MouseUpScreen(Vector3 _) => StartCoroutine(ProcessMouseUpAtEndOfFrame());
 
     private IEnumerator ProcessMouseUpAtEndOfFrame()
     {

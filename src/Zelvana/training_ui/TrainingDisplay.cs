@@ -339,6 +339,8 @@ public class TrainingDisplay : Display
     {
         if (treatAmount >= LOW_TREATS)
         {
+            // A pulse left from a lower count would keep a full counter throbbing.
+            StopCounterPulse();
             PlayBag(BAG_ANIM_NAME);
             return;
         }
@@ -348,14 +350,17 @@ public class TrainingDisplay : Display
 
     public void StopBasketParticles()
     {
-        if (treatAmountLabel is { } label)
-        {
-            pulse?.Kill();
-            Tweens.Kill(label.transform);
-            label.transform.localScale = Vector3.One;
-        }
-        pulse = null;
+        StopCounterPulse();
         PlayBag(BAG_IDLE_ANIM_NAME);
+    }
+
+    private void StopCounterPulse()
+    {
+        pulse?.Kill();
+        pulse = null;
+        if (treatAmountLabel is not { } label) return;
+        Tweens.Kill(label.transform);
+        label.transform.localScale = Vector3.One;
     }
 
     // The bag bobs while it plays its animation and stands still when idle.
