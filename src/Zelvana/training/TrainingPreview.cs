@@ -48,7 +48,11 @@ public static class TrainingPreview
         display.Show(dog, trainingId, null);
         var treat = display.Treat!;
         var focus = dog.GetComponentInChildren<DogFocus>(includeInactive: true);
-        bool isRightSide = Vector3.Dot(dog.transform.right, (GameScene.MainCamera?.transform.position ?? Vector3.Zero) - dog.transform.position) > 0f;
+        // A trick first turns the dog's right side to the camera; the preview does the same at once.
+        var toCamera = (GameScene.MainCamera?.transform.position ?? dog.transform.position - Vector3.UnitZ) - dog.transform.position;
+        if (toCamera.X * toCamera.X + toCamera.Z * toCamera.Z > 1e-6f)
+            dog.transform.rotation = Engine.Mathematics.QuaternionEx.Euler(0f, MathF.Atan2(toCamera.X, toCamera.Z) * Engine.Mathematics.Mathf.Rad2Deg - 90f, 0f);
+        const bool isRightSide = true;
         treat.Init(dog, DragPlane(dog), GetRoomBounds(dog.transform.position), () =>
             {
                 focus?.ActivateIK();
