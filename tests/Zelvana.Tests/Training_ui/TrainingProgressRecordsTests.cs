@@ -118,4 +118,24 @@ public sealed class TrainingProgressRecordsTests : IDisposable
         TrainingManager.Instance.SetTrainingGroups([TrainingFixtures.Group(9, 1, 1, 2, 0)]);
         Assert.Equal(9, record.GroupData!.Id);
     }
+
+    [Fact]
+    public void TheSyncCarriesTrainingsAndGroupsOnlyWhenTheyChangedAndEachRecordOnce()
+    {
+        var dog = new BirdData { userBirdId = "u-1", medalId = 2, trainings = new Dictionary<int, TrainingProgress>() };
+        var quiet = GameScene.DogEntry(dog, 0);
+        Assert.False(quiet.ContainsKey("trainings"));
+        Assert.False(quiet.ContainsKey("training_groups"));
+        Assert.Equal(2, quiet["medal_id"]);
+
+        TrainingManager.Instance.AddProgress(dog, 1, 25);
+        TrainingManager.Instance.AddProgress(dog, 1, 25);
+        var group = dog.GetTrainingGroupProgress(TrainingManager.Instance.GetTrainingGroup(2)!);
+        dog.UpdateTrainingGroup(group);
+        dog.UpdateTrainingGroup(group);
+        var entry = GameScene.DogEntry(dog, 0);
+        Assert.Equal("""[{"training_id":1,"progress":50}]""", Json.Serialize(entry["trainings"]));
+        Assert.Equal("""[{"group_id":2,"state":"can_buy"}]""", Json.Serialize(entry["training_groups"]));
+        Assert.False(GameScene.DogEntry(dog, 0).ContainsKey("trainings"));
+    }
 }
