@@ -8,7 +8,7 @@ using util;
 namespace data;
 
 /// <summary>One dog owned by the player (the server calls dogs "parrots").</summary>
-public partial class BirdData : GlobalData, FlingerItemData
+public class BirdData : GlobalData, FlingerItemData
 {
     public const int FEMALE = 0;
     public const int MALE = 1;
