@@ -164,9 +164,15 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         Raylib.SetTargetFPS(0);
         BootHome();
         RaylibRenderBackend.Install(home!.World);
+        PrepareScene();
         // One game frame first, so that the labels are laid out with the window's font.
         GameDrawingOfTheHome();
         CollectRaw();
+    }
+
+    /// <summary>Brings the booted home into the state to draw (the home as it boots by default).</summary>
+    protected virtual void PrepareScene()
+    {
     }
 
     // What the raw drawing draws: every mesh the main camera sees as the game draws it, every label and plate.
@@ -292,9 +298,11 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     /// frame and of its part before the buffer swap, then the garbage collections of the game's drawing over
     /// 1,000 steady frames; with a folder, a screenshot of each drawing goes there.
     /// </summary>
-    public static bool RunInterleaved(int blocks, int frames, string? shots)
+    public static bool RunInterleaved(int blocks, int frames, string? shots) => RunInterleaved(blocks, frames, shots, new HomeSceneWindowBenchmarks(), "home");
+
+    /// <summary>The same measurement of another prepared scene, named in the report and the screenshots.</summary>
+    public static bool RunInterleaved(int blocks, int frames, string? shots, HomeSceneWindowBenchmarks bench, string name)
     {
-        var bench = new HomeSceneWindowBenchmarks();
         bench.Setup();
         try
         {
@@ -350,11 +358,11 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
             if (shots is not null)
             {
                 Directory.CreateDirectory(shots);
-                Shot(bench.DrawGame, Path.Combine(shots, "home-game.png"));
-                Shot(bench.DrawRaw, Path.Combine(shots, "home-raw.png"));
+                Shot(bench.DrawGame, Path.Combine(shots, name + "-game.png"));
+                Shot(bench.DrawRaw, Path.Combine(shots, name + "-raw.png"));
             }
             var ratio = Median(ratios);
-            Console.WriteLine($"home {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates; " +
+            Console.WriteLine($"{name} {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates; " +
                 $"the game drew {SceneDrawer.LastDrawCalls} meshes and {WidgetDrawer.LastWidgetCount} widgets");
             Console.WriteLine($"raw {Median(raw):0.000} ms, game {Median(game):0.000} ms a frame: median ratio {ratio:0.00} (blocks {blocks} of {frames} frames, " +
                 $"min {ratios.Min():0.00}, max {ratios.Max():0.00}), before the swap {Median(cpuRatios):0.00}; " +

@@ -8,7 +8,8 @@ namespace Zelvana.Desktop;
 /// <summary>
 /// Keys of a development build (--dev). F9 opens the exit alert (quit or cancel) through the dialog
 /// manager, as the home scene's back key will once it has its own touch handling. M gives a dog a secondary
-/// need at once (pet care reads it); N starts the care of the first dog with an open need.
+/// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
+/// the dog in focus and opens the training overlay for its next trick.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -27,5 +28,6 @@ internal static class DevelopmentKeys
             && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is null
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
+        if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
     }
 }

@@ -170,6 +170,9 @@ public class UiEventTrigger : Behaviour, IUiPressHandler, IUiClickHandler
     public UiEventList onDrag = new();
     public UiEventList onDragEnd = new();
 
+    /// <summary>A drag that began on the object left its area (once per drag).</summary>
+    public UiEventList onDragOut = new();
+
     /// <summary>The trigger whose handlers are running.</summary>
     public static UiEventTrigger? current { get; private set; }
 
@@ -184,6 +187,8 @@ public class UiEventTrigger : Behaviour, IUiPressHandler, IUiClickHandler
     internal void RaiseDrag() => Run(onDrag);
 
     internal void RaiseDragEnd() => Run(onDragEnd);
+
+    internal void RaiseDragOut() => Run(onDragOut);
 
     private void Run(UiEventList list)
     {
@@ -209,5 +214,6 @@ public class UiEventTrigger : Behaviour, IUiPressHandler, IUiClickHandler
         onDragStart = onDragStart.Clone();
         onDrag = onDrag.Clone();
         onDragEnd = onDragEnd.Clone();
+        onDragOut = onDragOut.Clone();
     }
 }

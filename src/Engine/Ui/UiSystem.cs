@@ -33,6 +33,7 @@ public sealed class UiSystem
         public Vector2 Start;
         public Vector2 Last;
         public bool Dragging;
+        public bool LeftPressed;
     }
 
     private UiSystem(World world)
@@ -262,6 +263,12 @@ public sealed class UiSystem
                 s.Pressed.GetComponent<UiEventTrigger>()?.RaiseDrag();
             }
             Guard(() => s.DragTarget?.OnDrag(delta));
+        }
+        // A drag that leaves the pressed object's area says so once.
+        if (s.Dragging && !s.LeftPressed && EngineObject.IsAlive(s.Pressed) && Raycast(pos) is var over && (over is null || !over.transform.IsChildOf(s.Pressed.transform)))
+        {
+            s.LeftPressed = true;
+            s.Pressed.GetComponent<UiEventTrigger>()?.RaiseDragOut();
         }
     }
 

@@ -11,7 +11,6 @@ public static class DogJson
     // The members between the dog's own, in answer order; each run comes from the breed alone.
     private static readonly ReadyRuns Runs = new(breed =>
     [
-        w => Json.WriteEmptyArray(w, "training_groups"),
         w =>
         {
             w.WriteString("specie", Json.Text(breed, "specie"));
@@ -99,29 +98,30 @@ public static class DogJson
         writer.WritePropertyName("trainings"u8);
         WriteTrainings(writer, dog.Trainings);
         writer.WriteNumber("medal_id"u8, dog.MedalId);
-        runs[0].WriteTo(writer);
+        writer.WritePropertyName("training_groups"u8);
+        WriteTrainings(writer, dog.TrainingGroups);
         writer.WriteString("user_parrot_id"u8, Json.Id(dog.UserParrotId));
         writer.WriteString("parrot_id"u8, Json.Id(dog.ParrotId));
         writer.WriteString("name"u8, dog.Name);
-        runs[1].WriteTo(writer);
+        runs[0].WriteTo(writer);
         writer.WriteNumber("gender"u8, dog.Gender);
-        runs[2].WriteTo(writer);
+        runs[1].WriteTo(writer);
         writer.WriteNumber("happiness"u8, dog.Happiness);
         writer.WriteNumber("hunger"u8, dog.Hunger);
         writer.WriteString("birthdate"u8, dog.Birthdate);
         writer.WriteString("stage"u8, dog.Stage);
-        runs[3].WriteTo(writer);
+        runs[2].WriteTo(writer);
         writer.WriteNumber("age"u8, dog.AgeRemaining);
-        runs[4].WriteTo(writer);
+        runs[3].WriteTo(writer);
         writer.WriteNumber("cleanness"u8, dog.Cleanness);
-        runs[5].WriteTo(writer);
+        runs[4].WriteTo(writer);
         writer.WriteNumber("behaviour"u8, Behaviour(dog));
-        runs[6].WriteTo(writer);
+        runs[5].WriteTo(writer);
         writer.WriteNumber("current_cage_id"u8, dog.UserCageId ?? 0);
         writer.WriteString("pet_level"u8, Json.Id(dog.PetLevel));
         writer.WriteNumber("collected_money"u8, dog.CollectedMoney);
         writer.WriteNumber("current_level_food"u8, dog.CurrentLevelFood);
-        runs[7].WriteTo(writer);
+        runs[6].WriteTo(writer);
         if (dog.SkinId is int skin)
         {
             writer.WriteString("skin_id"u8, Json.Id(skin));
@@ -145,7 +145,7 @@ public static class DogJson
 
     public static string AnimationBase(JsonObject breed) => Json.Text(breed, "animation_base", "") is { Length: > 0 } name ? name : "dachshund";
 
-    // Stored as the list the client sent; anything else reads as no trainings.
+    // Stored as the list the sync kept; anything else reads as an empty list.
     private static void WriteTrainings(Utf8JsonWriter writer, string? trainings)
     {
         if (!string.IsNullOrEmpty(trainings))

@@ -31,6 +31,7 @@ public sealed class GameContent
         Config["shop_items_version"] = Shop.Version;
         Packs = Commands.PackContent.Load(folder, Config);
         Offers = Commands.OfferContent.Load(folder, Packs);
+        Training = Commands.TrainingContent.Load(folder, Config, Packs);
         var seed = ReadObject("player", "new_player.json");
 
         Breeds = Index(Catalogue, "parrots", "parrot_id");
@@ -88,6 +89,9 @@ public sealed class GameContent
 
     /// <summary>The special offers, the daily events they sell and the triple offer.</summary>
     public Commands.OfferContent Offers { get; }
+
+    /// <summary>The training catalogue and the configuration's medals and trainer-reward steps, checked at load.</summary>
+    public Commands.TrainingContent Training { get; }
 
     /// <summary>The state every new player starts from.</summary>
     public NewPlayerTemplate NewPlayer { get; }

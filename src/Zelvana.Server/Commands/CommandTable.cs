@@ -54,6 +54,8 @@ public static class CommandTable
         new("disconnect_google_plus", "GameScene.SocialDisconnect", PostOnly: false, NeedsUser: true, new DisconnectGooglePlusCommand()),
         new("register_advertising_id", "GameScene.GetAdvertisingId", PostOnly: true, NeedsUser: true, new RegisterAdvertisingIdCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
+        new("get_user_training_commands", "TrainingManager.GetTrainingCommands (HttpClientManager.GetTrainingCommands)", PostOnly: true, NeedsUser: true, new GetUserTrainingCommandsCommand(), ReadOnly: true),
+        new("save_training_commands", "TrainingManager.SaveTrainingCommands (HttpClientManager.SaveTrainingCommands)", PostOnly: true, NeedsUser: true, new SaveTrainingCommandsCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

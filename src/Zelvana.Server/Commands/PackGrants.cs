@@ -25,12 +25,19 @@ public static class PackGrants
     /// <summary>Records an opening: its most becomes owed, and the packs it may hold become free claims.</summary>
     public static void Open(CommandContext context, Pack pack)
     {
-        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(pack);
+        Owe(context, pack.Most);
+    }
+
+    /// <summary>Records grants by key (currencies, cards, packs as "chest." ids) as owed to the player until a sync claims them.</summary>
+    public static void Owe(CommandContext context, IEnumerable<KeyValuePair<string, long>> grants)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(grants);
         var userId = context.RequireUser().Id;
         var stored = context.Store.GainAllowances(userId);
         var owed = new List<(string, double)>();
-        foreach (var (key, amount) in pack.Most)
+        foreach (var (key, amount) in grants)
         {
             if (key.StartsWith("chest.", StringComparison.Ordinal))
             {

@@ -22,7 +22,6 @@ public sealed class SyncCageCommand : ICommand
 {
     // One sync carries a few minutes of play; more than this is a forged or corrupted value.
     public const long MaxDelta = 1_000_000;
-    private const int MaxTrainingsText = 64 * 1024;
 
     private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
@@ -70,6 +69,8 @@ public sealed class SyncCageCommand : ICommand
         var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
         // Food claimed at the oven is owed until a sync takes it.
         var ovenOwed = FoodContractRules.Owed(context);
+        // Training first: what it accepts may owe rewards that this sync's gains claim.
+        TrainingSync.Apply(context, request.OptionalJsonArray("parrots"), Math.Max(0, -changes["treat"]));
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
@@ -297,16 +298,6 @@ public sealed class SyncCageCommand : ICommand
             int levelFood;
             (level, levelFood) = levels.Take(dog, breed, level, askedFood);
 
-            var trainings = dog.Trainings;
-            if (entry["trainings"] is JsonNode t)
-            {
-                trainings = t is JsonArray ? t.ToJsonString() : throw ApiException.BadParameter("parrots", "has trainings that are not a list");
-                if (trainings.Length > MaxTrainingsText)
-                {
-                    throw ApiException.BadParameter("parrots", "has too much training data");
-                }
-            }
-
             var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
             var updated = dog with
             {
@@ -318,7 +309,6 @@ public sealed class SyncCageCommand : ICommand
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
                 CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = remaining,
-                Trainings = trainings,
             };
             // A dog as it was stored needs no write, and its clock keeps running from when its time was stored.
             if (updated == dog)

@@ -57,7 +57,8 @@ public sealed class UserInfoCommand : IWrittenCommand
         var goals = string.Join(",", (state.ClaimedGoals ?? context.Store.ClaimedGoals(user.Id)).Select(Json.Id));
 
         writer.WriteStartObject();
-        Json.WriteEmptyArray(writer, "training_groups"u8);
+        writer.WritePropertyName("training_groups"u8);
+        content.Training.GroupsJson.WriteTo(writer);
         writer.WritePropertyName("user_info"u8);
         writer.WriteStartObject();
         writer.WriteString("uid"u8, Json.Id(user.Id));
@@ -79,6 +80,12 @@ public sealed class UserInfoCommand : IWrittenCommand
         Fixed[1].WriteTo(writer);
         writer.WriteNumber("event_currency"u8, user.EventCurrency);
         Fixed[2].WriteTo(writer);
+        var trainer = context.Store.TrainerReward(user.Id);
+        writer.WritePropertyName("user_trainer_reward_progress"u8);
+        writer.WriteStartObject();
+        writer.WriteNumber("cur_progress"u8, trainer.CurProgress);
+        writer.WriteNumber("cur_trainer_reward_config"u8, trainer.CurConfig);
+        writer.WriteEndObject();
 
         // The client skips the first entry of "user_cages", so the shown room goes first and no other room is lost.
         writer.WritePropertyName("user_cages"u8);

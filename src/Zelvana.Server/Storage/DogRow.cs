@@ -20,4 +20,5 @@ public sealed record DogRow(
     int MedalId,
     double CollectedMoney,
     int Behaviour,
-    string? Trainings);
+    string? Trainings,
+    string? TrainingGroups = null);

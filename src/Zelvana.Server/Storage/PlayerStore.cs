@@ -35,7 +35,7 @@ public sealed partial class PlayerStore
 
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
     private const string CageColumns = "user_cage_id, user_id, cage_id, name, level, exp, cage_order, dirty, chest_used";
-    private const string DogColumns = "user_parrot_id, user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings";
+    private const string DogColumns = "user_parrot_id, user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings, training_groups";
     private const string ItemColumns = "user_item_id, user_id, user_cage_id, item_id, current_value, position";
     private const string ThemeColumns = "id, user_id, user_cage_id, theme_id";
 
@@ -135,11 +135,11 @@ public sealed partial class PlayerStore
     {
         ArgumentNullException.ThrowIfNull(dog);
         return Insert(Prepared(
-            "INSERT INTO parrots (user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings) " +
-            "VALUES (?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?)")
+            "INSERT INTO parrots (user_id, user_cage_id, parrot_id, skin_id, name, gender, stage, happiness, hunger, cleanness, birthdate, age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour, trainings, training_groups) " +
+            "VALUES (?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?)")
             .Add(dog.UserId).Add(dog.UserCageId).Add(dog.ParrotId).Add(dog.SkinId).Add(dog.Name).Add(dog.Gender).Add(dog.Stage).Add(dog.Happiness)
             .Add(dog.Hunger).Add(dog.Cleanness).Add(dog.Birthdate).Add(dog.AgeRemaining).Add(dog.PetLevel).Add(dog.CurrentLevelFood)
-            .Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Behaviour).Add(dog.Trainings));
+            .Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Behaviour).Add(dog.Trainings).Add(dog.TrainingGroups));
     }
 
     public void UpdateDog(DogRow dog)
@@ -147,9 +147,9 @@ public sealed partial class PlayerStore
         ArgumentNullException.ThrowIfNull(dog);
         Prepared(
             "UPDATE parrots SET user_cage_id = ?, skin_id = ?, name = ?, stage = ?, happiness = ?, hunger = ?, cleanness = ?, " +
-            "age_remaining = ?, pet_level = ?, current_level_food = ?, medal_id = ?, collected_money = ?, trainings = ? WHERE user_parrot_id = ?")
+            "age_remaining = ?, pet_level = ?, current_level_food = ?, medal_id = ?, collected_money = ?, trainings = ?, training_groups = ? WHERE user_parrot_id = ?")
             .Add(dog.UserCageId).Add(dog.SkinId).Add(dog.Name).Add(dog.Stage).Add(dog.Happiness).Add(dog.Hunger).Add(dog.Cleanness)
-            .Add(dog.AgeRemaining).Add(dog.PetLevel).Add(dog.CurrentLevelFood).Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Trainings)
+            .Add(dog.AgeRemaining).Add(dog.PetLevel).Add(dog.CurrentLevelFood).Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Trainings).Add(dog.TrainingGroups)
             .Add(dog.UserParrotId).Run();
     }
 
@@ -269,7 +269,7 @@ public sealed partial class PlayerStore
 
     private static DogRow ReadDog(Statement r) => new(
         r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3), r.Int32OrNull(4), r.Text(5), r.Int32(6), r.Text(7), r.Double(8), r.Int32(9),
-        r.Double(10), r.Text(11), r.Int64(12), r.Int32(13), r.Int32(14), r.Int32(15), r.Double(16), r.Int32(17), r.TextOrNull(18));
+        r.Double(10), r.Text(11), r.Int64(12), r.Int32(13), r.Int32(14), r.Int32(15), r.Double(16), r.Int32(17), r.TextOrNull(18), r.TextOrNull(19));
 
     private static ItemRow ReadItem(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3), r.Double(4), r.Text(5));
 

@@ -334,6 +334,25 @@ public static class Schema
             upgrade_until INTEGER NOT NULL
         );
         """,
+        // Training: each dog's group states beside its trick progress, the user's trainer reward and the
+        // voice commands by language.
+        """
+        ALTER TABLE parrots ADD COLUMN training_groups TEXT;
+        CREATE TABLE user_trainer_rewards (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            cur_progress INTEGER NOT NULL,
+            cur_config INTEGER NOT NULL,
+            earned_points INTEGER NOT NULL,
+            spent_points INTEGER NOT NULL
+        );
+        CREATE TABLE user_training_commands (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            lang TEXT NOT NULL,
+            action TEXT NOT NULL,
+            command TEXT NOT NULL,
+            PRIMARY KEY (user_id, lang, action)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

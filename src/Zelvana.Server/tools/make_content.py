@@ -359,9 +359,24 @@ def main():
             i = str(chest["chest_id"])
             png(os.path.join(STATIC, "chests", i + ".png"), colour("chest" + i), 64)
             png(os.path.join(STATIC, "chests", "mini", i + ".png"), colour("chest" + i), 16)
+    trainings(os.path.join(ROOT, "catalogue", "training.json"))
     for medal in (1, 2, 3):
         png(os.path.join(STATIC, "images", "medals", "medal%d.png" % medal), colour("medal%d" % medal))
         png(os.path.join(STATIC, "images", "medals", "medal%d_disabled.png" % medal), (128, 128, 128))
+
+
+def trainings(path):
+    """A picture of each trick (the dog in the trick's colour) and one of each of its tutorial pages."""
+    with open(path, encoding="utf-8") as f:
+        groups = json.load(f)["training_groups"]
+    folder = os.path.join(STATIC, "images", "trainings")
+    os.makedirs(os.path.join(folder, "tutorials"), exist_ok=True)
+    for group in groups:
+        for trick in group["trainings"]:
+            i = str(trick["id"])
+            draw_shape("dog", colour("training" + i)).save(os.path.join(folder, i + ".png"))
+            for page in range(1, len(trick["tutorials"]) + 1):
+                draw_shape("dog", shade(colour("training" + i), 0.6 + 0.2 * page)).save(os.path.join(folder, "tutorials", "%s_%d.png" % (i, page)))
 
 
 if __name__ == "__main__":

@@ -24,7 +24,7 @@ public partial class DogAI
         }
         bool closeUp = GameModeManager.Instance?.IsCloseUpView == true;
         bool treatNeedDog = this == needDog && CurrentNeed is { SubType: PetsNeedsData.TREATING };
-        if ((closeUp && !treatNeedDog && !TrainingManager.Instance.isTreatTime) || (!closeUp && bubble.hideBubbleFlag))
+        if ((closeUp && !treatNeedDog && !TrainingManager.Instance.IsTreatTime) || (!closeUp && bubble.hideBubbleFlag))
         {
             bubble.Remove3DParticles();
             bubble.HideBubble();

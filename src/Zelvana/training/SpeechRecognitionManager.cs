@@ -12,6 +12,20 @@ public sealed class SpeechRecognitionManager : IObservable<string>
 
     public int SubscriberCount => observers.Count;
 
+    /// <summary>A speech recogniser with its permissions is there; none is on this machine, so voice stays hidden.</summary>
+    public static bool speechAvailable;
+
+    public Action? onStartRecord;
+    public Action<string>? onResult;
+    public Action? onRecordStarted;
+
+    /// <summary>Stores the command of a learned trick and sends the map.</summary>
+    public void SaveVoiceCommand(string actionName, string command)
+    {
+        TrainingManager.Instance.voiceCommands[actionName] = command;
+        TrainingManager.Instance.SaveTrainingCommands();
+    }
+
     public IDisposable Subscribe(IObserver<string> observer)
     {
         observers.Add(observer);

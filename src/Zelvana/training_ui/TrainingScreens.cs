@@ -1,19 +1,9 @@
 using data;
 using Engine.Core;
+using Engine.Ui;
 using UI;
 
 namespace manager;
-
-/// <summary>The trainer hint display of the home.</summary>
-public class TrainingDisplay : Dialog
-{
-    public DogAI? TrainingDog_;
-
-    public bool initialized;
-
-    /// <summary>Readies the trainer hint dialog, once.</summary>
-    public void Initialize() => initialized = true;
-}
 
 /// <summary>The training cards of the play-mode HUD.</summary>
 public class TrainingCardsDialog : Dialog
@@ -25,15 +15,47 @@ public class TrainingCardsDialog : Dialog
 
 public class TrainingRankDialog : Dialog
 {
+    private static event Action? trainerRewardClaimed;
+
     public void ShowTreats()
     {
     }
+
+    /// <summary>Runs the handler after each trainer-reward claim on the board; never twice.</summary>
+    public static void AddTrainierRewardClaimedHandler(Action handler)
+    {
+        trainerRewardClaimed -= handler;
+        trainerRewardClaimed += handler;
+    }
+
+    public static void RemoveTrainierRewardClaimedHandler(Action handler) => trainerRewardClaimed -= handler;
+
+    public static void RaiseTrainerRewardClaimed() => trainerRewardClaimed?.Invoke();
+
+    public static void ClearStatics() => trainerRewardClaimed = null;
 }
 
+/// <summary>Tells the player at which level training opens.</summary>
 public class TrainingLevelDialog : Dialog
 {
     public void UnloadTexture()
     {
+    }
+}
+
+public static class TrainingDialogOpeners
+{
+    /// <summary>Queues the training level dialog; the handler runs when it hides.</summary>
+    public static void ShowTrainingLevelDialog(this DialogManager _, bool forceShow, Action? onHide)
+    {
+        var dialog = GameScene.instance?.TrainingLevelDialog;
+        if (dialog is null || !EngineObject.IsAlive(dialog))
+        {
+            Debug.Log("ShowTrainingLevelDialog: the scene has no such dialog");
+            return;
+        }
+        if (onHide is not null) dialog.AddCloseHandler(onHide);
+        DialogQueueManager.Instance.AddDialogToQueue(dialog, forceShow, EDialogQueue.New, EDialogPriority.QueueFirst);
     }
 }
 
@@ -51,8 +73,38 @@ public class TrainingMenuDialog : Dialog
     }
 }
 
-/// <summary>A button with notification badges.</summary>
+public enum TrainingBadge
+{
+    None,
+    Green,
+    Red,
+}
+
+/// <summary>A button with a green and a red notification badge; at most one shows.</summary>
 public class TavelinButton : Behaviour
 {
     public Engine.Ui.UiButton? button;
+    public GameObject? greenBadge;
+    public GameObject? redBadge;
+
+    /// <summary>Gives a plain button its two badges at its top right corner.</summary>
+    public static TavelinButton Attach(Engine.Ui.UiButton button)
+    {
+        var tavelin = button.gameObject.AddComponent<TavelinButton>();
+        tavelin.button = button;
+        tavelin.greenBadge = UiBuild.Rect(button, "Green Badge", new System.Numerics.Vector3(40, 22, 0), 18, 18, UiBuild.Green, 9).gameObject;
+        tavelin.redBadge = UiBuild.Rect(button, "Red Badge", new System.Numerics.Vector3(40, 22, 0), 18, 18, new System.Numerics.Vector4(0.9f, 0.2f, 0.15f, 1f), 9).gameObject;
+        tavelin.ShowBadge(TrainingBadge.None);
+        return tavelin;
+    }
+
+    public TrainingBadge Shown => greenBadge?.activeSelf == true ? TrainingBadge.Green : redBadge?.activeSelf == true ? TrainingBadge.Red : TrainingBadge.None;
+
+    public void ShowBadge(TrainingBadge badge)
+    {
+        greenBadge?.SetActive(badge == TrainingBadge.Green);
+        redBadge?.SetActive(badge == TrainingBadge.Red);
+    }
+
+    public void HideRed() => redBadge?.SetActive(false);
 }

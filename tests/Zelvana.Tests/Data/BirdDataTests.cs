@@ -231,14 +231,14 @@ public sealed class BirdDataTests : IDisposable
         var manager = TrainingManager.Instance;
         manager.trainingGroups = new List<TrainingGroup>
         {
-            new(Json.DeserializeObject("{\"id\":1,\"trainings\":[{\"id\":3}]}")),
-            new(Json.DeserializeObject("{\"id\":2,\"trainings\":[{\"id\":5}]}")),
+            new(Json.DeserializeObject("{\"id\":1,\"reward\":[],\"rarities\":[],\"trainings\":[{\"id\":3,\"reward\":[],\"tutorials\":[]}]}")),
+            new(Json.DeserializeObject("{\"id\":2,\"reward\":[],\"rarities\":[],\"trainings\":[{\"id\":5,\"reward\":[],\"tutorials\":[]}]}")),
         };
         var dog = new BirdData(Entry());
         Assert.True(dog.IsTrainingGroupClaimState());
         dog.trainingGroups.Add(new TrainingGroupProgress(Json.DeserializeObject("{\"group_id\":2,\"state\":\"in_progress\"}")));
         Assert.False(dog.IsTrainingGroupClaimState());
-        var created = dog.GetTrainingGroupProgress(new TrainingGroup(Json.DeserializeObject("{\"id\":9,\"required_medal\":4,\"trainings\":[]}")));
+        var created = dog.GetTrainingGroupProgress(new TrainingGroup(Json.DeserializeObject("{\"id\":9,\"required_medal\":4,\"reward\":[],\"rarities\":[],\"trainings\":[]}")));
         Assert.Equal(TrainingGroupProgress.STATE_CAN_BUY, created.state);
         TrainingManager.ClearInstance();
     }

@@ -154,7 +154,7 @@ public class SmallRecordTests
         Assert.Throws<KeyNotFoundException>(() => new TrainerRewardConfig(J("{\"id\":2}")));
 
         var manager = TrainingManager.Instance;
-        manager.SetTrainingGroups(new List<Dictionary<string, object?>> { J("{\"id\":5,\"trainings\":[{\"id\":1}]}") });
+        manager.SetTrainingGroups(new List<Dictionary<string, object?>> { J("{\"id\":5,\"reward\":[],\"rarities\":[],\"trainings\":[{\"id\":1,\"reward\":[],\"tutorials\":[]}]}") });
         var group = Assert.Single(manager.trainingGroups);
         Assert.Equal((5, -1, 0), (group.Id, group.RequiredMedal, group.CompletePoints));
         Assert.Throws<ArgumentNullException>(() => manager.SetTrainingGroups(null!));

@@ -77,7 +77,8 @@ public sealed class UserDataFromServerTests : IDisposable
         Assert.NotEmpty(hub.userUnlockedPetIds);
         // The seed's spare Dalmatian waits in the inventory, which this step does not read.
         Assert.Equal(new[] { "3" }, hub.GetUnlockedAndNotOwnedCreatureIds());
-        Assert.Empty(TrainingManager.Instance.trainingGroups);
+        // The training catalogue: the seven tricks in groups chained by medals.
+        Assert.Equal(7, TrainingManager.Instance.GetTrainingDatas().Length);
         Assert.Empty(FriendsManager.GetInstance().allRequests);
         Assert.NotNull(hub.claimTimer);
         Assert.True(hub.claimTimer!.IsPlaying);

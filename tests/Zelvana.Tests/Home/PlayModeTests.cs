@@ -220,11 +220,16 @@ public sealed class PlayModeTests : IDisposable
             new()
             {
                 ["id"] = 5L, ["complete_points"] = 3L, ["complete_medal"] = 1L,
-                ["trainings"] = new List<object?> { new Dictionary<string, object?> { ["id"] = 11L }, new Dictionary<string, object?> { ["id"] = 12L } },
-                ["rewards"] = new Dictionary<string, object?>
+                ["reward"] = new List<object?>(),
+                ["trainings"] = new List<object?> { Trick(11), Trick(12) },
+                ["rarities"] = new List<object?>
                 {
-                    [first.dogData!.rarityID.ToString(System.Globalization.CultureInfo.InvariantCulture)] =
-                        new List<object?> { new Dictionary<string, object?> { ["type"] = "coin", ["value"] = 40L } },
+                    new Dictionary<string, object?>
+                    {
+                        ["rarity_id"] = (long)first.dogData!.rarityID,
+                        ["reward"] = new List<object?> { new Dictionary<string, object?> { ["type"] = "coin", ["value"] = 40L } },
+                        ["one_training_reward"] = new List<object?>(),
+                    },
                 },
             },
         });
@@ -256,6 +261,9 @@ public sealed class PlayModeTests : IDisposable
         Assert.Contains("collected", sync.Param, StringComparison.Ordinal);
         Play.RemoveMedalClaimedHandler(Claimed);
     }
+
+    private static Dictionary<string, object?> Trick(long id) =>
+        new() { ["id"] = id, ["reward"] = new List<object?>(), ["tutorials"] = new List<object?>() };
 
     private static void Trained(BirdData record, int trainingId)
     {

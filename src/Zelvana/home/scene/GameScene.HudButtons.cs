@@ -608,12 +608,14 @@ public partial class GameScene
         }
     }
 
-    /// <summary>The training-table buttons open the rank dialog; the table shows from the training level on.</summary>
+    /// <summary>The training-table buttons open the rank dialog and carry the training badges; the table shows from the training level on.</summary>
     public void SetUpTrainingTabelButtons()
     {
         trainingTableButton?.onClick.Add(() => DialogManager.Instance.ShowTrainingRankDialog("door"));
         trainingTableCloseupButton?.onClick.Add(() => DialogManager.Instance.ShowTrainingRankDialog("playmode"));
         Show(trainingTableButton, CurrentLevel >= (Config?.TrainingFeatureLevel ?? 0));
+        TrainingManager.Instance.CheckAndShowNotifications();
+        TrainingManager.Instance.SubscribeEvents();
     }
 
     public void StartTimerForRatingGame() => RunFunctionWithDelay(3f, TimerForRatingGameCompleted);

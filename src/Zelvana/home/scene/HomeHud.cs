@@ -135,6 +135,7 @@ public static class HomeHud
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
         CareLayouts.Build(root);
+        TrainingDisplayLayout.Build(root);
         DecorPanelLayouts.Build(root);
         GameScene.BuildOfferHud(scene, root);
         BuildMenu(main, scene, shop);

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace data;
+
+/// <summary>A treat sector that is a circle (a sphere in the world) around its point.</summary>
+public class TreatMovementInArea : TreatMovementSector
+{
+    public float Radius { get; set; }
+
+    public TreatMovementInArea(TransformWrapper? referenceTransform, Vector3 position, float radius, int overPriority, bool onScreen,
+        List<TrainingTreatMovementSetting>? settings, Dictionary<string, Action<object?>?>? callBacks, TreatMovementSector? refSector, float coef)
+        : base(overPriority, position)
+    {
+        Radius = radius;
+        Setup(referenceTransform, onScreen, settings, callBacks, refSector, coef);
+    }
+}
