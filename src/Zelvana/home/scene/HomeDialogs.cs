@@ -20,13 +20,7 @@ public class BirdInfoDialog : Dialog
 {
 }
 
-public class BreedCompletedDialog : Dialog
-{
-}
 
-public class BreedingTipPopupDialog : Dialog
-{
-}
 
 public class CageUpgradeDialog : Dialog
 {
@@ -272,6 +266,3 @@ public class TutorialRenameDialog : Dialog
 {
 }
 
-public class WheelSelectDialog : Dialog
-{
-}

@@ -120,6 +120,7 @@ public static class HomeHud
         PackDialog.Build(root);
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
+        BreedingContent.BuildDialogs(root);
         BuildMenu(main, scene, shop);
     }
 
