@@ -33,6 +33,9 @@ public static class CommandTable
         new("add_free_chest", "ChestManager.AddFreeChest", PostOnly: true, NeedsUser: true, new AddFreeChestCommand()),
         new("claim_subscription_reward", "SubscriptionManager.ClaimReward", PostOnly: false, NeedsUser: true, new ClaimSubscriptionRewardCommand()),
         new("buy_parrot", "ShopDataManager.UseCreatureCard (HttpClientManager.BuyBirdAsync)", PostOnly: true, NeedsUser: true, new BuyParrotCommand()),
+        new("breeding_new", "QuestsBreedManager.BreedStartStuff (HttpClientManager.BreedBirds)", PostOnly: true, NeedsUser: true, new BreedingNewCommand()),
+        new("claim_quest_breed", "Nest.ClaimNest (HttpClientManager.ClaimBreed)", PostOnly: true, NeedsUser: true, new ClaimQuestBreedCommand()),
+        new("claim_basket", "Nest.ClaimBusket, Nursery.ClaimBusket (HttpClientManager.ClaimBusket)", PostOnly: true, NeedsUser: true, new ClaimBasketCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 
