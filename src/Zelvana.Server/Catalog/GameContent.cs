@@ -21,6 +21,7 @@ public sealed class GameContent
         Config = ReadObject("config", "game_config.json");
         Services = ReadObject("config", "services.json");
         Catalogue = ReadObject("catalogue", "catalogue.json");
+        BreedingContent.Merge(folder, Config, Catalogue);
         var shopExtra = Path.Combine(folder, "catalogue", "shop.json");
         if (File.Exists(shopExtra))
         {

@@ -50,6 +50,9 @@ public static class CommandTable
         new("update_google_plus_or_fb_map", "GameScene: keep the current game over the account's other one", PostOnly: true, NeedsUser: true, new UpdateGooglePlusOrFbMapCommand()),
         new("disconnect_google_plus", "GameScene.SocialDisconnect", PostOnly: false, NeedsUser: true, new DisconnectGooglePlusCommand()),
         new("register_advertising_id", "GameScene.GetAdvertisingId", PostOnly: true, NeedsUser: true, new RegisterAdvertisingIdCommand()),
+        new("breeding_new", "QuestsBreedManager.BreedStartStuff (HttpClientManager.BreedBirds)", PostOnly: true, NeedsUser: true, new BreedingNewCommand()),
+        new("claim_quest_breed", "Nest.ClaimNest (HttpClientManager.ClaimBreed)", PostOnly: true, NeedsUser: true, new ClaimQuestBreedCommand()),
+        new("claim_basket", "Nest.ClaimBusket, Nursery.ClaimBusket (HttpClientManager.ClaimBusket)", PostOnly: true, NeedsUser: true, new ClaimBasketCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

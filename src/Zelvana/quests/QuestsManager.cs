@@ -42,7 +42,7 @@ public class QuestsManager
 }
 
 /// <summary>The quest-story dialog with its quest, event and breed tabs.</summary>
-public class QuestStoryDialog : Dialog
+public partial class QuestStoryDialog : Dialog
 {
     public Engine.Ui.UiLabel? coinLabel;
 
@@ -74,19 +74,11 @@ public class QuestStoryDialog : Dialog
     {
     }
 
-    public void CheckBreedTab()
-    {
-    }
-
     public void InitEventQuestTab()
     {
     }
 
     public void InitQuestTab()
-    {
-    }
-
-    public void InitBreedTab()
     {
     }
 

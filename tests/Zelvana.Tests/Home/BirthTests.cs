@@ -29,6 +29,24 @@ public sealed class BirthTests : IDisposable
         }
 
         public void ChangeStateAfterClaimBusket() => emptied++;
+
+        public bool CheckBucketFullness() => true;
+
+        public void InitBasketParrot(BirdData dog)
+        {
+        }
+
+        public void ChangeState(int state, bool playAnim)
+        {
+        }
+
+        public void BirdFromShopDownloadSuccess(BirdData dog)
+        {
+        }
+
+        public void ClaimBasketAndChangeCage()
+        {
+        }
     }
 
     private static T Frame<T>(string prefix, Vector3 at) where T : Behaviour, new()

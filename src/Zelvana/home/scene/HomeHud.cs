@@ -137,6 +137,7 @@ public static class HomeHud
         CareLayouts.Build(root);
         DecorPanelLayouts.Build(root);
         GameScene.BuildOfferHud(scene, root);
+        BreedingContent.BuildDialogs(root);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
         HomeEffects.Register();
