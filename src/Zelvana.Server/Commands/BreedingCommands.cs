@@ -122,7 +122,7 @@ public sealed class ClaimQuestBreedCommand : ICommand
             throw ApiException.BadParameter("father_id", "is not the nest's pair");
         }
         var price = BreedingRules.BreedPrice(content, breeding.EndsAt - context.Now);
-        BreedingRules.Charge(context, user, price, Name, "breed_speed_up");
+        BreedingSpeedUps.ChargeClaim(context, user, BreedingSpeedUps.Breed, price, Name);
         if (!context.Store.DeleteBreeding(user.Id, nestId))
         {
             throw new ApiException(409, "already_claimed", "the breeding is claimed already");
@@ -180,7 +180,7 @@ public sealed class ClaimBasketCommand : ICommand
         var breed = context.Content.Breeds.GetValueOrDefault(puppy.ParrotId);
         var since = context.Store.DogTimers(user.Id).TryGetValue(puppy.UserParrotId, out var at) ? at : user.RegisteredAt;
         var remaining = puppy.AgeRemaining - Math.Max(0, context.Now - since);
-        BreedingRules.Charge(context, user, BreedingRules.BreedPrice(context.Content, remaining), Name, "egg_hatch");
+        BreedingSpeedUps.ChargeClaim(context, user, BreedingSpeedUps.Egg, BreedingRules.BreedPrice(context.Content, remaining), Name);
         var young = puppy with { Stage = BreedingRules.Young, AgeRemaining = breed is null ? 0 : BreedingRules.Period(breed, "teen_period") };
         context.Store.UpdateDog(young);
         context.Store.SetDogTimers(user.Id, [puppy.UserParrotId], context.Now);

@@ -37,6 +37,10 @@ public static class BreedingRules
     public static int BreedPrice(GameContent content, long seconds) =>
         SpeedUpPrice(seconds, Json.Double(content.Config, "free_speed_up_time", 0), Json.Int(content.Config, "speed_up_max_value", int.MaxValue));
 
+    /// <summary>Diamonds for a remaining time of anything but a breeding, such as a nest's cool-down.</summary>
+    public static int NonBreedPrice(GameContent content, long seconds) =>
+        SpeedUpPrice(seconds, Json.Double(content.Config, "non_breed_speed_up_time", 0), Json.Int(content.Config, "speed_up_max_value", int.MaxValue));
+
     /// <summary>The nest's cool-down in seconds after its use count: the last step whose "min_count" the count reaches.</summary>
     public static long CoolDownSeconds(GameContent content, int itemId, int usageCount)
     {
@@ -109,23 +113,5 @@ public static class BreedingRules
     {
         var id = PackRules.Whole(context.Request.Required(name), name, allowSign: false);
         return context.Store.FindDog(context.RequireUser().Id, id) ?? throw ApiException.NotOwned("dog", Json.Id(id));
-    }
-
-    /// <summary>Takes a speed-up's price in the command's own transaction; the client's next sync settles it as prepaid.</summary>
-    public static UserRow Charge(CommandContext context, UserRow user, int price, string command, string source)
-    {
-        if (price <= 0)
-        {
-            return user;
-        }
-        if (user.Feather < price)
-        {
-            throw new ApiException(409, "not_enough_diamonds", $"the speed-up costs {price} diamonds, the player has {user.Feather}");
-        }
-        var charged = user with { Feather = user.Feather - price };
-        context.Store.UpdateUser(charged);
-        context.Store.AddLedgerEntry(user.Id, command, "feather", -price, source, context.Now);
-        PackGrants.Prepay(context, "feather", price);
-        return charged;
     }
 }

@@ -77,4 +77,15 @@ public sealed partial class PlayerStore
     /// <summary>The basket that holds the puppy, or null.</summary>
     public long? BasketOf(long userId, long userParrotId) =>
         Prepared("SELECT user_item_id FROM basket_puppies WHERE user_id = ? AND user_parrot_id = ?").Add(userId).Add(userParrotId).OneInt64(-1) is var id and >= 0 ? id : null;
+
+    /// <summary>Every puppy in a basket: the puppy's id to its basket's.</summary>
+    public Dictionary<long, long> BasketPuppies(long userId)
+    {
+        var baskets = new Dictionary<long, long>();
+        foreach (var (item, puppy) in Prepared("SELECT user_item_id, user_parrot_id FROM basket_puppies WHERE user_id = ?").Add(userId).All(r => (r.Int64(0), r.Int64(1))))
+        {
+            baskets[puppy] = item;
+        }
+        return baskets;
+    }
 }

@@ -116,6 +116,81 @@ public sealed class BreedingCommandTests : IAsyncLifetime
         var sync = await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-6", "breedSpeedUp", "6"), post: true);
         Assert.Equal(200, sync.Status);
         Assert.Equal(2, await Feather(me));
+        // The same count again has nothing left to settle and nothing running to speed up.
+        var before = State();
+        var again = await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-2", "breedSpeedUp", "2"), post: true);
+        Assert.Equal("speed_up_not_allowed", again.Json["error"]!.GetValue<string>());
+        Assert.Equal(before, State());
+    }
+
+    [Fact]
+    public async Task A_speed_up_synced_before_its_claim_is_taken_there_and_the_claim_takes_no_more()
+    {
+        var (bruno, daisy, nest) = (await DogId(me, "Bruno"), await DogId(me, "Daisy"), await NestId(me));
+        Assert.Equal(200, (await Breed(me, bruno, daisy)).Status);
+        server.Now += 100;
+        Assert.Equal(200, (await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-6", "breedSpeedUp", "6"), post: true)).Status);
+        Assert.Equal(2, await Feather(me));
+        Assert.Equal(200, (await Claim(me, bruno, daisy, nest)).Status);
+        Assert.Equal(2, await Feather(me));
+        Assert.Contains(server.Rows($"SELECT currency, amount, source FROM ledger WHERE user_id = {me} AND command = 'sync_cage'"),
+            r => (string)r[0] == "speed_up.breedSpeedUp" && (long)r[1] == 6 && (string)r[2] == "sync");
+        Assert.DoesNotContain(server.Rows($"SELECT currency FROM ledger WHERE user_id = {me} AND command = 'claim_quest_breed'"), r => (string)r[0] == "feather");
+    }
+
+    public static TheoryData<string, string, string, string> UnaccountedCounts => new()
+    {
+        // counter, its diamonds, the sync's diamonds, the error
+        { "breedSpeedUp", "5", "-5", "speed_up_not_allowed" }, // nothing breeds
+        { "eggHatch", "3", "-3", "speed_up_not_allowed" }, // no puppy waits in a basket
+        { "breedCoolDownSpeedUp", "2", "-2", "speed_up_not_allowed" }, // no nest cools down
+        { "breedSpeedUp", "6", "-2", "speed_up_not_spent" },
+        { "breedSpeedUp", "-4", "-4", "bad_parameter" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnaccountedCounts))]
+    public async Task A_sync_counting_a_speed_up_the_server_cannot_account_for_is_refused_and_changes_nothing(string counter, string count, string feather, string error)
+    {
+        var before = State();
+        var answer = await server.SendAsync("sync_cage", me, P.Of("sending_feather", feather, counter, count), post: true);
+        Assert.Equal(error, answer.Json["error"]!.GetValue<string>());
+        Assert.Equal(before, State());
+    }
+
+    [Fact]
+    public async Task A_cool_down_is_sped_up_by_the_sync_for_at_least_the_servers_price()
+    {
+        var (bruno, daisy, spot, bea, nest) = (await DogId(me, "Bruno"), await DogId(me, "Daisy"), await DogId(me, "Spot"), await DogId(me, "Bea"), await NestId(me));
+        Assert.Equal(200, (await Breed(me, bruno, daisy)).Status);
+        server.Now += 7200;
+        Assert.Equal(200, (await Claim(me, bruno, daisy, nest)).Status);
+        // 1800 s of cool-down beyond the free minute: 2 diamonds.
+        Assert.Equal("speed_up_short", (await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-1", "breedCoolDownSpeedUp", "1"), post: true)).Json["error"]!.GetValue<string>());
+        Assert.Equal(200, (await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-2", "breedCoolDownSpeedUp", "2"), post: true)).Status);
+        Assert.Equal(6, await Feather(me));
+        Assert.Equal(200, (await Breed(me, spot, bea)).Status);
+    }
+
+    [Fact]
+    public async Task The_room_answers_tell_the_breeding_pair_their_rests_and_the_nests_cool_down_on_the_servers_clock()
+    {
+        var (bruno, daisy, nest) = (await DogId(me, "Bruno"), await DogId(me, "Daisy"), await NestId(me));
+        Assert.Equal(200, (await Breed(me, bruno, daisy)).Status);
+        server.Now += 100;
+        var dogs = await Dogs(me);
+        JsonObject Dog(string name) => dogs.First(d => d["name"]!.GetValue<string>() == name);
+        Assert.Equal(("is_breeding", 7100L), (Dog("Bruno")["state"]!.GetValue<string>(), Dog("Bruno")["remain_breed_seconds"]!.GetValue<long>()));
+        Assert.Equal("is_breeding", Dog("Daisy")["state"]!.GetValue<string>());
+        Assert.Equal(("", 0L), (Dog("Spot")["state"]!.GetValue<string>(), Dog("Spot")["remain_breed_seconds"]!.GetValue<long>()));
+
+        server.Now += 7100;
+        Assert.Equal(200, (await Claim(me, bruno, daisy, nest)).Status);
+        server.Now += 600;
+        dogs = await Dogs(me);
+        Assert.Equal(("", 120 * 60 - 600L), (Dog("Bruno")["state"]!.GetValue<string>(), Dog("Bruno")["remain_breed_rest_seconds"]!.GetValue<long>()));
+        var item = (await server.UserInfoAsync(me))["current_cage"]!["items"]!.AsArray().First(i => i!["user_item_id"]!.GetValue<string>() == nest)!;
+        Assert.Equal((1800 - 600L, 1), (item["remaining_cool_down_time"]!.GetValue<long>(), item["current_usage_count"]!.GetValue<int>()));
     }
 
     public static TheoryData<string> Refusals => new() { "self", "foreign", "occupied", "short" };
