@@ -153,6 +153,12 @@ public partial class QuestsBreedManager
     public void SetBreedSelectedDogs(List<BirdData> dogs)
     {
         ArgumentNullException.ThrowIfNull(dogs);
+        RestoreBreedSelectedDogs(dogs);
+        PairRestoredAfterRoomBuild();
+    }
+
+    private void RestoreBreedSelectedDogs(List<BirdData> dogs)
+    {
         if (dogs.Count != 2) return;
         breedSelectedDogs = new List<BirdData>(dogs);
         if (Nest_ is not { } nest) return;

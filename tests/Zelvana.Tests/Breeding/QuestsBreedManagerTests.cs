@@ -83,6 +83,58 @@ public sealed class QuestsBreedManagerTests : IDisposable
         Assert.Same(HomeNest, Manager.GetBasketByUserItemId(HomeNest.Data!.userItemId));
     }
 
+    /// <summary>Bruno and Daisy walk in, the nest closes over them and the server has the breeding.</summary>
+    private void BreedBrunoAndDaisy()
+    {
+        Assert.True(home.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count() == 4 && DataManager.GetInstance().BirdObjects.OfType<DogAI>().All(d => d.animStarted)));
+        Pick("Bruno", "Daisy");
+        Manager.InitBreeding();
+        foreach (var dog in new[] { Manager.FirstDog!, Manager.SecondDog! }) dog.EndActions();
+        Manager.DogsReadyToBreed(Manager.FirstDog, Manager.SecondDog);
+        HomeNest.InNest();
+        HomeNest.InNest();
+        Assert.True(home.StepUntil(() => HomeNest.nestState == Nest.FULL_NEST && Record("Bruno").breedTime > 0, 10), "the breeding never started");
+    }
+
+    [Fact]
+    public void A_restart_mid_breeding_rebuilds_the_closed_nest_and_its_timer_from_the_rooms_answers()
+    {
+        BreedBrunoAndDaisy();
+        home.Boot.Restart();
+        Assert.True(home.StepUntil(() => Manager.Nest is { nestState: Nest.FULL_NEST }, 10), "the nest came back empty");
+        Assert.Equal(["Bruno", "Daisy"], Manager.breedSelectedDogs.Select(d => d.name).Order());
+        var (bruno, daisy) = (Record("Bruno"), Record("Daisy"));
+        Assert.True(bruno.isBreeding && daisy.isBreeding);
+        // The server's own time left: both periods, less what passed on its clock.
+        Assert.InRange(bruno.breedTime, bruno.breedPeriod + daisy.breedPeriod - 60, bruno.breedPeriod + daisy.breedPeriod);
+        Assert.Equal(["Bruno", "Daisy"], new[] { HomeNest.FirstDogData?.name, HomeNest.SecondDogData?.name }.Order());
+        Assert.Equal(0f, HomeNest.Data!.remainingCoolDownTime);
+        Assert.False(Manager.BreedingFinished);
+        Assert.Equal(6, Manager.BreedSpeedUpPrice());
+    }
+
+    [Fact]
+    public void A_prize_drawn_and_unclaimed_before_a_restart_is_claimed_once_the_pair_is_back_and_its_speed_up_is_paid_once()
+    {
+        BreedBrunoAndDaisy();
+        Manager.SpeedUpBreedWithDiamond();
+        Assert.True(home.StepUntil(() => home.Boot.Scene.BreedCompletedScript is { IsOpen: true }, 5));
+        home.Boot.Scene.BreedCompletedScript!.okBtn!.onClick.Handlers[0]();
+        var prefs = PreferenceManager.GetInstance();
+        Assert.NotEqual(-1, prefs.GetCarouselRewardCount());
+
+        home.Boot.Restart();
+        Assert.True(home.StepUntil(() => Manager.Nest is { nestState: Nest.FREE_NEST, Data.currentUsageCount: 1 }, 10), "the stored prize was never claimed");
+        Assert.Equal((-1, -1), (prefs.GetCarouselRewardDogID(), prefs.GetCarouselRewardCount()));
+        Assert.False(Record("Bruno").isBreeding);
+
+        // 7200 s left at the speed-up: 6 diamonds, whether the sync or the claim took them.
+        home.Boot.Restart();
+        Assert.Equal(30 - 6, DataManager.GetInstance().UserData!.feather);
+        Assert.Equal(Nest.FREE_NEST, Manager.Nest!.nestState);
+        Assert.InRange(Manager.Nest.Data!.remainingCoolDownTime, 30 * 60 - 60, 30 * 60);
+    }
+
     [Fact]
     public void A_pair_walks_into_the_nest_breeds_is_sped_up_for_diamonds_and_its_claim_frees_the_nest_into_its_cool_down()
     {
