@@ -101,7 +101,10 @@ public class WheelSelectDialog : Dialog
         dialog.title.alignment = TextAlignment.Center;
         for (int i = 0; i < MaxTiers; i++)
         {
-            var face = UiBuild.Rect(panel, "Wheel " + (i + 1), new Vector3(-280 + i * 140, 40, 0), 124, 150, new Vector4(0, 0, 0, 0), 2);
+            // A bare widget, not a clear sprite: a widget's alpha carries over to what it holds.
+            var face = UiBuild.Child<UiWidget>(panel, "Wheel " + (i + 1), new Vector3(-280 + i * 140, 40, 0));
+            face.SetDimensions(124, 150);
+            face.depth = 2;
             UiCollider.Ensure(face.gameObject);
             var wheel = face.gameObject.AddComponent<UiButton>();
             var cont = UiBuild.Child<UiWidget>(face, "cont", Vector3.Zero);

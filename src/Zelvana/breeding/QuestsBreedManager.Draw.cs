@@ -128,7 +128,7 @@ public partial class QuestsBreedManager
             tab?.SetBreedMoreText("");
             tab?.HideSlider();
         }
-        if (!PreferenceManager.GetInstance().IsTutorialPassed()) tab?.HideSlider();
+        if (!GameScene.TutorialPassed()) tab?.HideSlider();
         return text;
     }
 

@@ -207,7 +207,7 @@ public partial class QuestStoryDialog
     /// <summary>Once the tutorial is passed the tier is picked first; before, the start is at once.</summary>
     public void BreedStartClick()
     {
-        if (PreferenceManager.GetInstance().IsTutorialPassed()) DialogManager.Instance.ShowWheelSelectDialog();
+        if (GameScene.TutorialPassed()) DialogManager.Instance.ShowWheelSelectDialog();
         else Manager.InitBreeding();
     }
 
