@@ -13,45 +13,49 @@ namespace Zelvana.Desktop.Tests.Breeding;
 [Collection("Window")]
 public sealed class NestWindowTests : IDisposable
 {
-    // Two grown dogs, the dachshund Bruno first, and the nest: user item 1.
-    private const string NewPlayer = """
+    // Two grown dogs, the dachshund Bruno first, and the nest: user item 1; the basket test adds a nursery and
+    // makes both parents labradors, so that the only dachshund is the newborn.
+    private static string NewPlayer(string moreItems, int firstBreed) => $$"""
         {
           "level": 6,
           "feather": 30,
           "dogs": [
-            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": {{firstBreed}}, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
             { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 }
           ],
-          "items": [ { "item_id": 7, "position": "x:1,y:0,z:1,rotateY:0,onOff:false,wallIndex:1" } ]
+          "items": [ { "item_id": 7, "position": "x:1,y:0,z:1,rotateY:0,onOff:false,wallIndex:1" }{{moreItems}} ]
         }
         """;
 
     private readonly GameProcess game = new();
-    private readonly GameServer server;
+    private GameServer? server;
 
-    public NestWindowTests()
+    private GameServer Server => server ?? throw new InvalidOperationException("no server started");
+
+    private void StartServer(string moreItems = "", int firstBreed = 1)
     {
         var player = game.PathIn("new_player.json");
-        File.WriteAllText(player, NewPlayer);
+        File.WriteAllText(player, NewPlayer(moreItems, firstBreed));
         server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = player }).GetAwaiter().GetResult();
     }
 
     public void Dispose()
     {
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         game.Dispose();
     }
 
-    private void Play(params string[] lines)
+    /// <summary>Runs the game on a script; the lines whose target was not there, which the test checks after its screenshots.</summary>
+    private List<string> Play(params string[] lines)
     {
-        var (code, errors) = GameProcess.Run("--script", game.Script(lines), "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
+        var (code, errors) = GameProcess.Run("--script", game.Script(lines), "--data", game.PathIn("data"), "--size", "640x360", "--server", Server.BaseUrl);
         Assert.True(code == 0, errors);
-        Assert.DoesNotContain("script: no target", errors);
+        return errors.Split('\n').Where(l => l.Contains("script: no target", StringComparison.Ordinal)).ToList();
     }
 
     private List<object?[]> Rows(string sql)
     {
-        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(server.DataFolder, Database.FileName), Pooling = false }.ToString());
+        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Server.DataFolder, Database.FileName), Pooling = false }.ToString());
         db.Open();
         using var command = db.CreateCommand();
         command.CommandText = sql;
@@ -103,7 +107,8 @@ public sealed class NestWindowTests : IDisposable
         string room = game.PathIn("room.png"), panel = game.PathIn("panel.png"), picker = game.PathIn("picker.png"), wheel = game.PathIn("wheel.png");
         string walk = game.PathIn("walk"), closed = game.PathIn("closed.png"), counting = game.PathIn("counting.png"), later = game.PathIn("later.png");
         string done = game.PathIn("done.png"), drawn = game.PathIn("drawn.png");
-        Play(
+        StartServer();
+        var missed = Play(
             $"60 shot {room}",
             "70 down @Item1",
             "72 up",
@@ -124,18 +129,18 @@ public sealed class NestWindowTests : IDisposable
             $"450 shot {walk}2.png",
             $"600 shot {walk}3.png",
             // The parents walk in, the nest closes over them and the home comes back.
-            $"900 shot {closed}",
-            "910 down @Item1",
-            "912 up",
-            $"960 shot {counting}",
-            $"1140 shot {later}",
-            "1150 down @Breeding/SpeedUp/Diamond SpeedUp",
-            "1152 up",
-            $"1220 shot {done}",
-            "1230 down @BreedCompleted Dialog/OK",
-            "1232 up",
-            $"1300 shot {drawn}",
-            "1302 quit");
+            $"1500 shot {closed}",
+            "1510 down @Item1",
+            "1512 up",
+            $"1560 shot {counting}",
+            $"1740 shot {later}",
+            "1750 down @Breeding/SpeedUp/Diamond SpeedUp",
+            "1752 up",
+            $"1820 shot {done}",
+            "1830 down @BreedCompleted Dialog/OK",
+            "1832 up",
+            $"1900 shot {drawn}",
+            "1902 quit");
 
         // The free nest asks to breed with its pink bubble; its panel offers the pink Breed button.
         var roomShot = Screenshot.Load(room);
@@ -172,43 +177,70 @@ public sealed class NestWindowTests : IDisposable
         // The server holds the breeding of the pair in the nest, the dachshund as the father.
         var breeding = Assert.Single(Rows("SELECT p.name, q.name FROM breedings b JOIN parrots p ON p.user_parrot_id = b.father_id JOIN parrots q ON q.user_parrot_id = b.mother_id"));
         Assert.Equal(("Bruno", "Daisy"), ((string)breeding[0]!, (string)breeding[1]!));
+        Assert.Empty(missed);
     }
 
     [WindowFact]
-    public void APuppyReadyInTheNestsBasketIsClaimedAndBornBesideIt()
+    public void AGrowingPuppyIsSpedUpForDiamondsAndAReadyOneClaimedAndEachIsBornBesideItsBasket()
     {
-        // A first start makes the player; a grown puppy is then put into the nest's basket on the server.
-        Play("30 quit");
+        // A first start makes the player; the server then puts a growing puppy into the nursery and a grown one
+        // into the nest's basket.
+        StartServer(""", { "item_id": 20, "position": "x:-1.5,y:0,z:1,rotateY:0,onOff:false,wallIndex:1" }""", firstBreed: 2);
+        Assert.Empty(Play("30 quit"));
         var user = (long)Rows("SELECT id FROM users")[0][0]!;
         var nest = (long)Rows("SELECT user_item_id FROM items WHERE item_id = 7")[0][0]!;
+        var nursery = (long)Rows("SELECT user_item_id FROM items WHERE item_id = 20")[0][0]!;
         var room = (long)Rows("SELECT user_cage_id FROM cages")[0][0]!;
-        Rows($"""
-            INSERT INTO parrots (user_parrot_id, user_id, user_cage_id, parrot_id, name, gender, stage, happiness, hunger, cleanness, birthdate,
-                age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour)
-            VALUES (50, {user}, {room}, 1, 'Pup', 0, 'egg', 100, 100, 100, '2026-01-01 00:00:00', 0, 1, 0, -1, 0, 1);
-            INSERT INTO basket_puppies (user_id, user_item_id, user_parrot_id) VALUES ({user}, {nest}, 50);
-            """);
+        foreach (var (id, basket, seconds) in new[] { (50L, nest, 0L), (51L, nursery, 7200L) })
+        {
+            Rows($"""
+                INSERT INTO parrots (user_parrot_id, user_id, user_cage_id, parrot_id, name, gender, stage, happiness, hunger, cleanness, birthdate,
+                    age_remaining, pet_level, current_level_food, medal_id, collected_money, behaviour)
+                VALUES ({id}, {user}, {room}, 1, 'Pup', 0, 'egg', 100, 100, 100, '2026-01-01 00:00:00', {seconds}, 1, 0, -1, 0, 1);
+                INSERT INTO basket_puppies (user_id, user_item_id, user_parrot_id) VALUES ({user}, {basket}, {id});
+                INSERT INTO dog_timers (user_id, user_parrot_id, stored_at) SELECT {user}, {id}, strftime('%s', 'now');
+                """);
+        }
 
-        string ready = game.PathIn("ready.png"), closeUp = game.PathIn("closeup.png"), born = game.PathIn("born.png");
-        Play(
+        string growing = game.PathIn("growing.png"), grownUp = game.PathIn("grownup.png"), ready = game.PathIn("ready.png");
+        string birth = game.PathIn("birth");
+        var missed = Play(
             "70 down @Item1",
             "72 up",
-            $"110 shot {ready}",
-            "120 down @Ready Basket/Claim Basket",
+            $"110 shot {growing}",
+            "120 down @Growing Nursery/SpeedUp/Diamond SpeedUp",
             "122 up",
-            $"220 shot {closeUp}",
-            $"420 shot {born}",
-            "422 quit");
+            $"520 shot {grownUp}",
+            // The birth ends: the new dog stands, and the close-up flies back to the room.
+            "900 down @Item1",
+            "902 up",
+            $"950 shot {ready}",
+            "960 down @Ready Basket/Claim Basket",
+            "962 up",
+            $"1000 shot {birth}1.png",
+            $"1050 shot {birth}2.png",
+            $"1100 shot {birth}3.png",
+            $"1150 shot {birth}4.png",
+            $"1200 shot {birth}5.png",
+            $"1300 shot {birth}6.png",
+            "1302 quit");
 
-        // The panel tells the basket is ready and offers to place the puppy.
-        Assert.True(Screenshot.Load(ready).Count(85, 182, 30, 8, c => Near(c, Green)).Passing > 200, "no ready basket on the nest panel");
-        // The birth flies in on the nest: its blue hollow fills much of the frame, then the dachshund puppy stands beside it.
-        var closeShot = Screenshot.Load(closeUp);
-        Assert.True(All(closeShot, c => c.B > 180 && c.R < 120 && c.G > 100 && c.G < 170) > closeShot.Width * closeShot.Height / 10, "the birth did not close in on the nest");
-        Assert.True(All(Screenshot.Load(born), IsCoat) > 1500, "no newborn dachshund beside the nest");
+        // The panel shows the growing puppy with its diamond speed-up and the ready basket with its place button.
+        var growingShot = Screenshot.Load(growing);
+        Assert.True(growingShot.Count(85, 182, 30, 8, c => Near(c, Green)).Passing > 200, "no ready basket on the nest panel");
+        Assert.True(growingShot.Count(85, 272, 30, 8, c => Near(c, DiamondBlue)).Passing > 200, "no diamond speed-up for the growing puppy");
+        Assert.True(All(Screenshot.Load(grownUp), IsCoat) > 100, "no newborn dachshund after the speed-up");
+        Assert.True(Screenshot.Load(ready).Count(85, 182, 30, 8, c => Near(c, Green)).Passing > 200, "the ready basket went from the panel");
+        // The birth flies in on the nest: its blue hollow fills much of the frame, and the dachshund puppy stands
+        // beside it, close to the camera.
+        var births = Enumerable.Range(1, 6).Select(i => Screenshot.Load($"{birth}{i}.png")).ToList();
+        Assert.Contains(births, b => All(b, c => c.B > 180 && c.R < 120 && c.G > 100 && c.G < 170) > b.Width * b.Height / 10);
+        Assert.Contains(births, b => All(b, IsCoat) > 1500);
 
-        var puppy = Assert.Single(Rows("SELECT stage FROM parrots WHERE user_parrot_id = 50"));
-        Assert.Equal("teenage", puppy[0]);
+        Assert.Equal(["teenage", "teenage"], Rows("SELECT stage FROM parrots WHERE user_parrot_id IN (50, 51)").Select(r => (string)r[0]!));
         Assert.Empty(Rows("SELECT * FROM basket_puppies"));
+        // Two hours left: 6 diamonds, taken once.
+        Assert.Equal(24L, (long)Rows("SELECT feather FROM users")[0][0]!);
+        Assert.Empty(missed);
     }
 }
