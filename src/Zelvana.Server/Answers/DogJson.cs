@@ -37,13 +37,10 @@ public static class DogJson
         {
             w.WriteNumber("capacity", Json.Int(breed, "capacity", 1));
             w.WriteNumber("rarity_id", Json.Int(breed, "rarity_id"));
-            w.WriteString("state", string.Empty);
             w.WriteString("economy_type", Json.Text(breed, "economy_type", "basic"));
         },
         w =>
         {
-            w.WriteNumber("remain_breed_rest_seconds", 0);
-            w.WriteNumber("remain_breed_seconds", 0);
             w.WriteNumber("breed_period", Json.Int(breed, "breed_period", 300));
             w.WriteNumber("breed_rest_period", Json.Int(breed, "breed_rest_period", 300));
             w.WriteNumber("egg_period", Json.Int(breed, "egg_period", 300));
@@ -88,7 +85,10 @@ public static class DogJson
     public static JsonObject Build(DogRow dog, JsonObject breed) => Json.Render(w => Write(w, dog, breed));
 
     /// <summary>Writes the entry straight to the answer; the user information sends several per room.</summary>
-    public static void Write(Utf8JsonWriter writer, DogRow dog, JsonObject breed)
+    public static void Write(Utf8JsonWriter writer, DogRow dog, JsonObject breed) => Write(writer, dog, breed, DogBreedState.None);
+
+    /// <summary>The same, with the dog's breeding, rest and basket as the room answers tell them.</summary>
+    public static void Write(Utf8JsonWriter writer, DogRow dog, JsonObject breed, DogBreedState breeding)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(dog);
@@ -110,8 +110,11 @@ public static class DogJson
         writer.WriteNumber("hunger"u8, dog.Hunger);
         writer.WriteString("birthdate"u8, dog.Birthdate);
         writer.WriteString("stage"u8, dog.Stage);
+        writer.WriteString("state"u8, breeding.State ?? string.Empty);
         runs[2].WriteTo(writer);
         writer.WriteNumber("age"u8, dog.AgeRemaining);
+        writer.WriteNumber("remain_breed_rest_seconds"u8, breeding.RestSeconds);
+        writer.WriteNumber("remain_breed_seconds"u8, breeding.BreedSeconds);
         runs[3].WriteTo(writer);
         writer.WriteNumber("cleanness"u8, dog.Cleanness);
         runs[4].WriteTo(writer);
@@ -122,6 +125,10 @@ public static class DogJson
         writer.WriteNumber("collected_money"u8, dog.CollectedMoney);
         writer.WriteNumber("current_level_food"u8, dog.CurrentLevelFood);
         runs[6].WriteTo(writer);
+        if (breeding.BasketItemId is long basket)
+        {
+            writer.WriteString("user_item_id"u8, Json.Id(basket));
+        }
         if (dog.SkinId is int skin)
         {
             writer.WriteString("skin_id"u8, Json.Id(skin));

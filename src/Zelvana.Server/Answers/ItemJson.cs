@@ -49,8 +49,6 @@ public static class ItemJson
         },
         w =>
         {
-            w.WriteNumber("remaining_cool_down_time", 0);
-            w.WriteNumber("current_usage_count", 0);
             w.WriteNumber("current_state", Json.Int(entry, "current_state", 0));
             w.WriteNumber("is_clickable", Json.Int(entry, "is_clickable", 1));
         },
@@ -72,7 +70,10 @@ public static class ItemJson
 
     public static JsonObject Build(ItemRow item, JsonObject entry) => Json.Render(w => Write(w, item, entry));
 
-    public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry)
+    public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry) => Write(writer, item, entry, default);
+
+    /// <summary>The same, with a nest's cool-down seconds left and use count as the room answers tell them.</summary>
+    public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry, (long CoolDownSeconds, int UsageCount) nest)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(item);
@@ -89,6 +90,8 @@ public static class ItemJson
         var producer = Json.Text(entry, "type") == "producer";
         writer.WriteNumber("claim_time"u8, 0);
         writer.WriteNumber("expire_time"u8, producer ? Commands.ProducerState.ExpireTime(item, entry) : 0);
+        writer.WriteNumber("remaining_cool_down_time"u8, nest.CoolDownSeconds);
+        writer.WriteNumber("current_usage_count"u8, nest.UsageCount);
         runs[1].WriteTo(writer);
         writer.WriteString("position"u8, item.Position);
         runs[2].WriteTo(writer);

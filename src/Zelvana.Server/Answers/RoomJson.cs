@@ -36,7 +36,7 @@ public static class RoomJson
         {
             if (dog.UserCageId == userCageId && content.Breeds.TryGetValue(dog.ParrotId, out var breed))
             {
-                DogJson.Write(writer, dog, breed);
+                DogJson.Write(writer, dog, breed, state.Breeding?.For(dog) ?? DogBreedState.None);
             }
         }
         writer.WriteEndArray();
@@ -52,7 +52,7 @@ public static class RoomJson
         {
             if (item.UserCageId == userCageId && content.Items.TryGetValue(item.ItemId, out var entry))
             {
-                ItemJson.Write(writer, item, entry);
+                ItemJson.Write(writer, item, entry, state.Breeding is { } breeding && Json.Text(entry, "type") == "nest" ? breeding.Nest(item.UserItemId) : default);
             }
         }
         writer.WriteEndArray();

@@ -22,6 +22,7 @@ public sealed class GameContent
         PetNeedsContent.Validate(Config, Path.Combine(folder, "config", "game_config.json"));
         Services = ReadObject("config", "services.json");
         Catalogue = ReadObject("catalogue", "catalogue.json");
+        BreedingContent.Merge(folder, Config, Catalogue);
         var shopExtra = Path.Combine(folder, "catalogue", "shop.json");
         if (File.Exists(shopExtra))
         {

@@ -39,13 +39,20 @@ public sealed class CommandContext
     public List<KeyValuePair<string, string>> RawMembers { get; } = [];
 
     /// <summary>Every row of the signed-in player with the unlocked rooms and claimed goals, read when first asked for.</summary>
-    public PlayerState State => state ??= Store.LoadPlayer(RequireUser(), withProgress: true);
+    public PlayerState State => state ??= WithBreeding(Store.LoadPlayer(RequireUser(), withProgress: true));
 
     /// <summary>The signed-in player's rooms, read when first asked for.</summary>
     public IReadOnlyList<CageRow> Cages => cages ??= state?.Cages ?? Store.Cages(RequireUser().Id);
 
     /// <summary>The rooms and what stands in one of them (null: the inventory); the other rooms' contents are not read.</summary>
-    public PlayerState Room(long? userCageId) => state ?? Store.Room(RequireUser(), Cages, userCageId);
+    public PlayerState Room(long? userCageId) => state ?? WithBreeding(Store.Room(RequireUser(), Cages, userCageId));
+
+    // The player's own rooms tell their breeding on the server's clock.
+    private PlayerState WithBreeding(PlayerState rows)
+    {
+        rows.Breeding ??= new BreedingView(Store, rows.User.Id, Now);
+        return rows;
+    }
 
     /// <summary>One of the player's rooms, or null.</summary>
     public CageRow? Cage(long userCageId)
@@ -68,7 +75,7 @@ public sealed class CommandContext
     public CommandContext(CommandRequest request, PlayerStore store, GameContent content, GameServerOptions options, long now, PlayerState state)
         : this(request, store, content, options, now, (state ?? throw new System.ArgumentNullException(nameof(state))).User)
     {
-        this.state = state;
+        this.state = WithBreeding(state);
     }
 
     public UserRow RequireUser() => User ?? throw new ApiException(404, "unknown_user", "no such user");

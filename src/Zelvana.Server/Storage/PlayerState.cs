@@ -36,6 +36,9 @@ public sealed class PlayerState
     /// <summary>Set when the rows were read with the player's progress; else read them from the store.</summary>
     public IReadOnlyList<long>? ClaimedGoals { get; }
 
+    /// <summary>The breeding state of the player's dogs and nests; null where the answers need not tell it.</summary>
+    public BreedingView? Breeding { get; set; }
+
     public CageRow? Cage(long userCageId) => Cages.FirstOrDefault(c => c.UserCageId == userCageId);
 
     /// <summary>The room named by the request, when it is this player's, else the first room.</summary>

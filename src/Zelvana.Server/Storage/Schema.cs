@@ -353,6 +353,38 @@ public static class Schema
             PRIMARY KEY (user_id, lang, action)
         ) WITHOUT ROWID;
         """,
+        // Breeding: the pair in each nest with the server's end time, each nest's uses and cool-down, the
+        // cross-type counter, and each parent's rest after a claim.
+        """
+        CREATE TABLE breedings (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            nest_user_item_id INTEGER NOT NULL REFERENCES items(user_item_id),
+            father_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            mother_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            name TEXT NOT NULL,
+            gender INTEGER NOT NULL,
+            started_at INTEGER NOT NULL,
+            ends_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, nest_user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE nest_uses (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_item_id INTEGER NOT NULL REFERENCES items(user_item_id),
+            usage_count INTEGER NOT NULL CHECK (usage_count >= 0),
+            cool_down_until INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_item_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE cross_breeds (
+            user_id INTEGER NOT NULL PRIMARY KEY REFERENCES users(id),
+            count INTEGER NOT NULL CHECK (count >= 0)
+        ) WITHOUT ROWID;
+        CREATE TABLE dog_rests (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            user_parrot_id INTEGER NOT NULL REFERENCES parrots(user_parrot_id),
+            rest_until INTEGER NOT NULL,
+            PRIMARY KEY (user_id, user_parrot_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -1,144 +1,148 @@
 using data;
+using Engine.Animation;
 using Engine.Core;
+using util;
 
 namespace manager;
 
-/// <summary>What the nest and the nurseries share: a basket that holds a puppy.</summary>
-public interface NurseryFrame
-{
-    void InitBasket(int state, BirdData? dog);
-
-    void ChangeStateAfterClaimBusket();
-}
-
-/// <summary>A nursery: a basket that holds one puppy.</summary>
+/// <summary>
+/// A crib with one puppy basket, usable only once built up to its last visual state. The nest panel shows and
+/// claims the first nursery of the shown room; the breeding manager offers any free one to a new puppy.
+/// </summary>
 public class Nursery : ItemController, NurseryFrame
 {
     public const int FREE_NURSERY = 1;
     public const int FULL_NURSERY = 3;
+    public const string ANIM_NAME_EMPTY = "empty";
+    public const string ANIM_NAME_FULL = "full";
+    private const string BuiltStateName = "state2";
 
-    public int state = FREE_NURSERY;
+    public int nurseryState = FREE_NURSERY;
 
-    public BirdData? basketDog;
+    /// <summary>A bubble no code of the nursery shows; the rooms dialog hides it when present.</summary>
+    public NestBubble? basketBubble;
+
+    public System.Numerics.Vector3 basketBubblePos;
+
+    public BirdData? nurseryParrot;
+
+    public bool resourcesForBasketParrot;
+
+    /// <summary>Earlier name of <see cref="nurseryState"/>.</summary>
+    public int state => nurseryState;
+
+    /// <summary>Earlier name of <see cref="nurseryParrot"/>.</summary>
+    public BirdData? basketDog => nurseryParrot;
+
+    private bool IsFake => Data?.isFakeItem == true;
+
+    /// <summary>Built up to the last of its states.</summary>
+    public bool IsFullyBuilt => Data is { } data && (data.states.Count == 0 || data.currentState == data.states.Count);
+
+    public bool CheckBucketFullness() => nurseryState != FULL_NURSERY && IsFullyBuilt;
+
+    public void ChangeState(int newState, bool playAnim)
+    {
+        nurseryState = newState;
+        string? anim = newState switch
+        {
+            FREE_NURSERY => ANIM_NAME_EMPTY,
+            FULL_NURSERY => ANIM_NAME_FULL,
+            _ => null,
+        };
+        if (anim is null || !playAnim || IsFake) return;
+        BuiltAnimator()?.Play(anim, 1);
+    }
+
+    private Animator? BuiltAnimator() => transform.Find(BuiltStateName)?.GetComponent<Animator>();
 
     public void InitBasket(int newState, BirdData? dog)
     {
-        basketDog = dog;
-        state = newState;
+        nurseryParrot = dog;
+        resourcesForBasketParrot = true;
+        ChangeState(newState, true);
     }
 
-    public void ChangeStateAfterClaimBusket()
+    public void InitBasketParrot(BirdData dog)
     {
-        basketDog = null;
-        state = FREE_NURSERY;
-        GameScene.instance?.PetStatsUpdater();
-    }
-}
-
-/// <summary>The breeding nest: the pair's places and a basket for the baby.</summary>
-public class Nest : ItemController, NurseryFrame
-{
-    public const int FREE = 1;
-    public const int FULL_NEST = 2;
-    public const int FULL_BASKET = 3;
-    public const int FULL_BOTH = 4;
-
-    public int state = FREE;
-
-    public Engine.Physics.Collider? nestCollider;
-
-    public string? FirstDogId;
-
-    public string? SecondDogId;
-
-    public DogAI? FirstDog;
-
-    public DogAI? SecondDog;
-
-    public BirdData? basketDog;
-
-    public bool bubblesHidden;
-
-    public void ChangeState(int newState, bool playAnim) => state = newState;
-
-    public void InitBasket(int newState, BirdData? dog)
-    {
-        basketDog = dog;
-        ChangeState(newState, false);
-    }
-
-    public void ChangeStateAfterClaimBusket()
-    {
-        basketDog = null;
-        state = state == FULL_BOTH ? FULL_NEST : state == FULL_BASKET ? FREE : state;
+        ArgumentNullException.ThrowIfNull(dog);
+        nurseryParrot = dog;
+        resourcesForBasketParrot = true;
+        dog.ageChangeTimeSeconds = dog.eggPeriod;
+        DialogManager.Instance.HideLoadingScreen();
         GameScene.instance?.PetStatsUpdater();
     }
 
-    public void HideNestBubbles(bool hide) => bubblesHidden = hide;
-
-    public void NestColliderSetActive(bool enabled)
+    public void BirdFromShopDownloadSuccess(BirdData dog)
     {
-        if (nestCollider is not null) nestCollider.enabled = enabled;
-    }
-}
-
-/// <summary>Breeding, the nest and the nurseries of the player's rooms.</summary>
-public class QuestsBreedManager
-{
-    private static QuestsBreedManager? instance;
-
-    public static QuestsBreedManager GetInstance() => instance ??= new QuestsBreedManager();
-
-    public static void ClearInstance() => instance = null;
-
-    public Nest? Nest_;
-
-    public Nest? Nest => Nest_;
-
-    /// <summary>The player's own nests' records by user item id.</summary>
-    public Dictionary<string, ItemData> nestsDatas = new(StringComparer.Ordinal);
-
-    /// <summary>The frame whose baby is being born.</summary>
-    public NurseryFrame? ClamedNursery;
-
-    public List<BirdData> breedSelectedDogs = new();
-
-    public void SetBreedSelectedDogs(List<BirdData> dogs)
-    {
-        if (dogs.Count == 2) breedSelectedDogs = new List<BirdData>(dogs);
+        resourcesForBasketParrot = true;
+        DialogManager.Instance.HideLoadingScreen();
     }
 
-    /// <summary>The nest for its own id or "0", else the nursery with the id, or null.</summary>
-    public NurseryFrame? GetBasketByUserItemId(string? userItemId)
+    public void ClaimBusket()
     {
-        if (Nest_ is not null && (userItemId == "0" || userItemId == Nest_.Data?.userItemId)) return Nest_;
-        return DataManager.GetInstance().Nurseries.OfType<Nursery>().FirstOrDefault(n => n.Data?.userItemId == userItemId);
+        if (nurseryParrot is not { } puppy) return;
+        BasketClaims.Claim(this, this, puppy, null);
     }
 
-    /// <summary>The player's dog, in any room, held by the nursery of that record.</summary>
-    public static BirdData? GetDogFromNursery(ItemData? item)
+    /// <summary>The same claim; the panel has paid for it.</summary>
+    public void SpeedUpBusket() => ClaimBusket();
+
+    public void ChangeStateAfterClaimBusket()
     {
-        if (item?.userItemId is not { Length: > 0 } id) return null;
-        var user = DataManager.GetInstance().UserData;
-        if (user is null) return null;
-        return user.cages.SelectMany(c => c.birdDataList ?? new List<BirdData>()).FirstOrDefault(b => b.userItemId == id);
+        resourcesForBasketParrot = false;
+        nurseryParrot = null;
+        if (nurseryState == FULL_NURSERY) ChangeState(FREE_NURSERY, true);
+        GameScene.instance?.PetStatsUpdater();
     }
 
-    public void DogsReadyToBreed()
+    public void ClaimBasketAndChangeCage()
     {
-    }
-}
-
-/// <summary>The nest control panel.</summary>
-public class NestControlProperties : UI.Dialog
-{
-    public void DrawNurseryStatusContainers()
-    {
+        if (nurseryParrot is { } puppy) BasketClaims.GrowUp(puppy, true);
+        resourcesForBasketParrot = false;
+        nurseryParrot = null;
+        ChangeState(FREE_NURSERY, true);
     }
 
-    public void DrawBreedingNestStatusContainers()
+    public override void Interact()
     {
+        if (!IsFullyBuilt) return;
+        base.Interact();
+        if (Global.currentViewMode != ViewMode.viewModeUser)
+        {
+            Util.ShowToastMessage(StringsConstants.cantSeeFriendsNest);
+            return;
+        }
+        GameScene.instance?.InitNestSelector();
     }
 
-    public void OpenDialog() => Show();
+    /// <summary>
+    /// In the decoration mode a hold picks the nursery up; with a puppy inside it is dragged but opens no panel.
+    /// Unlike other items a hold never interacts and never switches the mode.
+    /// </summary>
+    public override bool OnItemHold()
+    {
+        var input = InputController.GetInstance();
+        if (input is not null && !input.AllowWorldTouch) return false;
+        if (Data is not { isClickable: > 0 } data) return false;
+        var scene = gameScene ?? GameScene.instance;
+        if (data.isConfirmed && scene?.ItemConfirmDialogScript is { IsOpen: true }) return false;
+        var modes = GameModeManager.Instance;
+        if (!modes.IsInteractionMode && modes.IsDecorMode)
+        {
+            InitMouseDown();
+            if (triggeredItems.Count > 0) SetOldRotation();
+            scene?.SetObstaclesLayerByTag(LAYER_ROOMS, OBSTACLE_TAG);
+            TouchStarted = true;
+            if (nurseryParrot is null && data.itemTypeString != CHEST_TYPE && data.isConfirmed && Global.currentViewMode == ViewMode.viewModeUser)
+            {
+                var sounds = SoundManager.getInstance();
+                sounds.PlaySound(sounds.GetRandomSoundNameByKey(PICK_SOUND_KEY), scene?.clickSoundSource, false);
+                DialogManager.Instance.ShowItemPropertiesDialog(this);
+            }
+        }
+        itemInitPosition = transform.position;
+        isMouseDown = true;
+        return true;
+    }
 }

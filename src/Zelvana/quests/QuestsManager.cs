@@ -42,7 +42,7 @@ public class QuestsManager
 }
 
 /// <summary>The quest-story dialog with its quest, event and breed tabs.</summary>
-public class QuestStoryDialog : Dialog
+public partial class QuestStoryDialog : Dialog
 {
     /// <summary>With <see cref="DogInfoNewDialog.reopenFlag"/>: the dog whose panel opens once it is built in the room switched to.</summary>
     public static string? selectedUserBirdId;
@@ -77,19 +77,11 @@ public class QuestStoryDialog : Dialog
     {
     }
 
-    public void CheckBreedTab()
-    {
-    }
-
     public void InitEventQuestTab()
     {
     }
 
     public void InitQuestTab()
-    {
-    }
-
-    public void InitBreedTab()
     {
     }
 

@@ -249,6 +249,7 @@ public partial class ChestManager
             scene.RepositionTables();
         }
         ConvertDogCards();
+        QuestsBreedManager.GetInstance().ClaimStoredPrizeWhenRestored();
     }
 
     /// <summary>A "dog_card" reward of a catalogue pack becomes the card of a dog of that rarity, once.</summary>

@@ -26,6 +26,7 @@ public sealed class ShopItemsCommandTests : PlayerTestBase
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Content", "catalogue");
         var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "catalogue.json")))!.AsObject();
+        BreedingContent.Merge(Path.Combine(AppContext.BaseDirectory, "Content"), new JsonObject(), catalogue);
         ShopCatalogue.Merge(catalogue, JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "shop.json")))!.AsObject(), "shop.json");
         return catalogue;
     }

@@ -29,6 +29,24 @@ public sealed class BirthTests : IDisposable
         }
 
         public void ChangeStateAfterClaimBusket() => emptied++;
+
+        public bool CheckBucketFullness() => true;
+
+        public void InitBasketParrot(BirdData dog)
+        {
+        }
+
+        public void ChangeState(int state, bool playAnim)
+        {
+        }
+
+        public void BirdFromShopDownloadSuccess(BirdData dog)
+        {
+        }
+
+        public void ClaimBasketAndChangeCage()
+        {
+        }
     }
 
     private static T Frame<T>(string prefix, Vector3 at) where T : Behaviour, new()
@@ -95,12 +113,10 @@ public sealed class BirthTests : IDisposable
         Step(1.25);
         Assert.Equal(size, dog.transform.localScale);
 
-        // The leg stand's end leaves the close-up 2.3 s later; the dialog queue then runs again.
-        Scene.ExitModeAndClose();
-        Step(2.125);
+        // The leg stand's end takes the shine away and leaves the close-up 2.3 s later.
         Assert.True(GameModeManager.Instance.IsBirthMode);
-        Step(0.25);
-        Assert.True(GameModeManager.Instance.IsInteractionMode);
+        Assert.True(home.Host.StepUntil(() => GameModeManager.Instance.IsInteractionMode, TimeSpan.FromSeconds(30), HomeBoot.Frame), "the birth never ended");
+        Assert.Equal(0, Effects(GameScene.BIRTH_SHINE));
         Assert.Null(Scene.newBornDog);
     }
 

@@ -43,7 +43,19 @@ public sealed class HomeBoot : IDisposable
         WaitForHome();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
+
+    /// <summary>The game quits and starts again against the same stand-in and preferences: all the rest comes from the server once more.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        GlobalScene.ClearGameData();
+        ClearLog();
+        BootSettings.UseServer(server.Host);
+        Host = new HeadlessHost();
+        GameBoot.Start(Host.World);
+        WaitForHome();
+    }
 
     /// <summary>The stand-in's data folder, where its database lies.</summary>
     public string ServerDataFolder => server.DataFolder;

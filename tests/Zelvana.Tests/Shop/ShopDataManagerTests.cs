@@ -170,8 +170,8 @@ public sealed class ShopDataManagerTests : IDisposable
         string Ids(IEnumerable<FlingerItemData> list) => string.Join(",", list.OfType<ShopItemData>().Select(i => i.ItemId));
         string Dogs(IEnumerable<FlingerItemData> list) => string.Join(",", list.OfType<ShopBirdData>().Select(b => b.BirdId).Order(StringComparer.Ordinal));
         // Released dogs with an open card; the unreleased one and the one of an inactive event are left out.
-        Assert.Equal("1,2,3,4,901,904,905,906,907,908,909", Dogs(Shop.birds));
-        Assert.Equal("901,904,909", Dogs(Shop.toyList));
+        Assert.Equal("1,10,2,3,4,5,6,7,8,9,901,904,905,906,907,908,909", Dogs(Shop.birds));
+        Assert.Equal("10,9,901,904,909", Dogs(Shop.toyList));
         // Room, garden and "all" pictures are all pictures; a carpet goes by its room kind.
         Assert.Equal("4,17,925,926,927,938", Ids(Shop.decorPicture));
         Assert.Equal("9,11,901,903,933", Ids(Shop.decorCarpet));

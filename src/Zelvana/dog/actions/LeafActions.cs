@@ -23,6 +23,17 @@ public class LegStandAction(DogAI? dog, GameScene? scene, string name, int layer
         if (yaw < 0f) yaw += 360f;
         return Engine.Mathematics.QuaternionEx.Euler(0f, yaw + START_ROTATION_OFFSET, 0f);
     }
+
+    /// <summary>The new-born dog has stood: its shine goes and the birth's close-up ends a little later.</summary>
+    public override void ActionCompleteReset(bool force)
+    {
+        if (GameScene is { newBornDog: not null } scene)
+        {
+            util.ParticlesManager.GetInstance().RemoveParticles(GameScene.BIRTH_SHINE, true);
+            scene.ExitModeAndClose();
+        }
+        base.ActionCompleteReset(force);
+    }
 }
 
 public class BirthAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)

@@ -65,7 +65,12 @@ public class BreedInterruption(DogAI? dog, GameScene? scene, int layer) : Interr
         if (NavMesh.SamplePosition(SeatPoint, out NavMeshHit hit, NEAREST_POINT_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas)) dog.transform.position = hit.position;
     }
 
-    public void InNest() => Dog?.PlayAction(sitAnimName, null, LayerIndex, null);
+    /// <summary>The dog sits on its seat, or where it got stuck, and the nest counts it in either way.</summary>
+    public void InNest()
+    {
+        Dog?.PlayAction(sitAnimName, null, LayerIndex, null);
+        nest?.InNest();
+    }
 
     public void StartBreed()
     {

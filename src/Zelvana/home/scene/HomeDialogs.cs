@@ -20,14 +20,6 @@ public class BirdInfoDialog : Dialog
 {
 }
 
-public class BreedCompletedDialog : Dialog
-{
-}
-
-public class BreedingTipPopupDialog : Dialog
-{
-}
-
 public class CageUpgradeDialog : Dialog
 {
 }
@@ -229,9 +221,5 @@ public class TutorialDialogDynamic : Dialog
 }
 
 public class TutorialRenameDialog : Dialog
-{
-}
-
-public class WheelSelectDialog : Dialog
 {
 }

@@ -138,6 +138,7 @@ public static class HomeHud
         TrainingDisplayLayout.Build(root);
         DecorPanelLayouts.Build(root);
         GameScene.BuildOfferHud(scene, root);
+        BreedingContent.BuildDialogs(root);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
         HomeEffects.Register();

@@ -338,7 +338,8 @@ public static class ItemContent
         Cylinder(root.transform, "nest_hollow", new Vector3(0, 0.2f, 0), 0.45f, 0.02f, Lit("nest_inside", Fabric));
         Solid(root, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.2f, 1.2f));
         Point(root.transform, "BasketPosition", new Vector3(0, 0.2f, 0));
-        Point(root.transform, "Camera_new", new Vector3(0, 1.6f, 2.2f));
+        // What the birth close-up looks at: the basket itself.
+        Point(root.transform, "Camera_new", new Vector3(0, 0.3f, 0));
         Point(root.transform, "TopPosition", new Vector3(0, 0.9f, 0));
         Point(root.transform, "topParticleSpawn", new Vector3(0, 1.1f, 0));
         Point(root.transform, "dog1", new Vector3(-0.3f, 0.2f, 0));
@@ -355,7 +356,7 @@ public static class ItemContent
         var full = Point(root.transform, "state2", Vector3.Zero);
         Box(full.transform, "crib", new Vector3(0, 0.25f, 0), new Vector3(0.8f, 0.5f, 0.6f), wood);
         Box(full.transform, "blanket", new Vector3(0, 0.52f, 0), new Vector3(0.6f, 0.05f, 0.45f), Lit("nursery_blanket", Fabric));
-        Point(full.transform, "Camera_new", new Vector3(0, 1.4f, 1.8f));
+        Point(full.transform, "Camera_new", new Vector3(0, 0.5f, 0));
         Point(full.transform, "BasketPosition", new Vector3(0, 0.5f, 0));
         full.SetActive(false);
         Solid(root, new Vector3(0, 0.25f, 0), new Vector3(0.8f, 0.5f, 0.6f));

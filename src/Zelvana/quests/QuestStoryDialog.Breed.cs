@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Numerics;
+using data;
+using Engine.Core;
+using Engine.Ui;
+using UI;
+using util;
+
+namespace manager;
+
+/// <summary>One slot of the breed tab's pair: the dog in it, or empty.</summary>
+public class QuestStorySelectedItem : Behaviour
+{
+    public BirdData? dogData;
+    public UiLabel? nameLabel;
+
+    public void InitBreedView(BirdData dog)
+    {
+        dogData = dog;
+        if (nameLabel is not null) nameLabel.text = dog.name ?? "";
+    }
+
+    public void InitBreedEmptyView()
+    {
+        dogData = null;
+        if (nameLabel is not null) nameLabel.text = "?";
+    }
+}
+
+/// <summary>One dog of the breed tab's list; a tap adds it to the pair or takes it out.</summary>
+public class QuestStoryItem : Behaviour
+{
+    public BirdData? dogData;
+    public UiLabel? label;
+    public UiSprite? face;
+}
+
+/// <summary>
+/// The quest dialog's breed tab: the free grown dogs of every room, the two slots of the pair, their points, the
+/// tier and its stars, the bonus slider, the next-breed timer and the start. A third dog is refused.
+/// </summary>
+public partial class QuestStoryDialog
+{
+    public const string DialogName = "QuestStoryDialog";
+    public const int MaxRows = 8;
+    public const int MaxStars = 5;
+
+    public QuestStorySelectedItem? selectedBreedLeft;
+    public QuestStorySelectedItem? selectedBreedRight;
+    public GameObject? breedFirstGeneImage;
+    public GameObject? breedSecondGeneImage;
+    public UiLabel? breedPointsText;
+    public UiLabel? breedGeneText;
+    public UiSprite? breedGeneImage;
+    public UiLabel? breedMoreText;
+    public UiLabel? breedResultText;
+    public readonly List<UiSprite> breedStarSprites = new();
+    public UiProgressBar? breedSlider;
+    public UiLabel? breedDogPointBonusTxt;
+    public UiLabel? nextBreedLabel;
+    public UiButton? breedStartBtn;
+    public UiWidget? rowsRoot;
+    public readonly List<QuestStoryItem> rows = new();
+
+    /// <summary>The start shows once a pair is chosen and the nest is ready.</summary>
+    public bool showBreedStartBtn
+    {
+        get => breedStartBtn?.gameObject.activeSelf ?? false;
+        set => breedStartBtn?.gameObject.SetActive(value);
+    }
+
+    private static QuestsBreedManager Manager => QuestsBreedManager.GetInstance();
+
+    public void CheckBreedTab() => InitNextBreedTimeState();
+
+    /// <summary>Fills the list from every room's free grown dogs and the slots from the pair kept so far.</summary>
+    public void InitBreedTab()
+    {
+        Manager.ClearForBreedingTab();
+        foreach (var row in rows) EngineObject.Destroy(row.gameObject);
+        rows.Clear();
+        selectedBreedLeft?.InitBreedEmptyView();
+        selectedBreedRight?.InitBreedEmptyView();
+        breedFirstGeneImage?.SetActive(false);
+        breedSecondGeneImage?.SetActive(false);
+        ResetBreedInfo();
+        var dogs = DataManager.GetInstance().CalculateTrainPointsAndGetAllDogs()
+            .Where(d => d.age == BirdData.ADULT && (d.IsFreeState() || Manager.breedSelectedDogs.Contains(d))).Take(MaxRows).ToList();
+        for (int i = 0; i < dogs.Count && rowsRoot is not null; i++) rows.Add(BuildRow(rowsRoot, dogs[i], i));
+        foreach (var dog in Manager.breedSelectedDogs.ToList()) SelectDogForBreed(dog, rows.FirstOrDefault(r => r.dogData == dog));
+        SetBreedPointsText(Manager.CalculateBreedingPoint());
+        if (Manager.breedSelectedDogs.Count == 2) Manager.SetChildGeneAndRouletteTile();
+        // Showing the tab only reads the cool-down: the 1-second tick alone counts it down.
+        InitNextBreedTimeState();
+    }
+
+    private void RowTapped(QuestStoryItem row)
+    {
+        if (row.dogData is not { } dog) return;
+        var manager = Manager;
+        if (manager.breedSelectedDogs.Contains(dog))
+        {
+            manager.RemoveBreedSelectedDogs(dog);
+            Mark(row, false);
+        }
+        else if (manager.breedSelectedDogs.Count >= 2)
+        {
+            Util.ShowToastMessage(StringsConstants.full);
+        }
+        else
+        {
+            manager.AddToBreedSelectedDogs(dog, row);
+        }
+        InitNextBreedTimeState();
+    }
+
+    public void SelectDogForBreed(BirdData dog, object? row)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        if (selectedBreedLeft is { dogData: null } left)
+        {
+            left.InitBreedView(dog);
+            breedFirstGeneImage?.SetActive(true);
+        }
+        else if (selectedBreedRight is { dogData: null } right)
+        {
+            right.InitBreedView(dog);
+            breedSecondGeneImage?.SetActive(true);
+        }
+        if (row is QuestStoryItem item) Mark(item, true);
+    }
+
+    private static void Mark(QuestStoryItem row, bool selected)
+    {
+        if (row.face is not null) row.face.color = selected ? UiBuild.Green : UiBuild.Orange;
+    }
+
+    public void SetBreedPointsText(int points)
+    {
+        if (breedPointsText is not null) breedPointsText.text = points.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ResetBreedInfo()
+    {
+        if (breedGeneText is not null) breedGeneText.text = "";
+        breedGeneImage?.gameObject.SetActive(false);
+        SetBreedMoreText("");
+        foreach (var star in breedStarSprites) star.gameObject.SetActive(false);
+        HideSlider();
+        showBreedStartBtn = false;
+    }
+
+    public void SetBreedGeneTextAndImage(string text, int geneId)
+    {
+        if (breedGeneText is not null) breedGeneText.text = text;
+        if (breedGeneImage is null) return;
+        breedGeneImage.spriteName = Util.GetGeneSpriteName(geneId);
+        breedGeneImage.color = GameScene.GeneColor(geneId);
+        breedGeneImage.gameObject.SetActive(true);
+    }
+
+    /// <summary>Tier index + 1 stars, at most as many as there are star sprites.</summary>
+    public void SetBreedResultStars(int tierIndex)
+    {
+        int shown = Math.Clamp(tierIndex + 1, 0, breedStarSprites.Count);
+        for (int i = 0; i < breedStarSprites.Count; i++)
+        {
+            breedStarSprites[i].gameObject.SetActive(true);
+            breedStarSprites[i].spriteName = i < shown ? "starRarity" : "disabledStar";
+            breedStarSprites[i].color = i < shown ? new Vector4(1f, 0.8f, 0.2f, 1f) : new Vector4(0.6f, 0.6f, 0.6f, 1f);
+        }
+    }
+
+    public void SetBreedMoreText(string text)
+    {
+        if (breedMoreText is not null) breedMoreText.text = text;
+    }
+
+    public void SetBreedResultText() => breedResultText?.gameObject.SetActive(true);
+
+    public void SetBreedSlider(int bonusPoints)
+    {
+        if (breedSlider is null) return;
+        breedSlider.gameObject.SetActive(true);
+        breedSlider.value = Math.Clamp(bonusPoints / 100f, 0f, 1f);
+        if (breedDogPointBonusTxt is not null) breedDogPointBonusTxt.text = "+" + bonusPoints.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void HideSlider() => breedSlider?.gameObject.SetActive(false);
+
+    /// <summary>The next-breed timer while the nest cools down, else the start once a pair is chosen.</summary>
+    public void InitNextBreedTimeState()
+    {
+        var manager = Manager;
+        float remaining = manager.nestsDatas.Count > 0 ? manager.nestsDatas.Values.First().remainingCoolDownTime : 0f;
+        SetNextBreedTimer((long)remaining);
+        showBreedStartBtn = remaining < 1f && manager.breedSelectedDogs.Count == 2;
+    }
+
+    public void SetNextBreedTimer(long seconds)
+    {
+        if (nextBreedLabel is null) return;
+        nextBreedLabel.gameObject.SetActive(seconds >= 1);
+        nextBreedLabel.text = StringsConstants.nextStoryInText + " " + Util.ConvertTimeInSecondsToString(seconds);
+    }
+
+    /// <summary>Once the tutorial is passed the tier is picked first; before, the start is at once.</summary>
+    public void BreedStartClick()
+    {
+        if (GameScene.TutorialPassed()) DialogManager.Instance.ShowWheelSelectDialog();
+        else Manager.InitBreeding();
+    }
+
+    // ---- Layout ----
+
+    private QuestStoryItem BuildRow(UiWidget parent, BirdData dog, int index)
+    {
+        var position = new Vector3(-330 + (index % 4) * 150, 90 - (index / 4) * 70, 0);
+        var button = UiBuild.Button(parent, "Dog " + (dog.userBirdId ?? ""), position, 140, 56, UiBuild.Orange, dog.name ?? "", 6, out var label);
+        UiCollider.Ensure(button.gameObject);
+        var row = button.gameObject.AddComponent<QuestStoryItem>();
+        row.dogData = dog;
+        row.label = label;
+        row.face = button.GetComponent<UiSprite>();
+        label.text = (dog.name ?? "") + " " + ((int)dog.TrainPoint).ToString(CultureInfo.InvariantCulture);
+        button.onClick.Add(() => RowTapped(row));
+        return row;
+    }
+
+    public static QuestStoryDialog Build(UiRoot root)
+    {
+        var panel = UiBuild.Panel(root, DialogName, 400);
+        var dialog = panel.gameObject.AddComponent<QuestStoryDialog>();
+        dialog.darkBackground = UiBuild.Backdrop(panel, 0);
+        var window = UiBuild.Rect(panel, "Window", Vector3.Zero, 760, 520, UiBuild.Cream, 1);
+        UiCollider.Ensure(window.gameObject);
+        UiBuild.Label(panel, "Title", new Vector3(0, 225, 0), 700, 40, 30, StringsConstants.breed, 2).alignment = TextAlignment.Center;
+        dialog.rowsRoot = UiBuild.Child<UiWidget>(panel, "Dogs", Vector3.Zero);
+        dialog.selectedBreedLeft = Slot(panel, "Left Slot", -200, out dialog.breedFirstGeneImage);
+        dialog.selectedBreedRight = Slot(panel, "Right Slot", 200, out dialog.breedSecondGeneImage);
+        dialog.breedPointsText = UiBuild.Label(panel, "Points", new Vector3(0, -20, 0), 120, 40, 30, "0", 3);
+        dialog.breedPointsText.alignment = TextAlignment.Center;
+        dialog.breedGeneText = UiBuild.Label(panel, "Gene Text", new Vector3(0, -75, 0), 500, 34, 22, "", 3);
+        dialog.breedGeneText.alignment = TextAlignment.Center;
+        dialog.breedGeneImage = UiBuild.Rect(panel, "Gene Image", new Vector3(-280, -75, 0), 30, 30, UiBuild.Brown, 3);
+        for (int i = 0; i < MaxStars; i++)
+        {
+            var star = UiBuild.Rect(panel, "Star " + (i + 1), new Vector3(-80 + i * 40, -115, 0), 30, 30, UiBuild.Orange, 3);
+            star.gameObject.SetActive(false);
+            dialog.breedStarSprites.Add(star);
+        }
+        dialog.breedMoreText = UiBuild.Label(panel, "More", new Vector3(0, -150, 0), 500, 28, 18, "", 3);
+        dialog.breedMoreText.alignment = TextAlignment.Center;
+        dialog.breedResultText = UiBuild.Label(panel, "Result", new Vector3(240, -150, 0), 200, 28, 18, "", 3);
+        var sliderBack = UiBuild.Rect(panel, "Bonus Slider", new Vector3(0, -180, 0), 300, 12, UiBuild.Brown, 3);
+        var fill = UiBuild.Rect(sliderBack, "Fill", Vector3.Zero, 300, 12, UiBuild.Green, 4);
+        fill.type = SpriteType.Filled;
+        fill.fillDirection = FillDirection.Horizontal;
+        dialog.breedSlider = sliderBack.gameObject.AddComponent<UiProgressBar>();
+        dialog.breedSlider.foregroundWidget = fill;
+        dialog.breedDogPointBonusTxt = UiBuild.Label(sliderBack, "Bonus", new Vector3(190, 0, 0), 80, 24, 18, "", 4);
+        dialog.nextBreedLabel = UiBuild.Label(panel, "Next Breed", new Vector3(0, -215, 0), 500, 30, 22, "", 3);
+        dialog.nextBreedLabel.alignment = TextAlignment.Center;
+        dialog.breedStartBtn = UiBuild.Button(panel, "Start", new Vector3(0, -215, 0), 180, 52, UiBuild.Green, StringsConstants.start, 4, out _);
+        UiCollider.Ensure(dialog.breedStartBtn.gameObject);
+        dialog.breedStartBtn.onClick.Add(dialog.BreedStartClick);
+        var close = UiBuild.Button(panel, "Close", new Vector3(350, 225, 0), 48, 48, UiBuild.Orange, "X", 4, out _);
+        UiCollider.Ensure(close.gameObject);
+        close.onClick.Add(dialog.Hide);
+        dialog.ResetBreedInfo();
+        panel.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    private static QuestStorySelectedItem Slot(Component parent, string name, float x, out GameObject geneImage)
+    {
+        var plate = UiBuild.Rect(parent, name, new Vector3(x, -20, 0), 160, 60, new Vector4(0.9f, 0.85f, 0.75f, 1f), 2);
+        var slot = plate.gameObject.AddComponent<QuestStorySelectedItem>();
+        slot.nameLabel = UiBuild.Label(plate, "Name", Vector3.Zero, 150, 40, 22, "?", 3);
+        slot.nameLabel.alignment = TextAlignment.Center;
+        geneImage = UiBuild.Rect(plate, "Gene", new Vector3(0, 40, 0), 24, 24, UiBuild.Brown, 3).gameObject;
+        geneImage.SetActive(false);
+        return slot;
+    }
+}
