@@ -196,7 +196,10 @@ public sealed class SyncCageCommand : ICommand
             throw new ApiException(409, "level_too_low", $"room level {level} needs player level {step.UserLevel}");
         }
         // The price comes from the configuration; the sync must carry at least that much spending.
-        var paid = step.Currency == "diamond" ? -feather >= step.PriceDiamond : -money >= step.Price;
+        // The client offers each priced currency of the row; a row priced in neither is free.
+        var paid = (step.Price <= 0 && step.PriceDiamond <= 0)
+            || (step.Price > 0 && -money >= step.Price)
+            || (step.PriceDiamond > 0 && -feather >= step.PriceDiamond);
         if (!paid)
         {
             throw new ApiException(409, "upgrade_not_paid", $"room level {level} was not paid for");
