@@ -20,10 +20,6 @@ public class BirdInfoDialog : Dialog
 {
 }
 
-public class CageUpgradeDialog : Dialog
-{
-}
-
 public class CardDialog : Dialog
 {
 }
@@ -193,10 +189,6 @@ public class Rename : Dialog
 }
 
 public class RenameBird : Dialog
-{
-}
-
-public class RenameCage : Dialog
 {
 }
 
