@@ -151,7 +151,9 @@ public partial class CageCell
         if (scene is not null) scene.RemoveBirdById(record.userBirdId);
         else DialogManager.Instance.HideLoadingScreen();
         if (record.userBirdId is { } id) DataManager.GetInstance().RemoveDogByUserDogId(id);
-        basket?.ClaimBasketAndChangeCage();
+        // A puppy of no known basket grows up all the same.
+        if (basket is not null) basket.ClaimBasketAndChangeCage();
+        else BasketClaims.GrowUp(record, true);
         if (scene is not null && target == User?.cageData && Global.currentViewMode == ViewMode.viewModeUser)
             scene.AddBirdByDataWithResourceDownload(record, basket is null ? null : basket.BirdFromShopDownloadSuccess, true);
         else

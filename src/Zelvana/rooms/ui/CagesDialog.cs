@@ -31,7 +31,7 @@ public class CagesDialog : Dialog
     public const string EVENT_NEW_YEAR = "newyear_event";
 
     /// <summary>The remote flag that lets the first level-locked room be unlocked with diamonds.</summary>
-    public const string UnlockWithDiamondFlag = "unlock_room_with_diamond";
+    public const string UnlockWithDiamondFlag = UtilConstants.REMOTE_CONFIG_KEY_UNLOCK_ROOM_WITH_DIAMOND;
 
     /// <summary>The dog or puppy being moved by the switch view; empty otherwise.</summary>
     public static BirdData? dogData;
