@@ -280,6 +280,8 @@ public partial class CageCell : Behaviour
         ShowAddRoomContainer();
         HideUnlockRoomContainer();
         HideRoomNameBg();
+        // A room not owned has no wall or floor of its own yet.
+        HideTexturesContainer();
         SetCellSprite(CAGE_PLUS, RoomLayouts.PlusCell);
         level = cagesConfig?.level ?? 0;
         price = cagesConfig?.price ?? 0;
@@ -301,6 +303,7 @@ public partial class CageCell : Behaviour
         ShowUnlockRoomContainer();
         HideAddRoomContainer();
         HideRoomNameBg();
+        HideTexturesContainer();
         SetCellSprite(CAGE_LOCK, RoomLayouts.LockedCell);
         SetLockedLevel(level);
         Active(diamond, true);

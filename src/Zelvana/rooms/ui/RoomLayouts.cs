@@ -115,8 +115,8 @@ public static class RoomLayouts
     // The cover of a collect button below the claim level.
     private static UiWidget LockedClaim(UiButton button, int width, out UiLabel text)
     {
+        // Taps go through to the button, which itself does nothing below the claim level.
         var cover = UiBuild.Rect(button, "Locked", Vector3.Zero, width, 52, new Vector4(0.3f, 0.3f, 0.3f, 0.85f), 8);
-        UiCollider.Ensure(cover.gameObject);
         text = Centred(cover, "Text", Vector3.Zero, width - 8, 44, 14, 9, UiColors.White);
         cover.gameObject.SetActive(false);
         return cover;
@@ -199,8 +199,8 @@ public static class RoomLayouts
         cell.moveContainer = UiBuild.Rect(bg, "Move", new Vector3(-50, -78, 0), 100, 26, Blue, 4);
         cell.moveLabel = Centred(cell.moveContainer, "Label", Vector3.Zero, 96, 24, 18, 5, UiColors.White);
         cell.collectBtn = Button(bg, "Collect", new Vector3(60, -78, 0), 100, 28, UiBuild.Orange, "", 6, out cell.roomCollectLabel);
-        cell.setDefaultBtn = Button(bg, "Set First", new Vector3(60, -78, 0), 100, 28, Blue, StringsConstants.orderCageDialogTitle, 7, out var firstLabel);
-        firstLabel.fontSize = 12;
+        cell.setDefaultBtn = Button(bg, "Set First", new Vector3(0, -78, 0), 214, 30, Blue, StringsConstants.orderCageDialogTitle, 7, out var firstLabel);
+        firstLabel.fontSize = 16;
         cell.defaultBtnBg = cell.setDefaultBtn.GetComponent<UiSprite>();
 
         cell.lockedLevel = Centred(bg, "Locked Level", new Vector3(0, 10, 0), 210, 50, 20, 5);
