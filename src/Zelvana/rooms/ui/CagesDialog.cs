@@ -456,16 +456,13 @@ public class CagesDialog : Dialog
 
     protected override void Update()
     {
-        if (gridView is not null && cageScrollView?.panel is { } clip)
-        {
-            float width = gridView.width > 0 ? clip.baseClipRegion.Z / gridView.width : 1f;
-            if (width > 0) gridView.transform.localScale = new Vector3(width, width, 1f);
-        }
         if (gridWait < 0) return;
         firstGrid = true;
         if (--gridWait > 0) return;
         gridWait = -1;
         Active(gridView, true);
         uiGrid?.Reposition();
+        // The list starts at its first row once its cells are in place.
+        cageScrollView?.ResetPosition();
     }
 }

@@ -153,7 +153,8 @@ public static class RoomLayouts
         scroll.disableDragIfFits = true;
         dialog.cageScrollView = scroll;
         var grid = UiBuild.Child<UiWidget>(clip, "Grid", new Vector3(-ListWidth / 2f + CellWidth / 2f + 15, ListHeight / 2f - CellHeight / 2f - 10, 0));
-        grid.SetDimensions(ListWidth, ListHeight);
+        // The grid's own rect stays out of the scrolled bounds: only the cells count.
+        grid.SetDimensions(2, 2);
         var layout = grid.gameObject.AddComponent<UiGrid>();
         layout.maxPerLine = CagesDialog.CELLS_PER_LINE;
         layout.cellWidth = CellWidth + 12;
