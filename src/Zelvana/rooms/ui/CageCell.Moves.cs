@@ -191,6 +191,7 @@ public partial class CageCell
         DialogManager.Instance.HideLoadingScreen();
         var scene = gameScene ?? GameScene.instance;
         if (scene?.GetItemByUserItemId(userItemId) is null) return;
+        if (scene.ItemPropertiesDialogScript is { IsOpen: true } properties) properties.Hide();
         scene.RemoveItemById(userItemId ?? "");
         User?.cageData?.itemDataList?.Remove(record);
         target.AddItemData(record);
