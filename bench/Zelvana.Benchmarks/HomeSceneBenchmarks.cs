@@ -146,6 +146,7 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     private readonly GpuTextureCache textures = new();
     private readonly List<(byte[] Text, Vector2 At, float Size, RlColor Color)> labels = new();
     private readonly List<(Rectangle Rect, RlColor Color)> rects = new();
+    private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture)> pictures = new();
     private readonly GpuMeshCache uploads = new();
     private SceneShader? shader;
     private WidgetFont? font;
@@ -164,16 +165,19 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         Raylib.SetTargetFPS(0);
         BootHome();
         RaylibRenderBackend.Install(home!.World);
-        PrepareScene();
+        Prepare();
         // One game frame first, so that the labels are laid out with the window's font.
         GameDrawingOfTheHome();
         CollectRaw();
     }
 
-    /// <summary>Brings the booted home into the state to draw (the home as it boots by default).</summary>
-    protected virtual void PrepareScene()
+    /// <summary>What a derived benchmark opens on the booted home before both drawings are measured.</summary>
+    protected virtual void Prepare()
     {
     }
+
+    /// <summary>The name the figures are printed under.</summary>
+    protected virtual string Name => "home";
 
     // What the raw drawing draws: every mesh the main camera sees as the game draws it, every label and plate.
     private void CollectRaw()
@@ -225,6 +229,10 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
                         var at = new Vector2(topLeft.X + run.X * scale, Height - topLeft.Y + line.Top * scale);
                         labels.Add((Encoding.UTF8.GetBytes(run.Text + "\0"), at, layout.FontSize * scale, Rl(label.ColorOf(run))));
                     }
+            }
+            else if (widget is UiTexture picture && picture.mainTexture is { } shown)
+            {
+                pictures.Add((new Rectangle(topLeft.X, Height - topLeft.Y, bottomRight.X - topLeft.X, topLeft.Y - bottomRight.Y), textures.Get(shown)));
             }
             else if (widget is UiSprite sprite)
             {
@@ -281,6 +289,8 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Width, Height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         foreach (var (rect, color) in rects) Raylib.DrawRectangleRec(rect, color);
+        foreach (var (rect, texture) in pictures)
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, RlColor.White);
         foreach (var (text, at, size, color) in labels)
             fixed (byte* bytes = text)
                 Raylib.DrawTextPro(font!.Font, (sbyte*)bytes, at, Vector2.Zero, 0f, size, font.Spacing(size), color);
@@ -298,11 +308,11 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     /// frame and of its part before the buffer swap, then the garbage collections of the game's drawing over
     /// 1,000 steady frames; with a folder, a screenshot of each drawing goes there.
     /// </summary>
-    public static bool RunInterleaved(int blocks, int frames, string? shots) => RunInterleaved(blocks, frames, shots, new HomeSceneWindowBenchmarks(), "home");
+    public static bool RunInterleaved(int blocks, int frames, string? shots) => RunInterleaved(new HomeSceneWindowBenchmarks(), blocks, frames, shots);
 
-    /// <summary>The same measurement of another prepared scene, named in the report and the screenshots.</summary>
-    public static bool RunInterleaved(int blocks, int frames, string? shots, HomeSceneWindowBenchmarks bench, string name)
+    public static bool RunInterleaved(HomeSceneWindowBenchmarks bench, int blocks, int frames, string? shots)
     {
+        ArgumentNullException.ThrowIfNull(bench);
         bench.Setup();
         try
         {
@@ -358,11 +368,11 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
             if (shots is not null)
             {
                 Directory.CreateDirectory(shots);
-                Shot(bench.DrawGame, Path.Combine(shots, name + "-game.png"));
-                Shot(bench.DrawRaw, Path.Combine(shots, name + "-raw.png"));
+                Shot(bench.DrawGame, Path.Combine(shots, bench.Name + "-game.png"));
+                Shot(bench.DrawRaw, Path.Combine(shots, bench.Name + "-raw.png"));
             }
             var ratio = Median(ratios);
-            Console.WriteLine($"{name} {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates; " +
+            Console.WriteLine($"{bench.Name} {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates, {bench.pictures.Count} pictures; " +
                 $"the game drew {SceneDrawer.LastDrawCalls} meshes and {WidgetDrawer.LastWidgetCount} widgets");
             Console.WriteLine($"raw {Median(raw):0.000} ms, game {Median(game):0.000} ms a frame: median ratio {ratio:0.00} (blocks {blocks} of {frames} frames, " +
                 $"min {ratios.Min():0.00}, max {ratios.Max():0.00}), before the swap {Median(cpuRatios):0.00}; " +

@@ -12,7 +12,9 @@ public sealed class TrainingOverlayWindowBenchmarks : HomeSceneWindowBenchmarks
 {
     public const string Option = "training-window";
 
-    protected override void PrepareScene()
+    protected override string Name => "training";
+
+    protected override void Prepare()
     {
         TrainingPreview.Open();
         var display = GameScene.instance?.TrainingDisplay ?? throw new InvalidOperationException("the home has no training overlay");
@@ -24,5 +26,5 @@ public sealed class TrainingOverlayWindowBenchmarks : HomeSceneWindowBenchmarks
         if (display.Treat is not { } treat || !treat.gameObject.activeSelf) throw new InvalidOperationException("the treat is not out");
     }
 
-    public static int Run(int blocks, string? shots) => RunInterleaved(blocks, 60, shots, new TrainingOverlayWindowBenchmarks(), "training") ? 0 : 1;
+    public static int Run(int blocks, string? shots) => RunInterleaved(new TrainingOverlayWindowBenchmarks(), blocks, 60, shots) ? 0 : 1;
 }

@@ -85,6 +85,9 @@ public sealed class AddCageCommand : ICommand
 {
     public const string Name = "add_cage";
 
+    /// <summary>The cage type of the seasonal event's room, which is given and never sold.</summary>
+    public const string EventCageType = "newyear_event";
+
     public JsonObject Execute(CommandContext context)
     {
         var user = context.RequireUser();
@@ -105,6 +108,10 @@ public sealed class AddCageCommand : ICommand
             {
                 throw new ApiException(409, "already_owned", $"the player has a room of kind {kindId}");
             }
+            if (Json.Text(entry, "cage_type") == EventCageType)
+            {
+                throw new ApiException(409, "not_for_sale", $"room kind {kindId} is an event's reward");
+            }
             var level = Json.Int(entry, "level");
             if (user.Level < level && context.Store.UnlockedCages(user.Id).All(u => u.CageId != kindId))
             {
@@ -118,7 +125,12 @@ public sealed class AddCageCommand : ICommand
         }
         var order = context.Cages.Count == 0 ? 1 : context.Cages.Max(c => c.Order) + 1;
         var id = context.Store.InsertCage(new CageRow(0, user.Id, kindId, null, 1, 0, order, false, true));
-        foreach (var theme in context.Content.NewPlayer.Room.Themes)
+        context.Store.DeleteUnlockedCage(user.Id, kindId);
+        // A kind may name its own wall and floor; otherwise a new room dresses like the first room of a new player.
+        var themes = entry["themes"] is JsonArray own
+            ? own.Select(t => (int)(t?.GetValue<long>() ?? 0)).Where(context.Content.Themes.ContainsKey).ToList()
+            : context.Content.NewPlayer.Room.Themes.ToList();
+        foreach (var theme in themes)
         {
             context.Store.InsertTheme(new ThemeRow(0, user.Id, id, theme));
         }

@@ -199,12 +199,14 @@ public sealed class SyncCageCommand : ICommand
             throw ApiException.BadParameter("cage_level", "must be the next level of the room");
         }
         var step = kind.Upgrade(level) ?? throw ApiException.BadParameter("cage_level", "is beyond the room's last level");
-        if (userLevel < step.UserLevel)
+        // The price comes from the configuration; the sync must carry at least that much spending. The client
+        // offers each priced currency of the row: coins need the row's player level, diamonds waive it.
+        var byDiamonds = step.PriceDiamond > 0 && -feather >= step.PriceDiamond;
+        if (!byDiamonds && userLevel < step.UserLevel)
         {
             throw new ApiException(409, "level_too_low", $"room level {level} needs player level {step.UserLevel}");
         }
-        // The price comes from the configuration; the sync must carry at least that much spending.
-        var paid = step.Currency == "diamond" ? -feather >= step.PriceDiamond : -money >= step.Price;
+        var paid = byDiamonds || (step.Price <= 0 && step.PriceDiamond <= 0) || (step.Price > 0 && -money >= step.Price);
         if (!paid)
         {
             throw new ApiException(409, "upgrade_not_paid", $"room level {level} was not paid for");

@@ -31,17 +31,7 @@ def png(path, rgb, size=32):
 
 
 def write_png(path, size, colour_type, rows):
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    data = b"\x89PNG\r\n\x1a\n"
-    data += chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, colour_type, 0, 0, 0))
-    data += chunk(b"IDAT", zlib.compress(rows, 9))
-    data += chunk(b"IEND", b"")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(data)
+    write_png_rect(path, size, size, rows, colour_type)
 
 
 class Canvas:
@@ -198,6 +188,39 @@ def draw_shape(kind, rgb, size=64):
     return c
 
 
+def room_picture(kind, rgb, width=96, height=64):
+    """A room's wall or floor as the room lists show it: wallpaper stripes under a skirting, or boards in rows."""
+    light, dark = shade(rgb, 1.18), shade(rgb, 0.78)
+    rows = bytearray()
+    for y in range(height):
+        rows.append(0)
+        for x in range(width):
+            if kind == "wall":
+                px = dark if y >= height - 8 else (light if (x // 8) % 2 == 0 else rgb)
+                if y == height - 9:
+                    px = shade(rgb, 0.6)
+            else:
+                row = y // 12
+                seam = y % 12 == 11 or (x + (row % 2) * 24) % 48 == 47
+                px = dark if seam else (light if row % 2 == 0 else rgb)
+            rows.extend(tuple(int(c) for c in px))
+    return width, height, bytes(rows)
+
+
+def write_png_rect(path, width, height, rows, colour_type=2):
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    data = b"\x89PNG\r\n\x1a\n"
+    data += chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, colour_type, 0, 0, 0))
+    data += chunk(b"IDAT", zlib.compress(rows, 9))
+    data += chunk(b"IEND", b"")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(data)
+
+
 def item_kind(item):
     sub = item.get("subcategory", "")
     if sub in ("sofa", "armchair", "bed", "carpet", "lamp", "shelf", "table", "picture", "collar", "bowl", "hat"):
@@ -345,6 +368,10 @@ def main():
         i = str(theme["theme_id"])
         draw_shape(theme["type"], colour(theme.get("name", "theme") + i)).save(os.path.join(STATIC, "backgrounds", i + ".png"))
         manifest(theme["type"], theme)
+        # The rooms dialog and the room panel show a room by its wall and floor.
+        if theme["type"] in ("wall", "floor"):
+            width, height, rows = room_picture(theme["type"], colour(theme.get("name", "theme") + i))
+            write_png_rect(os.path.join(STATIC, "backgrounds", "dialog", i + ".png"), width, height, rows)
     for skin in cat["skins"]:
         i = str(skin["skin_id"])
         png(os.path.join(STATIC, "birds_skin", "heads", i + ".png"), colour("skin" + i))

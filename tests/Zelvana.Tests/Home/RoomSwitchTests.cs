@@ -157,9 +157,9 @@ public sealed class RoomSwitchTests : IDisposable
         // The switch panel of a visit lists the visited player's rooms; a cell switches within the visit.
         Scene.InitCageCells();
         var list = Scene.CagesSwitchDialogScript!;
-        Assert.Equal([front.name, "Den"], list.cells.Select(c => c.GetComponentInChildren<Engine.Ui.UiLabel>()!.text));
+        Assert.Equal([front.name, "Den"], list.cageCells.Where(c => c.cageData is not null).Select(c => c.roomName!.text));
         sent.Clear();
-        list.cells[1].onClick.Invoke();
+        list.cageCells[1].cageBtn!.onClick.Invoke();
         StepUntil(() => !Covered && User.cageData == back, "the cell did not switch");
         Assert.Equal(ViewMode.viewModeFriend, Global.currentViewMode);
     }
@@ -214,10 +214,10 @@ public sealed class RoomSwitchTests : IDisposable
         home.Host.Step(2, HomeBoot.Frame);
         var list = Scene.CagesDialogScript!;
         Assert.True(list.IsOpen);
-        Assert.Equal(User.cages.Select(c => c.name), list.cells.Select(c => c.GetComponentInChildren<Engine.Ui.UiLabel>()!.text));
+        Assert.Equal(User.cages.Select(c => c.name), list.cageCells.Where(c => c.cageData is not null).Select(c => c.roomName!.text));
 
         sent.Clear();
-        list.cells[1].onClick.Invoke();
+        list.cageCells[1].cageBtn!.onClick.Invoke();
         Assert.False(list.IsOpen);
         StepUntil(() => !Covered && User.curCage == 1, "the cell did not switch");
         Assert.Same(User.cages[1], User.cageData);

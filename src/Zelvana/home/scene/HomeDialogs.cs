@@ -20,10 +20,6 @@ public class BirdInfoDialog : Dialog
 {
 }
 
-public class CageUpgradeDialog : Dialog
-{
-}
-
 public class CardDialog : Dialog
 {
 }
@@ -181,10 +177,6 @@ public class RateDialog : Dialog
 }
 
 public class Rename : Dialog
-{
-}
-
-public class RenameCage : Dialog
 {
 }
 

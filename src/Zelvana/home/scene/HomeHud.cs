@@ -124,9 +124,11 @@ public static class HomeHud
 
         scene.closeupTutorialHand = UiBuild.Rect(main, "Close-up Hand", Vector3.Zero, 60, 60, Bone, 20).gameObject;
 
-        RoomDialogLayouts.BuildRoomPanel(main, scene);
-        RoomDialogLayouts.BuildRoomList(root, CagesDialog.DialogName);
-        RoomDialogLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
+        RoomLayouts.BuildRoomPanel(main, scene);
+        RoomLayouts.BuildRoomList(root, CagesDialog.DialogName);
+        RoomLayouts.BuildRoomList(root, CagesDialog.SwitchPanelName);
+        RoomLayouts.BuildUpgradeDialog(root);
+        RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
         PackDialog.Build(root);

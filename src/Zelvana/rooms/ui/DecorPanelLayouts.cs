@@ -93,6 +93,8 @@ public static class DecorPanelLayouts
         dialog.rightBtn = Square(grid, "Right", Blue, StringsConstants.right, out dialog.rightLabel);
         dialog.moveBtn = Square(grid, "Store", UiBuild.Orange, StringsConstants.storeDecorBtn, out dialog.moveLabel);
         dialog.sellBtn = Square(grid, "Sell", Red, StringsConstants.sell, out dialog.sellLabel);
+        // Into another of the player's rooms, through the room-switch panel.
+        Square(grid, "Move To Room", UiBuild.Green, StringsConstants.rooms, out _).onClick.Add(CagesDialog.InitItemSwitch);
         dialog.Wire();
         panel.gameObject.SetActive(false);
     }
