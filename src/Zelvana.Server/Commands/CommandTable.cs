@@ -53,6 +53,9 @@ public static class CommandTable
         new("breeding_new", "QuestsBreedManager.BreedStartStuff (HttpClientManager.BreedBirds)", PostOnly: true, NeedsUser: true, new BreedingNewCommand()),
         new("claim_quest_breed", "Nest.ClaimNest (HttpClientManager.ClaimBreed)", PostOnly: true, NeedsUser: true, new ClaimQuestBreedCommand()),
         new("claim_basket", "Nest.ClaimBusket, Nursery.ClaimBusket (HttpClientManager.ClaimBusket)", PostOnly: true, NeedsUser: true, new ClaimBasketCommand()),
+        new("get_user_quests", "QuestsManager.GetUserQuests (HttpClientManager.GetQuests)", PostOnly: false, NeedsUser: true, new GetUserQuestsCommand()),
+        new("start_user_quest", "QuestsManager.StartStoryQuest, StartEventQuest, StartDailyQuest (HttpClientManager.StartQuest)", PostOnly: false, NeedsUser: true, new StartUserQuestCommand()),
+        new("complete_user_quest", "QuestsManager claims and failures (HttpClientManager.CompleteQuest)", PostOnly: false, NeedsUser: true, new CompleteUserQuestCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
     ];
 

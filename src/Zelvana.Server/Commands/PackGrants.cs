@@ -25,12 +25,19 @@ public static class PackGrants
     /// <summary>Records an opening: its most becomes owed, and the packs it may hold become free claims.</summary>
     public static void Open(CommandContext context, Pack pack)
     {
-        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(pack);
+        Owe(context, pack.Most);
+    }
+
+    /// <summary>Owes the player each grant key's amount on top of what is owed already; "chest.ID" keys become free claims.</summary>
+    public static void Owe(CommandContext context, IEnumerable<KeyValuePair<string, long>> most)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(most);
         var userId = context.RequireUser().Id;
         var stored = context.Store.GainAllowances(userId);
         var owed = new List<(string, double)>();
-        foreach (var (key, amount) in pack.Most)
+        foreach (var (key, amount) in most)
         {
             if (key.StartsWith("chest.", StringComparison.Ordinal))
             {
