@@ -147,7 +147,7 @@ public class QuestDogPointInfoDialog : Dialog
 
     protected override void Update()
     {
-        if (!IsOpen || !Input.GetMouseButtonDown(0)) return;
+        if (!IsOpen || QuestStoryDialog.PrimaryPress() is null) return;
         bool onButton = infoButton is not null && CheckTouched(infoButton.transform);
         if (!onButton && !CheckTouched()) Hide();
     }

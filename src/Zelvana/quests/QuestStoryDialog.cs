@@ -66,6 +66,7 @@ public partial class QuestStoryDialog : Dialog
     public Engine.Rendering.Color whiteColor = Engine.Rendering.Color.white, brownColor = new(0.36f, 0.25f, 0.16f, 1f);
 
     private string? guidePath;
+    private QuestData? pendingBubble;
     private bool frameBuilt;
 
     private static QuestsManager Quests => QuestsManager.GetInstance();
@@ -106,6 +107,7 @@ public partial class QuestStoryDialog : Dialog
             AssetManager.GetInstance().LoadImage(Util.GetLoadUrlByType(UtilConstants.CHARACTER, id), Util.GetLoadPathByType(UtilConstants.CHARACTER), ImgDownloadComplete, false, false);
         }
         if (CurrentMode == QuestMode.story_quest) questTabToggleBtn?.Set(true, false);
+        if (pendingBubble is { } bubble && CurrentMode == QuestMode.story_quest) ShowQuestTabBubble(bubble);
     }
 
     public override void Hide()
@@ -318,9 +320,16 @@ public partial class QuestStoryDialog : Dialog
 
     protected override void Update()
     {
-        if (!IsOpen || !Input.GetMouseButtonDown(0)) return;
-        var hits = UiPointer.RaycastAll(new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
+        if (!IsOpen || PrimaryPress() is not { } pointer) return;
+        var hits = UiPointer.RaycastAll(pointer);
         if (nextQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_QUEST_TAG))) HideNextQuestContainer();
+    }
+
+    /// <summary>Where the primary pointer went down this frame: the first finger, or the left button.</summary>
+    public static Vector2? PrimaryPress()
+    {
+        if (Input.touchCount > 0 && Input.GetTouch(0) is { phase: TouchPhase.Began } touch) return touch.position;
+        return Input.GetMouseButtonDown(0) ? new Vector2(Input.mousePosition.X, Input.mousePosition.Y) : null;
     }
 
     // A hit on the popup's own widgets counts too: the tag sits on the popup's back.
@@ -364,6 +373,13 @@ public partial class QuestStoryDialog : Dialog
         ArgumentNullException.ThrowIfNull(quest);
         EnsureFrame();
         if (isQuestTabOpened || questTabBubble is null || bubbleToptext is null) return;
+        // The typewriter takes its text when its object first wakes: a closed dialog plays the bubble as it opens.
+        if (!gameObject.activeInHierarchy)
+        {
+            pendingBubble = quest;
+            return;
+        }
+        pendingBubble = null;
         questTabBubble.transform.TweenScale(endScale, time);
         PlayTypewriteEffect(bubbleToptext, quest.Description ?? "");
         isQuestTabOpened = true;
@@ -374,11 +390,8 @@ public partial class QuestStoryDialog : Dialog
         if (questTabBubble is null || bubbleToptext is null) return;
         if (isQuestTabOpened)
         {
-            if (!IsTyping(bubbleToptext))
-            {
-                questTabBubble.transform.localScale = endScale;
-                ResetTypeWriterEffectSettings(bubbleToptext.gameObject);
-            }
+            questTabBubble.transform.localScale = endScale;
+            ResetTypeWriterEffectSettings(bubbleToptext.gameObject);
         }
         else
         {

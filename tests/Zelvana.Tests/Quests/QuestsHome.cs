@@ -51,7 +51,8 @@ public sealed class QuestsHome : IDisposable
     public void Finish(QuestData quest)
     {
         ClockAhead += quest.TimeRemaining + 1;
-        quest.TimeRemaining = 0;
+        quest.TimeRemaining = 1;
+        Manager.CalculateRemainingTime();
         Manager.CalculateRemainingTime();
     }
 
