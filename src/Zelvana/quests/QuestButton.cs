@@ -139,7 +139,7 @@ public sealed class QuestButton : Behaviour
         quest.questTimer = UiBuild.Label(timer, "Time", Vector3.Zero, 92, 20, 15, "", timer.depth + 1, UiColors.White);
         quest.questTimer.alignment = TextAlignment.Center;
         var doneMark = UiBuild.Rect(button, "Quest Done", new Vector3(30, top - 4, 0), 26, 26, UiBuild.Green, (face?.depth ?? 0) + 3);
-        UiBuild.Label(doneMark, "Tick", Vector3.Zero, 24, 24, 18, "✓", doneMark.depth + 1, UiColors.White).alignment = TextAlignment.Center;
+        UiBuild.Rect(doneMark, "Tick", Vector3.Zero, 12, 12, UiColors.White, doneMark.depth + 1);
         quest.questDoneView = doneMark.gameObject;
         var newMark = UiBuild.Rect(button, "Quest New", new Vector3(30, top - 4, 0), 40, 22, new Vector4(0.85f, 0.25f, 0.2f, 1f), (face?.depth ?? 0) + 3);
         UiBuild.Label(newMark, "Text", Vector3.Zero, 38, 20, 14, StringsConstants.newText, newMark.depth + 1, UiColors.White).alignment = TextAlignment.Center;

@@ -253,6 +253,31 @@ public static class QuestDialogs
         dialog.Show(dialog.CheckFlipped(button), false);
     }
 
+    private static bool questFailRaised;
+
+    /// <summary>
+    /// The quest dialog's gate: the quest button stops bouncing while a story quest waits; in the tutorial from
+    /// the sixth quest on "quest_fail" is raised once instead; a chapter's prologue comes before its first quest,
+    /// and without a prologue of its own the chapter counts it as seen.
+    /// </summary>
+    public static bool QuestsStoryDialogMayOpen(bool isQuestTab)
+    {
+        var quests = QuestsManager.GetInstance();
+        if (quests.GetStoryQuestData() is { IsQuestCompleted: false }) QuestButton.instance?.StopIconAnimation();
+        if (GameScene.instance?.IsInputTutorialMode() == true && quests.CurrentStoryQuestIndex >= 5)
+        {
+            if (!questFailRaised) EventManager.TriggerEvent("quest_fail");
+            questFailRaised = true;
+            return false;
+        }
+        var preferences = PreferenceManager.GetInstance();
+        if (isQuestTab && quests.CurrentStoryQuestIndex == 0 && quests.userAllChapterStoryQuests.ContainsKey(quests.CurrentChapter) && preferences.MusteShowPrologeDialog())
+            preferences.SetPrologDialogPassed(true);
+        return true;
+    }
+
+    public static void ClearInstance() => questFailRaised = false;
+
     /// <summary>The quest dialogs, the "avatarMask" picture and the HUD button's views.</summary>
     public static void Build(UiRoot root, GameScene scene)
     {

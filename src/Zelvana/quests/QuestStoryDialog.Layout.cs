@@ -99,7 +99,7 @@ public static class QuestStoryDialogLayout
         d.questShadow = UiBuild.Rect(story, "Shadow", new Vector3(280, -150, 0), 180, 8, new Vector4(0, 0, 0, 0.2f), 2).gameObject;
         d.questReadyLabel = Text(story, "Ready", new Vector3(280, -120, 0), 170, 26, 22, StringsConstants.ready, UiBuild.Green).gameObject;
 
-        d.startBtn = UiBuild.Button(story, "Start", new Vector3(280, -160, 0), 170, 48, UiBuild.Green, "", 4, out d.startText);
+        d.startBtn = UiBuild.Button(story, "Story Start", new Vector3(280, -160, 0), 170, 48, UiBuild.Green, "", 4, out d.startText);
         UiCollider.Ensure(d.startBtn.gameObject);
         d.startText.transform.localPosition = new Vector3(-40, 0, 0);
         d.startText.SetDimensions(80, 40);
@@ -111,7 +111,7 @@ public static class QuestStoryDialogLayout
         d.freeStartLabel = Text(d.questFreeStartContainer.GetComponent<UiWidget>()!, "Label", Vector3.Zero, 80, 30, 18, StringsConstants.freeStart, UiColors.White);
         d.startBtn.onClick.Add(d.StartStoryQuest);
 
-        d.claimBtn = UiBuild.Button(story, "Claim", new Vector3(280, -160, 0), 170, 48, UiBuild.Orange, StringsConstants.claim, 4, out d.questClaimButtonText);
+        d.claimBtn = UiBuild.Button(story, "Story Claim", new Vector3(280, -160, 0), 170, 48, UiBuild.Orange, StringsConstants.claim, 4, out d.questClaimButtonText);
         UiCollider.Ensure(d.claimBtn.gameObject);
         d.claimBtnTween = d.claimBtn.gameObject.AddComponent<UiScaleTweener>();
         d.claimBtnTween.from = Vector3.One;

@@ -63,7 +63,8 @@ public partial class QuestStoryDialog : Dialog
     public GameObject? guideBubble;
     public UiGrid? questGridView;
     public UiScrollView? botScroll;
-    public Engine.Rendering.Color whiteColor = Engine.Rendering.Color.white, brownColor = new(0.36f, 0.25f, 0.16f, 1f);
+    // The open tab's chapter caption stands out from the other tabs' in the orange of the tab buttons.
+    public Engine.Rendering.Color whiteColor = new(0.85f, 0.45f, 0.1f, 1f), brownColor = new(0.36f, 0.25f, 0.16f, 1f);
 
     private string? guidePath;
     private QuestData? pendingBubble;

@@ -50,7 +50,7 @@ public sealed class QuestsHome : IDisposable
     /// <summary>Lets the server's clock pass the quest's end and the tick count it down to 0.</summary>
     public void Finish(QuestData quest)
     {
-        ClockAhead += quest.TimeRemaining + 1;
+        ClockAhead += quest.Duration + 1;
         quest.TimeRemaining = 1;
         Manager.CalculateRemainingTime();
         Manager.CalculateRemainingTime();
