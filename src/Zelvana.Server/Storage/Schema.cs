@@ -385,6 +385,28 @@ public static class Schema
             PRIMARY KEY (user_id, user_parrot_id)
         ) WITHOUT ROWID;
         """,
+        """
+        CREATE TABLE quest_tracks (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            track TEXT NOT NULL,
+            position INTEGER NOT NULL CHECK (position >= 0),
+            set_started_at INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, track)
+        ) WITHOUT ROWID;
+        CREATE TABLE user_quests (
+            user_quest_id INTEGER PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            track TEXT NOT NULL,
+            quest_id INTEGER NOT NULL,
+            started_at INTEGER,
+            ends_at INTEGER,
+            dogs TEXT,
+            success_percent INTEGER NOT NULL DEFAULT 0,
+            bonus_percent INTEGER NOT NULL DEFAULT 0,
+            status TEXT
+        );
+        CREATE UNIQUE INDEX user_quests_open ON user_quests (user_id, track) WHERE status IS NULL;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

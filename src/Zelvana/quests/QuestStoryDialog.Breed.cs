@@ -9,7 +9,7 @@ using util;
 namespace manager;
 
 /// <summary>One slot of the breed tab's pair: the dog in it, or empty.</summary>
-public class QuestStorySelectedItem : Behaviour
+public partial class QuestStorySelectedItem : Behaviour
 {
     public BirdData? dogData;
     public UiLabel? nameLabel;
@@ -28,7 +28,7 @@ public class QuestStorySelectedItem : Behaviour
 }
 
 /// <summary>One dog of the breed tab's list; a tap adds it to the pair or takes it out.</summary>
-public class QuestStoryItem : Behaviour
+public partial class QuestStoryItem : Behaviour
 {
     public BirdData? dogData;
     public UiLabel? label;

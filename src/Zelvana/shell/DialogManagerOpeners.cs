@@ -97,6 +97,7 @@ public static class DialogManagerOpeners
     public static void ShowQuestsStoryDialog(this DialogManager _, bool isQuestTab, EDialogQueue queue, EDialogPriority priority)
     {
         if (!ShopDataManager.IsInitialized || GameModeManager.Instance?.IsBreedMode == true) return;
+        if (!QuestDialogs.QuestsStoryDialogMayOpen(isQuestTab)) return;
         Queue(Scene?.QuestStoryDialog, nameof(ShowQuestsStoryDialog), queue, priority, isQuestTab);
     }
 

@@ -22,13 +22,14 @@ public sealed class HomeBoot : IDisposable
     public string? ThrowAt { get; set; }
 
     /// <param name="newPlayer">The new-player file's text the stand-in starts players from; null for its seed.</param>
-    public HomeBoot(string? newPlayer = null)
+    /// <param name="serverClock">The stand-in's clock in Unix seconds; null for the real one.</param>
+    public HomeBoot(string? newPlayer = null, Func<long>? serverClock = null)
     {
         Debug.ClearEntries();
         Directory.CreateDirectory(folder);
         string? template = null;
         if (newPlayer is not null) File.WriteAllText(template = Path.Combine(folder, "new_player.json"), newPlayer);
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template }).GetAwaiter().GetResult();
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template, Clock = serverClock }).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
         BootSettings.UseServer(server.Host);

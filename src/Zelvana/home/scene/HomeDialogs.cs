@@ -156,18 +156,6 @@ public class PrologueDialog : Dialog
 {
 }
 
-public class QuestCompleteDialog : Dialog
-{
-}
-
-public class QuestDogPointInfoDialog : Dialog
-{
-}
-
-public class QuestEventProgressDialog : Dialog
-{
-}
-
 public class RankRowInfo : Dialog
 {
 }

@@ -141,6 +141,7 @@ public static class HomeHud
         DecorPanelLayouts.Build(root);
         GameScene.BuildOfferHud(scene, root);
         BreedingContent.BuildDialogs(root);
+        QuestDialogs.Build(root, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
         HomeEffects.Register();

@@ -1,0 +1,74 @@
+using Engine.Rendering;
+using manager;
+using Xunit;
+using Zelvana.Desktop.Tests.Home;
+using Zelvana.Desktop.Tests.Shop;
+
+namespace Zelvana.Desktop.Tests.Quests;
+
+/// <summary>A player past the quest levels with four grown dogs, booted in a real window with its quests loaded.</summary>
+public sealed class QuestsWindow : IDisposable
+{
+    public const int Width = 960;
+    public const int Height = 600;
+
+    private const string NewPlayer = """
+        {
+          "first_name": "Mira",
+          "level": 6,
+          "money": 1000,
+          "dogs": [
+            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
+            { "parrot_id": 3, "name": "Spot", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 4, "name": "Bea", "gender": 0, "stage": "adult", "behaviour": 3 }
+          ]
+        }
+        """;
+
+    public QuestsWindow(string name) => Home = new BootedHomeWindow(name, Width, Height);
+
+    public BootedHomeWindow Home { get; }
+
+    public void Boot(Action? beforeStart = null)
+    {
+        string file = Path.Combine(Home.Folder, "new_player.json");
+        File.WriteAllText(file, NewPlayer);
+        Home.Boot(file, beforeStart: beforeStart);
+        Assert.True(Home.Host.StepUntil(() => QuestsManager.GetInstance().GetStoryQuestData() is not null, TimeSpan.FromSeconds(20)), "the quests never loaded");
+    }
+
+    /// <summary>Plays a script of taps on named widgets ("0 down @NAME\n1 up") and waits until it is done.</summary>
+    public void Play(string script, Func<bool> until, string what)
+    {
+        var (parsed, error) = InputScript.Parse(script);
+        Assert.True(parsed is not null, error);
+        Home.Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
+        Assert.True(Home.Host.StepUntil(until, TimeSpan.FromSeconds(15)), what);
+    }
+
+    public void Tap(string name, Func<bool> until, string what) => Play("0 down @" + name + "\n1 up", until, what);
+
+    /// <summary>
+    /// Runs the game for that many real seconds, each frame as long as it really took: the server counts the dogs'
+    /// wallets on its own clock, and frames that run ahead of it earn coins the server will not believe.
+    /// </summary>
+    public void Wait(double seconds)
+    {
+        var start = DateTime.UtcNow;
+        var last = start;
+        while ((DateTime.UtcNow - start).TotalSeconds < seconds)
+        {
+            Thread.Sleep(15);
+            var now = DateTime.UtcNow;
+            Home.Host.Step(1, (now - last).TotalSeconds);
+            last = now;
+        }
+    }
+
+    public Color32[] Shot(string prefix, string name) => WindowShots.Save(Home, prefix, name);
+
+    public static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    public void Dispose() => Home.Dispose();
+}
