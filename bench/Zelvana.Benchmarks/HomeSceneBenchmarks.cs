@@ -62,6 +62,30 @@ public abstract class HomeSceneBench
         home.Step(40);
     }
 
+    // The home's own dogs and more of their breeds, built by the dog factory, so each brain builds its trees from the served file.
+    protected void AddDogs(int count = HomeSceneBenchmarks.DogCount)
+    {
+        var hub = DataManager.GetInstance();
+        var breeds = hub.BirdObjects.OfType<DogAI>().Select(d => d.dogData!).ToList();
+        if (breeds.Count == 0) throw new InvalidOperationException("the home has no grown dog");
+        for (int i = breeds.Count; i < count; i++)
+        {
+            var breed = breeds[i % breeds.Count];
+            var record = new BirdData
+            {
+                userBirdId = "bench" + i, age = BirdData.ADULT, behavior = 1 + i % 3, specie = breed.specie, specieName = breed.specieName,
+                bundleName = breed.bundleName, dogTextureName = breed.dogTextureName, animationBase = breed.animationBase, scale = breed.scale,
+                level = "1", hasMood = true,
+            };
+            var dog = AssetBundleManager.GetInstance().CreateDog(record, false).GetComponent<DogAI>()!;
+            hub.BirdObjects.Add(dog);
+            dog.WaitForSceneNavmeshComplete();
+        }
+        home!.Step(4);
+        if (hub.BirdObjects.OfType<DogAI>().Count(d => d.animStarted && d.GetCurGlobalAction(0) is not null) != count)
+            throw new InvalidOperationException("the dogs' brains did not start");
+    }
+
     protected void ShutDown()
     {
         home?.Dispose();
@@ -92,30 +116,6 @@ public class HomeSceneBenchmarks : HomeSceneBench
         empty.Step(2);
         BootHome();
         AddDogs();
-    }
-
-    // The home's own dogs and more of their breeds, built by the dog factory, so each brain builds its trees from the served file.
-    private void AddDogs()
-    {
-        var hub = DataManager.GetInstance();
-        var breeds = hub.BirdObjects.OfType<DogAI>().Select(d => d.dogData!).ToList();
-        if (breeds.Count == 0) throw new InvalidOperationException("the home has no grown dog");
-        for (int i = breeds.Count; i < DogCount; i++)
-        {
-            var breed = breeds[i % breeds.Count];
-            var record = new BirdData
-            {
-                userBirdId = "bench" + i, age = BirdData.ADULT, behavior = 1 + i % 3, specie = breed.specie, specieName = breed.specieName,
-                bundleName = breed.bundleName, dogTextureName = breed.dogTextureName, animationBase = breed.animationBase, scale = breed.scale,
-                level = "1", hasMood = true,
-            };
-            var dog = AssetBundleManager.GetInstance().CreateDog(record, false).GetComponent<DogAI>()!;
-            hub.BirdObjects.Add(dog);
-            dog.WaitForSceneNavmeshComplete();
-        }
-        home!.Step(4);
-        if (hub.BirdObjects.OfType<DogAI>().Count(d => d.animStarted && d.GetCurGlobalAction(0) is not null) != DogCount)
-            throw new InvalidOperationException("the dogs' brains did not start");
     }
 
     [Benchmark(Baseline = true)]

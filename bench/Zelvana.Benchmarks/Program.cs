@@ -16,6 +16,10 @@ public static class Program
                 return await ServerLoopback.RunAsync(args);
             case ServerLoopback.BareOption:
                 return await ServerLoopback.RunBareAsync();
+            case CloseUpCareBenchmark.Option:
+                return CloseUpCareBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+            case HudFlightWindowBenchmark.Option:
+                return HudFlightWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
             case HudFlightBenchmark.Option:
                 return HudFlightBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
             case RoomsDialogWindowBenchmark.Option:

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Rendering;
 using Engine.Ui;
 
@@ -119,20 +120,66 @@ internal sealed class ScriptPlayer
             // A drawn object is aimed at the middle of what is drawn of it, not at its pivot (a dog's is at its feet).
             var aim = go.transform.position;
             var renderers = go.GetComponentsInChildren<Renderer>();
+            Bounds? drawn = null;
             if (renderers.Length > 0)
             {
                 var box = renderers[0].bounds;
                 for (int i = 1; i < renderers.Length; i++) box.Encapsulate(renderers[i].bounds);
                 aim = box.center;
+                drawn = box;
             }
             var p = camera.WorldToScreenPoint(aim);
             if (p.Z <= 0) return null;
             screen = new Vector2(p.X, p.Y);
+            if (drawn is { } bounds && !Touchable(go, camera, screen) && TouchablePoint(go, camera, bounds, screen) is { } visible) screen = visible;
         }
         else
         {
             return null;
         }
         return new Vector2(screen.X, screenHeight - screen.Y);
+    }
+
+    private const int AimGrid = 9;
+
+    /// <summary>
+    /// When the middle is covered (by a widget, or by something nearer such as another dog), the point of the
+    /// object's screen box nearest its middle where a finger would touch the object itself; null when none is.
+    /// </summary>
+    private static Vector2? TouchablePoint(GameObject go, Camera camera, Bounds bounds, Vector2 middle)
+    {
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var c = new Vector3((corner & 1) == 0 ? bounds.min.X : bounds.max.X, (corner & 2) == 0 ? bounds.min.Y : bounds.max.Y, (corner & 4) == 0 ? bounds.min.Z : bounds.max.Z);
+            var s = camera.WorldToScreenPoint(c);
+            if (s.Z <= 0) return null;
+            left = Math.Min(left, s.X);
+            right = Math.Max(right, s.X);
+            bottom = Math.Min(bottom, s.Y);
+            top = Math.Max(top, s.Y);
+        }
+        Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < AimGrid; i++)
+            for (int j = 0; j < AimGrid; j++)
+            {
+                var point = new Vector2(left + (right - left) * (i + 0.5f) / AimGrid, bottom + (top - bottom) * (j + 0.5f) / AimGrid);
+                float distance = Vector2.DistanceSquared(point, middle);
+                if (distance >= bestDistance || !Touchable(go, camera, point)) continue;
+                best = point;
+                bestDistance = distance;
+            }
+        return best;
+    }
+
+    /// <summary>Whether a finger at the screen point (from the bottom left) lands on the object: no widget over it, and the object nearest.</summary>
+    private static bool Touchable(GameObject go, Camera camera, Vector2 screen)
+    {
+        if (UiPointer.Raycast(screen) is { } widget && widget.name != manager.HomeHud.RootName) return false;
+        if (!Engine.Physics.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0f)), out var hit)) return false;
+        for (var t = hit.collider?.transform; t is not null; t = t.parent)
+            if (t.gameObject == go) return true;
+        return false;
     }
 }

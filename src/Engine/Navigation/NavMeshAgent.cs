@@ -13,6 +13,7 @@ namespace Engine.Navigation;
 public sealed class NavMeshAgent : Behaviour
 {
     private const float CornerReach = 0.02f;
+    private const float HeldBackSquared = 1e-6f;
 
     private NavMeshPath currentPath = new();
     private int cornerIndex;
@@ -350,7 +351,16 @@ public sealed class NavMeshAgent : Behaviour
         {
             velocityOverride = false;
             var displacement = velocityValue * dt;
-            if (displacement.LengthSquared() > 0f) Snap(simPosition + displacement, displacement.Length() + PathFinder.QueryExtent);
+            if (displacement.LengthSquared() > 0f)
+            {
+                var wanted = simPosition + displacement;
+                Snap(wanted, displacement.Length() + PathFinder.QueryExtent);
+                // Held back by an edge: root motion has left the planned corners and the straight way on is
+                // blocked, so plan again from here rather than press against the edge for ever.
+                var held = wanted - simPosition;
+                held.Y = 0f;
+                if (hasDestination && held.LengthSquared() > HeldBackSquared) Plan();
+            }
         }
         else if (moving)
         {

@@ -30,6 +30,10 @@ public partial class DogAI
     private const int StuckCountCeiling = 6;
     private const float StuckSpeedSquared = 0.0225f;
 
+    // Below 1.5 (the walk's turn per degree of angle) over 1.8 (the trot's speed per unit), with a margin for
+    // the ramped angle: at this speed for the distance left the angle to the end only shrinks.
+    private const float ApproachSpeedPerMetre = 0.6f;
+
     public bool CanMove => count < CANT_MOVE_MAX_COUNT && rotationCount < ROTATION_MAX_COUNT;
 
     public void SetMoveParams(Vector3 target, Action? walkComplete, Action? cannotMove, Action? targetReached)
@@ -132,7 +136,7 @@ public partial class DogAI
         {
             Vector3 local = Vector3.Transform(agent!.desiredVelocity, Quaternion.Inverse(transform.rotation));
             float angle = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
-            loco.DoWalk(walkSpeed, angle);
+            loco.DoWalk(ApproachSpeed(agent.remainingDistance), angle);
             return;
         }
         loco.DoWalk(0f, 0f, true);
@@ -140,6 +144,15 @@ public partial class DogAI
         EndWalk();
         Fire(ref cannotMoveAction);
     }
+
+    /// <summary>
+    /// The walking speed near the end. The walk turns at a rate set by the angle to the end, not by the speed,
+    /// so at full speed a dog nearer than its turning circle steers round the end without reaching it; slowing
+    /// with the distance left keeps the end inside the turn. Never below half speed, which the stuck check
+    /// would take for a blocked dog.
+    /// </summary>
+    public float ApproachSpeed(float remaining) =>
+        MathF.Min(walkSpeed, MathF.Max(0.5f * walkSpeed, ApproachSpeedPerMetre * remaining));
 
     /// <summary>
     /// Within a body's width of the end with the end beside or behind it: the dog's walking turn is wider than

@@ -18,15 +18,18 @@ public sealed class DogLifeWindowTests : IDisposable
     {
         string before = game.PathIn("before.png"), during = game.PathIn("during.png");
         var lines = new List<string> { $"200 shot {before}", $"210 down @{Dog}" };
-        for (int f = 211; f <= 226; f++) lines.Add($"{f} move +5 +0");
+        // Past the 20-pixel rub threshold, yet short: a longer rub from a dog at the window's edge ends on the HUD,
+        // where a held finger no longer rubs.
+        for (int f = 211; f <= 226; f++) lines.Add($"{f} move +2 +0");
         lines.Add("230 up");
         lines.Add($"260 shot {during}");
         lines.Add("330 quit");
 
-        // A room without a bed or sofa: a dog that jumped on one would be out of the finger's reach.
-        // The stand-in lays this over its seed: the seed's player with no items.
+        // A room without a bed or sofa: a dog that jumped on one would be out of the finger's reach. And the
+        // dachshund alone: the labrador could stand in front of it and take the rub.
+        // The stand-in lays this over its seed: the seed's player with no items and its first dog only.
         string newPlayer = game.PathIn("floor_only.json");
-        File.WriteAllText(newPlayer, """{ "items": [] }""");
+        File.WriteAllText(newPlayer, """{ "items": [], "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }] }""");
         // No need either: a dog that asks for care sits and waits for it.
         var server = GameServer.StartAsync(new GameServerOptions
         {

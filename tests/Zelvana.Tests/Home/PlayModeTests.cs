@@ -30,6 +30,9 @@ public sealed class PlayModeTests : IDisposable
         camera.position = new Vector3(0f, 0.5f, -1.5f);
         camera.rotation = Quaternion.Identity;
         Place(first, new Vector3(0f, 0f, 1.2f));
+        // The other dog far from the origin, where the tests probe the area: standing or lying there, it would
+        // carve its own hole in the mesh. Tests that want it elsewhere place it.
+        Place(second, new Vector3(2.8f, 0f, 2.8f));
         Wake(first);
         Wake(second);
     }
@@ -178,9 +181,11 @@ public sealed class PlayModeTests : IDisposable
         Assert.False(PlayModeManager.CloseupVolume(boot.Scene)!.enabled);
         Assert.All(DataManager.GetInstance().ItemControllers, item => Assert.True(item.gameObject.activeSelf));
         Assert.All(Dogs, dog => Assert.True(dog.gameObject.activeSelf));
-        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out var hit, 0.2f, NavMesh.AllAreas));
-        Assert.NotEqual(CloseUp, hit.mask);
+        Assert.False(MeshHasTheArea());
     }
+
+    // The whole mesh, not a probed point: a dog that comes back stands wherever it is put, and carves a hole there.
+    private static bool MeshHasTheArea() => NavMesh.CalculateTriangulation().areas.Contains(NavMesh.GetAreaFromName("Closeup"));
 
     [Fact]
     public void LeavingBeforeTheFlightsEndKeepsTheRoomAsItIs()
@@ -190,8 +195,7 @@ public sealed class PlayModeTests : IDisposable
         Step(40);
         Assert.False(boot.Scene.PlayModeDisplay!.IsShown);
         Assert.False(PlayModeManager.CloseupVolume(boot.Scene)!.enabled);
-        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out var hit, 0.2f, NavMesh.AllAreas));
-        Assert.NotEqual(CloseUp, hit.mask);
+        Assert.False(MeshHasTheArea());
     }
 
     [Fact]
