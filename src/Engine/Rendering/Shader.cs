@@ -112,6 +112,7 @@ public sealed class Shader : EngineObject
         Register("Unlit/Color", lit: false);
         Register("Unlit/Texture", lit: false);
         Register("Unlit/Transparent", BlendMode.AlphaBlend, lit: false);
+        Register(MaskedMaterial.ShaderName, BlendMode.AlphaBlend, lit: false);
         Register("Legacy Shaders/Transparent/Diffuse", BlendMode.AlphaBlend);
         Register("Transparent/Diffuse", BlendMode.AlphaBlend);
         Register("Sprites/Default", BlendMode.AlphaBlend, lit: false);

@@ -15,6 +15,9 @@ public class UiTexture : UiWidget
     /// <summary>Name of the shader the texture is drawn with (informational for the drawer).</summary>
     public string shaderName = "";
 
+    /// <summary>The material the texture came from, when one made it (a masked picture keeps its mask here).</summary>
+    public Engine.Rendering.Material? material;
+
     /// <summary>The texture (the renderer's texture type); none draws nothing.</summary>
     public Engine.Rendering.Texture? mainTexture
     {

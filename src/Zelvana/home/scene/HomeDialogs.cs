@@ -4,19 +4,11 @@ namespace manager;
 
 // The home's dialogs that their own features fill in; until then each is an empty dialog the scene can hold.
 
-public class AlmanacDialog : Dialog
-{
-}
-
 public class AvatarSelectDialog : Dialog
 {
 }
 
 public class BirdBuyDialog : Dialog
-{
-}
-
-public class BirdInfoDialog : Dialog
 {
 }
 

@@ -106,6 +106,7 @@ public static class HomeHud
         scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
         scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
         scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
+        Button(right, "Almanac", UiBuild.Green, out _).onClick.Add(() => DialogManager.Instance.ShowAlmanacDialog(null));
         scene.dailyRewardsButton = Button(right, "Daily", Coin, out _);
         scene.dailyRewardsButton.gameObject.SetActive(false);
         (scene.dailyRewardsNotification, scene.dailyRewardsNotificationLabel) = Badge(scene.dailyRewardsButton);
@@ -133,6 +134,8 @@ public static class HomeHud
         ShopDialogLayout.Build(root);
         PackDialog.Build(root);
         PossibleContentDialog.Build(root);
+        AlmanacDialog.Build(root);
+        BirdInfoDialog.Build(root);
         NewDogDialog.Build(root, scene.newDogLeftBtn);
         DoubleUpFreePackOfferDialog.Build(root);
         SetSkinConfirmationDialog.Build(root);
