@@ -52,15 +52,7 @@ public class DogCollectedDialog : Dialog
 {
 }
 
-public class DogMedalInfo : Dialog
-{
-}
-
 public class DogNewDialog : Dialog
-{
-}
-
-public class DogRankInfo : Dialog
 {
 }
 
@@ -148,15 +140,7 @@ public class PetInfoDialog : Dialog
 {
 }
 
-public class PickerMedalInfoDialog : Dialog
-{
-}
-
 public class PrologueDialog : Dialog
-{
-}
-
-public class RankRowInfo : Dialog
 {
 }
 
@@ -181,10 +165,6 @@ public class SpecialOfferDialog : Dialog
 }
 
 public class SupportDialog : Dialog
-{
-}
-
-public class TrainerRewardInfo : Dialog
 {
 }
 
