@@ -279,8 +279,7 @@ internal static class WidgetDrawer
 
     private static void DrawQuad(RlTexture texture, Rectangle source, Placement p, RlColor tint)
     {
-        // A mirrored widget is its rotation (taken from its x axis) and then a flip of its y axis.
-        if (p.Mirrored) source.Height = -source.Height;
+        if (p.Mirrored) source.Width = -source.Width;
         var dest = new Rectangle(p.Center.X, p.Center.Y, p.Width, p.Height);
         Raylib.DrawTexturePro(texture, source, dest, new Vector2(p.Width / 2, p.Height / 2), p.Rotation, tint);
     }
