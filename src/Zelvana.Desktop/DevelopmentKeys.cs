@@ -29,5 +29,6 @@ internal static class DevelopmentKeys
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
         if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
+        if (Input.GetKeyDown(KeyCode.B) && GameScene.Current is not null) DialogManager.Instance.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR);
     }
 }

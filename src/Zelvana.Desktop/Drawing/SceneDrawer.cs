@@ -162,6 +162,8 @@ internal static class SceneDrawer
         var tex = m.mainTexture;
         var st = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
         var c = m.HasProperty("_Color") ? m.color : EngineColor.white;
+        // A glowing material scales its colour by its brightness.
+        if (m.HasProperty("_Brightness")) c = new EngineColor(c.r * m.GetFloat("_Brightness"), c.g * m.GetFloat("_Brightness"), c.b * m.GetFloat("_Brightness"), c.a);
         var c32 = (Color32)c;
         shader!.SetSurface(m.shader.Lit, st);
         var (dirt, dirtColor) = Dirt(m);

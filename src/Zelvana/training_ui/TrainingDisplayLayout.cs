@@ -74,6 +74,7 @@ public static class TrainingDisplayLayout
         nameBox.gameObject.SetActive(false);
 
         panel.gameObject.SetActive(false);
+        TrainingRankLayout.Build(root);
         return display;
     }
 }

@@ -13,28 +13,6 @@ public class TrainingCardsDialog : Dialog
     public void Hide(bool tween) => Hide();
 }
 
-public class TrainingRankDialog : Dialog
-{
-    private static event Action? trainerRewardClaimed;
-
-    public void ShowTreats()
-    {
-    }
-
-    /// <summary>Runs the handler after each trainer-reward claim on the board; never twice.</summary>
-    public static void AddTrainierRewardClaimedHandler(Action handler)
-    {
-        trainerRewardClaimed -= handler;
-        trainerRewardClaimed += handler;
-    }
-
-    public static void RemoveTrainierRewardClaimedHandler(Action handler) => trainerRewardClaimed -= handler;
-
-    public static void RaiseTrainerRewardClaimed() => trainerRewardClaimed?.Invoke();
-
-    public static void ClearStatics() => trainerRewardClaimed = null;
-}
-
 /// <summary>Tells the player at which level training opens.</summary>
 public class TrainingLevelDialog : Dialog
 {

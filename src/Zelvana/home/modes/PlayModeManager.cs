@@ -262,31 +262,14 @@ public class PlayModeManager
 
     public int LastTutorialId() => lastTutorialId;
 
-    /// <summary>The player claimed a completed row: its rewards, the "collected" mark, the medal, a room sync.</summary>
+    /// <summary>The player claimed a completed row; the claim counts for the dog's card on the rank board.</summary>
     private void ClaimRowRewards(DogAI dog, TrainingGroup group)
     {
         if (dog.dogData is not { } record) return;
         string id = record.userBirdId ?? "";
         PreferenceStore.SetInt(CLAIMED_MEDALS + id, PreferenceStore.GetInt(CLAIMED_MEDALS + id, 0) + 1);
         if (PreferenceStore.GetInt(LAST_SEEN_BONUS + id, -1) == -1) PreferenceStore.SetInt(LAST_SEEN_BONUS + id, (int)MathF.Floor(record.TrainBonusPoint));
-        RewardManager.GetInstance().GiveTrueReward(group.GetRewards(record.rarityID), true, StringsConstants.trainingGroupComplete,
-            EDialogQueue.New, EDialogPriority.QueueFirst, true, null);
-        var progress = record.GetTrainingGroupProgress(group);
-        progress.state = TrainingGroupProgress.STATE_COLLECTED;
-        record.UpdateTrainingGroup(progress);
-        int oldMedal = record.medalId;
-        if (record.UpdateMedal(group.CompleteMedal) is { IsImportant: true } medal)
-        {
-            var task = DailyTasksManager.Instance.UpdateDailyTaskProgress(MEDAL_TASK, false, 1, null);
-            if (task is not null) DailyTasksManager.Instance.SyncTaskProgres(task, false, false);
-            DialogManager.Instance.ShowMedalClaimDialog(medal, record, oldMedal, OnRewardsHide, () =>
-            {
-                if (task is not null) DailyTasksManager.Instance.ShowDailyTaskCompletedNotification();
-            }, EDialogQueue.Default, EDialogPriority.QueueLast);
-            AnalyticsEventsSender.GetInstance().LogEventMedalClaim(medal, record, MEDAL_PLACE);
-        }
-        (gameScene ?? GameScene.instance)?.CallSyncCage(null);
-        onMedalClaimed?.Invoke();
+        TrainingGroupClaim.Claim(record, group, TrainingClaimOptions.PlayMode, OnRewardsHide, null);
     }
 
     private void OnRewardsHide() => PlayDogHappyAnimation();

@@ -44,15 +44,7 @@ public class DogCollectedDialog : Dialog
 {
 }
 
-public class DogMedalInfo : Dialog
-{
-}
-
 public class DogNewDialog : Dialog
-{
-}
-
-public class DogRankInfo : Dialog
 {
 }
 
@@ -140,15 +132,7 @@ public class PetInfoDialog : Dialog
 {
 }
 
-public class PickerMedalInfoDialog : Dialog
-{
-}
-
 public class PrologueDialog : Dialog
-{
-}
-
-public class RankRowInfo : Dialog
 {
 }
 
@@ -173,10 +157,6 @@ public class SpecialOfferDialog : Dialog
 }
 
 public class SupportDialog : Dialog
-{
-}
-
-public class TrainerRewardInfo : Dialog
 {
 }
 

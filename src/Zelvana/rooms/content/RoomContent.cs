@@ -221,5 +221,6 @@ public static class RoomContent
         Box(root.transform, "rank1", new Vector3(-0.085f, 1.08f, 1.0f), new Vector3(0.01f, 0.1f, 0.35f), gold);
         Box(root.transform, "rank2", new Vector3(-0.085f, 0.92f, 1.0f), new Vector3(0.01f, 0.1f, 0.3f), silver);
         Box(root.transform, "rank3", new Vector3(-0.085f, 0.76f, 1.0f), new Vector3(0.01f, 0.1f, 0.25f), bronze);
+        root.AddComponent<manager.DogRankItem>();
     }
 }
