@@ -24,14 +24,6 @@ public class CageUpgradeDialog : Dialog
 {
 }
 
-public class CardDialog : Dialog
-{
-}
-
-public class CarouselDialog : Dialog
-{
-}
-
 public class ChooseDogDialog : Dialog
 {
 }
@@ -49,10 +41,6 @@ public class DailyTasksDialog : Dialog
 }
 
 public class DogCloseUpInfo : Dialog
-{
-}
-
-public class DogCollectedDialog : Dialog
 {
 }
 
