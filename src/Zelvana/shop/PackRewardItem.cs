@@ -524,7 +524,8 @@ public class PackRewardItem : Behaviour
         body.TweenScale(body.localScale * 0.1f, 0.5f).SetEase(Ease.InOutSine);
     }
 
-    private void Complete()
+    /// <summary>Completes the card as "Add to Cards" does at its end: taken into the cards, or left.</summary>
+    public void Complete()
     {
         if (taken || !IsAlive(this)) return;
         if (isSingleCardMode && rewardData is null) LeaveCardDialog();

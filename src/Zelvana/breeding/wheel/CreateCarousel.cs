@@ -100,6 +100,8 @@ public class CreateCarousel : Behaviour
         if (ResetCenterRotation) transform.rotation = Quaternion.Identity;
         if (carouselCamera is not null) transform.LookAt(carouselCamera.transform.position);
         Angle = diameter / CardCount;
+        var manager = QuestsBreedManager.GetInstance();
+        (dogId, rewardCount) = (manager.drawnDogId, manager.drawnRewardCount);
         var entries = Entries();
         IsEmpty = entries.Count == 0;
         if (IsEmpty)
