@@ -29,8 +29,11 @@ public sealed class WheelHome : IDisposable
     /// <summary>A prize of a dog among n entries with ids 101…; the wheel is not yet shown.</summary>
     public void Draw(int entries, int prizeDog, int count = 1)
     {
-        Manager.carouselCardDataList = Enumerable.Range(0, entries).Select(i => Entry(101 + i, 1 + i % 5, 1 + i % 5)).ToList();
+        var list = Enumerable.Range(0, entries).Select(i => Entry(101 + i, 1 + i % 5, 1 + i % 5)).ToList();
+        Manager.carouselCardDataList = list;
         (Manager.drawnDogId, Manager.drawnRewardCount) = (prizeDog, count);
+        // A re-spin's draw has no pair here to draw from: the wheel keeps showing these entries.
+        Wheel.Entries = () => list;
     }
 
     /// <summary>Opens the wheel's dialog as the draw does and waits until it shows.</summary>
