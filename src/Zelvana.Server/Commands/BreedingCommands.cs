@@ -127,6 +127,7 @@ public sealed class ClaimQuestBreedCommand : ICommand
         {
             throw new ApiException(409, "already_claimed", "the breeding is claimed already");
         }
+        CarouselRespins.WheelClosed(context, user.Id);
         foreach (var dog in new[] { father, mother })
         {
             var rest = content.Breeds.TryGetValue(dog.ParrotId, out var breed) ? BreedingRules.Period(breed, "breed_rest_period") : 0;
