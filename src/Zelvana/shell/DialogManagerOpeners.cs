@@ -180,6 +180,7 @@ public static class DialogManagerOpeners
     {
         RewardManager.GetInstance().AddRewardsToList(rewards);
         var dialog = Scene?.CardDialog;
+        if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.SetTitle(title);
         if (Queue(dialog, nameof(ShowCardDialog), queue, priority, rewards) && onHide is not null) dialog!.AddCloseHandler(onHide);
     }
 }

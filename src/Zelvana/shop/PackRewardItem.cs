@@ -85,7 +85,8 @@ public class PackRewardItem : Behaviour
     {
         SetText(newDogCardLabel, StringsConstants.newText);
         SetText(moveToInventoryBtnLabel, StringsConstants.moveDogCardToInventory);
-        Show(warningText, false);
+        // A card its dialog already put in a warning state keeps the warning shown.
+        if (curState is BStates.Hidden or BStates.Normal) Show(warningText, false);
         Bind(button, OnCardTap);
         Bind(moveToInventoryBtn, AddToCards);
     }

@@ -71,9 +71,11 @@ public class CardDialog : Dialog
             EventManager.TriggerEvent("dogs_able_to_quest_action");
         }
         ClearCards();
+        // Counted before the copies of a multi-card reward replace it.
+        bool raise = list.Count > 1;
         CreateRewardsList();
         AnimateCards();
-        if (rewardDataList.Count > 1) ScaleUpFirstCard();
+        if (raise) ScaleUpFirstCard();
         return true;
     }
 
