@@ -45,10 +45,9 @@ public class DogCollectedDialog : Dialog
         if (dogNameLabel is not null) dogNameLabel.text = dog.geneName ?? "";
         var shop = ShopDataManager.GetInstance();
         int total = shop.allShopBirds.Count;
-        int n = total == 0 ? 0 : shop.GetUnlockedAndOwnedPetsCount();
-        if (progressLabel is not null) progressLabel.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, total);
-        // An empty catalogue shows an empty bar rather than dividing by zero.
-        if (progress is not null) progress.value = total == 0 ? 0f : (float)n / total;
+        var (text, value) = Progress(total == 0 ? 0 : shop.GetUnlockedAndOwnedPetsCount(), total);
+        if (progressLabel is not null) progressLabel.text = text;
+        if (progress is not null) progress.value = value;
         if (geneImage is not null)
         {
             geneImage.spriteName = Util.GetGeneSpriteName(dog.geneId);
@@ -57,6 +56,10 @@ public class DogCollectedDialog : Dialog
         var rows = StarRows;
         for (int i = 0; i < rows.Length; i++) rows[i]?.gameObject.SetActive(i + 1 == dog.rarityID);
     }
+
+    /// <summary>The collection's text and bar for n of t breeds; an empty catalogue shows an empty bar.</summary>
+    public static (string Text, float Value) Progress(int collected, int total) =>
+        (string.Format(CultureInfo.InvariantCulture, "{0}/{1}", collected, total), total <= 0 ? 0f : (float)collected / total);
 
     /// <summary>The star rows, one to five stars.</summary>
     public UiWidget?[] StarRows => new[] { oneRarityContainer, twoRarityContainer, threeRarityContainer, fourRarityContainer, fiveRarityContainer };
