@@ -92,12 +92,12 @@ public static class WheelContent
         var card = root.AddComponent<CarouselCard>();
         card.background = Quad(root, "background", Vector2.Zero, new Vector2(CardWidth, CardHeight), Color.white);
         card.innerBg = Quad(root, "innerBg", new Vector2(0, 40), new Vector2(CardWidth - 40, 250), Color.white);
-        card.dogImage = Quad(root, "dogImage", new Vector2(0, 40), Vector2.Zero, Color.white);
-        card.geneImage = Quad(root, "geneImage", new Vector2(CardWidth / 2 - 46, CardHeight / 2 - 46), Vector2.Zero, Color.white);
-        card.geneImage.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        card.dogImage = Quad(root, "dogImage", new Vector2(0, 62), Vector2.Zero, Color.white);
+        card.geneImage = Quad(root, "geneImage", new Vector2(CardWidth / 2 - 40, CardHeight / 2 - 40), Vector2.Zero, Color.white);
+        card.geneImage.transform.localScale = new Vector3(0.32f, 0.32f, 1f);
         card.blackCard = Quad(root, "blackCard", Vector2.Zero, new Vector2(CardWidth, CardHeight), Color.white);
-        card.title = Text(root, "title", new Vector2(0, -130), 44);
-        card.nameText = Text(root, "nameText", new Vector2(0, -182), 32);
+        card.title = Text(root, "title", new Vector2(0, -140), 44);
+        card.nameText = Text(root, "nameText", new Vector2(0, -62), 30);
         var stars = Child(root, "starContainer", new Vector2(0, CardHeight / 2 - 48));
         stars.transform.localScale = new Vector3(87.5f, 87.5f, 1f);
         card.starContainer = stars.transform;
@@ -193,7 +193,7 @@ public static class WheelContent
         var touch = UiBuild.Rect(panel, "Wheel Touch", Vector3.Zero, 4000, 4000, new Vector4(0f, 0f, 0f, 0f), 0);
         UiCollider.Ensure(touch.gameObject);
         touch.gameObject.AddComponent<DragCarousel>();
-        dialog.TitleBg = UiBuild.Rect(panel, "TitleBg", new Vector3(0, 300, 0), 640, 70, UiBuild.Brown, 1);
+        dialog.TitleBg = UiBuild.Rect(panel, "TitleBg", new Vector3(0, 300, 0), 640, 70, UiBuild.Cream, 1);
         dialog.tireLabel = UiBuild.Label(dialog.TitleBg, "tireLabel", Vector3.Zero, 620, 56, 34, "", 2, UiColors.White);
         dialog.tireLabel.alignment = TextAlignment.Center;
         var states = new List<UiWidget>();
