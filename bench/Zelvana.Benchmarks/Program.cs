@@ -18,6 +18,8 @@ public static class Program
                 return await ServerLoopback.RunBareAsync();
             case HudFlightBenchmark.Option:
                 return HudFlightBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+            case WheelWindowBenchmark.Option:
+                return WheelWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60, args.Length > 2 ? args[2] : null);
             case "home-window":
                 var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
                 return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;
