@@ -713,8 +713,8 @@ public class PackRewardItem : Behaviour
         card.warningText.alignment = TextAlignment.Center;
         foreach (var part in new Component[] { card.nurtureBtn, card.moveToInventoryBtn, card.warningText }) part.gameObject.SetActive(false);
 
-        card.button = body.gameObject.AddComponent<UiButton>();
-        var hit = UiBuild.Rect(body, "Hit", Vector3.Zero, 212, 282, new Vector4(1f, 1f, 1f, 0f), 1);
+        // The card's face takes its taps.
+        var hit = UiBuild.Rect(body, "Background", Vector3.Zero, 212, 282, new Vector4(1f, 1f, 1f, 0f), 1);
         UiCollider.Ensure(hit.gameObject);
         card.button = hit.gameObject.AddComponent<UiButton>();
         card.SimpleRewardContainer.gameObject.SetActive(false);
