@@ -386,7 +386,7 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         }
     }
 
-    private static void Shot(Action draw, string path)
+    internal static void Shot(Action draw, string path)
     {
         Raylib.BeginDrawing();
         draw();
@@ -397,7 +397,7 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         Raylib.EndDrawing();
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var s = values.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;

@@ -25,6 +25,8 @@ public static class Program
             case RoomsDialogWindowBenchmark.Option:
                 return HomeSceneWindowBenchmarks.RunInterleaved(new RoomsDialogWindowBenchmark(), args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60,
                     args.Length > 2 ? args[2] : null) ? 0 : 1;
+            case WheelWindowBenchmark.Option:
+                return WheelWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60, args.Length > 2 ? args[2] : null);
             case "home-window":
                 var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
                 return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;

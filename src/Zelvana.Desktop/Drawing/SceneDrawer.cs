@@ -38,6 +38,7 @@ internal static class SceneDrawer
     {
         if (width <= 0 || height <= 0) return;
         Screen.SetSize(width, height);
+        WorldTextPictures.Install();
         Meshes.BeginFrame();
         Textures.BeginFrame();
         LastDrawCalls = 0;
@@ -205,6 +206,7 @@ internal static class SceneDrawer
     {
         Meshes.Dispose();
         Textures.Dispose();
+        WorldTextPictures.Shutdown();
         if (shader is not null) Raylib.UnloadShader(shader.Shader);
         shader = null;
     }

@@ -127,6 +127,7 @@ public sealed class ClaimQuestBreedCommand : ICommand
         {
             throw new ApiException(409, "already_claimed", "the breeding is claimed already");
         }
+        CarouselRespins.WheelClosed(context, user.Id);
         foreach (var dog in new[] { father, mother })
         {
             var rest = content.Breeds.TryGetValue(dog.ParrotId, out var breed) ? BreedingRules.Period(breed, "breed_rest_period") : 0;
@@ -144,8 +145,10 @@ public sealed class ClaimQuestBreedCommand : ICommand
             answer["cross_type_breed_number"] = cross;
         }
         var owed = context.Store.GainAllowances(user.Id);
-        var grants = BreedingRules.MostCards(content, BreedingRules.ChildGene(content, genes.Item1, genes.Item2))
-            .Select(m => (PackGrants.OwedKey("rarity." + Json.Id(m.Key)), PackGrants.Amount(owed, PackGrants.OwedKey("rarity." + Json.Id(m.Key))) + m.Value))
+        // Only cards of a dog of the child's gene, by the server's own reckoning of it.
+        var child = BreedingRules.ChildGene(content, genes.Item1, genes.Item2);
+        var grants = BreedingRules.MostCards(content, child)
+            .Select(m => (PackGrants.PrizeKey(child, m.Key), PackGrants.Amount(owed, PackGrants.PrizeKey(child, m.Key)) + m.Value))
             .ToList();
         context.Store.SetGainAllowances(user.Id, grants, context.Now);
         return answer;

@@ -61,13 +61,21 @@ public sealed class BuyParrotCommand : ICommand
         var cardId = Json.Int(breed, "card_id", breedId);
         var needed = Math.Max(1, Json.Int(breed, "card_count", 1));
         var held = context.Store.Cards(user.Id).GetValueOrDefault(cardId);
-        if (held < needed)
+        var cardKey = "card." + Json.Id(cardId);
+        if (held < needed && PrizeCardInTransit(context, user.Id, cardId, held, needed))
+        {
+            context.Store.AddLedgerEntry(user.Id, Name, cardKey, -1, "nurture_prize", context.Now);
+        }
+        else if (held < needed)
         {
             throw new ApiException(409, "not_enough_cards", $"breed {breedId} needs {needed} cards");
         }
-        context.Store.SetCardCount(user.Id, cardId, held - 1);
-        context.Store.AddLedgerEntry(user.Id, Name, "card." + Json.Id(cardId), -1, "nurture", context.Now);
-        PackGrants.Prepay(context, "card." + Json.Id(cardId), 1);
+        else
+        {
+            context.Store.SetCardCount(user.Id, cardId, held - 1);
+            context.Store.AddLedgerEntry(user.Id, Name, cardKey, -1, "nurture", context.Now);
+            PackGrants.Prepay(context, cardKey, 1);
+        }
 
         var max = DogJson.MaxValue(breed);
         var birth = DateTimeOffset.FromUnixTimeSeconds(context.Now).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
@@ -77,5 +85,25 @@ public sealed class BuyParrotCommand : ICommand
         context.Store.SetDogTimers(user.Id, [id], context.Now);
         context.Store.SetBasketPuppy(user.Id, itemId, id);
         return new JsonObject { ["status"] = "ok", ["parrot"] = DogJson.Build(dog with { UserParrotId = id }, breed) };
+    }
+
+    /// <summary>
+    /// The card a breeding's claim just won may be nurtured before the sync that brings it: one prize card of the
+    /// breed's gene and rarity is used for it, and the next sync may bring that card, alone or netted with its use.
+    /// </summary>
+    private static bool PrizeCardInTransit(CommandContext context, long userId, int cardId, int held, int needed)
+    {
+        if (held + 1 < needed || PackGrants.PrizeKey(context, cardId) is not { } prize)
+        {
+            return false;
+        }
+        var stored = context.Store.GainAllowances(userId);
+        if (PackGrants.Amount(stored, prize) < 1)
+        {
+            return false;
+        }
+        var transit = PackGrants.TransitKey("card." + Json.Id(cardId));
+        context.Store.SetGainAllowances(userId, [(prize, PackGrants.Amount(stored, prize) - 1), (transit, PackGrants.Amount(stored, transit) + 1)], context.Now);
+        return true;
     }
 }

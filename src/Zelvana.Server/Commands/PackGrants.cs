@@ -120,14 +120,17 @@ public static class PackGrants
     public static void ApplyCards(CommandContext context, JsonArray? cards, string command)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (cards is null || cards.Count == 0)
-        {
-            return;
-        }
         var userId = context.RequireUser().Id;
         var stored = context.Store.GainAllowances(userId);
+        // A prize card nurtured before it arrived may come with this sync only, alone or netted with its use.
+        var transit = stored.Keys.Where(k => k.StartsWith(TransitPrefix, StringComparison.Ordinal) && stored[k].Amount > 0).ToList();
+        if (cards is null || cards.Count == 0)
+        {
+            context.Store.SetGainAllowances(userId, transit.Select(k => (k, 0.0)).ToList(), context.Now);
+            return;
+        }
         var held = context.Store.Cards(userId);
-        var changed = new Dictionary<string, double>(StringComparer.Ordinal);
+        var changed = transit.ToDictionary(k => k, _ => 0.0, StringComparer.Ordinal);
         var ledger = new List<(string, long, string)>();
         var seen = new HashSet<int>();
         double Get(string key) => changed.TryGetValue(key, out var v) ? v : Amount(stored, key);
@@ -149,7 +152,13 @@ public static class PackGrants
             if (count > 0)
             {
                 var left = count;
-                foreach (var owedKey in new[] { OwedKey(key), RarityKey(context, cardId) })
+                var inTransit = (long)Amount(stored, TransitKey(key));
+                if (inTransit > 0)
+                {
+                    // The card was used before it came; its use follows in this sync or a later one and takes it again.
+                    left -= Math.Min(left, inTransit);
+                }
+                foreach (var owedKey in new[] { OwedKey(key), PrizeKey(context, cardId), RarityKey(context, cardId) })
                 {
                     if (owedKey is null || left == 0)
                     {
@@ -192,6 +201,28 @@ public static class PackGrants
         }
         context.Store.SetGainAllowances(userId, changed.Select(c => (c.Key, c.Value)).ToList(), context.Now);
         context.Store.AddLedgerEntries(userId, command, ledger, context.Now);
+    }
+
+    public const string TransitPrefix = "transit.";
+
+    /// <summary>A card nurtured before the sync that brings it.</summary>
+    public static string TransitKey(string cardKey) => TransitPrefix + cardKey;
+
+    /// <summary>What a breeding's claim lets the next sync gain: cards of dogs of the child's gene, by rarity.</summary>
+    public static string PrizeKey(int gene, int rarity) => OwedKey("breed.gene." + Json.Id(gene) + ".rarity." + Json.Id(rarity));
+
+    /// <summary>The prize key a card's dog falls under; null for a card of no dog.</summary>
+    public static string? PrizeKey(CommandContext context, int cardId)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var breed = BreedOfCard(context, cardId);
+        return breed is null ? null : PrizeKey(Json.Int(breed, "gene"), Json.Int(breed, "rarity_id"));
+    }
+
+    public static System.Text.Json.Nodes.JsonObject? BreedOfCard(CommandContext context, int cardId)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Content.Breeds.Values.FirstOrDefault(b => Json.Int(b, "card_id", Json.Int(b, "parrot_id")) == cardId);
     }
 
     // The owed key of a card's dog's rarity; null for a card of no dog.

@@ -38,6 +38,7 @@ public sealed class SyncCageCommand : ICommand
         }
         // A price a claim, pack or skin command took already is not taken again.
         asked = BreedingSpeedUps.Settle(context, asked);
+        CarouselRespins.Settle(context, asked);
         asked = PackGrants.SettlePrepaid(context, asked);
         // A spend beyond the balance is one the server cannot account for: nothing of the sync is kept.
         var changes = asked.ToDictionary(c => c.Key, c => CheckSpend(Balance(user, c.Key), c.Key, c.Value), StringComparer.Ordinal);

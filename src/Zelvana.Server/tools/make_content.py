@@ -355,7 +355,10 @@ def main():
         cat = json.load(f)
     with open(os.path.join(ROOT, "catalogue", "shop.json"), encoding="utf-8") as f:
         shop = json.load(f)
-    for dog in cat["parrots"] + shop.get("parrots", []):
+    # The breeds only breeding yields come from the breeding content.
+    with open(os.path.join(ROOT, "config", "breeding.json"), encoding="utf-8") as f:
+        bred = json.load(f).get("parrots", [])
+    for dog in cat["parrots"] + shop.get("parrots", []) + bred:
         i = str(dog["parrot_id"])
         png(os.path.join(STATIC, "birds", "heads", i + ".png"), colour("dog" + i))
         draw_shape("dog", colour("dog" + i)).save(os.path.join(STATIC, "birds", i + ".png"))

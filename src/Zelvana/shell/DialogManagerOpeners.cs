@@ -46,7 +46,17 @@ public static class DialogManagerOpeners
         Queue(Scene?.GoalsDialogScript, nameof(ShowGoalsDialog));
     }
 
-    public static void ShowDogCollectedDialog(this DialogManager _, BirdData dog) => Queue(Scene?.DogCollectedDialog, nameof(ShowDogCollectedDialog), argument: dog);
+    /// <summary>The notice belongs to the birth itself: the birth's hold on queued dialogs does not keep it back.</summary>
+    public static void ShowDogCollectedDialog(this DialogManager _, BirdData dog)
+    {
+        var dialog = Scene?.DogCollectedDialog;
+        if (dialog is not null && EngineObject.IsAlive(dialog) && GameModeManager.Instance.BlockDialogs)
+        {
+            if (dialog.InitArguments(dog)) dialog.Show();
+            return;
+        }
+        Queue(dialog, nameof(ShowDogCollectedDialog), argument: dog);
+    }
 
     public static void HideDogCollectedDialog(this DialogManager _) => Hide(Scene?.DogCollectedDialog);
 
@@ -181,6 +191,7 @@ public static class DialogManagerOpeners
     {
         RewardManager.GetInstance().AddRewardsToList(rewards);
         var dialog = Scene?.CardDialog;
+        if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.SetTitle(title);
         if (Queue(dialog, nameof(ShowCardDialog), queue, priority, rewards) && onHide is not null) dialog!.AddCloseHandler(onHide);
     }
 }

@@ -44,6 +44,7 @@ public static class DialogManagerRoomOpeners
     {
         var dialog = Scene?.CarouselDialog;
         if (Alive(dialog) && dialog!.IsOpen) return;
+        if (Alive(dialog)) dialog!.Init(null);
         Queue(dialog, nameof(ShowCarouselPopupDialog), EDialogQueue.Default);
     }
 

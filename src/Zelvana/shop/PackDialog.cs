@@ -282,13 +282,21 @@ public class PackDialog : Dialog
     private void CreateRewardsList()
     {
         var numbered = NumberCards(rewardDataList);
-        ReplaceSplitRewards(numbered);
+        rewardDataList = PendAsCopies(rewardDataList, numbered, rewardManager ?? RewardManager.GetInstance());
         rewardsCount = 0;
+        CreateEach(numbered, CreateRewardItem);
+    }
+
+    /// <summary>Creates each numbered card; a failure is logged and stops the build.</summary>
+    public static void CreateEach(List<(RewardData Reward, int Number)> numbered, Action<RewardData, int> create)
+    {
+        ArgumentNullException.ThrowIfNull(numbered);
+        ArgumentNullException.ThrowIfNull(create);
         foreach (var (reward, number) in numbered)
         {
             try
             {
-                CreateRewardItem(reward, number);
+                create(reward, number);
             }
             catch (Exception e)
             {
@@ -298,13 +306,18 @@ public class PackDialog : Dialog
         }
     }
 
-    // A reward split into copies is pending as its copies, so a card taken is never granted again on restart.
-    private void ReplaceSplitRewards(List<(RewardData Reward, int Number)> numbered)
+    /// <summary>
+    /// A reward split into copies is pending as its copies, so a card taken is never granted again on restart;
+    /// returns the rewards as shown, copies in place of what was split.
+    /// </summary>
+    public static List<RewardData> PendAsCopies(List<RewardData> rewards, List<(RewardData Reward, int Number)> numbered, RewardManager manager)
     {
-        var manager = rewardManager ?? RewardManager.GetInstance();
+        ArgumentNullException.ThrowIfNull(rewards);
+        ArgumentNullException.ThrowIfNull(numbered);
+        ArgumentNullException.ThrowIfNull(manager);
         var list = new List<RewardData>();
         int at = 0;
-        foreach (var original in rewardDataList.ToList())
+        foreach (var original in rewards.ToList())
         {
             bool split = original.type == RewardManager.TYPE_CARD && original.valueObject.count > 1;
             if (!split)
@@ -319,20 +332,13 @@ public class PackDialog : Dialog
             manager.RemoveRewardFromList(original);
             manager.AddRewardsToList(copies);
         }
-        rewardDataList = list;
+        return list;
     }
 
     private void CreateRewardItem(RewardData reward, int number)
     {
         if (gridView is null) return;
-        var card = PackRewardItem.Build(gridView, Vector3.Zero, this);
-        if (card.GetComponent<UiPanel>() is { } layer)
-        {
-            layer.depth = CardTemplateDepth - number + 1;
-            layer.sortingOrder = CardTemplateDepth - number + 1;
-        }
-        card.Init(reward, number);
-        rewardItemList.Add(card);
+        rewardItemList.Add(PackRewardItem.AddToStack(gridView, reward, number, CardTemplateDepth));
         rewardsCount++;
     }
 
@@ -425,12 +431,7 @@ public class PackDialog : Dialog
     private void ClearCards()
     {
         rewardItemList.Clear();
-        if (gridView is null) return;
-        foreach (var child in gridView.transform.Cast<Transform>().ToList())
-        {
-            child.KillTweens();
-            EngineObject.Destroy(child.gameObject);
-        }
+        PackRewardItem.ClearStack(gridView);
     }
 
     private void DropSubscription()
@@ -492,88 +493,5 @@ public class PackDialog : Dialog
         dialog.packHome = dialog.packTexture.transform.localPosition;
         panel.gameObject.SetActive(false);
         return dialog;
-    }
-}
-
-/// <summary>One reward card of the pack dialog: its kind's colour, name and amount; a tap grants it.</summary>
-public class PackRewardItem : Behaviour
-{
-    public RewardData? reward;
-    public int number;
-    public bool taken;
-    public UiSprite? background;
-    public UiLabel? typeLabel;
-    public UiLabel? countLabel;
-    public UiButton? button;
-
-    public void Init(RewardData card) => Init(card, 0);
-
-    public void Init(RewardData card, int cardNumber)
-    {
-        reward = card ?? throw new ArgumentNullException(nameof(card));
-        number = cardNumber;
-        taken = false;
-        if (background is not null) background.color = ColorOf(card.type);
-        if (typeLabel is not null) typeLabel.text = NameOf(card);
-        if (countLabel is not null) countLabel.text = "x" + card.valueObject.count.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Grants the card's reward, sends it flying to its counter, and hands the card back to the dialog.</summary>
-    public void Take(PackDialog dialog)
-    {
-        ArgumentNullException.ThrowIfNull(dialog);
-        if (taken || reward is null) return;
-        taken = true;
-        RewardManager.GetInstance().AddAllRewards(reward);
-        if (FlyingType(reward.type) is { } type) Util.AnimateMoney(reward.valueObject.count, false, transform, true, 30, true, type);
-        dialog.RemoveRewardItem(this);
-    }
-
-    private static CoinPrefab.Type? FlyingType(string? type) => type switch
-    {
-        RewardManager.TYPE_COIN => CoinPrefab.Type.Coin,
-        RewardManager.TYPE_DIAMOND => CoinPrefab.Type.Diamond,
-        RewardManager.TYPE_FOOD => CoinPrefab.Type.Food,
-        RewardManager.TYPE_BONE => CoinPrefab.Type.Silver,
-        RewardManager.TYPE_TREAT => CoinPrefab.Type.Treat,
-        RewardManager.TYPE_EVENT_CURRENCY => CoinPrefab.Type.EventCurrency,
-        RewardManager.TYPE_EXP => CoinPrefab.Type.Exp,
-        _ => null,
-    };
-
-    private static string NameOf(RewardData card) => card.type switch
-    {
-        RewardManager.TYPE_CARD => ShopDataManager.GetInstance().GetCardById(card.valueObject.id)?.cardName ?? StringsConstants.pack,
-        RewardManager.TYPE_SKIN => ShopDataManager.GetInstance().GetSkinById(card.valueObject.id.ToString(CultureInfo.InvariantCulture))?.name ?? StringsConstants.pack,
-        _ => Util.GetSpriteNameByType(card.type ?? "") is { Length: > 0 } sprite ? sprite : card.type ?? "",
-    };
-
-    private static Vector4 ColorOf(string? type) => type switch
-    {
-        RewardManager.TYPE_COIN => new Vector4(0.98f, 0.8f, 0.25f, 1f),
-        RewardManager.TYPE_DIAMOND => new Vector4(0.45f, 0.75f, 0.98f, 1f),
-        RewardManager.TYPE_FOOD => new Vector4(0.85f, 0.55f, 0.35f, 1f),
-        RewardManager.TYPE_BONE => new Vector4(0.92f, 0.9f, 0.84f, 1f),
-        RewardManager.TYPE_TREAT => new Vector4(0.95f, 0.55f, 0.7f, 1f),
-        RewardManager.TYPE_CARD => new Vector4(0.55f, 0.8f, 0.45f, 1f),
-        _ => new Vector4(0.8f, 0.72f, 0.6f, 1f),
-    };
-
-    /// <summary>A card on a layer of its own, so that the dialog can stack the cards by their numbers.</summary>
-    public static PackRewardItem Build(Component parent, Vector3 position, PackDialog? dialog)
-    {
-        var holder = UiBuild.Panel(parent, "Card", PackDialog.CardTemplateDepth);
-        holder.transform.localPosition = position;
-        var card = holder.gameObject.AddComponent<PackRewardItem>();
-        card.background = UiBuild.Rect(holder, "Background", Vector3.Zero, 200, 270, new Vector4(0.8f, 0.72f, 0.6f, 1f), 3);
-        UiBuild.Rect(card.background, "Edge", Vector3.Zero, 212, 282, UiBuild.Cream, 2);
-        card.typeLabel = UiBuild.Label(holder, "Type", new Vector3(0, 60, 0), 190, 40, 28, "", 4, UiBuild.Brown);
-        card.typeLabel.alignment = TextAlignment.Center;
-        card.countLabel = UiBuild.Label(holder, "Count", new Vector3(0, -50, 0), 190, 50, 40, "", 4, UiBuild.Brown);
-        card.countLabel.alignment = TextAlignment.Center;
-        card.button = card.background.gameObject.AddComponent<UiButton>();
-        UiCollider.Ensure(card.background.gameObject);
-        if (dialog is not null) card.button.onClick.Add(() => card.Take(dialog));
-        return card;
     }
 }

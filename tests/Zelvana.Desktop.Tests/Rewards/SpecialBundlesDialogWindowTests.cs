@@ -54,7 +54,7 @@ public sealed class SpecialBundlesDialogWindowTests : IDisposable
         Assert.Equal(user.feather.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.featherLabel!.text);
         Assert.Contains(1, offers.boughtOffers);
         // The rewards come as cards to claim that fly to the HUD, and the server accounts for them.
-        var cards = scene.PackDialog!;
+        var cards = scene.CardDialog!;
         Assert.True(Host.StepUntil(() => cards.IsReady, TimeSpan.FromSeconds(5)), "the rewards were not shown");
         Assert.Equal([500, 30], cards.rewardDataList.Select(r => r.valueObject.count));
         PackDialogWindowTests.Shot(home, "SpecialBundlesDialog.bought");

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using manager;
 using UI;
 using Xunit;
 
@@ -22,6 +23,17 @@ internal static class PackOpening
         foreach (var card in cards)
         {
             card.Take(dialog);
+            host.Step(2);
+        }
+        Assert.True(!dialog.IsOpen || dialog.rewardItemList.Count == 0, "cards are left after every card was taken");
+    }
+
+    /// <summary>Takes every card of the card reveal, front first; the last one closes it.</summary>
+    public static void TakeAll(HeadlessHost host, CardDialog dialog)
+    {
+        foreach (var card in dialog.rewardItemList.ToList())
+        {
+            card.Collect();
             host.Step(2);
         }
         Assert.True(!dialog.IsOpen || dialog.rewardItemList.Count == 0, "cards are left after every card was taken");

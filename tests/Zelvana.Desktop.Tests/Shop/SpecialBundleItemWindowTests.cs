@@ -44,7 +44,7 @@ public sealed class SpecialBundleItemWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => offers.boughtOffers.Contains(1), TimeSpan.FromSeconds(10)), "the purchase never completed");
         Assert.Equal(5, user.feather);
         // The rewards come as cards to take.
-        var cards = GameScene.instance!.PackDialog!;
+        var cards = GameScene.instance!.CardDialog!;
         Assert.True(Host.StepUntil(() => cards.IsReady, TimeSpan.FromSeconds(5)), "the rewards were not shown");
         PackOpening.TakeAll(Host, cards);
         Assert.Equal(coins + 500, user.coin);

@@ -99,7 +99,7 @@ public sealed class BreedingCommandTests : IAsyncLifetime
         Assert.Equal("dog_resting", (await Breed(me, bruno, daisy)).Json["error"]!.GetValue<string>());
         Assert.Equal(200, (await Breed(me, spot, bea)).Status);
         // The claim made the prize's cards a grant the sync may take.
-        Assert.NotEmpty(server.Rows($"SELECT * FROM gain_allowance WHERE user_id = {me} AND currency LIKE 'owed.pack.rarity.%'"));
+        Assert.NotEmpty(server.Rows($"SELECT * FROM gain_allowance WHERE user_id = {me} AND currency LIKE 'owed.pack.breed.gene.%'"));
     }
 
     [Fact]

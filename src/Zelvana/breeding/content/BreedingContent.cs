@@ -5,7 +5,11 @@ namespace manager;
 /// <summary>The breeding resources and dialogs the home finds by name.</summary>
 public static class BreedingContent
 {
-    public static void Register() => Engine.Assets.Resources.RegisterTemplate(Nest.BUBBLE_RESOURCE, NestBubble.BuildTemplate);
+    public static void Register()
+    {
+        Engine.Assets.Resources.RegisterTemplate(Nest.BUBBLE_RESOURCE, NestBubble.BuildTemplate);
+        WheelContent.Register();
+    }
 
     /// <summary>The nest panel, the breed tab, the wheel select, Breed Done and the breeding tip, all closed.</summary>
     public static void BuildDialogs(Engine.Ui.UiRoot root)
@@ -15,5 +19,6 @@ public static class BreedingContent
         WheelSelectDialog.Build(root);
         BreedCompletedDialog.Build(root);
         BreedingTipPopupDialog.Build(root);
+        WheelContent.Build(root);
     }
 }

@@ -12,14 +12,6 @@ public class BirdBuyDialog : Dialog
 {
 }
 
-public class CardDialog : Dialog
-{
-}
-
-public class CarouselDialog : Dialog
-{
-}
-
 public class ChooseDogDialog : Dialog
 {
 }
@@ -37,10 +29,6 @@ public class DailyTasksDialog : Dialog
 }
 
 public class DogCloseUpInfo : Dialog
-{
-}
-
-public class DogCollectedDialog : Dialog
 {
 }
 
