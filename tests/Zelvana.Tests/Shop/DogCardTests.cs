@@ -202,6 +202,9 @@ public sealed class DogCardTests : IDisposable
         Assert.True(cell.BuySkinWithDog(skin, dog));
         Assert.Equal(5, User.feather);
         Assert.Contains(home.Sent, s => s.Command == "update_pet_skin");
+        // The dog comes as its whole card count, not one card.
+        var granted = RewardManager.GetInstance().rewardList.Last(r => r?.type == RewardData.TYPE_CARD)!;
+        Assert.Equal((dog.CardId, 3), (granted.valueObject.id, granted.valueObject.count));
     }
 
     [Fact]
