@@ -117,8 +117,12 @@ public static class PackGrants
     /// its dog's rarity, else the whole sync is refused; a spend settles what was prepaid first and takes at most
     /// the cards held.
     /// </summary>
-    public static void ApplyCards(CommandContext context, JsonArray? cards, string command)
+    public static void ApplyCards(CommandContext context, JsonArray? cards, string command) => ApplyCards(context, cards, command, CardPurchases.None);
+
+    /// <summary>The same, with what the sync spends paying for the cards no pack or prize gave.</summary>
+    public static void ApplyCards(CommandContext context, JsonArray? cards, string command, CardPurchases purchases)
     {
+        ArgumentNullException.ThrowIfNull(purchases);
         ArgumentNullException.ThrowIfNull(context);
         var userId = context.RequireUser().Id;
         var stored = context.Store.GainAllowances(userId);
@@ -171,11 +175,20 @@ public static class PackGrants
                         left -= paid;
                     }
                 }
+                var fromPacks = count - left;
+                foreach (var (bought, source) in purchases.Pay(context, cardId, left))
+                {
+                    ledger.Add((key, bought, source));
+                    left -= bought;
+                }
                 if (left > 0)
                 {
-                    throw new ApiException(409, "gain_not_allowed", $"the sync gains {left} card(s) {cardId} that no opened pack gave");
+                    throw new ApiException(409, "gain_not_allowed", $"the sync gains {left} card(s) {cardId} that no opened pack or spend paid");
                 }
-                ledger.Add((key, count, Source));
+                if (fromPacks > 0)
+                {
+                    ledger.Add((key, fromPacks, Source));
+                }
                 held[cardId] = have + (int)count;
             }
             else if (count < 0)

@@ -67,12 +67,12 @@ public static class SaleGrants
             var cardId = (int)Math.Clamp(id, 0, int.MaxValue);
             var prepaid = (long)PackGrants.Amount(stored, PackGrants.PrepaidKey("card." + Json.Id(cardId)));
             var given = Math.Min(held.GetValueOrDefault(cardId), Math.Max(0, -count - prepaid));
-            var breed = context.Content.Breeds.Values.FirstOrDefault(b => Json.Int(b, "card_id", Json.Int(b, "parrot_id")) == cardId);
+            var breed = CardPurchases.BreedOfCard(context, cardId);
             if (breed is null || given <= 0)
             {
                 continue;
             }
-            bones += given * (long)Math.Ceiling(coef * Json.Int(breed, "bone_count", Json.Int(breed, "price_bone")));
+            bones += given * (long)Math.Ceiling(coef * CardPurchases.BonePrice(breed));
         }
         return bones;
     }

@@ -83,7 +83,8 @@ public sealed class SyncCageCommand : ICommand
         FoodContractRules.ApplySpeedUp(context, feather);
         DogWallets.Apply(context, collected);
 
-        PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command);
+        // Cards bought in play are paid by this sync's own spends, at the server's prices.
+        PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command, CardPurchases.Of(changes, cardSale));
 
         var ignored = new JsonObject();
         // The one-shot room id names one of the player's rooms; another player's is left out. The rooms are

@@ -173,12 +173,12 @@ public class RewardManager
         return moved;
     }
 
-    /// <summary>One copy of a catalogue card shown to claim.</summary>
-    public void AddDogCard(int cardId)
+    /// <summary>Copies of a catalogue card shown to claim, one unless told.</summary>
+    public void AddDogCard(int cardId, int count = 1)
     {
-        if (ShopDataManager.GetInstance().GetCardById(cardId) is not { } card) return;
+        if (count < 1 || ShopDataManager.GetInstance().GetCardById(cardId) is not { } card) return;
         var copy = card.Clone();
-        copy.count = 1;
+        copy.count = count;
         DialogManager.Instance.ShowCardDialog(new List<RewardData> { new(copy) }, EDialogQueue.Default, EDialogPriority.QueueLast, "", null);
     }
 

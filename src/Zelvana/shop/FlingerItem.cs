@@ -367,29 +367,6 @@ public partial class FlingerItem : Behaviour
         SetText(counterLabel, count.ToString(CultureInfo.InvariantCulture));
     }
 
-    // Dog cards and skins get their own layouts later; until then the cell shows the name and picture.
-    public void InitShopBirdItem(ShopBirdData dog) => NameAndPicture(dog?.Title);
-
-    public void InitSkinItem(SkinData skin) => NameAndPicture(skin?.name);
-
-    private void NameAndPicture(string? name)
-    {
-        HidePurchase();
-        Show(gender, false);
-        Show(unlockLayout, false);
-        Show(dynamicLabel, false);
-        if (image is not null) image.color = white;
-        SetText(title, name ?? "");
-    }
-
-    /// <summary>Writes a dog's card count into the cell that shows that dog.</summary>
-    public void UpdateCardsLabel(int count, string? dogId)
-    {
-        if (flingerItemData is not ShopBirdData dog || dog.BirdId != dogId) return;
-        Show(cardsLimitContainer, true);
-        SetText(cardsLimitLabel, count.ToString(CultureInfo.InvariantCulture));
-    }
-
     private void HidePurchase()
     {
         Show(cardsLimitContainer, false);
@@ -431,6 +408,7 @@ public partial class FlingerItem : Behaviour
 
     protected override void Update()
     {
+        if (isSkinTimerActive) UpdateSkinTimer();
         if (!shouldDownloadImage || flingerItemData is null) return;
         shouldDownloadImage = false;
         if (flingerItemData.Url is { Length: > 0 } url && flingerItemData.Path is { Length: > 0 } folder)
