@@ -488,8 +488,12 @@ public partial class TrainingBaseAction : AnimAction
         if (DogData is { } record) TrainingManager.Instance.AddRewards(record, trainingId, REWARDS_DELAY, RewardsClaimedHandler);
     }
 
-    public void RewardsClaimedHandler() =>
-        trainingDisplay?.FirstTimeMicrophoneShow(trainingId, CompleteTraining);
+    /// <summary>The reward was taken: the overlay offers the voice command; without one the run ends at once.</summary>
+    public void RewardsClaimedHandler()
+    {
+        if (trainingDisplay is { } display) display.FirstTimeMicrophoneShow(trainingId, CompleteTraining);
+        else CompleteTraining();
+    }
 
     public void CompleteTraining() => ActionComplete(false, true, false);
 
