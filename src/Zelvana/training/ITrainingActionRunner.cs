@@ -11,7 +11,11 @@ public interface ITrainingActionRunner
 public sealed class DogTrainingActionRunner(DogAI dog) : ITrainingActionRunner
 {
     public const int BODY_LAYER = 0;
+    public const int HEAD_LAYER = 2;
 
-    public bool ForceDoAction(string actionName, int layer, ActionParameters? parameters) =>
-        dog.ForceDoAction(actionName, layer, dog.GetCurrentSubAction(layer), parameters);
+    public bool ForceDoAction(string actionName, int layer, ActionParameters? parameters)
+    {
+        int at = layer == HEAD_LAYER && dog.Locomotion is { headLayer: >= 0 } l ? l.headLayer : layer == BODY_LAYER ? dog.BodyLayer : layer;
+        return dog.ForceDoAction(actionName, at, dog.GetCurrentSubAction(at), parameters);
+    }
 }

@@ -175,8 +175,11 @@ public abstract class TrainingPart : IDisposable
 
     public int GetProgressPerTraining() => TrainingManager.Instance.GetTrainingData(trainingId)?.ProgressPerTraining ?? 0;
 
+    /// <summary>The dog's record when the part has no dog (a run driven without one).</summary>
+    public BirdData? trainingRecord;
+
     public int GetTrainingProgress() =>
-        dogAI?.dogData?.trainings is { } map && map.TryGetValue(trainingId, out var record) ? record.Progress : 0;
+        (dogAI?.dogData ?? trainingRecord)?.trainings is { } map && map.TryGetValue(trainingId, out var record) ? record.Progress : 0;
 
     /// <summary>Successful runs so far; 0 when a run adds nothing, as there is nothing to count then.</summary>
     public int GetTrainingProgressSteps()
@@ -243,6 +246,29 @@ public abstract class TrainingPart : IDisposable
     public void AddOnProgressChangedHandler(Action<TrainingPart, float>? handler) => onProgressChanged = handler;
     public void AddOnRequestToChangeStep(Action<TrainingPart>? handler) => onRequestToStepChange = handler;
     public void AddOnTrainingPartFirstAnimationStarted(Action<TrainingPart>? handler) => onFisrtAnimationStarted = handler;
+
+    /// <summary>Forces the named action on the layer; a start that fails is logged, as the part would wait for ever.</summary>
+    protected bool Force(string actionName, int layer, ActionParameters parameters)
+    {
+        if (actions is null) return false;
+        bool started = actions.ForceDoAction(actionName, layer, parameters);
+        if (!started) Engine.Core.Debug.LogError(GetType().Name + ": the dog could not start \"" + actionName + "\" on layer " + layer);
+        return started;
+    }
+
+    /// <summary>Parameters playing an action the given loops (−1 holds it until replaced).</summary>
+    public static ActionParameters Loops(float loops, Action? start = null, Action? complete = null)
+    {
+        var parameters = new ActionParameters()
+            .Append(ActionParametersKeys.minCompleteValue, loops)
+            .Append(ActionParametersKeys.maxCompleteValue, loops);
+        if (start is not null) parameters.Append(ActionParametersKeys.startAction, start);
+        if (complete is not null) parameters.Append(ActionParametersKeys.completeAction, complete);
+        return parameters;
+    }
+
+    protected const int BODY = DogTrainingActionRunner.BODY_LAYER;
+    protected const int HEAD = DogTrainingActionRunner.HEAD_LAYER;
 
     /// <summary>Asks the step (and through it the trick) whether this part may play now.</summary>
     protected bool RequestToStart() => onRequestToStart?.Invoke(this) ?? false;

@@ -8,9 +8,8 @@ using Plane = System.Numerics.Plane;
 namespace manager;
 
 /// <summary>
-/// Development builds: closes in on the dog in focus (or the room's first dog) and opens the training overlay
-/// for its next trick, with the treat on the trick's drag plane and in the room's bounds; the dog's head
-/// follows the treat while it is out. The back key ends it.
+/// Development builds: closes in on the dog in focus (or the room's first dog) and starts teaching it its next
+/// trick. The back key ends the run.
 /// </summary>
 public static class TrainingPreview
 {
@@ -24,7 +23,7 @@ public static class TrainingPreview
         if (dog is null || !EngineObject.IsAlive(dog) || dog.dogData is not { } record) return;
         var training = NextTraining(record);
         if (training is null) return;
-        PlayModeManager.Instance.StartPlayMode(dog, false, () => Show(scene, display, dog, training.Id));
+        PlayModeManager.Instance.StartPlayMode(dog, false, () => Show(scene, dog, training.Id));
     }
 
     private static DogAI? FirstDog()
@@ -41,33 +40,11 @@ public static class TrainingPreview
         return all.FirstOrDefault(t => TrainingManager.Instance.GetTrainingProgress(dog, t.Id) is not { Progress: 100 }) ?? all.FirstOrDefault();
     }
 
-    private static void Show(GameScene scene, TrainingDisplay display, DogAI dog, int trainingId)
+    // The play mode's overlay gives way to the trick's, which the run opens itself.
+    private static void Show(GameScene scene, DogAI dog, int trainingId)
     {
         scene.PlayModeDisplay?.Hide();
-        TrainingManager.Instance.IsTrainingMode = true;
-        display.Show(dog, trainingId, null);
-        var treat = display.Treat!;
-        var focus = dog.GetComponentInChildren<DogFocus>(includeInactive: true);
-        // A trick first turns the dog's right side to the camera; the preview does the same at once.
-        var toCamera = (GameScene.MainCamera?.transform.position ?? dog.transform.position - Vector3.UnitZ) - dog.transform.position;
-        if (toCamera.X * toCamera.X + toCamera.Z * toCamera.Z > 1e-6f)
-            dog.transform.rotation = Engine.Mathematics.QuaternionEx.Euler(0f, MathF.Atan2(toCamera.X, toCamera.Z) * Engine.Mathematics.Mathf.Rad2Deg - 90f, 0f);
-        const bool isRightSide = true;
-        treat.Init(dog, DragPlane(dog), GetRoomBounds(dog.transform.position), () =>
-            {
-                focus?.ActivateIK();
-                focus?.StartLookAtTarget(treat.DogLookAtObject.transform);
-            },
-            () => focus?.StopLookAtTarget(), isRightSide, dog.Scale * 0.3f + 0.05f, true, null);
-        GameModeManager.Instance.SetBackButtonEvent(() =>
-        {
-            display.Hide();
-            treat.gameObject.SetActive(false);
-            focus?.StopLookAtTarget();
-            dog.EndTraining();
-            PlayModeManager.Instance.EndPlayModeAndActivateAll();
-            GameModeManager.Instance.EndCloseUpView();
-        });
+        if (!dog.StartTraining(trainingId)) Debug.LogError("training " + trainingId + " could not start on " + dog.name);
     }
 
     /// <summary>The vertical plane through the dog whose normal is the dog's right.</summary>

@@ -57,6 +57,9 @@ public class TrainingStep : IDisposable
     /// <summary>The trick's value for the overlay: where the step lies plus what the moving part has gained.</summary>
     public float Progress => valueInTraining + resultTrainingPartProgress;
 
+    /// <summary>The dog heads for this step: what a moving part gains starts from nothing.</summary>
+    public void ResetResultProgress() => resultTrainingPartProgress = 0f;
+
     public TrainingStep AddTrainingPart(TrainingPart part) => AddTrainingPart(part, this);
 
     public TrainingStep AddTrainingPart(TrainingPart part, TrainingStep targetStep)

@@ -158,7 +158,7 @@ public sealed class TrainingStepTests : IDisposable
     {
         var part = new ProbePart(0, isStatic: true) { probability = 100f };
         for (int i = 0; i < 50; i++) Assert.False(part.MustReject());
-        var moving = new ProbePart(1) { probability = 100f };
+        var moving = new ProbePart(1) { probability = util.Randoms.MAX_PERCENTAGE_VALUE };
         Assert.True(moving.MustReject());
     }
 
