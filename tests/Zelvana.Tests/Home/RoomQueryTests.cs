@@ -35,6 +35,21 @@ public sealed class RoomQueryTests : IDisposable
         return DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.animStarted);
     }
 
+    /// <summary>
+    /// The other dogs leave the room: one that took a sofa's or a bed's spot holds it (a spot held by another dog
+    /// is not free), and one standing at a take-off spot carves it out of the mesh, so that item is rightly not drawn.
+    /// </summary>
+    private static void LeaveAlone(DogAI dog)
+    {
+        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog).ToList())
+        {
+            other.EndActions();
+            other.gameObject.SetActive(false);
+        }
+        Assert.All(DataManager.GetInstance().ItemControllers.SelectMany(i => i.GetComponentsInChildren<DecorInteractionPoint>(true)),
+            p => Assert.True(p.holder is null || p.holder == dog, p.name + " is still held"));
+    }
+
     /// <summary>Forty draws of a query: the distinct items it returned.</summary>
     private static HashSet<Behaviour?> Draws(Func<Behaviour?> query)
     {
@@ -68,6 +83,7 @@ public sealed class RoomQueryTests : IDisposable
     public void EachQueryDrawsAtRandomAmongTheRoomsItemsOfItsKind(string kind)
     {
         var dog = Dog();
+        LeaveAlone(dog);
         var items = Of(kind);
         Assert.Equal(2, items.Count);
         Assert.Equal(items.ToHashSet<Behaviour?>(), Draws(Query(kind, dog)));
