@@ -120,7 +120,7 @@ public sealed class NestWindowTests : IDisposable
             "175 down @Dogs/Dog 2",
             "177 up",
             $"200 shot {picker}",
-            "210 down @QuestStoryDialog/Start",
+            "210 down @QuestStoryDialog/Breed Container/Start",
             "212 up",
             $"250 shot {wheel}",
             "260 down @Wheel Select Dialog/Start",
