@@ -101,6 +101,8 @@ public sealed class NestWindowTests : IDisposable
         return changed;
     }
 
+    private const int WalkShots = 12;
+
     [WindowFact]
     public void APairPickedAtTheNestWalksInAndItsPanelCountsDownToBreedDone()
     {
@@ -108,7 +110,11 @@ public sealed class NestWindowTests : IDisposable
         string walk = game.PathIn("walk"), closed = game.PathIn("closed.png"), counting = game.PathIn("counting.png"), later = game.PathIn("later.png");
         string done = game.PathIn("done.png"), drawn = game.PathIn("drawn.png");
         StartServer();
-        var missed = Play(
+        // The walk is seen every 100 frames until the nest closes: how long it takes depends on where the dachshund
+        // happened to be when the pair was picked.
+        var walkShots = Enumerable.Range(0, WalkShots).Select(i => $"{300 + 100 * i} shot {walk}{i + 1}.png").ToArray();
+        var missed = Play(new[]
+        {
             $"60 shot {room}",
             "70 down @Item1",
             "72 up",
@@ -120,14 +126,13 @@ public sealed class NestWindowTests : IDisposable
             "175 down @Dogs/Dog 2",
             "177 up",
             $"200 shot {picker}",
-            "210 down @QuestStoryDialog/Start",
+            "210 down @QuestStoryDialog/Breed Container/Start",
             "212 up",
             $"250 shot {wheel}",
             "260 down @Wheel Select Dialog/Start",
-            "262 up",
-            $"300 shot {walk}1.png",
-            $"450 shot {walk}2.png",
-            $"600 shot {walk}3.png",
+            "262 up"
+        }.Concat(walkShots).Concat(new[]
+        {
             // The parents walk in, the nest closes over them and the home comes back.
             $"1500 shot {closed}",
             "1510 down @Item1",
@@ -140,7 +145,8 @@ public sealed class NestWindowTests : IDisposable
             "1830 down @BreedCompleted Dialog/OK",
             "1832 up",
             $"1900 shot {drawn}",
-            "1902 quit");
+            "1902 quit",
+        }).ToArray());
 
         // The free nest asks to breed with its pink bubble; its panel offers the pink Breed button.
         var roomShot = Screenshot.Load(room);
@@ -154,7 +160,7 @@ public sealed class NestWindowTests : IDisposable
         Assert.True(All(wheelShot, c => Near(c, LockedGrey)) > 3000, "the wheels beyond the points are not shown locked");
 
         // The dachshund is out walking to the nest (the home's buttons hide meanwhile), and gone into it once the nest has closed.
-        var walking = Enumerable.Range(1, 3).Select(i => Screenshot.Load($"{walk}{i}.png")).ToList();
+        var walking = Enumerable.Range(1, WalkShots).Select(i => Screenshot.Load($"{walk}{i}.png")).ToList();
         var closedShot = Screenshot.Load(closed);
         Assert.True(walking.Sum(w => All(w, IsCoat)) > 150, "the dachshund is not seen walking in");
         // The nest stands left of the middle, low in the view.

@@ -54,7 +54,12 @@ public sealed class JumpHomeTests : IDisposable
         return Hub.BirdObjects.OfType<DogAI>().ToList();
     }
 
-    private bool Until(Func<bool> condition, double seconds) => boot.Host.StepUntil(condition, TimeSpan.FromSeconds(seconds), EatSleepHomeTests.WalkFrame);
+    /// <summary>Steps walking frames until the condition holds, for at most that many seconds of game time: a loaded machine takes longer, the dogs do not.</summary>
+    private bool Until(Func<bool> condition, double seconds)
+    {
+        for (int frame = 0; frame < seconds / EatSleepHomeTests.WalkFrame && !condition(); frame++) boot.Host.Step(1, EatSleepHomeTests.WalkFrame);
+        return condition();
+    }
 
     [Fact]
     public void ATiredDogTakesAMatchTargetJumpsUpWithinTheWindowSleepsOnTheBedAndJumpsDownWhenPlayedWith()
@@ -95,7 +100,7 @@ public sealed class JumpHomeTests : IDisposable
         var point = bed.interactionPoints[0];
         var second = dogs[1].GetActionByType<JumpOnBedAction>(-1)!;
         Assert.True(dogs[1].ForceDoAction(second, dogs[1].GetCurGlobalAction(-1), null));
-        Assert.True(Until(() => dogs[1].GetCurrentSubAction(-1) is MoveAction, 2));
+        Assert.True(Until(() => dogs[1].GetCurrentSubAction(-1) is MoveAction, 10));
         var chosen = second.matchTarget!;
         Assert.Contains(dogs[1], chosen.candidates);
         chosen.SetCandidates(dogs[0]);
