@@ -59,6 +59,8 @@ public partial class QuestsManager
             }
             foreach (var dog in dailySelectedDogs) dog.inDailyQuest = true;
             RefillDialog();
+            GameScene?.QuestStoryDialog?.CheckDailyQuestTab();
+            GameScene?.QuestStoryDialog?.InitDailyQuestTab();
         }, ActionManager.Actions.ACTION_ADD_COIN, goalOnAnswer: false);
 
     private void Start(QuestData quest, IReadOnlyDictionary<int, string> dogsByRequirement, string type, int percent, int bonus, List<BirdData> selected,

@@ -80,6 +80,9 @@ public partial class QuestsManager
 
     private static QuestStoryDialog? OpenDialog => GameScene.instance?.QuestStoryDialog is { IsOpen: true } dialog && EngineObject.IsAlive(dialog) ? dialog : null;
 
+    // The dialog as built, open or not: the daily timers keep its views current.
+    private static QuestStoryDialog? Built => GameScene.instance?.QuestStoryDialog is { } dialog && EngineObject.IsAlive(dialog) ? dialog : null;
+
     private static ConfigData? Config => DataManager.GetInstance().UserData?.configData;
 
     /// <summary>Sends "get_user_quests"; the answer is loaded, then <paramref name="onSuccess"/> runs once.</summary>
@@ -376,19 +379,33 @@ public partial class QuestsManager
         }
         foreach (var quest in userEventQuests?.Where(q => q.IsCurrentQuest).ToList() ?? [])
         {
-            if (quest.TimeRemaining > 0) quest.TimeRemaining--;
+            if (quest.TimeRemaining > 0)
+            {
+                quest.TimeRemaining--;
+                OpenDialog?.SetEventTimerLabel(quest.TimeRemaining);
+            }
             else if (quest.IsQuestStarted && !quest.IsQuestCompleted) quest.IsQuestCompleted = true;
         }
         foreach (var quest in userDailyQuests.Where(q => q.IsCurrentQuest).ToList())
         {
-            if (quest.TimeRemaining > 0) quest.TimeRemaining--;
+            if (quest.TimeRemaining > 0)
+            {
+                quest.TimeRemaining--;
+                OpenDialog?.SetDailyTimerLabel(quest.TimeRemaining);
+                Built?.SetDailyQuestFinishTimer();
+            }
             else if (quest.IsQuestStarted && !quest.IsQuestCompleted) quest.IsQuestCompleted = true;
         }
         if (dailyQuestRemainingTime < 1) return;
         dailyQuestRemainingTime--;
+        Built?.SetDailyQuestRemaningTimer();
         if (dailyQuestRemainingTime != 0) return;
         if (GetDailyQuestData() is { } running && (running.IsQuestStarted || running.IsQuestCompleted)) return;
         DialogManager.Instance.ShowLoadingScreen();
-        GetUserQuests(DialogManager.Instance.HideLoadingScreen);
+        GetUserQuests(() =>
+        {
+            DialogManager.Instance.HideLoadingScreen();
+            if (OpenDialog is { CurrentMode: QuestMode.daily_story_quest } dialog) dialog.UpdateDailyQuestsView();
+        });
     }
 }
