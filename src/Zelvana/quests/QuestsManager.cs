@@ -31,10 +31,14 @@ public partial class QuestsManager
         instance?.questTimer?.Dispose();
         instance = null;
         questStoryEnabled = true;
+        prologDialogEnabled = true;
     }
 
     /// <summary>Story quests are enabled; the tutorial switches this.</summary>
     public static bool questStoryEnabled = true;
+
+    /// <summary>Whether a chapter's first quest is preceded by its prologue; the tutorial turns it off.</summary>
+    public static bool prologDialogEnabled = true;
 
     public Dictionary<int, List<QuestData>> userAllChapterStoryQuests = new();
     public List<QuestData> userStoryQuests = new();

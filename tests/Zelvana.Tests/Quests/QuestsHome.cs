@@ -32,6 +32,8 @@ public sealed class QuestsHome : IDisposable
     {
         Boot = new HomeBoot(NewPlayer, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ClockAhead);
         if (!StepUntil(() => Manager.GetStoryQuestData() is not null)) throw new InvalidOperationException("the quests never loaded");
+        // The chapter's prologue has its own tests; the others open the quest dialog straight away.
+        PreferenceManager.GetInstance().SetPrologDialogPassed(true);
     }
 
     public HomeBoot Boot { get; }

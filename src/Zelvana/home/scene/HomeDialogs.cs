@@ -152,10 +152,6 @@ public class PickerMedalInfoDialog : Dialog
 {
 }
 
-public class PrologueDialog : Dialog
-{
-}
-
 public class RankRowInfo : Dialog
 {
 }
