@@ -25,7 +25,7 @@ public enum QuestMode
 /// the rows switched to that tab's behaviour, the popups that close on a tap outside them, the tabs' speech
 /// bubbles typed once per run, and the quest character's picture. It reads and writes the quests manager directly.
 /// </summary>
-public partial class QuestStoryDialog : Dialog
+public partial class QuestStoryDialog : Dialog, IBreedTab
 {
     public const string NEXT_QUEST_TAG = "NextQuestContainer";
     public const string NEXT_EVENT_QUEST_TAG = "NextEventQuestContainer";
@@ -201,10 +201,6 @@ public partial class QuestStoryDialog : Dialog
         if (breedTabToggleBtn is not null) breedTabToggleBtn.enabled = open;
     }
 
-    public void InitBreedTimeState()
-    {
-    }
-
     public void UpdateQuestStoryCurrencyLabels()
     {
         var user = DataManager.GetInstance().UserData;
@@ -332,6 +328,7 @@ public partial class QuestStoryDialog : Dialog
         if (!IsOpen || PrimaryPress() is not { } pointer) return;
         var hits = UiPointer.RaycastAll(pointer);
         if (nextQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_QUEST_TAG))) HideNextQuestContainer();
+        if (nextEventQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_EVENT_QUEST_TAG))) HideNextEventQuestContainer();
     }
 
     /// <summary>Where the primary pointer went down this frame: the first finger, or the left button.</summary>

@@ -366,6 +366,7 @@ public partial class QuestsManager
     /// <summary>Once a second: running quests count down, the daily set too, and a set that runs out is reloaded.</summary>
     public void CalculateRemainingTime()
     {
+        if (OpenDialog is { CurrentMode: QuestMode.breed } breedTab) breedTab.InitBreedTimeState();
         foreach (var quest in userStoryQuests.Where(q => q.IsCurrentQuest).ToList())
         {
             if (quest.TimeRemaining > 0)

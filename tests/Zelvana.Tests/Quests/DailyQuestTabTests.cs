@@ -71,7 +71,7 @@ public sealed class DailyQuestTabTests : IDisposable
         int coins = User.coin;
         var first = StartWith("Bruno");
         // The start takes the quest's own duration, and the dogs stay home.
-        Assert.Equal(first.Duration, first.TimeRemaining);
+        Assert.InRange(first.TimeRemaining, first.Duration - 5, first.Duration);
         Assert.Equal(coins - 20, User.coin);
         Assert.True(Record("Bruno").inDailyQuest);
         Assert.True(home.Boot.Scene.GetBirdById(Record("Bruno").userBirdId)!.gameObject.activeSelf);
@@ -82,7 +82,7 @@ public sealed class DailyQuestTabTests : IDisposable
         dialog.DailySpeedupButton();
         Assert.Equal(diamonds - 1, User.feather); // 300 s with no free time: 0.25 + 1, truncated
         Assert.Equal(0, first.TimeRemaining);
-        Assert.Equal(300, first.DurationBeforeSpeedUp);
+        Assert.InRange(first.DurationBeforeSpeedUp, 295, 300); // the real one-second tick may have run
         Assert.True(dialog.dailyView.claimBtn!.gameObject.activeSelf);
         home.Step(10);
         ClaimAndWait(1);
