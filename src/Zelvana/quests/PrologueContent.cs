@@ -55,19 +55,30 @@ public static class PrologueContent
         }
     }
 
-    private static void Build(GameObject root, int chapter)
+    /// <summary>A copy of the chapter's template made under the parent.</summary>
+    public static GameObject Instantiate(GameObject template, UiWidget parent)
     {
-        var widget = root.AddComponent<UiWidget>();
+        ArgumentNullException.ThrowIfNull(template);
+        int chapter = int.TryParse(template.name.AsSpan("chapter".Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 1;
+        var root = UiBuild.Child<UiWidget>(parent, template.name, Vector3.Zero);
+        Build(root, chapter);
+        return root.gameObject;
+    }
+
+    private static void Build(GameObject root, int chapter) => Build(root.AddComponent<UiWidget>(), chapter);
+
+    private static void Build(UiWidget widget, int chapter)
+    {
         var texts = Texts[(chapter - 1) % Texts.Length];
         for (int i = 0; i < texts.Length; i++)
         {
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var slide = UiBuild.Child<UiWidget>(widget, "Slide " + n, new Vector3(-400 + i * 400, 20, 0));
-            var picture = UiBuild.Rect(slide, PrologueDialog.SLIDE_TEXTURE + n, Vector3.Zero, 360, 420, Skies[i % Skies.Length], 2);
-            UiBuild.Rect(picture, "Ground", new Vector3(0, -160, 0), 360, 100, Grass, 3);
+            var slide = UiBuild.Child<UiWidget>(widget, "Slide " + n, new Vector3(-310 + i * 310, 20, 0));
+            var picture = UiBuild.Rect(slide, PrologueDialog.SLIDE_TEXTURE + n, Vector3.Zero, 290, 400, Skies[i % Skies.Length], 2);
+            UiBuild.Rect(picture, "Ground", new Vector3(0, -150, 0), 290, 100, Grass, 3);
             Dog(picture, new Vector3(-60 + i * 60, -90, 0));
-            var bubble = UiBuild.Rect(slide, PrologueDialog.SLIDE_BUBBLE_BG + n, new Vector3(0, 150, 0), 320, 110, new Vector4(1f, 1f, 0.97f, 1f), 6);
-            var text = UiBuild.Label(bubble, PrologueDialog.SLIDE_BUBBLE_TEXT + n, Vector3.Zero, 300, 100, 20, "", 7, new Vector4(0.3f, 0.2f, 0.12f, 1f));
+            var bubble = UiBuild.Rect(slide, PrologueDialog.SLIDE_BUBBLE_BG + n, new Vector3(0, 140, 0), 270, 110, new Vector4(1f, 1f, 0.97f, 1f), 6);
+            var text = UiBuild.Label(bubble, PrologueDialog.SLIDE_BUBBLE_TEXT + n, Vector3.Zero, 250, 100, 18, "", 7, new Vector4(0.3f, 0.2f, 0.12f, 1f));
             text.alignment = TextAlignment.Center;
             var own = UiBuild.Label(slide, PrologueDialog.SLIDE_STRING + n, Vector3.Zero, 10, 10, 10, texts[i], 1);
             own.gameObject.SetActive(false);

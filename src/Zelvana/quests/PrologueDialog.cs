@@ -50,10 +50,8 @@ public class PrologueDialog : Dialog
             Hide();
             return;
         }
-        instance = EngineObject.Instantiate(template);
-        instance.name = template.name;
-        instance.transform.SetParent(prefabsContainer.transform, false);
-        instance.SetActive(true);
+        // Widgets are made live under the dialog, where their panel draws them; the loaded template names the chapter.
+        instance = PrologueContent.Instantiate(template, prefabsContainer.GetComponent<UiWidget>()!);
         // Found under this instance: a template destroyed a moment ago may still answer a search of the scene.
         int slides = instance.transform.childCount;
         for (int n = 1; n <= slides; n++) Add(prologueItems, SLIDE_TEXTURE, n);
@@ -138,7 +136,10 @@ public class PrologueDialog : Dialog
         var panel = UiBuild.Panel(root, DialogName, 420);
         var dialog = panel.gameObject.AddComponent<PrologueDialog>();
         dialog.darkBackground = UiBuild.Backdrop(panel, 0);
-        var area = UiBuild.Rect(panel, "Prefabs Container", Vector3.Zero, 1280, 720, new Vector4(0.98f, 0.95f, 0.88f, 0.01f), 1);
+        // A bare widget: a faint sprite would fade the slides with it.
+        var area = UiBuild.Child<UiWidget>(panel, "Prefabs Container", Vector3.Zero);
+        area.SetDimensions(1280, 720);
+        area.depth = 1;
         UiCollider.Ensure(area.gameObject);
         area.gameObject.AddComponent<UiButton>().onClick.Add(dialog.MainClick);
         dialog.prefabsContainer = area.gameObject;

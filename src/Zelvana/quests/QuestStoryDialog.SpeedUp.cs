@@ -62,7 +62,8 @@ public partial class QuestStoryDialog
         breedSpeedupContainer?.SetActive(breedSpeedupTimeToDecrease >= 1);
 
         storyQuestSpeedupTimeToDecrease = Quests.GetStoryQuestData() is { } story ? Util.GetTimeToDecreaseFromVideoAdUsingStandartFormula(story.TimeRemaining, FreeSeconds(false)) : 0;
-        storyQuestSpeedUpBtnWithDiamond.gameObject?.SetActive(Offer(storyQuestSpeedupTimeToDecrease) == UserData.AdDiamondOptions.diamond);
+        // The button stands where the start was: it shows only while the quest runs.
+        storyQuestSpeedUpBtnWithDiamond.gameObject?.SetActive(Offer(storyQuestSpeedupTimeToDecrease) == UserData.AdDiamondOptions.diamond && Quests.GetStoryQuestData() is { TimeRemaining: >= 1 });
 
         dailyQuestSpeedupTimeToDecrease = Util.GetTimeToDecreaseFromVideoAdUsingStandartFormula(Math.Max(0, Quests.dailyQuestRemainingTime), FreeSeconds(false));
         dailyQuestRemainingSpeedUpBtnWithDiamond.gameObject?.SetActive(true);
