@@ -185,6 +185,11 @@ public static class QuestSpeedUps
         var left = row?.EndsAt is long end ? end - context.Now : 0;
         if (row?.StartedAt is null || left <= 0)
         {
+            // A video's flag with nothing running finishes nothing and costs nothing: the rest of the sync stands.
+            if (count == 0)
+            {
+                return;
+            }
             throw new ApiException(409, "speed_up_not_allowed", "no daily quest is on its way");
         }
         if (count != 0)

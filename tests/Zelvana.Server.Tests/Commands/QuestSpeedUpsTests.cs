@@ -117,6 +117,20 @@ public sealed class QuestSpeedUpsTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_video_flag_with_no_daily_quest_running_finishes_nothing_and_the_rest_of_the_sync_stands()
+    {
+        var first = await Start("daily", await Dog("Bruno"));
+        Assert.Equal(200, (await Sync("daily_quest_watch_ad", "True")).Status);
+        Assert.Equal(200, (await Claim(first, "daily")).Status);
+        var second = await Start("daily", await Dog("Daisy"));
+        server.Now += 1;
+        // The second quest's own video is its first; a flag between quests is nothing.
+        Assert.Equal(200, (await Sync("daily_quest_watch_ad", "True")).Status);
+        Assert.Equal(200, (await Claim(second, "daily")).Status);
+        Assert.Equal(200, (await Sync("daily_quest_watch_ad", "True", "sending_exp", "0")).Status);
+    }
+
+    [Fact]
     public async Task A_client_clock_that_runs_a_little_behind_is_not_a_cut()
     {
         var id = await Start("spring_fair", await Dog("Bruno"));
@@ -127,7 +141,7 @@ public sealed class QuestSpeedUpsTests : IAsyncLifetime
     public static TheoryData<string> Forgeries => new()
     {
         "free with a price", "count below the price", "count not spent", "too few diamonds", "quest not running",
-        "second daily video", "wait skip without a wait", "video cut too deep", "count without a quest",
+        "wait skip without a wait", "video cut too deep", "count without a quest",
     };
 
     [Theory]
@@ -138,12 +152,6 @@ public sealed class QuestSpeedUpsTests : IAsyncLifetime
         string quest = "";
         if (forgery is "free with a price" or "count not spent" or "too few diamonds" or "count without a quest") quest = await Start("spring_fair", bruno);
         if (forgery == "count below the price") quest = await Start("daily", daisy);
-        if (forgery == "second daily video")
-        {
-            var first = await Start("daily", bruno);
-            Assert.Equal(200, (await Sync("daily_quest_watch_ad", "True")).Status);
-            Assert.Equal(200, (await Claim(first, "daily")).Status);
-        }
         if (forgery == "quest not running") quest = S(Current(await Load(), "general")!["user_quest_id"]!.GetValue<long>());
         var before = State();
         var answer = forgery switch
@@ -154,7 +162,6 @@ public sealed class QuestSpeedUpsTests : IAsyncLifetime
             "count not spent" => await Sync("storyQuestSpeedUp", "1", "user_quest_id", quest),
             "too few diamonds" => await Sync("sending_feather", "-500", "storyQuestSpeedUp", "500", "user_quest_id", quest),
             "quest not running" => await Sync("sending_feather", "-1", "storyQuestSpeedUp", "1", "user_quest_id", quest),
-            "second daily video" => await Sync("daily_quest_watch_ad", "True"),
             "wait skip without a wait" => await Sync("sending_feather", "-40", "dailyQuestRemainingSpeedUp", "40", "dailyQuestRemainingTime", "-1"),
             "video cut too deep" => await FinishSetThen(bruno, daisy, left => Sync("dailyQuestRemainingTime", S(left / 2))),
             _ => await Sync("sending_feather", "-1", "storyQuestSpeedUp", "1"),
