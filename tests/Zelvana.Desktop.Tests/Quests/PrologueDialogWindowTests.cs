@@ -21,7 +21,7 @@ public sealed class PrologueDialogWindowTests : IDisposable
         Assert.False(scene.QuestStoryDialog!.IsOpen);
         window.Wait(2);
         var first = window.Shot("prologue", "slide-1");
-        var sky = QuestsWindow.At(first, QuestsWindow.Width / 2 - 410, QuestsWindow.Height / 2 - 60);
+        var sky = QuestsWindow.At(first, QuestsWindow.Width / 2 - 330, QuestsWindow.Height / 2 - 60);
         Assert.True(sky is { b: > 150 }, $"no first slide left of the centre but {sky}");
 
         for (int slide = 2; slide <= 3; slide++)
