@@ -21,8 +21,12 @@ public sealed class PrologueDialogWindowTests : IDisposable
         Assert.False(scene.QuestStoryDialog!.IsOpen);
         window.Wait(2);
         var first = window.Shot("prologue", "slide-1");
-        var sky = QuestsWindow.At(first, QuestsWindow.Width / 2 - 330, QuestsWindow.Height / 2 - 60);
-        Assert.True(sky is { b: > 150 }, $"no first slide left of the centre but {sky}");
+        // The first slide's sky fills a good part of the screen's left half.
+        int sky = 0;
+        for (int y = 0; y < QuestsWindow.Height; y += 2)
+            for (int x = 0; x < QuestsWindow.Width / 2; x += 2)
+                if (QuestsWindow.At(first, x, y) is { r: > 140 and < 180, g: > 190 and < 230, b: > 225 }) sky++;
+        Assert.True(sky > 2000, $"no first slide in the left half: {sky} sky pixels");
 
         for (int slide = 2; slide <= 3; slide++)
         {
