@@ -203,11 +203,9 @@ public sealed class CompleteUserQuestCommand : ICommand
         var answer = new JsonObject { ["status"] = "ok" };
         if (!stopped && position < tracks.Count)
         {
+            // The daily set's next quest comes the same way, or the game could not start it without a reload.
             var id = context.Store.InsertUserQuest(user.Id, quest.Track, tracks[position].Id);
-            if (!daily)
-            {
-                answer["new_story"] = QuestRules.Record(context, tracks[position], position, context.Store.UserQuest(user.Id, id));
-            }
+            answer["new_story"] = QuestRules.Record(context, tracks[position], position, context.Store.UserQuest(user.Id, id));
         }
         return answer;
     }

@@ -43,7 +43,7 @@ public sealed class ResourcesCommand : ICommand
             ["birds"] = birds,
             ["items_new"] = items,
             ["back_new"] = back,
-            ["prologue_res"] = new JsonArray(),
+            ["prologue_res"] = Prologues(content),
         };
     }
 
@@ -60,6 +60,11 @@ public sealed class ResourcesCommand : ICommand
         cage = (context.EnvelopeCageId is long id ? cages.FirstOrDefault(c => c.UserCageId == id) : null) ?? cages.FirstOrDefault() ?? throw NoRoom();
         return context.Store.Room(owner, cages, cage.UserCageId);
     }
+
+    /// <summary>One prologue bundle per story chapter: "chapter" + its number.</summary>
+    private static JsonArray Prologues(Catalog.GameContent content) =>
+        new(Catalog.QuestContent.For(content).Track(Catalog.QuestContent.StoryTrack).Select(q => q.Chapter).Distinct().Order()
+            .Select(c => (JsonNode)new JsonObject { ["bundle_name"] = "chapter" + Json.Id(c), ["bundle_type"] = "prologue", ["bundle_version"] = 1, ["is_embeded"] = 0 }).ToArray());
 
     private static ApiException NoRoom() => new(404, "no_room", "the player has no room");
 

@@ -37,6 +37,7 @@ public sealed class SyncCageCommand : ICommand
             throw ApiException.BadParameter("sending_exp", "cannot take experience away");
         }
         // A price a claim, pack or skin command took already is not taken again.
+        QuestSpeedUps.Apply(context, asked);
         asked = BreedingSpeedUps.Settle(context, asked);
         CarouselRespins.Settle(context, asked);
         asked = PackGrants.SettlePrepaid(context, asked);

@@ -50,4 +50,8 @@ public sealed partial class PlayerStore
     /// <summary>Drops an open quest nobody started (a daily set that was renewed).</summary>
     public void DeleteUnstartedQuest(long userQuestId) =>
         Prepared("DELETE FROM user_quests WHERE user_quest_id = ? AND status IS NULL AND started_at IS NULL").Add(userQuestId).Run();
+
+    /// <summary>Moves a started, open quest's end; a speed-up brings it nearer.</summary>
+    public void SetQuestEndsAt(long userQuestId, long endsAt) =>
+        Prepared("UPDATE user_quests SET ends_at = ? WHERE user_quest_id = ? AND status IS NULL AND started_at IS NOT NULL").Add(endsAt).Add(userQuestId).Run();
 }

@@ -81,7 +81,7 @@ public partial class QuestsBreedManager
     private static DataManager Hub => DataManager.GetInstance();
 
     /// <summary>The quest dialog whose breed tab shows the pair.</summary>
-    private static QuestStoryDialog? BreedTab => GameScene.instance?.QuestStoryDialog is { } tab && Engine.Core.EngineObject.IsAlive(tab) ? tab : null;
+    private static IBreedTab? BreedTab => GameScene.instance?.QuestStoryDialog is { } tab && Engine.Core.EngineObject.IsAlive(tab) ? tab : null;
 
     private static UserData? User => Hub.UserData;
 
@@ -100,19 +100,7 @@ public partial class QuestsBreedManager
     public void RemoveBreedSelectedDogs(BirdData dog)
     {
         var tab = BreedTab;
-        if (tab is not null)
-        {
-            if (tab.selectedBreedLeft?.dogData == dog)
-            {
-                tab.selectedBreedLeft.InitBreedEmptyView();
-                tab.breedFirstGeneImage?.SetActive(false);
-            }
-            else if (tab.selectedBreedRight?.dogData == dog)
-            {
-                tab.selectedBreedRight.InitBreedEmptyView();
-                tab.breedSecondGeneImage?.SetActive(false);
-            }
-        }
+        tab?.ClearBreedSlot(dog);
         breedSelectedDogs.Remove(dog);
         CalculateBreedingPoint();
         tab?.ResetBreedInfo();

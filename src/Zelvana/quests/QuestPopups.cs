@@ -239,7 +239,7 @@ public class QuestEventProgressDialog : Dialog
 }
 
 /// <summary>The quests' openers on the dialog manager, and the quest dialogs the home builds.</summary>
-public static class QuestDialogs
+public static partial class QuestDialogs
 {
     /// <summary>Queued on the default layer, last: the claim's rewards follow it.</summary>
     public static void ShowQuestCompleteDialog(this DialogManager _, QuestData quest, bool isDaily) =>
@@ -272,7 +272,10 @@ public static class QuestDialogs
         }
         var preferences = PreferenceManager.GetInstance();
         if (isQuestTab && quests.CurrentStoryQuestIndex == 0 && quests.userAllChapterStoryQuests.ContainsKey(quests.CurrentChapter) && preferences.MusteShowPrologeDialog())
+        {
+            if (QuestsManager.prologDialogEnabled && DialogManager.Instance.ShowPrologueDialog()) return false;
             preferences.SetPrologDialogPassed(true);
+        }
         return true;
     }
 
@@ -286,6 +289,7 @@ public static class QuestDialogs
         QuestCompleteDialog.Build(root);
         QuestDogPointInfoDialog.Build(root);
         QuestEventProgressDialog.Build(root);
+        PrologueDialog.Build(root);
         if (scene.questsBtn is { } button) QuestButton.Attach(button);
     }
 }

@@ -57,8 +57,8 @@ public partial class QuestStoryDialog
     public readonly List<UiSprite> breedStarSprites = new();
     public UiProgressBar? breedSlider;
     public UiLabel? breedDogPointBonusTxt;
-    public UiLabel? nextBreedLabel;
-    public UiButton? breedStartBtn;
+    public UiLabel? nextBreedLabel, breedProgressTimerLabel;
+    public UiButton? breedStartBtn, breedClaimBtn;
     public UiWidget? rowsRoot;
     public readonly List<QuestStoryItem> rows = new();
 
@@ -92,6 +92,7 @@ public partial class QuestStoryDialog
         if (Manager.breedSelectedDogs.Count == 2) Manager.SetChildGeneAndRouletteTile();
         // Showing the tab only reads the cool-down: the 1-second tick alone counts it down.
         InitNextBreedTimeState();
+        InitBreedTimeState();
     }
 
     private void RowTapped(QuestStoryItem row)
@@ -159,15 +160,14 @@ public partial class QuestStoryDialog
         breedGeneImage.gameObject.SetActive(true);
     }
 
-    /// <summary>Tier index + 1 stars, at most as many as there are star sprites.</summary>
+    /// <summary>Star i shows exactly when i is at most the tier index: tier 0 is one star.</summary>
     public void SetBreedResultStars(int tierIndex)
     {
-        int shown = Math.Clamp(tierIndex + 1, 0, breedStarSprites.Count);
         for (int i = 0; i < breedStarSprites.Count; i++)
         {
-            breedStarSprites[i].gameObject.SetActive(true);
-            breedStarSprites[i].spriteName = i < shown ? "starRarity" : "disabledStar";
-            breedStarSprites[i].color = i < shown ? new Vector4(1f, 0.8f, 0.2f, 1f) : new Vector4(0.6f, 0.6f, 0.6f, 1f);
+            breedStarSprites[i].gameObject.SetActive(i <= tierIndex);
+            breedStarSprites[i].spriteName = "starRarity";
+            breedStarSprites[i].color = new Vector4(1f, 0.8f, 0.2f, 1f);
         }
     }
 
@@ -188,21 +188,133 @@ public partial class QuestStoryDialog
 
     public void HideSlider() => breedSlider?.gameObject.SetActive(false);
 
-    /// <summary>The next-breed timer while the nest cools down, else the start once a pair is chosen.</summary>
+    /// <summary>The nest's cool-down with its speed-up price, then the cool-down label and the buttons.</summary>
     public void InitNextBreedTimeState()
     {
-        var manager = Manager;
-        float remaining = manager.nestsDatas.Count > 0 ? manager.nestsDatas.Values.First().remainingCoolDownTime : 0f;
-        SetNextBreedTimer((long)remaining);
-        showBreedStartBtn = remaining < 1f && manager.breedSelectedDogs.Count == 2;
+        float c = CoolDownLeft;
+        if (c > 0)
+        {
+            int price = Util.CalculateNonBreedSpeedUpFeatherBasedOnRemainingTime(c);
+            breedCoolDownSpeedUpBtnWithDiamond.ShowPrice(price);
+            if (price < 1)
+            {
+                if (breedCoolDownSpeedupWasPaid)
+                {
+                    breedCoolDownSpeedupWasPaid = false;
+                    SetupSpeedupButtons();
+                    return;
+                }
+            }
+            else
+            {
+                breedCoolDownSpeedupWasPaid = true;
+                coolDownSpeedupTimeToDecrease = UpdateAdPercentLabels((long)c, 0, false, breedCoolDownWatchAdLabel, breedCoolDownAlternativeWatchAdPercentLabel);
+            }
+        }
+        breedCoolDownSpeedUpBtnWithDiamond.gameObject?.SetActive(c > 0);
+        SetNextBreedTimer((long)c);
     }
 
+    private long FirstBreedTime => Manager.breedSelectedDogs.Count > 0 ? Manager.breedSelectedDogs[0].breedTime : 0;
+
+    /// <summary>The cool-down caption and, once it is over, the start or the claim as the pair's breeding stands.</summary>
     public void SetNextBreedTimer(long seconds)
     {
-        if (nextBreedLabel is null) return;
-        nextBreedLabel.gameObject.SetActive(seconds >= 1);
-        nextBreedLabel.text = StringsConstants.nextStoryInText + " " + Util.ConvertTimeInSecondsToString(seconds);
+        if (seconds > 0)
+        {
+            nextBreedLabel?.gameObject.SetActive(true);
+            showBreedStartBtn = false;
+            breedClaimBtn?.gameObject.SetActive(false);
+            breedProgressTimerLabel?.gameObject.SetActive(false);
+            if (nextBreedLabel is not null) nextBreedLabel.text = TimerText(StringsConstants.nextStoryInText, seconds);
+            return;
+        }
+        nextBreedLabel?.gameObject.SetActive(false);
+        var pair = Manager.breedSelectedDogs;
+        if (pair.Count == 0)
+        {
+            showBreedStartBtn = true;
+            breedClaimBtn?.gameObject.SetActive(false);
+            return;
+        }
+        var first = pair[0];
+        if (first.breedTime > 0)
+        {
+            showBreedStartBtn = false;
+            breedClaimBtn?.gameObject.SetActive(false);
+        }
+        else if (first.breedTime == 0 && first.isBreeding)
+        {
+            showBreedStartBtn = false;
+            breedClaimBtn?.gameObject.SetActive(true);
+            breedSpeedupContainer?.SetActive(false);
+            breedProgressTimerLabel?.gameObject.SetActive(false);
+        }
+        else if (first.breedTime == 0)
+        {
+            showBreedStartBtn = pair.Count == 2;
+            breedClaimBtn?.gameObject.SetActive(false);
+        }
     }
+
+    /// <summary>The running breeding's time and its speed-up, each second while the dialog is open.</summary>
+    public void InitBreedTimeState()
+    {
+        if (breedProgressTimerLabel is not null && Manager.breedSelectedDogs.Count > 0 && FirstBreedTime > 0)
+        {
+            breedProgressTimerLabel.gameObject.SetActive(true);
+            breedProgressTimerLabel.text = TimerText(StringsConstants.breedTime, FirstBreedTime);
+        }
+        DrawBreedSpeedupButtonState();
+    }
+
+    public void DrawBreedSpeedupButtonState()
+    {
+        if (Manager.breedSelectedDogs.Count == 0 || !Manager.breedSelectedDogs[0].isBreeding)
+        {
+            breedSpeedupContainer?.SetActive(false);
+            return;
+        }
+        int price = Util.CalculateSpeedUpFeatherBasedOnRemainingTime(FirstBreedTime, SpeedConfig?.freeSpeedupTime ?? 0);
+        breedSpeedupWithDiamondButton.ShowPrice(price);
+        breedSpeedupContainer?.SetActive(FirstBreedTime > 0);
+        if (price < 1)
+        {
+            if (breedSpeedupWasPaid) SetupSpeedupButtons();
+            return;
+        }
+        breedSpeedupWasPaid = true;
+        breedSpeedupTimeToDecrease = UpdateAdPercentLabels(Manager.RemainingBreedTime, 0, true, breedSpeedupWatchAdLabel, breedSpeedupAlternativeWatchAdPercentLabel);
+    }
+
+    public void ClearBreedSlot(BirdData dog)
+    {
+        if (selectedBreedLeft?.dogData == dog)
+        {
+            selectedBreedLeft.InitBreedEmptyView();
+            breedFirstGeneImage?.SetActive(false);
+        }
+        else if (selectedBreedRight?.dogData == dog)
+        {
+            selectedBreedRight.InitBreedEmptyView();
+            breedSecondGeneImage?.SetActive(false);
+        }
+    }
+
+    public void ClaimBreed()
+    {
+        Manager.ClaimBreed();
+        Hide();
+    }
+
+    public void BreedSpeedup()
+    {
+        Manager.SpeedUpBreedWithDiamond();
+        Hide();
+    }
+
+    public void BreedCoolDownSpeedUp() => Manager.SpeedUpCoolDownWithDiamond();
+
 
     /// <summary>Once the tutorial is passed the tier is picked first; before, the start is at once.</summary>
     public void BreedStartClick()
@@ -264,6 +376,19 @@ public partial class QuestStoryDialog
         dialog.breedStartBtn = UiBuild.Button(panel, "Start", new Vector3(0, -215, 0), 180, 52, UiBuild.Green, StringsConstants.start, 4, out _);
         UiCollider.Ensure(dialog.breedStartBtn.gameObject);
         dialog.breedStartBtn.onClick.Add(dialog.BreedStartClick);
+        dialog.breedClaimBtn = UiBuild.Button(panel, "Claim", new Vector3(0, -215, 0), 180, 52, UiBuild.Orange, StringsConstants.moveToNursery, 4, out _);
+        UiCollider.Ensure(dialog.breedClaimBtn.gameObject);
+        dialog.breedClaimBtn.onClick.Add(dialog.ClaimBreed);
+        dialog.breedClaimBtn.gameObject.SetActive(false);
+        dialog.breedProgressTimerLabel = UiBuild.Label(panel, "Breed Time", new Vector3(-250, -215, 0), 240, 30, 18, "", 3);
+        dialog.breedProgressTimerLabel.gameObject.SetActive(false);
+        QuestStoryDialogLayout.SpeedUp(panel, "Breed Speed Up", new Vector3(260, -215, 0), dialog.breedSpeedupWithDiamondButton);
+        dialog.breedSpeedupWithDiamondButton.button!.onClick.Add(dialog.BreedSpeedup);
+        dialog.breedSpeedupContainer = dialog.breedSpeedupWithDiamondButton.gameObject;
+        dialog.breedSpeedupContainer!.SetActive(false);
+        QuestStoryDialogLayout.SpeedUp(panel, "Cool Down Speed Up", new Vector3(260, -215, 0), dialog.breedCoolDownSpeedUpBtnWithDiamond);
+        dialog.breedCoolDownSpeedUpBtnWithDiamond.button!.onClick.Add(dialog.BreedCoolDownSpeedUp);
+        dialog.breedCoolDownSpeedUpBtnWithDiamond.gameObject!.SetActive(false);
         var close = UiBuild.Button(panel, "Close", new Vector3(350, 225, 0), 48, 48, UiBuild.Orange, "X", 4, out _);
         UiCollider.Ensure(close.gameObject);
         close.onClick.Add(dialog.Hide);

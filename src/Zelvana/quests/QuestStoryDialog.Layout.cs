@@ -35,7 +35,7 @@ public partial class QuestStoryDialog
 }
 
 /// <summary>The quest dialog's widgets, made in code and named as the dialog finds them.</summary>
-public static class QuestStoryDialogLayout
+public static partial class QuestStoryDialogLayout
 {
     public const int RowWidth = 100;
     public const int RowHeight = 64;
@@ -152,6 +152,7 @@ public static class QuestStoryDialogLayout
         d.botScroll = clip.gameObject.AddComponent<UiScrollView>();
         d.botScroll.movement = ScrollMovement.Vertical;
         d.questGridView = QuestGrids.Grid(clip, "Dogs", new Vector3(-ListWidth / 2f + RowWidth / 2f + 4, ListHeight / 2f - RowHeight / 2f - 4, 0), RowWidth + 8, RowHeight + 6, 5);
+        BuildMoreTabs(d, panel);
     }
 
     private static UiButton Tab(UiPanel panel, string name, float x, string caption, out UiToggle toggle, out GameObject mark)

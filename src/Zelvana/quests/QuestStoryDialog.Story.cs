@@ -97,6 +97,7 @@ public partial class QuestStoryDialog
     public void ShowQuestCanStartView()
     {
         var quest = Quests.GetStoryQuestData();
+        storyQuestSpeedUpBtnWithDiamond.gameObject?.SetActive(false);
         startBtn?.gameObject.SetActive(true);
         bool free = quest is not null && quest.QuestPrice < 1;
         questFreeStartContainer?.SetActive(free);
@@ -111,6 +112,7 @@ public partial class QuestStoryDialog
 
     public void ShowQuestStartedView()
     {
+        storyQuestSpeedUpBtnWithDiamond.gameObject?.SetActive(true);
         startBtn?.gameObject.SetActive(false);
         claimBtn?.gameObject.SetActive(false);
         questReadyLabel?.SetActive(false);
@@ -120,6 +122,7 @@ public partial class QuestStoryDialog
     public void ShowQuestReadyView()
     {
         EventManager.TriggerEvent("terrier_is_back");
+        storyQuestSpeedUpBtnWithDiamond.gameObject?.SetActive(false);
         startBtn?.gameObject.SetActive(false);
         claimBtn?.gameObject.SetActive(true);
         if (claimBtnTween is not null) claimBtnTween.enabled = (DataManager.GetInstance().UserData?.level ?? 0) <= (DataManager.GetInstance().UserData?.configData?.buttonsAnimationMaxLevel ?? 0);
@@ -147,6 +150,7 @@ public partial class QuestStoryDialog
             nextQuestBtnLabel?.gameObject.SetActive(false);
             returnContainer?.SetActive(false);
             questShadow?.SetActive(false);
+            RefreshStorySpeedUpPrice(value);
             return;
         }
         if (Quests.GetStoryQuestData() is { IsQuestStarted: true }) ShowQuestReadyView();

@@ -25,7 +25,7 @@ public enum QuestMode
 /// the rows switched to that tab's behaviour, the popups that close on a tap outside them, the tabs' speech
 /// bubbles typed once per run, and the quest character's picture. It reads and writes the quests manager directly.
 /// </summary>
-public partial class QuestStoryDialog : Dialog
+public partial class QuestStoryDialog : Dialog, IBreedTab
 {
     public const string NEXT_QUEST_TAG = "NextQuestContainer";
     public const string NEXT_EVENT_QUEST_TAG = "NextEventQuestContainer";
@@ -39,10 +39,10 @@ public partial class QuestStoryDialog : Dialog
     public QuestMode CurrentMode = QuestMode.story_quest;
     public readonly List<BirdData> dogDataList = new();
     public readonly List<QuestStoryItem> dogItemsList = new();
-    public readonly List<QuestStorySelectedItem> selectedQuestItemsList = new(), selectedEventQuestItemsList = new(), selectedDailyQuestItemsList = new();
-    public readonly Dictionary<int, string> selectedDogsByRequarment = new(), selectedEventDogsByRequarment = new(), selectedDailyDogsByRequarment = new();
+    public readonly List<QuestStorySelectedItem> selectedQuestItemsList = new();
+    public readonly Dictionary<int, string> selectedDogsByRequarment = new();
     public readonly List<NextQuestItem> nextQuestItemList = new();
-    public readonly List<QuestReward> successRewardItemList = new(), eventSuccessRewardItemList = new(), dailySuccessRewardItemList = new();
+    public readonly List<QuestReward> successRewardItemList = new();
     public int itemIndex;
     public bool isQuestTabOpened, isEventQuestTabOpened, isDailyQuestTabOpened, isBreedTabOpened;
     public Vector3 bubbleStartScale = Vector3.Zero, endScale = Vector3.One;
@@ -55,7 +55,7 @@ public partial class QuestStoryDialog : Dialog
     public UiButton? eventCurrencyBtn, eventQuestTabBtn, questTabBtn, dailyQuestTabBtn, breedTabBtn, coinBtn, diamondBtn;
     public UiToggle? questTabToggleBtn, questEventTabToggleBtn, questDailyTabToggleBtn, breedTabToggleBtn;
     public GameObject? storyTabCheckmark, questTabNewIcon, questTabDoneIcon, emptyQuestContainer, dogsBottomBg;
-    public GameObject? questContainer, eventContainer, dailyQquestContainer, breedContainer;
+    public GameObject? questContainer, breedContainer;
     public UiLabel? questChapterLabel, questChapterValue, finishedAllQuestLabel, questComingSoonLabel;
     public UiSprite? questTabBubble;
     public UiLabel? bubbleToptext;
@@ -134,6 +134,7 @@ public partial class QuestStoryDialog : Dialog
         if (QuestsManager.questStoryEnabled) InitQuestTab();
         else InitStoryTabState();
         InitBreedTabState();
+        InitDailyQuestTabState();
         UpdateQuestStoryCurrencyLabels();
     }
 
@@ -171,7 +172,20 @@ public partial class QuestStoryDialog : Dialog
             else ShowQuestCanStartView();
             InitSuccessRewards(story.successRewards);
         }
-        eventQuestTabBtn?.gameObject.SetActive(false);
+        eventQuestTabBtn?.gameObject.SetActive(EventTabOffered);
+        if (Quests.GetDailyQuestData() is { } daily)
+        {
+            if (daily.TimeRemaining >= 1) ShowDailyQuestStartedView();
+            else if (daily.IsQuestStarted) ShowDailyQuestReadyView();
+            else ShowDailyQuestCanStartView();
+        }
+        if (Quests.GetEventQuestData() is { } running)
+        {
+            if (running.TimeRemaining >= 1) ShowEventQuestStartedView();
+            else if (running.IsQuestStarted) ShowEventQuestReadyView();
+            else ShowEventQuestCanStartView();
+        }
+        SetupSpeedupButtons();
     }
 
     public void InitStoryTabState()
@@ -187,15 +201,12 @@ public partial class QuestStoryDialog : Dialog
         if (breedTabToggleBtn is not null) breedTabToggleBtn.enabled = open;
     }
 
-    public void InitBreedTimeState()
-    {
-    }
-
     public void UpdateQuestStoryCurrencyLabels()
     {
         var user = DataManager.GetInstance().UserData;
         if (coinLabel is not null) coinLabel.text = (user?.coin ?? 0).ToString(CultureInfo.InvariantCulture);
         if (diamondLabel is not null) diamondLabel.text = (user?.feather ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (eventCurrencyLabel is not null) eventCurrencyLabel.text = Math.Max(0, user?.eventCurrency ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>One row per dog, named after its gene so that the tutorial can find it.</summary>
@@ -222,6 +233,7 @@ public partial class QuestStoryDialog : Dialog
         dailyQquestContainer?.SetActive(false);
         breedContainer?.SetActive(false);
         emptyQuestContainer?.SetActive(false);
+        dailyQuestRemainingTimeContainer?.SetActive(false);
     }
 
     /// <summary>Every row takes the tab's behaviour in place of the one it had.</summary>
@@ -275,14 +287,6 @@ public partial class QuestStoryDialog : Dialog
         InitBreedTab();
     }
 
-    public void ShowEventTabBubble(QuestData quest)
-    {
-    }
-
-    public void InitEventQuestTab()
-    {
-    }
-
     public void DeselectDogs()
     {
         foreach (var row in dogItemsList) row.checkedToggle?.Set(false, false);
@@ -324,6 +328,7 @@ public partial class QuestStoryDialog : Dialog
         if (!IsOpen || PrimaryPress() is not { } pointer) return;
         var hits = UiPointer.RaycastAll(pointer);
         if (nextQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_QUEST_TAG))) HideNextQuestContainer();
+        if (nextEventQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_EVENT_QUEST_TAG))) HideNextEventQuestContainer();
     }
 
     /// <summary>Where the primary pointer went down this frame: the first finger, or the left button.</summary>
@@ -417,25 +422,11 @@ public partial class QuestStoryDialog : Dialog
     /// <summary>The character picture shown last, for the checks.</summary>
     public string? GuidePicturePath => guidePath;
 
-    // ---- The daily and event tabs' slots, for their row behaviours ----
+    // ---- The tabs' slots, for their row behaviours ----
 
     public QuestStorySelectedItem? GetStorySelectedItemByDogData(BirdData dog) => selectedQuestItemsList.FirstOrDefault(s => s.dogData == dog);
 
-    public QuestStorySelectedItem? GetDailySelectedItemByDogData(BirdData dog) => selectedDailyQuestItemsList.FirstOrDefault(s => s.dogData == dog);
-
-    public QuestStorySelectedItem? GetEventSelectedItemByDogData(BirdData dog) => selectedEventQuestItemsList.FirstOrDefault(s => s.dogData == dog);
-
     public int CheckDogForQuest() => selectedQuestItemsList.FindIndex(s => !s.IsSelected);
-
-    public int CheckDogForDailyQuest() => selectedDailyQuestItemsList.FindIndex(s => !s.IsSelected);
-
-    public int CheckDogForEventQuest() => selectedEventQuestItemsList.FindIndex(s => !s.IsSelected);
-
-    public void AddToDailySelectedDogs(int index, BirdData dog, QuestStoryItem row) =>
-        Select(Quests.dailySelectedDogs, selectedDailyQuestItemsList, selectedDailyDogsByRequarment, index, dog, row);
-
-    public void AddToEventSelectedDogs(int index, BirdData dog, QuestStoryItem row) =>
-        Select(Quests.eventSelectedDogs, selectedEventQuestItemsList, selectedEventDogsByRequarment, index, dog, row);
 
     private static void Select(List<BirdData> chosen, List<QuestStorySelectedItem> slots, Dictionary<int, string> map, int index, BirdData dog, QuestStoryItem row)
     {
@@ -443,18 +434,7 @@ public partial class QuestStoryDialog : Dialog
         if (index < 0 || index >= slots.Count) return;
         slots[index].questStoryItem = row;
         slots[index].InitFullView(dog, true);
+        slots[index].indexRequirment = index;
         map[index] = dog.userBirdId ?? "";
-    }
-
-    public void SetDailySuccessPercent()
-    {
-        if (Quests.GetDailyQuestData() is not { } quest) return;
-        Quests.DailySuccessPercent = Quests.CalculateSuccessPercent(Quests.dailySelectedDogs, quest, 0, out Quests.DailySuccessBonusPercent);
-    }
-
-    public void SetEventSuccessPercent()
-    {
-        if (Quests.GetEventQuestData() is not { } quest) return;
-        Quests.EventQuestSuccessPercent = Quests.CalculateSuccessPercent(Quests.eventSelectedDogs, quest, 2, out Quests.EventQuestSuccessBonusPercent);
     }
 }

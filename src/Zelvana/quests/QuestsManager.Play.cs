@@ -59,6 +59,8 @@ public partial class QuestsManager
             }
             foreach (var dog in dailySelectedDogs) dog.inDailyQuest = true;
             RefillDialog();
+            GameScene?.QuestStoryDialog?.CheckDailyQuestTab();
+            GameScene?.QuestStoryDialog?.InitDailyQuestTab();
         }, ActionManager.Actions.ACTION_ADD_COIN, goalOnAnswer: false);
 
     private void Start(QuestData quest, IReadOnlyDictionary<int, string> dogsByRequirement, string type, int percent, int bonus, List<BirdData> selected,
@@ -268,7 +270,7 @@ public partial class QuestsManager
         Dialogs.ShowLoadingScreen();
         quest.SuccessPercent = 0;
         quest.SuccessBonusPercent = 0;
-        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_DAILY, "", status, new HttpClientManager.RequestObject(_ =>
+        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_DAILY, "", status, new HttpClientManager.RequestObject(answer =>
         {
             Dialogs.HideLoadingScreen();
             foreach (var entry in quest.questDog)
@@ -278,6 +280,8 @@ public partial class QuestsManager
                 dog.hunger = 0;
             }
             Claimed(quest, status, rewards, true, () => CurrentDailyQuestIndex++, onSuccessRewardsHide);
+            // The server's record of the next quest, or of the failed one played again, carries its new id.
+            PlaceNewQuest(answer, userDailyQuests, CurrentDailyQuestIndex, q => q.IsCurrentQuest = true);
             if (CurrentDailyQuestIndex >= userDailyQuests.Count)
             {
                 GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_X_FULL_DAILY_QUEST);

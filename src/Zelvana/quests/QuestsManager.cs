@@ -31,10 +31,14 @@ public partial class QuestsManager
         instance?.questTimer?.Dispose();
         instance = null;
         questStoryEnabled = true;
+        prologDialogEnabled = true;
     }
 
     /// <summary>Story quests are enabled; the tutorial switches this.</summary>
     public static bool questStoryEnabled = true;
+
+    /// <summary>Whether a chapter's first quest is preceded by its prologue; the tutorial turns it off.</summary>
+    public static bool prologDialogEnabled = true;
 
     public Dictionary<int, List<QuestData>> userAllChapterStoryQuests = new();
     public List<QuestData> userStoryQuests = new();
@@ -79,6 +83,9 @@ public partial class QuestsManager
     public GameScene? GameScene => GameScene.instance;
 
     private static QuestStoryDialog? OpenDialog => GameScene.instance?.QuestStoryDialog is { IsOpen: true } dialog && EngineObject.IsAlive(dialog) ? dialog : null;
+
+    // The dialog as built, open or not: the daily timers keep its views current.
+    private static QuestStoryDialog? Built => GameScene.instance?.QuestStoryDialog is { } dialog && EngineObject.IsAlive(dialog) ? dialog : null;
 
     private static ConfigData? Config => DataManager.GetInstance().UserData?.configData;
 
@@ -359,6 +366,7 @@ public partial class QuestsManager
     /// <summary>Once a second: running quests count down, the daily set too, and a set that runs out is reloaded.</summary>
     public void CalculateRemainingTime()
     {
+        if (OpenDialog is { CurrentMode: QuestMode.breed } breedTab) breedTab.InitBreedTimeState();
         foreach (var quest in userStoryQuests.Where(q => q.IsCurrentQuest).ToList())
         {
             if (quest.TimeRemaining > 0)
@@ -376,19 +384,33 @@ public partial class QuestsManager
         }
         foreach (var quest in userEventQuests?.Where(q => q.IsCurrentQuest).ToList() ?? [])
         {
-            if (quest.TimeRemaining > 0) quest.TimeRemaining--;
+            if (quest.TimeRemaining > 0)
+            {
+                quest.TimeRemaining--;
+                OpenDialog?.SetEventTimerLabel(quest.TimeRemaining);
+            }
             else if (quest.IsQuestStarted && !quest.IsQuestCompleted) quest.IsQuestCompleted = true;
         }
         foreach (var quest in userDailyQuests.Where(q => q.IsCurrentQuest).ToList())
         {
-            if (quest.TimeRemaining > 0) quest.TimeRemaining--;
+            if (quest.TimeRemaining > 0)
+            {
+                quest.TimeRemaining--;
+                OpenDialog?.SetDailyTimerLabel(quest.TimeRemaining);
+                Built?.SetDailyQuestFinishTimer();
+            }
             else if (quest.IsQuestStarted && !quest.IsQuestCompleted) quest.IsQuestCompleted = true;
         }
         if (dailyQuestRemainingTime < 1) return;
         dailyQuestRemainingTime--;
+        Built?.SetDailyQuestRemaningTimer();
         if (dailyQuestRemainingTime != 0) return;
         if (GetDailyQuestData() is { } running && (running.IsQuestStarted || running.IsQuestCompleted)) return;
         DialogManager.Instance.ShowLoadingScreen();
-        GetUserQuests(DialogManager.Instance.HideLoadingScreen);
+        GetUserQuests(() =>
+        {
+            DialogManager.Instance.HideLoadingScreen();
+            if (OpenDialog is { CurrentMode: QuestMode.daily_story_quest } dialog) dialog.UpdateDailyQuestsView();
+        });
     }
 }

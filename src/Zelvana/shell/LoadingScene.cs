@@ -363,6 +363,7 @@ public class LoadingScene : GlobalScene
             AddBundles(answer, "birds", "dog");
             AddBundles(answer, "items_new", "item");
             AddBundles(answer, "back_new", null);
+            PrologueContent.OnResources(answer);
             RequestInventory();
         })));
     }

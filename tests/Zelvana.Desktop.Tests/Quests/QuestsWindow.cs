@@ -17,6 +17,7 @@ public sealed class QuestsWindow : IDisposable
           "first_name": "Mira",
           "level": 6,
           "money": 1000,
+          "feather": 100,
           "dogs": [
             { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
             { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
@@ -30,12 +31,14 @@ public sealed class QuestsWindow : IDisposable
 
     public BootedHomeWindow Home { get; }
 
-    public void Boot(Action? beforeStart = null)
+    /// <summary>Boots the home; the chapter's prologue counts as seen unless a test plays it.</summary>
+    public void Boot(Action? beforeStart = null, bool prologueSeen = true)
     {
         string file = Path.Combine(Home.Folder, "new_player.json");
         File.WriteAllText(file, NewPlayer);
         Home.Boot(file, beforeStart: beforeStart);
         Assert.True(Home.Host.StepUntil(() => QuestsManager.GetInstance().GetStoryQuestData() is not null, TimeSpan.FromSeconds(20)), "the quests never loaded");
+        PreferenceManager.GetInstance().SetPrologDialogPassed(prologueSeen);
     }
 
     /// <summary>Plays a script of taps on named widgets ("0 down @NAME\n1 up") and waits until it is done.</summary>

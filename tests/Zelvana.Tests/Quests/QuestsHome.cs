@@ -14,6 +14,8 @@ public sealed class QuestsHome : IDisposable
           "first_name": "Mira",
           "level": 6,
           "money": 1000,
+          "feather": 100,
+          "event_currency": 100,
           "dogs": [
             { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
             { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
@@ -30,6 +32,8 @@ public sealed class QuestsHome : IDisposable
     {
         Boot = new HomeBoot(NewPlayer, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ClockAhead);
         if (!StepUntil(() => Manager.GetStoryQuestData() is not null)) throw new InvalidOperationException("the quests never loaded");
+        // The chapter's prologue has its own tests; the others open the quest dialog straight away.
+        PreferenceManager.GetInstance().SetPrologDialogPassed(true);
     }
 
     public HomeBoot Boot { get; }

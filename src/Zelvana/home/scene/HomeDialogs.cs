@@ -120,10 +120,6 @@ public class PetInfoDialog : Dialog
 {
 }
 
-public class PrologueDialog : Dialog
-{
-}
-
 public class RateDialog : Dialog
 {
 }
