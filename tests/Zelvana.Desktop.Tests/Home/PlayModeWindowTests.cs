@@ -25,8 +25,9 @@ public sealed class PlayModeWindowTests : IDisposable
         var lines = new List<string>
         {
             $"150 shot {room}",
-            // The dog's body centre, tapped twice within the double-tap time.
-            "160 down @camera_focus", "162 up", "166 down @camera_focus", "168 up",
+            // The dog's body centre, tapped twice on following frames: the double tap's time is real time, and a
+            // loaded machine draws few frames a second.
+            "160 down @camera_focus", "161 up", "162 down @camera_focus", "163 up",
             $"260 shot {play}",
             "270 down @camera_focus",
         };
@@ -38,10 +39,13 @@ public sealed class PlayModeWindowTests : IDisposable
         lines.Add("382 quit");
         var script = game.Script(lines.ToArray());
 
-        // No dog asks for care here: a need's bubble would make the double tap start its care.
+        // No dog asks for care here: a need's bubble would make the double tap start its care. And the dachshund
+        // alone: another dog could stand in front of it and take the taps (the stand-in lays the file over its seed).
+        string newPlayer = game.PathIn("one_dog.json");
+        File.WriteAllText(newPlayer, """{ "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }] }""");
         var server = Zelvana.Server.GameServer.StartAsync(new Zelvana.Server.GameServerOptions
         {
-            DataFolder = game.PathIn("server"), Port = 0, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
+            DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
         }).GetAwaiter().GetResult();
         int code;
         string errors;
