@@ -199,12 +199,16 @@ public sealed class DogCardTests : IDisposable
         Assert.Equal(34, User.feather);
 
         User.feather = 40;
+        var pendingBefore = RewardManager.GetInstance().rewardList.ToList();
         Assert.True(cell.BuySkinWithDog(skin, dog));
+        home.Host.Step(2, HomeBoot.Frame);
         Assert.Equal(5, User.feather);
         Assert.Contains(home.Sent, s => s.Command == "update_pet_skin");
-        // The dog comes as its whole card count, not one card.
-        var granted = RewardManager.GetInstance().rewardList.Last(r => r?.type == RewardData.TYPE_CARD)!;
-        Assert.Equal((dog.CardId, 3), (granted.valueObject.id, granted.valueObject.count));
+        // The dog comes as its whole card count, not one card; the card reveal may pend it as numbered single copies.
+        var granted = RewardManager.GetInstance().rewardList.Except(pendingBefore).Where(r => r?.type == RewardData.TYPE_CARD).ToList();
+        Assert.NotEmpty(granted);
+        Assert.All(granted, r => Assert.Equal(dog.CardId, r!.valueObject.id));
+        Assert.Equal(3, granted.Sum(r => r!.valueObject.count));
     }
 
     [Fact]
