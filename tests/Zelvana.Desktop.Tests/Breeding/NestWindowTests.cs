@@ -186,6 +186,8 @@ public sealed class NestWindowTests : IDisposable
         Assert.Empty(missed);
     }
 
+    private const int BirthShots = 17;
+
     [WindowFact]
     public void AGrowingPuppyIsSpedUpForDiamondsAndAReadyOneClaimedAndEachIsBornBesideItsBasket()
     {
@@ -210,7 +212,11 @@ public sealed class NestWindowTests : IDisposable
 
         string growing = game.PathIn("growing.png"), grownUp = game.PathIn("grownup.png"), ready = game.PathIn("ready.png");
         string birth = game.PathIn("birth");
-        var missed = Play(
+        // The birth is seen every 20 frames: the new-dog notice soon dims the close-up, and how soon depends on
+        // the machine's pace, so the hollow may show in the first few frames only.
+        var birthShots = Enumerable.Range(0, BirthShots).Select(i => $"{970 + 20 * i} shot {birth}{i + 1}.png");
+        var missed = Play(new[]
+        {
             "70 down @Item1",
             "72 up",
             $"110 shot {growing}",
@@ -223,13 +229,7 @@ public sealed class NestWindowTests : IDisposable
             $"950 shot {ready}",
             "960 down @Ready Basket/Claim Basket",
             "962 up",
-            $"1000 shot {birth}1.png",
-            $"1050 shot {birth}2.png",
-            $"1100 shot {birth}3.png",
-            $"1150 shot {birth}4.png",
-            $"1200 shot {birth}5.png",
-            $"1300 shot {birth}6.png",
-            "1302 quit");
+        }.Concat(birthShots).Append($"{970 + 20 * BirthShots} quit").ToArray());
 
         // The panel shows the growing puppy with its diamond speed-up and the ready basket with its place button.
         var growingShot = Screenshot.Load(growing);
@@ -239,7 +239,7 @@ public sealed class NestWindowTests : IDisposable
         Assert.True(Screenshot.Load(ready).Count(85, 182, 30, 8, c => Near(c, Green)).Passing > 200, "the ready basket went from the panel");
         // The birth flies in on the nest: its blue hollow fills much of the frame, and the dachshund puppy stands
         // beside it, close to the camera.
-        var births = Enumerable.Range(1, 6).Select(i => Screenshot.Load($"{birth}{i}.png")).ToList();
+        var births = Enumerable.Range(1, BirthShots).Select(i => Screenshot.Load($"{birth}{i}.png")).ToList();
         Assert.Contains(births, b => All(b, c => c.B > 180 && c.R < 120 && c.G > 100 && c.G < 170) > b.Width * b.Height / 10);
         Assert.Contains(births, b => All(b, IsCoat) > 1500);
 

@@ -21,6 +21,10 @@ public sealed class PlayModeTests : IDisposable
     public PlayModeTests()
     {
         Assert.True(boot.Host.StepUntil(() => Dogs.Count >= 2 && Dogs.All(d => d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame), "the dogs never woke");
+        // No dog asks for care: one that did, or whose need ran out, would walk off on its own (to a bowl, to the
+        // front of the room) and might stand where the tests probe the area, carving its own hole there.
+        boot.ClearNeeds();
+        Assert.True(boot.Host.StepUntil(() => Dogs.All(d => d.animStarted), TimeSpan.FromSeconds(10), HomeBoot.Frame), "the dogs never woke again");
         first = Dogs[0];
         second = Dogs[1];
         HttpClientManager.RequestObserver = (command, param) => sent.Add((command, param));
