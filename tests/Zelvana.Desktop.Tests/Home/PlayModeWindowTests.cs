@@ -1,4 +1,5 @@
 using Xunit;
+using Zelvana.Server;
 
 namespace Zelvana.Desktop.Tests.Home;
 
@@ -25,8 +26,9 @@ public sealed class PlayModeWindowTests : IDisposable
         var lines = new List<string>
         {
             $"150 shot {room}",
-            // The dog's body centre, tapped twice within the double-tap time.
-            "160 down @camera_focus", "162 up", "166 down @camera_focus", "168 up",
+            // The dog's body centre, tapped twice on following frames: the double tap's time is real time, and a
+            // loaded machine draws few frames a second.
+            "160 down @camera_focus", "161 up", "162 down @camera_focus", "163 up",
             $"260 shot {play}",
             "270 down @camera_focus",
         };
@@ -38,7 +40,21 @@ public sealed class PlayModeWindowTests : IDisposable
         lines.Add("382 quit");
         var script = game.Script(lines.ToArray());
 
-        var (code, errors) = GameProcess.Run("--script", script, "--data", game.PathIn("data"), "--size", "640x360");
+        // The dachshund alone: another dog could stand in front of it and take the taps.
+        // The stand-in lays this over its seed: the seed's player with its first dog only.
+        string newPlayer = game.PathIn("one_dog.json");
+        File.WriteAllText(newPlayer, """{ "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }] }""");
+        var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer }).GetAwaiter().GetResult();
+        int code;
+        string errors;
+        try
+        {
+            (code, errors) = GameProcess.Run("--script", script, "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("script: no target", errors, StringComparison.Ordinal);
 
