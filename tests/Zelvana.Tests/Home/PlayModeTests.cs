@@ -35,6 +35,8 @@ public sealed class PlayModeTests : IDisposable
         Place(second, new Vector3(2.8f, 0f, 2.8f));
         Wake(first);
         Wake(second);
+        // And none falls asleep while a test steps on: a sleeping dog refuses the play.
+        SleepManagerAction.sleepEnabled = false;
     }
 
     /// <summary>A dog that chose to sleep turns to stand instead: the play mode leaves sleeping dogs alone.</summary>
@@ -57,6 +59,7 @@ public sealed class PlayModeTests : IDisposable
         HttpClientManager.RequestObserver = null;
         AnalyticsEventsSender.GetInstance().backends.Remove(analytics);
         PlayModeManager.ClearInstance();
+        SleepManagerAction.ClearStatics();
         boot.Dispose();
     }
 
