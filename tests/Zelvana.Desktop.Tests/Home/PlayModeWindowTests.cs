@@ -42,7 +42,18 @@ public sealed class PlayModeWindowTests : IDisposable
         // No dog asks for care here: a need's bubble would make the double tap start its care. And the dachshund
         // alone: another dog could stand in front of it and take the taps (the stand-in lays the file over its seed).
         string newPlayer = game.PathIn("one_dog.json");
-        File.WriteAllText(newPlayer, """{ "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }] }""");
+        // No bed and an empty bowl: a dog up on the bed or walking to eat refuses the double tap.
+        File.WriteAllText(newPlayer, """
+            {
+              "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }],
+              "items": [
+                { "item_id": 1, "position": "x:1.5,y:0,z:-1,rotateY:0,onOff:false,wallIndex:1", "full": false },
+                { "item_id": 11, "position": "x:0.5,y:0,z:1.2,rotateY:0,onOff:false,wallIndex:1" },
+                { "item_id": 5, "position": "x:-3.3,y:0,z:3.3,rotateY:0,onOff:false,wallIndex:1" },
+                { "item_id": 4, "position": "x:1.8,y:0,z:3.94,rotateY:180,onOff:false,wallIndex:1" }
+              ]
+            }
+            """);
         var server = Zelvana.Server.GameServer.StartAsync(new Zelvana.Server.GameServerOptions
         {
             DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
