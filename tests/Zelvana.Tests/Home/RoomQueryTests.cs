@@ -94,7 +94,31 @@ public sealed class RoomQueryTests : IDisposable
         LeaveAlone(dog);
         var items = Of(kind);
         Assert.Equal(2, items.Count);
-        Assert.Equal(items.ToHashSet<Behaviour?>(), Draws(Query(kind, dog)));
+        var got = Draws(Query(kind, dog));
+        if (kind == "sofa" && got.Count != 2) Assert.Fail(Diag(dog));
+        Assert.Equal(items.ToHashSet<Behaviour?>(), got);
+    }
+
+    private static string Diag(DogAI dog)
+    {
+        var sb = new System.Text.StringBuilder();
+        int mask = dog.Agent?.areaMask ?? NavMesh.AllAreas;
+        sb.Append($"dog at {dog.transform.position} mask {mask} radius {dog.Radius}\n");
+        foreach (var s in All<SofaItem>())
+        {
+            sb.Append($"{s.name} active {s.gameObject.activeSelf} busy {s.busyPoints.Count}/{s.limit} pts {s.interactionPoints.Count} at {s.transform.position}\n");
+            foreach (var p in s.interactionPoints)
+            {
+                var j = p.GetJumpPosition(dog, JumpableItem.JUMP_RADIUS_COEFFICIENT);
+                bool sampled = NavMesh.SamplePosition(j, out var hit, 0.3f, mask);
+                var path = new NavMeshPath();
+                bool calc = sampled && NavMesh.CalculatePath(dog.transform.position, hit.position, NavMesh.AllAreas, path);
+                sb.Append($"  pt {p.name} busy {p.IsPointBusy(dog)} jump {j} sampled {sampled} {hit.position} calc {calc} end {(calc && path.corners.Length > 0 ? path.corners[^1].ToString() : "-")}\n");
+                bool any = NavMesh.SamplePosition(j, out var hit2, 2f, NavMesh.AllAreas);
+                sb.Append($"  any-area sample {any} {hit2.position} mask {hit2.mask}\n");
+            }
+        }
+        return sb.ToString();
     }
 
     [Fact]
