@@ -29,21 +29,34 @@ public sealed class PlayModeWindowTests : IDisposable
             // The dog's body centre, tapped twice on following frames: the double tap's time is real time, and a
             // loaded machine draws few frames a second.
             "160 down @camera_focus", "161 up", "162 down @camera_focus", "163 up",
-            $"260 shot {play}",
-            "270 down @camera_focus",
+            // The play-mode HUD shows when the camera's flight in ends, and the flight takes real time (1.5 s):
+            // the shot waits well past it.
+            $"420 shot {play}",
+            "430 down @camera_focus",
         };
-        for (int f = 271; f <= 282; f++) lines.Add($"{f} move +7 +0");
-        lines.Add("283 up");
-        lines.Add($"320 shot {stroked}");
-        lines.Add("330 key escape");
-        lines.Add($"380 shot {back}");
-        lines.Add("382 quit");
+        for (int f = 431; f <= 442; f++) lines.Add($"{f} move +7 +0");
+        lines.Add("443 up");
+        lines.Add($"480 shot {stroked}");
+        lines.Add("490 key escape");
+        lines.Add($"640 shot {back}");
+        lines.Add("642 quit");
         var script = game.Script(lines.ToArray());
 
         // The dachshund alone: another dog could stand in front of it and take the taps.
         // The stand-in lays this over its seed: the seed's player with its first dog only.
         string newPlayer = game.PathIn("one_dog.json");
-        File.WriteAllText(newPlayer, """{ "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }] }""");
+        // No bed and an empty bowl: a dog up on the bed or walking to eat refuses the double tap.
+        File.WriteAllText(newPlayer, """
+            {
+              "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }],
+              "items": [
+                { "item_id": 1, "position": "x:1.5,y:0,z:-1,rotateY:0,onOff:false,wallIndex:1", "full": false },
+                { "item_id": 11, "position": "x:0.5,y:0,z:1.2,rotateY:0,onOff:false,wallIndex:1" },
+                { "item_id": 5, "position": "x:-3.3,y:0,z:3.3,rotateY:0,onOff:false,wallIndex:1" },
+                { "item_id": 4, "position": "x:1.8,y:0,z:3.94,rotateY:180,onOff:false,wallIndex:1" }
+              ]
+            }
+            """);
         var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer }).GetAwaiter().GetResult();
         int code;
         string errors;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Core;
+using Engine.Navigation;
 using manager;
 using Xunit;
 
@@ -35,6 +37,27 @@ public sealed class RoomQueryTests : IDisposable
         return DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.animStarted);
     }
 
+    /// <summary>
+    /// The dog stands on open floor and the other dogs leave the room. However long the boot took, the dogs had
+    /// that time to themselves: a dog on a sofa or a bed holds its spot (a spot held by another dog is not free,
+    /// and one the dog already lies on is not free for it either), and a dog standing at a take-off spot carves it
+    /// out of the mesh; either way that item is rightly not drawn.
+    /// </summary>
+    private static void LeaveAlone(DogAI dog)
+    {
+        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog).ToList())
+        {
+            other.EndActions();
+            other.gameObject.SetActive(false);
+        }
+        dog.EndActions();
+        Assert.True(NavMesh.SamplePosition(new Vector3(0.75f, 0f, 0.3f), out var open, 0.5f, NavMesh.AllAreas), "no open floor");
+        dog.Agent?.Warp(open.position);
+        dog.transform.position = open.position;
+        Assert.All(DataManager.GetInstance().ItemControllers.SelectMany(i => i.GetComponentsInChildren<DecorInteractionPoint>(true)),
+            p => Assert.True(p.holder is null, p.name + " is still held"));
+    }
+
     /// <summary>Forty draws of a query: the distinct items it returned.</summary>
     private static HashSet<Behaviour?> Draws(Func<Behaviour?> query)
     {
@@ -68,6 +91,7 @@ public sealed class RoomQueryTests : IDisposable
     public void EachQueryDrawsAtRandomAmongTheRoomsItemsOfItsKind(string kind)
     {
         var dog = Dog();
+        LeaveAlone(dog);
         var items = Of(kind);
         Assert.Equal(2, items.Count);
         Assert.Equal(items.ToHashSet<Behaviour?>(), Draws(Query(kind, dog)));
