@@ -30,7 +30,7 @@ public sealed class BuyParrotCommand : ICommand
         {
             throw ApiException.BadParameter("free", "only a puppy from cards, into a basket, is raised here");
         }
-        var breedId = (int)Math.Min(int.MaxValue, PackRules.Whole(request.Required("parrot_id"), "parrot_id", allowSign: false));
+        var breedId = PackRules.RequiredInt(request, "parrot_id");
         var breed = context.Content.Breeds.GetValueOrDefault(breedId) ?? throw ApiException.BadParameter("parrot_id", "names no breed");
         var name = PlayerFactory.CheckName(request.Required("name")) ?? throw ApiException.BadParameter("name", "is empty");
         var gender = request.Required("gender") switch
@@ -39,7 +39,7 @@ public sealed class BuyParrotCommand : ICommand
             "1" => 1,
             _ => throw ApiException.BadParameter("gender", "must be 0 or 1"),
         };
-        var behaviour = (int)Math.Min(int.MaxValue, PackRules.Whole(request.Required("behaviour"), "behaviour", allowSign: false));
+        var behaviour = PackRules.RequiredInt(request, "behaviour");
         if (!(context.Content.Catalogue["behaviours"] as JsonArray ?? []).OfType<JsonObject>().Any(b => Json.Int(b, "id") == behaviour))
         {
             throw ApiException.BadParameter("behaviour", "names no behaviour");

@@ -116,7 +116,7 @@ public sealed class BuyThemeCommand : ICommand
     {
         var request = context.Request;
         var user = context.RequireUser();
-        var themeId = (int)Math.Min(int.MaxValue, PackRules.Whole(request.Required("item_id"), "item_id", allowSign: false));
+        var themeId = PackRules.RequiredInt(request, "item_id");
         var entry = context.Content.Themes.GetValueOrDefault(themeId) ?? throw ApiException.BadParameter("item_id", "names no theme piece");
         if (request.Optional("free") is { } free && free != "0")
         {

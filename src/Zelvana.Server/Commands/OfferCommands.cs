@@ -257,7 +257,7 @@ public sealed class BuyEventCommand : ICommand
     public JsonObject Execute(CommandContext context)
     {
         var user = context.RequireUser();
-        var id = (int)Math.Min(int.MaxValue, PackRules.Whole(context.Request.Required("daily_event_id"), "daily_event_id", allowSign: false));
+        var id = PackRules.RequiredInt(context.Request, "daily_event_id");
         var offers = context.Content.Offers;
         if (!offers.DailyEvents.ContainsKey(id))
         {

@@ -21,12 +21,18 @@ public static class PackRules
     public static Pack RequirePack(CommandContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var id = Whole(context.Request.Required("chest_id"), "chest_id", allowSign: false);
-        return context.Content.Packs.ById.GetValueOrDefault((int)Math.Min(int.MaxValue, id)) ?? throw ApiException.BadParameter("chest_id", "names no pack");
+        return context.Content.Packs.ById.GetValueOrDefault(RequiredInt(context.Request, "chest_id")) ?? throw ApiException.BadParameter("chest_id", "names no pack");
     }
 
     public static long Whole(string text, string name, bool allowSign) =>
         CommandRequest.TryParseWhole(text, allowSign, out var v) ? v : throw ApiException.BadParameter(name, "is not a whole number");
+
+    /// <summary>A required whole number of at least 0, as an id; one beyond the int range reads as int.MaxValue, which names nothing.</summary>
+    public static int RequiredInt(CommandRequest request, string name)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return (int)Math.Min(int.MaxValue, Whole(request.Required(name), name, allowSign: false));
+    }
 
     /// <summary>The player's timed slots, one per slot pack on sale at the player's level; a new one is ready at once.</summary>
     public static List<SlotRow> EnsureSlots(CommandContext context)

@@ -38,7 +38,7 @@ public sealed class BuyItemCommand : ICommand
     {
         var request = context.Request;
         var user = context.RequireUser();
-        var itemId = (int)Math.Min(int.MaxValue, PackRules.Whole(request.Required("item_id"), "item_id", allowSign: false));
+        var itemId = PackRules.RequiredInt(request, "item_id");
         var entry = context.Content.Items.GetValueOrDefault(itemId) ?? throw ApiException.BadParameter("item_id", "names no item");
         var position = PositionText.Parse(request.Required("position"), PositionText.Default, "position");
         var free = request.Required("free") switch
@@ -91,7 +91,7 @@ public sealed class AddCageCommand : ICommand
     public JsonObject Execute(CommandContext context)
     {
         var user = context.RequireUser();
-        var kindId = (int)Math.Min(int.MaxValue, PackRules.Whole(context.Request.Required("cage_index"), "cage_index", allowSign: false));
+        var kindId = PackRules.RequiredInt(context.Request, "cage_index");
         var entry = (context.Content.Config["cages_upgrade"] as JsonArray ?? []).OfType<JsonObject>().FirstOrDefault(c => Json.Int(c, "cage_id", -1) == kindId);
         if (entry is null || !context.Content.CageKinds.ContainsKey(kindId))
         {
@@ -190,7 +190,7 @@ public sealed class UnlockShopPetCommand : ICommand
     public JsonObject Execute(CommandContext context)
     {
         var user = context.RequireUser();
-        var breedId = (int)Math.Min(int.MaxValue, PackRules.Whole(context.Request.Required("parrot_id"), "parrot_id", allowSign: false));
+        var breedId = PackRules.RequiredInt(context.Request, "parrot_id");
         var breed = context.Content.Breeds.GetValueOrDefault(breedId) ?? throw ApiException.BadParameter("parrot_id", "names no breed");
         if (context.Store.UnlockedPets(user.Id).Contains(breedId) || context.Store.Dogs(user.Id).Any(d => d.ParrotId == breedId))
         {
