@@ -58,7 +58,7 @@ public sealed class PlayModeWindowTests : IDisposable
               ]
             }
             """);
-        var server = GameServer.StartAsync(new GameServerOptions
+        var server = Zelvana.Server.GameServer.StartAsync(new Zelvana.Server.GameServerOptions
         {
             DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
         }).GetAwaiter().GetResult();
