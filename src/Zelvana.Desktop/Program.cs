@@ -123,7 +123,11 @@ public static class Program
         var player = script is null ? null : new ScriptPlayer(script,
             () => options.ScriptFromStart || started?.SceneManager.GetActiveScene().name == GameBoot.GameSceneName);
         Application.UrlOpened += SystemOpener.Open;
-        using (var host = new RealtimeHost(new RaylibInput(player)))
+        // A scripted run is steady: each frame moves the game's clock by one frame of the target rate and the
+        // random source starts from one seed, so a script's frame numbers mean the same on a slow machine.
+        var steadyClock = player is null ? null : new Engine.Timing.ManualClock();
+        if (player is not null) Engine.Mathematics.RandomSource.InitState(1);
+        using (var host = new RealtimeHost(new RaylibInput(player), steadyClock))
         {
             var world = host.World;
             started = world;
@@ -193,6 +197,7 @@ public static class Program
                     paused = minimised;
                     world.SetApplicationPaused(paused);
                 }
+                steadyClock?.Advance(1.0 / Math.Max(1, fps));
                 host.RunFrame();
                 if (player?.QuitRequested == true)
                 {

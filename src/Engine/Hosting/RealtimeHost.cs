@@ -11,9 +11,10 @@ public sealed class RealtimeHost : IDisposable
 {
     private readonly Stopwatch frameWatch = new();
 
-    public RealtimeHost(IInputSource? input = null)
+    /// <param name="clock">The game's clock; the system's unless a run wants its own, such as a steady one.</param>
+    public RealtimeHost(IInputSource? input = null, IClock? clock = null)
     {
-        World = new World(new SystemClock());
+        World = new World(clock ?? new SystemClock());
         World.Input.Source = input;
         Loop = new FrameLoop(World);
         Application.ResetForNewWorld();

@@ -18,9 +18,7 @@ public sealed class PlayModeWindowTests : IDisposable
 
     private static int Greens(Screenshot shot) => shot.Count(CardsX, CardsY, 20, 8, IsGreen).Passing;
 
-    // Its scripted double tap misses the dog about one run in four, for a cause not yet found; the close-up
-    // window test double-clicks the dog into the same mode meanwhile.
-    [WindowFact(Skip = "the scripted double tap misses the dog about one run in four")]
+    [WindowFact]
     public void ADoubleTapOnADogOpensThePlayModeHudAStrokeOverItKeepsItAndBackClosesIt()
     {
         string room = game.PathIn("room.png"), play = game.PathIn("play.png"), stroked = game.PathIn("stroked.png"), back = game.PathIn("back.png");
