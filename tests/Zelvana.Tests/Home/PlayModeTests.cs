@@ -115,8 +115,12 @@ public sealed class PlayModeTests : IDisposable
         var volume = PlayModeManager.CloseupVolume(boot.Scene)!;
         Assert.True(volume.enabled);
         Assert.Equal(GameScene.MainCamera!.transform.position, volume.transform.position);
-        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out var hit, 0.2f, NavMesh.AllAreas));
-        Assert.Equal(CloseUp, hit.mask);
+        // The floor halfway from the camera to the dog lies inside the area wherever the flight ended, and far
+        // from the hole the playing dog carves around itself.
+        var camera = GameScene.MainCamera!.transform;
+        var probe = Vector3.Lerp(camera.position, first.transform.position, 0.5f) with { Y = 0f };
+        Assert.True(NavMesh.SamplePosition(probe, out var hit, 0.2f, NavMesh.AllAreas), $"no floor at {probe}");
+        Assert.True(CloseUp == hit.mask, $"area mask {hit.mask} at {hit.position}; camera {camera.position} {camera.rotation}; dogs at {first.transform.position} and {second.transform.position}");
         Assert.Contains(analytics.Seen, e => e == "close_up_playmode:rarity=" + first.dogData!.rarityID);
         Assert.Equal(Play.GetAreaMask(first, true), first.Agent!.areaMask);
         Assert.True(Until(() => first.GetCurGlobalAction(-1) is TapInterruption), "the dog never played");
