@@ -13,7 +13,7 @@ namespace manager;
 /// row to the play mode. It is a HUD strip along the bottom edge, not a queued dialog: showing it neither
 /// holds back the world's touches nor answers the back key, which stays with the play mode's back action.
 /// </summary>
-public class PlayModeDisplay : Dialog
+public partial class PlayModeDisplay : Dialog
 {
     public const string ObjectName = "PlayModeDisplay";
     public const string BackName = "Back";
