@@ -213,7 +213,9 @@ public sealed class HomeDogsTests : IDisposable
         var after = dog.GetCurGlobalAction(0);
         Assert.NotNull(after);
         Assert.False(after.ActionEnded);
-        Assert.Single(dog.curAction[0]);
+        // The new choice may already have pushed its own steps (a sleep walks to the bed first): none is left over.
+        Assert.DoesNotContain(before, dog.curAction[0]);
+        Assert.All(dog.curAction[0], action => Assert.False(action.ActionEnded));
     }
 
     [Fact]
