@@ -172,7 +172,8 @@ public sealed class NestWindowTests : IDisposable
         var countingShot = Screenshot.Load(counting);
         var laterShot = Screenshot.Load(later);
         Assert.True(countingShot.Count(85, 113, 30, 8, c => Near(c, DiamondBlue)).Passing > 200, "no diamond speed-up on the breeding panel");
-        Assert.True(Changed(countingShot, laterShot, 20, 80, 150, 96) > 10, "the breeding timer did not count down");
+        // Three seconds apart the last digit always differs, but two small digits may share all but a few pixels.
+        Assert.True(Changed(countingShot, laterShot, 20, 80, 150, 96) > 2, "the breeding timer did not count down");
 
         // Breed Done shows over the home, and its tap closes it for the draw.
         var doneShot = Screenshot.Load(done);
