@@ -19,11 +19,12 @@ public sealed class RoomQueryTests : IDisposable
     {
         var items = new JsonArray();
         // feeders, beds, sofas, cushions (bedding), televisions, one plant
-        foreach (var (id, x, z) in new[] { (1, 1.5f, -1f), (1, -1.5f, -1f), (2, -1.5f, 1.5f), (2, 1.5f, 1.5f), (3, 0f, 2.6f), (3, 0f, -2.6f), (9, 2.5f, 0f), (9, -2.5f, 0f), (6, -2.4f, -2.4f), (6, 2.4f, -2.4f), (5, 0f, 0f) })
+        // The far sofa is turned to face the room: facing the wall, its take-off spots would lie beyond it.
+        foreach (var (id, x, z, turn) in new[] { (1, 1.5f, -1f, 0), (1, -1.5f, -1f, 0), (2, -1.5f, 1.5f, 0), (2, 1.5f, 1.5f, 0), (3, 0f, 2.6f, 180), (3, 0f, -2.6f, 0), (9, 2.5f, 0f, 0), (9, -2.5f, 0f, 0), (6, -2.4f, -2.4f, 0), (6, 2.4f, -2.4f, 0), (5, 0f, 0f, 0) })
             items.Add(new JsonObject
             {
                 ["item_id"] = id,
-                ["position"] = FormattableString.Invariant($"x:{x},y:0,z:{z},rotateY:0,onOff:false,wallIndex:1"),
+                ["position"] = FormattableString.Invariant($"x:{x},y:0,z:{z},rotateY:{turn},onOff:false,wallIndex:1"),
                 ["full"] = id == 1,
             });
         return new JsonObject { ["items"] = items }.ToJsonString();
