@@ -52,9 +52,14 @@ public sealed class SpeechRecognitionManager : Behaviour, IObservable<string>
         }
     }
 
+    /// <summary>Forgets the service; its object goes with it. <see cref="speechAvailable"/> stays: the window host set it.</summary>
     public static void ClearInstance()
     {
-        if (instance is not null && IsAlive(instance)) instance.Unbridge();
+        if (instance is not null && IsAlive(instance))
+        {
+            instance.Unbridge();
+            if (World.HasCurrent) Destroy(instance.gameObject);
+        }
         instance = null;
     }
 
