@@ -27,6 +27,7 @@ public sealed class SpeechRecognitionManager : Behaviour, IObservable<string>
     private readonly List<string> keywords = new();
     private ISpeechRecognizer? bridged;
     private bool isRecording;
+    private bool stopAsked;
     private bool askingPermissions;
     private string pendingDogName = "";
 
@@ -146,15 +147,19 @@ public sealed class SpeechRecognitionManager : Behaviour, IObservable<string>
     {
         if (isRecording) return;
         isRecording = true;
+        stopAsked = false;
         var recognizer = Recognizer;
         BuildKeywords(TrainingManager.Instance.voiceCommands.Values);
         recognizer.StartListening(keywords.ToArray());
         onStartRecordCallback?.Invoke();
     }
 
+    /// <summary>Stops the running recording, once: the press limit and the release may both ask.</summary>
     public void StopRecording()
     {
-        if (isRecording) Recognizer.StopListening();
+        if (!isRecording || stopAsked) return;
+        stopAsked = true;
+        Recognizer.StopListening();
     }
 
     /// <summary>The 11 fixed words, then the recorded commands, each once (ignoring case).</summary>
