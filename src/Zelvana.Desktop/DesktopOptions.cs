@@ -22,8 +22,11 @@ internal sealed record DesktopOptions
     /// <summary>Script frames count from the first frame instead of the home scene's first.</summary>
     public bool ScriptFromStart { get; init; }
 
+    /// <summary>How the window stands in for the speech recogniser.</summary>
+    public SpeechMode Speech { get; init; } = SpeechMode.Typed;
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--script FILE [--script-from start|home]]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--script FILE [--script-from start|home]] [--speech typed|off|denied]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -79,6 +82,11 @@ internal sealed record DesktopOptions
                     if (from is not ("start" or "home")) return (null, "--script-from needs start or home");
                     o = o with { ScriptFromStart = from == "start" };
                     break;
+                case "--speech":
+                    var speech = Next();
+                    if (speech is not ("typed" or "off" or "denied")) return (null, "--speech needs typed, off or denied");
+                    o = o with { Speech = speech switch { "off" => SpeechMode.Off, "denied" => SpeechMode.Denied, _ => SpeechMode.Typed } };
+                    break;
                 case "-h":
                 case "--help":
                     return (null, Usage);
@@ -89,4 +97,15 @@ internal sealed record DesktopOptions
         if (o.ScriptFromStart && o.Script is null) return (null, "--script-from needs --script");
         return (o, null);
     }
+}
+
+/// <summary>
+/// The window's speech: typed into a dictation prompt (the default), none at all (voice stays hidden), or typed
+/// but starting without the permissions, which the settings page then grants.
+/// </summary>
+internal enum SpeechMode
+{
+    Typed,
+    Off,
+    Denied,
 }

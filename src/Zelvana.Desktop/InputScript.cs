@@ -19,6 +19,9 @@ internal enum ScriptAction
     Wheel,
     Shot,
     Quit,
+    Hold,
+    Release,
+    Say,
 }
 
 /// <summary>
@@ -95,6 +98,15 @@ internal sealed class InputScript
                     : (null, $"no key named '{args[0]}'");
             case "type":
                 return rest.Length > 0 ? (At(ScriptAction.Type) with { Text = rest }, null) : (null, "type takes a text");
+            case "hold":
+            case "release":
+                if (args.Length != 1) return (null, $"{action} takes one key name, such as v");
+                return KeyNames.TryGetValue(args[0], out var held)
+                    ? (At(action == "hold" ? ScriptAction.Hold : ScriptAction.Release) with { Key = held }, null)
+                    : (null, $"no key named '{args[0]}'");
+            case "say":
+                // The text is typed and confirmed with Enter, as a player answers the dictation prompt.
+                return rest.Length > 0 ? (At(ScriptAction.Say) with { Text = rest }, null) : (null, "say takes a text");
             case "wheel":
                 if (args.Length != 1 || !TryNumber(args[0], out var steps)) return (null, "wheel takes one number");
                 return (At(ScriptAction.Wheel) with { Amount = steps }, null);

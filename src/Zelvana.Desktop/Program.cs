@@ -127,10 +127,13 @@ public static class Program
         // random source starts from one seed, so a script's frame numbers mean the same on a slow machine.
         var steadyClock = player is null ? null : new Engine.Timing.ManualClock();
         if (player is not null) Engine.Mathematics.RandomSource.InitState(1);
-        using (var host = new RealtimeHost(new RaylibInput(player), steadyClock))
+        var input = new RaylibInput(player);
+        using (var host = new RealtimeHost(input, steadyClock))
         {
             var world = host.World;
             started = world;
+            var dictation = DictationPrompt.Install(world, options.Speech);
+            input.Intercept = dictation.Filter;
             if (options.Dev) DevelopmentKeys.Install(world);
             RaylibRenderBackend.Install(world);
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
@@ -146,6 +149,7 @@ public static class Program
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(40, 44, 52, 255));
                 FrameDrawer.Draw(world, width, height);
+                DictationLayout.Draw(dictation, width, height, world.Time.unscaledTime);
                 if (options.Dev) DrawStatus(world, workTime);
                 if (player is not null)
                     foreach (var shot in player.Shots)

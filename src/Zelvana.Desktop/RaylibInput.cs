@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Input;
@@ -64,12 +65,16 @@ internal sealed class RaylibInput : IInputSource
 
     public RaylibInput(ScriptPlayer? script = null) => this.script = script;
 
+    /// <summary>Takes its part of each frame's devices before the game sees them (the dictation prompt).</summary>
+    public Action<DeviceState, int, int>? Intercept { get; set; }
+
     public void Poll(InputFrame frame, int frameCount, double unscaledTime)
     {
         devices.Clear();
         var height = Raylib.GetScreenHeight();
         if (script is not null) script.Fill(devices, frameCount, height);
         else ReadDevices(devices);
+        Intercept?.Invoke(devices, Raylib.GetScreenWidth(), height);
         Map(devices, height, frame);
     }
 

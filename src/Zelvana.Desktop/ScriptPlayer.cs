@@ -11,7 +11,8 @@ namespace Zelvana.Desktop;
 /// <summary>
 /// Plays an input script as the window's mouse and keyboard. Frames count from the home scene's first
 /// frame (or from the first frame), so a run does the same however fast the machine boots. The first
-/// finger keeps its place between lines; a key is pressed on its frame and released on the next.
+/// finger keeps its place between lines; a key is pressed on its frame and released on the next, a held
+/// key stays down from its "hold" to its "release".
 /// </summary>
 internal sealed class ScriptPlayer
 {
@@ -23,6 +24,7 @@ internal sealed class ScriptPlayer
     private Vector2 pointer;
     private bool down;
     private Vector2? second;
+    private readonly HashSet<Engine.Input.KeyCode> held = new();
 
     /// <param name="started">Whether frame 0 has come (the home scene runs, or at once).</param>
     public ScriptPlayer(InputScript script, Func<bool> started)
@@ -50,6 +52,7 @@ internal sealed class ScriptPlayer
         devices.Mouse = pointer;
         devices.Left = down;
         devices.SecondFinger = second;
+        devices.Keys.UnionWith(held);
     }
 
     private void Play(ScriptLine line, DeviceState devices, int screenHeight)
@@ -75,6 +78,16 @@ internal sealed class ScriptPlayer
                 break;
             case ScriptAction.Type:
                 devices.Typed += line.Text;
+                break;
+            case ScriptAction.Hold:
+                held.Add(line.Key);
+                break;
+            case ScriptAction.Release:
+                held.Remove(line.Key);
+                break;
+            case ScriptAction.Say:
+                devices.Typed += line.Text;
+                devices.Keys.Add(Engine.Input.KeyCode.Return);
                 break;
             case ScriptAction.Wheel:
                 devices.Wheel += new Vector2(0, line.Amount);

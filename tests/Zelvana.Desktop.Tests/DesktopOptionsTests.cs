@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var (o, error) = DesktopOptions.Parse(new[]
         {
             "--frames", "30", "--screenshot", "a.png", "--data", "d", "--server", "http://127.0.0.1:5080/", "--size", "800x600",
-            "--dev", "--script", "s.txt", "--script-from", "start",
+            "--dev", "--script", "s.txt", "--script-from", "start", "--speech", "denied",
         });
         Assert.Null(error);
         Assert.Equal(30, o!.Frames);
@@ -21,6 +21,7 @@ public class DesktopOptionsTests
         Assert.True(o.Dev);
         Assert.Equal("s.txt", o.Script);
         Assert.True(o.ScriptFromStart);
+        Assert.Equal(SpeechMode.Denied, o.Speech);
     }
 
     [Fact]
@@ -30,6 +31,8 @@ public class DesktopOptionsTests
         Assert.False(o!.Dev);
         Assert.False(o.ScriptFromStart);
         Assert.False(DesktopOptions.Parse(Array.Empty<string>()).Options!.Dev);
+        Assert.Equal(SpeechMode.Typed, o.Speech);
+        Assert.Equal(SpeechMode.Off, DesktopOptions.Parse(new[] { "--speech", "off" }).Options!.Speech);
     }
 
     [Theory]
@@ -45,6 +48,8 @@ public class DesktopOptionsTests
     [InlineData("--script")]
     [InlineData("--script", "s.txt", "--script-from", "middle")]
     [InlineData("--script-from", "start")]
+    [InlineData("--speech")]
+    [InlineData("--speech", "loud")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);

@@ -68,6 +68,10 @@ public sealed class ScriptPlayerTests
     [InlineData("4 type", "line 1: type takes a text")]
     [InlineData("4 wheel lots", "line 1: wheel takes one number")]
     [InlineData("4 shot", "line 1: shot takes a file name")]
+    [InlineData("4 hold", "line 1: hold takes one key name, such as v")]
+    [InlineData("4 release v w", "line 1: release takes one key name, such as v")]
+    [InlineData("4 hold hyper", "line 1: no key named 'hyper'")]
+    [InlineData("4 say", "line 1: say takes a text")]
     public void AMalformedLineIsNamedWithItsNumber(string line, string error)
     {
         var (script, message) = InputScript.Parse(line);
@@ -80,6 +84,21 @@ public sealed class ScriptPlayerTests
     {
         var (_, message) = InputScript.Parse("# one\n\n3 up\n4 bad");
         Assert.Equal("line 4: unknown action 'bad'", message);
+    }
+
+    [Fact]
+    public void AHeldKeyStaysDownUntilItsReleaseAndSayTypesAndConfirms()
+    {
+        var player = new ScriptPlayer(Read("0 hold v", "2 say sit down", "3 release V"), () => true);
+        var d = new DeviceState();
+        var seen = new List<(bool V, bool Enter, string Typed)>();
+        for (int n = 0; n < 5; n++)
+        {
+            d.Clear();
+            player.Fill(d, n, 100);
+            seen.Add((d.Keys.Contains(KeyCode.V), d.Keys.Contains(KeyCode.Return), d.Typed));
+        }
+        Assert.Equal(new[] { (true, false, ""), (true, false, ""), (true, true, "sit down"), (false, false, ""), (false, false, "") }, seen);
     }
 
     [Fact]

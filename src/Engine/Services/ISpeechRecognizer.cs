@@ -26,6 +26,9 @@ public interface ISpeechRecognizer
 
     bool IsListening { get; }
 
+    /// <summary>Listening has stopped and its recognised text is still to come.</summary>
+    bool IsAwaitingResult { get; }
+
     /// <summary>The recogniser's language, a short name, "-" and a country code ("en-US").</summary>
     string Language { get; }
 

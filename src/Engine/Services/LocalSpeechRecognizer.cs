@@ -5,9 +5,11 @@ using Engine.Core;
 namespace Engine.Services;
 
 /// <summary>
-/// A speech recogniser whose "speech" is typed: the window host or a test calls <see cref="Say"/>
-/// while listening (or before), and stopping delivers that text. Permission requests are answered
-/// with <see cref="PlayerGrantsPermissions"/>.
+/// A speech recogniser whose "speech" is typed: a test calls <see cref="Say"/> while listening (or before),
+/// and stopping delivers that text. With <see cref="ConfirmsTyping"/> (the window's dictation prompt) a stop
+/// waits instead until <see cref="Confirm"/> or <see cref="Dismiss"/>. Every start that listens ends in exactly
+/// one result. Permission requests are answered with <see cref="PlayerGrantsPermissions"/>; with
+/// <see cref="SettingsGrantPermissions"/> the settings page grants them.
 /// </summary>
 public sealed class LocalSpeechRecognizer : ISpeechRecognizer
 {
@@ -15,6 +17,7 @@ public sealed class LocalSpeechRecognizer : ISpeechRecognizer
     private readonly List<string> requests = new();
     private readonly List<string> lastKeywords = new();
     private string heard = "";
+    private bool resultDue;
 
     public LocalSpeechRecognizer(World world)
     {
@@ -34,6 +37,17 @@ public sealed class LocalSpeechRecognizer : ISpeechRecognizer
     public bool IsWaitingForPermissionsResult { get; private set; }
 
     public bool IsListening { get; private set; }
+
+    public bool IsAwaitingResult => IsAwaitingConfirmation || resultDue;
+
+    /// <summary>A stop waits for the typed text to be confirmed or dismissed.</summary>
+    public bool ConfirmsTyping { get; set; }
+
+    /// <summary>Listening has stopped and the prompt waits for Enter or Escape.</summary>
+    public bool IsAwaitingConfirmation { get; private set; }
+
+    /// <summary>Opening the application's settings grants both permissions, as a player would there.</summary>
+    public bool SettingsGrantPermissions { get; set; }
 
     public string Language { get; private set; } = "en-US";
 
@@ -98,6 +112,15 @@ public sealed class LocalSpeechRecognizer : ISpeechRecognizer
     {
         requests.Add("app settings");
         SettingsOpened++;
+        if (!SettingsGrantPermissions || (IsMicrophonePermissionGranted && IsSpeechRecognitionPermissionGranted)) return;
+        timers.After(0, () =>
+        {
+            IsMicrophonePermissionGranted = true;
+            IsSpeechRecognitionPermissionGranted = true;
+            PermissionResult?.Invoke(SpeechPermission.Microphone, true);
+            PermissionResult?.Invoke(SpeechPermission.SpeechRecognition, true);
+            PermissionsGranted?.Invoke();
+        });
     }
 
     public void CheckMicrophonePermission()
@@ -122,7 +145,7 @@ public sealed class LocalSpeechRecognizer : ISpeechRecognizer
             timers.After(0, () => NativeLog?.Invoke("cannot listen: the recogniser or its permissions are missing"));
             return;
         }
-        if (IsListening) return;
+        if (IsListening || IsAwaitingResult) return;
         IsListening = true;
         timers.After(0, () =>
         {
@@ -135,9 +158,46 @@ public sealed class LocalSpeechRecognizer : ISpeechRecognizer
         requests.Add("stop");
         if (!IsListening) return;
         IsListening = false;
+        if (ConfirmsTyping)
+        {
+            IsAwaitingConfirmation = true;
+            return;
+        }
         var text = heard;
         heard = "";
-        timers.After(0.2, () => Results?.Invoke(text));
+        Deliver(0.2, text);
+    }
+
+    /// <summary>The prompt's Enter: the trimmed, lower-cased text is the result. Enter while listening also stops.</summary>
+    public void Confirm(string text)
+    {
+        if (!IsListening && !IsAwaitingConfirmation) return;
+        requests.Add("confirm");
+        IsListening = false;
+        IsAwaitingConfirmation = false;
+        heard = "";
+        Deliver(0, (text ?? "").Trim().ToLowerInvariant());
+    }
+
+    /// <summary>The prompt's Escape: nothing was understood.</summary>
+    public void Dismiss()
+    {
+        if (!IsListening && !IsAwaitingConfirmation) return;
+        requests.Add("dismiss");
+        IsListening = false;
+        IsAwaitingConfirmation = false;
+        heard = "";
+        Deliver(0, "");
+    }
+
+    private void Deliver(double delay, string text)
+    {
+        resultDue = true;
+        timers.After(delay, () =>
+        {
+            resultDue = false;
+            Results?.Invoke(text);
+        });
     }
 
     public void ResetAudioMode() => requests.Add("reset audio");

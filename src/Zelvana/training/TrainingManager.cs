@@ -282,7 +282,8 @@ public class TrainingManager
 
     // ---- Voice commands ----
 
-    private static string VoiceLanguage()
+    /// <summary>The user's voice language as the recogniser takes it: short name, "-", country code.</summary>
+    public static string VoiceLanguage()
     {
         var language = DataManager.GetInstance().UserData?.configData?.currentVoiceLanguage;
         return (language?.shortName ?? "en") + "-" + (language?.countryCode ?? "US");

@@ -191,9 +191,9 @@ public class TrainingDisplay : Display
         newTrainProgressPercentage = stored * 0.01f;
         base.Show();
         var speech = SpeechRecognitionManager.Instance;
-        speech.onStartRecord = SpeechStarted;
-        speech.onResult = SpeechComplete;
-        speech.onRecordStarted = RecordStarted;
+        speech.onStartRecordCallback = SpeechStarted;
+        speech.onResultCallback = SpeechComplete;
+        speech.onRecordStartedCallback = RecordStarted;
         recordCompleteCallback = resultCallback;
         SetCompletedState(false, false, null);
         if (stored == 100)
@@ -679,12 +679,12 @@ public class TrainingDisplay : Display
 
     public void SetCompletedState(bool activeState, bool micEffect, Action? commandRecordedHandler)
     {
-        _ = micEffect;
         treatBagContainer?.SetActive(!activeState);
         hintButton?.gameObject.SetActive(!activeState);
         bool voice = activeState && SpeechRecognitionManager.speechAvailable;
         speechDialog?.SetActive(voice);
         speechButton?.SetActive(voice);
+        SpeechBtn?.SetEffect(micEffect);
         roundBarCheckSprite?.gameObject.SetActive(activeState);
         roundProgressPercent?.gameObject.SetActive(!activeState);
         if (activeState && !SpeechRecognitionManager.speechAvailable) FirstCommandRecorded(commandRecordedHandler);
@@ -709,9 +709,10 @@ public class TrainingDisplay : Display
         setNameBox?.SetActive(false);
     }
 
-    public void RecordStarted()
-    {
-    }
+    public void RecordStarted() => SpeechBtn?.RecordStarted();
+
+    /// <summary>The voice button of the completed state, or none.</summary>
+    public SpeechButton? SpeechBtn => speechButton?.GetComponent<SpeechButton>();
 
     public void SpeechComplete(string text)
     {
@@ -719,12 +720,13 @@ public class TrainingDisplay : Display
         if (string.IsNullOrEmpty(text))
         {
             ShowMessage(StringsConstants.commandNotRecorded, MessageType.Message);
+            SpeechBtn?.SetEffect(true);
             return;
         }
-        string? own = TrainingManager.Instance.GetTrainingData(trainingId)?.ActionName;
-        if (TrainingManager.Instance.voiceCommands.Any(p => p.Key != own && p.Value == text))
+        if (IsRecordedForAnotherTraining(text))
         {
             ShowMessage(StringsConstants.commandAlreadyRecorded, MessageType.Message);
+            SpeechBtn?.SetEffect(true);
             return;
         }
         setNameBox?.SetActive(true);
@@ -737,10 +739,31 @@ public class TrainingDisplay : Display
             SpeechRecognitionManager.Instance.SaveVoiceCommand(training.ActionName, recordingNameLabel.text);
         setNameBox?.SetActive(false);
         recordCompleteCallback?.Invoke();
+        if (SpeechBtn is { } button) button.isMouseDown = false;
+        AnalyticsEventsSender.GetInstance().LogEventVoiceRecording(TrainingManager.Instance.GetTrainingData(trainingId), TrainingDog_?.dogData);
         FirstCommandRecorded(null);
     }
 
-    private void Cancel() => setNameBox?.SetActive(false);
+    private void Cancel()
+    {
+        if (SpeechBtn is { } button)
+        {
+            button.isMouseDown = false;
+            button.SetEffect(true);
+        }
+        setNameBox?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Whether another trick's command already answers to the text, matched as play mode matches what is said:
+    /// otherwise "Sit" and "sit" could name two tricks and the dog would hear only one.
+    /// </summary>
+    public bool IsRecordedForAnotherTraining(string text)
+    {
+        string? own = TrainingManager.Instance.GetTrainingData(trainingId)?.ActionName;
+        var others = TrainingManager.Instance.voiceCommands.Where(p => p.Key != own).ToList();
+        return TapInterruption.MatchVoiceCommand(text, others) is not null;
+    }
 
     public void ShowMessage(string message, MessageType type)
     {

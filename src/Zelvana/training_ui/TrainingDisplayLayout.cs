@@ -63,7 +63,7 @@ public static class TrainingDisplayLayout
 
         var speech = UiBuild.Rect(panel, "Voice Panel", new Vector3(0, -250, 0), 360, 110, Plate, 3);
         display.speechDialog = speech.gameObject;
-        display.speechButton = UiBuild.Button(speech, "Voice", Vector3.Zero, 80, 80, UiBuild.Green, "", 4, out _).gameObject;
+        display.speechButton = SpeechButtonLayout.Build(speech, Vector3.Zero, 5).gameObject;
         speech.gameObject.SetActive(false);
         var nameBox = UiBuild.Rect(panel, "Name Box", new Vector3(0, -120, 0), 420, 120, UiBuild.Cream, 8);
         display.setNameBox = nameBox.gameObject;
