@@ -37,20 +37,6 @@ public static class TrainingDialogOpeners
     }
 }
 
-/// <summary>The trick menu: training id → the training leaf to play, for every training that can be started.</summary>
-public class TrainingMenuDialog : Dialog
-{
-    public Dictionary<int, string> actions = new();
-
-    /// <summary>Fills the map from the training groups; a training without an action name cannot be started.</summary>
-    public void SetActions(IEnumerable<TrainingGroup> groups)
-    {
-        actions.Clear();
-        foreach (var training in groups.SelectMany(g => g.Trainings))
-            if (training.ActionName.Length > 0) actions[training.Id] = training.ActionName;
-    }
-}
-
 public enum TrainingBadge
 {
     None,
