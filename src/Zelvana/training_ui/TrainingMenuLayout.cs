@@ -29,6 +29,15 @@ public static class TrainingMenuLayout
     public static readonly Vector4 Treat = new(0.72f, 0.5f, 0.28f, 1f);
     private static readonly Vector4 Shine = new(1f, 0.95f, 0.5f, 0.5f);
 
+    /// <summary>The menu and the training dialogs of the home, closed.</summary>
+    public static void BuildDialogs(Component root)
+    {
+        Build(root);
+        MedalClaimDialog.Build(root);
+        TrainingGroupCompleteDialog.Build(root);
+        TrainingLevelDialog.Build(root);
+    }
+
     /// <summary>Makes the menu under the interface root, closed.</summary>
     public static TrainingMenuDialog Build(Component root)
     {

@@ -13,14 +13,6 @@ public class TrainingCardsDialog : Dialog
     public void Hide(bool tween) => Hide();
 }
 
-/// <summary>Tells the player at which level training opens.</summary>
-public class TrainingLevelDialog : Dialog
-{
-    public void UnloadTexture()
-    {
-    }
-}
-
 public static class TrainingDialogOpeners
 {
     /// <summary>Queues the training level dialog; the handler runs when it hides.</summary>
