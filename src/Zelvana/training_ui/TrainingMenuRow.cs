@@ -186,6 +186,7 @@ public class TrainingMenuRow : Behaviour
         else
         {
             trainBtn?.gameObject.SetActive(false);
+            trainBtnShineEffect?.SetActive(false);
             lockedBtn?.gameObject.SetActive(true);
             if (lockedBtnText is not null) lockedBtnText.text = StringsConstants.locked;
             lockDisappearEffect?.InitLock(ChangeToBuyView);
