@@ -77,6 +77,7 @@ public static class Program
                     Port = 0,
                     // The game decides when its server stops: after the window, on quitting or a signal.
                     HandleShutdownSignals = false,
+                    DevelopmentMode = options.Dev,
                     Log = line => Console.Error.WriteLine(line),
                 }).GetAwaiter().GetResult();
             }

@@ -77,6 +77,9 @@ public sealed class GameServerOptions
     /// <summary>Tell clients that the game was updated in a way that offers a fresh start.</summary>
     public bool VersionUpdated { get; set; }
 
+    /// <summary>Answer the development commands (resetting a player's training); off on a shared server.</summary>
+    public bool DevelopmentMode { get; set; }
+
     /// <summary>
     /// Whether SIGTERM and Ctrl+C stop the server (the standalone host). A game that embeds it turns this
     /// off and stops the server itself, last, when it quits.

@@ -67,9 +67,12 @@ public static class Program
                 case "--version-updated":
                     options.VersionUpdated = true;
                     break;
+                case "--dev":
+                    options.DevelopmentMode = true;
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--new-player FILE] [--maintenance] [--version-updated]");
+                    Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--new-player FILE] [--maintenance] [--version-updated] [--dev]");
                     Console.Error.WriteLine($"The signing salt and the device-id key and IV come from {GameServerOptions.SaltVariable}, {GameServerOptions.DeviceIdKeyVariable} and {GameServerOptions.DeviceIdIvVariable} when set, as in the game.");
                     return 2;
             }

@@ -68,6 +68,7 @@ public static class CommandTable
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
         new("get_user_training_commands", "TrainingManager.GetTrainingCommands (HttpClientManager.GetTrainingCommands)", PostOnly: true, NeedsUser: true, new GetUserTrainingCommandsCommand(), ReadOnly: true),
         new("save_training_commands", "TrainingManager.SaveTrainingCommands (HttpClientManager.SaveTrainingCommands)", PostOnly: true, NeedsUser: true, new SaveTrainingCommandsCommand()),
+        new("reset_user_trainings", "PlayModeDisplay reset button, development builds (HttpClientManager.ResetAllUserTrainings)", PostOnly: true, NeedsUser: true, new ResetUserTrainingsCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

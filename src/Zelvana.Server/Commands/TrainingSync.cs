@@ -238,7 +238,7 @@ public static class TrainingSync
     }
 
     // The stored list as id → value, in its order.
-    private static Dictionary<int, JsonNode?> Read(string? stored, string idKey, string valueKey)
+    internal static Dictionary<int, JsonNode?> Read(string? stored, string idKey, string valueKey)
     {
         var map = new Dictionary<int, JsonNode?>();
         if (string.IsNullOrEmpty(stored) || JsonNode.Parse(stored) is not JsonArray list)
@@ -255,6 +255,6 @@ public static class TrainingSync
         return map;
     }
 
-    private static string Write(Dictionary<int, JsonNode?> map, string idKey, string valueKey) =>
+    internal static string Write(Dictionary<int, JsonNode?> map, string idKey, string valueKey) =>
         new JsonArray(map.Select(p => (JsonNode)new JsonObject { [idKey] = p.Key, [valueKey] = p.Value?.DeepClone() }).ToArray()).ToJsonString();
 }

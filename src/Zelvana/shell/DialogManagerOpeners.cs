@@ -157,7 +157,8 @@ public static class DialogManagerOpeners
         EDialogQueue queue, EDialogPriority priority)
     {
         var dialog = Scene?.MedalClaimDialog;
-        if (Queue(dialog, nameof(ShowMedalClaimDialog), queue, priority, medal) && onHide is not null) dialog!.AddCloseHandler(onHide);
+        if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.Init(medal, oldMedalId, dog, onHide, onEffectsComplete);
+        Queue(dialog, nameof(ShowMedalClaimDialog), queue, priority, medal);
     }
 
     public static void ShowDogCloseUpInfo(this DialogManager _, BirdData dog)
@@ -173,8 +174,12 @@ public static class DialogManagerOpeners
 
     public static void HideDogCloseUpInfo(this DialogManager _) => Hide(Scene?.DogCloseUpInfo);
 
-    public static void ShowTrainingGroupCompleteDialog(this DialogManager _, string dogName, TrainingGroup group, EDialogQueue queue, EDialogPriority priority) =>
-        Queue(Scene?.TrainingGroupCompleteDialog, nameof(ShowTrainingGroupCompleteDialog), queue, priority, group);
+    public static void ShowTrainingGroupCompleteDialog(this DialogManager _, string dogName, TrainingGroup group, EDialogQueue queue, EDialogPriority priority)
+    {
+        var dialog = Scene?.TrainingGroupCompleteDialog;
+        if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.Init(dogName, group);
+        Queue(dialog, nameof(ShowTrainingGroupCompleteDialog), queue, priority, group);
+    }
 
     /// <summary>The level reached, with the OK handler that closes it.</summary>
     public static void ShowLevelUpDialog(this DialogManager _, int level, Action? onOk, bool forceShow)

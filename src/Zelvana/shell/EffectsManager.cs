@@ -6,7 +6,7 @@ using Engine.Ui;
 namespace manager;
 
 /// <summary>The scene's small interface effects: flying icons, bounces and slow pulses.</summary>
-public sealed class EffectsManager : Behaviour
+public sealed partial class EffectsManager : Behaviour
 {
     private static EffectsManager? instance;
 

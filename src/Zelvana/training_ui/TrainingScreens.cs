@@ -13,14 +13,6 @@ public class TrainingCardsDialog : Dialog
     public void Hide(bool tween) => Hide();
 }
 
-/// <summary>Tells the player at which level training opens.</summary>
-public class TrainingLevelDialog : Dialog
-{
-    public void UnloadTexture()
-    {
-    }
-}
-
 public static class TrainingDialogOpeners
 {
     /// <summary>Queues the training level dialog; the handler runs when it hides.</summary>
@@ -34,20 +26,6 @@ public static class TrainingDialogOpeners
         }
         if (onHide is not null) dialog.AddCloseHandler(onHide);
         DialogQueueManager.Instance.AddDialogToQueue(dialog, forceShow, EDialogQueue.New, EDialogPriority.QueueFirst);
-    }
-}
-
-/// <summary>The trick menu: training id → the training leaf to play, for every training that can be started.</summary>
-public class TrainingMenuDialog : Dialog
-{
-    public Dictionary<int, string> actions = new();
-
-    /// <summary>Fills the map from the training groups; a training without an action name cannot be started.</summary>
-    public void SetActions(IEnumerable<TrainingGroup> groups)
-    {
-        actions.Clear();
-        foreach (var training in groups.SelectMany(g => g.Trainings))
-            if (training.ActionName.Length > 0) actions[training.Id] = training.ActionName;
     }
 }
 

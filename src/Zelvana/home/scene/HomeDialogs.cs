@@ -108,10 +108,6 @@ public class LanguagesSelectDialog : Dialog
 {
 }
 
-public class MedalClaimDialog : Dialog
-{
-}
-
 public class OldTutorialDialog : Dialog
 {
 }
@@ -141,10 +137,6 @@ public class SpecialOfferDialog : Dialog
 }
 
 public class SupportDialog : Dialog
-{
-}
-
-public class TrainingGroupCompleteDialog : Dialog
 {
 }
 

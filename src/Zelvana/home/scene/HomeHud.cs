@@ -141,6 +141,7 @@ public static class HomeHud
         SetSkinConfirmationDialog.Build(root);
         CareLayouts.Build(root);
         TrainingDisplayLayout.Build(root);
+        TrainingMenuLayout.BuildDialogs(root);
         DecorPanelLayouts.Build(root);
         GameScene.BuildOfferHud(scene, root);
         BreedingContent.BuildDialogs(root);
