@@ -37,4 +37,18 @@ public sealed class SkinPurchaseTests : PlayerTestBase
         Assert.True((status, error) == (answer.Status, answer.Error), @case + ": " + answer.Text);
         Assert.Equal(before, State());
     }
+
+    [Fact]
+    public async Task A_breeds_plain_coat_is_worn_without_being_held_and_the_outfit_taken_off_comes_back()
+    {
+        // Dog kind 3 wears outfit 902; its plain coat is 1002.
+        var dog = server.Rows($"SELECT user_parrot_id FROM parrots WHERE user_id = {user} AND parrot_id = 3")[0][0].ToString()!;
+        server.Rows($"UPDATE parrots SET skin_id = 902 WHERE user_parrot_id = {dog}");
+        server.Rows($"INSERT INTO user_skins VALUES ({user}, 902, 0)");
+        var answer = await server.SendAsync("update_pet_skin", user, P.Of("new_skin_id", "1002", "action", "equip", "user_parrot_ids", $"[\"{dog}\"]"), post: true);
+        Assert.True(200 == answer.Status, answer.Text);
+        Assert.Equal(1002L, (long)server.Rows($"SELECT skin_id FROM parrots WHERE user_parrot_id = {dog}")[0][0]);
+        Assert.Equal(1L, (long)server.Rows($"SELECT count FROM user_skins WHERE user_id = {user} AND skin_id = 902")[0][0]);
+        Assert.Empty(server.Rows($"SELECT * FROM user_skins WHERE user_id = {user} AND skin_id = 1002"));
+    }
 }
