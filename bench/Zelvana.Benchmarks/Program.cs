@@ -27,6 +27,8 @@ public static class Program
                     args.Length > 2 ? args[2] : null) ? 0 : 1;
             case WheelWindowBenchmark.Option:
                 return WheelWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60, args.Length > 2 ? args[2] : null);
+            case AlmanacFilterBenchmark.Option:
+                return AlmanacFilterBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
             case "home-window":
                 var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
                 return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;

@@ -53,8 +53,9 @@ public static class DogJson
         {
             w.WritePropertyName("sell_reward");
             w.WriteStartObject();
-            w.WriteString("type", "bone");
-            w.WriteNumber("value", Json.Int(breed, "price_bone") / 2);
+            var (type, amount) = Commands.SellParrotCommand.SellReward(breed);
+            w.WriteString("type", type);
+            w.WriteNumber("value", amount);
             w.WriteEndObject();
             w.WriteString("animation_base", AnimationBase(breed));
             w.WriteNumber("gene", Json.Int(breed, "gene"));

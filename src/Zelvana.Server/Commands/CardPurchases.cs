@@ -8,13 +8,14 @@ namespace Zelvana.Server.Commands;
 
 /// <summary>
 /// What a sync spends that may pay for its new cards: its bones at each card's own bone price, and its diamonds or
-/// event currency at a dog's full price for the dog's whole card count (an outfit bought with its dog). Each amount
-/// pays once; a card it does not cover has no source.
+/// event currency at a dog's full price for the dog's whole card count (an outfit bought with its dog), or for one card
+/// while the dog's sale runs (the new-dog offer). Each amount pays once; a card it does not cover has no source.
 /// </summary>
 public sealed class CardPurchases
 {
     public const string BoneSource = "bone";
     public const string DogSource = "with_dog";
+    public const string NewDogSource = "new_dog";
 
     private readonly Dictionary<string, long> left;
 
@@ -63,10 +64,13 @@ public sealed class CardPurchases
             return paid;
         }
         long bundle = Math.Max(1, Json.Int(breed, "card_count"));
+        // A dog with a sale end is sold for its price only until then; while it runs one card is the new-dog offer.
+        long saleEnd = (long)Json.Double(breed, "end_date");
+        bool saleOver = saleEnd >= 1 && context.Now >= saleEnd;
         foreach (var (currency, key) in new[] { ("feather", "buy_price_feather"), ("event_currency", "buy_event_currency") })
         {
             long price = Json.Int(breed, key);
-            if (price <= 0)
+            if (price <= 0 || saleOver)
             {
                 continue;
             }
@@ -75,7 +79,13 @@ public sealed class CardPurchases
             {
                 left[currency] -= bundles * price;
                 wanted -= bundles * bundle;
-                paid.Add((bundles * bundle, DogSource));
+                paid.Add((bundles * bundle, saleEnd >= 1 && bundle == 1 ? NewDogSource : DogSource));
+            }
+            if (saleEnd >= 1 && wanted > 0 && left[currency] >= price)
+            {
+                left[currency] -= price;
+                wanted -= 1;
+                paid.Add((1, NewDogSource));
             }
         }
         long bonePrice = BonePrice(breed);

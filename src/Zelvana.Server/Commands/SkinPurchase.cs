@@ -7,8 +7,9 @@ using Zelvana.Server.Protocol;
 namespace Zelvana.Server.Commands;
 
 /// <summary>
-/// A skin "buy": a skin an opened pack owes is granted against that, once; otherwise the skin's shop price is charged
-/// here and recorded as prepaid, since the client counts the same spend for its next sync.
+/// A skin "buy": a skin an opened pack owes is granted against that, once; otherwise the catalogue's price is charged
+/// here, only while the skin is on sale, and recorded as prepaid, since the client counts the same spend for its next
+/// sync. A price the client sends is never read.
 /// </summary>
 public static class SkinPurchase
 {
@@ -39,9 +40,15 @@ public static class SkinPurchase
                 "event_currency" => "event_currency",
                 _ => null,
             };
-            if (key is null || price <= 0 || Json.Int(entry, "is_default") == 1)
+            if (key is null || price <= 0 || Json.Int(entry, "is_default") == 1 || Json.Int(entry, "in_shop", 1) == 0)
             {
                 throw new ApiException(409, "not_for_sale", $"skin {skinId} is not sold");
+            }
+            // A timed skin sells from its start until its end; -1 (or 0) is no end.
+            var (start, end) = ((long)Json.Double(entry, "start_date"), (long)Json.Double(entry, "end_date", -1));
+            if (context.Now < start || (end >= 1 && context.Now >= end))
+            {
+                throw new ApiException(409, "not_available", $"skin {skinId} is not on sale now");
             }
             PackRules.Charge(context, key, price, Command, "skin." + Json.Id(skinId), prepaid: true);
         }

@@ -72,6 +72,7 @@ public sealed class SyncCageCommand : ICommand
         var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
         // Food claimed at the oven is owed until a sync takes it.
         var ovenOwed = FoodContractRules.Owed(context);
+        var cardRewards = CardUnlockRewards.Read(context, request.OptionalJsonArray(CardUnlockRewards.Parameter));
         // Training first: what it accepts may owe rewards that this sync's gains claim.
         TrainingSync.Apply(context, request.OptionalJsonArray("parrots"), Math.Max(0, -changes["treat"]));
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
@@ -79,7 +80,9 @@ public sealed class SyncCageCommand : ICommand
             (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
             (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
             (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
+            (CardUnlockRewards.Source, cardRewards.Grants),
         ]);
+        CardUnlockRewards.Record(context, cardRewards);
         FoodContractRules.Settle(context, ovenOwed, entries.Where(e => e.Source == FoodContractRules.Source).Sum(e => e.Amount));
         FoodContractRules.ApplySpeedUp(context, feather);
         DogWallets.Apply(context, collected);

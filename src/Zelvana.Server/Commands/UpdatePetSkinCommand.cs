@@ -42,7 +42,9 @@ public sealed class UpdatePetSkinCommand : ICommand
         var state = context.State;
         var userId = state.User.Id;
         var held = context.Store.Skins(userId);
-        if (held.GetValueOrDefault(skinId) < 1)
+        // A breed's plain coat is every player's: it is worn without being held and is not used up.
+        var isDefault = Json.Int(skin, "is_default") == 1;
+        if (!isDefault && held.GetValueOrDefault(skinId) < 1)
         {
             throw ApiException.NotOwned("skin", Json.Id(skinId));
         }
@@ -79,7 +81,10 @@ public sealed class UpdatePetSkinCommand : ICommand
             held[taken] = held.GetValueOrDefault(taken) + 1;
             context.Store.SetSkinCount(userId, taken, held[taken]);
         }
-        context.Store.SetSkinCount(userId, skinId, held[skinId] - 1);
+        if (!isDefault)
+        {
+            context.Store.SetSkinCount(userId, skinId, held[skinId] - 1);
+        }
         foreach (var dog in dogs)
         {
             context.Store.UpdateDog(dog with { SkinId = skinId });

@@ -146,11 +146,13 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndArray();
         writer.WritePropertyName("user_cards"u8);
         writer.WriteStartArray();
+        var claimedCards = context.Store.ClaimedCardRewards(user.Id);
         foreach (var (cardId, count) in context.Store.Cards(user.Id))
         {
             writer.WriteStartObject();
             writer.WriteNumber("card_id"u8, cardId);
             writer.WriteNumber("count"u8, count);
+            writer.WriteNumber("reward_claimed"u8, claimedCards.Contains(cardId) ? 1 : 0);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

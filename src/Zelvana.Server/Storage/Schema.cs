@@ -407,6 +407,15 @@ public static class Schema
         );
         CREATE UNIQUE INDEX user_quests_open ON user_quests (user_id, track) WHERE status IS NULL;
         """,
+        // The cards whose unlock rewards the player has claimed, each once.
+        """
+        CREATE TABLE claimed_card_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            card_id INTEGER NOT NULL,
+            claimed_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, card_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

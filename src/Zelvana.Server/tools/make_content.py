@@ -375,10 +375,14 @@ def main():
         if theme["type"] in ("wall", "floor"):
             width, height, rows = room_picture(theme["type"], colour(theme.get("name", "theme") + i))
             write_png_rect(os.path.join(STATIC, "backgrounds", "dialog", i + ".png"), width, height, rows)
-    for skin in cat["skins"]:
+    breed_ids = {str(dog["parrot_id"]) for dog in cat["parrots"] + shop.get("parrots", []) + bred}
+    for skin in cat["skins"] + shop.get("skins", []):
         i = str(skin["skin_id"])
         png(os.path.join(STATIC, "birds_skin", "heads", i + ".png"), colour("skin" + i))
         png(os.path.join(STATIC, "birds_skin", i + ".png"), colour("skin" + i), 64)
+        # A dog's plain coat is shown as the dog itself, from the dogs' folder.
+        if skin.get("is_default") == 1 and i not in breed_ids:
+            draw_shape("dog", colour("dog" + str(skin["parrot_id"]))).save(os.path.join(STATIC, "birds", i + ".png"))
     for chest in cat["shop_chests"]:
         i = str(chest["id"])
         png(os.path.join(STATIC, "chests", i + ".png"), colour("chest" + i))

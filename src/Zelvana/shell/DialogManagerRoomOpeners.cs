@@ -90,8 +90,9 @@ public static class DialogManagerRoomOpeners
     public static void ShowAboutDogDialog(this DialogManager _, object dog, bool unlocked) =>
         Queue(Scene?.BirdInfoDialog, nameof(ShowAboutDogDialog), argument: (dog, unlocked));
 
-    public static void ShowAboutDogRewordDialog(this DialogManager _, RewardData card) =>
-        Queue(Scene?.BirdInfoDialog, nameof(ShowAboutDogRewordDialog), argument: card);
+    /// <summary>The card view of a catalogue dog.</summary>
+    public static void ShowAboutDogRewordDialog(this DialogManager _, FlingerItemData dog) =>
+        Queue(Scene?.BirdInfoDialog, nameof(ShowAboutDogRewordDialog), argument: dog);
 
     public static void ShowAboutChestRewordDialog(this DialogManager _, ChestData chest, bool inShop) =>
         Queue(Scene?.BirdInfoDialog, nameof(ShowAboutChestRewordDialog), argument: (chest, inShop));

@@ -93,6 +93,7 @@ public sealed class InventoryCommandTests : PlayerTestBase
     public async Task A_dog_given_away_is_owed_half_its_bone_price_for_one_sync_and_cannot_be_sold_twice()
     {
         var dog = InventoryDog;
+        server.Rows($"UPDATE users SET level = 8 WHERE id = {user}");
         var sold = await server.SendAsync("sell_parrot", user, P.Of("user_parrot_id", dog.ToString(), "inventory", "1"), post: true);
         Assert.Equal(200, sold.Status);
         var again = await server.SendAsync("sell_parrot", user, P.Of("user_parrot_id", dog.ToString(), "inventory", "1"), post: true);

@@ -162,6 +162,21 @@ public sealed class OfferCommandTests : PlayerTestBase
     }
 
     [Fact]
+    public async Task An_offer_opened_before_its_end_date_is_refused_once_the_date_is_reached_and_nothing_changes()
+    {
+        // Offer 6 runs until 4 102 444 800 at a discount price of 8 diamonds.
+        Assert.Equal(200, (await Offer("6", "open")).Status);
+        server.Now = 4_102_444_800;
+        var before = State();
+        var late = await Offer("6", "buy");
+        Assert.Equal((409, "not_available"), (late.Status, late.Error));
+        Assert.Equal(before, State());
+        server.Now = 4_102_444_799;
+        Assert.Equal(200, (await Offer("6", "buy")).Status);
+        Assert.Equal(20 - 8, (await Info())["user_info"]!["feather"]!.GetValue<long>());
+    }
+
+    [Fact]
     public async Task Triple_items_are_taken_in_order_the_paid_ones_against_an_unused_receipt()
     {
         var second = Receipt(user, "zelvana.triple.2", "1.99");

@@ -33,11 +33,23 @@ public partial class BirdInfoDialog : Dialog
     /// <summary>Where the toasts go; the game's toast unless set.</summary>
     public static Action<string> Toast { get; set; } = Util.ShowToastMessage;
 
+    /// <summary>A record with its unlocked flag opens the breed view, a catalogue dog alone the card view, a pack with its in-shop flag the pack view.</summary>
     public override bool InitArguments(object? argument)
     {
-        if (argument is not ValueTuple<object, bool> (var record, var unlocked) || record is not FlingerItemData data) return false;
-        InitBirdInfoView(data, unlocked);
-        return true;
+        switch (argument)
+        {
+            case ValueTuple<object, bool> (FlingerItemData data, var unlocked):
+                InitBirdInfoView(data, unlocked);
+                return true;
+            case ValueTuple<ChestData, bool> (var chest, var inShop) when chest is not null:
+                InitChestInfoView(chest, inShop);
+                return true;
+            case FlingerItemData card:
+                InitCardInfoView(card);
+                return true;
+            default:
+                return false;
+        }
     }
 
     public override void Show()
@@ -50,20 +62,15 @@ public partial class BirdInfoDialog : Dialog
     public void InitBirdInfoView(FlingerItemData record, bool unlocked)
     {
         ArgumentNullException.ThrowIfNull(record);
+        ShowDogRows();
         petData = record;
-        var (name, text, gene, stars) = record switch
-        {
-            BirdData dog => (dog.title, dog.description, dog.geneId, dog.rarityID),
-            ShopBirdData entry => (entry.Title, entry.Description, entry.GeneId, entry.RarityId),
-            _ => ("", "", 0, 0),
-        };
-        SetText(title, (name ?? "").ToUpperInvariant());
-        SetText(nameLbl, name ?? "");
-        SetText(description, text ?? "");
+        var (name, text, gene, stars) = Texts(record);
+        SetText(title, name.ToUpperInvariant());
+        SetText(nameLbl, name);
+        SetText(description, text);
         if (unlocked) InitUnlockedView(record);
         else InitLockedView(record);
-        if (geneImage is not null && gene > 0) geneImage.spriteName = Util.GetGeneSpriteName(gene);
-        FillBreedingTip(gene);
+        FinishDogRows(gene);
         CreateStarView(stars);
     }
 
@@ -157,6 +164,8 @@ public partial class BirdInfoDialog : Dialog
 
     private void InitLockedView(FlingerItemData record)
     {
+        SetHeight(descriptionBG, TallDescriptionHeight);
+        Show(buttonsContainer, false);
         SetButtons(true);
         Show(nurtureBtn, false);
         Show(cardsCountLabel, false);
@@ -181,6 +190,7 @@ public partial class BirdInfoDialog : Dialog
         }
         else
         {
+            SetHeight(descriptionBG, DescriptionHeight);
             SetText(labelWithoutCardIcon, StringsConstants.breedToUnlockDog);
             FillUnlockRewards(record);
         }
@@ -237,6 +247,7 @@ public partial class BirdInfoDialog : Dialog
     public void CreateStarView(int stars)
     {
         if (starGrid is null) return;
+        Show(starGrid, true);
         var grid = starGrid.transform;
         while (grid.childCount > 0) EngineObject.DestroyImmediate(grid.GetChild(0).gameObject);
         for (int i = 0; i < stars; i++)

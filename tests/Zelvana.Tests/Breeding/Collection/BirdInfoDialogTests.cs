@@ -94,6 +94,85 @@ public sealed class BirdInfoDialogTests : IDisposable
         Assert.False(dialog.tipSecondCoupleRight!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void The_card_view_keeps_only_the_shop_button_and_a_pack_view_before_it_leaves_no_handler_behind()
+    {
+        using var home = new HomeBoot();
+        var dialog = home.Scene.BirdInfoDialog!;
+        var breed = ShopDataManager.GetInstance().GetList("category.birds.all")!.OfType<ShopBirdData>().First();
+        dialog.InitChestInfoView(new ChestData { id = 55, name = "Pup Pack", type = "card" }, true);
+        Assert.Equal(dialog.GoToChestShop, Assert.Single(dialog.goToShopBtn!.onClick.Handlers));
+        dialog.InitCardInfoView(breed);
+        Assert.Equal(dialog.GoToShop, Assert.Single(dialog.goToShopBtn.onClick.Handlers));
+        Assert.Same(breed, dialog.petData);
+        Assert.Equal((breed.Title ?? "").ToUpperInvariant(), dialog.title!.text);
+        var shown = new[] { dialog.goToShopBtn, dialog.goToDogBtn, dialog.giveAwayBtn, dialog.nurtureBtn, dialog.moveDogBtn }
+            .Where(b => b!.gameObject.activeSelf).Select(b => b!.gameObject.name);
+        Assert.Equal(["Go To Shop"], shown);
+        foreach (var hidden in new Engine.Core.Component[] { dialog.breedingTipContainer!, dialog.coinInfo!, dialog.cardsCountLabel!, dialog.labelWithoutCardIcon!, dialog.rewardsContainer! })
+            Assert.False(hidden.gameObject.activeSelf, hidden.gameObject.name);
+        Assert.Equal(breed.RarityId, dialog.starGrid!.transform.childCount);
+    }
+
+    public static TheoryData<string, string, bool, string, int> Packs => new()
+    {
+        // type, extras, in shop: the pack label and the extra cells
+        { "resource", "", true, "250", 0 },
+        { "card", "food,treat", true, StringsConstants.pack, 2 },
+        { "card", "", false, StringsConstants.pack, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void The_pack_view_shows_a_resource_count_the_extra_kinds_and_the_shop_button_only_in_the_shop(string type, string extras, bool inShop, string packLabel, int cells)
+    {
+        using var home = new HomeBoot();
+        var dialog = home.Scene.BirdInfoDialog!;
+        var chest = new ChestData { id = 68, name = "Coin Pack", description = "Coins", type = type };
+        chest.rewardList.Add(new RewardData("coin", 250));
+        if (extras.Length > 0)
+        {
+            chest.additionalRewardData = new RewardData("card", 0);
+            foreach (var kind in extras.Split(',')) chest.additionalRewardData.valueObject.secondaryRewards[kind] = [1, 2];
+        }
+        dialog.InitChestInfoView(chest, inShop);
+        Assert.Equal(packLabel, dialog.packText!.text);
+        Assert.Equal("Coins\n", dialog.description!.text);
+        Assert.Equal(inShop, dialog.goToShopBtn!.gameObject.activeSelf);
+        Assert.False(dialog.giveAwayBtn!.gameObject.activeSelf);
+        Assert.False(dialog.starGrid!.gameObject.activeSelf);
+        Assert.Equal(cells > 0, dialog.additionalContent!.gameObject.activeSelf);
+        Assert.Equal(cells, dialog.possibleRewardItemList.Count);
+        Assert.Equal(cells, dialog.additionalRewardsGrid!.transform.childCount);
+        if (type == "resource") Assert.Equal(BirdInfoDialog.ResourceCountFontSize, dialog.packText.fontSize);
+    }
+
+    [Fact]
+    public void The_picture_is_asked_for_once_on_the_next_frame_and_a_late_answer_for_another_picture_is_ignored()
+    {
+        using var home = new HomeBoot();
+        var asked = new List<string>();
+        var saved = BirdInfoDialog.LoadImage;
+        BirdInfoDialog.LoadImage = (url, _, _) => asked.Add(url);
+        try
+        {
+            var dialog = home.Scene.BirdInfoDialog!;
+            var chest = new ChestData { id = 56, name = "Pack", type = "card", Url = "http://x/chests/56.png", Path = "chests" };
+            dialog.Show();
+            dialog.InitChestInfoView(chest, false);
+            Assert.Null(dialog.petTexture!.mainTexture);
+            home.Host.Step(3, HomeBoot.Frame);
+            Assert.Equal(["http://x/chests/56.png"], asked);
+            dialog.ImageLoaded("chests/69.png");
+            Assert.Null(dialog.petTexture.mainTexture);
+            dialog.Hide();
+        }
+        finally
+        {
+            BirdInfoDialog.LoadImage = saved;
+        }
+    }
+
     private static IEnumerable<Engine.Core.Transform> Children(Engine.Core.Transform t)
     {
         for (int i = 0; i < t.childCount; i++) yield return t.GetChild(i);
