@@ -129,6 +129,8 @@ public sealed class SpecialBundleItemTests : IDisposable
         repeatable.CreateDate = (int)user.serverTime - 7200;
         row.InitBundleItem(repeatable);
         Assert.Equal(StringsConstants.lastChance, row.timerValue!.text);
+        // The answers the purchase set off are in first: one landing later would set the server's balance.
+        Assert.True(home.Host.StepUntil(() => HttpClientManager.Instance.PendingRequests == 0, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the purchase's answers never came");
         user.feather = 100;
         row.BuyOffer();
         home.Host.Step(10, HomeBoot.Frame);
