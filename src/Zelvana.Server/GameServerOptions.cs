@@ -25,6 +25,9 @@ public sealed class GameServerOptions
 
     public const string DefaultStoreKey = "zelvana-local-store-7f3e";
 
+    /// <summary>"0" or "1" switches the double-up pack offer off or on over what the content says.</summary>
+    public const string DoubleUpOfferVariable = "ZELVANA_DOUBLE_UP_OFFER";
+
     /// <summary>The shared secrets from the process environment, else their defaults.</summary>
     public GameServerOptions()
         : this(Environment.GetEnvironmentVariable)
@@ -39,6 +42,7 @@ public sealed class GameServerOptions
         DeviceIdKey = environment(DeviceIdKeyVariable) ?? DefaultDeviceIdKey;
         DeviceIdIv = environment(DeviceIdIvVariable) ?? DefaultDeviceIdIv;
         StoreKey = environment(StoreKeyVariable) ?? DefaultStoreKey;
+        DoubleUpOffer = environment(DoubleUpOfferVariable) switch { "0" => false, "1" => true, _ => null };
     }
 
     /// <summary>Folder of the SQLite database; created when missing.</summary>
@@ -61,6 +65,12 @@ public sealed class GameServerOptions
 
     /// <summary>Folder holding the seed content; defaults to the Content folder beside the assembly.</summary>
     public string? ContentFolder { get; set; }
+
+    /// <summary>
+    /// The double-up pack offer on or off whatever the content says; null keeps the content's switch. It covers the
+    /// home at a first start, so runs that need a clear home switch it off.
+    /// </summary>
+    public bool? DoubleUpOffer { get; set; }
 
     /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
     public string? NewPlayerFile { get; set; }

@@ -63,6 +63,21 @@ public sealed class GameProcess : IDisposable
     }
 }
 
+/// <summary>
+/// The double-up pack offer opens by itself at a first start and covers the home, which most window tests look at:
+/// it is off here unless a test switches it on. The environment reaches the servers started in this process and the
+/// game's own server in a child process.
+/// </summary>
+public static class ClearHome
+{
+    [ModuleInitializer]
+    internal static void SwitchOffStartOffers()
+    {
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.DoubleUpOfferVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.DoubleUpOfferVariable, "0");
+    }
+}
+
 /// <summary>A screenshot the game saved, read with the origin at the top left like the window.</summary>
 public sealed class Screenshot
 {

@@ -56,7 +56,8 @@ public sealed class TestServer : IAsyncDisposable
         var owns = folder is null;
         folder ??= Path.Combine(Path.GetTempPath(), "zelvana-server-tests", Guid.NewGuid().ToString("N"));
         var clock = new Clock();
-        var options = new GameServerOptions { DataFolder = folder, Port = 0, Clock = () => clock.Now };
+        // The double-up offer lets a free pack be claimed twice; tests of it switch it on themselves.
+        var options = new GameServerOptions { DataFolder = folder, Port = 0, Clock = () => clock.Now, DoubleUpOffer = false };
         configure?.Invoke(options);
         return new TestServer(await GameServer.StartAsync(options), folder, owns, clock, options.Clock ?? (() => clock.Now));
     }

@@ -72,8 +72,11 @@ public static class ItemJson
 
     public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry) => Write(writer, item, entry, default);
 
-    /// <summary>The same, with a nest's cool-down seconds left and use count as the room answers tell them.</summary>
-    public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry, (long CoolDownSeconds, int UsageCount) nest)
+    /// <summary>
+    /// The same, with a nest's cool-down seconds left and use count, and a producer box's seconds to its next claim,
+    /// as the room answers tell them.
+    /// </summary>
+    public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry, (long CoolDownSeconds, int UsageCount) nest, long claimSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(item);
@@ -85,10 +88,10 @@ public static class ItemJson
         writer.WriteString("user_cage_id"u8, item.UserCageId is long c ? Json.Id(c) : "0");
         writer.WriteNumber("current_value"u8, item.CurrentValue);
         runs[0].WriteTo(writer);
-        // A producer box tells how much production it has left; a claim is due at once after a restart, and the
-        // server refuses one that comes early.
+        // A producer box tells how long its next claim is away and how much production it has left, so that a
+        // restarted game shows a box that is still producing as producing.
         var producer = Json.Text(entry, "type") == "producer";
-        writer.WriteNumber("claim_time"u8, 0);
+        writer.WriteNumber("claim_time"u8, producer ? Math.Max(0, claimSeconds) : 0);
         writer.WriteNumber("expire_time"u8, producer ? Commands.ProducerState.ExpireTime(item, entry) : 0);
         writer.WriteNumber("remaining_cool_down_time"u8, nest.CoolDownSeconds);
         writer.WriteNumber("current_usage_count"u8, nest.UsageCount);

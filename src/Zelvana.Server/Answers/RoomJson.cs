@@ -52,7 +52,9 @@ public static class RoomJson
         {
             if (item.UserCageId == userCageId && content.Items.TryGetValue(item.ItemId, out var entry))
             {
-                ItemJson.Write(writer, item, entry, state.Breeding is { } breeding && Json.Text(entry, "type") == "nest" ? breeding.Nest(item.UserItemId) : default);
+                var type = Json.Text(entry, "type");
+                ItemJson.Write(writer, item, entry, state.Breeding is { } breeding && type == "nest" ? breeding.Nest(item.UserItemId) : default,
+                    type == "producer" ? state.Producers?.ClaimSeconds(item.UserItemId) ?? 0 : 0);
             }
         }
         writer.WriteEndArray();

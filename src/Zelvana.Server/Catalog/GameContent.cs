@@ -14,7 +14,7 @@ public sealed class GameContent
 
     private readonly Dictionary<string, JsonObject> texts;
 
-    private GameContent(string folder, string? newPlayerFile)
+    private GameContent(string folder, string? newPlayerFile, bool? doubleUpOffer)
     {
         Folder = folder;
         StaticFolder = Path.Combine(folder, "static");
@@ -31,6 +31,7 @@ public sealed class GameContent
         Shop = ShopCatalogue.Build(Catalogue);
         Config["shop_items_version"] = Shop.Version;
         Packs = Commands.PackContent.Load(folder, Config);
+        if (doubleUpOffer is { } doubleUp) Config[DoubleUpOfferKey] = doubleUp;
         Offers = Commands.OfferContent.Load(folder, Packs);
         Training = Commands.TrainingContent.Load(folder, Config, Packs);
         var seed = ReadObject("player", "new_player.json");
@@ -131,14 +132,20 @@ public sealed class GameContent
 
     public IEnumerable<string> Languages => texts.Keys;
 
-    /// <summary>Reads the content; with <paramref name="newPlayerFile"/>, new players start from that file's state.</summary>
-    public static GameContent Load(string folder, string? newPlayerFile = null)
+    /// <summary>The configuration switch of the double-up pack offer.</summary>
+    public const string DoubleUpOfferKey = "double_pack_watch_status";
+
+    /// <summary>
+    /// Reads the content; with <paramref name="newPlayerFile"/>, new players start from that file's state, and
+    /// <paramref name="doubleUpOffer"/>, when set, overrides the content's double-up switch.
+    /// </summary>
+    public static GameContent Load(string folder, string? newPlayerFile = null, bool? doubleUpOffer = null)
     {
         if (!Directory.Exists(folder))
         {
             throw new DirectoryNotFoundException($"content folder not found: {folder}");
         }
-        return new GameContent(folder, newPlayerFile);
+        return new GameContent(folder, newPlayerFile, doubleUpOffer);
     }
 
     public JsonObject? Texts(string language) => texts.TryGetValue(language, out var t) ? t : null;

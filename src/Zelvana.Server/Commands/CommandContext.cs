@@ -51,6 +51,7 @@ public sealed class CommandContext
     private PlayerState WithBreeding(PlayerState rows)
     {
         rows.Breeding ??= new BreedingView(Store, rows.User.Id, Now);
+        rows.Producers ??= new ProducerView(Store, rows.User.Id, Now);
         return rows;
     }
 

@@ -39,6 +39,9 @@ public sealed class PlayerState
     /// <summary>The breeding state of the player's dogs and nests; null where the answers need not tell it.</summary>
     public BreedingView? Breeding { get; set; }
 
+    /// <summary>The producer boxes' next claims; null where the answers need not tell them.</summary>
+    public ProducerView? Producers { get; set; }
+
     public CageRow? Cage(long userCageId) => Cages.FirstOrDefault(c => c.UserCageId == userCageId);
 
     /// <summary>The room named by the request, when it is this player's, else the first room.</summary>

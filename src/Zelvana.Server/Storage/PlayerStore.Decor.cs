@@ -1,3 +1,6 @@
+using System.Collections.Generic;
+using System.Linq;
+
 namespace Zelvana.Server.Storage;
 
 /// <summary>Selling decorations, swapping theme pieces, the producer boxes' next claims and the unlocked goods.</summary>
@@ -22,6 +25,11 @@ public sealed partial class PlayerStore
         var rows = Prepared("SELECT ready_at FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).All(r => r.Int64(0));
         return rows.Count > 0 ? rows[0] : null;
     }
+
+    /// <summary>Every producer box's next claim time of the player, by user item id.</summary>
+    public Dictionary<long, long> ProducerReadyTimes(long userId) =>
+        Prepared("SELECT user_item_id, ready_at FROM producer_claims WHERE user_id = ?").Add(userId).All(r => (r.Int64(0), r.Int64(1)))
+            .ToDictionary(r => r.Item1, r => r.Item2);
 
     public void SetProducerReadyAt(long userId, long userItemId, long readyAt) =>
         Prepared("INSERT INTO producer_claims (user_id, user_item_id, ready_at) VALUES (?, ?, ?) ON CONFLICT (user_id, user_item_id) DO UPDATE SET ready_at = excluded.ready_at")

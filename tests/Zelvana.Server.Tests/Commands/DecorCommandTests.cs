@@ -88,6 +88,13 @@ public sealed class DecorCommandTests : PlayerTestBase
         var items = (await server.UserInfoAsync(user))["current_cage"]!["items"]!.AsArray();
         Assert.Equal(46L * 3600, items.Single(i => i!["user_item_id"]!.GetValue<string>() == box)!["expire_time"]!.GetValue<long>());
         Assert.All(items.Where(i => i!["user_item_id"]!.GetValue<string>() != box), i => Assert.Equal(0, i!["expire_time"]!.GetValue<long>()));
+        // A game started again sees the box still producing, for what is left of its interval.
+        server.Now += 600;
+        items = (await server.UserInfoAsync(user))["current_cage"]!["items"]!.AsArray();
+        Assert.Equal(3000, items.Single(i => i!["user_item_id"]!.GetValue<string>() == box)!["claim_time"]!.GetValue<long>());
+        server.Now += 3000;
+        items = (await server.UserInfoAsync(user))["current_cage"]!["items"]!.AsArray();
+        Assert.Equal(0, items.Single(i => i!["user_item_id"]!.GetValue<string>() == box)!["claim_time"]!.GetValue<long>());
 
         var spent = AddItem(18, Room(), currentValue: 48);
         var expired = await Send("claim_pearl", "user_item_id", spent);

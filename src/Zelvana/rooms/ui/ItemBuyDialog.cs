@@ -113,6 +113,7 @@ public class ItemBuyDialog : Dialog
         var bundles = AssetBundleManager.GetInstance();
         if (part.type == ThemeData.THEME_TYPE_CURTAIN)
         {
+            TurnToCurtains();
             DecorPanels.ShowThemePart(part, () =>
             {
                 DialogManager.Instance.HideLoadingScreen();
@@ -138,6 +139,15 @@ public class ItemBuyDialog : Dialog
             DialogManager.Instance.HideLoadingScreen();
             PlacementPanel()?.ShowThemeBuy(part, entry, current);
         }, "");
+    }
+
+    /// <summary>The camera turns to the view facing the room's first curtain before the curtains are previewed.</summary>
+    private static void TurnToCurtains()
+    {
+        if (GameScene.instance is not { RoomStructure: { } structure } scene || !EngineObject.IsAlive(structure)) return;
+        var curtain = structure.curtains.FirstOrDefault(c => c is not null && EngineObject.IsAlive(c));
+        if (curtain is null) return;
+        scene.SetClosestDecorCameraToTarget((curtain.pinTransform ?? curtain.transform).position, null);
     }
 
     private static void BuyDecoration(ShopItemData entry)
