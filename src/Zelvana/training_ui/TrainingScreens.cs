@@ -5,14 +5,6 @@ using UI;
 
 namespace manager;
 
-/// <summary>The training cards of the play-mode HUD.</summary>
-public class TrainingCardsDialog : Dialog
-{
-    public Action<TrainingData>? onItemSelected;
-
-    public void Hide(bool tween) => Hide();
-}
-
 /// <summary>Tells the player at which level training opens.</summary>
 public class TrainingLevelDialog : Dialog
 {

@@ -148,10 +148,6 @@ public class TrainingGroupCompleteDialog : Dialog
 {
 }
 
-public class TrainingHintDialog : Dialog
-{
-}
-
 public class TutorialDialogDynamic : Dialog
 {
 }
