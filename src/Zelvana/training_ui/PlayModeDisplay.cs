@@ -72,7 +72,6 @@ public partial class PlayModeDisplay : Display
 
     private bool wired;
     private UserData? treatsOf;
-    private bool menuOpened;
 
     /// <summary>Shown for a dog, between <see cref="Show(DogAI, Action{DogAI, TrainingGroup}?, bool, bool)"/> and <see cref="Hide"/>.</summary>
     public bool IsShown => IsOpen;
@@ -179,11 +178,11 @@ public partial class PlayModeDisplay : Display
 
     // ---- The voice part fills these ----
 
-    /// <summary>Builds the voice button in its place.</summary>
+    /// <summary>Builds the voice button in its place, hidden; the place's visibility is this overlay's.</summary>
     partial void BuildVoice(UiWidget slot);
 
-    /// <summary>Points the voice service's callbacks at this overlay.</summary>
-    partial void SetSpeechCallbacks();
+    /// <summary>Points the voice service's callbacks at this overlay; after a result, <see cref="ShowFirstTutorialAfterRecordForIOS"/> runs.</summary>
+    partial void TakeVoiceCallbacks();
 
     /// <summary>Activates the voice button, or deactivates it with the message it gives when pressed (none: no message).</summary>
     partial void SetVoiceButtonActive(bool active, string? message);
@@ -251,7 +250,7 @@ public partial class PlayModeDisplay : Display
             trainingButton?.gameObject.SetActive(false);
             OpenTrainingMenu();
         }
-        SetSpeechCallbacks();
+        TakeVoiceCallbacks();
         SetDogInfo();
         InputController.GetInstance()?.AddScreenTouchDownEvent(MouseDownScreen);
         if (!isInitted)
@@ -400,24 +399,13 @@ public partial class PlayModeDisplay : Display
 
     private void OpenTrainingMenu()
     {
-        if (isFriendMode || trainingMenuDialog is not { } menu || !EngineObject.IsAlive(menu) || dog is null) return;
-        menu.Show();
-        menuOpened = true;
+        if (isFriendMode || trainingMenuDialog is not { } menu || !EngineObject.IsAlive(menu) || dog is not { } shown) return;
+        menu.Open(shown, TrainingClick, TrainingMenuDialogClosed, TrainingRowClaimed);
     }
 
     private void CloseTrainingMenu()
     {
         if (TrainingMenuOpen) trainingMenuDialog!.Hide();
-    }
-
-    protected override void Update()
-    {
-        // The menu closes on its own (its close button, a picked trick): the training button comes back then.
-        if (menuOpened && !TrainingMenuOpen)
-        {
-            menuOpened = false;
-            TrainingMenuDialogClosed();
-        }
     }
 
     /// <summary>The trick picked in the training menu: the playing dog starts training it.</summary>

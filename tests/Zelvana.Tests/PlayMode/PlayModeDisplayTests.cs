@@ -107,6 +107,31 @@ public sealed class PlayModeDisplayTests : IDisposable
     }
 
     [Fact]
+    public void TheArrowPointsAtTheTrainingButtonAfterTheShowAndGoesForGoodOnceTheButtonIsUsed()
+    {
+        fixture.Key(TrainingTutorialManager.STEP_SHOWN_KEY + ".3", 0);
+        var dog = fixture.Dog(1, 1);
+        Display.Show(dog, null, false, false);
+        Assert.Null(TrainingTutorialManager.Instance.tutorialArrow);
+        fixture.Step(3);
+        var arrow = TrainingTutorialManager.Instance.tutorialArrow;
+        Assert.NotNull(arrow);
+        Assert.True(arrow.gameObject.activeSelf);
+        Assert.Same(Display.trainingButton!.transform.parent, arrow.transform.parent);
+        Assert.Equal(PlayModeDisplay.TUTORIAL_ARROW_DEPTH, arrow.depth);
+
+        Display.OpenTraining();
+        Assert.Null(TrainingTutorialManager.Instance.tutorialArrow);
+        Assert.Equal(1, PreferenceStore.GetInt(TrainingTutorialManager.STEP_SHOWN_KEY + ".3", 0));
+        // The step is done: the next showing points nowhere, and the dog kind's badge key is untouched.
+        Display.Hide();
+        Display.Show(dog, null, false, false);
+        fixture.Step(3);
+        Assert.Null(TrainingTutorialManager.Instance.tutorialArrow);
+        Assert.False(PlayModeDisplay.NewCommandAvailable(dog.dogData));
+    }
+
+    [Fact]
     public void TheResetRestartsEveryTrainingOfEveryDogAndFreesTheGroupsByTheirRequiredMedal()
     {
         var dog = fixture.Dog(1, 1, 2);

@@ -11,14 +11,21 @@ public sealed class TrainingHintDialogTests : IDisposable
 {
     private readonly PlayModeFixture fixture = new();
     private readonly TrainingHintDialog hint;
+    private readonly string? pictures = util.UtilConstants.TrainingTutorialBirdsIconUrl;
 
     public TrainingHintDialogTests()
     {
+        // The pages' pictures come only as the tests hand them in.
+        util.UtilConstants.TrainingTutorialBirdsIconUrl = null;
         hint = TrainingHintDialog.Build(fixture.Root);
         hint.Initialize();
     }
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose()
+    {
+        util.UtilConstants.TrainingTutorialBirdsIconUrl = pictures;
+        fixture.Dispose();
+    }
 
     /// <summary>Past the slide and the scale of the panel.</summary>
     private void Settle() => fixture.Step(8);
