@@ -29,6 +29,8 @@ public partial class TrainingHintDialog
         var character = UiBuild.Child<UiWidget>(container, "Trainer", new Vector3(120, -40, 0));
         dialog.characterObject = character.gameObject;
         dialog.characterObjectTexture = BuildTrainer(character);
+        // On the right side the trainer turns to face the screen's middle.
+        dialog.characterObjectTexture.transform.localScale = new Vector3(-1f, 1f, 1f);
 
         var hint = UiBuild.Child<UiWidget>(container, "Hint Anchor", new Vector3(-220, 120, 0));
         dialog.hintObjectAnchor = hint;
@@ -74,7 +76,7 @@ public partial class TrainingHintDialog
         return button;
     }
 
-    /// <summary>The trainer: cap, face, coat and a whistle, facing left; mirrored by its scale.</summary>
+    /// <summary>The trainer: cap, face, coat and a whistle, facing right; mirrored by its scale.</summary>
     private static UiWidget BuildTrainer(Component parent)
     {
         var figure = UiBuild.Child<UiWidget>(parent, "Figure", Vector3.Zero);
@@ -83,12 +85,12 @@ public partial class TrainingHintDialog
         UiBuild.Rect(figure, "Face", new Vector3(0, 60, 0), 96, 100, Skin, 21);
         UiBuild.Rect(figure, "Hair", new Vector3(0, 104, 0), 104, 24, Hair, 22);
         UiBuild.Rect(figure, "Cap", new Vector3(0, 122, 0), 110, 26, UiBuild.Orange, 23);
-        UiBuild.Rect(figure, "Peak", new Vector3(-52, 112, 0), 44, 10, UiBuild.Orange, 23);
+        UiBuild.Rect(figure, "Peak", new Vector3(52, 112, 0), 44, 10, UiBuild.Orange, 23);
         UiBuild.Rect(figure, "Eye", new Vector3(-22, 66, 0), 10, 12, UiBuild.Brown, 22);
         UiBuild.Rect(figure, "Eye 2", new Vector3(18, 66, 0), 10, 12, UiBuild.Brown, 22);
         UiBuild.Rect(figure, "Smile", new Vector3(-2, 32, 0), 36, 6, UiBuild.Brown, 22);
-        UiBuild.Rect(figure, "Whistle Cord", new Vector3(-14, -20, 0), 4, 50, UiBuild.Cream, 21);
-        UiBuild.Rect(figure, "Whistle", new Vector3(-14, -48, 0), 22, 12, new Vector4(0.85f, 0.85f, 0.2f, 1f), 22);
+        UiBuild.Rect(figure, "Whistle Cord", new Vector3(14, -20, 0), 4, 50, UiBuild.Cream, 21);
+        UiBuild.Rect(figure, "Whistle", new Vector3(14, -48, 0), 22, 12, new Vector4(0.85f, 0.85f, 0.2f, 1f), 22);
         return figure;
     }
 }

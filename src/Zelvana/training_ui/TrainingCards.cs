@@ -126,8 +126,11 @@ public partial class TrainingCardsDialog : SemiDialog
             widget.pivot = pivot;
             card.ResetImage();
         }
-        if (cardsGrid.GetComponent<UiWidget>() is { } gridWidget) gridWidget.pivot = pivot;
+        cardsGrid.pivot = pivot;
         if (gridContainer is not null) gridContainer.pivot = pivot;
+        // From the left the first card sits at the frame's left edge; centred, the row's middle at the frame's.
+        float left = -(gridContainer?.width ?? MAXIMUM_DIALOG_WIDTH) / 2f + cardsGrid.cellWidth / 2f;
+        cardsGrid.transform.localPosition = cardsGrid.transform.localPosition with { X = pivot == Pivot.Left ? left : 0f };
         GridPivot = pivot;
         cardsGrid.Reposition();
     }

@@ -24,16 +24,17 @@ public partial class TrainingCardsDialog
         UiCollider.Ensure(back.gameObject);
         dialog.background = back;
 
-        var clip = UiBuild.Panel(panel, "Scroll", 71);
-        clip.transform.localPosition = new Vector3(-MAXIMUM_DIALOG_WIDTH / 2f - 10, 0, 0);
+        // The scrolling panel rests at its anchor's origin: a scroll reset puts it back there.
+        var anchor = UiBuild.Child<UiWidget>(panel, "Scroll Anchor", new Vector3(-MAXIMUM_DIALOG_WIDTH / 2f, 0, 0));
+        var clip = UiBuild.Panel(anchor, "Scroll", 71);
         clip.clipping = Clipping.SoftClip;
         clip.clipSoftness = new Vector2(4, 4);
-        clip.baseClipRegion = new Vector4(0, 0, MAXIMUM_DIALOG_WIDTH - 30, 140);
+        clip.baseClipRegion = new Vector4(0, 0, MAXIMUM_DIALOG_WIDTH - 20, 140);
         dialog.draggable = clip;
         dialog.scrollView = clip.gameObject.AddComponent<UiScrollView>();
         dialog.scrollView.movement = ScrollMovement.Horizontal;
         var frame = UiBuild.Child<UiWidget>(clip, "Grid Frame", Vector3.Zero);
-        frame.SetDimensions(MAXIMUM_DIALOG_WIDTH, 130);
+        frame.SetDimensions(MAXIMUM_DIALOG_WIDTH - 30, 130);
         dialog.gridContainer = frame;
         var grid = UiBuild.Child<UiGrid>(frame, "Cards", Vector3.Zero);
         grid.cellWidth = CELL_WIDTH;
