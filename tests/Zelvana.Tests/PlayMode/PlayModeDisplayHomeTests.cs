@@ -179,4 +179,25 @@ public sealed class PlayModeDisplayHomeTests : IDisposable
         Assert.Equal(PlayModeDisplay.INACTIVE_ELEMENT_DEPTH, Display.cardsDialogBtn.cardDialogBackground.depth);
         Assert.True(Until(() => !hint.IsOpen), "the trainer never left");
     }
+
+    [Fact]
+    public void TheTrainingOverlaysHintButtonOpensTheTricksTutorialAndClosesIt()
+    {
+        StartAndArrive();
+        var training = boot.Scene.TrainingDisplay!;
+        var hint = boot.Scene.TrainingHintDialog!;
+        training.Show(dog, sit.Id, null);
+        Step(4);
+        training.hintButton!.onClick.Invoke();
+        Assert.True(hint.IsOpen);
+        Assert.True(hint.tutorialViewPrepared);
+        Assert.Equal(sit.Id, hint.trainingId);
+        Assert.False(training.hintButton.gameObject.activeSelf);
+        Assert.True(Until(() => hint.IsReady), "the tutorial never settled");
+        Assert.Equal(sit.TutorialTexts[0], hint.hintMessageLabel!.text);
+
+        training.hintButton.onClick.Invoke();
+        Assert.True(Until(() => !hint.IsOpen), "the tutorial never closed");
+        Assert.True(training.hintButton.gameObject.activeSelf);
+    }
 }
