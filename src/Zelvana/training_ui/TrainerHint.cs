@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Timing;
 using Engine.Tweening;
 using Engine.Ui;
 using UI;
@@ -145,15 +146,22 @@ public partial class TrainingHintDialog : SemiDialog
         return IsOpen;
     }
 
-    /// <summary>The next queued message, in place; false when none is left.</summary>
+    /// <summary>
+    /// The next queued message, in place; false when none is left. One touch reaches here twice, through the
+    /// play-mode overlay and through the screen's question to the open panel: a frame moves on one message only.
+    /// </summary>
     public bool ShowNextMessage()
     {
+        if (advancedFrame == Time.frameCount) return true;
         if (tutorialStep.Count == 0) return false;
         trainingTutorialGeneralStep = tutorialStep[0];
         if (generalMessageLabel is not null) generalMessageLabel.text = trainingTutorialGeneralStep.message;
         tutorialStep.RemoveAt(0);
+        advancedFrame = Time.frameCount;
         return true;
     }
+
+    private int advancedFrame = -1;
 
     public override bool CheckTouch(Vector2 position, IReadOnlyList<GameObject> worldHits, IReadOnlyList<GameObject> uiHits) => ShowNextMessage();
 

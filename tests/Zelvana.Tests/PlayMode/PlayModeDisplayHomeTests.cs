@@ -200,4 +200,24 @@ public sealed class PlayModeDisplayHomeTests : IDisposable
         Assert.True(Until(() => !hint.IsOpen), "the tutorial never closed");
         Assert.True(training.hintButton.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTreatButtonOpensTheShopAndTheBackButtonComesBackOnlyIfItWasShown(bool backShown)
+    {
+        StartAndArrive();
+        Assert.True(Until(() => ShopDataManager.IsInitialized, 80), "the shop never loaded");
+        var back = boot.Scene.backButton!;
+        back.gameObject.SetActive(backShown);
+        var shop = boot.Scene.ShopDialogScript!;
+
+        Display.TreatBtnClick();
+
+        Assert.True(Until(() => shop.IsOpen), "the shop never opened");
+        Assert.False(back.gameObject.activeSelf);
+        shop.Hide();
+        Assert.True(Until(() => !shop.IsOpen), "the shop never closed");
+        Assert.Equal(backShown, back.gameObject.activeSelf);
+    }
 }

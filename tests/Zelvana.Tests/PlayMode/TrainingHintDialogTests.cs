@@ -43,7 +43,7 @@ public sealed class TrainingHintDialogTests : IDisposable
     [Fact]
     public void QueuedMessagesShowInIdOrderWithoutTheShownOnesAndEachTouchShowsTheNext()
     {
-        foreach (var step in new[] { Step(7), Step(3), Step(5, shown: true) }) hint.AddMessage(step);
+        foreach (var step in new[] { Step(7), Step(3), Step(5, shown: true), Step(9) }) hint.AddMessage(step);
         Assert.True(hint.ShowMessages());
         Assert.Empty(hint.trainingTutorialSteps);
         Settle();
@@ -51,8 +51,14 @@ public sealed class TrainingHintDialogTests : IDisposable
         Assert.Equal("step 3", hint.generalMessageLabel!.text);
         Assert.False(hint.isRightSide);
 
+        // One touch asks twice, through the play-mode overlay and the screen: it moves on one message.
+        Assert.True(hint.ShowNextMessage());
         Assert.True(hint.CheckTouch(default, [], []));
         Assert.Equal("step 7", hint.generalMessageLabel.text);
+        fixture.Step();
+        Assert.True(hint.CheckTouch(default, [], []));
+        Assert.Equal("step 9", hint.generalMessageLabel.text);
+        fixture.Step();
         Assert.False(hint.CheckTouch(default, [], []));
     }
 
