@@ -16,6 +16,7 @@ internal static class DevelopmentKeys
     public static void Install(World world)
     {
         PetsNeedsManager.developmentKeysEnabled = true;
+        PlayModeDisplay.developmentBuild = true;
         world.Hooks.Add(FramePhase.Update, OnFrame);
     }
 
@@ -30,5 +31,6 @@ internal static class DevelopmentKeys
             needs.StartDoNeed(dog, null, false);
         if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
         if (Input.GetKeyDown(KeyCode.B) && GameScene.Current is not null) DialogManager.Instance.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR);
+        if (Input.GetKeyDown(KeyCode.P) && GameScene.Current is not null && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(Engine.Core.EngineObject.IsAlive) is { } first) PlayModeManager.Instance.StartPlayMode(first, false, null);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Ui;
 
 namespace manager;
 
@@ -57,4 +58,28 @@ public partial class PlayModeDisplay
     }
 
     public void RecordStarted() => speechBtn?.RecordStarted();
+
+    partial void BuildVoice(UiWidget slot) => BuildSpeechButton(slot, Vector3.Zero, INACTIVE_ELEMENT_DEPTH);
+
+    partial void TakeVoiceCallbacks()
+    {
+        SetSpeechCallbacks();
+        afterSpeechComplete = ShowFirstTutorialAfterRecordForIOS;
+    }
+
+    // The overlay decides when its voice place shows; the button itself only needs to be there.
+    partial void SetVoiceButtonActive(bool active, string? message)
+    {
+        if (speechBtn is null) return;
+        speechBtn.gameObject.SetActive(true);
+        if (active) speechBtn.Activate();
+        else speechBtn.Deactivate(message ?? "");
+    }
+
+    partial void SetVoiceButtonLook(int depth, bool effect)
+    {
+        if (speechBtn is null) return;
+        speechBtn.ChangeDepth(depth);
+        speechBtn.SetEffect(effect);
+    }
 }

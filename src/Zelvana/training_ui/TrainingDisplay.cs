@@ -626,7 +626,17 @@ public class TrainingDisplay : Display
 
     // ---- Hint button ----
 
-    private void ShowHint() => StopShakeHintButtonPermanently();
+    /// <summary>The hint button opens the trick's tutorial with the trainer, or closes it when it is open.</summary>
+    private void ShowHint()
+    {
+        if (GameScene.instance?.TrainingHintDialog is not { } hint || !EngineObject.IsAlive(hint))
+        {
+            StopShakeHintButtonPermanently();
+            return;
+        }
+        if (hint.IsOpen) hint.Hide();
+        else if (hint.ShowTutorial(false, trainingId, HintDialogTweenHandler)) StopShakeHintButtonPermanently();
+    }
 
     private void HintDialogTweenHandler(bool isOpen)
     {

@@ -5,14 +5,6 @@ using UI;
 
 namespace manager;
 
-/// <summary>The training cards of the play-mode HUD.</summary>
-public class TrainingCardsDialog : Dialog
-{
-    public Action<TrainingData>? onItemSelected;
-
-    public void Hide(bool tween) => Hide();
-}
-
 public static class TrainingDialogOpeners
 {
     /// <summary>Queues the training level dialog; the handler runs when it hides.</summary>

@@ -4,7 +4,7 @@ using UI;
 namespace manager;
 
 /// <summary>The training tutorial: its tasks and the shaking hint button.</summary>
-public class TrainingTutorialManager
+public partial class TrainingTutorialManager
 {
     private static TrainingTutorialManager? instance;
 

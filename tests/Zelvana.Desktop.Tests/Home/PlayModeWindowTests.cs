@@ -10,13 +10,14 @@ public sealed class PlayModeWindowTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    // The play-mode HUD's cards button, bottom right of the 640 × 360 window.
-    private const int CardsX = 590;
-    private const int CardsY = 340;
+    // The play-mode HUD's orange training button, bottom right of the 640 × 360 window (the cards button beside
+    // it shows only for a dog that learned a trick).
+    private const int TrainingX = 525;
+    private const int TrainingY = 340;
 
-    private static bool IsGreen((byte R, byte G, byte B) c) => c.G > 150 && c.G > c.R + 50 && c.G > c.B + 50;
+    private static bool IsOrange((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 110 and < 190 && c.B < 100;
 
-    private static int Greens(Screenshot shot) => shot.Count(CardsX, CardsY, 20, 8, IsGreen).Passing;
+    private static int Oranges(Screenshot shot) => shot.Count(TrainingX, TrainingY, 20, 8, IsOrange).Passing;
 
     [WindowFact]
     public void ADoubleTapOnADogOpensThePlayModeHudAStrokeOverItKeepsItAndBackClosesIt()
@@ -77,11 +78,11 @@ public sealed class PlayModeWindowTests : IDisposable
         var inPlay = Screenshot.Load(play);
         var afterStroke = Screenshot.Load(stroked);
         var afterBack = Screenshot.Load(back);
-        int all = before.Count(CardsX, CardsY, 20, 8, _ => true).All;
-        Assert.True(Greens(before) < all / 10, $"the cards button shows before play: {Greens(before)} of {all}");
-        Assert.True(Greens(inPlay) > all / 2, $"no play-mode HUD after the double tap: {Greens(inPlay)} of {all}");
-        Assert.True(Greens(afterStroke) > all / 2, "the stroke ended play mode");
-        Assert.True(Greens(afterBack) < all / 10, $"back left the play-mode HUD up: {Greens(afterBack)} of {all}");
+        int all = before.Count(TrainingX, TrainingY, 20, 8, _ => true).All;
+        Assert.True(Oranges(before) < all / 10, $"the training button shows before play: {Oranges(before)} of {all}");
+        Assert.True(Oranges(inPlay) > all / 2, $"no play-mode HUD after the double tap: {Oranges(inPlay)} of {all}");
+        Assert.True(Oranges(afterStroke) > all / 2, "the stroke ended play mode");
+        Assert.True(Oranges(afterBack) < all / 10, $"back left the play-mode HUD up: {Oranges(afterBack)} of {all}");
 
         // The room empties around the dog: the view in play differs widely from the room before it.
         int changed = 0, total = 0;

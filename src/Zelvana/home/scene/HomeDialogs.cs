@@ -140,10 +140,6 @@ public class SupportDialog : Dialog
 {
 }
 
-public class TrainingHintDialog : Dialog
-{
-}
-
 public class TutorialDialogDynamic : Dialog
 {
 }
