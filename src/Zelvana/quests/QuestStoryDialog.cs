@@ -329,6 +329,7 @@ public partial class QuestStoryDialog : Dialog, IBreedTab
         var hits = UiPointer.RaycastAll(pointer);
         if (nextQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_QUEST_TAG))) HideNextQuestContainer();
         if (nextEventQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_EVENT_QUEST_TAG))) HideNextEventQuestContainer();
+        if (breedHintContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, BREED_HINT_TAG))) HideBreedHintContainer();
     }
 
     /// <summary>Where the primary pointer went down this frame: the first finger, or the left button.</summary>
