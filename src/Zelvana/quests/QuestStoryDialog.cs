@@ -250,7 +250,9 @@ public partial class QuestStoryDialog : Dialog, IBreedTab
                 case QuestMode.event_story_quest: row.gameObject.AddComponent<EventQuestItem>(); break;
             }
             CurrentMode = mode;
-            row.transform.localScale = new Vector3(ROW_SCALE, ROW_SCALE, ROW_SCALE);
+            // Set once: a scale set again still marks the row's whole widget tree as moved.
+            var scale = new Vector3(ROW_SCALE, ROW_SCALE, ROW_SCALE);
+            if (row.transform.localScale != scale) row.transform.localScale = scale;
         }
     }
 
