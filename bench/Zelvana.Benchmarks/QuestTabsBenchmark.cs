@@ -103,10 +103,10 @@ public sealed class QuestTabsBenchmark : HomeSceneBench
             floorTimes.Add(floor);
             ratios.Add(tabs / floor);
         }
-        double ratio = Median(ratios);
+        double ratio = HomeSceneWindowBenchmarks.Median(ratios);
         bool met = ratio <= Bound;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{(met ? "met    " : "missed ")}quest dialog, four tabs with {Dogs} rows: {Median(tabTimes) / CyclesPerBlock / 4:0.000} ms a switch against {Median(floorTimes) / CyclesPerBlock / 4:0.000} ms swapping the same behaviours on plain objects: {ratio:0.00}x (bound {Bound}x; blocks {ratios.Min():0.00}x to {ratios.Max():0.00}x)"));
+            $"{(met ? "met    " : "missed ")}quest dialog, four tabs with {Dogs} rows: {HomeSceneWindowBenchmarks.Median(tabTimes) / CyclesPerBlock / 4:0.000} ms a switch against {HomeSceneWindowBenchmarks.Median(floorTimes) / CyclesPerBlock / 4:0.000} ms swapping the same behaviours on plain objects: {ratio:0.00}x (bound {Bound}x; blocks {ratios.Min():0.00}x to {ratios.Max():0.00}x)"));
         return met;
     }
 
@@ -118,11 +118,5 @@ public sealed class QuestTabsBenchmark : HomeSceneBench
             foreach (var old in go.GetComponents<QuestRowBehaviour>()) EngineObject.DestroyImmediate(old);
             go.AddComponent<T>();
         }
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 }
