@@ -18,6 +18,7 @@ public sealed class QuestsWindow : IDisposable
           "level": 6,
           "money": 1000,
           "feather": 100,
+          "event_currency": 100,
           "dogs": [
             { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
             { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
@@ -32,10 +33,11 @@ public sealed class QuestsWindow : IDisposable
     public BootedHomeWindow Home { get; }
 
     /// <summary>Boots the home; the chapter's prologue counts as seen unless a test plays it.</summary>
-    public void Boot(Action? beforeStart = null, bool prologueSeen = true)
+    /// <param name="newPlayer">The new-player file's text in place of the four dogs' player.</param>
+    public void Boot(Action? beforeStart = null, bool prologueSeen = true, string? newPlayer = null)
     {
         string file = Path.Combine(Home.Folder, "new_player.json");
-        File.WriteAllText(file, NewPlayer);
+        File.WriteAllText(file, newPlayer ?? NewPlayer);
         Home.Boot(file, beforeStart: beforeStart);
         Assert.True(Home.Host.StepUntil(() => QuestsManager.GetInstance().GetStoryQuestData() is not null, TimeSpan.FromSeconds(20)), "the quests never loaded");
         PreferenceManager.GetInstance().SetPrologDialogPassed(prologueSeen);
@@ -70,6 +72,27 @@ public sealed class QuestsWindow : IDisposable
     }
 
     public Color32[] Shot(string prefix, string name) => WindowShots.Save(Home, prefix, name);
+
+    /// <summary>Where a widget's centre is drawn, in window pixels from the top left.</summary>
+    public static System.Numerics.Vector2 OnScreen(Engine.Core.Transform widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var root = widget.gameObject.GetComponentInParent<Engine.Ui.UiRoot>()!;
+        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.position));
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    /// <summary>How many pixels of the square of half-side <paramref name="half"/> around a point pass the test.</summary>
+    public static int CountAround(Color32[] px, System.Numerics.Vector2 at, int half, Func<Color32, bool> test)
+    {
+        ArgumentNullException.ThrowIfNull(px);
+        ArgumentNullException.ThrowIfNull(test);
+        int n = 0;
+        for (int y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
+                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
+        return n;
+    }
 
     public static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
