@@ -54,6 +54,13 @@ public sealed class QuestsWindow : IDisposable
 
     public void Tap(string name, Func<bool> until, string what) => Play("0 down @" + name + "\n1 up", until, what);
 
+    /// <summary>A tap on the middle of a widget that no unique name finds: the pointer comes over it first.</summary>
+    public void Tap(Engine.Core.Transform widget, Func<bool> until, string what)
+    {
+        var at = OnScreen(widget);
+        Play(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"0 move {(int)at.X} {(int)at.Y}\n3 down {(int)at.X} {(int)at.Y}\n6 up"), until, what);
+    }
+
     /// <summary>
     /// Runs the game for that many real seconds, each frame as long as it really took: the server counts the dogs'
     /// wallets on its own clock, and frames that run ahead of it earn coins the server will not believe.
@@ -77,18 +84,22 @@ public sealed class QuestsWindow : IDisposable
     public static System.Numerics.Vector2 OnScreen(Engine.Core.Transform widget)
     {
         ArgumentNullException.ThrowIfNull(widget);
-        var root = widget.gameObject.GetComponentInParent<Engine.Ui.UiRoot>()!;
-        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.position));
-        return new System.Numerics.Vector2(p.X, p.Y);
+        var at = widget.GetComponent<Engine.Ui.UiWidget>() is { } drawn ? (drawn.worldCorners[0] + drawn.worldCorners[2]) * 0.5f : widget.position;
+        var p = Engine.Ui.UiRoot.ToScreen(widget, at);
+        return new System.Numerics.Vector2(p.X, Height - p.Y);
     }
 
-    /// <summary>How many pixels of the square of half-side <paramref name="half"/> around a point pass the test.</summary>
+    /// <summary>
+    /// How many pixels of the square of half-side <paramref name="half"/> around a window point (from the top left)
+    /// pass the test; the drawn pixels run from the bottom row up.
+    /// </summary>
     public static int CountAround(Color32[] px, System.Numerics.Vector2 at, int half, Func<Color32, bool> test)
     {
         ArgumentNullException.ThrowIfNull(px);
         ArgumentNullException.ThrowIfNull(test);
         int n = 0;
-        for (int y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+        int row = Height - (int)at.Y;
+        for (int y = row - half; y <= row + half; y++)
             for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
                 if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
         return n;
