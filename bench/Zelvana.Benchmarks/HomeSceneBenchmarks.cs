@@ -30,10 +30,17 @@ public abstract class HomeSceneBench
     protected HeadlessHost? home;
 
     /// <summary>Boots a new player into the home and rebuilds the room with <see cref="ItemCount"/> items.</summary>
-    protected void BootHome()
+    /// <param name="newPlayer">What the bench's player has beyond the seed new player, as new-player file text; null for the seed.</param>
+    protected void BootHome(string? newPlayer = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "zelvana-home-bench-" + Guid.NewGuid().ToString("N"));
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0 }).GetAwaiter().GetResult();
+        string? template = null;
+        if (newPlayer is not null)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(template = Path.Combine(folder, "new_player.json"), newPlayer);
+        }
+        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template }).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
         BootSettings.UseServer(server.Host);

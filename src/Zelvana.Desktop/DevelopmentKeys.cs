@@ -31,6 +31,12 @@ internal static class DevelopmentKeys
             needs.StartDoNeed(dog, null, false);
         if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
         if (Input.GetKeyDown(KeyCode.B) && GameScene.Current is not null) DialogManager.Instance.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR);
-        if (Input.GetKeyDown(KeyCode.P) && GameScene.Current is not null && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(Engine.Core.EngineObject.IsAlive) is { } first) PlayModeManager.Instance.StartPlayMode(first, false, null);
+        if (Input.GetKeyDown(KeyCode.P) && GameScene.Current is not null && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(Engine.Core.EngineObject.IsAlive) is { } playing) PlayModeManager.Instance.StartPlayMode(playing, false, null);
+        // O opens the oven as its HUD button does, I the first dog's panel; neither while a text field takes the keys.
+        bool typing = Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null;
+        if (Input.GetKeyDown(KeyCode.O) && !typing && GameScene.Current is not null) DialogManager.Instance.ShowFoodDeliveryDialog();
+        if (Input.GetKeyDown(KeyCode.I) && !typing && GameScene.Current?.DogInfoNewDialog is { } panel
+            && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d)) is { } first)
+            panel.Show(first);
     }
 }

@@ -18,7 +18,17 @@ public static class DogSoundClips
     private static bool registered;
     private static readonly Dictionary<int, List<AudioClip>> OwnBySize = new();
 
-    /// <summary>The general clips as built-in sounds under "dog sound/general/"; made on first use.</summary>
+    /// <summary>
+    /// The speed classes with a folder of their own: a slow dog pants in long deep breaths, a fast one in short quick
+    /// ones. Any other class, and a dog whose record names none (the server sends no class), takes the general pants.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> SpeedClassPace = new Dictionary<string, float>(StringComparer.Ordinal)
+    {
+        [Locomotion.ANIM_SPEED_SLOW] = 1.4f,
+        [Locomotion.ANIM_SPEED_FAST] = 0.7f,
+    };
+
+    /// <summary>The shared clips as built-in sounds under "dog sound/general/" and one folder per speed class; made on first use.</summary>
     public static void RegisterAll()
     {
         if (registered) return;
@@ -29,10 +39,16 @@ public static class DogSoundClips
             int n = i;
             AudioClips.Register(folder + BARK + "_" + n, () => Bark(BARK + "_" + n, 520f + 60f * n));
         }
+        RegisterPants(folder, 1f);
+        foreach (var (speedClass, pace) in SpeedClassPace) RegisterPants(DogSoundsManager.SOUNDS_ROOT + speedClass + "/", pace);
+    }
+
+    private static void RegisterPants(string folder, float pace)
+    {
         for (int i = 1; i <= PANTS; i++)
         {
             int n = i;
-            AudioClips.Register(folder + PANT + "_" + n, () => Pant(PANT + "_" + n, 3 + n));
+            AudioClips.Register(folder + PANT + "_" + n, () => Pant(PANT + "_" + n, 3 + n, pace));
         }
     }
 
@@ -55,12 +71,13 @@ public static class DogSoundClips
         new SoundSynth.Note(0.01f, 0.18f, frequency * 2f, frequency * 1.1f, 0.2f, SoundSynth.Wave.Triangle),
     ]);
 
-    // A pant: quick soft puffs of noise.
-    private static AudioClip Pant(string name, int puffs)
+    // A pant: soft puffs of noise, 0.22 s apart at the normal pace.
+    private static AudioClip Pant(string name, int puffs, float pace)
     {
         var notes = new List<SoundSynth.Note>();
-        for (int i = 0; i < puffs; i++) notes.Add(new SoundSynth.Note(i * 0.22f, 0.16f, 0f, 0f, 0.35f, SoundSynth.Wave.Noise));
-        return SoundSynth.Render(name, puffs * 0.22f, notes);
+        float step = 0.22f * pace;
+        for (int i = 0; i < puffs; i++) notes.Add(new SoundSynth.Note(i * step, 0.16f * pace, 0f, 0f, 0.35f, SoundSynth.Wave.Noise));
+        return SoundSynth.Render(name, puffs * step, notes);
     }
 
     /// <summary>The voice events of an animation clip: barks on the head's bark and the speaking tricks, pants after the lively ones.</summary>

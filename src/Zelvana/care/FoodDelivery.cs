@@ -46,6 +46,11 @@ public class FoodDelivery : Behaviour
     // A broken configuration is said once, not at every tick.
     private bool configurationReported;
 
+    // The upgrade's price, paid here at once but kept out of the room sync until the upgrade command is answered:
+    // the command takes the price itself, and a sync that reached the server first would take it a second time.
+    private int heldCoins, heldFeathers;
+    private DataManager? heldHub;
+
     protected override void Awake()
     {
         if (instance is not null && instance != this && EngineObject.IsAlive(instance))
@@ -59,6 +64,7 @@ public class FoodDelivery : Behaviour
     protected override void OnDestroy()
     {
         contractTimer?.Dispose();
+        if (heldHub is not null) heldHub.BalancesChanged -= KeepHeldPriceOff;
         if (instance == this) instance = null;
     }
 
@@ -325,8 +331,41 @@ public class FoodDelivery : Behaviour
     {
         firstUpgradeStarted = true;
         userCanOrder = false;
-        var action = next.upgradeCurrency == CURRENCY_TYPE_DIMOND ? ActionManager.Actions.ACTION_ADD_FEATHER : ActionManager.Actions.ACTION_ADD_COIN;
-        ActionManager.GetInstance().DoAction(action, -next.upgradeCost, false);
+        bool diamonds = next.upgradeCurrency == CURRENCY_TYPE_DIMOND;
+        var actions = ActionManager.GetInstance();
+        actions.DoAction(diamonds ? ActionManager.Actions.ACTION_ADD_FEATHER : ActionManager.Actions.ACTION_ADD_COIN, -next.upgradeCost, false);
+        if (diamonds)
+        {
+            actions.SendingFeather += next.upgradeCost;
+            heldFeathers += next.upgradeCost;
+        }
+        else
+        {
+            actions.SendingMoney += next.upgradeCost;
+            heldCoins += next.upgradeCost;
+        }
+        if (heldHub is not null) heldHub.BalancesChanged -= KeepHeldPriceOff;
+        heldHub = DataManager.GetInstance();
+        heldHub.BalancesChanged += KeepHeldPriceOff;
+    }
+
+    // A server answer sets the balances to the server's plus what is pending; the held price is neither yet.
+    private void KeepHeldPriceOff(UserData user)
+    {
+        user.coin -= heldCoins;
+        user.feather -= heldFeathers;
+    }
+
+    /// <summary>The upgrade was taken by the server: its price goes with the next sync, which settles it.</summary>
+    private void ReleaseHeldPrice()
+    {
+        if (heldHub is not null) heldHub.BalancesChanged -= KeepHeldPriceOff;
+        heldHub = null;
+        if (heldCoins == 0 && heldFeathers == 0) return;
+        var actions = ActionManager.GetInstance();
+        actions.SendingMoney -= heldCoins;
+        actions.SendingFeather -= heldFeathers;
+        heldCoins = heldFeathers = 0;
     }
 
     private void ClaimFoodForUpgrade()
@@ -347,6 +386,7 @@ public class FoodDelivery : Behaviour
     {
         var dialog = (gameScene ?? GameScene.instance)?.FoodDeliveryDialog;
         userCanOrder = true;
+        ReleaseHeldPrice();
         if (UserFoodContractData is not { } contract) return;
         int whole = (int)contract.producedFood;
         if (whole > 0)

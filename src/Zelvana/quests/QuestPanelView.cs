@@ -62,9 +62,14 @@ public sealed class QuestPanelView
         slotGrid.Reposition();
     }
 
+    // The list the cells were last built from: a tab opened again on the same quest keeps its cells.
+    private List<RewardData>? builtRewards;
+
     public void BuildRewards(List<RewardData> list)
     {
         ArgumentNullException.ThrowIfNull(list);
+        if (ReferenceEquals(list, builtRewards) && rewards.Count == list.Count && rewards.All(EngineObject.IsAlive)) return;
+        builtRewards = list;
         rewards.Clear();
         QuestGrids.Clear(rewardGrid);
         if (rewardGrid is null) return;

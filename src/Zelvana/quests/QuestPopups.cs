@@ -141,8 +141,8 @@ public class QuestDogPointInfoDialog : Dialog
         float buttonHalf = sprite.width * 0.5f * sprite.transform.lossyScale.X;
         float width = (dialogSizeWidget?.width ?? 0) * MathF.Abs(dialogSizeWidget?.transform.lossyScale.X ?? 1f);
         var left = button.transform.position - Vector3.UnitX * buttonHalf - Vector3.UnitX * width;
-        var screen = Util.UiCamera is { } camera ? camera.WorldToScreenPoint(left) : left;
-        return screen.X < Engine.Rendering.Screen.safeArea.x;
+        // The interface's own mapping to the screen: the world camera knows nothing of the widgets' space.
+        return UiRoot.ToScreen(button.transform, left).X < Engine.Rendering.Screen.safeArea.x;
     }
 
     protected override void Update()

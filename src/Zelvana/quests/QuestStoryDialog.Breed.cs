@@ -61,6 +61,8 @@ public partial class QuestStoryDialog
     public UiButton? breedStartBtn, breedClaimBtn;
     public UiWidget? rowsRoot;
     public readonly List<QuestStoryItem> rows = new();
+    public GameObject? breedHintContainer;
+    public UiButton? breedHintButton, closeBreedHintButton, breedDogPointHintButton;
 
     /// <summary>The start shows once a pair is chosen and the nest is ready.</summary>
     public bool showBreedStartBtn
@@ -76,6 +78,7 @@ public partial class QuestStoryDialog
     /// <summary>Fills the list from every room's free grown dogs and the slots from the pair kept so far.</summary>
     public void InitBreedTab()
     {
+        HideBreedHintContainer();
         Manager.ClearForBreedingTab();
         foreach (var row in rows) EngineObject.Destroy(row.gameObject);
         rows.Clear();
@@ -301,6 +304,16 @@ public partial class QuestStoryDialog
         }
     }
 
+    public void ShowBreedHintContainer() => breedHintContainer?.SetActive(true);
+
+    public void HideBreedHintContainer() => breedHintContainer?.SetActive(false);
+
+    /// <summary>The breeding points' popup, beside its button.</summary>
+    public void InitBreedDogPointDialog()
+    {
+        if (breedDogPointHintButton is { } button) DialogManager.Instance.ShowQuestDogPointInfoDialog(button.gameObject);
+    }
+
     public void ClaimBreed()
     {
         Manager.ClaimBreed();
@@ -392,9 +405,32 @@ public partial class QuestStoryDialog
         var close = UiBuild.Button(panel, "Close", new Vector3(350, 225, 0), 48, 48, UiBuild.Orange, "X", 4, out _);
         UiCollider.Ensure(close.gameObject);
         close.onClick.Add(dialog.Hide);
+        BuildHints(panel, dialog);
         dialog.ResetBreedInfo();
         panel.gameObject.SetActive(false);
         return dialog;
+    }
+
+    // The "?" beside the slots opens how breeding goes; the "i" beside the points, what the points give.
+    private static void BuildHints(UiPanel panel, QuestStoryDialog dialog)
+    {
+        dialog.breedDogPointHintButton = UiBuild.Button(panel, "Points Info", new Vector3(85, -20, 0), 34, 34, UiBuild.Brown, "i", 4, out _);
+        UiCollider.Ensure(dialog.breedDogPointHintButton.gameObject);
+        dialog.breedDogPointHintButton.onClick.Add(dialog.InitBreedDogPointDialog);
+        dialog.breedHintButton = UiBuild.Button(panel, "Breed Hint", new Vector3(0, 40, 0), 40, 40, UiBuild.Brown, "?", 4, out _);
+        UiCollider.Ensure(dialog.breedHintButton.gameObject);
+        dialog.breedHintButton.onClick.Add(dialog.ShowBreedHintContainer);
+        var popup = UiBuild.Rect(panel, "Breed Hint Popup", new Vector3(0, 40, 0), 420, 130, QuestStoryDialogLayout.Paper, 20);
+        popup.gameObject.tag = BREED_HINT_TAG;
+        UiCollider.Ensure(popup.gameObject);
+        dialog.breedHintContainer = popup.gameObject;
+        UiBuild.Label(popup, "Caption", new Vector3(0, 42, 0), 380, 26, 20, StringsConstants.breedingTip, 21).alignment = TextAlignment.Center;
+        var body = UiBuild.Label(popup, "Text", new Vector3(0, -12, 0), 380, 70, 16, StringsConstants.loveStoryTitle + "\n" + StringsConstants.dogPointsForStarsWheelCommonInfo, 21);
+        body.alignment = TextAlignment.Center;
+        dialog.closeBreedHintButton = UiBuild.Button(popup, "Close", new Vector3(190, 45, 0), 30, 30, UiBuild.Orange, "X", 22, out _);
+        UiCollider.Ensure(dialog.closeBreedHintButton.gameObject);
+        dialog.closeBreedHintButton.onClick.Add(dialog.HideBreedHintContainer);
+        popup.gameObject.SetActive(false);
     }
 
     private static QuestStorySelectedItem Slot(Component parent, string name, float x, out GameObject geneImage)

@@ -250,7 +250,9 @@ public partial class QuestStoryDialog : Dialog, IBreedTab
                 case QuestMode.event_story_quest: row.gameObject.AddComponent<EventQuestItem>(); break;
             }
             CurrentMode = mode;
-            row.transform.localScale = new Vector3(ROW_SCALE, ROW_SCALE, ROW_SCALE);
+            // Set once: a scale set again still marks the row's whole widget tree as moved.
+            var scale = new Vector3(ROW_SCALE, ROW_SCALE, ROW_SCALE);
+            if (row.transform.localScale != scale) row.transform.localScale = scale;
         }
     }
 
@@ -329,6 +331,7 @@ public partial class QuestStoryDialog : Dialog, IBreedTab
         var hits = UiPointer.RaycastAll(pointer);
         if (nextQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_QUEST_TAG))) HideNextQuestContainer();
         if (nextEventQuestContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, NEXT_EVENT_QUEST_TAG))) HideNextEventQuestContainer();
+        if (breedHintContainer is { activeSelf: true } && !hits.Any(h => Tagged(h.gameObject, BREED_HINT_TAG))) HideBreedHintContainer();
     }
 
     /// <summary>Where the primary pointer went down this frame: the first finger, or the left button.</summary>

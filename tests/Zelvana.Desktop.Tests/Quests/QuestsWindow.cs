@@ -18,6 +18,7 @@ public sealed class QuestsWindow : IDisposable
           "level": 6,
           "money": 1000,
           "feather": 100,
+          "event_currency": 100,
           "dogs": [
             { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
             { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
@@ -32,10 +33,11 @@ public sealed class QuestsWindow : IDisposable
     public BootedHomeWindow Home { get; }
 
     /// <summary>Boots the home; the chapter's prologue counts as seen unless a test plays it.</summary>
-    public void Boot(Action? beforeStart = null, bool prologueSeen = true)
+    /// <param name="newPlayer">The new-player file's text in place of the four dogs' player.</param>
+    public void Boot(Action? beforeStart = null, bool prologueSeen = true, string? newPlayer = null)
     {
         string file = Path.Combine(Home.Folder, "new_player.json");
-        File.WriteAllText(file, NewPlayer);
+        File.WriteAllText(file, newPlayer ?? NewPlayer);
         Home.Boot(file, beforeStart: beforeStart);
         Assert.True(Home.Host.StepUntil(() => QuestsManager.GetInstance().GetStoryQuestData() is not null, TimeSpan.FromSeconds(20)), "the quests never loaded");
         PreferenceManager.GetInstance().SetPrologDialogPassed(prologueSeen);
@@ -51,6 +53,13 @@ public sealed class QuestsWindow : IDisposable
     }
 
     public void Tap(string name, Func<bool> until, string what) => Play("0 down @" + name + "\n1 up", until, what);
+
+    /// <summary>A tap on the middle of a widget that no unique name finds: the pointer comes over it first.</summary>
+    public void Tap(Engine.Core.Transform widget, Func<bool> until, string what)
+    {
+        var at = OnScreen(widget);
+        Play(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"0 move {(int)at.X} {(int)at.Y}\n3 down {(int)at.X} {(int)at.Y}\n6 up"), until, what);
+    }
 
     /// <summary>
     /// Runs the game for that many real seconds, each frame as long as it really took: the server counts the dogs'
@@ -70,6 +79,31 @@ public sealed class QuestsWindow : IDisposable
     }
 
     public Color32[] Shot(string prefix, string name) => WindowShots.Save(Home, prefix, name);
+
+    /// <summary>Where a widget's centre is drawn, in window pixels from the top left.</summary>
+    public static System.Numerics.Vector2 OnScreen(Engine.Core.Transform widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var at = widget.GetComponent<Engine.Ui.UiWidget>() is { } drawn ? (drawn.worldCorners[0] + drawn.worldCorners[2]) * 0.5f : widget.position;
+        var p = Engine.Ui.UiRoot.ToScreen(widget, at);
+        return new System.Numerics.Vector2(p.X, Height - p.Y);
+    }
+
+    /// <summary>
+    /// How many pixels of the square of half-side <paramref name="half"/> around a window point (from the top left)
+    /// pass the test; the drawn pixels run from the bottom row up.
+    /// </summary>
+    public static int CountAround(Color32[] px, System.Numerics.Vector2 at, int half, Func<Color32, bool> test)
+    {
+        ArgumentNullException.ThrowIfNull(px);
+        ArgumentNullException.ThrowIfNull(test);
+        int n = 0;
+        int row = Height - (int)at.Y;
+        for (int y = row - half; y <= row + half; y++)
+            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
+                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
+        return n;
+    }
 
     public static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 

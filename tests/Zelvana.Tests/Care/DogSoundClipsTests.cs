@@ -63,4 +63,26 @@ public sealed class DogSoundClipsTests : IDisposable
         Assert.True(Loudest(pant) > 0.1f);
         Assert.Null(bigVoice.PickClip("whine", n => 1));
     }
+
+    [Theory]
+    [InlineData(null, "general")] // the server names no speed class
+    [InlineData("slow", "slow")]
+    [InlineData("fast", "fast")]
+    [InlineData("steady", "general")] // a class without a folder of its own
+    public void A_dog_pants_from_its_speed_class_folder_or_else_the_general_one(string? speedClass, string folder)
+    {
+        var go = new GameObject("dog");
+        go.AddComponent<DogAI>().dogData = new data.BirdData { animSpeed = speedClass };
+        var voice = go.AddComponent<DogSound>();
+        host.Step(1);
+
+        var shared = DogSoundsManager.GetInstance();
+        var pant = voice.PickClip(DogSoundClips.PANT, n => n)!;
+        Assert.Same(pant, shared.GetClipByName(folder, "pant_" + DogSoundClips.PANTS));
+        Assert.True(Loudest(pant) > 0.1f);
+        Assert.Equal(speedClass is null ? 1 : 2, shared.sounds.Count);
+        // A slow dog's breaths are longer than the general ones, a fast dog's shorter.
+        float general = shared.GetClipByName(DogSoundsManager.SOUNDS_GENERAL, pant.name)!.length;
+        Assert.Equal(folder switch { "slow" => 1, "fast" => -1, _ => 0 }, Math.Sign(MathF.Round(pant.length - general, 3)));
+    }
 }

@@ -60,6 +60,24 @@ public sealed class QuestRewardTests : IDisposable
         Assert.Null(cell.cardRewardTexture!.mainTexture);
     }
 
+    [Theory]
+    [InlineData(0.05f, true)] // no room to its left: it opens to the right, mirrored
+    [InlineData(0.5f, false)]
+    [InlineData(0.9f, false)]
+    public void The_dog_point_popup_opens_to_the_right_only_when_it_would_not_fit_left_of_its_button(float across, bool flipped)
+    {
+        var dialog = QuestDogPointInfoDialog.Build(UiBuild.Root("Info Root"));
+        var root = UiBuild.Root("Button Root");
+        var button = UiBuild.Button(root, "Hint", Vector3.Zero, 40, 40, UiBuild.Orange, "?", 3, out _);
+        var screen = new Vector2(Engine.Rendering.Screen.width * across, Engine.Rendering.Screen.height * 0.5f);
+        button.transform.position = UiRoot.FromScreen(button.transform, screen);
+        Assert.Equal(flipped, dialog.CheckFlipped(button.gameObject));
+        dialog.Init(button.gameObject);
+        Assert.Equal(flipped ? -1f : 1f, dialog.transform.localScale.X);
+        // The common text's own flip cancels the popup's, so it reads normally.
+        Assert.Equal(flipped ? -1f : 1f, dialog.dogPointCommonInfoText!.transform.localScale.X);
+    }
+
     [Fact]
     public void The_dog_point_popup_lists_one_row_per_wheel_tier_above_the_first_and_leaves_the_other_labels()
     {

@@ -152,6 +152,36 @@ public sealed class QuestStoryDialogTests : IDisposable
         Assert.Single(dialog.nextQuestItemList);
     }
 
+    [Fact]
+    public void The_breed_hint_opens_on_its_button_and_closes_on_its_cross_or_a_tap_elsewhere_and_the_points_info_opens_beside_its_button()
+    {
+        var dialog = Open();
+        dialog.BreedTabClick();
+        home.Step(3);
+        var hint = dialog.breedHintContainer!;
+        Assert.False(hint.activeSelf);
+        Tap(dialog.breedHintButton!);
+        Assert.True(hint.activeSelf);
+        Tap(hint.GetComponent<UiWidget>()!);
+        Assert.True(hint.activeSelf);
+        Tap(dialog.closeBreedHintButton!);
+        Assert.False(hint.activeSelf);
+        Tap(dialog.breedHintButton!);
+        TapAt(new Vector2(2, 2));
+        Assert.False(hint.activeSelf);
+        // Reopening the tab starts with the hint closed.
+        dialog.ShowBreedHintContainer();
+        dialog.BreedTabClick();
+        Assert.False(hint.activeSelf);
+
+        Tap(dialog.breedDogPointHintButton!);
+        var info = home.Boot.Scene.QuestDogPointInfoDialog!;
+        Assert.True(info.IsOpen, "the points info did not open");
+        Assert.Same(dialog.breedDogPointHintButton!.gameObject, info.infoButton);
+        Assert.Equal(StringsConstants.dogPointsForStarsWheelCommonInfo, info.dogPointCommonInfoText!.text);
+        Assert.True(Vector3.Distance(info.transform.position, dialog.breedDogPointHintButton.transform.position) < 100f, "the points info is not beside its button");
+    }
+
     public static TheoryData<string, int, int, int> StartChecks => new()
     {
         // dogs chosen, coins, percent → toast (index into the table below), -1: starts
