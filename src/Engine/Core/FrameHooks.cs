@@ -30,13 +30,15 @@ public sealed class FrameHooks
         public Action[]? Snapshot;
     }
 
-    /// <summary>Adds a callback to a phase; lower orders run first.</summary>
+    /// <summary>Adds a callback to a phase; lower orders run first, equal orders in the order they were added.</summary>
     public IDisposable Add(FramePhase phase, Action run, int order = 0)
     {
         if (!hooks.TryGetValue(phase, out var p)) hooks[phase] = p = new();
         var entry = (order, run);
-        p.List.Add(entry);
-        p.List.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Inserted after every entry of its order or lower: a sort would be free to swap equal orders, and a
+        // system made later (the first particle system, say) would reshuffle the ones before it.
+        int at = p.List.FindLastIndex(e => e.Order <= order) + 1;
+        p.List.Insert(at, entry);
         p.Snapshot = null;
         return new Removal(() =>
         {

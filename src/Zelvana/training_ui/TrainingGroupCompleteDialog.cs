@@ -42,7 +42,6 @@ public class TrainingGroupCompleteDialog : Dialog
         dialog.darkBackgroundAlpha = 0.75f;
         dialog.hideButton = dialog.darkBackground.gameObject.AddComponent<UiButton>();
         dialog.hideButton.colorStates = false;
-        dialog.particles = UiBuild.Child<ParticleSystem>(panel, "Particles", Vector3.Zero);
         dialog.title = UiBuild.Label(panel, "Title", Vector3.Zero, 700, 110, 80, "", 3, TrainingMenuLayout.Board);
         dialog.title.alignment = TextAlignment.Center;
         dialog.descriptionPanel = UiBuild.Panel(panel, "Description", 92);
@@ -98,7 +97,9 @@ public class TrainingGroupCompleteDialog : Dialog
         if (descriptionPanel is not null) descriptionPanel.alpha = 0f;
         tapToContinueText?.gameObject.SetActive(false);
         clickBlocked = true;
-        particles?.Play(true);
+        // The confetti is made at its first showing, not while the home is built.
+        if (particles is null || !IsAlive(particles)) particles = UiBuild.Child<ParticleSystem>(this, "Particles", Vector3.Zero);
+        particles.Play(true);
         StopAllCoroutines();
         StartCoroutine(Entrance());
     }

@@ -76,6 +76,23 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void HooksOfEqualOrderKeepTheOrderTheyWereAddedInWhateverIsAddedLater()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<int>();
+        // Enough equal entries that an unstable sort would swap some of them.
+        for (int i = 0; i < 40; i++)
+        {
+            int n = i;
+            host.World.Hooks.Add(FramePhase.Animation, () => seen.Add(n));
+        }
+        host.World.Hooks.Add(FramePhase.Animation, () => seen.Add(100), order: 100);
+        host.World.Hooks.Add(FramePhase.Animation, () => seen.Add(-1), order: -1);
+        host.Step();
+        Assert.Equal(new[] { -1 }.Concat(Enumerable.Range(0, 40)).Append(100), seen);
+    }
+
+    [Fact]
     public void FixedStepsFollowScaledTimeAndStopWhenPaused()
     {
         using var host = new HeadlessHost();
