@@ -131,7 +131,12 @@ public static class Program
         {
             var world = host.World;
             started = world;
-            if (options.Dev) DevelopmentKeys.Install(world);
+            if (options.Dev)
+            {
+                DevelopmentKeys.Install(world);
+                // Development aids draw on the screen overlay in development runs only.
+                Engine.Rendering.ScreenOverlay.Of(world).Enabled = true;
+            }
             RaylibRenderBackend.Install(world);
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
             // A desktop has no AR camera: the AR button shows its not-supported alert.
