@@ -126,7 +126,7 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
         return met;
     }
 
-    private static double StepBlock(HeadlessHost host)
+    internal static double StepBlock(HeadlessHost host)
     {
         var watch = Stopwatch.StartNew();
         host.Step(FramesPerBlock, Frame);
@@ -141,7 +141,7 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
     }
 
     /// <summary>Pairs of measurements, the order swapped every block; two warm-up pairs are dropped.</summary>
-    private static List<(double A, double B)> Alternate(int blocks, Func<double> a, Func<double> b)
+    internal static List<(double A, double B)> Alternate(int blocks, Func<double> a, Func<double> b)
     {
         a();
         b();
@@ -164,11 +164,11 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
         return pairs;
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
         return sorted[sorted.Count / 2];
     }
 
-    private static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    internal static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,6 +30,8 @@ public static class Program
             case "home-window":
                 var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
                 return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;
+            case TrickRunBenchmark.Option:
+                return TrickRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
             case TrainingRankWindowBenchmark.Option:
                 return TrainingRankWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12,
                     args.Length > 2 ? args[2] : null);
