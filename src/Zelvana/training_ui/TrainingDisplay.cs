@@ -626,7 +626,29 @@ public class TrainingDisplay : Display
 
     // ---- Hint button ----
 
-    private void ShowHint() => StopShakeHintButtonPermanently();
+    // The hint button: closes the trainer's tutorial when it shows, else opens it.
+    private void ShowHint()
+    {
+        if (GameScene.instance?.TrainingHintDialog is not { } dialog) return;
+        if (dialog.IsOpen)
+        {
+            dialog.Hide();
+            return;
+        }
+        if (dialog.ShowTutorial(false, trainingId, HintDialogTweenHandler)) StopShakeHintButtonPermanently();
+    }
+
+    /// <summary>Opens the trick's tutorial in the trainer's panel; the handler hears it open and close. False when the panel refused.</summary>
+    public bool ShowTutorial(bool isStationary, int trainingId, Action<bool>? handler)
+    {
+        _ = isStationary;
+        if (GameScene.instance?.TrainingHintDialog is not { } dialog) return false;
+        return dialog.ShowTutorial(false, trainingId, isOpen =>
+        {
+            handler?.Invoke(isOpen);
+            HintDialogTweenHandler(isOpen);
+        });
+    }
 
     private void HintDialogTweenHandler(bool isOpen)
     {
