@@ -27,7 +27,13 @@ internal static class ScreenOverlayDrawer
             Raylib.DrawRectangleRec(r, item.IsButton ? ButtonBack : BoxBack);
             if (item.IsButton) Raylib.DrawRectangleLinesEx(r, 2f, ButtonEdge);
             var text = item.Text;
+            // A long text is made smaller until it fits its box across.
             int textWidth = Raylib.MeasureText(text, size);
+            while (size > 8 && textWidth > r.Width - 12)
+            {
+                size--;
+                textWidth = Raylib.MeasureText(text, size);
+            }
             var at = item.IsButton
                 ? new Vector2(r.X + (r.Width - textWidth) / 2f, r.Y + (r.Height - size) / 2f)
                 : new Vector2(r.X + 6f, r.Y + (r.Height - size) / 2f);
