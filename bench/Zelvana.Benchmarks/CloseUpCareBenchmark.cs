@@ -22,20 +22,8 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
 
     public static int Run(int blocks)
     {
-        var empty = new HeadlessHost();
-        empty.Step(2);
         var bench = new CloseUpCareBenchmark();
-        bench.BootHome();
-        bench.AddDogs();
-        try
-        {
-            return bench.Measure(empty, blocks) ? 0 : 1;
-        }
-        finally
-        {
-            bench.ShutDown();
-            empty.Dispose();
-        }
+        return bench.MeasureAgainstEmptyFrame(true, empty => bench.Measure(empty, blocks));
     }
 
     private bool Measure(HeadlessHost empty, int blocks)

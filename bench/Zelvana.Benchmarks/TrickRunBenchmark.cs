@@ -21,19 +21,8 @@ public sealed class TrickRunBenchmark : HomeSceneBench
 
     public static int Run(int blocks)
     {
-        var empty = new HeadlessHost();
-        empty.Step(2);
         var bench = new TrickRunBenchmark();
-        bench.BootHome();
-        try
-        {
-            return bench.Measure(empty, blocks) ? 0 : 1;
-        }
-        finally
-        {
-            bench.ShutDown();
-            empty.Dispose();
-        }
+        return bench.MeasureAgainstEmptyFrame(false, empty => bench.Measure(empty, blocks));
     }
 
     private bool Measure(HeadlessHost empty, int blocks)

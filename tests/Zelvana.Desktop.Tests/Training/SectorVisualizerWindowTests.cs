@@ -1,5 +1,5 @@
 using Xunit;
-using Zelvana.Server;
+using Zelvana.Desktop.Tests.Training;
 
 namespace Zelvana.Desktop.Tests.Tricks;
 
@@ -37,20 +37,7 @@ public sealed class SectorVisualizerWindowTests : IDisposable
             "812 up",
             $"840 shot {switched}",
             "850 quit");
-        var player = game.PathIn("new_player.json");
-        File.WriteAllText(player, """{ "dogs": [ { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 } ] }""");
-        var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = player }).GetAwaiter().GetResult();
-        int code;
-        string errors;
-        try
-        {
-            (code, errors) = GameProcess.Run("--dev", "--script", script, "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        Assert.True(code == 0, errors);
+        TrainingRun.WithDachshund(game, script);
         var off = Screenshot.Load(before);
         var on = Screenshot.Load(switched);
 
