@@ -22,20 +22,8 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
 
     public static int Run(int blocks)
     {
-        var empty = new HeadlessHost();
-        empty.Step(2);
         var bench = new CloseUpCareBenchmark();
-        bench.BootHome();
-        bench.AddDogs();
-        try
-        {
-            return bench.Measure(empty, blocks) ? 0 : 1;
-        }
-        finally
-        {
-            bench.ShutDown();
-            empty.Dispose();
-        }
+        return bench.MeasureAgainstEmptyFrame(true, empty => bench.Measure(empty, blocks));
     }
 
     private bool Measure(HeadlessHost empty, int blocks)
@@ -126,7 +114,7 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
         return met;
     }
 
-    private static double StepBlock(HeadlessHost host)
+    internal static double StepBlock(HeadlessHost host)
     {
         var watch = Stopwatch.StartNew();
         host.Step(FramesPerBlock, Frame);
@@ -141,7 +129,7 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
     }
 
     /// <summary>Pairs of measurements, the order swapped every block; two warm-up pairs are dropped.</summary>
-    private static List<(double A, double B)> Alternate(int blocks, Func<double> a, Func<double> b)
+    internal static List<(double A, double B)> Alternate(int blocks, Func<double> a, Func<double> b)
     {
         a();
         b();
@@ -164,11 +152,11 @@ public sealed class CloseUpCareBenchmark : HomeSceneBench
         return pairs;
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
         return sorted[sorted.Count / 2];
     }
 
-    private static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    internal static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

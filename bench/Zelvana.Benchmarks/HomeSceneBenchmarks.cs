@@ -93,6 +93,25 @@ public abstract class HomeSceneBench
             throw new InvalidOperationException("the dogs' brains did not start");
     }
 
+    /// <summary>Boots the home (with more dogs when asked) beside an empty host and measures: 0 when the bounds are met, else 1.</summary>
+    protected int MeasureAgainstEmptyFrame(bool addDogs, Func<HeadlessHost, bool> measure)
+    {
+        ArgumentNullException.ThrowIfNull(measure);
+        var empty = new HeadlessHost();
+        empty.Step(2);
+        BootHome();
+        if (addDogs) AddDogs();
+        try
+        {
+            return measure(empty) ? 0 : 1;
+        }
+        finally
+        {
+            ShutDown();
+            empty.Dispose();
+        }
+    }
+
     protected void ShutDown()
     {
         home?.Dispose();

@@ -34,6 +34,11 @@ public static class Program
                 return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;
             case QuestTabsBenchmark.Option:
                 return QuestTabsBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+            case TrickRunBenchmark.Option:
+                return TrickRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+            case TrainingRankWindowBenchmark.Option:
+                return TrainingRankWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12,
+                    args.Length > 2 ? args[2] : null);
             case TrainingOverlayWindowBenchmarks.Option:
                 return TrainingOverlayWindowBenchmarks.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12,
                     args.Length > 2 ? args[2] : null);

@@ -135,7 +135,12 @@ public static class Program
             started = world;
             var dictation = DictationPrompt.Install(world, options.Speech);
             input.Intercept = dictation.Filter;
-            if (options.Dev) DevelopmentKeys.Install(world);
+            if (options.Dev)
+            {
+                DevelopmentKeys.Install(world);
+                // Development aids draw on the screen overlay in development runs only.
+                Engine.Rendering.ScreenOverlay.Of(world).Enabled = true;
+            }
             RaylibRenderBackend.Install(world);
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
             // A desktop has no AR camera: the AR button shows its not-supported alert.

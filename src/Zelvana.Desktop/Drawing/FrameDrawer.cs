@@ -13,5 +13,6 @@ internal static class FrameDrawer
     {
         SceneDrawer.Draw(world, objects, width, height);
         WidgetDrawer.Draw(world, objects, width, height);
+        ScreenOverlayDrawer.Draw(world, width, height);
     }
 }

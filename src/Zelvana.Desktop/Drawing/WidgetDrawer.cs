@@ -279,9 +279,16 @@ internal static class WidgetDrawer
 
     private static void DrawQuad(RlTexture texture, Rectangle source, Placement p, RlColor tint)
     {
-        if (p.Mirrored) source.Width = -source.Width;
+        // A mirrored quad is its picture flipped across, turned to the mirrored x axis: its rotation is half a
+        // turn from the unmirrored one's, or the flip and the turn together would flip it upside down.
+        var rotation = p.Rotation;
+        if (p.Mirrored)
+        {
+            source.Width = -source.Width;
+            rotation += 180f;
+        }
         var dest = new Rectangle(p.Center.X, p.Center.Y, p.Width, p.Height);
-        Raylib.DrawTexturePro(texture, source, dest, new Vector2(p.Width / 2, p.Height / 2), p.Rotation, tint);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(p.Width / 2, p.Height / 2), rotation, tint);
     }
 
     private static void DrawSprite(UiSprite s, float alpha, int screenHeight)

@@ -144,6 +144,7 @@ public partial class TrainingBaseAction : AnimAction
         LookAtCamera();
         trainingDisplay?.StopShakeHintButton();
         noProgressTimer?.Restart();
+        OpenTrickTutorial();
         trainingDisplay?.SubscribeToHintDialogTween(HintDialogTweenHandler);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using data;
 using Engine.Animation;
@@ -39,6 +40,11 @@ public class TrainingTreat : Behaviour
     public static string buttonName = "ON";
     public static TrainingPart? currentTrainingPart;
 
+    public const float DEBUG_PANEL_LEFT = 0.11f;
+    public const float DEBUG_PANEL_BOTTOM = 0.75f;
+    public const float DEBUG_BUTTON_SIZE = 0.125f;
+    public const int DEBUG_PANEL_FONT_SIZE = 48;
+
     public Action? onEnable;
     public Action? onDisable;
     public event Func<bool>? onGiveTreat;
@@ -68,7 +74,12 @@ public class TrainingTreat : Behaviour
     private bool subscribed;
 
     public readonly TreatMovementJudge judge = new();
-    public bool visualizeSectors;
+
+    public bool visualizeSectors
+    {
+        get => judge.VisualizeSectors;
+        set => judge.VisualizeSectors = value;
+    }
 
     public Plane DragSurface { get; private set; }
 
@@ -344,7 +355,42 @@ public class TrainingTreat : Behaviour
 
     // ---- Each frame ----
 
-    protected override void Update() => Step();
+    protected override void Update()
+    {
+        Step();
+        DrawDebugPanel(ScreenOverlay.Of(World.Current), Screen.height);
+    }
+
+    /// <summary>
+    /// The development panel, on a development run's screen overlay only: the switch for the sector surfaces
+    /// and, while they are on, the part being played.
+    /// </summary>
+    public static void DrawDebugPanel(ScreenOverlay overlay, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (!overlay.Enabled) return;
+        float h = screenHeight, a = DEBUG_BUTTON_SIZE * h;
+        float left = DEBUG_PANEL_LEFT * h, top = DEBUG_PANEL_BOTTOM * h - a;
+        if (overlay.Button(new Rect(left, top, a, a), buttonName)) ToggleSectorDrawing();
+        if (isEditor) overlay.Box(new Rect(left + 1.2f * a, top, 4f * a, a), DebugPanelText(currentTrainingPart), DEBUG_PANEL_FONT_SIZE);
+    }
+
+    public static void ToggleSectorDrawing()
+    {
+        isEditor = !isEditor;
+        buttonName = isEditor ? "OFF" : "ON";
+    }
+
+    public static string DebugPanelText(TrainingPart? part) => string.Format(CultureInfo.InvariantCulture, "{0} / Can Be Interrupted : {1}",
+        part?.GetType().Name ?? "", part is null ? "" : part.CanBeInterruptedImmediately ? "True" : "False");
+
+    public static void ClearStatics()
+    {
+        isEditor = false;
+        buttonName = "ON";
+        currentTrainingPart = null;
+        TreatMovementVisualizer.ClearStatics();
+    }
 
     public void Step()
     {

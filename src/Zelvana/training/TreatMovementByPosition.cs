@@ -31,6 +31,7 @@ public class TreatMovementByPosition : TreatMovementSector
         RightDirection = rightDirection;
         UpDirection = upDirection;
         Setup(referenceTransform, onScreen, settings, callBacks, refSector, coef);
+        if (manager.TrainingTreat.isEditor) visualizer = new TreatMovementByPositionVisualizer(refSector as TreatMovementByPosition ?? this);
     }
 
     public void SetTreatPosition(Vector3 treat) => treatPosition = treat;

@@ -36,6 +36,7 @@ public class TreatMovementByRay : TreatMovementSector
         this.blockVerticalAxis = blockVerticalAxis;
         this.lengthChangeSpeed = lengthChangeSpeed;
         Setup(referenceTransform, onScreen, settings, callBacks, refSector, coef);
+        if (manager.TrainingTreat.isEditor) visualizer = new TreatMovementByRayVisualizer(this);
     }
 
     /// <summary>A sector sharing another's region: no geometry of its own.</summary>
@@ -44,6 +45,7 @@ public class TreatMovementByRay : TreatMovementSector
         : base(overPriority, Vector3.Zero)
     {
         Setup(null, false, settings, callBacks, refSector, coef);
+        if (manager.TrainingTreat.isEditor) visualizer = new TreatMovementByRayVisualizer(this);
     }
 
     public override Vector3 GetDeltaPosition()
@@ -81,7 +83,7 @@ public class TreatMovementByRay : TreatMovementSector
         return sectorPoint - side * (b + 0.25f * extra) - new Vector3(0, l / tE, 0);
     }
 
-    private static Vector3 RayDirection(float angle, Vector3 planeNormal)
+    internal static Vector3 RayDirection(float angle, Vector3 planeNormal)
     {
         if (planeNormal.LengthSquared() < 1e-12f) return Vector3.Zero;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(planeNormal), angle * Mathf.Deg2Rad);

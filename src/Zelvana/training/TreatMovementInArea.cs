@@ -13,5 +13,6 @@ public class TreatMovementInArea : TreatMovementSector
     {
         Radius = radius;
         Setup(referenceTransform, onScreen, settings, callBacks, refSector, coef);
+        if (manager.TrainingTreat.isEditor && refSector is null) visualizer = new TreatMovementInAreaVisualizer(this);
     }
 }

@@ -24,6 +24,11 @@ public class TreatMovementJudge
 
     public Plane DragSurface { get; set; }
 
+    /// <summary>The trick asks for its sectors to be drawn while the development switch is on.</summary>
+    public bool VisualizeSectors { get; set; }
+
+    private static bool Editor => manager.TrainingTreat.isEditor;
+
     /// <summary>The treat's point on the drag plane, clamped into the room; false while no drag runs.</summary>
     public Func<(bool InSurface, Vector3 Point)> TreatResultPosition { get; set; } = () => (false, Vector3.Zero);
 
@@ -49,6 +54,7 @@ public class TreatMovementJudge
         foreach (var sector in movementSectors.ToArray())
         {
             bool inside = CheckIfInSector(sector, isInSurface, t, out var c);
+            if (Editor && VisualizeSectors) sector.visualizer?.Draw();
             centers[sector] = c;
             sector.TreatIsInSector = inside;
             bool becameCurrent = false;
@@ -224,6 +230,7 @@ public class TreatMovementJudge
 
     public void SetSectors(IEnumerable<TreatMovementSector> sectors)
     {
+        DisposeVisualizers();
         movementSectors.Clear();
         foreach (var s in sectors) AddMovementSector(s);
     }
@@ -232,12 +239,21 @@ public class TreatMovementJudge
     {
         movementSectors.Add(sector);
         sectoresChanged = true;
+        if (Editor) sector.visualizer?.SetDragSurface(DragSurface);
     }
 
     public void DeleteSectors()
     {
+        DisposeVisualizers();
         movementSectors.Clear();
         sectoresChanged = true;
+    }
+
+    // The surfaces of the step being left go with it; its sectors keep their visualizers for a later listing.
+    private void DisposeVisualizers()
+    {
+        if (!Editor) return;
+        foreach (var s in movementSectors) s.visualizer?.Dispose();
     }
 
     public void DisposeSectors()

@@ -30,6 +30,9 @@ public class TreatMovementSector
     protected TreatMovementSector? referenceSector;
     public string? trainignPartTypeName;
 
+    /// <summary>The sector drawn into the scene, for development; built only while the treat's switch is on.</summary>
+    public TreatMovementVisualizer? visualizer;
+
     public TreatMovementSector(int overPriority, Vector3 position)
     {
         this.overPriority = overPriority;
@@ -150,5 +153,9 @@ public class TreatMovementSector
         if (callBacks.TryGetValue(key, out var callback)) callback?.Invoke(param);
     }
 
-    public virtual void Dispose() => referenceTransform?.Dispose();
+    public virtual void Dispose()
+    {
+        visualizer?.Dispose();
+        referenceTransform?.Dispose();
+    }
 }

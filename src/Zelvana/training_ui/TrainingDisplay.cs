@@ -638,6 +638,18 @@ public class TrainingDisplay : Display
         else if (hint.ShowTutorial(false, trainingId, HintDialogTweenHandler)) StopShakeHintButtonPermanently();
     }
 
+    /// <summary>Opens the trick's tutorial in the trainer's panel; the handler hears it open and close. False when the panel refused.</summary>
+    public bool ShowTutorial(bool isStationary, int trainingId, Action<bool>? handler)
+    {
+        _ = isStationary;
+        if (GameScene.instance?.TrainingHintDialog is not { } dialog) return false;
+        return dialog.ShowTutorial(false, trainingId, isOpen =>
+        {
+            handler?.Invoke(isOpen);
+            HintDialogTweenHandler(isOpen);
+        });
+    }
+
     private void HintDialogTweenHandler(bool isOpen)
     {
         hintButton?.gameObject.SetActive(!isOpen);

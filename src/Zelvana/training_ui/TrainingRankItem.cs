@@ -158,7 +158,18 @@ public class TrainingRankItem : Behaviour
         if (image is null) return;
         if (!TextureCache.GetInstance().textures.TryGetValue(path, out var texture)) return;
         image.shaderName = AvatarMaskShader;
-        image.mainTexture = QuestMask.Apply(texture);
+        image.mainTexture = Masked(texture);
+    }
+
+    // One masked copy for each picture, made the first time: every opening of the board fills every card again.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Texture2D, Engine.Rendering.Texture2D> maskedAvatars = new();
+
+    private static Engine.Rendering.Texture2D Masked(Engine.Rendering.Texture2D picture)
+    {
+        if (maskedAvatars.TryGetValue(picture, out var masked) && !masked.IsDestroyed) return masked;
+        masked = QuestMask.Apply(picture);
+        maskedAvatars.AddOrUpdate(picture, masked);
+        return masked;
     }
 
     private static string LastPart(string s) => s[(s.LastIndexOf('/') + 1)..];

@@ -21,7 +21,7 @@ public sealed class WidgetPlacementTests : IClassFixture<WindowFixture>
 
     private static bool IsRed(Color32 c) => c.r > 200 && c.g < 60 && c.b < 60;
 
-    private static Color32[] Draw(HeadlessHost host)
+    internal static Color32[] Draw(HeadlessHost host)
     {
         Color32[]? frame = null;
         host.Loop.Render = () =>
@@ -37,7 +37,7 @@ public sealed class WidgetPlacementTests : IClassFixture<WindowFixture>
     }
 
     // Rows bottom first, as the interface counts screen pixels.
-    private static Color32 At(Color32[] px, Vector2 p) =>
+    internal static Color32 At(Color32[] px, Vector2 p) =>
         px[Math.Clamp((int)p.Y, 0, WindowFixture.Height - 1) * WindowFixture.Width + Math.Clamp((int)p.X, 0, WindowFixture.Width - 1)];
 
     public static readonly (string Name, Vector3 RootAt, float RootScale, float ParentTurn, Vector3 ParentScale, Vector3 At)[] Cases =

@@ -1,5 +1,4 @@
 using Xunit;
-using Zelvana.Server;
 
 namespace Zelvana.Desktop.Tests.Training;
 
@@ -56,20 +55,7 @@ public sealed class TrainingWindowTests : IDisposable
             "772 up",
             $"860 shot {let}",
             "862 quit");
-        var player = game.PathIn("new_player.json");
-        File.WriteAllText(player, """{ "dogs": [ { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 } ] }""");
-        var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = player }).GetAwaiter().GetResult();
-        int code;
-        string errors;
-        try
-        {
-            (code, errors) = GameProcess.Run("--dev", "--script", script, "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        Assert.True(code == 0, errors);
+        TrainingRun.WithDachshund(game, script);
         var overlay = Screenshot.Load(shown);
         var holding = Screenshot.Load(held);
         var released = Screenshot.Load(let);

@@ -1,5 +1,5 @@
 using Xunit;
-using Zelvana.Server;
+using Zelvana.Desktop.Tests.Training;
 
 namespace Zelvana.Desktop.Tests.Tricks;
 
@@ -34,20 +34,7 @@ public sealed class TrickWindowTests : IDisposable
             $"1200 shot {later}",
             "1210 up",
             "1260 quit");
-        var player = game.PathIn("new_player.json");
-        File.WriteAllText(player, """{ "dogs": [ { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 } ] }""");
-        var server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = player }).GetAwaiter().GetResult();
-        int code;
-        string errors;
-        try
-        {
-            (code, errors) = GameProcess.Run("--dev", "--script", script, "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        Assert.True(code == 0, errors);
+        var errors = TrainingRun.WithDachshund(game, script);
         // The train interruption plays the trick, which turns the dog and then holds the stand step's pose.
         Assert.Contains("[Train, TrainingSit, TurnStand]", errors, StringComparison.Ordinal);
         Assert.Contains("[Train, TrainingSit, Stand]", errors, StringComparison.Ordinal);

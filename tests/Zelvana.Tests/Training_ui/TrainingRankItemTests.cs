@@ -73,6 +73,44 @@ public sealed class TrainingRankItemTests
         Assert.False(door.MustShowNotification);
     }
 
+    [Fact]
+    public void EveryOpeningShowsTheOneRoundCopyOfADogsAvatar()
+    {
+        var first = TrainingRankFixture.Dog("a1", 1);
+        var second = TrainingRankFixture.Dog("a2", 1);
+        using var f = new TrainingRankFixture(false, first, second);
+        QuestMask.Register();
+        var picture = new Engine.Rendering.Texture2D(8, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) picture.SetPixel(x, y, Engine.Rendering.Color.white);
+        picture.Apply();
+        TextureCache.GetInstance().textures["avatars/beagle.png"] = picture;
+        try
+        {
+            Engine.Rendering.Texture? Shown(int card)
+            {
+                var item = f.board.trainingRankRows[0].DogItems[card];
+                item.downloadImageUrl = "http://server/avatars/beagle.png";
+                item.AvatarArrived("avatars/beagle.png");
+                return item.dogImage!.mainTexture;
+            }
+            f.board.Show();
+            var masked = Assert.IsType<Engine.Rendering.Texture2D>(Shown(0));
+            Assert.NotSame(picture, masked);
+            Assert.Equal(0f, masked.GetPixel(0, 0).a);
+            Assert.Equal(1f, masked.GetPixel(4, 4).a);
+            // The other card of the same picture, and the next opening, take that copy: none is made again.
+            Assert.Same(masked, Shown(1));
+            f.board.Hide();
+            f.board.Show();
+            Assert.Same(masked, Shown(0));
+        }
+        finally
+        {
+            TextureCache.ClearInstance();
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0.9f)]
     [InlineData(0.25f, 1.15f)]
