@@ -14,9 +14,13 @@ internal static class AlternatingBlocks
     /// <summary>Runs the pair; true when the median ratio is within <paramref name="bound"/>.</summary>
     public static bool Run(string what, Action floor, Action candidate, int callsPerBlock, int blocks, double bound)
     {
-        // Warm both paths before timing.
-        Time(floor, callsPerBlock);
-        Time(candidate, callsPerBlock);
+        // Both paths warm for a while first, so that every block times fully compiled code.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1.0)
+        {
+            Time(floor, callsPerBlock);
+            Time(candidate, callsPerBlock);
+        }
         var floors = new List<double>();
         var candidates = new List<double>();
         var ratios = new List<double>();
