@@ -69,6 +69,62 @@ public class ItemDragBenchmarks : HomeSceneBench
         held.FollowWallProxy();
     }
 
+    public const string Option = "item-drag";
+
+    /// <summary>The drag frame against the bare step, in alternating blocks in one process.</summary>
+    public static int Run(int blocks)
+    {
+        var floor = new ItemDragBenchmarks();
+        floor.SetupBare();
+        var bareWorld = floor.bare!.World;
+        var drag = new ItemDragBenchmarks();
+        drag.SetupDrag();
+        var homeWorld = drag.home!.World;
+        try
+        {
+            drag.Breakdown(4000, false);
+            drag.Breakdown(4000, true);
+            bool met = AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over 60 triggers",
+                () =>
+                {
+                    AlternatingBlocks.UseWorld(bareWorld);
+                    floor.BarePhysicsStepOverSixtyTriggers();
+                },
+                () =>
+                {
+                    AlternatingBlocks.UseWorld(homeWorld);
+                    drag.DragFrameOfAHeldChair();
+                }, 400, blocks, 2.0);
+            return met ? 0 : 1;
+        }
+        finally
+        {
+            AlternatingBlocks.UseWorld(homeWorld);
+            drag.Cleanup();
+            floor.Cleanup();
+        }
+    }
+
+    // Where the drag frame's time goes, part by part.
+    private void Breakdown(int frames, bool print)
+    {
+        var watch = new System.Diagnostics.Stopwatch();
+        double dragging = 0, stepping = 0, following = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            held.DragTo((frame++ & 1) == 0 ? far : near);
+            dragging += watch.Elapsed.TotalMicroseconds;
+            watch.Restart();
+            Physics.Simulate(Step);
+            stepping += watch.Elapsed.TotalMicroseconds;
+            watch.Restart();
+            held.FollowWallProxy();
+            following += watch.Elapsed.TotalMicroseconds;
+        }
+        if (print) Console.WriteLine(System.FormattableString.Invariant($"drag frame parts: drag step {dragging / frames:0.00} µs, physics step {stepping / frames:0.00} µs, follower {following / frames:0.00} µs"));
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -54,6 +54,28 @@ public class PackDialogBenchmarks
         host = new HeadlessHost();
     }
 
+    public const string Option = "pack-dialog";
+
+    /// <summary>The fan frame against the tween core, and the idle dialog against the idle bare world, in alternating blocks.</summary>
+    public static int Run(int blocks)
+    {
+        var core = new PackDialogBenchmarks();
+        core.SetupBare();
+        var fan = new PackDialogBenchmarks();
+        fan.SetupDialog();
+        try
+        {
+            bool met = AlternatingBlocks.Run("pack dialog fanning seven cards / tween core alone", core.TweenCoreAlone, fan.PackDialogFanFrame, 400, blocks, 1.5);
+            AlternatingBlocks.Run("idle pack dialog frame / idle bare frame", core.BareIdle, fan.DialogIdle, 400, blocks, double.PositiveInfinity);
+            return met ? 0 : 1;
+        }
+        finally
+        {
+            fan.Cleanup();
+            core.Cleanup();
+        }
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -29,6 +29,12 @@ public static class Program
                 return WheelWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60, args.Length > 2 ? args[2] : null);
             case AlmanacFilterBenchmark.Option:
                 return AlmanacFilterBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+            case ItemDragBenchmarks.Option:
+                return ItemDragBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
+            case PackDialogBenchmarks.Option:
+                return PackDialogBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
+            case ShopCatalogueBenchmarks.Option:
+                return ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
             case "home-window":
                 var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
                 return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;

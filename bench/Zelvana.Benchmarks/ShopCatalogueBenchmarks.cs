@@ -31,6 +31,25 @@ public class ShopCatalogueBenchmarks
         cache = Encoding.UTF8.GetBytes(Catalogue(1000));
     }
 
+    public const string Option = "shop-catalogue";
+
+    /// <summary>The build from the cache against the plain parse, in alternating blocks.</summary>
+    public static int Run(int blocks)
+    {
+        var bench = new ShopCatalogueBenchmarks();
+        bench.Setup();
+        try
+        {
+            bool met = AlternatingBlocks.Run("shop catalogue of 1,000 entries built from its cache / JsonDocument.Parse", () => bench.JsonDocumentParse(), () => bench.BuildFromCache(), 20, blocks, 3.0);
+            AlternatingBlocks.Run("the game's parse alone / JsonDocument.Parse", () => bench.JsonDocumentParse(), () => bench.ParseOnly(), 20, blocks, double.PositiveInfinity);
+            return met ? 0 : 1;
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

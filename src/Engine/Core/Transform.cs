@@ -40,11 +40,14 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Bumped by every change of any transform, so that caches of world poses (physics) know when to refresh.</summary>
     internal static long ChangeStamp;
 
-    public Vector3 localPosition { get => lp; set { lp = value; ChangeStamp++; } }
+    /// <summary>The stamp of this transform's own last change (pose or parent), so a cache can tell whether its chain moved.</summary>
+    internal long ChangedAt;
 
-    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); ChangeStamp++; } }
+    public Vector3 localPosition { get => lp; set { lp = value; ChangedAt = ++ChangeStamp; } }
 
-    public Vector3 localScale { get => ls; set { ls = value; ChangeStamp++; } }
+    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); ChangedAt = ++ChangeStamp; } }
+
+    public Vector3 localScale { get => ls; set { ls = value; ChangedAt = ++ChangeStamp; } }
 
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(ls) * Matrix4x4.CreateFromQuaternion(lr) * Matrix4x4.CreateTranslation(lp);
 
@@ -149,7 +152,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parent is not null) parent.children.Remove(this);
         else if (!go.IsTemplate) go.World.RemoveRoot(go);
         parent = newParent;
-        ChangeStamp++;
+        ChangedAt = ++ChangeStamp;
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -236,7 +239,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (parent is not null) parent.children.Remove(this);
         parent = null;
-        ChangeStamp++;
+        ChangedAt = ++ChangeStamp;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -244,14 +247,14 @@ public class Transform : Component, IEnumerable<Transform>
         lp = other.lp;
         lr = other.lr;
         ls = other.ls;
-        ChangeStamp++;
+        ChangedAt = ++ChangeStamp;
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.parent = this;
         children.Add(child);
-        ChangeStamp++;
+        child.ChangedAt = ++ChangeStamp;
     }
 
     public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)children.ToArray()).GetEnumerator();

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Geometry;
@@ -108,15 +109,50 @@ public abstract class Collider : Behaviour
         return true;
     }
 
+    /// <summary>Bumped whenever the world pose or the shape was read again: the step re-tests only pairs where it moved.</summary>
+    internal int PoseVersion;
+
+    // The step's record of this collider, so that pairs of two colliders at rest carry over.
+    internal int Slot;
+    internal long SeenStep = -1;
+    internal int SeenPose = -1;
+    internal int SeenLayer;
+    internal bool SeenTrigger;
+    internal bool SeenDetect;
+    internal Rigidbody? SeenBody;
+    internal bool Moved;
+    internal Rigidbody? CachedBody;
+    internal int CachedBodyPose = -1;
+    internal int CachedBodiesVersion = -1;
+    internal long ListenStep = -1;
+    internal bool Listens;
+    internal PhysicsMessages.StayReceivers? StayReceivers;
+    internal List<Collider>? Partners;
+    internal PhysicsMessages.Targets?[]? MessageTargets;
+
     private void Refresh()
     {
         var now = Transform.ChangeStamp;
-        if (stamp == now && cachedShape == shapeVersion && !ShapeIsStale()) return;
+        bool sameShape = cachedShape == shapeVersion && !ShapeIsStale();
+        if (sameShape && stamp == now) return;
+        if (sameShape && stamp >= 0 && !ChainChangedSince(stamp))
+        {
+            stamp = now;
+            return;
+        }
         stamp = now;
         cachedShape = shapeVersion;
+        PoseVersion++;
         world = transform.localToWorldMatrix;
         if (!Matrix4x4.Invert(world, out inverse)) inverse = Matrix4x4.Identity;
         worldBounds = TryGetLocalBox(out var c, out var s) ? new Bounds(c, s).Transformed(world) : new Bounds(Vector3.Transform(Vector3.Zero, world), Vector3.Zero);
+    }
+
+    private bool ChainChangedSince(long since)
+    {
+        for (var t = transform; t is not null; t = t.parent)
+            if (t.ChangedAt > since) return true;
+        return false;
     }
 
     /// <summary>True when a shape held elsewhere (a mesh) changed since the last refresh.</summary>
@@ -130,6 +166,15 @@ public abstract class Collider : Behaviour
     {
         stamp = -1;
         cachedShape = -1;
+        // A copy starts with no step record of its own.
+        SeenStep = -1;
+        SeenBody = null;
+        CachedBody = null;
+        CachedBodyPose = -1;
+        ListenStep = -1;
+        StayReceivers = null;
+        Partners = null;
+        MessageTargets = null;
     }
 
     /// <summary>Slab test of a ray against a local box; the entry parameter and the face normal.</summary>

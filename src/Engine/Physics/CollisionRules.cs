@@ -14,9 +14,13 @@ internal sealed class CollisionRules
     private readonly uint[] ignoredLayers = new uint[32];
     private readonly HashSet<(int, int)> ignoredPairs = new();
 
+    /// <summary>Bumped by every change of the rules: the step then tests every pair again.</summary>
+    public int Version { get; private set; }
+
     public void IgnoreLayers(int a, int b, bool ignore)
     {
         if (a is < 0 or > 31 || b is < 0 or > 31) throw new System.ArgumentOutOfRangeException(a is < 0 or > 31 ? nameof(a) : nameof(b), "layers are numbered 0 to 31");
+        Version++;
         if (ignore)
         {
             ignoredLayers[a] |= 1u << b;
@@ -36,6 +40,7 @@ internal sealed class CollisionRules
 
     public void IgnorePair(EngineObject a, EngineObject b, bool ignore)
     {
+        Version++;
         if (ignore) ignoredPairs.Add(Key(a, b));
         else ignoredPairs.Remove(Key(a, b));
     }
@@ -55,6 +60,111 @@ internal static class PhysicsMessages
 
     private static readonly ConcurrentDictionary<(Type Behaviour, string Method, Type Value), Action<Behaviour, object>?> Receivers = new();
 
+    public const string Stay = "OnTriggerStay";
+
+    private static readonly ConcurrentDictionary<Type, bool> HasStay = new();
+
+    /// <summary>The behaviours of a collider's object and of its body's object that have a stay receiver, kept while neither object's components change.</summary>
+    internal sealed class StayReceivers
+    {
+        public GameObject? Own;
+        public int OwnVersion;
+        public GameObject? BodyObject;
+        public int BodyVersion;
+        public Behaviour[] List = [];
+    }
+
+    /// <summary>Whether any behaviour of the collider's objects takes stay now.</summary>
+    internal static bool ListensToStay(Collider c, Rigidbody? body)
+    {
+        var own = c.gameObject;
+        var bodyObject = body is not null && body.gameObject != own ? body.gameObject : null;
+        var r = c.StayReceivers;
+        if (r is null || r.Own != own || r.OwnVersion != own.ComponentsVersion || r.BodyObject != bodyObject || (bodyObject is not null && r.BodyVersion != bodyObject.ComponentsVersion))
+        {
+            r = c.StayReceivers ??= new StayReceivers();
+            r.Own = own;
+            r.OwnVersion = own.ComponentsVersion;
+            r.BodyObject = bodyObject;
+            r.BodyVersion = bodyObject?.ComponentsVersion ?? 0;
+            var list = new List<Behaviour>();
+            Collect(own, list);
+            if (bodyObject is not null) Collect(bodyObject, list);
+            r.List = list.ToArray();
+        }
+        foreach (var b in r.List)
+            if (!b.IsDestroyed && b is not ITriggerStayListener { ListensToTriggerStay: false }) return true;
+        return false;
+    }
+
+    private static void Collect(GameObject go, List<Behaviour> into)
+    {
+        foreach (var component in go.ComponentsInternal)
+            if (component is Behaviour b and not (Collider or Rigidbody or Collider2D or Rigidbody2D)
+                && HasStay.GetOrAdd(b.GetType(), static t => HasMethodNamed(t, Stay)))
+                into.Add(b);
+    }
+
+    private static bool HasMethodNamed(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags))
+                if (m.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>The receivers of one message on one object, kept while its components do not change.</summary>
+    internal sealed class Targets
+    {
+        public GameObject? Owner;
+        public int Version = -1;
+        public Type? Value;
+        public Behaviour[] Behaviours = [];
+        public Action<Behaviour, object>[] Calls = [];
+    }
+
+    /// <summary>The trigger messages of the fixed step: the same as <see cref="Send"/>, with the receivers kept in <paramref name="cache"/>.</summary>
+    internal static void SendCached(GameObject go, ref Targets?[]? cache, int slot, string method, object other)
+    {
+        if (go.IsDestroyed) return;
+        var t = (cache ??= new Targets?[3])[slot] ??= new Targets();
+        var value = other.GetType();
+        if (t.Owner != go || t.Version != go.ComponentsVersion || t.Value != value)
+        {
+            var behaviours = new List<Behaviour>();
+            var calls = new List<Action<Behaviour, object>>();
+            foreach (var component in go.ComponentsInternal)
+            {
+                if (component is not Behaviour b || b is Collider or Rigidbody or Collider2D or Rigidbody2D) continue;
+                if (Receivers.GetOrAdd((b.GetType(), method, value), static key => Build(key.Behaviour, key.Method, key.Value)) is not { } found) continue;
+                behaviours.Add(b);
+                calls.Add(found);
+            }
+            t.Owner = go;
+            t.Version = go.ComponentsVersion;
+            t.Value = value;
+            t.Behaviours = behaviours.ToArray();
+            t.Calls = calls.ToArray();
+        }
+        // The arrays are this send's own: a receiver that adds or removes components gets new ones made next time.
+        var targets = t.Behaviours;
+        var targetCalls = t.Calls;
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var b = targets[i];
+            if (b.IsDestroyed) continue;
+            if (b is ITriggerStayListener { ListensToTriggerStay: false } && method == Stay) continue;
+            try
+            {
+                targetCalls[i](b, other);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
     public static void Send(GameObject? go, string method, object other)
     {
         if (go is null || go.IsDestroyed) return;
@@ -68,6 +178,7 @@ internal static class PhysicsMessages
             for (var i = 0; i < n; i++)
             {
                 if (copy[i] is not Behaviour b || b is Collider or Rigidbody or Collider2D or Rigidbody2D || b.IsDestroyed) continue;
+                if (b is ITriggerStayListener { ListensToTriggerStay: false } && method == Stay) continue;
                 if (Receivers.GetOrAdd((b.GetType(), method, other.GetType()), static key => Build(key.Behaviour, key.Method, key.Value)) is not { } call) continue;
                 try
                 {

@@ -15,8 +15,6 @@ internal sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<(Collider A, Collider B)> touching = new();
-    private readonly HashSet<(Collider, Collider)> touchingSet = new();
     private readonly List<RaycastHit> hitBuffer = new();
 
     private PhysicsWorld(World world)
@@ -39,17 +37,28 @@ internal sealed class PhysicsWorld
 
     public void Register(Collider c)
     {
+        // Counted as new in the next step: its pairs are tested again.
+        c.SeenStep = -1;
         if (!colliders.Contains(c)) colliders.Add(c);
     }
 
-    public void Unregister(Collider c) => colliders.Remove(c);
+    public void Unregister(Collider c)
+    {
+        // Its pairs part in the next step.
+        if (colliders.Remove(c) && c.Partners is { Count: > 0 }) departed.Add(c);
+    }
 
     public void Register(Rigidbody b)
     {
+        bodiesVersion++;
         if (!bodies.Contains(b)) bodies.Add(b);
     }
 
-    public void Unregister(Rigidbody b) => bodies.Remove(b);
+    public void Unregister(Rigidbody b)
+    {
+        bodiesVersion++;
+        bodies.Remove(b);
+    }
 
     private bool SeesTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
@@ -138,14 +147,19 @@ internal sealed class PhysicsWorld
         }
     }
 
-    private static Rigidbody? BodyOf(Collider c) => c.attachedRigidbody;
-
     private void Step() => Simulate(world.Time.fixedDeltaTime);
 
     public void Simulate(float dt)
     {
-        foreach (var b in bodies.ToArray())
+        int count = bodies.Count;
+        if (bodyBuffer.Length < count) bodyBuffer = new Rigidbody[Math.Max(count, bodyBuffer.Length * 2)];
+        bodies.CopyTo(bodyBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            var b = bodyBuffer[i];
+            bodyBuffer[i] = null!;
             if (b.isActiveAndEnabled) b.Integrate(dt, Gravity);
+        }
         UpdateTriggers();
     }
 
@@ -156,22 +170,71 @@ internal sealed class PhysicsWorld
         public Bounds Bounds;
         public Rigidbody? Body;
         public bool Trigger;
+        public bool Detect;
     }
+
+    /// <summary>A message for a pair, both ways, ordered by the colliders' places in the order they were added.</summary>
+    private struct PairEvent
+    {
+        public Collider A, B;
+        public int SlotA, SlotB;
+        public string Method;
+        public bool ToA, ToB;
+    }
+
+    private static readonly Comparison<PairEvent> BySlots = (x, y) => x.SlotA != y.SlotA ? x.SlotA.CompareTo(y.SlotA) : x.SlotB.CompareTo(y.SlotB);
 
     private Entry[] entries = new Entry[64];
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
+    private Rigidbody[] bodyBuffer = new Rigidbody[16];
+    private readonly List<int> moved = new();
+    private readonly List<Collider> departed = new();
     private readonly List<(int A, int B)> found = new();
-    private readonly List<(Collider A, Collider B)> now = new();
-    private readonly HashSet<(Collider, Collider)> nowSet = new();
-    private readonly List<(string Method, Collider Self, Collider Other)> events = new();
+    private readonly HashSet<(Collider, Collider)> foundSet = new();
+    private readonly List<(Collider A, Collider B)> previous = new();
+    private readonly HashSet<(Collider, Collider)> previousSet = new();
+    private readonly List<PairEvent> exits = new();
+    private readonly List<PairEvent> events = new();
+    private long stepCount;
+    private int seenRules = -1;
+    private int bodiesVersion;
+
+    // One key for a pair whichever way round it comes.
+    private static (Collider, Collider) Key(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+
+    // Bodies come and go rarely: a collider keeps its body until one does, or its own chain moved.
+    private Rigidbody? BodyOf(Collider c)
+    {
+        if (c.CachedBodyPose != c.PoseVersion || c.CachedBodiesVersion != bodiesVersion)
+        {
+            c.CachedBody = c.attachedRigidbody;
+            c.CachedBodyPose = c.PoseVersion;
+            c.CachedBodiesVersion = bodiesVersion;
+        }
+        return c.CachedBody;
+    }
+
+    private bool Touch(in Entry a, in Entry b)
+    {
+        if (!a.Trigger && !b.Trigger) return false;
+        if (!a.Bounds.Intersects(b.Bounds)) return false;
+        if (a.Body is not null && a.Body == b.Body) return false;
+        if (!a.Detect || !b.Detect) return false;
+        if (!Rules.Interact(a.Collider, b.Collider)) return false;
+        return Overlap.Test(a.Collider, b.Collider);
+    }
 
     /// <summary>
-    /// Finds the touching pairs by sweeping the colliders' boxes along x, then reports leave for pairs that
-    /// parted, and enter or stay for the others, in the order the colliders were added.
+    /// Finds the touching pairs, then reports leave for pairs that parted, and enter or stay for the others,
+    /// in the order the colliders were added. Each collider keeps the partners it touches: a collider that did
+    /// not move, change layer, trigger flag or body since the last step keeps them untested, so only pairs with
+    /// a moved collider cost the step anything, and stays between colliders at rest go only to receivers
+    /// that listen.
     /// </summary>
     private void UpdateTriggers()
     {
+        long step = ++stepCount;
         int n = colliders.Count;
         if (entries.Length < n)
         {
@@ -180,68 +243,172 @@ internal sealed class PhysicsWorld
             sortKeys = new float[size];
             sortOrder = new int[size];
         }
+        bool rulesChanged = Rules.Version != seenRules;
+        seenRules = Rules.Version;
+        moved.Clear();
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            entries[i] = new Entry { Collider = c, Bounds = c.bounds, Body = BodyOf(c), Trigger = c.isTrigger };
-            sortKeys[i] = entries[i].Bounds.min.X;
-            sortOrder[i] = i;
+            var bounds = c.bounds;
+            var body = BodyOf(c);
+            bool detect = body is null || body.detectCollisions;
+            int layer = c.gameObject.layer;
+            bool trigger = c.isTrigger;
+            bool isMoved = rulesChanged || c.SeenStep != step - 1 || c.SeenPose != c.PoseVersion || c.SeenLayer != layer
+                || c.SeenTrigger != trigger || c.SeenBody != body || c.SeenDetect != detect;
+            c.Slot = i;
+            c.SeenStep = step;
+            c.SeenPose = c.PoseVersion;
+            c.SeenLayer = layer;
+            c.SeenTrigger = trigger;
+            c.SeenBody = body;
+            c.SeenDetect = detect;
+            c.Moved = isMoved;
+            if (isMoved) moved.Add(i);
+            entries[i] = new Entry { Collider = c, Bounds = bounds, Body = body, Trigger = trigger, Detect = detect };
         }
-        Array.Sort(sortKeys, sortOrder, 0, n);
+
+        // The pairs of moved and departed colliders are taken apart: parted unless found again.
+        previous.Clear();
+        previousSet.Clear();
+        foreach (int i in moved) Detach(entries[i].Collider);
+        foreach (var c in departed) Detach(c);
+        departed.Clear();
+
+        // The pairs with a moved collider, tested again: against everything when few moved, else by sweeping the boxes along x.
         found.Clear();
-        for (var s = 0; s < n; s++)
+        if (moved.Count > 0 && (long)moved.Count * n <= 4L * n + 64)
         {
-            int i = sortOrder[s];
-            ref var a = ref entries[i];
-            float reach = a.Bounds.max.X;
-            for (var t = s + 1; t < n && sortKeys[t] <= reach; t++)
+            foreach (int i in moved)
             {
-                int j = sortOrder[t];
-                ref var b = ref entries[j];
-                if (!a.Trigger && !b.Trigger) continue;
-                if (!a.Bounds.Intersects(b.Bounds)) continue;
-                if (!Rules.Interact(a.Collider, b.Collider)) continue;
-                if (a.Body is not null && a.Body == b.Body) continue;
-                if (a.Body is { detectCollisions: false } || b.Body is { detectCollisions: false }) continue;
-                if (!Overlap.Test(a.Collider, b.Collider)) continue;
-                found.Add(i < j ? (i, j) : (j, i));
+                ref var a = ref entries[i];
+                for (var j = 0; j < n; j++)
+                {
+                    if (j == i || (entries[j].Collider.Moved && j < i)) continue;
+                    if (Touch(a, entries[j])) found.Add(i < j ? (i, j) : (j, i));
+                }
             }
         }
-        found.Sort();
-        now.Clear();
-        nowSet.Clear();
+        else if (moved.Count > 0)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                sortKeys[i] = entries[i].Bounds.min.X;
+                sortOrder[i] = i;
+            }
+            Array.Sort(sortKeys, sortOrder, 0, n);
+            for (var s = 0; s < n; s++)
+            {
+                int i = sortOrder[s];
+                ref var a = ref entries[i];
+                float reach = a.Bounds.max.X;
+                for (var t = s + 1; t < n && sortKeys[t] <= reach; t++)
+                {
+                    int j = sortOrder[t];
+                    if (!a.Collider.Moved && !entries[j].Collider.Moved) continue;
+                    if (Touch(a, entries[j])) found.Add(i < j ? (i, j) : (j, i));
+                }
+            }
+        }
+
+        events.Clear();
+        foundSet.Clear();
         foreach (var (i, j) in found)
         {
-            now.Add((entries[i].Collider, entries[j].Collider));
-            nowSet.Add((entries[i].Collider, entries[j].Collider));
+            var a = entries[i].Collider;
+            var b = entries[j].Collider;
+            (a.Partners ??= new()).Add(b);
+            (b.Partners ??= new()).Add(a);
+            var key = Key(a, b);
+            foundSet.Add(key);
+            events.Add(new PairEvent { A = a, B = b, SlotA = i, SlotB = j, Method = previousSet.Contains(key) ? "OnTriggerStay" : "OnTriggerEnter", ToA = true, ToB = true });
         }
+
+        // Stays between colliders at rest, only for those that listen.
+        for (var i = 0; i < n; i++)
+        {
+            var c = entries[i].Collider;
+            if (c.Moved || c.Partners is not { Count: > 0 } partners || !ListensToStay(c, step)) continue;
+            foreach (var p in partners)
+            {
+                if (p.Moved) continue;
+                bool other = ListensToStay(p, step);
+                // A pair of two listeners goes out once, from the first of them.
+                if (other && p.Slot < i) continue;
+                events.Add(i < p.Slot
+                    ? new PairEvent { A = c, B = p, SlotA = i, SlotB = p.Slot, Method = "OnTriggerStay", ToA = true, ToB = other }
+                    : new PairEvent { A = p, B = c, SlotA = p.Slot, SlotB = i, Method = "OnTriggerStay", ToA = other, ToB = true });
+            }
+        }
+        SortBySlots(events);
+
+        exits.Clear();
+        foreach (var (a, b) in previous)
+        {
+            if (foundSet.Contains(Key(a, b))) continue;
+            exits.Add(a.Slot <= b.Slot
+                ? new PairEvent { A = a, B = b, SlotA = a.Slot, SlotB = b.Slot, Method = "OnTriggerExit", ToA = true, ToB = true }
+                : new PairEvent { A = b, B = a, SlotA = b.Slot, SlotB = a.Slot, Method = "OnTriggerExit", ToA = true, ToB = true });
+        }
+        SortBySlots(exits);
         for (var i = 0; i < n; i++) entries[i] = default;
-        events.Clear();
-        foreach (var (a, b) in touching)
+
+        // Leaves first, then enters and stays.
+        Dispatch(exits);
+        Dispatch(events);
+    }
+
+    // Mostly in order already: the found pairs come sorted, the stays at rest after them.
+    private static void SortBySlots(List<PairEvent> list)
+    {
+        for (var i = 1; i < list.Count; i++)
         {
-            if (nowSet.Contains((a, b)) || nowSet.Contains((b, a))) continue;
-            events.Add(("OnTriggerExit", a, b));
-            events.Add(("OnTriggerExit", b, a));
+            if (BySlots(list[i - 1], list[i]) <= 0) continue;
+            list.Sort(BySlots);
+            return;
         }
-        foreach (var (a, b) in now)
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Partners is not { Count: > 0 } partners) return;
+        foreach (var p in partners)
         {
-            var method = touchingSet.Contains((a, b)) || touchingSet.Contains((b, a)) ? "OnTriggerStay" : "OnTriggerEnter";
-            events.Add((method, a, b));
-            events.Add((method, b, a));
+            p.Partners!.Remove(c);
+            var key = Key(c, p);
+            if (previousSet.Add(key)) previous.Add((c, p));
         }
-        touching.Clear();
-        touching.AddRange(now);
-        touchingSet.Clear();
-        foreach (var p in now) touchingSet.Add(p);
-        foreach (var (method, self, other) in events)
+        partners.Clear();
+    }
+
+    private static void Dispatch(List<PairEvent> list)
+    {
+        foreach (var e in list)
         {
-            if (self.IsDestroyed) continue;
-            var go = self.gameObject;
-            PhysicsMessages.Send(go, method, other);
-            var body = self.attachedRigidbody;
-            if (body is not null && body.gameObject != go) PhysicsMessages.Send(body.gameObject, method, other);
+            if (e.ToA) Send(e.Method, e.A, e.B);
+            if (e.ToB) Send(e.Method, e.B, e.A);
         }
-        events.Clear();
+        list.Clear();
+    }
+
+    private static void Send(string method, Collider self, Collider other)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.gameObject;
+        int slot = method == "OnTriggerEnter" ? 0 : method == "OnTriggerStay" ? 1 : 2;
+        PhysicsMessages.SendCached(go, ref self.MessageTargets, slot, method, other);
+        var body = self.IsDestroyed ? null : self.attachedRigidbody;
+        if (body is not null && body.gameObject != go) PhysicsMessages.SendCached(body.gameObject, ref body.MessageTargets, slot, method, other);
+    }
+
+    private bool ListensToStay(Collider c, long step)
+    {
+        if (c.ListenStep != step)
+        {
+            c.ListenStep = step;
+            c.Listens = PhysicsMessages.ListensToStay(c, c.SeenBody);
+        }
+        return c.Listens;
     }
 
     /// <summary>A temporary collider for overlap queries, on a template object outside the scene.</summary>
@@ -278,3 +445,4 @@ internal sealed class PhysicsWorld
         public void Dispose() => EngineObject.DestroyImmediate(holder);
     }
 }
+

@@ -14,6 +14,9 @@ public sealed class Rigidbody : Behaviour
 
     public bool isKinematic { get; set; }
 
+    /// <summary>The receivers of the trigger messages on this object, for the fixed step.</summary>
+    internal PhysicsMessages.Targets?[]? MessageTargets;
+
     public bool useGravity { get; set; } = true;
 
     public Vector3 velocity { get; set; }
@@ -58,6 +61,8 @@ public sealed class Rigidbody : Behaviour
     public void Sleep() => velocity = Vector3.Zero;
 
     public void WakeUp() { }
+
+    protected internal override void OnCloned(Component source) => MessageTargets = null;
 
     protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
 

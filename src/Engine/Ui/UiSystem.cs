@@ -68,8 +68,28 @@ public sealed class UiSystem
     /// <summary>Screen pixels the pointer moves before a press becomes a drag (and is no longer a click).</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    /// <summary>The topmost object under the pointer, as of this frame's input.</summary>
-    public GameObject? HoveredObject { get; private set; }
+    private int hoverFrame = -1;
+    private Vector2 hoverAt;
+    private GameObject? hovered;
+
+    /// <summary>
+    /// The topmost object under the pointer this frame. Found when first asked in a frame (or after the
+    /// pointer moved), not every frame: most frames nobody asks, and a ray over every widget is not free.
+    /// </summary>
+    public GameObject? HoveredObject
+    {
+        get
+        {
+            var at = world.Input.PointerPosition;
+            if (hoverFrame != world.Time.frameCount || hoverAt != at)
+            {
+                hoverFrame = world.Time.frameCount;
+                hoverAt = at;
+                hovered = colliders.Count > 0 ? Raycast(at) : null;
+            }
+            return hovered;
+        }
+    }
 
     /// <summary>The object pressed by the first pointer, while it is held.</summary>
     public GameObject? PressedObject
@@ -167,7 +187,6 @@ public sealed class UiSystem
     private void ProcessInput()
     {
         var input = world.Input;
-        HoveredObject = colliders.Count > 0 ? Raycast(input.PointerPosition) : null;
         // Kept between frames: input is read every frame and should cost no garbage.
         var seen = seenPointers;
         seen.Clear();

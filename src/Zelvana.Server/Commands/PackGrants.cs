@@ -114,8 +114,8 @@ public static class PackGrants
 
     /// <summary>
     /// The sync's card changes ([{"card_id", "card_count"}]): a gain needs an opening that owed that card or a card of
-    /// its dog's rarity, else the whole sync is refused; a spend settles what was prepaid first and takes at most
-    /// the cards held.
+    /// its dog's rarity, else the whole sync is refused; a spend settles what was prepaid first, then takes from the
+    /// cards held, and a spend beyond them refuses the whole sync too.
     /// </summary>
     public static void ApplyCards(CommandContext context, JsonArray? cards, string command) => ApplyCards(context, cards, command, CardPurchases.None);
 
@@ -137,6 +137,7 @@ public static class PackGrants
         var changed = transit.ToDictionary(k => k, _ => 0.0, StringComparer.Ordinal);
         var ledger = new List<(string, long, string)>();
         var seen = new HashSet<int>();
+        (int Card, long Spent, long Held)? overspent = null;
         double Get(string key) => changed.TryGetValue(key, out var v) ? v : Amount(stored, key);
         foreach (var node in cards)
         {
@@ -199,7 +200,13 @@ public static class PackGrants
                 {
                     changed[PrepaidKey(key)] = prepaid - settled;
                 }
-                var taken = Math.Min(have, -count - settled);
+                var taken = -count - settled;
+                if (taken > have)
+                {
+                    // Refused whole after the gains were checked, so that a gain nothing paid names itself first.
+                    overspent ??= (cardId, taken, have);
+                    continue;
+                }
                 if (taken > 0)
                 {
                     ledger.Add((key, -taken, "spend"));
@@ -211,6 +218,10 @@ public static class PackGrants
                 continue;
             }
             context.Store.SetCardCount(userId, cardId, held[cardId]);
+        }
+        if (overspent is { } over)
+        {
+            throw new ApiException(409, "insufficient_funds", $"the sync spends {over.Spent} card(s) {over.Card}, more than the {over.Held} held");
         }
         context.Store.SetGainAllowances(userId, changed.Select(c => (c.Key, c.Value)).ToList(), context.Now);
         context.Store.AddLedgerEntries(userId, command, ledger, context.Now);

@@ -88,6 +88,9 @@ public static partial class Util
         return shader;
     }
 
+    /// <summary>Counts every change of a look, so that who set one can tell whether it still stands.</summary>
+    public static int LooksChanged { get; private set; }
+
     /// <summary>
     /// Makes every material under obj see-through with the alpha, or restores the look recorded before the
     /// first change. Never fails outward; a failure is logged and what was done so far stays.
@@ -95,6 +98,7 @@ public static partial class Util
     public static void SetTransparency(bool makeTransparent, GameObject? obj, float alpha, bool forceSpecialShaders)
     {
         if (obj == null || obj.IsDestroyed) return;
+        LooksChanged++;
         try
         {
             DataManager hub = DataManager.GetInstance();
@@ -173,6 +177,7 @@ public static partial class Util
     public static void TintMaterial(Color color, GameObject? obj, bool forceSpecialShaders)
     {
         if (obj == null || obj.IsDestroyed) return;
+        LooksChanged++;
         SetTransparency(false, obj, 0.6f, false);
         DataManager hub = DataManager.GetInstance();
         foreach (Renderer renderer in obj.GetComponentsInChildren<Renderer>())

@@ -116,8 +116,20 @@ public class RewardManager
     public void AddAllRewardsAndSync(IReadOnlyCollection<RewardData> rewards)
     {
         if (rewards.Count == 0) return;
-        AddAllRewards(rewards);
-        GameScene.instance?.CallSyncCage(null);
+        var scene = GameScene.instance;
+        var list = rewards.ToList();
+        static bool SentAsCommand(RewardData r) => r.type is TYPE_ITEM or TYPE_CAGE or TYPE_ITEM_STATE;
+        var commands = list.Where(SentAsCommand).ToList();
+        // The server owes a level's items, rooms and item states only once a sync brought it the experience
+        // that reaches the level, and their commands go out at once: while experience waits, they wait for that sync.
+        if (scene is null || commands.Count == 0 || ActionManager.GetInstance().SendingExp <= 0)
+        {
+            AddAllRewards(list);
+            scene?.CallSyncCage(null);
+            return;
+        }
+        AddAllRewards(list.Where(r => !SentAsCommand(r)).ToList());
+        scene.CallSyncCage(() => AddAllRewards(commands));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Geometry;
@@ -105,5 +106,79 @@ public class TriggerPairTests
         // A ray starting inside the box meets it where it starts.
         Assert.True(floor.Raycast(new Ray(new Vector3(1, 0, 1), -Vector3.UnitX), out var inside, float.PositiveInfinity));
         Assert.Equal(0f, inside.distance);
+    }
+
+    private sealed class GatedLog : Behaviour, ITriggerStayListener
+    {
+        public bool Listening;
+        public List<string> Events { get; } = new();
+
+        public bool ListensToTriggerStay => Listening;
+
+        private void OnTriggerEnter(Collider other) => Events.Add("enter " + other.name);
+
+        private void OnTriggerStay(Collider other) => Events.Add("stay " + other.name);
+
+        private void OnTriggerExit(Collider other) => Events.Add("exit " + other.name);
+    }
+
+    [Fact]
+    public void PairsAtRestKeepTheirAnswerUntilAPoseALayerOrTheRulesChange()
+    {
+        using var host = new HeadlessHost();
+        var (_, sofa) = Trigger("sofa", Vector3.Zero);
+        var (rug, _) = Trigger("rug", new Vector3(0.5f, 0, 0));
+        var (lamp, _) = Trigger("lamp", new Vector3(0, 0, 0.5f));
+        var parent = new GameObject("shelf");
+        lamp.transform.SetParent(parent.transform, true);
+        for (int i = 0; i < 3; i++) Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "enter rug", "enter lamp", "stay rug", "stay lamp", "stay rug", "stay lamp" }, sofa.Events);
+
+        // A moved parent moves the child's box: the pair is tested again and parts.
+        sofa.Clear();
+        parent.transform.position = new Vector3(0, 0, 5f);
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "exit lamp", "stay rug" }, sofa.Events);
+
+        // A layer change of a pair at rest counts: a layer told to ignore the other one parts them.
+        sofa.Clear();
+        Engine.Physics.Physics.IgnoreLayerCollision(0, 9);
+        rug.gameObject.layer = 9;
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "exit rug" }, sofa.Events);
+        sofa.Clear();
+        Engine.Physics.Physics.IgnoreLayerCollision(0, 9, false);
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "enter rug" }, sofa.Events);
+
+        // A disabled box parts in the next step, and meets again once enabled.
+        sofa.Clear();
+        rug.enabled = false;
+        Engine.Physics.Physics.Simulate(0.02f);
+        rug.enabled = true;
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "exit rug", "enter rug" }, sofa.Events);
+    }
+
+    [Fact]
+    public void AReceiverThatDoesNotListenGetsEnterAndLeaveButNoStay()
+    {
+        using var host = new HeadlessHost();
+        var (_, sofaLog) = Trigger("sofa", Vector3.Zero);
+        var (chair, _) = Trigger("chair", new Vector3(0.5f, 0, 0));
+        var gated = chair.gameObject.AddComponent<GatedLog>();
+        Engine.Physics.Physics.Simulate(0.02f);
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "enter sofa" }, gated.Events);
+        // The other side of the pair still hears every step.
+        Assert.Equal(new[] { "enter chair", "stay chair" }, sofaLog.Events);
+
+        gated.Listening = true;
+        Engine.Physics.Physics.Simulate(0.02f);
+        gated.Listening = false;
+        Engine.Physics.Physics.Simulate(0.02f);
+        chair.transform.position = new Vector3(5f, 0, 0);
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "enter sofa", "stay sofa", "exit sofa" }, gated.Events);
     }
 }

@@ -122,6 +122,25 @@ public class WidgetTests
     }
 
     [Fact]
+    public void TheHoveredObjectFollowsTheWidgetsUnderAStillPointerAndAMovedOne()
+    {
+        var input = new ScriptedInput().Hold(0, UiFixture.Screen(0, 0), 1, 3).Hold(0, UiFixture.Screen(200, 0), 4, 2);
+        using var host = new HeadlessHost(input);
+        var root = UiFixture.Root();
+        var panel = UiFixture.Sprite(root, "panel", Vector3.Zero, 100, 100);
+        UiCollider.Ensure(panel.gameObject);
+        host.Step(2);
+        Assert.Equal(panel.gameObject, UiPointer.hoveredObject);
+        // The pointer stays; the widget leaves from under it.
+        panel.transform.localPosition = new Vector3(400, 0, 0);
+        host.Step();
+        Assert.Null(UiPointer.hoveredObject);
+        panel.transform.localPosition = new Vector3(200, 0, 0);
+        host.Step();
+        Assert.Equal(panel.gameObject, UiPointer.hoveredObject);
+    }
+
+    [Fact]
     public void ToggleGroupKeepsOneOnAndReportsEveryChange()
     {
         using var host = new HeadlessHost();

@@ -74,4 +74,18 @@ public sealed class CardSyncTests : PlayerTestBase
         var again = await Sync("cards", """[{"card_id":3,"card_count":-1},{"card_id":1,"card_count":1}]""", "sending_bone", "5");
         Assert.Equal((409, "gain_not_allowed"), (again.Status, again.Error));
     }
+
+    [Fact]
+    public async Task A_card_spend_beyond_the_cards_held_refuses_the_whole_sync_and_changes_nothing()
+    {
+        server.Rows($"INSERT INTO user_cards VALUES ({user}, 3, 1)");
+        var before = State();
+        var answer = await Sync("cards", """[{"card_id":3,"card_count":-2}]""", "sending_bone", "-5");
+        Assert.True((409, "insufficient_funds") == (answer.Status, answer.Error), answer.Text);
+        Assert.Equal(before, State());
+
+        // The one card held may go.
+        Assert.Equal(200, (await Sync("cards", """[{"card_id":3,"card_count":-1}]""")).Status);
+        Assert.Equal(0L, Cards(3));
+    }
 }

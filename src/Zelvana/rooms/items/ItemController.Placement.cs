@@ -15,7 +15,7 @@ namespace manager;
 /// once per physics step. An overlap that is not allowed tints the item red and makes a release spring back
 /// to the last place where nothing overlapped.
 /// </summary>
-public partial class ItemController
+public partial class ItemController : ITriggerStayListener
 {
     public const float FLOOR_EDGE_MARGIN = 0.1f;
     public const float CONTACT_MARGIN = 0.01f;
@@ -348,17 +348,28 @@ public partial class ItemController
 
     private static bool IsProxy(Collider other) => other.gameObject.GetComponent<PreCalculateItem>() is not null;
 
+    /// <summary>Only a shown item in decoration mode acts on stay: the resting items of a room that touch are not called each step.</summary>
+    public bool ListensToTriggerStay => Data is { isFakeItem: false } && GameModeManager.Instance.IsDecorMode && (IsPropertiesPanelItem || IsConfirmPanelItem);
+
+    // The overlapped objects whose looks this item set, good while no other look changed since.
+    private readonly HashSet<GameObject> overlapLooks = new();
+    private int overlapLooksStamp = -1;
+
     private void OnTriggerStay(Collider other)
     {
-        if (Data is null || Data.isFakeItem || IsProxy(other) || !MeetsInRoom(other)) return;
-        if (!GameModeManager.Instance.IsDecorMode || !(IsPropertiesPanelItem || IsConfirmPanelItem)) return;
+        if (!ListensToTriggerStay || IsProxy(other) || !MeetsInRoom(other)) return;
         var go = other.gameObject;
+        // The same overlap every step: its looks are set again only after something changed a look or the layer.
+        if (overlapLooksStamp != Util.LooksChanged) overlapLooks.Clear();
+        if (overlapLooks.Contains(go) && triggeredItems.Contains(go) && gameObject.layer == Engine.Rendering.LayerMask.NameToLayer(LAYER_DECORS)) return;
         bool otherUnder = go.GetComponent<ItemController>() is { IsUnderItem: true };
         if (!IsUnderItem && !otherUnder) Util.SetTransparency(true, go, OVERLAP_ALPHA, false);
         if (IsUnderItem != otherUnder) return;
         if (!triggeredItems.Contains(go)) triggeredItems.Add(go);
         SetItemOverlapState();
         GameScene.SetLayerRecursively(gameObject, LAYER_DECORS);
+        overlapLooks.Add(go);
+        overlapLooksStamp = Util.LooksChanged;
     }
 
     private void OnTriggerExit(Collider other)

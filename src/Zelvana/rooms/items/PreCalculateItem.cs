@@ -106,6 +106,28 @@ public class PreCalculateItem : Behaviour
         lastPosition = transform.position;
     }
 
+    private readonly List<int> priorities = new();
+
+    // A stable insertion sort, run every physics step over a handful: equals keep the order they were found in.
+    private static void SortByPriority(List<Collider> colliders, List<int> keys)
+    {
+        keys.Clear();
+        foreach (var c in colliders) keys.Add(OrderDecorsByInteractionPriority(c));
+        for (int i = 1; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            int key = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                colliders[j + 1] = colliders[j];
+                keys[j + 1] = keys[j];
+            }
+            colliders[j + 1] = c;
+            keys[j + 1] = key;
+        }
+    }
+
     /// <summary>The contact pair for the overlapped object of the highest priority, into the item's lists.</summary>
     public void GetContactPoint()
     {
@@ -113,10 +135,7 @@ public class PreCalculateItem : Behaviour
         if (item is null) return;
         item.otherIC = null;
         triggeredObjects.RemoveAll(c => c is null || !EngineObject.IsAlive(c));
-        // A stable sort: equals keep the order they were found in.
-        var ordered = triggeredObjects.Select((c, i) => (c, i)).OrderBy(p => OrderDecorsByInteractionPriority(p.c)).ThenBy(p => p.i).Select(p => p.c).ToList();
-        triggeredObjects.Clear();
-        triggeredObjects.AddRange(ordered);
+        SortByPriority(triggeredObjects, priorities);
         if (triggeredObjects.Count == 0) return;
         var touched = triggeredObjects[0];
         item.other = touched.gameObject;
