@@ -12,8 +12,8 @@ namespace Zelvana.Server.Catalog;
 /// <summary>A room a new player starts with: its kind, level and theme pieces, and a name for the rooms after the first.</summary>
 public sealed record NewRoom(int CageId, int Level, IReadOnlyList<int> Themes, string? Name = null);
 
-/// <summary>A dog a new player starts with.</summary>
-public sealed record NewDog(int ParrotId, string Name, int Gender, string Stage, int Behaviour);
+/// <summary>A dog a new player starts with; <paramref name="Trainings"/> is its trick progress as the room sync stores it, or none.</summary>
+public sealed record NewDog(int ParrotId, string Name, int Gender, string Stage, int Behaviour, string? Trainings = null);
 
 /// <summary>An item a new player starts with; a full one starts at its maximum value.</summary>
 public sealed record NewItem(int ItemId, string Position, bool Full);
@@ -40,6 +40,10 @@ public sealed record NewPlayerTemplate(
     /// <summary>What the player owns but has not placed; a template's "inventory" gives it.</summary>
     public NewInventory Inventory { get; init; } = new([], [], []);
 
+    /// <summary>Recorded voice commands by voice language, action name → text; a template's "training_commands" gives them.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> TrainingCommands { get; init; } =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>();
+
     // Far above any balance play reaches, and well inside what the columns hold.
     private const long MaxBalance = 1_000_000_000_000;
 
@@ -47,7 +51,7 @@ public sealed record NewPlayerTemplate(
     public static readonly string[] Stages = ["egg", "teenage", "adult"];
 
     private static readonly string[] Keys =
-        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen", "more_rooms", "inventory"];
+        ["first_name", "last_name", "pic_url", "level", "experience", "money", "treat", "feather", "food", "bone", "event_currency", "room", "dogs", "items", "room_screen", "more_rooms", "inventory", "training_commands"];
 
     /// <summary>Reads <paramref name="template"/> over <paramref name="seed"/>; <paramref name="source"/> names it in errors.</summary>
     internal static NewPlayerTemplate Read(JsonObject seed, JsonObject? template, string source, GameContent content)
@@ -93,7 +97,23 @@ public sealed record NewPlayerTemplate(
                 name,
                 r.Int(d, where + ".gender", 0, 1, "gender"),
                 stage,
-                r.Int(d, where + ".behaviour", 0, int.MaxValue, "behaviour"));
+                r.Int(d, where + ".behaviour", 0, int.MaxValue, "behaviour"),
+                d["trainings"] is null ? null : Trainings(d, where));
+        }
+        // Stored as the room sync stores them: one entry per known trick, its progress 0 to 100.
+        string Trainings(JsonObject d, string where)
+        {
+            var progress = new Dictionary<int, JsonNode?>();
+            foreach (var (node, n) in r.List(d, where + ".trainings", "trainings").Select((node, n) => (node, n)))
+            {
+                var t = r.AsObject(node, $"{where}.trainings[{n}]");
+                var id = r.Known(r.Int(t, $"{where}.trainings[{n}].training_id", 0, int.MaxValue, "training_id"), content.Training.Tricks, $"{where}.trainings[{n}].training_id", "a trick");
+                if (!progress.TryAdd(id, r.Int(t, $"{where}.trainings[{n}].progress", 0, 100, "progress")))
+                {
+                    throw Bad(source, $"{where}.trainings[{n}] repeats trick {id}");
+                }
+            }
+            return Commands.TrainingSync.Write(progress, "training_id", "progress");
         }
         var dogs = r.List(merged, "dogs").Select((node, n) => Dog(node, $"dogs[{n}]")).ToList();
         var inventory = new NewInventory([], [], []);
@@ -104,6 +124,34 @@ public sealed record NewPlayerTemplate(
                 inv["items"] is null ? [] : r.List(inv, "inventory.items", "items").Select((t, n) => r.Known(r.IntValue(t, $"inventory.items[{n}]"), content.Items, $"inventory.items[{n}]", "an item")).ToList(),
                 inv["themes"] is null ? [] : r.List(inv, "inventory.themes", "themes").Select((t, n) => r.Known(r.IntValue(t, $"inventory.themes[{n}]"), content.Themes, $"inventory.themes[{n}]", "a theme")).ToList(),
                 inv["dogs"] is null ? [] : r.List(inv, "inventory.dogs", "dogs").Select((node, n) => Dog(node, $"inventory.dogs[{n}]")).ToList());
+        }
+        var commands = new Dictionary<string, IReadOnlyDictionary<string, string>>(StringComparer.Ordinal);
+        if (merged["training_commands"] is not null)
+        {
+            var actions = content.Training.Tricks.Values.Select(t => t.ActionName).ToHashSet(StringComparer.Ordinal);
+            foreach (var (lang, node) in r.Object(merged, "training_commands"))
+            {
+                var where = "training_commands." + lang;
+                if (lang.Length is 0 or > 16 || !lang.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+                {
+                    throw Bad(source, $"{where} is not a language code");
+                }
+                var byAction = new Dictionary<string, string>(StringComparer.Ordinal);
+                foreach (var (action, _) in r.AsObject(node, where))
+                {
+                    var text = r.Text(node!.AsObject(), $"{where}.{action}", action);
+                    if (!actions.Contains(action))
+                    {
+                        throw Bad(source, $"{where}.{action} names no trick");
+                    }
+                    if (text.Length is 0 or > Commands.TrainingCommandText.MaxLength || text.Any(char.IsControl))
+                    {
+                        throw Bad(source, $"{where}.{action} must be 1 to {Commands.TrainingCommandText.MaxLength} printable characters");
+                    }
+                    byAction[action] = text;
+                }
+                commands[lang] = byAction;
+            }
         }
         var items = r.List(merged, "items").Select((node, n) =>
         {
@@ -144,7 +192,7 @@ public sealed record NewPlayerTemplate(
             room,
             dogs,
             items,
-            r.Object(merged, "room_screen")) { MoreRooms = moreRooms, Inventory = inventory };
+            r.Object(merged, "room_screen")) { MoreRooms = moreRooms, Inventory = inventory, TrainingCommands = commands };
     }
 
     private static InvalidDataException Bad(string source, string what) => new($"{source}: {what}");

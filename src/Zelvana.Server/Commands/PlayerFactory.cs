@@ -52,7 +52,11 @@ public static class PlayerFactory
             var max = content.Breeds[d.ParrotId]["max_value"]?.GetValue<int>() ?? 100;
             store.InsertDog(new DogRow(
                 0, userId, cageId, d.ParrotId, null, d.Name, d.Gender, d.Stage, Happiness: max, Hunger: max, Cleanness: max, birth,
-                AgeRemaining: 0, PetLevel: 1, CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d.Behaviour, Trainings: null));
+                AgeRemaining: 0, PetLevel: 1, CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d.Behaviour, Trainings: d.Trainings));
+        }
+        foreach (var (lang, commands) in t.TrainingCommands)
+        {
+            store.ReplaceTrainingCommands(userId, lang, commands);
         }
 
         foreach (var i in t.Items)
@@ -68,7 +72,7 @@ public static class PlayerFactory
             var max = content.Breeds[d.ParrotId]["max_value"]?.GetValue<int>() ?? 100;
             store.InsertDog(new DogRow(
                 0, userId, null, d.ParrotId, null, d.Name, d.Gender, d.Stage, Happiness: max, Hunger: max, Cleanness: max, birth,
-                AgeRemaining: 0, PetLevel: 1, CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d.Behaviour, Trainings: null));
+                AgeRemaining: 0, PetLevel: 1, CurrentLevelFood: 0, MedalId: -1, CollectedMoney: 0, Behaviour: d.Behaviour, Trainings: d.Trainings));
         }
         foreach (var item in t.Inventory.Items)
         {

@@ -28,6 +28,11 @@ public class TrainingLevelDialog : Dialog
     public GameObject? treatsContainer;
     private bool wired;
 
+    // The title line's width within the body, the badge's side and half the gap between text and badge.
+    private const int TitleRoom = 520;
+    private const int BadgeSize = 56;
+    private const int Gap = 6;
+
     private static data.UserData? User => DataManager.GetInstance().UserData;
 
     public static TrainingLevelDialog Build(Component root)
@@ -43,10 +48,11 @@ public class TrainingLevelDialog : Dialog
         dialog.bgTexture.depth = 2;
         var line = UiBuild.Child<UiTable>(body, "Title Line", new Vector3(0, 140, 0));
         line.pivot = Pivot.Center;
+        line.padding = new Vector2(Gap, 0);
         dialog.titleTable = line;
         dialog.title = UiBuild.Label(line, "Title", new Vector3(-40, 0, 0), 420, 44, 30, "", 3);
         dialog.title.alignment = TextAlignment.Center;
-        var badge = UiBuild.Rect(line, "Level Badge", new Vector3(200, 0, 0), 56, 56, UiBuild.Orange, 3);
+        var badge = UiBuild.Rect(line, "Level Badge", new Vector3(200, 0, 0), BadgeSize, BadgeSize, UiBuild.Orange, 3);
         dialog.levelBackground = badge.gameObject;
         dialog.level = UiBuild.Label(badge, "Level", Vector3.Zero, 52, 44, 30, "", 4, UiColors.White);
         dialog.level.alignment = TextAlignment.Center;
@@ -89,7 +95,23 @@ public class TrainingLevelDialog : Dialog
         bool below = (User?.level ?? 0) < (User?.configData?.TrainingFeatureLevel ?? 0);
         if (title is not null) title.text = below ? StringsConstants.trainingAvailableLevel : StringsConstants.trainingAvailableText;
         levelBackground?.SetActive(below);
+        FitTitle(below);
         titleTable?.Reposition();
+    }
+
+    // The table lays its cells out by their boxes: the title's box is its text, so the badge follows the text
+    // instead of covering its end; a text too long for the line shrinks to what leaves room for the badge.
+    private void FitTitle(bool withBadge)
+    {
+        if (title is null) return;
+        title.overflowMethod = Overflow.ResizeFreely;
+        title.AssumeNaturalSize();
+        // As tall as the badge, so the text stands level with the badge's middle.
+        title.height = BadgeSize;
+        int room = TitleRoom - (withBadge ? BadgeSize + 4 * Gap : 2 * Gap);
+        if (title.width <= room) return;
+        title.overflowMethod = Overflow.ShrinkContent;
+        title.width = room;
     }
 
     protected override void Update()

@@ -11,7 +11,8 @@ namespace Zelvana.Desktop.Tests.PlayMode;
 
 /// <summary>
 /// The dictation prompt over the booted home in a real window: a script holds V on the voice button, says
-/// a command and lets go, while the window's input goes through the prompt as the game's window sends it.
+/// a command and lets go, while the window's input goes through the prompt as the game's window sends it;
+/// and in the real game, where the command said in play mode makes the dog perform its trick.
 /// </summary>
 [Collection("Window")]
 public sealed class DictationPromptWindowTests : IDisposable
@@ -95,6 +96,70 @@ public sealed class DictationPromptWindowTests : IDisposable
         Assert.False(SpeechRecognitionManager.Instance.IsRecording);
         Assert.True(Count(Draw(prompt), 200, 120, 440, 240, IsPanel) < 8000, "the prompt stayed after Enter");
     });
+
+    // In the real game's 640 × 360 window: the trainer of the first learned trick, and the dog in the close-up.
+    private const int TrainerX = 170, TrainerY = 300;
+    private const int DogLeft = 285, DogTop = 135, DogRight = 365, DogBottom = 215;
+
+    private static int Changed(Screenshot a, Screenshot b)
+    {
+        int n = 0;
+        for (int y = DogTop; y < DogBottom; y++)
+            for (int x = DogLeft; x < DogRight; x++)
+            {
+                var (p, q) = (a.At(x, y), b.At(x, y));
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
+            }
+        return n;
+    }
+
+    private static int Count(Screenshot shot, int x0, int y0, int x1, int y1, Func<Color32, bool> test) =>
+        shot.Count((x0 + x1) / 2, (y0 + y1) / 2, (x1 - x0) / 2, (y1 - y0) / 2, c => test(new Color32(c.R, c.G, c.B, 255))).Passing;
+
+    [WindowFact]
+    public void InPlayModeHoldingVAndSayingTheRecordedCommandMakesTheDogSit()
+    {
+        // A dog that has learned Sit, and "sit" recorded for it.
+        using var run = new PlayModeRun("""
+            {
+              "level": 6,
+              "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1,
+                         "trainings": [ { "training_id": 1, "progress": 100 } ] }],
+              "items": [ { "item_id": 1, "position": "x:1.5,y:0,z:-1,rotateY:0,onOff:false,wallIndex:1", "full": false } ],
+              "training_commands": { "en-US": { "TrainingSit": "sit" } }
+            }
+            """);
+        string before = run.Game.PathIn("before.png"), listening = run.Game.PathIn("listening.png"),
+            waiting = run.Game.PathIn("waiting.png"), after = run.Game.PathIn("after.png");
+        var output = run.Play("640x360",
+            "100 key P",
+            // A tap sends away the trainer's congratulation on the first learned trick.
+            $"300 down {TrainerX} {TrainerY}",
+            "302 up",
+            $"400 shot {before}",
+            "410 hold v",
+            $"440 shot {listening}",
+            "450 release v",
+            $"460 shot {waiting}",
+            "470 say sit",
+            $"520 shot {after}",
+            "522 quit");
+
+        var still = Screenshot.Load(before);
+        var held = Screenshot.Load(listening);
+        var released = Screenshot.Load(waiting);
+        var sat = Screenshot.Load(after);
+        Assert.True(Count(still, 200, 120, 440, 240, IsPanel) < 8000, "a prompt before V was held");
+        Assert.True(Count(held, 200, 120, 440, 240, IsPanel) > 8000, "no prompt while V is held");
+        Assert.True(Count(released, 0, 0, Width, Height, IsChip) > 1500, "no suggestion chips once V is let go");
+        Assert.True(Count(sat, 200, 120, 440, 240, IsPanel) < 8000, "the prompt stayed after the command was said");
+
+        // The dog plays Sit's play-mode action, never its training, and its pose changes with it.
+        Assert.Contains("Start Action In Layer 0 : [Tap, Sit]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("TrainingSit", output, StringComparison.Ordinal);
+        int changed = Changed(still, sat);
+        Assert.True(changed > 200, $"the dog did not change its pose: {changed} pixels");
+    }
 
     [WindowFact]
     public void WithSpeechOffVOpensNothing() => WindowThread.Run(() =>

@@ -1,100 +1,90 @@
 using System.Numerics;
-using data;
-using Engine.Core;
-using Engine.Hosting;
-using Engine.Ui;
-using manager;
 using Xunit;
-using Zelvana.Desktop.Tests.Home;
-using Zelvana.Desktop.Tests.Shop;
-using Color32 = Engine.Rendering.Color32;
 
 namespace Zelvana.Desktop.Tests.PlayMode;
 
 /// <summary>
-/// The training menu in a real window, over the play-mode close-up of the room's one dog: the board, the medal
-/// strip, the first group's buy button and the dark cover over the locked groups. The play mode is entered by a
-/// double click on the dog; the menu is opened as the play-mode display's training button will open it.
+/// The training menu in the real game, the player's way: key P enters play mode on the room's one dog (a labrador,
+/// the player past the training level), a click on the overlay's training button opens the menu over the close-up.
 /// </summary>
 [Collection("Window")]
 public sealed class TrainingMenuWindowTests : IDisposable
 {
-    private const int Width = 800;
-    private const int Height = 450;
+    private readonly PlayModeRun run = new("""
+        {
+          "level": 6,
+          "dogs": [{ "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 1 }],
+          "items": [ { "item_id": 1, "position": "x:1.5,y:0,z:-1,rotateY:0,onOff:false,wallIndex:1", "full": false } ]
+        }
+        """);
 
-    private readonly BootedHomeWindow home = new("training-menu-window", Width, Height);
-    private HeadlessHost Host => home.Host;
+    public void Dispose() => run.Dispose();
 
-    public void Dispose()
+    // In the 800 × 450 window: the overlay's training button, bottom right, right of its white icon.
+    private const int TrainingX = 683, TrainingY = 425;
+
+    // The menu's board on the left half: its top margin below the medal strip, the strip's three medals,
+    // the first group's orange buy button (below its caption) and the backs of the two locked groups.
+    private const int MarginX = 125, MarginY = 80;
+    private static readonly int[] MedalsX = [50, 200, 350];
+    private const int MedalsY = 57;
+    private const int BuyX = 200, BuyY = 163;
+    private const int LockedX = 350;
+    private static readonly int[] LockedY = [280, 380];
+
+    // The close-up on the right half, beside the menu.
+    private const int CloseUpX = 600, CloseUpY = 300;
+
+    private static int Distance((byte R, byte G, byte B) c, Vector4 to) =>
+        (int)(Math.Abs(c.R - to.X * 255) + Math.Abs(c.G - to.Y * 255) + Math.Abs(c.B - to.Z * 255));
+
+    private static Func<(byte R, byte G, byte B), bool> Near(Vector4 colour, int within = 30) => c => Distance(c, colour) < within;
+
+    private static bool Dark((byte R, byte G, byte B) c) => c.R + c.G + c.B < 3 * 255 * 0.6f;
+
+    private static double Brightness(Screenshot shot, int x, int y, int halfWidth, int halfHeight)
     {
-        SleepManagerAction.ClearStatics();
-        home.Dispose();
-    }
-
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Host.Step(parsed!.Lines.Max(l => l.Frame) + 2, 1.0 / 60);
-        Host.World.Input.Source = null;
-    }
-
-    private static int Distance(Color32 a, Vector4 b) => (int)(Math.Abs(a.r - b.X * 255) + Math.Abs(a.g - b.Y * 255) + Math.Abs(a.b - b.Z * 255));
-
-    // Pixels come bottom row first, as screen points count.
-    private static Color32 At(Color32[] pixels, Component widget, Vector2 offset = default)
-    {
-        var s = UiRoot.ToScreen(widget.transform, widget.transform.position) + offset;
-        int x = Math.Clamp((int)s.X, 0, Width - 1), y = Math.Clamp((int)s.Y, 0, Height - 1);
-        return pixels[y * Width + x];
+        long sum = 0, n = 0;
+        for (int py = y - halfHeight; py <= y + halfHeight; py++)
+            for (int px = x - halfWidth; px <= x + halfWidth; px++, n++)
+            {
+                var c = shot.At(px, py);
+                sum += c.R + c.G + c.B;
+            }
+        return sum / (double)n;
     }
 
     [WindowFact]
-    public void TheMenuOverTheCloseUpShowsItsBoardMedalStripBuyButtonAndTheCoverOfALockedGroup() => WindowThread.Run(() =>
+    public void TheTrainingButtonOpensTheMenuWithItsBoardMedalStripBuyButtonAndLockedGroupsOverTheCloseUp()
     {
-        string newPlayer = Path.Combine(home.Folder, "one_dog.json");
-        File.WriteAllText(newPlayer, """
-            { "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }] }
-            """);
-        home.Boot(newPlayer, beforeStart: () => SleepManagerAction.sleepEnabled = false);
-        Assert.True(Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => d.meshR is not null), TimeSpan.FromSeconds(10)), "no dog");
-        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
-        dog.dogData!.petNeedData = null;
-        Host.Step(30);
+        string play = run.Game.PathIn("play.png"), menu = run.Game.PathIn("menu.png");
+        run.Play("800x450",
+            "100 key P",
+            $"390 shot {play}",
+            "400 down @Training",
+            "402 up",
+            $"520 shot {menu}",
+            "522 quit");
 
-        var seen = GameScene.MainCamera!.WorldToScreenPoint(dog.meshR!.bounds.center);
-        int x = (int)seen.X, y = Height - 1 - (int)seen.Y;
-        Play($"0 down {x} {y}\n1 up\n2 down {x} {y}\n3 up");
-        var modes = PlayModeManager.Instance;
-        Assert.True(modes.isPlayMode, "the double click did not start play mode");
-        Assert.True(Host.StepUntil(() => GameScene.instance?.PlayModeDisplay?.IsShown == true, TimeSpan.FromSeconds(15), 1.0 / 60), "no play-mode display");
+        var before = Screenshot.Load(play);
+        var open = Screenshot.Load(menu);
+        var orange = Near(UI.UiBuild.Orange);
+        int button = before.Count(TrainingX, TrainingY, 5, 10, _ => true).All;
+        Assert.True(before.Count(TrainingX, TrainingY, 5, 10, orange).Passing > button / 2, "no training button in play mode");
+        Assert.True(before.Count(MedalsX[0], MedalsY, 6, 6, Near(manager.PickerProgressMedalItem.Disabled)).Passing < 10, "a medal strip before the menu opened");
 
-        var menu = GameScene.instance!.TrainingMenuDialog!;
-        var picked = new List<int>();
-        menu.Open(dog, picked.Add, null, null);
-        Assert.True(Host.StepUntil(() => menu.IsReady, TimeSpan.FromSeconds(5), 1.0 / 60), "the menu never finished opening");
-        Host.Step(10, 1.0 / 60);
-        var shot = WindowShots.Save(home, "TrainingMenuWindowTests", "menu");
+        int margin = open.Count(MarginX, MarginY, 10, 4, _ => true).All;
+        Assert.True(open.Count(MarginX, MarginY, 10, 4, Near(manager.TrainingMenuLayout.Board, 20)).Passing == margin, $"no menu board: {open.At(MarginX, MarginY)}");
+        foreach (int x in MedalsX)
+            Assert.True(open.Count(x, MedalsY, 6, 6, Near(manager.PickerProgressMedalItem.Disabled, 20)).Passing > 140, $"no grey medal at x {x}: {open.At(x, MedalsY)}");
+        int buy = open.Count(BuyX, BuyY, 50, 2, _ => true).All;
+        Assert.True(open.Count(BuyX, BuyY, 50, 2, orange).Passing == buy, $"no buy button on the first group: {open.At(BuyX, BuyY)}");
+        foreach (int y in LockedY)
+            Assert.True(open.Count(LockedX, y, 15, 10, Dark).Passing == open.Count(LockedX, y, 15, 10, _ => true).All, $"the locked group at y {y} is not covered: {open.At(LockedX, y)}");
 
-        var tab = menu.trainingMenuTab!;
-        Assert.Equal(TrainingManager.Instance.trainingGroups.Count, tab.trainingMenuRowList.Count);
-        var frame = menu.transform.Find("Frame")!.GetComponent<UiSprite>()!;
-        // The board's top margin, above the medal strip.
-        var board = At(shot, frame, new Vector2(0, 310 * UiScale()));
-        Assert.True(Distance(board, TrainingMenuLayout.Board) < 60, $"no menu board: {board}");
-        var first = tab.trainingMenuRowList[0];
-        Assert.True(first.trainBtn!.gameObject.activeInHierarchy, "the first group shows no buy button");
-        Assert.True(Distance(At(shot, first.trainBtn), UI.UiBuild.Orange) < 80, $"the buy button is not drawn: {At(shot, first.trainBtn)}");
-        var locked = tab.trainingMenuRowList[1];
-        Assert.True(locked.lockedBtn!.gameObject.activeInHierarchy, "the second group is not locked");
-        // Beside its lock the cover darkens the row: far darker than an uncovered row's back.
-        var covered = At(shot, locked.blackBg!.GetComponent<UiSprite>()!, new Vector2(-180 * UiScale(), 0));
-        Assert.True(covered.r + covered.g + covered.b < 3 * 255 * 0.6f, $"the locked group is not covered: {covered}");
-        var icon = menu.MedalItems[0].medalTexture!;
-        Assert.True(Distance(At(shot, icon), PickerProgressMedalItem.Disabled) < 60, $"the first medal is not drawn grey: {At(shot, icon)}");
-    });
-
-    /// <summary>Screen pixels per interface unit: the interface is 720 units high.</summary>
-    private static float UiScale() => Height / 720f;
+        // The close-up stays in sight beside the menu, undimmed; the training button gives way to it.
+        double shown = Brightness(before, CloseUpX, CloseUpY, 100, 60), beside = Brightness(open, CloseUpX, CloseUpY, 100, 60);
+        Assert.True(Math.Abs(shown - beside) < shown * 0.1, $"the close-up beside the menu changed: {shown:0} → {beside:0}");
+        Assert.True(open.Count(TrainingX, TrainingY, 5, 10, orange).Passing < button / 10, "the training button stayed with the menu open");
+    }
 }

@@ -59,6 +59,25 @@ public sealed class NewPlayerTemplateTests : IDisposable
         Assert.Equal(2, info["current_cage"]!["parrots"]!.AsArray().Count);
     }
 
+    [Fact]
+    public async Task A_dog_of_the_file_starts_with_its_learned_tricks_and_the_player_with_its_recorded_commands()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = File("""
+            {
+              "dogs": [ { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1,
+                          "trainings": [ { "training_id": 1, "progress": 100 }, { "training_id": 2, "progress": 40 } ] } ],
+              "training_commands": { "en-US": { "TrainingSit": "sit" } }
+            }
+            """));
+        var user = await server.NewUserAsync();
+        var dog = (await server.UserInfoAsync(user))["current_cage"]!["parrots"]!.AsArray().Single()!;
+        Assert.Equal("""[{"training_id":1,"progress":100},{"training_id":2,"progress":40}]""", dog["trainings"]!.ToJsonString());
+        var english = await server.SendAsync("get_user_training_commands", user, P.Of("lang", "en-US"), post: true);
+        Assert.Equal("""{"TrainingSit":"sit"}""", english.Json.ToJsonString());
+        var german = await server.SendAsync("get_user_training_commands", user, P.Of("lang", "de-DE"), post: true);
+        Assert.Equal("{}", german.Json.ToJsonString());
+    }
+
     public static TheoryData<string, string, string> BadFiles => new()
     {
         // case, file, what the message says
@@ -75,6 +94,12 @@ public sealed class NewPlayerTemplateTests : IDisposable
         { "a dog without a name", "{ \"dogs\": [ { \"parrot_id\": 1, \"gender\": 0, \"stage\": \"adult\", \"behaviour\": 1 } ] }", "dogs[0].name must be a text" },
         { "an unknown stage", "{ \"dogs\": [ { \"parrot_id\": 1, \"name\": \"X\", \"gender\": 0, \"stage\": \"old\", \"behaviour\": 1 } ] }", "dogs[0].stage must be one of" },
         { "dogs not a list", "{ \"dogs\": {} }", "dogs must be a list" },
+        { "an unknown trick", "{ \"dogs\": [ { \"parrot_id\": 1, \"name\": \"X\", \"gender\": 0, \"stage\": \"adult\", \"behaviour\": 1, \"trainings\": [ { \"training_id\": 99, \"progress\": 100 } ] } ] }", "dogs[0].trainings[0].training_id 99 is not a trick" },
+        { "progress past 100", "{ \"dogs\": [ { \"parrot_id\": 1, \"name\": \"X\", \"gender\": 0, \"stage\": \"adult\", \"behaviour\": 1, \"trainings\": [ { \"training_id\": 1, \"progress\": 101 } ] } ] }", "dogs[0].trainings[0].progress must be a whole number from 0 to 100" },
+        { "a trick twice", "{ \"dogs\": [ { \"parrot_id\": 1, \"name\": \"X\", \"gender\": 0, \"stage\": \"adult\", \"behaviour\": 1, \"trainings\": [ { \"training_id\": 1, \"progress\": 1 }, { \"training_id\": 1, \"progress\": 2 } ] } ] }", "dogs[0].trainings[1] repeats trick 1" },
+        { "a command of no trick", "{ \"training_commands\": { \"en-US\": { \"TrainingFly\": \"fly\" } } }", "training_commands.en-US.TrainingFly names no trick" },
+        { "an empty command", "{ \"training_commands\": { \"en-US\": { \"TrainingSit\": \"\" } } }", "training_commands.en-US.TrainingSit must be 1 to 40" },
+        { "a bad language", "{ \"training_commands\": { \"en US!\": { \"TrainingSit\": \"sit\" } } }", "is not a language code" },
         { "an unknown item", "{ \"items\": [ { \"item_id\": 500, \"position\": \"x:0,y:0,z:0\" } ] }", "items[0].item_id 500 is not an item" },
         { "a bad position", "{ \"items\": [ { \"item_id\": 1, \"position\": \"x:NaN\" } ] }", "items[0].position is not a position text" },
     };

@@ -48,6 +48,8 @@ public sealed class InterruptionTests
     {
         using var rig = new DogRig();
         var voice = SpeechRecognitionManager.Instance;
+        TrainingManager.Instance.SetTrainingGroups([Training.TrainingFixtures.Group(1, -1, 1, 2, 30, Training.TrainingFixtures.Trick(1, 1))]);
+        TrainingManager.Instance.GetTrainingData(1)!.PlayModeActionName = "Sit";
         TrainingManager.Instance.voiceCommands["TrainingSit"] = "sit";
         try
         {
@@ -61,9 +63,9 @@ public sealed class InterruptionTests
             Assert.Same(tap, dog.GetCurGlobalAction(-1));
             Assert.Equal(1, voice.SubscriberCount);
             voice.Recognised("sit");
-            // The first turn to the camera runs: the trick waits for it.
+            // The first turn to the camera runs: the trick's play-mode action waits for it.
             Assert.Equal("[Tap, TurnStand]", dog.CurrentActionsString(-1));
-            Assert.Equal("TrainingSit", tap.waitingCommand);
+            Assert.Equal("Sit", tap.waitingCommand);
 
             dog.EndActions();
             Assert.Equal(0, voice.SubscriberCount);

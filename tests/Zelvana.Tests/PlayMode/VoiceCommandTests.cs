@@ -27,6 +27,7 @@ public sealed class VoiceCommandTests : IDisposable
         voice = new VoiceRig();
         TrainingManager.Instance.SetTrainingGroups(
             [TrainingFixtures.Group(1, -1, 1, 2, 30, TrainingFixtures.Trick(1, 1), TrainingFixtures.Trick(2, 1, 34, "TrainingLie"))]);
+        TrainingManager.Instance.GetTrainingData(1)!.PlayModeActionName = "Sit";
         DataManager.GetInstance().UserData!.configData = new ConfigData(Data.ConfigFixture.Parse());
         var eye = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
         eye.transform.position = new System.Numerics.Vector3(0, 1, -3);
@@ -108,7 +109,7 @@ public sealed class VoiceCommandTests : IDisposable
         var tap = dog.GetInterruptionByType<TapInterruption>(-1)!;
         Assert.True(dog.Interrupt(tap));
         dogs.Host.Step(2, DogRig.Frame);
-        foreach (var (text, trick) in new[] { ("sit", "TrainingSit"), ("SIT", "TrainingSit"), ("sitt", null) })
+        foreach (var (text, trick) in new[] { ("sit", "Sit"), ("SIT", "Sit"), ("sitt", null) })
         {
             tap.waitingCommand = null;
             Say(talk, text);

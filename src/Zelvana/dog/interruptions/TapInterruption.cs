@@ -281,7 +281,12 @@ public class TapInterruption : Interruption, IObserver<string>
     public void OnNext(string value)
     {
         if (Dog is not { } dog || DogAI.playingDog != dog || dog.GetCurGlobalAction(-1) != this) return;
-        if (MatchVoiceCommand(value, TrainingManager.Instance.voiceCommands.ToList()) is { } action) DoCommand(action);
+        if (MatchVoiceCommand(value, TrainingManager.Instance.voiceCommands.ToList()) is not { } action) return;
+        // Commands are kept by the trick's training action; what the dog plays for it here is its play-mode action.
+        var training = TrainingManager.Instance.trainingGroups.SelectMany(g => g.Trainings).FirstOrDefault(t => t.ActionName == action);
+        if (training is null || training.PlayModeActionName.Length == 0) return;
+        DoCommand(training.PlayModeActionName);
+        AnalyticsEventsSender.GetInstance().LogEventMicrophoneCommand(training, dog.dogData);
     }
 
     public void OnCompleted()
