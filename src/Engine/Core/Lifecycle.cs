@@ -48,6 +48,25 @@ internal static class Lifecycle
 
     public static void HierarchyActiveChanged(GameObject go, bool active)
     {
+        if (active)
+        {
+            ActiveChanged(go, true);
+            return;
+        }
+        var world = go.World;
+        world.BeginUnregisterBatch();
+        try
+        {
+            ActiveChanged(go, false);
+        }
+        finally
+        {
+            world.EndUnregisterBatch();
+        }
+    }
+
+    private static void ActiveChanged(GameObject go, bool active)
+    {
         var list = new List<Component>(go.ComponentsInternal);
         foreach (var c in list)
         {
@@ -64,7 +83,7 @@ internal static class Lifecycle
         }
         foreach (var child in go.transform.ChildrenSnapshot())
         {
-            if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed) HierarchyActiveChanged(child.gameObject, active);
+            if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed) ActiveChanged(child.gameObject, active);
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class World
 
     private readonly List<GameObject> roots = new();
     private readonly List<Behaviour> registered = new();
+    private readonly HashSet<Behaviour> unregistering = new();
+    private int unregisterBatches;
     private Behaviour[] snapshot = Array.Empty<Behaviour>();
     private bool snapshotDirty;
     private readonly List<Behaviour> pendingStart = new();
@@ -130,14 +132,27 @@ public sealed class World
 
     internal void Register(Behaviour b)
     {
+        // Taken out and back within one batch: it goes to the end, as without the batch.
+        if (unregistering.Remove(b)) registered.Remove(b);
         registered.Add(b);
         snapshotDirty = true;
     }
 
     internal void Unregister(Behaviour b)
     {
-        registered.Remove(b);
+        if (unregisterBatches > 0) unregistering.Add(b);
+        else registered.Remove(b);
         snapshotDirty = true;
+    }
+
+    // A hidden tree's behaviours leave the list in one pass at the end, not in one scan of the list each.
+    internal void BeginUnregisterBatch() => unregisterBatches++;
+
+    internal void EndUnregisterBatch()
+    {
+        if (--unregisterBatches > 0 || unregistering.Count == 0) return;
+        registered.RemoveAll(unregistering.Contains);
+        unregistering.Clear();
     }
 
     internal void QueueStart(Behaviour b) => pendingStart.Add(b);

@@ -25,6 +25,7 @@ public sealed class QuestPanelView
     public readonly List<QuestStorySelectedItem> slots = new();
     public readonly Dictionary<int, string> dogsByRequirement = new();
     public readonly List<QuestReward> rewards = new();
+    private readonly QuestSlotSet slotSet = new();
 
     /// <summary>Writes the chance, its bonus line and the bar.</summary>
     public void ShowChance(int percent, int bonus, bool bonusWithBlank)
@@ -43,11 +44,11 @@ public sealed class QuestPanelView
     {
         ArgumentNullException.ThrowIfNull(quest);
         slots.Clear();
-        QuestGrids.Clear(slotGrid);
         if (slotGrid is null) return;
-        for (int i = 0; i < quest.questInputRequirments.Count; i++)
+        var built = slotSet.Take(slotGrid, quest);
+        for (int i = 0; i < built.Count; i++)
         {
-            var slot = QuestStoryDialogLayout.Slot(slotGrid, i);
+            var slot = built[i];
             slot.transform.localScale = new Vector3(QuestStoryDialog.SLOT_SCALE, QuestStoryDialog.SLOT_SCALE, QuestStoryDialog.SLOT_SCALE);
             slot.indexRequirment = i;
             var stored = quest.questDog.FirstOrDefault(d => d.SlotId == i);

@@ -80,8 +80,6 @@ public partial class QuestStoryDialog
     {
         HideBreedHintContainer();
         Manager.ClearForBreedingTab();
-        foreach (var row in rows) EngineObject.Destroy(row.gameObject);
-        rows.Clear();
         selectedBreedLeft?.InitBreedEmptyView();
         selectedBreedRight?.InitBreedEmptyView();
         breedFirstGeneImage?.SetActive(false);
@@ -89,13 +87,27 @@ public partial class QuestStoryDialog
         ResetBreedInfo();
         var dogs = DataManager.GetInstance().CalculateTrainPointsAndGetAllDogs()
             .Where(d => d.age == BirdData.ADULT && (d.IsFreeState() || Manager.breedSelectedDogs.Contains(d))).Take(MaxRows).ToList();
-        for (int i = 0; i < dogs.Count && rowsRoot is not null; i++) rows.Add(BuildRow(rowsRoot, dogs[i], i));
+        FillBreedRows(dogs);
         foreach (var dog in Manager.breedSelectedDogs.ToList()) SelectDogForBreed(dog, rows.FirstOrDefault(r => r.dogData == dog));
         SetBreedPointsText(Manager.CalculateBreedingPoint());
         if (Manager.breedSelectedDogs.Count == 2) Manager.SetChildGeneAndRouletteTile();
         // Showing the tab only reads the cool-down: the 1-second tick alone counts it down.
         InitNextBreedTimeState();
         InitBreedTimeState();
+    }
+
+    // The same dogs in the same order keep their rows, put back as built; other dogs get new rows.
+    private void FillBreedRows(List<BirdData> dogs)
+    {
+        bool same = rows.Count == dogs.Count && rows.Select((r, i) => EngineObject.IsAlive(r) && r.dogData == dogs[i]).All(k => k);
+        if (same)
+        {
+            foreach (var row in rows) ResetBreedRow(row);
+            return;
+        }
+        foreach (var row in rows) EngineObject.Destroy(row.gameObject);
+        rows.Clear();
+        for (int i = 0; i < dogs.Count && rowsRoot is not null; i++) rows.Add(BuildRow(rowsRoot, dogs[i], i));
     }
 
     private void RowTapped(QuestStoryItem row)
@@ -347,9 +359,16 @@ public partial class QuestStoryDialog
         row.dogData = dog;
         row.label = label;
         row.face = button.GetComponent<UiSprite>();
-        label.text = (dog.name ?? "") + " " + ((int)dog.TrainPoint).ToString(CultureInfo.InvariantCulture);
+        ResetBreedRow(row);
         button.onClick.Add(() => RowTapped(row));
         return row;
+    }
+
+    // What a row shows before its dog is picked: its caption with the points as they are now.
+    private static void ResetBreedRow(QuestStoryItem row)
+    {
+        Mark(row, false);
+        if (row.label is not null && row.dogData is { } dog) row.label.text = (dog.name ?? "") + " " + ((int)dog.TrainPoint).ToString(CultureInfo.InvariantCulture);
     }
 
     public static QuestStoryDialog Build(UiRoot root)

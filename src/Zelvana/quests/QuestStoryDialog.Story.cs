@@ -22,6 +22,7 @@ public partial class QuestStoryDialog
     public UiProgressBar? successChanceSlider;
     public UiGrid? selectedQuestDogsGrid, successGridView, nextQuestGridView;
     public UiScaleTweener? claimBtnTween;
+    private readonly QuestSlotSet storySlots = new();
 
     /// <summary>Opens the story tab for the current story quest, or the empty view without one.</summary>
     public void InitQuestTab()
@@ -54,7 +55,6 @@ public partial class QuestStoryDialog
         selectedQuestItemsList.Clear();
         Quests.ResetAllData();
         selectedDogsByRequarment.Clear();
-        QuestGrids.Clear(selectedQuestDogsGrid);
         questContainer?.SetActive(true);
         AddComponentToDogItem(QuestMode.story_quest);
         questChapterValue?.gameObject.SetActive(true);
@@ -63,9 +63,10 @@ public partial class QuestStoryDialog
         storyTabCheckmark?.SetActive(true);
         ShowGuideBubble();
 
-        for (int i = 0; i < quest.questInputRequirments.Count && selectedQuestDogsGrid is not null; i++)
+        IReadOnlyList<QuestStorySelectedItem> slots = selectedQuestDogsGrid is null ? [] : storySlots.Take(selectedQuestDogsGrid, quest);
+        for (int i = 0; i < slots.Count; i++)
         {
-            var slot = QuestStoryDialogLayout.Slot(selectedQuestDogsGrid, i);
+            var slot = slots[i];
             slot.transform.localScale = new Vector3(SLOT_SCALE, SLOT_SCALE, SLOT_SCALE);
             var stored = quest.questDog.FirstOrDefault(d => d.SlotId == i);
             var dog = stored is not null ? Quests.storySelectedDogs.FirstOrDefault(d => d.userBirdId == stored.userBirdId.ToString(CultureInfo.InvariantCulture))

@@ -67,6 +67,17 @@ public partial class QuestStorySelectedItem
         }
     }
 
+    /// <summary>The slot's own state as built, for slot index: no dog, nothing selected, no picture asked for.</summary>
+    public void ResetToBuilt(int index)
+    {
+        dogData = null;
+        questStoryItem = null;
+        IsSelected = false;
+        indexRequirment = index;
+        shouldDownloadImage = false;
+        downloadImageUrl = null;
+    }
+
     public void ResetViews()
     {
         EmptyContainer?.SetActive(false);

@@ -136,4 +136,51 @@ public class FrameOrderTests
         protected override void OnDisable() => Disables++;
         protected override void OnDestroy() => Destroys++;
     }
+    private sealed class Tick : Behaviour
+    {
+        public static readonly List<string> Log = new();
+        public Tick? wakeOnDisable;
+
+        protected override void Update() => Log.Add(gameObject.name);
+
+        protected override void OnDisable()
+        {
+            if (wakeOnDisable is { } other) other.enabled = true;
+        }
+    }
+
+    [Fact]
+    public void A_hidden_tree_stops_updating_and_the_rest_keep_their_order_and_one_woken_while_hiding_updates_once_last()
+    {
+        using var host = new HeadlessHost();
+        Tick.Log.Clear();
+        var first = new GameObject("first").AddComponent<Tick>();
+        var tree = new GameObject("tree");
+        for (int i = 0; i < 3; i++)
+        {
+            var leaf = new GameObject("leaf" + i);
+            leaf.transform.SetParent(tree.transform, false);
+            leaf.AddComponent<Tick>();
+        }
+        tree.AddComponent<Tick>();
+        var woken = new GameObject("woken").AddComponent<Tick>();
+        new GameObject("last").AddComponent<Tick>();
+        tree.GetComponent<Tick>()!.wakeOnDisable = woken;
+        woken.enabled = false;
+        host.Step(1, 0.02);
+        Assert.Equal(["first", "leaf0", "leaf1", "leaf2", "tree", "last"], Tick.Log);
+
+        // Disabled just before: it is taken out and comes back at the end.
+        first.enabled = false;
+        first.enabled = true;
+        Tick.Log.Clear();
+        tree.SetActive(false);
+        host.Step(1, 0.02);
+        Assert.Equal(["last", "first", "woken"], Tick.Log);
+
+        Tick.Log.Clear();
+        tree.SetActive(true);
+        host.Step(1, 0.02);
+        Assert.Equal(["last", "first", "woken", "tree", "leaf0", "leaf1", "leaf2"], Tick.Log);
+    }
 }
