@@ -7,7 +7,8 @@ namespace Zelvana.Desktop.Tests.Rooms;
 
 /// <summary>
 /// The real game in its window, with its own server: a sofa bought from the shop stands free with the placement
-/// panel, is turned and confirmed; held again it opens its properties panel, whose sell asks first and then sells;
+/// panel, is turned and confirmed; held again it opens its properties panel, whose sell asks first and then sells,
+/// and a rug is stored the same way;
 /// a wall from the shop is previewed on the room with its panel and cancelled.
 /// </summary>
 [Collection("Window")]
@@ -91,10 +92,11 @@ public sealed class DecorPanelsWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ABoughtSofaIsPlacedTurnedAndConfirmedAndHeldAgainItIsSoldAfterItsAlert()
+    public void ABoughtSofaIsPlacedTurnedConfirmedAndSoldAfterItsAlertAndARugIsStored()
     {
         string home = game.PathIn("home.png"), placing = game.PathIn("placing.png"), placed = game.PathIn("placed.png");
         string properties = game.PathIn("properties.png"), alert = game.PathIn("alert.png"), sold = game.PathIn("sold.png");
+        string storing = game.PathIn("storing.png"), stored = game.PathIn("stored.png");
         var lines = new List<string> { $"90 shot {home}" };
         lines.AddRange(Click(100, "Shop"));
         lines.AddRange(Click(160, "Decorations Button"));
@@ -113,7 +115,14 @@ public sealed class DecorPanelsWindowTests : IDisposable
         lines.Add($"700 shot {alert}");
         lines.AddRange(Click(710, "OkButton"));
         lines.Add($"840 shot {sold}");
-        lines.Add("850 quit");
+        // The rug the sofa stood by is held and stored.
+        lines.Add("850 down 290 182");
+        lines.Add("890 up");
+        lines.AddRange(Click(920, "Item Properties Panel/Grid/Store"));
+        lines.Add($"970 shot {storing}");
+        lines.AddRange(Click(980, "OkButton"));
+        lines.Add($"1100 shot {stored}");
+        lines.Add("1110 quit");
         var missed = Play(lines);
         var homeShot = Screenshot.Load(home);
         var placingShot = Screenshot.Load(placing);
@@ -121,6 +130,8 @@ public sealed class DecorPanelsWindowTests : IDisposable
         var propertiesShot = Screenshot.Load(properties);
         var alertShot = Screenshot.Load(alert);
         var soldShot = Screenshot.Load(sold);
+        var storingShot = Screenshot.Load(storing);
+        var storedShot = Screenshot.Load(stored);
         Assert.Empty(missed);
 
         // Placing: the sofa stands green in the middle, the column shows left, right, cancel and the green confirm.
@@ -149,6 +160,11 @@ public sealed class DecorPanelsWindowTests : IDisposable
         // Charged once for the sofa, credited its sell price, and it is gone from the server.
         Assert.Equal(StartMoney - 240 + 100, Money);
         Assert.Equal(0, Sofas);
+
+        // Store asks too, and the rug goes to the inventory, joining the one item the new player keeps there.
+        Assert.True(storingShot.Count(320, 130, 120, 20, IsCream).Passing > 3000, "no store alert in the middle");
+        Assert.True(storedShot.Count(320, 130, 120, 20, IsCream).Passing < 500, "the store alert stayed");
+        Assert.Equal(2, Scalar("SELECT COUNT(*) FROM items WHERE user_cage_id IS NULL"));
     }
 
     [WindowFact]
