@@ -26,6 +26,9 @@ public partial class GameScene
         foreach (var item in DataManager.GetInstance().ItemControllers.OfType<ItemController>().ToArray())
         {
             if (!item.positionChanged || !EngineObject.IsAlive(item)) continue;
+            // One still being placed from the shop has no server id yet: the server would refuse the whole
+            // batch. It keeps its flag and goes once bought.
+            if (string.IsNullOrEmpty(item.Data?.userItemId)) continue;
             try
             {
                 GoalManager.GetInstance().HandleGoal(GOAL_TYPE_MOVE_ITEM, 1, 0, null);

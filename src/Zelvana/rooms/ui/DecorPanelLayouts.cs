@@ -36,8 +36,10 @@ public static class DecorPanelLayouts
         grid.arrangement = GridArrangement.Vertical;
         grid.cellWidth = Cell;
         grid.cellHeight = Cell;
+        // The strip's own collider only keeps taps between the buttons off the room: it ranks with the plate,
+        // below the buttons, which would otherwise lose every tap to it (it takes its captions' depth).
         var collider = UiCollider.Ensure(panel.gameObject);
-        _ = plate;
+        collider.depthOverride = plate.depth;
         return (panel, grid, collider);
     }
 

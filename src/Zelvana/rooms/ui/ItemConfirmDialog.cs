@@ -48,7 +48,8 @@ public class ItemConfirmDialog : SemiDialog
     /// <summary>Buttons and labels, once.</summary>
     public void Wire()
     {
-        if (wired) return;
+        // Awake comes while the layout is still adding the buttons; the layout wires again once they are there.
+        if (wired || confirmBtn is null) return;
         wired = true;
         confirmBtn?.onClick.Add(ConfirmBuy);
         cancelBtn?.onClick.Add(CancelBuy);

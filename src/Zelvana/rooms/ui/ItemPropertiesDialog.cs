@@ -37,7 +37,8 @@ public class ItemPropertiesDialog : SemiDialog
 
     public void Wire()
     {
-        if (wired) return;
+        // Awake comes while the layout is still adding the buttons; the layout wires again once they are there.
+        if (wired || sellBtn is null) return;
         wired = true;
         sellBtn?.onClick.Add(SellItem);
         leftBtn?.onClick.Add(RotateLeft);
