@@ -74,6 +74,8 @@ public sealed class ItemBuyDialogTests : IDisposable
         Assert.InRange(YawDifference(Yaw(look), Yaw(pin - camera.position)), 0f, 30f);
         Assert.True(Scene.ItemConfirmDialogScript!.IsOpen);
         Assert.True(Scene.ItemConfirmDialogScript.IsThemeBuy);
+        // And the room shows the spring curtains it previews.
+        Assert.Contains(EngineObject.FindObjectsOfType<Engine.Rendering.Renderer>(), r => r.sharedMaterial?.name == "curtain_spring");
     }
 
     /// <summary>The top hit of the UI under the middle of the button.</summary>

@@ -21,6 +21,7 @@ public static class RoomContent
     public static readonly Color Tiles = new(0.82f, 0.84f, 0.86f, 1f);
     public static readonly Color White = new(0.97f, 0.97f, 0.95f, 1f);
     public static readonly Color CurtainBlue = new(0.25f, 0.42f, 0.78f, 1f);
+    public static readonly Color CurtainSpring = new(0.55f, 0.78f, 0.4f, 1f);
     public static readonly Color Wood = new(0.45f, 0.3f, 0.18f, 1f);
     public static readonly Color Glass = new(0.7f, 0.86f, 0.97f, 1f);
 
@@ -51,6 +52,8 @@ public static class RoomContent
         Resources.Register("ceiling/ceiling_white", () => Flat("ceiling_white", White));
         Resources.RegisterTemplate("curtain/" + CURTAIN_BUNDLE, root => BuildCurtain(root, 0.35f));
         Resources.RegisterTemplate("curtain/" + CURTAIN_BUNDLE + "_wide", root => BuildCurtain(root, 0.6f));
+        // The shop's curtain themes come in the basic room bundle.
+        Resources.RegisterTemplate("curtain/room_model_basic", root => BuildCurtain(root, 0.35f, "curtain_spring", CurtainSpring));
         Resources.RegisterTemplate("Garden 1", BuildGarden);
         Resources.RegisterTemplate(GameScene.TRAINING_RANK_BOARD_PATH, BuildRankBoard);
         ItemContent.Register();
@@ -187,10 +190,11 @@ public static class RoomContent
     private static float TrailingShade(string mesh) => float.Parse(mesh.AsSpan(mesh.LastIndexOf('_') + 1), System.Globalization.CultureInfo.InvariantCulture) / 100f;
 
     /// <summary>A hanging curtain, its box collider around the cloth; wide windows get the wider one.</summary>
-    private static void BuildCurtain(GameObject root, float width)
+    private static void BuildCurtain(GameObject root, float width, string name = CURTAIN_BUNDLE, Color? color = null)
     {
-        var cloth = Flat(CURTAIN_BUNDLE, CurtainBlue);
-        var fold = Flat(CURTAIN_BUNDLE + "_fold", CurtainBlue * 0.8f);
+        var shade = color ?? CurtainBlue;
+        var cloth = Flat(name, shade);
+        var fold = Flat(name + "_fold", shade * 0.8f);
         Box(root.transform, "curtain", Vector3.Zero, new Vector3(0.08f, 1.6f, width), cloth);
         for (int i = 0; i < 3; i++)
             Box(root.transform, "curtain_fold" + (i + 1), new Vector3(0.03f, 0, (i - 1) * width / 3f), new Vector3(0.06f, 1.6f, 0.04f), fold);
