@@ -141,8 +141,17 @@ public class ActionManager : IPendingBalances
         return total == 0 && (a == -1 || b == -1) ? -1 : total;
     }
 
-    /// <summary>The user quest that was sped up since the last sync; -1 for none.</summary>
-    public int speedUpUserQuestId = -1;
+    private int userQuestId = -1;
+
+    /// <summary>
+    /// The user quest sped up and not confirmed yet, waiting or on its way; -1 for none. Setting it names the
+    /// quest for the next sync.
+    /// </summary>
+    public int speedUpUserQuestId
+    {
+        get => userQuestId != -1 ? userQuestId : inFlight.LastOrDefault(s => s.UserQuestId != -1)?.UserQuestId ?? -1;
+        set => userQuestId = value;
+    }
 
     /// <summary>Token id to the count change not yet sent.</summary>
     public Dictionary<int, int> sendingTokenDataList = new();
@@ -478,7 +487,7 @@ public class ActionManager : IPendingBalances
         money, exp, feather, food, bone, treat, eventCurrency,
         instantGrow, breedSpeedUp, breedCoolDownSpeedUp, carouselRespin,
         foodUpgradeSpeedUp, storyQuestSpeedUp, dailyQuestRemainingSpeedUp, dailySpeedUp, eggHatch,
-        speedUpUserQuestId,
+        userQuestId,
         withTokensAndCards ? new Dictionary<int, int>(sendingTokenDataList) : null,
         withTokensAndCards ? new Dictionary<int, int>(sendingCardDataList) : null,
         claimedRewardsCardId.ToList());
@@ -493,7 +502,7 @@ public class ActionManager : IPendingBalances
         money = exp = feather = food = bone = treat = eventCurrency = 0;
         instantGrow = breedSpeedUp = breedCoolDownSpeedUp = carouselRespin = foodUpgradeSpeedUp = storyQuestSpeedUp = 0;
         dailyQuestRemainingSpeedUp = dailySpeedUp = eggHatch = 0;
-        speedUpUserQuestId = -1;
+        userQuestId = -1;
         if (withTokensAndCards)
         {
             sendingTokenDataList.Clear();
@@ -530,7 +539,7 @@ public class ActionManager : IPendingBalances
         dailyQuestRemainingSpeedUp = Join(dailyQuestRemainingSpeedUp, sent.DailyQuestRemainingSpeedUp);
         dailySpeedUp = Join(dailySpeedUp, sent.DailySpeedUp);
         eggHatch = Join(eggHatch, sent.EggHatch);
-        if (speedUpUserQuestId == -1) speedUpUserQuestId = sent.UserQuestId;
+        if (userQuestId == -1) userQuestId = sent.UserQuestId;
         PutBack(sendingTokenDataList, sent.Tokens);
         PutBack(sendingCardDataList, sent.Cards);
         claimedRewardsCardId.InsertRange(0, sent.ClaimedCards.Where(c => !claimedRewardsCardId.Contains(c)));
