@@ -69,6 +69,9 @@ public partial class HttpClientManager : Behaviour
         /// </summary>
         public Func<string, bool>? onRefusal;
 
+        /// <summary>Called once when the request fails or is refused, beside the central error handling.</summary>
+        public Action? onFailed;
+
         public RequestObject() { }
 
         public RequestObject(Action<object>? onSuccess, Action<string>? onError = null)
@@ -347,7 +350,11 @@ public partial class HttpClientManager : Behaviour
         ArgumentNullException.ThrowIfNull(request);
         if (web.result != WebRequestResult.Success)
         {
-            if (web.result == WebRequestResult.ProtocolError && HandledRefusal(web, request)) return;
+            if (web.result == WebRequestResult.ProtocolError && HandledRefusal(web, request))
+            {
+                Failed(request);
+                return;
+            }
             HandleError(request, web.error ?? "request failed");
             return;
         }
@@ -477,6 +484,7 @@ public partial class HttpClientManager : Behaviour
     private static void HandleError(RequestObject request, string error)
     {
         Debug.LogError("request '" + request.command + "' failed: " + error);
+        Failed(request);
         if (ServerIsOnThisMachine())
         {
             ShowError(true, error);
@@ -493,6 +501,20 @@ public partial class HttpClientManager : Behaviour
             bool online = await ProbeAsync().ConfigureAwait(false);
             dispatcher.Post(() => ShowError(online, error));
         });
+    }
+
+    private static void Failed(RequestObject request)
+    {
+        Action? failed = request.onFailed;
+        request.onFailed = null;
+        try
+        {
+            failed?.Invoke();
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
+        }
     }
 
     private static void ShowError(bool online, string error)

@@ -10,7 +10,8 @@ namespace manager;
 /// Applies currency and experience changes to the user record and keeps them as pending deltas for the next
 /// room sync. The balance deltas are signed; the diamond purpose counters add the absolute amount of each
 /// spending of their kind, and four of them (food upgrade, story quest, daily quest remaining, daily) keep a
-/// total of 0 as -1, so that a speed-up that cost nothing still reaches the server.
+/// total of 0 as -1, so that a speed-up that cost nothing still reaches the server. Each delta travels in one
+/// sync only: sending moves it in flight, a good answer drops it, a failed or refused one puts it back.
 /// </summary>
 public class ActionManager : IPendingBalances
 {
@@ -90,25 +91,67 @@ public class ActionManager : IPendingBalances
     /// <summary>Changes not yet sent, per action, summed.</summary>
     public Dictionary<Actions, int> pendingChanges = new();
 
-    public int SendingMoney { get; set; }
-    public int SendingExp { get; set; }
-    public int SendingFeather { get; set; }
-    public int SendingFood { get; set; }
-    public int SendingBone { get; set; }
-    public int SendingTreat { get; set; }
-    public int SendingEventCurrency { get; set; }
-    public int InstantGrowFeather { get; set; }
-    public int BreedSpeedUpFeather { get; set; }
-    public int BreedCoolDownSpeedUpFeather { get; set; }
-    public int CarouselRespinFeather { get; set; }
-    public int FoodUpgradeSpeedUpFeather { get; set; }
-    public int StoryQuestSpeedUpFeather { get; set; }
-    public int DailyQuestRemainingSpeedUpFeather { get; set; }
-    public int DailySpeedUpFeather { get; set; }
-    public int EggHatchFeather { get; set; }
+    // What the next sync carries; a sync moves it into its in-flight entry when it leaves.
+    private int money, exp, feather, food, bone, treat, eventCurrency;
+    private int instantGrow, breedSpeedUp, breedCoolDownSpeedUp, carouselRespin, foodUpgradeSpeedUp, storyQuestSpeedUp,
+        dailyQuestRemainingSpeedUp, dailySpeedUp, eggHatch;
 
-    /// <summary>The user quest that was sped up since the last sync; -1 for none.</summary>
-    public int speedUpUserQuestId = -1;
+    // Syncs sent and not answered yet, each with what it carries.
+    private readonly List<Sent> inFlight = new();
+
+    // The counters below are what the server has not confirmed: what waits for the next sync plus what is on its
+    // way. Setting one changes only the waiting part.
+    public int SendingMoney { get => money + InFlight(s => s.Money); set => money += value - SendingMoney; }
+    public int SendingExp { get => exp + InFlight(s => s.Exp); set => exp += value - SendingExp; }
+    public int SendingFeather { get => feather + InFlight(s => s.Feather); set => feather += value - SendingFeather; }
+    public int SendingFood { get => food + InFlight(s => s.Food); set => food += value - SendingFood; }
+    public int SendingBone { get => bone + InFlight(s => s.Bone); set => bone += value - SendingBone; }
+    public int SendingTreat { get => treat + InFlight(s => s.Treat); set => treat += value - SendingTreat; }
+    public int SendingEventCurrency { get => eventCurrency + InFlight(s => s.EventCurrency); set => eventCurrency += value - SendingEventCurrency; }
+    public int InstantGrowFeather { get => Joined(instantGrow, s => s.InstantGrow); set => instantGrow = Rest(value, s => s.InstantGrow); }
+    public int BreedSpeedUpFeather { get => Joined(breedSpeedUp, s => s.BreedSpeedUp); set => breedSpeedUp = Rest(value, s => s.BreedSpeedUp); }
+    public int BreedCoolDownSpeedUpFeather { get => Joined(breedCoolDownSpeedUp, s => s.BreedCoolDownSpeedUp); set => breedCoolDownSpeedUp = Rest(value, s => s.BreedCoolDownSpeedUp); }
+    public int CarouselRespinFeather { get => Joined(carouselRespin, s => s.CarouselRespin); set => carouselRespin = Rest(value, s => s.CarouselRespin); }
+    public int FoodUpgradeSpeedUpFeather { get => Joined(foodUpgradeSpeedUp, s => s.FoodUpgradeSpeedUp); set => foodUpgradeSpeedUp = Rest(value, s => s.FoodUpgradeSpeedUp); }
+    public int StoryQuestSpeedUpFeather { get => Joined(storyQuestSpeedUp, s => s.StoryQuestSpeedUp); set => storyQuestSpeedUp = Rest(value, s => s.StoryQuestSpeedUp); }
+    public int DailyQuestRemainingSpeedUpFeather { get => Joined(dailyQuestRemainingSpeedUp, s => s.DailyQuestRemainingSpeedUp); set => dailyQuestRemainingSpeedUp = Rest(value, s => s.DailyQuestRemainingSpeedUp); }
+    public int DailySpeedUpFeather { get => Joined(dailySpeedUp, s => s.DailySpeedUp); set => dailySpeedUp = Rest(value, s => s.DailySpeedUp); }
+    public int EggHatchFeather { get => Joined(eggHatch, s => s.EggHatch); set => eggHatch = Rest(value, s => s.EggHatch); }
+
+    /// <summary>Syncs sent whose answer has not come yet.</summary>
+    public int SyncsInFlight => inFlight.Count;
+
+    private int InFlight(Func<Sent, int> part) => inFlight.Sum(part);
+
+    private int Joined(int waiting, Func<Sent, int> part) => inFlight.Aggregate(waiting, (total, s) => Join(total, part(s)));
+
+    // The waiting part that makes a purpose counter's whole the given value.
+    private int Rest(int value, Func<Sent, int> part)
+    {
+        int away = inFlight.Aggregate(0, (total, s) => Join(total, part(s)));
+        int rest = Math.Max(0, value) - Math.Max(0, away);
+        if (rest > 0) return rest;
+        return value == -1 && away != -1 ? -1 : 0;
+    }
+
+    // Two purpose counters as one: their spendings add up, and a free speed-up on either side stays a -1.
+    private static int Join(int a, int b)
+    {
+        int total = Math.Max(0, a) + Math.Max(0, b);
+        return total == 0 && (a == -1 || b == -1) ? -1 : total;
+    }
+
+    private int userQuestId = -1;
+
+    /// <summary>
+    /// The user quest sped up and not confirmed yet, waiting or on its way; -1 for none. Setting it names the
+    /// quest for the next sync.
+    /// </summary>
+    public int speedUpUserQuestId
+    {
+        get => userQuestId != -1 ? userQuestId : inFlight.LastOrDefault(s => s.UserQuestId != -1)?.UserQuestId ?? -1;
+        set => userQuestId = value;
+    }
 
     /// <summary>Token id to the count change not yet sent.</summary>
     public Dictionary<int, int> sendingTokenDataList = new();
@@ -218,14 +261,14 @@ public class ActionManager : IPendingBalances
                 diamonds = -Value(action, actionObject);
                 SendingFeather += diamonds;
                 break;
-            case Actions.ACTION_BREED_COOL_DOWN_CLAIM: diamonds = Spend(action, actionObject); BreedCoolDownSpeedUpFeather = AddPurpose(BreedCoolDownSpeedUpFeather, diamonds); break;
-            case Actions.ACTION_CAROUSEL_RESPIN: diamonds = Spend(action, actionObject); CarouselRespinFeather = AddPurpose(CarouselRespinFeather, diamonds); break;
-            case Actions.ACTION_FOOD_UPGRADE_CLAIM: diamonds = Spend(action, actionObject); FoodUpgradeSpeedUpFeather = AddMarked(FoodUpgradeSpeedUpFeather, diamonds); break;
-            case Actions.ACTION_STORY_QUEST_CLAIM: diamonds = Spend(action, actionObject); StoryQuestSpeedUpFeather = AddMarked(StoryQuestSpeedUpFeather, diamonds); break;
-            case Actions.ACTION_DAILY_QUEST_REMAINING_CLAIM: diamonds = Spend(action, actionObject); DailyQuestRemainingSpeedUpFeather = AddMarked(DailyQuestRemainingSpeedUpFeather, diamonds); break;
-            case Actions.ACTION_DAILY_CLAIM: diamonds = Spend(action, actionObject); DailySpeedUpFeather = AddMarked(DailySpeedUpFeather, diamonds); break;
-            case Actions.ACTION_BASKET_CLAIM: diamonds = Spend(action, actionObject); EggHatchFeather = AddPurpose(EggHatchFeather, diamonds); break;
-            case Actions.ACTION_BREED_CLAIM: diamonds = Spend(action, actionObject); BreedSpeedUpFeather = AddPurpose(BreedSpeedUpFeather, diamonds); break;
+            case Actions.ACTION_BREED_COOL_DOWN_CLAIM: diamonds = Spend(action, actionObject); breedCoolDownSpeedUp = AddPurpose(breedCoolDownSpeedUp, diamonds); break;
+            case Actions.ACTION_CAROUSEL_RESPIN: diamonds = Spend(action, actionObject); carouselRespin = AddPurpose(carouselRespin, diamonds); break;
+            case Actions.ACTION_FOOD_UPGRADE_CLAIM: diamonds = Spend(action, actionObject); foodUpgradeSpeedUp = AddMarked(foodUpgradeSpeedUp, diamonds); break;
+            case Actions.ACTION_STORY_QUEST_CLAIM: diamonds = Spend(action, actionObject); storyQuestSpeedUp = AddMarked(storyQuestSpeedUp, diamonds); break;
+            case Actions.ACTION_DAILY_QUEST_REMAINING_CLAIM: diamonds = Spend(action, actionObject); dailyQuestRemainingSpeedUp = AddMarked(dailyQuestRemainingSpeedUp, diamonds); break;
+            case Actions.ACTION_DAILY_CLAIM: diamonds = Spend(action, actionObject); dailySpeedUp = AddMarked(dailySpeedUp, diamonds); break;
+            case Actions.ACTION_BASKET_CLAIM: diamonds = Spend(action, actionObject); eggHatch = AddPurpose(eggHatch, diamonds); break;
+            case Actions.ACTION_BREED_CLAIM: diamonds = Spend(action, actionObject); breedSpeedUp = AddPurpose(breedSpeedUp, diamonds); break;
             case Actions.ACTION_CLAIM_PEARL:
                 diamonds = config?.oysterClaimFeather ?? 0;
                 SendingFeather += diamonds;
@@ -432,67 +475,94 @@ public class ActionManager : IPendingBalances
     /// <summary>Adds a card change for the next full sync.</summary>
     public void AddCard(int cardId, int count) => sendingCardDataList[cardId] = sendingCardDataList.GetValueOrDefault(cardId) + count;
 
-    /// <summary>What one sync sent of the pending deltas; taken off again when its answer comes.</summary>
+    /// <summary>What one sync carries of the pending deltas; it is in flight until its answer settles it.</summary>
     public sealed record Sent(
         int Money, int Exp, int Feather, int Food, int Bone, int Treat, int EventCurrency,
         int InstantGrow, int BreedSpeedUp, int BreedCoolDownSpeedUp, int CarouselRespin,
         int FoodUpgradeSpeedUp, int StoryQuestSpeedUp, int DailyQuestRemainingSpeedUp, int DailySpeedUp, int EggHatch,
         int UserQuestId, IReadOnlyDictionary<int, int>? Tokens, IReadOnlyDictionary<int, int>? Cards, IReadOnlyList<string> ClaimedCards);
 
-    /// <summary>The pending deltas as they stand; the token and card maps only for a full sync.</summary>
-    public Sent Snapshot(bool withTokensAndCards) => new(
-        SendingMoney, SendingExp, SendingFeather, SendingFood, SendingBone, SendingTreat, SendingEventCurrency,
-        InstantGrowFeather, BreedSpeedUpFeather, BreedCoolDownSpeedUpFeather, CarouselRespinFeather,
-        FoodUpgradeSpeedUpFeather, StoryQuestSpeedUpFeather, DailyQuestRemainingSpeedUpFeather, DailySpeedUpFeather, EggHatchFeather,
-        speedUpUserQuestId,
+    /// <summary>What the next sync would carry, left in place; the token and card maps only for a full sync.</summary>
+    public Sent Unsent(bool withTokensAndCards) => new(
+        money, exp, feather, food, bone, treat, eventCurrency,
+        instantGrow, breedSpeedUp, breedCoolDownSpeedUp, carouselRespin,
+        foodUpgradeSpeedUp, storyQuestSpeedUp, dailyQuestRemainingSpeedUp, dailySpeedUp, eggHatch,
+        userQuestId,
         withTokensAndCards ? new Dictionary<int, int>(sendingTokenDataList) : null,
         withTokensAndCards ? new Dictionary<int, int>(sendingCardDataList) : null,
         claimedRewardsCardId.ToList());
 
     /// <summary>
-    /// Takes a sync's deltas off once the server has them. What was gained while the request was on its way
-    /// stays for the next sync; a -1 that was sent is taken off as the 0 it stands for.
+    /// Moves what the next sync carries into its in-flight entry, so that a sync sent before this one is answered
+    /// does not carry it again. Settle the entry with <see cref="Confirm"/> or <see cref="Return"/>.
     /// </summary>
-    public void TakeOff(Sent sent)
+    public Sent TakeForSync(bool withTokensAndCards)
+    {
+        var sent = Unsent(withTokensAndCards);
+        money = exp = feather = food = bone = treat = eventCurrency = 0;
+        instantGrow = breedSpeedUp = breedCoolDownSpeedUp = carouselRespin = foodUpgradeSpeedUp = storyQuestSpeedUp = 0;
+        dailyQuestRemainingSpeedUp = dailySpeedUp = eggHatch = 0;
+        userQuestId = -1;
+        if (withTokensAndCards)
+        {
+            sendingTokenDataList.Clear();
+            sendingCardDataList.Clear();
+        }
+        claimedRewardsCardId.Clear();
+        inFlight.Add(sent);
+        return sent;
+    }
+
+    /// <summary>The server has what the sync carried: it leaves the in-flight set. A settled entry is not settled again.</summary>
+    public void Confirm(Sent sent) => Settle(sent);
+
+    /// <summary>
+    /// The sync failed or was refused: what it carried goes back, added to what gathered since, for the next
+    /// sync. A settled entry is not settled again.
+    /// </summary>
+    public void Return(Sent sent)
+    {
+        if (!Settle(sent)) return;
+        money += sent.Money;
+        exp += sent.Exp;
+        feather += sent.Feather;
+        food += sent.Food;
+        bone += sent.Bone;
+        treat += sent.Treat;
+        eventCurrency += sent.EventCurrency;
+        instantGrow = Join(instantGrow, sent.InstantGrow);
+        breedSpeedUp = Join(breedSpeedUp, sent.BreedSpeedUp);
+        breedCoolDownSpeedUp = Join(breedCoolDownSpeedUp, sent.BreedCoolDownSpeedUp);
+        carouselRespin = Join(carouselRespin, sent.CarouselRespin);
+        foodUpgradeSpeedUp = Join(foodUpgradeSpeedUp, sent.FoodUpgradeSpeedUp);
+        storyQuestSpeedUp = Join(storyQuestSpeedUp, sent.StoryQuestSpeedUp);
+        dailyQuestRemainingSpeedUp = Join(dailyQuestRemainingSpeedUp, sent.DailyQuestRemainingSpeedUp);
+        dailySpeedUp = Join(dailySpeedUp, sent.DailySpeedUp);
+        eggHatch = Join(eggHatch, sent.EggHatch);
+        if (userQuestId == -1) userQuestId = sent.UserQuestId;
+        PutBack(sendingTokenDataList, sent.Tokens);
+        PutBack(sendingCardDataList, sent.Cards);
+        claimedRewardsCardId.InsertRange(0, sent.ClaimedCards.Where(c => !claimedRewardsCardId.Contains(c)));
+    }
+
+    // Entries are told apart by reference: two syncs may carry equal values.
+    private bool Settle(Sent sent)
     {
         ArgumentNullException.ThrowIfNull(sent);
-        SendingMoney -= sent.Money;
-        SendingExp -= sent.Exp;
-        SendingFeather -= sent.Feather;
-        SendingFood -= sent.Food;
-        SendingBone -= sent.Bone;
-        SendingTreat -= sent.Treat;
-        SendingEventCurrency -= sent.EventCurrency;
-        InstantGrowFeather = Less(InstantGrowFeather, sent.InstantGrow);
-        BreedSpeedUpFeather = Less(BreedSpeedUpFeather, sent.BreedSpeedUp);
-        BreedCoolDownSpeedUpFeather = Less(BreedCoolDownSpeedUpFeather, sent.BreedCoolDownSpeedUp);
-        CarouselRespinFeather = Less(CarouselRespinFeather, sent.CarouselRespin);
-        FoodUpgradeSpeedUpFeather = Less(FoodUpgradeSpeedUpFeather, sent.FoodUpgradeSpeedUp);
-        StoryQuestSpeedUpFeather = Less(StoryQuestSpeedUpFeather, sent.StoryQuestSpeedUp);
-        DailyQuestRemainingSpeedUpFeather = Less(DailyQuestRemainingSpeedUpFeather, sent.DailyQuestRemainingSpeedUp);
-        DailySpeedUpFeather = Less(DailySpeedUpFeather, sent.DailySpeedUp);
-        EggHatchFeather = Less(EggHatchFeather, sent.EggHatch);
-        if (speedUpUserQuestId == sent.UserQuestId) speedUpUserQuestId = -1;
-        TakeOff(sendingTokenDataList, sent.Tokens);
-        TakeOff(sendingCardDataList, sent.Cards);
-        foreach (string card in sent.ClaimedCards) claimedRewardsCardId.Remove(card);
+        int index = inFlight.FindIndex(s => ReferenceEquals(s, sent));
+        if (index < 0) return false;
+        inFlight.RemoveAt(index);
+        return true;
     }
 
-    // A counter less what was sent of it; a -1 on either side counts as 0, and a -1 still standing is gone.
-    private static int Less(int counter, int sent)
-    {
-        if (counter == -1 && sent == -1) return 0;
-        return Math.Max(0, Math.Max(0, counter) - Math.Max(0, sent));
-    }
-
-    private static void TakeOff(Dictionary<int, int> pending, IReadOnlyDictionary<int, int>? sent)
+    private static void PutBack(Dictionary<int, int> pending, IReadOnlyDictionary<int, int>? sent)
     {
         if (sent is null) return;
         foreach (var (id, count) in sent)
         {
-            int left = pending.GetValueOrDefault(id) - count;
-            if (left == 0) pending.Remove(id);
-            else pending[id] = left;
+            int total = pending.GetValueOrDefault(id) + count;
+            if (total == 0) pending.Remove(id);
+            else pending[id] = total;
         }
     }
 }

@@ -7,9 +7,9 @@ namespace manager;
 
 /// <summary>
 /// The two uploads of the home: the moved items' positions ("set_items_position", own rooms only) and the room
-/// sync ("sync_cage"), full for the shown room or for one named room of the player. The pending deltas are taken
-/// off when the server's answer comes, not when the request leaves, so a failed sync loses nothing and what is
-/// gained while it is on its way goes with the next one.
+/// sync ("sync_cage"), full for the shown room or for one named room of the player. A sync moves the pending
+/// deltas in flight as it leaves, so a second sync sent before its answer does not carry them again; the answer
+/// drops them, and a failed or refused sync puts them back for the next one, so nothing is lost.
 /// </summary>
 public partial class GameScene
 {
@@ -60,17 +60,19 @@ public partial class GameScene
     public void CallSyncCage(Action? onSuccess)
     {
         ItemPositionUpdate();
+        var actions = ActionManager.GetInstance();
+        ActionManager.Sent? sent = null;
         try
         {
             var p = FullSyncParams(out var goals);
-            var actions = ActionManager.GetInstance();
             logger.Logger.GetInstance().DebugLog("sending money = " + actions.SendingMoney.ToString(Inv));
             var client = HttpClientManager.Instance;
             client.syncUserCageId = DataManager.GetInstance().GetUserCurCage()!.userCageId ?? "";
             bool watchedAd = p.dailyQuestWatchAd;
-            var sent = actions.Snapshot(withTokensAndCards: true);
+            var taken = sent = actions.TakeForSync(withTokensAndCards: true);
             client.SyncCage(p, new HttpClientManager.RequestObject(answer =>
             {
+                ResetSyncRequestParams(taken, watchedAd);
                 if (goals is not null && answer is Dictionary<string, object?> dict && Util.OptInt(dict, "claimed_goals", 0) == 1)
                 {
                     var db = DbAdapter.GetInstance();
@@ -80,13 +82,14 @@ public partial class GameScene
                         db.CreateOrUpdateGoal(goal, true);
                     }
                 }
-                ResetSyncRequestParams(sent, watchedAd);
                 if (!AppPaused.isPaused) UpdateSceneUIView();
                 onSuccess?.Invoke();
-            }));
+            })
+            { onFailed = () => actions.Return(taken) });
         }
         catch (Exception e)
         {
+            if (sent is not null) actions.Return(sent);
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
@@ -127,7 +130,7 @@ public partial class GameScene
         goals = db.DataChanged ? null : db.getNotSynchedClaimedGoals();
         var (progress, config) = TrainerReward(user);
         var room = hub.GetUserCurCage() ?? throw new InvalidOperationException("no current own room");
-        var p = Counters(actions, room.level, 0);
+        var p = Counters(actions.Unsent(false), room.level, 0);
         p.itemsJson = List(items);
         p.birdsJson = List(dogs);
         p.tokensJson = List(tokens);
@@ -143,6 +146,7 @@ public partial class GameScene
     /// <summary>The sync of the dogs of one of the player's rooms; an id that is not one sends nothing.</summary>
     public void CallSyncCageById(string? userCageId, int overallBreedPeriod)
     {
+        ActionManager.Sent? sent = null;
         try
         {
             var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record");
@@ -152,66 +156,68 @@ public partial class GameScene
             var actions = ActionManager.GetInstance();
             var client = HttpClientManager.Instance;
             client.syncUserCageId = room.userCageId ?? "";
-            var p = Counters(actions, room.level, overallBreedPeriod);
+            var p = Counters(actions.Unsent(false), room.level, overallBreedPeriod);
             p.birdsJson = List(dogs);
             p.dailyQuestWatchAd = QuestsManager.GetInstance().WatchedAdDailyQuest;
             p.trainerRewardProgress = progress;
             p.trainerRewardConfig = config;
-            var sent = actions.Snapshot(withTokensAndCards: false);
+            var taken = sent = actions.TakeForSync(withTokensAndCards: false);
             client.SyncCage(p, new HttpClientManager.RequestObject(_ =>
             {
-                ResetSyncCageByIdRequestParams(sent);
+                ResetSyncCageByIdRequestParams(taken);
                 UpdateSceneUIView();
                 if (DataManager.GetInstance().GetUserCurCage()?.userCageId is { } current) HttpClientManager.Instance.syncUserCageId = current;
-            }));
+            })
+            { onFailed = () => actions.Return(taken) });
         }
         catch (Exception e)
         {
+            if (sent is not null) ActionManager.GetInstance().Return(sent);
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
     }
 
-    /// <summary>Takes off what a full sync sent, once it is answered; the balances are stored and the ad flag cleared.</summary>
+    /// <summary>Settles what a full sync carried, once it is answered; the balances are stored and the ad flag cleared.</summary>
     public void ResetSyncRequestParams(ActionManager.Sent sent, bool watchedAdSent)
     {
-        ActionManager.GetInstance().TakeOff(sent);
+        ActionManager.GetInstance().Confirm(sent);
         PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
         if (watchedAdSent) QuestsManager.GetInstance().WatchedAdDailyQuest = false;
     }
 
-    /// <summary>Takes off what a room sync sent; the token and card maps and the ad flag wait for a full sync.</summary>
+    /// <summary>Settles what a room sync carried; the token and card maps and the ad flag wait for a full sync.</summary>
     public void ResetSyncCageByIdRequestParams(ActionManager.Sent sent)
     {
-        ActionManager.GetInstance().TakeOff(sent);
+        ActionManager.GetInstance().Confirm(sent);
         PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
     }
 
     /// <summary>The balance deltas, purpose counters and timers every sync carries.</summary>
-    private static SyncCageParams Counters(ActionManager a, int cageLevel, int overallBreedPeriod)
+    private static SyncCageParams Counters(ActionManager.Sent a, int cageLevel, int overallBreedPeriod)
     {
         var quests = QuestsManager.GetInstance();
         return new SyncCageParams
         {
             cageLevel = cageLevel,
-            treat = a.SendingTreat,
-            eventCurrency = a.SendingEventCurrency,
-            money = a.SendingMoney,
-            exp = a.SendingExp,
-            feather = a.SendingFeather,
-            food = a.SendingFood,
-            bone = a.SendingBone,
-            instantGrow = a.InstantGrowFeather,
-            breedSpeedUp = a.BreedSpeedUpFeather,
-            breedCoolDownSpeedUp = a.BreedCoolDownSpeedUpFeather,
-            carouselRespinFeather = a.CarouselRespinFeather,
-            foodUpgradeSpeedUp = a.FoodUpgradeSpeedUpFeather,
-            userQuestId = a.speedUpUserQuestId,
-            storyQuestSpeedUp = a.StoryQuestSpeedUpFeather,
-            dailyQuestRemainingSpeedUp = a.DailyQuestRemainingSpeedUpFeather,
-            eggHatch = a.EggHatchFeather,
-            dailySpeedUp = a.DailySpeedUpFeather,
-            claimedCardIdsJson = List(a.claimedRewardsCardId.Select(c => (object?)c).ToList()),
+            treat = a.Treat,
+            eventCurrency = a.EventCurrency,
+            money = a.Money,
+            exp = a.Exp,
+            feather = a.Feather,
+            food = a.Food,
+            bone = a.Bone,
+            instantGrow = a.InstantGrow,
+            breedSpeedUp = a.BreedSpeedUp,
+            breedCoolDownSpeedUp = a.BreedCoolDownSpeedUp,
+            carouselRespinFeather = a.CarouselRespin,
+            foodUpgradeSpeedUp = a.FoodUpgradeSpeedUp,
+            userQuestId = a.UserQuestId,
+            storyQuestSpeedUp = a.StoryQuestSpeedUp,
+            dailyQuestRemainingSpeedUp = a.DailyQuestRemainingSpeedUp,
+            eggHatch = a.EggHatch,
+            dailySpeedUp = a.DailySpeedUp,
+            claimedCardIdsJson = List(a.ClaimedCards.Select(c => (object?)c).ToList()),
             foodUpgradeRemainingTime = FoodDelivery.instance?.GetUpgradeRemainingTime() ?? 0,
             storyQuestRemainingTime = quests.GetStoryQuestData()?.TimeRemaining ?? 0,
             dailyQuestRemainingTime = quests.dailyQuestRemainingTime,

@@ -27,6 +27,16 @@ public sealed class CageUpgradeDialogTests : IDisposable
         return Dialog;
     }
 
+    /// <summary>
+    /// Until the upgrade's sync is answered. No cover stands over a room sync, so the covers alone say nothing
+    /// of it; the next upgrade's sync sent beside it may reach the stand-in first and name a level it skips.
+    /// </summary>
+    private void Answered(string what)
+    {
+        home.Settle(what);
+        home.StepUntil(() => ActionManager.GetInstance().SyncsInFlight == 0 && HttpClientManager.Instance.PendingRequests == 0, what);
+    }
+
     private static string Row(CageUpgradeItem row) =>
         row.State + (row.rightBtns!.gameObject.activeSelf ? "+buttons" : "") + (row.unlockPanel!.gameObject.activeSelf ? "+lock" : "");
 
@@ -66,8 +76,7 @@ public sealed class CageUpgradeDialogTests : IDisposable
         var sync = home.Sent.Last(s => s.Command == "sync_cage");
         Assert.Contains("&cage_level=2", sync.Param, StringComparison.Ordinal);
         Assert.Contains("&sending_money=-1500", sync.Param, StringComparison.Ordinal);
-        home.Settle("the sync did not finish");
-        home.Step(4);
+        Answered("the sync did not finish");
         Assert.False(DialogManager.Instance.Alert.IsOpen, "the stand-in refused the upgrade: " + DialogManager.Instance.Alert.Description);
     }
 
@@ -77,10 +86,10 @@ public sealed class CageUpgradeDialogTests : IDisposable
         var room = User.cageData!;
         var dialog = Open();
         dialog.cageUpgradeItems[1].upgradeBtn!.onClick.Invoke();
-        home.Settle("the first upgrade did not finish");
+        Answered("the first upgrade did not finish");
         dialog = Open();
         dialog.cageUpgradeItems[2].upgradeBtn!.onClick.Invoke();
-        home.Settle("the second upgrade did not finish");
+        Answered("the second upgrade did not finish");
         Assert.Equal(3, room.level);
 
         // Level 4 needs player level 10 for coins; its 40 diamonds take it at level 6.
@@ -94,8 +103,7 @@ public sealed class CageUpgradeDialogTests : IDisposable
         DialogManager.Instance.Alert.ClickOk();
         Assert.Equal((4, 60), (room.level, User.feather));
         Assert.Contains("&cage_level=4", home.Sent.Last(s => s.Command == "sync_cage").Param, StringComparison.Ordinal);
-        home.Settle("the diamond upgrade did not finish");
-        home.Step(4);
+        Answered("the diamond upgrade did not finish");
         Assert.False(DialogManager.Instance.Alert.IsOpen, "the stand-in refused the upgrade: " + DialogManager.Instance.Alert.Description);
     }
 
