@@ -28,6 +28,9 @@ public sealed class GameServerOptions
     /// <summary>"0" or "1" switches the double-up pack offer off or on over what the content says.</summary>
     public const string DoubleUpOfferVariable = "ZELVANA_DOUBLE_UP_OFFER";
 
+    /// <summary>"0" leaves the content's triple offer out of what players are offered; "1" keeps it.</summary>
+    public const string TripleOfferVariable = "ZELVANA_TRIPLE_OFFER";
+
     /// <summary>The shared secrets from the process environment, else their defaults.</summary>
     public GameServerOptions()
         : this(Environment.GetEnvironmentVariable)
@@ -43,6 +46,7 @@ public sealed class GameServerOptions
         DeviceIdIv = environment(DeviceIdIvVariable) ?? DefaultDeviceIdIv;
         StoreKey = environment(StoreKeyVariable) ?? DefaultStoreKey;
         DoubleUpOffer = environment(DoubleUpOfferVariable) switch { "0" => false, "1" => true, _ => null };
+        TripleOffer = environment(TripleOfferVariable) switch { "0" => false, "1" => true, _ => null };
     }
 
     /// <summary>Folder of the SQLite database; created when missing.</summary>
@@ -71,6 +75,12 @@ public sealed class GameServerOptions
     /// home at a first start, so runs that need a clear home switch it off.
     /// </summary>
     public bool? DoubleUpOffer { get; set; }
+
+    /// <summary>
+    /// False leaves the content's triple offer out; null or true keeps it. Its button and its dialog at start cover
+    /// the home, so runs that need a clear home switch it off.
+    /// </summary>
+    public bool? TripleOffer { get; set; }
 
     /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
     public string? NewPlayerFile { get; set; }

@@ -64,8 +64,8 @@ public sealed class GameProcess : IDisposable
 }
 
 /// <summary>
-/// The double-up pack offer opens by itself at a first start and covers the home, which most window tests look at:
-/// it is off here unless a test switches it on. The environment reaches the servers started in this process and the
+/// The double-up pack offer and the triple offer open by themselves at a first start and cover the home, which most
+/// window tests look at: they are off here unless a test switches them on. The environment reaches the servers started in this process and the
 /// game's own server in a child process.
 /// </summary>
 public static class ClearHome
@@ -75,6 +75,8 @@ public static class ClearHome
     {
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.DoubleUpOfferVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.DoubleUpOfferVariable, "0");
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable, "0");
     }
 }
 

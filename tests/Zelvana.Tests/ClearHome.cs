@@ -4,8 +4,8 @@ using Zelvana.Server;
 namespace Zelvana.Tests;
 
 /// <summary>
-/// The double-up pack offer opens by itself at a first start and covers the home these tests look at: the servers
-/// they start leave it off unless a test switches it on.
+/// The double-up pack offer and the triple offer open by themselves at a first start and cover the home these tests
+/// look at: the servers they start leave them off unless a test switches them on.
 /// </summary>
 internal static class ClearHome
 {
@@ -14,5 +14,7 @@ internal static class ClearHome
     {
         if (Environment.GetEnvironmentVariable(GameServerOptions.DoubleUpOfferVariable) is null)
             Environment.SetEnvironmentVariable(GameServerOptions.DoubleUpOfferVariable, "0");
+        if (Environment.GetEnvironmentVariable(GameServerOptions.TripleOfferVariable) is null)
+            Environment.SetEnvironmentVariable(GameServerOptions.TripleOfferVariable, "0");
     }
 }

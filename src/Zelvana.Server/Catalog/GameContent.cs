@@ -14,7 +14,7 @@ public sealed class GameContent
 
     private readonly Dictionary<string, JsonObject> texts;
 
-    private GameContent(string folder, string? newPlayerFile, bool? doubleUpOffer)
+    private GameContent(string folder, string? newPlayerFile, bool? doubleUpOffer, bool? tripleOffer)
     {
         Folder = folder;
         StaticFolder = Path.Combine(folder, "static");
@@ -33,6 +33,7 @@ public sealed class GameContent
         Packs = Commands.PackContent.Load(folder, Config);
         if (doubleUpOffer is { } doubleUp) Config[DoubleUpOfferKey] = doubleUp;
         Offers = Commands.OfferContent.Load(folder, Packs);
+        if (tripleOffer == false) Offers = Offers.WithoutTriple();
         Training = Commands.TrainingContent.Load(folder, Config, Packs);
         var seed = ReadObject("player", "new_player.json");
 
@@ -137,15 +138,16 @@ public sealed class GameContent
 
     /// <summary>
     /// Reads the content; with <paramref name="newPlayerFile"/>, new players start from that file's state, and
-    /// <paramref name="doubleUpOffer"/>, when set, overrides the content's double-up switch.
+    /// <paramref name="doubleUpOffer"/>, when set, overrides the content's double-up switch, and a false
+    /// <paramref name="tripleOffer"/> leaves the triple offer out.
     /// </summary>
-    public static GameContent Load(string folder, string? newPlayerFile = null, bool? doubleUpOffer = null)
+    public static GameContent Load(string folder, string? newPlayerFile = null, bool? doubleUpOffer = null, bool? tripleOffer = null)
     {
         if (!Directory.Exists(folder))
         {
             throw new DirectoryNotFoundException($"content folder not found: {folder}");
         }
-        return new GameContent(folder, newPlayerFile, doubleUpOffer);
+        return new GameContent(folder, newPlayerFile, doubleUpOffer, tripleOffer);
     }
 
     public JsonObject? Texts(string language) => texts.TryGetValue(language, out var t) ? t : null;

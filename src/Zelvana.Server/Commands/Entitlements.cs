@@ -23,7 +23,9 @@ public static class Entitlements
             return "level_up";
         }
         var packKey = PackGrants.OwedKey(key);
-        var packs = (long)PackGrants.Amount(context.Store.GainAllowances(userId), packKey);
+        var stored = context.Store.GainAllowances(userId);
+        PackGrants.Decide(context, stored, key, count - (long)PackGrants.Amount(stored, packKey));
+        var packs = (long)PackGrants.Amount(stored, packKey);
         if (packs >= count)
         {
             context.Store.SetGainAllowance(userId, packKey, packs - count, context.Now);

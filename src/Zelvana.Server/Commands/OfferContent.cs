@@ -55,6 +55,9 @@ public sealed class OfferContent
 
     public TripleOffer? Triple { get; }
 
+    /// <summary>The same offers with no triple offer; its packs stay in the catalogue.</summary>
+    public OfferContent WithoutTriple() => new(Offers, DailyEvents, null);
+
     /// <summary>The file's root object, or null when the content has none.</summary>
     public static JsonObject? ReadRoot(string folder)
     {

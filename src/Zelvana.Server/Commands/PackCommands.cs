@@ -244,6 +244,11 @@ public sealed class ClaimChestCommand : ICommand
     {
         var userId = context.RequireUser().Id;
         var owed = context.Store.PackGrants(userId, pack.Id);
+        // An opening that may have held this pack decides only when no slot explains the claim.
+        if (owed < count && (claimId < 0 || !pack.IsSlot || count != 1))
+        {
+            owed += (int)PackGrants.Decide(context, "chest." + Json.Id(pack.Id), count - owed);
+        }
         if (owed >= count)
         {
             context.Store.SetPackGrants(userId, pack.Id, owed - count);

@@ -8,10 +8,13 @@ using Zelvana.Server.Answers;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>One pack of the content, with what its opening may give at most.</summary>
+/// <summary>
+/// One pack of the content, with what its opening may give: one of its main rewards (the largest amount of each grant
+/// key), and <see cref="ExtraDraws"/> extras of different kinds, each at most the largest amount of its kind.
+/// </summary>
 public sealed record Pack(
     int Id, string Type, string Category, long Price, string PriceCurrency, int Level, long Period, int MaxViews,
-    bool OnSale, JsonObject Record, IReadOnlyDictionary<string, long> Most)
+    bool OnSale, JsonObject Record, IReadOnlyDictionary<string, long> Mains, IReadOnlyDictionary<string, long> Extras, int ExtraDraws)
 {
     public bool IsSlot => Type is PackContent.TypeFree or PackContent.TypeDaily or PackContent.TypeVideo;
 }
@@ -20,9 +23,8 @@ public sealed record Pack(
 public sealed record VipReward(int SubscriptionId, int RewardId, int PackId, long Period);
 
 /// <summary>
-/// The packs beside the shop catalogue, read from "catalogue/packs.json". A pack's most is, per grant key, its largest
-/// main reward of that key plus the largest amount of each extra kind: whatever the client rolls stays within it.
-/// Grant keys are the sync's currency keys, "card.ID", "rarity.ID" (a card of any dog of that rarity), "skin.ID" and
+/// The packs beside the shop catalogue, read from "catalogue/packs.json". An opening gives one main reward and a fixed
+/// number of extras of different kinds: whatever the client rolls is one of those outcomes. Grant keys are the sync's currency keys, "card.ID", "rarity.ID" (a card of any dog of that rarity), "skin.ID" and
 /// "chest.ID" (a free claim of that pack).
 /// </summary>
 public sealed class PackContent
@@ -151,31 +153,41 @@ public sealed class PackContent
         {
             throw new InvalidDataException($"{path}: pack {id} has a negative price or a timed slot without a period");
         }
-        var most = new Dictionary<string, long>(StringComparer.Ordinal);
+        var mains = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (var reward in rewards.OfType<JsonObject>())
         {
             if (Grant(reward) is var (key, amount))
             {
-                most[key] = Math.Max(most.GetValueOrDefault(key), amount);
+                mains[key] = Math.Max(mains.GetValueOrDefault(key), amount);
             }
         }
-        if (o["additional_reward"]?["value"] is JsonObject extras)
+        var extras = new Dictionary<string, long>(StringComparer.Ordinal);
+        var kinds = 0;
+        if (o["additional_reward"]?["value"] is JsonObject table)
         {
-            foreach (var (kind, amounts) in extras)
+            foreach (var (kind, amounts) in table)
             {
-                if (Currencies.TryGetValue(kind, out var key) && amounts is JsonArray list && list.Count > 0)
+                if (amounts is not JsonArray list || list.Count == 0)
                 {
-                    most[key] = most.GetValueOrDefault(key) + list.Max(a => a is JsonValue v && v.TryGetValue<long>(out var n) ? n : 0);
+                    continue;
+                }
+                // A kind the sync never carries still takes a draw.
+                kinds++;
+                if (Currencies.TryGetValue(kind, out var key))
+                {
+                    extras[key] = list.Max(a => a is JsonValue v && v.TryGetValue<long>(out var n) ? n : 0);
                 }
             }
         }
+        // The client draws as many kinds as the table asks for, every kind when it asks for more.
+        var draws = Math.Min(kinds, Math.Max(0, Json.Int(o["additional_reward"] as JsonObject ?? new JsonObject(), "rewards_count", 1)));
         var record = o.DeepClone().AsObject();
         foreach (var key in ServerKeys)
         {
             record.Remove(key);
         }
         var onSale = Json.Int(o, "is_released") == 1 && Json.Int(o, "is_active") == 1;
-        return new Pack(id, type, Json.Text(o, "category"), price, currency, Json.Int(o, "level"), period, Json.Int(o, "max_count"), onSale, record, most);
+        return new Pack(id, type, Json.Text(o, "category"), price, currency, Json.Int(o, "level"), period, Json.Int(o, "max_count"), onSale, record, mains, extras, draws);
     }
 
     // The grant key and amount of one main reward; null for a kind the sync never carries.

@@ -8,8 +8,10 @@ using Zelvana.Server.Protocol;
 namespace Zelvana.Server.Commands;
 
 /// <summary>
-/// What the pack commands leave for the sync to account for. An opening owes the player the most its pack can give
-/// ("owed.pack.KEY"), which the sync's gains and card grants use up and never go beyond. A price a command took
+/// What the pack commands leave for the sync to account for. An opening owes the player one of its pack's main
+/// rewards and its extras ("owed.pack.KEY"), which the sync's gains and card grants use up and never go beyond. The
+/// sync does not say which main reward the client rolled: while a pack has several, the opening stays a choice
+/// ("choice.N.GROUP.KEY") until a gain that only it can pay decides it, and its other rewards go. A price a command took
 /// itself while the client also counts the spend for its next sync is prepaid ("prepaid.KEY"): the sync's spend of
 /// that key settles it first, so nothing is paid twice. Both live beside the gain allowances.
 /// </summary>
@@ -22,11 +24,149 @@ public static class PackGrants
 
     public static string PrepaidKey(string key) => "prepaid." + key;
 
-    /// <summary>Records an opening: its most becomes owed, and the packs it may hold become free claims.</summary>
+    public const string ChoicePrefix = "choice.";
+    private const string ChoiceCounter = "choice.next";
+
+    /// <summary>
+    /// Records an opening: what it gives whatever the roll becomes owed (packs as free claims); a main reward of
+    /// several, and extras of fewer kinds than the table holds, stay choices.
+    /// </summary>
     public static void Open(CommandContext context, Pack pack)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(pack);
-        Owe(context, pack.Most);
+        var certain = new Dictionary<string, long>(StringComparer.Ordinal);
+        var groups = new List<(string Group, IReadOnlyDictionary<string, long> Rewards)>();
+        if (pack.Mains.Count == 1)
+        {
+            certain[pack.Mains.Keys.Single()] = pack.Mains.Values.Single();
+        }
+        else if (pack.Mains.Count > 1)
+        {
+            groups.Add(("m", pack.Mains));
+        }
+        if (pack.ExtraDraws >= pack.Extras.Count)
+        {
+            foreach (var (key, amount) in pack.Extras)
+            {
+                certain[key] = certain.GetValueOrDefault(key) + amount;
+            }
+        }
+        else
+        {
+            for (var draw = 1; draw <= pack.ExtraDraws; draw++)
+            {
+                groups.Add(("x" + Json.Id(draw), pack.Extras));
+            }
+        }
+        Owe(context, certain);
+        if (groups.Count == 0)
+        {
+            return;
+        }
+        var userId = context.RequireUser().Id;
+        var opening = (long)Amount(context.Store.GainAllowances(userId), ChoiceCounter) + 1;
+        var rows = new List<(string, double)> { (ChoiceCounter, opening) };
+        foreach (var (group, rewards) in groups)
+        {
+            rows.AddRange(rewards.Select(r => (ChoiceKey(opening, group, r.Key), (double)r.Value)));
+        }
+        context.Store.SetGainAllowances(userId, rows, context.Now);
+    }
+
+    private static string ChoiceKey(long opening, string group, string key) => ChoicePrefix + Json.Id(opening) + "." + group + "." + key;
+
+    /// <summary>
+    /// Decides openings whose choices could have given <paramref name="key"/> until what they add to its owed amount
+    /// covers <paramref name="needed"/>, or none is left; the least flexible and oldest first, so that an opening
+    /// that could have given something else is kept for it. <paramref name="stored"/> follows the change. What was added.
+    /// </summary>
+    public static long Decide(CommandContext context, Dictionary<string, (double Amount, long UpdatedAt)> stored, string key, long needed)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(stored);
+        ArgumentNullException.ThrowIfNull(key);
+        var added = 0L;
+        var gone = new List<string>();
+        while (added < needed)
+        {
+            var choices = Choices(stored);
+            var pick = choices.Where(c => c.Value.ContainsKey(key))
+                .OrderBy(c => c.Value.Count).ThenBy(c => c.Key.Opening).ThenBy(c => c.Key.Group, StringComparer.Ordinal)
+                .Select(c => (KeyValuePair<(long Opening, string Group), Dictionary<string, string>>?)c).FirstOrDefault();
+            if (pick is not { } chosen)
+            {
+                break;
+            }
+            var (opening, group) = chosen.Key;
+            added += (long)stored[chosen.Value[key]].Amount;
+            var drop = chosen.Value.Values.ToList();
+            // Extras of one opening are of different kinds.
+            if (group.StartsWith('x'))
+            {
+                drop.AddRange(choices.Where(c => c.Key.Opening == opening && c.Key.Group.StartsWith('x') && c.Value.ContainsKey(key)).Select(c => c.Value[key]));
+            }
+            foreach (var row in drop.Distinct())
+            {
+                stored.Remove(row);
+                gone.Add(row);
+            }
+        }
+        if (gone.Count == 0)
+        {
+            return 0;
+        }
+        var userId = context.RequireUser().Id;
+        context.Store.DeleteGainAllowances(userId, gone);
+        if (key.StartsWith("chest.", StringComparison.Ordinal))
+        {
+            var chestId = int.Parse(key.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
+            context.Store.SetPackGrants(userId, chestId, context.Store.PackGrants(userId, chestId) + (int)added);
+            return added;
+        }
+        var owedKey = OwedKey(key);
+        var owed = Amount(stored, owedKey) + added;
+        stored[owedKey] = (owed, context.Now);
+        context.Store.SetGainAllowance(userId, owedKey, owed, context.Now);
+        return added;
+    }
+
+    /// <summary>Decides as <see cref="Decide(CommandContext, Dictionary{string, ValueTuple{double, long}}, string, long)"/> on the stored rows.</summary>
+    public static long Decide(CommandContext context, string key, long needed)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return needed <= 0 ? 0 : Decide(context, context.Store.GainAllowances(context.RequireUser().Id), key, needed);
+    }
+
+    /// <summary>Whether an opening owes at least one of <paramref name="key"/> or could have given it, without deciding it.</summary>
+    public static bool MayOwe(Dictionary<string, (double Amount, long UpdatedAt)> stored, string key)
+    {
+        ArgumentNullException.ThrowIfNull(stored);
+        return Amount(stored, OwedKey(key)) >= 1 || Choices(stored).Values.Any(c => c.ContainsKey(key));
+    }
+
+    // The undecided choices by opening and group: grant key to its row.
+    private static Dictionary<(long Opening, string Group), Dictionary<string, string>> Choices(Dictionary<string, (double Amount, long UpdatedAt)> stored)
+    {
+        var result = new Dictionary<(long, string), Dictionary<string, string>>();
+        foreach (var (row, (amount, _)) in stored)
+        {
+            if (!row.StartsWith(ChoicePrefix, StringComparison.Ordinal) || row == ChoiceCounter || amount <= 0)
+            {
+                continue;
+            }
+            var parts = row.Split('.', 4);
+            if (parts.Length < 4 || !long.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var opening))
+            {
+                continue;
+            }
+            if (!result.TryGetValue((opening, parts[2]), out var rewards))
+            {
+                result[(opening, parts[2])] = rewards = new Dictionary<string, string>(StringComparer.Ordinal);
+            }
+            rewards[parts[3]] = row;
+        }
+        return result;
     }
 
     /// <summary>Records grants by key (currencies, cards, packs as "chest." ids) as owed to the player until a sync claims them.</summary>
@@ -90,26 +230,33 @@ public static class PackGrants
         return result;
     }
 
-    /// <summary>The tutorial's pack is handed out without a request: its most is owed once, before the first sync that needs it.</summary>
+    /// <summary>
+    /// The tutorial's pack is handed out without a request: a player in the tutorial is owed one opening of it, once,
+    /// before the first sync that needs it; <paramref name="stored"/> follows. A player past the tutorial never gets it.
+    /// </summary>
     public static void GrantTutorialOnce(CommandContext context, Dictionary<string, (double Amount, long UpdatedAt)> stored)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(stored);
         var packs = context.Content.Packs;
-        if (stored.ContainsKey(TutorialKey) || !packs.ById.TryGetValue(packs.TutorialPackId, out var pack))
+        if (stored.ContainsKey(TutorialKey) || !InTutorial(context) || !packs.ById.TryGetValue(packs.TutorialPackId, out var pack))
         {
             return;
         }
-        var rows = new List<(string Key, double Amount)> { (TutorialKey, pack.Id) };
-        foreach (var (key, amount) in pack.Most.Where(m => !m.Key.StartsWith("chest.", StringComparison.Ordinal)))
+        var userId = context.RequireUser().Id;
+        context.Store.SetGainAllowance(userId, TutorialKey, pack.Id, context.Now);
+        Open(context, pack);
+        foreach (var (key, row) in context.Store.GainAllowances(userId))
         {
-            rows.Add((OwedKey(key), Amount(stored, OwedKey(key)) + amount));
+            stored[key] = row;
         }
-        foreach (var (key, amount) in rows)
-        {
-            stored[key] = (amount, context.Now);
-        }
-        context.Store.SetGainAllowances(context.RequireUser().Id, rows, context.Now);
+    }
+
+    /// <summary>The server keeps no tutorial progress: every player counts as past the tutorial.</summary>
+    public static bool InTutorial(CommandContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return false;
     }
 
     /// <summary>
@@ -163,7 +310,22 @@ public static class PackGrants
                     // The card was used before it came; its use follows in this sync or a later one and takes it again.
                     left -= Math.Min(left, inTransit);
                 }
-                foreach (var owedKey in new[] { OwedKey(key), PrizeKey(context, cardId), RarityKey(context, cardId) })
+                var rarityKey = RarityKey(context, cardId);
+                var shortfall = left - (long)Get(OwedKey(key)) - (PrizeKey(context, cardId) is { } prize ? (long)Get(prize) : 0) - (rarityKey is null ? 0 : (long)Get(rarityKey));
+                foreach (var grantKey in new[] { key, rarityKey?[OwedKey("").Length..] })
+                {
+                    if (grantKey is null || shortfall <= 0)
+                    {
+                        continue;
+                    }
+                    var decided = Decide(context, stored, grantKey, shortfall);
+                    if (changed.TryGetValue(OwedKey(grantKey), out var had))
+                    {
+                        changed[OwedKey(grantKey)] = had + decided;
+                    }
+                    shortfall -= decided;
+                }
+                foreach (var owedKey in new[] { OwedKey(key), PrizeKey(context, cardId), rarityKey })
                 {
                     if (owedKey is null || left == 0)
                     {

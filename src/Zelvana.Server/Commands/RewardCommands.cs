@@ -199,8 +199,8 @@ public sealed class UnlockShopPetCommand : ICommand
         var cardId = Json.Int(breed, "card_id", breedId);
         var owed = context.Store.GainAllowances(user.Id);
         var held = context.Store.Cards(user.Id).GetValueOrDefault(cardId) > 0
-            || PackGrants.Amount(owed, PackGrants.OwedKey(Entitlements.Key("card", cardId))) >= 1
-            || PackGrants.Amount(owed, PackGrants.OwedKey(Entitlements.Key("rarity", Json.Int(breed, "rarity_id")))) >= 1;
+            || PackGrants.MayOwe(owed, Entitlements.Key("card", cardId))
+            || PackGrants.MayOwe(owed, Entitlements.Key("rarity", Json.Int(breed, "rarity_id")));
         if (!held)
         {
             throw new ApiException(409, "not_granted", $"the player holds no card of breed {breedId}");

@@ -68,9 +68,17 @@ public static class SyncGains
             var left = change;
             // What opened packs owe comes after the levels and goals, before the allowance.
             var packKey = PackGrants.OwedKey(currency);
-            var packOwed = (long)PackGrants.Amount(stored, packKey);
             var saleKey = SaleGrants.OwedKey(currency);
             var saleOwed = (long)PackGrants.Amount(stored, saleKey);
+            var otherwise = levelPaid + goalRewards.GetValueOrDefault(currency) + saleOwed + syncGrants.Sum(g => g.Grants.GetValueOrDefault(currency));
+            var shortfall = change - otherwise - (long)PackGrants.Amount(stored, packKey) - (long)Math.Floor(allowance);
+            if (shortfall > 0)
+            {
+                // Only a gain that nothing else, the allowance included, pays decides an opening that could have given
+                // this currency or something else.
+                PackGrants.Decide(context, stored, currency, shortfall);
+            }
+            var packOwed = (long)PackGrants.Amount(stored, packKey);
             var sources = new List<(string Source, long Granted)>
             {
                 ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed), (SaleGrants.Source, saleOwed),

@@ -35,6 +35,7 @@ public static class GameBoot
     public static void Start(World world)
     {
         RegisterScenes(world);
+        if (World.Current == world) LocalRemoteValues.Publish(Engine.Services.PlatformServices.RemoteConfig);
         world.SceneManager.LoadSceneImmediate(LoadingSceneName);
     }
 }

@@ -43,16 +43,18 @@ public sealed class BootedHomeWindow : IDisposable
 
     /// <summary>
     /// Opens the window, starts the server (new players from <paramref name="newPlayerFile"/> when given) and boots
-    /// home; <paramref name="beforeStart"/> runs on the new host just before the boot starts.
+    /// home; <paramref name="beforeStart"/> runs on the new host just before the boot starts. The triple offer is off
+    /// unless <paramref name="tripleOffer"/> switches it on.
     /// </summary>
-    public void Boot(string? newPlayerFile = null, int settleFrames = 40, Action? beforeStart = null)
+    public void Boot(string? newPlayerFile = null, int settleFrames = 40, Action? beforeStart = null, bool? tripleOffer = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "home window test");
         windowOpen = Raylib.IsWindowReady();
         Assert.True(windowOpen, "the window did not open");
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = newPlayerFile })
-            .GetAwaiter().GetResult();
+        var options = new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = newPlayerFile };
+        if (tripleOffer is { } triple) options.TripleOffer = triple;
+        server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
         BootSettings.UseServer(server.Host);

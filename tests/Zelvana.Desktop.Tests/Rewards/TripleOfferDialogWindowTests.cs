@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Services;
 using manager;
 using UI;
 using Xunit;
@@ -19,9 +18,8 @@ public sealed class TripleOfferDialogWindowTests : IDisposable
 
     private HeadlessHost Host => home.Host;
 
-    // The remote flag that switches the offer on, as the remote configuration would publish it.
-    private void Boot() => home.Boot(beforeStart: () =>
-        PlatformServices.RemoteConfig.SetDefaults([new KeyValuePair<string, object?>(SpecialOfferManager.REMOTE_CONFIG_KEY_TRIPLE_OFFERS_ENABLED, true)]));
+    // A plain boot: the local remote configuration switches the offer on and the server hands it out.
+    private void Boot() => home.Boot(tripleOffer: true);
 
     [WindowFact]
     public void The_offer_opens_at_start_and_its_free_pack_unlocks_the_next() => WindowThread.Run(() =>

@@ -24,13 +24,16 @@ public sealed class HomeBoot : IDisposable
     /// <param name="newPlayer">The new-player file's text the stand-in starts players from; null for its seed.</param>
     /// <param name="serverClock">The stand-in's clock in Unix seconds; null for the real one.</param>
     /// <param name="contentFolder">The stand-in's content folder; null for its seed.</param>
-    public HomeBoot(string? newPlayer = null, Func<long>? serverClock = null, string? contentFolder = null)
+    /// <param name="tripleOffer">The stand-in's triple offer on or off; null leaves it to the environment (off in these tests).</param>
+    public HomeBoot(string? newPlayer = null, Func<long>? serverClock = null, string? contentFolder = null, bool? tripleOffer = null)
     {
         Debug.ClearEntries();
         Directory.CreateDirectory(folder);
         string? template = null;
         if (newPlayer is not null) File.WriteAllText(template = Path.Combine(folder, "new_player.json"), newPlayer);
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template, Clock = serverClock, ContentFolder = contentFolder }).GetAwaiter().GetResult();
+        var options = new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = template, Clock = serverClock, ContentFolder = contentFolder };
+        if (tripleOffer is { } triple) options.TripleOffer = triple;
+        server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
         PreferenceStore.Reload();
         BootSettings.UseServer(server.Host);
