@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Protocol;
@@ -68,25 +69,57 @@ public static class DecorRules
         return (item, entry);
     }
 
-    /// <summary>A credit to a balance, booked in the ledger.</summary>
-    public static UserRow Credit(CommandContext context, UserRow user, string key, long amount, string command, string source)
+    /// <summary>
+    /// Credits to balances, booked in the ledger in their order, with the level the experience reaches: one update
+    /// of the user row and one ledger insert for all of them.
+    /// </summary>
+    public static UserRow Credit(CommandContext context, UserRow user, IReadOnlyList<(string Key, long Amount)> credits, string command, string source)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(user);
-        if (amount <= 0)
+        ArgumentNullException.ThrowIfNull(credits);
+        var updated = user;
+        var entries = new List<(string Currency, long Amount, string Source)>(credits.Count);
+        foreach (var (key, amount) in credits)
         {
-            return user;
+            if (amount <= 0)
+            {
+                continue;
+            }
+            updated = key switch
+            {
+                "money" => updated with { Money = updated.Money + amount },
+                "feather" => updated with { Feather = updated.Feather + amount },
+                "exp" => updated with { Experience = updated.Experience + amount },
+                _ => throw new ArgumentOutOfRangeException(nameof(credits), key, "not a balance a sale pays"),
+            };
+            entries.Add((key, amount, source));
         }
-        var updated = key switch
+        var level = context.Content.LevelFor(updated.Experience);
+        if (level > updated.Level)
         {
-            "money" => user with { Money = user.Money + amount },
-            "feather" => user with { Feather = user.Feather + amount },
-            "exp" => user with { Experience = user.Experience + amount },
-            _ => throw new ArgumentOutOfRangeException(nameof(key), key, "not a balance a sale pays"),
-        };
-        context.Store.UpdateUser(updated);
-        context.Store.AddLedgerEntry(user.Id, command, key, amount, source, context.Now);
+            updated = updated with { Level = level };
+        }
+        if (updated != user)
+        {
+            context.Store.UpdateUser(updated);
+        }
+        context.Store.AddLedgerEntries(user.Id, command, entries, context.Now);
         return updated;
+    }
+
+    /// <summary>The answer's "events": the balances as stored, for the client to take over.</summary>
+    public static void WriteEvents(Utf8JsonWriter writer, UserRow user)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(user);
+        writer.WriteStartObject("events"u8);
+        writer.WriteNumber("money"u8, user.Money);
+        writer.WriteNumber("feather"u8, user.Feather);
+        writer.WriteNumber("experience"u8, user.Experience);
+        writer.WriteNumber("food"u8, user.Food);
+        writer.WriteNumber("bone"u8, user.Bone);
+        writer.WriteEndObject();
     }
 
     /// <summary>Experience the client adds for its next sync: owed once, like an opened pack's.</summary>
@@ -171,12 +204,16 @@ public sealed class BuyThemeCommand : ICommand
 /// price, or else its coin sell price, and its sell experience. Nests, nurseries and collect items are not sold, so
 /// the dogs and coins they hold are never lost with them.
 /// </summary>
-public sealed class SellItemCommand : ICommand
+public sealed class SellItemCommand : IWrittenCommand
 {
     public const string Name = "sell_item";
 
-    public JsonObject Execute(CommandContext context)
+    public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
+
+    public void Write(CommandContext context, Utf8JsonWriter writer)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(writer);
         var user = context.RequireUser();
         if (context.Request.Optional("inventory") is { } inventory && inventory is not ("0" or "1"))
         {
@@ -194,18 +231,13 @@ public sealed class SellItemCommand : ICommand
             throw new ApiException(409, "not_sellable", $"an item of type '{type}' cannot be sold");
         }
         context.Store.DeleteItem(user.Id, item.UserItemId);
-        var source = "item." + Json.Id(item.ItemId);
         var diamonds = Json.Int(entry, "sell_price_feather");
-        var sold = diamonds > 0
-            ? DecorRules.Credit(context, user, "feather", diamonds, Name, source)
-            : DecorRules.Credit(context, user, "money", Json.Int(entry, "sell_price_coins"), Name, source);
-        sold = DecorRules.Credit(context, sold, "exp", Json.Int(entry, "sell_exp"), Name, source);
-        if (context.Content.LevelFor(sold.Experience) > sold.Level)
-        {
-            sold = sold with { Level = context.Content.LevelFor(sold.Experience) };
-            context.Store.UpdateUser(sold);
-        }
-        return new JsonObject { ["status"] = "ok", ["events"] = PackRules.Events(sold) };
+        var price = diamonds > 0 ? ("feather", diamonds) : ("money", Json.Int(entry, "sell_price_coins"));
+        var sold = DecorRules.Credit(context, user, [price, ("exp", Json.Int(entry, "sell_exp"))], Name, "item." + Json.Id(item.ItemId));
+        writer.WriteStartObject();
+        writer.WriteString("status"u8, "ok");
+        DecorRules.WriteEvents(writer, sold);
+        writer.WriteEndObject();
     }
 }
 

@@ -111,7 +111,7 @@ public static class PackRules
     /// Takes a price in a sync currency from the player and books it; refused, changing nothing, when the balance
     /// is short. With <paramref name="prepaid"/> the client's own count of the spend is settled by its next sync.
     /// </summary>
-    public static void Charge(CommandContext context, string key, long amount, string command, string source, bool prepaid)
+    public static UserRow Charge(CommandContext context, string key, long amount, string command, string source, bool prepaid)
     {
         ArgumentNullException.ThrowIfNull(context);
         var user = context.RequireUser();
@@ -135,6 +135,7 @@ public static class PackRules
         {
             PackGrants.Prepay(context, key, amount);
         }
+        return updated;
     }
 }
 

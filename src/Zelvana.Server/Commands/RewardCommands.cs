@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Protocol;
@@ -30,12 +31,17 @@ internal static class ItemPrice
 /// carries it), so nothing is left for the sync to settle. "inventory" above 0 puts it into the inventory, else into
 /// the room the envelope names.
 /// </summary>
-public sealed class BuyItemCommand : ICommand
+public sealed class BuyItemCommand : IWrittenCommand
 {
     public const string Name = "buy_item";
 
-    public JsonObject Execute(CommandContext context)
+    public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
+
+    // Reads the user row, the rooms and nothing else; the answer is written from the rows in hand.
+    public void Write(CommandContext context, Utf8JsonWriter writer)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(writer);
         var request = context.Request;
         var user = context.RequireUser();
         var itemId = PackRules.RequiredInt(request, "item_id");
@@ -61,18 +67,18 @@ public sealed class BuyItemCommand : ICommand
             var (key, price) = ItemPrice.Of(entry);
             if (price > 0)
             {
-                PackRules.Charge(context, key, price, Name, Entitlements.Key("item", itemId), prepaid: false);
+                user = PackRules.Charge(context, key, price, Name, Entitlements.Key("item", itemId), prepaid: false);
             }
         }
         var room = inventory ? null : context.CurrentCage(context.EnvelopeCageId)?.UserCageId;
         var row = new ItemRow(0, user.Id, room, itemId, Json.Int(entry, "max_value"), position.ToString());
         row = row with { UserItemId = context.Store.InsertItem(row) };
-        return new JsonObject
-        {
-            ["status"] = "ok",
-            ["item"] = ItemJson.Build(row, entry),
-            ["events"] = PackRules.Events(context.Store.FindUser(user.Id)!),
-        };
+        writer.WriteStartObject();
+        writer.WriteString("status"u8, "ok");
+        writer.WritePropertyName("item"u8);
+        ItemJson.Write(writer, row, entry);
+        DecorRules.WriteEvents(writer, user);
+        writer.WriteEndObject();
     }
 }
 
