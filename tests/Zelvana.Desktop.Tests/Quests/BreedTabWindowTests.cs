@@ -88,7 +88,8 @@ public sealed class BreedTabWindowTests : IDisposable
         window.Tap(dialog.breedStartBtn!.transform, () => tiers is { IsOpen: true }, "the start did not open the wheel-tier dialog");
         window.Wait(0.5);
         window.Shot("quest-breed", "wheel-tier");
-        window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding");
+        // The pair walks to the nest first: on a loaded machine the window draws few frames a second.
+        window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60);
         var failures = Engine.Core.Debug.Entries.Where(e => e.Message.StartsWith("request '", StringComparison.Ordinal)).Select(e => e.Message).ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     });

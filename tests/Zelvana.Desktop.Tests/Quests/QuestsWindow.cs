@@ -44,15 +44,16 @@ public sealed class QuestsWindow : IDisposable
     }
 
     /// <summary>Plays a script of taps on named widgets ("0 down @NAME\n1 up") and waits until it is done.</summary>
-    public void Play(string script, Func<bool> until, string what)
+    /// <param name="seconds">How long to wait in real time; the window's frames, and the dogs' walks, take real time.</param>
+    public void Play(string script, Func<bool> until, string what, double seconds = 15)
     {
         var (parsed, error) = InputScript.Parse(script);
         Assert.True(parsed is not null, error);
         Home.Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Assert.True(Home.Host.StepUntil(until, TimeSpan.FromSeconds(15)), what);
+        Assert.True(Home.Host.StepUntil(until, TimeSpan.FromSeconds(seconds)), what);
     }
 
-    public void Tap(string name, Func<bool> until, string what) => Play("0 down @" + name + "\n1 up", until, what);
+    public void Tap(string name, Func<bool> until, string what, double seconds = 15) => Play("0 down @" + name + "\n1 up", until, what, seconds);
 
     /// <summary>A tap on the middle of a widget that no unique name finds: the pointer comes over it first.</summary>
     public void Tap(Engine.Core.Transform widget, Func<bool> until, string what)
