@@ -1,7 +1,5 @@
-using Microsoft.Data.Sqlite;
 using Xunit;
 using Zelvana.Server;
-using Zelvana.Server.Storage;
 
 namespace Zelvana.Desktop.Tests.Breeding;
 
@@ -53,22 +51,7 @@ public sealed class NestWindowTests : IDisposable
         return errors.Split('\n').Where(l => l.Contains("script: no target", StringComparison.Ordinal)).ToList();
     }
 
-    private List<object?[]> Rows(string sql)
-    {
-        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Server.DataFolder, Database.FileName), Pooling = false }.ToString());
-        db.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            reader.GetValues(row!);
-            rows.Add(row);
-        }
-        return rows;
-    }
+    private List<object?[]> Rows(string sql) => ServerRows.Read(Server.DataFolder, sql);
 
     // The dachshund's red-brown coat: far more red than green, and clearly more green than blue.
     private static bool IsCoat((byte R, byte G, byte B) c) => c.R > 60 && c.R > 2 * c.G && c.G > 1.4 * c.B;

@@ -1,7 +1,5 @@
-using Microsoft.Data.Sqlite;
 using Xunit;
 using Zelvana.Server;
-using Zelvana.Server.Storage;
 
 namespace Zelvana.Desktop.Tests.Breeding;
 
@@ -49,22 +47,7 @@ public sealed class WheelWindowTests : IDisposable
         Assert.False(errors.Contains("script: no target", StringComparison.Ordinal), string.Join("\n", errors.Split("\n").Where(l => l.Contains("script", StringComparison.Ordinal))));
     }
 
-    private List<object?[]> Rows(string sql)
-    {
-        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(server.DataFolder, Database.FileName), Pooling = false }.ToString());
-        db.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            reader.GetValues(row!);
-            rows.Add(row);
-        }
-        return rows;
-    }
+    private List<object?[]> Rows(string sql) => ServerRows.Read(server.DataFolder, sql);
 
     private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int within = 40) =>
         Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < within;
