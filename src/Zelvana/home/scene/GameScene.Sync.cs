@@ -8,8 +8,9 @@ namespace manager;
 /// <summary>
 /// The two uploads of the home: the moved items' positions ("set_items_position", own rooms only) and the room
 /// sync ("sync_cage"), full for the shown room or for one named room of the player. A sync moves the pending
-/// deltas in flight as it leaves, so a second sync sent before its answer does not carry them again; the answer
-/// drops them, and a failed or refused sync puts them back for the next one, so nothing is lost.
+/// deltas and the training changes in flight as it leaves, so a second sync sent before its answer does not carry
+/// them again; the answer drops them, and a failed or refused sync puts them back for the next one, so nothing is
+/// lost.
 /// </summary>
 public partial class GameScene
 {
@@ -62,9 +63,10 @@ public partial class GameScene
         ItemPositionUpdate();
         var actions = ActionManager.GetInstance();
         ActionManager.Sent? sent = null;
+        var changes = new RoomSyncChanges();
         try
         {
-            var p = FullSyncParams(out var goals);
+            var p = FullSyncParams(out var goals, changes);
             logger.Logger.GetInstance().DebugLog("sending money = " + actions.SendingMoney.ToString(Inv));
             var client = HttpClientManager.Instance;
             client.syncUserCageId = DataManager.GetInstance().GetUserCurCage()!.userCageId ?? "";
@@ -72,6 +74,7 @@ public partial class GameScene
             var taken = sent = actions.TakeForSync(withTokensAndCards: true);
             client.SyncCage(p, new HttpClientManager.RequestObject(answer =>
             {
+                changes.Confirm();
                 ResetSyncRequestParams(taken, watchedAd);
                 if (goals is not null && answer is Dictionary<string, object?> dict && Util.OptInt(dict, "claimed_goals", 0) == 1)
                 {
@@ -85,22 +88,25 @@ public partial class GameScene
                 if (!AppPaused.isPaused) UpdateSceneUIView();
                 onSuccess?.Invoke();
             })
-            { onFailed = () => actions.Return(taken) });
+            { onFailed = () => Return(taken, changes) });
         }
         catch (Exception e)
         {
             if (sent is not null) actions.Return(sent);
+            changes.Return();
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
     }
 
     /// <summary>
-    /// The values of a full sync as they stand; the claimed goals not yet confirmed come out beside them. Taking
-    /// them empties the dogs' training change lists and the trainer reward's change flag, as a sync does.
+    /// The values of a full sync as they stand; the claimed goals not yet confirmed come out beside them. The
+    /// dogs' training changes and the trainer reward's change move into <paramref name="changes"/>, to be settled
+    /// by the sync's answer (a fresh set when none is given).
     /// </summary>
-    public SyncCageParams FullSyncParams(out List<GoalData>? goals)
+    public SyncCageParams FullSyncParams(out List<GoalData>? goals, RoomSyncChanges? changes = null)
     {
+        changes ??= new RoomSyncChanges();
         var hub = DataManager.GetInstance();
         var user = hub.UserData ?? throw new InvalidOperationException("no user record");
         bool own = Global.currentViewMode == ViewMode.viewModeUser;
@@ -120,7 +126,7 @@ public partial class GameScene
         if (own)
         {
             foreach (var dog in hub.BirdObjects.OfType<Egg>())
-                if (dog.dogData is { } record) dogs.Add(DogEntry(record, 0));
+                if (dog.dogData is { } record) dogs.Add(DogEntry(record, 0, changes));
         }
         var actions = ActionManager.GetInstance();
         var tokens = actions.sendingTokenDataList.Select(t => (object?)new Dictionary<string, object?> { ["token_id"] = t.Key, ["token_count"] = t.Value }).ToList();
@@ -128,7 +134,7 @@ public partial class GameScene
         var gifts = user.giftsList.Where(g => g.ExpireTime == 0).Select(g => (object?)g.Id).ToList();
         var db = DbAdapter.GetInstance();
         goals = db.DataChanged ? null : db.getNotSynchedClaimedGoals();
-        var (progress, config) = TrainerReward(user);
+        var (progress, config) = changes.TakeTrainerReward(user);
         var room = hub.GetUserCurCage() ?? throw new InvalidOperationException("no current own room");
         var p = Counters(actions.Unsent(false), room.level, 0);
         p.itemsJson = List(items);
@@ -147,12 +153,13 @@ public partial class GameScene
     public void CallSyncCageById(string? userCageId, int overallBreedPeriod)
     {
         ActionManager.Sent? sent = null;
+        var changes = new RoomSyncChanges();
         try
         {
             var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record");
             var room = user.GetCageDataByUserCageId(userCageId) ?? throw new InvalidOperationException("no own room " + userCageId);
-            var dogs = (room.birdDataList ?? new List<BirdData>()).Select(d => (object?)DogEntry(d, overallBreedPeriod)).ToList();
-            var (progress, config) = TrainerReward(user);
+            var dogs = (room.birdDataList ?? new List<BirdData>()).Select(d => (object?)DogEntry(d, overallBreedPeriod, changes)).ToList();
+            var (progress, config) = changes.TakeTrainerReward(user);
             var actions = ActionManager.GetInstance();
             var client = HttpClientManager.Instance;
             client.syncUserCageId = room.userCageId ?? "";
@@ -164,18 +171,27 @@ public partial class GameScene
             var taken = sent = actions.TakeForSync(withTokensAndCards: false);
             client.SyncCage(p, new HttpClientManager.RequestObject(_ =>
             {
+                changes.Confirm();
                 ResetSyncCageByIdRequestParams(taken);
                 UpdateSceneUIView();
                 if (DataManager.GetInstance().GetUserCurCage()?.userCageId is { } current) HttpClientManager.Instance.syncUserCageId = current;
             })
-            { onFailed = () => actions.Return(taken) });
+            { onFailed = () => Return(taken, changes) });
         }
         catch (Exception e)
         {
             if (sent is not null) ActionManager.GetInstance().Return(sent);
+            changes.Return();
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
+    }
+
+    /// <summary>A failed or refused sync: its deltas and its training changes wait for the next one.</summary>
+    private static void Return(ActionManager.Sent sent, RoomSyncChanges changes)
+    {
+        ActionManager.GetInstance().Return(sent);
+        changes.Return();
     }
 
     /// <summary>Settles what a full sync carried, once it is answered; the balances are stored and the ad flag cleared.</summary>
@@ -227,16 +243,8 @@ public partial class GameScene
 
     private static string? List(List<object?> entries) => entries.Count == 0 ? null : Json.Serialize(entries);
 
-    /// <summary>The trainer reward values once per change; the change flag is cleared as they are taken.</summary>
-    private static (int Progress, int Config) TrainerReward(UserData user)
-    {
-        if (user.UserTrainerRewardProgress is not { changed: true } reward) return (0, 0);
-        reward.changed = false;
-        return (reward.curProgress, reward.curTrainerRewardConfig);
-    }
-
-    /// <summary>One dog of a sync; its training changes are emptied as they are taken.</summary>
-    public static Dictionary<string, object?> DogEntry(BirdData dog, int overallBreedPeriod)
+    /// <summary>One dog of a sync; its training changes move into <paramref name="changes"/> (a fresh set when none is given).</summary>
+    public static Dictionary<string, object?> DogEntry(BirdData dog, int overallBreedPeriod, RoomSyncChanges? changes = null)
     {
         ArgumentNullException.ThrowIfNull(dog);
         var entry = new Dictionary<string, object?>
@@ -253,15 +261,12 @@ public partial class GameScene
         string timer = dog.GetPauseTimeType();
         long value = dog.GetPauseTimeValue();
         if (timer.Length > 0) entry[timer] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-        if (dog.updatedTrainings.Count > 0)
+        if ((changes ?? new RoomSyncChanges()).TakeDog(dog) is { } taken)
         {
-            entry["trainings"] = dog.updatedTrainings.Select(t => (object?)new Dictionary<string, object?> { ["training_id"] = t.TrainingId, ["progress"] = t.progress }).ToList();
-            dog.updatedTrainings.Clear();
-        }
-        if (dog.updatedTrainingGroups.Count > 0)
-        {
-            entry["training_groups"] = dog.updatedTrainingGroups.Select(g => (object?)new Dictionary<string, object?> { ["group_id"] = g.groupId, ["state"] = g.state }).ToList();
-            dog.updatedTrainingGroups.Clear();
+            if (taken.Trainings.Length > 0)
+                entry["trainings"] = taken.Trainings.Select(t => (object?)new Dictionary<string, object?> { ["training_id"] = t.TrainingId, ["progress"] = t.progress }).ToList();
+            if (taken.Groups.Length > 0)
+                entry["training_groups"] = taken.Groups.Select(g => (object?)new Dictionary<string, object?> { ["group_id"] = g.groupId, ["state"] = g.state }).ToList();
         }
         if (overallBreedPeriod > 0 && dog.isBreeding) entry["breed_time"] = dog.breedTime;
         return entry;
