@@ -149,11 +149,23 @@ public partial class GameScene
         return p;
     }
 
-    /// <summary>The sync of the dogs of one of the player's rooms; an id that is not one sends nothing.</summary>
-    public void CallSyncCageById(string? userCageId, int overallBreedPeriod)
+    /// <summary>The upgrades of the player's rooms on their way.</summary>
+    public RoomUpgradeQueue RoomUpgrades { get; } = new();
+
+    /// <summary>
+    /// The sync of the dogs of one of the player's rooms; an id that is not one sends nothing. <paramref name="onSettled"/>
+    /// hears once whether it was answered (true) or failed, was refused or was not sent (false).
+    /// </summary>
+    public void CallSyncCageById(string? userCageId, int overallBreedPeriod, Action<bool>? onSettled = null)
     {
         ActionManager.Sent? sent = null;
         var changes = new RoomSyncChanges();
+        void Settled(bool answered)
+        {
+            var settled = onSettled;
+            onSettled = null;
+            settled?.Invoke(answered);
+        }
         try
         {
             var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record");
@@ -172,16 +184,24 @@ public partial class GameScene
             client.SyncCage(p, new HttpClientManager.RequestObject(_ =>
             {
                 changes.Confirm();
+                Settled(true);
                 ResetSyncCageByIdRequestParams(taken);
                 UpdateSceneUIView();
                 if (DataManager.GetInstance().GetUserCurCage()?.userCageId is { } current) HttpClientManager.Instance.syncUserCageId = current;
             })
-            { onFailed = () => Return(taken, changes) });
+            {
+                onFailed = () =>
+                {
+                    Return(taken, changes);
+                    Settled(false);
+                },
+            });
         }
         catch (Exception e)
         {
             if (sent is not null) ActionManager.GetInstance().Return(sent);
             changes.Return();
+            Settled(false);
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }

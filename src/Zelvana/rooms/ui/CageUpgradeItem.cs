@@ -12,7 +12,8 @@ namespace manager;
 /// <summary>
 /// One level of a room's upgrade list. Only the row after the room's level carries the buttons. An upgrade is
 /// local and at once: the room's level rises, the price goes through the currency actions, and the room sync
-/// that the upgrade sends carries the new level to the server.
+/// that the upgrade sends carries the new level to the server. While that sync is unanswered, a further upgrade
+/// of the room waits for its answer, so that the server sees the levels in order.
 /// </summary>
 public class CageUpgradeItem : Behaviour
 {
@@ -185,9 +186,15 @@ public class CageUpgradeItem : Behaviour
 
     private void Upgrade(bool byDiamonds)
     {
+        if (Room is { } room) Upgrade(room, byDiamonds, dialog);
+    }
+
+    /// <summary>The room's next level, now or, while its last upgrade is unanswered, once it is.</summary>
+    private static void Upgrade(CageData room, bool byDiamonds, CageUpgradeDialog? dialog)
+    {
         var user = User;
-        var room = Room;
-        if (user is null || room is null || NextStep is not { } next) return;
+        int roomIndex = user?.cages.IndexOf(room) ?? -1;
+        if (user is null || roomIndex < 0 || DataManager.GetInstance().GetCageUpgradeData(room.level + 1, room.cageId) is not { } next) return;
         if (!CageUpgradeRules.LevelAllows(next, byDiamonds))
         {
             Util.ShowToastMessage(string.Format(CultureInfo.InvariantCulture, StringsConstants.levelForUpgradeCage, next.userLevel));
@@ -197,6 +204,15 @@ public class CageUpgradeItem : Behaviour
         if ((byDiamonds ? user.feather : user.coin) < price)
         {
             Util.ShowToastMessage(byDiamonds ? StringsConstants.outOfDiamonds : StringsConstants.outOfCoins);
+            return;
+        }
+        var scene = GameScene.instance;
+        string roomId = room.userCageId ?? "";
+        if (scene is not null && scene.RoomUpgrades.IsSending(roomId))
+        {
+            scene.RoomUpgrades.Wait(roomId, () => UpgradeWaited(scene, roomId, byDiamonds));
+            DialogManager.Instance.HideAlertDialog();
+            dialog?.Hide();
             return;
         }
         int adults = room.GetCageBigBirdsCount();
@@ -209,8 +225,7 @@ public class CageUpgradeItem : Behaviour
         CurrencyCollectorFactory.InitCageLevelData();
         DialogManager.Instance.HideAlertDialog();
         Util.ShowToastMessage(StringsConstants.successfullyUpgradedRoom);
-        var scene = GameScene.instance;
-        bool shown = Global.currentViewMode == ViewMode.viewModeUser && curCageIndex == user.curCage;
+        bool shown = Global.currentViewMode == ViewMode.viewModeUser && roomIndex == user.curCage;
         if (scene is not null)
         {
             Util.AnimatePawImageToBirdCount(scene);
@@ -219,12 +234,13 @@ public class CageUpgradeItem : Behaviour
                 if (scene.birdCountLabel is not null)
                     scene.birdCountLabel.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", adults, next.petCount);
                 scene.RoomMenuDialogScript?.InitUpgradeButtonState();
-                scene.InitUpgradeValueByLevelFromCagesDialog(next.level, curCageIndex);
+                scene.InitUpgradeValueByLevelFromCagesDialog(next.level, roomIndex);
             }
-            HttpClientManager.Instance.UserCageId = room.userCageId ?? "";
-            scene.CallSyncCageById(room.userCageId, 0);
+            HttpClientManager.Instance.UserCageId = roomId;
+            scene.RoomUpgrades.Sending(roomId);
+            scene.CallSyncCageById(room.userCageId, 0, answered => scene.RoomUpgrades.Answered(roomId, answered));
             var list = scene.CagesDialogScript is { IsOpen: true } open ? open : scene.CagesSwitchDialogScript is { IsOpen: true } panel ? panel : null;
-            if (list?.GetCageCellByIndex(curCageIndex) is { } cell && cell.cageData == room)
+            if (list?.GetCageCellByIndex(roomIndex) is { } cell && cell.cageData == room)
             {
                 cell.UpdateUpgradeButton();
                 cell.SetBirdCountLabel(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", adults, next.petCount));
@@ -232,5 +248,14 @@ public class CageUpgradeItem : Behaviour
             }
         }
         dialog?.Hide();
+    }
+
+    /// <summary>A waited upgrade, once the one before it is answered; the home it was asked in must still be shown.</summary>
+    private static void UpgradeWaited(GameScene scene, string roomId, bool byDiamonds)
+    {
+        if (!ReferenceEquals(GameScene.instance, scene) || User?.GetCageDataByUserCageId(roomId) is not { } room) return;
+        // An upgrade list left open on the room shows the levels before this one.
+        var open = scene.RoomUpgradeDialog is { IsOpen: true } list && User!.cages.IndexOf(room) == list.curCageIndex ? list : null;
+        Upgrade(room, byDiamonds, open);
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using data;
 using manager;
+using util;
 using Xunit;
+using Zelvana.Tests.Net;
 
 namespace Zelvana.Tests.Rooms.Ui;
 
@@ -105,6 +107,92 @@ public sealed class CageUpgradeDialogTests : IDisposable
         Assert.Contains("&cage_level=4", home.Sent.Last(s => s.Command == "sync_cage").Param, StringComparison.Ordinal);
         Answered("the diamond upgrade did not finish");
         Assert.False(DialogManager.Instance.Alert.IsOpen, "the stand-in refused the upgrade: " + DialogManager.Instance.Alert.Description);
+    }
+
+    /// <summary>The room's level as the stand-in stores it.</summary>
+    private int StoredLevel(CageData room)
+    {
+        var file = Path.Combine(home.Boot.ServerDataFolder, Zelvana.Server.Storage.Database.FileName);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT level FROM cages WHERE user_cage_id = $id";
+        command.Parameters.AddWithValue("$id", long.Parse(room.userCageId!, CultureInfo.InvariantCulture));
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void An_upgrade_asked_for_while_the_last_one_is_unanswered_waits_for_its_answer_and_the_server_takes_both_in_order()
+    {
+        var room = User.cageData!;
+        int dialogs = DialogManager.Instance.SomethingWentWrongCount;
+        // In front of the stand-in: the first sync's answer is held until the test lets it go.
+        using var front = new LoopbackAnswers(new Uri(home.Boot.ServerUrl).Authority);
+        using var release = new ManualResetEventSlim();
+        int syncs = 0, coins = 0;
+        front.Answer("sync_cage", body =>
+        {
+            if (Interlocked.Increment(ref syncs) == 1) release.Wait(TimeSpan.FromSeconds(20));
+            return body;
+        });
+        string? server = UtilConstants.ServerUrl;
+        var dialog = Open();
+        UtilConstants.ServerUrl = "http://" + front.Host + "/petnew/api.php?";
+        try
+        {
+            dialog.cageUpgradeItems[1].upgradeBtn!.onClick.Invoke();
+            Assert.Equal(2, room.level);
+            coins = User.coin;
+            Open().cageUpgradeItems[2].upgradeBtn!.onClick.Invoke();
+            home.Step(3);
+
+            // Asked for, not yet done: nothing of it leaves before the first answer.
+            Assert.False(Dialog.IsOpen);
+            Assert.Equal((2, coins), (room.level, User.coin));
+            Assert.DoesNotContain(home.Sent, s => s.Command == "sync_cage" && s.Param.Contains("&cage_level=3", StringComparison.Ordinal));
+
+            release.Set();
+            home.StepUntil(() => room.level == 3, "the waiting upgrade never ran");
+            Answered("the second upgrade did not finish");
+        }
+        finally
+        {
+            release.Set();
+            UtilConstants.ServerUrl = server;
+        }
+        Assert.True(User.coin < coins);
+        Assert.Single(home.Sent, s => s.Command == "sync_cage" && s.Param.Contains("&cage_level=3", StringComparison.Ordinal));
+        Assert.Equal(dialogs, DialogManager.Instance.SomethingWentWrongCount);
+        Assert.Equal(3, StoredLevel(room));
+    }
+
+    [Fact]
+    public void An_upgrade_waiting_on_one_that_fails_is_dropped_and_never_names_a_skipped_level()
+    {
+        var room = User.cageData!;
+        int dialogs = DialogManager.Instance.SomethingWentWrongCount;
+        var rows = Open().cageUpgradeItems;
+        string? server = UtilConstants.ServerUrl;
+        // Nothing listens on port 1: the first upgrade's sync fails on the way.
+        UtilConstants.ServerUrl = "http://127.0.0.1:1/petnew/api.php?";
+        try
+        {
+            rows[1].upgradeBtn!.onClick.Invoke();
+            rows[2].upgradeBtn!.onClick.Invoke();
+        }
+        finally
+        {
+            UtilConstants.ServerUrl = server;
+        }
+        Assert.True(home.Scene.RoomUpgrades.IsWaiting(room.userCageId!));
+        home.StepUntil(() => DialogManager.Instance.SomethingWentWrongCount > dialogs, "the failure was not reported");
+        home.Step(3);
+
+        Assert.False(home.Scene.RoomUpgrades.IsWaiting(room.userCageId!));
+        Assert.Equal(2, room.level);
+        Assert.DoesNotContain(home.Sent, s => s.Command == "sync_cage" && s.Param.Contains("&cage_level=3", StringComparison.Ordinal));
+        // The first upgrade's price waits for the next sync.
+        Assert.Equal(-1500, ActionManager.GetInstance().SendingMoney);
     }
 
     [Fact]
