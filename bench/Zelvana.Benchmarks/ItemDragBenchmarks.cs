@@ -42,7 +42,18 @@ public class ItemDragBenchmarks : HomeSceneBench
     [GlobalSetup(Target = nameof(DragFrameOfAHeldChair))]
     public void SetupDrag()
     {
-        BootHome();
+        // The first start's offer dialogs cover the home and take the touches: a decorating player has closed them.
+        var offers = new[] { Zelvana.Server.GameServerOptions.DoubleUpOfferVariable, Zelvana.Server.GameServerOptions.TripleOfferVariable };
+        var before = offers.Select(Environment.GetEnvironmentVariable).ToArray();
+        foreach (var name in offers) Environment.SetEnvironmentVariable(name, "0");
+        try
+        {
+            BootHome();
+        }
+        finally
+        {
+            for (int i = 0; i < offers.Length; i++) Environment.SetEnvironmentVariable(offers[i], before[i]);
+        }
         home!.World.Input.Source = input;
         GameModeManager.Instance.SetDecorMode();
         held = DataManager.GetInstance().ItemControllers.OfType<ItemController>().First(i => i.Data is { isWallItem: false, isFakeItem: false } && i.preCalculateItem is not null);
@@ -51,6 +62,8 @@ public class ItemDragBenchmarks : HomeSceneBench
         var screen = GameScene.MainCamera!.WorldToScreenPoint(p);
         input.Hold(0, new Vector2(screen.X, screen.Y), 0, int.MaxValue / 2);
         home.Step(1);
+        if (InputController.GetInstance() is { AllowWorldTouch: false })
+            throw new InvalidOperationException("world touches are blocked; open dialog: " + DialogQueueManager.Instance.GetLastOpenedDialog()?.name);
         if (!held.OnItemHold()) throw new InvalidOperationException("the chair was not picked up");
     }
 
