@@ -27,7 +27,25 @@ public abstract class Collider : Behaviour
         set => triggerFlag = value;
     }
 
-    public Rigidbody? attachedRigidbody => IsDestroyed ? null : GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody => IsDestroyed ? null : BodyInParents();
+
+    // On a root object the body is its own first one, kept while the object's components are the ones it had.
+    private Rigidbody? rootBody;
+    private GameObject? rootBodyOwner;
+    private int rootBodyVersion;
+
+    private Rigidbody? BodyInParents()
+    {
+        var go = gameObject;
+        if (go.transform.parent is not null) return GetComponentInParent<Rigidbody>();
+        if (rootBodyOwner != go || rootBodyVersion != go.ComponentsVersion || (rootBody is not null && rootBody.IsDestroyed))
+        {
+            rootBody = go.GetComponent<Rigidbody>();
+            rootBodyOwner = go;
+            rootBodyVersion = go.ComponentsVersion;
+        }
+        return rootBody;
+    }
 
     /// <summary>The world-space box around the collider.</summary>
     public Bounds bounds
@@ -128,6 +146,9 @@ public abstract class Collider : Behaviour
     internal bool Listens;
     internal PhysicsMessages.StayReceivers? StayReceivers;
     internal List<Collider>? Partners;
+    internal Overlap.Obb CachedObb;
+    internal int ObbPose = -1;
+    internal bool ObbValid;
     internal PhysicsMessages.Targets?[]? MessageTargets;
 
     private void Refresh()
@@ -166,6 +187,9 @@ public abstract class Collider : Behaviour
     {
         stamp = -1;
         cachedShape = -1;
+        ObbPose = -1;
+        rootBody = null;
+        rootBodyOwner = null;
         // A copy starts with no step record of its own.
         SeenStep = -1;
         SeenBody = null;

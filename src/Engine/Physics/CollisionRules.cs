@@ -72,6 +72,7 @@ internal static class PhysicsMessages
         public GameObject? BodyObject;
         public int BodyVersion;
         public Behaviour[] List = [];
+        public ITriggerStayListener?[] Listeners = [];
     }
 
     /// <summary>Whether any behaviour of the collider's objects takes stay now.</summary>
@@ -91,9 +92,12 @@ internal static class PhysicsMessages
             Collect(own, list);
             if (bodyObject is not null) Collect(bodyObject, list);
             r.List = list.ToArray();
+            r.Listeners = Array.ConvertAll(r.List, static b => b as ITriggerStayListener);
         }
-        foreach (var b in r.List)
-            if (!b.IsDestroyed && b is not ITriggerStayListener { ListensToTriggerStay: false }) return true;
+        var behaviours = r.List;
+        var listeners = r.Listeners;
+        for (var i = 0; i < behaviours.Length; i++)
+            if (!behaviours[i].IsDestroyed && (listeners[i] is not { } listener || listener.ListensToTriggerStay)) return true;
         return false;
     }
 

@@ -6,7 +6,8 @@ namespace Engine.Physics;
 /// <summary>Overlap tests between collider shapes: boxes by separating axes, spheres exactly, the rest by their boxes.</summary>
 internal static class Overlap
 {
-    private struct Obb
+    /// <summary>A collider's box in the world: centre, unit axes and half sizes along them.</summary>
+    internal struct Obb
     {
         public Vector3 Center;
         public Vector3 A0, A1, A2;
@@ -16,17 +17,37 @@ internal static class Overlap
     public static bool Test(Collider a, Collider b)
     {
         if (!a.bounds.Intersects(b.bounds)) return false;
+        return TestShapes(a, b);
+    }
+
+    /// <summary>As <see cref="Test"/> for two colliders whose world boxes are known to meet.</summary>
+    internal static bool TestShapes(Collider a, Collider b)
+    {
         if (a is SphereCollider sa && b is SphereCollider sb) return SphereSphere(sa, sb);
         if (a is SphereCollider s1) return SphereBox(s1, b);
         if (b is SphereCollider s2) return SphereBox(s2, a);
         return ToObb(a, out var oa) && ToObb(b, out var ob) && ObbObb(oa, ob);
     }
 
+    // Kept on the collider until its pose or shape is read changed, so colliders at rest are not measured again.
     private static bool ToObb(Collider c, out Obb obb)
+    {
+        var m = c.WorldMatrix;
+        if (c.ObbPose == c.PoseVersion)
+        {
+            obb = c.CachedObb;
+            return c.ObbValid;
+        }
+        c.ObbValid = Measure(c, m, out obb);
+        c.CachedObb = obb;
+        c.ObbPose = c.PoseVersion;
+        return c.ObbValid;
+    }
+
+    private static bool Measure(Collider c, in Matrix4x4 m, out Obb obb)
     {
         obb = default;
         if (!c.TryGetLocalBox(out var center, out var size)) return false;
-        var m = c.WorldMatrix;
         obb.Center = Vector3.Transform(center, m);
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
@@ -39,25 +60,23 @@ internal static class Overlap
         return true;
     }
 
+    // Separating axes: the six face normals, then the nine edge crosses.
     private static bool ObbObb(in Obb a, in Obb b)
     {
-        Span<Vector3> axes = stackalloc Vector3[15];
-        axes[0] = a.A0; axes[1] = a.A1; axes[2] = a.A2;
-        axes[3] = b.A0; axes[4] = b.A1; axes[5] = b.A2;
-        var k = 6;
-        Span<Vector3> aa = stackalloc Vector3[] { a.A0, a.A1, a.A2 };
-        Span<Vector3> ba = stackalloc Vector3[] { b.A0, b.A1, b.A2 };
-        for (var i = 0; i < 3; i++)
-            for (var j = 0; j < 3; j++) axes[k++] = Vector3.Cross(aa[i], ba[j]);
         var d = b.Center - a.Center;
-        foreach (var axis in axes)
-        {
-            if (axis.LengthSquared() < 1e-10f) continue;
-            var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.A0, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.A1, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.A2, axis));
-            var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.A0, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.A1, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.A2, axis));
-            if (MathF.Abs(Vector3.Dot(d, axis)) > ra + rb + 1e-6f) return false;
-        }
-        return true;
+        return !Separates(a.A0, a, b, d) && !Separates(a.A1, a, b, d) && !Separates(a.A2, a, b, d)
+            && !Separates(b.A0, a, b, d) && !Separates(b.A1, a, b, d) && !Separates(b.A2, a, b, d)
+            && !Separates(Vector3.Cross(a.A0, b.A0), a, b, d) && !Separates(Vector3.Cross(a.A0, b.A1), a, b, d) && !Separates(Vector3.Cross(a.A0, b.A2), a, b, d)
+            && !Separates(Vector3.Cross(a.A1, b.A0), a, b, d) && !Separates(Vector3.Cross(a.A1, b.A1), a, b, d) && !Separates(Vector3.Cross(a.A1, b.A2), a, b, d)
+            && !Separates(Vector3.Cross(a.A2, b.A0), a, b, d) && !Separates(Vector3.Cross(a.A2, b.A1), a, b, d) && !Separates(Vector3.Cross(a.A2, b.A2), a, b, d);
+    }
+
+    private static bool Separates(Vector3 axis, in Obb a, in Obb b, Vector3 d)
+    {
+        if (axis.LengthSquared() < 1e-10f) return false;
+        var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.A0, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.A1, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.A2, axis));
+        var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.A0, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.A1, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.A2, axis));
+        return MathF.Abs(Vector3.Dot(d, axis)) > ra + rb + 1e-6f;
     }
 
     private static (Vector3 Center, float Radius) WorldSphere(SphereCollider s)

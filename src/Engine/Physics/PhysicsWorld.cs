@@ -191,9 +191,9 @@ internal sealed class PhysicsWorld
     private readonly List<int> moved = new();
     private readonly List<Collider> departed = new();
     private readonly List<(int A, int B)> found = new();
-    private readonly HashSet<(Collider, Collider)> foundSet = new();
+    private readonly HashSet<long> foundSet = new();
     private readonly List<(Collider A, Collider B)> previous = new();
-    private readonly HashSet<(Collider, Collider)> previousSet = new();
+    private readonly HashSet<long> previousSet = new();
     private readonly List<PairEvent> exits = new();
     private readonly List<PairEvent> events = new();
     private long stepCount;
@@ -201,7 +201,11 @@ internal sealed class PhysicsWorld
     private int bodiesVersion;
 
     // One key for a pair whichever way round it comes.
-    private static (Collider, Collider) Key(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+    private static long Key(Collider a, Collider b)
+    {
+        long x = a.InstanceId, y = b.InstanceId;
+        return x < y ? x << 32 | (uint)y : y << 32 | (uint)x;
+    }
 
     // Bodies come and go rarely: a collider keeps its body until one does, or its own chain moved.
     private Rigidbody? BodyOf(Collider c)
@@ -222,7 +226,7 @@ internal sealed class PhysicsWorld
         if (a.Body is not null && a.Body == b.Body) return false;
         if (!a.Detect || !b.Detect) return false;
         if (!Rules.Interact(a.Collider, b.Collider)) return false;
-        return Overlap.Test(a.Collider, b.Collider);
+        return Overlap.TestShapes(a.Collider, b.Collider);
     }
 
     /// <summary>
