@@ -125,6 +125,7 @@ internal static class PhysicsMessages
         public Type? Value;
         public Behaviour[] Behaviours = [];
         public Action<Behaviour, object>[] Calls = [];
+        public ITriggerStayListener?[] Listeners = [];
     }
 
     /// <summary>The trigger messages of the fixed step: the same as <see cref="Send"/>, with the receivers kept in <paramref name="cache"/>.</summary>
@@ -149,15 +150,18 @@ internal static class PhysicsMessages
             t.Value = value;
             t.Behaviours = behaviours.ToArray();
             t.Calls = calls.ToArray();
+            t.Listeners = Array.ConvertAll(t.Behaviours, static b => b as ITriggerStayListener);
         }
         // The arrays are this send's own: a receiver that adds or removes components gets new ones made next time.
         var targets = t.Behaviours;
         var targetCalls = t.Calls;
+        var listeners = t.Listeners;
+        bool stay = method == Stay;
         for (var i = 0; i < targets.Length; i++)
         {
             var b = targets[i];
             if (b.IsDestroyed) continue;
-            if (b is ITriggerStayListener { ListensToTriggerStay: false } && method == Stay) continue;
+            if (stay && listeners[i] is { ListensToTriggerStay: false }) continue;
             try
             {
                 targetCalls[i](b, other);

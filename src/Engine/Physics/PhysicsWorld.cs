@@ -158,7 +158,8 @@ internal sealed class PhysicsWorld
         {
             var b = bodyBuffer[i];
             bodyBuffer[i] = null!;
-            if (b.isActiveAndEnabled) b.Integrate(dt, Gravity);
+            // A kinematic body with no move pending has nothing to do.
+            if (!b.IsIdleKinematic && b.isActiveAndEnabled) b.Integrate(dt, Gravity);
         }
         UpdateTriggers();
     }
@@ -362,14 +363,27 @@ internal sealed class PhysicsWorld
         Dispatch(events);
     }
 
-    // Mostly in order already: the found pairs come sorted, the stays at rest after them.
+    // A pair comes at most once a step, so any sort gives the same order: the few of a step by insertion, many by the list's own.
     private static void SortBySlots(List<PairEvent> list)
     {
-        for (var i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (n > 64)
         {
-            if (BySlots(list[i - 1], list[i]) <= 0) continue;
-            list.Sort(BySlots);
+            for (var i = 1; i < n; i++)
+            {
+                if (BySlots(list[i - 1], list[i]) <= 0) continue;
+                list.Sort(BySlots);
+                return;
+            }
             return;
+        }
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var e = span[i];
+            var j = i - 1;
+            for (; j >= 0 && (span[j].SlotA > e.SlotA || (span[j].SlotA == e.SlotA && span[j].SlotB > e.SlotB)); j--) span[j + 1] = span[j];
+            span[j + 1] = e;
         }
     }
 
