@@ -12,7 +12,7 @@ namespace Engine.Physics;
 internal sealed class CollisionRules
 {
     private readonly uint[] ignoredLayers = new uint[32];
-    private readonly HashSet<(int, int)> ignoredPairs = new();
+    private readonly HashSet<long> ignoredPairs = new();
 
     /// <summary>Bumped by every change of the rules: the step then tests every pair again.</summary>
     public int Version { get; private set; }
@@ -35,8 +35,11 @@ internal sealed class CollisionRules
 
     public bool LayersIgnored(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && (ignoredLayers[a] & (1u << b)) != 0;
 
-    private static (int, int) Key(EngineObject a, EngineObject b)
-        => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+    private static long Key(EngineObject a, EngineObject b)
+    {
+        long x = a.InstanceId, y = b.InstanceId;
+        return x < y ? x << 32 | (uint)y : y << 32 | (uint)x;
+    }
 
     public void IgnorePair(EngineObject a, EngineObject b, bool ignore)
     {

@@ -277,6 +277,7 @@ internal sealed class PhysicsWorld
         previous.Clear();
         previousSet.Clear();
         foreach (int i in moved) Detach(entries[i].Collider);
+        bool slotsShared = departed.Count > 0;
         foreach (var c in departed) Detach(c);
         departed.Clear();
 
@@ -345,7 +346,7 @@ internal sealed class PhysicsWorld
                     : new PairEvent { A = p, B = c, SlotA = p.Slot, SlotB = i, Method = "OnTriggerStay", ToA = other, ToB = true });
             }
         }
-        SortBySlots(events);
+        SortBySlots(events, slotsShared);
 
         exits.Clear();
         foreach (var (a, b) in previous)
@@ -355,7 +356,7 @@ internal sealed class PhysicsWorld
                 ? new PairEvent { A = a, B = b, SlotA = a.Slot, SlotB = b.Slot, Method = "OnTriggerExit", ToA = true, ToB = true }
                 : new PairEvent { A = b, B = a, SlotA = b.Slot, SlotB = a.Slot, Method = "OnTriggerExit", ToA = true, ToB = true });
         }
-        SortBySlots(exits);
+        SortBySlots(exits, slotsShared);
         for (var i = 0; i < n; i++) entries[i] = default;
 
         // Leaves first, then enters and stays.
@@ -363,11 +364,13 @@ internal sealed class PhysicsWorld
         Dispatch(events);
     }
 
-    // A pair comes at most once a step, so any sort gives the same order: the few of a step by insertion, many by the list's own.
-    private static void SortBySlots(List<PairEvent> list)
+    // Mostly in order already: the found pairs come sorted, the stays at rest after them. While every collider
+    // has its own slot a pair's key is unique, so any sort gives the same order and a few go by insertion; a
+    // departed collider keeps an old slot that may be another's, and then the list's own sort decides as it did.
+    private static void SortBySlots(List<PairEvent> list, bool slotsShared)
     {
         int n = list.Count;
-        if (n > 64)
+        if (slotsShared || n > 64)
         {
             for (var i = 1; i < n; i++)
             {
@@ -392,11 +395,24 @@ internal sealed class PhysicsWorld
         if (c.Partners is not { Count: > 0 } partners) return;
         foreach (var p in partners)
         {
-            p.Partners!.Remove(c);
+            RemovePartner(p.Partners!, c);
             var key = Key(c, p);
             if (previousSet.Add(key)) previous.Add((c, p));
         }
         partners.Clear();
+    }
+
+    // Partners are kept in no order (the step sorts what it reports), so the last fills the gap.
+    private static void RemovePartner(List<Collider> partners, Collider c)
+    {
+        int last = partners.Count - 1;
+        for (var i = last; i >= 0; i--)
+        {
+            if (!ReferenceEquals(partners[i], c)) continue;
+            partners[i] = partners[last];
+            partners.RemoveAt(last);
+            return;
+        }
     }
 
     private static void Dispatch(List<PairEvent> list)
