@@ -167,6 +167,18 @@ public abstract class Collider : Behaviour
         world = transform.localToWorldMatrix;
         if (!Matrix4x4.Invert(world, out inverse)) inverse = Matrix4x4.Identity;
         worldBounds = TryGetLocalBox(out var c, out var s) ? new Bounds(c, s).Transformed(world) : new Bounds(Vector3.Transform(Vector3.Zero, world), Vector3.Zero);
+        worldMin = worldBounds.min;
+        worldMax = worldBounds.max;
+    }
+
+    private Vector3 worldMin, worldMax;
+
+    /// <summary>The corners of <see cref="bounds"/>, brought up to date, for the step's box tests.</summary>
+    internal void ReadBox(out Vector3 min, out Vector3 max)
+    {
+        Refresh();
+        min = worldMin;
+        max = worldMax;
     }
 
     private bool ChainChangedSince(long since)

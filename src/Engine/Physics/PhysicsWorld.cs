@@ -164,14 +164,14 @@ internal sealed class PhysicsWorld
         UpdateTriggers();
     }
 
-    /// <summary>What the pair search reads of one collider, read once a step.</summary>
+    /// <summary>What the pair search reads of one collider, read once a step; the collider itself is the list's at the same place.</summary>
     private struct Entry
     {
-        public Collider Collider;
-        public Bounds Bounds;
-        public Rigidbody? Body;
+        public Vector3 Min, Max;
+        public int BodyId;
         public bool Trigger;
         public bool Detect;
+        public bool Moved;
     }
 
     /// <summary>A message for a pair, both ways, ordered by the colliders' places in the order they were added.</summary>
@@ -186,6 +186,8 @@ internal sealed class PhysicsWorld
     private static readonly Comparison<PairEvent> BySlots = (x, y) => x.SlotA != y.SlotA ? x.SlotA.CompareTo(y.SlotA) : x.SlotB.CompareTo(y.SlotB);
 
     private Entry[] entries = new Entry[64];
+    private Collider[] slots = new Collider[64];
+    private int slotCount;
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
     private Rigidbody[] bodyBuffer = new Rigidbody[16];
@@ -220,14 +222,15 @@ internal sealed class PhysicsWorld
         return c.CachedBody;
     }
 
-    private bool Touch(in Entry a, in Entry b)
+    private bool Touch(in Entry a, in Entry b, Collider ca, Collider cb)
     {
         if (!a.Trigger && !b.Trigger) return false;
-        if (!a.Bounds.Intersects(b.Bounds)) return false;
-        if (a.Body is not null && a.Body == b.Body) return false;
+        // As Bounds.Intersects, on the corners it would work out.
+        if (!(a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z)) return false;
+        if (a.BodyId != 0 && a.BodyId == b.BodyId) return false;
         if (!a.Detect || !b.Detect) return false;
-        if (!Rules.Interact(a.Collider, b.Collider)) return false;
-        return Overlap.TestShapes(a.Collider, b.Collider);
+        if (!Rules.Interact(ca, cb)) return false;
+        return Overlap.TestShapes(ca, cb);
     }
 
     /// <summary>
@@ -251,10 +254,17 @@ internal sealed class PhysicsWorld
         bool rulesChanged = Rules.Version != seenRules;
         seenRules = Rules.Version;
         moved.Clear();
+        // The colliders of the step by slot, kept from step to step and written only where one changed.
+        var all = slots;
+        if (all.Length < entries.Length) all = slots = new Collider[entries.Length];
+        for (var i = n; i < slotCount; i++) all[i] = null!;
+        slotCount = n;
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            var bounds = c.bounds;
+            if (!ReferenceEquals(all[i], c)) all[i] = c;
+            ref var e = ref entries[i];
+            c.ReadBox(out e.Min, out e.Max);
             var body = BodyOf(c);
             bool detect = body is null || body.detectCollisions;
             int layer = c.gameObject.layer;
@@ -263,20 +273,26 @@ internal sealed class PhysicsWorld
                 || c.SeenTrigger != trigger || c.SeenBody != body || c.SeenDetect != detect;
             c.Slot = i;
             c.SeenStep = step;
-            c.SeenPose = c.PoseVersion;
-            c.SeenLayer = layer;
-            c.SeenTrigger = trigger;
-            c.SeenBody = body;
-            c.SeenDetect = detect;
             c.Moved = isMoved;
-            if (isMoved) moved.Add(i);
-            entries[i] = new Entry { Collider = c, Bounds = bounds, Body = body, Trigger = trigger, Detect = detect };
+            if (isMoved)
+            {
+                c.SeenPose = c.PoseVersion;
+                c.SeenLayer = layer;
+                c.SeenTrigger = trigger;
+                c.SeenBody = body;
+                c.SeenDetect = detect;
+                moved.Add(i);
+            }
+            e.BodyId = body?.InstanceId ?? 0;
+            e.Trigger = trigger;
+            e.Detect = detect;
+            e.Moved = isMoved;
         }
 
         // The pairs of moved and departed colliders are taken apart: parted unless found again.
         previous.Clear();
         previousSet.Clear();
-        foreach (int i in moved) Detach(entries[i].Collider);
+        foreach (int i in moved) Detach(all[i]);
         bool slotsShared = departed.Count > 0;
         foreach (var c in departed) Detach(c);
         departed.Clear();
@@ -288,10 +304,11 @@ internal sealed class PhysicsWorld
             foreach (int i in moved)
             {
                 ref var a = ref entries[i];
+                var ca = all[i];
                 for (var j = 0; j < n; j++)
                 {
-                    if (j == i || (entries[j].Collider.Moved && j < i)) continue;
-                    if (Touch(a, entries[j])) found.Add(i < j ? (i, j) : (j, i));
+                    if (j == i || (entries[j].Moved && j < i)) continue;
+                    if (Touch(a, entries[j], ca, all[j])) found.Add(i < j ? (i, j) : (j, i));
                 }
             }
         }
@@ -299,7 +316,7 @@ internal sealed class PhysicsWorld
         {
             for (var i = 0; i < n; i++)
             {
-                sortKeys[i] = entries[i].Bounds.min.X;
+                sortKeys[i] = entries[i].Min.X;
                 sortOrder[i] = i;
             }
             Array.Sort(sortKeys, sortOrder, 0, n);
@@ -307,12 +324,12 @@ internal sealed class PhysicsWorld
             {
                 int i = sortOrder[s];
                 ref var a = ref entries[i];
-                float reach = a.Bounds.max.X;
+                float reach = a.Max.X;
                 for (var t = s + 1; t < n && sortKeys[t] <= reach; t++)
                 {
                     int j = sortOrder[t];
-                    if (!a.Collider.Moved && !entries[j].Collider.Moved) continue;
-                    if (Touch(a, entries[j])) found.Add(i < j ? (i, j) : (j, i));
+                    if (!a.Moved && !entries[j].Moved) continue;
+                    if (Touch(a, entries[j], all[i], all[j])) found.Add(i < j ? (i, j) : (j, i));
                 }
             }
         }
@@ -321,8 +338,8 @@ internal sealed class PhysicsWorld
         foundSet.Clear();
         foreach (var (i, j) in found)
         {
-            var a = entries[i].Collider;
-            var b = entries[j].Collider;
+            var a = all[i];
+            var b = all[j];
             (a.Partners ??= new()).Add(b);
             (b.Partners ??= new()).Add(a);
             var key = Key(a, b);
@@ -333,7 +350,7 @@ internal sealed class PhysicsWorld
         // Stays between colliders at rest, only for those that listen.
         for (var i = 0; i < n; i++)
         {
-            var c = entries[i].Collider;
+            var c = all[i];
             if (c.Moved || c.Partners is not { Count: > 0 } partners || !ListensToStay(c, step)) continue;
             foreach (var p in partners)
             {
@@ -357,7 +374,6 @@ internal sealed class PhysicsWorld
                 : new PairEvent { A = b, B = a, SlotA = b.Slot, SlotB = a.Slot, Method = "OnTriggerExit", ToA = true, ToB = true });
         }
         SortBySlots(exits, slotsShared);
-        for (var i = 0; i < n; i++) entries[i] = default;
 
         // Leaves first, then enters and stays.
         Dispatch(exits);
