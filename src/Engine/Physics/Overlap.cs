@@ -12,6 +12,9 @@ internal static class Overlap
         public Vector3 Center;
         public Vector3 A0, A1, A2;
         public Vector3 Half;
+
+        /// <summary>The axes stand at right angles to each other.</summary>
+        public bool Square;
     }
 
     public static bool Test(Collider a, Collider b)
@@ -57,11 +60,71 @@ internal static class Overlap
         obb.A1 = ly > 1e-12f ? y / ly : Vector3.UnitY;
         obb.A2 = lz > 1e-12f ? z / lz : Vector3.UnitZ;
         obb.Half = new Vector3(size.X * 0.5f * lx, size.Y * 0.5f * ly, size.Z * 0.5f * lz);
+        obb.Square = MathF.Abs(Vector3.Dot(obb.A0, obb.A1)) < 1e-6f && MathF.Abs(Vector3.Dot(obb.A0, obb.A2)) < 1e-6f && MathF.Abs(Vector3.Dot(obb.A1, obb.A2)) < 1e-6f;
         return true;
     }
 
-    // Separating axes: the six face normals, then the nine edge crosses.
+    // The rotation between the boxes answers most pairs; a pair whose answer lies near the edge is tested axis by axis.
     private static bool ObbObb(in Obb a, in Obb b)
+    {
+        int verdict = QuickVerdict(a, b);
+        return verdict == 0 ? ObbObbExact(a, b) : verdict > 0;
+    }
+
+    /// <summary>
+    /// The separating-axis test worked from the rotation between the boxes (orthonormal axes assumed): 1 when
+    /// every axis overlaps, -1 when one separates, each by a clear margin; 0 when some axis is too near to call,
+    /// so that the answer is always the one <see cref="ObbObbExact"/> gives.
+    /// </summary>
+    internal static int QuickVerdict(in Obb a, in Obb b)
+    {
+        // A skewed frame (a turned child of an unevenly scaled parent) is left to the exact test.
+        if (!a.Square || !b.Square) return 0;
+        var d = b.Center - a.Center;
+        Vector3 ha = a.Half, hb = b.Half;
+        float tol = 1e-4f * (d.Length() + ha.X + ha.Y + ha.Z + hb.X + hb.Y + hb.Z);
+        float r00 = Vector3.Dot(a.A0, b.A0), r01 = Vector3.Dot(a.A0, b.A1), r02 = Vector3.Dot(a.A0, b.A2);
+        float r10 = Vector3.Dot(a.A1, b.A0), r11 = Vector3.Dot(a.A1, b.A1), r12 = Vector3.Dot(a.A1, b.A2);
+        float r20 = Vector3.Dot(a.A2, b.A0), r21 = Vector3.Dot(a.A2, b.A1), r22 = Vector3.Dot(a.A2, b.A2);
+        float q00 = MathF.Abs(r00), q01 = MathF.Abs(r01), q02 = MathF.Abs(r02);
+        float q10 = MathF.Abs(r10), q11 = MathF.Abs(r11), q12 = MathF.Abs(r12);
+        float q20 = MathF.Abs(r20), q21 = MathF.Abs(r21), q22 = MathF.Abs(r22);
+        float t0 = Vector3.Dot(d, a.A0), t1 = Vector3.Dot(d, a.A1), t2 = Vector3.Dot(d, a.A2);
+        bool near = false;
+
+        // The margin of one axis: what the radii leave beyond the centres' distance along it.
+        int Call(float ra, float rb, float distance)
+        {
+            float margin = ra + rb + 1e-6f - MathF.Abs(distance);
+            if (margin < -tol) return -1;
+            if (margin <= tol) near = true;
+            return 0;
+        }
+
+        if (Call(ha.X, hb.X * q00 + hb.Y * q01 + hb.Z * q02, t0) < 0) return -1;
+        if (Call(ha.Y, hb.X * q10 + hb.Y * q11 + hb.Z * q12, t1) < 0) return -1;
+        if (Call(ha.Z, hb.X * q20 + hb.Y * q21 + hb.Z * q22, t2) < 0) return -1;
+        if (Call(ha.X * q00 + ha.Y * q10 + ha.Z * q20, hb.X, Vector3.Dot(d, b.A0)) < 0) return -1;
+        if (Call(ha.X * q01 + ha.Y * q11 + ha.Z * q21, hb.Y, Vector3.Dot(d, b.A1)) < 0) return -1;
+        if (Call(ha.X * q02 + ha.Y * q12 + ha.Z * q22, hb.Z, Vector3.Dot(d, b.A2)) < 0) return -1;
+
+        // An edge cross the exact test passes over as too short is passed over here too, by the same sum.
+        if (Edge(a.A0, b.A0) && Call(ha.Y * q20 + ha.Z * q10, hb.Y * q02 + hb.Z * q01, t2 * r10 - t1 * r20) < 0) return -1;
+        if (Edge(a.A0, b.A1) && Call(ha.Y * q21 + ha.Z * q11, hb.X * q02 + hb.Z * q00, t2 * r11 - t1 * r21) < 0) return -1;
+        if (Edge(a.A0, b.A2) && Call(ha.Y * q22 + ha.Z * q12, hb.X * q01 + hb.Y * q00, t2 * r12 - t1 * r22) < 0) return -1;
+        if (Edge(a.A1, b.A0) && Call(ha.X * q20 + ha.Z * q00, hb.Y * q12 + hb.Z * q11, t0 * r20 - t2 * r00) < 0) return -1;
+        if (Edge(a.A1, b.A1) && Call(ha.X * q21 + ha.Z * q01, hb.X * q12 + hb.Z * q10, t0 * r21 - t2 * r01) < 0) return -1;
+        if (Edge(a.A1, b.A2) && Call(ha.X * q22 + ha.Z * q02, hb.X * q11 + hb.Y * q10, t0 * r22 - t2 * r02) < 0) return -1;
+        if (Edge(a.A2, b.A0) && Call(ha.X * q10 + ha.Y * q00, hb.Y * q22 + hb.Z * q21, t1 * r00 - t0 * r10) < 0) return -1;
+        if (Edge(a.A2, b.A1) && Call(ha.X * q11 + ha.Y * q01, hb.X * q22 + hb.Z * q20, t1 * r01 - t0 * r11) < 0) return -1;
+        if (Edge(a.A2, b.A2) && Call(ha.X * q12 + ha.Y * q02, hb.X * q21 + hb.Y * q20, t1 * r02 - t0 * r12) < 0) return -1;
+        return near ? 0 : 1;
+    }
+
+    private static bool Edge(Vector3 a, Vector3 b) => Vector3.Cross(a, b).LengthSquared() >= 1e-10f;
+
+    /// <summary>Separating axes one by one: the six face normals, then the nine edge crosses.</summary>
+    internal static bool ObbObbExact(in Obb a, in Obb b)
     {
         var d = b.Center - a.Center;
         return !Separates(a.A0, a, b, d) && !Separates(a.A1, a, b, d) && !Separates(a.A2, a, b, d)
