@@ -65,21 +65,46 @@ internal static class Overlap
     }
 
     // The rotation between the boxes answers most pairs; a pair whose answer lies near the edge is tested axis by axis.
-    private static bool ObbObb(in Obb a, in Obb b)
+    internal static bool ObbObb(in Obb a, in Obb b)
     {
-        int verdict = QuickVerdict(a, b);
-        return verdict == 0 ? ObbObbExact(a, b) : verdict > 0;
+        int near = NearAxes(a, b);
+        if (near < 0) return false;
+        if (near == 0) return true;
+        // The clear axes overlap whichever way they are worked out: only the near ones decide.
+        var d = b.Center - a.Center;
+        for (int k = 0; near != 0; k++, near >>= 1)
+            if ((near & 1) != 0 && Separates(Axis(a, b, k), a, b, d)) return false;
+        return true;
+    }
+
+    /// <summary>The separating axis of the given number, in the order <see cref="ObbObbExact"/> takes them.</summary>
+    private static Vector3 Axis(in Obb a, in Obb b, int k) => k switch
+    {
+        0 => a.A0,
+        1 => a.A1,
+        2 => a.A2,
+        3 => b.A0,
+        4 => b.A1,
+        5 => b.A2,
+        _ => Vector3.Cross(((k - 6) / 3) switch { 0 => a.A0, 1 => a.A1, _ => a.A2 }, ((k - 6) % 3) switch { 0 => b.A0, 1 => b.A1, _ => b.A2 }),
+    };
+
+    /// <summary>The quick verdict as an answer: 1 overlapping, -1 apart, 0 for a pair with some axis too near to call.</summary>
+    internal static int QuickVerdict(in Obb a, in Obb b)
+    {
+        int near = NearAxes(a, b);
+        return near < 0 ? -1 : near == 0 ? 1 : 0;
     }
 
     /// <summary>
-    /// The separating-axis test worked from the rotation between the boxes (orthonormal axes assumed): 1 when
-    /// every axis overlaps, -1 when one separates, each by a clear margin; 0 when some axis is too near to call,
-    /// so that the answer is always the one <see cref="ObbObbExact"/> gives.
+    /// The separating-axis test worked from the rotation between the boxes (orthonormal axes assumed): -1 when
+    /// an axis separates by a clear margin, else the axes (bit k for axis k) too near to call, so that those
+    /// tested as <see cref="ObbObbExact"/> does give its answer; 0 when every axis overlaps clearly.
     /// </summary>
-    internal static int QuickVerdict(in Obb a, in Obb b)
+    private static int NearAxes(in Obb a, in Obb b)
     {
         // A skewed frame (a turned child of an unevenly scaled parent) is left to the exact test.
-        if (!a.Square || !b.Square) return 0;
+        if (!a.Square || !b.Square) return AllAxes;
         var d = b.Center - a.Center;
         Vector3 ha = a.Half, hb = b.Half;
         float tol = 1e-4f * (d.Length() + ha.X + ha.Y + ha.Z + hb.X + hb.Y + hb.Z);
@@ -90,36 +115,38 @@ internal static class Overlap
         float q10 = MathF.Abs(r10), q11 = MathF.Abs(r11), q12 = MathF.Abs(r12);
         float q20 = MathF.Abs(r20), q21 = MathF.Abs(r21), q22 = MathF.Abs(r22);
         float t0 = Vector3.Dot(d, a.A0), t1 = Vector3.Dot(d, a.A1), t2 = Vector3.Dot(d, a.A2);
-        bool near = false;
+        int near = 0;
 
         // The margin of one axis: what the radii leave beyond the centres' distance along it.
-        int Call(float ra, float rb, float distance)
+        bool Apart(int axis, float ra, float rb, float distance)
         {
             float margin = ra + rb + 1e-6f - MathF.Abs(distance);
-            if (margin < -tol) return -1;
-            if (margin <= tol) near = true;
-            return 0;
+            if (margin < -tol) return true;
+            if (margin <= tol) near |= 1 << axis;
+            return false;
         }
 
-        if (Call(ha.X, hb.X * q00 + hb.Y * q01 + hb.Z * q02, t0) < 0) return -1;
-        if (Call(ha.Y, hb.X * q10 + hb.Y * q11 + hb.Z * q12, t1) < 0) return -1;
-        if (Call(ha.Z, hb.X * q20 + hb.Y * q21 + hb.Z * q22, t2) < 0) return -1;
-        if (Call(ha.X * q00 + ha.Y * q10 + ha.Z * q20, hb.X, Vector3.Dot(d, b.A0)) < 0) return -1;
-        if (Call(ha.X * q01 + ha.Y * q11 + ha.Z * q21, hb.Y, Vector3.Dot(d, b.A1)) < 0) return -1;
-        if (Call(ha.X * q02 + ha.Y * q12 + ha.Z * q22, hb.Z, Vector3.Dot(d, b.A2)) < 0) return -1;
+        if (Apart(0, ha.X, hb.X * q00 + hb.Y * q01 + hb.Z * q02, t0)) return -1;
+        if (Apart(1, ha.Y, hb.X * q10 + hb.Y * q11 + hb.Z * q12, t1)) return -1;
+        if (Apart(2, ha.Z, hb.X * q20 + hb.Y * q21 + hb.Z * q22, t2)) return -1;
+        if (Apart(3, ha.X * q00 + ha.Y * q10 + ha.Z * q20, hb.X, Vector3.Dot(d, b.A0))) return -1;
+        if (Apart(4, ha.X * q01 + ha.Y * q11 + ha.Z * q21, hb.Y, Vector3.Dot(d, b.A1))) return -1;
+        if (Apart(5, ha.X * q02 + ha.Y * q12 + ha.Z * q22, hb.Z, Vector3.Dot(d, b.A2))) return -1;
 
         // An edge cross the exact test passes over as too short is passed over here too, by the same sum.
-        if (Edge(a.A0, b.A0) && Call(ha.Y * q20 + ha.Z * q10, hb.Y * q02 + hb.Z * q01, t2 * r10 - t1 * r20) < 0) return -1;
-        if (Edge(a.A0, b.A1) && Call(ha.Y * q21 + ha.Z * q11, hb.X * q02 + hb.Z * q00, t2 * r11 - t1 * r21) < 0) return -1;
-        if (Edge(a.A0, b.A2) && Call(ha.Y * q22 + ha.Z * q12, hb.X * q01 + hb.Y * q00, t2 * r12 - t1 * r22) < 0) return -1;
-        if (Edge(a.A1, b.A0) && Call(ha.X * q20 + ha.Z * q00, hb.Y * q12 + hb.Z * q11, t0 * r20 - t2 * r00) < 0) return -1;
-        if (Edge(a.A1, b.A1) && Call(ha.X * q21 + ha.Z * q01, hb.X * q12 + hb.Z * q10, t0 * r21 - t2 * r01) < 0) return -1;
-        if (Edge(a.A1, b.A2) && Call(ha.X * q22 + ha.Z * q02, hb.X * q11 + hb.Y * q10, t0 * r22 - t2 * r02) < 0) return -1;
-        if (Edge(a.A2, b.A0) && Call(ha.X * q10 + ha.Y * q00, hb.Y * q22 + hb.Z * q21, t1 * r00 - t0 * r10) < 0) return -1;
-        if (Edge(a.A2, b.A1) && Call(ha.X * q11 + ha.Y * q01, hb.X * q22 + hb.Z * q20, t1 * r01 - t0 * r11) < 0) return -1;
-        if (Edge(a.A2, b.A2) && Call(ha.X * q12 + ha.Y * q02, hb.X * q21 + hb.Y * q20, t1 * r02 - t0 * r12) < 0) return -1;
-        return near ? 0 : 1;
+        if (Edge(a.A0, b.A0) && Apart(6, ha.Y * q20 + ha.Z * q10, hb.Y * q02 + hb.Z * q01, t2 * r10 - t1 * r20)) return -1;
+        if (Edge(a.A0, b.A1) && Apart(7, ha.Y * q21 + ha.Z * q11, hb.X * q02 + hb.Z * q00, t2 * r11 - t1 * r21)) return -1;
+        if (Edge(a.A0, b.A2) && Apart(8, ha.Y * q22 + ha.Z * q12, hb.X * q01 + hb.Y * q00, t2 * r12 - t1 * r22)) return -1;
+        if (Edge(a.A1, b.A0) && Apart(9, ha.X * q20 + ha.Z * q00, hb.Y * q12 + hb.Z * q11, t0 * r20 - t2 * r00)) return -1;
+        if (Edge(a.A1, b.A1) && Apart(10, ha.X * q21 + ha.Z * q01, hb.X * q12 + hb.Z * q10, t0 * r21 - t2 * r01)) return -1;
+        if (Edge(a.A1, b.A2) && Apart(11, ha.X * q22 + ha.Z * q02, hb.X * q11 + hb.Y * q10, t0 * r22 - t2 * r02)) return -1;
+        if (Edge(a.A2, b.A0) && Apart(12, ha.X * q10 + ha.Y * q00, hb.Y * q22 + hb.Z * q21, t1 * r00 - t0 * r10)) return -1;
+        if (Edge(a.A2, b.A1) && Apart(13, ha.X * q11 + ha.Y * q01, hb.X * q22 + hb.Z * q20, t1 * r01 - t0 * r11)) return -1;
+        if (Edge(a.A2, b.A2) && Apart(14, ha.X * q12 + ha.Y * q02, hb.X * q21 + hb.Y * q20, t1 * r02 - t0 * r12)) return -1;
+        return near;
     }
+
+    private const int AllAxes = (1 << 15) - 1;
 
     private static bool Edge(Vector3 a, Vector3 b) => Vector3.Cross(a, b).LengthSquared() >= 1e-10f;
 

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The quick box-against-box verdict never answers otherwise than the axis-by-axis test, least of all near touching.</summary>
+/// <summary>The quick box-against-box test never answers otherwise than the axis-by-axis test, least of all near touching.</summary>
 public class OverlapTests
 {
     private static Overlap.Obb Box(Vector3 center, Quaternion turn, Vector3 half)
@@ -38,6 +38,7 @@ public class OverlapTests
         var a = Box(Vector3.Zero, Yaw(turnA), new Vector3(0.5f, 0.4f, 0.5f));
         var b = Box(new Vector3(gap, 0.1f, 0.3f), Yaw(turnB), new Vector3(0.5f, 0.4f, 0.5f));
         Assert.Equal(overlap, Overlap.ObbObbExact(a, b));
+        Assert.Equal(overlap, Overlap.ObbObb(a, b));
         int quick = Overlap.QuickVerdict(a, b);
         Assert.True(quick == 0 || quick > 0 == overlap, $"quick verdict {quick}");
     }
@@ -59,6 +60,7 @@ public class OverlapTests
             bool exact = Overlap.ObbObbExact(a, b);
             int quick = Overlap.QuickVerdict(a, b);
             Assert.True(quick == 0 || quick > 0 == exact, $"pair {i}: quick {quick}, exact {exact}");
+            Assert.Equal(exact, Overlap.ObbObb(a, b));
             if (quick != 0) decided++;
         }
         Assert.True(decided > pairs * 9 / 10, $"only {decided} of {pairs} decided quickly");
@@ -89,6 +91,7 @@ public class OverlapTests
                 bool exact = Overlap.ObbObbExact(a, b);
                 int quick = Overlap.QuickVerdict(a, b);
                 Assert.True(quick == 0 || quick > 0 == exact, $"pair {i} at {f}: quick {quick}, exact {exact}");
+                Assert.Equal(exact, Overlap.ObbObb(a, b));
             }
         }
     }
@@ -99,5 +102,6 @@ public class OverlapTests
         var skewed = new Overlap.Obb { Center = Vector3.Zero, A0 = Vector3.UnitX, A1 = Vector3.Normalize(new Vector3(1f, 1f, 0f)), A2 = Vector3.UnitZ, Half = Vector3.One, Square = false };
         var box = Box(new Vector3(0.5f, 0f, 0f), Quaternion.Identity, Vector3.One);
         Assert.Equal(0, Overlap.QuickVerdict(skewed, box));
+        Assert.Equal(Overlap.ObbObbExact(skewed, box), Overlap.ObbObb(skewed, box));
     }
 }
