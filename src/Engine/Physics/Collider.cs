@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour
     private int shapeVersion;
     private Matrix4x4 world;
     private Matrix4x4 inverse;
+    private bool invertible;
     private Bounds worldBounds;
     private bool triggerFlag;
 
@@ -73,6 +74,14 @@ public abstract class Collider : Behaviour
             Refresh();
             return inverse;
         }
+    }
+
+    /// <summary>The inverse of the object's local-to-world matrix, kept with the pose; false when the pose has none.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    {
+        Refresh();
+        worldToLocal = inverse;
+        return invertible;
     }
 
     /// <summary>A ray against this collider alone (whatever its layer); false when it is off or missed.</summary>
@@ -165,7 +174,8 @@ public abstract class Collider : Behaviour
         cachedShape = shapeVersion;
         PoseVersion++;
         world = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(world, out inverse)) inverse = Matrix4x4.Identity;
+        invertible = Matrix4x4.Invert(world, out inverse);
+        if (!invertible) inverse = Matrix4x4.Identity;
         worldBounds = TryGetLocalBox(out var c, out var s) ? new Bounds(c, s).Transformed(world) : new Bounds(Vector3.Transform(Vector3.Zero, world), Vector3.Zero);
         worldMin = worldBounds.min;
         worldMax = worldBounds.max;
