@@ -163,7 +163,7 @@ public abstract class Collider : Behaviour
     private void Refresh()
     {
         var now = Transform.ChangeStamp;
-        bool sameShape = cachedShape == shapeVersion && !ShapeIsStale();
+        bool sameShape = cachedShape == shapeVersion && !(ShapeHeldElsewhere && ShapeIsStale());
         if (sameShape && stamp == now) return;
         if (sameShape && stamp >= 0 && !ChainChangedSince(stamp))
         {
@@ -193,13 +193,19 @@ public abstract class Collider : Behaviour
 
     private bool ChainChangedSince(long since)
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = ownTransform ??= transform; t is not null; t = t.parent)
             if (t.ChangedAt > since) return true;
         return false;
     }
 
     /// <summary>True when a shape held elsewhere (a mesh) changed since the last refresh.</summary>
     private protected virtual bool ShapeIsStale() => false;
+
+    /// <summary>Set by a collider whose shape lives outside it, so that only such colliders are asked <see cref="ShapeIsStale"/>.</summary>
+    private protected bool ShapeHeldElsewhere { get; init; }
+
+    // A component stays on the object it was added to.
+    private Transform? ownTransform;
 
     protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
 
@@ -210,6 +216,7 @@ public abstract class Collider : Behaviour
         stamp = -1;
         cachedShape = -1;
         ObbPose = -1;
+        ownTransform = null;
         rootBody = null;
         rootBodyOwner = null;
         // A copy starts with no step record of its own.

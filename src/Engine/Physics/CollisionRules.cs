@@ -50,7 +50,10 @@ internal sealed class CollisionRules
 
     public bool PairIgnored(EngineObject a, EngineObject b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(Key(a, b));
 
-    public bool Interact(Component a, Component b) => !LayersIgnored(a.gameObject.layer, b.gameObject.layer) && !PairIgnored(a, b);
+    public bool Interact(Component a, Component b) => Interact(a, a.gameObject.layer, b, b.gameObject.layer);
+
+    /// <summary>As <see cref="Interact(Component, Component)"/> with the layers already read.</summary>
+    public bool Interact(Component a, int layerA, Component b, int layerB) => !LayersIgnored(layerA, layerB) && !PairIgnored(a, b);
 }
 
 /// <summary>

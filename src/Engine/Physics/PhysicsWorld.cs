@@ -169,6 +169,7 @@ internal sealed class PhysicsWorld
     {
         public Vector3 Min, Max;
         public int BodyId;
+        public int Layer;
         public bool Trigger;
         public bool Detect;
         public bool Moved;
@@ -229,7 +230,7 @@ internal sealed class PhysicsWorld
         if (!(a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z)) return false;
         if (a.BodyId != 0 && a.BodyId == b.BodyId) return false;
         if (!a.Detect || !b.Detect) return false;
-        if (!Rules.Interact(ca, cb)) return false;
+        if (!Rules.Interact(ca, a.Layer, cb, b.Layer)) return false;
         return Overlap.TestShapes(ca, cb);
     }
 
@@ -284,6 +285,7 @@ internal sealed class PhysicsWorld
                 moved.Add(i);
             }
             e.BodyId = body?.InstanceId ?? 0;
+            e.Layer = layer;
             e.Trigger = trigger;
             e.Detect = detect;
             e.Moved = isMoved;
