@@ -151,13 +151,9 @@ internal sealed class PhysicsWorld
 
     public void Simulate(float dt)
     {
-        int count = bodies.Count;
-        if (bodyBuffer.Length < count) bodyBuffer = new Rigidbody[Math.Max(count, bodyBuffer.Length * 2)];
-        bodies.CopyTo(bodyBuffer);
-        for (var i = 0; i < count; i++)
+        // Moving a body sets its transform and calls nothing, so the list cannot change under the loop.
+        foreach (var b in bodies)
         {
-            var b = bodyBuffer[i];
-            bodyBuffer[i] = null!;
             // A kinematic body with no move pending has nothing to do.
             if (!b.IsIdleKinematic && b.isActiveAndEnabled) b.Integrate(dt, Gravity);
         }
@@ -191,7 +187,6 @@ internal sealed class PhysicsWorld
     private int slotCount;
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
-    private Rigidbody[] bodyBuffer = new Rigidbody[16];
     private readonly List<int> moved = new();
     private readonly List<Collider> departed = new();
     private readonly List<(int A, int B)> found = new();
