@@ -141,13 +141,14 @@ public class ItemDragBenchmarks : HomeSceneBench
         AlternatingBlocks.UseWorld(homeWorld);
         try
         {
-            drag.Breakdown(4000, false);
-            drag.Breakdown(4000, true);
             // The old floor's figure, for comparison with earlier runs; the bound is judged on the copied boxes.
             AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over a grid of 60 triggers apart",
                 () => grid.StepIn(grid.bare!.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
             bool met = AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over the home's 60 item triggers",
                 () => floor.StepIn(floor.bare!.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
+            // The parts once every path is compiled fully, after the blocks' warm-up.
+            AlternatingBlocks.UseWorld(homeWorld);
+            drag.Breakdown(4000, true);
             return met ? 0 : 1;
         }
         finally
