@@ -10,13 +10,16 @@ namespace Zelvana.Benchmarks;
 
 /// <summary>
 /// One drag frame of a chair held in decoration mode in the home with 60 items: the drag step, one physics
-/// step with the held item's overlap callbacks, and the follower; against the bare physics step over 60
-/// trigger boxes in an empty world.
+/// step with the held item's overlap callbacks, and the follower; against the bare physics step over the
+/// same 60 trigger boxes (the home's item boxes, copied where they stand) in a world without game behaviours.
 /// </summary>
 [MemoryDiagnoser]
 public class ItemDragBenchmarks : HomeSceneBench
 {
     private const float Step = 0.02f;
+
+    /// <summary>One item's trigger box in the room: its object's pose and the box in the object's space.</summary>
+    public readonly record struct TriggerBox(Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector3 Center, Vector3 Size, int Layer);
 
     private HeadlessHost? bare;
     private ItemController held = null!;
@@ -27,22 +30,74 @@ public class ItemDragBenchmarks : HomeSceneBench
     [GlobalSetup(Target = nameof(BarePhysicsStepOverSixtyTriggers))]
     public void SetupBare()
     {
+        // The boxes come from a booted home, which is let go before the floor is built.
+        var source = new ItemDragBenchmarks();
+        source.BootClearHome();
+        var boxes = ItemBoxes();
+        source.Cleanup();
+        SetupBare(boxes);
+    }
+
+    /// <summary>A world of the given trigger boxes and nothing else.</summary>
+    public void SetupBare(IReadOnlyList<TriggerBox> boxes)
+    {
+        ArgumentNullException.ThrowIfNull(boxes);
         bare = new HeadlessHost();
-        for (int i = 0; i < ItemCount; i++)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            var go = new GameObject("trigger " + i);
-            go.transform.position = new Vector3(-3f + i % 8 * 0.8f, 0f, -3f + i / 8 * 0.8f);
+            var b = boxes[i];
+            var go = new GameObject("trigger " + i) { layer = b.Layer };
+            go.transform.SetPositionAndRotation(b.Position, b.Rotation);
+            go.transform.localScale = b.Scale;
             var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.6f, 0.5f, 0.6f);
-            box.isTrigger = true;
+            (box.center, box.size, box.isTrigger) = (b.Center, b.Size, true);
         }
         bare.Step(2);
+    }
+
+    // The floor before it copied the home: a grid of identical boxes, none touching another.
+    private void SetupGrid()
+    {
+        var boxes = new List<TriggerBox>();
+        for (int i = 0; i < ItemCount; i++)
+            boxes.Add(new TriggerBox(new Vector3(-3f + i % 8 * 0.8f, 0f, -3f + i / 8 * 0.8f), Quaternion.Identity, Vector3.One, Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f), 0));
+        SetupBare(boxes);
+    }
+
+    /// <summary>The trigger boxes of the home's items where they stand now.</summary>
+    public static List<TriggerBox> ItemBoxes()
+    {
+        var boxes = new List<TriggerBox>();
+        foreach (var behaviour in DataManager.GetInstance().ItemControllers)
+        {
+            if (behaviour is not ItemController { bc: { } box } item) continue;
+            var t = item.transform;
+            boxes.Add(new TriggerBox(t.position, t.rotation, t.lossyScale, box.center, box.size, item.gameObject.layer));
+        }
+        if (boxes.Count != ItemCount) throw new InvalidOperationException("the home has " + boxes.Count + " item boxes");
+        return boxes;
+    }
+
+    // The first start's offer dialogs cover the home and take the touches: a decorating player has closed them.
+    private void BootClearHome()
+    {
+        var offers = new[] { Zelvana.Server.GameServerOptions.DoubleUpOfferVariable, Zelvana.Server.GameServerOptions.TripleOfferVariable };
+        var before = offers.Select(Environment.GetEnvironmentVariable).ToArray();
+        foreach (var name in offers) Environment.SetEnvironmentVariable(name, "0");
+        try
+        {
+            BootHome();
+        }
+        finally
+        {
+            for (int i = 0; i < offers.Length; i++) Environment.SetEnvironmentVariable(offers[i], before[i]);
+        }
     }
 
     [GlobalSetup(Target = nameof(DragFrameOfAHeldChair))]
     public void SetupDrag()
     {
-        BootHome();
+        BootClearHome();
         home!.World.Input.Source = input;
         GameModeManager.Instance.SetDecorMode();
         held = DataManager.GetInstance().ItemControllers.OfType<ItemController>().First(i => i.Data is { isWallItem: false, isFakeItem: false } && i.preCalculateItem is not null);
@@ -51,6 +106,8 @@ public class ItemDragBenchmarks : HomeSceneBench
         var screen = GameScene.MainCamera!.WorldToScreenPoint(p);
         input.Hold(0, new Vector2(screen.X, screen.Y), 0, int.MaxValue / 2);
         home.Step(1);
+        if (InputController.GetInstance() is { AllowWorldTouch: false })
+            throw new InvalidOperationException("world touches are blocked; open dialog: " + DialogQueueManager.Instance.GetLastOpenedDialog()?.name);
         if (!held.OnItemHold()) throw new InvalidOperationException("the chair was not picked up");
     }
 
@@ -74,27 +131,24 @@ public class ItemDragBenchmarks : HomeSceneBench
     /// <summary>The drag frame against the bare step, in alternating blocks in one process.</summary>
     public static int Run(int blocks)
     {
-        var floor = new ItemDragBenchmarks();
-        floor.SetupBare();
-        var bareWorld = floor.bare!.World;
         var drag = new ItemDragBenchmarks();
         drag.SetupDrag();
         var homeWorld = drag.home!.World;
+        var floor = new ItemDragBenchmarks();
+        floor.SetupBare(ItemBoxes());
+        var grid = new ItemDragBenchmarks();
+        grid.SetupGrid();
+        AlternatingBlocks.UseWorld(homeWorld);
         try
         {
-            drag.Breakdown(4000, false);
+            // The old floor's figure, for comparison with earlier runs; the bound is judged on the copied boxes.
+            AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over a grid of 60 triggers apart",
+                () => grid.StepIn(grid.bare!.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
+            bool met = AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over the home's 60 item triggers",
+                () => floor.StepIn(floor.bare!.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
+            // The parts once every path is compiled fully, after the blocks' warm-up.
+            AlternatingBlocks.UseWorld(homeWorld);
             drag.Breakdown(4000, true);
-            bool met = AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over 60 triggers",
-                () =>
-                {
-                    AlternatingBlocks.UseWorld(bareWorld);
-                    floor.BarePhysicsStepOverSixtyTriggers();
-                },
-                () =>
-                {
-                    AlternatingBlocks.UseWorld(homeWorld);
-                    drag.DragFrameOfAHeldChair();
-                }, 400, blocks, 2.0);
             return met ? 0 : 1;
         }
         finally
@@ -102,7 +156,15 @@ public class ItemDragBenchmarks : HomeSceneBench
             AlternatingBlocks.UseWorld(homeWorld);
             drag.Cleanup();
             floor.Cleanup();
+            grid.Cleanup();
         }
+    }
+
+    private void StepIn(World world, bool dragFrame = false)
+    {
+        AlternatingBlocks.UseWorld(world);
+        if (dragFrame) DragFrameOfAHeldChair();
+        else BarePhysicsStepOverSixtyTriggers();
     }
 
     // Where the drag frame's time goes, part by part.

@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour
     private int shapeVersion;
     private Matrix4x4 world;
     private Matrix4x4 inverse;
+    private bool invertible;
     private Bounds worldBounds;
     private bool triggerFlag;
 
@@ -27,7 +28,25 @@ public abstract class Collider : Behaviour
         set => triggerFlag = value;
     }
 
-    public Rigidbody? attachedRigidbody => IsDestroyed ? null : GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody => IsDestroyed ? null : BodyInParents();
+
+    // On a root object the body is its own first one, kept while the object's components are the ones it had.
+    private Rigidbody? rootBody;
+    private GameObject? rootBodyOwner;
+    private int rootBodyVersion;
+
+    private Rigidbody? BodyInParents()
+    {
+        var go = gameObject;
+        if (go.transform.parent is not null) return GetComponentInParent<Rigidbody>();
+        if (rootBodyOwner != go || rootBodyVersion != go.ComponentsVersion || (rootBody is not null && rootBody.IsDestroyed))
+        {
+            rootBody = go.GetComponent<Rigidbody>();
+            rootBodyOwner = go;
+            rootBodyVersion = go.ComponentsVersion;
+        }
+        return rootBody;
+    }
 
     /// <summary>The world-space box around the collider.</summary>
     public Bounds bounds
@@ -55,6 +74,14 @@ public abstract class Collider : Behaviour
             Refresh();
             return inverse;
         }
+    }
+
+    /// <summary>The inverse of the object's local-to-world matrix, kept with the pose; false when the pose has none.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    {
+        Refresh();
+        worldToLocal = inverse;
+        return invertible;
     }
 
     /// <summary>A ray against this collider alone (whatever its layer); false when it is off or missed.</summary>
@@ -128,12 +155,15 @@ public abstract class Collider : Behaviour
     internal bool Listens;
     internal PhysicsMessages.StayReceivers? StayReceivers;
     internal List<Collider>? Partners;
+    internal Overlap.Obb CachedObb;
+    internal int ObbPose = -1;
+    internal bool ObbValid;
     internal PhysicsMessages.Targets?[]? MessageTargets;
 
     private void Refresh()
     {
         var now = Transform.ChangeStamp;
-        bool sameShape = cachedShape == shapeVersion && !ShapeIsStale();
+        bool sameShape = cachedShape == shapeVersion && !(ShapeHeldElsewhere && ShapeIsStale());
         if (sameShape && stamp == now) return;
         if (sameShape && stamp >= 0 && !ChainChangedSince(stamp))
         {
@@ -144,19 +174,38 @@ public abstract class Collider : Behaviour
         cachedShape = shapeVersion;
         PoseVersion++;
         world = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(world, out inverse)) inverse = Matrix4x4.Identity;
+        invertible = Matrix4x4.Invert(world, out inverse);
+        if (!invertible) inverse = Matrix4x4.Identity;
         worldBounds = TryGetLocalBox(out var c, out var s) ? new Bounds(c, s).Transformed(world) : new Bounds(Vector3.Transform(Vector3.Zero, world), Vector3.Zero);
+        worldMin = worldBounds.min;
+        worldMax = worldBounds.max;
+    }
+
+    private Vector3 worldMin, worldMax;
+
+    /// <summary>The corners of <see cref="bounds"/>, brought up to date, for the step's box tests.</summary>
+    internal void ReadBox(out Vector3 min, out Vector3 max)
+    {
+        Refresh();
+        min = worldMin;
+        max = worldMax;
     }
 
     private bool ChainChangedSince(long since)
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = ownTransform ??= transform; t is not null; t = t.parent)
             if (t.ChangedAt > since) return true;
         return false;
     }
 
     /// <summary>True when a shape held elsewhere (a mesh) changed since the last refresh.</summary>
     private protected virtual bool ShapeIsStale() => false;
+
+    /// <summary>Set by a collider whose shape lives outside it, so that only such colliders are asked <see cref="ShapeIsStale"/>.</summary>
+    private protected bool ShapeHeldElsewhere { get; init; }
+
+    // A component stays on the object it was added to.
+    private Transform? ownTransform;
 
     protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
 
@@ -166,6 +215,10 @@ public abstract class Collider : Behaviour
     {
         stamp = -1;
         cachedShape = -1;
+        ObbPose = -1;
+        ownTransform = null;
+        rootBody = null;
+        rootBodyOwner = null;
         // A copy starts with no step record of its own.
         SeenStep = -1;
         SeenBody = null;

@@ -12,7 +12,7 @@ namespace Engine.Physics;
 internal sealed class CollisionRules
 {
     private readonly uint[] ignoredLayers = new uint[32];
-    private readonly HashSet<(int, int)> ignoredPairs = new();
+    private readonly HashSet<long> ignoredPairs = new();
 
     /// <summary>Bumped by every change of the rules: the step then tests every pair again.</summary>
     public int Version { get; private set; }
@@ -35,8 +35,11 @@ internal sealed class CollisionRules
 
     public bool LayersIgnored(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && (ignoredLayers[a] & (1u << b)) != 0;
 
-    private static (int, int) Key(EngineObject a, EngineObject b)
-        => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+    private static long Key(EngineObject a, EngineObject b)
+    {
+        long x = a.InstanceId, y = b.InstanceId;
+        return x < y ? x << 32 | (uint)y : y << 32 | (uint)x;
+    }
 
     public void IgnorePair(EngineObject a, EngineObject b, bool ignore)
     {
@@ -47,7 +50,10 @@ internal sealed class CollisionRules
 
     public bool PairIgnored(EngineObject a, EngineObject b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(Key(a, b));
 
-    public bool Interact(Component a, Component b) => !LayersIgnored(a.gameObject.layer, b.gameObject.layer) && !PairIgnored(a, b);
+    public bool Interact(Component a, Component b) => Interact(a, a.gameObject.layer, b, b.gameObject.layer);
+
+    /// <summary>As <see cref="Interact(Component, Component)"/> with the layers already read.</summary>
+    public bool Interact(Component a, int layerA, Component b, int layerB) => !LayersIgnored(layerA, layerB) && !PairIgnored(a, b);
 }
 
 /// <summary>
@@ -72,6 +78,7 @@ internal static class PhysicsMessages
         public GameObject? BodyObject;
         public int BodyVersion;
         public Behaviour[] List = [];
+        public ITriggerStayListener?[] Listeners = [];
     }
 
     /// <summary>Whether any behaviour of the collider's objects takes stay now.</summary>
@@ -91,9 +98,12 @@ internal static class PhysicsMessages
             Collect(own, list);
             if (bodyObject is not null) Collect(bodyObject, list);
             r.List = list.ToArray();
+            r.Listeners = Array.ConvertAll(r.List, static b => b as ITriggerStayListener);
         }
-        foreach (var b in r.List)
-            if (!b.IsDestroyed && b is not ITriggerStayListener { ListensToTriggerStay: false }) return true;
+        var behaviours = r.List;
+        var listeners = r.Listeners;
+        for (var i = 0; i < behaviours.Length; i++)
+            if (!behaviours[i].IsDestroyed && (listeners[i] is not { } listener || listener.ListensToTriggerStay)) return true;
         return false;
     }
 
@@ -121,6 +131,7 @@ internal static class PhysicsMessages
         public Type? Value;
         public Behaviour[] Behaviours = [];
         public Action<Behaviour, object>[] Calls = [];
+        public ITriggerStayListener?[] Listeners = [];
     }
 
     /// <summary>The trigger messages of the fixed step: the same as <see cref="Send"/>, with the receivers kept in <paramref name="cache"/>.</summary>
@@ -145,15 +156,18 @@ internal static class PhysicsMessages
             t.Value = value;
             t.Behaviours = behaviours.ToArray();
             t.Calls = calls.ToArray();
+            t.Listeners = Array.ConvertAll(t.Behaviours, static b => b as ITriggerStayListener);
         }
         // The arrays are this send's own: a receiver that adds or removes components gets new ones made next time.
         var targets = t.Behaviours;
         var targetCalls = t.Calls;
+        var listeners = t.Listeners;
+        bool stay = method == Stay;
         for (var i = 0; i < targets.Length; i++)
         {
             var b = targets[i];
             if (b.IsDestroyed) continue;
-            if (b is ITriggerStayListener { ListensToTriggerStay: false } && method == Stay) continue;
+            if (stay && listeners[i] is { ListensToTriggerStay: false }) continue;
             try
             {
                 targetCalls[i](b, other);

@@ -11,6 +11,8 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    public MeshCollider() => ShapeHeldElsewhere = true;
+
     private Mesh? mesh;
     private int meshVersion = -1;
     private Vector3[] vertices = Array.Empty<Vector3>();

@@ -151,26 +151,24 @@ internal sealed class PhysicsWorld
 
     public void Simulate(float dt)
     {
-        int count = bodies.Count;
-        if (bodyBuffer.Length < count) bodyBuffer = new Rigidbody[Math.Max(count, bodyBuffer.Length * 2)];
-        bodies.CopyTo(bodyBuffer);
-        for (var i = 0; i < count; i++)
+        // Moving a body sets its transform and calls nothing, so the list cannot change under the loop.
+        foreach (var b in bodies)
         {
-            var b = bodyBuffer[i];
-            bodyBuffer[i] = null!;
-            if (b.isActiveAndEnabled) b.Integrate(dt, Gravity);
+            // A kinematic body with no move pending has nothing to do.
+            if (!b.IsIdleKinematic && b.isActiveAndEnabled) b.Integrate(dt, Gravity);
         }
         UpdateTriggers();
     }
 
-    /// <summary>What the pair search reads of one collider, read once a step.</summary>
+    /// <summary>What the pair search reads of one collider, read once a step; the collider itself is the list's at the same place.</summary>
     private struct Entry
     {
-        public Collider Collider;
-        public Bounds Bounds;
-        public Rigidbody? Body;
+        public Vector3 Min, Max;
+        public int BodyId;
+        public int Layer;
         public bool Trigger;
         public bool Detect;
+        public bool Moved;
     }
 
     /// <summary>A message for a pair, both ways, ordered by the colliders' places in the order they were added.</summary>
@@ -185,15 +183,16 @@ internal sealed class PhysicsWorld
     private static readonly Comparison<PairEvent> BySlots = (x, y) => x.SlotA != y.SlotA ? x.SlotA.CompareTo(y.SlotA) : x.SlotB.CompareTo(y.SlotB);
 
     private Entry[] entries = new Entry[64];
+    private Collider[] slots = new Collider[64];
+    private int slotCount;
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
-    private Rigidbody[] bodyBuffer = new Rigidbody[16];
     private readonly List<int> moved = new();
     private readonly List<Collider> departed = new();
     private readonly List<(int A, int B)> found = new();
-    private readonly HashSet<(Collider, Collider)> foundSet = new();
+    private readonly HashSet<long> foundSet = new();
     private readonly List<(Collider A, Collider B)> previous = new();
-    private readonly HashSet<(Collider, Collider)> previousSet = new();
+    private readonly HashSet<long> previousSet = new();
     private readonly List<PairEvent> exits = new();
     private readonly List<PairEvent> events = new();
     private long stepCount;
@@ -201,7 +200,11 @@ internal sealed class PhysicsWorld
     private int bodiesVersion;
 
     // One key for a pair whichever way round it comes.
-    private static (Collider, Collider) Key(Collider a, Collider b) => a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+    private static long Key(Collider a, Collider b)
+    {
+        long x = a.InstanceId, y = b.InstanceId;
+        return x < y ? x << 32 | (uint)y : y << 32 | (uint)x;
+    }
 
     // Bodies come and go rarely: a collider keeps its body until one does, or its own chain moved.
     private Rigidbody? BodyOf(Collider c)
@@ -215,14 +218,15 @@ internal sealed class PhysicsWorld
         return c.CachedBody;
     }
 
-    private bool Touch(in Entry a, in Entry b)
+    private bool Touch(in Entry a, in Entry b, Collider ca, Collider cb)
     {
         if (!a.Trigger && !b.Trigger) return false;
-        if (!a.Bounds.Intersects(b.Bounds)) return false;
-        if (a.Body is not null && a.Body == b.Body) return false;
+        // As Bounds.Intersects, on the corners it would work out.
+        if (!(a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z)) return false;
+        if (a.BodyId != 0 && a.BodyId == b.BodyId) return false;
         if (!a.Detect || !b.Detect) return false;
-        if (!Rules.Interact(a.Collider, b.Collider)) return false;
-        return Overlap.Test(a.Collider, b.Collider);
+        if (!Rules.Interact(ca, a.Layer, cb, b.Layer)) return false;
+        return Overlap.TestShapes(ca, cb);
     }
 
     /// <summary>
@@ -246,10 +250,17 @@ internal sealed class PhysicsWorld
         bool rulesChanged = Rules.Version != seenRules;
         seenRules = Rules.Version;
         moved.Clear();
+        // The colliders of the step by slot, kept from step to step and written only where one changed.
+        var all = slots;
+        if (all.Length < entries.Length) all = slots = new Collider[entries.Length];
+        for (var i = n; i < slotCount; i++) all[i] = null!;
+        slotCount = n;
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            var bounds = c.bounds;
+            if (!ReferenceEquals(all[i], c)) all[i] = c;
+            ref var e = ref entries[i];
+            c.ReadBox(out e.Min, out e.Max);
             var body = BodyOf(c);
             bool detect = body is null || body.detectCollisions;
             int layer = c.gameObject.layer;
@@ -258,20 +269,28 @@ internal sealed class PhysicsWorld
                 || c.SeenTrigger != trigger || c.SeenBody != body || c.SeenDetect != detect;
             c.Slot = i;
             c.SeenStep = step;
-            c.SeenPose = c.PoseVersion;
-            c.SeenLayer = layer;
-            c.SeenTrigger = trigger;
-            c.SeenBody = body;
-            c.SeenDetect = detect;
             c.Moved = isMoved;
-            if (isMoved) moved.Add(i);
-            entries[i] = new Entry { Collider = c, Bounds = bounds, Body = body, Trigger = trigger, Detect = detect };
+            if (isMoved)
+            {
+                c.SeenPose = c.PoseVersion;
+                c.SeenLayer = layer;
+                c.SeenTrigger = trigger;
+                c.SeenBody = body;
+                c.SeenDetect = detect;
+                moved.Add(i);
+            }
+            e.BodyId = body?.InstanceId ?? 0;
+            e.Layer = layer;
+            e.Trigger = trigger;
+            e.Detect = detect;
+            e.Moved = isMoved;
         }
 
         // The pairs of moved and departed colliders are taken apart: parted unless found again.
         previous.Clear();
         previousSet.Clear();
-        foreach (int i in moved) Detach(entries[i].Collider);
+        foreach (int i in moved) Detach(all[i]);
+        bool slotsShared = departed.Count > 0;
         foreach (var c in departed) Detach(c);
         departed.Clear();
 
@@ -282,10 +301,11 @@ internal sealed class PhysicsWorld
             foreach (int i in moved)
             {
                 ref var a = ref entries[i];
+                var ca = all[i];
                 for (var j = 0; j < n; j++)
                 {
-                    if (j == i || (entries[j].Collider.Moved && j < i)) continue;
-                    if (Touch(a, entries[j])) found.Add(i < j ? (i, j) : (j, i));
+                    if (j == i || (entries[j].Moved && j < i)) continue;
+                    if (Touch(a, entries[j], ca, all[j])) found.Add(i < j ? (i, j) : (j, i));
                 }
             }
         }
@@ -293,7 +313,7 @@ internal sealed class PhysicsWorld
         {
             for (var i = 0; i < n; i++)
             {
-                sortKeys[i] = entries[i].Bounds.min.X;
+                sortKeys[i] = entries[i].Min.X;
                 sortOrder[i] = i;
             }
             Array.Sort(sortKeys, sortOrder, 0, n);
@@ -301,12 +321,12 @@ internal sealed class PhysicsWorld
             {
                 int i = sortOrder[s];
                 ref var a = ref entries[i];
-                float reach = a.Bounds.max.X;
+                float reach = a.Max.X;
                 for (var t = s + 1; t < n && sortKeys[t] <= reach; t++)
                 {
                     int j = sortOrder[t];
-                    if (!a.Collider.Moved && !entries[j].Collider.Moved) continue;
-                    if (Touch(a, entries[j])) found.Add(i < j ? (i, j) : (j, i));
+                    if (!a.Moved && !entries[j].Moved) continue;
+                    if (Touch(a, entries[j], all[i], all[j])) found.Add(i < j ? (i, j) : (j, i));
                 }
             }
         }
@@ -315,8 +335,8 @@ internal sealed class PhysicsWorld
         foundSet.Clear();
         foreach (var (i, j) in found)
         {
-            var a = entries[i].Collider;
-            var b = entries[j].Collider;
+            var a = all[i];
+            var b = all[j];
             (a.Partners ??= new()).Add(b);
             (b.Partners ??= new()).Add(a);
             var key = Key(a, b);
@@ -327,7 +347,7 @@ internal sealed class PhysicsWorld
         // Stays between colliders at rest, only for those that listen.
         for (var i = 0; i < n; i++)
         {
-            var c = entries[i].Collider;
+            var c = all[i];
             if (c.Moved || c.Partners is not { Count: > 0 } partners || !ListensToStay(c, step)) continue;
             foreach (var p in partners)
             {
@@ -340,7 +360,7 @@ internal sealed class PhysicsWorld
                     : new PairEvent { A = p, B = c, SlotA = p.Slot, SlotB = i, Method = "OnTriggerStay", ToA = other, ToB = true });
             }
         }
-        SortBySlots(events);
+        SortBySlots(events, slotsShared);
 
         exits.Clear();
         foreach (var (a, b) in previous)
@@ -350,22 +370,36 @@ internal sealed class PhysicsWorld
                 ? new PairEvent { A = a, B = b, SlotA = a.Slot, SlotB = b.Slot, Method = "OnTriggerExit", ToA = true, ToB = true }
                 : new PairEvent { A = b, B = a, SlotA = b.Slot, SlotB = a.Slot, Method = "OnTriggerExit", ToA = true, ToB = true });
         }
-        SortBySlots(exits);
-        for (var i = 0; i < n; i++) entries[i] = default;
+        SortBySlots(exits, slotsShared);
 
         // Leaves first, then enters and stays.
         Dispatch(exits);
         Dispatch(events);
     }
 
-    // Mostly in order already: the found pairs come sorted, the stays at rest after them.
-    private static void SortBySlots(List<PairEvent> list)
+    // Mostly in order already: the found pairs come sorted, the stays at rest after them. While every collider
+    // has its own slot a pair's key is unique, so any sort gives the same order and a few go by insertion; a
+    // departed collider keeps an old slot that may be another's, and then the list's own sort decides as it did.
+    private static void SortBySlots(List<PairEvent> list, bool slotsShared)
     {
-        for (var i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (slotsShared || n > 64)
         {
-            if (BySlots(list[i - 1], list[i]) <= 0) continue;
-            list.Sort(BySlots);
+            for (var i = 1; i < n; i++)
+            {
+                if (BySlots(list[i - 1], list[i]) <= 0) continue;
+                list.Sort(BySlots);
+                return;
+            }
             return;
+        }
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var e = span[i];
+            var j = i - 1;
+            for (; j >= 0 && (span[j].SlotA > e.SlotA || (span[j].SlotA == e.SlotA && span[j].SlotB > e.SlotB)); j--) span[j + 1] = span[j];
+            span[j + 1] = e;
         }
     }
 
@@ -374,11 +408,24 @@ internal sealed class PhysicsWorld
         if (c.Partners is not { Count: > 0 } partners) return;
         foreach (var p in partners)
         {
-            p.Partners!.Remove(c);
+            RemovePartner(p.Partners!, c);
             var key = Key(c, p);
             if (previousSet.Add(key)) previous.Add((c, p));
         }
         partners.Clear();
+    }
+
+    // Partners are kept in no order (the step sorts what it reports), so the last fills the gap.
+    private static void RemovePartner(List<Collider> partners, Collider c)
+    {
+        int last = partners.Count - 1;
+        for (var i = last; i >= 0; i--)
+        {
+            if (!ReferenceEquals(partners[i], c)) continue;
+            partners[i] = partners[last];
+            partners.RemoveAt(last);
+            return;
+        }
     }
 
     private static void Dispatch(List<PairEvent> list)

@@ -68,6 +68,8 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnDisable() => PhysicsWorld.Of(gameObject.World).Unregister(this);
 
+    internal bool IsIdleKinematic => isKinematic && pendingPosition is null && pendingRotation is null;
+
     internal void Integrate(float dt, Vector3 gravity)
     {
         if (pendingPosition is { } p)

@@ -139,6 +139,24 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_colliders_world_to_local_follows_its_parent_and_fails_on_a_flat_scale()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("room");
+        var box = Box("chair", new Vector3(1, 0, 2));
+        box.transform.SetParent(parent.transform);
+        Assert.True(box.TryGetWorldToLocal(out var before));
+        Assert.Equal(Vector3.Zero, Vector3.Transform(new Vector3(1, 0, 2), before));
+        // The parent moves and turns: the kept inverse is worked out again.
+        parent.transform.SetPositionAndRotation(new Vector3(0, 0, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        Assert.True(box.TryGetWorldToLocal(out var after));
+        Matrix4x4.Invert(box.transform.localToWorldMatrix, out var expected);
+        Assert.Equal(expected, after);
+        box.transform.localScale = new Vector3(1, 0, 1);
+        Assert.False(box.TryGetWorldToLocal(out _));
+    }
+
+    [Fact]
     public void A_ray_starting_inside_hits_at_once_and_spheres_and_capsules_are_round()
     {
         using var host = new HeadlessHost();

@@ -41,7 +41,7 @@ public static class Footprint
     /// <summary>The point, taken into the box's frame, lies within its half sizes plus a margin in x and z; height is ignored.</summary>
     public static bool PointInOABB(Vector3 point, BoxCollider box)
     {
-        if (!System.Numerics.Matrix4x4.Invert(box.transform.localToWorldMatrix, out var inverse)) return false;
+        if (!box.TryGetWorldToLocal(out var inverse)) return false;
         var local = Vector3.Transform(point, inverse) - box.center;
         Vector3 half = box.size / 2f;
         return MathF.Abs(local.X) < half.X + OABB_MARGIN && MathF.Abs(local.Z) < half.Z + OABB_MARGIN;

@@ -357,11 +357,13 @@ public partial class ItemController : ITriggerStayListener
 
     private void OnTriggerStay(Collider other)
     {
-        if (!ListensToTriggerStay || IsProxy(other) || !MeetsInRoom(other)) return;
+        if (!ListensToTriggerStay) return;
         var go = other.gameObject;
         // The same overlap every step: its looks are set again only after something changed a look or the layer.
+        // Asked first: such a stay does nothing whichever way it would have been turned away.
         if (overlapLooksStamp != Util.LooksChanged) overlapLooks.Clear();
         if (overlapLooks.Contains(go) && triggeredItems.Contains(go) && gameObject.layer == Engine.Rendering.LayerMask.NameToLayer(LAYER_DECORS)) return;
+        if (IsProxy(other) || !MeetsInRoom(other)) return;
         bool otherUnder = go.GetComponent<ItemController>() is { IsUnderItem: true };
         if (!IsUnderItem && !otherUnder) Util.SetTransparency(true, go, OVERLAP_ALPHA, false);
         if (IsUnderItem != otherUnder) return;

@@ -87,10 +87,11 @@ public class PreCalculateItem : Behaviour
         if (triggeredObjects.Contains(other) || go == item.gameObject) return;
         if (!GameModeManager.Instance.IsDecorMode) return;
         bool isWall = go.GetComponent<Wall>() is not null;
+        // The wall proxy keeps walls only: anything else is turned away before the other look-ups.
+        if (type == PrecalculateType.WALL && !isWall) return;
         bool isCurtain = go.GetComponent<Curtain>() is not null;
         var otherItem = go.GetComponent<ItemController>();
         if (!isWall && !isCurtain && otherItem is null) return;
-        if (type == PrecalculateType.WALL && !isWall) return;
         if (otherItem is not null)
         {
             // Rugs and the like lie under and over other items: only walls and curtains push them.
