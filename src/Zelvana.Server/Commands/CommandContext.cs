@@ -72,6 +72,17 @@ public sealed class CommandContext
     public CageRow? CurrentCage(long? requested) =>
         (requested is long id ? Cage(id) : null) ?? (Cages.Count > 0 ? Cages[0] : null);
 
+    /// <summary>The same room, read alone when the command needs no other room.</summary>
+    public CageRow? CurrentCageAlone(long? requested)
+    {
+        if (cages is not null || state is not null)
+        {
+            return CurrentCage(requested);
+        }
+        var userId = RequireUser().Id;
+        return (requested is long id ? Store.FindCage(userId, id) : null) ?? Store.FirstCage(userId);
+    }
+
     /// <summary>A command whose player was read up front starts from those rows.</summary>
     public CommandContext(CommandRequest request, PlayerStore store, GameContent content, GameServerOptions options, long now, PlayerState state)
         : this(request, store, content, options, now, (state ?? throw new System.ArgumentNullException(nameof(state))).User)

@@ -70,7 +70,7 @@ public sealed class BuyItemCommand : IWrittenCommand
                 user = PackRules.Charge(context, key, price, Name, Entitlements.Key("item", itemId), prepaid: false);
             }
         }
-        var room = inventory ? null : context.CurrentCage(context.EnvelopeCageId)?.UserCageId;
+        var room = inventory ? null : context.CurrentCageAlone(context.EnvelopeCageId)?.UserCageId;
         var row = new ItemRow(0, user.Id, room, itemId, Json.Int(entry, "max_value"), position.ToString());
         row = row with { UserItemId = context.Store.InsertItem(row) };
         writer.WriteStartObject();

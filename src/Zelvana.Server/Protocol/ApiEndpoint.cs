@@ -157,7 +157,7 @@ public sealed class ApiEndpoint
         var now = clock();
         Func<PlayerStore, AnswerBuffer> run = store =>
         {
-            if (named is long player && store.FindRequestKey(player) is { } key)
+            if (named is long player && store.FindRequestKeyForCheck(player) is { } key)
             {
                 // A player with a key is only reached with a fresh MAC under it; a player from before the keys by the signature alone.
                 var (mac, time) = auth.Verify(key, now, request.Command, request.UserId, request.Optional("r") ?? string.Empty, sent.Memory.Span);

@@ -16,16 +16,18 @@ public readonly record struct PositionText(float X, float Y, float Z, float Rota
     {
         var result = start;
         var seenAny = false;
-        foreach (var part in text.Split(','))
+        // Read in place: a placement is sent with every purchase and move.
+        foreach (var range in text.AsSpan().Split(','))
         {
-            var pieces = part.Split(':');
-            if (pieces.Length != 2)
+            var part = text.AsSpan(range);
+            var colon = part.IndexOf(':');
+            if (colon < 0 || part[(colon + 1)..].Contains(':'))
             {
                 throw ApiException.BadParameter(parameter, "has a malformed position part");
             }
-            var name = pieces[0].Trim();
-            var value = pieces[1].Trim();
-            if (name == "onOff")
+            var name = part[..colon].Trim();
+            var value = part[(colon + 1)..].Trim();
+            if (name.SequenceEqual("onOff"))
             {
                 result = result with { OnOff = bool.TryParse(value, out var b) ? b : throw ApiException.BadParameter(parameter, "has a bad onOff value") };
                 seenAny = true;
@@ -53,8 +55,7 @@ public readonly record struct PositionText(float X, float Y, float Z, float Rota
         return result;
     }
 
-    public override string ToString() => string.Format(
+    public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        "x:{0},y:{1},z:{2},rotateY:{3},onOff:{4},wallIndex:{5}",
-        X, Y, Z, RotateY, OnOff ? "true" : "false", WallIndex);
+        $"x:{X},y:{Y},z:{Z},rotateY:{RotateY},onOff:{(OnOff ? "true" : "false")},wallIndex:{WallIndex}");
 }

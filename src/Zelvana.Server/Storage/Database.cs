@@ -11,6 +11,9 @@ public sealed class Database : IDisposable
 {
     public const string FileName = "zelvana.db";
 
+    // Few enough commits for their frames to be folded in between two commands.
+    private const int ShortFold = 64;
+
     // A local stand-in serves one player or a test at a time: one connection, one command at a time,
     // which also rules out busy retries.
     private readonly SqliteConnection connection;
@@ -19,10 +22,11 @@ public sealed class Database : IDisposable
     private readonly Statement begin;
     private readonly Statement commit;
     private readonly Statement rollback;
+    private readonly Statement dataVersion;
+    private readonly RequestKeyCache keys = new();
 
     // Checkpoints wait for a disk sync, so they run on their own connection and timer, never inside a command.
     private readonly SqliteConnection checkpointConnection;
-    private readonly SqliteCommand checkpoint;
     private readonly Timer? checkpointTimer;
     private readonly Lock checkpointLock = new();
     private int uncheckpointed;
@@ -51,6 +55,8 @@ public sealed class Database : IDisposable
         begin = statements["BEGIN"];
         commit = statements["COMMIT"];
         rollback = statements["ROLLBACK"];
+        // Changes when another connection commits: what is kept from earlier commands is then read afresh.
+        dataVersion = statements["PRAGMA data_version"];
 
         checkpointConnection = Open(Path);
         using (var pragma = checkpointConnection.CreateCommand())
@@ -58,8 +64,6 @@ public sealed class Database : IDisposable
             pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
             pragma.ExecuteNonQuery();
         }
-        // PASSIVE never waits for the command connection: it copies what it can and the rest goes next time.
-        checkpoint = Prepared(checkpointConnection, "PRAGMA wal_checkpoint(PASSIVE);");
         if (checkpointInterval != Timeout.InfiniteTimeSpan)
         {
             ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(checkpointInterval, TimeSpan.Zero);
@@ -93,7 +97,8 @@ public sealed class Database : IDisposable
             try
             {
                 var changes = SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
-                result = work(new PlayerStore(connection.Handle!, statements));
+                keys.Begin(dataVersion.OneInt64(0));
+                result = work(new PlayerStore(connection.Handle!, statements, keys));
                 if (writes)
                 {
                     commit.Run();
@@ -128,7 +133,12 @@ public sealed class Database : IDisposable
         }
     }
 
-    /// <summary>Folds the write-ahead log into the database file when commands were committed since the last time.</summary>
+    /// <summary>
+    /// Folds the write-ahead log into the database file when commands were committed since the last time. The log
+    /// starts again from its beginning only once every frame in it is folded in when a command begins: under a steady
+    /// stream of commands a fold that runs beside them never gets there and the log grows without end. So when commands
+    /// were committed during the fold, the frames they added are folded in between two commands.
+    /// </summary>
     public void Checkpoint()
     {
         lock (checkpointLock)
@@ -137,16 +147,48 @@ public sealed class Database : IDisposable
             {
                 return;
             }
+            // PASSIVE never waits for the command connection: it copies what it can, the disk syncs outside every command.
+            // Each fold beside the commands has fewer new frames to sync than the one before, so that the last one,
+            // between two commands, is short.
+            for (var pass = 0; ; pass++)
+            {
+                if (!CheckpointPassive())
+                {
+                    return;
+                }
+                var during = Volatile.Read(ref uncheckpointed);
+                if (during == 0)
+                {
+                    return;
+                }
+                if (during <= ShortFold || pass == 3)
+                {
+                    break;
+                }
+                Interlocked.Exchange(ref uncheckpointed, 0);
+            }
+            gate.Wait();
             try
             {
-                checkpoint.ExecuteNonQuery();
+                Interlocked.Exchange(ref uncheckpointed, 0);
+                CheckpointPassive();
             }
-            catch (SqliteException)
+            finally
             {
-                // The log keeps every commit; the next round or the shutdown folds it in.
-                Interlocked.Increment(ref uncheckpointed);
+                gate.Release();
             }
         }
+    }
+
+    private bool CheckpointPassive()
+    {
+        if (SQLitePCL.raw.sqlite3_wal_checkpoint_v2(checkpointConnection.Handle, "main", SQLitePCL.raw.SQLITE_CHECKPOINT_PASSIVE, out _, out _) == SQLitePCL.raw.SQLITE_OK)
+        {
+            return true;
+        }
+        // The log keeps every commit; the next round or the shutdown folds it in.
+        Interlocked.Increment(ref uncheckpointed);
+        return false;
     }
 
     public void Dispose()
@@ -162,7 +204,6 @@ public sealed class Database : IDisposable
         lock (checkpointLock)
         {
             disposed = true;
-            checkpoint.Dispose();
             checkpointConnection.Dispose();
         }
         gate.Wait();
@@ -196,13 +237,5 @@ public sealed class Database : IDisposable
         }.ToString());
         opened.Open();
         return opened;
-    }
-
-    private static SqliteCommand Prepared(SqliteConnection on, string sql)
-    {
-        var command = on.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
     }
 }

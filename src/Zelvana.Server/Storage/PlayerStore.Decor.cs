@@ -9,9 +9,24 @@ public sealed partial class PlayerStore
     /// <summary>Removes one item of the player and what is kept about it; false when the player has no such item.</summary>
     public bool DeleteItem(long userId, long userItemId)
     {
-        Prepared("DELETE FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
-        Prepared("DELETE FROM item_states WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
-        Prepared("DELETE FROM basket_puppies WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        // Most items have none of these rows: one look-up finds which to delete.
+        var kept = Prepared(
+            "SELECT EXISTS (SELECT 1 FROM producer_claims WHERE user_id = ? AND user_item_id = ?) " +
+            "+ 2 * EXISTS (SELECT 1 FROM item_states WHERE user_id = ? AND user_item_id = ?) " +
+            "+ 4 * EXISTS (SELECT 1 FROM basket_puppies WHERE user_id = ? AND user_item_id = ?)")
+            .Add(userId).Add(userItemId).Add(userId).Add(userItemId).Add(userId).Add(userItemId).OneInt64(0);
+        if ((kept & 1) != 0)
+        {
+            Prepared("DELETE FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        }
+        if ((kept & 2) != 0)
+        {
+            Prepared("DELETE FROM item_states WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        }
+        if ((kept & 4) != 0)
+        {
+            Prepared("DELETE FROM basket_puppies WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();
+        }
         return Prepared("DELETE FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).Run() == 1;
     }
 

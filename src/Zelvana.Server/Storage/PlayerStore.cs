@@ -19,6 +19,7 @@ public sealed partial class PlayerStore
 
     private readonly sqlite3 db;
     private readonly Statements statements;
+    private readonly RequestKeyCache? keys;
 
     /// <summary>A store on a connection whose transaction the caller runs.</summary>
     public PlayerStore(SqliteConnection connection, SqliteTransaction transaction)
@@ -27,10 +28,11 @@ public sealed partial class PlayerStore
         ArgumentNullException.ThrowIfNull(transaction);
     }
 
-    internal PlayerStore(sqlite3 db, Statements statements)
+    internal PlayerStore(sqlite3 db, Statements statements, RequestKeyCache? keys = null)
     {
         this.db = db;
         this.statements = statements;
+        this.keys = keys;
     }
 
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
@@ -114,6 +116,13 @@ public sealed partial class PlayerStore
     }
 
     public IReadOnlyList<CageRow> Cages(long userId) => Prepared(CagesSql).Add(userId).All(ReadCage);
+
+    /// <summary>One room of the player, or null when the player has no room of that id.</summary>
+    public CageRow? FindCage(long userId, long userCageId) =>
+        Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
+
+    /// <summary>The player's first room in the rooms' order, or null when the player has none.</summary>
+    public CageRow? FirstCage(long userId) => Prepared(CagesSql + " LIMIT 1").Add(userId).One(ReadCage);
 
     public long InsertCage(CageRow cage)
     {
@@ -208,11 +217,28 @@ public sealed partial class PlayerStore
         {
             return;
         }
-        // Numbered on from the player's last entry; the look-up reads the page the entries go to.
-        var id = Prepared("SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?").Add(userId).OneInt64(0);
-        Batch("INSERT INTO ledger (user_id, id, command, currency, amount, source, at) VALUES ", "(?, ?, ?, ?, ?, ?, ?)", "", entries,
-            (s, e) => s.Add(userId).Add(++id).Add(command).Add(e.Currency).Add(e.Amount).Add(e.Source).Add(now));
+        // Numbered on from the player's last entry, looked up by the insert itself: the look-up reads the page the
+        // entries go to, and the whole is one statement.
+        for (var start = 0; start < entries.Count; start += BatchRows)
+        {
+            var count = Math.Min(BatchRows, entries.Count - start);
+            var statement = Prepared(BatchTexts.GetOrAdd((LedgerHead, LedgerRow, LedgerTail, count),
+                k => k.Head + string.Join(", ", System.Linq.Enumerable.Repeat(k.Row, k.Count)) + k.Tail)).Add(userId);
+            for (var i = 0; i < count; i++)
+            {
+                var (currency, amount, source) = entries[start + i];
+                statement.Add(userId).Add(i + 1).Add(command).Add(currency).Add(amount).Add(source).Add(now);
+            }
+            statement.Run();
+        }
     }
+
+    private const string LedgerHead = "INSERT INTO ledger (user_id, id, command, currency, amount, source, at) " +
+        "SELECT v.column1, (SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?) + v.column2, v.column3, v.column4, v.column5, v.column6, v.column7 FROM (VALUES ";
+
+    private const string LedgerRow = "(?, ?, ?, ?, ?, ?, ?)";
+
+    private const string LedgerTail = ") AS v";
 
     public IReadOnlyList<(string Command, string Currency, long Amount, string Source, long At)> Ledger(long userId) =>
         Prepared("SELECT command, currency, amount, source, at FROM ledger WHERE user_id = ? ORDER BY id").Add(userId)

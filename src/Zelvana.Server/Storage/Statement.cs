@@ -184,6 +184,10 @@ internal sealed class Statements : IDisposable
     private readonly sqlite3 db;
     private readonly Dictionary<string, Statement> compiled = new(StringComparer.Ordinal);
 
+    // The SQL texts are nearly all constants or kept texts, the same string object every time: found by reference,
+    // the text is not hashed on every use.
+    private readonly Dictionary<string, Statement> byReference = new(ReferenceEqualityComparer.Instance);
+
     public Statements(sqlite3 db)
     {
         this.db = db;
@@ -194,10 +198,18 @@ internal sealed class Statements : IDisposable
     {
         get
         {
-            if (!compiled.TryGetValue(sql, out var statement))
+            if (!byReference.TryGetValue(sql, out var statement))
             {
-                statement = new Statement(db, sql);
-                compiled.Add(sql, statement);
+                if (!compiled.TryGetValue(sql, out statement))
+                {
+                    statement = new Statement(db, sql);
+                    compiled.Add(sql, statement);
+                }
+                // A text built afresh for each use is not kept by reference past the bound.
+                if (byReference.Count < 4096)
+                {
+                    byReference.Add(sql, statement);
+                }
             }
             return statement.Rewind();
         }
@@ -210,5 +222,6 @@ internal sealed class Statements : IDisposable
             statement.Dispose();
         }
         compiled.Clear();
+        byReference.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using Zelvana.Server.Catalog;
 using Zelvana.Server.Commands;
+using Zelvana.Server.Protocol;
 using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Tests.Storage;
@@ -104,5 +105,30 @@ public sealed class DatabaseTests : IDisposable
         Assert.All(inventory.Dogs, d => Assert.Null(d.UserCageId));
         Assert.Equal(content.NewPlayer.Inventory.Items.Count, inventory.Items.Count);
         Assert.Equal(room.Cages, inventory.Cages);
+    }
+
+    [Fact]
+    public async Task A_request_key_kept_between_commands_is_read_afresh_once_another_connection_changed_it()
+    {
+        var user = await NewPlayerAsync();
+        byte[] first = [.. Enumerable.Repeat((byte)1, RequestAuth.KeyLength)];
+        byte[] second = [.. Enumerable.Repeat((byte)2, RequestAuth.KeyLength)];
+        await database.RunAsync(store => { store.InsertRequestKey(user, first, 0); return 0; });
+        Assert.Equal(first, await database.RunAsync(store => store.FindRequestKeyForCheck(user)));
+
+        Outside($"UPDATE request_keys SET secret = x'{Convert.ToHexString(second)}' WHERE user_id = {user}");
+        Assert.Equal(second, await database.RunAsync(store => store.FindRequestKeyForCheck(user)));
+
+        Outside($"DELETE FROM request_keys WHERE user_id = {user}");
+        Assert.Null(await database.RunAsync(store => store.FindRequestKeyForCheck(user)));
+    }
+
+    private void Outside(string sql)
+    {
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
+        other.Open();
+        using var command = other.CreateCommand();
+        command.CommandText = sql;
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 }
