@@ -99,7 +99,16 @@ internal static class Lifecycle
         }
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
+        if (c is Behaviour woken) Drop(woken);
         go.RemoveComponent(c);
+    }
+
+    // One enabled again by an OnDestroy leaves the frame's lists with no OnDisable: its last hook has run.
+    private static void Drop(Behaviour b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        b.gameObject.World.Unregister(b);
     }
 
     public static void DestroyGameObject(GameObject go)
@@ -128,6 +137,7 @@ internal static class Lifecycle
             {
                 c.IsDestroyed = true;
                 c.IsDestroyPending = false;
+                if (c is Behaviour woken) Drop(woken);
             }
             g.IsDestroyed = true;
             g.IsDestroyPending = false;

@@ -16,11 +16,14 @@ public sealed class World
     private static World? current;
 
     private readonly List<GameObject> roots = new();
-    private readonly List<Behaviour> registered = new();
+    // Every live behaviour in the order it was enabled, and the ones among them whose type has each frame hook:
+    // a frame walks only those, not every widget that never updates.
+    private readonly Roster registered = new();
+    private readonly Roster updates = new();
+    private readonly Roster lateUpdates = new();
+    private readonly Roster fixedUpdates = new();
     private readonly HashSet<Behaviour> unregistering = new();
     private int unregisterBatches;
-    private Behaviour[] snapshot = Array.Empty<Behaviour>();
-    private bool snapshotDirty;
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject Obj, double Due)> delayedDestroy = new();
@@ -132,26 +135,39 @@ public sealed class World
 
     internal void Register(Behaviour b)
     {
+        var hooks = HookTable.Of(b.GetType());
         // Taken out and back within one batch: it goes to the end, as without the batch.
-        if (unregistering.Remove(b)) registered.Remove(b);
+        if (unregistering.Remove(b)) Remove(b, hooks);
         registered.Add(b);
-        snapshotDirty = true;
+        if (hooks.Update) updates.Add(b);
+        if (hooks.Late) lateUpdates.Add(b);
+        if (hooks.Fixed) fixedUpdates.Add(b);
     }
 
     internal void Unregister(Behaviour b)
     {
         if (unregisterBatches > 0) unregistering.Add(b);
-        else registered.Remove(b);
-        snapshotDirty = true;
+        else Remove(b, HookTable.Of(b.GetType()));
     }
 
-    // A hidden tree's behaviours leave the list in one pass at the end, not in one scan of the list each.
+    private void Remove(Behaviour b, HookTable.Hooks hooks)
+    {
+        registered.Remove(b);
+        if (hooks.Update) updates.Remove(b);
+        if (hooks.Late) lateUpdates.Remove(b);
+        if (hooks.Fixed) fixedUpdates.Remove(b);
+    }
+
+    // A hidden tree's behaviours leave the lists in one pass at the end, not in one scan of a list each.
     internal void BeginUnregisterBatch() => unregisterBatches++;
 
     internal void EndUnregisterBatch()
     {
         if (--unregisterBatches > 0 || unregistering.Count == 0) return;
-        registered.RemoveAll(unregistering.Contains);
+        registered.RemoveAll(unregistering);
+        updates.RemoveAll(unregistering);
+        lateUpdates.RemoveAll(unregistering);
+        fixedUpdates.RemoveAll(unregistering);
         unregistering.Clear();
     }
 
@@ -169,15 +185,7 @@ public sealed class World
         pendingDestroy.Add(obj);
     }
 
-    private Behaviour[] Snapshot()
-    {
-        if (snapshotDirty)
-        {
-            snapshot = registered.ToArray();
-            snapshotDirty = false;
-        }
-        return snapshot;
-    }
+    private Behaviour[] Snapshot() => registered.Snapshot();
 
     internal void RunStarts()
     {
@@ -195,22 +203,29 @@ public sealed class World
         }
     }
 
-    internal void RunUpdates()
-    {
-        foreach (var b in Snapshot())
-            if (b.Started && b.isActiveAndEnabled && HookTable.HasUpdate(b.GetType())) Lifecycle.Guard(b, static x => x.CallUpdate());
-    }
+    // A behaviour stays registered exactly while it is enabled, alive and active in the hierarchy (the lifecycle
+    // takes it out when any of those ends), so the flag stands in for walking up its parents. One disabled or
+    // destroyed by an earlier behaviour in the same frame is skipped; one enabled in it waits for its start.
+    internal void RunUpdates() => Run(updates, static b => b.CallUpdate());
 
-    internal void RunLateUpdates()
-    {
-        foreach (var b in Snapshot())
-            if (b.Started && b.isActiveAndEnabled && HookTable.HasLateUpdate(b.GetType())) Lifecycle.Guard(b, static x => x.CallLateUpdate());
-    }
+    internal void RunLateUpdates() => Run(lateUpdates, static b => b.CallLateUpdate());
 
-    internal void RunFixedUpdates()
+    internal void RunFixedUpdates() => Run(fixedUpdates, static b => b.CallFixedUpdate());
+
+    private static void Run(Roster roster, Action<Behaviour> hook)
     {
-        foreach (var b in Snapshot())
-            if (b.Started && b.isActiveAndEnabled && HookTable.HasFixedUpdate(b.GetType())) Lifecycle.Guard(b, static x => x.CallFixedUpdate());
+        foreach (var b in roster.Snapshot())
+        {
+            if (!b.Started || !b.Registered) continue;
+            try
+            {
+                hook(b);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 
     internal void RunDeferredDestroys()
@@ -269,12 +284,48 @@ public sealed class World
     }
 }
 
-/// <summary>Which frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
+/// <summary>Behaviours in the order they joined, and the copy a frame walks (made again only after a change).</summary>
+internal sealed class Roster
+{
+    private readonly List<Behaviour> list = new();
+    private Behaviour[] snapshot = Array.Empty<Behaviour>();
+    private bool dirty;
+
+    public void Add(Behaviour b)
+    {
+        list.Add(b);
+        dirty = true;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        if (list.Remove(b)) dirty = true;
+    }
+
+    public void RemoveAll(HashSet<Behaviour> leaving)
+    {
+        if (list.Count > 0 && list.RemoveAll(leaving.Contains) > 0) dirty = true;
+    }
+
+    public Behaviour[] Snapshot()
+    {
+        if (dirty)
+        {
+            snapshot = list.ToArray();
+            dirty = false;
+        }
+        return snapshot;
+    }
+}
+
+/// <summary>Which frame hooks a behaviour type overrides, found once per type, so the loop skips the empty ones.</summary>
 internal static class HookTable
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late, bool Fixed)> Table = new();
+    public readonly record struct Hooks(bool Update, bool Late, bool Fixed);
 
-    private static (bool Update, bool Late, bool Fixed) Of(Type t) => Table.GetOrAdd(t, static type => (
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> Table = new();
+
+    public static Hooks Of(Type t) => Table.GetOrAdd(t, static type => new(
         Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate")));
 
     private static bool Overrides(Type type, string name)
@@ -282,8 +333,4 @@ internal static class HookTable
         var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
-
-    public static bool HasUpdate(Type t) => Of(t).Update;
-    public static bool HasLateUpdate(Type t) => Of(t).Late;
-    public static bool HasFixedUpdate(Type t) => Of(t).Fixed;
 }

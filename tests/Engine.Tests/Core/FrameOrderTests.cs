@@ -183,4 +183,131 @@ public class FrameOrderTests
         host.Step(1, 0.02);
         Assert.Equal(["last", "first", "woken", "tree", "leaf0", "leaf1", "leaf2"], Tick.Log);
     }
+
+    /// <summary>Logs its label and the phase each time one of its hooks runs.</summary>
+    private class Probe : Behaviour
+    {
+        public static readonly List<string> Log = new();
+        public string label = "";
+        public FramePhase actIn;
+        public Action? act;
+
+        protected override void FixedUpdate() => Run(FramePhase.FixedStep);
+        protected override void Update() => Run(FramePhase.Update);
+        protected override void LateUpdate() => Run(FramePhase.LateUpdate);
+
+        private void Run(FramePhase phase)
+        {
+            Log.Add(label + ":" + phase);
+            if (phase == actIn && act is { } a)
+            {
+                act = null;
+                a();
+            }
+        }
+    }
+
+    // Inherits its hooks: it is on the update lists like its base.
+    private sealed class DerivedProbe : Probe;
+
+    // Overrides the late update only.
+    private sealed class LateOnly : Behaviour
+    {
+        protected override void LateUpdate() => Probe.Log.Add("late-only:" + FramePhase.LateUpdate);
+    }
+
+    public static TheoryData<string, FramePhase> ChangesDuringAFrame()
+    {
+        var data = new TheoryData<string, FramePhase>();
+        foreach (var change in new[] { "disabled", "re-enabled", "parent deactivated", "parent toggled", "moved under an inactive object", "destroyed now", "destroyed at the end of the frame", "added beside" })
+            foreach (var phase in new[] { FramePhase.FixedStep, FramePhase.Update, FramePhase.LateUpdate })
+                data.Add(change, phase);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangesDuringAFrame))]
+    public void A_change_made_by_an_earlier_behaviour_holds_from_the_next_hook_on(string change, FramePhase phase)
+    {
+        using var host = new HeadlessHost();
+        Probe.Log.Clear();
+        var actor = new GameObject("actor").AddComponent<Probe>();
+        actor.label = "actor";
+        var parent = new GameObject("parent");
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var holder = new GameObject("holder");
+        holder.transform.SetParent(parent.transform, false);
+        var target = holder.AddComponent<DerivedProbe>();
+        target.label = "target";
+        holder.AddComponent<LateOnly>();
+        host.Step(1, 0.02); // starts, so the next frame runs every hook
+        Probe.Log.Clear();
+        host.Step(1, 0.02);
+        Assert.Equal(["actor:FixedStep", "target:FixedStep", "actor:Update", "target:Update", "actor:LateUpdate", "target:LateUpdate", "late-only:LateUpdate"], Probe.Log);
+
+        Probe? added = null;
+        actor.actIn = phase;
+        actor.act = change switch
+        {
+            "disabled" => () => target.enabled = false,
+            "re-enabled" => () =>
+            {
+                target.enabled = false;
+                target.enabled = true;
+            },
+            "parent deactivated" => () => parent.SetActive(false),
+            "parent toggled" => () =>
+            {
+                parent.SetActive(false);
+                parent.SetActive(true);
+            },
+            "moved under an inactive object" => () => holder.transform.SetParent(hidden.transform, false),
+            "destroyed now" => () => EngineObject.DestroyImmediate(target),
+            "destroyed at the end of the frame" => () => EngineObject.Destroy(holder),
+            "added beside" => () =>
+            {
+                added = holder.AddComponent<Probe>();
+                added.label = "added";
+            },
+            _ => throw new ArgumentOutOfRangeException(nameof(change)),
+        };
+        bool targetNow = change is "re-enabled" or "parent toggled" or "destroyed at the end of the frame" or "added beside";
+        bool targetNext = change is "re-enabled" or "parent toggled" or "added beside";
+        bool lateOnlyNow = change is not ("parent deactivated" or "moved under an inactive object");
+        bool lateOnlyNext = lateOnlyNow && change is not "destroyed at the end of the frame";
+
+        Probe.Log.Clear();
+        host.Step(1, 0.02);
+        bool moved = change is "re-enabled";
+        var expected = new List<string>();
+        foreach (var p in new[] { FramePhase.FixedStep, FramePhase.Update, FramePhase.LateUpdate })
+        {
+            bool after = p >= phase;
+            // A phase after the change walks the lists as they are then: the one put back is at their end.
+            bool movedNow = moved && p > phase;
+            expected.Add("actor:" + p);
+            if ((!after || targetNow) && !movedNow) expected.Add("target:" + p);
+            if (p == FramePhase.LateUpdate && (!after || lateOnlyNow)) expected.Add("late-only:" + p);
+            if (movedNow) expected.Add("target:" + p);
+            // Added during the fixed step, it starts before this frame's update; later, it waits for the next frame.
+            if (added is not null && phase == FramePhase.FixedStep && p > phase) expected.Add("added:" + p);
+        }
+        Assert.Equal(expected, Probe.Log);
+
+        // The next frame: whatever stays runs, one taken out and put back at the end of its lists.
+        Probe.Log.Clear();
+        host.Step(1, 0.02);
+        expected.Clear();
+        foreach (var p in new[] { FramePhase.FixedStep, FramePhase.Update, FramePhase.LateUpdate })
+        {
+            expected.Add("actor:" + p);
+            if (targetNext && !moved) expected.Add("target:" + p);
+            if (p == FramePhase.LateUpdate && lateOnlyNext) expected.Add("late-only:" + p);
+            if (targetNext && moved) expected.Add("target:" + p);
+            // Added after the fixed step, it starts after the next one.
+            if (added is not null && (phase == FramePhase.FixedStep || p > FramePhase.FixedStep)) expected.Add("added:" + p);
+        }
+        Assert.Equal(expected, Probe.Log);
+    }
 }

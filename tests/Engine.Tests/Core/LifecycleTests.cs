@@ -113,4 +113,42 @@ public class LifecycleTests
         Assert.Null(go.GetComponent<Counter>());
         Assert.False(go.IsDestroyed);
     }
+
+    /// <summary>Wakes a behaviour, or itself, while being destroyed.</summary>
+    private sealed class Reviver : Behaviour
+    {
+        public Reviver? wake;
+        public int Updates;
+
+        protected override void Update() => Updates++;
+
+        protected override void OnDestroy()
+        {
+            var target = wake ?? this;
+            target.enabled = false;
+            target.enabled = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_behaviour_woken_while_its_object_or_itself_is_destroyed_never_runs_again(bool wholeObject, bool self)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("x");
+        var sibling = go.AddComponent<Reviver>();
+        var reviver = go.AddComponent<Reviver>();
+        if (!self) reviver.wake = sibling;
+        var woken = self ? reviver : sibling;
+        host.Step(2);
+        Assert.Equal(2, woken.Updates);
+
+        if (wholeObject) EngineObject.DestroyImmediate(go);
+        else EngineObject.DestroyImmediate(reviver);
+        host.Step(2);
+        Assert.Equal(2, woken.Updates);
+        Assert.False(woken.isActiveAndEnabled);
+    }
 }
