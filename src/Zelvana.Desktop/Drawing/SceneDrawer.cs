@@ -205,6 +205,7 @@ internal static class SceneDrawer
     public static void Shutdown()
     {
         Meshes.Dispose();
+        Walked.Clear();
         Textures.Dispose();
         WorldTextPictures.Shutdown();
         if (shader is not null) Raylib.UnloadShader(shader.Shader);
