@@ -223,6 +223,7 @@ public static class Program
             }
         }
         Application.UrlOpened -= SystemOpener.Open;
+        FrameDrawer.Shutdown();
         SceneDrawer.Shutdown();
         WidgetDrawer.Shutdown();
         RaylibAudioBackend.Uninstall();

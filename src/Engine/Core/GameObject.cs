@@ -21,13 +21,25 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         components.Add(transform);
         if (!IsTemplate) World.AddRoot(this);
+        HierarchyStamps.ActivityChanged();
         foreach (var t in componentTypes) AddComponent(t);
     }
 
     internal World World { get; }
 
     /// <summary>Templates live outside the scene: no lifecycle runs until they are instantiated.</summary>
-    public bool IsTemplate { get; internal set; }
+    public bool IsTemplate
+    {
+        get => isTemplate;
+        internal set
+        {
+            if (isTemplate == value) return;
+            isTemplate = value;
+            HierarchyStamps.ActivityChanged();
+        }
+    }
+
+    private bool isTemplate;
 
     /// <summary>Set on roots that survive scene loads.</summary>
     internal bool KeepAcrossLoads { get; set; }
@@ -60,6 +72,7 @@ public sealed class GameObject : EngineObject
         if (selfActive == value || IsDestroyed) return;
         var wasActive = activeInHierarchy;
         selfActive = value;
+        HierarchyStamps.ActivityChanged();
         var isActive = activeInHierarchy;
         if (wasActive != isActive) Lifecycle.HierarchyActiveChanged(this, isActive);
     }
@@ -80,6 +93,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         ComponentsVersion++;
+        HierarchyStamps.ShapeChanged();
         if (activeInHierarchy) Lifecycle.ComponentAdded(c);
         return c;
     }
@@ -89,11 +103,14 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         ComponentsVersion++;
+        HierarchyStamps.ShapeChanged();
     }
 
     internal void RemoveComponent(Component c)
     {
-        if (components.Remove(c)) ComponentsVersion++;
+        if (!components.Remove(c)) return;
+        ComponentsVersion++;
+        HierarchyStamps.ShapeChanged();
     }
 
     public T? GetComponent<T>() where T : class
@@ -240,7 +257,11 @@ public sealed class GameObject : EngineObject
 
     internal override void DestroyNow() => Lifecycle.DestroyGameObject(this);
 
-    internal void MarkActiveSelf(bool value) => selfActive = value;
+    internal void MarkActiveSelf(bool value)
+    {
+        selfActive = value;
+        HierarchyStamps.ActivityChanged();
+    }
 }
 
 public enum SendMessageOptions

@@ -17,6 +17,13 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion lr = Quaternion.Identity;
     private Vector3 ls = Vector3.One;
 
+    // The world matrices, kept until this transform or one above it moves. A transform marked dirty has all
+    // its descendants dirty too, so marking stops at the first one already dirty.
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseWorldMatrix;
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
+
     public Transform? parent { get; private set; }
 
     internal IReadOnlyList<Transform> ChildrenInternal => children;
@@ -43,18 +50,55 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>The stamp of this transform's own last change (pose or parent), so a cache can tell whether its chain moved.</summary>
     internal long ChangedAt;
 
-    public Vector3 localPosition { get => lp; set { lp = value; ChangedAt = ++ChangeStamp; } }
+    public Vector3 localPosition { get => lp; set { lp = value; Moved(); } }
 
-    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); ChangedAt = ++ChangeStamp; } }
+    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); Moved(); } }
 
-    public Vector3 localScale { get => ls; set { ls = value; ChangedAt = ++ChangeStamp; } }
+    public Vector3 localScale { get => ls; set { ls = value; Moved(); } }
 
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(ls) * Matrix4x4.CreateFromQuaternion(lr) * Matrix4x4.CreateTranslation(lp);
 
     /// <summary>Local-to-world matrix (row vectors: world = local * matrix).</summary>
-    public Matrix4x4 localToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.localToWorldMatrix;
+                worldDirty = false;
+                inverseDirty = true;
+            }
+            return worldMatrix;
+        }
+    }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            var m = localToWorldMatrix;
+            if (inverseDirty)
+            {
+                inverseWorldMatrix = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return inverseWorldMatrix;
+        }
+    }
+
+    private void Moved()
+    {
+        ChangedAt = ++ChangeStamp;
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+    }
 
     public Vector3 position
     {
@@ -152,7 +196,8 @@ public class Transform : Component, IEnumerable<Transform>
         if (parent is not null) parent.children.Remove(this);
         else if (!go.IsTemplate) go.World.RemoveRoot(go);
         parent = newParent;
-        ChangedAt = ++ChangeStamp;
+        Moved();
+        HierarchyStamps.ShapeChanged();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -182,6 +227,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        HierarchyStamps.ShapeChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -239,7 +285,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (parent is not null) parent.children.Remove(this);
         parent = null;
-        ChangedAt = ++ChangeStamp;
+        Moved();
+        HierarchyStamps.ShapeChanged();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -247,14 +294,15 @@ public class Transform : Component, IEnumerable<Transform>
         lp = other.lp;
         lr = other.lr;
         ls = other.ls;
-        ChangedAt = ++ChangeStamp;
+        Moved();
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.parent = this;
         children.Add(child);
-        child.ChangedAt = ++ChangeStamp;
+        child.Moved();
+        HierarchyStamps.ShapeChanged();
     }
 
     public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)children.ToArray()).GetEnumerator();

@@ -41,10 +41,14 @@ public sealed class UiAtlas
 
     public IReadOnlyCollection<AtlasSprite> spriteList => sprites.Values;
 
+    /// <summary>Moves on whenever a picture is added or replaced, so that a sprite's look-up by name can be kept.</summary>
+    public int version { get; private set; }
+
     public AtlasSprite Add(AtlasSprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         sprites[sprite.name] = sprite;
+        version++;
         return sprite;
     }
 

@@ -150,10 +150,12 @@ public class UiLabel : UiWidget
     public Vector2 printedSize => Layout.PrintedSize;
 
     /// <summary>The colour a run is drawn in: its markup colour tinted by the label's (unless in "[c]"), with the label's alpha.</summary>
-    public Vector4 ColorOf(in LabelRun run)
+    public Vector4 ColorOf(in LabelRun run) => ColorOf(run, finalAlpha);
+
+    /// <summary><see cref="ColorOf(in LabelRun)"/> with the label's <see cref="UiWidget.finalAlpha"/> already known.</summary>
+    public Vector4 ColorOf(in LabelRun run, float a)
     {
         var tint = color;
-        var a = finalAlpha;
         if (run.MarkupColor is not { } m) return tint with { W = a };
         var rgb = run.IgnoreTint ? new Vector4(m.X, m.Y, m.Z, 1) : new Vector4(m.X * tint.X, m.Y * tint.Y, m.Z * tint.Z, 1);
         return rgb with { W = a * m.W };
@@ -188,7 +190,16 @@ public class UiLabel : UiWidget
         }
     }
 
-    private IFontMetrics Metrics => UiSystem.Of(gameObject.World).FontMetrics;
+    private IFontMetrics Metrics => (system ??= UiSystem.Of(gameObject.World)).FontMetrics;
+
+    // A world keeps its systems for good: looked up once, not on every layout asked for.
+    private UiSystem? system;
+
+    protected internal override void OnCloned(Engine.Core.Component source)
+    {
+        base.OnCloned(source);
+        system = null;
+    }
 
     private LabelLayout Build()
     {

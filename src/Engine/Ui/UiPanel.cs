@@ -92,7 +92,38 @@ public class UiPanel : Behaviour
         }
     }
 
-    public UiPanel? parentPanel => transform.parent?.gameObject.GetComponentInParent<UiPanel>();
+    public UiPanel? parentPanel
+    {
+        get
+        {
+            RefreshAncestry();
+            return parentPanelCache;
+        }
+    }
+
+    /// <summary>The root above the panel (or on it), or none.</summary>
+    public UiRoot? uiRoot
+    {
+        get
+        {
+            RefreshAncestry();
+            return rootCache;
+        }
+    }
+
+    // Looked up once and kept until the hierarchy changes shape.
+    private long ancestryStamp = -1;
+    private UiPanel? parentPanelCache;
+    private UiRoot? rootCache;
+
+    private void RefreshAncestry()
+    {
+        var stamp = HierarchyStamps.Shape;
+        if (stamp == ancestryStamp) return;
+        parentPanelCache = transform.parent?.gameObject.GetComponentInParent<UiPanel>();
+        rootCache = gameObject.GetComponentInParent<UiRoot>();
+        ancestryStamp = stamp;
+    }
 
     /// <summary>The size of what the panel shows: its clip region, or the whole screen.</summary>
     public Vector2 GetViewSize() => clipping == Clipping.None ? ScreenSizeInUnits() : new Vector2(baseClipRegion.Z, baseClipRegion.W);
@@ -102,27 +133,31 @@ public class UiPanel : Behaviour
     {
         get
         {
-            var r = finalClipRegion;
-            Vector3[] c =
-            {
-                new(r.X - r.Z / 2, r.Y - r.W / 2, 0), new(r.X - r.Z / 2, r.Y + r.W / 2, 0),
-                new(r.X + r.Z / 2, r.Y + r.W / 2, 0), new(r.X + r.Z / 2, r.Y - r.W / 2, 0),
-            };
-            if (clipping == Clipping.None)
-            {
-                // The unclipped view is the screen, wherever the panel sits.
-                var root = UiRoot.Of(transform);
-                for (var i = 0; i < 4; i++) c[i] = root is null ? c[i] : root.transform.TransformPoint(c[i]);
-                return c;
-            }
-            for (var i = 0; i < 4; i++) c[i] = transform.TransformPoint(c[i]);
+            var c = new Vector3[4];
+            GetWorldCorners(c);
             return c;
         }
     }
 
+    /// <summary><see cref="worldCorners"/> into four places the caller keeps.</summary>
+    public void GetWorldCorners(Span<Vector3> c)
+    {
+        if (c.Length < 4) throw new ArgumentException("four corners need four places", nameof(c));
+        var r = finalClipRegion;
+        c[0] = new(r.X - r.Z / 2, r.Y - r.W / 2, 0);
+        c[1] = new(r.X - r.Z / 2, r.Y + r.W / 2, 0);
+        c[2] = new(r.X + r.Z / 2, r.Y + r.W / 2, 0);
+        c[3] = new(r.X + r.Z / 2, r.Y - r.W / 2, 0);
+        // The unclipped view is the screen, wherever the panel sits.
+        var space = clipping == Clipping.None ? uiRoot?.transform : transform;
+        if (space is null) return;
+        var m = space.localToWorldMatrix;
+        for (var i = 0; i < 4; i++) c[i] = Vector3.Transform(c[i], m);
+    }
+
     private Vector2 ScreenSizeInUnits()
     {
-        var root = UiRoot.Of(transform);
+        var root = uiRoot;
         if (root is not null) return root.ActiveSize;
         var sys = UiSystem.Of(gameObject.World);
         return new Vector2(sys.ScreenWidth, sys.ScreenHeight);
@@ -196,6 +231,7 @@ public class UiPanel : Behaviour
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
+        ancestryStamp = -1;
         ClipMoved = null;
         Refreshed = null;
     }

@@ -22,13 +22,24 @@ public class UiRoot : Behaviour
 
     protected override void Awake() => UiSystem.Of(gameObject.World).Touch();
 
+    // A world keeps its systems for good: looked up once, not on every point mapped.
+    private UiSystem? system;
+
+    private UiSystem System => system ??= UiSystem.Of(gameObject.World);
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        system = null;
+    }
+
     /// <summary>Screen pixels per virtual unit.</summary>
     public float PixelScale
     {
         get
         {
             if (pixelPerfect) return 1f;
-            var sys = UiSystem.Of(gameObject.World);
+            var sys = System;
             var s = sys.ScreenHeight / (float)Math.Max(1, manualHeight);
             if (fitWidth && manualWidth > 0) s = Math.Min(s, sys.ScreenWidth / (float)manualWidth);
             return s <= 0 ? 1f : s;
@@ -40,7 +51,7 @@ public class UiRoot : Behaviour
     {
         get
         {
-            var sys = UiSystem.Of(gameObject.World);
+            var sys = System;
             var s = PixelScale;
             return new Vector2(sys.ScreenWidth / s, sys.ScreenHeight / s);
         }
@@ -51,14 +62,14 @@ public class UiRoot : Behaviour
     /// <summary>A screen point (pixels, origin bottom left) in the root's local space.</summary>
     public Vector3 ScreenToLocal(Vector2 screen)
     {
-        var sys = UiSystem.Of(gameObject.World);
+        var sys = System;
         var s = PixelScale;
         return new Vector3((screen.X - sys.ScreenWidth * 0.5f) / s, (screen.Y - sys.ScreenHeight * 0.5f) / s, 0f);
     }
 
     public Vector2 LocalToScreen(Vector3 local)
     {
-        var sys = UiSystem.Of(gameObject.World);
+        var sys = System;
         var s = PixelScale;
         return new Vector2(sys.ScreenWidth * 0.5f + local.X * s, sys.ScreenHeight * 0.5f + local.Y * s);
     }
@@ -71,9 +82,12 @@ public class UiRoot : Behaviour
     public static UiRoot? Of(Transform t) => t.gameObject.GetComponentInParent<UiRoot>();
 
     /// <summary>Maps a world point of the interface to the screen through the root above <paramref name="context"/>.</summary>
-    public static Vector2 ToScreen(Transform context, Vector3 world)
+    public static Vector2 ToScreen(Transform context, Vector3 world) => ToScreen(Of(context), context, world);
+
+    /// <summary><see cref="ToScreen(Transform, Vector3)"/> with the root above <paramref name="context"/> already known.</summary>
+    public static Vector2 ToScreen(UiRoot? root, Transform context, Vector3 world)
     {
-        var root = Of(context);
+        ArgumentNullException.ThrowIfNull(context);
         if (root is not null) return root.WorldToScreen(world);
         var sys = UiSystem.Of(context.gameObject.World);
         return new Vector2(sys.ScreenWidth * 0.5f + world.X, sys.ScreenHeight * 0.5f + world.Y);

@@ -62,7 +62,25 @@ public class UiSprite : UiWidget
         }
     }
 
-    public AtlasSprite? GetAtlasSprite() => atlas?.GetSprite(spriteName);
+    public AtlasSprite? GetAtlasSprite()
+    {
+        var a = atlas;
+        if (a is null) return null;
+        // Kept while the atlas, the name and the atlas's pictures stay the same.
+        if (!ReferenceEquals(a, foundIn) || !ReferenceEquals(spriteName, foundName) || a.version != foundVersion)
+        {
+            found = a.GetSprite(spriteName);
+            foundIn = a;
+            foundName = spriteName;
+            foundVersion = a.version;
+        }
+        return found;
+    }
+
+    private UiAtlas? foundIn;
+    private string? foundName;
+    private int foundVersion;
+    private AtlasSprite? found;
 
     /// <summary>True when the atlas has a picture of this name.</summary>
     public bool isValid => GetAtlasSprite() is not null;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 
@@ -125,16 +126,37 @@ public class UiWidget : Behaviour
     {
         get
         {
+            var sources = Ancestry().AlphaSources;
             var a = alpha;
-            for (var t = transform.parent; t is not null; t = t.parent)
-            {
-                var go = t.gameObject;
-                if (go.GetComponent<UiWidget>() is { } w) a *= w.alpha;
-                if (go.GetComponent<UiPanel>() is { } p) a *= p.alpha;
-            }
-            if (GetComponent<UiPanel>() is { } own) a *= own.alpha;
+            // Nearest first, each level's widget before its panel, the widget's own panel last.
+            for (var i = 0; i < sources.Length; i++) a *= sources[i] is UiWidget w ? w.alpha : ((UiPanel)sources[i]).alpha;
             return a;
         }
+    }
+
+    // What lies above the widget, looked up once and kept until the hierarchy changes shape.
+    private UiAncestry? ancestry;
+
+    private UiAncestry Ancestry()
+    {
+        var stamp = HierarchyStamps.Shape;
+        var a = ancestry;
+        if (a is not null && a.Stamp == stamp) return a;
+        a ??= ancestry = new UiAncestry();
+        var sources = new List<Behaviour>();
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (go.GetComponent<UiWidget>() is { } w) sources.Add(w);
+            if (go.GetComponent<UiPanel>() is { } p) sources.Add(p);
+        }
+        var own = GetComponent<UiPanel>();
+        if (own is not null) sources.Add(own);
+        a.AlphaSources = sources.ToArray();
+        a.Panel = own ?? gameObject.GetComponentInParent<UiPanel>();
+        a.Root = gameObject.GetComponentInParent<UiRoot>();
+        a.Stamp = stamp;
+        return a;
     }
 
     public Vector2 localSize => new(widthValue, heightValue);
@@ -199,7 +221,10 @@ public class UiWidget : Behaviour
     }
 
     /// <summary>The panel this widget draws in: the nearest one above it (or on it).</summary>
-    public UiPanel? panel => gameObject.GetComponentInParent<UiPanel>();
+    public UiPanel? panel => Ancestry().Panel;
+
+    /// <summary>The root above the widget (or on it), or none.</summary>
+    public UiRoot? uiRoot => Ancestry().Root;
 
     /// <summary>Visible when active and not fully transparent.</summary>
     public bool isVisible => isActiveAndEnabled && finalAlpha > 0.001f;
@@ -322,6 +347,8 @@ public class UiWidget : Behaviour
         bottomAnchor = CopyAnchor(s, s.bottomAnchor);
         topAnchor = CopyAnchor(s, s.topAnchor);
         Changed = null;
+        // The copy was made field by field: the source's look-ups are not the clone's.
+        ancestry = null;
     }
 
     private AnchorSide CopyAnchor(UiWidget source, AnchorSide from)
@@ -337,4 +364,15 @@ public class UiWidget : Behaviour
         copy.Set(target, from.relative, from.absolute);
         return copy;
     }
+}
+
+/// <summary>A widget's look-ups up the hierarchy, valid while <see cref="HierarchyStamps.Shape"/> stays at <see cref="Stamp"/>.</summary>
+internal sealed class UiAncestry
+{
+    public long Stamp = -1;
+    public UiPanel? Panel;
+    public UiRoot? Root;
+
+    /// <summary>The widgets and panels whose alpha the widget's is multiplied by, in the order they are.</summary>
+    public Behaviour[] AlphaSources = [];
 }

@@ -9,6 +9,9 @@ internal static class FrameDrawer
 
     public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, DrawBoth);
 
+    /// <summary>Forgets the objects of the last frame (the window is closing).</summary>
+    public static void Shutdown() => Walked.Clear();
+
     private static void DrawBoth(World world, FrameObjects objects, int width, int height)
     {
         SceneDrawer.Draw(world, objects, width, height);

@@ -8,12 +8,16 @@ namespace Zelvana.Desktop.Drawing;
 
 /// <summary>
 /// What a frame draws, gathered in one walk over the active objects in hierarchy order: the renderers every
-/// camera picks from and the widgets (with their place in that order). Kept between frames, so that the walk
+/// camera picks from and the widgets (with their place in that order). Kept between frames: the walk is made
+/// again only when the hierarchy has changed since (a parent, a component, an object switched on or off), and
 /// allocates nothing once the lists have grown.
 /// </summary>
 internal sealed class FrameObjects
 {
     private readonly List<GameObject> objects = new();
+    private World? collectedWorld;
+    private long collectedShape;
+    private long collectedActivity;
 
     public List<Renderer> Renderers { get; } = new();
 
@@ -22,6 +26,10 @@ internal sealed class FrameObjects
 
     public void Collect(World world)
     {
+        var shape = HierarchyStamps.Shape;
+        var activity = HierarchyStamps.Activity;
+        if (ReferenceEquals(world, collectedWorld) && shape == collectedShape && activity == collectedActivity) return;
+        collectedWorld = null;
         world.CollectActiveObjects(objects);
         Renderers.Clear();
         Widgets.Clear();
@@ -38,27 +46,24 @@ internal sealed class FrameObjects
             }
         }
         objects.Clear();
+        collectedWorld = world;
+        collectedShape = shape;
+        collectedActivity = activity;
     }
 
-    /// <summary>Gathers the world's objects, draws with them and forgets them again.</summary>
+    /// <summary>Gathers the world's objects (or keeps those of the last frame) and draws with them.</summary>
     public void Draw(World world, int width, int height, Action<World, FrameObjects, int, int> draw)
     {
         if (width <= 0 || height <= 0) return;
         Collect(world);
-        try
-        {
-            draw(world, this, width, height);
-        }
-        finally
-        {
-            Clear();
-        }
+        draw(world, this, width, height);
     }
 
-    /// <summary>Forgets what was gathered, so that destroyed objects are not kept alive between frames.</summary>
+    /// <summary>Forgets what was gathered (the window is closing), so that nothing is kept alive by it.</summary>
     public void Clear()
     {
         Renderers.Clear();
         Widgets.Clear();
+        collectedWorld = null;
     }
 }

@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture;
 
@@ -32,12 +34,16 @@ internal sealed class GpuTextureCache : IDisposable
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture is null || texture.IsDestroyed) return White;
-        if (entries.TryGetValue(texture, out var e) && e.Version == texture.version)
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(entries, texture);
+        if (!Unsafe.IsNullRef(ref e))
         {
-            entries[texture] = (e.Gpu, e.Version, frame);
-            return e.Gpu;
+            if (e.Version == texture.version)
+            {
+                e.LastUsed = frame;
+                return e.Gpu;
+            }
+            Raylib.UnloadTexture(e.Gpu);
         }
-        if (entries.TryGetValue(texture, out e)) Raylib.UnloadTexture(e.Gpu);
         var gpu = Upload(texture);
         entries[texture] = (gpu, texture.version, frame);
         return gpu;

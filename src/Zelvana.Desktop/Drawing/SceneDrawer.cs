@@ -104,8 +104,16 @@ internal static class SceneDrawer
     private static void Clear(Camera camera, int x, int y, int w, int h)
     {
         if (camera.clearFlags == CameraClearFlags.Nothing) return;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        // A camera over the whole target clears it all: unscissored, the GL may clear it at once.
+        if (x == 0 && y == 0 && w == Rlgl.GetFramebufferWidth() && h == Rlgl.GetFramebufferHeight())
+        {
+            Rlgl.DisableScissorTest();
+        }
+        else
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         if (camera.clearFlags == CameraClearFlags.Depth)
         {
             ClearDepthOnly();
@@ -205,6 +213,7 @@ internal static class SceneDrawer
     public static void Shutdown()
     {
         Meshes.Dispose();
+        Walked.Clear();
         Textures.Dispose();
         WorldTextPictures.Shutdown();
         if (shader is not null) Raylib.UnloadShader(shader.Shader);

@@ -30,7 +30,7 @@ internal static class WidgetDrawer
     {
         public UiPanel? Panel;
         public int Order;
-        public readonly List<(UiWidget Widget, int Order)> Widgets = new();
+        public readonly List<(UiWidget Widget, int Depth, int Order)> Widgets = new();
     }
 
     // Kept from frame to frame: grouping the widgets costs no garbage once they have grown.
@@ -48,9 +48,9 @@ internal static class WidgetDrawer
         return x != 0 ? x : a.Order.CompareTo(b.Order);
     };
 
-    private static readonly Comparison<(UiWidget Widget, int Order)> WidgetOrder = static (a, b) =>
+    private static readonly Comparison<(UiWidget Widget, int Depth, int Order)> WidgetOrder = static (a, b) =>
     {
-        var x = a.Widget.depth.CompareTo(b.Widget.depth);
+        var x = a.Depth.CompareTo(b.Depth);
         return x != 0 ? x : a.Order.CompareTo(b.Order);
     };
 
@@ -93,7 +93,7 @@ internal static class WidgetDrawer
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             if (clip is { } r) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             g.Widgets.Sort(WidgetOrder);
-            foreach (var (w, _) in g.Widgets)
+            foreach (var (w, _, _) in g.Widgets)
             {
                 try
                 {
@@ -113,6 +113,7 @@ internal static class WidgetDrawer
     public static void Shutdown()
     {
         Textures.Dispose();
+        Walked.Clear();
         font?.Unload();
         font = null;
         LabelText.Clear();
@@ -125,7 +126,8 @@ internal static class WidgetDrawer
         {
             var w = widgets[i];
             var order = i + 1;
-            if (!w.isActiveAndEnabled) continue;
+            // Every widget gathered sits on an active object: only its own switch is left to ask.
+            if (!w.enabled || w.IsDestroyed) continue;
             var p = w.panel;
             PanelGroup g;
             if (p is null)
@@ -140,7 +142,7 @@ internal static class WidgetDrawer
                 ByPanel[p] = g;
                 Groups.Add(g);
             }
-            g.Widgets.Add((w, order));
+            g.Widgets.Add((w, w.depth, order));
         }
         if (Loose.Widgets.Count > 0) Groups.Add(Loose);
     }
@@ -171,15 +173,18 @@ internal static class WidgetDrawer
     private static Rectangle? ClipRect(UiPanel? panel, int screenHeight)
     {
         Rectangle? rect = null;
+        Span<Vector3> c = stackalloc Vector3[4];
         for (var p = panel; p is not null; p = p.parentPanel)
         {
             if (!p.hasClipping) continue;
-            var c = p.worldCorners;
+            p.GetWorldCorners(c);
+            var root = p.uiRoot;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             foreach (var corner in c)
             {
-                var s = ToScreen(p.transform, corner, screenHeight);
+                var s = UiRoot.ToScreen(root, p.transform, corner);
+                s.Y = screenHeight - s.Y;
                 min = Vector2.Min(min, s);
                 max = Vector2.Max(max, s);
             }
@@ -198,13 +203,6 @@ internal static class WidgetDrawer
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>A world point of the interface in window pixels, y down.</summary>
-    private static Vector2 ToScreen(Transform context, Vector3 world, int screenHeight)
-    {
-        var s = UiRoot.ToScreen(context, world);
-        return new Vector2(s.X, screenHeight - s.Y);
-    }
-
     /// <summary>A widget's rectangle on the screen: centre, size in pixels, rotation, mirrored or not.</summary>
     private readonly record struct Placement(Vector2 Center, float Width, float Height, float Rotation, bool Mirrored, Vector2 TopLeft, Vector2 Right, Vector2 Down);
 
@@ -219,25 +217,26 @@ internal static class WidgetDrawer
         private readonly Matrix4x4 toRoot;
         private readonly int screenHeight;
 
-        public WidgetSpace(Transform t, int screenHeight)
+        public WidgetSpace(UiWidget w, int screenHeight)
         {
+            var t = w.transform;
             transform = t;
             this.screenHeight = screenHeight;
-            root = UiRoot.Of(t);
+            root = w.uiRoot;
             toRoot = root is null ? t.localToWorldMatrix : t.localToWorldMatrix * root.transform.worldToLocalMatrix;
         }
 
         public Vector2 Screen(Vector2 local)
         {
             var p = Vector3.Transform(new Vector3(local, 0), toRoot);
-            var s = root is null ? UiRoot.ToScreen(transform, p) : root.LocalToScreen(p);
+            var s = root is null ? UiRoot.ToScreen(null, transform, p) : root.LocalToScreen(p);
             return new Vector2(s.X, screenHeight - s.Y);
         }
     }
 
     private static Placement Place(UiWidget w, Vector4 localRect, int screenHeight)
     {
-        var space = new WidgetSpace(w.transform, screenHeight);
+        var space = new WidgetSpace(w, screenHeight);
         var bl = space.Screen(new Vector2(localRect.X, localRect.Y));
         var tl = space.Screen(new Vector2(localRect.X, localRect.W));
         var br = space.Screen(new Vector2(localRect.Z, localRect.Y));
@@ -330,7 +329,7 @@ internal static class WidgetDrawer
         var p = Place(s, rect, screenHeight);
         if (texture is null || atlasSprite is null)
         {
-            DrawQuad(GpuTextureCache.White, new Rectangle(0, 0, 1, 1), p, tint);
+            DrawQuad(font!.PlainTexture, font.PlainSource, p, tint);
             return;
         }
         var gpu = Textures.Get(texture);
@@ -361,7 +360,7 @@ internal static class WidgetDrawer
     private static void DrawRadial(UiSprite s, Vector4 rect, RlColor tint, int screenHeight)
     {
         // A pie over the rectangle, starting at the top and going clockwise (counter-clockwise when inverted).
-        var space = new WidgetSpace(s.transform, screenHeight);
+        var space = new WidgetSpace(s, screenHeight);
         var c = new Vector2((rect.X + rect.Z) / 2, (rect.Y + rect.W) / 2);
         var half = new Vector2((rect.Z - rect.X) / 2, (rect.W - rect.Y) / 2);
         var total = s.fillAmount * 2 * MathF.PI * s.fillDirection switch
@@ -443,7 +442,7 @@ internal static class WidgetDrawer
                 var run = runs[ri];
                 if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 var at = p.TopLeft + p.Right * (run.X * pxPerUnit) + p.Down * (line.Top * pxPerUnit);
-                var color = label.ColorOf(run);
+                var color = label.ColorOf(run, alpha);
                 fixed (byte* bytes = Utf8(run.Text))
                 {
                     var text = (sbyte*)bytes;
