@@ -33,4 +33,24 @@ public class DecorBuySellBenchmarks : LoopbackCommandBenchmark
         var id = bought["item"]!["user_item_id"]!.GetValue<string>();
         return await SendAsync(Requests.Post("sell_item", User, SellForm(id)));
     }
+
+    public const string Option = "decor-buy-sell";
+
+    /// <summary>The round trip against the bare posts in alternating blocks, so load elsewhere spoils a block, not the figure.</summary>
+    public static int Run(int blocks)
+    {
+        var bench = new DecorBuySellBenchmarks();
+        bench.Setup().GetAwaiter().GetResult();
+        try
+        {
+            bool met = AlternatingBlocks.Run("\"buy_item\" + \"sell_item\" round trip / two bare minimal-API posts of the same sizes",
+                () => bench.BarePostsOfTheSameSize().GetAwaiter().GetResult(),
+                () => bench.BuyAndSell().GetAwaiter().GetResult(), 100, blocks, 2.0);
+            return met ? 0 : 1;
+        }
+        finally
+        {
+            bench.Cleanup().GetAwaiter().GetResult();
+        }
+    }
 }

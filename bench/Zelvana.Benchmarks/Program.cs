@@ -33,6 +33,8 @@ public static class Program
                 return ItemDragBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
             case PackDialogBenchmarks.Option:
                 return PackDialogBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
+            case DecorBuySellBenchmarks.Option:
+                return DecorBuySellBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
             case ShopCatalogueBenchmarks.Option:
                 return ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
             case "home-window":
