@@ -217,28 +217,16 @@ public sealed partial class PlayerStore
         {
             return;
         }
-        // Numbered on from the player's last entry, looked up by the insert itself: the look-up reads the page the
-        // entries go to, and the whole is one statement.
-        for (var start = 0; start < entries.Count; start += BatchRows)
-        {
-            var count = Math.Min(BatchRows, entries.Count - start);
-            var statement = Prepared(BatchTexts.GetOrAdd((LedgerHead, LedgerRow, LedgerTail, count),
-                k => k.Head + string.Join(", ", System.Linq.Enumerable.Repeat(k.Row, k.Count)) + k.Tail)).Add(userId);
-            for (var i = 0; i < count; i++)
-            {
-                var (currency, amount, source) = entries[start + i];
-                statement.Add(userId).Add(i + 1).Add(command).Add(currency).Add(amount).Add(source).Add(now);
-            }
-            statement.Run();
-        }
+        // Numbered on from the player's last entry. The look-up is a statement of its own: an insert that read the
+        // ledger itself would first copy its rows into a temporary table.
+        var next = Prepared("SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?").Add(userId).OneInt64(0);
+        Batch(LedgerHead, LedgerRow, string.Empty, entries,
+            (s, e) => s.Add(userId).Add(++next).Add(command).Add(e.Currency).Add(e.Amount).Add(e.Source).Add(now));
     }
 
-    private const string LedgerHead = "INSERT INTO ledger (user_id, id, command, currency, amount, source, at) " +
-        "SELECT v.column1, (SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?) + v.column2, v.column3, v.column4, v.column5, v.column6, v.column7 FROM (VALUES ";
+    private const string LedgerHead = "INSERT INTO ledger (user_id, id, command, currency, amount, source, at) VALUES ";
 
     private const string LedgerRow = "(?, ?, ?, ?, ?, ?, ?)";
-
-    private const string LedgerTail = ") AS v";
 
     public IReadOnlyList<(string Command, string Currency, long Amount, string Source, long At)> Ledger(long userId) =>
         Prepared("SELECT command, currency, amount, source, at FROM ledger WHERE user_id = ? ORDER BY id").Add(userId)
