@@ -25,8 +25,19 @@ public class UiPanel : Behaviour
 {
     private Vector2 clipOffsetValue;
     private int depthValue;
+    private int sortingOrderValue;
 
-    public int sortingOrder;
+    /// <summary>Panels draw in order of sorting order first, then of depth.</summary>
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set
+        {
+            if (sortingOrderValue == value) return;
+            sortingOrderValue = value;
+            UiDrawOrder.Changed();
+        }
+    }
 
     public string sortingLayerName = "";
 
@@ -50,7 +61,12 @@ public class UiPanel : Behaviour
     public int depth
     {
         get => depthValue;
-        set => depthValue = value;
+        set
+        {
+            if (depthValue == value) return;
+            depthValue = value;
+            UiDrawOrder.Changed();
+        }
     }
 
     public Vector2 clipOffset

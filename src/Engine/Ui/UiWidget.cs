@@ -100,6 +100,7 @@ public class UiWidget : Behaviour
         {
             if (depthValue == value) return;
             depthValue = value;
+            UiDrawOrder.Changed();
             MarkAsChanged();
         }
     }
@@ -126,10 +127,13 @@ public class UiWidget : Behaviour
     {
         get
         {
-            var sources = Ancestry().AlphaSources;
+            var anc = Ancestry();
+            var widgets = anc.AlphaWidgets;
+            var panels = anc.AlphaPanels;
             var a = alpha;
-            // Nearest first, each level's widget before its panel, the widget's own panel last.
-            for (var i = 0; i < sources.Length; i++) a *= sources[i] is UiWidget w ? w.alpha : ((UiPanel)sources[i]).alpha;
+            // Nearest first, each level's widget before its panel, the widget's own panel last. Each entry is
+            // a widget or a panel, kept apart so that no type test is made for every level on every draw.
+            for (var i = 0; i < widgets.Length; i++) a *= widgets[i] is { } w ? w.alpha : panels[i]!.alpha;
             return a;
         }
     }
@@ -143,16 +147,30 @@ public class UiWidget : Behaviour
         var a = ancestry;
         if (a is not null && a.Stamp == stamp) return a;
         a ??= ancestry = new UiAncestry();
-        var sources = new List<Behaviour>();
+        var widgets = new List<UiWidget?>();
+        var panels = new List<UiPanel?>();
         for (var t = transform.parent; t is not null; t = t.parent)
         {
             var go = t.gameObject;
-            if (go.GetComponent<UiWidget>() is { } w) sources.Add(w);
-            if (go.GetComponent<UiPanel>() is { } p) sources.Add(p);
+            if (go.GetComponent<UiWidget>() is { } w)
+            {
+                widgets.Add(w);
+                panels.Add(null);
+            }
+            if (go.GetComponent<UiPanel>() is { } p)
+            {
+                widgets.Add(null);
+                panels.Add(p);
+            }
         }
         var own = GetComponent<UiPanel>();
-        if (own is not null) sources.Add(own);
-        a.AlphaSources = sources.ToArray();
+        if (own is not null)
+        {
+            widgets.Add(null);
+            panels.Add(own);
+        }
+        a.AlphaWidgets = widgets.ToArray();
+        a.AlphaPanels = panels.ToArray();
         a.Panel = own ?? gameObject.GetComponentInParent<UiPanel>();
         a.Root = gameObject.GetComponentInParent<UiRoot>();
         a.Stamp = stamp;
@@ -373,6 +391,11 @@ internal sealed class UiAncestry
     public UiPanel? Panel;
     public UiRoot? Root;
 
-    /// <summary>The widgets and panels whose alpha the widget's is multiplied by, in the order they are.</summary>
-    public Behaviour[] AlphaSources = [];
+    /// <summary>
+    /// The widgets and panels whose alpha the widget's is multiplied by, in the order they are: at each index
+    /// either a widget or a panel.
+    /// </summary>
+    public UiWidget?[] AlphaWidgets = [];
+
+    public UiPanel?[] AlphaPanels = [];
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
@@ -24,12 +25,21 @@ internal sealed class FrameObjects
     /// <summary>Live widgets in hierarchy order; a widget's order is its index plus one.</summary>
     public List<UiWidget> Widgets { get; } = new();
 
+    /// <summary>
+    /// Moves on each time the lists are filled anew (to a value no other instance has had), so that what is made
+    /// from them knows when to follow.
+    /// </summary>
+    public long Version { get; private set; }
+
+    private static long versions;
+
     public void Collect(World world)
     {
         var shape = HierarchyStamps.Shape;
         var activity = HierarchyStamps.Activity;
         if (ReferenceEquals(world, collectedWorld) && shape == collectedShape && activity == collectedActivity) return;
         collectedWorld = null;
+        Version = Interlocked.Increment(ref versions);
         world.CollectActiveObjects(objects);
         Renderers.Clear();
         Widgets.Clear();
@@ -65,5 +75,6 @@ internal sealed class FrameObjects
         Renderers.Clear();
         Widgets.Clear();
         collectedWorld = null;
+        Version = Interlocked.Increment(ref versions);
     }
 }

@@ -26,33 +26,9 @@ internal static class WidgetDrawer
     /// <summary>Widgets drawn in the last frame, for the frame statistics and tests.</summary>
     public static int LastWidgetCount { get; private set; }
 
-    private sealed class PanelGroup
-    {
-        public UiPanel? Panel;
-        public int Order;
-        public readonly List<(UiWidget Widget, int Depth, int Order)> Widgets = new();
-    }
-
-    // Kept from frame to frame: grouping the widgets costs no garbage once they have grown.
+    // Kept from frame to frame: the walk and the draw order are made again only when what they come from changes.
     private static readonly FrameObjects Walked = new();
-    private static readonly Dictionary<UiPanel, PanelGroup> ByPanel = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<PanelGroup> Groups = new();
-    private static readonly List<PanelGroup> SpareGroups = new();
-    private static readonly PanelGroup Loose = new() { Order = -1 };
-
-    private static readonly Comparison<PanelGroup> GroupOrder = static (a, b) =>
-    {
-        var x = (a.Panel?.sortingOrder ?? 0).CompareTo(b.Panel?.sortingOrder ?? 0);
-        if (x != 0) return x;
-        x = (a.Panel?.depth ?? 0).CompareTo(b.Panel?.depth ?? 0);
-        return x != 0 ? x : a.Order.CompareTo(b.Order);
-    };
-
-    private static readonly Comparison<(UiWidget Widget, int Depth, int Order)> WidgetOrder = static (a, b) =>
-    {
-        var x = a.Depth.CompareTo(b.Depth);
-        return x != 0 ? x : a.Order.CompareTo(b.Order);
-    };
+    private static readonly UiDrawOrder Order = new();
 
     public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, Draw);
 
@@ -72,29 +48,24 @@ internal static class WidgetDrawer
         sys.FontMetrics = font;
         Textures.BeginFrame();
 
-        Group(objects.Widgets);
-        try
-        {
-            LastWidgetCount = DrawGroups(height);
-        }
-        finally
-        {
-            ReleaseGroups();
-        }
+        Order.Update(objects.Widgets, objects.Version);
+        LastWidgetCount = DrawGroups(height);
     }
 
     private static int DrawGroups(int height)
     {
-        Groups.Sort(GroupOrder);
         var count = 0;
-        foreach (var g in Groups)
+        var groups = Order.Groups;
+        for (var gi = 0; gi < groups.Count; gi++)
         {
+            var g = groups[gi];
             var clip = ClipRect(g.Panel, height);
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             if (clip is { } r) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-            g.Widgets.Sort(WidgetOrder);
-            foreach (var (w, _, _) in g.Widgets)
+            var widgets = g.Widgets;
+            for (var wi = 0; wi < widgets.Count; wi++)
             {
+                var w = widgets[wi];
                 try
                 {
                     if (DrawWidget(w, height)) count++;
@@ -114,59 +85,10 @@ internal static class WidgetDrawer
     {
         Textures.Dispose();
         Walked.Clear();
+        Order.Clear();
         font?.Unload();
         font = null;
         LabelText.Clear();
-    }
-
-    /// <summary>Puts the enabled widgets in groups by panel, the groups in the order their first widget comes.</summary>
-    private static void Group(List<UiWidget> widgets)
-    {
-        for (var i = 0; i < widgets.Count; i++)
-        {
-            var w = widgets[i];
-            var order = i + 1;
-            // Every widget gathered sits on an active object: only its own switch is left to ask.
-            if (!w.enabled || w.IsDestroyed) continue;
-            var p = w.panel;
-            PanelGroup g;
-            if (p is null)
-            {
-                g = Loose;
-            }
-            else if (!ByPanel.TryGetValue(p, out g!))
-            {
-                g = TakeGroup();
-                g.Panel = p;
-                g.Order = order;
-                ByPanel[p] = g;
-                Groups.Add(g);
-            }
-            g.Widgets.Add((w, w.depth, order));
-        }
-        if (Loose.Widgets.Count > 0) Groups.Add(Loose);
-    }
-
-    private static PanelGroup TakeGroup()
-    {
-        if (SpareGroups.Count == 0) return new PanelGroup();
-        var g = SpareGroups[^1];
-        SpareGroups.RemoveAt(SpareGroups.Count - 1);
-        return g;
-    }
-
-    private static void ReleaseGroups()
-    {
-        foreach (var g in Groups)
-        {
-            g.Widgets.Clear();
-            if (g == Loose) continue;
-            g.Panel = null;
-            SpareGroups.Add(g);
-        }
-        Groups.Clear();
-        ByPanel.Clear();
-        Loose.Widgets.Clear();
     }
 
     /// <summary>The screen rectangle (top-left origin) a panel's widgets are cut to, or none when nothing cuts them.</summary>
