@@ -216,15 +216,7 @@ public sealed class World
     {
         foreach (var b in roster.Snapshot())
         {
-            if (!b.Started || !b.Registered) continue;
-            try
-            {
-                hook(b);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            if (b.Started && b.Registered) Lifecycle.Guard(b, hook);
         }
     }
 
