@@ -24,6 +24,12 @@ public partial class DogAI
         if (!action.CanDo(parameters)) return false;
         var chain = curAction[layer];
         while (chain.Count > 0 && chain[^1] is not { ActionEnded: false }) chain.RemoveAt(chain.Count - 1);
+        // Leaves are one instance each: hung under itself again the chain would loop and every update recurse without end.
+        if (chain.Contains(action))
+        {
+            Debug.LogWarning(SpecieName + " (" + dogData?.userBirdId + ") already runs " + action.ActionName + " in layer " + layer + ": " + CurrentActionsString(layer));
+            return false;
+        }
         if (chain.Count > 0)
         {
             var parent = chain[^1];

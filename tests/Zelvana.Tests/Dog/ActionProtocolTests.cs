@@ -219,6 +219,24 @@ public sealed class ActionProtocolTests : IDisposable
     }
 
     [Fact]
+    public void AnActionAlreadyInTheChainIsNotHungUnderItselfAndTheFrameRuns()
+    {
+        var dog = rig.Started();
+        dog.EndActions();
+        var root = new Recorded(dog, "R", 0, log);
+        var walk = dog.GetActionByName("Move", 0)!;
+        Assert.True(dog.PlayAction(root, null));
+        Assert.True(dog.PlayAction(walk, null));
+        var second = new Recorded(dog, "Second", 0, log);
+        Assert.True(dog.PlayAction(second, null));
+        // The second wants the one walk the dog has: it already runs above.
+        Assert.False(dog.PlayAction(walk, null));
+        Assert.Equal("[R, Move, Second]", dog.CurrentActionsString(0));
+        Assert.Null(second.subAction);
+        rig.Host.Step(3, DogRig.Frame);
+    }
+
+    [Fact]
     public void TheCountdownFiresOnce()
     {
         var dog = rig.Started();

@@ -213,6 +213,8 @@ public sealed class CloseUpTests : IDisposable
     public void ADogRestingOnAnItemStartsAfreshAndIsPutOnTheFloorWithinReach(float above, bool moved)
     {
         var dog = dogs[1];
+        // What the dogs chose while the home loaded (a busy machine gives them more frames) may hold the bed.
+        foreach (var d in dogs) d.EndActions();
         var jump = new JumpOnBedAction(dog, Scene, "JumpOnBed", 0, new Dictionary<string, object?>(), null);
         dog.PlayAction(jump, null);
         Assert.True(dog.IsDogOnItem(), "the dog is not on its bed");
