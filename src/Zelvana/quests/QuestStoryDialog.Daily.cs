@@ -216,7 +216,7 @@ public partial class QuestStoryDialog
             quest.TimeRemaining = 0;
             ShowDailyQuestReadyView();
             Quests.WatchedAdDailyQuest = true;
-            GameScene.instance?.CallSyncCage(null);
+            Quests.SyncDailySpeedUp();
         }, DAILY_SPEEDUP_PLACEMENT, null);
     }
 
@@ -229,7 +229,7 @@ public partial class QuestStoryDialog
         quest.DurationBeforeSpeedUp = t;
         quest.TimeRemaining = 0;
         ShowDailyQuestReadyView();
-        GameScene.instance?.CallSyncCage(null);
+        Quests.SyncDailySpeedUp();
         AnalyticsEventsSender.GetInstance().LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
         DialogManager.Instance.HideLoadingScreen();
         UpdateQuestStoryCurrencyLabels();

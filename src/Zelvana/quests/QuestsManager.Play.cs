@@ -262,8 +262,33 @@ public partial class QuestsManager
         }));
     }
 
+    // The speed-up of the daily quest travels in a room sync; a claim sent before the server has it is refused.
+    private int dailySpeedUpSyncs;
+    private Action? claimAfterSpeedUp;
+
+    /// <summary>Sends the daily quest's skipped wait with a room sync; a claim made meanwhile waits for its answer.</summary>
+    public void SyncDailySpeedUp()
+    {
+        if (GameScene is not { } scene) return;
+        dailySpeedUpSyncs++;
+        scene.CallSyncCage(null, _ =>
+        {
+            if (--dailySpeedUpSyncs > 0 || claimAfterSpeedUp is not { } claim) return;
+            claimAfterSpeedUp = null;
+            Dialogs.HideLoadingScreen();
+            // A refused speed-up still lets the claim go: the server's answer decides it.
+            claim();
+        });
+    }
+
     public void ClaimDailyQuest(Action? onSuccessRewardsHide)
     {
+        if (dailySpeedUpSyncs > 0)
+        {
+            if (claimAfterSpeedUp is null) Dialogs.ShowLoadingScreen();
+            claimAfterSpeedUp = () => ClaimDailyQuest(onSuccessRewardsHide);
+            return;
+        }
         if (GetDailyQuestData() is not { } quest) return;
         var rewards = GiveDailyReward(quest);
         string status = DailyRewardStatus;

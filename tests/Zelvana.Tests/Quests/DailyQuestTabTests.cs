@@ -118,6 +118,32 @@ public sealed class DailyQuestTabTests : IDisposable
         Assert.InRange(Manager.dailyQuestRemainingTime, 86390, 86400);
     }
 
+    [Fact]
+    public void A_claim_made_right_after_a_diamond_finish_waits_for_the_finish_to_be_answered()
+    {
+        var sent = new List<string>();
+        HttpClientManager.RequestObserver = (command, _) => sent.Add(command);
+        try
+        {
+            StartWith("Bruno");
+            sent.Clear();
+            Dialog.DailySpeedupButton();
+            Manager.random = new FixedRandom(0);
+            Dialog.DailyClaimButton();
+            // Sent together, the claim could reach the server before the finish and be refused.
+            Assert.Equal(new[] { "sync_cage" }, sent.Where(c => c is "sync_cage" or "complete_user_quest"));
+            Assert.True(DialogManager.Instance.IsLoadingScreenShown);
+            Assert.True(home.StepUntil(() => Manager.CurrentDailyQuestIndex == 1), string.Join(" | ", Toasts().Concat(sent)));
+            Assert.Equal(new[] { "sync_cage", "complete_user_quest" }, sent.Where(c => c is "sync_cage" or "complete_user_quest").Take(2));
+            Assert.False(Record("Bruno").inDailyQuest);
+            Assert.True(home.StepUntil(() => !DialogManager.Instance.IsLoadingScreenShown));
+        }
+        finally
+        {
+            HttpClientManager.RequestObserver = null;
+        }
+    }
+
     public static TheoryData<string, int, int> StartRefusals => new()
     {
         // dogs tapped, coins → toast index (0 coins, 1 slots)

@@ -56,10 +56,17 @@ public partial class GameScene
     /// <summary>
     /// The full sync of the shown room: positions first, then feeders, the first room's nests, the shown room's
     /// dogs, tokens, cards, expired gifts, unconfirmed goals and the timers. In a visit the visited player's dogs
-    /// and feeders are not the player's and are left out.
+    /// and feeders are not the player's and are left out. <paramref name="onSettled"/> hears once whether it was
+    /// answered (true) or failed, was refused or was not sent (false).
     /// </summary>
-    public void CallSyncCage(Action? onSuccess)
+    public void CallSyncCage(Action? onSuccess, Action<bool>? onSettled = null)
     {
+        void Settled(bool answered)
+        {
+            var settled = onSettled;
+            onSettled = null;
+            settled?.Invoke(answered);
+        }
         ItemPositionUpdate();
         var actions = ActionManager.GetInstance();
         ActionManager.Sent? sent = null;
@@ -87,13 +94,21 @@ public partial class GameScene
                 }
                 if (!AppPaused.isPaused) UpdateSceneUIView();
                 onSuccess?.Invoke();
+                Settled(true);
             })
-            { onFailed = () => Return(taken, changes) });
+            {
+                onFailed = () =>
+                {
+                    Return(taken, changes);
+                    Settled(false);
+                },
+            });
         }
         catch (Exception e)
         {
             if (sent is not null) actions.Return(sent);
             changes.Return();
+            Settled(false);
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
