@@ -162,6 +162,9 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>Waits until the host is stopped from outside (Ctrl+C in the standalone server).</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
+    /// <summary>How long a stop waits for requests still being answered before it cuts them.</summary>
+    public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(5);
+
     public async Task StopAsync()
     {
         if (stopped)
@@ -169,7 +172,12 @@ public sealed class GameServer : IAsyncDisposable
             return;
         }
         stopped = true;
-        await app.StopAsync().ConfigureAwait(false);
+        // A client that went away mid-answer (a quitting game) no longer reads it: the stop does not wait out the
+        // host's long default for that answer. Each command commits on its own, so a cut one changed nothing.
+        using (var grace = new CancellationTokenSource(StopGrace))
+        {
+            await app.StopAsync(grace.Token).ConfigureAwait(false);
+        }
         await app.DisposeAsync().ConfigureAwait(false);
         database.Dispose();
     }

@@ -111,7 +111,8 @@ public sealed class DesktopProcessTests : IDisposable
         {
             await home.Task.WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(0, kill(process.Id, signal));
-            Assert.True(process.WaitForExit(30_000), "the window ran on after the signal");
+            bool ended = process.WaitForExit(30_000);
+            lock (errors) Assert.True(ended, "the window ran on after the signal; its last lines:\n" + string.Join("\n", errors.ToString().Split('\n').TakeLast(15)));
         }
         finally
         {
