@@ -50,11 +50,40 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>The stamp of this transform's own last change (pose or parent), so a cache can tell whether its chain moved.</summary>
     internal long ChangedAt;
 
-    public Vector3 localPosition { get => lp; set { lp = value; Moved(); } }
+    // Setting what is already there moves nothing: colliders at rest stay at rest for the physics step.
+    public Vector3 localPosition
+    {
+        get => lp;
+        set
+        {
+            if (value == lp) return;
+            lp = value;
+            Moved();
+        }
+    }
 
-    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); Moved(); } }
+    public Quaternion localRotation
+    {
+        get => lr;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == lr) return;
+            lr = q;
+            Moved();
+        }
+    }
 
-    public Vector3 localScale { get => ls; set { ls = value; Moved(); } }
+    public Vector3 localScale
+    {
+        get => ls;
+        set
+        {
+            if (value == ls) return;
+            ls = value;
+            Moved();
+        }
+    }
 
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(ls) * Matrix4x4.CreateFromQuaternion(lr) * Matrix4x4.CreateTranslation(lp);
 

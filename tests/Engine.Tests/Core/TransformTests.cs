@@ -76,6 +76,28 @@ public class TransformTests
         Assert.Equal(Fresh(middle), middle.localToWorldMatrix);
     }
 
+    // A follower that sets its place every step where it already is leaves its collider at rest.
+    [Fact]
+    public void SettingThePoseATransformHasMovesNothingAndAnyOtherPoseMovesIt()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("item").transform;
+        t.SetPositionAndRotation(new Vector3(1.5f, 0f, -1f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+        t.localScale = new Vector3(2f, 1f, 1f);
+        long at = t.ChangedAt;
+        t.position = t.position;
+        t.rotation = t.rotation;
+        t.localScale = new Vector3(2f, 1f, 1f);
+        Assert.Equal(at, t.ChangedAt);
+
+        t.position += new Vector3(1e-3f, 0f, 0f);
+        Assert.NotEqual(at, t.ChangedAt);
+        at = t.ChangedAt;
+        t.localRotation = Quaternion.Identity;
+        Assert.NotEqual(at, t.ChangedAt);
+        Assert.Equal(new Vector3(1.501f, 0f, -1f), t.localToWorldMatrix.Translation);
+    }
+
     [Fact]
     public void AnInstantiatedTreeHasTheWorldMatricesOfItsOwnPlace()
     {
