@@ -89,12 +89,30 @@ public sealed class DesktopProcessTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int sigaction(int signal, IntPtr action, IntPtr old);
+
+    // A program started in the background of a shell without job control ignores Ctrl+C, and so does the game it
+    // starts: the runtime keeps an inherited "ignore" for that signal, as a shell's background job expects.
+    private static bool Ignored(int signal)
+    {
+        var old = Marshal.AllocHGlobal(512);
+        try
+        {
+            return sigaction(signal, IntPtr.Zero, old) == 0 && Marshal.ReadIntPtr(old) == 1; // SIG_IGN
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(old);
+        }
+    }
+
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(2)] // SIGINT, as Ctrl+C sends it
     public async Task AQuitSignalEndsTheWholeGameWithTheBalancesSaved(int signal)
     {
-        if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip) || !OperatingSystem.IsLinux()) return;
+        if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip) || !OperatingSystem.IsLinux() || Ignored(signal)) return;
         var data = Path.Combine(folder, "data");
         using var process = Process.Start(GameProcess.StartInfo(new[] { "--data", data, "--size", "480x270", "--frames", "100000" }))!;
         var home = new TaskCompletionSource();
