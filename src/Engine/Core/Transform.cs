@@ -97,8 +97,24 @@ public class Transform : Component, IEnumerable<Transform>
                 worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.localToWorldMatrix;
                 worldDirty = false;
                 inverseDirty = true;
+                worldVersion++;
             }
             return worldMatrix;
+        }
+    }
+
+    private long worldVersion;
+
+    /// <summary>
+    /// Moves on whenever the world matrix is worked out again, which any change of this transform or one above it
+    /// leads to: a cache of world poses compares it instead of walking the chain.
+    /// </summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            if (worldDirty) _ = localToWorldMatrix;
+            return worldVersion;
         }
     }
 

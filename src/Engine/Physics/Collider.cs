@@ -7,12 +7,12 @@ using Engine.Geometry;
 namespace Engine.Physics;
 
 /// <summary>
-/// A shape of an object for ray casts and triggers. The world pose is cached and refreshed whenever any
-/// transform changed since, so repeated queries in a still scene cost little.
+/// A shape of an object for ray casts and triggers. The world pose is cached and refreshed whenever its
+/// transform's world matrix was worked out again, so repeated queries in a still scene cost little.
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private long stamp = -1;
+    private long seenWorldVersion = -1;
     private int cachedShape = -1;
     private int shapeVersion;
     private Matrix4x4 world;
@@ -162,18 +162,14 @@ public abstract class Collider : Behaviour
 
     private void Refresh()
     {
-        var now = Transform.ChangeStamp;
+        var t = ownTransform ??= transform;
+        long version = t.WorldVersion;
         bool sameShape = cachedShape == shapeVersion && !(ShapeHeldElsewhere && ShapeIsStale());
-        if (sameShape && stamp == now) return;
-        if (sameShape && stamp >= 0 && !ChainChangedSince(stamp))
-        {
-            stamp = now;
-            return;
-        }
-        stamp = now;
+        if (sameShape && seenWorldVersion == version) return;
+        seenWorldVersion = version;
         cachedShape = shapeVersion;
         PoseVersion++;
-        world = transform.localToWorldMatrix;
+        world = t.localToWorldMatrix;
         invertible = Matrix4x4.Invert(world, out inverse);
         if (!invertible) inverse = Matrix4x4.Identity;
         worldBounds = TryGetLocalBox(out var c, out var s) ? new Bounds(c, s).Transformed(world) : new Bounds(Vector3.Transform(Vector3.Zero, world), Vector3.Zero);
@@ -191,12 +187,6 @@ public abstract class Collider : Behaviour
         max = worldMax;
     }
 
-    private bool ChainChangedSince(long since)
-    {
-        for (var t = ownTransform ??= transform; t is not null; t = t.parent)
-            if (t.ChangedAt > since) return true;
-        return false;
-    }
 
     /// <summary>True when a shape held elsewhere (a mesh) changed since the last refresh.</summary>
     private protected virtual bool ShapeIsStale() => false;
@@ -213,7 +203,7 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnCloned(Component source)
     {
-        stamp = -1;
+        seenWorldVersion = -1;
         cachedShape = -1;
         ObbPose = -1;
         ownTransform = null;

@@ -140,6 +140,20 @@ public class TriggerPairTests
         Engine.Physics.Physics.Simulate(0.02f);
         Assert.Equal(new[] { "exit lamp", "stay rug" }, sofa.Events);
 
+        // Moved back, with the child's place read before the step (as drawing does): the box still follows.
+        sofa.Clear();
+        var grand = new GameObject("room");
+        parent.transform.SetParent(grand.transform, true);
+        Engine.Physics.Physics.Simulate(0.02f);
+        grand.transform.position = new Vector3(0, 0, -5f);
+        Assert.Equal(new Vector3(0, 0, 0.5f), lamp.transform.position);
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "stay rug", "stay rug", "enter lamp" }, sofa.Events);
+        sofa.Clear();
+        grand.transform.position = new Vector3(0, 0, 0f);
+        Engine.Physics.Physics.Simulate(0.02f);
+        Assert.Equal(new[] { "exit lamp", "stay rug" }, sofa.Events);
+
         // A layer change of a pair at rest counts: a layer told to ignore the other one parts them.
         sofa.Clear();
         Engine.Physics.Physics.IgnoreLayerCollision(0, 9);
