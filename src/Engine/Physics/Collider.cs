@@ -187,7 +187,6 @@ public abstract class Collider : Behaviour
         max = worldMax;
     }
 
-
     /// <summary>True when a shape held elsewhere (a mesh) changed since the last refresh.</summary>
     private protected virtual bool ShapeIsStale() => false;
 
