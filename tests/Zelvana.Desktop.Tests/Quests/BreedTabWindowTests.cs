@@ -29,6 +29,7 @@ public sealed class BreedTabWindowTests : IDisposable
     public void Dispose()
     {
         QuestsBreedManager.GetInstance().breedSelectedDogs.Clear();
+        SleepManagerAction.ClearStatics();
         window.Dispose();
     }
 
@@ -44,6 +45,8 @@ public sealed class BreedTabWindowTests : IDisposable
     public void The_hint_and_the_points_popup_open_and_close_and_a_pair_shows_its_stars_and_starts_through_the_wheel_tier() => WindowThread.Run(() =>
     {
         window.Boot(newPlayer: NewPlayer);
+        // A sleeping dog cannot be called to the nest ("Nest is blocked"): the pair stays awake for this start.
+        SleepManagerAction.sleepEnabled = false;
         var scene = GameScene.instance!;
         var dialog = scene.QuestStoryDialog!;
         var breeding = QuestsBreedManager.GetInstance();
@@ -88,6 +91,8 @@ public sealed class BreedTabWindowTests : IDisposable
         window.Tap(dialog.breedStartBtn!.transform, () => tiers is { IsOpen: true }, "the start did not open the wheel-tier dialog");
         window.Wait(0.5);
         window.Shot("quest-breed", "wheel-tier");
+        foreach (var dog in Engine.Core.World.Current.AllObjects(includeInactive: false).Select(g => g.GetComponent<DogAI>()).OfType<DogAI>())
+            if (dog.IsDogSleeping()) dog.EndActions();
         // The pair walks to the nest first: on a loaded machine the window draws few frames a second.
         window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60);
         var failures = Engine.Core.Debug.Entries.Where(e => e.Message.StartsWith("request '", StringComparison.Ordinal)).Select(e => e.Message).ToList();

@@ -50,7 +50,10 @@ public sealed class QuestsWindow : IDisposable
         var (parsed, error) = InputScript.Parse(script);
         Assert.True(parsed is not null, error);
         Home.Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Assert.True(Home.Host.StepUntil(until, TimeSpan.FromSeconds(seconds)), what);
+        if (Home.Host.StepUntil(until, TimeSpan.FromSeconds(seconds))) return;
+        // What the game said last tells a slow machine from a step that never came.
+        var said = Engine.Core.Debug.Entries.Where(e => !e.Message.StartsWith("@@@@@@", StringComparison.Ordinal)).TakeLast(20).Select(e => e.Type + " " + e.Message);
+        Assert.Fail(what + "; the game's last lines:\n" + string.Join("\n", said));
     }
 
     public void Tap(string name, Func<bool> until, string what, double seconds = 15) => Play("0 down @" + name + "\n1 up", until, what, seconds);
