@@ -91,7 +91,7 @@ public sealed class BreedTabWindowTests : IDisposable
         window.Tap(dialog.breedStartBtn!.transform, () => tiers is { IsOpen: true }, "the start did not open the wheel-tier dialog");
         window.Wait(0.5);
         window.Shot("quest-breed", "wheel-tier");
-        foreach (var dog in Engine.Core.World.Current.AllObjects(includeInactive: false).Select(g => g.GetComponent<DogAI>()).OfType<DogAI>())
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
             if (dog.IsDogSleeping()) dog.EndActions();
         // The pair walks to the nest first: on a loaded machine the window draws few frames a second.
         window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60);

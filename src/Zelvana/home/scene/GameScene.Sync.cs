@@ -61,12 +61,7 @@ public partial class GameScene
     /// </summary>
     public void CallSyncCage(Action? onSuccess, Action<bool>? onSettled = null)
     {
-        void Settled(bool answered)
-        {
-            var settled = onSettled;
-            onSettled = null;
-            settled?.Invoke(answered);
-        }
+        var settle = Once(onSettled);
         ItemPositionUpdate();
         var actions = ActionManager.GetInstance();
         ActionManager.Sent? sent = null;
@@ -94,13 +89,13 @@ public partial class GameScene
                 }
                 if (!AppPaused.isPaused) UpdateSceneUIView();
                 onSuccess?.Invoke();
-                Settled(true);
+                settle(true);
             })
             {
                 onFailed = () =>
                 {
                     Return(taken, changes);
-                    Settled(false);
+                    settle(false);
                 },
             });
         }
@@ -108,7 +103,7 @@ public partial class GameScene
         {
             if (sent is not null) actions.Return(sent);
             changes.Return();
-            Settled(false);
+            settle(false);
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
@@ -175,12 +170,7 @@ public partial class GameScene
     {
         ActionManager.Sent? sent = null;
         var changes = new RoomSyncChanges();
-        void Settled(bool answered)
-        {
-            var settled = onSettled;
-            onSettled = null;
-            settled?.Invoke(answered);
-        }
+        var settle = Once(onSettled);
         try
         {
             var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record");
@@ -199,7 +189,7 @@ public partial class GameScene
             client.SyncCage(p, new HttpClientManager.RequestObject(_ =>
             {
                 changes.Confirm();
-                Settled(true);
+                settle(true);
                 ResetSyncCageByIdRequestParams(taken);
                 UpdateSceneUIView();
                 if (DataManager.GetInstance().GetUserCurCage()?.userCageId is { } current) HttpClientManager.Instance.syncUserCageId = current;
@@ -208,7 +198,7 @@ public partial class GameScene
                 onFailed = () =>
                 {
                     Return(taken, changes);
-                    Settled(false);
+                    settle(false);
                 },
             });
         }
@@ -216,11 +206,19 @@ public partial class GameScene
         {
             if (sent is not null) ActionManager.GetInstance().Return(sent);
             changes.Return();
-            Settled(false);
+            settle(false);
             HttpClientManager.SendLog(e, "");
             Debug.LogError("room sync not sent: " + e.Message);
         }
     }
+
+    /// <summary>A sync's settle callback, heard at most once however many ways the sync ends.</summary>
+    private static Action<bool> Once(Action<bool>? onSettled) => answered =>
+    {
+        var settled = onSettled;
+        onSettled = null;
+        settled?.Invoke(answered);
+    };
 
     /// <summary>A failed or refused sync: its deltas and its training changes wait for the next one.</summary>
     private static void Return(ActionManager.Sent sent, RoomSyncChanges changes)
