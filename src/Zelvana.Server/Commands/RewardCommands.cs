@@ -94,8 +94,8 @@ public sealed class BuyItemCommand : IWrittenCommand
     }
 
     /// <summary>
-    /// The gift box's room: the first, whichever room the envelope names. It is given, never sold, one to a player,
-    /// against a grant when one is owed and else as the game's own gift, and booked either way.
+    /// The gift box's room: the first, whichever of the player's rooms the envelope names. It is given, never sold,
+    /// one to a player, against a grant when one is owed and else as the game's own gift, and booked either way.
     /// </summary>
     private static CageRow GiftBox(CommandContext context, bool free, bool inventory)
     {
