@@ -29,6 +29,20 @@ public static class DecorRules
         return context.CurrentCage(null) ?? throw new ApiException(409, "no_room", "the player has no room");
     }
 
+    /// <summary>The same room, read alone when the command needs no other room.</summary>
+    public static CageRow RequireRoomAlone(CommandContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var named = context.Request.Optional("sync_user_cage_id");
+        if (!string.IsNullOrEmpty(named))
+        {
+            var id = PackRules.Whole(named, "sync_user_cage_id", allowSign: false);
+            // The look-up falls back on the first room; only the named room itself will do.
+            return context.CurrentCageAlone(id) is { } own && own.UserCageId == id ? own : throw ApiException.NotOwned("room", Json.Id(id));
+        }
+        return context.CurrentCageAlone(null) ?? throw new ApiException(409, "no_room", "the player has no room");
+    }
+
     /// <summary>Whether a good's room types allow the room's kind ("all" allows every kind).</summary>
     public static bool FitsRoom(CommandContext context, JsonObject entry, CageRow room)
     {

@@ -29,7 +29,8 @@ internal static class ItemPrice
 /// A decoration for the player ("buy_item"): "free" 1 only as a granted item (a level's or a pack's), "free" 0 at the
 /// catalogue's price, which is charged here. The client queues no spend of its own for it (the purchase command
 /// carries it), so nothing is left for the sync to settle. "inventory" above 0 puts it into the inventory, else into
-/// the room the envelope names.
+/// the room the envelope names, which must be the player's. The gift box is never sold: one is given to a player
+/// who has none, into the first room.
 /// </summary>
 public sealed class BuyItemCommand : IWrittenCommand
 {
@@ -54,7 +55,14 @@ public sealed class BuyItemCommand : IWrittenCommand
             _ => throw ApiException.BadParameter("free", "must be 0 or 1"),
         };
         var inventory = PackRules.Whole(request.Optional("inventory") ?? "0", "inventory", allowSign: false) > 0;
-        if (free)
+        // Another player's room is refused, not swapped for the first room.
+        var room = inventory ? null : DecorRules.RequireRoomAlone(context);
+        var giftBox = itemId == RoomRules.GiftBoxItemId;
+        if (giftBox)
+        {
+            room = GiftBox(context, free, inventory);
+        }
+        else if (free)
         {
             Entitlements.Claim(context, Name, Entitlements.Key("item", itemId), 1);
         }
@@ -70,22 +78,53 @@ public sealed class BuyItemCommand : IWrittenCommand
                 user = PackRules.Charge(context, key, price, Name, Entitlements.Key("item", itemId), prepaid: false);
             }
         }
-        var room = inventory ? null : context.CurrentCageAlone(context.EnvelopeCageId)?.UserCageId;
-        var row = new ItemRow(0, user.Id, room, itemId, Json.Int(entry, "max_value"), position.ToString());
+        var row = new ItemRow(0, user.Id, room?.UserCageId, itemId, Json.Int(entry, "max_value"), position.ToString());
         row = row with { UserItemId = context.Store.InsertItem(row) };
         writer.WriteStartObject();
         writer.WriteString("status"u8, "ok");
         writer.WritePropertyName("item"u8);
         ItemJson.Write(writer, row, entry);
+        if (giftBox)
+        {
+            writer.WritePropertyName("resources"u8);
+            RoomRules.GiftBoxResources().WriteTo(writer);
+        }
         DecorRules.WriteEvents(writer, user);
         writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The gift box's room: the first, whichever of the player's rooms the envelope names. It is given, never sold,
+    /// one to a player, against a grant when one is owed and else as the game's own gift, and booked either way.
+    /// </summary>
+    private static CageRow GiftBox(CommandContext context, bool free, bool inventory)
+    {
+        if (!free)
+        {
+            throw new ApiException(409, "not_for_sale", "the gift box is given, never sold");
+        }
+        if (inventory)
+        {
+            throw ApiException.BadParameter("inventory", "the gift box stands in the first room");
+        }
+        var userId = context.RequireUser().Id;
+        if (context.Store.Items(userId).Any(i => i.ItemId == RoomRules.GiftBoxItemId))
+        {
+            throw new ApiException(409, "already_owned", "the player has a gift box");
+        }
+        var first = context.CurrentCageAlone(null) ?? throw new ApiException(409, "no_room", "the player has no room");
+        var key = Entitlements.Key("item", RoomRules.GiftBoxItemId);
+        var source = Entitlements.Take(context, key, 1) ?? RoomRules.GiftBoxSource;
+        context.Store.AddLedgerEntry(userId, Name, key, 1, source, context.Now);
+        return first;
     }
 }
 
 /// <summary>
 /// A new room of a kind ("add_cage", the kind in "cage_index"): a room a level or pack granted is given against that
 /// grant; otherwise it is a purchase at the configuration's price, once the player's level or an early unlock allows
-/// it, of a kind the player has no room of yet. The client takes the price off locally without queueing it.
+/// it, of a kind the player has no room of yet. "free" 1 takes only the grant, "free" 0 only the purchase. The client
+/// takes the price off locally without queueing it.
 /// </summary>
 public sealed class AddCageCommand : ICommand
 {
@@ -103,10 +142,23 @@ public sealed class AddCageCommand : ICommand
         {
             throw ApiException.BadParameter("cage_index", "names no room kind");
         }
+        // The client sends no "free": a grant is then taken when one is owed. "free" 1 insists on the grant and
+        // "free" 0 on the purchase, so a room asked for free is never charged for.
+        var free = context.Request.Optional("free") switch
+        {
+            null or "" => (bool?)null,
+            "1" => true,
+            "0" => false,
+            _ => throw ApiException.BadParameter("free", "must be 0 or 1"),
+        };
         var key = Entitlements.Key("cage", kindId);
-        if (Entitlements.Take(context, key, 1) is { } source)
+        if (free != false && Entitlements.Take(context, key, 1) is { } source)
         {
             context.Store.AddLedgerEntry(user.Id, Name, key, 1, source, context.Now);
+        }
+        else if (free == true)
+        {
+            throw new ApiException(409, "not_granted", $"nothing the player reached or opened grants {key}");
         }
         else
         {

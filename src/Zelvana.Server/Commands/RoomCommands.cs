@@ -16,6 +16,9 @@ public static class RoomRules
     /// <summary>The item id of the gift box, which belongs to the first room.</summary>
     public const int GiftBoxItemId = 419;
 
+    /// <summary>The ledger source of a gift box the game gives a player who has none.</summary>
+    public const string GiftBoxSource = "gift_box";
+
     public const int MaxNameLength = 24;
 
     /// <summary>A room id of the request that must name one of the player's rooms.</summary>
@@ -60,6 +63,13 @@ public static class RoomRules
         var userId = context.RequireUser().Id;
         return context.Store.Breeding(userId, nest.UserItemId) is not null || context.Store.BasketPuppy(userId, nest.UserItemId) is not null;
     }
+
+    /// <summary>What an answer carrying the gift box lists to fetch for it: nothing, as it ships with the game.</summary>
+    public static JsonObject GiftBoxResources() => new()
+    {
+        ["url"] = "",
+        ["item"] = new JsonObject { ["name"] = "gift_box", ["images"] = new JsonArray() },
+    };
 
     public static bool IsStandable(CommandContext context, ItemRow item) =>
         context.Content.Items.TryGetValue(item.ItemId, out var entry) && Json.Text(entry, "standable", "0") == "1";
@@ -277,12 +287,7 @@ public sealed class ChangeCageOrderCommand : ICommand
         }
         if (answer["gift_box"] is not null)
         {
-            // The gift box ships with the game: nothing is to be fetched for it.
-            answer["resources"] = new JsonObject
-            {
-                ["url"] = "",
-                ["item"] = new JsonObject { ["name"] = "gift_box", ["images"] = new JsonArray() },
-            };
+            answer["resources"] = RoomRules.GiftBoxResources();
         }
         return answer;
     }

@@ -97,11 +97,21 @@ public sealed class SyncCageCommand : ICommand
         if (named is long other && context.Cage(other) is null)
         {
             Ignore(ignored, "rooms", other);
-            named = null;
         }
 
+        // A room level is for the room named, else the envelope's, else the first; one of anyone else raises none
+        // of the player's rooms in its place.
         var cageLevel = request.OptionalInt("cage_level") ?? 0;
-        var cage = cageLevel == 0 ? null : named is long tid ? context.Cage(tid) : context.CurrentCage(context.EnvelopeCageId);
+        CageRow? cage = null;
+        if (cageLevel != 0)
+        {
+            var target = named ?? context.EnvelopeCageId;
+            cage = target is long id ? context.Cage(id) : context.CurrentCage(null);
+            if (cage is null && named is null && target is long envelope)
+            {
+                Ignore(ignored, "rooms", envelope);
+            }
+        }
         if (cageLevel != 0 && cage is not null && cageLevel != cage.Level)
         {
             CheckUpgrade(content, cage, cageLevel, updated.Level, money, feather);

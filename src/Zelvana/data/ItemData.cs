@@ -265,7 +265,8 @@ public class ItemData : GlobalData, FlingerItemData
         return Util.ParseFloat(text);
     }
 
-    private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
+    // Seven significant digits, as the periodic position update writes them; a float's shortest round-trip text is longer.
+    private static string Num(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
     /// <summary>The position text sent when an item is bought.</summary>
     public static string FormatBuyPosition(float x, float y, float z, float rotateY, int wallIndex) =>

@@ -142,6 +142,23 @@ public sealed class RewardCommandTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_position_texts_the_client_writes_are_read_to_the_digit()
+    {
+        // Seven significant digits, an exponent among them: a bought house plant is stored at the very numbers sent,
+        // and so is its next move, which leaves out the on/off part.
+        var bought = data.ItemData.FormatBuyPosition(1.0000001f, 1.5e-7f, -2.3456789f, 359.99997f, 0);
+        var answer = await Send("buy_item", true, "item_id", "5", "position", bought, "free", "0", "inventory", "0", "size", "medium");
+        Assert.Equal(200, answer.Status);
+        Assert.Equal("x:1,y:1.5E-07,z:-2.345679,rotateY:360,onOff:false,wallIndex:0", answer.Json["item"]!["position"]!.GetValue<string>());
+
+        var id = answer.Json["item"]!["user_item_id"]!.GetValue<string>();
+        var moved = data.ItemData.FormatMovePosition(-0.00012345678f, 0.33333334f, 2.5f / 3f, 12.5f, 2);
+        Assert.Equal(200, (await Send("set_items_position", true, "json", $"[{{\"user_item_id\":{id},\"position\":\"{moved}\"}}]")).Status);
+        Assert.Equal("x:-0.0001234568,y:0.3333333,z:0.8333333,rotateY:12.5,onOff:false,wallIndex:2",
+            (string)server.Rows($"SELECT position FROM items WHERE user_item_id = {id}")[0][0]);
+    }
+
+    [Fact]
     public async Task A_bought_room_costs_the_configured_price_and_needs_the_level_or_an_unlock()
     {
         server.Rows($"UPDATE users SET level = 5, money = 6000 WHERE id = {user}");

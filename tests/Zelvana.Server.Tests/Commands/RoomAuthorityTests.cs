@@ -78,6 +78,26 @@ public sealed class RoomAuthorityTests : IAsyncLifetime
         Assert.Equal(40, Dog(after, 0)["happiness"]!.GetValue<double>());
     }
 
+    [Theory]
+    [InlineData("user_cage_id")]
+    [InlineData("sync_user_cage_id")]
+    public async Task ARoomLevelForAnotherPlayersRoomRaisesNoneOfThePlayersRooms(string naming)
+    {
+        var theirRoom = Id(Room(await server.UserInfoAsync(other)), "user_cage_id");
+        // Player level 3 and the coins of the second level: the upgrade itself would be allowed.
+        server.Rows($"UPDATE users SET level = 3, money = 2000 WHERE id = {me}");
+        string Levels() => string.Join(",", server.Rows("SELECT user_cage_id, level FROM cages ORDER BY user_cage_id").Select(r => $"{r[0]}:{r[1]}"));
+        var before = Levels();
+
+        var answer = naming == "user_cage_id"
+            ? await Sync(me, "cage_level", "2", "sending_money", "-1500", "user_cage_id", theirRoom)
+            : await server.SendAsync("sync_cage", me, P.Of("cage_level", "2", "sending_money", "-1500"), post: true, extraQuery: "&sync_user_cage_id=" + theirRoom);
+
+        Assert.Equal(200, answer.Status);
+        Assert.Equal([theirRoom], answer.Json["ignored"]!["rooms"]!.AsArray().Select(n => n!.GetValue<string>()));
+        Assert.Equal(before, Levels());
+    }
+
     public static TheoryData<string[], string?> Spends => new()
     {
         // sent, the currency a refusal names (null: applied); the player starts with 1000 coins, 20 diamonds, 50 food, 0 bones

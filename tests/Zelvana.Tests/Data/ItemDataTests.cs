@@ -71,7 +71,10 @@ public class ItemDataTests
         {
             var item = new ItemData { onOff = true };
             item.ReadPosition(text);
-            Assert.Equal((x, y, z, r, wall), (item.x, item.y, item.z, item.rotateY, item.wallIndex));
+            // The text keeps seven significant digits.
+            foreach (var (written, read) in new[] { (x, item.x), (y, item.y), (z, item.z), (r, item.rotateY) })
+                Assert.True(Math.Abs(read - written) <= Math.Abs(written) * 5e-7f, text + ": " + written.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(wall, item.wallIndex);
         }
         var gift = new ItemData();
         gift.ReadPosition(ItemData.GIFT_POSITION);

@@ -58,6 +58,18 @@ public sealed class ItemConfirmDialogTests : IDisposable
         }
     }
 
+    [Theory]
+    // A float's shortest round-trip text runs to nine digits; the text keeps seven, with an exponent from 1E+07 up and 1E-05 down.
+    [InlineData(1.0000001f, 0.02f, -2.3456789f, 90f, 0, "x:1,y:0.02,z:-2.345679,rotateY:90")]
+    [InlineData(12345.678f, 1.5e-7f, 0.33333334f, 359.99997f, 3, "x:12345.68,y:1.5E-07,z:0.3333333,rotateY:360")]
+    [InlineData(12345678f, -0.00012345678f, 9999999f, 45f, 1, "x:1.234568E+07,y:-0.0001234568,z:9999999,rotateY:45")]
+    public void ThePositionTextWritesEachNumberToSevenSignificantDigits(float x, float y, float z, float rotateY, int wall, string numbers)
+    {
+        string wallText = wall.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(numbers + ",onOff:false,wallIndex:" + wallText, ItemData.FormatBuyPosition(x, y, z, rotateY, wall));
+        Assert.Equal(numbers + ",wallIndex:" + wallText, ItemData.FormatMovePosition(x, y, z, rotateY, wall));
+    }
+
     [Fact]
     public void ABoughtDecorationStandsFreeWithThePanelIsTurnedAndConfirmedWithBuyItemInTheProtocolsOrder()
     {

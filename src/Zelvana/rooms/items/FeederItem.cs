@@ -166,9 +166,17 @@ public class FeederItem : ItemController
     public static (int Coins, int Food) RefillCost(float current, int max, float rate)
     {
         if (!float.IsFinite(current) || current >= max) return (0, 0);
-        int coins = (int)Math.Ceiling(rate * (max - current));
         int food = Math.Abs((int)(current - max) / 10);
-        return (Math.Max(0, coins), food);
+        return (RefillCoins(rate, max - current), food);
+    }
+
+    // The rate is taken as the decimal the configuration wrote (a float keeps seven digits of it): in single precision
+    // 0.3 × 100 comes to 30.000002, and its ceiling charged a coin too many.
+    private static int RefillCoins(float rate, float deficit)
+    {
+        if (float.IsNaN(rate) || rate <= 0f) return 0;
+        if (!float.IsFinite(rate) || (double)rate * deficit >= int.MaxValue) return int.MaxValue;
+        return (int)Math.Ceiling((decimal)rate * (decimal)(double)deficit);
     }
 
     /// <summary>A tap fills the bowl when the player can pay; a full bowl costs nothing. In the tutorial every dog then eats.</summary>

@@ -21,7 +21,7 @@ public partial class CageCell : Behaviour
     public const string CAGE_PLUS = "cage_plus";
 
     /// <summary>Collect shows only above this share of the room's coin capacity.</summary>
-    public const float CollectShare = 0.05f;
+    public const double CollectShare = 0.05;
 
     public static readonly Vector4 FullCollectColor = new(1f, 235f / 255f, 4f / 255f, 1f);
 
@@ -192,7 +192,7 @@ public partial class CageCell : Behaviour
         int cap = DataManager.GetInstance().GetCageUpgradeData(room.level, room.cageId)?.coinCap ?? 0;
         Text(max, StringsConstants.max + cap.ToString(CultureInfo.InvariantCulture));
         if (!canUpdate) return;
-        ShowRoomCollectButton((int)budget, cap);
+        ShowRoomCollectButton(budget, cap);
         if (roomCollectLabel is null) return;
         roomCollectLabel.color = UiColors.White;
         if (collectBtn is not null && collectBtn.gameObject.activeSelf && roomCollectLabel.text == cap.ToString(CultureInfo.InvariantCulture))
@@ -205,8 +205,11 @@ public partial class CageCell : Behaviour
     /// <summary>"{0}/{1}": the room's coins a minute over its dogs, as the room panel shows the shown room's.</summary>
     public void CageSpeedUpdate(CageData room) => Text(speed, RoomIncome.Text(room));
 
-    /// <summary>Shows collect when the amount is above 5 % of the room's coin capacity and the player may collect.</summary>
-    public void ShowRoomCollectButton(int collectAmount, int coinCup)
+    /// <summary>
+    /// Shows collect when the amount is above 5 % of the room's coin capacity and the player may collect. The amount
+    /// is compared as it stands and only shown in whole coins: truncated first, the button came a coin late.
+    /// </summary>
+    public void ShowRoomCollectButton(float collectAmount, int coinCup)
     {
         _ = coinCup;
         var room = cageData;
@@ -214,7 +217,7 @@ public partial class CageCell : Behaviour
         if (room is not null && collectAmount > CollectShare * cap && UserLevel >= ClaimLevel)
         {
             Active(collectBtn, true);
-            Text(roomCollectLabel, collectAmount.ToString(CultureInfo.InvariantCulture));
+            Text(roomCollectLabel, ((int)collectAmount).ToString(CultureInfo.InvariantCulture));
             collectBtn?.onClick.Set(CollectCoins);
             HideGoContainer();
             return;

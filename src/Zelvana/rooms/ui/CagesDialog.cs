@@ -121,7 +121,7 @@ public class CagesDialog : Dialog
             {
                 FillOwned(cell, shown[i], i == cageIndex, own, friendRooms: !own);
                 cell.canUpdate = true;
-                if (CurrencyCollectorFactory.Instance.budgetPerCage.TryGetValue(i, out float budget)) cell.ShowRoomCollectButton((int)budget, 0);
+                if (CurrencyCollectorFactory.Instance.budgetPerCage.TryGetValue(i, out float budget)) cell.ShowRoomCollectButton(budget, 0);
                 else cell.HideRoomCollectButton();
             }
             else

@@ -35,6 +35,14 @@ public sealed class FeederItemTests : FloorFixture
     [InlineData(12.5f, 100, 0.5f, 44, 8)]  // the friend rate
     [InlineData(100f, 100, 1.5f, 0, 0)]    // full: free
     [InlineData(0f, 0, 1.5f, 0, 0)]        // no maximum: nothing to fill
+    [InlineData(0f, 100, 0.3f, 30, 10)]    // 0.3 × 100 is 30 whole coins, though 30.000002 in single precision
+    [InlineData(10f, 100, 0.3f, 27, 9)]
+    [InlineData(50f, 100, 0.6f, 30, 5)]
+    [InlineData(75f, 100, 0.6f, 15, 2)]
+    [InlineData(0f, 100, 0.15f, 15, 10)]
+    [InlineData(99.5f, 100, 0.3f, 1, 0)]   // a fraction of a coin is a whole coin
+    [InlineData(0f, 100, 3e38f, int.MaxValue, 10)] // a rate past every balance: never free
+    [InlineData(0f, 100, -1f, 0, 10)]      // a negative rate pays nothing out
     public void ARefillCostsTheDeficitAtTheRateInCoinsAndATenthOfItInFood(float current, int max, float rate, int coins, int food) =>
         Assert.Equal((coins, food), FeederItem.RefillCost(current, max, rate));
 

@@ -101,23 +101,29 @@ public sealed class CageCellTests : IDisposable
         Assert.DoesNotContain(home.Sent, s => s.Command == "add_cage");
     }
 
-    public static TheoryData<int, int, bool> Thresholds => new()
+    public static TheoryData<int, float, string?> Thresholds => new()
     {
-        // player level, coins held in a room of 500 coins' capacity → collect shown
-        { 6, 25, false }, // exactly 5 %
-        { 6, 26, true },
-        { 6, 0, false },
-        { 2, 400, false }, // below the claim level
+        // player level, coins held in a room of 500 coins' capacity → the collect label, or null when hidden
+        { 6, 25f, null }, // exactly 5 %
+        { 6, 25.5f, "25" }, // above 5 % by half a coin: shown, with the whole coins
+        { 6, 25.999f, "25" },
+        { 6, 26f, "26" },
+        { 6, 0f, null },
+        { 2, 400f, null }, // below the claim level
     };
 
     [Theory]
     [MemberData(nameof(Thresholds))]
-    public void Collect_shows_only_above_five_percent_of_the_capacity_and_from_the_claim_level(int level, int coins, bool shown)
+    public void Collect_shows_only_above_five_percent_of_the_capacity_and_from_the_claim_level(int level, float coins, string? label)
     {
         User.level = level;
         var cell = home.OpenRooms().cageCells[0];
-        cell.ShowRoomCollectButton(coins, 0);
-        Assert.Equal(shown, cell.collectBtn!.gameObject.activeSelf);
-        if (shown) Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.roomCollectLabel!.text);
+        // The cell reads the room's budget every frame; no recount comes within the frame.
+        var budgets = CurrencyCollectorFactory.Instance;
+        budgets.curTime = 0f;
+        budgets.budgetPerCage[0] = coins;
+        home.Step();
+        Assert.Equal(label is not null, cell.collectBtn!.gameObject.activeSelf);
+        if (label is not null) Assert.Equal(label, cell.roomCollectLabel!.text);
     }
 }
