@@ -147,5 +147,6 @@ public sealed class DogPanelTests : IDisposable
         var current = rooms.GetCageCellByIndex(User.curCage)!;
         Assert.Same(User.cageData, current.cageData);
         Assert.True(current.curRuumBg!.gameObject.activeSelf);
+        Assert.All(rooms.cageCells, cell => Assert.False(cell.setDefaultBtn!.gameObject.activeSelf));
     }
 }
