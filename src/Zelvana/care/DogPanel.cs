@@ -275,12 +275,21 @@ public class DogInfoNewDialog : SemiDialog
         }
         Hide();
         if (GameModeManager.Instance?.IsCloseUpView == true) GameModeManager.Instance.EndCloseUpView();
-        Util.ShowToastMessage(StringsConstants.featureComingSoon);
+        DialogManager.Instance.ShowQuestsStoryDialog(false, EDialogQueue.New, EDialogPriority.QueueFirst);
+        if (GameScene.instance?.QuestStoryDialog is { } quests && EngineObject.IsAlive(quests))
+        {
+            quests.CheckBreedTab();
+            quests.InitBreedTab();
+        }
     }
 
-    public void InfoClicked() => Util.ShowToastMessage(StringsConstants.featureComingSoon);
+    /// <summary>The breed's information for the shown dog.</summary>
+    public void InfoClicked()
+    {
+        if (petData is { } dog) DialogManager.Instance.ShowAboutDogDialog(dog, false);
+    }
 
-    /// <summary>Moving a dog to another room: not open in the tutorial; the room switch does not move dogs yet.</summary>
+    /// <summary>Moving the dog to another room: not open in the tutorial; otherwise the room switch on the current room.</summary>
     public void MoveClicked()
     {
         if (GameScene.instance?.IsInputTutorialMode() == true)
@@ -288,8 +297,9 @@ public class DogInfoNewDialog : SemiDialog
             Util.ShowToastMessage(string.Format(CultureInfo.InvariantCulture, StringsConstants.unlockMoveDog, DataManager.GetInstance().UserData?.configData?.moveDogLevel ?? 0));
             return;
         }
+        if (petData is not { } dog) return;
         if (GameModeManager.Instance?.IsCloseUpView != true) Hide();
-        Util.ShowToastMessage(StringsConstants.featureComingSoon);
+        CagesDialog.InitSwitch(dog);
     }
 
     public void CollectCoin()
@@ -308,16 +318,29 @@ public class DogInfoNewDialog : SemiDialog
         StartDoTraining(dog, null, false);
     }
 
+    /// <summary>
+    /// Training as the feature allows it: below its level the level dialog says from which level, a breed not
+    /// trained yet gets its toast, a sleeping dog its own; otherwise the play mode opens on the dog's training.
+    /// </summary>
     public void StartDoTraining(DogAI dog, Transform? anchor, bool lounge)
     {
+        ArgumentNullException.ThrowIfNull(dog);
         _ = (anchor, lounge);
-        if (dog.IsDogSleeping())
+        bool allowed = dog.dogData is { } record && TrainingManager.Instance.TryToUseTrainingFeatureForDog(record);
+        if (allowed && dog.IsDogSleeping()) Util.ShowToastMessage(StringsConstants.dogIsSleeping);
+        else if (allowed)
         {
-            Util.ShowToastMessage(StringsConstants.dogIsSleeping);
+            var tutorial = TrainingTutorialManager.Instance;
+            tutorial.CompleteTrainingTutorialStep(TrainingTutorialManager.STEP_SHOW_HINT_BUTTON);
+            tutorial.CompleteTrainingTutorialStep(TrainingTutorialManager.STEP_TRAINING_AVAILABLE);
+            tutorial.CompleteTrainingTutorialStep(TrainingTutorialManager.STEP_SELECT_TRAINING_BUTTON);
+            tutorial.CheckIfTrainingHintButtonIsAvailable(GameModeManager.Instance?.IsDecorMode == true);
+            PlayModeManager.Instance.StartPlayMode(dog, true, dog.ShowCloseUpInfo);
+            Hide();
             return;
         }
-        PlayModeManager.Instance.StartPlayMode(dog, true, dog.ShowCloseUpInfo);
-        Hide();
+        // The level dialog may show even while a close-up's flight holds the queue.
+        DialogQueueManager.Instance.AllowDialogShowing();
     }
 
     public void SetZoom()

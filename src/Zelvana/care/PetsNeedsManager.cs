@@ -417,6 +417,9 @@ public partial class PetsNeedsManager : Behaviour
         var needs = secondary.allNeedsList.Where(FitsLevel).ToList();
         if (needs.Count == 0) return;
         var record = chosen.dogData!;
+        // A dog that knows every trick has nothing left to be trained in.
+        if (TrainingManager.Instance.CheckTrainingCompleted(record)) needs.RemoveAll(n => n.Type == PetsNeedsData.TRAINING);
+        if (needs.Count == 0) return;
         GiveNeed(record, needs[RandomSource.Range(0, needs.Count)].Clone(), secondary);
         if (!dogsDataSmallNeeds.Contains(record)) dogsDataSmallNeeds.Add(record);
         MakeSit(chosen);

@@ -32,7 +32,7 @@ public partial class GameScene : GlobalScene
         Started = null;
         DogsStuffReady = null;
         remoteConfigKnown = false;
-        sleepEnabled = true;
+        SleepManagerAction.ClearStatics();
         instance = null;
         MainCamera = null;
         DogAI.ClearStatics();

@@ -114,12 +114,13 @@ public static class DialogManagerOpeners
     public static void ShowDailyEventsDialog(this DialogManager _, Dialog? dialog, EDialogQueue queue, EDialogPriority priority) =>
         Queue(dialog ?? Scene?.DailyRewardDialog, nameof(ShowDailyEventsDialog), queue, priority);
 
-    /// <summary>When the training feature may be used; logs where it was opened from.</summary>
+    /// <summary>When the training feature may be used, else the training level dialog tells from which level; reports where it was opened from.</summary>
     public static void ShowTrainingRankDialog(this DialogManager _, string openedFrom)
     {
-        int level = DataManager.GetInstance().UserData?.level ?? 0;
-        if (level < (DataManager.GetInstance().UserData?.configData?.TrainingFeatureLevel ?? 0)) return;
-        if (Queue(Scene?.TrainingRankDialog, nameof(ShowTrainingRankDialog))) Debug.Log("training rank dialog opened from " + openedFrom);
+        if (!TrainingManager.Instance.TryToUseTrainingFeature()) return;
+        if (!Queue(Scene?.TrainingRankDialog, nameof(ShowTrainingRankDialog))) return;
+        Debug.Log("training rank dialog opened from " + openedFrom);
+        if (!string.IsNullOrEmpty(openedFrom)) AnalyticsEventsSender.GetInstance().LogEventTrainingTableOpen(openedFrom);
     }
 
     public static void ShowClawMachineDialog(this DialogManager _, EDialogQueue queue, EDialogPriority priority)

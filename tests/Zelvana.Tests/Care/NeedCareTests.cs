@@ -35,6 +35,7 @@ public sealed class NeedCareTests : IDisposable
         PetsNeedsManager.ClearInstance();
         GameModeManager.ClearInstance();
         TutorialManager.ClearInstance();
+        TrainingManager.ClearInstance();
         AnalyticsEventsSender.ClearInstance();
         DataManager.GetInstance().BirdObjects.Clear();
         DogAI.ClearStatics();
@@ -238,6 +239,40 @@ public sealed class NeedCareTests : IDisposable
             Assert.Equal(3, dog.CurrentNeed.cancelTime);
             Assert.True(rig.Host.StepUntil(() => dog.GetCurrentSubAction(-1)?.ActionName == "Sit", TimeSpan.FromSeconds(3), DogRig.Frame), "not sitting: " + dog.CurrentActionsString(-1));
         }
+    }
+
+    /// <summary>Tricks the dog has learned of the catalogue's three, whether a petting need fits beside the training one, and the need types it may get.</summary>
+    public static TheoryData<int, bool, string[]> TrainingNeeds => new()
+    {
+        { 2, false, [PetsNeedsData.TRAINING] },
+        { 3, false, [] },
+        { 3, true, [PetsNeedsData.FLOOR] },
+        { 2, true, [PetsNeedsData.TRAINING, PetsNeedsData.FLOOR] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrainingNeeds))]
+    public void A_dog_that_knows_every_trick_is_never_given_a_training_need(int learned, bool petting, string[] types)
+    {
+        Training.TrainingFixtures.LoadCatalogue();
+        string secondary = NeedsConfig.Need(11, "training", 2, type: PetsNeedsData.TRAINING) + (petting ? "," + NeedsConfig.Need(12, "petting", 2) : "");
+        DataManager.GetInstance().UserData!.configData!.petNeeds = (List<object?>)Json.Deserialize("["
+            + NeedsConfig.Group(PetsNeedsManager.GROUP_NAME_MAIN, 1, 0, NeedsConfig.MainNeed(1, "washing", 4)) + ","
+            + NeedsConfig.Group(PetsNeedsManager.GROUP_NAME_SECONDARY, 2, 1, secondary) + "]")!;
+        needs.InitNeeds();
+        var dog = SceneDog();
+        var record = dog.dogData!;
+        record.trainings = TrainingManager.Instance.GetTrainingDatas().Take(learned).ToDictionary(t => t.Id, t => new TrainingProgress(t.Id, 100, record));
+
+        var given = new HashSet<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            record.petNeedData = null;
+            needs.dogsDataSmallNeeds.Clear();
+            needs.GenerateNeedForPet();
+            if (record.petNeedData is { } need) given.Add(need.Type!);
+        }
+        Assert.Equal(types.Order(), given.Order());
     }
 
     [Fact]

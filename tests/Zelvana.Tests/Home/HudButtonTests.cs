@@ -54,12 +54,12 @@ public sealed class HudButtonTests : IDisposable
         Assert.True(Scene.menuHideEnabled);
         Assert.False(Scene.backButtonEnabled);
         // Sleep follows the chest event at start, whatever the sleep event says.
-        Assert.False(GameScene.sleepEnabled);
+        Assert.False(SleepManagerAction.sleepEnabled);
 
         TutorialManager.instance!.completedEvents.Add("enable_chest_button");
         Engine.Storage.PreferenceStore.SetInt("feed_dog", 1);
         Scene.ChangeSomeStuffStateDependingOnTutorialSteps();
-        Assert.True(GameScene.sleepEnabled);
+        Assert.True(SleepManagerAction.sleepEnabled);
         Assert.False(Scene.tutorialBoundsEnabled);
         Assert.True(Scene.chestButtonEnabled);
         Assert.True(Scene.ovenButton.gameObject.activeSelf);
@@ -75,8 +75,10 @@ public sealed class HudButtonTests : IDisposable
         Assert.True(Scene.settingsBtn.gameObject.activeSelf);
         tutorial.DoTutorialStepCompleteEvent("disable_tutorial_bounds");
         Assert.False(Scene.tutorialBoundsEnabled);
+        // The dogs' own sleep gate, the one their sleep reads, is held until the tutorial's sleep step.
+        Assert.False(SleepManagerAction.sleepEnabled);
         tutorial.DoTutorialStepCompleteEvent("enable_dog_sleep");
-        Assert.True(GameScene.sleepEnabled);
+        Assert.True(SleepManagerAction.sleepEnabled);
     }
 
     [Fact]

@@ -147,17 +147,17 @@ public sealed class HudCounterTests : IDisposable
     [Fact]
     public void TreatsShowOnlyAtExactlyTheirLevel()
     {
+        // The treat counters of the play-mode HUD and of the training table, hidden as below their level.
         var user = DataManager.GetInstance().UserData!;
-        var treats = new GameObject("Treats");
-        treats.SetActive(false);
-        Scene.treatCounters = treats;
+        var counters = new[] { PlayModeDisplay.Of(Scene)!.treatContainer!, Scene.TrainingRankDialog!.treatContainer! };
+        foreach (var counter in counters) counter.SetActive(false);
         user.configData!.TreatShowLevel = 4;
         user.level = 5;
         Scene.UpdateAfterLevelUp();
-        Assert.False(treats.activeSelf);
+        Assert.All(counters, counter => Assert.False(counter.activeSelf));
         user.level = 4;
         Scene.UpdateAfterLevelUp();
-        Assert.True(treats.activeSelf);
+        Assert.All(counters, counter => Assert.True(counter.activeSelf));
     }
 
     [Fact]

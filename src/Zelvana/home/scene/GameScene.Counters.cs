@@ -41,9 +41,6 @@ public partial class GameScene
     public UiButton? trainingTableButton;
     public UiButton? trainingTableCloseupButton;
 
-    /// <summary>The play-mode HUD's treat counters, shown from their level on.</summary>
-    public GameObject? treatCounters;
-
     public bool isExpPopupOpened;
 
     /// <summary>The coin icon is the one the flying coins land on.</summary>
@@ -308,7 +305,12 @@ public partial class GameScene
         RoomMenuDialogScript?.UpdateRoomCollectBtns();
     }
 
-    public void ShowTreats() => treatCounters?.SetActive(true);
+    /// <summary>The treat counters of the play-mode HUD and of the training table, once the player reaches their level.</summary>
+    public void ShowTreats()
+    {
+        PlayModeDisplay?.ShowTreats();
+        TrainingRankDialog?.ShowTreats();
+    }
 
     // ---- Event currency ----
 

@@ -71,9 +71,6 @@ public partial class GameScene
 
     public bool globalEventButtonEnabled;
 
-    /// <summary>Whether dogs may fall asleep; the tutorial holds it back until its sleep step.</summary>
-    public static bool sleepEnabled = true;
-
     private bool dailyRewardsBound;
 
     // ---- Shop entry points ----
@@ -304,7 +301,7 @@ public partial class GameScene
         dogInfoDialogEnabled = Done("enable_dog_info_dialog");
         backButtonEnabled = Done("enable_back_button");
         ChangeLuckyWheelButtonEnabled(Done("enable_lucky_wheel_button"));
-        sleepEnabled = Done("enable_chest_button");
+        SleepManagerAction.sleepEnabled = Done("enable_chest_button");
     }
 
     /// <summary>The tutorial completed an event: the gate it names opens.</summary>
@@ -334,7 +331,7 @@ public partial class GameScene
             case "enable_dog_info_dialog": dogInfoDialogEnabled = true; break;
             case "enable_back_button": backButtonEnabled = true; break;
             case "disable_tutorial_bounds": tutorialBoundsEnabled = false; break;
-            case "enable_dog_sleep": sleepEnabled = true; break;
+            case "enable_dog_sleep": SleepManagerAction.sleepEnabled = true; break;
             case "show_global_event_icon": ChangeGlobalEventButtonEnabled(true); break;
         }
     }

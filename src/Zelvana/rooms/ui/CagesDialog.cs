@@ -194,6 +194,8 @@ public class CagesDialog : Dialog
         Active(cell.moveContainer, false);
         Active(cell.curRuumBg, false);
         Active(cell.collectBtn, false);
+        // Setting the first room belongs to the edit view alone.
+        Active(cell.setDefaultBtn, false);
         cell.ShowTexturesContainer();
         cell.SetUpgrabeButtonActive(false);
         if (cell.wallTexture is not null) cell.wallTexture.mainTexture = null;
