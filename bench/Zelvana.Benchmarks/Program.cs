@@ -1,57 +1,58 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Zelvana.Benchmarks;
 
 public static class Program
 {
+    /// <summary>The option that prints the modes, one a line: name, then its arguments.</summary>
+    public const string ModesOption = "--modes";
+
+    /// <summary>
+    /// The out-of-process and block-alternating measurements, which drive their own runs instead of BenchmarkDotNet's:
+    /// the first argument names one, the rest are its arguments.
+    /// </summary>
+    private static readonly Mode[] Modes =
+    [
+        new("user-record", "[blocks]", async a => { await UserRecordBenchmark.RunAsync(Int(a, 1, 15)); return 0; }),
+        new(ServerLoopback.Option, $"[RUNS] [REQUESTS] [{ServerLoopback.SameSchedulingOption}]", ServerLoopback.RunAsync),
+        // The bare server's own process, which the loopback mode starts.
+        new(ServerLoopback.BareOption, "", _ => ServerLoopback.RunBareAsync(), Listed: false),
+        new("home-window", "[blocks] [folder]", a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),
+        new(CloseUpCareBenchmark.Option, "[blocks]", a => Task.FromResult(CloseUpCareBenchmark.Run(Int(a, 1, 15)))),
+        new(HudFlightBenchmark.Option, "[blocks]", a => Task.FromResult(HudFlightBenchmark.Run(Int(a, 1, 15)))),
+        new(HudFlightWindowBenchmark.Option, "[blocks]", a => Task.FromResult(HudFlightWindowBenchmark.Run(Int(a, 1, 15)))),
+        new(RoomsDialogWindowBenchmark.Option, "[blocks] [folder]",
+            a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(new RoomsDialogWindowBenchmark(), Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),
+        new(WheelWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(WheelWindowBenchmark.Run(Int(a, 1, 12), 60, Text(a, 2)))),
+        new(AlmanacFilterBenchmark.Option, "[blocks]", a => Task.FromResult(AlmanacFilterBenchmark.Run(Int(a, 1, 15)))),
+        new(ItemDragBenchmarks.Option, "[blocks]", a => Task.FromResult(ItemDragBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(PackDialogBenchmarks.Option, "[blocks]", a => Task.FromResult(PackDialogBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(DecorBuySellBenchmarks.Option, "[blocks]", a => Task.FromResult(DecorBuySellBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(ShopCatalogueBenchmarks.Option, "[blocks]", a => Task.FromResult(ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(QuestTabsBenchmark.Option, "[blocks]", a => Task.FromResult(QuestTabsBenchmark.Run(Int(a, 1, 15)))),
+        new(TrickRunBenchmark.Option, "[blocks]", a => Task.FromResult(TrickRunBenchmark.Run(Int(a, 1, 15)))),
+        new(TrainingRankWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(TrainingRankWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
+    ];
+
     public static async Task<int> Main(string[] args)
     {
-        // Out-of-process and block-alternating measurements drive their own runs instead of BenchmarkDotNet's.
-        switch (args.FirstOrDefault())
+        if (args.FirstOrDefault() == ModesOption)
         {
-            case "user-record":
-                await UserRecordBenchmark.RunAsync(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-                return 0;
-            case ServerLoopback.Option:
-                return await ServerLoopback.RunAsync(args);
-            case ServerLoopback.BareOption:
-                return await ServerLoopback.RunBareAsync();
-            case CloseUpCareBenchmark.Option:
-                return CloseUpCareBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            case HudFlightWindowBenchmark.Option:
-                return HudFlightWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            case HudFlightBenchmark.Option:
-                return HudFlightBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            case RoomsDialogWindowBenchmark.Option:
-                return HomeSceneWindowBenchmarks.RunInterleaved(new RoomsDialogWindowBenchmark(), args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60,
-                    args.Length > 2 ? args[2] : null) ? 0 : 1;
-            case WheelWindowBenchmark.Option:
-                return WheelWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12, 60, args.Length > 2 ? args[2] : null);
-            case AlmanacFilterBenchmark.Option:
-                return AlmanacFilterBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            case ItemDragBenchmarks.Option:
-                return ItemDragBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
-            case PackDialogBenchmarks.Option:
-                return PackDialogBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
-            case DecorBuySellBenchmarks.Option:
-                return DecorBuySellBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
-            case ShopCatalogueBenchmarks.Option:
-                return ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(args, 15));
-            case "home-window":
-                var blocks = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
-                return HomeSceneWindowBenchmarks.RunInterleaved(blocks, 60, args.Length > 2 ? args[2] : null) ? 0 : 1;
-            case QuestTabsBenchmark.Option:
-                return QuestTabsBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            case TrickRunBenchmark.Option:
-                return TrickRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
-            case TrainingRankWindowBenchmark.Option:
-                return TrainingRankWindowBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12,
-                    args.Length > 2 ? args[2] : null);
-            case TrainingOverlayWindowBenchmarks.Option:
-                return TrainingOverlayWindowBenchmarks.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12,
-                    args.Length > 2 ? args[2] : null);
+            foreach (var listed in Modes.Where(m => m.Listed))
+                Console.WriteLine(listed.Arguments.Length == 0 ? listed.Name : listed.Name + " " + listed.Arguments);
+            return 0;
         }
+        if (Modes.FirstOrDefault(m => m.Name == args.FirstOrDefault()) is { } mode) return await mode.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
+
+    private static int Int(string[] args, int index, int fallback) =>
+        args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+
+    private static string? Text(string[] args, int index) => args.Length > index ? args[index] : null;
+
+    private sealed record Mode(string Name, string Arguments, Func<string[], Task<int>> Run, bool Listed = true);
 }

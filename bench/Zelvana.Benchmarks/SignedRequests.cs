@@ -14,6 +14,15 @@ public sealed class SignedRequests(string baseUrl)
     private readonly Dictionary<string, byte[]> keys = [];
     private int sent;
 
+    /// <summary>The players' keys of <paramref name="keysOf"/>, sent to another address (the same data served again).</summary>
+    public SignedRequests(string baseUrl, SignedRequests keysOf)
+        : this(baseUrl)
+    {
+        ArgumentNullException.ThrowIfNull(keysOf);
+        foreach (var (user, key) in keysOf.keys) keys[user] = key;
+        sent = keysOf.sent;
+    }
+
     /// <summary>Keeps the key a player-creating answer issues.</summary>
     public void Keep(JsonNode answer)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -107,12 +106,17 @@ public static class UserRecordBenchmark
             var server = await GameServer.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0 });
             string user;
             byte[] fresh;
+            // The player's request key outlives the restart below: the database keeps it.
+            SignedRequests requests;
             try
             {
-                using var content = new FormUrlEncodedContent(new Dictionary<string, string>());
-                using var created = await http.PostAsync(Url(server, "new_user", ""), content);
-                user = JsonNode.Parse(await created.Content.ReadAsStringAsync())!["user_id"]!.GetValue<string>();
-                fresh = await http.GetByteArrayAsync(Url(server, "get_user_info", user));
+                requests = new SignedRequests(server.BaseUrl);
+                using var created = await http.SendAsync(requests.Post("new_user", "", []));
+                created.EnsureSuccessStatusCode();
+                var answer = JsonNode.Parse(await created.Content.ReadAsStringAsync())!;
+                requests.Keep(answer);
+                user = answer["user_id"]!.GetValue<string>();
+                fresh = await FetchAsync(http, requests.Get("get_user_info", user));
             }
             finally
             {
@@ -137,7 +141,7 @@ public static class UserRecordBenchmark
             server = await GameServer.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0 });
             try
             {
-                return (fresh, await http.GetByteArrayAsync(Url(server, "get_user_info", user)));
+                return (fresh, await FetchAsync(http, new SignedRequests(server.BaseUrl, requests).Get("get_user_info", user)));
             }
             finally
             {
@@ -150,10 +154,15 @@ public static class UserRecordBenchmark
         }
     }
 
-    private static string Url(GameServer server, string command, string user)
+    private static async Task<byte[]> FetchAsync(HttpClient http, HttpRequestMessage request)
     {
-        const string r = "4711";
-        var sig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(r + GameServerOptions.DefaultSalt + user)));
-        return $"{server.BaseUrl}/petnew/api.php?t={command}&user_id={user}&sig={sig}&r={r}&v=642";
+        using (request)
+        {
+            using var answer = await http.SendAsync(request);
+            var bytes = await answer.Content.ReadAsByteArrayAsync();
+            if (!answer.IsSuccessStatusCode)
+                throw new InvalidOperationException($"{request.RequestUri!.Query}: {(int)answer.StatusCode} {Encoding.UTF8.GetString(bytes)}");
+            return bytes;
+        }
     }
 }

@@ -9,7 +9,8 @@ namespace Zelvana.Desktop;
 /// Keys of a development build (--dev). F9 opens the exit alert (quit or cancel) through the dialog
 /// manager, as the home scene's back key will once it has its own touch handling. M gives a dog a secondary
 /// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
-/// the dog in focus and opens the training overlay for its next trick.
+/// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
+/// of the first dog, O the oven and I the first dog's panel. No letter key acts while a text field has the focus.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -25,17 +26,17 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.F9) && GameScene.Current is not null)
             DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
                 () => GlobalScene.instance?.QuitApplication());
+        // The letter keys are the player's while a text field takes the keys: a dog named "Tip" opens nothing.
+        if (Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null) return;
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
-            && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is null
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
         if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
         if (Input.GetKeyDown(KeyCode.B) && GameScene.Current is not null) DialogManager.Instance.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR);
         if (Input.GetKeyDown(KeyCode.P) && GameScene.Current is not null && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(Engine.Core.EngineObject.IsAlive) is { } playing) PlayModeManager.Instance.StartPlayMode(playing, false, null);
-        // O opens the oven as its HUD button does, I the first dog's panel; neither while a text field takes the keys.
-        bool typing = Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null;
-        if (Input.GetKeyDown(KeyCode.O) && !typing && GameScene.Current is not null) DialogManager.Instance.ShowFoodDeliveryDialog();
-        if (Input.GetKeyDown(KeyCode.I) && !typing && GameScene.Current?.DogInfoNewDialog is { } panel
+        // O opens the oven as its HUD button does, I the first dog's panel.
+        if (Input.GetKeyDown(KeyCode.O) && GameScene.Current is not null) DialogManager.Instance.ShowFoodDeliveryDialog();
+        if (Input.GetKeyDown(KeyCode.I) && GameScene.Current?.DogInfoNewDialog is { } panel
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d)) is { } first)
             panel.Show(first);
     }

@@ -15,6 +15,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, (Sound Sound, int Version)> sounds = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The level of raylib's log the window runs with.</summary>
+    private const TraceLogLevel WindowTraceLogLevel = TraceLogLevel.Warning;
+
     private RaylibAudioBackend() { }
 
     public string Name => "raylib";
@@ -24,10 +27,23 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // Opening probes every device the sound library knows of; on a machine without a sound card each
+            // probe reports its failure. The one line below says what they amount to; raylib's errors still show.
+            using (AlsaMessages.Quiet())
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try
+                {
+                    Raylib.InitAudioDevice();
+                }
+                finally
+                {
+                    Raylib.SetTraceLogLevel(WindowTraceLogLevel);
+                }
+            }
             if (!Raylib.IsAudioDeviceReady())
             {
-                Debug.Log("no audio device: sounds are silent");
+                Debug.Log("sound is off: no audio device");
                 return false;
             }
         }

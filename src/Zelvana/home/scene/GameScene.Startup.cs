@@ -490,7 +490,7 @@ public partial class GameScene : IHomeScene
                 HttpClientManager.SendLog(e, "");
             }
         }
-        if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.R)) RestartGame();
+        if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.R) && UiSystem.Of(World.Current).SelectedInput is null) RestartGame();
         if (DynamicLinkManager.ShowDynamicLinkReward)
         {
             Debug.Log("ShowRewards() from Gamescene");
