@@ -88,9 +88,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
     {
     }
 
-    public void CheckQuestLevel()
-    {
-    }
+    public void CheckQuestLevel() => QuestsManager.GetInstance().CheckQuestLevel();
 
     public void LogUserLevelUp(int level)
     {
