@@ -76,8 +76,13 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
     {
     }
 
+    /// <summary>A re-spin won a breed the player had not unlocked: the new-dog dialog follows the unlock's answer.</summary>
     public void OpenNewDogIfCarouselAsked()
     {
+        var breeding = QuestsBreedManager.GetInstance();
+        if (!breeding.respinHappened) return;
+        breeding.respinHappened = false;
+        DialogManager.Instance.ShowGetNewDogDialog();
     }
 
     public void ReportExperience(long total) => Engine.Core.Debug.Log("Reported score successfully");
