@@ -1,11 +1,15 @@
 using data;
 using manager;
 using Xunit;
+using Engine.Core;
 using Zelvana.Tests.Home;
 
 namespace Zelvana.Tests.Rewards;
 
-/// <summary>The game's own neighbours of the actions in the booted home: the new-dog offer a re-spin asks for.</summary>
+/// <summary>
+/// The game's own neighbours of the actions in the booted home: whether feeding's experience goes to the server, and
+/// the new-dog offer a re-spin asks for.
+/// </summary>
 public sealed class EconomyNeighboursTests : IDisposable
 {
     private readonly HomeBoot home = new();
@@ -47,5 +51,36 @@ public sealed class EconomyNeighboursTests : IDisposable
         neighbours.OpenNewDogIfCarouselAsked();
         home.Host.Step(4, HomeBoot.Frame);
         Assert.False(dialog.IsOpen);
+    }
+
+    [Fact]
+    public void Without_a_tutorial_running_a_refill_s_experience_goes_to_the_server_and_a_running_tutorial_decides_with_its_switch()
+    {
+        var bowl = DataManager.GetInstance().ItemControllers.OfType<FeederItem>().First();
+        var user = DataManager.GetInstance().UserData!;
+        Assert.False(PreferenceManager.GetInstance().IsTutorialPassed(), "a new player has not stored a passed tutorial");
+        Assert.True(ActionManager.Neighbours.BuyExpEnabled);
+
+        bowl.SetFullness(0f);
+        long experience = user.experience;
+        int sending = ActionManager.GetInstance().SendingExp;
+        bowl.Interact();
+        int gained = user.configData!.feederExp;
+        Assert.True(gained > 0);
+        Assert.Equal(experience + gained, user.experience);
+        Assert.Equal(sending + gained, ActionManager.GetInstance().SendingExp);
+
+        // With a tutorial running, only its switch lets the experience go before the tutorial is passed.
+        var tutorial = new GameObject("tutorial").AddComponent<TutorialManager>();
+        try
+        {
+            Assert.False(ActionManager.Neighbours.BuyExpEnabled);
+            TutorialManager.isBuyExpEnabled = true;
+            Assert.True(ActionManager.Neighbours.BuyExpEnabled);
+        }
+        finally
+        {
+            TutorialManager.ClearInstance();
+        }
     }
 }
