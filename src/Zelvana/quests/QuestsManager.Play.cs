@@ -326,16 +326,30 @@ public partial class QuestsManager
         }));
     }
 
-    /// <summary>The running event stopped: its started quest fails without a roll or a reward.</summary>
+    /// <summary>
+    /// The running event stopped: its started quest fails without a roll or a reward and its dogs come home. The
+    /// server has then closed the quest, so it no longer counts as on its way and a second stop sends nothing.
+    /// </summary>
     public void CompleteEventQuest()
     {
-        if (GetEventQuestData() is not { IsQuestStarted: true } quest) return;
+        if (GetEventQuestData() is not { IsQuestStarted: true } quest || failingEventQuest == quest) return;
+        failingEventQuest = quest;
         HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_STORY, AllEventsProgressManager.curEvent ?? "", FAILURE, new HttpClientManager.RequestObject(_ =>
         {
+            failingEventQuest = null;
+            quest.IsQuestStarted = false;
+            quest.IsCurrentQuest = false;
+            quest.TimeRemaining = 0;
             ReturnDogs(quest);
             ResetAllEventData();
-        }));
+        })
+        {
+            onFailed = () => failingEventQuest = null,
+        });
     }
+
+    // The event quest whose failure is on its way to the server.
+    private QuestData? failingEventQuest;
 
     // What every claim's answer does: the goal, the quest no longer current, the index on after a success, the
     // quest-complete dialog, then the rewards behind it.

@@ -42,7 +42,11 @@ public interface IEconomyNeighbours
 /// <summary>The game's own neighbours: what exists of them is called, the rest is still to come.</summary>
 public sealed class EconomyNeighbours : IEconomyNeighbours
 {
-    public bool BuyExpEnabled => false;
+    /// <summary>
+    /// With no tutorial running nothing holds the experience back, or a player's level on the server would fall
+    /// behind the one played here; during the tutorial its own switch decides.
+    /// </summary>
+    public bool BuyExpEnabled => TutorialManager.instance is null || TutorialManager.isBuyExpEnabled;
 
     public void Goal(int goalType, int amount, int furtherValue, string text) => GoalManager.GetInstance().HandleGoal(goalType, amount, furtherValue, text);
 
@@ -76,8 +80,13 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
     {
     }
 
+    /// <summary>A re-spin won a breed the player had not unlocked: the new-dog dialog follows the unlock's answer.</summary>
     public void OpenNewDogIfCarouselAsked()
     {
+        var breeding = QuestsBreedManager.GetInstance();
+        if (!breeding.respinHappened) return;
+        breeding.respinHappened = false;
+        DialogManager.Instance.ShowGetNewDogDialog();
     }
 
     public void ReportExperience(long total) => Engine.Core.Debug.Log("Reported score successfully");
@@ -88,9 +97,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
     {
     }
 
-    public void CheckQuestLevel()
-    {
-    }
+    public void CheckQuestLevel() => QuestsManager.GetInstance().CheckQuestLevel();
 
     public void LogUserLevelUp(int level)
     {

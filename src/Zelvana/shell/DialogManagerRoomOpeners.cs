@@ -81,8 +81,31 @@ public static class DialogManagerRoomOpeners
         Queue(dialog, opener, queue, priority, rewards);
     }
 
-    public static void ShowGetNewDogDialog(this DialogManager _) =>
-        Queue(Scene?.GetNewDogDialog, nameof(ShowGetNewDogDialog), EDialogQueue.Default, EDialogPriority.QueueLast);
+    /// <summary>
+    /// The new-dog offer after a re-spin: the scene's offer pop-up when it has one, else the dog on sale in the
+    /// new-dog dialog, filled first when the catalogue offers one it does not hold yet. Without a sale nothing opens.
+    /// </summary>
+    public static void ShowGetNewDogDialog(this DialogManager _)
+    {
+        if (Alive(Scene?.GetNewDogDialog))
+        {
+            Queue(Scene!.GetNewDogDialog, nameof(ShowGetNewDogDialog), EDialogQueue.Default, EDialogPriority.QueueLast);
+            return;
+        }
+        var dialog = Scene?.newDogDialog;
+        if (!Alive(dialog))
+        {
+            Queue(null, nameof(ShowGetNewDogDialog));
+            return;
+        }
+        if (dialog!.dogData is not { sellEndDate: > 0 } && ShopDataManager.GetInstance().GetBirdDataForSell() is { } sale) dialog.InitData(sale);
+        if (dialog.dogData is not { sellEndDate: > 0 })
+        {
+            Debug.Log(nameof(ShowGetNewDogDialog) + ": no dog on sale");
+            return;
+        }
+        Queue(dialog, nameof(ShowGetNewDogDialog), EDialogQueue.Default, EDialogPriority.QueueLast);
+    }
 
     public static void ShowAlmanacDialog(this DialogManager _, object? offer) => Queue(Scene?.AlmanacDialog, nameof(ShowAlmanacDialog), argument: offer);
 

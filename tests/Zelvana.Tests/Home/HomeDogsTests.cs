@@ -196,6 +196,67 @@ public sealed class HomeDogsTests : IDisposable
     }
 
     [Fact]
+    public void AHungryParentOfTheBreedingPairSyncsTheRoomOnceHoweverLongItStaysHungry()
+    {
+        var pair = new[] { RoomDogs[0], RoomDogs[1] };
+        foreach (var dog in pair)
+        {
+            (dog.age, dog.hunger, dog.happy, dog.breedRestTime, dog.isPausedTimer) = (BirdData.ADULT, 100f, 100f, 600, false);
+            (dog.breedTimeUpdatedAtMillis, dog.breedRestTimeAtMillis) = (0, 0);
+        }
+        QuestsBreedManager.GetInstance().SetBreedSelectedDogs(pair.ToList());
+        var syncs = new List<string>();
+        HttpClientManager.RequestObserver = (command, _) =>
+        {
+            lock (syncs) if (command == "sync_cage") syncs.Add(command);
+        };
+        try
+        {
+            long now = 0;
+            GameScene.NowMillis = () => now;
+            int Count()
+            {
+                lock (syncs) return syncs.Count;
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                now += 1000;
+                boot.Scene.PetStatsUpdater();
+            }
+            Assert.Equal(0, Count());
+
+            pair[1].hunger = 0f;
+            for (int i = 0; i < 10; i++)
+            {
+                now += 1000;
+                boot.Scene.PetStatsUpdater();
+            }
+            Assert.Equal(1, Count());
+            Assert.True(pair[1].isPausedTimer);
+            Assert.Equal(596L, pair[1].breedRestTime); // counted once more as the pause began, then stood still
+            Assert.Equal(587L, pair[0].breedRestTime);
+
+            // Fed, it counts again; hungry once more with the flag still set, it stays paused without a second sync.
+            pair[1].hunger = 100f;
+            now += 1000;
+            boot.Scene.PetStatsUpdater();
+            Assert.Equal(595L, pair[1].breedRestTime);
+            pair[1].hunger = 0f;
+            for (int i = 0; i < 5; i++)
+            {
+                now += 1000;
+                boot.Scene.PetStatsUpdater();
+            }
+            Assert.Equal(1, Count());
+            Assert.Equal(595L, pair[1].breedRestTime);
+        }
+        finally
+        {
+            HttpClientManager.RequestObserver = null;
+        }
+    }
+
+    [Fact]
     public void APauseEndsEveryDogsActionsAndEachChoosesAnew()
     {
         StepUntilDogs();

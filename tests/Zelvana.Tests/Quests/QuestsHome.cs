@@ -28,9 +28,10 @@ public sealed class QuestsHome : IDisposable
     /// <summary>Seconds the stand-in's clock runs ahead of the real one; a few minutes at most, or requests go stale.</summary>
     public long ClockAhead;
 
-    public QuestsHome()
+    /// <param name="contentFolder">The stand-in's content folder; null for its seed.</param>
+    public QuestsHome(string? contentFolder = null)
     {
-        Boot = new HomeBoot(NewPlayer, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ClockAhead);
+        Boot = new HomeBoot(NewPlayer, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ClockAhead, contentFolder);
         if (!StepUntil(() => Manager.GetStoryQuestData() is not null)) throw new InvalidOperationException("the quests never loaded");
         // The chapter's prologue has its own tests; the others open the quest dialog straight away.
         PreferenceManager.GetInstance().SetPrologDialogPassed(true);

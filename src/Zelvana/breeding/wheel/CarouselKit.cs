@@ -1,5 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
+using Plane = Engine.Geometry.Plane;
+using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Timing;
 using Engine.Ui;
 using manager;
@@ -265,41 +270,306 @@ public class CarouselCenterOnChild : Behaviour
 }
 
 /// <summary>
-/// The drag motor of a carousel. Nothing in the home presses it: the breeding wheel turns itself. It keeps the
-/// press flags and their reset so that a scene may carry it.
+/// The drag motor of a carousel. A press arms it; from then on an automatic pointer sweeps the screen at
+/// <see cref="deltaX"/> pixels a second, its steps on the drag plane feed the momentum, and the momentum, dampened
+/// each frame, moves the carousel. A second press asks it to stop: the pointer slows, and once the carousel's step
+/// has fallen low enough a copy of the prize card is planted a few cards ahead. When the momentum has died the
+/// centring spring takes over. Nothing in the home presses it (the breeding wheel turns itself); scenes may carry it.
 /// </summary>
 public class InertialMotor : Behaviour
 {
     public const float INITIAL_DELTA_X = 500f;
     public const float INITIAL_DELTA_X_ACC = 5f;
 
-    public bool isDrag, stopCarousel, canStopCarousel, isCloneCreated, isRotated, stopMoving, pressed, shouldMove;
+    /// <summary>The slowest the stop request brings the automatic pointer to, in pixels a second.</summary>
+    public const float MIN_DELTA_X = 25f;
+
+    /// <summary>The carousel's step at or below which the stop plants the prize card.</summary>
+    public const float PRIZE_STEP = 0.2f;
+
+    /// <summary>The dampening strength of the momentum.</summary>
+    public const float DAMPENING = 9f;
+
+    /// <summary>No touch drives the drag.</summary>
+    public const int NO_TOUCH = -10;
+
+    // The pointer id the interface gives the mouse.
+    private const int MouseTouch = -1;
+
+    public enum DragEffect
+    {
+        None = 0,
+        Momentum = 1,
+        MomentumAndSpring = 2,
+    }
+
+    public enum Movement
+    {
+        Horizontal = 0,
+        Vertical = 1,
+        Unrestricted = 2,
+        Custom = 3,
+    }
+
+    public bool isDrag, stopCarousel, canStopCarousel;
     public int dogId;
-    public float deltaXAcc = INITIAL_DELTA_X_ACC, deltaX = INITIAL_DELTA_X;
+    public bool isCloneCreated, isRotated;
+    public float deltaXAcc = INITIAL_DELTA_X_ACC;
     public AbstractCarousel? carousel;
     public CarouselCenterOnChild? carouselCenterOnChild;
+    public DragEffect DragEffectType = DragEffect.MomentumAndSpring;
+    public Movement MovementType = Movement.Horizontal;
+    public bool SmoothDragStart = true;
 
-    /// <summary>A press: a press while stopped or dragging only stops; another arms the drag.</summary>
+    /// <summary>Kept for scenes that set it; the automatic pointer does not read it.</summary>
+    public bool IOSDragEmulation = true;
+    public float MomentumAmount = 35f;
+    public Vector2 CustomMovement = new(1f, 0f);
+
+    /// <summary>The drag has begun: at once on a press without a smooth start, else on the first drag step.</summary>
+    public Action? OnDragStarted;
+
+    /// <summary>For a scene that ends a drag of its own; the motor's steps do not run it.</summary>
+    public Action? OnDragFinished;
+
+    /// <summary>The momentum moved the carousel this frame.</summary>
+    public Action? OnMomentumMove;
+
+    /// <summary>The momentum has died and the carousel stands (or springs to its centre card).</summary>
+    public Action? OnStoppedMoving;
+
+    private IMoveable? moveable;
+    private Transform? trans;
+    public Vector3 lastPos;
+    private Plane plane;
+    public bool pressed;
+    private Vector3 momentum;
+    public float scroll;
+    public bool shouldMove;
+    public int dragID = NO_TOUCH;
+    public Vector2 dragStartOffset;
+    public bool dragStarted;
+
+    /// <summary>The screen x of the automatic pointer.</summary>
+    public float xPoint;
+
+    /// <summary>The automatic pointer's speed, in pixels a second.</summary>
+    public float deltaX = INITIAL_DELTA_X;
+
+    public bool stopMoving;
+
+    /// <summary>The camera whose rays the automatic pointer casts; the main camera when none is set.</summary>
+    public Camera? dragCamera;
+
+    /// <summary>What is moved; setting it also takes its transform as the drag's own.</summary>
+    public IMoveable? Moveable
+    {
+        get => moveable;
+        set
+        {
+            moveable = value;
+            trans = value?.ContainerTransform;
+        }
+    }
+
+    public bool IsDragging => pressed && dragStarted;
+
+    /// <summary>The momentum; setting it lets the motor move again.</summary>
+    public Vector3 CurrentMomentum
+    {
+        get => momentum;
+        set
+        {
+            momentum = value;
+            shouldMove = true;
+        }
+    }
+
+    public Plane DragPlane => plane;
+
+    protected override void Awake() => TakeSiblings();
+
+    // The carousel, its spring and what is moved come from the same object unless a scene set them.
+    private void TakeSiblings()
+    {
+        carousel ??= GetComponent<AbstractCarousel>();
+        carouselCenterOnChild ??= GetComponent<CarouselCenterOnChild>();
+        if (moveable is null && carousel is not null) Moveable = carousel;
+        trans ??= transform;
+    }
+
+    private static int CurrentTouch
+    {
+        get
+        {
+            var touches = World.Current.Input.Touches;
+            return touches.Count > 0 ? touches[0].fingerId : MouseTouch;
+        }
+    }
+
+    /// <summary>
+    /// A press while stopped or dragging only stops; another arms the drag. A release lets the momentum run: the
+    /// release of the press that armed the drag is no stop request, or the spin would slow as soon as it began.
+    /// </summary>
     public void Press(bool down)
     {
-        if (stopMoving)
+        if (down && stopMoving)
         {
             stopMoving = false;
             return;
         }
-        if (isDrag)
+        if (down && isDrag)
         {
             stopCarousel = true;
             return;
         }
+        if (SmoothDragStart && down)
+        {
+            dragStarted = false;
+            dragStartOffset = Vector2.Zero;
+        }
         if (!isActiveAndEnabled) return;
-        shouldMove = true;
-        pressed = down;
+        TakeSiblings();
         if (down)
         {
+            shouldMove = true;
+            pressed = true;
             if (!isRotated) isDrag = true;
+            scroll = 0f;
+            momentum = Vector3.Zero;
             DisableSpring();
+            lastPos = new Vector3(20f, 0f, 0f);
+            plane = new Plane(Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, trans!.rotation)), lastPos);
+            if (!SmoothDragStart && !isRotated)
+            {
+                isRotated = true;
+                dragStarted = true;
+                OnDragStarted?.Invoke();
+            }
+            return;
         }
+        if (dragID == CurrentTouch) dragID = NO_TOUCH;
+        shouldMove = true;
+        pressed = false;
+        if (DragEffectType == DragEffect.None) carouselCenterOnChild?.Recenter();
+    }
+
+    /// <summary>One frame of the drag: the automatic pointer moves on and its step on the drag plane feeds the momentum.</summary>
+    public void Drag()
+    {
+        if (!isActiveAndEnabled || !shouldMove) return;
+        TakeSiblings();
+        if (dragID == NO_TOUCH) dragID = CurrentTouch;
+        if (SmoothDragStart && !dragStarted)
+        {
+            isRotated = true;
+            dragStarted = true;
+            OnDragStarted?.Invoke();
+        }
+        if (stopCarousel && deltaX > MIN_DELTA_X)
+        {
+            deltaX -= deltaXAcc;
+            Debug.Log("deltax = " + deltaX.ToString(CultureInfo.InvariantCulture));
+        }
+        float dt = Time.deltaTime;
+        xPoint += deltaX * dt;
+        if ((dragCamera ?? Camera.main) is not { } camera) return;
+        var ray = camera.ScreenPointToRay(new Vector2(xPoint, 0f));
+        if (!plane.Raycast(ray, out float distance)) return;
+        var hit = ray.GetPoint(distance);
+        var step = Restrict(hit - lastPos);
+        lastPos = hit;
+        momentum = DragEffectType == DragEffect.None ? Vector3.Zero : momentum + step * MomentumAmount * Math.Clamp(dt, 0f, 1f);
+    }
+
+    // The step keeps only the movement's axes of the drag's own space.
+    private Vector3 Restrict(Vector3 step)
+    {
+        if (step.X == 0f && step.Y == 0f) return step;
+        var t = trans ?? transform;
+        var local = t.InverseTransformDirection(step);
+        local = MovementType switch
+        {
+            Movement.Horizontal => new Vector3(local.X, 0f, 0f),
+            Movement.Vertical => new Vector3(0f, local.Y, 0f),
+            Movement.Unrestricted => new Vector3(local.X, local.Y, 0f),
+            _ => new Vector3(local.X * CustomMovement.X, local.Y * CustomMovement.Y, 0f),
+        };
+        return t.TransformDirection(local);
+    }
+
+    /// <summary>Each frame: the drag, then the dampened momentum moves the carousel until it dies and the spring takes over.</summary>
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (isDrag) Drag();
+        if (!Application.isPlaying || !shouldMove || stopMoving) return;
+        if (pressed)
+        {
+            scroll = 0f;
+            Dampen(dt);
+            return;
+        }
+        if (momentum.Length() > 0.001f || scroll != 0f)
+        {
+            var offset = Dampen(dt);
+            if (offset.X <= PRIZE_STEP && stopCarousel && !canStopCarousel && !isCloneCreated)
+            {
+                Debug.Log("offset.x = " + offset.X.ToString(CultureInfo.InvariantCulture));
+                PlantPrize();
+            }
+            if (offset.X > 0f)
+            {
+                moveable?.MoveAbsolute(offset);
+                OnMomentumMove?.Invoke();
+            }
+            return;
+        }
+        scroll = 0f;
+        momentum = Vector3.Zero;
+        if (carouselCenterOnChild is { enabled: true }) return;
+        carouselCenterOnChild?.Recenter();
+        OnStoppedMoving?.Invoke();
+        shouldMove = false;
+    }
+
+    // The momentum decays by e^(−strength·dt); the part it loses is this frame's offset.
+    private Vector3 Dampen(float dt)
+    {
+        float k = 1f - MathF.Exp(-DAMPENING * Math.Clamp(dt, 0f, 1f));
+        var offset = momentum * k;
+        momentum -= offset;
+        return offset;
+    }
+
+    /// <summary>A copy of the prize card takes the place of a card three to six places past the one in front.</summary>
+    public void PlantPrize()
+    {
+        canStopCarousel = true;
+        isCloneCreated = true;
+        deltaXAcc = 1f;
+        var cards = carousel?.contentObjects;
+        var prize = carousel?.priceCard;
+        if (cards is null || cards.Count == 0 || prize is null || !IsAlive(prize))
+        {
+            Debug.LogWarning("no prize card to plant on the carousel");
+            return;
+        }
+        var front = CarouselColliderScript.instance?.currentCard;
+        int j = front is null ? -1 : cards.IndexOf(front.gameObject);
+        int e = RandomSource.Range(3, 7);
+        Debug.Log("card created at position = " + e.ToString(CultureInfo.InvariantCulture));
+        int at = ((j + e) % cards.Count + cards.Count) % cards.Count;
+        var replaced = cards[at];
+        var copy = Instantiate(prize.gameObject);
+        var view = copy.GetComponent<CarouselCard>()!;
+        if (prize.carouselCardData is { } data) view.Init(data);
+        view.isTheOne = true;
+        copy.transform.SetParent(prize.transform.parent);
+        copy.transform.position = replaced.transform.position;
+        copy.transform.localScale = Vector3.One;
+        replaced.SetActive(false);
+        cards[at] = copy;
     }
 
     public void Reset()
@@ -323,7 +593,11 @@ public class CarouselColliderScript : Behaviour
     public InertialMotor? inertialMotor;
     public CarouselCard? currentCard;
 
-    protected override void Start() => instance = this;
+    protected override void Start()
+    {
+        instance = this;
+        inertialMotor ??= GetComponent<InertialMotor>();
+    }
 
     protected override void OnDestroy()
     {

@@ -280,6 +280,8 @@ public partial class GameScene
                     continue;
                 }
                 dog.isPausedTimer = true;
+                // The rest stands still from here; the server hears of the hungry parent once, as the pause begins.
+                CallSyncCage(null);
             }
             if (dog.breedRestTime > 0 && dog.age == BirdData.ADULT)
             {
