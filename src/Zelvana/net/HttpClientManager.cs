@@ -72,6 +72,13 @@ public partial class HttpClientManager : Behaviour
         /// <summary>Called once when the request fails or is refused, beside the central error handling.</summary>
         public Action? onFailed;
 
+        /// <summary>
+        /// For the few callers whose flow can end and be tried again: given the failure text of a request that never
+        /// got a readable answer (no connection, no answer in time, a server error without a refusal code), true when
+        /// the caller has ended its flow and told the player; the error dialog then stays away. Refusals never come here.
+        /// </summary>
+        public Func<string, bool>? onFailure;
+
         public RequestObject() { }
 
         public RequestObject(Action<object>? onSuccess, Action<string>? onError = null)
@@ -350,12 +357,13 @@ public partial class HttpClientManager : Behaviour
         ArgumentNullException.ThrowIfNull(request);
         if (web.result != WebRequestResult.Success)
         {
-            if (web.result == WebRequestResult.ProtocolError && HandledRefusal(web, request))
+            string? code = web.result == WebRequestResult.ProtocolError ? RefusalCode(web) : null;
+            if (code is not null && HandledRefusal(code, request))
             {
                 Failed(request);
                 return;
             }
-            HandleError(request, web.error ?? "request failed");
+            HandleError(request, web.error ?? "request failed", transport: code is null);
             return;
         }
         object? answer;
@@ -365,7 +373,7 @@ public partial class HttpClientManager : Behaviour
         }
         catch (Exception e)
         {
-            HandleError(request, "answer of '" + request.command + "' is not JSON: " + e.Message);
+            HandleError(request, "answer of '" + request.command + "' is not JSON: " + e.Message, transport: true);
             return;
         }
         string? failure;
@@ -406,20 +414,25 @@ public partial class HttpClientManager : Behaviour
 
     private static bool IsRequestKey(string key) => key.Length == 64 && key.All(char.IsAsciiHexDigit);
 
-    /// <summary>A refusal with its code ({"status":"error","error":CODE}) goes to a caller that handles it.</summary>
-    private static bool HandledRefusal(WebRequest web, RequestObject request)
+    /// <summary>The code of a refusal ({"status":"error","error":CODE}); null for an answer that says none.</summary>
+    private static string? RefusalCode(WebRequest web)
     {
-        if (request.onRefusal is not { } onRefusal || web.bytes is not { Length: > 0 } body) return false;
-        string? code;
+        if (web.bytes is not { Length: > 0 } body) return null;
         try
         {
-            code = Json.Deserialize(body) is Dictionary<string, object?> answer ? Util.OptString(answer, "error", null) : null;
+            string? code = Json.Deserialize(body) is Dictionary<string, object?> answer ? Util.OptString(answer, "error", null) : null;
+            return string.IsNullOrEmpty(code) ? null : code;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException)
         {
-            return false;
+            return null;
         }
-        if (string.IsNullOrEmpty(code)) return false;
+    }
+
+    /// <summary>A refusal with its code goes to a caller that handles it.</summary>
+    private static bool HandledRefusal(string code, RequestObject request)
+    {
+        if (request.onRefusal is not { } onRefusal) return false;
         try
         {
             return onRefusal(code);
@@ -481,10 +494,11 @@ public partial class HttpClientManager : Behaviour
     /// A server on this machine needs no network, so its failures always take the general alert. Otherwise
     /// the probe runs off the main thread and the dialog follows its answer in a later frame.
     /// </summary>
-    private static void HandleError(RequestObject request, string error)
+    private static void HandleError(RequestObject request, string error, bool transport = false)
     {
         Debug.LogError("request '" + request.command + "' failed: " + error);
         Failed(request);
+        if (transport && CallerHandledFailure(request, error)) return;
         if (ServerIsOnThisMachine())
         {
             ShowError(true, error);
@@ -501,6 +515,22 @@ public partial class HttpClientManager : Behaviour
             bool online = await ProbeAsync().ConfigureAwait(false);
             dispatcher.Post(() => ShowError(online, error));
         });
+    }
+
+    private static bool CallerHandledFailure(RequestObject request, string error)
+    {
+        Func<string, bool>? onFailure = request.onFailure;
+        request.onFailure = null;
+        if (onFailure is null) return false;
+        try
+        {
+            return onFailure(error);
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
+            return false;
+        }
     }
 
     private static void Failed(RequestObject request)

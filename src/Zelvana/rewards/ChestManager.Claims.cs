@@ -77,8 +77,15 @@ public partial class ChestManager
             dialogs.ShowDynamicLoadingScreen();
             showedDynamicLoading = true;
         }
-        // A purchase first syncs the room, so the server sees the balance changes still pending.
-        if (bought && Scene is { } scene) scene.CallSyncCage(() => AddChestStuff(pack, isFree, count, bought, onClaimed));
+        // A purchase first syncs the room, so the server sees the balance changes still pending; without it the
+        // claim is not sent and its sequence ends.
+        if (bought && Scene is { } scene)
+        {
+            scene.CallSyncCage(() => AddChestStuff(pack, isFree, count, bought, onClaimed), synced =>
+            {
+                if (!synced) EndClaimSequence();
+            });
+        }
         else AddChestStuff(pack, isFree, count, bought, onClaimed);
     }
 
@@ -87,17 +94,34 @@ public partial class ChestManager
     private void AddChestStuff(ChestData pack, int isFree, int count, bool bought, Action? onClaimed)
     {
         isClaimSequenceInProcess = true;
+        bool answered = false;
         HttpClientManager.Instance.ClaimChest(pack.userChestClaimId, pack.id, isFree, count, new HttpClientManager.RequestObject
         {
-            onSuccess = answer => AddChestOnSuccess(answer, pack, bought, onClaimed),
+            onSuccess = answer =>
+            {
+                answered = true;
+                AddChestOnSuccess(answer, pack, bought, onClaimed);
+            },
             onRefusal = code =>
             {
-                EndClaimSequence();
                 if (code != "insufficient_funds") return false;
                 Util.ShowToastMessage(pack.priceCurrency == ChestData.CURRENCY_DIMOND ? StringsConstants.outOfDiamonds : StringsConstants.outOfCoins);
                 return true;
             },
+            // Every way the claim ends without its answer ends the sequence, so the next claim can go.
+            onFailed = () =>
+            {
+                if (!answered) EndClaimSequence();
+            },
+            onFailure = TellTryAgain,
         });
+    }
+
+    /// <summary>A pack request lost on its way: the player is told to try again, and nothing was granted or taken.</summary>
+    private static bool TellTryAgain(string failure)
+    {
+        Util.ShowToastMessage(StringsConstants.somethingWentWrongTryAgain);
+        return true;
     }
 
     /// <summary>Ends a claim sequence on any path that does not reach the opening's answer.</summary>
@@ -201,14 +225,19 @@ public partial class ChestManager
             pack.id, pack.userChestId, GetChestDataById(pack.id)?.id.ToString(CultureInfo.InvariantCulture) ?? "",
             GetUserChestByUserChestId(pack.userChestId)?.userChestId.ToString(CultureInfo.InvariantCulture) ?? ""));
         DialogManager.Instance.ShowLoadingScreen();
+        bool answered = false;
         HttpClientManager.Instance.OpenChest(pack.userChestId.ToString(CultureInfo.InvariantCulture), pack.id.ToString(CultureInfo.InvariantCulture), new HttpClientManager.RequestObject
         {
-            onSuccess = answer => OpenChestOnSuccess(answer, pack),
-            onRefusal = _ =>
+            onSuccess = answer =>
             {
-                EndClaimSequence();
-                return false;
+                answered = true;
+                OpenChestOnSuccess(answer, pack);
             },
+            onFailed = () =>
+            {
+                if (!answered) EndClaimSequence();
+            },
+            onFailure = TellTryAgain,
         });
     }
 
@@ -278,11 +307,8 @@ public partial class ChestManager
             new HttpClientManager.RequestObject
             {
                 onSuccess = AddFreeChestOnSuccess,
-                onRefusal = _ =>
-                {
-                    DialogManager.Instance.HideLoadingScreen();
-                    return false;
-                },
+                onFailed = () => DialogManager.Instance.HideLoadingScreen(),
+                onFailure = TellTryAgain,
             });
     }
 
