@@ -73,6 +73,13 @@ public partial class HttpClientManager : Behaviour
         public Action? onFailed;
 
         /// <summary>
+        /// Called, with the code, when the server answers that the request's change is in place already (see
+        /// <see cref="IsAlreadyDone"/>): the caller goes on as the server's state says. A request without it counts as
+        /// failed for its caller (<see cref="onFailed"/>). Either way no error dialog shows and the state is refreshed.
+        /// </summary>
+        public Action<string>? onAlreadyDone;
+
+        /// <summary>
         /// For the few callers whose flow can end and be tried again: given the failure text of a request that never
         /// got a readable answer (no connection, no answer in time, a server error without a refusal code), true when
         /// the caller has ended its flow and told the player; the error dialog then stays away. Refusals never come here.
@@ -363,6 +370,11 @@ public partial class HttpClientManager : Behaviour
                 Failed(request);
                 return;
             }
+            if (code is not null && IsAlreadyDone(request.command, web.responseCode, code))
+            {
+                AlreadyDone(request, code);
+                return;
+            }
             HandleError(request, web.error ?? "request failed", transport: code is null);
             return;
         }
@@ -442,6 +454,64 @@ public partial class HttpClientManager : Behaviour
             Debug.LogError("refusal of '" + request.command + "' failed in its handler: " + e.Message);
             SendLog(e, "");
             return true;
+        }
+    }
+
+    /// <summary>
+    /// The refusal codes that say a request's change was made already: a grant claimed, a room owned or unlocked,
+    /// a quest started, a contract made, a receipt used. A claim sent again after its answer was lost (the game
+    /// stopped, or a request kept from the last run went out first) gets one of them.
+    /// </summary>
+    public static readonly IReadOnlySet<string> AlreadyDoneCodes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "already_claimed", "already_owned", "already_unlocked", "already_started", "already_exists", "receipt_used",
+    };
+
+    /// <summary>
+    /// Whether a refusal answers the request rather than fails it: a 409 with an "already done" code, for any command
+    /// but the room syncs, which carry many changes and are refused whole.
+    /// </summary>
+    public static bool IsAlreadyDone(string? command, long status, string code) =>
+        status == 409 && AlreadyDoneCodes.Contains(code) && command is not ("sync_cage" or "sync");
+
+    /// <summary>
+    /// Brings the state of what a command changed back from the server after an "already done" answer; the dialog
+    /// layer fills it. It gets the command.
+    /// </summary>
+    public static Action<string>? StateRefresh { get; set; }
+
+    private static void AlreadyDone(RequestObject request, string code)
+    {
+        Debug.LogWarning("request '" + request.command + "' was done already (" + code + "); the state is refreshed from the server");
+        Action<string>? done = request.onAlreadyDone;
+        request.onAlreadyDone = null;
+        request.onFailure = null;
+        if (done is null)
+        {
+            // Nothing of the caller's waits for a success that will not come.
+            Failed(request);
+            DialogManager.Instance.HideLoadingScreen();
+        }
+        else
+        {
+            request.onFailed = null;
+            try
+            {
+                done(code);
+            }
+            catch (Exception e)
+            {
+                SendLog(e, "");
+                Debug.LogError("'" + request.command + "' done already, and its caller failed to go on: " + e.Message);
+            }
+        }
+        try
+        {
+            StateRefresh?.Invoke(request.command ?? "");
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
         }
     }
 

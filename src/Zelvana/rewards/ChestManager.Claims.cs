@@ -224,6 +224,17 @@ public partial class ChestManager
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "OpenChest ID : {0}; userChestId : {1}; shopDataChest : {2}; userDataChest : {3}",
             pack.id, pack.userChestId, GetChestDataById(pack.id)?.id.ToString(CultureInfo.InvariantCulture) ?? "",
             GetUserChestByUserChestId(pack.userChestId)?.userChestId.ToString(CultureInfo.InvariantCulture) ?? ""));
+        SendOpen(pack, resumed: false);
+    }
+
+    /// <summary>
+    /// "open_chest", stored until answered. An answer that the copy was opened already rolls its rewards all the
+    /// same; a refusal forgets the request, and one of a request sent again at a start is only logged.
+    /// </summary>
+    private void SendOpen(ChestData pack, bool resumed)
+    {
+        var request = new PackRequest(KIND_OPEN, pack.id, pack.userChestId);
+        Remember(request);
         DialogManager.Instance.ShowLoadingScreen();
         bool answered = false;
         HttpClientManager.Instance.OpenChest(pack.userChestId.ToString(CultureInfo.InvariantCulture), pack.id.ToString(CultureInfo.InvariantCulture), new HttpClientManager.RequestObject
@@ -231,8 +242,22 @@ public partial class ChestManager
             onSuccess = answer =>
             {
                 answered = true;
+                Forget(request);
                 OpenChestOnSuccess(answer, pack);
             },
+            onAlreadyDone = _ =>
+            {
+                answered = true;
+                Forget(request);
+                OpenedBefore(pack);
+            },
+            onRefusal = code =>
+            {
+                Forget(request);
+                if (resumed) Debug.LogWarning("the last run's opening of pack copy " + request.Id + " is refused (" + code + ")");
+                return resumed;
+            },
+            // A request lost on its way stays stored: it may have reached the server.
             onFailed = () =>
             {
                 if (!answered) EndClaimSequence();
@@ -259,6 +284,12 @@ public partial class ChestManager
                 Debug.Log("OpenChestOnSuccess : json == null AND userChestId = " + copyId);
                 result = GetUserChestByUserChestId(copyId) ?? pack;
             }
+            // One opening, one roll, whichever of its answers comes first.
+            if (!rolledCopies.Add(copyId))
+            {
+                Debug.LogWarning("pack copy " + copyId + " was rolled already");
+                return;
+            }
             RefreshChestAfterOpen(chestId, copyId, result);
             // A triple-offer pack opens over the offer's dialog, which waits for its pack dialog to close.
             if (result.type == ChestData.TYPE_TRIPLE_OFFER) CreateAndShowReward(result, EDialogQueue.New, EDialogPriority.QueueFirst);
@@ -284,7 +315,8 @@ public partial class ChestManager
         if (GetChestDataById(chestId) is { } catalogue) catalogue.userChestId = -1;
         if (GetUserChestFromChestList(chestId) is { } entry) entry.userChestId = -1;
         SetHudCount();
-        if (userChestCount.TryGetValue(result.id, out var count) && --count.Count <= 0) userChestCount.Remove(result.id);
+        // A copy this run never listed (an opening of the last run, settled now) counts no owned copy down.
+        if (index >= 0 && userChestCount.TryGetValue(result.id, out var count) && --count.Count <= 0) userChestCount.Remove(result.id);
     }
 
     /// <summary>The slot and the shop entry of that pack take the slot's next state.</summary>
@@ -301,12 +333,35 @@ public partial class ChestManager
     {
         ArgumentNullException.ThrowIfNull(pack);
         if (pack.userChestClaimId == -1) return;
+        SendFreeClaim(pack, resumed: false);
+    }
+
+    /// <summary>
+    /// "add_free_chest", stored until answered. Sent again at a start, "not ready" means the last run's claim took
+    /// the slot: the pack it gave is shown now.
+    /// </summary>
+    private void SendFreeClaim(ChestData pack, bool resumed)
+    {
+        var request = new PackRequest(KIND_FREE, pack.id, pack.userChestClaimId);
+        Remember(request);
         ChestBought = false;
         DialogManager.Instance.ShowLoadingScreen();
         HttpClientManager.Instance.AddFreeChest(pack.userChestClaimId.ToString(CultureInfo.InvariantCulture), pack.id.ToString(CultureInfo.InvariantCulture),
             new HttpClientManager.RequestObject
             {
-                onSuccess = AddFreeChestOnSuccess,
+                onSuccess = answer =>
+                {
+                    Forget(request);
+                    AddFreeChestOnSuccess(answer);
+                },
+                onRefusal = code =>
+                {
+                    Forget(request);
+                    if (!resumed) return false;
+                    if (code == "not_ready") ClaimedBefore(pack);
+                    else Debug.LogWarning("the last run's claim of pack slot " + request.Id + " is refused (" + code + ")");
+                    return true;
+                },
                 onFailed = () => DialogManager.Instance.HideLoadingScreen(),
                 onFailure = TellTryAgain,
             });
