@@ -33,7 +33,9 @@ public interface ICrashReporter
 /// <summary>
 /// The game-server client: signs every command, sends it by GET or form POST and hands the answer to the
 /// request's callback on the main thread. A request whose answer has not begun within
-/// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog.
+/// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog, unless its
+/// caller ends its own flow. A refusal saying that the change was made already is an answer, not a failure: the
+/// caller goes on and the state is refreshed from the server.
 /// Once the server has issued the player a request key, every request also carries "auth", a time stamp and
 /// an HMAC-SHA256 under that key (the server's README gives the rule).
 /// </summary>
