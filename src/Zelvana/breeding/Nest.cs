@@ -477,6 +477,24 @@ public class Nest : ItemController, NurseryFrame
         });
     }
 
+    /// <summary>
+    /// A stored prize whose breeding is no longer running at a start: the last run's claim reached the server and
+    /// its answer never came. The card is shown now, as that answer would have shown it, and the stored prize goes.
+    /// </summary>
+    public void ShowClaimedPrize(int dogId, int rewardCount)
+    {
+        ClearCarouselReward(PreferenceManager.GetInstance());
+        var shop = ShopDataManager.GetInstance();
+        if (shop.GetBirdById(dogId.ToString(CultureInfo.InvariantCulture)) is not { } dog || shop.GetCardById(dog.CardId) is not { } card)
+        {
+            Debug.LogWarning("the prize of the last run's breeding, dog " + dogId + ", has no card");
+            return;
+        }
+        var won = card.Clone();
+        won.count = rewardCount;
+        DialogManager.Instance.ShowCardDialog(new List<RewardData> { new(won) }, EDialogQueue.Default, EDialogPriority.QueueLast, "", null);
+    }
+
     private void SendClaim(PreferenceManager prefs, int crossNumber, Action? showCard)
     {
         // The prize goes once: the card is pending from the moment it shows, and the stored prize goes with it.

@@ -367,14 +367,21 @@ public partial class HttpClientManager : Behaviour
         if (web.result != WebRequestResult.Success)
         {
             string? code = web.result == WebRequestResult.ProtocolError ? RefusalCode(web) : null;
+            bool alreadyDone = code is not null && IsAlreadyDone(request.command, web.responseCode, code);
+            // A caller that goes on after "already done" hears it before any refusal handler of its own.
+            if (alreadyDone && request.onAlreadyDone is not null)
+            {
+                AlreadyDone(request, code!);
+                return;
+            }
             if (code is not null && HandledRefusal(code, request))
             {
                 Failed(request);
                 return;
             }
-            if (code is not null && IsAlreadyDone(request.command, web.responseCode, code))
+            if (alreadyDone)
             {
-                AlreadyDone(request, code);
+                AlreadyDone(request, code!);
                 return;
             }
             HandleError(request, web.error ?? "request failed", transport: code is null);

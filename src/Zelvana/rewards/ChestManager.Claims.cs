@@ -337,12 +337,14 @@ public partial class ChestManager
     }
 
     /// <summary>
-    /// "add_free_chest", stored until answered. Sent again at a start, "not ready" means the last run's claim took
-    /// the slot: the pack it gave is shown now.
+    /// "add_free_chest", stored until answered. "Not ready" for a claim sent before and never answered (in this
+    /// run or the last) means that claim took the slot: the pack it gave is shown now. Otherwise the slot was taken
+    /// before the shop knew it, and the packs are fetched again.
     /// </summary>
     private void SendFreeClaim(ChestData pack, bool resumed)
     {
         var request = new PackRequest(KIND_FREE, pack.id, pack.userChestClaimId);
+        bool sentBefore = RequestsInFlight().Contains(request);
         Remember(request);
         ChestBought = false;
         DialogManager.Instance.ShowLoadingScreen();
@@ -357,10 +359,15 @@ public partial class ChestManager
                 onRefusal = code =>
                 {
                     Forget(request);
-                    if (!resumed) return false;
-                    if (code == "not_ready") ClaimedBefore(pack);
-                    else Debug.LogWarning("the last run's claim of pack slot " + request.Id + " is refused (" + code + ")");
-                    return true;
+                    if (code == "not_ready")
+                    {
+                        if (sentBefore) ClaimedBefore(pack);
+                        SendGetChestsRequest = true;
+                        GetChests();
+                        return true;
+                    }
+                    if (resumed) Debug.LogWarning("the last run's claim of pack slot " + request.Id + " is refused (" + code + ")");
+                    return resumed;
                 },
                 onFailed = () => DialogManager.Instance.HideLoadingScreen(),
                 onFailure = TellTryAgain,
