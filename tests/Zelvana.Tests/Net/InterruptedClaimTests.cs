@@ -261,9 +261,9 @@ public sealed class InterruptedClaimTests : IDisposable
     {
         var cards = boot.Scene.CardDialog!;
         Assert.True(StepUntil(() => cards.IsOpen && cards.rewardItemList.Count > 0), "the prize's card never showed");
+        Assert.True(StepUntil(() => BreedingHome.Manager.Nest is { nestState: Nest.FREE_NEST }), "the nest was never freed");
         var prefs = PreferenceManager.GetInstance();
         Assert.Equal((-1, -1), (prefs.GetCarouselRewardDogID(), prefs.GetCarouselRewardCount()));
-        Assert.True(StepUntil(() => BreedingHome.Manager.Nest is { nestState: Nest.FREE_NEST }), "the nest was never freed");
         var front = cards.rewardItemList[0];
         Assert.Equal(Id(prize.Dog), front.curShopDogData!.BirdId);
         front.moveToInventoryBtn!.onClick.Handlers[0]();
