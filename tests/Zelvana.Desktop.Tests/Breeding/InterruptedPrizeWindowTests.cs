@@ -57,6 +57,7 @@ public sealed class InterruptedPrizeWindowTests : IDisposable
     private static readonly (int, int, int) Backdrop = (41, 26, 66);
     private static readonly (int, int, int) Green = (89, 184, 84);
     private static readonly (int, int, int) Blue = (64, 140, 217);
+    private static readonly (int, int, int) Cream = (250, 244, 228);
 
     [WindowFact]
     public void Quitting_at_the_wheel_before_its_spin_leaves_the_prize_to_the_next_start_which_settles_it_with_no_error_dialog()
@@ -91,9 +92,11 @@ public sealed class InterruptedPrizeWindowTests : IDisposable
         var cardShot = Screenshot.Load(card);
         Assert.True(cardShot.Count(245, 240, 60, 30, c => Near(c, Green)).Passing > 400, "no Nurture now button on the prize's card");
         Assert.True(cardShot.Count(245, 275, 60, 20, c => Near(c, Blue)).Passing > 400, "no Add to Cards button on the prize's card");
-        // Taken, the card leaves the home as it was: neither the card nor a dialog over it.
+        // Taken, the card leaves the home as it was: neither the card nor the error alert's cream panel over it
+        // (here between its two buttons, where the home shows its floor).
         var homeShot = Screenshot.Load(home);
         Assert.True(homeShot.Count(245, 240, 60, 30, c => Near(c, Green)).Passing < 100, "the card is still shown");
+        Assert.True(homeShot.Count(320, 245, 12, 15, c => Near(c, Cream)).Passing < 100, "an alert covers the home");
         foreach (var errors in new[] { first, second })
             Assert.DoesNotContain(errors.Split('\n'), l => l.Contains("request '", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
 
