@@ -279,7 +279,7 @@ public sealed class ClaimChestCommand : ICommand
         var used = fresh ? 0 : slot.BonusCount;
         if (used >= 2)
         {
-            throw new ApiException(409, "not_entitled", "the double-up was claimed already");
+            throw new ApiException(409, "already_claimed", "the double-up was claimed already");
         }
         context.Store.UpdateSlot(slot with { BonusSince = fresh ? context.Now : slot.BonusSince, BonusCount = used + 1 });
         return null;

@@ -241,7 +241,8 @@ public sealed class UpdateItemStateCommand : ICommand
 
 /// <summary>
 /// Unlocks a dog kind in the shop ("unlock_shop_pet", "parrot_id") for a player who holds one of its cards, or is
-/// owed one by an opened pack whose sync is still to come; a kind unlocked already, or owned, changes nothing.
+/// owed one whose sync is still to come: by an opened pack, by a claimed breeding's prize, or as a prize card
+/// nurtured before it came. A kind unlocked already, or owned, changes nothing.
 /// </summary>
 public sealed class UnlockShopPetCommand : ICommand
 {
@@ -258,7 +259,9 @@ public sealed class UnlockShopPetCommand : ICommand
         var owed = context.Store.GainAllowances(user.Id);
         var held = context.Store.Cards(user.Id).GetValueOrDefault(cardId) > 0
             || PackGrants.MayOwe(owed, Entitlements.Key("card", cardId))
-            || PackGrants.MayOwe(owed, Entitlements.Key("rarity", Json.Int(breed, "rarity_id")));
+            || PackGrants.MayOwe(owed, Entitlements.Key("rarity", Json.Int(breed, "rarity_id")))
+            || (PackGrants.PrizeKey(context, cardId) is { } prize && PackGrants.Amount(owed, prize) >= 1)
+            || PackGrants.Amount(owed, PackGrants.TransitKey(Entitlements.Key("card", cardId))) >= 1;
         if (!held)
         {
             throw new ApiException(409, "not_granted", $"the player holds no card of breed {breedId}");

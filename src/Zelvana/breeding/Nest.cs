@@ -424,8 +424,10 @@ public class Nest : ItemController, NurseryFrame
     // ---- Claiming the breeding ----
 
     /// <summary>
-    /// The wheel's claim of the drawn prize: the checks first, then the won card and "claim_quest_breed". The
-    /// stored prize stays until the server has answered, so a lost answer can be claimed again after a restart.
+    /// The wheel's claim of the drawn prize: the checks first, then "claim_quest_breed", whose answer shows the won
+    /// card, so that the card's grant never reaches the server ahead of the claim that owes it. The stored prize
+    /// stays until then: a claim lost on its way is sent again at the next start, and an answer that the breeding
+    /// was claimed already (the first claim's answer was lost) shows the card all the same.
     /// </summary>
     public void ClaimNest(int dogId, int rewardCount, Action? afterCards)
     {
@@ -457,31 +459,56 @@ public class Nest : ItemController, NurseryFrame
                 ? string.Format(CultureInfo.InvariantCulture, "[{0}] - dogData == null for dogId : {1}", nameof(Nest), dogId)
                 : string.Format(CultureInfo.InvariantCulture, "[{0}] - shopBirdData == null for dogId : {1}; cardData : {2}", nameof(Nest), dogId, dog.CardId);
             HttpClientManager.SendLog(new InvalidOperationException(message), "");
-            SendClaim(manager, prefs, crossNumber);
+            SendClaim(prefs, crossNumber, null);
             return;
         }
         var won = card.Clone();
         won.count = rewardCount;
-        dialogs.ShowCardDialog(new List<RewardData> { new(won) }, EDialogQueue.Default, EDialogPriority.QueueLast, "", afterCards);
-        var user = DataManager.GetInstance().UserData;
-        if (user is not null && user.CheckIfPetIsUnlocked(cardDog.BirdId) && manager.respinHappened)
-        {
-            manager.respinHappened = false;
-            dialogs.ShowGetNewDogDialog();
-        }
         if (!prefs.IsTutorialPassed() && TutorialManager.instance is { } tutorial) tutorial.lastDogTitle = cardDog.SpecieName;
-        SendClaim(manager, prefs, crossNumber);
+        SendClaim(prefs, crossNumber, () =>
+        {
+            dialogs.ShowCardDialog(new List<RewardData> { new(won) }, EDialogQueue.Default, EDialogPriority.QueueLast, "", afterCards);
+            var user = DataManager.GetInstance().UserData;
+            if (user is not null && user.CheckIfPetIsUnlocked(cardDog.BirdId) && manager.respinHappened)
+            {
+                manager.respinHappened = false;
+                dialogs.ShowGetNewDogDialog();
+            }
+        });
     }
 
-    private void SendClaim(QuestsBreedManager manager, PreferenceManager prefs, int crossNumber)
+    /// <summary>
+    /// A stored prize whose breeding is no longer running at a start: the last run's claim reached the server and
+    /// its answer never came. The card is shown now, as that answer would have shown it, and the stored prize goes.
+    /// </summary>
+    public void ShowClaimedPrize(int dogId, int rewardCount)
     {
+        ClearCarouselReward(PreferenceManager.GetInstance());
+        var shop = ShopDataManager.GetInstance();
+        if (shop.GetBirdById(dogId.ToString(CultureInfo.InvariantCulture)) is not { } dog || shop.GetCardById(dog.CardId) is not { } card)
+        {
+            Debug.LogWarning("the prize of the last run's breeding, dog " + dogId + ", has no card");
+            return;
+        }
+        var won = card.Clone();
+        won.count = rewardCount;
+        DialogManager.Instance.ShowCardDialog(new List<RewardData> { new(won) }, EDialogQueue.Default, EDialogPriority.QueueLast, "", null);
+    }
+
+    private void SendClaim(PreferenceManager prefs, int crossNumber, Action? showCard)
+    {
+        // The prize goes once: the card is pending from the moment it shows, and the stored prize goes with it.
+        void Claimed(object? answer)
+        {
+            ClearCarouselReward(prefs);
+            showCard?.Invoke();
+            ClaimNestHandle(answer);
+        }
         HttpClientManager.Instance.ClaimBreed(FirstDogData!.userBirdId ?? "", SecondDogData!.userBirdId ?? "", crossNumber,
-            prefs.CheckIfGotShephardFromCrossBreed(), Data?.userItemId ?? "", new HttpClientManager.RequestObject(answer =>
+            prefs.CheckIfGotShephardFromCrossBreed(), Data?.userItemId ?? "", new HttpClientManager.RequestObject(Claimed)
             {
-                ClearCarouselReward(prefs);
-                ClaimNestHandle(answer);
-            }));
-        _ = manager;
+                onAlreadyDone = _ => Claimed(null),
+            });
     }
 
     private static void ClearCarouselReward(PreferenceManager prefs)

@@ -43,7 +43,8 @@ public static class BasketClaims
     /// <summary>
     /// "claim_basket" for the puppy, with the loading screen up; the answer makes it young, adds it to the home as
     /// the newborn and, once its model is there, starts its birth from the basket (or empties the basket at once
-    /// when the basket's room is not shown).
+    /// when the basket's room is not shown). An answer that the puppy left its basket already (an earlier claim's
+    /// answer was lost) does the same.
     /// </summary>
     public static void Claim(NurseryFrame frame, ItemController item, BirdData puppy, Action? afterGrowUp)
     {
@@ -51,21 +52,25 @@ public static class BasketClaims
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(puppy);
         DialogManager.Instance.ShowLoadingScreen();
-        HttpClientManager.Instance.ClaimBusket(puppy.userBirdId ?? "", puppy.cageId, new HttpClientManager.RequestObject(_ =>
+        var request = new HttpClientManager.RequestObject(_ => Grown(frame, item, puppy, afterGrowUp));
+        request.onAlreadyDone = _ => Grown(frame, item, puppy, afterGrowUp);
+        HttpClientManager.Instance.ClaimBusket(puppy.userBirdId ?? "", puppy.cageId, request);
+    }
+
+    private static void Grown(NurseryFrame frame, ItemController item, BirdData puppy, Action? afterGrowUp)
+    {
+        GrowUp(puppy, false);
+        afterGrowUp?.Invoke();
+        var scene = GameScene.instance;
+        if (scene is null)
         {
-            GrowUp(puppy, false);
-            afterGrowUp?.Invoke();
-            var scene = GameScene.instance;
-            if (scene is null)
-            {
-                frame.ChangeStateAfterClaimBusket();
-                DialogManager.Instance.HideLoadingScreen();
-                return;
-            }
-            scene.AddBirdByDataWithResourceDownload(puppy, dog => Born(frame, item, dog), false);
-            scene.CallSyncCage(null);
-            EventManager.TriggerEvent("card_speedup");
-        }));
+            frame.ChangeStateAfterClaimBusket();
+            DialogManager.Instance.HideLoadingScreen();
+            return;
+        }
+        scene.AddBirdByDataWithResourceDownload(puppy, dog => Born(frame, item, dog), false);
+        scene.CallSyncCage(null);
+        EventManager.TriggerEvent("card_speedup");
     }
 
     private static void Born(NurseryFrame frame, ItemController item, BirdData puppy)

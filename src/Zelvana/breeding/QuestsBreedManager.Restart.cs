@@ -3,7 +3,8 @@ namespace manager;
 /// <summary>
 /// A prize drawn before the game stopped and never claimed: it is claimed at the next start, once the shop data
 /// has loaded and the room build has restored the nest's pair, whichever comes last. Claimed earlier, the nest's
-/// checks would find no pair and drop the prize.
+/// checks would find no pair and drop the prize. When the room build finds no pair breeding, the last run's claim
+/// reached the server: the prize's card is shown without a claim.
 /// </summary>
 public partial class QuestsBreedManager
 {
@@ -31,6 +32,7 @@ public partial class QuestsBreedManager
         if (!storedPrizeWaiting || !pairRestored || Nest_ is not { } nest) return;
         storedPrizeWaiting = false;
         var prefs = PreferenceManager.GetInstance();
-        nest.ClaimNest(prefs.GetCarouselRewardDogID(), prefs.GetCarouselRewardCount(), null);
+        if (breedSelectedDogs.Count == 2) nest.ClaimNest(prefs.GetCarouselRewardDogID(), prefs.GetCarouselRewardCount(), null);
+        else nest.ShowClaimedPrize(prefs.GetCarouselRewardDogID(), prefs.GetCarouselRewardCount());
     }
 }

@@ -33,7 +33,9 @@ public interface ICrashReporter
 /// <summary>
 /// The game-server client: signs every command, sends it by GET or form POST and hands the answer to the
 /// request's callback on the main thread. A request whose answer has not begun within
-/// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog.
+/// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog, unless its
+/// caller ends its own flow. A refusal saying that the change was made already is an answer, not a failure: the
+/// caller goes on and the state is refreshed from the server.
 /// Once the server has issued the player a request key, every request also carries "auth", a time stamp and
 /// an HMAC-SHA256 under that key (the server's README gives the rule).
 /// </summary>
@@ -71,6 +73,20 @@ public partial class HttpClientManager : Behaviour
 
         /// <summary>Called once when the request fails or is refused, beside the central error handling.</summary>
         public Action? onFailed;
+
+        /// <summary>
+        /// Called, with the code, when the server answers that the request's change is in place already (see
+        /// <see cref="IsAlreadyDone"/>): the caller goes on as the server's state says. A request without it counts as
+        /// failed for its caller (<see cref="onFailed"/>). Either way no error dialog shows and the state is refreshed.
+        /// </summary>
+        public Action<string>? onAlreadyDone;
+
+        /// <summary>
+        /// For the few callers whose flow can end and be tried again: given the failure text of a request that never
+        /// got a readable answer (no connection, no answer in time, a server error without a refusal code), true when
+        /// the caller has ended its flow and told the player; the error dialog then stays away. Refusals never come here.
+        /// </summary>
+        public Func<string, bool>? onFailure;
 
         public RequestObject() { }
 
@@ -350,12 +366,25 @@ public partial class HttpClientManager : Behaviour
         ArgumentNullException.ThrowIfNull(request);
         if (web.result != WebRequestResult.Success)
         {
-            if (web.result == WebRequestResult.ProtocolError && HandledRefusal(web, request))
+            string? code = web.result == WebRequestResult.ProtocolError ? RefusalCode(web) : null;
+            bool alreadyDone = code is not null && IsAlreadyDone(request.command, web.responseCode, code);
+            // A caller that goes on after "already done" hears it before any refusal handler of its own.
+            if (alreadyDone && request.onAlreadyDone is not null)
+            {
+                AlreadyDone(request, code!);
+                return;
+            }
+            if (code is not null && HandledRefusal(code, request))
             {
                 Failed(request);
                 return;
             }
-            HandleError(request, web.error ?? "request failed");
+            if (alreadyDone)
+            {
+                AlreadyDone(request, code!);
+                return;
+            }
+            HandleError(request, web.error ?? "request failed", transport: code is null);
             return;
         }
         object? answer;
@@ -365,7 +394,7 @@ public partial class HttpClientManager : Behaviour
         }
         catch (Exception e)
         {
-            HandleError(request, "answer of '" + request.command + "' is not JSON: " + e.Message);
+            HandleError(request, "answer of '" + request.command + "' is not JSON: " + e.Message, transport: true);
             return;
         }
         string? failure;
@@ -406,20 +435,25 @@ public partial class HttpClientManager : Behaviour
 
     private static bool IsRequestKey(string key) => key.Length == 64 && key.All(char.IsAsciiHexDigit);
 
-    /// <summary>A refusal with its code ({"status":"error","error":CODE}) goes to a caller that handles it.</summary>
-    private static bool HandledRefusal(WebRequest web, RequestObject request)
+    /// <summary>The code of a refusal ({"status":"error","error":CODE}); null for an answer that says none.</summary>
+    private static string? RefusalCode(WebRequest web)
     {
-        if (request.onRefusal is not { } onRefusal || web.bytes is not { Length: > 0 } body) return false;
-        string? code;
+        if (web.bytes is not { Length: > 0 } body) return null;
         try
         {
-            code = Json.Deserialize(body) is Dictionary<string, object?> answer ? Util.OptString(answer, "error", null) : null;
+            string? code = Json.Deserialize(body) is Dictionary<string, object?> answer ? Util.OptString(answer, "error", null) : null;
+            return string.IsNullOrEmpty(code) ? null : code;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException)
         {
-            return false;
+            return null;
         }
-        if (string.IsNullOrEmpty(code)) return false;
+    }
+
+    /// <summary>A refusal with its code goes to a caller that handles it.</summary>
+    private static bool HandledRefusal(string code, RequestObject request)
+    {
+        if (request.onRefusal is not { } onRefusal) return false;
         try
         {
             return onRefusal(code);
@@ -429,6 +463,64 @@ public partial class HttpClientManager : Behaviour
             Debug.LogError("refusal of '" + request.command + "' failed in its handler: " + e.Message);
             SendLog(e, "");
             return true;
+        }
+    }
+
+    /// <summary>
+    /// The refusal codes that say a request's change was made already: a grant claimed, a room owned or unlocked,
+    /// a quest started, a contract made, a receipt used. A claim sent again after its answer was lost (the game
+    /// stopped, or a request kept from the last run went out first) gets one of them.
+    /// </summary>
+    public static readonly IReadOnlySet<string> AlreadyDoneCodes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "already_claimed", "already_owned", "already_unlocked", "already_started", "already_exists", "receipt_used",
+    };
+
+    /// <summary>
+    /// Whether a refusal answers the request rather than fails it: a 409 with an "already done" code, for any command
+    /// but the room syncs, which carry many changes and are refused whole.
+    /// </summary>
+    public static bool IsAlreadyDone(string? command, long status, string code) =>
+        status == 409 && AlreadyDoneCodes.Contains(code) && command is not ("sync_cage" or "sync");
+
+    /// <summary>
+    /// Brings the state of what a command changed back from the server after an "already done" answer; the dialog
+    /// layer fills it. It gets the command.
+    /// </summary>
+    public static Action<string>? StateRefresh { get; set; }
+
+    private static void AlreadyDone(RequestObject request, string code)
+    {
+        Debug.LogWarning("request '" + request.command + "' was done already (" + code + "); the state is refreshed from the server");
+        Action<string>? done = request.onAlreadyDone;
+        request.onAlreadyDone = null;
+        request.onFailure = null;
+        if (done is null)
+        {
+            // Nothing of the caller's waits for a success that will not come.
+            Failed(request);
+            DialogManager.Instance.HideLoadingScreen();
+        }
+        else
+        {
+            request.onFailed = null;
+            try
+            {
+                done(code);
+            }
+            catch (Exception e)
+            {
+                SendLog(e, "");
+                Debug.LogError("'" + request.command + "' done already, and its caller failed to go on: " + e.Message);
+            }
+        }
+        try
+        {
+            StateRefresh?.Invoke(request.command ?? "");
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
         }
     }
 
@@ -481,10 +573,11 @@ public partial class HttpClientManager : Behaviour
     /// A server on this machine needs no network, so its failures always take the general alert. Otherwise
     /// the probe runs off the main thread and the dialog follows its answer in a later frame.
     /// </summary>
-    private static void HandleError(RequestObject request, string error)
+    private static void HandleError(RequestObject request, string error, bool transport = false)
     {
         Debug.LogError("request '" + request.command + "' failed: " + error);
         Failed(request);
+        if (transport && CallerHandledFailure(request, error)) return;
         if (ServerIsOnThisMachine())
         {
             ShowError(true, error);
@@ -501,6 +594,22 @@ public partial class HttpClientManager : Behaviour
             bool online = await ProbeAsync().ConfigureAwait(false);
             dispatcher.Post(() => ShowError(online, error));
         });
+    }
+
+    private static bool CallerHandledFailure(RequestObject request, string error)
+    {
+        Func<string, bool>? onFailure = request.onFailure;
+        request.onFailure = null;
+        if (onFailure is null) return false;
+        try
+        {
+            return onFailure(error);
+        }
+        catch (Exception e)
+        {
+            SendLog(e, "");
+            return false;
+        }
     }
 
     private static void Failed(RequestObject request)

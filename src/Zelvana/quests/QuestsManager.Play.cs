@@ -184,6 +184,10 @@ public partial class QuestsManager
         return quest.successRewards;
     }
 
+    // A claim the server took before (its answer was lost) goes on as claimed: the server owes its rewards.
+    private static HttpClientManager.RequestObject ClaimRequest(Action<object> claimed) =>
+        new(claimed) { onAlreadyDone = _ => claimed(new Dictionary<string, object?>()) };
+
     // The dispatcher may change what it pays; the quest keeps its own lists.
     private static List<RewardData> Copies(List<RewardData> rewards) => rewards.Select(r => r.Clone()).ToList();
 
@@ -193,7 +197,7 @@ public partial class QuestsManager
         Dialogs.ShowLoadingScreen();
         var rewards = GiveStoryReward(quest);
         string status = StoryRewardStatus;
-        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_STORY, QUEST_TYPE_GENERAL, status, new HttpClientManager.RequestObject(answer =>
+        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_STORY, QUEST_TYPE_GENERAL, status, ClaimRequest(answer =>
         {
             try
             {
@@ -232,7 +236,7 @@ public partial class QuestsManager
         var rewards = GiveEventReward(quest);
         string status = EventRewardStatus;
         string eventName = AllEventsProgressManager.curEvent ?? "";
-        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_STORY, eventName, status, new HttpClientManager.RequestObject(answer =>
+        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_STORY, eventName, status, ClaimRequest(answer =>
         {
             try
             {
@@ -295,7 +299,7 @@ public partial class QuestsManager
         Dialogs.ShowLoadingScreen();
         quest.SuccessPercent = 0;
         quest.SuccessBonusPercent = 0;
-        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_DAILY, "", status, new HttpClientManager.RequestObject(answer =>
+        HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_DAILY, "", status, ClaimRequest(answer =>
         {
             Dialogs.HideLoadingScreen();
             foreach (var entry in quest.questDog)

@@ -77,8 +77,15 @@ public partial class ChestManager
             dialogs.ShowDynamicLoadingScreen();
             showedDynamicLoading = true;
         }
-        // A purchase first syncs the room, so the server sees the balance changes still pending.
-        if (bought && Scene is { } scene) scene.CallSyncCage(() => AddChestStuff(pack, isFree, count, bought, onClaimed));
+        // A purchase first syncs the room, so the server sees the balance changes still pending; without it the
+        // claim is not sent and its sequence ends.
+        if (bought && Scene is { } scene)
+        {
+            scene.CallSyncCage(() => AddChestStuff(pack, isFree, count, bought, onClaimed), synced =>
+            {
+                if (!synced) EndClaimSequence();
+            });
+        }
         else AddChestStuff(pack, isFree, count, bought, onClaimed);
     }
 
@@ -87,17 +94,34 @@ public partial class ChestManager
     private void AddChestStuff(ChestData pack, int isFree, int count, bool bought, Action? onClaimed)
     {
         isClaimSequenceInProcess = true;
+        bool answered = false;
         HttpClientManager.Instance.ClaimChest(pack.userChestClaimId, pack.id, isFree, count, new HttpClientManager.RequestObject
         {
-            onSuccess = answer => AddChestOnSuccess(answer, pack, bought, onClaimed),
+            onSuccess = answer =>
+            {
+                answered = true;
+                AddChestOnSuccess(answer, pack, bought, onClaimed);
+            },
             onRefusal = code =>
             {
-                EndClaimSequence();
                 if (code != "insufficient_funds") return false;
                 Util.ShowToastMessage(pack.priceCurrency == ChestData.CURRENCY_DIMOND ? StringsConstants.outOfDiamonds : StringsConstants.outOfCoins);
                 return true;
             },
+            // Every way the claim ends without its answer ends the sequence, so the next claim can go.
+            onFailed = () =>
+            {
+                if (!answered) EndClaimSequence();
+            },
+            onFailure = TellTryAgain,
         });
+    }
+
+    /// <summary>A pack request lost on its way: the player is told to try again, and nothing was granted or taken.</summary>
+    private static bool TellTryAgain(string failure)
+    {
+        Util.ShowToastMessage(StringsConstants.somethingWentWrongTryAgain);
+        return true;
     }
 
     /// <summary>Ends a claim sequence on any path that does not reach the opening's answer.</summary>
@@ -200,15 +224,45 @@ public partial class ChestManager
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "OpenChest ID : {0}; userChestId : {1}; shopDataChest : {2}; userDataChest : {3}",
             pack.id, pack.userChestId, GetChestDataById(pack.id)?.id.ToString(CultureInfo.InvariantCulture) ?? "",
             GetUserChestByUserChestId(pack.userChestId)?.userChestId.ToString(CultureInfo.InvariantCulture) ?? ""));
+        SendOpen(pack, resumed: false);
+    }
+
+    /// <summary>
+    /// "open_chest", stored until answered. An answer that the copy was opened already rolls its rewards all the
+    /// same; a refusal forgets the request, and one of a request sent again at a start is only logged.
+    /// </summary>
+    private void SendOpen(ChestData pack, bool resumed)
+    {
+        var request = new PackRequest(KIND_OPEN, pack.id, pack.userChestId);
+        Remember(request);
         DialogManager.Instance.ShowLoadingScreen();
+        bool answered = false;
         HttpClientManager.Instance.OpenChest(pack.userChestId.ToString(CultureInfo.InvariantCulture), pack.id.ToString(CultureInfo.InvariantCulture), new HttpClientManager.RequestObject
         {
-            onSuccess = answer => OpenChestOnSuccess(answer, pack),
-            onRefusal = _ =>
+            onSuccess = answer =>
             {
-                EndClaimSequence();
-                return false;
+                answered = true;
+                Forget(request);
+                OpenChestOnSuccess(answer, pack);
             },
+            onAlreadyDone = _ =>
+            {
+                answered = true;
+                Forget(request);
+                OpenedBefore(pack);
+            },
+            onRefusal = code =>
+            {
+                Forget(request);
+                if (resumed) Debug.LogWarning("the last run's opening of pack copy " + request.Id + " is refused (" + code + ")");
+                return resumed;
+            },
+            // A request lost on its way stays stored: it may have reached the server.
+            onFailed = () =>
+            {
+                if (!answered) EndClaimSequence();
+            },
+            onFailure = TellTryAgain,
         });
     }
 
@@ -229,6 +283,12 @@ public partial class ChestManager
             {
                 Debug.Log("OpenChestOnSuccess : json == null AND userChestId = " + copyId);
                 result = GetUserChestByUserChestId(copyId) ?? pack;
+            }
+            // One opening, one roll, whichever of its answers comes first.
+            if (!rolledCopies.Add(copyId))
+            {
+                Debug.LogWarning("pack copy " + copyId + " was rolled already");
+                return;
             }
             RefreshChestAfterOpen(chestId, copyId, result);
             // A triple-offer pack opens over the offer's dialog, which waits for its pack dialog to close.
@@ -255,7 +315,8 @@ public partial class ChestManager
         if (GetChestDataById(chestId) is { } catalogue) catalogue.userChestId = -1;
         if (GetUserChestFromChestList(chestId) is { } entry) entry.userChestId = -1;
         SetHudCount();
-        if (userChestCount.TryGetValue(result.id, out var count) && --count.Count <= 0) userChestCount.Remove(result.id);
+        // A copy this run never listed (an opening of the last run, settled now) counts no owned copy down.
+        if (index >= 0 && userChestCount.TryGetValue(result.id, out var count) && --count.Count <= 0) userChestCount.Remove(result.id);
     }
 
     /// <summary>The slot and the shop entry of that pack take the slot's next state.</summary>
@@ -272,17 +333,44 @@ public partial class ChestManager
     {
         ArgumentNullException.ThrowIfNull(pack);
         if (pack.userChestClaimId == -1) return;
+        SendFreeClaim(pack, resumed: false);
+    }
+
+    /// <summary>
+    /// "add_free_chest", stored until answered. "Not ready" for a claim sent before and never answered (in this
+    /// run or the last) means that claim took the slot: the pack it gave is shown now. Otherwise the slot was taken
+    /// before the shop knew it, and the packs are fetched again.
+    /// </summary>
+    private void SendFreeClaim(ChestData pack, bool resumed)
+    {
+        var request = new PackRequest(KIND_FREE, pack.id, pack.userChestClaimId);
+        bool sentBefore = RequestsInFlight().Contains(request);
+        Remember(request);
         ChestBought = false;
         DialogManager.Instance.ShowLoadingScreen();
         HttpClientManager.Instance.AddFreeChest(pack.userChestClaimId.ToString(CultureInfo.InvariantCulture), pack.id.ToString(CultureInfo.InvariantCulture),
             new HttpClientManager.RequestObject
             {
-                onSuccess = AddFreeChestOnSuccess,
-                onRefusal = _ =>
+                onSuccess = answer =>
                 {
-                    DialogManager.Instance.HideLoadingScreen();
-                    return false;
+                    Forget(request);
+                    AddFreeChestOnSuccess(answer);
                 },
+                onRefusal = code =>
+                {
+                    Forget(request);
+                    if (code == "not_ready")
+                    {
+                        if (sentBefore) ClaimedBefore(pack);
+                        SendGetChestsRequest = true;
+                        GetChests();
+                        return true;
+                    }
+                    if (resumed) Debug.LogWarning("the last run's claim of pack slot " + request.Id + " is refused (" + code + ")");
+                    return resumed;
+                },
+                onFailed = () => DialogManager.Instance.HideLoadingScreen(),
+                onFailure = TellTryAgain,
             });
     }
 

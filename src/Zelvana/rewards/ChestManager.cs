@@ -249,6 +249,7 @@ public partial class ChestManager
             scene.RepositionTables();
         }
         ConvertDogCards();
+        ResumeRequestsInFlight();
         QuestsBreedManager.GetInstance().ClaimStoredPrizeWhenRestored();
     }
 

@@ -133,16 +133,17 @@ public class RewardManager
     }
 
     /// <summary>
-    /// Pays out a list: packs one unit at a time, the rest at once or as cards the player claims. Works on a
-    /// copy, so the caller's list keeps its rewards.
+    /// Pays out a list: packs one unit at a time, the rest at once or as cards the player claims. Works on copies
+    /// of the list and of its records, so the caller's list and rewards stay as they were.
     /// </summary>
     public void GiveTrueReward(List<RewardData>? allRewards, bool callSync, string? title, EDialogQueue dialogQueue, EDialogPriority dialogPriority, bool showCards, Action? onRewardsHide)
     {
         if (allRewards is null || allRewards.Count == 0) return;
-        var rest = new List<RewardData>(allRewards);
+        // Copies of the records too: the packs get their pack record and are granted one unit at a time.
+        var rest = allRewards.Select(r => r.Clone()).ToList();
         var packs = CreateTwoRewardsListByType(rest, TYPE_CHEST);
         if (!showCards) AddAllRewards(rest);
-        else if (rest.Count > 0) DialogManager.Instance.ShowCardDialog(rest.Select(r => r.Clone()).ToList(), dialogQueue, dialogPriority, title ?? "", onRewardsHide);
+        else if (rest.Count > 0) DialogManager.Instance.ShowCardDialog(rest, dialogQueue, dialogPriority, title ?? "", onRewardsHide);
         if (packs.Count > 0)
         {
             if (onRewardsHide is not null) GameScene.instance?.PackDialog?.AddCloseHandler(onRewardsHide);
@@ -165,12 +166,13 @@ public class RewardManager
     {
         foreach (var pack in packs)
         {
-            int times = pack.valueObject.count;
-            pack.valueObject.count = 1;
-            for (int i = 0; i < times; i++)
+            // One unit at a time, on a copy: the record the pack came in keeps its count.
+            var unit = pack.Clone();
+            unit.valueObject.count = 1;
+            for (int i = 0; i < pack.valueObject.count; i++)
             {
-                if (callSync) AddAllRewardsAndSync(new[] { pack });
-                else AddAllRewards(pack);
+                if (callSync) AddAllRewardsAndSync(new[] { unit });
+                else AddAllRewards(unit);
             }
         }
     }

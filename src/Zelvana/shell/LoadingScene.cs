@@ -60,6 +60,7 @@ public class LoadingScene : GlobalScene
         _ = LocalizationManager.instance;
         _ = SoundManager.getInstance();
         HttpClientManager.ErrorPresenter = DialogManager.Instance;
+        ServerStateRefresh.Wire();
         DialogManager.WireQuitDialog();
         BuildLoadingBar();
         Progress.Changed += ShowProgress;

@@ -319,6 +319,16 @@ public class PreferenceManager
 
     public string GetRewardsList() => S("preference.dialogQueue", "");
 
+    /// <summary>The pack requests sent and not answered yet, as the pack manager writes them; the empty text for none.</summary>
+    public string GetPackRequestsInFlight() => S("preference.pack.requests.in.flight", "");
+
+    /// <summary>Stores the pack requests in flight and flushes the store, so that a game that stops keeps them.</summary>
+    public void SetPackRequestsInFlight(string json)
+    {
+        WS("preference.pack.requests.in.flight", json);
+        Save();
+    }
+
     public void ClearRewards() => WS("preference.dialogQueue", "");
 
     public void SetDoublePackShowDate(DateTime date) => WS("double.pack.show.date", date.ToString("o", CultureInfo.InvariantCulture));

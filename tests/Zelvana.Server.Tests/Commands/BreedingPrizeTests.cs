@@ -95,6 +95,27 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_prize_card_unlocks_its_dog_kind_before_the_sync_brings_it_and_a_kind_of_another_gene_stays_locked()
+    {
+        // Breeds the player has no dog of: one of the child's gene 1 that the prize may give, one of another gene.
+        var most = BreedingRules.MostCards(Content, 1);
+        JsonObject NotOwned(bool childsGene) => Content.Breeds.Values.First(b => (Int(b, "gene") == 1) == childsGene
+            && Int(b, "parrot_id") != 1 && (!childsGene || most.ContainsKey(Int(b, "rarity_id"))));
+        var (own, other) = (NotOwned(true), NotOwned(false));
+        Answer Unlock(JsonObject breed) => server.SendAsync("unlock_shop_pet", me, P.Of("parrot_id", breed["parrot_id"]!.ToString()), post: false).GetAwaiter().GetResult();
+        // Before the claim nothing owes a card of either.
+        Assert.Equal(409, Unlock(own).Status);
+        await BreedAndClaim();
+
+        Assert.Equal(200, Unlock(own).Status);
+        Assert.Single(server.Rows($"SELECT * FROM unlocked_pets WHERE user_id = {me} AND parrot_id = {own["parrot_id"]}"));
+        var refused = Unlock(other);
+        Assert.Equal((409, "not_granted"), (refused.Status, refused.Json["error"]!.GetValue<string>()));
+        // The unlock takes nothing of the prize: the sync still brings its card.
+        Assert.Equal(200, (await SyncCards(Int(own, "card_id", Int(own, "parrot_id")), most[Int(own, "rarity_id")])).Status);
+    }
+
+    [Fact]
     public async Task A_prize_card_nurtured_before_it_arrives_raises_an_egg_in_the_free_nest_and_the_sync_brings_and_uses_it()
     {
         await BreedAndClaim();

@@ -184,7 +184,9 @@ public sealed class PackCommandTests : PlayerTestBase
         server.Server.Content.Config["double_pack_watch_status"] = true;
         Assert.Equal(200, (await Claim(50, 1, 1, slot)).Status);
         Assert.Equal(200, (await Claim(50, 1, 1, slot)).Status);
-        Assert.Equal(409, (await Claim(50, 1, 1, slot)).Status);
+        // A third claim is one the client sent again after a lost answer, or one too many: claimed already.
+        var third = await Claim(50, 1, 1, slot);
+        Assert.Equal((409, "already_claimed"), (third.Status, third.Error));
         // The slot itself stays ready for its own claim.
         Assert.Equal(200, (await Send("add_free_chest", "user_chest_claim_id", slot.ToString(CultureInfo.InvariantCulture), "chest_id", "50")).Status);
         server.Now += 3600;

@@ -485,3 +485,82 @@ public sealed class CentralAnswerHandlingTests : IDisposable
         Assert.Equal(0, f.Errors.Count);
     }
 }
+
+/// <summary>
+/// A refusal that says the change was made already answers the request: its caller goes on, or counts it as failed,
+/// the state is refreshed and no error dialog shows. Any other refusal, and a refused room sync, stays an error.
+/// </summary>
+public sealed class AlreadyDoneAnswerTests : IDisposable
+{
+    private readonly ClientFixture f = new(withServer: false);
+    private readonly LoopbackAnswers loopback = new();
+    private readonly List<string> refreshed = new();
+
+    public AlreadyDoneAnswerTests()
+    {
+        f.PointAt(loopback.Host);
+        f.Client.UserId = "42";
+        HttpClientManager.StateRefresh = refreshed.Add;
+    }
+
+    public void Dispose()
+    {
+        HttpClientManager.StateRefresh = null;
+        loopback.Dispose();
+        f.Dispose();
+    }
+
+    public static TheoryData<string, int, string, bool> Refusals => new()
+    {
+        // command, status, code → an answer rather than an error
+        { "open_chest", 409, "already_claimed", true },
+        { "add_cage", 409, "already_owned", true },
+        { "unlock_cage", 409, "already_unlocked", true },
+        { "start_user_quest", 409, "already_started", true },
+        { "add_food_contract", 409, "already_exists", true },
+        { "add_offer_for_user", 409, "receipt_used", true },
+        { "open_chest", 409, "not_entitled", false },
+        { "open_chest", 400, "already_claimed", false },
+        { "sync_cage", 409, "already_claimed", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void An_already_done_refusal_lets_the_caller_go_on_and_refreshes_the_state_and_any_other_is_an_error(string command, int status, string code, bool answer)
+    {
+        loopback.Answer(command, status, "{\"status\":\"error\",\"error\":\"" + code + "\",\"message\":\"m\"}");
+        string? goneOnWith = null;
+        bool failed = false, succeeded = false;
+        f.Client.Send(new HttpClientManager.RequestObject(_ => succeeded = true) { command = command, param = "", onAlreadyDone = c => goneOnWith = c, onFailed = () => failed = true }, post: true);
+        f.WaitFor(() => goneOnWith is not null || failed);
+        // Without a handler of its own the caller hears a failure, and still no dialog shows.
+        bool plainFailed = false;
+        f.Client.Send(new HttpClientManager.RequestObject { command = command, param = "", onFailed = () => plainFailed = true }, post: true);
+        f.WaitFor(() => plainFailed);
+        f.Host.Step(3);
+
+        Assert.False(succeeded);
+        Assert.Equal(answer ? code : null, goneOnWith);
+        Assert.Equal(!answer, failed);
+        Assert.Equal(answer ? new[] { command, command } : Array.Empty<string>(), refreshed);
+        Assert.Equal(answer ? 0 : 2, f.Errors.SomethingWentWrong.Count);
+    }
+
+    [Fact]
+    public void A_caller_that_ends_its_flow_on_a_lost_request_keeps_the_error_dialog_away_and_a_refusal_still_shows_it()
+    {
+        loopback.Answer("claim_chest", 409, "{\"status\":\"error\",\"error\":\"not_entitled\"}");
+        f.PointAt("127.0.0.1:1");
+        string? told = null;
+        f.Client.Send(new HttpClientManager.RequestObject { command = "open_chest", param = "", onFailure = e => (told = e) is not null }, post: true);
+        f.WaitFor(() => told is not null);
+        Assert.Empty(f.Errors.SomethingWentWrong);
+
+        f.PointAt(loopback.Host);
+        bool asked = false;
+        f.Client.Send(new HttpClientManager.RequestObject { command = "claim_chest", param = "", onFailure = _ => asked = true }, post: true);
+        f.WaitFor(() => f.Errors.Count > 0);
+        Assert.False(asked);
+        Assert.Single(f.Errors.SomethingWentWrong);
+    }
+}

@@ -14,6 +14,7 @@ public sealed class LoopbackAnswers : IDisposable
     private readonly HttpClient upstream = new() { Timeout = TimeSpan.FromSeconds(30) };
     private readonly string? upstreamHost;
     private readonly Dictionary<string, Func<byte[], byte[]?>> answers = new();
+    private readonly Dictionary<string, int> statuses = new();
     private readonly List<HttpListenerContext> held = new();
     private readonly List<string> commands = new();
 
@@ -50,6 +51,16 @@ public sealed class LoopbackAnswers : IDisposable
 
     public void Answer(string command, string body) => Answer(command, _ => Encoding.UTF8.GetBytes(body));
 
+    /// <summary>Answers the command with this status and body, as a refusal of the stand-in comes.</summary>
+    public void Answer(string command, int status, string body)
+    {
+        lock (answers)
+        {
+            answers[command] = _ => Encoding.UTF8.GetBytes(body);
+            statuses[command] = status;
+        }
+    }
+
     public void Silence(string command) => Answer(command, _ => null);
 
     private static int FreePort()
@@ -85,7 +96,12 @@ public sealed class LoopbackAnswers : IDisposable
             string command = System.Web.HttpUtility.ParseQueryString(ctx.Request.Url!.Query)["t"] ?? "";
             lock (commands) commands.Add(command);
             Func<byte[], byte[]?>? answer;
-            lock (answers) answers.TryGetValue(command, out answer);
+            int ownStatus;
+            lock (answers)
+            {
+                answers.TryGetValue(command, out answer);
+                ownStatus = statuses.GetValueOrDefault(command, 200);
+            }
             var (status, type, body) = await Upstream(ctx.Request);
             if (answer != null)
             {
@@ -95,7 +111,7 @@ public sealed class LoopbackAnswers : IDisposable
                     lock (held) held.Add(ctx);
                     return;
                 }
-                (status, type, body) = (200, "application/json", own);
+                (status, type, body) = (ownStatus, "application/json", own);
             }
             ctx.Response.StatusCode = status;
             ctx.Response.ContentType = type;

@@ -1,6 +1,9 @@
 using data;
+using Engine.Assets;
 using Engine.Core;
+using Engine.Ui;
 using manager;
+using util;
 using Xunit;
 using Zelvana.Tests.Net;
 
@@ -282,6 +285,56 @@ public sealed class ChestManagerClaimTests : IDisposable
         fixture.WaitFor(() => Sent().Count == 3 && !Chests.isClaimSequenceInProcess);
         Assert.Equal(new[] { "claim_chest", "claim_chest", "open_chest" }, Sent());
         Assert.False(DialogManager.Instance.isLoadingScreenActive);
+        Assert.Empty(fixture.Errors.SomethingWentWrong);
+    }
+
+    /// <summary>An address on this machine where nothing listens: a request there fails on its way.</summary>
+    private static string DeadHost()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return "127.0.0.1:" + port;
+    }
+
+    private static List<string> Toasts() =>
+        World.Current.AllObjects(includeInactive: true).Select(g => g.GetComponent<ToastLabel>()).Where(t => t?.label is not null).Select(t => t!.label!.text).ToList();
+
+    [Theory]
+    [InlineData("claim_chest")]
+    [InlineData("open_chest")]
+    public void A_pack_request_lost_on_its_way_ends_the_sequence_says_so_and_the_claim_can_be_tried_again(string lost)
+    {
+        StringsConstants.ResetToDefaults();
+        Resources.RegisterTemplate(Util.TOAST_PREFAB, go =>
+        {
+            go.AddComponent<UiLabel>();
+            go.AddComponent<ToastLabel>();
+        });
+        var server = fixture.Server!.Host;
+        bool cut = false;
+        HttpClientManager.RequestObserver = (command, _) =>
+        {
+            lock (sent) sent.Add(command);
+            if (command != lost || cut) return;
+            cut = true;
+            fixture.PointAt(DeadHost());
+        };
+        var pack = Chests.GetChestDataById(53)!;
+        Chests.AddChest(pack, 0, 1);
+        fixture.WaitFor(() => Sent().LastOrDefault() == lost && !Chests.isClaimSequenceInProcess);
+        Assert.Empty(fixture.Errors.SomethingWentWrong);
+        Assert.Contains(StringsConstants.somethingWentWrongTryAgain, Toasts());
+        Assert.False(DialogManager.Instance.isLoadingScreenActive);
+
+        // Back on line, the next claim goes through whole; a copy claimed before the opening was lost is still owned.
+        fixture.PointAt(server);
+        int before = Sent().Count;
+        Chests.AddChest(pack, 0, 1);
+        fixture.WaitFor(() => Sent().Count == before + 2 && !Chests.isClaimSequenceInProcess);
+        Assert.Equal(new[] { "claim_chest", "open_chest" }, Sent().Skip(before));
+        Assert.Equal(lost == "open_chest" ? 1 : 0, Chests.userChests.Count(c => c.id == 53));
         Assert.Empty(fixture.Errors.SomethingWentWrong);
     }
 

@@ -93,14 +93,18 @@ public sealed class RewardManagerTests : IDisposable
             Reward("card", 7, 2), Reward("coin", 0, 7),
         };
         var before = list.ToList();
+        static string Records(IEnumerable<RewardData> rewards) =>
+            string.Join(", ", rewards.Select(r => $"{r.type} {r.valueObject.id}x{r.valueObject.count}{(r.containerData is null ? "" : " in a pack")}"));
+        string records = Records(list);
         Rewards.GiveTrueReward(list, false, null, EDialogQueue.Default, EDialogPriority.QueueLast, false, null);
         Assert.Equal(before, list);
+        // The caller's records too: the packs keep their counts and get no pack record.
+        Assert.Equal(records, Records(list));
         Assert.Equal(112, user.coin);
         Assert.Equal(2, user.GetUserCardById(7)!.count);
         // Each of the three packs is claimed on its own, one after another.
         Assert.Equal(new[] { "claim_chest" }, sent.Where(c => c == "claim_chest"));
         Assert.Equal(2, ChestManager.GetInstance().WaitingClaims);
-        Assert.Equal(1, list[2].valueObject.count);
         Assert.True(ChestManager.SendGetChestsRequest);
     }
 

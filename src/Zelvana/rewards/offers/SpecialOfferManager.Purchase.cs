@@ -43,16 +43,20 @@ public partial class SpecialOfferManager
     public static bool IsMoneyOffer(OfferData offer) =>
         offer is { Currency: OfferData.MONEY_CURRENCY, Sku.Length: > 0 } && offer.DiscountPrice > 0;
 
+    // A "bought already" answer (an earlier "buy" whose answer was lost) completes the purchase the same way: the
+    // server took its price and owes its rewards.
     private void SendBuy(OfferData offer, string receipt, Action? spend)
     {
+        void Bought()
+        {
+            spend?.Invoke();
+            if (payedOfferData != offer) payedOfferData = offer;
+            PurchaseCompleted();
+        }
         HttpClientManager.Instance.AddOfferForUser(offer.OfferId ?? "", ACTION_BUY, receipt, new HttpClientManager.RequestObject
         {
-            onSuccess = _ =>
-            {
-                spend?.Invoke();
-                if (payedOfferData != offer) payedOfferData = offer;
-                PurchaseCompleted();
-            },
+            onSuccess = _ => Bought(),
+            onAlreadyDone = _ => Bought(),
             onRefusal = code =>
             {
                 if (payedOfferData == offer) payedOfferData = null;

@@ -244,13 +244,18 @@ public partial class SpecialOfferManager
         }, onNotBought);
     }
 
-    // A refused claim is left to the common error handling; the item's button stays off, as after any failure.
+    // A refused claim is left to the common error handling; the item's button stays off, as after any failure. An
+    // item taken already (an earlier claim's answer was lost) goes on as taken: its pack is owed.
     public void AddTripleOfferReward(TripleOfferData.TripleOfferItemData item, string transactionId, Action? onFail)
     {
         ArgumentNullException.ThrowIfNull(item);
         _ = onFail;
         HttpClientManager.Instance.BuyTripleOfferItem(item.userTripleOfferItemId.ToString(CultureInfo.InvariantCulture), item.sku ?? "",
-            item.free ? 0 : item.price, item.free, transactionId, new HttpClientManager.RequestObject { onSuccess = _ => TripleOfferItemPurchaseCompleted() });
+            item.free ? 0 : item.price, item.free, transactionId, new HttpClientManager.RequestObject
+            {
+                onSuccess = _ => TripleOfferItemPurchaseCompleted(),
+                onAlreadyDone = _ => TripleOfferItemPurchaseCompleted(),
+            });
     }
 
     /// <summary>The claim answered: the item's pack is claimed and opened, and the item counts as taken.</summary>
