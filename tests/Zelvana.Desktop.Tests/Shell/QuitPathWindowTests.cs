@@ -157,7 +157,7 @@ public sealed class QuitPathWindowTests : IDisposable
         int signal = way switch { "SIGTERM" => 15, "Ctrl+C" => 2, _ => 0 };
         if (signal == 2 && Ignored(signal)) return;
         string before = game.PathIn("before.png"), fed = game.PathIn("fed.png");
-        // The first dog's panel, three presses of its grow button (5, 10 and 20 food) take the dachshund to level 2.
+        // The first dog's panel, three presses of its grow button (11, 11 and 13 food) take the dachshund to level 2.
         var lines = new List<string>
         {
             "60 key i", $"100 shot {before}",
