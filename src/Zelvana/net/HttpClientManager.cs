@@ -35,7 +35,9 @@ public interface ICrashReporter
 /// request's callback on the main thread. A request whose answer has not begun within
 /// <see cref="WebRequest.AnswerStartTimeout"/> fails; there is no retry; a failure shows an error dialog.
 /// Once the server has issued the player a request key, every request also carries "auth", a time stamp and
-/// an HMAC-SHA256 under that key (the server's README gives the rule).
+/// an HMAC-SHA256 under that key (the server's README gives the rule). A request that changes the player's game
+/// carries an id of its own ("client_request_id"): once the game quits, one still unanswered is kept on disk
+/// (<see cref="RequestOutbox"/>) and sent again at the next start, and the server answers each id once.
 /// </summary>
 public partial class HttpClientManager : Behaviour
 {
