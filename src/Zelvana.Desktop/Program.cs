@@ -106,7 +106,8 @@ public static class Program
     private static int RunWindow(DesktopOptions options, InputScript? script)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A minimised window goes on running frames: the pause's sync is answered, and a quit signal is seen.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zelvana");
         if (!Raylib.IsWindowReady())
         {
@@ -183,38 +184,43 @@ public static class Program
             };
             GameBoot.Start(world);
             var frames = 0;
-            var paused = false;
+            var pause = new WindowPause();
+            System.Diagnostics.Stopwatch? quitting = null;
+            // Closing the window, a quit signal, the script's quit and the last frame of --frames all quit as the
+            // game's own quit does: the frames go on until the player's changes are answered or kept.
+            void Quit()
+            {
+                if (quitting is not null) return;
+                quitting = System.Diagnostics.Stopwatch.StartNew();
+                QuitGame();
+            }
             while (!Application.QuitRequested)
             {
-                // Closing the window, a quit signal and the script's quit all quit as the game does.
-                if (Raylib.WindowShouldClose() || Volatile.Read(ref quitSignalled) != 0)
+                if (Raylib.WindowShouldClose() || Volatile.Read(ref quitSignalled) != 0) Quit();
+                if (Application.QuitRequested) break;
+                if (quitting is not null && quitting.Elapsed > QuitLimit)
                 {
-                    QuitGame();
+                    Console.Error.WriteLine("quit: the game did not wind down in time; it stops now");
                     break;
                 }
                 frames++;
-                var last = options.Frames is { } limit && frames >= limit;
+                var last = options.Frames is { } limit && frames == limit;
                 captureThisFrame = last;
                 if (Application.targetFrameRate != fps && Application.targetFrameRate > 0)
                 {
                     fps = Application.targetFrameRate;
                     Raylib.SetTargetFPS(fps);
                 }
-                // A minimised window is the game going to the background.
-                var minimised = Raylib.IsWindowMinimized();
-                if (minimised != paused)
+                // A minimised window, or one that lost its focus, is the game going to the background.
+                if (pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
                 {
-                    paused = minimised;
-                    world.SetApplicationPaused(paused);
+                    Console.Error.WriteLine(pause.Paused ? "window: paused" : "window: resumed");
+                    world.SetApplicationFocus(!pause.Paused);
+                    world.SetApplicationPaused(pause.Paused);
                 }
                 steadyClock?.Advance(1.0 / Math.Max(1, fps));
                 host.RunFrame();
-                if (player?.QuitRequested == true)
-                {
-                    QuitGame();
-                    break;
-                }
-                if (last) break;
+                if (player?.QuitRequested == true || last) Quit();
             }
             if (options.Screenshot is not null && !screenshotTaken)
             {
@@ -236,12 +242,11 @@ public static class Program
         return scriptShotsFailed ? 1 : 0;
     }
 
-    /// <summary>Quits through the running scene, which saves the balances first.</summary>
-    private static void QuitGame()
-    {
-        if (GlobalScene.instance is { } scene && EngineObject.IsAlive(scene)) scene.QuitApplication();
-        else Application.Quit();
-    }
+    /// <summary>The most a quit may take: the game's own wait for answers, and some frames to spare.</summary>
+    private static TimeSpan QuitLimit => GlobalScene.QuitAnswerWait + TimeSpan.FromSeconds(10);
+
+    /// <summary>Quits through the running scene: the balances are saved and the player's changes sent first.</summary>
+    private static void QuitGame() => GlobalScene.QuitGame();
 
     private static void DrawStatus(World world, TimeSpan frameTime)
     {

@@ -12,8 +12,9 @@ namespace Zelvana.Server.Commands;
 /// server can account for, so each speed-up's diamonds are taken once. A claim that came early took its price
 /// itself ("prepaid.speed_up.COUNTER"): the next sync's count of that kind is then settled and not taken again.
 /// A count that comes before its claim is taken in the sync and kept as an advance
-/// ("advance.speed_up.COUNTER") that the claim's price uses up. A cool-down is sped up by the sync itself, for at
-/// least the server's price. A count with nothing of its kind charged or running, or more than the sync spends,
+/// ("advance.speed_up.COUNTER") that the claim's price uses up; a breeding's count of at least the server's price
+/// also ends the breeding then, so that it stays paid when the claim never comes. A cool-down is sped up by the
+/// sync itself, for at least the server's price. A count with nothing of its kind charged or running, or more than the sync spends,
 /// refuses the whole sync. Every accepted count is one ledger row, under "speed_up.COUNTER".
 /// </summary>
 public static class BreedingSpeedUps
@@ -110,6 +111,11 @@ public static class BreedingSpeedUps
             else
             {
                 allowances.Add((AdvanceKey(kind), PackGrants.Amount(stored, AdvanceKey(kind)) + count));
+                // A breeding paid in full is done from now on, whether or not its claim follows in this run of the game.
+                if (kind == Breed && count >= price)
+                {
+                    EndBreedings(context);
+                }
             }
             ledger.Add((LedgerKey(kind), count, "sync"));
         }
@@ -151,6 +157,18 @@ public static class BreedingSpeedUps
         }
         var coolDowns = context.Store.NestUses(userId).Values.Select(u => u.CoolDownUntil - context.Now).Where(s => s > 0).ToList();
         return coolDowns.Count == 0 ? null : BreedingRules.NonBreedPrice(content, coolDowns.Max());
+    }
+
+    private static void EndBreedings(CommandContext context)
+    {
+        var userId = context.RequireUser().Id;
+        foreach (var breeding in context.Store.Breedings(userId))
+        {
+            if (breeding.EndsAt > context.Now)
+            {
+                context.Store.SetBreedingEnd(userId, breeding.NestUserItemId, context.Now);
+            }
+        }
     }
 
     private static void EndCoolDowns(CommandContext context)

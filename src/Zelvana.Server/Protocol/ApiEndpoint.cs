@@ -155,6 +155,7 @@ public sealed class ApiEndpoint
             userId = named ?? throw new ApiException(404, "unknown_user", "no such user");
         }
         var now = clock();
+        var once = info.ReadOnly ? null : RequestId(request, userId);
         Func<PlayerStore, AnswerBuffer> run = store =>
         {
             if (named is long player && store.FindRequestKeyForCheck(player) is { } key)
@@ -168,6 +169,11 @@ public sealed class ApiEndpoint
                 ? new CommandContext(request, store, content, options, now,
                     store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user"))
                 : new CommandContext(request, store, content, options, now, user: null);
+            // A request the game sent again, not knowing whether the first one arrived, changes nothing the second time.
+            if (once is not null && store.WasAnswered(userId!.Value, once))
+            {
+                throw new ApiException(409, "already_answered", "this request was answered before");
+            }
             // Written inside the transaction: an answer that cannot be written refuses the command too.
             var body = new AnswerBuffer();
             try
@@ -182,6 +188,10 @@ public sealed class ApiEndpoint
                     {
                         WriteAnswer(writer, info.Handler.Execute(context), context.RawMembers);
                     }
+                }
+                if (once is not null)
+                {
+                    store.NoteAnswered(userId!.Value, once, now);
                 }
                 return body;
             }
@@ -241,6 +251,23 @@ public sealed class ApiEndpoint
             body.Dispose();
             throw;
         }
+    }
+
+    public const string RequestIdParameter = "client_request_id";
+
+    /// <summary>The game's own id of a request it may send again: up to 64 letters, digits, "-" and "_"; none for a request without a player.</summary>
+    private static string? RequestId(CommandRequest request, long? userId)
+    {
+        var id = request.Optional(RequestIdParameter);
+        if (string.IsNullOrEmpty(id) || userId is null)
+        {
+            return null;
+        }
+        if (id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+        {
+            throw ApiException.BadParameter(RequestIdParameter, "must be up to 64 letters, digits, '-' or '_'");
+        }
+        return id;
     }
 
     private static string Truncate(string text) => text.Length <= 40 ? text : text[..40] + "...";

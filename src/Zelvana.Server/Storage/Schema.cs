@@ -416,6 +416,17 @@ public static class Schema
             PRIMARY KEY (user_id, card_id)
         ) WITHOUT ROWID;
         """,
+        // The game's own ids of the requests it may send again (kept on disk when the answer did not come before it
+        // quit): each is answered once.
+        """
+        CREATE TABLE answered_requests (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            request_id TEXT NOT NULL,
+            answered_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, request_id)
+        ) WITHOUT ROWID;
+        CREATE INDEX answered_requests_age ON answered_requests (user_id, answered_at);
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -28,11 +28,15 @@ public partial class QuestsBreedManager
         else SwitchCageForClaimBreed();
     }
 
-    /// <summary>Spends the price of the time left and shows Breed Done; the draw and claim end the breeding.</summary>
+    /// <summary>
+    /// Spends the price of the time left and shows Breed Done; the draw and claim end the breeding. The diamonds
+    /// go to the server at once: the speed-up is paid whether or not the player goes on to the reward.
+    /// </summary>
     public void SpeedUp()
     {
         int price = BreedSpeedUpPrice();
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BREED_CLAIM, -price, false);
+        if (price > 0) GameScene.instance?.CallSyncCage(null);
         DialogManager.Instance.ShowBreedCompleteDialog();
     }
 

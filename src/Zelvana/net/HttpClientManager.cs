@@ -37,7 +37,9 @@ public interface ICrashReporter
 /// caller ends its own flow. A refusal saying that the change was made already is an answer, not a failure: the
 /// caller goes on and the state is refreshed from the server.
 /// Once the server has issued the player a request key, every request also carries "auth", a time stamp and
-/// an HMAC-SHA256 under that key (the server's README gives the rule).
+/// an HMAC-SHA256 under that key (the server's README gives the rule). A request that changes the player's game
+/// carries an id of its own ("client_request_id"): once the game quits, one still unanswered is kept on disk
+/// (<see cref="RequestOutbox"/>) and sent again at the next start, and the server answers each id once.
 /// </summary>
 public partial class HttpClientManager : Behaviour
 {
@@ -190,6 +192,38 @@ public partial class HttpClientManager : Behaviour
     /// <summary>Requests sent and not answered yet.</summary>
     public int PendingRequests { get; private set; }
 
+    // The requests on their way that change the player's game, as they would be sent again at the next start.
+    private readonly List<KeptRequest> unanswered = new();
+
+    /// <summary>Requests on their way that change the player's game; quitting waits for them.</summary>
+    public int UnansweredChanges => unanswered.Count;
+
+    /// <summary>
+    /// Set once the game quits: a failure then opens no dialog, and a request that changes the player's game and gets
+    /// no answer (or a server failure) is kept on disk for the next start.
+    /// </summary>
+    public bool Quitting { get; private set; }
+
+    public void BeginQuit() => Quitting = true;
+
+    /// <summary>Keeps on disk every request still on its way that changes the player's game; how many.</summary>
+    public int KeepUnanswered()
+    {
+        var kept = unanswered.ToList();
+        unanswered.Clear();
+        RequestOutbox.Keep(kept);
+        return kept.Count;
+    }
+
+    /// <summary>
+    /// Whether a command is worth sending again at the next start: reads and the boot's look-ups answer a game that
+    /// is gone, and a sign-in or a new player is the player's own step to take again.
+    /// </summary>
+    public static bool KeptWhenUnanswered(string command) =>
+        !command.StartsWith("get_", StringComparison.Ordinal) && command is not ("check_user" or "check_device" or "new_user"
+            or "restore_platform_user" or "search_user_by_name" or "connect_google_plus" or "disconnect_google_plus" or "connect_fb"
+            or "fb_logout" or "update_google_plus_or_fb_map");
+
     /// <summary>Reports a caught failure to the crash services. Never throws.</summary>
     public static void SendLog(Exception exception, string text, Dictionary<string, string>? customProps = null)
     {
@@ -247,27 +281,35 @@ public partial class HttpClientManager : Behaviour
     public string BuildUrl(string baseUrl, string command, string getParams) => BuildUrl(baseUrl, command, getParams, ReadOnlySpan<byte>.Empty);
 
     /// <summary>The signed URL of a command whose form body is <paramref name="body"/>, as it will be sent.</summary>
-    public string BuildUrl(string baseUrl, string command, string getParams, ReadOnlySpan<byte> body)
+    public string BuildUrl(string baseUrl, string command, string getParams, ReadOnlySpan<byte> body) =>
+        BuildUrl(baseUrl, command, getParams, body, new Envelope(UserId ?? "", syncUserCageId, CageOwnerId, null));
+
+    /// <summary>Who a request is for: the player, the room context and the request's own id, when it has one.</summary>
+    private readonly record struct Envelope(string UserId, string? SyncUserCageId, string? CageOwnerId, string? RequestId);
+
+    private static string BuildUrl(string baseUrl, string command, string getParams, ReadOnlySpan<byte> body, Envelope envelope)
     {
+        string user = envelope.UserId;
         var sb = new System.Text.StringBuilder(baseUrl.Length + 200);
         sb.Append(baseUrl).Append("t=").Append(command);
-        sb.Append("&user_id=").Append(Util.UrlEncode(UserId ?? ""));
-        if (!string.IsNullOrEmpty(syncUserCageId)) sb.Append("&sync_user_cage_id=").Append(Util.UrlEncode(syncUserCageId));
-        if (!string.IsNullOrEmpty(CageOwnerId)) sb.Append("&cage_owner_id=").Append(Util.UrlEncode(CageOwnerId));
+        sb.Append("&user_id=").Append(Util.UrlEncode(user));
+        if (!string.IsNullOrEmpty(envelope.SyncUserCageId)) sb.Append("&sync_user_cage_id=").Append(Util.UrlEncode(envelope.SyncUserCageId));
+        if (!string.IsNullOrEmpty(envelope.CageOwnerId)) sb.Append("&cage_owner_id=").Append(Util.UrlEncode(envelope.CageOwnerId));
+        if (!string.IsNullOrEmpty(envelope.RequestId)) sb.Append("&client_request_id=").Append(Util.UrlEncode(envelope.RequestId));
         sb.Append(getParams);
         string r = RandomNumberGenerator.GetInt32(1, 1000000).ToString(CultureInfo.InvariantCulture);
-        sb.Append("&sig=").Append(Util.Md5(r + salt + (UserId ?? "")));
+        sb.Append("&sig=").Append(Util.Md5(r + salt + user));
         sb.Append("&r=").Append(r);
         sb.Append("&v=").Append(Util.GetAppVersion());
         sb.Append("&app_v=").Append(Util.UrlEncode(Application.version));
         sb.Append("&configVersion=").Append(Util.GetConfigVersion());
-        string? key = PreferenceManager.GetRequestKey(UserId ?? "");
+        string? key = PreferenceManager.GetRequestKey(user);
         // The MAC covers the query as the HTTP client will send it, so it is taken from the parsed address;
         // an address that does not parse fails in the request itself.
         if (key != null && IsRequestKey(key) && Uri.TryCreate(sb.ToString(), UriKind.Absolute, out Uri? address))
         {
             string query = address.Query;
-            sb.Append("&auth=").Append(RequestMac(key, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), command, UserId ?? "", r, query.Length > 0 ? query[1..] : "", body));
+            sb.Append("&auth=").Append(RequestMac(key, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), command, user, r, query.Length > 0 ? query[1..] : "", body));
         }
         return sb.ToString();
     }
@@ -308,27 +350,81 @@ public partial class HttpClientManager : Behaviour
     private void SendTo(string baseUrl, RequestObject request, bool post)
     {
         string param = request.param ?? "";
+        string command = request.command!;
+        // A request that changes the player's game carries an id of its own, so that the server answers it once
+        // even when it comes again from the disk at the next start.
+        KeptRequest? kept = KeptWhenUnanswered(command) && !string.IsNullOrEmpty(UserId)
+            ? new KeptRequest(UserId, command, param, post, syncUserCageId ?? "", CageOwnerId ?? "", Guid.NewGuid().ToString("N"), DateTimeOffset.UtcNow.ToUnixTimeSeconds())
+            : null;
         if (!NetworkReachable() && !ServerIsOnThisMachine())
         {
+            if (Quitting && kept != null) RequestOutbox.Keep(new[] { kept });
             HandleError(request, "no network");
             return;
         }
         List<KeyValuePair<string, string>>? form = post ? FormPairs(param) : null;
-        string url = BuildUrl(baseUrl, request.command!, post ? "" : param, form != null ? FormBody(form) : ReadOnlySpan<byte>.Empty);
+        string url = BuildUrl(baseUrl, command, post ? "" : param, form != null ? FormBody(form) : ReadOnlySpan<byte>.Empty,
+            new Envelope(UserId ?? "", syncUserCageId, CageOwnerId, kept?.RequestId));
         WebRequest web = form != null ? WebRequest.Post(url, form) : WebRequest.Get(url);
         NetworkSpanStarted?.Invoke(url, web.method);
         PendingRequests++;
+        if (kept != null) unanswered.Add(kept);
         web.Send(done =>
         {
             PendingRequests--;
+            // Kept on disk already when quitting gave up waiting for it.
+            bool waited = kept != null && unanswered.Remove(kept);
             try
             {
+                if (waited && Quitting && NotAnswered(done)) RequestOutbox.Keep(new[] { kept! });
                 NetworkSpanEnded?.Invoke(done.responseCode.ToString(CultureInfo.InvariantCulture), post ? param.Length : 0, done.bytes?.LongLength ?? 0);
                 HandleResponse(done, request);
             }
             finally
             {
                 done.Dispose();
+            }
+        });
+    }
+
+    /// <summary>No answer came, or the server failed on its side: the request may be sent again.</summary>
+    private static bool NotAnswered(WebRequest web) =>
+        web.result == WebRequestResult.ConnectionError || (web.result == WebRequestResult.ProtocolError && web.responseCode >= 500);
+
+    /// <summary>How long a request kept from an earlier run waits for its answer to begin.</summary>
+    public static TimeSpan KeptAnswerTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Sends a request kept from an earlier run as it was first sent, for its player and room, signed anew. The
+    /// answer is not handled: the game that asked is gone. <paramref name="settled"/> hears whether the server
+    /// answered it (an acceptance or a refusal), or not (no answer, or a failure of the server's own).
+    /// </summary>
+    public void SendKept(KeptRequest kept, Action<bool> settled)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        ArgumentNullException.ThrowIfNull(settled);
+        List<KeyValuePair<string, string>>? form = kept.Post ? FormPairs(kept.Param) : null;
+        string url = BuildUrl(UtilConstants.ServerUrl ?? "", kept.Command, kept.Post ? "" : kept.Param, form != null ? FormBody(form) : ReadOnlySpan<byte>.Empty,
+            new Envelope(kept.UserId, kept.SyncUserCageId, kept.CageOwnerId, kept.RequestId));
+        WebRequest web = form != null ? WebRequest.Post(url, form) : WebRequest.Get(url);
+        web.answerStartTimeout = KeptAnswerTimeout;
+        PendingRequests++;
+        web.Send(done =>
+        {
+            PendingRequests--;
+            bool answered = !NotAnswered(done);
+            if (done.result == WebRequestResult.ProtocolError && answered)
+                Debug.LogWarning("kept request '" + kept.Command + "' refused: " + (done.text ?? done.error));
+            else if (!answered)
+                Debug.LogWarning("kept request '" + kept.Command + "' not answered: " + done.error);
+            done.Dispose();
+            try
+            {
+                settled(answered);
+            }
+            catch (Exception e)
+            {
+                SendLog(e, "");
             }
         });
     }
@@ -573,10 +669,12 @@ public partial class HttpClientManager : Behaviour
     /// A server on this machine needs no network, so its failures always take the general alert. Otherwise
     /// the probe runs off the main thread and the dialog follows its answer in a later frame.
     /// </summary>
-    private static void HandleError(RequestObject request, string error, bool transport = false)
+    private void HandleError(RequestObject request, string error, bool transport = false)
     {
         Debug.LogError("request '" + request.command + "' failed: " + error);
         Failed(request);
+        // The game is on its way out: what could not be sent is on disk, and no dialog would be seen.
+        if (Quitting) return;
         if (transport && CallerHandledFailure(request, error)) return;
         if (ServerIsOnThisMachine())
         {

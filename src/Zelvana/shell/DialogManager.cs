@@ -119,11 +119,7 @@ public class DialogManager : IRequestErrorPresenter
     /// <summary>No network: the only way on is to quit.</summary>
     public void ShowNoNetwork() => ShowOkDialog(null, StringsConstants.noNetwork, StringsConstants.quit, QuitThroughScene);
 
-    private static void QuitThroughScene()
-    {
-        if (GlobalScene.instance is { } scene && EngineObject.IsAlive(scene)) scene.QuitApplication();
-        else Application.Quit();
-    }
+    private static void QuitThroughScene() => GlobalScene.QuitGame();
 
     public bool IsLoadingScreenShown => loadingScreen is not null && EngineObject.IsAlive(loadingScreen) && loadingScreen.activeSelf;
 

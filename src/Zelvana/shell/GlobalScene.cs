@@ -104,11 +104,62 @@ public abstract class GlobalScene : Behaviour
         lock (runnablesGate) runnables.Clear();
     }
 
-    /// <summary>Saves the user data, then quits.</summary>
-    public virtual void QuitApplication()
+    /// <summary>
+    /// How long quitting waits for the server to answer what the player changed; what is still on its way then is
+    /// kept on disk for the next start.
+    /// </summary>
+    public static TimeSpan QuitAnswerWait { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The one way out of the game, whatever asked for it: the user data is saved, the scene sends what the player
+    /// changed, and the game quits once every request that changes the player's game is answered, or once
+    /// <see cref="QuitAnswerWait"/> is up, with the unanswered ones kept on disk. A second call changes nothing.
+    /// </summary>
+    public void QuitApplication() => QuitGame();
+
+    /// <summary>The quit of <see cref="QuitApplication"/>, through the current scene when there is one.</summary>
+    public static void QuitGame()
     {
+        var client = HttpClientManager.Instance;
+        if (client.Quitting) return;
         SaveUserData();
-        Application.Quit();
+        client.BeginQuit();
+        try
+        {
+            if (instance is { } scene && EngineObject.IsAlive(scene)) scene.SendBeforeQuit();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        QuitWhenAnswered(client);
+    }
+
+    /// <summary>What the scene sends as the game quits; nothing by default.</summary>
+    protected virtual void SendBeforeQuit()
+    {
+    }
+
+    private static void QuitWhenAnswered(HttpClientManager client)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        IDisposable? hook = null;
+        bool done = false;
+        void Check()
+        {
+            if (done || (client.UnansweredChanges > 0 && waited.Elapsed < QuitAnswerWait)) return;
+            done = true;
+            hook?.Dispose();
+            int kept = client.KeepUnanswered();
+            if (kept > 0) Debug.LogWarning("quit: " + kept.ToString(System.Globalization.CultureInfo.InvariantCulture) + " request(s) unanswered, kept for the next start");
+            // The balances as the answers left them.
+            SaveUserData();
+            Debug.Log("quit: the player's changes are answered or kept");
+            Application.Quit();
+        }
+        // Checked at the end of each frame, after the frame's answers are handed over.
+        hook = World.Current.Hooks.Add(Engine.Core.FramePhase.EndOfFrame, Check);
+        Check();
     }
 
     protected static void SaveUserData()

@@ -300,12 +300,14 @@ public class LoadingScene : GlobalScene
         })));
     }
 
-    // Step 4: the user information becomes the user record in the data hub.
+    // Step 4: the user information becomes the user record in the data hub. What the player changed before the
+    // last quit and the server did not answer then goes first, so that the record has it.
     private void RequestUserInfo()
     {
         State = "user information";
         Progress.ChangeStep(Steps.GetUserInfo);
-        Client.GetUserInfo(new HttpClientManager.RequestObject(a => RunGuarded(() => OnUserInfo(AsDictionary(a)))));
+        RequestOutbox.SendKept(Client.UserId, () => RunGuarded(() =>
+            Client.GetUserInfo(new HttpClientManager.RequestObject(a => RunGuarded(() => OnUserInfo(AsDictionary(a)))))));
     }
 
     private void OnUserInfo(Dictionary<string, object?> answer)

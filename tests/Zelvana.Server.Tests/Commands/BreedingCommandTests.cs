@@ -123,6 +123,9 @@ public sealed class BreedingCommandTests : IAsyncLifetime
         Assert.Equal(before, State());
     }
 
+    private async Task<long> BreedSecondsLeft(string user, string name) =>
+        (await Dogs(user)).First(d => d["name"]!.GetValue<string>() == name)["remain_breed_seconds"]!.GetValue<long>();
+
     [Fact]
     public async Task A_speed_up_synced_before_its_claim_is_taken_there_and_the_claim_takes_no_more()
     {
@@ -131,11 +134,28 @@ public sealed class BreedingCommandTests : IAsyncLifetime
         server.Now += 100;
         Assert.Equal(200, (await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-6", "breedSpeedUp", "6"), post: true)).Status);
         Assert.Equal(2, await Feather(me));
+        // Paid in full, the breeding is over then: a game that never claims it finds it done at its next start.
+        server.Now += 60;
+        Assert.Equal(0, await BreedSecondsLeft(me, "Bruno"));
         Assert.Equal(200, (await Claim(me, bruno, daisy, nest)).Status);
         Assert.Equal(2, await Feather(me));
         Assert.Contains(server.Rows($"SELECT currency, amount, source FROM ledger WHERE user_id = {me} AND command = 'sync_cage'"),
             r => (string)r[0] == "speed_up.breedSpeedUp" && (long)r[1] == 6 && (string)r[2] == "sync");
         Assert.DoesNotContain(server.Rows($"SELECT currency FROM ledger WHERE user_id = {me} AND command = 'claim_quest_breed'"), r => (string)r[0] == "feather");
+    }
+
+    [Fact]
+    public async Task A_speed_up_synced_short_of_the_servers_price_leaves_the_breeding_running_and_the_claim_takes_the_rest()
+    {
+        var (bruno, daisy, nest) = (await DogId(me, "Bruno"), await DogId(me, "Daisy"), await NestId(me));
+        Assert.Equal(200, (await Breed(me, bruno, daisy)).Status);
+        server.Now += 100;
+        // 7100 s left costs 6: a count of 5 is taken, and the time stays.
+        Assert.Equal(200, (await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-5", "breedSpeedUp", "5"), post: true)).Status);
+        Assert.Equal(3, await Feather(me));
+        Assert.True(await BreedSecondsLeft(me, "Bruno") > 7000);
+        Assert.Equal(200, (await Claim(me, bruno, daisy, nest)).Status);
+        Assert.Equal(2, await Feather(me));
     }
 
     public static TheoryData<string, string, string, string> UnaccountedCounts => new()

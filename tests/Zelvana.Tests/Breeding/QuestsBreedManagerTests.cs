@@ -136,6 +136,20 @@ public sealed class QuestsBreedManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_speed_up_is_the_servers_once_paid_though_Breed_Done_is_never_tapped()
+    {
+        BreedBrunoAndDaisy();
+        Manager.SpeedUpBreedWithDiamond();
+        Assert.True(home.StepUntil(() => HttpClientManager.Instance.PendingRequests == 0 && ActionManager.GetInstance().SyncsInFlight == 0, 10));
+        // The game ends with Breed Done still open; the next start finds the breeding done and paid.
+        home.Boot.Restart();
+        Assert.Equal(30 - 6, DataManager.GetInstance().UserData!.feather);
+        Assert.True(home.StepUntil(() => Manager.Nest is { nestState: Nest.FULL_NEST }, 10), "the nest came back empty");
+        Assert.True(Manager.BreedingFinished);
+        Assert.Equal(0, Manager.BreedSpeedUpPrice());
+    }
+
+    [Fact]
     public void A_pair_walks_into_the_nest_breeds_is_sped_up_for_diamonds_and_its_claim_frees_the_nest_into_its_cool_down()
     {
         Assert.True(home.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count() == 4 && DataManager.GetInstance().BirdObjects.OfType<DogAI>().All(d => d.animStarted)));

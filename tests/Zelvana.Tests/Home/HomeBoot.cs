@@ -65,6 +65,25 @@ public sealed class HomeBoot : IDisposable
     /// <summary>The stand-in's data folder, where its database lies.</summary>
     public string ServerDataFolder => server.DataFolder;
 
+    /// <summary>Rows read straight from the stand-in's database.</summary>
+    public List<object?[]> Rows(string sql)
+    {
+        var file = Path.Combine(server.DataFolder, Zelvana.Server.Storage.Database.FileName);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<object?[]>();
+        while (reader.Read())
+        {
+            var row = new object?[reader.FieldCount];
+            reader.GetValues(row!);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
     /// <summary>The stand-in's address, for requests of other players.</summary>
     public string ServerUrl => server.BaseUrl;
 

@@ -261,7 +261,8 @@ public sealed class BootTests : IDisposable
         Assert.Equal(StringsConstants.diskFull, Alert.Description);
         Assert.False(Alert.HasCancel);
         Alert.ClickOk();
-        Assert.True(Application.QuitRequested);
+        // At home the quit sends the room sync first and goes once it is answered.
+        Wait(() => Application.QuitRequested);
     }
 
     [Theory]

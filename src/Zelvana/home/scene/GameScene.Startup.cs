@@ -143,6 +143,8 @@ public partial class GameScene : IHomeScene
         deviceOrientation = Screen.orientation;
         roomDogsReadyToInit = remoteConfigKnown;
         DogsStuffReady += OnDogsStuffReady;
+        AppPaused.onAppPause += OnAppPaused;
+        AppPaused.onAppResume += OnAppResumed;
         HomeLayers.Define();
         Util.HomeScene = this;
         HomeHud.Build(this);
@@ -154,6 +156,8 @@ public partial class GameScene : IHomeScene
     protected override void SceneDestroy()
     {
         DogsStuffReady -= OnDogsStuffReady;
+        AppPaused.onAppPause -= OnAppPaused;
+        AppPaused.onAppResume -= OnAppResumed;
         if (ReferenceEquals(Util.HomeScene, this)) Util.HomeScene = null;
         ForgetOutdoors();
         if (instance == this) instance = null;
@@ -609,19 +613,6 @@ public partial class GameScene : IHomeScene
         StopAllCoroutines();
         CancelInvoke();
         TrainingTutorialManager.Instance.StopAllTasks();
-    }
-
-    public override void QuitApplication()
-    {
-        try
-        {
-            PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        base.QuitApplication();
     }
 
     /// <summary>The folder the room screenshot goes to: under the game's own data folder.</summary>
