@@ -84,6 +84,24 @@ public sealed class AlmanacDialogTests
         almanac.ShowView(AlmanacDialog.DogCategory.all, 0, "");
     }
 
+    [Fact]
+    public void The_opened_grid_starts_at_its_first_row_so_a_touch_does_not_spring_it()
+    {
+        using var home = new HomeBoot();
+        var almanac = home.Scene.AlmanacDialog!;
+        DialogManager.Instance.ShowAlmanacDialog(null);
+        Assert.True(home.Host.StepUntil(() => almanac.IsReady, TimeSpan.FromSeconds(5), HomeBoot.Frame), "the almanac did not open");
+        home.Host.Step(3, HomeBoot.Frame);
+        var scroll = almanac.almanacItemsPanel!.GetComponent<Engine.Ui.UiScrollView>()!;
+        var first = almanac.almanacItems[0].transform.position;
+        // A release on the grid restricts its content within the view: content already there does not move.
+        scroll.OnDragPress(true);
+        scroll.OnDragPress(false);
+        home.Host.Step(10, HomeBoot.Frame);
+        Assert.Equal(first, almanac.almanacItems[0].transform.position);
+        almanac.Hide();
+    }
+
     // The widgets under a root in hierarchy order, as the window gathers them for drawing.
     private static List<Engine.Ui.UiWidget> Gathered(Engine.Core.Transform t, List<Engine.Ui.UiWidget> into)
     {
