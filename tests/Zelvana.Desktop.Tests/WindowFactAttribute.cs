@@ -11,3 +11,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "no display: run under xvfb-run -a";
     }
 }
+
+/// <summary>A table of window cases; skipped where there is no display, as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display: run under xvfb-run -a";
+    }
+}
