@@ -8,10 +8,11 @@ namespace manager;
 public partial class AlmanacDialog
 {
     public const int ListWidth = 1120;
+    public const int ListHeight = 470;
 
     /// <summary>The dialog's layer, the scrolling cards' layer over it, and the star picker's over both.</summary>
     public const int DialogDepth = 320, CardsDepth = 321, PickerDepth = 322;
-    public const int ListHeight = 470;
+
     private static readonly Vector4 Field = new(1f, 1f, 1f, 1f);
     private static readonly Vector4 Star = new(1f, 0.8f, 0.1f, 1f);
 

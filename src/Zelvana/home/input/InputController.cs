@@ -209,7 +209,6 @@ public class InputController : Behaviour
         waiting.Item.OnItemUp();
     }
 
-
     /// <summary>Steps 2 to 8 of a frame; false when the camera step must not run.</summary>
     private bool RouteFrame(Vector3 pointer)
     {

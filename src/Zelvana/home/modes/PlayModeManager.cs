@@ -63,11 +63,11 @@ public class PlayModeManager
 
     public DogAI? dogAI;
     public GameScene? gameScene;
+    public PlayModeDisplay? playModeDisplay;
+    public int lastTutorialId;
 
     /// <summary>The dog panel was open when the play mode began.</summary>
     private bool backToPanel;
-    public PlayModeDisplay? playModeDisplay;
-    public int lastTutorialId;
 
     private event Action? onMedalClaimed;
     private event Action? onTrainingCompleted;
