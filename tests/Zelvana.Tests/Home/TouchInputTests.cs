@@ -164,6 +164,8 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void ADogsClickWaitsOutTheDoubleClickTimeWhileAnItemsCountsAtOnce()
     {
+        // No dog of the room that walks under the finger comes before the ones placed here.
+        foreach (var walking in DataManager.GetInstance().BirdObjects.OfType<DogAI>()) walking.gameObject.SetActive(false);
         var dog = TouchHome.Place<RecordingDog>(TouchHome.Middle, 2.5f, "dog");
         touch.Input.Press(TouchHome.Middle, TouchHome.Next, 1);
         touch.Step(3);
