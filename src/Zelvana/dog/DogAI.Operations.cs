@@ -92,6 +92,9 @@ public partial class DogAI
         return true;
     }
 
+    /// <summary>A double click flies into the dog's close-up, so its first click is not a tap of its own.</summary>
+    public virtual bool TakesDoubleClick => true;
+
     public virtual bool OnItemDoubleClick()
     {
         if (!IsTutorialStepCompleted(ENABLE_DOG_CLOSE_UP_EVENT) || !AllowCarving()) return false;

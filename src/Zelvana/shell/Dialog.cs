@@ -29,7 +29,10 @@ public class Dialog : Behaviour
     /// <summary>True once the opening tween finished.</summary>
     public bool IsReady { get; protected set; }
 
-    /// <summary>A modal dialog ignores the back key and is never opened twice.</summary>
+    /// <summary>
+    /// This opening must be answered: the back key leaves it and it is never opened twice. Its opener sets it
+    /// (the one-button alert that stays on a tap beside); closing clears it.
+    /// </summary>
     public bool ModalDialog;
 
     /// <summary>The back key leaves the dialog open.</summary>
@@ -131,6 +134,7 @@ public class Dialog : Behaviour
     {
         if (IsDestroyed) return;
         CloseQuietly();
+        ModalDialog = false;
         foreach (var h in closeHandlers.ToArray()) Guarded(h);
         closeHandlers.Clear();
         showHandlers.Clear();

@@ -65,9 +65,12 @@ public class DialogManager : IRequestErrorPresenter
         dialogParameterExtension = "empty";
     }
 
-    /// <summary>A one-button alert, marked modal.</summary>
+    /// <summary>
+    /// A one-button alert. One that stays on a tap beside must be answered and is marked modal; one that a tap
+    /// beside closes is a notice, and the back key closes it as well.
+    /// </summary>
     public void ShowOkDialog(string? title, string description, string okText, Action? okAction = null, Action? hideAction = null, bool closeOnBackground = false)
-        => QueueAlert(new AlertRequest(title, description, okText, CloseOnBackground: closeOnBackground, OkAction: okAction, Modal: true, HideAction: hideAction));
+        => QueueAlert(new AlertRequest(title, description, okText, CloseOnBackground: closeOnBackground, OkAction: okAction, Modal: !closeOnBackground, HideAction: hideAction));
 
     private void QueueAlert(AlertRequest request)
     {

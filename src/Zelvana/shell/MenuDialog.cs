@@ -17,6 +17,9 @@ public class MenuDialog : Dialog
 
     public bool friendView;
 
+    /// <summary>A shown button beside the visit's home button.</summary>
+    public bool HasButtonsOfItsOwn => buttons.Exists(b => b is not null && Engine.Core.EngineObject.IsAlive(b) && b.gameObject.activeSelf && b.gameObject != homeBtn?.gameObject);
+
     /// <summary>Sizes the menu by its visible buttons.</summary>
     public void SetMenuSize() => menuHeight = buttons.Count(b => b.gameObject.activeSelf) * 80;
 

@@ -154,7 +154,6 @@ public class NewDogDialog : Dialog
     {
         var panel = UiBuild.Panel(root, DialogName, 440);
         var dialog = panel.gameObject.AddComponent<NewDogDialog>();
-        dialog.ModalDialog = true;
         dialog.darkBackground = UiBuild.Backdrop(panel, 0);
         var window = UiBuild.Rect(panel, "Window", Vector3.Zero, 520, 520, UiBuild.Cream, 1);
         UiCollider.Ensure(window.gameObject);

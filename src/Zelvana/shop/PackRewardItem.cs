@@ -457,8 +457,9 @@ public class PackRewardItem : Behaviour
     }
 
     /// <summary>
-    /// A tap on the card while its dialog is open. A dog card with its buttons shown waits for them; one that
-    /// shows none is taken, so that no card is ever left that nothing can take.
+    /// A tap on the card while its dialog is open. A dog card that offers both a puppy and "Add to Cards" waits
+    /// for its buttons; one whose nurture is greyed has "Add to Cards" as its one way on, and the tap takes it;
+    /// one that shows no buttons is taken, so that no card is ever left that a tap on it cannot move on.
     /// </summary>
     public void OnCardTap()
     {
@@ -469,7 +470,11 @@ public class PackRewardItem : Behaviour
             else LeaveCardDialog();
             return;
         }
-        if (rewardData.type == RewardManager.TYPE_CARD && curState != BStates.Hidden) return;
+        if (rewardData.type == RewardManager.TYPE_CARD && curState != BStates.Hidden)
+        {
+            if (!NurtureOffered) AddToCards();
+            return;
+        }
         Collect();
     }
 

@@ -235,7 +235,6 @@ public class PossibleContentDialog : Dialog
     {
         var panel = UiBuild.Panel(root, DialogName, 470);
         var dialog = panel.gameObject.AddComponent<PossibleContentDialog>();
-        dialog.ModalDialog = true;
         dialog.bg = UiBuild.Rect(panel, "Background", new Vector3(0, -20, 0), 380, 330, UiBuild.Cream, 1);
         UiCollider.Ensure(dialog.bg.gameObject);
         dialog.possibleContentLabel = Label(panel, "Title", new Vector3(0, 120, 0), 34 - 8, UiBuild.Brown);

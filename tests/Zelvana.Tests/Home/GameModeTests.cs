@@ -17,6 +17,9 @@ public sealed class GameModeTests : IDisposable
         // The birth's skip button comes with the birth itself; a plain one stands in.
         Scene.hatchSkipBtn ??= new GameObject("Hatch Skip").AddComponent<Engine.Ui.UiButton>();
         Scene.hatchSkipBtn.gameObject.SetActive(false);
+        // The settings button stands for the HUD's buttons here: with its dialog in the scene it may show.
+        Scene.SettingsDialog ??= new GameObject("Settings Dialog").AddComponent<SettingsDialog>();
+        Scene.settingsBtn!.gameObject.SetActive(true);
         // The modes were made at the start, before the stand-in: make them again with it.
         GameModeManager.Init(Scene);
     }

@@ -20,6 +20,13 @@ public sealed class HudButtonTests : IDisposable
 
     private void Step(int frames = 1) => home.Host.Step(frames, HomeBoot.Frame);
 
+    /// <summary>The settings and goals features in the scene, so that their buttons follow their gates alone.</summary>
+    private void WithSettingsAndGoals()
+    {
+        Scene.SettingsDialog = new GameObject("Settings Dialog").AddComponent<SettingsDialog>();
+        Scene.GoalsDialogScript = new GameObject("Goals Dialog").AddComponent<GoalsDialog>();
+    }
+
     /// <summary>A tutorial in progress that has completed these events.</summary>
     private TutorialManager Tutorial(params string[] completed)
     {
@@ -42,6 +49,7 @@ public sealed class HudButtonTests : IDisposable
     [Fact]
     public void TheGatesComeBackFromTheCompletedEventsInTheTutorial()
     {
+        WithSettingsAndGoals();
         Tutorial("enable_coin_bar", "enable_goals_button", "enable_dog_sleep", "enable_menu_close");
         Scene.ChangeSomeStuffStateDependingOnTutorialSteps();
         Assert.True(Scene.coinButton!.gameObject.activeSelf);
@@ -66,8 +74,45 @@ public sealed class HudButtonTests : IDisposable
     }
 
     [Fact]
+    public void AButtonWhoseFeatureIsNotThereIsNotShownWhateverItsGatesAndTheColumnClosesUp()
+    {
+        // The home has no settings, goals or daily-task dialog yet, and its menu panel no button of its own.
+        Step(2);
+        var menu = Scene.menuButtonsNotifications!.button!.gameObject;
+        GameObject[] missing = [Scene.settingsBtn!.gameObject, Scene.goalButton!.gameObject, Scene.dailyTaskButton!.gameObject, menu];
+        Assert.All(missing, b => Assert.False(b.activeSelf, b.name + " shows"));
+
+        // Every way a gate opens them leaves them out.
+        var tutorial = Tutorial();
+        tutorial.DoTutorialStepCompleteEvent("enable_settings_button");
+        tutorial.DoTutorialStepCompleteEvent("enable_goals_button");
+        Scene.LeftButtonsUpdateState(GameScene.LeftButtons.Goal, true);
+        Scene.ShowDailyTaskButton();
+        GameModeManager.Instance.SetDecorMode();
+        // While decorating the menu button opens the shop, so it shows there.
+        Assert.True(menu.activeSelf);
+        Scene.menuButtonsNotifications.button.Click();
+        Assert.True(home.Host.StepUntil(() => Scene.ShopDialogScript is { IsOpen: true }, TimeSpan.FromSeconds(5), HomeBoot.Frame), "the menu did not open the shop");
+        Scene.ShopDialogScript!.Hide();
+        GameModeManager.Instance.SetInteractionMode();
+        Assert.All(missing, b => Assert.False(b.activeSelf, b.name + " shows"));
+
+        // The right column leaves no hole for them: its shown buttons stand one cell apart from the top.
+        var column = Scene.rightContainer!;
+        var grid = column.GetComponent<Engine.Ui.UiGrid>()!;
+        var shown = column.transform.Cast<Transform>().Where(t => t.gameObject.activeSelf).ToList();
+        for (int i = 0; i < shown.Count; i++) Assert.Equal(-i * grid.cellHeight, shown[i].localPosition.Y, 2);
+
+        // With its dialog in the scene a button follows its gate again.
+        Scene.SettingsDialog = new GameObject("Settings Dialog").AddComponent<SettingsDialog>();
+        Scene.ChangeSettingsButtonEnabled(true);
+        Assert.True(Scene.settingsBtn.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ACompletedEventOpensItsGateLive()
     {
+        WithSettingsAndGoals();
         var tutorial = Tutorial();
         Scene.ChangeSomeStuffStateDependingOnTutorialSteps();
         Assert.False(Scene.settingsBtn!.gameObject.activeSelf);
@@ -84,6 +129,7 @@ public sealed class HudButtonTests : IDisposable
     [Fact]
     public void TheLeftColumnFollowsItsGatesDuringTheTutorial()
     {
+        WithSettingsAndGoals();
         Tutorial();
         Scene.LeftButtonsUpdateState(GameScene.LeftButtons.Goal, true);
         Assert.False(Scene.goalLeftBtn!.activeSelf);

@@ -195,6 +195,24 @@ public sealed class PlayModeTests : IDisposable
         Assert.False(MeshHasTheArea());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBackButtonReturnsToTheDogPanelOnlyWhenThePlayCameFromIt(bool cameFromThePanel)
+    {
+        var panel = boot.Scene.DogInfoNewDialog!;
+        if (cameFromThePanel) panel.Show(first);
+        StartAndArrive(first);
+        Assert.False(panel.IsOpen);
+        // Handing the play to another dog does not change where the back button leads.
+        StartAndArrive(second);
+        foreach (var back in boot.Scene.GetBackButtonEvents()!.Handlers.ToArray()) back();
+        Step(2);
+        Assert.False(Play.isPlayMode);
+        Assert.Equal(cameFromThePanel, panel.IsOpen);
+        if (cameFromThePanel) Assert.Same(second, panel.dogController);
+    }
+
     // The whole mesh, not a probed point: a dog that comes back stands wherever it is put, and carves a hole there.
     private static bool MeshHasTheArea() => NavMesh.CalculateTriangulation().areas.Contains(NavMesh.GetAreaFromName("Closeup"));
 

@@ -121,12 +121,14 @@ public sealed class TouchInputTests : IDisposable
 
     public void Dispose() => touch.Dispose();
 
-    // Each press as (first frame, frames held, pixels moved right by the release); frames are 1/16 s.
+    // Each press as (first frame, frames held, pixels moved right by the release); frames are 1/16 s. A dog takes
+    // double clicks, so its single click comes once the double-click time is over.
     public static TheoryData<string, (int At, int Frames, int Moved)[], string> Taps => new()
     {
         { "one tap", [(0, 1, 0)], "down click up" },
-        { "two quick taps", [(0, 1, 0), (2, 1, 0)], "down click up down double up" },
-        { "three quick taps: the third is a click", [(0, 1, 0), (2, 1, 0), (4, 1, 0)], "down click up down double up down click up" },
+        { "two quick taps: one gesture, no click before the double", [(0, 1, 0), (2, 1, 0)], "down down double up" },
+        { "three quick taps: the third is a click", [(0, 1, 0), (2, 1, 0), (4, 1, 0)], "down down double up down click up" },
+        { "a tap, then a hold: the tap counts as the hold ends", [(0, 1, 0), (2, 8, 0)], "down down drag drag click up stable up" },
         { "taps too far apart", [(0, 1, 0), (6, 1, 0)], "down click up down click up" },
         { "held still past 0.3 s", [(0, 6, 0)], "down drag drag stable up" },
         { "moved past the threshold", [(0, 3, 30)], "down up" },
@@ -145,7 +147,8 @@ public sealed class TouchInputTests : IDisposable
             if (moved == 0) touch.Input.Press(TouchHome.Middle, f0 + at, frames);
             else touch.Input.PressDrag(TouchHome.Middle, TouchHome.Middle + new Vector2(moved, 0), f0 + at, frames - 1);
         }
-        touch.Step(presses.Max(p => p.At + p.Frames) + 2);
+        // Past the last release by more than the double-click time, so a waiting click has come.
+        touch.Step(presses.Max(p => p.At + p.Frames) + 8);
         // The drags of a hold come once a frame from 0.3 s on; the test reads them as one group.
         Assert.Equal(expected, Compact(dog.Calls));
     }
@@ -156,6 +159,44 @@ public sealed class TouchInputTests : IDisposable
         foreach (var c in calls)
             if (!(c == "drag" && kept.Count >= 2 && kept[^1] == "drag" && kept[^2] == "drag")) kept.Add(c);
         return string.Join(' ', kept);
+    }
+
+    [Fact]
+    public void ADogsClickWaitsOutTheDoubleClickTimeWhileAnItemsCountsAtOnce()
+    {
+        // No dog of the room that walks under the finger comes before the ones placed here.
+        foreach (var walking in DataManager.GetInstance().BirdObjects.OfType<DogAI>()) walking.gameObject.SetActive(false);
+        var dog = TouchHome.Place<RecordingDog>(TouchHome.Middle, 2.5f, "dog");
+        touch.Input.Press(TouchHome.Middle, TouchHome.Next, 1);
+        touch.Step(3);
+        Assert.Equal("down", Compact(dog.Calls));
+        touch.Step(3);
+        Assert.Equal("down click up", Compact(dog.Calls));
+
+        EngineObject.DestroyImmediate(dog.gameObject);
+        var item = TouchHome.Place<RecordingItem>(TouchHome.Middle, 2.5f, "item");
+        touch.Input.Press(TouchHome.Middle, TouchHome.Next, 1);
+        touch.Step(3);
+        Assert.Equal("down click up", Compact(item.Calls));
+    }
+
+    [Theory]
+    [InlineData("a button in front", false)]
+    [InlineData("a button gone before the release", true)]
+    public void APressThatStartsOnTheInterfaceReachesNothingInTheRoomBehindIt(string where, bool goneAtRelease)
+    {
+        _ = where;
+        var dog = TouchHome.Place<RecordingDog>(TouchHome.Middle, 2.5f, "dog");
+        var root = GameObject.Find(HomeHud.RootName)!.GetComponent<UiRoot>()!;
+        var button = UiBuild.Rect(root, "Button In Front", Vector3.Zero, 2000, 2000, UiBuild.Brown, 90);
+        UiCollider.Ensure(button.gameObject);
+        touch.Step(1);
+        touch.Input.Press(TouchHome.Middle, TouchHome.Next, 2);
+        touch.Step(1);
+        // A card taken or a dialog closed by the press itself: what was pressed is gone when the finger lifts.
+        if (goneAtRelease) button.gameObject.SetActive(false);
+        touch.Step(10);
+        Assert.Empty(dog.Calls);
     }
 
     [Theory]
@@ -339,6 +380,7 @@ public sealed class TouchInputTests : IDisposable
         { "close-up without callback", "close-up ended" },
         { "close-up with a callback", "callback ran" },
         { "decorating", "interaction" },
+        { "the room panel's big form open", "big form folded" },
         { "the bare room", "exit asked" },
     };
 
@@ -380,6 +422,10 @@ public sealed class TouchInputTests : IDisposable
                 break;
             case "decorating":
                 modes.SetDecorMode();
+                break;
+            case "the room panel's big form open":
+                scene.RoomMenuDialogScript!.ShowRoomSmallContainer();
+                Assert.True(scene.RoomMenuDialogScript.BigFormShown);
                 break;
         }
         if (dialog is not null)
@@ -450,6 +496,10 @@ public sealed class TouchInputTests : IDisposable
                 Assert.True(modes.IsCloseUpView);
                 break;
             case "interaction": Assert.True(modes.IsInteractionMode); break;
+            case "big form folded":
+                Assert.False(scene.RoomMenuDialogScript!.BigFormShown);
+                Assert.True(scene.RoomMenuDialogScript.roomSmallContainer!.gameObject.activeSelf);
+                break;
             case "exit asked":
                 Assert.Equal(4321, storedCoins);
                 Assert.NotNull(syncSent);

@@ -9,6 +9,10 @@ public partial class AlmanacDialog
 {
     public const int ListWidth = 1120;
     public const int ListHeight = 470;
+
+    /// <summary>The dialog's layer, the scrolling cards' layer over it, and the star picker's over both.</summary>
+    public const int DialogDepth = 320, CardsDepth = 321, PickerDepth = 322;
+
     private static readonly Vector4 Field = new(1f, 1f, 1f, 1f);
     private static readonly Vector4 Star = new(1f, 0.8f, 0.1f, 1f);
 
@@ -16,11 +20,10 @@ public partial class AlmanacDialog
     public static AlmanacDialog Build(UiRoot root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var panel = UiBuild.Panel(root, DialogName, 320);
+        var panel = UiBuild.Panel(root, DialogName, DialogDepth);
         var holder = panel.gameObject;
         holder.SetActive(false);
         var d = holder.AddComponent<AlmanacDialog>();
-        d.ModalDialog = true;
         d.canScale = false;
         d.darkBackground = UiBuild.Backdrop(panel, 0);
         var window = UiBuild.Rect(panel, "Window", Vector3.Zero, 1220, 680, UiBuild.Cream, 1);
@@ -64,7 +67,9 @@ public partial class AlmanacDialog
             star.gameObject.SetActive(false);
             d.starsList.Add(star.gameObject);
         }
-        d.selectStarsGridPanel = UiBuild.Rect(panel, "Stars Picker", new Vector3(440, 100, 0), 220, 220, UiBuild.Brown, 40);
+        // The picker opens over the cards, so it has a layer above theirs: drawn over them and hit first.
+        var pickerLayer = UiBuild.Panel(panel, "Stars Picker Layer", PickerDepth);
+        d.selectStarsGridPanel = UiBuild.Rect(pickerLayer, "Stars Picker", new Vector3(440, 100, 0), 220, 220, UiBuild.Brown, 40);
         UiCollider.Ensure(d.selectStarsGridPanel.gameObject);
         d.selectStarsGrid = UiBuild.Child<UiWidget>(d.selectStarsGridPanel, "Grid", new Vector3(0, 75, 0));
         var picker = d.selectStarsGrid.gameObject.AddComponent<UiGrid>();
@@ -87,7 +92,7 @@ public partial class AlmanacDialog
         d.searchBtn = UiBuild.Button(panel, "Search Go", new Vector3(440, 300, 0), 100, 46, UiBuild.Green, "Go", 4, out _);
         d.searchBtn.onClick.Add(d.SearchBtnClicked);
 
-        var clip = UiBuild.Panel(panel, "Scroll Panel", 321);
+        var clip = UiBuild.Panel(panel, "Scroll Panel", CardsDepth);
         clip.transform.localPosition = new Vector3(0, -60, 0);
         clip.clipping = Clipping.SoftClip;
         clip.baseClipRegion = new Vector4(0, 0, ListWidth, ListHeight);

@@ -48,6 +48,8 @@ public partial class AlmanacDialog : Dialog
         base.Show();
         Show(selectStarsGridPanel, false);
         ShowView(curCategory, curStarsCount, curSearchValue);
+        // Once more when laid out: the panel's view may have changed its size since the grid was built.
+        gridRefreshDue = true;
         AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("open_almanac", []);
     }
 
@@ -111,8 +113,21 @@ public partial class AlmanacDialog : Dialog
             almanacItems.Add(cell);
         }
         if (capacity is not null) capacity.text = CounterText(kept, Unlocked);
-        almanacItemsGrid?.GetComponent<UiGrid>()?.Reposition();
+        FitGrid();
+        RefreshView();
     }
+
+    /// <summary>
+    /// Lays the grid out and brings the scroll view back to its start, its first row at the top of the view: a grid
+    /// left elsewhere would spring there at the first touch.
+    /// </summary>
+    public void RefreshView()
+    {
+        almanacItemsGrid?.GetComponent<UiGrid>()?.Reposition();
+        almanacItemsPanel?.GetComponent<UiScrollView>()?.ResetPosition();
+    }
+
+    private bool gridRefreshDue = true;
 
     public void SetDogToggleStyle(DogCategory category)
     {
@@ -138,9 +153,20 @@ public partial class AlmanacDialog : Dialog
     /// <summary>The grid keeps its design width inside the scroll panel's view.</summary>
     protected override void LateUpdate()
     {
-        if (almanacItemsPanel is null || almanacItemsGrid is null) return;
+        if (!FitGrid() || !gridRefreshDue) return;
+        gridRefreshDue = false;
+        RefreshView();
+    }
+
+    /// <summary>Scales the grid to the view's width; false while there is no view to fit.</summary>
+    private bool FitGrid()
+    {
+        if (almanacItemsPanel is null || almanacItemsGrid is null) return false;
         float scale = almanacItemsPanel.GetViewSize().X / GridDesignWidth;
-        if (scale > 0) almanacItemsGrid.transform.localScale = new Vector3(scale, scale, 1f);
+        if (scale <= 0) return false;
+        var fitted = new Vector3(scale, scale, 1f);
+        if (almanacItemsGrid.transform.localScale != fitted) almanacItemsGrid.transform.localScale = fitted;
+        return true;
     }
 
     private static void Show(Component? widget, bool on)

@@ -14,7 +14,6 @@ public partial class BirdInfoDialog
         var panel = UiBuild.Panel(root, DialogName, 340);
         panel.gameObject.SetActive(false);
         var d = panel.gameObject.AddComponent<BirdInfoDialog>();
-        d.ModalDialog = true;
         d.darkBackground = UiBuild.Backdrop(panel, 0);
         var window = UiBuild.Rect(panel, "Window", Vector3.Zero, 760, 560, UiBuild.Cream, 1);
         UiCollider.Ensure(window.gameObject);

@@ -16,4 +16,10 @@ public interface ISelectableItem
     bool OnItemUp();
 
     bool OnItemUpStable();
+
+    /// <summary>
+    /// Whether a double click means something to the object: then a single click waits out the double-click time
+    /// before it counts, so that the two clicks of a double click make one gesture.
+    /// </summary>
+    bool TakesDoubleClick => false;
 }

@@ -30,9 +30,11 @@ public sealed class InputData
 /// The home's one touch hub, a component of the main camera. Each frame it reads the pointer (button 0), the
 /// touches and the back key and sends the input to the newest dialog, the side panel, the touched dog or item,
 /// the room camera or the world-touch listeners. A press on a dog makes it an item press at once, an item only
-/// after a still hold; a press that travels past the threshold on open floor turns the camera. Clicks are
-/// counted for 0.3 s of game time each, so a release with exactly two counts is a double click. The pick goes
-/// by kind before distance: a feeder beats a dog, a dog beats a nest.
+/// after a still hold; a press that travels past the threshold on open floor turns the camera. A press that
+/// starts on the interface picks nothing in the room. Clicks are counted for 0.3 s of game time each, so a
+/// release with exactly two counts is a double click; on an object that takes double clicks the two clicks
+/// are one gesture: a first click waits out the 0.3 s and counts as a click only when no second follows. The
+/// pick goes by kind before distance: a feeder beats a dog, a dog beats a nest.
 /// </summary>
 public class InputController : Behaviour
 {
@@ -83,6 +85,19 @@ public class InputController : Behaviour
     private bool dialogOpenFlag;
     private float travel;
     private bool backKeyProbing;
+    private int pressNumber;
+
+    /// <summary>A first click waiting to see whether a second makes it a double click.</summary>
+    private sealed class WaitingClick(ISelectableItem item, int press)
+    {
+        public ISelectableItem Item { get; } = item;
+        public int Press { get; } = press;
+
+        /// <summary>A new press went down on the same object: the click waits for that press's release.</summary>
+        public bool Joined { get; set; }
+    }
+
+    private WaitingClick? waitingClick;
 
     public event Action<Vector3>? OnRotateStart;
     public event Action<Vector3>? OnRotateUpdate;
@@ -156,22 +171,42 @@ public class InputController : Behaviour
 
     private void Press(Vector3 pointer)
     {
-        colliderTodrag?.OnItemUp();
+        if (colliderTodrag is not null)
+        {
+            FireWaitingClick();
+            colliderTodrag.OnItemUp();
+        }
         mouseButtonHoldTimer = 0f;
         mouseButtonStartPos = pointer;
         mouseButtonDownTime = Time.unscaledTime;
         travel = 0f;
         clickCounter++;
-        StartCoroutine(ClickCountdown());
+        int press = ++pressNumber;
+        StartCoroutine(ClickCountdown(press));
         EventManager.TriggerEvent(TOUCH_ANYWHERE_EVENT);
-        colliderTodrag = GetColliderToDrag();
+        // A press on a button, a panel or a dialog's backdrop belongs to the interface, even when what it
+        // pressed is gone by the release: nothing in the room behind it is picked.
+        colliderTodrag = OverWidget(pointer) ? null : GetColliderToDrag();
+        if (waitingClick is { } waiting && colliderTodrag == waiting.Item) waiting.Joined = true;
         if (colliderTodrag is not null && colliderTodrag.OnItemDown()) inputType = EInputType.Item;
     }
 
-    private System.Collections.IEnumerator ClickCountdown()
+    private System.Collections.IEnumerator ClickCountdown(int press)
     {
         yield return new Engine.Coroutines.WaitForSeconds(CLICK_THRESHOLD);
         clickCounter = Math.Max(0, clickCounter - 1);
+        // Its double-click time is over with no second press on it: the first click was a click.
+        if (waitingClick is { Joined: false } waiting && waiting.Press == press) FireWaitingClick();
+    }
+
+    /// <summary>The waiting click counts now, as the click and release it was.</summary>
+    private void FireWaitingClick()
+    {
+        var waiting = waitingClick;
+        waitingClick = null;
+        if (waiting is null || (waiting.Item is Component c && !EngineObject.IsAlive(c))) return;
+        waiting.Item.OnItemClick();
+        waiting.Item.OnItemUp();
     }
 
     /// <summary>Steps 2 to 8 of a frame; false when the camera step must not run.</summary>
@@ -271,14 +306,31 @@ public class InputController : Behaviour
         inputType = EInputType.None;
         var held = colliderTodrag;
         if (held is null) return;
-        if (travel < TOUCH_MOVE_THRESHOLD_SQUARED)
+        colliderTodrag = null;
+        bool still = travel < TOUCH_MOVE_THRESHOLD_SQUARED;
+        bool click = still && Time.unscaledTime - mouseButtonDownTime < CLICK_THRESHOLD;
+        bool waitsForPair = click && held.TakesDoubleClick;
+        // The second click of a pair on the same object: with the first, which only waited, one gesture.
+        if (waitsForPair && clickCounter == 2 && waitingClick?.Item == held)
         {
-            if (Time.unscaledTime - mouseButtonDownTime >= CLICK_THRESHOLD) held.OnItemUpStable();
+            waitingClick = null;
+            held.OnItemDoubleClick();
+            held.OnItemUp();
+            return;
+        }
+        FireWaitingClick();
+        if (waitsForPair)
+        {
+            waitingClick = new WaitingClick(held, pressNumber);
+            return;
+        }
+        if (still)
+        {
+            if (!click) held.OnItemUpStable();
             else if (clickCounter == 2) held.OnItemDoubleClick();
             else held.OnItemClick();
         }
         held.OnItemUp();
-        colliderTodrag = null;
     }
 
     /// <summary>Step 8; false when a loading overlay ends the frame before the camera step.</summary>
@@ -376,6 +428,8 @@ public class InputController : Behaviour
             panel.Hide();
             return false;
         }
+        // The room panel's big form is a window of its own on the HUD: the back key folds it.
+        if (gameScene is { ShowMainViewFlag: true, RoomMenuDialogScript: { } room } && EngineObject.IsAlive(room) && room.FoldOnBackKey()) return false;
         if (DialogManager.Instance.IsBlackLoadingScreenShown)
         {
             // The probe must not block the frame: its answer decides on a later frame.
@@ -591,6 +645,8 @@ public class InputController : Behaviour
 
     public void ScreenTouchUp(Vector3 position)
     {
+        // A click that waited on this press, released where the room does not hear it, counts as it was.
+        if (waitingClick is { Joined: true }) FireWaitingClick();
         screenController?.ScreenTouchUp(position);
         if (colliderTodrag is null) return;
         colliderTodrag.OnItemUp();

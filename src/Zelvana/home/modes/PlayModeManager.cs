@@ -66,6 +66,9 @@ public class PlayModeManager
     public PlayModeDisplay? playModeDisplay;
     public int lastTutorialId;
 
+    /// <summary>The dog panel was open when the play mode began.</summary>
+    private bool backToPanel;
+
     private event Action? onMedalClaimed;
     private event Action? onTrainingCompleted;
 
@@ -80,6 +83,9 @@ public class PlayModeManager
         gameScene = GameScene.instance;
         dogAI = dog;
         playModeDisplay = PlayModeDisplay.Of(gameScene);
+        // The back button returns to the dog panel when the player came from it, and only then: a double click
+        // on a dog in the room opens no panel, so none opens on the way back either.
+        if (!isPlayMode) backToPanel = gameScene?.DogInfoNewDialog is { IsOpen: true };
         if (isPlayMode)
         {
             playModeDisplay?.Refresh(dog, ClaimRowRewards);
@@ -106,7 +112,7 @@ public class PlayModeManager
         {
             EndPlayModeAndActivateAll();
             GameModeManager.Instance.EndCloseUpView();
-            gameScene?.DogInfoNewDialog?.Show(dog);
+            if (backToPanel) gameScene?.DogInfoNewDialog?.Show(dog);
             Util.OutlineDog(dog.gameObject);
         });
     }

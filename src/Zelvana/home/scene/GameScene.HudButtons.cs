@@ -180,9 +180,10 @@ public partial class GameScene
         RepositionTables();
     }
 
-    /// <summary>Lays out the HUD's four button containers again.</summary>
+    /// <summary>Lays out the HUD's four button containers again, without the buttons whose feature is not there.</summary>
     public void RepositionTables()
     {
+        ApplyFeatureGates();
         Relay(topRightBtnsCont);
         Relay(leftContainer);
         Relay(topContainer);
@@ -196,6 +197,40 @@ public partial class GameScene
     private static void Relay(UiWidget? container)
     {
         if (container is not null && EngineObject.IsAlive(container)) container.GetComponent<UiLayout>()?.Reposition();
+    }
+
+    // ---- Buttons whose feature is still to come ----
+
+    /// <summary>
+    /// Whether what a HUD button opens is there: the settings, goals and daily-task buttons need their dialog in
+    /// the scene, the menu button something to open (the shop while decorating, else a button of the menu panel's
+    /// own). A button without its feature is not shown, whatever its gates say, so no press on it does nothing.
+    /// </summary>
+    public bool ButtonHasFeature(GameObject button)
+    {
+        if (IsButton(button, settingsBtn)) return Exists(SettingsDialog);
+        if (IsButton(button, goalButton)) return Exists(GoalsDialogScript);
+        if (IsButton(button, dailyTaskButton)) return Exists(DailyTasksDialogScript);
+        if (IsButton(button, MenuButton)) return MenuOpensSomething;
+        return true;
+    }
+
+    private UiButton? MenuButton => menuButtonsNotifications?.button;
+
+    // The visit's home button is no reason to open the menu: the menu's bar shows it in a visit anyway.
+    private bool MenuOpensSomething =>
+        GameModeManager.Instance.IsDecorMode || MenuDialogScript is { } menu && EngineObject.IsAlive(menu) && menu.HasButtonsOfItsOwn;
+
+    private static bool IsButton(GameObject go, Component? button) => button is not null && EngineObject.IsAlive(button) && button.gameObject == go;
+
+    private static bool Exists(Component? dialog) => dialog is not null && EngineObject.IsAlive(dialog);
+
+    /// <summary>Takes out the buttons without their feature; the menu button shows exactly while it opens something.</summary>
+    private void ApplyFeatureGates()
+    {
+        foreach (var button in new Component?[] { settingsBtn, goalButton, dailyTaskButton })
+            if (button is not null && EngineObject.IsAlive(button) && button.gameObject.activeSelf && !ButtonHasFeature(button.gameObject)) button.gameObject.SetActive(false);
+        if (MenuButton is { } menu && EngineObject.IsAlive(menu)) Show(menu, MenuOpensSomething);
     }
 
     // ---- The gates ----
@@ -372,7 +407,7 @@ public partial class GameScene
     public void ShowDailyTaskButton()
     {
         if (DailyTasksManager.Instance.dailyTasksData?.UserDailyTasks is not { singleTasks: not null } tasks) return;
-        Show(dailyTaskButton, true);
+        Show(dailyTaskButton, dailyTaskButton is not null && ButtonHasFeature(dailyTaskButton.gameObject));
         if (tasks.RemainingTime >= 1 && NotificationManager.instance is { } notifications)
             notifications.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.dailyTaskRefreshNotification, tasks.RemainingTime, DAILY_TASK_NOTIFICATION_ID);
     }

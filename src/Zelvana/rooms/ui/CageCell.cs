@@ -346,8 +346,9 @@ public partial class CageCell : Behaviour
         ShowDialog();
     }
 
+    // A notice: a tap beside or the back key closes it as its button does.
     private void CantBuyYet() =>
-        DialogManager.Instance.ShowOkDialog(null, string.Format(CultureInfo.InvariantCulture, StringsConstants.cantBuy, level), StringsConstants.ok, Cancel);
+        DialogManager.Instance.ShowOkDialog(null, string.Format(CultureInfo.InvariantCulture, StringsConstants.cantBuy, level), StringsConstants.ok, Cancel, null, true);
 
     public void ShowDialog()
     {

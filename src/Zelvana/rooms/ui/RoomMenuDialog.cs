@@ -205,6 +205,17 @@ public class RoomMenuDialog : Dialog
         InitUpgradeButtonState();
     }
 
+    /// <summary>The big form is up where the player sees it.</summary>
+    public bool BigFormShown => curMode == RoomContainerMode.big && roomBigContainer is { } big && big.gameObject.activeInHierarchy;
+
+    /// <summary>The back key folds the big form, as its collapse button does; false when it is not up.</summary>
+    public bool FoldOnBackKey()
+    {
+        if (!BigFormShown) return false;
+        ShowRoomBigContainer();
+        return true;
+    }
+
     /// <summary>The collapse button: the small form.</summary>
     public void ShowRoomBigContainer()
     {

@@ -83,6 +83,65 @@ public sealed class AlmanacDialogTests
         almanac.searchInput.value = "";
         almanac.ShowView(AlmanacDialog.DogCategory.all, 0, "");
     }
+
+    [Fact]
+    public void The_opened_grid_starts_at_its_first_row_so_a_touch_does_not_spring_it()
+    {
+        using var home = new HomeBoot();
+        var almanac = home.Scene.AlmanacDialog!;
+        DialogManager.Instance.ShowAlmanacDialog(null);
+        Assert.True(home.Host.StepUntil(() => almanac.IsReady, TimeSpan.FromSeconds(5), HomeBoot.Frame), "the almanac did not open");
+        home.Host.Step(3, HomeBoot.Frame);
+        var scroll = almanac.almanacItemsPanel!.GetComponent<Engine.Ui.UiScrollView>()!;
+        var first = almanac.almanacItems[0].transform.position;
+        // A release on the grid restricts its content within the view: content already there does not move.
+        scroll.OnDragPress(true);
+        scroll.OnDragPress(false);
+        home.Host.Step(10, HomeBoot.Frame);
+        Assert.Equal(first, almanac.almanacItems[0].transform.position);
+        almanac.Hide();
+    }
+
+    // The widgets under a root in hierarchy order, as the window gathers them for drawing.
+    private static List<Engine.Ui.UiWidget> Gathered(Engine.Core.Transform t, List<Engine.Ui.UiWidget> into)
+    {
+        if (!t.gameObject.activeInHierarchy) return into;
+        into.AddRange(t.gameObject.GetComponents<Engine.Ui.UiWidget>());
+        for (int i = 0; i < t.childCount; i++) Gathered(t.GetChild(i), into);
+        return into;
+    }
+
+    [Fact]
+    public void The_open_star_picker_is_drawn_over_the_cards_and_takes_the_taps_where_it_covers_them()
+    {
+        using var home = new HomeBoot();
+        var almanac = home.Scene.AlmanacDialog!;
+        DialogManager.Instance.ShowAlmanacDialog(null);
+        Assert.True(home.Host.StepUntil(() => almanac.IsReady, TimeSpan.FromSeconds(5), HomeBoot.Frame), "the almanac did not open");
+        almanac.SelectStarBtnClicked();
+        home.Host.Step(2, HomeBoot.Frame);
+        var picker = almanac.selectStarsGridPanel!;
+        Assert.True(picker.gameObject.activeInHierarchy);
+        var root = picker.GetComponentInParent<Engine.Ui.UiRoot>()!;
+
+        // Where the picker covers a card, the picker is hit first and the card only behind it.
+        bool OnPicker(Engine.Ui.UiHit h) => h.gameObject.transform.IsChildOf(picker.transform);
+        var covered = almanac.almanacItems
+            .Select(c => root.WorldToScreen(c.transform.position))
+            .Select(p => (Point: p, Hits: Engine.Ui.UiPointer.RaycastAll(p)))
+            .FirstOrDefault(x => x.Hits.Exists(OnPicker));
+        Assert.True(covered.Hits is not null, "the picker covers no card");
+        Assert.True(OnPicker(covered.Hits[0]), $"{covered.Hits[0].gameObject.name} is hit before the picker at {covered.Point}");
+
+        // And it draws after every card.
+        var order = new Engine.Ui.UiDrawOrder();
+        order.Update(Gathered(root.transform, new List<Engine.Ui.UiWidget>()), 1);
+        int Group(Func<Engine.Ui.UiWidget, bool> test) => order.Groups.ToList().FindIndex(g => g.Widgets.Exists(w => test(w)));
+        int pickerGroup = Group(w => w == picker);
+        int lastCardGroup = order.Groups.Select((g, i) => (g, i)).Where(x => x.g.Widgets.Exists(w => w.GetComponentInParent<CollectionItem>() is not null)).Max(x => x.i);
+        Assert.True(pickerGroup > lastCardGroup, $"the picker draws in group {pickerGroup}, the cards up to {lastCardGroup}");
+        almanac.Hide();
+    }
 }
 
 /// <summary>The star filter's choices: the centred stars and the one selection shared by all.</summary>

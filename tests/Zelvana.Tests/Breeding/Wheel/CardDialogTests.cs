@@ -82,6 +82,10 @@ public sealed class CardDialogTests : IDisposable
         var (second, third) = (cards[1], cards[2]);
         float x2 = second.transform.localPosition.X, s2 = second.transform.localScale.X, x3 = third.transform.localPosition.X, s3 = third.transform.localScale.X;
         int owned = DataManager.GetInstance().UserData!.GetUserCardById(dog.CardId)?.count ?? 0;
+        // With both ways open a tap on the card chooses neither: the buttons decide.
+        cards[0].OnCardTap();
+        home.Step(12);
+        Assert.Equal(3, Dialog.rewardItemList.Count);
         cards[0].AddToCards();
         Assert.True(home.StepUntil(() => Dialog.rewardItemList.Count == 2, 3));
         home.Step(8);
@@ -116,7 +120,7 @@ public sealed class CardDialogTests : IDisposable
     }
 
     [Fact]
-    public void With_the_nest_basket_full_nurturing_is_greyed_with_its_warning_and_a_tap_only_pulses_it()
+    public void With_the_nest_basket_full_nurturing_is_greyed_with_its_warning_and_a_tap_on_the_card_adds_it_to_the_cards()
     {
         BreedingHome.HomeNest.nestState = Nest.FULL_BASKET;
         var dog = NewBreed();
@@ -134,15 +138,16 @@ public sealed class CardDialogTests : IDisposable
         Assert.NotEqual(1f, card.warningText.transform.localScale.X);
         Assert.Single(Dialog.rewardItemList);
         Assert.Equal(dogs, BreedingHome.Dogs.Count);
-        // A tap on the card itself leaves the buttons to decide.
-        card.OnCardTap();
-        Assert.Single(Dialog.rewardItemList);
         home.Boot.Host.StepSeconds(2, Zelvana.Tests.Home.HomeBoot.Frame);
         Assert.Equal(1f, card.warningText.transform.localScale.X, 3);
+        // "Add to Cards" is the card's one way on: a tap on the card itself takes it, and the last card closes the reveal.
+        card.OnCardTap();
+        Assert.True(home.StepUntil(() => !Dialog.IsOpen, 3));
+        Assert.Equal(dogs, BreedingHome.Dogs.Count);
     }
 
     [Fact]
-    public void A_breed_already_unlocked_offers_only_add_to_cards_and_the_last_take_closes_and_drops_it_from_the_pending_list()
+    public void A_breed_already_unlocked_offers_only_add_to_cards_which_a_tap_on_the_card_takes_and_the_last_take_closes_and_drops_it_from_the_pending_list()
     {
         var dog = NewBreed();
         DataManager.GetInstance().UserData!.userUnlockedPetIds.Add(dog.BirdId!);
@@ -151,7 +156,8 @@ public sealed class CardDialogTests : IDisposable
         Assert.Equal(PackRewardItem.BStates.AlreadyHave, card.curState);
         Assert.Equal("You already have this dog", card.warningText!.text);
         Assert.False(card.NurtureOffered);
-        card.AddToCards();
+        // "Add to Cards" is all it offers, so a tap on the card does what that button does.
+        card.OnCardTap();
         Assert.True(home.StepUntil(() => !Dialog.IsOpen, 3));
         Assert.DoesNotContain(RewardManager.GetInstance().rewardList, r => r?.type == "card" && r.valueObject.id == dog.CardId);
     }
