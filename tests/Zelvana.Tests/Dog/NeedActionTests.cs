@@ -130,6 +130,8 @@ public sealed class NeedActionTests : IDisposable
     public void InTheTutorialWithoutDefaultAnimationsTheNeedEndsWithItsTutorialCompletionAndNeedEnd(string type, string completion)
     {
         TutorialManager.instance = new GameObject("tutorial").AddComponent<TutorialManager>();
+        // The store may be another test's: this player has not passed the tutorial.
+        Engine.Storage.PreferenceStore.SetInt(PreferenceManager.IS_TUTORIAL_PASSED, 0);
         PetsNeedsManager.defaultAnimsEnabled = false;
         int ends = 0;
         Action count = () => ends++;

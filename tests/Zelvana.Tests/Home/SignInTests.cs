@@ -159,7 +159,9 @@ public sealed class SignInTests : IDisposable
         Assert.NotNull(before);
         PlatformServices.Device = new AnsweringDevice(new AdvertisingIdResult(id, tracking, error));
         Scene.GetAdvertisingId();
-        Step(12);
+        // The request takes real time to reach the server: a loaded machine needs more than a few frames.
+        if (sent) home.Host.StepUntil(() => StoredAdvertisingId() == id, TimeSpan.FromSeconds(20), HomeBoot.Frame);
+        else Step(12);
         Assert.Equal(sent ? id : before, StoredAdvertisingId());
         Assert.DoesNotContain(Debug.Entries, e => e.Message.Contains(id, StringComparison.Ordinal));
     }

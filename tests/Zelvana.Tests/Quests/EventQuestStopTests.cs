@@ -44,6 +44,7 @@ public sealed class EventQuestStopTests : IDisposable
     {
         HttpClientManager.RequestObserver = null;
         AllEventsProgressManager.curEvent = "";
+        PreferenceStore.DeleteKey(PreferenceManager.IS_TUTORIAL_PASSED);
         home.Dispose();
         try
         {
