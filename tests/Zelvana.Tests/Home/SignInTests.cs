@@ -16,7 +16,16 @@ public sealed class SignInTests : IDisposable
 
     private GameScene Scene => home.Scene;
 
-    private void Step(int frames = 8) => home.Host.Step(frames, HomeBoot.Frame);
+    /// <summary>
+    /// Steps the frames, then on until no request is in flight: what the tests read from the server is stored by then,
+    /// however slowly a busy machine answers.
+    /// </summary>
+    private void Step(int frames = 8)
+    {
+        home.Host.Step(frames, HomeBoot.Frame);
+        Assert.True(home.Host.StepUntil(() => HttpClientManager.Instance.PendingRequests == 0, TimeSpan.FromSeconds(20), HomeBoot.Frame),
+            "a request got no answer");
+    }
 
     private static LocalGamesService Games => (LocalGamesService)PlatformServices.GamesService;
 
