@@ -176,15 +176,7 @@ public partial class QuestStoryDialog
     public void AddToSelectedDogs(int index, BirdData dog, QuestStoryItem row)
     {
         ArgumentNullException.ThrowIfNull(dog);
-        Quests.storySelectedDogs.Add(dog);
-        if (index >= 0 && index < selectedQuestItemsList.Count)
-        {
-            var slot = selectedQuestItemsList[index];
-            slot.questStoryItem = row;
-            slot.InitFullView(dog, true);
-            slot.indexRequirment = index;
-            selectedDogsByRequarment[index] = dog.userBirdId ?? "";
-        }
+        Select(Quests.storySelectedDogs, selectedQuestItemsList, selectedDogsByRequarment, index, dog, row);
         HideNextQuestContainer();
     }
 
