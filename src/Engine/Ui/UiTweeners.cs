@@ -333,18 +333,22 @@ public class UiColorTweener : UiTweener
     public override void SetEndToCurrentValue() => to = value;
 }
 
-/// <summary>Animates the width of the widget on its object, in whole units.</summary>
-public class UiWidthTweener : UiTweener
+/// <summary>Animates one side of the widget on its object, in whole units.</summary>
+public abstract class UiSizeTweener : UiTweener
 {
     public int from = 100;
     public int to = 100;
 
+    protected abstract int SideOf(UiWidget widget);
+
+    protected abstract void SetSide(UiWidget widget, int size);
+
     public int value
     {
-        get => GetComponent<UiWidget>()?.width ?? 0;
+        get => GetComponent<UiWidget>() is { } w ? SideOf(w) : 0;
         set
         {
-            if (GetComponent<UiWidget>() is { } w) w.width = value;
+            if (GetComponent<UiWidget>() is { } w) SetSide(w, value);
         }
     }
 
@@ -353,6 +357,14 @@ public class UiWidthTweener : UiTweener
     public override void SetStartToCurrentValue() => from = value;
 
     public override void SetEndToCurrentValue() => to = value;
+}
+
+/// <summary>Animates the width of the widget on its object, in whole units.</summary>
+public class UiWidthTweener : UiSizeTweener
+{
+    protected override int SideOf(UiWidget widget) => widget.width;
+
+    protected override void SetSide(UiWidget widget, int size) => widget.width = size;
 
     public static UiWidthTweener Begin(UiWidget widget, float duration, int width)
     {
@@ -365,23 +377,10 @@ public class UiWidthTweener : UiTweener
     }
 }
 
-public class UiHeightTweener : UiTweener
+/// <summary>Animates the height of the widget on its object, in whole units.</summary>
+public class UiHeightTweener : UiSizeTweener
 {
-    public int from = 100;
-    public int to = 100;
+    protected override int SideOf(UiWidget widget) => widget.height;
 
-    public int value
-    {
-        get => GetComponent<UiWidget>()?.height ?? 0;
-        set
-        {
-            if (GetComponent<UiWidget>() is { } w) w.height = value;
-        }
-    }
-
-    protected override void OnUpdate(float factor, bool isFinished) => value = (int)MathF.Round(Lerp(from, to, factor));
-
-    public override void SetStartToCurrentValue() => from = value;
-
-    public override void SetEndToCurrentValue() => to = value;
+    protected override void SetSide(UiWidget widget, int size) => widget.height = size;
 }

@@ -134,22 +134,8 @@ public partial class QuestStoryDialog
     }
 
     /// <summary>The next event quest's requirements; the rows keep counting with the story popup's.</summary>
-    public void InitNextEventQuestList(List<QuestData.QuestInputReqData>? requirements)
-    {
-        if (requirements is not null && nextEventQuestGridView is not null)
-        {
-            QuestGrids.Clear(nextEventQuestGridView);
-            foreach (var requirement in requirements)
-            {
-                var cell = QuestStoryDialogLayout.NextQuestCell(nextEventQuestGridView);
-                cell.Init(requirement);
-                cell.gameObject.name += itemIndex++.ToString(CultureInfo.InvariantCulture);
-                nextQuestItemList.Add(cell);
-            }
-            nextEventQuestGridView.Reposition();
-        }
-        nextEventQuestOpenBtn?.gameObject.SetActive(requirements is not null);
-    }
+    public void InitNextEventQuestList(List<QuestData.QuestInputReqData>? requirements) =>
+        FillNextQuestGrid(nextEventQuestGridView, nextEventQuestOpenBtn, requirements, restartRows: false);
 
     public void ShowNextEventQuestContainer() => nextEventQuestContainer?.SetActive(true);
 

@@ -176,15 +176,7 @@ public partial class QuestStoryDialog
     public void AddToSelectedDogs(int index, BirdData dog, QuestStoryItem row)
     {
         ArgumentNullException.ThrowIfNull(dog);
-        Quests.storySelectedDogs.Add(dog);
-        if (index >= 0 && index < selectedQuestItemsList.Count)
-        {
-            var slot = selectedQuestItemsList[index];
-            slot.questStoryItem = row;
-            slot.InitFullView(dog, true);
-            slot.indexRequirment = index;
-            selectedDogsByRequarment[index] = dog.userBirdId ?? "";
-        }
+        Select(Quests.storySelectedDogs, selectedQuestItemsList, selectedDogsByRequarment, index, dog, row);
         HideNextQuestContainer();
     }
 
@@ -195,22 +187,26 @@ public partial class QuestStoryDialog
         foreach (var slot in selectedQuestItemsList.ToList()) slot.ClearStoryQuestItem();
     }
 
-    public void InitNextQuestList(List<QuestData.QuestInputReqData>? requirements)
+    public void InitNextQuestList(List<QuestData.QuestInputReqData>? requirements) =>
+        FillNextQuestGrid(nextQuestGridView, nextQuestOpenBtn, requirements, restartRows: true);
+
+    /// <summary>The next quest's requirement cells in the grid; the open button shows while there are any.</summary>
+    private void FillNextQuestGrid(UiGrid? grid, UiButton? openButton, List<QuestData.QuestInputReqData>? requirements, bool restartRows)
     {
-        if (requirements is not null && nextQuestGridView is not null)
+        if (requirements is not null && grid is not null)
         {
-            QuestGrids.Clear(nextQuestGridView);
-            nextQuestItemList.Clear();
+            QuestGrids.Clear(grid);
+            if (restartRows) nextQuestItemList.Clear();
             foreach (var requirement in requirements)
             {
-                var cell = QuestStoryDialogLayout.NextQuestCell(nextQuestGridView);
+                var cell = QuestStoryDialogLayout.NextQuestCell(grid);
                 cell.Init(requirement);
                 cell.gameObject.name += itemIndex++.ToString(CultureInfo.InvariantCulture);
                 nextQuestItemList.Add(cell);
             }
-            nextQuestGridView.Reposition();
+            grid.Reposition();
         }
-        nextQuestOpenBtn?.gameObject.SetActive(requirements is not null);
+        openButton?.gameObject.SetActive(requirements is not null);
     }
 
     public void InitSuccessRewards(List<RewardData> rewards)

@@ -211,24 +211,19 @@ public partial class QuestStorySelectedItem
         shown?.SetActive(true);
     }
 
-    public void ClearStoryQuestItem()
-    {
-        if (QuestsManager.GetInstance().GetStoryQuestData() is { } quest) InitDefaultView(quest, indexRequirment);
-        if (dogData is { } dog) QuestsManager.GetInstance().ClearCurrentSlot(dog, indexRequirment);
-        IsSelected = false;
-    }
+    private static QuestsManager Quests => QuestsManager.GetInstance();
 
-    public void ClearDailyQuestItem()
-    {
-        if (QuestsManager.GetInstance().GetDailyQuestData() is { } quest) InitDefaultView(quest, indexRequirment);
-        if (dogData is { } dog) QuestsManager.GetInstance().ClearCurrentDailyQuestSlot(dog, indexRequirment);
-        IsSelected = false;
-    }
+    public void ClearStoryQuestItem() => Clear(Quests.GetStoryQuestData(), Quests.ClearCurrentSlot);
 
-    public void ClearEventQuestItem()
+    public void ClearDailyQuestItem() => Clear(Quests.GetDailyQuestData(), Quests.ClearCurrentDailyQuestSlot);
+
+    public void ClearEventQuestItem() => Clear(Quests.GetEventQuestData(), Quests.ClearCurrentEventSlot);
+
+    // The slot shows its requirement again and gives its dog back to the tab's quest.
+    private void Clear(QuestData? quest, Action<BirdData, int> clearSlot)
     {
-        if (QuestsManager.GetInstance().GetEventQuestData() is { } quest) InitDefaultView(quest, indexRequirment);
-        if (dogData is { } dog) QuestsManager.GetInstance().ClearCurrentEventSlot(dog, indexRequirment);
+        if (quest is not null) InitDefaultView(quest, indexRequirment);
+        if (dogData is { } dog) clearSlot(dog, indexRequirment);
         IsSelected = false;
     }
 }

@@ -67,6 +67,18 @@ public partial class TrainingBaseAction
             .AddTrainingPart(Move(11, A, false));
     }
 
+    /// <summary>A resting step's care parts, on consecutive ids: the turn, the treat eaten and the wait for it.</summary>
+    protected TrainingStep AddTurnEatWait(TrainingStep step, int turnId) =>
+        step.AddTrainingPart(Turn(turnId))
+            .AddTrainingPart(Eat(turnId + 1))
+            .AddTrainingPart(Wait(turnId + 2));
+
+    /// <summary>A sitting or lying step's way back to the stand step, on consecutive ids: sniff, move and stand up.</summary>
+    protected TrainingStep AddWayBackToStand(TrainingStep step, int sniffId, bool lying, float moveDelay, float standDelay, TrainingStep stand) =>
+        step.AddTrainingPart(Sniff(sniffId, lying ? SNIFF_LIE_HEIGHT : SNIFF_HEIGHT))
+            .AddTrainingPart(Move(sniffId + 1, moveDelay, true), stand)
+            .AddTrainingPart(StandFrom(sniffId + 2, lying ? LIE_ANIM_NAME : SIT_ANIM_NAME, standDelay), stand);
+
     /// <summary>Empties the steps and builds the stand, sit and (unless the trick has none) lie steps with their values.</summary>
     protected void NewSteps(float sitValue, float? lieValue, Action<TrainingStep>? onStepChanged = null)
     {

@@ -31,23 +31,14 @@ public class TrainingSitAction : TrainingBaseAction
         var sitDefault = SitStatic(0, V);
         sit.AddDefaultTrainingPart(sitDefault);
         sit.AddResultTrainingPart(sitDefault)
-            .AddTrainingPart(LieFrom(1, SIT_ANIM_NAME, A), lie)
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(SitPrettyPlain(5, A))
-            .AddTrainingPart(Sniff(6, SNIFF_HEIGHT))
-            .AddTrainingPart(Move(7, A, true), stand)
-            .AddTrainingPart(StandFrom(8, SIT_ANIM_NAME, A), stand);
+            .AddTrainingPart(LieFrom(1, SIT_ANIM_NAME, A), lie);
+        AddTurnEatWait(sit, 2).AddTrainingPart(SitPrettyPlain(5, A));
+        AddWayBackToStand(sit, 6, lying: false, moveDelay: A, standDelay: A, stand);
         steps.Add(sit);
         lie.AddDefaultTrainingPart(LieStatic(0, A))
-            .AddResultTrainingPart(SitFrom(1, LIE_ANIM_NAME, V, false))
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(Sniff(5, SNIFF_LIE_HEIGHT))
-            .AddTrainingPart(Move(6, V, true), stand)
-            .AddTrainingPart(StandFrom(7, LIE_ANIM_NAME, V), stand);
+            .AddResultTrainingPart(SitFrom(1, LIE_ANIM_NAME, V, false));
+        AddTurnEatWait(lie, 2);
+        AddWayBackToStand(lie, 5, lying: true, moveDelay: V, standDelay: V, stand);
         steps.Add(lie);
     }
 
@@ -82,22 +73,14 @@ public class TrainingSitPrettyAction : TrainingBaseAction
         steps.Add(stand);
         sit.AddDefaultTrainingPart(SitStatic(0, A))
             .AddResultTrainingPart(SitPrettyResult(1, V))
-            .AddTrainingPart(LieFrom(5, SIT_ANIM_NAME, A), lie)
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(Sniff(6, SNIFF_HEIGHT))
-            .AddTrainingPart(Move(7, A, true), stand)
-            .AddTrainingPart(StandFrom(8, SIT_ANIM_NAME, A), stand);
+            .AddTrainingPart(LieFrom(5, SIT_ANIM_NAME, A), lie);
+        AddTurnEatWait(sit, 2);
+        AddWayBackToStand(sit, 6, lying: false, moveDelay: A, standDelay: A, stand);
         steps.Add(sit);
         lie.AddDefaultTrainingPart(LieStatic(0, A))
-            .AddTrainingPart(SitFrom(1, LIE_ANIM_NAME, V, false), sit)
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(Sniff(5, SNIFF_LIE_HEIGHT))
-            .AddTrainingPart(Move(6, A, true), stand)
-            .AddTrainingPart(StandFrom(7, LIE_ANIM_NAME, A), stand);
+            .AddTrainingPart(SitFrom(1, LIE_ANIM_NAME, V, false), sit);
+        AddTurnEatWait(lie, 2);
+        AddWayBackToStand(lie, 5, lying: true, moveDelay: A, standDelay: A, stand);
         steps.Add(lie);
     }
 }
@@ -135,22 +118,14 @@ public class TrainingStandUpAction : TrainingBaseAction
     internal void AddSitAndLieBack(TrainingStep sit, TrainingStep lie, TrainingStep stand, float sitToStand, float lieSit, float lieToStand)
     {
         sit.AddDefaultTrainingPart(SitStatic(0, A))
-            .AddTrainingPart(LieFrom(1, SIT_ANIM_NAME, A), lie)
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(Sniff(5, SNIFF_HEIGHT))
-            .AddTrainingPart(Move(6, V, true), stand)
-            .AddTrainingPart(StandFrom(7, SIT_ANIM_NAME, sitToStand), stand);
+            .AddTrainingPart(LieFrom(1, SIT_ANIM_NAME, A), lie);
+        AddTurnEatWait(sit, 2);
+        AddWayBackToStand(sit, 5, lying: false, moveDelay: V, standDelay: sitToStand, stand);
         steps.Add(sit);
         lie.AddDefaultTrainingPart(LieStatic(0, A))
-            .AddTrainingPart(SitFrom(1, LIE_ANIM_NAME, lieSit), sit)
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(Sniff(5, SNIFF_LIE_HEIGHT))
-            .AddTrainingPart(Move(6, V, true), stand)
-            .AddTrainingPart(StandFrom(7, LIE_ANIM_NAME, lieToStand), stand);
+            .AddTrainingPart(SitFrom(1, LIE_ANIM_NAME, lieSit), sit);
+        AddTurnEatWait(lie, 2);
+        AddWayBackToStand(lie, 5, lying: true, moveDelay: V, standDelay: lieToStand, stand);
         steps.Add(lie);
     }
 }
@@ -206,14 +181,9 @@ public class TrainingLieAction : TrainingBaseAction
         AddStandServiceParts(stand, idleFirst: true);
         steps.Add(stand);
         sit.AddDefaultTrainingPart(SitStatic(0, A))
-            .AddResultTrainingPart(LieFrom(1, SIT_ANIM_NAME, V))
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(SitPrettyPlain(5, A))
-            .AddTrainingPart(Sniff(6, SNIFF_HEIGHT))
-            .AddTrainingPart(Move(7, A, true), stand)
-            .AddTrainingPart(StandFrom(8, SIT_ANIM_NAME, A), stand);
+            .AddResultTrainingPart(LieFrom(1, SIT_ANIM_NAME, V));
+        AddTurnEatWait(sit, 2).AddTrainingPart(SitPrettyPlain(5, A));
+        AddWayBackToStand(sit, 6, lying: false, moveDelay: A, standDelay: A, stand);
         steps.Add(sit);
     }
 }
@@ -247,23 +217,15 @@ public class TrainingCrawlAction : TrainingBaseAction
         steps.Add(stand);
         sit.AddDefaultTrainingPart(SitStatic(0, A))
             .AddTrainingPart(LieFrom(1, SIT_ANIM_NAME, V), lie)
-            .AddTrainingPart(SitPrettyPlain(5, A))
-            .AddTrainingPart(Turn(2))
-            .AddTrainingPart(Eat(3))
-            .AddTrainingPart(Wait(4))
-            .AddTrainingPart(Sniff(6, SNIFF_HEIGHT))
-            .AddTrainingPart(Move(7, A, true), stand)
-            .AddTrainingPart(StandFrom(8, SIT_ANIM_NAME, A), stand);
+            .AddTrainingPart(SitPrettyPlain(5, A));
+        AddTurnEatWait(sit, 2);
+        AddWayBackToStand(sit, 6, lying: false, moveDelay: A, standDelay: A, stand);
         steps.Add(sit);
         lie.AddDefaultTrainingPart(LieStatic(0, A))
             .AddResultTrainingPart(Crawl(1, V))
-            .AddTrainingPart(SitFrom(2, LIE_ANIM_NAME, A), sit)
-            .AddTrainingPart(Turn(3))
-            .AddTrainingPart(Eat(4))
-            .AddTrainingPart(Wait(5))
-            .AddTrainingPart(Sniff(6, SNIFF_LIE_HEIGHT))
-            .AddTrainingPart(Move(7, A, true), stand)
-            .AddTrainingPart(StandFrom(8, LIE_ANIM_NAME, A), stand);
+            .AddTrainingPart(SitFrom(2, LIE_ANIM_NAME, A), sit);
+        AddTurnEatWait(lie, 3);
+        AddWayBackToStand(lie, 6, lying: true, moveDelay: A, standDelay: A, stand);
         steps.Add(lie);
     }
 }

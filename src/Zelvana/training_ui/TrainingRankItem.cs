@@ -326,32 +326,35 @@ public class TrainingRankItem : Behaviour
 
     public void Step(float dt)
     {
-        if (scaleTarget is { } target)
+        if (scaleTarget is { } target && Approach(transform.localScale, target, SELECT_SCALE_SPEED * dt, v => transform.localScale = v))
         {
-            var s = transform.localScale;
-            if (Vector3.DistanceSquared(s, target) > 0.0001f) transform.localScale = s + (target - s) * Math.Clamp(SELECT_SCALE_SPEED * dt, 0f, 1f);
-            else
-            {
-                transform.localScale = target;
-                scaleTarget = null;
-                var done = scaleDone;
-                scaleDone = null;
-                done?.Invoke();
-            }
+            scaleTarget = null;
+            Finish(ref scaleDone);
         }
-        if (moveTarget is { } to)
+        if (moveTarget is { } to && Approach(transform.position, to, moveStrength * dt, v => transform.position = v))
         {
-            var p = transform.position;
-            if (Vector3.DistanceSquared(p, to) > 0.0001f) transform.position = p + (to - p) * Math.Clamp(moveStrength * dt, 0f, 1f);
-            else
-            {
-                transform.position = to;
-                moveTarget = null;
-                var done = moveDone;
-                moveDone = null;
-                done?.Invoke();
-            }
+            moveTarget = null;
+            Finish(ref moveDone);
         }
+    }
+
+    // Eases a step of the way toward the target; true once it is there (and set to it exactly).
+    private static bool Approach(Vector3 now, Vector3 target, float step, Action<Vector3> set)
+    {
+        if (Vector3.DistanceSquared(now, target) > 0.0001f)
+        {
+            set(now + (target - now) * Math.Clamp(step, 0f, 1f));
+            return false;
+        }
+        set(target);
+        return true;
+    }
+
+    private static void Finish(ref Action? done)
+    {
+        var run = done;
+        done = null;
+        run?.Invoke();
     }
 
     /// <summary>To the dog: a close-up in the shown room, else a room switch that reopens the dog's panel.</summary>

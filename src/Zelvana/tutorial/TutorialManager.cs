@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Storage;
+using UI;
 
 namespace manager;
 
@@ -107,4 +108,18 @@ public class TutorialManager : Behaviour
     public void SetTutorialBoundOffset()
     {
     }
+}
+
+/// <summary>The tutorial's guide character.</summary>
+public static class TutorialGuideManager
+{
+    public static void CloseGuideTutorial()
+    {
+    }
+}
+
+/// <summary>The tutorial's speech bubble; it does not block world touches.</summary>
+public class TutorialBubble : Dialog
+{
+    public override bool IsTutorialBubble => true;
 }

@@ -15,7 +15,7 @@ namespace manager;
 /// happiness, the chest and dog-card badges, the count-ups and flying coins when currency arrives, and the
 /// small effects beside them. The HUD only writes what it is given; callers read the user record.
 /// </summary>
-public partial class GameScene
+public partial class GameScene : IHomeScene
 {
     public const string BUBBLE_RESOURCE = "bubble";
     public const float COUNT_UP_SECONDS = 1f;
@@ -391,4 +391,25 @@ public partial class GameScene
         if (Engine.Assets.Resources.Load<GameObject>(BUBBLE_RESOURCE) is not { } template) return;
         for (int i = 0; i < n; i++) EngineObject.Instantiate(template);
     }
+
+    // ---- What the foundation's effects ask of the home ----
+
+    Transform? IHomeScene.coinIcon => coinIcon?.transform;
+
+    GameObject? IHomeScene.coinPrefab => HomeHud.FlyingCurrencyTemplate;
+
+    GameObject? IHomeScene.animatedCoinPrefab => HomeHud.BurstCoinTemplate;
+
+    GameObject? IHomeScene.animatedDiamondPrefab => HomeHud.BurstDiamondTemplate;
+
+    GameObject? IHomeScene.pawPrefab => null;
+
+    Transform? IHomeScene.GetCounterIcon(CoinPrefab.Type type) => type switch
+    {
+        CoinPrefab.Type.Coin => coinIcon?.transform,
+        CoinPrefab.Type.Diamond => (currencyDiamondImg ?? (Component?)featherLabel)?.transform,
+        CoinPrefab.Type.Food => foodLabel?.transform,
+        CoinPrefab.Type.Exp => expLabel?.transform,
+        _ => null,
+    };
 }

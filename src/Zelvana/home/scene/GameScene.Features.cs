@@ -17,4 +17,8 @@ public partial class GameScene
     {
         if (InputController is InputController input) input.isTutorialMode = on;
     }
+
+    public void ChangeTutorialBoundsEnabled(bool enabled) => tutorialBoundsEnabled = enabled;
+
+    public void ChangeMenuDialogHideEnabled(bool enabled) => menuHideEnabled = enabled;
 }

@@ -2,21 +2,19 @@ using System.Numerics;
 using data;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Storage;
 using Engine.Ui;
 using util;
-using Timer = util.Timer;
 
 namespace manager;
 
 /// <summary>
-/// The home scene's start-up in its fixed order, its four looping timers, the frame and late steps, the
-/// back button, the safe area, orientation changes and quitting.
+/// The home scene's start-up, in its fixed order: ten steps before the guarded block, the 44 steps of the
+/// block (a failure skips the rest of it), and seven after it that run whatever the block did. Each step
+/// says why it stands where it does; tests watch the order through <see cref="StepObserver"/>.
 /// </summary>
-public partial class GameScene : IHomeScene
+public partial class GameScene
 {
     public const string CEILING_GO_NAME = "ceiling";
     public const float CAMERA_DOWN_POSITION_Y = 2.5f;
@@ -84,11 +82,6 @@ public partial class GameScene : IHomeScene
     public int expMinVal;
     public int birdCount;
 
-    public Timer? timerItemPositionUpdate;
-    public Timer? timerHappyHungerProgressBar;
-    public Timer? dogHungerUpdate;
-    public Timer? petStatsTimer;
-
     public List<GameObject> FoodList { get; set; } = new();
 
     public AudioSource? clickSoundSource;
@@ -105,18 +98,6 @@ public partial class GameScene : IHomeScene
     public bool roomDogsReadyToInit;
 
     public event Action? onDogsInit;
-
-    public int frameCount;
-
-    public ScreenOrientation deviceOrientation;
-
-    public event Action? onOrientationChanged;
-
-    public Engine.Geometry.Rect safeArea;
-
-    public bool uiRepositionCompleted;
-
-    public Action? backButtonCallBack;
 
     public Engine.Navigation.NavMeshSurface? navMeshSurface;
 
@@ -176,61 +157,81 @@ public partial class GameScene : IHomeScene
     private void StartUp()
     {
         // Before the guarded block.
+        // The data hub first: every step below reads it.
         Mark("before.1");
         _ = DataManager.GetInstance();
+        // The safe-area task waits 30 frames, so it starts first; outside the guard, it runs after a failure too.
         Mark("before.2");
         StartCoroutine(AdjustForScreenSafeAreaWithDelay());
+        // The default back action, before any screen can replace it.
         Mark("before.3");
         backButton?.onClick.Add(BackButtonDefaultFunctionality);
+        // The wall arrows, found once, before the HUD shows or hides them.
         Mark("before.4");
         if (leftArrow is null)
         {
             leftArrow = GameObject.Find("Left Wall Button");
             rightArrow = GameObject.Find("Right Wall Button");
         }
+        // The look-at camera stays off until a close-up asks for it.
         Mark("before.5");
         lookAtCam = GetLookAtCam();
         if (lookAtCam is not null) lookAtCam.enabled = false;
         ignoreCamera = MainCamera?.GetComponent<IgnoreCamera>();
+        // The game modes, which the guarded steps and every click ask about.
         Mark("before.6");
         GameModeManager.Init(this);
+        // The camera at the first play preset, where the room is first seen.
         Mark("before.7");
         transform.position = cameraDownP[0];
         transform.rotation = Engine.Mathematics.QuaternionEx.Euler(cameraDownR[0]);
+        // Collisions are set before any dog or item is built (guarded step 19).
         Mark("before.8");
         Physics.IgnoreLayerCollision(23, 23);
         Physics.IgnoreLayerCollision(10, 14);
+        // The user record's copies that the HUD (step 20) and the quest gate (step 17) read.
         Mark("before.9");
         CopyUserData();
-        Mark("before.10");
         // The chained tweens start from their own defaults: nothing to set.
+        Mark("before.10");
 
         bool shopStepDone = false;
         try
         {
+            // The base start registers the scene with the data hub and the logger: all below relies on it.
             Guarded(1);
             base.SceneStart();
+            // The social network's app activation, reported as soon as the scene is registered.
             Guarded(2);
             var facebook = FacebookManager.GetInstance();
             if (facebook.IsInitialized) facebook.ActivateApp();
             else if (ServiceManager.Instance.IsFbEnabled) facebook.Init(facebook.ActivateApp);
+            // The play camera's field of view and presets, the list whose first entry before.7 took.
             Guarded(3);
             InitCameraRotation();
+            // The ceiling, found once; the camera hides and shows it as it moves.
             Guarded(4);
             GetCeiling();
+            // The services learn the home is up before any of their dialogs may show.
             Guarded(5);
             ServiceManager.Instance.GameSceneStarted();
             AdManager.GameSceneLoaded();
+            // The screen stays awake while the home runs.
             Guarded(6);
             Screen.sleepTimeout = SleepTimeout.NeverSleep;
+            // The decoration camera's wall presets, next to the other camera presets.
             Guarded(7);
             InitCameraDecorPositions();
+            // The local goal store, before the quests and goals read it.
             Guarded(8);
             DbAdapter.GetInstance();
+            // The swipe recogniser on before the room can be swiped.
             Guarded(9);
             SwipeManager.ChangeVisiblity(true);
+            // Whether mail may be sent, from the user record before the HUD reads it.
             Guarded(10);
             DataManager.GetInstance().UserData?.CalculateCanSendMail();
+            // The hub's lists start empty right before the room fills them (step 19).
             Guarded(11);
             var hub = DataManager.GetInstance();
             hub.ItemControllers.Clear();
@@ -238,6 +239,7 @@ public partial class GameScene : IHomeScene
             hub.Nurseries.Clear();
             hub.FakeItemObjects.Clear();
             FoodList = new List<GameObject>();
+            // The audio sources, before the music and the first click sound.
             Guarded(12);
             dialogSoundSource = gameObject.AddComponent<AudioSource>();
             cleanSoundSource = gameObject.AddComponent<AudioSource>();
@@ -245,64 +247,87 @@ public partial class GameScene : IHomeScene
             wheelSource = gameObject.AddComponent<AudioSource>();
             wheelSource.playOnAwake = false;
             clickSoundSource = MainCamera?.GetComponent<AudioSource>();
+            // The main view and the music, once the sources exist.
             Guarded(13);
             ShowMainViewFlag = true;
             SoundManager.getInstance().PlayGameMusic();
+            // The dialogs, before any step below binds, opens or queues one.
             Guarded(14);
             LookUpDialogs();
+            // The item position timer; its first tick comes 10 s on, after the whole start-up.
             Guarded(15);
             timerItemPositionUpdate = Looping(10f, ItemPositionUpdate, nameof(ItemPositionUpdate));
+            // The navigation surface, which the room's build bakes (step 19).
             Guarded(16);
             navMeshSurface = navMeshObject?.GetComponent<Engine.Navigation.NavMeshSurface>();
+            // The quest request, gated on the level copied at before.9; its answer comes on a later frame.
             Guarded(17);
             if (userLevel >= (Config?.questUnlockLevel ?? 0)) QuestsManager.GetInstance().GetUserQuests(null);
+            // The chests likewise: asked now, answered later.
             Guarded(18);
             ChestManager.GetInstance().GetChests();
+            // The room and, once the remote values are known, its dogs.
             Guarded(19);
             InitCage();
+            // The HUD's first values, from the copies of before.9 and the room just built; the input controller,
+            // which later steps ask about tutorial mode.
             Guarded(20);
             ShopDataManager.GetInstance().Scene = this;
             InputController = MainCamera?.GetComponent<InputController>();
             InitUI();
+            // The labels and the hunger bars' timer, once the room's dogs may exist.
             Guarded(21);
             SetLabelTexts();
             hatchSkipBtn?.onClick.Add(SkipNewBirthProcess);
             timerHappyHungerProgressBar = Looping(5f, InitHungerTimer, nameof(InitHungerTimer));
+            // The train and dog-info dialogs, the last two, before the HUD buttons that open them.
             Guarded(22);
             LookUpTrainAndDogInfoDialogs();
+            // The AR and daily-task buttons and the day's visit, after the HUD's first values.
             Guarded(23);
             arBtn?.gameObject.SetActive(TutorialPassed() || IsTutorialEventCompleted("enable_ar_button"));
             RepositionTables();
             ShowDailyTaskButton();
             if (DailyTasksManager.Instance.UpdateDailyTaskProgress("visit_game", true, 1, null) is { } task)
                 DailyTasksManager.Instance.SyncTaskProgres(task, false, false);
+            // The HUD buttons, once the dialogs they open were looked up (steps 14 and 22).
             Guarded(24);
             BindHudButtons();
+            // The left column, which asks the input controller of step 20.
             Guarded(25);
             LeftButtonsUpdateState();
+            // The feedback icon, likewise.
             Guarded(26);
             SetUpFeedbackIcon();
+            // The free-diamond button hidden until an advert is there, the tables re-laid without it.
             Guarded(27);
             HideGetFreeSeastarBtn();
             RepositionTables();
             getFreeSeastarBtn?.onClick.Add(() => AdvertManager.ShowRewardedVideoAdIfExists(
                 () => ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true), "FreeDiamond", null));
+            // The platform sign-in, only for a player who saw its dialog.
             Guarded(28);
             if (PreferenceManager.GetInstance().IsGooglePlusConnectDialogViewed()) SocialAuthenticate();
+            // The server-time clock from the user record; the social profile after the activation of step 2.
             Guarded(29);
             DataManager.GetInstance().UserData?.SetServerTimeTimer();
             FacebookManager.GetInstance().GetUserInfo();
+            // The dogs' hunger and stats timers, after the dogs of step 19.
             Guarded(30);
             dogHungerUpdate = Looping(1f, DogHungerComplete, nameof(DogHungerComplete));
             petStatsTimer = Looping(1f, PetStatsUpdater, nameof(PetStatsUpdater));
+            // The news badge, once the HUD is built.
             Guarded(31);
             NewsManager.ShowNotificationOnIcon();
+            // The menu, experience and decoration-exit buttons.
             Guarded(32);
             BindMenuAndExpButtons();
+            // The menu's size and texts, after its button is bound.
             Guarded(33);
             MenuDialogScript?.SetMenuSize();
             if (menuBtnText is not null) menuBtnText.text = StringsConstants.menuText;
             if (exitLabel is not null) exitLabel.text = StringsConstants.back.ToUpperInvariant();
+            // The top-view controller may rotate, but stays off until the top view.
             Guarded(34);
             topViewController = GetComponent<TouchCameraController>();
             if (topViewController is TouchCameraController touch)
@@ -310,32 +335,43 @@ public partial class GameScene : IHomeScene
                 touch.allowRotation = true;
                 touch.enabled = false;
             }
+            // The local notifications, from the user record's daily events.
             Guarded(35);
             ScheduleNotifications();
+            // The currency collectors, the gift limits and the food delivery, after the room's level data (step 19).
             Guarded(36);
             CurrencyCollectorFactory.InitFactory();
             GiftGameObject.InitGiftLimits();
             FoodDelivery.instance?.Init();
+            // The advertising identifier; nothing below waits for it.
             Guarded(37);
             GetAdvertisingId();
+            // The AR availability check; nothing below waits for it either.
             Guarded(38);
             ARSupport.Instance.CheckARSupport(_ => { });
+            // Training and daily tasks, after the dogs (step 19) and before the shop.
             Guarded(39);
             TrainingManager.Instance.Init();
             DailyTasksManager.Instance.Init();
             TrainingDisplay?.Initialize();
+            // The shop late: it needs the scene of step 20, and its catalogue's end starts the remote-values fetch
+            // that releases the dogs.
             Guarded(40);
             ShopDataManager.GetInstance().InitSceneStuff();
             remoteFetchAsked = !remoteConfigKnown;
             ShopDataManager.GetInstance().InitShopData();
             shopStepDone = true;
+            // The global-event icon, before its dialog shows after the block.
             Guarded(41);
             globalEventIcon = globalEventBtn?.transform.parent?.gameObject.GetComponent<GlobalEventIcon>();
+            // The tutorial, once every HUD part it may hide or lock exists.
             Guarded(42);
             if (TutorialPassed()) SetInputTutorialMode(false);
             else InitTutorial();
+            // The training table buttons, once the tutorial state is known.
             Guarded(43);
             SetUpTrainingTabelButtons();
+            // Started only when the whole block ran.
             Guarded(44);
             gameSceneStarted = true;
             Started?.Invoke(this);
@@ -354,27 +390,34 @@ public partial class GameScene : IHomeScene
         }
 
         // After the guarded block, also after a failure inside it.
+        // The close-up hand is hidden whatever the block did.
         Mark("after.1");
         if (closeupTutorialHand is not null)
         {
             closeupTutorialHand.transform.localScale = Vector3.Zero;
             closeupTutorialHand.SetActive(false);
         }
+        // The daily reward's badge and the HUD's final layout.
         Mark("after.2");
         RunGuarded(() =>
         {
             ShowDailyRewardNotif();
             RepositionTables();
         });
+        // The menu badge now, or when the catalogue arrives.
         Mark("after.3");
         if (ShopDataManager.IsInitialized) menuButtonsNotifications?.UpdateNotifacationSign();
         else ShopDataManager.GetInstance().onLoadComplete += () => menuButtonsNotifications?.UpdateNotifacationSign();
+        // The needs start even after a failure, so that the dogs still get hungry.
         Mark("after.4");
         RunGuarded(() => PetsNeedsManager.instance?.InitNeedManager());
+        // The camera mode, once the room and its cameras exist.
         Mark("after.5");
         RunGuarded(() => SwitchCameraMode(useRadialCamera));
+        // The medals, after training's start (step 39).
         Mark("after.6");
         RunGuarded(TrainingManager.Instance.UpdateMedalsIfNeed);
+        // The start-up dialogs only for a home that started whole.
         Mark("after.7");
         if (gameSceneStarted)
         {
@@ -415,17 +458,6 @@ public partial class GameScene : IHomeScene
         return (leveling[Math.Clamp(level - 1, 0, last)], leveling[Math.Clamp(level, 0, last)]);
     }
 
-    private Timer Looping(float seconds, Action handler, string name)
-    {
-        var timer = new Timer(seconds, true, true);
-        timer.completeTimerHandler += () =>
-        {
-            Mark("timer." + name);
-            handler();
-        };
-        return timer;
-    }
-
     // ---- Dogs ----
 
     /// <summary>Both outcomes of the remote configuration: the dogs may appear.</summary>
@@ -463,183 +495,6 @@ public partial class GameScene : IHomeScene
         InitBirds();
         QuestsBreedManager.GetInstance().SetBreedSelectedDogs(DataManager.GetInstance().GetTwoDogsFromAllCagesInBreed());
         InitHungerTimer();
-    }
-
-    // ---- Frame steps ----
-
-    protected override void SceneUpdate()
-    {
-        base.SceneUpdate();
-        WakeDogs();
-        try
-        {
-            InitOvenTimer();
-            if (mainViewPanel is not null)
-            {
-                if (ShowMainViewFlag && mainViewPanel.alpha < 1f) mainViewPanel.alpha = 1f;
-                else if (!ShowMainViewFlag && mainViewPanel.alpha > 0f) mainViewPanel.alpha = 0f;
-            }
-            if (firstUpdate)
-            {
-                firstUpdate = false;
-                if (enableShopBtn && MenuDialogScript is not null) MenuDialogScript.DisableShopBtn();
-            }
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            if (!isLogSent)
-            {
-                isLogSent = true;
-                HttpClientManager.SendLog(e, "");
-            }
-        }
-        if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.R) && UiSystem.Of(World.Current).SelectedInput is null) RestartGame();
-        if (DynamicLinkManager.ShowDynamicLinkReward)
-        {
-            Debug.Log("ShowRewards() from Gamescene");
-            DynamicLinkManager.ShowDynamicLinkReward = false;
-            DynamicLinkManager.ShowRewards();
-        }
-        var orientation = Screen.orientation;
-        if (orientation != deviceOrientation && orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight)
-        {
-            deviceOrientation = orientation;
-            AdjustForScreenSafeArea(orientation == ScreenOrientation.LandscapeLeft);
-            onOrientationChanged?.Invoke();
-        }
-        SetClawMachineBtnTimerState();
-        SetLukcyWheelBtnTimerState();
-    }
-
-    // Two frames after the dogs were made, the free ones learn that the navigation mesh is ready.
-    private void WakeDogs()
-    {
-        if (frameCount <= 0) return;
-        frameCount--;
-        if (frameCount != 0) return;
-        foreach (var o in DataManager.GetInstance().BirdObjects.ToArray())
-        {
-            if (o is not DogAI dog || !EngineObject.IsAlive(dog) || dog.dogData is not { } data) continue;
-            if (data.inQuest) continue;
-            if (data.breedTime >= 0 && data.isBreeding) continue;
-            dog.WaitForSceneNavmeshComplete();
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (backButtonCallBack is null) return;
-        backButton?.onClick.Add(backButtonCallBack);
-        backButtonCallBack = null;
-    }
-
-    // ---- Back button ----
-
-    public void BackButtonDefaultFunctionality()
-    {
-        if (GameModeManager.Instance is { IsCloseUpView: true } modes) modes.EndCloseUpView();
-    }
-
-    /// <summary>Installs a back action at the next late step; refused in birth mode and while disabled.</summary>
-    public void SetBackButtonEvent(Action? callback)
-    {
-        if (callback is not null)
-        {
-            if (GameModeManager.Instance?.IsBirthMode == true || !backButtonEnabled) return;
-            backButton?.gameObject.SetActive(true);
-            backButton?.onClick.Clear();
-            backButtonCallBack = callback;
-            return;
-        }
-        backButton?.onClick.Clear();
-        backButtonCallBack = BackButtonDefaultFunctionality;
-    }
-
-    public UiEventList? GetBackButtonEvents() => backButton?.onClick;
-
-    public void ChangeInteractabilityForBackButton(bool isEnabled)
-    {
-        if (backButton is not null) backButton.isEnabled = isEnabled;
-    }
-
-    public void ChangeBackButtonEnabled(bool enabled) => backButtonEnabled = enabled;
-
-    public void ChangeTutorialBoundsEnabled(bool enabled) => tutorialBoundsEnabled = enabled;
-
-    public void ChangeMenuDialogHideEnabled(bool enabled) => menuHideEnabled = enabled;
-
-    // ---- Safe area and orientation ----
-
-    private System.Collections.IEnumerator AdjustForScreenSafeAreaWithDelay()
-    {
-        leftContainer?.gameObject.SetActive(false);
-        rightContainer?.gameObject.SetActive(false);
-        for (int i = 0; i < 30; i++) yield return Engine.Coroutines.WaitForEndOfFrame.Instance;
-        AdjustForScreenSafeArea(CheckIfOrientationIsLeft());
-        for (int i = 0; i < 2; i++) yield return Engine.Coroutines.WaitForEndOfFrame.Instance;
-        leftContainer?.gameObject.SetActive(true);
-        rightContainer?.gameObject.SetActive(true);
-        uiRepositionCompleted = true;
-        RepositionTables();
-    }
-
-    public void AdjustForScreenSafeArea(bool isLeftSideOriented)
-    {
-        if (screenSafeArea is null || screenGuide is null) return;
-        safeArea = Util.AdjustForSafeArea(screenSafeArea, screenArea, screenGuide, blackEdges, isLeftSideOriented, false);
-    }
-
-    public bool CheckIfOrientationIsLeft() =>
-        deviceOrientation == ScreenOrientation.LandscapeLeft
-        || (deviceOrientation != ScreenOrientation.LandscapeRight && Screen.orientation == ScreenOrientation.LandscapeLeft);
-
-    public float GetScreenStartPointOnSafeArea() => CheckIfOrientationIsLeft() ? Screen.safeArea.xMin : 0f;
-
-    // ---- Delayed work, stopping and quitting ----
-
-    public void RunFunctionWithDelay(float delay, Action? action) => StartCoroutine(InvokeAfterDelay(delay, action));
-
-    private static System.Collections.IEnumerator InvokeAfterDelay(float delay, Action? action)
-    {
-        yield return new Engine.Coroutines.WaitForSeconds(delay);
-        action?.Invoke();
-    }
-
-    /// <summary>Before leaving for the AR scene: every runnable, timer and delayed task stops.</summary>
-    public void StopAllTasksAndTimers()
-    {
-        CleareRunnables();
-        StopAllCoroutines();
-        CancelInvoke();
-        TrainingTutorialManager.Instance.StopAllTasks();
-    }
-
-    /// <summary>The folder the room screenshot goes to: under the game's own data folder.</summary>
-    public static string ScreenShotFolder => Path.Combine(AppPaths.PersistentDataPath, "Pictures");
-
-    /// <summary>A screenshot of the room for the screenshot dialog, also saved as a PNG.</summary>
-    public void ScreenShot()
-    {
-        string folder = ScreenShotFolder;
-        Directory.CreateDirectory(folder);
-        SoundManager.getInstance().PlaySound("chktz", clickSoundSource, false);
-        int w = Screen.width, h = Screen.height;
-        var target = new RenderTexture(w, h, 24);
-        var texture = new Texture2D(w, h, TextureFormat.RGB24, false);
-        if (MainCamera is { } camera)
-        {
-            camera.targetTexture = target;
-            camera.Render();
-            RenderTexture.active = target;
-            texture.ReadPixels(new Engine.Geometry.Rect(0, 0, w, h), 0, 0);
-            texture.Apply();
-            camera.targetTexture = null;
-            RenderTexture.active = null;
-        }
-        AppPaths.WriteAllBytesAtomic(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/screenshot.png", folder), texture.EncodeToPNG());
-        ScreenShotDialogScript?.setSprite(texture);
-        ScreenShotDialogScript?.Show();
     }
 
     // ---- The HUD's first values ----
@@ -778,24 +633,4 @@ public partial class GameScene : IHomeScene
         ChangeSomeStuffStateDependingOnTutorialSteps();
     }
 
-    // ---- What the foundation's effects ask of the home ----
-
-    Transform? IHomeScene.coinIcon => coinIcon?.transform;
-
-    GameObject? IHomeScene.coinPrefab => HomeHud.FlyingCurrencyTemplate;
-
-    GameObject? IHomeScene.animatedCoinPrefab => HomeHud.BurstCoinTemplate;
-
-    GameObject? IHomeScene.animatedDiamondPrefab => HomeHud.BurstDiamondTemplate;
-
-    GameObject? IHomeScene.pawPrefab => null;
-
-    Transform? IHomeScene.GetCounterIcon(CoinPrefab.Type type) => type switch
-    {
-        CoinPrefab.Type.Coin => coinIcon?.transform,
-        CoinPrefab.Type.Diamond => (currencyDiamondImg ?? (Component?)featherLabel)?.transform,
-        CoinPrefab.Type.Food => foodLabel?.transform,
-        CoinPrefab.Type.Exp => expLabel?.transform,
-        _ => null,
-    };
 }

@@ -15,42 +15,25 @@ public static partial class Util
     // An optional value of the wrong type reads as the default, as a missing one does: a server answer with one
     // odd field must not take the whole record (or the boot) down with it.
 
-    public static int OptInt(Dictionary<string, object?> json, string key, int defaultvalue)
-    {
-        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        try
-        {
-            return ToInt(value);
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            return WrongType(key, "an integer", defaultvalue);
-        }
-    }
+    public static int OptInt(Dictionary<string, object?> json, string key, int defaultvalue) =>
+        OptNumber(json, key, defaultvalue, ToInt, "an integer");
 
-    public static long OptLong(Dictionary<string, object?> json, string key, long defaultvalue)
-    {
-        if (!TryGetPresent(json, key, out object value)) return defaultvalue;
-        try
-        {
-            return ToLong(value);
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            return WrongType(key, "a 64-bit integer", defaultvalue);
-        }
-    }
+    public static long OptLong(Dictionary<string, object?> json, string key, long defaultvalue) =>
+        OptNumber(json, key, defaultvalue, ToLong, "a 64-bit integer");
 
-    public static float OptFloat(Dictionary<string, object?> json, string key, float defaultvalue)
+    public static float OptFloat(Dictionary<string, object?> json, string key, float defaultvalue) =>
+        OptNumber(json, key, defaultvalue, ToFloat, "a number");
+
+    private static T OptNumber<T>(Dictionary<string, object?> json, string key, T defaultvalue, Func<object, T> read, string expected)
     {
         if (!TryGetPresent(json, key, out object value)) return defaultvalue;
         try
         {
-            return ToFloat(value);
+            return read(value);
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            return WrongType(key, "a number", defaultvalue);
+            return WrongType(key, expected, defaultvalue);
         }
     }
 

@@ -26,17 +26,3 @@ public partial class TrainingTutorialManager
 
     public bool CheckIfTrainingLastMessageIsShown() => true;
 }
-
-/// <summary>The tutorial's guide character.</summary>
-public static class TutorialGuideManager
-{
-    public static void CloseGuideTutorial()
-    {
-    }
-}
-
-/// <summary>The tutorial's speech bubble; it does not block world touches.</summary>
-public class TutorialBubble : Dialog
-{
-    public override bool IsTutorialBubble => true;
-}
