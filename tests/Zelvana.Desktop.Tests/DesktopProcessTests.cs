@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Zelvana.Desktop.Tests;
@@ -90,33 +89,12 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "data")));
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int sigaction(int signal, IntPtr action, IntPtr old);
-
-    // A program started in the background of a shell without job control ignores Ctrl+C, and so does the game it
-    // starts: the runtime keeps an inherited "ignore" for that signal, as a shell's background job expects.
-    private static bool Ignored(int signal)
-    {
-        var old = Marshal.AllocHGlobal(512);
-        try
-        {
-            return sigaction(signal, IntPtr.Zero, old) == 0 && Marshal.ReadIntPtr(old) == 1; // SIG_IGN
-        }
-        finally
-        {
-            Marshal.FreeHGlobal(old);
-        }
-    }
-
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(2)] // SIGINT, as Ctrl+C sends it
     public async Task AQuitSignalEndsTheWholeGameWithTheBalancesSaved(int signal)
     {
-        if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip) || !OperatingSystem.IsLinux() || Ignored(signal)) return;
+        if (!string.IsNullOrEmpty(new WindowFactAttribute().Skip) || !OperatingSystem.IsLinux() || Signals.Ignored(signal)) return;
         var data = Path.Combine(folder, "data");
         using var process = Process.Start(GameProcess.StartInfo(new[] { "--data", data, "--size", "480x270", "--frames", "100000" }))!;
         var home = new TaskCompletionSource();
@@ -132,7 +110,7 @@ public sealed class DesktopProcessTests : IDisposable
         try
         {
             await home.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.Equal(0, kill(process.Id, signal));
+            Assert.Equal(0, Signals.Send(process.Id, signal));
             bool ended = process.WaitForExit(30_000);
             lock (errors) Assert.True(ended, "the window ran on after the signal; its last lines:\n" + string.Join("\n", errors.ToString().Split('\n').TakeLast(15)));
         }

@@ -1,5 +1,4 @@
 using Xunit;
-using Zelvana.Server;
 
 namespace Zelvana.Desktop.Tests.Breeding;
 
@@ -11,45 +10,15 @@ namespace Zelvana.Desktop.Tests.Breeding;
 [Collection("Window")]
 public sealed class InterruptedPrizeWindowTests : IDisposable
 {
-    private const string NewPlayer = """
-        {
-          "level": 6,
-          "feather": 30,
-          "dogs": [
-            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
-            { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 }
-          ],
-          "items": [ { "item_id": 7, "position": "x:1,y:0,z:1,rotateY:0,onOff:false,wallIndex:1" } ],
-          "inventory": { "items": [], "themes": [], "dogs": [] }
-        }
-        """;
+    private readonly BreedingPairGame pair = new();
 
-    private readonly GameProcess game = new();
-    private readonly GameServer server;
+    private GameProcess game => pair.Game;
 
-    public InterruptedPrizeWindowTests()
-    {
-        var player = game.PathIn("new_player.json");
-        File.WriteAllText(player, NewPlayer);
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = player }).GetAwaiter().GetResult();
-    }
+    public void Dispose() => pair.Dispose();
 
-    public void Dispose()
-    {
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        game.Dispose();
-    }
+    private string Play(params string[] lines) => pair.Play(lines);
 
-    /// <summary>Runs the game on a script with the same data folder each time; its error output.</summary>
-    private string Play(params string[] lines)
-    {
-        var (code, errors) = GameProcess.Run("--script", game.Script(lines), "--data", game.PathIn("data"), "--size", "640x360", "--server", server.BaseUrl);
-        Assert.True(code == 0, errors);
-        Assert.False(errors.Contains("script: no target", StringComparison.Ordinal), string.Join("\n", errors.Split("\n").Where(l => l.Contains("script", StringComparison.Ordinal))));
-        return errors;
-    }
-
-    private List<object?[]> Rows(string sql) => ServerRows.Read(server.DataFolder, sql);
+    private List<object?[]> Rows(string sql) => pair.Rows(sql);
 
     private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int within = 40) =>
         Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < within;

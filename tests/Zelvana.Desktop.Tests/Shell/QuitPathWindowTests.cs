@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Xunit;
 using Zelvana.Server;
 
@@ -96,26 +95,6 @@ public sealed class QuitPathWindowTests : IDisposable
         return args;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int sigaction(int signal, IntPtr action, IntPtr old);
-
-    // A test run started in the background of a shell without job control ignores Ctrl+C, and so does the game.
-    private static bool Ignored(int signal)
-    {
-        var old = Marshal.AllocHGlobal(512);
-        try
-        {
-            return sigaction(signal, IntPtr.Zero, old) == 0 && Marshal.ReadIntPtr(old) == 1; // SIG_IGN
-        }
-        finally
-        {
-            Marshal.FreeHGlobal(old);
-        }
-    }
-
     private List<object?[]> Rows(string sql) => ServerRows.Read(Path.Combine(Data, "server"), sql);
 
     private (long Food, long PetLevel) Stored() =>
@@ -155,7 +134,7 @@ public sealed class QuitPathWindowTests : IDisposable
     public void A_dog_fed_up_a_level_is_on_the_server_and_at_the_next_start_however_the_game_is_left(string way)
     {
         int signal = way switch { "SIGTERM" => 15, "Ctrl+C" => 2, _ => 0 };
-        if (signal == 2 && Ignored(signal)) return;
+        if (signal == 2 && Signals.Ignored(signal)) return;
         string before = game.PathIn("before.png"), fed = game.PathIn("fed.png");
         // The first dog's panel, three presses of its grow button (11, 11 and 13 food) take the dachshund to level 2.
         var lines = new List<string>
@@ -179,7 +158,7 @@ public sealed class QuitPathWindowTests : IDisposable
                 run.WaitFor(() => File.Exists(fed), "the fed dog's screenshot");
                 // Until the game is left, the feeding is the game's alone.
                 Assert.Equal((50, 1), Stored());
-                if (signal != 0) Assert.Equal(0, kill(run.Process.Id, signal));
+                if (signal != 0) Assert.Equal(0, Signals.Send(run.Process.Id, signal));
                 else X11Windows.Close(run.Process.Id);
             }
             errors = run.Ended();
