@@ -14,6 +14,7 @@ public sealed class TestServer : IAsyncDisposable
 {
     private static readonly HttpClient Http = new();
     private readonly bool ownsFolder;
+    private readonly string? newPlayerFile;
     // Keys belong to a data folder, so a server started again on the same folder is signed for as before.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Folder, string User), byte[]> Keys = new();
     private readonly Clock clock;
@@ -21,11 +22,12 @@ public sealed class TestServer : IAsyncDisposable
     private readonly Func<long> serverClock;
     private int sent;
 
-    private TestServer(GameServer server, string folder, bool ownsFolder, Clock clock, Func<long> serverClock)
+    private TestServer(GameServer server, string folder, bool ownsFolder, string? newPlayerFile, Clock clock, Func<long> serverClock)
     {
         Server = server;
         Folder = folder;
         this.ownsFolder = ownsFolder;
+        this.newPlayerFile = newPlayerFile;
         this.clock = clock;
         this.serverClock = serverClock;
     }
@@ -51,15 +53,35 @@ public sealed class TestServer : IAsyncDisposable
         public long Now = FixedTime;
     }
 
-    public static async Task<TestServer> StartAsync(string? folder = null, Action<GameServerOptions>? configure = null)
+    /// <summary>
+    /// Starts a server; <paramref name="newPlayer"/> is the text of a new-player file, written beside the data
+    /// folder for the server to start its new players from and deleted with the server.
+    /// </summary>
+    public static async Task<TestServer> StartAsync(string? folder = null, Action<GameServerOptions>? configure = null, string? newPlayer = null)
     {
         var owns = folder is null;
         folder ??= Path.Combine(Path.GetTempPath(), "zelvana-server-tests", Guid.NewGuid().ToString("N"));
         var clock = new Clock();
         // The double-up offer lets a free pack be claimed twice; tests of it switch it on themselves.
         var options = new GameServerOptions { DataFolder = folder, Port = 0, Clock = () => clock.Now, DoubleUpOffer = false };
+        string? newPlayerFile = null;
+        if (newPlayer is not null)
+        {
+            newPlayerFile = Path.GetFullPath(folder) + ".new-player.json";
+            Directory.CreateDirectory(Path.GetDirectoryName(newPlayerFile)!);
+            File.WriteAllText(newPlayerFile, newPlayer);
+            options.NewPlayerFile = newPlayerFile;
+        }
         configure?.Invoke(options);
-        return new TestServer(await GameServer.StartAsync(options), folder, owns, clock, options.Clock ?? (() => clock.Now));
+        try
+        {
+            return new TestServer(await GameServer.StartAsync(options), folder, owns, newPlayerFile, clock, options.Clock ?? (() => clock.Now));
+        }
+        catch when (newPlayerFile is not null)
+        {
+            File.Delete(newPlayerFile);
+            throw;
+        }
     }
 
     /// <summary>Sent as <c>auth</c>, leaves the field out.</summary>
@@ -196,6 +218,10 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.StopAsync();
+        if (newPlayerFile is not null)
+        {
+            File.Delete(newPlayerFile);
+        }
         if (ownsFolder)
         {
             try

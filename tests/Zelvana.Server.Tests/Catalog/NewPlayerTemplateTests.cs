@@ -35,7 +35,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     [Fact]
     public async Task New_players_start_from_the_file_s_level_balances_room_dogs_and_items()
     {
-        await using var server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = File(Advanced));
+        await using var server = await TestServer.StartAsync(newPlayer: Advanced);
         var info = await server.UserInfoAsync(await server.NewUserAsync());
         var user = info["user_info"]!.AsObject();
         Assert.Equal((7, 1500L, 5000L, 80L, 3L, 9L), (user["level"]!.GetValue<int>(), user["experience"]!.GetValue<long>(), user["money"]!.GetValue<long>(),
@@ -53,7 +53,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     [Fact]
     public async Task What_the_file_leaves_out_comes_from_the_seed_player()
     {
-        await using var server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = File("""{ "money": 12345 }"""));
+        await using var server = await TestServer.StartAsync(newPlayer: """{ "money": 12345 }""");
         var info = await server.UserInfoAsync(await server.NewUserAsync());
         Assert.Equal((12345L, 20L, 1), (info["user_info"]!["money"]!.GetValue<long>(), info["user_info"]!["feather"]!.GetValue<long>(), info["user_info"]!["level"]!.GetValue<int>()));
         Assert.Equal(2, info["current_cage"]!["parrots"]!.AsArray().Count);
@@ -62,13 +62,13 @@ public sealed class NewPlayerTemplateTests : IDisposable
     [Fact]
     public async Task A_dog_of_the_file_starts_with_its_learned_tricks_and_the_player_with_its_recorded_commands()
     {
-        await using var server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = File("""
+        await using var server = await TestServer.StartAsync(newPlayer: """
             {
               "dogs": [ { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1,
                           "trainings": [ { "training_id": 1, "progress": 100 }, { "training_id": 2, "progress": 40 } ] } ],
               "training_commands": { "en-US": { "TrainingSit": "sit" } }
             }
-            """));
+            """);
         var user = await server.NewUserAsync();
         var dog = (await server.UserInfoAsync(user))["current_cage"]!["parrots"]!.AsArray().Single()!;
         Assert.Equal("""[{"training_id":1,"progress":100},{"training_id":2,"progress":40}]""", dog["trainings"]!.ToJsonString());

@@ -8,35 +8,19 @@ namespace Zelvana.Server.Tests.Commands;
 /// A breeding's prize cards on the server: the claim lets the next sync gain cards of the child's gene only, at most
 /// the tier tables' largest count, once; the prize card may be nurtured into a free basket before it arrives.
 /// </summary>
-public sealed class BreedingPrizeTests : IAsyncLifetime
+public sealed class BreedingPrizeTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string me = null!;
-    private string template = null!;
-
-    public async Task InitializeAsync()
-    {
-        template = Path.Combine(Path.GetTempPath(), "zelvana-prize-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(template, """
-            {
-              "level": 6,
-              "feather": 50,
-              "dogs": [
-                { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
-                { "parrot_id": 1, "name": "Rex", "gender": 0, "stage": "adult", "behaviour": 2 }
-              ],
-              "items": [ { "item_id": 7, "position": "x:0,y:0,z:0,rotateY:0,onOff:false,wallIndex:1" } ]
-            }
-            """);
-        server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = template);
-        me = await server.NewUserAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        File.Delete(template);
-    }
+    protected override string NewPlayer => """
+        {
+          "level": 6,
+          "feather": 50,
+          "dogs": [
+            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 1, "name": "Rex", "gender": 0, "stage": "adult", "behaviour": 2 }
+          ],
+          "items": [ { "item_id": 7, "position": "x:0,y:0,z:0,rotateY:0,onOff:false,wallIndex:1" } ]
+        }
+        """;
 
     private GameContent Content => server.Server.Content;
 
@@ -44,7 +28,7 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
 
     private async Task<(string Bruno, string Rex, string Nest, string Room)> Ids()
     {
-        var cage = (await server.UserInfoAsync(me))["current_cage"]!;
+        var cage = (await server.UserInfoAsync(user))["current_cage"]!;
         string Dog(string name) => cage["parrots"]!.AsArray().First(d => d!["name"]!.GetValue<string>() == name)!["user_parrot_id"]!.GetValue<string>();
         string nest = cage["items"]!.AsArray().First(i => i!["item_id"]!.GetValue<string>() == "7")!["user_item_id"]!.GetValue<string>();
         return (Dog("Bruno"), Dog("Rex"), nest, cage["user_cage_id"]!.ToString());
@@ -54,9 +38,9 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
     private async Task BreedAndClaim()
     {
         var (bruno, rex, nest, _) = await Ids();
-        Assert.Equal(200, (await server.SendAsync("breeding_new", me, P.Of("mother_id", rex, "father_id", bruno, "name", "Lulu", "gender", "1", "breed_type", "0"), post: true)).Status);
+        Assert.Equal(200, (await server.SendAsync("breeding_new", user, P.Of("mother_id", rex, "father_id", bruno, "name", "Lulu", "gender", "1", "breed_type", "0"), post: true)).Status);
         server.Now += 7200;
-        Assert.Equal(200, (await server.SendAsync("claim_quest_breed", me, P.Of("mother_id", rex, "father_id", bruno, "nest_user_item_id", nest), post: true)).Status);
+        Assert.Equal(200, (await server.SendAsync("claim_quest_breed", user, P.Of("mother_id", rex, "father_id", bruno, "nest_user_item_id", nest), post: true)).Status);
     }
 
     private (int CardId, int Rarity) CardOfGene(int gene, bool same)
@@ -66,7 +50,7 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
     }
 
     private Task<Answer> SyncCards(int cardId, long count) =>
-        server.SendAsync("sync_cage", me, P.Of("cards", new JsonArray(new JsonObject { ["card_id"] = cardId, ["card_count"] = count }).ToJsonString()), post: true);
+        server.SendAsync("sync_cage", user, P.Of("cards", new JsonArray(new JsonObject { ["card_id"] = cardId, ["card_count"] = count }).ToJsonString()), post: true);
 
     private string State() => string.Join(";", new[] { "users", "user_cards", "gain_allowance", "ledger", "parrots" }
         .Select(t => string.Join("|", server.Rows($"SELECT * FROM {t}").Select(r => string.Join(",", r)))));
@@ -102,13 +86,13 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
         JsonObject NotOwned(bool childsGene) => Content.Breeds.Values.First(b => (Int(b, "gene") == 1) == childsGene
             && Int(b, "parrot_id") != 1 && (!childsGene || most.ContainsKey(Int(b, "rarity_id"))));
         var (own, other) = (NotOwned(true), NotOwned(false));
-        Answer Unlock(JsonObject breed) => server.SendAsync("unlock_shop_pet", me, P.Of("parrot_id", breed["parrot_id"]!.ToString()), post: false).GetAwaiter().GetResult();
+        Answer Unlock(JsonObject breed) => server.SendAsync("unlock_shop_pet", user, P.Of("parrot_id", breed["parrot_id"]!.ToString()), post: false).GetAwaiter().GetResult();
         // Before the claim nothing owes a card of either.
         Assert.Equal(409, Unlock(own).Status);
         await BreedAndClaim();
 
         Assert.Equal(200, Unlock(own).Status);
-        Assert.Single(server.Rows($"SELECT * FROM unlocked_pets WHERE user_id = {me} AND parrot_id = {own["parrot_id"]}"));
+        Assert.Single(server.Rows($"SELECT * FROM unlocked_pets WHERE user_id = {user} AND parrot_id = {own["parrot_id"]}"));
         var refused = Unlock(other);
         Assert.Equal((409, "not_granted"), (refused.Status, refused.Json["error"]!.GetValue<string>()));
         // The unlock takes nothing of the prize: the sync still brings its card.
@@ -122,7 +106,7 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
         var (card, _) = CardOfGene(1, same: true);
         var breedId = Content.Breeds.Values.First(b => Int(b, "card_id", Int(b, "parrot_id")) == card)["parrot_id"]!.ToString();
         var (_, _, nest, room) = await Ids();
-        Answer Nurture() => server.SendAsync("buy_parrot", me, P.Of("parrot_id", breedId, "name", "Pip", "gender", "1", "free", "1", "behaviour", "1",
+        Answer Nurture() => server.SendAsync("buy_parrot", user, P.Of("parrot_id", breedId, "name", "Pip", "gender", "1", "free", "1", "behaviour", "1",
             "breeding_cage_id", room, "user_item_id", nest), post: true).GetAwaiter().GetResult();
         var first = Nurture();
         Assert.Equal(200, first.Status);
@@ -135,7 +119,7 @@ public sealed class BreedingPrizeTests : IAsyncLifetime
         Assert.Contains(full.Json["error"]!.GetValue<string>(), new[] { "basket_occupied", "not_enough_cards" });
         // The card comes with its use, netted to nothing; the server's count stays.
         Assert.Equal(200, (await SyncCards(card, 0)).Status);
-        Assert.Equal(0, server.Rows($"SELECT count FROM user_cards WHERE user_id = {me} AND card_id = {card}").Select(r => (long)r[0]).FirstOrDefault());
+        Assert.Equal(0, server.Rows($"SELECT count FROM user_cards WHERE user_id = {user} AND card_id = {card}").Select(r => (long)r[0]).FirstOrDefault());
         // The in-transit card lived for that one sync: it is not a card to gain later.
         Assert.Equal(409, (await SyncCards(card, 1)).Status);
     }

@@ -3,39 +3,23 @@ using System.Text.Json.Nodes;
 namespace Zelvana.Server.Tests.Commands;
 
 /// <summary>The wheel's re-spins in the room sync: paid at the server's rising prices from its own count, only with a wheel open.</summary>
-public sealed class CarouselRespinsTests : IAsyncLifetime
+public sealed class CarouselRespinsTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string me = null!;
-    private string template = null!;
-
-    public async Task InitializeAsync()
-    {
-        template = Path.Combine(Path.GetTempPath(), "zelvana-respin-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(template, """
-            {
-              "level": 6,
-              "feather": 300,
-              "dogs": [
-                { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
-                { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 }
-              ],
-              "items": [ { "item_id": 7, "position": "x:0,y:0,z:0,rotateY:0,onOff:false,wallIndex:1" } ]
-            }
-            """);
-        server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = template);
-        me = await server.NewUserAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        File.Delete(template);
-    }
+    protected override string NewPlayer => """
+        {
+          "level": 6,
+          "feather": 300,
+          "dogs": [
+            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 }
+          ],
+          "items": [ { "item_id": 7, "position": "x:0,y:0,z:0,rotateY:0,onOff:false,wallIndex:1" } ]
+        }
+        """;
 
     private async Task<(string Bruno, string Daisy, string Nest)> Ids()
     {
-        var cage = (await server.UserInfoAsync(me))["current_cage"]!;
+        var cage = (await server.UserInfoAsync(user))["current_cage"]!;
         string Dog(string name) => cage["parrots"]!.AsArray().First(d => d!["name"]!.GetValue<string>() == name)!["user_parrot_id"]!.GetValue<string>();
         string nest = cage["items"]!.AsArray().First(i => i!["item_id"]!.GetValue<string>() == "7")!["user_item_id"]!.GetValue<string>();
         return (Dog("Bruno"), Dog("Daisy"), nest);
@@ -44,14 +28,14 @@ public sealed class CarouselRespinsTests : IAsyncLifetime
     private async Task Breed()
     {
         var (bruno, daisy, _) = await Ids();
-        Assert.Equal(200, (await server.SendAsync("breeding_new", me, P.Of("mother_id", daisy, "father_id", bruno, "name", "Lulu", "gender", "1", "breed_type", "0"), post: true)).Status);
+        Assert.Equal(200, (await server.SendAsync("breeding_new", user, P.Of("mother_id", daisy, "father_id", bruno, "name", "Lulu", "gender", "1", "breed_type", "0"), post: true)).Status);
         server.Now += 7200;
     }
 
     private Task<Answer> Pay(long diamonds) =>
-        server.SendAsync("sync_cage", me, P.Of("sending_feather", (-diamonds).ToString(), "carouselRespinFeather", diamonds.ToString()), post: true);
+        server.SendAsync("sync_cage", user, P.Of("sending_feather", (-diamonds).ToString(), "carouselRespinFeather", diamonds.ToString()), post: true);
 
-    private async Task<long> Feather() => (await server.UserInfoAsync(me))["user_info"]!["feather"]!.GetValue<long>();
+    private async Task<long> Feather() => (await server.UserInfoAsync(user))["user_info"]!["feather"]!.GetValue<long>();
 
     private string State() => string.Join(";", new[] { "users", "gain_allowance", "ledger" }
         .Select(t => string.Join("|", server.Rows($"SELECT * FROM {t}").Select(r => string.Join(",", r)))));
@@ -66,7 +50,7 @@ public sealed class CarouselRespinsTests : IAsyncLifetime
         Assert.Equal(200, (await Pay(30)).Status);
         Assert.Equal(200, (await Pay(20)).Status);
         Assert.Equal(300 - 55, await Feather());
-        Assert.Contains(server.Rows($"SELECT currency, amount FROM ledger WHERE user_id = {me} AND source = 'carousel_respin'"), r => (string)r[0] == "respin" && (long)r[1] == 2);
+        Assert.Contains(server.Rows($"SELECT currency, amount FROM ledger WHERE user_id = {user} AND source = 'carousel_respin'"), r => (string)r[0] == "respin" && (long)r[1] == 2);
 
         // Less than the next price, or between two sums, is refused whole.
         foreach (var wrong in new long[] { 5, 10, 25 })
@@ -85,7 +69,7 @@ public sealed class CarouselRespinsTests : IAsyncLifetime
         await Breed();
         Assert.Equal(200, (await Pay(5)).Status);
         var (bruno, daisy, nest) = await Ids();
-        Assert.Equal(200, (await server.SendAsync("claim_quest_breed", me, P.Of("mother_id", daisy, "father_id", bruno, "nest_user_item_id", nest), post: true)).Status);
+        Assert.Equal(200, (await server.SendAsync("claim_quest_breed", user, P.Of("mother_id", daisy, "father_id", bruno, "nest_user_item_id", nest), post: true)).Status);
         // The re-spin made just before the claim comes with the next sync, at the closed wheel's second price.
         Assert.Equal(200, (await Pay(10)).Status);
         // With no breeding left there is no wheel to pay for.
@@ -105,7 +89,7 @@ public sealed class CarouselRespinsTests : IAsyncLifetime
         Assert.Equal("respin_not_allowed", alone.Json["error"]!.GetValue<string>());
         await Breed();
         var before = State();
-        var cheap = await server.SendAsync("sync_cage", me, P.Of("sending_feather", "-1", "carouselRespinFeather", "5"), post: true);
+        var cheap = await server.SendAsync("sync_cage", user, P.Of("sending_feather", "-1", "carouselRespinFeather", "5"), post: true);
         Assert.Equal(409, cheap.Status);
         Assert.Equal("respin_not_spent", cheap.Json["error"]!.GetValue<string>());
         Assert.Equal(before, State());

@@ -5,39 +5,29 @@ using Zelvana.Server.Commands;
 namespace Zelvana.Server.Tests.Commands;
 
 /// <summary>Quests on the server: its own places, prices, chances and clock; each claim once; only the player's own free dogs.</summary>
-public sealed class QuestCommandTests : IAsyncLifetime
+public sealed class QuestCommandTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string me = null!;
     private string other = null!;
-    private string template = null!;
 
-    public async Task InitializeAsync()
+    protected override string NewPlayer => """
+        {
+          "level": 6,
+          "money": 1000,
+          "event_currency": 100,
+          "dogs": [
+            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
+            { "parrot_id": 3, "name": "Spot", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 4, "name": "Bea", "gender": 0, "stage": "adult", "behaviour": 3 },
+            { "parrot_id": 1, "name": "Rex", "gender": 1, "stage": "adult", "behaviour": 1 }
+          ]
+        }
+        """;
+
+    public override async Task InitializeAsync()
     {
-        template = Path.Combine(Path.GetTempPath(), "zelvana-quests-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(template, """
-            {
-              "level": 6,
-              "money": 1000,
-              "event_currency": 100,
-              "dogs": [
-                { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
-                { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 },
-                { "parrot_id": 3, "name": "Spot", "gender": 1, "stage": "adult", "behaviour": 1 },
-                { "parrot_id": 4, "name": "Bea", "gender": 0, "stage": "adult", "behaviour": 3 },
-                { "parrot_id": 1, "name": "Rex", "gender": 1, "stage": "adult", "behaviour": 1 }
-              ]
-            }
-            """);
-        server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = template);
-        me = await server.NewUserAsync();
+        await base.InitializeAsync();
         other = await server.NewUserAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        File.Delete(template);
     }
 
     private async Task<string> DogId(string user, string name) =>
@@ -94,7 +84,7 @@ public sealed class QuestCommandTests : IAsyncLifetime
     [Fact]
     public async Task The_load_lists_chapters_by_number_with_one_current_quest_per_list_and_only_the_running_event()
     {
-        var load = await Load(me);
+        var load = await Load(user);
         var story = load["user_quests"]!["story"]!.AsObject();
         Assert.Equal(["1", "2"], story["general"]!.AsObject().Select(c => c.Key));
         Assert.Equal(["general", "spring_fair"], story.Select(t => t.Key));
@@ -104,37 +94,37 @@ public sealed class QuestCommandTests : IAsyncLifetime
         Assert.Equal(501, Current(load, "daily")["id"]!.GetValue<int>());
         Assert.Equal(86400, load["remaining_time"]!.GetValue<long>());
         // Loading again keeps the same current quests.
-        Assert.Equal(Id(Current(load)), Id(Current(await Load(me))));
+        Assert.Equal(Id(Current(load)), Id(Current(await Load(user))));
     }
 
     [Fact]
     public async Task A_free_quest_starts_ends_by_the_server_clock_is_claimed_once_and_the_next_quest_follows_after_a_restart()
     {
-        var bruno = await DogId(me, "Bruno");
-        var first = Id(Current(await Load(me)));
-        var start = await Start(me, first, $$"""{"0":"{{bruno}}"}""", 100);
+        var bruno = await DogId(user, "Bruno");
+        var first = Id(Current(await Load(user)));
+        var start = await Start(user, first, $$"""{"0":"{{bruno}}"}""", 100);
         Assert.Equal(200, start.Status);
         Assert.Equal(10, start.Json["remaining_time"]!.GetValue<long>());
-        Assert.Equal("quest_running", (await Claim(me, first)).Error);
+        Assert.Equal("quest_running", (await Claim(user, first)).Error);
 
         await server.RestartAsync();
         server.Now += 4;
-        var running = Current(await Load(me));
+        var running = Current(await Load(user));
         Assert.Equal(1, running["is_started"]!.GetValue<int>());
         Assert.Equal(6, running["remaining_time"]!.GetValue<long>());
         Assert.Equal(bruno, running["quest_input_data"]![0]!["user_parrot_id"]!.GetValue<string>());
 
         server.Now += 6;
-        var claim = await Claim(me, first);
+        var claim = await Claim(user, first);
         Assert.Equal(200, claim.Status);
         Assert.Equal(102, claim.Json["new_story"]!["id"]!.GetValue<int>());
         Assert.Equal(1, claim.Json["new_story"]!["is_current_quest"]!.GetValue<int>());
-        Assert.Equal("already_claimed", (await Claim(me, first)).Error);
+        Assert.Equal("already_claimed", (await Claim(user, first)).Error);
         // The success list is owed to the next sync, once.
-        Assert.Equal(100, Owed(me, "owed.pack.money"));
-        Assert.Equal(20, Owed(me, "owed.pack.exp"));
+        Assert.Equal(100, Owed(user, "owed.pack.money"));
+        Assert.Equal(20, Owed(user, "owed.pack.exp"));
 
-        var after = await Load(me);
+        var after = await Load(user);
         Assert.Equal(102, Current(after)["id"]!.GetValue<int>());
         Assert.Equal(claim.Json["new_story"]!["user_quest_id"]!.GetValue<long>(), Current(after)["user_quest_id"]!.GetValue<long>());
         Assert.Equal(1, after["user_quests"]!["story"]!["general"]!["1"]![0]!["is_completed"]!.GetValue<int>());
@@ -143,24 +133,24 @@ public sealed class QuestCommandTests : IAsyncLifetime
     [Fact]
     public async Task A_priced_start_takes_the_servers_price_once_even_when_the_sync_counts_the_spend_again()
     {
-        await PlayFirst(me, "success");
-        var daisy = await DogId(me, "Daisy");
-        Assert.Equal(200, (await Start(me, Id(Current(await Load(me))), $$"""{"0":"{{daisy}}"}""")).Status);
-        Assert.Equal(950, await Money(me));
-        Assert.Contains(server.Rows($"SELECT currency, amount, source FROM ledger WHERE user_id = {me} AND command = 'start_user_quest'"),
+        await PlayFirst(user, "success");
+        var daisy = await DogId(user, "Daisy");
+        Assert.Equal(200, (await Start(user, Id(Current(await Load(user))), $$"""{"0":"{{daisy}}"}""")).Status);
+        Assert.Equal(950, await Money(user));
+        Assert.Contains(server.Rows($"SELECT currency, amount, source FROM ledger WHERE user_id = {user} AND command = 'start_user_quest'"),
             r => (string)r[0] == "money" && (long)r[1] == -50);
-        Assert.Equal(200, (await server.SendAsync("sync_cage", me, P.Of("sending_money", "-50"), post: true)).Status);
-        Assert.Equal(950, await Money(me));
+        Assert.Equal(200, (await server.SendAsync("sync_cage", user, P.Of("sending_money", "-50"), post: true)).Status);
+        Assert.Equal(950, await Money(user));
     }
 
     [Fact]
     public async Task A_failure_pays_the_failure_list_and_offers_the_same_quest_again()
     {
-        var claim = await PlayFirst(me, "failure");
+        var claim = await PlayFirst(user, "failure");
         Assert.Equal(101, claim.Json["new_story"]!["id"]!.GetValue<int>());
-        Assert.Equal(20, Owed(me, "owed.pack.money"));
-        Assert.Equal(0, Owed(me, "owed.pack.exp"));
-        Assert.Equal(101, Current(await Load(me))["id"]!.GetValue<int>());
+        Assert.Equal(20, Owed(user, "owed.pack.money"));
+        Assert.Equal(0, Owed(user, "owed.pack.exp"));
+        Assert.Equal(101, Current(await Load(user))["id"]!.GetValue<int>());
     }
 
     [Fact]
@@ -170,16 +160,16 @@ public sealed class QuestCommandTests : IAsyncLifetime
         JsonObject? next = null;
         for (int i = 0; i < 6; i++)
         {
-            var quest = Current(await Load(me));
+            var quest = Current(await Load(user));
             var slots = quest["quest_input_requirments"]!.AsArray().Count;
-            var map = string.Join(",", await Task.WhenAll(Enumerable.Range(0, slots).Select(async s => $"\"{s}\":\"{await DogId(me, dogs[s])}\"")));
-            Assert.Equal(200, (await Start(me, Id(quest), "{" + map + "}")).Status);
+            var map = string.Join(",", await Task.WhenAll(Enumerable.Range(0, slots).Select(async s => $"\"{s}\":\"{await DogId(user, dogs[s])}\"")));
+            Assert.Equal(200, (await Start(user, Id(quest), "{" + map + "}")).Status);
             server.Now += quest["duration"]!.GetValue<long>();
-            next = (await Claim(me, Id(quest))).Json["new_story"]!.AsObject();
+            next = (await Claim(user, Id(quest))).Json["new_story"]!.AsObject();
         }
         Assert.Equal(201, next!["id"]!.GetValue<int>());
         Assert.Equal(2, next["chapter_id"]!.GetValue<int>());
-        Assert.Single(server.Rows($"SELECT * FROM pack_grants WHERE user_id = {me} AND chest_id = 53"));
+        Assert.Single(server.Rows($"SELECT * FROM pack_grants WHERE user_id = {user} AND chest_id = 53"));
     }
 
     public static TheoryData<string> Refusals => new()
@@ -192,40 +182,40 @@ public sealed class QuestCommandTests : IAsyncLifetime
     [MemberData(nameof(Refusals))]
     public async Task A_refused_start_or_claim_answers_a_json_error_and_changes_nothing(string refusal)
     {
-        var (bruno, daisy, spot) = (await DogId(me, "Bruno"), await DogId(me, "Daisy"), await DogId(me, "Spot"));
-        var load = await Load(me);
+        var (bruno, daisy, spot) = (await DogId(user, "Bruno"), await DogId(user, "Daisy"), await DogId(user, "Spot"));
+        var load = await Load(user);
         var (story, daily) = (Id(Current(load)), Id(Current(load, "daily")));
-        if (refusal == "busy dog") Assert.Equal(200, (await Start(me, daily, $$"""{"0":"{{bruno}}"}""", type: "daily")).Status);
-        if (refusal is "early claim" or "second claim") Assert.Equal(200, (await Start(me, story, $$"""{"0":"{{bruno}}"}""")).Status);
+        if (refusal == "busy dog") Assert.Equal(200, (await Start(user, daily, $$"""{"0":"{{bruno}}"}""", type: "daily")).Status);
+        if (refusal is "early claim" or "second claim") Assert.Equal(200, (await Start(user, story, $$"""{"0":"{{bruno}}"}""")).Status);
         if (refusal == "second claim")
         {
             server.Now += 10;
-            Assert.Equal(200, (await Claim(me, story)).Status);
+            Assert.Equal(200, (await Claim(user, story)).Status);
         }
         if (refusal == "not enough coins")
         {
             // Quest 102 costs 50: spend all but 40 first.
-            await PlayFirst(me, "success");
-            Assert.Equal(200, (await server.SendAsync("sync_cage", me, P.Of("sending_money", "-960"), post: true)).Status);
-            story = Id(Current(await Load(me)));
+            await PlayFirst(user, "success");
+            Assert.Equal(200, (await server.SendAsync("sync_cage", user, P.Of("sending_money", "-960"), post: true)).Status);
+            story = Id(Current(await Load(user)));
         }
         var before = State();
         var answer = refusal switch
         {
-            "foreign dog" => await Start(me, story, $$"""{"0":"{{await DogId(other, "Bruno")}}"}"""),
-            "busy dog" => await Start(me, story, $$"""{"0":"{{bruno}}"}"""),
-            "index twice" => await Start(me, story, $$"""{"0":"{{bruno}}","0":"{{daisy}}"}"""),
-            "index outside" => await Start(me, story, $$"""{"1":"{{bruno}}"}"""),
-            "too few dogs" => await Start(me, story, "{}"),
-            "same dog twice" => await Start(me, Id(Current(load, "spring_fair")), $$"""{"0":"{{bruno}}","1":"{{bruno}}"}"""),
-            "inflated percent" => await Start(me, story, $$"""{"0":"{{spot}}"}""", 68), // Spot's 24 points of the wrong gene give 66 %
-            "inflated bonus" => await Start(me, story, $$"""{"0":"{{bruno}}"}""", 100, bonus: 5),
-            "early claim" => await Claim(me, story),
-            "second claim" => await Claim(me, story),
-            "unknown status" => await Claim(me, story, "jackpot"),
-            "wrong subtype" => await Claim(me, story, subtype: "spring_fair"),
+            "foreign dog" => await Start(user, story, $$"""{"0":"{{await DogId(other, "Bruno")}}"}"""),
+            "busy dog" => await Start(user, story, $$"""{"0":"{{bruno}}"}"""),
+            "index twice" => await Start(user, story, $$"""{"0":"{{bruno}}","0":"{{daisy}}"}"""),
+            "index outside" => await Start(user, story, $$"""{"1":"{{bruno}}"}"""),
+            "too few dogs" => await Start(user, story, "{}"),
+            "same dog twice" => await Start(user, Id(Current(load, "spring_fair")), $$"""{"0":"{{bruno}}","1":"{{bruno}}"}"""),
+            "inflated percent" => await Start(user, story, $$"""{"0":"{{spot}}"}""", 68), // Spot's 24 points of the wrong gene give 66 %
+            "inflated bonus" => await Start(user, story, $$"""{"0":"{{bruno}}"}""", 100, bonus: 5),
+            "early claim" => await Claim(user, story),
+            "second claim" => await Claim(user, story),
+            "unknown status" => await Claim(user, story, "jackpot"),
+            "wrong subtype" => await Claim(user, story, subtype: "spring_fair"),
             "other players quest" => await Claim(other, story),
-            _ => await Start(me, story, $$"""{"0":"{{daisy}}"}"""),
+            _ => await Start(user, story, $$"""{"0":"{{daisy}}"}"""),
         };
         Assert.InRange(answer.Status, 400, 499);
         Assert.Equal("error", answer.Json["status"]!.GetValue<string>());
@@ -236,22 +226,22 @@ public sealed class QuestCommandTests : IAsyncLifetime
     [Fact]
     public async Task A_started_quest_of_an_event_that_stopped_can_only_fail_at_once_without_rewards_and_its_dog_is_free_again()
     {
-        var daisy = await DogId(me, "Daisy");
+        var daisy = await DogId(user, "Daisy");
         server.Now = 1_690_000_000; // while the winter fair runs
-        var winter = Id(Current(await Load(me), "winter_fair"));
-        var started = await Start(me, winter, $$"""{"0":"{{daisy}}"}""");
+        var winter = Id(Current(await Load(user), "winter_fair"));
+        var started = await Start(user, winter, $$"""{"0":"{{daisy}}"}""");
         Assert.True(started.Status == 200, started.Text);
         server.Now = TestServer.FixedTime; // the fair is over, the quest not yet
 
-        var load = await Load(me);
+        var load = await Load(user);
         Assert.Equal(1, Current(load, "winter_fair")["is_started"]!.GetValue<int>());
-        Assert.Equal("event_not_running", (await Claim(me, winter, subtype: "winter_fair")).Error);
-        var failed = await Claim(me, winter, "failure", subtype: "winter_fair");
+        Assert.Equal("event_not_running", (await Claim(user, winter, subtype: "winter_fair")).Error);
+        var failed = await Claim(user, winter, "failure", subtype: "winter_fair");
         Assert.Equal(200, failed.Status);
         Assert.Null(failed.Json["new_story"]);
-        Assert.Equal(0, Owed(me, "owed.pack.event_currency"));
-        Assert.False((await Load(me))["user_quests"]!["story"]!.AsObject().ContainsKey("winter_fair"));
-        await PlayFirst(me, "success", "Daisy");
+        Assert.Equal(0, Owed(user, "owed.pack.event_currency"));
+        Assert.False((await Load(user))["user_quests"]!["story"]!.AsObject().ContainsKey("winter_fair"));
+        await PlayFirst(user, "success", "Daisy");
     }
 
     // Plays quest 101 through with one dog and claims it with the status.

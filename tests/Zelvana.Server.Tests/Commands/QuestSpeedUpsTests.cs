@@ -5,43 +5,27 @@ using Zelvana.Server.Commands;
 namespace Zelvana.Server.Tests.Commands;
 
 /// <summary>Quest speed-ups in the room sync: priced by the server, taken once, a video once, forged ones refused whole.</summary>
-public sealed class QuestSpeedUpsTests : IAsyncLifetime
+public sealed class QuestSpeedUpsTests : PlayerTestBase
 {
-    private TestServer server = null!;
-    private string me = null!;
-    private string template = null!;
-
-    public async Task InitializeAsync()
-    {
-        template = Path.Combine(Path.GetTempPath(), "zelvana-speedups-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(template, """
-            {
-              "level": 6,
-              "money": 1000,
-              "feather": 100,
-              "event_currency": 100,
-              "dogs": [
-                { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
-                { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 }
-              ]
-            }
-            """);
-        server = await TestServer.StartAsync(configure: o => o.NewPlayerFile = template);
-        me = await server.NewUserAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        File.Delete(template);
-    }
+    protected override string NewPlayer => """
+        {
+          "level": 6,
+          "money": 1000,
+          "feather": 100,
+          "event_currency": 100,
+          "dogs": [
+            { "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 },
+            { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 }
+          ]
+        }
+        """;
 
     private static string S(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     private async Task<string> Dog(string name) =>
-        (await server.UserInfoAsync(me))["current_cage"]!["parrots"]!.AsArray().First(d => d!["name"]!.GetValue<string>() == name)!["user_parrot_id"]!.GetValue<string>();
+        (await server.UserInfoAsync(user))["current_cage"]!["parrots"]!.AsArray().First(d => d!["name"]!.GetValue<string>() == name)!["user_parrot_id"]!.GetValue<string>();
 
-    private async Task<JsonObject> Load() => (await server.SendAsync("get_user_quests", me, P.Of("user_level", "6"))).Json;
+    private async Task<JsonObject> Load() => (await server.SendAsync("get_user_quests", user, P.Of("user_level", "6"))).Json;
 
     private static JsonObject? Current(JsonObject load, string track) =>
         (track == "daily" ? load["user_quests"]!["daily"]!.AsArray() : load["user_quests"]!["story"]![track]!.AsObject().SelectMany(c => c.Value!.AsArray()))
@@ -52,18 +36,18 @@ public sealed class QuestSpeedUpsTests : IAsyncLifetime
         var quest = Current(await Load(), track)!;
         var id = S(quest["user_quest_id"]!.GetValue<long>());
         var map = "{" + string.Join(",", dogs.Select((d, i) => $"\"{i}\":\"{d}\"")) + "}";
-        var start = await server.SendAsync("start_user_quest", me, P.Of("user_quest_id", id, "quest_type", track == "daily" ? "daily" : "story", "user_parrot_id", map,
+        var start = await server.SendAsync("start_user_quest", user, P.Of("user_quest_id", id, "quest_type", track == "daily" ? "daily" : "story", "user_parrot_id", map,
             "success_percent", "0", "success_bonus_percent", "0"));
         Assert.True(start.Status == 200, start.Text);
         return id;
     }
 
     private Task<Answer> Claim(string id, string track) =>
-        server.SendAsync("complete_user_quest", me, P.Of("user_quest_id", id, "quest_type", track == "daily" ? "daily" : "story", "subtype", track == "daily" ? "" : track, "status", "success"));
+        server.SendAsync("complete_user_quest", user, P.Of("user_quest_id", id, "quest_type", track == "daily" ? "daily" : "story", "subtype", track == "daily" ? "" : track, "status", "success"));
 
-    private Task<Answer> Sync(params string[] pairs) => server.SendAsync("sync_cage", me, P.Of(pairs), post: true);
+    private Task<Answer> Sync(params string[] pairs) => server.SendAsync("sync_cage", user, P.Of(pairs), post: true);
 
-    private async Task<long> Feather() => (await server.UserInfoAsync(me))["user_info"]!["feather"]!.GetValue<long>();
+    private async Task<long> Feather() => (await server.UserInfoAsync(user))["user_info"]!["feather"]!.GetValue<long>();
 
     private string State() => string.Join(";", new[] { "users", "quest_tracks", "user_quests", "gain_allowance", "ledger" }
         .Select(t => string.Join("|", server.Rows($"SELECT * FROM {t}").Select(r => string.Join(",", r)))));
@@ -78,7 +62,7 @@ public sealed class QuestSpeedUpsTests : IAsyncLifetime
         Assert.True(sync.Status == 200, sync.Text);
         Assert.Equal(99, await Feather());
         Assert.Equal(200, (await Claim(id, "spring_fair")).Status);
-        Assert.Single(server.Rows($"SELECT amount FROM ledger WHERE user_id = {me} AND currency = 'speed_up.storyQuestSpeedUp'"));
+        Assert.Single(server.Rows($"SELECT amount FROM ledger WHERE user_id = {user} AND currency = 'speed_up.storyQuestSpeedUp'"));
     }
 
     [Fact]
