@@ -25,7 +25,7 @@ internal static class DevelopmentKeys
     {
         if (Input.GetKeyDown(KeyCode.F9) && GameScene.Current is not null)
             DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
-                () => GlobalScene.instance?.QuitApplication());
+                GlobalScene.QuitGame);
         // The letter keys are the player's while a text field takes the keys: a dog named "Tip" opens nothing.
         if (Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null) return;
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs

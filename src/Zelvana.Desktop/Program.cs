@@ -192,7 +192,7 @@ public static class Program
             {
                 if (quitting is not null) return;
                 quitting = System.Diagnostics.Stopwatch.StartNew();
-                QuitGame();
+                GlobalScene.QuitGame();
             }
             while (!Application.QuitRequested)
             {
@@ -244,9 +244,6 @@ public static class Program
 
     /// <summary>The most a quit may take: the game's own wait for answers, and some frames to spare.</summary>
     private static TimeSpan QuitLimit => GlobalScene.QuitAnswerWait + TimeSpan.FromSeconds(10);
-
-    /// <summary>Quits through the running scene: the balances are saved and the player's changes sent first.</summary>
-    private static void QuitGame() => GlobalScene.QuitGame();
 
     private static void DrawStatus(World world, TimeSpan frameTime)
     {

@@ -87,7 +87,7 @@ public class DialogManager : IRequestErrorPresenter
 
     /// <summary>An OK dialog whose button quits through the current scene.</summary>
     public void ShowQuitDialog(string? title, string description)
-        => ShowOkDialog(title, description, StringsConstants.quit, QuitThroughScene);
+        => ShowOkDialog(title, description, StringsConstants.quit, GlobalScene.QuitGame);
 
     /// <summary>The analytics tag of the error alerts.</summary>
     public const string SomethingWentWrongTag = "Something_went_wrong";
@@ -104,7 +104,7 @@ public class DialogManager : IRequestErrorPresenter
         SomethingWentWrongCount++;
         dialogParameterExtension = SomethingWentWrongTag;
         ShowAlertDialog(null, description, StringsConstants.restart, StringsConstants.quit, false,
-            GlobalScene.RestartGame, QuitThroughScene, null, false, false);
+            GlobalScene.RestartGame, GlobalScene.QuitGame, null, false, false);
     }
 
     /// <summary>
@@ -120,9 +120,8 @@ public class DialogManager : IRequestErrorPresenter
     void IRequestErrorPresenter.ShowSomethingWentWrong(string error) => ShowSomethingWentWrong();
 
     /// <summary>No network: the only way on is to quit.</summary>
-    public void ShowNoNetwork() => ShowOkDialog(null, StringsConstants.noNetwork, StringsConstants.quit, QuitThroughScene);
+    public void ShowNoNetwork() => ShowOkDialog(null, StringsConstants.noNetwork, StringsConstants.quit, GlobalScene.QuitGame);
 
-    private static void QuitThroughScene() => GlobalScene.QuitGame();
 
     public bool IsLoadingScreenShown => loadingScreen is not null && EngineObject.IsAlive(loadingScreen) && loadingScreen.activeSelf;
 

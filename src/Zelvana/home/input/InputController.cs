@@ -454,7 +454,7 @@ public class InputController : Behaviour
                 if (!online)
                 {
                     DialogManager.Instance.ShowOkDialog(null, StringsConstants.noNetwork, StringsConstants.quit,
-                        () => gameScene?.QuitApplication(), null, false);
+                        GlobalScene.QuitGame, null, false);
                     return;
                 }
                 BackKeyInRoom();
@@ -487,7 +487,7 @@ public class InputController : Behaviour
         PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
         SyncRoom();
         DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
-            () => gameScene?.QuitApplication(), DialogManager.Instance.HideAlertDialog, null, false, true);
+            GlobalScene.QuitGame, DialogManager.Instance.HideAlertDialog, null, false, true);
     }
 
     // ---- Picking ----

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Storage;
 
 namespace manager;
 
@@ -20,15 +19,7 @@ public partial class GameScene
     private void OnAppPaused()
     {
         if (!EngineObject.IsAlive(this) || HttpClientManager.Instance.Quitting) return;
-        try
-        {
-            PreferenceManager.GetInstance().SaveUserData(true, true, true, true, true, false);
-            PreferenceStore.Save();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
+        SaveUserData();
         if (CanSync()) CallSyncCage(null);
     }
 
