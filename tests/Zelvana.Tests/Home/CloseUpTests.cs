@@ -44,7 +44,8 @@ public sealed class CloseUpTests : IDisposable
         // Facing the camera's side from the middle of the room, so that no wall stops the camera short of its distance.
         dog.transform.position = new Vector3(1f, 0f, 0f);
         dog.Agent?.Warp(dog.transform.position);
-        Assert.True(dog.OnItemDoubleClick());
+        // Said when it fails: whether a tutorial is left running, and what the dog is doing.
+        Assert.True(dog.OnItemDoubleClick(), $"the dog refused the close-up (a tutorial running: {TutorialManager.instance is not null}; actions: {dog.CurrentActionsString(-1)})");
         Assert.True(Modes.IsCloseUpView);
         Assert.True(Scene.CloseUpCameraFlag);
         Assert.Equal(ECameraType.LookAtCamera, Scene.cameraDirector!.CurrentCameraType);
