@@ -10,7 +10,7 @@ namespace Zelvana.Desktop;
 /// manager, as the home scene's back key will once it has its own touch handling. M gives a dog a secondary
 /// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
-/// of the first dog, O the oven and I the first dog's panel. No letter key acts while a text field has the focus.
+/// of the first dog that is awake, O the oven and I the first dog's panel. No letter key acts while a text field has the focus.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -33,7 +33,10 @@ internal static class DevelopmentKeys
             needs.StartDoNeed(dog, null, false);
         if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
         if (Input.GetKeyDown(KeyCode.B) && GameScene.Current is not null) DialogManager.Instance.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR);
-        if (Input.GetKeyDown(KeyCode.P) && GameScene.Current is not null && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(Engine.Core.EngineObject.IsAlive) is { } playing) PlayModeManager.Instance.StartPlayMode(playing, false, null);
+        // A sleeping dog refuses the play mode: P takes the first dog that is awake.
+        if (Input.GetKeyDown(KeyCode.P) && GameScene.Current is not null
+            && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && PlayModeManager.Instance.CanStartPlayMode(d)) is { } playing)
+            PlayModeManager.Instance.StartPlayMode(playing, false, null);
         // O opens the oven as its HUD button does, I the first dog's panel.
         if (Input.GetKeyDown(KeyCode.O) && GameScene.Current is not null) DialogManager.Instance.ShowFoodDeliveryDialog();
         if (Input.GetKeyDown(KeyCode.I) && GameScene.Current?.DogInfoNewDialog is { } panel

@@ -62,6 +62,9 @@ public sealed class DevelopmentKeysWindowTests : IDisposable
             Play("0 key b");
             Assert.True(TableOpened(), "key B opened no Training Table");
             Play("0 key escape\n10 key escape\n20 key escape");
+            // A dog may have gone to sleep meanwhile: P takes the first one awake.
+            Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => EngineObject.IsAlive(d) && !d.IsDogSleeping()),
+                TimeSpan.FromSeconds(30)), "every dog sleeps");
             Play("0 key p");
             Assert.True(home.Host.StepUntil(() => PlayModeManager.Instance.isPlayMode, TimeSpan.FromSeconds(10)), "key P started no play mode");
         }
