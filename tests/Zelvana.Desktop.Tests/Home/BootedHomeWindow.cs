@@ -81,6 +81,44 @@ public sealed class BootedHomeWindow : IDisposable
         return pixels;
     }
 
+    /// <summary>Runs the game for that much clock time in frames of <paramref name="frame"/> seconds.</summary>
+    public void Step(double seconds, double frame = 0.0625) => Host.Step((int)Math.Round(seconds / frame), frame);
+
+    /// <summary>How many pixels of this window's frame around a point pass the test.</summary>
+    public int CountAround(Color32[] pixels, System.Numerics.Vector3 screen, int half, Func<Color32, bool> test) =>
+        WindowPixels.CountAround(pixels, Width, Height, screen, half, test);
+
+    /// <summary>With ZELVANA_SHOTS set, the frame is kept there as NAME.png.</summary>
+    public void Keep(Color32[] pixels, string name) => WindowPixels.Keep(pixels, Width, Height, name);
+
+    /// <summary>Draws the frame over grey, keeps it under the name (<see cref="Keep"/>) and returns it.</summary>
+    public Color32[] Shot(string name)
+    {
+        var pixels = Draw(Raylib_cs.Color.Gray);
+        Keep(pixels, name);
+        return pixels;
+    }
+
+    /// <summary>Makes an input script the window's mouse and keyboard from this frame on; the caller steps it.</summary>
+    internal InputScript Start(string script)
+    {
+        var (parsed, error) = InputScript.Parse(script);
+        Assert.True(parsed is not null, error);
+        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
+        return parsed!;
+    }
+
+    /// <summary>
+    /// Plays an input script and steps until its last line has run and <paramref name="after"/> frames more, for
+    /// what it started; <paramref name="release"/> then takes the script off the input.
+    /// </summary>
+    public void Play(string script, int after = 4, bool release = false)
+    {
+        var parsed = Start(script);
+        Host.Step(parsed.Lines.Max(l => l.Frame) + after);
+        if (release) Host.World.Input.Source = null;
+    }
+
     public void Dispose() => WindowThread.Run(() =>
     {
         Host?.Dispose();

@@ -38,12 +38,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
     }
 
     /// <summary>Plays a script from this frame on, as the window's mouse.</summary>
-    private void Play(params string[] lines)
-    {
-        var (script, error) = InputScript.Parse(string.Join("\n", lines));
-        Assert.True(script is not null, error);
-        host!.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
-    }
+    private void Play(params string[] lines) => home.Start(string.Join("\n", lines));
 
     private void StepUntil(Func<bool> done, string what) => Assert.True(host!.StepUntil(done, TimeSpan.FromSeconds(15)), what);
 
@@ -57,16 +52,8 @@ public sealed class RoomSwitchWindowTests : IDisposable
     private static bool Near(Color32 c, Color expected) =>
         Math.Abs(c.r - expected.r * 255) < 40 && Math.Abs(c.g - expected.g * 255) < 40 && Math.Abs(c.b - expected.b * 255) < 40;
 
-    private static int CountAround(Color32[] px, UiWidget widget, int half, Func<Color32, bool> test)
-    {
-        var root = widget.GetComponentInParent<UiRoot>()!;
-        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.transform.position));
-        int n = 0;
-        for (int y = (int)p.Y - half; y <= (int)p.Y + half; y++)
-            for (int x = (int)p.X - half; x <= (int)p.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
-    }
+    private int CountAround(Color32[] px, UiWidget widget, int half, Func<Color32, bool> test) =>
+        home.CountAround(px, WindowPixels.OnScreen(widget), half, test);
 
     private string NewOtherPlayer(string name)
     {

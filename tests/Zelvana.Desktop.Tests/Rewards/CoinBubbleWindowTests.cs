@@ -23,15 +23,7 @@ public sealed class CoinBubbleWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Shot(string name) => WindowShots.Save(home, "CoinBubbleWindowTests", name);
-
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
-    }
+    private void Shot(string name) => home.Shot("CoinBubbleWindowTests." + name);
 
     private static List<CurrencyCollector> Wallets => CurrencyCollectorFactory.Instance.currencyCollectorList;
 
@@ -74,13 +66,13 @@ public sealed class CoinBubbleWindowTests : IDisposable
         int coins = user.coin;
         var first = Wallets[0];
         var id = ((data.BirdData)first.GlobalData!).userBirdId;
-        Play($"0 down @{DogBubbleScript.ButtonPrefix}{id}\n1 up");
+        home.Play($"0 down @{DogBubbleScript.ButtonPrefix}{id}\n1 up");
         Assert.Equal(coins + 40, user.coin);
         Assert.Equal(0f, first.WalletBudget);
         Host.Step(30);
         Shot("one-collected");
 
-        Play($"0 down @{RoomMenuDialog.CollectButtonName}\n1 up");
+        home.Play($"0 down @{RoomMenuDialog.CollectButtonName}\n1 up");
         Assert.Equal(coins + 80, user.coin);
         Assert.All(Wallets, w => Assert.True(w.WalletBudget < 1f));
         Assert.Equal(80, ActionManager.GetInstance().SendingMoney);

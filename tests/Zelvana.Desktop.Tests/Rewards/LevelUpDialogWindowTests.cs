@@ -7,10 +7,9 @@ using Raylib_cs;
 using UI;
 using Xunit;
 using Zelvana.Desktop.Drawing;
+using Zelvana.Desktop.Tests.Home;
 using Zelvana.Server;
 using Color32 = Engine.Rendering.Color32;
-
-using Zelvana.Desktop.Tests.Home;
 
 namespace Zelvana.Desktop.Tests.Rewards;
 
@@ -51,9 +50,7 @@ public sealed class LevelUpDialogWindowTests : IDisposable
         Assert.NotEqual(before, centre);
         Assert.NotEmpty(dialog.rewardCells);
 
-        var (script, error) = InputScript.Parse("0 down @OK\n1 up");
-        Assert.True(script is not null, error);
-        host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
+        home.Start("0 down @OK\n1 up");
         Assert.True(host.StepUntil(() => !dialog.IsOpen, TimeSpan.FromSeconds(10)), "OK did not close the dialog");
         Assert.True(user.coin > coins, "OK granted no coins");
         Assert.Equal(user.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.coinsLabel!.text);

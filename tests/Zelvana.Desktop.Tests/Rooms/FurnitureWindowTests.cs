@@ -46,7 +46,7 @@ public sealed class FurnitureWindowTests : IDisposable
             "the dogs never both ate: " + string.Join(" / ", dogs.Select(d => d.CurrentActionsString(-1))));
         host.Step(60, WalkFrame);
         Assert.True(bowl.foodObj!.transform.localScale.Y < 1f, "the bowl does not show what was eaten");
-        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "furniture-dogs-at-bowl");
+        home.Keep(home.Draw(sceneOnly: true), "furniture-dogs-at-bowl");
 
         // A click on the bowl in normal play: the bowl is full again, the coins and the food went down.
         Assert.True(host.StepUntil(() => bowl.curDogsCount == 0, Patience, WalkFrame));
@@ -65,7 +65,7 @@ public sealed class FurnitureWindowTests : IDisposable
             "the dog never slept on the sofa: " + tired.CurrentActionsString(-1));
         host.Step(60, WalkFrame);
         Assert.True(tired.transform.position.Y > 0.2f, "the sleeping dog is at " + tired.transform.position);
-        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "furniture-dog-on-sofa");
+        home.Keep(home.Draw(sceneOnly: true), "furniture-dog-on-sofa");
     });
 
     public void Dispose() => home.Dispose();

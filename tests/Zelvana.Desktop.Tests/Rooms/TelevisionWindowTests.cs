@@ -62,7 +62,7 @@ public sealed class TelevisionWindowTests : IDisposable
         Assert.True(middle.b > middle.r || middle.g > middle.b || middle.r > middle.g + 40, "the screen's middle is " + middle);
         host.Step(8, WalkFrame);
         Assert.NotEqual(first, screen.FrameIndex);
-        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "tv-two-dogs-watching");
+        home.Keep(home.Draw(sceneOnly: true), "tv-two-dogs-watching");
     });
 
     public void Dispose()
