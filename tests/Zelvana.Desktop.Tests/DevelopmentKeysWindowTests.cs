@@ -37,6 +37,8 @@ public sealed class DevelopmentKeysWindowTests : IDisposable
             var field = scene.ShopDialogScript!.searchInput!;
             Assert.True(field.isSelected, "the search field did not take the focus");
             Debug.ClearEntries();
+            // No need comes up by itself meanwhile: only a key could make one.
+            BootedHomeWindow.QuietNeeds();
             int needs = DogsWithANeed();
 
             foreach (var key in new[] { "t", "b", "p", "n", "m" })

@@ -64,6 +64,8 @@ public sealed class NeedCareWindowTests : IDisposable
         var dogs = DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
         // The dog the room camera shows best.
         var dog = dogs.OrderBy(d => Vector2.Distance(Seen(d), new Vector2(Width / 2f, Height / 2f))).First();
+        // Awake, so that it shows its need at once.
+        if (dog.IsDogSleeping()) dog.EndActions();
         var record = dog.dogData!;
         record.petNeedData = null;
         needs.dogsDataSmallNeeds.Remove(record);

@@ -52,7 +52,10 @@ public sealed class CareWindowTests : IDisposable
     public void AHungryDogReachesTheBowlAndEatsAndATiredOneSleepsOnTheBedAboveTheFloor() => WindowThread.Run(() =>
     {
         List<DogAI> dogs = AwakeDogs();
+        // A need that came up would sit a dog down on its way.
+        BootedHomeWindow.QuietNeeds();
         var hungry = dogs[0];
+        hungry.EndActions();
         var bowl = DataManager.GetInstance().ItemControllers.OfType<FeederItem>().Single();
         bowl.Data!.currentFullness = bowl.Data.maxFullness;
         hungry.dogData!.hunger = 0f;
@@ -65,7 +68,11 @@ public sealed class CareWindowTests : IDisposable
         Assert.True(Drawn(hungry), "the eating dog is not drawn");
         home.Keep(home.Draw(sceneOnly: true), "care-dog-at-bowl");
 
+        // The fed dog leaves the room: choosing on its own, it could take the bed first.
+        hungry.EndActions();
+        hungry.gameObject.SetActive(false);
         var tired = dogs[1];
+        tired.EndActions();
         Assert.True(tired.ForceDoAction(tired.GetActionByType<JumpOnBedAction>(-1)!, tired.GetCurGlobalAction(-1), null));
         Assert.True(host.StepUntil(() => tired.IsDogOnItem() && tired.GetCurrentSubAction(-1)!.ActionName.StartsWith("Sleep", StringComparison.Ordinal), Patience, WalkFrame),
             "the dog never slept on the bed: " + tired.CurrentActionsString(-1));

@@ -121,7 +121,9 @@ public sealed class DogsWindowTests : IDisposable
             Assert.True(Distance(mean, floor[0]) > 45, $"{dog.name} at {centre} is {mean}, too near the floor's {floor[0]}");
         }
 
-        // Heights compare in one pose: a lying labrador is lower than a sitting dachshund.
+        // Heights compare in one pose: a lying labrador is lower than a sitting dachshund. A need that came up
+        // would sit a dog down again.
+        BootedHomeWindow.QuietNeeds();
         foreach (DogAI dog in dogs) Assert.True(dog.ForceDoAction("Stand", 0, null, null), $"{dog.name} cannot be made to stand");
         static bool Standing(DogAI d) => d.dogAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Stand") && !d.dogAnimator.IsInTransition(0);
         Assert.True(host.StepUntil(() => dogs.All(Standing), TimeSpan.FromSeconds(10)), "the dogs never both stood: " + string.Join(", ", dogs.Select(Showing)));
@@ -136,7 +138,8 @@ public sealed class DogsWindowTests : IDisposable
     {
         Boot();
         List<DogAI> dogs = AwakeDogs();
-        // The first dog is sent on a walk across the floor; the other lives as its brain chooses.
+        // The first dog is sent on a walk across the floor (a need would stop it); the other lives as its brain chooses.
+        BootedHomeWindow.QuietNeeds();
         dogs[0].EndActions();
         dogs[0].ForceWalk(util.Util.GetRandomPosition(dogs[0].Agent!.areaMask), null, null, null);
         var places = dogs.Select(d => d.transform.position).ToList();

@@ -119,6 +119,34 @@ public sealed class BootedHomeWindow : IDisposable
         if (release) Host.World.Input.Source = null;
     }
 
+    /// <summary>
+    /// For tests that tell dogs what to do: no need comes up and none stays open. The need timers run on the frames
+    /// stepped, and a loaded machine steps more of them while it waits for the server.
+    /// </summary>
+    public static void QuietNeeds()
+    {
+        if (PetsNeedsManager.instance is not { } needs) return;
+        needs.StopTimers();
+        needs.dogsDataSmallNeeds.Clear();
+        needs.dogsDataMainNeeds.Clear();
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
+            if (dog.dogData is { } record) record.petNeedData = null;
+    }
+
+    /// <summary>
+    /// A dog of the room that is shown, awake and without an open need, once one is, with its running actions ended:
+    /// the room's dogs choose things of their own (sleep, ask for care) in real time, so a test picks one in the state it needs.
+    /// </summary>
+    public DogAI FreeDog()
+    {
+        static DogAI? Free() => DataManager.GetInstance().BirdObjects.OfType<DogAI>()
+            .FirstOrDefault(d => d.gameObject.activeSelf && d.animStarted && !d.IsDogSleeping() && d.dogData?.petNeedData is null or { needCompleted: true });
+        Assert.True(Host.StepUntil(() => Free() is not null, TimeSpan.FromSeconds(30)), "no dog of the room is awake without a need");
+        var dog = Free()!;
+        dog.EndActions();
+        return dog;
+    }
+
     public void Dispose() => WindowThread.Run(() =>
     {
         Host?.Dispose();

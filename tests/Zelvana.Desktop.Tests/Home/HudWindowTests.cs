@@ -75,9 +75,6 @@ public sealed class HudWindowTests : IDisposable
         Assert.Contains(DataManager.GetInstance().BirdObjects.OfType<DogAI>(), d => d.gameObject.activeSelf);
     });
 
-    private static DogAI? NewBornStandIn() => DataManager.GetInstance().BirdObjects.OfType<DogAI>()
-        .FirstOrDefault(d => d.gameObject.activeSelf && !d.IsDogSleeping() && d.dogData?.petNeedData is null or { needCompleted: true });
-
     [WindowFact]
     public void ABirthBringsTheNewDogOutBesideItsBasketUnderARainbow() => WindowThread.Run(() =>
     {
@@ -86,9 +83,7 @@ public sealed class HudWindowTests : IDisposable
         Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count(d => d.gameObject.activeSelf) >= 2, TimeSpan.FromSeconds(10)));
         // A new-born dog has no need and no running action: one with an open need would sit down as it shows
         // (over its leg stand, which takes the shine with it), and the room's dogs choose things of their own.
-        Assert.True(home.Host.StepUntil(() => NewBornStandIn() is not null, TimeSpan.FromSeconds(20)), "every dog of the room has a need");
-        var dog = NewBornStandIn()!;
-        dog.EndActions();
+        var dog = home.FreeDog();
         dog.gameObject.SetActive(false);
         scene.newBornDog = dog;
         // The nursery's claim plays the caller's side: a frame with its camera and basket points.

@@ -56,7 +56,7 @@ public sealed class OvenWindowTests : IDisposable
     {
         home.Boot();
         var scene = GameScene.instance!;
-        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
+        var dog = home.FreeDog();
         scene.DogInfoNewDialog!.Show(dog);
         home.Step(0.75);
         var panel = scene.DogInfoNewDialog;

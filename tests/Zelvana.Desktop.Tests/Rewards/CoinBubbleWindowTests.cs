@@ -51,9 +51,7 @@ public sealed class CoinBubbleWindowTests : IDisposable
         user.level = 5;
         Assert.True(Host.StepUntil(() => Wallets.Count == 2, TimeSpan.FromSeconds(10)), "the room's dogs got no wallets");
         // A need's bubble takes the place of the coin bubble: this test's dogs ask for nothing.
-        PetsNeedsManager.instance?.StopTimers();
-        PetsNeedsManager.instance?.dogsDataSmallNeeds.Clear();
-        foreach (var wallet in Wallets) ((data.BirdData)wallet.GlobalData!).petNeedData = null;
+        BootedHomeWindow.QuietNeeds();
         // Wherever their first walks took them, a bubble over a dog at the back of the room can sit under the
         // HUD's buttons, which would take the tap: the dogs stand in the open middle of the view instead.
         StandInView(Wallets[0].GetComponent<DogAI>()!, 0.35f);

@@ -35,10 +35,13 @@ public sealed class FurnitureWindowTests : IDisposable
         var host = home.Host;
         var dogs = DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
         Assert.True(host.StepUntil(() => dogs.Count >= 2 && dogs.All(d => d.gameObject.activeSelf && d.animStarted), TimeSpan.FromSeconds(10)), "the dogs never woke");
+        // A need that came up would sit a dog down on its way.
+        BootedHomeWindow.QuietNeeds();
         var bowl = DataManager.GetInstance().ItemControllers.OfType<FeederItem>().Single();
         bowl.SetFullness(bowl.Data!.maxFullness);
         foreach (var dog in dogs.Take(2))
         {
+            dog.EndActions();
             dog.dogData!.hunger = 0f;
             Assert.True(dog.ForceDoAction(dog.GetActionByType<EatCustomAction>(-1)!, dog.GetCurGlobalAction(-1), null));
         }
@@ -59,7 +62,11 @@ public sealed class FurnitureWindowTests : IDisposable
         Assert.Equal(1f, bowl.foodObj.transform.localScale.Y, 3);
         Assert.Equal((coins - 132, food - 8), (user.coin, user.food));
 
+        // The other dog leaves the room: choosing on its own, it could take the sofa first.
+        dogs[0].EndActions();
+        dogs[0].gameObject.SetActive(false);
         var tired = dogs[1];
+        tired.EndActions();
         Assert.True(tired.ForceDoAction(tired.GetActionByType<JumpOnSofaAction>(-1)!, tired.GetCurGlobalAction(-1), null));
         Assert.True(host.StepUntil(() => tired.IsDogOnItem() && tired.GetCurrentSubAction(-1)!.ActionName.StartsWith("Sleep", StringComparison.Ordinal), Patience, WalkFrame),
             "the dog never slept on the sofa: " + tired.CurrentActionsString(-1));
