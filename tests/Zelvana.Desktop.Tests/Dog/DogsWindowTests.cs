@@ -35,9 +35,6 @@ public sealed class DogsWindowTests : IDisposable
 
     private Color32[] Draw() => home.Draw(sceneOnly: true);
 
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
-
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
 
     private static bool Inside(Vector3 screen) => screen.Z > 0f && screen.X is >= 0 and < Width && screen.Y is >= 0 and < Height;
@@ -107,14 +104,14 @@ public sealed class DogsWindowTests : IDisposable
             float reach = Math.Max(body.size.X, body.size.Z);
             Vector3 side = dog.transform.position + dog.transform.right * reach * 1.3f;
             Vector3 otherSide = dog.transform.position - dog.transform.right * reach * 1.3f;
-            var floor = new[] { At(px, WindowPixels.OnScreen(side)), At(px, WindowPixels.OnScreen(otherSide)) };
+            var floor = new[] { home.At(px, WindowPixels.OnScreen(side)), home.At(px, WindowPixels.OnScreen(otherSide)) };
             Assert.True(floor.All(f => f == floor[0] || Distance(f, floor[0]) < 40), $"the floor beside {dog.name} is not one colour: {floor[0]}, {floor[1]}");
             // The dog's middle, on average, is far from the floor's colour.
             int r = 0, g = 0, b = 0, n = 0;
             for (int dy = -2; dy <= 2; dy++)
                 for (int dx = -2; dx <= 2; dx++)
                 {
-                    Color32 c = At(px, centre + new Vector3(dx, dy, 0f));
+                    Color32 c = home.At(px, centre + new Vector3(dx, dy, 0f));
                     (r, g, b, n) = (r + c.r, g + c.g, b + c.b, n + 1);
                 }
             var mean = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 255);

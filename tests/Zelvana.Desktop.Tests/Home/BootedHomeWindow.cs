@@ -84,6 +84,11 @@ public sealed class BootedHomeWindow : IDisposable
     /// <summary>Runs the game for that much clock time in frames of <paramref name="frame"/> seconds.</summary>
     public void Step(double seconds, double frame = 0.0625) => Host.Step((int)Math.Round(seconds / frame), frame);
 
+    /// <summary>The pixel of this window's frame at a point, the nearest edge pixel for a point off the frame.</summary>
+    public Color32 At(Color32[] pixels, int x, int y) => WindowPixels.At(pixels, Width, Height, x, y);
+
+    public Color32 At(Color32[] pixels, System.Numerics.Vector3 screen) => At(pixels, (int)screen.X, (int)screen.Y);
+
     /// <summary>How many pixels of this window's frame around a point pass the test.</summary>
     public int CountAround(Color32[] pixels, System.Numerics.Vector3 screen, int half, Func<Color32, bool> test) =>
         WindowPixels.CountAround(pixels, Width, Height, screen, half, test);

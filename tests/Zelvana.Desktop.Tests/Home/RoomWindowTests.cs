@@ -28,9 +28,6 @@ public sealed class RoomWindowTests : IDisposable
         return home.Draw();
     }
 
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
-
     private static bool IsCream(Color32 c) => c.r > 215 && c.g > 200 && c.b is > 160 and < 215;
 
     private static bool IsOak(Color32 c) => c.r is > 120 and < 185 && c.g is > 80 and < 130 && c.b < 85;
@@ -44,9 +41,9 @@ public sealed class RoomWindowTests : IDisposable
         var scene = GameScene.instance!;
 
         var wall = WindowPixels.OnScreen(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
-        Assert.True(IsCream(At(px, wall)), $"the wall at {wall} is {At(px, wall)}");
+        Assert.True(IsCream(home.At(px, wall)), $"the wall at {wall} is {home.At(px, wall)}");
         var floor = WindowPixels.OnScreen(new Vector3(1.5f, 0f, 0.5f));
-        Assert.True(IsOak(At(px, floor)), $"the floor at {floor} is {At(px, floor)}");
+        Assert.True(IsOak(home.At(px, floor)), $"the floor at {floor} is {home.At(px, floor)}");
         var curtainPin = scene.RoomStructure!.curtains[0].pinTransform!.position;
         Assert.True(home.CountAround(px, WindowPixels.OnScreen(curtainPin), 3, c => c.b > 150 && c.r < 110) > 0, "no blue curtain at its pin");
 

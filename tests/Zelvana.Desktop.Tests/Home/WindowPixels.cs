@@ -30,6 +30,13 @@ public static class WindowPixels
         return OnScreen(widget.transform);
     }
 
+    /// <summary>The pixel at a point, the nearest edge pixel for a point off the frame.</summary>
+    public static Color32 At(Color32[] pixels, int width, int height, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        return pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    }
+
     /// <summary>How many pixels of the square of half-side <paramref name="half"/> around a point pass the test; none outside the frame.</summary>
     public static int CountAround(Color32[] pixels, int width, int height, Vector3 screen, int half, Func<Color32, bool> test)
     {

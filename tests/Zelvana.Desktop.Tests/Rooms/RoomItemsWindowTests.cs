@@ -70,9 +70,6 @@ public sealed class RoomItemsWindowTests : IDisposable
 
     private static int Difference(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
 
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
-
     [WindowFact]
     public void EveryItemOfTheRoomIsDrawnAtItsOwnSpot() => WindowThread.Run(() =>
     {
@@ -90,7 +87,7 @@ public sealed class RoomItemsWindowTests : IDisposable
             item.gameObject.SetActive(false);
             var bare = Draw();
             item.gameObject.SetActive(true);
-            if (!spots.Any(s => Difference(At(full, s), At(bare, s)) > 24)) unseen.Add(item.Data!.bundleName + " at " + spots[0]);
+            if (!spots.Any(s => Difference(home.At(full, s), home.At(bare, s)) > 24)) unseen.Add(item.Data!.bundleName + " at " + spots[0]);
         }
         Assert.True(unseen.Count == 0, "not drawn: " + string.Join(", ", unseen));
     });

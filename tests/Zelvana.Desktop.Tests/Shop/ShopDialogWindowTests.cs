@@ -25,8 +25,6 @@ public sealed class ShopDialogWindowTests : IDisposable
 
     private Color32[] Shot(string name) => home.Shot("ShopDialogWindowTests." + name);
 
-    private static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
-
     private List<FlingerItem> Cells => Shop.flingerItemList.Where(c => c != null && !c.IsDestroyed).Distinct().ToList();
 
     [WindowFact]
@@ -39,7 +37,7 @@ public sealed class ShopDialogWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => Shop.IsReady, TimeSpan.FromSeconds(10)), "the HUD's shop button opened no shop");
         Assert.Equal(ShopMode.menu, Shop.CurrentMode);
         var menu = Shot("menu");
-        var window = At(menu, Width / 2, 20);
+        var window = home.At(menu, Width / 2, 20);
         Assert.True(window is { r: > 200, g: > 200, b: > 180 }, $"the shop's window is not cream but {window}");
 
         home.Play("0 down @Decorations Button\n1 up");
@@ -49,8 +47,8 @@ public sealed class ShopDialogWindowTests : IDisposable
         var sofas = Shot("sofa-list");
         var firstCell = Cells.OrderBy(c => c.index).First();
         var centre = Engine.Ui.UiRoot.ToScreen(firstCell.image!.transform, firstCell.image.transform.position);
-        var picture = At(sofas, (int)centre.X, Height - (int)centre.Y);
-        var panel = At(sofas, Width / 2, Height - 30);
+        var picture = home.At(sofas, (int)centre.X, Height - (int)centre.Y);
+        var panel = home.At(sofas, Width / 2, Height - 30);
         Assert.NotEqual(panel, picture);
 
         float before = Shop.scrollPanel!.transform.localPosition.X;
@@ -93,7 +91,7 @@ public sealed class ShopDialogWindowTests : IDisposable
         Assert.True(Shop.emptyItemBg!.gameObject.activeSelf);
         Assert.DoesNotContain(Cells, c => c.gameObject.activeInHierarchy);
         var shot = Shot("garden-empty");
-        var centre = At(shot, Width / 2 - 160, Height / 2);
+        var centre = home.At(shot, Width / 2 - 160, Height / 2);
         Assert.True(centre is { r: < 120, g: < 100 }, $"the empty-list plate is not dark but {centre}");
     });
 
