@@ -68,7 +68,7 @@ public sealed class BootedHomeWindow : IDisposable
         Host.Step(settleFrames);
     }
 
-    /// <summary>Draws one frame as the game's window does (or its scene alone) and returns its pixels, top row first.</summary>
+    /// <summary>Draws one frame as the game's window does (or its scene alone) and returns its pixels, bottom row first.</summary>
     public Color32[] Draw(Raylib_cs.Color? background = null, bool sceneOnly = false)
     {
         Raylib.BeginDrawing();

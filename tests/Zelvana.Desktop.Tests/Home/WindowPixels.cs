@@ -7,8 +7,8 @@ using Color32 = Engine.Rendering.Color32;
 namespace Zelvana.Desktop.Tests.Home;
 
 /// <summary>
-/// Reading a window's frame back: where things are drawn, in window pixels from the top left, and how many pixels
-/// around a point pass a test; with ZELVANA_SHOTS set, a frame is kept there as a picture.
+/// Reading a window's frame back: where things are drawn, in screen pixels from the bottom left as the frame's rows
+/// run, and how many pixels around a point pass a test; with ZELVANA_SHOTS set, a frame is kept there as a picture.
 /// </summary>
 public static class WindowPixels
 {

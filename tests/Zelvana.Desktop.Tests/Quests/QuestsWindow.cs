@@ -97,17 +97,11 @@ public sealed class QuestsWindow : IDisposable
     /// </summary>
     public static int CountAround(Color32[] px, System.Numerics.Vector2 at, int half, Func<Color32, bool> test)
     {
-        ArgumentNullException.ThrowIfNull(px);
-        ArgumentNullException.ThrowIfNull(test);
-        int n = 0;
         int row = Height - (int)at.Y;
-        for (int y = row - half; y <= row + half; y++)
-            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
+        return WindowPixels.CountAround(px, Width, Height, new System.Numerics.Vector3((int)at.X, row, 0), half, test);
     }
 
-    public static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public static Color32 At(Color32[] px, int x, int y) => WindowPixels.At(px, Width, Height, x, y);
 
     public void Dispose() => Home.Dispose();
 }
