@@ -14,13 +14,7 @@ public sealed class DevelopmentKeysWindowTests : IDisposable
 {
     private readonly BootedHomeWindow home = new("development-keys", 640, 360);
 
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        home.Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        home.Host.Step(parsed!.Lines.Max(l => l.Frame) + 10);
-    }
+    private void Play(string script) => home.Play(script, after: 10);
 
     private static bool TableOpened() => Debug.Entries.Any(e => e.Message.Contains("training rank dialog opened from", StringComparison.Ordinal));
 
@@ -43,6 +37,8 @@ public sealed class DevelopmentKeysWindowTests : IDisposable
             var field = scene.ShopDialogScript!.searchInput!;
             Assert.True(field.isSelected, "the search field did not take the focus");
             Debug.ClearEntries();
+            // No need comes up by itself meanwhile: only a key could make one.
+            BootedHomeWindow.QuietNeeds();
             int needs = DogsWithANeed();
 
             foreach (var key in new[] { "t", "b", "p", "n", "m" })

@@ -140,6 +140,24 @@ public sealed class Screenshot
         return (passing, all);
     }
 
+    /// <summary>
+    /// How many pixels of the rectangle from (x0, y0) up to (x1, y1) differ between two screenshots by more than
+    /// <paramref name="threshold"/> over their three channels.
+    /// </summary>
+    public static int Changed(Screenshot a, Screenshot b, int x0, int y0, int x1, int y1, int threshold = 60)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        int changed = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (p, q) = (a.At(x, y), b.At(x, y));
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > threshold) changed++;
+            }
+        return changed;
+    }
+
     /// <summary>A strong colour: far from grey, so a white caption stands out on it.</summary>
     public static bool Strong((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 80;
 

@@ -155,7 +155,7 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
     {
         Particles.Make("p", (Vector3.Zero, 1f, new EngineColor(1, 0, 1, 1)), (new Vector3(2, 1, 0), 0.5f, new EngineColor(0, 1, 0, 0.5f)));
         var f = window.Draw(host.World);
-        f.Save("particles-front");
+        f.Keep("particles-front");
         var magenta = new Color32(255, 0, 255, 255);
         var centre = camera.WorldToScreenPoint(Vector3.Zero);
         Assert.Equal(magenta, f.At(centre));
@@ -171,7 +171,7 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
         camera.transform.position = new Vector3(10, 0, 0);
         camera.transform.forward = -Vector3.UnitX;
         var side = window.Draw(host.World);
-        side.Save("particles-side");
+        side.Keep("particles-side");
         var c2 = camera.WorldToScreenPoint(Vector3.Zero);
         Assert.Equal(magenta, side.At(c2));
         Assert.InRange(RunWidth(side, c2, c => c == magenta), 47, 52);
@@ -202,7 +202,7 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
         Particles.Make("under", (new Vector3(0, -2, 0), 1f, EngineColor.black));
 
         var f = window.Draw(host.World);
-        f.Save("particles-sorting");
+        f.Keep("particles-sorting");
         Assert.Equal((Color32)EngineColor.blue, f.At(camera.WorldToScreenPoint(new Vector3(-2, 1, 0))));
         Assert.Equal((Color32)EngineColor.red, f.At(camera.WorldToScreenPoint(new Vector3(-2, 2.1f, 3))));
         Assert.Equal((Color32)EngineColor.white, f.At(camera.WorldToScreenPoint(new Vector3(0, 1, -2))));
@@ -231,7 +231,7 @@ public sealed class ParticleDrawingTests : IClassFixture<SceneWindow>, IDisposab
         overlay.fieldOfView = 40f;
 
         var f = window.Draw(host.World);
-        f.Save("particles-cameras");
+        f.Keep("particles-cameras");
         Assert.Equal((Color32)Background, f.At(camera.WorldToScreenPoint(Vector3.Zero)));
         Assert.Equal((Color32)Background, f.At(camera.WorldToScreenPoint(new Vector3(2, 0, 0))));
         Assert.Equal((Color32)EngineColor.green, f.At(overlay.WorldToScreenPoint(Vector3.Zero)));

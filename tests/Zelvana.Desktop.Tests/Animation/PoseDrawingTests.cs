@@ -43,7 +43,7 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         host.Step(2);
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         var idle = window.Draw(host.World);
-        idle.Save("pose-idle");
+        idle.Keep("pose-idle");
 
         anim.SetTrigger("Wave");
         host.Step(1);
@@ -51,7 +51,7 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         var hand = arm.TransformPoint(new Vector3(0, -0.42f, 0));
         Assert.True(hand.Y > 1.6f, $"the waving hand is up: {hand}");
         var wave = window.Draw(host.World);
-        wave.Save("pose-wave");
+        wave.Keep("pose-wave");
         Assert.Equal((Color32)TestFigure.Arms, wave.At(camera.WorldToScreenPoint(hand)));
         Assert.Equal((Color32)Background, idle.At(camera.WorldToScreenPoint(hand)));
 
@@ -65,7 +65,7 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         Assert.False(anim.IsInTransition(0));
         var foot = leg.TransformPoint(new Vector3(0, -0.72f, 0));
         var walk = window.Draw(host.World);
-        walk.Save("pose-walk");
+        walk.Keep("pose-walk");
         Assert.Equal((Color32)TestFigure.Legs, walk.At(camera.WorldToScreenPoint(foot)));
         anim.SetBool("Moving", false);
         host.Step(15);
@@ -110,7 +110,7 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         host.Step(1);
         var green = (Color32)EngineColor.green;
         var straight = window.Draw(host.World);
-        straight.Save("skinned-straight");
+        straight.Keep("skinned-straight");
         var top = camera.WorldToScreenPoint(new Vector3(0, 0.8f, -0.2f));
         Assert.Equal(green, straight.At(top));
 
@@ -119,7 +119,7 @@ public sealed class PoseDrawingTests : IClassFixture<SceneWindow>, IDisposable
         var side = MathF.Sign(spine.TransformPoint(Vector3.UnitY).X);
         Assert.NotEqual(0f, side);
         var bent = window.Draw(host.World);
-        bent.Save("skinned-bent");
+        bent.Keep("skinned-bent");
         var elbow = camera.WorldToScreenPoint(new Vector3(side * 0.5f, -0.5f, -0.2f));
         Assert.Equal((Color32)Background, straight.At(elbow));
         Assert.Equal(green, bent.At(elbow));

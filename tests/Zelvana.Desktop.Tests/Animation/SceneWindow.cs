@@ -5,7 +5,6 @@ using Raylib_cs;
 using Xunit;
 using Zelvana.Desktop.Drawing;
 using Color32 = Engine.Rendering.Color32;
-using EngineTexture2D = Engine.Rendering.Texture2D;
 
 namespace Zelvana.Desktop.Tests.Animation;
 
@@ -24,9 +23,6 @@ public sealed class SceneWindow : IDisposable
     });
 
     public bool Open { get; private set; }
-
-    /// <summary>Where the tests leave their pictures (next to the test binaries).</summary>
-    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
     /// <summary>Draws the world's cameras once and returns the pixels, bottom row first.</summary>
     public Frame Draw(World world)
@@ -79,11 +75,6 @@ public sealed class Frame(Color32[] pixels)
         return n;
     }
 
-    public void Save(string name)
-    {
-        Directory.CreateDirectory(SceneWindow.ShotFolder);
-        var tex = new EngineTexture2D(SceneWindow.Width, SceneWindow.Height);
-        tex.SetPixels32(Pixels);
-        File.WriteAllBytes(Path.Combine(SceneWindow.ShotFolder, name + ".png"), tex.EncodeToPNG());
-    }
+    /// <summary>With ZELVANA_SHOTS set, the frame is kept there as NAME.png.</summary>
+    public void Keep(string name) => Home.WindowPixels.Keep(Pixels, SceneWindow.Width, SceneWindow.Height, name);
 }

@@ -74,7 +74,7 @@ public sealed class WalkingSceneTests : IClassFixture<SceneWindow>
             Assert.True(corners.Length >= 4, $"the path should bend round both walls: {corners.Length} corners");
 
             var first = window.Draw(host.World);
-            first.Save("walk-0-start");
+            first.Keep("walk-0-start");
             Assert.Equal(0, first.CountAll(IsMagenta));
             // Standing at the start, in the idle pose: its orange body shows where the camera puts it.
             Assert.Equal((Color32)TestFigure.Body, first.At(camera.WorldToScreenPoint(figure.transform.Find("Hips/torso")!.position)));
@@ -107,7 +107,7 @@ public sealed class WalkingSceneTests : IClassFixture<SceneWindow>
             host.Step(15, FrameSeconds);
             Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
             var last = window.Draw(host.World);
-            last.Save("walk-2-end");
+            last.Keep("walk-2-end");
             var nose = figure.transform.Find("Hips/Head/nose")!;
             Assert.True(last.Count(camera.WorldToScreenPoint(nose.position), 1, c => c == (Color32)TestFigure.Nose) >= 5, "the nose faces the camera");
             Assert.False(burst.IsAlive());
@@ -128,7 +128,7 @@ public sealed class WalkingSceneTests : IClassFixture<SceneWindow>
         Assert.True(burst.IsAlive());
         Assert.Equal(40, burst.particleCount);
         var shot = window.Draw(host.World);
-        shot.Save("walk-1-burst");
+        shot.Keep("walk-1-burst");
         var around = shot.Count(camera.WorldToScreenPoint(ClickPoint + new Vector3(0, 0.1f, 0)), 12, IsMagenta);
         Assert.True(around > 60, $"burst pixels near the click: {around}");
         // Nowhere far from the click.

@@ -72,18 +72,6 @@ public sealed class NestWindowTests : IDisposable
     private static int Room(Screenshot shot, Func<(byte R, byte G, byte B), bool> test) =>
         shot.Count(shot.Width * 280 / 640, shot.Height * 175 / 360, shot.Width * 220 / 640, shot.Height * 135 / 360, test).Passing;
 
-    private static int Changed(Screenshot a, Screenshot b, int x0, int y0, int x1, int y1)
-    {
-        int changed = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var (p, q) = (a.At(x, y), b.At(x, y));
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
-            }
-        return changed;
-    }
-
     private const int WalkShots = 12;
 
     [WindowFact]
@@ -156,7 +144,7 @@ public sealed class NestWindowTests : IDisposable
         var laterShot = Screenshot.Load(later);
         Assert.True(countingShot.Count(85, 113, 30, 8, c => Near(c, DiamondBlue)).Passing > 200, "no diamond speed-up on the breeding panel");
         // Three seconds apart the last digit always differs, but two small digits may share all but a few pixels.
-        Assert.True(Changed(countingShot, laterShot, 20, 80, 150, 96) > 2, "the breeding timer did not count down");
+        Assert.True(Screenshot.Changed(countingShot, laterShot, 20, 80, 150, 96) > 2, "the breeding timer did not count down");
 
         // Breed Done shows over the home, and its tap closes it for the draw.
         var doneShot = Screenshot.Load(done);

@@ -31,18 +31,6 @@ public sealed class WheelWindowTests : IDisposable
     private static int All(Screenshot shot, Func<(byte R, byte G, byte B), bool> test) =>
         shot.Count(shot.Width / 2, shot.Height / 2, shot.Width / 2, shot.Height / 2, test).Passing;
 
-    private static int Changed(Screenshot a, Screenshot b, int x0, int y0, int x1, int y1)
-    {
-        int changed = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var (p, q) = (a.At(x, y), b.At(x, y));
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
-            }
-        return changed;
-    }
-
     /// <summary>A first start makes the player; the server then holds a breeding of the pair in the nest that has ended.</summary>
     private long FinishedBreeding()
     {
@@ -106,7 +94,7 @@ public sealed class WheelWindowTests : IDisposable
         Assert.True(All(stillShot, c => Near(c, Backdrop)) > stillShot.Width * stillShot.Height / 5, "no wheel backdrop");
         Assert.True(stillShot.Count(320, 170, 90, 110, c => Near(c, Gold, 60)).Passing > 300, "no golden frame around the front card");
         // Spinning, the cards move between two shots a few frames apart.
-        Assert.True(Changed(Screenshot.Load(spin1), Screenshot.Load(spin2), 120, 60, 520, 280) > 2000, "the wheel does not turn");
+        Assert.True(Screenshot.Changed(Screenshot.Load(spin1), Screenshot.Load(spin2), 120, 60, 520, 280) > 2000, "the wheel does not turn");
         // Stopped: the claim (green) and the re-spin (blue) are offered below the wheel.
         var stoppedShot = Screenshot.Load(stopped);
         Assert.True(stoppedShot.Count(395, 317, 50, 12, c => Near(c, Green)).Passing > 500, "no claim button on the stopped wheel");

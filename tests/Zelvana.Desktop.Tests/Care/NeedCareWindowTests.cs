@@ -26,14 +26,7 @@ public sealed class NeedCareWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Host.Step(parsed!.Lines.Max(l => l.Frame) + 2, 1.0 / 60);
-        Host.World.Input.Source = null;
-    }
+    private void Play(string script) => home.Play(script, after: 2, release: true);
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
 
@@ -71,6 +64,8 @@ public sealed class NeedCareWindowTests : IDisposable
         var dogs = DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
         // The dog the room camera shows best.
         var dog = dogs.OrderBy(d => Vector2.Distance(Seen(d), new Vector2(Width / 2f, Height / 2f))).First();
+        // Awake, so that it shows its need at once.
+        if (dog.IsDogSleeping()) dog.EndActions();
         var record = dog.dogData!;
         record.petNeedData = null;
         needs.dogsDataSmallNeeds.Remove(record);
@@ -82,7 +77,7 @@ public sealed class NeedCareWindowTests : IDisposable
         var bubble = dog.bubbleScript!;
         Assert.True(Host.StepUntil(() => bubble.gameObject.activeInHierarchy && bubble.iconName == "washing", TimeSpan.FromSeconds(10)), "no need bubble: " + bubble.iconName);
         Host.Step(5);
-        var asked = WindowShots.Save(home, "NeedCareWindowTests", "asks");
+        var asked = home.Shot("NeedCareWindowTests.asks");
         // Below the icon's word: the icon's own colour.
         var icon = WidgetPixel(bubble.bubleIcon!);
         icon.Y -= 9;
@@ -116,7 +111,7 @@ public sealed class NeedCareWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => bar.IsReady && GameModeManager.Instance.IsCloseUpView
             && dog.GetCurActionByType<NeedDefaultAction>(-1) is { canDoActions: true }, TimeSpan.FromSeconds(15), 1.0 / 60), "care never got ready");
         Host.Step(60, 1.0 / 60);
-        var closeUp = WindowShots.Save(home, "NeedCareWindowTests", "close-up");
+        var closeUp = home.Shot("NeedCareWindowTests.close-up");
         Assert.True(Distance(At(closeUp, WidgetPixel(bar.sadSprite!)), new Vector3(0.5f, 0.55f, 0.7f)) < 60, "the mood bar is not drawn");
 
         // Strokes up and down the dog, each 42 px (the segment is 40): one counted direction each.
@@ -135,6 +130,6 @@ public sealed class NeedCareWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => !GameModeManager.Instance.IsCloseUpView && need.rewardsCollected, TimeSpan.FromSeconds(20), 1.0 / 60), "the close-up never ended");
         Assert.True(DataManager.GetInstance().UserData!.coin > coins, "no coins for the need");
         Host.Step(30);
-        WindowShots.Save(home, "NeedCareWindowTests", "washed");
+        home.Shot("NeedCareWindowTests.washed");
     });
 }

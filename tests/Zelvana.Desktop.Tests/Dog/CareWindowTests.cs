@@ -4,10 +4,8 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using manager;
 using Xunit;
-using Color32 = Engine.Rendering.Color32;
-using EngineTexture2D = Engine.Rendering.Texture2D;
-
 using Zelvana.Desktop.Tests.Home;
+using Color32 = Engine.Rendering.Color32;
 
 namespace Zelvana.Desktop.Tests.Dog;
 
@@ -54,7 +52,10 @@ public sealed class CareWindowTests : IDisposable
     public void AHungryDogReachesTheBowlAndEatsAndATiredOneSleepsOnTheBedAboveTheFloor() => WindowThread.Run(() =>
     {
         List<DogAI> dogs = AwakeDogs();
+        // A need that came up would sit a dog down on its way.
+        BootedHomeWindow.QuietNeeds();
         var hungry = dogs[0];
+        hungry.EndActions();
         var bowl = DataManager.GetInstance().ItemControllers.OfType<FeederItem>().Single();
         bowl.Data!.currentFullness = bowl.Data.maxFullness;
         hungry.dogData!.hunger = 0f;
@@ -65,9 +66,13 @@ public sealed class CareWindowTests : IDisposable
         host.Step(40, WalkFrame);
         Assert.True(bowl.Data.currentFullness < bowl.Data.maxFullness);
         Assert.True(Drawn(hungry), "the eating dog is not drawn");
-        SaveShot(home.Draw(sceneOnly: true), "care-dog-at-bowl");
+        home.Keep(home.Draw(sceneOnly: true), "care-dog-at-bowl");
 
+        // The fed dog leaves the room: choosing on its own, it could take the bed first.
+        hungry.EndActions();
+        hungry.gameObject.SetActive(false);
         var tired = dogs[1];
+        tired.EndActions();
         Assert.True(tired.ForceDoAction(tired.GetActionByType<JumpOnBedAction>(-1)!, tired.GetCurGlobalAction(-1), null));
         Assert.True(host.StepUntil(() => tired.IsDogOnItem() && tired.GetCurrentSubAction(-1)!.ActionName.StartsWith("Sleep", StringComparison.Ordinal), Patience, WalkFrame),
             "the dog never slept on the bed: " + tired.CurrentActionsString(-1));
@@ -75,17 +80,8 @@ public sealed class CareWindowTests : IDisposable
         Assert.True(tired.transform.position.Y > 0.15f, "the sleeping dog is at " + tired.transform.position);
         Assert.True(tired.meshR!.bounds.min.Y > 0.1f, "the sleeping dog's body reaches the floor: " + tired.meshR.bounds.min.Y);
         Assert.True(Drawn(tired), "the sleeping dog is not drawn");
-        SaveShot(home.Draw(sceneOnly: true), "care-dog-on-bed");
+        home.Keep(home.Draw(sceneOnly: true), "care-dog-on-bed");
     });
-
-    private static void SaveShot(Color32[] px, string name)
-    {
-        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        var tex = new EngineTexture2D(Width, Height);
-        tex.SetPixels32(px);
-        File.WriteAllBytes(Path.Combine(shots, name + ".png"), tex.EncodeToPNG());
-    }
 
     public void Dispose() => home.Dispose();
 }

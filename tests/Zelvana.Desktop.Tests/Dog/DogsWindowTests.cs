@@ -10,11 +10,9 @@ using manager;
 using Raylib_cs;
 using Xunit;
 using Zelvana.Desktop.Drawing;
+using Zelvana.Desktop.Tests.Home;
 using Zelvana.Server;
 using Color32 = Engine.Rendering.Color32;
-using EngineTexture2D = Engine.Rendering.Texture2D;
-
-using Zelvana.Desktop.Tests.Home;
 
 namespace Zelvana.Desktop.Tests.Dog;
 
@@ -36,11 +34,6 @@ public sealed class DogsWindowTests : IDisposable
     }
 
     private Color32[] Draw() => home.Draw(sceneOnly: true);
-
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
-
-    private static Vector3 OnScreen(Vector3 world) => GameScene.MainCamera!.WorldToScreenPoint(world);
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
 
@@ -80,7 +73,7 @@ public sealed class DogsWindowTests : IDisposable
         }
         Assert.NotEqual(dogs[0].transform.position, dogs[1].transform.position);
         Assert.NotEqual(dogs[0].transform.rotation, dogs[1].transform.rotation);
-        SaveShot(Draw(), "dogs-booted-home");
+        home.Keep(Draw(), "dogs-booted-home");
     });
 
     [WindowFact]
@@ -97,35 +90,37 @@ public sealed class DogsWindowTests : IDisposable
         }
         host!.Step(3);
         Color32[] px = Draw();
-        SaveShot(px, "dogs-in-room");
+        home.Keep(px, "dogs-in-room");
 
         foreach (DogAI dog in dogs)
         {
             var body = dog.meshR!.bounds;
-            Vector3 centre = OnScreen(body.center);
+            Vector3 centre = WindowPixels.OnScreen(body.center);
             Assert.True(Inside(centre), $"{dog.name} at {dog.transform.position} is outside the frame at {centre}");
-            Assert.True(Inside(OnScreen(body.min)) && Inside(OnScreen(body.max)), $"{dog.name} is cut by the frame");
+            Assert.True(Inside(WindowPixels.OnScreen(body.min)) && Inside(WindowPixels.OnScreen(body.max)), $"{dog.name} is cut by the frame");
             Assert.True(Math.Abs(dog.transform.position.Y) < 1e-4f && body.min.Y < 0.05f, $"{dog.name} {Showing(dog)} does not stand on the floor: {body.min.Y}");
 
             // The floor a body length to each side, where no dog stands.
             float reach = Math.Max(body.size.X, body.size.Z);
             Vector3 side = dog.transform.position + dog.transform.right * reach * 1.3f;
             Vector3 otherSide = dog.transform.position - dog.transform.right * reach * 1.3f;
-            var floor = new[] { At(px, OnScreen(side)), At(px, OnScreen(otherSide)) };
+            var floor = new[] { home.At(px, WindowPixels.OnScreen(side)), home.At(px, WindowPixels.OnScreen(otherSide)) };
             Assert.True(floor.All(f => f == floor[0] || Distance(f, floor[0]) < 40), $"the floor beside {dog.name} is not one colour: {floor[0]}, {floor[1]}");
             // The dog's middle, on average, is far from the floor's colour.
             int r = 0, g = 0, b = 0, n = 0;
             for (int dy = -2; dy <= 2; dy++)
                 for (int dx = -2; dx <= 2; dx++)
                 {
-                    Color32 c = At(px, centre + new Vector3(dx, dy, 0f));
+                    Color32 c = home.At(px, centre + new Vector3(dx, dy, 0f));
                     (r, g, b, n) = (r + c.r, g + c.g, b + c.b, n + 1);
                 }
             var mean = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 255);
             Assert.True(Distance(mean, floor[0]) > 45, $"{dog.name} at {centre} is {mean}, too near the floor's {floor[0]}");
         }
 
-        // Heights compare in one pose: a lying labrador is lower than a sitting dachshund.
+        // Heights compare in one pose: a lying labrador is lower than a sitting dachshund. A need that came up
+        // would sit a dog down again.
+        BootedHomeWindow.QuietNeeds();
         foreach (DogAI dog in dogs) Assert.True(dog.ForceDoAction("Stand", 0, null, null), $"{dog.name} cannot be made to stand");
         static bool Standing(DogAI d) => d.dogAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Stand") && !d.dogAnimator.IsInTransition(0);
         Assert.True(host.StepUntil(() => dogs.All(Standing), TimeSpan.FromSeconds(10)), "the dogs never both stood: " + string.Join(", ", dogs.Select(Showing)));
@@ -140,13 +135,14 @@ public sealed class DogsWindowTests : IDisposable
     {
         Boot();
         List<DogAI> dogs = AwakeDogs();
-        // The first dog is sent on a walk across the floor; the other lives as its brain chooses.
+        // The first dog is sent on a walk across the floor (a need would stop it); the other lives as its brain chooses.
+        BootedHomeWindow.QuietNeeds();
         dogs[0].EndActions();
         dogs[0].ForceWalk(util.Util.GetRandomPosition(dogs[0].Agent!.areaMask), null, null, null);
         var places = dogs.Select(d => d.transform.position).ToList();
         var legs = dogs.Select(d => d.dogAnimator!.GetBoneTransform(HumanBodyBones.LeftUpperArm)!.localRotation).ToList();
         Color32[] first = Draw();
-        SaveShot(first, "dogs-life-0s");
+        home.Keep(first, "dogs-life-0s");
         bool moved = false, posed = false;
         for (int second = 1; second <= 12 && !(moved && posed); second++)
         {
@@ -158,21 +154,12 @@ public sealed class DogsWindowTests : IDisposable
             }
         }
         Color32[] later = Draw();
-        SaveShot(later, "dogs-life-later");
+        home.Keep(later, "dogs-life-later");
         Assert.True(moved, "no dog left its place: " + string.Join("; ", dogs.Select(d => d.CurrentActionsString(0))));
         Assert.True(posed, "no dog's legs changed their pose");
         Assert.DoesNotContain(Debug.Entries, e => e.Message.StartsWith("There is no \"", StringComparison.Ordinal));
         Assert.False(first.SequenceEqual(later), "the frame did not change");
     });
-
-    private static void SaveShot(Color32[] px, string name)
-    {
-        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        var tex = new EngineTexture2D(Width, Height);
-        tex.SetPixels32(px);
-        File.WriteAllBytes(Path.Combine(shots, name + ".png"), tex.EncodeToPNG());
-    }
 
     public void Dispose() => home.Dispose();
 }

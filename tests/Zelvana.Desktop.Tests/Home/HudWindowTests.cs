@@ -20,37 +20,6 @@ public sealed class HudWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Step(double seconds) => home.Host.Step((int)Math.Round(seconds / Frame), Frame);
-
-    private static Vector3 OnScreen(Vector3 world) => GameScene.MainCamera!.WorldToScreenPoint(world);
-
-    private static Vector3 OnScreen(Transform widget)
-    {
-        var root = widget.gameObject.GetComponentInParent<UiRoot>()!;
-        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.position));
-        return new Vector3(p.X, p.Y, 0);
-    }
-
-    private static int CountAround(Color32[] px, Vector3 screen, int half, Func<Color32, bool> test)
-    {
-        int n = 0;
-        int cy = (int)screen.Y;
-        for (int y = cy - half; y <= cy + half; y++)
-            for (int x = (int)screen.X - half; x <= (int)screen.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
-    }
-
-    /// <summary>With ZELVANA_SHOTS set, the frame is kept there under the name.</summary>
-    private static void Keep(Color32[] px, string name)
-    {
-        if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is not { Length: > 0 } folder) return;
-        var texture = new Engine.Rendering.Texture2D(Width, Height);
-        texture.SetPixels32(px);
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), texture.EncodeToPNG());
-    }
-
     private static bool IsGold(Color32 c) => c.r > 200 && c.g > 160 && c.b < 90;
 
     [WindowFact]
@@ -61,22 +30,22 @@ public sealed class HudWindowTests : IDisposable
         scene.SetCoins(1000);
         scene.AnimateCoinText(2500);
         scene.AnimateCoins();
-        Step(0.375);
+        home.Step(0.375);
         var px = home.Draw();
-        Keep(px, "hud-coins");
+        home.Keep(px, "hud-coins");
         var coins = EngineObject.FindObjectsOfType<AnimateCoinPrefab>();
         Assert.NotEmpty(coins);
-        Assert.Contains(coins, c => CountAround(px, OnScreen(c.transform), 4, IsGold) > 10);
+        Assert.Contains(coins, c => home.CountAround(px, WindowPixels.OnScreen(c.transform), 4, IsGold) > 10);
         int middle = int.Parse(scene.coinsLabel!.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(middle, 1001, 3499);
-        Step(1);
+        home.Step(1);
         home.Draw();
         Assert.Equal("3,500", scene.coinsLabel.text);
         Assert.Empty(EngineObject.FindObjectsOfType<AnimateCoinPrefab>());
 
         // The room's hunger and happiness bars sit on the HUD with their fills.
         px = home.Draw();
-        Assert.True(CountAround(px, OnScreen(scene.happyProgressBar!.transform), 4, c => c.g > c.r && c.g > 120) > 5, "no happiness bar");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(scene.happyProgressBar!.transform), 4, c => c.g > c.r && c.g > 120) > 5, "no happiness bar");
     });
 
     [WindowFact]
@@ -86,28 +55,25 @@ public sealed class HudWindowTests : IDisposable
         var scene = GameScene.instance!;
         Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => d.gameObject.activeSelf), TimeSpan.FromSeconds(10)));
         GameModeManager.Instance.SetDecorMode();
-        Step(2);
+        home.Step(2);
         var px = home.Draw();
-        Keep(px, "hud-decoration");
+        home.Keep(px, "hud-decoration");
         Assert.Equal(4f, scene.transform.position.Y, 2);
         Assert.Equal(GameScene.DECOR_FIELD_OF_VIEW, GameScene.MainCamera!.fieldOfView, 1);
         Assert.All(DataManager.GetInstance().BirdObjects.OfType<DogAI>(), d => Assert.False(d.gameObject.activeSelf));
         Assert.False(scene.isCeilingVisible);
         Assert.True(scene.exitDecorModeBtn!.gameObject.activeInHierarchy);
         // Looking down from the corner the room's middle is floor.
-        var floor = OnScreen(new Vector3(0f, 0f, 0f));
-        Assert.True(CountAround(px, floor, 3, c => c.r is > 120 and < 190 && c.g is > 80 and < 140 && c.b < 90) > 20, "no floor under the raised view");
+        var floor = WindowPixels.OnScreen(new Vector3(0f, 0f, 0f));
+        Assert.True(home.CountAround(px, floor, 3, c => c.r is > 120 and < 190 && c.g is > 80 and < 140 && c.b < 90) > 20, "no floor under the raised view");
 
         scene.exitDecorModeBtn.Click();
-        Step(2);
+        home.Step(2);
         home.Draw();
         Assert.True(scene.transform.position.Y < 3f);
         Assert.Equal(GameScene.PLAY_FIELD_OF_VIEW, GameScene.MainCamera.fieldOfView, 1);
         Assert.Contains(DataManager.GetInstance().BirdObjects.OfType<DogAI>(), d => d.gameObject.activeSelf);
     });
-
-    private static DogAI? NewBornStandIn() => DataManager.GetInstance().BirdObjects.OfType<DogAI>()
-        .FirstOrDefault(d => d.gameObject.activeSelf && !d.IsDogSleeping() && d.dogData?.petNeedData is null or { needCompleted: true });
 
     [WindowFact]
     public void ABirthBringsTheNewDogOutBesideItsBasketUnderARainbow() => WindowThread.Run(() =>
@@ -117,9 +83,7 @@ public sealed class HudWindowTests : IDisposable
         Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count(d => d.gameObject.activeSelf) >= 2, TimeSpan.FromSeconds(10)));
         // A new-born dog has no need and no running action: one with an open need would sit down as it shows
         // (over its leg stand, which takes the shine with it), and the room's dogs choose things of their own.
-        Assert.True(home.Host.StepUntil(() => NewBornStandIn() is not null, TimeSpan.FromSeconds(20)), "every dog of the room has a need");
-        var dog = NewBornStandIn()!;
-        dog.EndActions();
+        var dog = home.FreeDog();
         dog.gameObject.SetActive(false);
         scene.newBornDog = dog;
         // The nursery's claim plays the caller's side: a frame with its camera and basket points.
@@ -134,13 +98,13 @@ public sealed class HudWindowTests : IDisposable
         var nursery = frame.AddComponent<Nursery>();
         scene.PrepareForBirth(nursery);
         Assert.True(home.Host.StepUntil(() => dog.gameObject.activeSelf, TimeSpan.FromSeconds(5), Frame));
-        Step(1.25);
+        home.Step(1.25);
         var px = home.Draw();
-        Keep(px, "hud-birth");
+        home.Keep(px, "hud-birth");
         Assert.True(Vector3.Distance(dog.transform.position, frame.transform.position) <= GameScene.BIRTH_NEAREST_RANGE + 0.01f,
             $"the new dog is at {dog.transform.position}, born at {scene.bornPos}, away from its basket");
         Assert.True(ParticlesManager.GetInstance().curParticles.ContainsKey(GameScene.BIRTH_SHINE));
-        var at = OnScreen(dog.transform.position + new Vector3(0f, 0.25f, 0f));
+        var at = WindowPixels.OnScreen(dog.transform.position + new Vector3(0f, 0.25f, 0f));
         Assert.InRange(at.X, 0, Width);
         Assert.InRange(at.Y, 0, Height);
         // The same frame without the dog's renderers: where it stands, the pixels change.
@@ -158,7 +122,7 @@ public sealed class HudWindowTests : IDisposable
         Assert.True(changed > 100, $"nothing drawn where the new dog stands at {at}: {changed} of 289 pixels differ without it");
 
         scene.SkipNewBirthProcess();
-        Step(0.5);
+        home.Step(0.5);
         Assert.True(GameModeManager.Instance.IsInteractionMode);
         Assert.False(ParticlesManager.GetInstance().curParticles.ContainsKey(GameScene.BIRTH_SHINE));
     });

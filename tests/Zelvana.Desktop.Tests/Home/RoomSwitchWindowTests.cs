@@ -38,35 +38,19 @@ public sealed class RoomSwitchWindowTests : IDisposable
     }
 
     /// <summary>Plays a script from this frame on, as the window's mouse.</summary>
-    private void Play(params string[] lines)
-    {
-        var (script, error) = InputScript.Parse(string.Join("\n", lines));
-        Assert.True(script is not null, error);
-        host!.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
-    }
+    private void Play(params string[] lines) => home.Start(string.Join("\n", lines));
 
     private void StepUntil(Func<bool> done, string what) => Assert.True(host!.StepUntil(done, TimeSpan.FromSeconds(15)), what);
 
     private Color32[] Draw() => home.Draw(Raylib_cs.Color.Gray);
-
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
 
     private static Vector3 Wall => GameScene.MainCamera!.WorldToScreenPoint(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
 
     private static bool Near(Color32 c, Color expected) =>
         Math.Abs(c.r - expected.r * 255) < 40 && Math.Abs(c.g - expected.g * 255) < 40 && Math.Abs(c.b - expected.b * 255) < 40;
 
-    private static int CountAround(Color32[] px, UiWidget widget, int half, Func<Color32, bool> test)
-    {
-        var root = widget.GetComponentInParent<UiRoot>()!;
-        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.transform.position));
-        int n = 0;
-        for (int y = (int)p.Y - half; y <= (int)p.Y + half; y++)
-            for (int x = (int)p.X - half; x <= (int)p.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
-    }
+    private int CountAround(Color32[] px, UiWidget widget, int half, Func<Color32, bool> test) =>
+        home.CountAround(px, WindowPixels.OnScreen(widget), half, test);
 
     private string NewOtherPlayer(string name)
     {
@@ -84,7 +68,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         Boot();
         var scene = GameScene.instance!;
         var user = Hub.UserData!;
-        Assert.True(Near(At(Draw(), Wall), RoomContent.Cream), "the first room's wall is not cream");
+        Assert.True(Near(home.At(Draw(), Wall), RoomContent.Cream), "the first room's wall is not cream");
 
         Play("0 down @Rooms", "1 up", "20 down @Room Cell 2", "21 up");
         host!.Step(3);
@@ -92,12 +76,12 @@ public sealed class RoomSwitchWindowTests : IDisposable
         host.Step(19);
         Assert.True(DialogManager.Instance.IsBlackLoadingScreenShown, "no black cover over the switch");
         var covered = Draw();
-        Assert.True(At(covered, new Vector3(Width / 2f, Height / 2f, 0)) is { r: < 10, g: < 10, b: < 10 }, "the cover is not black");
+        Assert.True(home.At(covered, new Vector3(Width / 2f, Height / 2f, 0)) is { r: < 10, g: < 10, b: < 10 }, "the cover is not black");
 
         StepUntil(() => !DialogManager.Instance.IsBlackLoadingScreenShown, "the switch never finished");
         var den = Draw();
         Assert.Equal("Den", scene.cageNameLabel!.text);
-        Assert.True(Near(At(den, Wall), RoomContent.Mint), $"the other room's wall is {At(den, Wall)}, not mint");
+        Assert.True(Near(home.At(den, Wall), RoomContent.Mint), $"the other room's wall is {home.At(den, Wall)}, not mint");
 
         // A visit as the friends list will start one.
         string owner = NewOtherPlayer("Mira");
@@ -108,7 +92,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         var name = scene.RoomMenuDialogScript!.friendNameLabel!;
         Assert.Equal("Mira", name.text);
         Assert.True(CountAround(visit, name, 12, c => c.r > 220 && c.g > 220 && c.b > 220) > 10, "the owner's name does not show");
-        Assert.True(Near(At(visit, Wall), RoomContent.Cream), "the visited room is not the owner's first room");
+        Assert.True(Near(home.At(visit, Wall), RoomContent.Cream), "the visited room is not the owner's first room");
         var homeButton = scene.MenuDialogScript!.homeBtn!;
         Assert.True(homeButton.gameObject.activeInHierarchy);
 
@@ -120,7 +104,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         Assert.Equal(util.ViewMode.viewModeUser, util.Global.currentViewMode);
         Assert.Equal(0, user.curCage);
         Assert.False(name.gameObject.activeInHierarchy);
-        Assert.True(Near(At(back, Wall), RoomContent.Cream), "home is not the first room");
+        Assert.True(Near(home.At(back, Wall), RoomContent.Cream), "home is not the first room");
     });
 
     public void Dispose()

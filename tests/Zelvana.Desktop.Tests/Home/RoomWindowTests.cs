@@ -28,28 +28,6 @@ public sealed class RoomWindowTests : IDisposable
         return home.Draw();
     }
 
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
-
-    private static Vector3 OnScreen(Vector3 world) => GameScene.MainCamera!.WorldToScreenPoint(world);
-
-    private static Vector3 OnScreen(UiWidget widget)
-    {
-        var root = widget.GetComponentInParent<UiRoot>()!;
-        var local = root.transform.InverseTransformPoint(widget.transform.position);
-        var p = root.LocalToScreen(local);
-        return new Vector3(p.X, p.Y, 0);
-    }
-
-    private static int CountAround(Color32[] px, Vector3 screen, int half, Func<Color32, bool> test)
-    {
-        int n = 0;
-        for (int y = (int)screen.Y - half; y <= (int)screen.Y + half; y++)
-            for (int x = (int)screen.X - half; x <= (int)screen.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
-    }
-
     private static bool IsCream(Color32 c) => c.r > 215 && c.g > 200 && c.b is > 160 and < 215;
 
     private static bool IsOak(Color32 c) => c.r is > 120 and < 185 && c.g is > 80 and < 130 && c.b < 85;
@@ -62,19 +40,19 @@ public sealed class RoomWindowTests : IDisposable
         var px = BootAndDraw();
         var scene = GameScene.instance!;
 
-        var wall = OnScreen(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
-        Assert.True(IsCream(At(px, wall)), $"the wall at {wall} is {At(px, wall)}");
-        var floor = OnScreen(new Vector3(1.5f, 0f, 0.5f));
-        Assert.True(IsOak(At(px, floor)), $"the floor at {floor} is {At(px, floor)}");
+        var wall = WindowPixels.OnScreen(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
+        Assert.True(IsCream(home.At(px, wall)), $"the wall at {wall} is {home.At(px, wall)}");
+        var floor = WindowPixels.OnScreen(new Vector3(1.5f, 0f, 0.5f));
+        Assert.True(IsOak(home.At(px, floor)), $"the floor at {floor} is {home.At(px, floor)}");
         var curtainPin = scene.RoomStructure!.curtains[0].pinTransform!.position;
-        Assert.True(CountAround(px, OnScreen(curtainPin), 3, c => c.b > 150 && c.r < 110) > 0, "no blue curtain at its pin");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(curtainPin), 3, c => c.b > 150 && c.r < 110) > 0, "no blue curtain at its pin");
 
         // The HUD: the coin icon's gold, the white caption of the experience level, the room plate.
-        Assert.True(CountAround(px, OnScreen(scene.coinIcon!), 6, c => c.r > 200 && c.g > 160 && c.b < 90) > 50, "no coin icon");
-        Assert.True(CountAround(px, OnScreen(scene.expLabel!), 10, IsWhite) > 5, "no experience caption");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(scene.coinIcon!), 6, c => c.r > 200 && c.g > 160 && c.b < 90) > 50, "no coin icon");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(scene.expLabel!), 10, IsWhite) > 5, "no experience caption");
         Assert.StartsWith("Experience Level ", scene.expLabel!.text, StringComparison.Ordinal);
-        var plate = OnScreen(scene.cageNameLabel!);
-        Assert.True(CountAround(px, plate + new Vector3(-55, -7, 0), 2, c => c.r < 130 && c.g < 100 && c.b < 70) > 10, $"no room plate at {plate}");
+        var plate = WindowPixels.OnScreen(scene.cageNameLabel!);
+        Assert.True(home.CountAround(px, plate + new Vector3(-55, -7, 0), 2, c => c.r < 130 && c.g < 100 && c.b < 70) > 10, $"no room plate at {plate}");
 
         var distinct = new HashSet<(byte, byte, byte)>();
         foreach (var c in px) distinct.Add((c.r, c.g, c.b));

@@ -20,33 +20,6 @@ public sealed class OvenWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Step(double seconds) => home.Host.Step((int)Math.Round(seconds / Frame), Frame);
-
-    private static Vector3 OnScreen(Transform widget)
-    {
-        var root = widget.gameObject.GetComponentInParent<UiRoot>()!;
-        var p = root.LocalToScreen(root.transform.InverseTransformPoint(widget.position));
-        return new Vector3(p.X, p.Y, 0);
-    }
-
-    private static int CountAround(Color32[] px, Vector3 screen, int half, Func<Color32, bool> test)
-    {
-        int n = 0;
-        for (int y = (int)screen.Y - half; y <= (int)screen.Y + half; y++)
-            for (int x = (int)screen.X - half; x <= (int)screen.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
-    }
-
-    private static void Keep(Color32[] px, string name)
-    {
-        if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is not { Length: > 0 } folder) return;
-        var texture = new Engine.Rendering.Texture2D(Width, Height);
-        texture.SetPixels32(px);
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), texture.EncodeToPNG());
-    }
-
     private static bool IsGreen(Color32 c) => c.g > 150 && c.g > c.r + 40 && c.g > c.b + 40;
 
     private static bool IsCream(Color32 c) => c.r > 235 && c.g > 225 && c.b > 200 && c.b < 235;
@@ -58,24 +31,24 @@ public sealed class OvenWindowTests : IDisposable
         var scene = GameScene.instance!;
         Assert.Null(FoodDelivery.instance!.UserFoodContractData);
         scene.ovenButton!.Click();
-        Step(0.5);
+        home.Step(0.5);
         var dialog = scene.FoodDeliveryDialog!;
         Assert.True(dialog.IsOpen, "the oven did not open before the first order");
         var px = home.Draw();
-        Keep(px, "oven-before-order");
-        Assert.True(CountAround(px, OnScreen(dialog.orderBtn!.transform), 20, IsGreen) > 300, "no green order button");
-        Assert.True(CountAround(px, OnScreen(dialog.levelLabel!.transform) + new Vector3(0, 30, 0), 12, IsCream) > 100, "no dialog window");
+        home.Keep(px, "oven-before-order");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.orderBtn!.transform), 20, IsGreen) > 300, "no green order button");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.levelLabel!.transform) + new Vector3(0, 30, 0), 12, IsCream) > 100, "no dialog window");
 
         dialog.OrderClicked();
         Assert.True(home.Host.StepUntil(() => FoodDelivery.instance!.UserFoodContractData is not null, TimeSpan.FromSeconds(10), Frame), "the first order got no answer");
-        Step(2.5);
+        home.Step(2.5);
         var contract = FoodDelivery.instance!.UserFoodContractData!;
         Assert.InRange(contract.foodProduceRemainingTime, 30 * 60 - 4, 30 * 60 - 1);
         Assert.Equal(StringsConstants.orderMore, dialog.orderLabel!.text);
         Assert.NotEqual("", dialog.dotLabel!.text);
         px = home.Draw();
-        Keep(px, "oven-cooking");
-        Assert.True(CountAround(px, OnScreen(dialog.timeLabel!.transform), 14, c => c.r < 120 && c.g < 100) > 10, "no timer drawn");
+        home.Keep(px, "oven-cooking");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.timeLabel!.transform), 14, c => c.r < 120 && c.g < 100) > 10, "no timer drawn");
     });
 
     [WindowFact]
@@ -83,26 +56,26 @@ public sealed class OvenWindowTests : IDisposable
     {
         home.Boot();
         var scene = GameScene.instance!;
-        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
+        var dog = home.FreeDog();
         scene.DogInfoNewDialog!.Show(dog);
-        Step(0.75);
+        home.Step(0.75);
         var panel = scene.DogInfoNewDialog;
         Assert.True(panel.IsOpen);
         var px = home.Draw();
-        Keep(px, "dog-panel");
+        home.Keep(px, "dog-panel");
         Assert.Contains(dog.dogData!.name ?? "", panel.title!.text);
-        Assert.True(CountAround(px, OnScreen(panel.growBtn!.transform), 16, c => c.a > 0 && (c.r > 150 || c.g > 150)) > 200, "no grow button");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(panel.growBtn!.transform), 16, c => c.a > 0 && (c.r > 150 || c.g > 150)) > 200, "no grow button");
         int before = dog.dogData.currentLevelFood;
         panel.growBtn.Click();
-        Step(1);
+        home.Step(1);
         // One of three steps of the level's food is eaten.
         Assert.True(dog.dogData.currentLevelFood > before, "the grow button fed nothing");
         px = home.Draw();
-        Keep(px, "dog-panel-fed");
+        home.Keep(px, "dog-panel-fed");
         // The level bar fills from its left end.
-        var bar = OnScreen(panel.dogLevelProgressBar!.transform);
+        var bar = WindowPixels.OnScreen(panel.dogLevelProgressBar!.transform);
         float half = 120 * panel.transform.lossyScale.X / UiRoot.Of(panel.transform)!.transform.lossyScale.X * UiRoot.Of(panel.transform)!.PixelScale;
-        Assert.True(CountAround(px, bar - new Vector3(half * 0.85f, 0, 0), 4, IsGreen) > 20, "the bar's left end is empty");
-        Assert.True(CountAround(px, bar + new Vector3(half * 0.85f, 0, 0), 4, IsGreen) == 0, "the bar's right end is filled");
+        Assert.True(home.CountAround(px, bar - new Vector3(half * 0.85f, 0, 0), 4, IsGreen) > 20, "the bar's left end is empty");
+        Assert.True(home.CountAround(px, bar + new Vector3(half * 0.85f, 0, 0), 4, IsGreen) == 0, "the bar's right end is filled");
     });
 }

@@ -101,17 +101,7 @@ public sealed class DictationPromptWindowTests : IDisposable
     private const int TrainerX = 170, TrainerY = 300;
     private const int DogLeft = 285, DogTop = 135, DogRight = 365, DogBottom = 215;
 
-    private static int Changed(Screenshot a, Screenshot b)
-    {
-        int n = 0;
-        for (int y = DogTop; y < DogBottom; y++)
-            for (int x = DogLeft; x < DogRight; x++)
-            {
-                var (p, q) = (a.At(x, y), b.At(x, y));
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
-            }
-        return n;
-    }
+    private static int Changed(Screenshot a, Screenshot b) => Screenshot.Changed(a, b, DogLeft, DogTop, DogRight, DogBottom, threshold: 90);
 
     private static int Count(Screenshot shot, int x0, int y0, int x1, int y1, Func<Color32, bool> test) =>
         shot.Count((x0 + x1) / 2, (y0 + y1) / 2, (x1 - x0) / 2, (y1 - y0) / 2, c => test(new Color32(c.R, c.G, c.B, 255))).Passing;

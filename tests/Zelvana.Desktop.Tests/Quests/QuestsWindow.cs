@@ -47,9 +47,7 @@ public sealed class QuestsWindow : IDisposable
     /// <param name="seconds">How long to wait in real time; the window's frames, and the dogs' walks, take real time.</param>
     public void Play(string script, Func<bool> until, string what, double seconds = 15)
     {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Home.Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
+        Home.Start(script);
         if (Home.Host.StepUntil(until, TimeSpan.FromSeconds(seconds))) return;
         // What the game said last tells a slow machine from a step that never came.
         var said = Engine.Core.Debug.Entries.Where(e => !e.Message.StartsWith("@@@@@@", StringComparison.Ordinal)).TakeLast(20).Select(e => e.Type + " " + e.Message);
@@ -82,7 +80,7 @@ public sealed class QuestsWindow : IDisposable
         }
     }
 
-    public Color32[] Shot(string prefix, string name) => WindowShots.Save(Home, prefix, name);
+    public Color32[] Shot(string prefix, string name) => Home.Shot(prefix + "." + name);
 
     /// <summary>Where a widget's centre is drawn, in window pixels from the top left.</summary>
     public static System.Numerics.Vector2 OnScreen(Engine.Core.Transform widget)
@@ -99,17 +97,11 @@ public sealed class QuestsWindow : IDisposable
     /// </summary>
     public static int CountAround(Color32[] px, System.Numerics.Vector2 at, int half, Func<Color32, bool> test)
     {
-        ArgumentNullException.ThrowIfNull(px);
-        ArgumentNullException.ThrowIfNull(test);
-        int n = 0;
         int row = Height - (int)at.Y;
-        for (int y = row - half; y <= row + half; y++)
-            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
-                if (x >= 0 && y >= 0 && x < Width && y < Height && test(px[y * Width + x])) n++;
-        return n;
+        return WindowPixels.CountAround(px, Width, Height, new System.Numerics.Vector3((int)at.X, row, 0), half, test);
     }
 
-    public static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public static Color32 At(Color32[] px, int x, int y) => WindowPixels.At(px, Width, Height, x, y);
 
     public void Dispose() => Home.Dispose();
 }

@@ -23,15 +23,7 @@ public sealed class CoinBubbleWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Shot(string name) => WindowShots.Save(home, "CoinBubbleWindowTests", name);
-
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
-    }
+    private void Shot(string name) => home.Shot("CoinBubbleWindowTests." + name);
 
     private static List<CurrencyCollector> Wallets => CurrencyCollectorFactory.Instance.currencyCollectorList;
 
@@ -59,9 +51,7 @@ public sealed class CoinBubbleWindowTests : IDisposable
         user.level = 5;
         Assert.True(Host.StepUntil(() => Wallets.Count == 2, TimeSpan.FromSeconds(10)), "the room's dogs got no wallets");
         // A need's bubble takes the place of the coin bubble: this test's dogs ask for nothing.
-        PetsNeedsManager.instance?.StopTimers();
-        PetsNeedsManager.instance?.dogsDataSmallNeeds.Clear();
-        foreach (var wallet in Wallets) ((data.BirdData)wallet.GlobalData!).petNeedData = null;
+        BootedHomeWindow.QuietNeeds();
         // Wherever their first walks took them, a bubble over a dog at the back of the room can sit under the
         // HUD's buttons, which would take the tap: the dogs stand in the open middle of the view instead.
         StandInView(Wallets[0].GetComponent<DogAI>()!, 0.35f);
@@ -74,13 +64,13 @@ public sealed class CoinBubbleWindowTests : IDisposable
         int coins = user.coin;
         var first = Wallets[0];
         var id = ((data.BirdData)first.GlobalData!).userBirdId;
-        Play($"0 down @{DogBubbleScript.ButtonPrefix}{id}\n1 up");
+        home.Play($"0 down @{DogBubbleScript.ButtonPrefix}{id}\n1 up");
         Assert.Equal(coins + 40, user.coin);
         Assert.Equal(0f, first.WalletBudget);
         Host.Step(30);
         Shot("one-collected");
 
-        Play($"0 down @{RoomMenuDialog.CollectButtonName}\n1 up");
+        home.Play($"0 down @{RoomMenuDialog.CollectButtonName}\n1 up");
         Assert.Equal(coins + 80, user.coin);
         Assert.All(Wallets, w => Assert.True(w.WalletBudget < 1f));
         Assert.Equal(80, ActionManager.GetInstance().SendingMoney);

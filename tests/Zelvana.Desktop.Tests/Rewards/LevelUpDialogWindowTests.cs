@@ -7,10 +7,9 @@ using Raylib_cs;
 using UI;
 using Xunit;
 using Zelvana.Desktop.Drawing;
+using Zelvana.Desktop.Tests.Home;
 using Zelvana.Server;
 using Color32 = Engine.Rendering.Color32;
-
-using Zelvana.Desktop.Tests.Home;
 
 namespace Zelvana.Desktop.Tests.Rewards;
 
@@ -32,8 +31,6 @@ public sealed class LevelUpDialogWindowTests : IDisposable
 
     private Color32[] Draw() => home.Draw(Raylib_cs.Color.Gray);
 
-    private static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
-
     [WindowFact]
     public void A_level_reached_shows_the_dialog_and_its_ok_grants_the_rewards() => WindowThread.Run(() =>
     {
@@ -42,18 +39,16 @@ public sealed class LevelUpDialogWindowTests : IDisposable
         var user = DataManager.GetInstance().UserData!;
         var dialog = scene.LevelUpDialogScript!;
         int coins = user.coin;
-        var before = At(Draw(), Width / 2, Height / 2 + 20);
+        var before = home.At(Draw(), Width / 2, Height / 2 + 20);
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_EXP, (int)(user.configData!.leveling![user.level] - user.experience), false);
         Assert.True(host!.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the level-up dialog did not open");
         var shown = Draw();
-        var centre = At(shown, Width / 2, Height / 2 + 20);
+        var centre = home.At(shown, Width / 2, Height / 2 + 20);
         Assert.True(centre is { r: > 200, g: > 200, b: > 180 }, $"the dialog's window is not cream but {centre}");
         Assert.NotEqual(before, centre);
         Assert.NotEmpty(dialog.rewardCells);
 
-        var (script, error) = InputScript.Parse("0 down @OK\n1 up");
-        Assert.True(script is not null, error);
-        host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
+        home.Start("0 down @OK\n1 up");
         Assert.True(host.StepUntil(() => !dialog.IsOpen, TimeSpan.FromSeconds(10)), "OK did not close the dialog");
         Assert.True(user.coin > coins, "OK granted no coins");
         Assert.Equal(user.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.coinsLabel!.text);

@@ -15,14 +15,7 @@ public sealed class SpecialBundlesDialogWindowTests : IDisposable
 
     private HeadlessHost Host => home.Host;
 
-    private void Tap(string widget)
-    {
-        var (script, error) = InputScript.Parse("0 down @" + widget + "\n1 up");
-        Assert.True(script is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
-        Host.Step(3);
-        Host.World.Input.Source = null;
-    }
+    private void Tap(string widget) => home.Play("0 down @" + widget + "\n1 up", after: 2, release: true);
 
     [WindowFact]
     public void The_special_offer_button_lists_the_offers_and_a_diamond_offer_lowers_the_diamonds() => WindowThread.Run(() =>
@@ -44,7 +37,7 @@ public sealed class SpecialBundlesDialogWindowTests : IDisposable
         // The hidden offer and the one needing another stay out.
         Assert.Equal(["1", "2", "3", "6", "7"], dialog.offersList.Select(o => o.OfferId));
         Assert.Equal(5, dialog.bundlesItemList.Count);
-        PackDialogWindowTests.Shot(home, "SpecialBundlesDialog.list");
+        home.Shot("SpecialBundlesDialog.list");
 
         var user = DataManager.GetInstance().UserData!;
         int diamonds = user.feather;
@@ -57,7 +50,7 @@ public sealed class SpecialBundlesDialogWindowTests : IDisposable
         var cards = scene.CardDialog!;
         Assert.True(Host.StepUntil(() => cards.IsReady, TimeSpan.FromSeconds(5)), "the rewards were not shown");
         Assert.Equal([500, 30], cards.rewardDataList.Select(r => r.valueObject.count));
-        PackDialogWindowTests.Shot(home, "SpecialBundlesDialog.bought");
+        home.Shot("SpecialBundlesDialog.bought");
         int coins = user.coin;
         PackOpening.TakeAll(Host, cards);
         Host.Step(10);

@@ -35,18 +35,18 @@ public sealed class TripleOfferDialogWindowTests : IDisposable
         var (first, second) = (dialog.tripleOfferItems[0], dialog.tripleOfferItems[1]);
         Assert.Equal((true, false), (first.isActive, second.isActive));
         Assert.Equal("$1.99", second.priceLbl!.text);
-        PackDialogWindowTests.Shot(home, "TripleOfferDialog.start");
+        home.Shot("TripleOfferDialog.start");
 
         first.BuyOffer();
         var packs = scene.PackDialog!;
         Assert.True(Host.StepUntil(() => packs.IsReady, TimeSpan.FromSeconds(10)), "the free pack did not open");
         // 200 coins scaled by 1.5 and 10 food by 2.
         Assert.Equal([300, 20], packs.rewardDataList.Select(r => r.valueObject.count));
-        PackDialogWindowTests.Shot(home, "TripleOfferDialog.free-pack");
+        home.Shot("TripleOfferDialog.free-pack");
         PackOpening.TakeAll(Host, packs);
         Assert.True(Host.StepUntil(() => second.isActive, TimeSpan.FromSeconds(5)), "the second lock did not break");
         Assert.False(second.offerLock!.gameObject.activeSelf);
-        PackDialogWindowTests.Shot(home, "TripleOfferDialog.unlocked");
+        home.Shot("TripleOfferDialog.unlocked");
         DialogQueueManager.Instance.BackKey();
         Host.Step(3);
         Assert.False(dialog.IsOpen);
@@ -70,7 +70,7 @@ public sealed class TripleOfferDialogWindowTests : IDisposable
         second.BuyOffer();
         Assert.True(Host.StepUntil(() => sheet.IsReady, TimeSpan.FromSeconds(5)), "the store sheet did not open");
         Assert.Equal(("Triple offer: second pack", "$1.99"), (sheet.titleLabel!.text, sheet.priceLabel!.text));
-        PackDialogWindowTests.Shot(home, "LocalStore.sheet");
+        home.Shot("LocalStore.sheet");
         // Escape cancels: nothing is bought and the item can be taken again.
         DialogQueueManager.Instance.BackKey();
         Assert.True(Host.StepUntil(() => second.isActive, TimeSpan.FromSeconds(5)), "the cancelled item is not active again");
@@ -83,7 +83,7 @@ public sealed class TripleOfferDialogWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => packs.IsReady, TimeSpan.FromSeconds(10)), "the bought pack did not open");
         Assert.True(second.data!.bought);
         Assert.Equal([1200, 80, 20], packs.rewardDataList.Select(r => r.valueObject.count));
-        PackDialogWindowTests.Shot(home, "LocalStore.bought");
+        home.Shot("LocalStore.bought");
         PackOpening.TakeAll(Host, packs);
         Assert.True(Host.StepUntil(() => dialog.tripleOfferItems[2].isActive, TimeSpan.FromSeconds(5)), "the third lock did not break");
 

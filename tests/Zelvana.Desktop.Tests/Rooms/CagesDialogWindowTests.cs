@@ -62,9 +62,7 @@ public sealed class CagesDialogWindowTests : IDisposable
     private void Tap(Component widget, int frames = 4)
     {
         var at = ScreenOf(widget.GetComponent<UiWidget>()!);
-        var (script, error) = InputScript.Parse(string.Create(CultureInfo.InvariantCulture, $"0 down {at.X} {at.Y}\n1 up"));
-        Assert.True(script is not null, error);
-        host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
+        home.Start(string.Create(CultureInfo.InvariantCulture, $"0 down {at.X} {at.Y}\n1 up"));
         host.Step(frames);
     }
 
@@ -80,18 +78,7 @@ public sealed class CagesDialogWindowTests : IDisposable
     }
 
     /// <summary>The frame, kept under the name when ZELVANA_SHOTS is set.</summary>
-    private Color32[] Shot(string name)
-    {
-        var px = home.Draw(Raylib_cs.Color.Gray);
-        if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } folder)
-        {
-            var texture = new Texture2D(Width, Height);
-            texture.SetPixels32(px);
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), texture.EncodeToPNG());
-        }
-        return px;
-    }
+    private Color32[] Shot(string name) => home.Shot(name);
 
     /// <summary>The pixels of a widget's rectangle that pass the test (the frame's rows run from the bottom).</summary>
     private static int Count(Color32[] px, UiWidget widget, Func<Color32, bool> test)

@@ -35,10 +35,13 @@ public sealed class FurnitureWindowTests : IDisposable
         var host = home.Host;
         var dogs = DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
         Assert.True(host.StepUntil(() => dogs.Count >= 2 && dogs.All(d => d.gameObject.activeSelf && d.animStarted), TimeSpan.FromSeconds(10)), "the dogs never woke");
+        // A need that came up would sit a dog down on its way.
+        BootedHomeWindow.QuietNeeds();
         var bowl = DataManager.GetInstance().ItemControllers.OfType<FeederItem>().Single();
         bowl.SetFullness(bowl.Data!.maxFullness);
         foreach (var dog in dogs.Take(2))
         {
+            dog.EndActions();
             dog.dogData!.hunger = 0f;
             Assert.True(dog.ForceDoAction(dog.GetActionByType<EatCustomAction>(-1)!, dog.GetCurGlobalAction(-1), null));
         }
@@ -46,7 +49,7 @@ public sealed class FurnitureWindowTests : IDisposable
             "the dogs never both ate: " + string.Join(" / ", dogs.Select(d => d.CurrentActionsString(-1))));
         host.Step(60, WalkFrame);
         Assert.True(bowl.foodObj!.transform.localScale.Y < 1f, "the bowl does not show what was eaten");
-        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "furniture-dogs-at-bowl");
+        home.Keep(home.Draw(sceneOnly: true), "furniture-dogs-at-bowl");
 
         // A click on the bowl in normal play: the bowl is full again, the coins and the food went down.
         Assert.True(host.StepUntil(() => bowl.curDogsCount == 0, Patience, WalkFrame));
@@ -59,13 +62,17 @@ public sealed class FurnitureWindowTests : IDisposable
         Assert.Equal(1f, bowl.foodObj.transform.localScale.Y, 3);
         Assert.Equal((coins - 132, food - 8), (user.coin, user.food));
 
+        // The other dog leaves the room: choosing on its own, it could take the sofa first.
+        dogs[0].EndActions();
+        dogs[0].gameObject.SetActive(false);
         var tired = dogs[1];
+        tired.EndActions();
         Assert.True(tired.ForceDoAction(tired.GetActionByType<JumpOnSofaAction>(-1)!, tired.GetCurGlobalAction(-1), null));
         Assert.True(host.StepUntil(() => tired.IsDogOnItem() && tired.GetCurrentSubAction(-1)!.ActionName.StartsWith("Sleep", StringComparison.Ordinal), Patience, WalkFrame),
             "the dog never slept on the sofa: " + tired.CurrentActionsString(-1));
         host.Step(60, WalkFrame);
         Assert.True(tired.transform.position.Y > 0.2f, "the sleeping dog is at " + tired.transform.position);
-        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "furniture-dog-on-sofa");
+        home.Keep(home.Draw(sceneOnly: true), "furniture-dog-on-sofa");
     });
 
     public void Dispose() => home.Dispose();

@@ -1,15 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Physics;
-using Engine.Rendering;
-using Engine.Storage;
 using manager;
-using Raylib_cs;
 using Xunit;
-using Zelvana.Desktop.Drawing;
-using Zelvana.Server;
+using Zelvana.Desktop.Tests.Home;
 using Color32 = Engine.Rendering.Color32;
 
 namespace Zelvana.Desktop.Tests.Rooms;
@@ -21,10 +16,7 @@ public sealed class RoomItemsWindowTests : IDisposable
     private const int Width = 800;
     private const int Height = 450;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-room-items-" + Guid.NewGuid().ToString("N"));
-    private GameServer? server;
-    private HeadlessHost? host;
-    private bool windowOpen;
+    private BootedHomeWindow home = new("room-items", Width, Height);
 
     // Item id and place: the low ones at the front, tall ones at the back, wall items on the far wall.
     private static readonly (int Id, float X, float Z, float Turn)[] Layout =
@@ -38,7 +30,6 @@ public sealed class RoomItemsWindowTests : IDisposable
 
     private string NewPlayerFile()
     {
-        Directory.CreateDirectory(folder);
         var seed = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "player", "new_player.json")))!.AsObject();
         var items = new JsonArray();
         foreach (var (id, x, z, turn) in Layout)
@@ -49,7 +40,7 @@ public sealed class RoomItemsWindowTests : IDisposable
             });
         seed["items"] = items;
         seed["dogs"] = new JsonArray();
-        string file = Path.Combine(folder, "every_item.json");
+        string file = Path.Combine(home.Folder, "every_item.json");
         File.WriteAllText(file, seed.ToJsonString());
         return file;
     }
@@ -57,21 +48,7 @@ public sealed class RoomItemsWindowTests : IDisposable
     private void Boot(int hour, int minute)
     {
         DayNight.Clock = () => DateTime.Today.AddHours(hour).AddMinutes(minute);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "room items window test");
-        windowOpen = Raylib.IsWindowReady();
-        Assert.True(windowOpen, "the window did not open");
-        server = GameServer.StartAsync(new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = NewPlayerFile() })
-            .GetAwaiter().GetResult();
-        AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));
-        PreferenceStore.Reload();
-        BootSettings.UseServer(server.Host);
-        Screen.SetSize(Width, Height);
-        host = new HeadlessHost();
-        RaylibRenderBackend.Install(host.World);
-        GameBoot.Start(host.World);
-        Assert.True(host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }, TimeSpan.FromSeconds(30)), "the home scene did not start");
-        host.Step(20);
+        home.Boot(NewPlayerFile(), settleFrames: 20);
         // The whole room from above its middle, so that every item is in sight.
         var camera = GameScene.MainCamera!;
         camera.transform.position = new Vector3(-3.6f, 5.2f, 0.4f);
@@ -81,30 +58,17 @@ public sealed class RoomItemsWindowTests : IDisposable
         foreach (var behaviour in camera.GetComponents<Behaviour>())
             if (behaviour is controller.Cameras.GameCamera or controller.Cameras.IdleCamera or controller.Cameras.CameraDirector) behaviour.enabled = false;
         GameScene.instance!.HideCeiling();
-        host.Step(1);
+        home.Host.Step(1);
     }
 
     private Color32[] Draw(string? shot = null)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        SceneDrawer.Draw(host!.World, Width, Height);
-        var pixels = RaylibRenderBackend.ReadScreen(out _, out _);
-        Raylib.EndDrawing();
-        if (shot is not null && Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } shots)
-        {
-            Directory.CreateDirectory(shots);
-            var image = new Engine.Rendering.Texture2D(Width, Height);
-            image.SetPixels32(pixels);
-            File.WriteAllBytes(Path.Combine(shots, "RoomItemsWindowTests." + shot + ".png"), image.EncodeToPNG());
-        }
+        var pixels = home.Draw(sceneOnly: true);
+        if (shot is not null) home.Keep(pixels, "RoomItemsWindowTests." + shot);
         return pixels;
     }
 
     private static int Difference(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-
-    private static Color32 At(Color32[] px, Vector3 screen) =>
-        px[Math.Clamp((int)screen.Y, 0, Height - 1) * Width + Math.Clamp((int)screen.X, 0, Width - 1)];
 
     [WindowFact]
     public void EveryItemOfTheRoomIsDrawnAtItsOwnSpot() => WindowThread.Run(() =>
@@ -123,7 +87,7 @@ public sealed class RoomItemsWindowTests : IDisposable
             item.gameObject.SetActive(false);
             var bare = Draw();
             item.gameObject.SetActive(true);
-            if (!spots.Any(s => Difference(At(full, s), At(bare, s)) > 24)) unseen.Add(item.Data!.bundleName + " at " + spots[0]);
+            if (!spots.Any(s => Difference(home.At(full, s), home.At(bare, s)) > 24)) unseen.Add(item.Data!.bundleName + " at " + spots[0]);
         }
         Assert.True(unseen.Count == 0, "not drawn: " + string.Join(", ", unseen));
     });
@@ -134,8 +98,8 @@ public sealed class RoomItemsWindowTests : IDisposable
         Boot(5, 59);
         Assert.False(DayNight.instance.isDayTime);
         double night = Brightness(Draw("room_at_0559"));
-        Dispose();
-        windowOpen = false;
+        home.Dispose();
+        home = new BootedHomeWindow("room-items", Width, Height);
         Boot(6, 0);
         Assert.True(DayNight.instance.isDayTime);
         double day = Brightness(Draw("room_at_0600"));
@@ -144,21 +108,9 @@ public sealed class RoomItemsWindowTests : IDisposable
 
     private static double Brightness(Color32[] px) => px.Average(c => (c.r + c.g + c.b) / 3.0);
 
-    public void Dispose() => WindowThread.Run(() =>
+    public void Dispose()
     {
-        host?.Dispose();
-        host = null;
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        server = null;
-        GlobalScene.ClearGameData();
+        home.Dispose();
         DayNight.Clock = () => DateTime.Now;
-        if (windowOpen)
-        {
-            SceneDrawer.Shutdown();
-            WidgetDrawer.Shutdown();
-            RenderBackend.Current = null;
-            Raylib.CloseWindow();
-            windowOpen = false;
-        }
-    });
+    }
 }

@@ -40,8 +40,11 @@ public sealed class TelevisionWindowTests : IDisposable
         Assert.True(host.StepUntil(() => Dogs().Count >= 2 && Dogs().All(d => d.gameObject.activeSelf && d.animStarted), TimeSpan.FromSeconds(10)), "the dogs never woke");
         var tv = DataManager.GetInstance().ItemControllers.OfType<TVItem>().Single();
         Assert.True(tv.IsWatchableItemOn());
+        // A need that came up would sit a dog down on its way.
+        BootedHomeWindow.QuietNeeds();
         foreach (var dog in Dogs().Take(2))
         {
+            dog.EndActions();
             var watch = dog.GetActionByName("Watch", dog.BodyLayer)!;
             Assert.True(dog.ForceDoAction(watch, dog.GetCurGlobalAction(dog.BodyLayer), null));
         }
@@ -62,7 +65,7 @@ public sealed class TelevisionWindowTests : IDisposable
         Assert.True(middle.b > middle.r || middle.g > middle.b || middle.r > middle.g + 40, "the screen's middle is " + middle);
         host.Step(8, WalkFrame);
         Assert.NotEqual(first, screen.FrameIndex);
-        WindowShots.Save(home.Draw(sceneOnly: true), Width, Height, "tv-two-dogs-watching");
+        home.Keep(home.Draw(sceneOnly: true), "tv-two-dogs-watching");
     });
 
     public void Dispose()

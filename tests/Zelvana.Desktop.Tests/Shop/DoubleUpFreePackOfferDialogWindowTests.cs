@@ -32,7 +32,7 @@ public sealed class DoubleUpFreePackOfferDialogWindowTests : IDisposable
         Assert.Equal(StringsConstants.doubleUpFreePack, dialog.doubleUpLabel!.text);
         Assert.All(dialog.atlasImages, s => Assert.Equal("DoubleFreePackOfferAtlas", s!.atlas?.name));
         Assert.True(PreferenceManager.GetInstance().GetDoublePackShowdate() > DateTime.UtcNow.AddMinutes(-1));
-        PackDialogWindowTests.Shot(home, "DoubleUpFreePackOfferDialog.shown");
+        home.Shot("DoubleUpFreePackOfferDialog.shown");
         dialog.Escape();
         home.Host.Step(2);
         Assert.False(dialog.IsOpen);

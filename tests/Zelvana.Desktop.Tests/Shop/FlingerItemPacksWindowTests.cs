@@ -20,14 +20,7 @@ public sealed class FlingerItemPacksWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
-        Host.World.Input.Source = null;
-    }
+    private void Play(string script) => home.Play(script, release: true);
 
     private List<FlingerItem> PackCells => Shop.flingerItemList.Where(c => c != null && !c.IsDestroyed && c.flingerItemData is ChestData).Distinct().ToList();
 
@@ -46,7 +39,7 @@ public sealed class FlingerItemPacksWindowTests : IDisposable
         var modes = PackCells.Select(c => ((ChestData)c.flingerItemData!).currontMode).ToList();
         Assert.Contains(ChestManager.OPEN_MODE, modes);
         Assert.Contains(ChestManager.WATCH_MODE, modes);
-        PackDialogWindowTests.Shot(home, "FlingerItemPacks.free-tab");
+        home.Shot("FlingerItemPacks.free-tab");
 
         Play("0 down @Tab chest.dogs\n1 up");
         Assert.Equal(ShopDataManager.CATEGORY_CHEST_DOGS, Shop.curCategory);
@@ -54,7 +47,7 @@ public sealed class FlingerItemPacksWindowTests : IDisposable
         var cell = PackCells.First(c => ((ChestData)c.flingerItemData!).id == 53);
         Assert.Equal(ChestManager.BUY_MODE, ((ChestData)cell.flingerItemData!).currontMode);
         Assert.True(cell.possibleInfoButton!.gameObject.activeInHierarchy);
-        PackDialogWindowTests.Shot(home, "FlingerItemPacks.buy-tab");
+        home.Shot("FlingerItemPacks.buy-tab");
 
         // The contents popup opens beside the button and the next touch outside closes it.
         var popup = GameScene.instance!.PossibleContentDialog!;
@@ -63,7 +56,7 @@ public sealed class FlingerItemPacksWindowTests : IDisposable
         // A resource pack tells its amounts, without stars.
         Assert.Empty(popup.starItemsList);
         Assert.True(popup.possibleDogsLabel!.gameObject.activeInHierarchy);
-        PackDialogWindowTests.Shot(home, "FlingerItemPacks.contents");
+        home.Shot("FlingerItemPacks.contents");
         Play("0 down 20 340\n1 up");
         Assert.False(popup.IsOpen);
 
@@ -79,11 +72,11 @@ public sealed class FlingerItemPacksWindowTests : IDisposable
         Shop.Hide();
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the bought pack did not open");
         Host.Step(30);
-        PackDialogWindowTests.Shot(home, "FlingerItemPacks.floating");
+        home.Shot("FlingerItemPacks.floating");
         Play("0 down @Tap To Open\n1 up");
         Assert.True(Host.StepUntil(() => dialog.rewardItemList.Count > 0, TimeSpan.FromSeconds(5)), "the tap did not open the pack");
         Host.Step(40);
-        PackDialogWindowTests.Shot(home, "FlingerItemPacks.fanned");
+        home.Shot("FlingerItemPacks.fanned");
         PackOpening.TakeAll(Host, dialog);
     });
 }

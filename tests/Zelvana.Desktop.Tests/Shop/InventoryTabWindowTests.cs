@@ -24,7 +24,7 @@ public sealed class InventoryTabWindowTests : IDisposable
 
     private static ShopDialog Shop => GameScene.instance!.ShopDialogScript!;
 
-    private void Shot(string name) => WindowShots.Save(home, "InventoryTabWindowTests", name);
+    private void Shot(string name) => home.Shot("InventoryTabWindowTests." + name);
 
     private List<FlingerItem> Cells => Shop.flingerItemList.Where(c => c != null && !c.IsDestroyed && c.flingerItemData is not null).Distinct().ToList();
 

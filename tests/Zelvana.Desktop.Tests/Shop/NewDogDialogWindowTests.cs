@@ -16,14 +16,7 @@ public sealed class NewDogDialogWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-        Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
-        Host.World.Input.Source = null;
-    }
+    private void Play(string script) => home.Play(script, release: true);
 
     [WindowFact]
     public void The_home_button_opens_the_dog_on_sale_and_buying_it_ends_the_sale() => WindowThread.Run(() =>
@@ -42,7 +35,7 @@ public sealed class NewDogDialogWindowTests : IDisposable
         var dialog = scene.newDogDialog;
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(5)), "the new-dog button opened nothing");
         Assert.Equal("25", dialog.priceText!.text);
-        PackDialogWindowTests.Shot(home, "NewDogDialog.shown");
+        home.Shot("NewDogDialog.shown");
 
         var user = DataManager.GetInstance().UserData!;
         user.feather = 30;

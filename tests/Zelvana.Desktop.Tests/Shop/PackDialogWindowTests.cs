@@ -19,29 +19,13 @@ public sealed class PackDialogWindowTests : IDisposable
 
     private HeadlessHost Host => home.Host;
 
-    internal static void Shot(BootedHomeWindow window, string name)
-    {
-        var pixels = window.Draw(Raylib_cs.Color.Gray);
-        if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is not { Length: > 0 } shots) return;
-        Directory.CreateDirectory(shots);
-        var image = new Engine.Rendering.Texture2D(window.Width, window.Height);
-        image.SetPixels32(pixels);
-        File.WriteAllBytes(Path.Combine(shots, name + ".png"), image.EncodeToPNG());
-    }
-
     internal static Color32 Centre(BootedHomeWindow window)
     {
         var px = window.Draw(Raylib_cs.Color.Gray);
         return px[(window.Height / 2) * window.Width + window.Width / 2];
     }
 
-    private void Tap(string widget)
-    {
-        var (script, error) = InputScript.Parse("0 down @" + widget + "\n1 up");
-        Assert.True(script is not null, error);
-        Host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
-        Host.Step(3);
-    }
+    private void Tap(string widget) => home.Play("0 down @" + widget + "\n1 up", after: 2);
 
     /// <summary>A player at level 2, where the pack button shows its count.</summary>
     private string LevelTwoPlayer()
@@ -73,7 +57,7 @@ public sealed class PackDialogWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the pack dialog did not open");
         // The closed pack covers the middle of the home.
         Assert.NotEqual(before, Centre(home));
-        Shot(home, "PackDialog.free-pack");
+        home.Shot("PackDialog.free-pack");
 
         PackOpening.OpenCards(Host, dialog);
         int cards = dialog.rewardItemList.Count;
@@ -88,7 +72,7 @@ public sealed class PackDialogWindowTests : IDisposable
         // The free slot now counts down on the button.
         Assert.True(Host.StepUntil(() => scene.chestIconTimerLabel!.gameObject.activeInHierarchy, TimeSpan.FromSeconds(5)), "no countdown on the pack button");
         Assert.StartsWith("3h 59m", scene.chestIconTimerLabel!.text, StringComparison.Ordinal);
-        Shot(home, "PackDialog.countdown");
+        home.Shot("PackDialog.countdown");
     });
 
     [WindowFact]
@@ -105,7 +89,7 @@ public sealed class PackDialogWindowTests : IDisposable
         chests.BuyChest(chests.GetChestDataById(53)!);
         Assert.True(Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(10)), "the bought pack did not open");
         Assert.Equal(coins - 200, user.coin);
-        Shot(home, "PackDialog.bought");
+        home.Shot("PackDialog.bought");
         PackOpening.TakeAll(Host, dialog);
 
         // The video pack, after its rewarded advert.

@@ -27,7 +27,7 @@ public sealed class SetSkinConfirmationDialogWindowTests : IDisposable
         Assert.False(dialog.buySkinWithDogBtn!.gameObject.activeSelf);
         Assert.Equal((StringsConstants.dogpacks, StringsConstants.onlyOutfit, "feather"), (dialog.goToPackLbl!.text, dialog.buyAnywayLbl!.text, dialog.buyAnywayBtnIcon!.spriteName));
         Assert.Equal(skin.name, dialog.flingerItem!.nameLabel!.text);
-        PackDialogWindowTests.Shot(home, "SetSkinConfirmationDialog.choices");
+        home.Shot("SetSkinConfirmationDialog.choices");
         dialog.buyAnywayBtn.onClick.Invoke();
         Assert.Equal(1, bought);
         dialog.Escape();

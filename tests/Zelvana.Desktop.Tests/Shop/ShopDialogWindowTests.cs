@@ -23,29 +23,7 @@ public sealed class ShopDialogWindowTests : IDisposable
 
     private static ShopDialog Shop => GameScene.instance!.ShopDialogScript!;
 
-    private Color32[] Shot(string name)
-    {
-        var pixels = home.Draw(Raylib_cs.Color.Gray);
-        string folder = Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } shots ? shots : Path.Combine(AppContext.BaseDirectory, "shots");
-        Directory.CreateDirectory(folder);
-        var image = new Engine.Rendering.Texture2D(Width, Height);
-        image.SetPixels32(pixels);
-        File.WriteAllBytes(Path.Combine(folder, "ShopDialogWindowTests." + name + ".png"), image.EncodeToPNG());
-        return pixels;
-    }
-
-    /// <summary>Plays a script of input and steps until it has run, plus a few frames for what it started.</summary>
-    private void Play(string script)
-    {
-        var (parsed, error) = InputScript.Parse(script);
-        Assert.True(parsed is not null, error);
-        var player = new ScriptPlayer(parsed!, () => true);
-        Host.World.Input.Source = new RaylibInput(player);
-        int last = parsed!.Lines.Max(l => l.Frame);
-        Host.Step(last + 4);
-    }
-
-    private static Color32 At(Color32[] px, int x, int y) => px[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    private Color32[] Shot(string name) => home.Shot("ShopDialogWindowTests." + name);
 
     private List<FlingerItem> Cells => Shop.flingerItemList.Where(c => c != null && !c.IsDestroyed).Distinct().ToList();
 
@@ -55,47 +33,47 @@ public sealed class ShopDialogWindowTests : IDisposable
         home.Boot();
         // A player of level 5: most sofas are for sale, one is still locked.
         DataManager.GetInstance().UserData!.level = 5;
-        Play("0 down @Shop\n1 up");
+        home.Play("0 down @Shop\n1 up");
         Assert.True(Host.StepUntil(() => Shop.IsReady, TimeSpan.FromSeconds(10)), "the HUD's shop button opened no shop");
         Assert.Equal(ShopMode.menu, Shop.CurrentMode);
         var menu = Shot("menu");
-        var window = At(menu, Width / 2, 20);
+        var window = home.At(menu, Width / 2, 20);
         Assert.True(window is { r: > 200, g: > 200, b: > 180 }, $"the shop's window is not cream but {window}");
 
-        Play("0 down @Decorations Button\n1 up");
+        home.Play("0 down @Decorations Button\n1 up");
         Assert.Equal(ShopDataManager.CATEGORY_DECOR_SOFA, Shop.curCategory);
         Assert.True(Host.StepUntil(() => Cells.Count > 0 && Cells.All(c => c.image!.mainTexture is not null), TimeSpan.FromSeconds(20)), "the cells got no pictures");
         Assert.All(Cells, c => Assert.False(string.IsNullOrEmpty(c.price!.text)));
         var sofas = Shot("sofa-list");
         var firstCell = Cells.OrderBy(c => c.index).First();
         var centre = Engine.Ui.UiRoot.ToScreen(firstCell.image!.transform, firstCell.image.transform.position);
-        var picture = At(sofas, (int)centre.X, Height - (int)centre.Y);
-        var panel = At(sofas, Width / 2, Height - 30);
+        var picture = home.At(sofas, (int)centre.X, Height - (int)centre.Y);
+        var panel = home.At(sofas, Width / 2, Height - 30);
         Assert.NotEqual(panel, picture);
 
         float before = Shop.scrollPanel!.transform.localPosition.X;
-        Play("0 down @Cell 1\n2 move +0 +0\n3 move -40 +0\n4 move -80 +0\n5 move -120 +0\n6 up");
+        home.Play("0 down @Cell 1\n2 move +0 +0\n3 move -40 +0\n4 move -80 +0\n5 move -120 +0\n6 up");
         Assert.True(Shop.scrollPanel.transform.localPosition.X < before - 20, "the drag did not scroll the list");
 
-        Play("0 down @Tab decoration.bed\n1 up");
+        home.Play("0 down @Tab decoration.bed\n1 up");
         Assert.Equal(ShopDataManager.CATEGORY_DECOR_BED, Shop.curCategory);
         Assert.Equal("decoration.bed", Shop.SelectedTab?.key);
 
-        Play("0 key escape");
+        home.Play("0 key escape");
         Assert.Equal(ShopMode.menu, Shop.CurrentMode);
-        Play("0 down @Search Button\n1 up\n3 down @Search Input\n4 up\n6 type sofa\n8 down @Search Go\n9 up");
+        home.Play("0 down @Search Button\n1 up\n3 down @Search Input\n4 up\n6 type sofa\n8 down @Search Go\n9 up");
         Assert.Equal("sofa", Shop.searchInput!.value);
         Assert.NotEmpty(Shop.dataList);
         Assert.All(Shop.dataList, e => Assert.Contains("sofa", ((data.ShopItemData)e).Name!, StringComparison.OrdinalIgnoreCase));
         Host.StepUntil(() => Cells.All(c => c.image!.mainTexture is not null), TimeSpan.FromSeconds(10));
         Shot("search");
-        Play("0 down @Search Clear\n1 up");
+        home.Play("0 down @Search Clear\n1 up");
         Assert.Equal("", Shop.searchInput.value);
         Assert.Contains(Shop.dataList, e => e is data.ShopBirdData);
 
-        Play("0 key escape");
+        home.Play("0 key escape");
         Assert.True(Shop.IsOpen);
-        Play("0 key escape");
+        home.Play("0 key escape");
         Assert.False(Shop.IsOpen);
     });
 
@@ -104,16 +82,16 @@ public sealed class ShopDialogWindowTests : IDisposable
     {
         home.Boot();
         DataManager.GetInstance().GetUserCurCage()!.RoomType = ShopDataManager.PLACE_GARDEN;
-        Play("0 down @Shop\n1 up\n4 down @Room Button\n5 up");
+        home.Play("0 down @Shop\n1 up\n4 down @Room Button\n5 up");
         Assert.True(Host.StepUntil(() => Shop.IsReady, TimeSpan.FromSeconds(10)));
         Assert.Equal(ShopDataManager.CATEGORY_THEME_FLOOR, Shop.curCategory);
         Assert.All(Shop.dataList, e => Assert.Contains(ShopDataManager.PLACE_GARDEN, ((data.ShopItemData)e).RoomType.Concat(new[] { "" }).Select(r => r == ShopDataManager.PLACE_ALL ? ShopDataManager.PLACE_GARDEN : r)));
-        Play("0 down @Tab category.theme.wall\n1 up");
+        home.Play("0 down @Tab category.theme.wall\n1 up");
         Assert.Equal(ShopDataManager.CATEGORY_THEME_WALL, Shop.curCategory);
         Assert.True(Shop.emptyItemBg!.gameObject.activeSelf);
         Assert.DoesNotContain(Cells, c => c.gameObject.activeInHierarchy);
         var shot = Shot("garden-empty");
-        var centre = At(shot, Width / 2 - 160, Height / 2);
+        var centre = home.At(shot, Width / 2 - 160, Height / 2);
         Assert.True(centre is { r: < 120, g: < 100 }, $"the empty-list plate is not dark but {centre}");
     });
 

@@ -36,7 +36,7 @@ public sealed class SpecialBundleItemWindowTests : IDisposable
         Host.Step(10);
         Assert.Equal("500Coins\n30Food", row.desc!.text);
         Assert.StartsWith("23h 59m", row.timerValue!.text, StringComparison.Ordinal);
-        PackDialogWindowTests.Shot(home, "SpecialBundleItem.row");
+        home.Shot("SpecialBundleItem.row");
 
         user.feather = 15;
         int coins = user.coin;

@@ -186,6 +186,7 @@ public sealed class EatSleepHomeTests : IDisposable
     public void AHungryDogWalksToTheBowlEatsItselfFullAndTheBowlLosesWhatItAte()
     {
         var dog = Dogs()[0];
+        boot.LeaveAlone(dog);
         var bowl = Hub.ItemControllers.OfType<FeederItem>().Single();
         bowl.Data!.currentFullness = bowl.Data.maxFullness;
         dog.dogData!.hunger = 0f;
@@ -209,6 +210,7 @@ public sealed class EatSleepHomeTests : IDisposable
     public void ADogArrivingAtANearlyEmptyBowlCannotEatForFiveSeconds()
     {
         var dog = Dogs()[0];
+        boot.LeaveAlone(dog);
         var bowl = Hub.ItemControllers.OfType<FeederItem>().Single();
         bowl.Data!.currentFullness = 100f;
         var eat = dog.GetActionByType<EatCustomAction>(-1)!;
@@ -226,6 +228,8 @@ public sealed class EatSleepHomeTests : IDisposable
     public void TwoDogsHeadingForOneSleepingPointTheFirstHoldsItAndTheSecondChoosesAgain()
     {
         var dogs = Dogs();
+        // Neither dog holds a point it chose on its own while the boot waited.
+        foreach (var dog in dogs) dog.EndActions();
         var rug = Hub.ItemControllers.OfType<BeddingItem>().First();
         var point = rug.interactionPoints[0];
         point.SetCandidates(dogs[0]);

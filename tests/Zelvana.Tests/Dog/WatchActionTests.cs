@@ -32,7 +32,7 @@ public sealed class WatchActionTests : IDisposable
     {
         var dog = WokenDog();
         // Alone in the room: a standing dog is an obstacle and may stand on the way to every point.
-        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog)) other.gameObject.SetActive(false);
+        home.LeaveAlone(dog);
         Assert.True(Tv.IsWatchableItemOn());
         var watch = dog.GetActionByName("Watch", dog.BodyLayer)!;
         Assert.True(watch.CanDo(null));

@@ -114,6 +114,22 @@ public sealed class HomeBoot : IDisposable
             if (dog.dogData is { } record) record.petNeedData = null;
     }
 
+    /// <summary>
+    /// For tests of one dog told what to do: no dog asks for care, the others leave the room (they would take the
+    /// bowl's places or the item's points on their own), and this one stops what it chose while the boot waited.
+    /// </summary>
+    public void LeaveAlone(DogAI dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        ClearNeeds();
+        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog).ToList())
+        {
+            other.EndActions();
+            other.gameObject.SetActive(false);
+        }
+        dog.EndActions();
+    }
+
     /// <summary>The start-up steps only, without the timer ticks.</summary>
     public List<string> Steps => Log.Where(s => !s.StartsWith("timer.", StringComparison.Ordinal)).ToList();
 

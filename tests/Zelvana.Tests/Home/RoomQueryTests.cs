@@ -44,14 +44,9 @@ public sealed class RoomQueryTests : IDisposable
     /// and one the dog already lies on is not free for it either), and a dog standing at a take-off spot carves it
     /// out of the mesh; either way that item is rightly not drawn.
     /// </summary>
-    private static void LeaveAlone(DogAI dog)
+    private void LeaveAlone(DogAI dog)
     {
-        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog).ToList())
-        {
-            other.EndActions();
-            other.gameObject.SetActive(false);
-        }
-        dog.EndActions();
+        home.LeaveAlone(dog);
         Assert.True(NavMesh.SamplePosition(new Vector3(0.75f, 0f, 0.3f), out var open, 0.5f, NavMesh.AllAreas), "no open floor");
         dog.Agent?.Warp(open.position);
         dog.transform.position = open.position;

@@ -10,12 +10,9 @@ using Xunit;
 namespace Zelvana.Tests.Quests;
 
 /// <summary>The reward cell: its layout by type, the count badge from 2, unknown packs and types, and pictures of other cards.</summary>
-public sealed class QuestRewardTests : IDisposable
+/// <remarks>Every test builds cells and popups of its own and only reads the booted home, which xUnit boots once for the class.</remarks>
+public sealed class QuestRewardTests : IClassFixture<SharedQuestsHome>
 {
-    private readonly QuestsHome home = new();
-
-    public void Dispose() => home.Dispose();
-
     private static QuestReward Cell(string json)
     {
         var grid = QuestGrids.Grid(UiBuild.Root("Reward Root"), "Rewards", Vector3.Zero, 66, 66, 3);

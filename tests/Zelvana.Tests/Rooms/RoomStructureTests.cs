@@ -8,12 +8,10 @@ using Zelvana.Tests.Home;
 
 namespace Zelvana.Tests.Rooms;
 
-/// <summary>The room model's markers, its numbered walls and its hung curtains, in a booted home.</summary>
-public sealed class RoomStructureTests : IDisposable
+/// <summary>The room model's markers, its numbered walls and its hung curtains, in a booted home that every test only reads.</summary>
+public sealed class RoomStructureTests(SharedHomeBoot shared) : IClassFixture<SharedHomeBoot>
 {
-    private readonly HomeBoot home = new();
-
-    public void Dispose() => home.Dispose();
+    private readonly HomeBoot home = shared.Home;
 
     [Theory]
     [InlineData("wall1-collider", "wall", 1, 1)]

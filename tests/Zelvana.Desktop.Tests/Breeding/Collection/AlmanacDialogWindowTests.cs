@@ -25,9 +25,7 @@ public sealed class AlmanacDialogWindowTests : IDisposable
         var w = widget.GetComponent<UiWidget>()!;
         var corners = w.worldCorners;
         var p = UiRoot.ToScreen(w.transform, (corners[0] + corners[2]) * 0.5f);
-        var (script, error) = InputScript.Parse(string.Create(CultureInfo.InvariantCulture, $"0 down {(int)p.X} {Height - (int)p.Y}\n1 up"));
-        Assert.True(script is not null, error);
-        home.Host.World.Input.Source = new RaylibInput(new ScriptPlayer(script!, () => true));
+        home.Start(string.Create(CultureInfo.InvariantCulture, $"0 down {(int)p.X} {Height - (int)p.Y}\n1 up"));
         home.Host.Step(frames);
     }
 
@@ -45,7 +43,7 @@ public sealed class AlmanacDialogWindowTests : IDisposable
         Assert.True(home.Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(5)), "the menu button opened no almanac");
         int breeds = ShopDataManager.GetInstance().allShopBirds.Count(b => b.IsReleased);
         Assert.True(dialog.almanacItems.Count > 0 && dialog.almanacItems.Count <= breeds, "cells: " + dialog.almanacItems.Count);
-        var all = WindowShots.Save(home, "AlmanacDialog", "all");
+        var all = home.Shot("AlmanacDialog.all");
         Assert.True(Differing(before, all) > Width * Height / 10, "the almanac drew little over the room");
 
         // A search by a word's start keeps that breed only.
@@ -57,6 +55,6 @@ public sealed class AlmanacDialogWindowTests : IDisposable
         Assert.Contains(dialog.almanacItems, c => c.shopBirdData == first);
         Assert.All(dialog.almanacItems, c => Assert.Contains(c.shopBirdData!.Title!.Split(' ', '-', '_'), w => w.StartsWith(word, StringComparison.OrdinalIgnoreCase)
             || (c.shopBirdData.GeneName ?? "").StartsWith(word, StringComparison.OrdinalIgnoreCase)));
-        WindowShots.Save(home, "AlmanacDialog", "search");
+        home.Shot("AlmanacDialog.search");
     });
 }

@@ -210,8 +210,8 @@ public sealed class FeederRefillTests : IDisposable
     {
         var bowl = Bowl;
         var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
-        foreach (var other in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d != dog)) other.gameObject.SetActive(false);
         Assert.True(home.Host.StepUntil(() => dog.animStarted, TimeSpan.FromSeconds(10), HomeBoot.Frame));
+        home.LeaveAlone(dog);
         bowl.SetFullness(bowl.Data!.maxFullness);
         dog.dogData!.hunger = 0f;
         var eat = dog.GetActionByType<EatCustomAction>(-1)!;
