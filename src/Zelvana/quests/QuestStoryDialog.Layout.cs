@@ -198,7 +198,10 @@ public static partial class QuestStoryDialogLayout
         row.checkedImage = UiBuild.Rect(face, "Check", new Vector3(38, 18, 0), 16, 16, UiBuild.Green, 7).gameObject;
         row.checkedToggle = face.gameObject.AddComponent<UiToggle>();
         row.checkedToggle.activeSprite = row.checkedImage.GetComponent<UiWidget>();
-        row.locationButton = UiBuild.Button(face, "Go To Dog", new Vector3(-38, 18, 0), 18, 18, UiBuild.Brown, ">", 8, out _);
+        row.locationButton = UiBuild.Button(face, "Go To Dog", new Vector3(-38, 18, 0), 18, 18, UiBuild.Brown, ">", 8, out var goTo);
+        // The arrow fills its small button rather than shrinking into the button's margins.
+        goTo.SetDimensions(18, 18);
+        goTo.fontSize = 16;
         UiCollider.Ensure(row.locationButton.gameObject);
         var busy = UiBuild.Rect(face, "Busy", Vector3.Zero, RowWidth, RowHeight, new Vector4(0.2f, 0.2f, 0.2f, 0.65f), 9);
         row.disabledContainer = busy.gameObject;

@@ -27,6 +27,7 @@ public static class HomeHud
     {
         var root = UiBuild.Root(RootName);
         var main = UiBuild.Panel(root, MainPanelName, 50);
+        main.gameObject.AddComponent<ScreenEdges>();
         scene.mainViewPanel = main;
 
         scene.screenGuide = UiBuild.Child<UiWidget>(root, "Screen Guide", Vector3.Zero);
@@ -57,7 +58,7 @@ public static class HomeHud
         scene.expLabel.alignment = TextAlignment.Center;
         scene.expPopupButton = expBack.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(expBack.gameObject);
-        scene.expValueLabel = UiBuild.Label(expBack, "Exp Value", Vector3.Zero, 200, 14, 12, "", 4, UiColors.White);
+        scene.expValueLabel = UiBuild.Label(expBack, "Exp Value", Vector3.Zero, 200, 14, 13, "", 4, UiColors.White);
         scene.expValueLabel.alignment = TextAlignment.Center;
         var badge = UiBuild.Rect(main, "Level Badge", new Vector3(250, 330, 0), 40, 40, ExpFill, 2);
         scene.userLevelLabel = UiBuild.Label(badge, "Level", Vector3.Zero, 40, 36, 24, "", 3, UiColors.White);

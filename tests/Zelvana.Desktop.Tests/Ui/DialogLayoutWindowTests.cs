@@ -1,0 +1,156 @@
+using Engine.Hosting;
+using manager;
+using Zelvana.Desktop.Tests;
+using UI;
+using Xunit;
+using Zelvana.Desktop.Tests.Home;
+
+namespace Zelvana.Desktop.Tests.Ui;
+
+/// <summary>
+/// The layout check over every dialog and panel the home opens, at a small, the usual and a large window: each
+/// screen is opened as a player opens it, drawn, checked and closed again, and all faults are named at the end.
+/// </summary>
+[Collection("Window")]
+public sealed class DialogLayoutWindowTests
+{
+    // What the screens show on purpose, in one place.
+    private static readonly LayoutTolerance[] Tolerated =
+    {
+        new(LayoutCheck.TextCovered, "Triple Offer Dialog/Item/Buy Container/Buy/Label", "/Lock/Body",
+            "a pack not yet reached shows its padlock over its price until the pack before it is taken"),
+        new(LayoutCheck.OutsideWindow, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
+    };
+
+    private sealed class Run(BootedHomeWindow home)
+    {
+        public readonly List<string> Faults = new();
+
+        public HeadlessHost Host => home.Host;
+
+        public void Play(string script)
+        {
+            var (parsed, error) = InputScript.Parse(script);
+            Assert.True(parsed is not null, error);
+            var player = new ScriptPlayer(parsed!, () => true);
+            Host.World.Input.Source = new RaylibInput(player);
+            Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
+        }
+
+        /// <summary>Draws the screen, keeps its shot under ZELVANA_SHOTS and checks it.</summary>
+        public void Check(string screen)
+        {
+            var pixels = home.Draw(Raylib_cs.Color.Gray);
+            if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+                var image = new Engine.Rendering.Texture2D(home.Width, home.Height);
+                image.SetPixels32(pixels);
+                File.WriteAllBytes(Path.Combine(folder, $"DialogLayout.{home.Width}x{home.Height}.{screen}.png"), image.EncodeToPNG());
+            }
+            try
+            {
+                LayoutCheck.Assert(Host.World, home.Width, home.Height, screen, Tolerated);
+            }
+            catch (Xunit.Sdk.FailException e)
+            {
+                Faults.Add(e.Message);
+            }
+        }
+
+        /// <summary>Presses Escape until <paramref name="closed"/> holds.</summary>
+        public void Back(Func<bool> closed)
+        {
+            for (var i = 0; i < 6 && !closed(); i++) Play("0 key escape");
+            Assert.True(Host.StepUntil(closed, TimeSpan.FromSeconds(10)), "the screen did not close");
+        }
+    }
+
+    private static GameScene Scene => GameScene.instance!;
+
+    private static DialogQueueManager Queue => DialogQueueManager.GetInstance();
+
+    private static bool NothingOpen() => Queue.NoOpenedAndQueuedDialogExist() && Scene.DogInfoNewDialog is not { IsOpen: true };
+
+    /// <summary>A dog standing about: awake, with no need and no action of its own under way.</summary>
+    private static DogAI IdleDog()
+    {
+        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => Engine.Core.EngineObject.IsAlive(d) && PlayModeManager.Instance.CanStartPlayMode(d));
+        dog.EndActions();
+        return dog;
+    }
+
+    /// <summary>Opens a screen, waits until it shows and has settled, checks it and closes it again.</summary>
+    private static void Screen(Run run, string name, Action open, Func<bool> shown, Func<bool>? closed = null)
+    {
+        try
+        {
+            open();
+            Assert.True(run.Host.StepUntil(shown, TimeSpan.FromSeconds(20)), name + " did not open");
+            // The opening tweens end well within a second.
+            run.Host.Step(60);
+            run.Check(name);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            run.Faults.Add(name + ": " + e.Message);
+        }
+        run.Back(closed ?? NothingOpen);
+    }
+
+    private static Func<bool> Opened<T>(Func<T?> dialog) where T : Dialog => () => dialog() is { IsReady: true };
+
+    [WindowTheory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_screen_reads_at_a_glance(int width, int height) => WindowThread.Run(() =>
+    {
+        using var home = new BootedHomeWindow("dialog-layout", width, height);
+        home.Boot(tripleOffer: true);
+        var run = new Run(home);
+        // What opens at the start, one after the other.
+        for (var i = 0; i < 4 && !NothingOpen(); i++)
+        {
+            run.Host.Step(60);
+            var top = Queue.GetLastOpenedDialog();
+            run.Check("start-" + (top?.gameObject.name ?? "dialog"));
+            run.Play("0 key escape");
+        }
+        run.Back(NothingOpen);
+        run.Check("hud");
+
+        var dialogs = DialogManager.Instance;
+        Screen(run, "oven", dialogs.ShowFoodDeliveryDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "shop", () => dialogs.ShowShopDialog(), Opened(() => Scene.ShopDialogScript));
+        Screen(run, "shop-decorations", () =>
+        {
+            dialogs.ShowShopDialog();
+            run.Host.StepUntil(() => Scene.ShopDialogScript is { IsReady: true }, TimeSpan.FromSeconds(10));
+            run.Play("0 down @Decorations Button\n1 up");
+        }, () => Scene.ShopDialogScript is { IsReady: true } shop && shop.flingerItemList.Count > 0);
+        Screen(run, "shop-search", () =>
+        {
+            dialogs.ShowShopDialog();
+            run.Host.StepUntil(() => Scene.ShopDialogScript is { IsReady: true }, TimeSpan.FromSeconds(10));
+            run.Play("0 down @Search Button\n1 up");
+        }, Opened(() => Scene.ShopDialogScript));
+        Screen(run, "dog-panel", () => Scene.DogInfoNewDialog!.Show(IdleDog()), () => Scene.DogInfoNewDialog is { IsReady: true });
+        Screen(run, "room-info", () => run.Play("0 down @Room Expand\n1 up"), () => Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true,
+            () =>
+            {
+                if (Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true) run.Play("0 down @Room Collapse\n1 up");
+                return Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy != true;
+            });
+        Screen(run, "rooms", () => run.Play("0 down @Rooms\n1 up"), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "quests", () => run.Play("0 down @Quests\n1 up"), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "special-offer", dialogs.ShowSpecialOfferDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "new-dog", dialogs.ShowNewDogDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "level-up", () => dialogs.ShowLevelUpDialog(2, null, true), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "almanac", () => dialogs.ShowAlmanacDialog(null), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "play-mode", () => PlayModeManager.Instance.StartPlayMode(IdleDog(), false, null), () => GameModeManager.Instance.IsPlayMode,
+            () => !GameModeManager.Instance.IsPlayMode);
+
+        Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
+    });
+}
