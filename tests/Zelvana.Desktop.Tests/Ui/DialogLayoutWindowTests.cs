@@ -20,10 +20,13 @@ public sealed class DialogLayoutWindowTests
         new(LayoutCheck.TextCovered, "Triple Offer Dialog/Item/Buy Container/Buy/Label", "/Lock/Body",
             "a pack not yet reached shows its padlock over its price until the pack before it is taken"),
         new(LayoutCheck.OutsideWindow, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
+        new(LayoutCheck.TextsOverlap, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also behind the HUD's buttons"),
     };
 
-    private sealed class Run(BootedHomeWindow home)
+    private sealed class Run(BootedHomeWindow home, int level)
     {
+        public int Level => level;
+
         public readonly List<string> Faults = new();
 
         public HeadlessHost Host => home.Host;
@@ -46,7 +49,7 @@ public sealed class DialogLayoutWindowTests
                 Directory.CreateDirectory(folder);
                 var image = new Engine.Rendering.Texture2D(home.Width, home.Height);
                 image.SetPixels32(pixels);
-                File.WriteAllBytes(Path.Combine(folder, $"DialogLayout.{home.Width}x{home.Height}.{screen}.png"), image.EncodeToPNG());
+                File.WriteAllBytes(Path.Combine(folder, $"DialogLayout.{home.Width}x{home.Height}.{Level}.{screen}.png"), image.EncodeToPNG());
             }
             try
             {
@@ -54,7 +57,7 @@ public sealed class DialogLayoutWindowTests
             }
             catch (Xunit.Sdk.FailException e)
             {
-                Faults.Add(e.Message);
+                Faults.Add("level " + level + ": " + e.Message);
             }
         }
 
@@ -100,15 +103,27 @@ public sealed class DialogLayoutWindowTests
 
     private static Func<bool> Opened<T>(Func<T?> dialog) where T : Dialog => () => dialog() is { IsReady: true };
 
+    // A new player's screens, and those of a player of level 6, for whom the quests, the chests and the room's
+    // claim have opened.
     [WindowTheory]
-    [InlineData(800, 600)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Every_screen_reads_at_a_glance(int width, int height) => WindowThread.Run(() =>
+    [InlineData(800, 600, 1)]
+    [InlineData(800, 600, 6)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 6)]
+    [InlineData(1920, 1080, 6)]
+    public void Every_screen_reads_at_a_glance(int width, int height, int level) => WindowThread.Run(() =>
     {
         using var home = new BootedHomeWindow("dialog-layout", width, height);
-        home.Boot(tripleOffer: true);
-        var run = new Run(home);
+        string? player = null;
+        if (level > 1)
+        {
+            player = Path.Combine(home.Folder, "player.json");
+            File.WriteAllText(player, "{\"level\": " + level + "}");
+        }
+        home.Boot(player, tripleOffer: true);
+        // The chapter's comic is a screen of its own, not the quests'.
+        PreferenceManager.GetInstance().SetPrologDialogPassed(true);
+        var run = new Run(home, level);
         // What opens at the start, one after the other.
         for (var i = 0; i < 4 && !NothingOpen(); i++)
         {
@@ -143,7 +158,8 @@ public sealed class DialogLayoutWindowTests
                 return Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy != true;
             });
         Screen(run, "rooms", () => run.Play("0 down @Rooms\n1 up"), () => Queue.GetLastOpenedDialog() is { IsReady: true });
-        Screen(run, "quests", () => run.Play("0 down @Quests\n1 up"), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "quests", () => run.Play("0 down @Quests\n1 up"),
+            () => Queue.GetLastOpenedDialog() is { IsReady: true } && (level < 6 || QuestsManager.GetInstance().GetStoryQuestData() is not null));
         Screen(run, "special-offer", dialogs.ShowSpecialOfferDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "new-dog", dialogs.ShowNewDogDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "level-up", () => dialogs.ShowLevelUpDialog(2, null, true), () => Queue.GetLastOpenedDialog() is { IsReady: true });

@@ -29,8 +29,13 @@ public sealed record LayoutFault(string Kind, string Path, string Text, Rectangl
 /// </summary>
 public sealed record LayoutTolerance(string Kind, string Path, string? OtherPath, string Why)
 {
-    public bool Covers(LayoutFault f) => f.Kind == Kind && f.Path.Contains(Path, StringComparison.Ordinal)
-        && (OtherPath is null || (f.OtherPath ?? "").Contains(OtherPath, StringComparison.Ordinal));
+    public bool Covers(LayoutFault f)
+    {
+        if (f.Kind != Kind) return false;
+        if (OtherPath is not null) return f.Path.Contains(Path, StringComparison.Ordinal) && (f.OtherPath ?? "").Contains(OtherPath, StringComparison.Ordinal);
+        // Without a second path, either widget of the fault may be the one meant.
+        return f.Path.Contains(Path, StringComparison.Ordinal) || (f.OtherPath ?? "").Contains(Path, StringComparison.Ordinal);
+    }
 }
 
 /// <summary>
