@@ -77,6 +77,8 @@ public static partial class StringsConstants
     public static string clawMachineReady = "";
     public static string clawMachineReadyToPlay = "";
     public static string coin = "";
+    public static string closeupDragHint = "";
+    public static string closeupPinchHint = "";
     public static string coins = "";
     public static string collect = "";
     public static string collected = "";
@@ -602,6 +604,8 @@ public static partial class StringsConstants
         new(nameof(clawMachineReady), "claw_machine_ready", "READY", static v => clawMachineReady = v, static () => clawMachineReady),
         new(nameof(clawMachineReadyToPlay), "claw_machine_ready_to_play", "READY TO PLAY", static v => clawMachineReadyToPlay = v, static () => clawMachineReadyToPlay),
         new(nameof(coin), "coin", "Coin", static v => coin = v, static () => coin),
+        new(nameof(closeupDragHint), "closeup_drag_hint", "Drag to turn", static v => closeupDragHint = v, static () => closeupDragHint),
+        new(nameof(closeupPinchHint), "closeup_pinch_hint", "Pinch to zoom", static v => closeupPinchHint = v, static () => closeupPinchHint),
         new(nameof(coins), "coins", "Coins", static v => coins = v, static () => coins),
         new(nameof(collect), "collect", "Collect", static v => collect = v, static () => collect),
         new(nameof(collected), "collected", "Collected", static v => collected = v, static () => collected),

@@ -65,6 +65,19 @@ public static class DecorPanels
         return null;
     }
 
+    /// <summary>
+    /// The figure beside <see cref="PriceSprite"/>'s currency, after the sale: the price in the currency the
+    /// purchase is charged in, so an item priced in coins and diamonds shows its diamonds beside the diamond.
+    /// </summary>
+    public static int ShownPrice(ShopItemData entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        string currency = entry.BuyPriceEvent > 0 && AllEventsProgressManager.IsEventAvilableForUser(AllEventsProgressManager.curEvent)
+            ? FlingerItem.EVENT_CURRENCY_IMG
+            : entry.BuyPriceFeather > 0 ? FlingerItem.FEATHER_IMG : FlingerItem.COIN_IMG;
+        return FlingerItem.ShownPrice(entry, currency);
+    }
+
     /// <summary>Shows only the visible buttons in the grid and sizes the panel's collider to them.</summary>
     public static void LayOut(UiGrid? grid, UiCollider? collider)
     {
