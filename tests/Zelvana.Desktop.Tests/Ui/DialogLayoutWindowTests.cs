@@ -40,8 +40,8 @@ public sealed class DialogLayoutWindowTests
             Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
         }
 
-        /// <summary>Draws the screen, keeps its shot under ZELVANA_SHOTS and checks it.</summary>
-        public void Check(string screen)
+        /// <summary>Draws the screen and keeps its shot under ZELVANA_SHOTS.</summary>
+        public void Shot(string screen)
         {
             var pixels = home.Draw(Raylib_cs.Color.Gray);
             if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } folder)
@@ -51,6 +51,12 @@ public sealed class DialogLayoutWindowTests
                 image.SetPixels32(pixels);
                 File.WriteAllBytes(Path.Combine(folder, $"DialogLayout.{home.Width}x{home.Height}.{Level}.{screen}.png"), image.EncodeToPNG());
             }
+        }
+
+        /// <summary>Draws the screen, keeps its shot and checks it.</summary>
+        public void Check(string screen)
+        {
+            Shot(screen);
             try
             {
                 LayoutCheck.Assert(Host.World, home.Width, home.Height, screen, Tolerated);
@@ -96,6 +102,7 @@ public sealed class DialogLayoutWindowTests
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            run.Shot(name + "-failed");
             run.Faults.Add(name + ": " + e.Message);
         }
         run.Back(closed ?? NothingOpen);
@@ -164,9 +171,39 @@ public sealed class DialogLayoutWindowTests
         Screen(run, "new-dog", dialogs.ShowNewDogDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "level-up", () => dialogs.ShowLevelUpDialog(2, null, true), () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "almanac", () => dialogs.ShowAlmanacDialog(null), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "placement", () =>
+        {
+            var plant = ShopDataManager.GetInstance().allShopItems.First(i => i.ItemId == "5");
+            Scene.ShopDialogScript!.BuyCatalogueItem(plant, null);
+        }, () => Scene.ItemConfirmDialogScript is { IsOpen: true }, () => !GameModeManager.Instance.IsDecorMode);
         Screen(run, "play-mode", () => PlayModeManager.Instance.StartPlayMode(IdleDog(), false, null), () => GameModeManager.Instance.IsPlayMode,
             () => !GameModeManager.Instance.IsPlayMode);
+        if (level > 1)
+        {
+            Screen(run, "training-table", () => dialogs.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        }
 
         Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
+    });
+
+    [WindowFact]
+    public void The_triple_offers_packs_not_yet_reached_show_a_gold_padlock_over_their_price() => WindowThread.Run(() =>
+    {
+        using var home = new BootedHomeWindow("triple-padlock", 1280, 720);
+        home.Boot(tripleOffer: true);
+        Assert.True(home.Host.StepUntil(() => Scene.TripleOfferDialog is { IsReady: true }, TimeSpan.FromSeconds(20)), "the triple offer did not open");
+        home.Host.Step(60);
+        home.Draw();
+        var pixels = home.Draw();
+        var locks = Scene.TripleOfferDialog!.tripleOfferItems.Select(i => i.offerLock).Where(l => l is { gameObject.activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(locks);
+        foreach (var l in locks)
+        {
+            var r = Zelvana.Desktop.Drawing.WidgetDrawer.ScreenBounds(l!.lockSprite!, home.Height);
+            // The keyhole sits in the middle; the body's gold shows beside it.
+            // The frame's rows run from the bottom up.
+            var c = pixels[(home.Height - 1 - (int)(r.Y + r.Height / 2)) * home.Width + (int)(r.X + r.Width * 0.2f)];
+            Assert.True(c.r > 180 && c.g > 130 && c.b < 110, $"the padlock at {LayoutFault.Show(r)} is not gold but {c}");
+        }
     });
 }

@@ -68,12 +68,12 @@ public static class HomeHud
         BuildCounterExtras(main, scene);
 
         // The room's name and its dog count, bottom left.
-        UiBuild.Rect(main, "Room Plate", new Vector3(-360, -322, 0), 260, 64, Bar, 0);
-        scene.cageNameLabel = UiBuild.Label(main, "Room Name", new Vector3(-360, -308, 0), 240, 30, 24, "", 2, UiColors.White);
+        UiBuild.Rect(main, "Room Plate", new Vector3(-367, -322, 0), 240, 64, Bar, 0);
+        scene.cageNameLabel = UiBuild.Label(main, "Room Name", new Vector3(-367, -308, 0), 224, 30, 24, "", 2, UiColors.White);
         scene.cageNameLabel.alignment = TextAlignment.Center;
         // A room's name is the player's own text: no colour markup in it.
         scene.cageNameLabel.supportEncoding = false;
-        scene.birdCountLabel = UiBuild.Label(main, "Dog Count", new Vector3(-360, -338, 0), 240, 26, 20, "", 2, UiColors.White);
+        scene.birdCountLabel = UiBuild.Label(main, "Dog Count", new Vector3(-367, -338, 0), 224, 26, 20, "", 2, UiColors.White);
         scene.birdCountLabel.alignment = TextAlignment.Center;
 
         // The button columns.
@@ -88,7 +88,8 @@ public static class HomeHud
         scene.clawMachineBtn.gameObject.SetActive(false);
         scene.luckyWheelBtn.gameObject.SetActive(false);
         scene.tripleOfferBtn = Button(left, "Offer", Coin, out scene.specialOfferLabel).gameObject;
-        scene.specialOfferBtn = Button(left, "Special", Coin, out _).gameObject;
+        scene.specialOfferBtn = Button(left, "Special", Coin, out var bundleCaption).gameObject;
+        bundleCaption.text = StringsConstants.specialBundle;
         scene.questLeftBtn = scene.questsBtn.gameObject;
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
@@ -189,8 +190,9 @@ public static class HomeHud
     /// <summary>The room's hunger and happiness bars, the coin shine, the HUD's own corner camera and the flying currencies.</summary>
     private static void BuildCounterExtras(UiPanel main, GameScene scene)
     {
-        scene.hungerProgressBar = NeedBar(main, "Hunger Bar", new Vector3(-200, -310, 0), Food);
-        scene.happyProgressBar = NeedBar(main, "Happy Bar", new Vector3(-200, -334, 0), UiBuild.Green);
+        // Between the name plate and the room's buttons.
+        scene.hungerProgressBar = NeedBar(main, "Hunger Bar", new Vector3(-197, -310, 0), Food);
+        scene.happyProgressBar = NeedBar(main, "Happy Bar", new Vector3(-197, -334, 0), UiBuild.Green);
         if (scene.coinIcon is { } icon)
         {
             var glint = UiBuild.Rect(icon, "Coin Shine", Vector3.Zero, 34, 34, new Vector4(1f, 1f, 0.85f, 1f), 3);
@@ -217,8 +219,8 @@ public static class HomeHud
 
     private static UiProgressBar NeedBar(UiPanel main, string name, Vector3 at, Vector4 color)
     {
-        var back = UiBuild.Rect(main, name, at, 120, 14, UiBuild.Brown, 2);
-        var fill = UiBuild.Rect(back, "Fill", Vector3.Zero, 120, 14, color, 3);
+        var back = UiBuild.Rect(main, name, at, 100, 14, UiBuild.Brown, 2);
+        var fill = UiBuild.Rect(back, "Fill", Vector3.Zero, 100, 14, color, 3);
         fill.type = SpriteType.Filled;
         fill.fillDirection = FillDirection.Horizontal;
         var bar = back.gameObject.AddComponent<UiProgressBar>();

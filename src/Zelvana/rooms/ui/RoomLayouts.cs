@@ -64,18 +64,18 @@ public static class RoomLayouts
         panel.roomSmallContainer = small;
         // One row of buttons clear of the need bars beside the name plate, the claim caption over the collect
         // button, and the room's level, its expand button and the info caption in a row above both.
-        panel.roomsButton = Button(small, "Rooms", new Vector3(-90, -322, 0), 100, 52, UiBuild.Green, StringsConstants.rooms, 4, out var caption);
+        panel.roomsButton = Button(small, "Rooms", new Vector3(-97, -322, 0), 100, 52, UiBuild.Green, StringsConstants.rooms, 4, out var caption);
         caption.fontSize = 18;
         panel.roomShadowOverlap = panel.roomsButton.GetComponent<UiSprite>();
-        panel.roomCollectBtn = Button(small, RoomMenuDialog.CollectButtonName, new Vector3(40, -322, 0), 150, 52, UiBuild.Orange, "", 4, out panel.collectVal);
+        panel.roomCollectBtn = Button(small, RoomMenuDialog.CollectButtonName, new Vector3(32, -322, 0), 150, 52, UiBuild.Orange, "", 4, out panel.collectVal);
         panel.collectVal.fontSize = 18;
         panel.claimAllCont_SMALL = LockedClaim(panel.roomCollectBtn, 150, out panel.claimAllLockedText_SMALL);
-        panel.claimAllText_SMALL = UiBuild.Label(small, "Claim All", new Vector3(40, -286, 0), 150, 18, 14, "", 4, UiColors.White);
+        panel.claimAllText_SMALL = UiBuild.Label(small, "Claim All", new Vector3(32, -286, 0), 150, 18, 14, "", 4, UiColors.White);
         panel.claimAllText_SMALL.alignment = TextAlignment.Center;
-        panel.roomLevelLabel = UiBuild.Label(small, "Room Level", new Vector3(-90, -260, 0), 100, 26, 18, "", 2, UiColors.White);
+        panel.roomLevelLabel = UiBuild.Label(small, "Room Level", new Vector3(-97, -260, 0), 100, 26, 18, "", 2, UiColors.White);
         panel.roomLevelLabel.alignment = TextAlignment.Center;
-        panel.roomExpandButton = Button(small, "Room Expand", new Vector3(-15, -260, 0), 36, 30, UiBuild.Brown, "+", 4, out _);
-        panel.staticRoomInfoSmallText = UiBuild.Label(small, "Room Info", new Vector3(60, -260, 0), 110, 26, 16, "", 2, UiColors.White);
+        panel.roomExpandButton = Button(small, "Room Expand", new Vector3(-22, -260, 0), 36, 30, UiBuild.Brown, "+", 4, out _);
+        panel.staticRoomInfoSmallText = UiBuild.Label(small, "Room Info", new Vector3(53, -260, 0), 110, 26, 16, "", 2, UiColors.White);
 
         var big = UiBuild.Child<UiWidget>(holder, "Big Form", new Vector3(-470, -120, 0));
         // Over the button column it opens beside, as a window of its own.
