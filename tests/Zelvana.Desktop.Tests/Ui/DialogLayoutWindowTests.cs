@@ -141,6 +141,14 @@ public sealed class DialogLayoutWindowTests
         }
         run.Back(NothingOpen);
         run.Check("hud");
+        // The quest button's countdown while dogs are away on a quest.
+        if (Scene.questsBtn?.GetComponent<QuestButton>() is { } quest && Scene.questsBtn.gameObject.activeInHierarchy)
+        {
+            quest.ShowQuestTimer();
+            quest.questTimer!.text = "59m 59s";
+            run.Check("hud-quest-timer");
+            quest.HideQuestTimer();
+        }
 
         var dialogs = DialogManager.Instance;
         Screen(run, "oven", dialogs.ShowFoodDeliveryDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });

@@ -40,7 +40,8 @@ public sealed record LayoutTolerance(string Kind, string Path, string? OtherPath
 
 /// <summary>
 /// Checks the interface a window shows, as its widget drawing sees it: two texts over each other, a text
-/// covered by an opaque widget of its own panel drawn after it, a button or text reaching out of the window,
+/// covered by an opaque widget of its own panel drawn after it, a text over a button it is not part of, a button
+/// or text reaching out of the window,
 /// a text too small to read, and an icon drawn as a stand-in square because its picture is not there
 /// (or a picture destroyed under its widget).
 /// Call it after a frame was drawn (the labels are laid out with the window's font).
@@ -52,6 +53,7 @@ public static class LayoutCheck
     public const string OutsideWindow = "outside the window";
     public const string TextTooSmall = "text too small";
     public const string MissingPicture = "missing picture";
+    public const string TextOnOtherButton = "text on another button";
 
     /// <summary>The smallest letter height, in pixels, that still reads (a 13-unit text in an 800 × 600 window).</summary>
     public const float MinTextPixels = 8f;
@@ -102,6 +104,17 @@ public static class LayoutCheck
                 // An opaque widget drawn between them hides the lower one there: a dialog over the HUD.
                 if (opaque.Any(o => o.Order > a.Order && o.Order < b.Order && Covers(o.Rect, common, 0.9f))) continue;
                 faults.Add(new LayoutFault(TextsOverlap, a.Path, a.Text, a.Rect, b.Path, b.Text, b.Rect));
+            }
+
+        // A text drawn over a button it is not part of reads as that button's caption.
+        var faces = drawn.Where(d => d.Widget is not UiLabel && d.Widget.GetComponent<UiButton>() is { isActiveAndEnabled: true }).ToList();
+        foreach (var t in texts)
+            foreach (var f in faces)
+            {
+                // A dialog's texts over the HUD's buttons below it are a window over another: its own panel only.
+                if (f.Order > t.Order || !ReferenceEquals(f.Panel, t.Panel) || t.Widget.transform.IsChildOf(f.Widget.transform)) continue;
+                if (Overlap(f.Rect, t.Rect) is not null)
+                    faults.Add(new LayoutFault(TextOnOtherButton, t.Path, t.Text, t.Rect, f.Path, CaptionOf(f.Widget.GetComponent<UiButton>()!), f.Rect));
             }
 
         foreach (var face in objects.Widgets)
