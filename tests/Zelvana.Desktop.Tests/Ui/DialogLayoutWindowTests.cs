@@ -150,6 +150,18 @@ public sealed class DialogLayoutWindowTests
             quest.HideQuestTimer();
         }
 
+        // A button switched back on without a new layout (as a mode's end does) takes its own slot again, not
+        // the one the column gave the next button meanwhile.
+        if (Scene.chestButton is { } chests && chests.gameObject.activeSelf)
+        {
+            chests.gameObject.SetActive(false);
+            Scene.RepositionTables();
+            run.Host.Step(2);
+            chests.gameObject.SetActive(true);
+            run.Host.Step(2);
+            run.Check("hud-chests-back");
+        }
+
         var dialogs = DialogManager.Instance;
         Screen(run, "oven", dialogs.ShowFoodDeliveryDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "shop", () => dialogs.ShowShopDialog(), Opened(() => Scene.ShopDialogScript));

@@ -67,7 +67,7 @@ public static class LayoutCheck
     /// <summary>Fails, naming every fault found, unless each is one of <paramref name="tolerated"/>.</summary>
     public static void Assert(World world, int width, int height, string screen, params LayoutTolerance[] tolerated)
     {
-        var faults = Find(world, width, height).Where(f => !tolerated.Any(t => t.Covers(f))).ToList();
+        var faults = Find(world, width, height).Where(f => !tolerated.Any(t => t.Covers(f))).Distinct().ToList();
         if (faults.Count == 0) return;
         var message = new StringBuilder().Append(screen).Append(" at ").Append(width).Append('x').Append(height).Append(": ")
             .Append(faults.Count).Append(" layout fault(s)");

@@ -103,7 +103,8 @@ public static class RoomLayouts
         panel.claimAllText_BIG = Centred(big, "Claim All", new Vector3(-70, -84, 0), 160, 22, 14, 5);
         panel.roomUbgradeBtn = Button(big, "Room Upgrade", new Vector3(80, -50, 0), 130, 44, Blue, "", 5, out panel.staticUpgradeText);
         panel.roomUpgradeBtnBg = panel.roomUbgradeBtn.GetComponent<UiSprite>();
-        panel.roomUpgradeBtnArrow = UiBuild.Rect(panel.roomUbgradeBtn, "Arrow", new Vector3(-52, 0, 0), 14, 20, UiColors.White, 7);
+        panel.roomUpgradeBtnArrow = UiBuild.Rect(panel.roomUbgradeBtn, "Arrow", new Vector3(-54, -3, 0), 6, 16, UiBuild.Cream, 7);
+        UiBuild.Rect(panel.roomUpgradeBtnArrow, "Head", new Vector3(0, 8, 0), 14, 5, UiBuild.Cream, 7);
         panel.roomUpgradeTutorialArrow = UiBuild.Rect(panel.roomUbgradeBtn, "Tutorial Arrow", new Vector3(0, 40, 0), 24, 24, UiBuild.Orange, 8);
         panel.roomUpgradeTutorialArrow.gameObject.SetActive(false);
         panel.upgradeVal = Centred(big, "Upgrade Value", new Vector3(80, -84, 0), 130, 22, 14, 5);
