@@ -178,6 +178,16 @@ public sealed class DialogLayoutWindowTests
             run.Play("0 down @Search Button\n1 up");
         }, Opened(() => Scene.ShopDialogScript));
         Screen(run, "dog-panel", () => Scene.DogInfoNewDialog!.Show(IdleDog()), () => Scene.DogInfoNewDialog is { IsReady: true });
+        Screen(run, "dog-panel-level-up", () =>
+        {
+            var panel = Scene.DogInfoNewDialog!;
+            panel.Show(IdleDog());
+            Assert.True(run.Host.StepUntil(() => panel.IsReady, TimeSpan.FromSeconds(10)), "the dog panel did not open");
+            // The level badge's bounce after a level-up ends at its own size.
+            panel.HighlightLevel();
+            run.Host.Step(120);
+            Assert.Equal(System.Numerics.Vector3.One, panel.dogLevel!.transform.localScale);
+        }, () => Scene.DogInfoNewDialog is { IsReady: true });
         Screen(run, "room-info", () => run.Play("0 down @Room Expand\n1 up"), () => Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true,
             () =>
             {
