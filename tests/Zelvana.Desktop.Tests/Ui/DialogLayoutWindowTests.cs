@@ -188,6 +188,14 @@ public sealed class DialogLayoutWindowTests
             run.Host.Step(120);
             Assert.Equal(System.Numerics.Vector3.One, panel.dogLevel!.transform.localScale);
         }, () => Scene.DogInfoNewDialog is { IsReady: true });
+        // Raising a dog without the cards it needs leads to the shop's dog cards, which the panel leaves to it.
+        Screen(run, "dog-cards-from-panel", () =>
+        {
+            var panel = Scene.DogInfoNewDialog!;
+            panel.Show(IdleDog());
+            Assert.True(run.Host.StepUntil(() => panel.IsReady, TimeSpan.FromSeconds(10)), "the dog panel did not open");
+            panel.CardClicked();
+        }, () => Scene.ShopDialogScript is { IsReady: true } && Scene.DogInfoNewDialog is { IsOpen: false });
         Screen(run, "room-info", () => run.Play("0 down @Room Expand\n1 up"), () => Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true,
             () =>
             {
