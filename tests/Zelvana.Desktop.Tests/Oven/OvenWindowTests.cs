@@ -64,7 +64,7 @@ public sealed class OvenWindowTests : IDisposable
         var px = home.Draw();
         Keep(px, "oven-before-order");
         Assert.True(CountAround(px, OnScreen(dialog.orderBtn!.transform), 20, IsGreen) > 300, "no green order button");
-        Assert.True(CountAround(px, OnScreen(dialog.levelLabel!.transform) + new Vector3(0, 30, 0), 12, IsCream) > 100, "no dialog window");
+        Assert.True(CountAround(px, OnScreen(dialog.levelLabel!.transform) + new Vector3(0, 18, 0), 10, IsCream) > 100, "no dialog window");
 
         dialog.OrderClicked();
         Assert.True(home.Host.StepUntil(() => FoodDelivery.instance!.UserFoodContractData is not null, TimeSpan.FromSeconds(10), Frame), "the first order got no answer");
