@@ -20,6 +20,7 @@ public sealed class DialogLayoutWindowTests
         new(LayoutCheck.TextCovered, "Triple Offer Dialog/Item/Buy Container/Buy/Label", "/Lock/Body",
             "a pack not yet reached shows its padlock over its price until the pack before it is taken"),
         new(LayoutCheck.OutsideWindow, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
+        new(LayoutCheck.TwoCaptions, "Main View/Left Buttons/Quests", null, "the quest button's \"New\" is a badge on its corner, not a second caption"),
         new(LayoutCheck.TextsOverlap, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also behind the HUD's buttons"),
     };
 

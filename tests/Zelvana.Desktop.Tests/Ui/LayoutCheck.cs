@@ -40,7 +40,8 @@ public sealed record LayoutTolerance(string Kind, string Path, string? OtherPath
 
 /// <summary>
 /// Checks the interface a window shows, as its widget drawing sees it: two texts over each other, a text
-/// covered by an opaque widget of its own panel drawn after it, a text over a button it is not part of, a button
+/// covered by an opaque widget of its own panel drawn after it, a text over a button it is not part of, two
+/// captions on one button, a button
 /// or text reaching out of the window,
 /// a text too small to read, and an icon drawn as a stand-in square because its picture is not there
 /// (or a picture destroyed under its widget).
@@ -54,6 +55,7 @@ public static class LayoutCheck
     public const string TextTooSmall = "text too small";
     public const string MissingPicture = "missing picture";
     public const string TextOnOtherButton = "text on another button";
+    public const string TwoCaptions = "two captions on one button";
 
     /// <summary>The smallest letter height, in pixels, that still reads (a 13-unit text in an 800 × 600 window).</summary>
     public const float MinTextPixels = 8f;
@@ -116,6 +118,14 @@ public static class LayoutCheck
                 if (Overlap(f.Rect, t.Rect) is not null)
                     faults.Add(new LayoutFault(TextOnOtherButton, t.Path, t.Text, t.Rect, f.Path, CaptionOf(f.Widget.GetComponent<UiButton>()!), f.Rect));
             }
+
+        // A button says one thing: a caption and at most figures (a price, a count) beside it.
+        foreach (var f in faces)
+        {
+            var words = texts.Where(t => t.Widget.transform.IsChildOf(f.Widget.transform) && !t.Text.Any(char.IsDigit) && t.Text.Any(char.IsLetter)).ToList();
+            if (words.Count > 1)
+                faults.Add(new LayoutFault(TwoCaptions, f.Path, string.Join(" | ", words.Select(w => w.Text)), f.Rect));
+        }
 
         foreach (var face in objects.Widgets)
         {
