@@ -77,8 +77,6 @@ public static partial class StringsConstants
     public static string clawMachineReady = "";
     public static string clawMachineReadyToPlay = "";
     public static string coin = "";
-    public static string closeupDragHint = "";
-    public static string closeupPinchHint = "";
     public static string coins = "";
     public static string collect = "";
     public static string collected = "";
@@ -134,7 +132,6 @@ public static partial class StringsConstants
     public static string dogReposition = "";
     public static string dogs = "";
     public static string dogsCollected = "";
-    public static string diamonds = "";
     public static string done = "";
     public static string dontHaveRequestsForNow = "";
     public static string doubleFoodTitle = "";
@@ -447,7 +444,6 @@ public static partial class StringsConstants
     public static string tapToStop = "";
     public static string taskComplete = "";
     public static string theme = "";
-    public static string tokens = "";
     public static string toLevelUPText = "";
     public static string trainingAvailableLevel = "";
     public static string trainingAvailableText = "";
@@ -604,8 +600,6 @@ public static partial class StringsConstants
         new(nameof(clawMachineReady), "claw_machine_ready", "READY", static v => clawMachineReady = v, static () => clawMachineReady),
         new(nameof(clawMachineReadyToPlay), "claw_machine_ready_to_play", "READY TO PLAY", static v => clawMachineReadyToPlay = v, static () => clawMachineReadyToPlay),
         new(nameof(coin), "coin", "Coin", static v => coin = v, static () => coin),
-        new(nameof(closeupDragHint), "closeup_drag_hint", "Drag to turn", static v => closeupDragHint = v, static () => closeupDragHint),
-        new(nameof(closeupPinchHint), "closeup_pinch_hint", "Pinch to zoom", static v => closeupPinchHint = v, static () => closeupPinchHint),
         new(nameof(coins), "coins", "Coins", static v => coins = v, static () => coins),
         new(nameof(collect), "collect", "Collect", static v => collect = v, static () => collect),
         new(nameof(collected), "collected", "Collected", static v => collected = v, static () => collected),
@@ -661,7 +655,6 @@ public static partial class StringsConstants
         new(nameof(dogReposition), "dog_reposition", "To reposition your dog, tap here.", static v => dogReposition = v, static () => dogReposition),
         new(nameof(dogs), "dogs", "Dog Collection", static v => dogs = v, static () => dogs),
         new(nameof(dogsCollected), "dogs_collected", "Dogs Collected", static v => dogsCollected = v, static () => dogsCollected),
-        new(nameof(diamonds), "diamonds", "Diamonds", static v => diamonds = v, static () => diamonds),
         new(nameof(done), "done", "Done", static v => done = v, static () => done),
         new(nameof(dontHaveRequestsForNow), "dont_have_requests_for_now", "You don't have any request for now", static v => dontHaveRequestsForNow = v, static () => dontHaveRequestsForNow),
         new(nameof(doubleFoodTitle), "double_food_title", "I'll double the food while you watch TV!", static v => doubleFoodTitle = v, static () => doubleFoodTitle),
@@ -974,7 +967,6 @@ public static partial class StringsConstants
         new(nameof(tapToStop), "tap_to_stop", "Tap To Stop", static v => tapToStop = v, static () => tapToStop),
         new(nameof(taskComplete), "task_complete", "Task Completed", static v => taskComplete = v, static () => taskComplete),
         new(nameof(theme), "theme", "Room", static v => theme = v, static () => theme),
-        new(nameof(tokens), "tokens", "Tokens", static v => tokens = v, static () => tokens),
         new(nameof(toLevelUPText), "for_level_up", "For Level UP", static v => toLevelUPText = v, static () => toLevelUPText),
         new(nameof(trainingAvailableLevel), "training_available_level", "The Training is unlocked at Level", static v => trainingAvailableLevel = v, static () => trainingAvailableLevel),
         new(nameof(trainingAvailableText), "training_available_text", "Training Available", static v => trainingAvailableText = v, static () => trainingAvailableText),

@@ -87,7 +87,7 @@ public static class CameraHud
     {
         var plate = UiBuild.Rect(panel, DragHintName, new Vector3(-130, -300, 0), 220, 80, Hint, 1);
         var hint = plate.gameObject.AddComponent<CloseupDrag>();
-        hint.title = UiBuild.Label(plate, "Title", new Vector3(0, 26, 0), 210, 24, 18, StringsConstants.closeupDragHint, 3, UiColors.White);
+        hint.title = UiBuild.Label(plate, "Title", new Vector3(0, 26, 0), 210, 24, 18, "", 3, UiColors.White);
         hint.title.alignment = TextAlignment.Center;
         // Two fingers side by side between the arrows.
         UiBuild.Rect(plate, "Finger 1", new Vector3(-10, -8, 0), 12, 28, Mark, 2);
@@ -102,7 +102,7 @@ public static class CameraHud
     {
         var plate = UiBuild.Rect(panel, PinchHintName, new Vector3(130, -300, 0), 220, 80, Hint, 1);
         var hint = plate.gameObject.AddComponent<CloseupPinch>();
-        hint.title = UiBuild.Label(plate, "Title", new Vector3(0, 26, 0), 210, 24, 18, StringsConstants.closeupPinchHint, 3, UiColors.White);
+        hint.title = UiBuild.Label(plate, "Title", new Vector3(0, 26, 0), 210, 24, 18, "", 3, UiColors.White);
         hint.title.alignment = TextAlignment.Center;
         // Pinching in: two fingertips close together; pinching out: far apart.
         var pinchIn = UiBuild.Child<UiWidget>(plate, "Pinch In", new Vector3(-50, -8, 0));

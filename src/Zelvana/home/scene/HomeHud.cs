@@ -43,9 +43,9 @@ public static class HomeHud
         // The top bar: coins, diamonds, food and bones, then the experience level and its bar.
         UiBuild.Rect(main, "Top Bar", new Vector3(0, 330, 0), 4000, 60, Bar, 0);
         (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin, StringsConstants.coins);
-        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond, StringsConstants.diamonds);
+        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond, StringsConstants.buyDiamonds);
         (scene.foodBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food, StringsConstants.food);
-        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone, StringsConstants.tokens);
+        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone, StringsConstants.dailyRewardToken);
         (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange, "");
         scene.eventCurrncyButton.gameObject.SetActive(false);
 
