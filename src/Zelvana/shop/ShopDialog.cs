@@ -251,8 +251,6 @@ public partial class ShopDialog : Dialog
             bool search = curCategory == ShopDataManager.CATEGORY_SEARCH;
             Active(searchContainer, search);
             Active(curCategoryBg, !search);
-            // The search field takes the row the dog cards' count stands in.
-            if (search) HideDogCardCapacity();
         }
         if (IsOpen) shopDraggablePanel?.Refresh();
         if (curCategory.Contains(ShopDataManager.CATEGORY_CHEST, StringComparison.Ordinal)) ShowFreePacksTab();
