@@ -15,7 +15,9 @@ namespace Zelvana.Desktop.Drawing;
 /// <summary>
 /// Draws the interface over the 3D scene: panels in order of sorting order and depth, each cut to its clip
 /// region (and its parents'), its widgets by depth; sprites from their atlas texture or as coloured
-/// rectangles when the atlas has none, textures, and labels with their markup colours.
+/// rectangles when the atlas has none, textures, and labels with their markup colours. An icon whose picture
+/// is not there and which has no colour of its own is left out: an untinted stand-in would be a white square
+/// over whatever it sits on.
 /// </summary>
 internal static class WidgetDrawer
 {
@@ -92,7 +94,7 @@ internal static class WidgetDrawer
     }
 
     /// <summary>The screen rectangle (top-left origin) a panel's widgets are cut to, or none when nothing cuts them.</summary>
-    private static Rectangle? ClipRect(UiPanel? panel, int screenHeight)
+    internal static Rectangle? ClipRect(UiPanel? panel, int screenHeight)
     {
         Rectangle? rect = null;
         Span<Vector3> c = stackalloc Vector3[4];
@@ -178,6 +180,70 @@ internal static class WidgetDrawer
         (byte)Math.Clamp(MathF.Round(c.X * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.Y * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.Z * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.W * 255f), 0, 255));
 
+    /// <summary>
+    /// True for a sprite that names a picture no atlas holds and has no colour of its own: it would stand in as
+    /// a plain white rectangle, so it is not drawn at all.
+    /// </summary>
+    internal static bool IsMissingIcon(UiSprite s)
+    {
+        if (string.IsNullOrEmpty(s.spriteName) || s.GetAtlasSprite() is not null) return false;
+        var c = s.color;
+        return c.X >= 0.99f && c.Y >= 0.99f && c.Z >= 0.99f;
+    }
+
+    /// <summary>True when the widget puts something on the screen this frame (where it is not cut away).</summary>
+    internal static bool Draws(UiWidget w)
+    {
+        if (w.finalAlpha <= 0.001f || w.width <= 0 || w.height <= 0) return false;
+        return w switch
+        {
+            UiLabel label => label.Layout.Lines.Count > 0,
+            UiSprite sprite => !IsMissingIcon(sprite),
+            UiTexture tex => tex.mainTexture is { IsDestroyed: false },
+            _ => false,
+        };
+    }
+
+    /// <summary>The bounds on the screen (top-left origin, pixels) of a widget's rectangle.</summary>
+    internal static Rectangle ScreenBounds(UiWidget w, int screenHeight)
+    {
+        var space = new WidgetSpace(w, screenHeight);
+        var r = w.localRect;
+        return Bounds(space.Screen(new Vector2(r.X, r.Y)), space.Screen(new Vector2(r.X, r.W)), space.Screen(new Vector2(r.Z, r.W)), space.Screen(new Vector2(r.Z, r.Y)));
+    }
+
+    /// <summary>
+    /// The bounds on the screen of a label's printed text (its runs, not its whole box) and the height its
+    /// letters are drawn at, in pixels; none when it prints nothing.
+    /// </summary>
+    internal static (Rectangle Bounds, float PixelSize)? TextBounds(UiLabel label, int screenHeight)
+    {
+        var layout = label.Layout;
+        var rect = label.localRect;
+        var p = Place(label, rect, screenHeight);
+        var pxPerUnit = p.Width / Math.Max(1f, rect.Z - rect.X);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var line in layout.Lines)
+            foreach (var run in line.Runs)
+            {
+                if (string.IsNullOrWhiteSpace(run.Text)) continue;
+                x0 = Math.Min(x0, run.X);
+                x1 = Math.Max(x1, run.X + run.Width);
+                y0 = Math.Min(y0, line.Top);
+                y1 = Math.Max(y1, line.Top + layout.LineHeight);
+            }
+        if (x0 > x1) return null;
+        Vector2 At(float x, float y) => p.TopLeft + p.Right * (x * pxPerUnit) + p.Down * (y * pxPerUnit);
+        return (Bounds(At(x0, y0), At(x1, y0), At(x1, y1), At(x0, y1)), layout.FontSize * pxPerUnit);
+    }
+
+    private static Rectangle Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private static bool DrawWidget(UiWidget w, int screenHeight)
     {
         var alpha = w.finalAlpha;
@@ -188,6 +254,7 @@ internal static class WidgetDrawer
                 DrawLabel(label, alpha, screenHeight);
                 return true;
             case UiSprite sprite:
+                if (IsMissingIcon(sprite)) return false;
                 DrawSprite(sprite, alpha, screenHeight);
                 return true;
             case UiTexture tex:

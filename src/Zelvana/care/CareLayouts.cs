@@ -28,7 +28,12 @@ public static class CareLayouts
         needs.hand = CareContent.BuildHand(care);
 
         var panel = UiBuild.Panel(root, "Care", 40);
-        needs.TutorialLabel = UiBuild.Label(panel, CareLabelName, new Vector3(0, 250, 0), 640, 40, 26, "", 5, UiBuild.Cream).gameObject;
+        var hint = UiBuild.Label(panel, CareLabelName, new Vector3(0, 250, 0), 640, 40, 26, "", 5, UiBuild.Cream);
+        // Light letters over a light wall: a dark outline keeps them readable on any room.
+        hint.effectStyle = LabelEffect.Outline;
+        hint.effectColor = UiBuild.Brown;
+        hint.effectDistance = new Vector2(2, 2);
+        needs.TutorialLabel = hint.gameObject;
         needs.TutorialLabel.SetActive(false);
         var hands = UiBuild.Child<UiWidget>(panel, TutorialHandsName, new Vector3(0, -60, 0));
         foreach (string subType in new[] { data.PetsNeedsData.PETTING, data.PetsNeedsData.BRUSHING, data.PetsNeedsData.WASHING })

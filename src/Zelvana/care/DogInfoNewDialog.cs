@@ -194,13 +194,27 @@ public class DogInfoNewDialog : SemiDialog
             HttpClientManager.SendLog(new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "MedalId = {0} petId = {1}", 0, petData?.userBirdId)), "");
     }
 
-    public void SetZoomImage(bool closeUp) => zoomSprite = closeUp ? "zoomOutIcon" : "zoomIcon";
+    public void SetZoomImage(bool closeUp)
+    {
+        zoomSprite = closeUp ? "zoomOutIcon" : "zoomIcon";
+        // The drawn lens shows a plus to close in, a minus to go back out.
+        zoomInMark?.SetActive(!closeUp);
+    }
+
+    /// <summary>The upright bar of the zoom lens's plus.</summary>
+    public GameObject? zoomInMark;
 
     public void HighlightLevel()
     {
         if (dogLevel is null) return;
         dogLevel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
-        dogLevel.transform.TweenScale(new Vector3(1.2f, 1.2f, 1f), 0.2f).SetLoops(4, Engine.Tweening.LoopType.PingPong).SetUnscaled();
+        var level = dogLevel.transform;
+        // An even number of ping-pong loops ends where it began, at half the size: the badge comes back whole.
+        level.TweenScale(new Vector3(1.2f, 1.2f, 1f), 0.2f).SetLoops(4, Engine.Tweening.LoopType.PingPong).SetUnscaled()
+            .OnComplete(() =>
+            {
+                if (EngineObject.IsAlive(level.gameObject)) level.localScale = Vector3.One;
+            });
     }
 
     protected override void Update()
@@ -423,8 +437,8 @@ public class DogInfoNewDialog : SemiDialog
             ("Move", StringsConstants.move, d => d.MoveClicked()),
             ("Breed", StringsConstants.breed, d => d.BreedClicked()),
             ("Info", "?", d => d.InfoClicked()),
-            ("Training", "T", d => d.TrainingClicked()),
-            ("Zoom", "+", d => d.SetZoom()),
+            ("Training", "", d => d.TrainingClicked()),
+            ("Zoom", "", d => d.SetZoom()),
         };
         for (int i = 0; i < actions.Length; i++)
         {
@@ -438,12 +452,42 @@ public class DogInfoNewDialog : SemiDialog
                 case "Move": dialog.moveBtn = button; break;
                 case "Breed": dialog.breedBtn = button; break;
                 case "Info": dialog.infoBtn = button; break;
-                case "Training": dialog.trainingBtn = button; break;
-                default: dialog.zoomBtn = button; break;
+                case "Training":
+                    dialog.trainingBtn = button;
+                    TreatIcon(button);
+                    break;
+                default:
+                    dialog.zoomBtn = button;
+                    dialog.zoomInMark = LensIcon(button);
+                    break;
             }
         }
         panel.gameObject.SetActive(false);
         return dialog;
+    }
+
+    private static readonly Vector4 IconColor = new(0.98f, 0.95f, 0.88f, 1f);
+
+    // Training is taught with treats: a bone-shaped treat.
+    private static void TreatIcon(UiButton button)
+    {
+        UiBuild.Rect(button, "Treat Bar", Vector3.Zero, 30, 9, IconColor, 5);
+        foreach (var (x, y) in new[] { (-16, 5), (-16, -5), (16, 5), (16, -5) })
+            UiBuild.Rect(button, "Treat Knob", new Vector3(x, y, 0), 11, 11, IconColor, 5);
+    }
+
+    // A magnifier: a square lens with a handle and a plus or minus in it. Returns the plus's upright bar.
+    private static GameObject LensIcon(UiButton button)
+    {
+        var lens = new Vector3(-5, 5, 0);
+        UiBuild.Rect(button, "Lens Top", lens + new Vector3(0, 13, 0), 30, 5, IconColor, 5);
+        UiBuild.Rect(button, "Lens Bottom", lens + new Vector3(0, -13, 0), 30, 5, IconColor, 5);
+        UiBuild.Rect(button, "Lens Left", lens + new Vector3(-13, 0, 0), 5, 30, IconColor, 5);
+        UiBuild.Rect(button, "Lens Right", lens + new Vector3(13, 0, 0), 5, 30, IconColor, 5);
+        var handle = UiBuild.Rect(button, "Handle", new Vector3(15, -15, 0), 7, 18, IconColor, 5);
+        handle.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        UiBuild.Rect(button, "Minus", lens, 14, 4, IconColor, 6);
+        return UiBuild.Rect(button, "Plus", lens, 4, 14, IconColor, 6).gameObject;
     }
 
     private static UiLabel Centre(UiLabel label)

@@ -310,7 +310,9 @@ public class FoodDeliveryDialog : Dialog
         dialog.upgradeBtn = UiBuild.Button(panel, "Upgrade", new Vector3(-140, -150, 0), 200, 60, UiBuild.Orange, "", 3, out var upgradeCaption);
         upgradeCaption.text = StringsConstants.upgrade;
         upgradeCaption.transform.localPosition = new Vector3(-30, 0, 0);
-        dialog.upgradeBtnIcon = UiBuild.Rect(dialog.upgradeBtn, "Icon", new Vector3(-85, 0, 0), 20, 30, UiColors.White, 5);
+        // An upward arrow before the caption: its stem, and its head as a bar across the top.
+        dialog.upgradeBtnIcon = UiBuild.Rect(dialog.upgradeBtn, "Icon", new Vector3(-85, -4, 0), 8, 20, UiBuild.Cream, 5);
+        UiBuild.Rect(dialog.upgradeBtnIcon, "Head", new Vector3(0, 10, 0), 20, 7, UiBuild.Cream, 5);
         var priceGroup = UiBuild.Child<UiWidget>(dialog.upgradeBtn, "UpgradePrice", new Vector3(55, 0, 0));
         dialog.upgradePriceContainer = priceGroup.gameObject;
         dialog.upgradePrice = UiBuild.Label(priceGroup, "Price", Vector3.Zero, 60, 30, 22, "", 5, UiColors.White);

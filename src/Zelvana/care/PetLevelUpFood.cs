@@ -254,6 +254,9 @@ public class PetLevelUpFood : Behaviour
             Panel?.InitLevelSlideBar(GetSlideBarValue());
             return;
         }
+        // The shop's dog cards take the screen: the panel that sent the player there closes, or it would stay
+        // drawn over them.
+        if (PanelShowsThisDog) Panel!.Hide();
         var dialogs = DialogManager.Instance;
         dialogs.ShowShopDialog();
         if (GameScene.instance?.ShopDialogScript is { } shop)

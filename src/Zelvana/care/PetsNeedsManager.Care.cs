@@ -254,6 +254,8 @@ public partial class PetsNeedsManager
     public void EndNeedDoingMode()
     {
         TutorialLabel?.SetActive(false);
+        // The bar belongs to the care's close-up, whatever the tutorial's state.
+        MoodBar?.Hide();
         if (needTutorialHand is not null) ResetTimer();
         ShowRoomAgain();
         if (SwipeManager.Instance is { } swipes) swipes.detectGestureByMouseUp = true;

@@ -134,7 +134,9 @@ public sealed class QuestButton : Behaviour
         quest.icon.style = TweenStyle.PingPong;
         quest.icon.duration = 0.45f;
         quest.icon.enabled = false;
-        var timer = UiBuild.Rect(button, "Quest Timer", new Vector3(0, -top - 12, 0), 96, 22, UiBuild.Brown, (face?.depth ?? 0) + 3);
+        // The countdown on a plate beside the button, as the offers' are: below it, it would lie on the next button.
+        float side = (face?.width ?? 96) / 2f + 52;
+        var timer = UiBuild.Rect(button, "Quest Timer", new Vector3(side, 0, 0), 96, 22, UiBuild.Brown, (face?.depth ?? 0) + 3);
         quest.questTimerView = timer.gameObject;
         quest.questTimer = UiBuild.Label(timer, "Time", Vector3.Zero, 92, 20, 15, "", timer.depth + 1, UiColors.White);
         quest.questTimer.alignment = TextAlignment.Center;

@@ -210,7 +210,9 @@ public static partial class QuestStoryDialogLayout
         caption.transform.localPosition = new Vector3(-30, 0, 0);
         caption.SetDimensions(100, 40);
         view.freeCaption = Text(view.button, "Free", Vector3.Zero, 160, 40, 18, StringsConstants.freeSpeedup, UiColors.White);
-        UiBuild.Rect(view.button, "Diamond", new Vector3(38, 0, 0), 18, 18, new Vector4(0.6f, 0.9f, 1f, 1f), 6).spriteName = "feather";
+        var icon = UiBuild.Rect(view.button, "Diamond", new Vector3(38, 0, 0), 18, 18, new Vector4(0.6f, 0.9f, 1f, 1f), 6);
+        icon.spriteName = "feather";
+        view.icon = icon;
         view.price = Text(view.button, "Price", new Vector3(64, 0, 0), 40, 30, 20, "", UiColors.White);
         view.freeCaption.gameObject.SetActive(false);
     }

@@ -107,8 +107,9 @@ public static partial class QuestStoryDialogLayout
         d.questPaidStartContainer = paid.gameObject;
         UiBuild.Rect(paid, "Coin", new Vector3(-22, 0, 0), 20, 20, new Vector4(1f, 0.8f, 0.2f, 1f), 6).spriteName = "coin";
         d.questStartValue = Text(paid, "Price", new Vector3(14, 0, 0), 50, 30, 20, "", UiColors.White);
-        d.questFreeStartContainer = UiBuild.Child<UiWidget>(d.startBtn, "Free", new Vector3(40, 0, 0)).gameObject;
-        d.freeStartLabel = Text(d.questFreeStartContainer.GetComponent<UiWidget>()!, "Label", Vector3.Zero, 80, 30, 18, StringsConstants.freeStart, UiColors.White);
+        // A free start is its one caption across the button, in place of "Start" and the price.
+        d.questFreeStartContainer = UiBuild.Child<UiWidget>(d.startBtn, "Free", Vector3.Zero).gameObject;
+        d.freeStartLabel = Text(d.questFreeStartContainer.GetComponent<UiWidget>()!, "Label", Vector3.Zero, 156, 36, 20, StringsConstants.freeStart, UiColors.White);
         d.startBtn.onClick.Add(d.StartStoryQuest);
 
         d.claimBtn = UiBuild.Button(story, "Story Claim", new Vector3(280, -160, 0), 170, 48, UiBuild.Orange, StringsConstants.claim, 4, out d.questClaimButtonText);
@@ -187,10 +188,10 @@ public static partial class QuestStoryDialogLayout
         row.dogImage = UiBuild.Child<UiTexture>(face, "Picture", new Vector3(-28, -6, 0));
         row.dogImage.SetDimensions(36, 36);
         row.dogImage.depth = 6;
-        row.label = UiBuild.Label(face, "Name", new Vector3(0, 21, 0), RowWidth - 10, 18, 14, "", 6, UiColors.White);
+        row.label = UiBuild.Label(face, "Name", new Vector3(0, 21, 0), RowWidth - 10, 18, 16, "", 6, UiColors.White);
         row.label.alignment = TextAlignment.Center;
         row.levelCont = UiBuild.Child<UiWidget>(face, "Level", new Vector3(18, 0, 0)).gameObject;
-        row.level = UiBuild.Label(row.levelCont.GetComponent<UiWidget>()!, "Value", Vector3.Zero, 50, 18, 14, "", 6);
+        row.level = UiBuild.Label(row.levelCont.GetComponent<UiWidget>()!, "Value", Vector3.Zero, 50, 18, 16, "", 6);
         row.dogPoint = UiBuild.Label(face, "Points", new Vector3(18, 0, 0), 50, 18, 14, "", 6);
         row.dogPoint.gameObject.SetActive(false);
         row.geneImage = UiBuild.Rect(face, "Gene", new Vector3(32, -18, 0), 14, 14, UiBuild.Brown, 6);
@@ -198,7 +199,10 @@ public static partial class QuestStoryDialogLayout
         row.checkedImage = UiBuild.Rect(face, "Check", new Vector3(38, 18, 0), 16, 16, UiBuild.Green, 7).gameObject;
         row.checkedToggle = face.gameObject.AddComponent<UiToggle>();
         row.checkedToggle.activeSprite = row.checkedImage.GetComponent<UiWidget>();
-        row.locationButton = UiBuild.Button(face, "Go To Dog", new Vector3(-38, 18, 0), 18, 18, UiBuild.Brown, ">", 8, out _);
+        row.locationButton = UiBuild.Button(face, "Go To Dog", new Vector3(-38, 18, 0), 18, 18, UiBuild.Brown, ">", 8, out var goTo);
+        // The arrow fills its small button rather than shrinking into the button's margins.
+        goTo.SetDimensions(18, 18);
+        goTo.fontSize = 16;
         UiCollider.Ensure(row.locationButton.gameObject);
         var busy = UiBuild.Rect(face, "Busy", Vector3.Zero, RowWidth, RowHeight, new Vector4(0.2f, 0.2f, 0.2f, 0.65f), 9);
         row.disabledContainer = busy.gameObject;
@@ -220,12 +224,12 @@ public static partial class QuestStoryDialogLayout
         slot.EmptyContainer = empty.gameObject;
         slot.geneFrame = UiBuild.Rect(empty, "Frame", new Vector3(0, 10, 0), 120, 70, UiBuild.Brown, 4);
         slot.emptyGeneImage = UiBuild.Rect(empty, "Gene", new Vector3(0, 18, 0), 30, 30, UiBuild.Brown, 6);
-        slot.emptySpecieLabel = UiBuild.Label(empty, "Breed", new Vector3(0, -12, 0), 120, 20, 15, "", 6, UiColors.White);
+        slot.emptySpecieLabel = UiBuild.Label(empty, "Breed", new Vector3(0, -12, 0), 120, 20, 16, "", 6, UiColors.White);
         slot.emptySpecieLabel.alignment = TextAlignment.Center;
-        slot.emptyContainerLevel = UiBuild.Label(empty, "Level Caption", new Vector3(-22, -38, 0), 60, 18, 13, "", 6);
-        slot.emptyContainerLevelNum = UiBuild.Label(empty, "Level", new Vector3(18, -38, 0), 24, 18, 13, "", 6);
+        slot.emptyContainerLevel = UiBuild.Label(empty, "Level Caption", new Vector3(-22, -38, 0), 60, 20, 16, "", 6);
+        slot.emptyContainerLevelNum = UiBuild.Label(empty, "Level", new Vector3(18, -38, 0), 24, 20, 16, "", 6);
         slot.starEmptyGrid = QuestGrids.Grid(empty, "Stars", new Vector3(30, -38, 0), 12, 12, 0);
-        slot.emptyDesc = UiBuild.Label(empty, "Desc", new Vector3(0, 46, 0), 120, 16, 12, "", 6);
+        slot.emptyDesc = UiBuild.Label(empty, "Desc", new Vector3(0, 44, 0), 128, 20, 16, "", 6);
         slot.emptyDesc.alignment = TextAlignment.Center;
         var full = UiBuild.Child<UiWidget>(plate, "Full", Vector3.Zero);
         slot.FullContainer = full.gameObject;

@@ -12,6 +12,9 @@ public sealed class SpeedUpButtonView
     public UiButton? button;
     public UiLabel? caption, freeCaption, price;
 
+    /// <summary>The currency beside the price; the free caption takes the whole button.</summary>
+    public UiWidget? icon;
+
     public GameObject? gameObject => button?.gameObject;
 
     /// <summary>The price caption above 0, the free caption at 0.</summary>
@@ -20,6 +23,7 @@ public sealed class SpeedUpButtonView
         caption?.gameObject.SetActive(value >= 1);
         freeCaption?.gameObject.SetActive(value < 1);
         price?.gameObject.SetActive(value >= 1);
+        icon?.gameObject.SetActive(value >= 1);
         if (price is not null) price.text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

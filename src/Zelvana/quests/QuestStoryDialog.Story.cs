@@ -103,6 +103,7 @@ public partial class QuestStoryDialog
         bool free = quest is not null && quest.QuestPrice < 1;
         questFreeStartContainer?.SetActive(free);
         questPaidStartContainer?.SetActive(!free);
+        startText?.gameObject.SetActive(!free);
         claimBtn?.gameObject.SetActive(false);
         questReadyLabel?.SetActive(false);
         returnTimeText?.gameObject.SetActive(true);
@@ -148,7 +149,6 @@ public partial class QuestStoryDialog
             if (returnTimeTextRight is not null) returnTimeTextRight.text = TimerText(StringsConstants.returnIn, value);
             returnTimeTextRightBg?.SetActive(true);
             returnIntext?.gameObject.SetActive(true);
-            nextQuestBtnLabel?.gameObject.SetActive(false);
             returnContainer?.SetActive(false);
             questShadow?.SetActive(false);
             RefreshStorySpeedUpPrice(value);

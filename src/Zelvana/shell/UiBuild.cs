@@ -13,11 +13,16 @@ public static class UiBuild
     public static readonly Vector4 Orange = new(0.95f, 0.6f, 0.2f, 1f);
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 1f);
 
-    /// <summary>The interface root of a scene: 720 virtual units high.</summary>
+    /// <summary>
+    /// The interface root of a scene: 720 virtual units high, and at least 1280 wide, so that a screen narrower
+    /// than 16:9 shows the whole width of what was laid out for it rather than cutting its sides off.
+    /// </summary>
     public static UiRoot Root(string name = "UI Root")
     {
         var root = new GameObject(name).AddComponent<UiRoot>();
         root.manualHeight = 720;
+        root.manualWidth = 1280;
+        root.fitWidth = true;
         root.gameObject.AddComponent<UiPanel>();
         return root;
     }

@@ -115,19 +115,20 @@ public static class ShopDialogLayout
         dialog.curCategoryBg = UiBuild.Rect(content, "Category", new Vector3(-330, TopY, 0), 280, 50, Plate, 10);
         dialog.curCategoryLabel = UiBuild.Label(dialog.curCategoryBg, "Label", Vector3.Zero, 270, 44, 30, "", 11, UiColors.White);
         dialog.curCategoryLabel.alignment = TextAlignment.Center;
-        dialog.capacityBg = UiBuild.Rect(content, "Capacity", new Vector3(-110, TopY, 0), 120, 44, Plate, 10);
-        dialog.capacity = UiBuild.Label(dialog.capacityBg, "Label", Vector3.Zero, 110, 40, 26, "", 11, UiColors.White);
+        // The dog cards' count keeps its place between the title (or the search row) and the balances.
+        dialog.capacityBg = UiBuild.Rect(content, "Capacity", new Vector3(8, TopY, 0), 116, 44, Plate, 10);
+        dialog.capacity = UiBuild.Label(dialog.capacityBg, "Label", Vector3.Zero, 106, 40, 26, "", 11, UiColors.White);
         dialog.capacity.alignment = TextAlignment.Center;
         dialog.capacityBg.gameObject.SetActive(false);
 
         var search = UiBuild.Child<UiWidget>(content, "Search", new Vector3(-250, TopY, 0));
         dialog.searchContainer = search;
-        var field = UiBuild.Rect(search, "Search Input", new Vector3(-40, 0, 0), 300, 48, Field, 10);
+        var field = UiBuild.Rect(search, "Search Input", new Vector3(-100, 0, 0), 240, 48, Field, 10);
         dialog.searchInput = field.gameObject.AddComponent<UiTextInput>();
-        dialog.searchInput.label = UiBuild.Label(field, "Text", Vector3.Zero, 284, 40, 26, "", 11);
+        dialog.searchInput.label = UiBuild.Label(field, "Text", Vector3.Zero, 224, 40, 26, "", 11);
         dialog.searchInput.characterLimit = 30;
-        dialog.searchItemBtn = Button(search, "Search Go", new Vector3(175, 0, 0), 110, 48, UiBuild.Green, "", 10, out dialog.searchLabel);
-        dialog.clearSearchBtn = Button(search, "Search Clear", new Vector3(260, 0, 0), 48, 48, UiBuild.Orange, "X", 10, out _);
+        dialog.searchItemBtn = Button(search, "Search Go", new Vector3(85, 0, 0), 110, 48, UiBuild.Green, "", 10, out dialog.searchLabel);
+        dialog.clearSearchBtn = Button(search, "Search Clear", new Vector3(170, 0, 0), 48, 48, UiBuild.Orange, "X", 10, out _);
         dialog.clearSearchBtn.gameObject.SetActive(false);
         search.gameObject.SetActive(false);
 

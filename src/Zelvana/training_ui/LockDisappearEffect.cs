@@ -88,11 +88,8 @@ public class LockDisappearEffect : Behaviour
         StopTweens();
         transform.localScale = Vector3.One;
         transform.localEulerAngles = Vector3.Zero;
-        if (lockSprite is not null)
-        {
-            lockSprite.color = UiColors.White;
-            lockSprite.alpha = 1f;
-        }
+        // Whole again after an earlier fade-out, in the padlock's own colour.
+        if (lockSprite is not null) lockSprite.alpha = 1f;
         gameObject.SetActive(true);
     }
 

@@ -17,6 +17,9 @@ public static class TrainingMenuLayout
     public const int Width = 600;
     public const int Height = 640;
     public const int RowHeight = 168;
+
+    private static readonly Vector4 PadlockGold = new(0.85f, 0.68f, 0.2f, 1f);
+    private static readonly Vector4 PadlockSteel = new(0.55f, 0.55f, 0.6f, 1f);
     public const int ItemWidth = 190;
     public const int ItemHeight = 210;
     public const int StripWidth = 480;
@@ -130,8 +133,13 @@ public static class TrainingMenuLayout
         row.lockedContainer = locked.gameObject;
         row.lockedBtn = UiBuild.Button(locked, "Lock", new Vector3(0, 0, 0), 150, 60, UiBuild.Brown, "", 22, out row.lockedBtnText);
         UiCollider.Ensure(row.lockedBtn.gameObject);
-        var padlock = UiBuild.Rect(locked, "Padlock", new Vector3(0, 48, 0), 40, 34, UiColors.White, 24);
-        UiBuild.Rect(padlock, "Shackle", new Vector3(0, 22, 0), 24, 14, UiBuild.Brown, 25);
+        // A gold padlock beside the button, clear of the group's caption above it.
+        var padlock = UiBuild.Rect(locked, "Padlock", new Vector3(-110, -4, 0), 40, 34, PadlockGold, 24);
+        UiBuild.Rect(padlock, "Shackle Left", new Vector3(-11, 21, 0), 6, 14, PadlockSteel, 23);
+        UiBuild.Rect(padlock, "Shackle Right", new Vector3(11, 21, 0), 6, 14, PadlockSteel, 23);
+        UiBuild.Rect(padlock, "Shackle Top", new Vector3(0, 27, 0), 28, 6, PadlockSteel, 23);
+        UiBuild.Rect(padlock, "Keyhole", new Vector3(0, 2, 0), 8, 8, UiBuild.Brown, 25);
+        UiBuild.Rect(padlock, "Keyhole Slot", new Vector3(0, -6, 0), 4, 10, UiBuild.Brown, 25);
         var effect = padlock.gameObject.AddComponent<LockDisappearEffect>();
         effect.lockSprite = padlock;
         row.lockDisappearEffect = effect;

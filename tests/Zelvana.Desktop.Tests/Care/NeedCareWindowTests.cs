@@ -131,5 +131,8 @@ public sealed class NeedCareWindowTests : IDisposable
         Assert.True(DataManager.GetInstance().UserData!.coin > coins, "no coins for the need");
         Host.Step(30);
         home.Shot("NeedCareWindowTests.washed");
+        // The care's own widgets go with it: nothing of it stays drawn over the home.
+        Assert.False(bar.gameObject.activeInHierarchy, "the mood bar stays drawn over the home");
+        Assert.False(needs.TutorialLabel!.activeInHierarchy, "the care's hint stays drawn over the home");
     });
 }

@@ -37,7 +37,7 @@ public sealed class OvenWindowTests : IDisposable
         var px = home.Draw();
         home.Keep(px, "oven-before-order");
         Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.orderBtn!.transform), 20, IsGreen) > 300, "no green order button");
-        Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.levelLabel!.transform) + new Vector3(0, 30, 0), 12, IsCream) > 100, "no dialog window");
+        Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.levelLabel!.transform) + new Vector3(0, 18, 0), 10, IsCream) > 100, "no dialog window");
 
         dialog.OrderClicked();
         Assert.True(home.Host.StepUntil(() => FoodDelivery.instance!.UserFoodContractData is not null, TimeSpan.FromSeconds(10), Frame), "the first order got no answer");

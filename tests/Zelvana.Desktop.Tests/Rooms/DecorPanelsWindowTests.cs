@@ -137,25 +137,28 @@ public sealed class DecorPanelsWindowTests : IDisposable
         // Placing: the sofa stands green in the middle, the column shows left, right, cancel and the green confirm.
         int greenHome = homeShot.Count(318, 220, 80, 50, IsGreen).Passing, greenPlacing = placingShot.Count(318, 220, 80, 50, IsGreen).Passing;
         Assert.True(greenPlacing > greenHome + 500, $"no green sofa in the room's middle: {greenPlacing} green pixels, {greenHome} before");
-        Assert.True(Square(placingShot, 170, IsBlue) && Square(placingShot, 220, IsBlue), "the placement panel shows no rotate buttons");
-        Assert.True(Square(placingShot, 270, IsRed), "the placement panel shows no cancel");
-        Assert.True(Square(placingShot, 320, IsGreen), "the placement panel shows no confirm");
-        Assert.False(Square(homeShot, 220, IsBlue), "a panel at the right edge before any purchase");
+        // The column is centred on the window's middle: four buttons 50 px apart from row 105.
+        Assert.True(Square(placingShot, 105, IsBlue) && Square(placingShot, 155, IsBlue), "the placement panel shows no rotate buttons");
+        Assert.True(Square(placingShot, 205, IsRed), "the placement panel shows no cancel");
+        Assert.True(Square(placingShot, 255, IsGreen), "the placement panel shows no confirm");
+        Assert.False(Square(homeShot, 155, IsBlue), "a panel at the right edge before any purchase");
 
         // Confirmed: the panel is gone and the sofa keeps its place and its normal look.
-        Assert.False(Square(placedShot, 220, IsBlue), "the placement panel stayed after confirming");
+        Assert.False(Square(placedShot, 155, IsBlue), "the placement panel stayed after confirming");
         Assert.True(placedShot.Count(318, 220, 80, 50, IsGreen).Passing < greenPlacing / 4, "the confirmed sofa still looks free");
 
         // Held again: its properties panel with rotate, store and sell.
-        Assert.True(Square(propertiesShot, 170, IsBlue) && Square(propertiesShot, 220, IsBlue), "the properties panel shows no rotate buttons");
-        Assert.True(Square(propertiesShot, 270, IsOrange), "the properties panel shows no store");
-        Assert.True(Square(propertiesShot, 320, IsRed), "the properties panel shows no sell");
+        // Five buttons from row 80: the last, moving to another room, inside the window too.
+        Assert.True(Square(propertiesShot, 80, IsBlue) && Square(propertiesShot, 130, IsBlue), "the properties panel shows no rotate buttons");
+        Assert.True(Square(propertiesShot, 180, IsOrange), "the properties panel shows no store");
+        Assert.True(Square(propertiesShot, 230, IsRed), "the properties panel shows no sell");
+        Assert.True(Square(propertiesShot, 280, IsGreen), "the properties panel's last button is cut off by the window's edge");
 
         // Sell asks first, on the dialogs' paper, with its green sell button.
         Assert.True(alertShot.Count(320, 130, 120, 20, IsCream).Passing > 3000, "no sell alert in the middle");
         Assert.True(alertShot.Count(390, 245, 40, 10, IsGreen).Passing > 400, "the sell alert has no sell button");
         Assert.True(soldShot.Count(320, 130, 120, 20, IsCream).Passing < 500, "the sell alert stayed");
-        Assert.False(Square(soldShot, 320, IsRed), "the properties panel stayed after the sale");
+        Assert.False(Square(soldShot, 230, IsRed), "the properties panel stayed after the sale");
 
         // Charged once for the sofa, credited its sell price, and it is gone from the server.
         Assert.Equal(StartMoney - 240 + 100, Money);
@@ -197,7 +200,7 @@ public sealed class DecorPanelsWindowTests : IDisposable
             }
         Assert.True(changed * 10 > all, $"the previewed wall looks like the room's own: {changed} of {all} upper pixels differ");
         // A theme piece never turns: the column holds cancel and confirm only, and goes with the cancel.
-        Assert.False(Square(previewShot, 170, IsBlue), "a theme preview offers to rotate");
+        Assert.False(Square(previewShot, 105, IsBlue) || Square(previewShot, 155, IsBlue), "a theme preview offers to rotate");
         Assert.True(previewShot.Count(ColumnX, 245, 12, 80, IsGreen).Passing > 150, "the theme preview shows no confirm");
         Assert.True(cancelledShot.Count(ColumnX, 245, 12, 80, IsGreen).Passing < 50, "the placement panel stayed after the cancel");
         Assert.Equal(StartMoney, Money);

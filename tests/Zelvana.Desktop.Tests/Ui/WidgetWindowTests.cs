@@ -124,6 +124,52 @@ public sealed class WidgetWindowTests : IClassFixture<WidgetWindowFixture>
         Assert.Equal(4, WidgetDrawer.LastWidgetCount);
     });
 
+    [WindowFact]
+    public void AnIconWithoutItsPictureLeavesWhatItCoversSeenWhileColouredStandInsStillDraw() => WindowThread.Run(() =>
+    {
+        Assert.True(window.Open, "the window did not open");
+        using var host = new HeadlessHost();
+        var root = new GameObject("UI Root").AddComponent<UiRoot>();
+        root.manualHeight = 240;
+        var panel = Child<UiPanel>(root, "dialog", Vector3.Zero);
+        // A red caption plate with three icons over it: one named without a picture, one coloured, one plain.
+        var plate = Child<UiSprite>(panel, "plate", Vector3.Zero);
+        plate.SetDimensions(300, 200);
+        plate.color = new Vector4(1, 0, 0, 1);
+        Icon(panel, "missing", new Vector3(-80, 0, 0), "lockIcon", UiColors.White);
+        Icon(panel, "coin", new Vector3(0, 0, 0), "coin", new Vector4(1f, 0.8f, 0.2f, 1f));
+        Icon(panel, "plain", new Vector3(80, 0, 0), "", UiColors.White);
+
+        Color32[]? frame = null;
+        host.Loop.Render = () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            WidgetDrawer.Draw(host.World, WidgetWindowFixture.Width, WidgetWindowFixture.Height);
+            if (host.World.Time.frameCount == 2) frame = RaylibRenderBackend.ReadScreen(out _, out _);
+            Raylib.EndDrawing();
+        };
+        host.Step(2);
+        Assert.NotNull(frame);
+        Color32 At(Vector2 p) => frame![(int)p.Y * WidgetWindowFixture.Width + (int)p.X];
+
+        var missing = At(Screen(-80, 0));
+        Assert.True(missing.r > 200 && missing.g < 40 && missing.b < 40, $"the icon without its picture covers the plate: {missing}");
+        var coin = At(Screen(0, 0));
+        Assert.True(coin.r > 200 && coin.g > 150 && coin.b < 90, $"the coloured stand-in is not drawn: {coin}");
+        var plain = At(Screen(80, 0));
+        Assert.True(plain.r > 240 && plain.g > 240 && plain.b > 240, $"a plain white rectangle is not drawn: {plain}");
+    });
+
+    private static void Icon(Component parent, string name, Vector3 at, string spriteName, Vector4 color)
+    {
+        var icon = Child<UiSprite>(parent, name, at);
+        icon.SetDimensions(40, 40);
+        icon.spriteName = spriteName;
+        icon.color = color;
+        icon.depth = 2;
+    }
+
     private static T Child<T>(Component parent, string name, Vector3 position) where T : Component, new()
     {
         var go = new GameObject(name);

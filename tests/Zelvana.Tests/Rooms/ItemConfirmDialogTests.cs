@@ -126,6 +126,18 @@ public sealed class ItemConfirmDialogTests : IDisposable
     }
 
     [Fact]
+    public void ADecorationPricedInCoinsAndDiamondsShowsTheDiamondsItIsBoughtForBesideTheDiamond()
+    {
+        // The purchase is charged in diamonds when the item has a diamond price; the figure is that price.
+        var plant = Entry("5");
+        plant.BuyPriceFeather = 6;
+        home.Scene.ShopDialogScript!.BuyCatalogueItem(plant, null);
+
+        Assert.True(Panel.IsOpen);
+        Assert.Equal(("6", "feather"), (Panel.itemPrice!.text, Panel.coinImg!.spriteName));
+    }
+
+    [Fact]
     public void ACancelledDecorationIsGoneAndAConfirmOverAnOverlapSendsNothing()
     {
         home.Scene.ShopDialogScript!.BuyCatalogueItem(Entry("5"), null);

@@ -46,6 +46,7 @@ public static class CameraHud
         walls.gameObject.SetActive(false);
 
         var closeUp = UiBuild.Panel(root, CloseUpPanelName, 52);
+        closeUp.gameObject.AddComponent<ScreenEdges>();
         scene.closeUpPanel = closeUp.gameObject;
         ArrowButton(closeUp, PreviousDogName, new Vector3(-580, 0, 0), true).onClick.Add(() => StepDog(scene, false));
         ArrowButton(closeUp, NextDogName, new Vector3(580, 0, 0), false).onClick.Add(() => StepDog(scene, true));

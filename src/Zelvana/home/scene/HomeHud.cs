@@ -22,11 +22,13 @@ public static class HomeHud
     private static readonly Vector4 Bone = new(0.95f, 0.93f, 0.85f, 1f);
     private static readonly Vector4 Plate = new(0.24f, 0.16f, 0.1f, 1f);
     private static readonly Vector4 ExpFill = new(0.45f, 0.82f, 0.3f, 1f);
+    private static readonly Vector4 CaptionColor = new(0.93f, 0.86f, 0.72f, 1f);
 
     public static void Build(GameScene scene)
     {
         var root = UiBuild.Root(RootName);
         var main = UiBuild.Panel(root, MainPanelName, 50);
+        main.gameObject.AddComponent<ScreenEdges>();
         scene.mainViewPanel = main;
 
         scene.screenGuide = UiBuild.Child<UiWidget>(root, "Screen Guide", Vector3.Zero);
@@ -40,11 +42,11 @@ public static class HomeHud
 
         // The top bar: coins, diamonds, food and bones, then the experience level and its bar.
         UiBuild.Rect(main, "Top Bar", new Vector3(0, 330, 0), 4000, 60, Bar, 0);
-        (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin);
-        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond);
-        (scene.foodBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food);
-        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone);
-        (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange);
+        (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin, StringsConstants.coins);
+        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond, StringsConstants.buyDiamonds);
+        (scene.foodBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food, StringsConstants.food);
+        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone, StringsConstants.dailyRewardToken);
+        (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange, "");
         scene.eventCurrncyButton.gameObject.SetActive(false);
 
         var expBack = UiBuild.Rect(main, "Exp Bar", new Vector3(370, 318, 0), 200, 14, UiBuild.Brown, 2);
@@ -57,7 +59,7 @@ public static class HomeHud
         scene.expLabel.alignment = TextAlignment.Center;
         scene.expPopupButton = expBack.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(expBack.gameObject);
-        scene.expValueLabel = UiBuild.Label(expBack, "Exp Value", Vector3.Zero, 200, 14, 12, "", 4, UiColors.White);
+        scene.expValueLabel = UiBuild.Label(expBack, "Exp Value", Vector3.Zero, 200, 14, 13, "", 4, UiColors.White);
         scene.expValueLabel.alignment = TextAlignment.Center;
         var badge = UiBuild.Rect(main, "Level Badge", new Vector3(250, 330, 0), 40, 40, ExpFill, 2);
         scene.userLevelLabel = UiBuild.Label(badge, "Level", Vector3.Zero, 40, 36, 24, "", 3, UiColors.White);
@@ -66,12 +68,12 @@ public static class HomeHud
         BuildCounterExtras(main, scene);
 
         // The room's name and its dog count, bottom left.
-        UiBuild.Rect(main, "Room Plate", new Vector3(-360, -322, 0), 260, 64, Bar, 0);
-        scene.cageNameLabel = UiBuild.Label(main, "Room Name", new Vector3(-360, -308, 0), 240, 30, 24, "", 2, UiColors.White);
+        UiBuild.Rect(main, "Room Plate", new Vector3(-367, -322, 0), 240, 64, Bar, 0);
+        scene.cageNameLabel = UiBuild.Label(main, "Room Name", new Vector3(-367, -308, 0), 224, 30, 24, "", 2, UiColors.White);
         scene.cageNameLabel.alignment = TextAlignment.Center;
         // A room's name is the player's own text: no colour markup in it.
         scene.cageNameLabel.supportEncoding = false;
-        scene.birdCountLabel = UiBuild.Label(main, "Dog Count", new Vector3(-360, -338, 0), 240, 26, 20, "", 2, UiColors.White);
+        scene.birdCountLabel = UiBuild.Label(main, "Dog Count", new Vector3(-367, -338, 0), 224, 26, 20, "", 2, UiColors.White);
         scene.birdCountLabel.alignment = TextAlignment.Center;
 
         // The button columns.
@@ -86,23 +88,29 @@ public static class HomeHud
         scene.clawMachineBtn.gameObject.SetActive(false);
         scene.luckyWheelBtn.gameObject.SetActive(false);
         scene.tripleOfferBtn = Button(left, "Offer", Coin, out scene.specialOfferLabel).gameObject;
-        scene.specialOfferBtn = Button(left, "Special", Coin, out _).gameObject;
+        scene.specialOfferBtn = Button(left, "Special", Coin, out var bundleCaption).gameObject;
+        bundleCaption.text = StringsConstants.specialBundle;
         scene.questLeftBtn = scene.questsBtn.gameObject;
-        scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out _).gameObject;
+        scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
+        newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
 
-        var shop = Button(right, "Shop", Coin, out _);
+        var shop = Button(right, "Shop", Coin, out var shopCaption);
+        shopCaption.text = StringsConstants.shopTitle;
         scene.settingsBtn = Button(right, "Settings", UiBuild.Brown, out _);
-        scene.chestButton = Button(right, "Chests", Coin, out _);
+        scene.chestButton = Button(right, "Chests", Coin, out var chestCaption);
+        chestCaption.text = StringsConstants.chests;
         // The countdown sits on a plate of its own beside the button, clear of the column below it.
         var timerPlate = UiBuild.Rect(scene.chestButton, "Timer", new Vector3(-104, 0, 0), 104, 26, Plate, 5);
         scene.chestIconTimerLabel = UiBuild.Label(timerPlate, "Label", Vector3.Zero, 100, 22, 16, "", 7, UiColors.White);
         scene.chestIconTimerLabel.alignment = TextAlignment.Center;
         timerPlate.gameObject.SetActive(false);
-        scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out _);
+        scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out var dogCaption);
+        dogCaption.text = StringsConstants.dogCards;
         scene.goalButton = Button(right, "Goals", UiBuild.Green, out scene.goalsBtnLabel);
         scene.goalLeftBtn = scene.goalButton.gameObject;
-        scene.dailyTaskButton = Button(right, "Tasks", Diamond, out _);
+        scene.dailyTaskButton = Button(right, "Tasks", Diamond, out var taskCaption);
+        taskCaption.text = StringsConstants.dailyTasks;
         scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
         scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
         scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
@@ -182,8 +190,9 @@ public static class HomeHud
     /// <summary>The room's hunger and happiness bars, the coin shine, the HUD's own corner camera and the flying currencies.</summary>
     private static void BuildCounterExtras(UiPanel main, GameScene scene)
     {
-        scene.hungerProgressBar = NeedBar(main, "Hunger Bar", new Vector3(-200, -310, 0), Food);
-        scene.happyProgressBar = NeedBar(main, "Happy Bar", new Vector3(-200, -334, 0), UiBuild.Green);
+        // Between the name plate and the room's buttons.
+        scene.hungerProgressBar = NeedBar(main, "Hunger Bar", new Vector3(-197, -310, 0), Food);
+        scene.happyProgressBar = NeedBar(main, "Happy Bar", new Vector3(-197, -334, 0), UiBuild.Green);
         if (scene.coinIcon is { } icon)
         {
             var glint = UiBuild.Rect(icon, "Coin Shine", Vector3.Zero, 34, 34, new Vector4(1f, 1f, 0.85f, 1f), 3);
@@ -210,8 +219,8 @@ public static class HomeHud
 
     private static UiProgressBar NeedBar(UiPanel main, string name, Vector3 at, Vector4 color)
     {
-        var back = UiBuild.Rect(main, name, at, 120, 14, UiBuild.Brown, 2);
-        var fill = UiBuild.Rect(back, "Fill", Vector3.Zero, 120, 14, color, 3);
+        var back = UiBuild.Rect(main, name, at, 100, 14, UiBuild.Brown, 2);
+        var fill = UiBuild.Rect(back, "Fill", Vector3.Zero, 100, 14, color, 3);
         fill.type = SpriteType.Filled;
         fill.fillDirection = FillDirection.Horizontal;
         var bar = back.gameObject.AddComponent<UiProgressBar>();
@@ -331,12 +340,15 @@ public static class HomeHud
         };
     }
 
-    private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color)
+    /// <summary>A balance: its icon, the amount and, under the amount, what it counts.</summary>
+    private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color, string caption)
     {
         var plate = UiBuild.Rect(panel, name, new Vector3(x, 330, 0), 130, 44, Plate, 1);
         var icon = UiBuild.Rect(plate, "Icon", new Vector3(-50, 0, 0), 34, 34, color, 2);
-        var label = UiBuild.Label(plate, "Label", new Vector3(18, 0, 0), 90, 36, 26, "0", 3, UiColors.White);
+        var label = UiBuild.Label(plate, "Label", new Vector3(18, 5, 0), 90, 30, 24, "0", 3, UiColors.White);
         label.alignment = TextAlignment.Center;
+        var what = UiBuild.Label(plate, "Caption", new Vector3(18, -13, 0), 90, 16, 13, caption, 3, CaptionColor);
+        what.alignment = TextAlignment.Center;
         var button = plate.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(plate.gameObject);
         return (button, icon, label);
@@ -350,6 +362,7 @@ public static class HomeHud
         grid.arrangement = GridArrangement.Vertical;
         grid.cellWidth = 100f;
         grid.cellHeight = 64f;
+        column.gameObject.AddComponent<KeepLaidOut>();
         return column;
     }
 

@@ -68,7 +68,8 @@ public class OfferLock : Behaviour
         EnsureChain();
         if (isActive && lockSprite is not null)
         {
-            lockSprite.color = new Vector4(1f, 1f, 1f, 1f);
+            // Back to whole after the fade-out of an earlier unlock, in its own colour.
+            lockSprite.alpha = 1f;
             lockSprite.transform.localScale = Vector3.One;
             lockSprite.transform.localRotation = Quaternion.Identity;
         }
@@ -89,14 +90,22 @@ public class OfferLock : Behaviour
     }
 
     /// <summary>The lock with the stage tweens of its layout: a pop, a wobble, then a fade as it grows.</summary>
+    private static readonly Vector4 Gold = new(0.85f, 0.68f, 0.2f, 1f);
+    private static readonly Vector4 Steel = new(0.55f, 0.55f, 0.6f, 1f);
+    private static readonly Vector4 Keyhole = new(0.3f, 0.22f, 0.1f, 1f);
+
     public static OfferLock Build(Component parent, Vector3 position)
     {
         var holder = UiBuild.Child<UiWidget>(parent, "Lock", position);
         var offerLock = holder.gameObject.AddComponent<OfferLock>();
-        var shackle = UiBuild.Rect(holder, "Shackle", new Vector3(0, 22, 0), 34, 30, new Vector4(0.55f, 0.55f, 0.6f, 1f), 20);
-        var body = UiBuild.Rect(holder, "Body", Vector3.Zero, 56, 44, new Vector4(0.85f, 0.68f, 0.2f, 1f), 21);
+        var body = UiBuild.Rect(holder, "Body", Vector3.Zero, 56, 44, Gold, 21);
         offerLock.lockSprite = body;
-        shackle.transform.SetParent(body.transform, true);
+        // The shackle an arch over the body, the keyhole a dark dot and slot on it.
+        UiBuild.Rect(body, "Shackle Left", new Vector3(-15, 26, 0), 7, 16, Steel, 20);
+        UiBuild.Rect(body, "Shackle Right", new Vector3(15, 26, 0), 7, 16, Steel, 20);
+        UiBuild.Rect(body, "Shackle Top", new Vector3(0, 33, 0), 37, 7, Steel, 20);
+        UiBuild.Rect(body, "Keyhole", new Vector3(0, 4, 0), 12, 12, Keyhole, 22);
+        UiBuild.Rect(body, "Keyhole Slot", new Vector3(0, -6, 0), 6, 14, Keyhole, 22);
         var go = body.gameObject;
         offerLock.tweenStartScale = Tween(go.AddComponent<UiScaleTweener>(), 0.25f);
         offerLock.tweenStartScale.from = Vector3.One;

@@ -268,11 +268,12 @@ public class TripleOfferItem : Behaviour
         UiBuild.Rect(item.infoBtn, "Stem", new Vector3(0, -4, 0), 6, 14, UiBuild.Cream, 11);
         UiCollider.Ensure(item.infoBtn.gameObject);
 
-        item.rewardsGrid = UiBuild.Child<UiWidget>(holder, "Rewards", new Vector3(0, 0, 0));
+        // Up to four rows between the pack's name and the padlock over the buy button.
+        item.rewardsGrid = UiBuild.Child<UiWidget>(holder, "Rewards", new Vector3(0, 8, 0));
         var grid = item.rewardsGrid.gameObject.AddComponent<UiGrid>();
         grid.arrangement = GridArrangement.Vertical;
         grid.cellWidth = 200f;
-        grid.cellHeight = 32f;
+        grid.cellHeight = 30f;
 
         var container = UiBuild.Child<UiWidget>(holder, "Buy Container", new Vector3(0, -150, 0));
         item.buyBtnContainerObj = container.gameObject;

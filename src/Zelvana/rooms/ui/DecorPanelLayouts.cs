@@ -30,10 +30,12 @@ public static class DecorPanelLayouts
     private static (UiPanel Panel, UiGrid Grid, UiCollider Collider) Strip(UiRoot root, string name)
     {
         var panel = UiBuild.Panel(root, name, 350);
-        panel.transform.localPosition = new Vector3(570, 20, 0);
-        var plate = UiBuild.Rect(panel, "Plate", Vector3.Zero, Cell + 16, Cell * 4 + 16, Plate, 0);
+        panel.transform.localPosition = new Vector3(570, 0, 0);
+        var plate = UiBuild.Rect(panel, DecorPanels.PlateName, Vector3.Zero, Cell + 16, Cell * 4 + 16, Plate, 0);
         var grid = UiBuild.Child<UiGrid>(panel, "Grid", Vector3.Zero);
         grid.arrangement = GridArrangement.Vertical;
+        // Centred on the strip's middle, so that however many buttons show, all stay inside the window.
+        grid.pivot = Pivot.Left;
         grid.cellWidth = Cell;
         grid.cellHeight = Cell;
         // The strip's own collider only keeps taps between the buttons off the room: it ranks with the plate,

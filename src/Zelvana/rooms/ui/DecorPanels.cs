@@ -65,6 +65,22 @@ public static class DecorPanels
         return null;
     }
 
+    /// <summary>
+    /// The figure beside <see cref="PriceSprite"/>'s currency, after the sale: the price in the currency the
+    /// purchase is charged in, so an item priced in coins and diamonds shows its diamonds beside the diamond.
+    /// </summary>
+    public static int ShownPrice(ShopItemData entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        string currency = entry.BuyPriceEvent > 0 && AllEventsProgressManager.IsEventAvilableForUser(AllEventsProgressManager.curEvent)
+            ? FlingerItem.EVENT_CURRENCY_IMG
+            : entry.BuyPriceFeather > 0 ? FlingerItem.FEATHER_IMG : FlingerItem.COIN_IMG;
+        return FlingerItem.ShownPrice(entry, currency);
+    }
+
+    /// <summary>The name of the plate behind a strip's buttons.</summary>
+    public const string PlateName = "Plate";
+
     /// <summary>Shows only the visible buttons in the grid and sizes the panel's collider to them.</summary>
     public static void LayOut(UiGrid? grid, UiCollider? collider)
     {
@@ -73,6 +89,9 @@ public static class DecorPanels
         int visible = 0;
         for (int i = 0; i < grid.transform.childCount; i++)
             if (grid.transform.GetChild(i).gameObject.activeSelf) visible++;
+        // The plate behind the buttons is as long as the buttons shown.
+        if (grid.transform.parent?.Find(PlateName)?.GetComponent<UiSprite>() is { } plate && grid.arrangement == GridArrangement.Vertical)
+            plate.height = (int)(grid.cellHeight * visible) + 16;
         if (collider is null) return;
         collider.fitWidget = false;
         collider.size = grid.arrangement == GridArrangement.Vertical

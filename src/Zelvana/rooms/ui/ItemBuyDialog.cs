@@ -69,7 +69,7 @@ public class ItemBuyDialog : Dialog
     {
         ArgumentNullException.ThrowIfNull(itmData);
         if (DecorPanels.PriceSprite(itmData, EVENT_CURRENCY_IMG) is { } sprite) ShopSprites.Paint(coinImg, sprite);
-        if (price is not null) price.text = itmData.SalePrice.ToString(CultureInfo.InvariantCulture);
+        if (price is not null) price.text = DecorPanels.ShownPrice(itmData).ToString(CultureInfo.InvariantCulture);
     }
 
     public FlingerItemData? GetFlingerItemData() => flingerItemData;

@@ -115,7 +115,7 @@ public class ItemConfirmDialog : SemiDialog
     {
         if (DecorPanels.PriceSprite(entry, EVENT_CURRENCY_IMG) is not { } sprite) return;
         ShopSprites.Paint(coinImg, sprite);
-        if (itemPrice is not null) itemPrice.text = entry.SalePrice.ToString(CultureInfo.InvariantCulture);
+        if (itemPrice is not null) itemPrice.text = DecorPanels.ShownPrice(entry).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The shared opening: stationary, the properties panel closed, the buttons the tutorial allows.</summary>

@@ -62,19 +62,24 @@ public static class RoomLayouts
 
         var small = UiBuild.Child<UiWidget>(holder, "Small Form", Vector3.Zero);
         panel.roomSmallContainer = small;
-        panel.roomsButton = Button(small, "Rooms", new Vector3(-170, -322, 0), 100, 52, UiBuild.Green, StringsConstants.rooms, 4, out var caption);
+        // One row of buttons clear of the need bars beside the name plate, the claim caption over the collect
+        // button, and the room's level, its expand button and the info caption in a row above both.
+        panel.roomsButton = Button(small, "Rooms", new Vector3(-97, -322, 0), 100, 52, UiBuild.Green, StringsConstants.rooms, 4, out var caption);
         caption.fontSize = 18;
         panel.roomShadowOverlap = panel.roomsButton.GetComponent<UiSprite>();
-        panel.roomCollectBtn = Button(small, RoomMenuDialog.CollectButtonName, new Vector3(-40, -322, 0), 150, 52, UiBuild.Orange, "", 4, out panel.collectVal);
+        panel.roomCollectBtn = Button(small, RoomMenuDialog.CollectButtonName, new Vector3(32, -322, 0), 150, 52, UiBuild.Orange, "", 4, out panel.collectVal);
         panel.collectVal.fontSize = 18;
         panel.claimAllCont_SMALL = LockedClaim(panel.roomCollectBtn, 150, out panel.claimAllLockedText_SMALL);
-        panel.claimAllText_SMALL = UiBuild.Label(small, "Claim All", new Vector3(-40, -292, 0), 150, 20, 14, "", 4, UiColors.White);
+        panel.claimAllText_SMALL = UiBuild.Label(small, "Claim All", new Vector3(32, -286, 0), 150, 18, 14, "", 4, UiColors.White);
         panel.claimAllText_SMALL.alignment = TextAlignment.Center;
-        panel.roomLevelLabel = UiBuild.Label(small, "Room Level", new Vector3(-170, -280, 0), 120, 26, 18, "", 2, UiColors.White);
-        panel.roomExpandButton = Button(small, "Room Expand", new Vector3(-95, -280, 0), 36, 30, UiBuild.Brown, "+", 4, out _);
-        panel.staticRoomInfoSmallText = UiBuild.Label(small, "Room Info", new Vector3(-20, -280, 0), 110, 26, 16, "", 2, UiColors.White);
+        panel.roomLevelLabel = UiBuild.Label(small, "Room Level", new Vector3(-97, -260, 0), 100, 26, 18, "", 2, UiColors.White);
+        panel.roomLevelLabel.alignment = TextAlignment.Center;
+        panel.roomExpandButton = Button(small, "Room Expand", new Vector3(-22, -260, 0), 36, 30, UiBuild.Brown, "+", 4, out _);
+        panel.staticRoomInfoSmallText = UiBuild.Label(small, "Room Info", new Vector3(53, -260, 0), 110, 26, 16, "", 2, UiColors.White);
 
         var big = UiBuild.Child<UiWidget>(holder, "Big Form", new Vector3(-470, -120, 0));
+        // Over the button column it opens beside, as a window of its own.
+        big.gameObject.AddComponent<UiPanel>().depth = 55;
         panel.roomBigContainer = big;
         var window = UiBuild.Rect(big, "Window", Vector3.Zero, 320, 250, UiBuild.Cream, 3);
         UiCollider.Ensure(window.gameObject);
@@ -98,7 +103,8 @@ public static class RoomLayouts
         panel.claimAllText_BIG = Centred(big, "Claim All", new Vector3(-70, -84, 0), 160, 22, 14, 5);
         panel.roomUbgradeBtn = Button(big, "Room Upgrade", new Vector3(80, -50, 0), 130, 44, Blue, "", 5, out panel.staticUpgradeText);
         panel.roomUpgradeBtnBg = panel.roomUbgradeBtn.GetComponent<UiSprite>();
-        panel.roomUpgradeBtnArrow = UiBuild.Rect(panel.roomUbgradeBtn, "Arrow", new Vector3(-52, 0, 0), 14, 20, UiColors.White, 7);
+        panel.roomUpgradeBtnArrow = UiBuild.Rect(panel.roomUbgradeBtn, "Arrow", new Vector3(-54, -3, 0), 6, 16, UiBuild.Cream, 7);
+        UiBuild.Rect(panel.roomUpgradeBtnArrow, "Head", new Vector3(0, 8, 0), 14, 5, UiBuild.Cream, 7);
         panel.roomUpgradeTutorialArrow = UiBuild.Rect(panel.roomUbgradeBtn, "Tutorial Arrow", new Vector3(0, 40, 0), 24, 24, UiBuild.Orange, 8);
         panel.roomUpgradeTutorialArrow.gameObject.SetActive(false);
         panel.upgradeVal = Centred(big, "Upgrade Value", new Vector3(80, -84, 0), 130, 22, 14, 5);

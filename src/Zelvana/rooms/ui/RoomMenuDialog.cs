@@ -138,6 +138,9 @@ public class RoomMenuDialog : Dialog
         bool locked = (User?.level ?? 0) < ClaimLevel;
         Active(claimAllCont_SMALL, locked);
         Active(claimAllCont_BIG, locked);
+        // The lock's caption stands in for the amount, which would show through the cover under it.
+        Active(collectVal, !locked);
+        Active(collectValBig, !locked);
         if (!locked)
         {
             if (roomCollectBtn is not null) roomCollectBtn.isEnabled = true;

@@ -1,0 +1,248 @@
+using Engine.Hosting;
+using manager;
+using Zelvana.Desktop.Tests;
+using UI;
+using Xunit;
+using Zelvana.Desktop.Tests.Home;
+
+namespace Zelvana.Desktop.Tests.Ui;
+
+/// <summary>
+/// The layout check over every dialog and panel the home opens, at a small, the usual and a large window: each
+/// screen is opened as a player opens it, drawn, checked and closed again, and all faults are named at the end.
+/// </summary>
+[Collection("Window")]
+public sealed class DialogLayoutWindowTests
+{
+    // What the screens show on purpose, in one place.
+    private static readonly LayoutTolerance[] Tolerated =
+    {
+        new(LayoutCheck.TextCovered, "Triple Offer Dialog/Item/Buy Container/Buy/Label", "/Lock/Body",
+            "a pack not yet reached shows its padlock over its price until the pack before it is taken"),
+        new(LayoutCheck.OutsideWindow, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
+        new(LayoutCheck.TwoCaptions, "Main View/Left Buttons/Quests", null, "the quest button's \"New\" is a badge on its corner, not a second caption"),
+        new(LayoutCheck.TextsOverlap, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also behind the HUD's buttons"),
+    };
+
+    private sealed class Run(BootedHomeWindow home, int level)
+    {
+        public int Level => level;
+
+        public readonly List<string> Faults = new();
+
+        public HeadlessHost Host => home.Host;
+
+        public void Play(string script)
+        {
+            var (parsed, error) = InputScript.Parse(script);
+            Assert.True(parsed is not null, error);
+            var player = new ScriptPlayer(parsed!, () => true);
+            Host.World.Input.Source = new RaylibInput(player);
+            Host.Step(parsed!.Lines.Max(l => l.Frame) + 4);
+        }
+
+        /// <summary>Draws the screen and keeps its shot under ZELVANA_SHOTS.</summary>
+        public void Shot(string screen)
+        {
+            var pixels = home.Draw(Raylib_cs.Color.Gray);
+            if (Environment.GetEnvironmentVariable("ZELVANA_SHOTS") is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+                var image = new Engine.Rendering.Texture2D(home.Width, home.Height);
+                image.SetPixels32(pixels);
+                File.WriteAllBytes(Path.Combine(folder, $"DialogLayout.{home.Width}x{home.Height}.{Level}.{screen}.png"), image.EncodeToPNG());
+            }
+        }
+
+        /// <summary>Draws the screen, keeps its shot and checks it.</summary>
+        public void Check(string screen)
+        {
+            Shot(screen);
+            try
+            {
+                LayoutCheck.Assert(Host.World, home.Width, home.Height, screen, Tolerated);
+            }
+            catch (Xunit.Sdk.FailException e)
+            {
+                Faults.Add("level " + level + ": " + e.Message);
+            }
+        }
+
+        /// <summary>Presses Escape until <paramref name="closed"/> holds.</summary>
+        public void Back(Func<bool> closed)
+        {
+            for (var i = 0; i < 6 && !closed(); i++) Play("0 key escape");
+            Assert.True(Host.StepUntil(closed, TimeSpan.FromSeconds(10)), "the screen did not close");
+        }
+    }
+
+    private static GameScene Scene => GameScene.instance!;
+
+    private static DialogQueueManager Queue => DialogQueueManager.GetInstance();
+
+    private static bool NothingOpen() => Queue.NoOpenedAndQueuedDialogExist() && Scene.DogInfoNewDialog is not { IsOpen: true };
+
+    /// <summary>A dog standing about: awake, with no need and no action of its own under way.</summary>
+    private static DogAI IdleDog()
+    {
+        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => Engine.Core.EngineObject.IsAlive(d) && PlayModeManager.Instance.CanStartPlayMode(d));
+        dog.EndActions();
+        return dog;
+    }
+
+    /// <summary>Opens a screen, waits until it shows and has settled, checks it and closes it again.</summary>
+    private static void Screen(Run run, string name, Action open, Func<bool> shown, Func<bool>? closed = null)
+    {
+        try
+        {
+            open();
+            Assert.True(run.Host.StepUntil(shown, TimeSpan.FromSeconds(20)), name + " did not open");
+            // The opening tweens end well within a second.
+            run.Host.Step(60);
+            run.Check(name);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            run.Shot(name + "-failed");
+            run.Faults.Add(name + ": " + e.Message);
+        }
+        run.Back(closed ?? NothingOpen);
+    }
+
+    private static Func<bool> Opened<T>(Func<T?> dialog) where T : Dialog => () => dialog() is { IsReady: true };
+
+    // A new player's screens, and those of a player of level 6, for whom the quests, the chests and the room's
+    // claim have opened.
+    [WindowTheory]
+    [InlineData(800, 600, 1)]
+    [InlineData(800, 600, 6)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 6)]
+    [InlineData(1920, 1080, 6)]
+    public void Every_screen_reads_at_a_glance(int width, int height, int level) => WindowThread.Run(() =>
+    {
+        using var home = new BootedHomeWindow("dialog-layout", width, height);
+        string? player = null;
+        if (level > 1)
+        {
+            player = Path.Combine(home.Folder, "player.json");
+            File.WriteAllText(player, "{\"level\": " + level + "}");
+        }
+        home.Boot(player, tripleOffer: true);
+        // The chapter's comic is a screen of its own, not the quests'.
+        PreferenceManager.GetInstance().SetPrologDialogPassed(true);
+        var run = new Run(home, level);
+        // What opens at the start, one after the other.
+        for (var i = 0; i < 4 && !NothingOpen(); i++)
+        {
+            run.Host.Step(60);
+            var top = Queue.GetLastOpenedDialog();
+            run.Check("start-" + (top?.gameObject.name ?? "dialog"));
+            run.Play("0 key escape");
+        }
+        run.Back(NothingOpen);
+        run.Check("hud");
+        // The quest button's countdown while dogs are away on a quest.
+        if (Scene.questsBtn?.GetComponent<QuestButton>() is { } quest && Scene.questsBtn.gameObject.activeInHierarchy)
+        {
+            quest.ShowQuestTimer();
+            quest.questTimer!.text = "59m 59s";
+            run.Check("hud-quest-timer");
+            quest.HideQuestTimer();
+        }
+
+        // A button switched back on without a new layout (as a mode's end does) takes its own slot again, not
+        // the one the column gave the next button meanwhile.
+        if (Scene.chestButton is { } chests && chests.gameObject.activeSelf)
+        {
+            chests.gameObject.SetActive(false);
+            Scene.RepositionTables();
+            run.Host.Step(2);
+            chests.gameObject.SetActive(true);
+            run.Host.Step(2);
+            run.Check("hud-chests-back");
+        }
+
+        var dialogs = DialogManager.Instance;
+        Screen(run, "oven", dialogs.ShowFoodDeliveryDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "shop", () => dialogs.ShowShopDialog(), Opened(() => Scene.ShopDialogScript));
+        Screen(run, "shop-decorations", () =>
+        {
+            dialogs.ShowShopDialog();
+            run.Host.StepUntil(() => Scene.ShopDialogScript is { IsReady: true }, TimeSpan.FromSeconds(10));
+            run.Play("0 down @Decorations Button\n1 up");
+        }, () => Scene.ShopDialogScript is { IsReady: true } shop && shop.flingerItemList.Count > 0);
+        Screen(run, "shop-search", () =>
+        {
+            dialogs.ShowShopDialog();
+            run.Host.StepUntil(() => Scene.ShopDialogScript is { IsReady: true }, TimeSpan.FromSeconds(10));
+            run.Play("0 down @Search Button\n1 up");
+        }, Opened(() => Scene.ShopDialogScript));
+        Screen(run, "dog-panel", () => Scene.DogInfoNewDialog!.Show(IdleDog()), () => Scene.DogInfoNewDialog is { IsReady: true });
+        Screen(run, "dog-panel-level-up", () =>
+        {
+            var panel = Scene.DogInfoNewDialog!;
+            panel.Show(IdleDog());
+            Assert.True(run.Host.StepUntil(() => panel.IsReady, TimeSpan.FromSeconds(10)), "the dog panel did not open");
+            // The level badge's bounce after a level-up ends at its own size.
+            panel.HighlightLevel();
+            run.Host.Step(120);
+            Assert.Equal(System.Numerics.Vector3.One, panel.dogLevel!.transform.localScale);
+        }, () => Scene.DogInfoNewDialog is { IsReady: true });
+        // Raising a dog without the cards it needs leads to the shop's dog cards, which the panel leaves to it.
+        Screen(run, "dog-cards-from-panel", () =>
+        {
+            var panel = Scene.DogInfoNewDialog!;
+            panel.Show(IdleDog());
+            Assert.True(run.Host.StepUntil(() => panel.IsReady, TimeSpan.FromSeconds(10)), "the dog panel did not open");
+            panel.CardClicked();
+        }, () => Scene.ShopDialogScript is { IsReady: true } && Scene.DogInfoNewDialog is { IsOpen: false });
+        Screen(run, "room-info", () => run.Play("0 down @Room Expand\n1 up"), () => Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true,
+            () =>
+            {
+                if (Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true) run.Play("0 down @Room Collapse\n1 up");
+                return Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy != true;
+            });
+        Screen(run, "rooms", () => run.Play("0 down @Rooms\n1 up"), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "quests", () => run.Play("0 down @Quests\n1 up"),
+            () => Queue.GetLastOpenedDialog() is { IsReady: true } && (level < 6 || QuestsManager.GetInstance().GetStoryQuestData() is not null));
+        Screen(run, "special-offer", dialogs.ShowSpecialOfferDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "new-dog", dialogs.ShowNewDogDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "level-up", () => dialogs.ShowLevelUpDialog(2, null, true), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "almanac", () => dialogs.ShowAlmanacDialog(null), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        Screen(run, "placement", () =>
+        {
+            var plant = ShopDataManager.GetInstance().allShopItems.First(i => i.ItemId == "5");
+            Scene.ShopDialogScript!.BuyCatalogueItem(plant, null);
+        }, () => Scene.ItemConfirmDialogScript is { IsOpen: true }, () => !GameModeManager.Instance.IsDecorMode);
+        Screen(run, "play-mode", () => PlayModeManager.Instance.StartPlayMode(IdleDog(), false, null), () => GameModeManager.Instance.IsPlayMode,
+            () => !GameModeManager.Instance.IsPlayMode);
+        if (level > 1)
+        {
+            Screen(run, "training-table", () => dialogs.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR), () => Queue.GetLastOpenedDialog() is { IsReady: true });
+        }
+
+        Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
+    });
+
+    [WindowFact]
+    public void The_triple_offers_packs_not_yet_reached_show_a_gold_padlock_over_their_price() => WindowThread.Run(() =>
+    {
+        using var home = new BootedHomeWindow("triple-padlock", 1280, 720);
+        home.Boot(tripleOffer: true);
+        Assert.True(home.Host.StepUntil(() => Scene.TripleOfferDialog is { IsReady: true }, TimeSpan.FromSeconds(20)), "the triple offer did not open");
+        home.Host.Step(60);
+        home.Draw();
+        var pixels = home.Draw();
+        var locks = Scene.TripleOfferDialog!.tripleOfferItems.Select(i => i.offerLock).Where(l => l is { gameObject.activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(locks);
+        foreach (var l in locks)
+        {
+            var r = Zelvana.Desktop.Drawing.WidgetDrawer.ScreenBounds(l!.lockSprite!, home.Height);
+            // The keyhole sits in the middle; the body's gold shows beside it.
+            // The frame's rows run from the bottom up.
+            var c = pixels[(home.Height - 1 - (int)(r.Y + r.Height / 2)) * home.Width + (int)(r.X + r.Width * 0.2f)];
+            Assert.True(c.r > 180 && c.g > 130 && c.b < 110, $"the padlock at {LayoutFault.Show(r)} is not gold but {c}");
+        }
+    });
+}
