@@ -221,6 +221,114 @@ def write_png_rect(path, width, height, rows, colour_type=2):
         f.write(data)
 
 
+def read_theme_looks():
+    """The room themes' looks: the game paints its rooms from the same file."""
+    with open(os.path.join(ROOT, "catalogue", "theme_looks.json"), encoding="utf-8") as f:
+        themes = json.load(f)["themes"]
+    return {bundle: (look["pattern"], [hex_rgb(c) for c in look["colours"]]) for bundle, look in themes.items()}
+
+
+def hex_rgb(text):
+    return tuple(int(text[i:i + 2], 16) for i in (1, 3, 5))
+
+
+def theme_size(kind):
+    return {"floor": (256, 256), "wall": (256, 96), "ceiling": (128, 128)}.get(kind, (64, 128))
+
+
+def mix(a, b):
+    return (((a * 73856093) & 0xFFFFFFFF) ^ ((b * 19349663) & 0xFFFFFFFF)) & 0x7FFFFFFF
+
+
+def pattern_index(pattern, x, y, w, h):
+    """Which of the look's three colours the pattern puts at (x, y) from the top: the game's ThemeLooks.Index."""
+    if pattern == "boards":
+        row = y // 8
+        along = (x + row * 23 % 64) % 64
+        if y % 8 == 7 or along == 0:
+            return 2
+        return 1 if row % 3 == 1 else 0
+    if pattern == "tiles":
+        if x % 32 < 2 or y % 32 < 2:
+            return 2
+        return 1 if mix(x // 32, y // 32) % 5 == 0 else 0
+    if pattern == "stone":
+        row = y // 24
+        shifted = x + row % 2 * 20
+        if y % 24 < 2 or shifted % 40 < 2:
+            return 2
+        return 1 if mix(shifted // 40, row) % 3 == 0 else 0
+    if pattern == "grass":
+        if mix(x // 2, y // 2) % 97 == 0:
+            return 2
+        return 1 if mix(x, y // 3) % 16 < 4 else 0
+    if pattern == "stripes":
+        if x % 32 == 0:
+            return 2
+        return 1 if x % 32 >= 22 else 0
+    if pattern == "bricks":
+        row = y // 8
+        shifted = x + row % 2 * 8
+        if y % 8 == 0 or shifted % 16 == 0:
+            return 2
+        return 1 if mix(shifted // 16, row) % 4 == 0 else 0
+    if pattern == "panels":
+        if x % 32 == 0 or y % 32 == 0:
+            return 2
+        return 1 if x % 32 > 27 or y % 32 > 27 else 0
+    if pattern == "clouds":
+        found = 0
+        for i in range(5):
+            cx, cy = mix(i, 1) % w, mix(i, 2) % h
+            dx, dy = (x - cx) * 8, (y - cy) * 14 * w // h
+            d, r = dx * dx + dy * dy, w * w * 14 * 14 // 64
+            if d <= r:
+                return 1
+            if d <= r * 3 // 2:
+                found = 2
+        return found
+    if pattern == "folds":
+        if y < 4:
+            return 2
+        return 1 if x % 16 >= 11 else 0
+    return 0
+
+
+def theme_swatch(kind, look, size=64):
+    """The shop's swatch: a piece of the theme's own texture at its own scale, a curtain in a curtain's shape."""
+    pattern, colours = look
+    w, h = theme_size(kind)
+    c = Canvas(size)
+    for y in range(size):
+        for x in range(size):
+            if kind == "curtain":
+                # Two drapes under a rod, as the curtain hangs at the window.
+                u = x / size
+                if y < size * 0.12:
+                    c.put(x, y, shade(colours[2], 1.0) if y >= size * 0.06 else (0, 0, 0))
+                    if y < size * 0.06:
+                        c.px[y][x] = (0, 0, 0, 0)
+                    continue
+                if not (u < 0.42 - 0.2 * (y / size) or u > 0.58 + 0.2 * (y / size)):
+                    continue
+            # A ceiling's pattern is large: the swatch shows it at half size.
+            step = 2 if kind == "ceiling" else 1
+            c.put(x, y, colours[pattern_index(pattern, x * step % w, y * step % h, w, h)])
+    return c
+
+
+def theme_room_picture(kind, look, width=96, height=64):
+    """A room's wall or floor as the room lists show it, from the theme's own texture."""
+    pattern, colours = look
+    w, h = theme_size(kind)
+    rows = bytearray()
+    for y in range(height):
+        rows.append(0)
+        for x in range(width):
+            rows.extend(colours[pattern_index(pattern, x % w, y % h, w, h)])
+    return width, height, bytes(rows)
+
+
 def item_kind(item):
     sub = item.get("subcategory", "")
     if sub in ("sofa", "armchair", "bed", "carpet", "lamp", "shelf", "table", "picture", "collar", "bowl", "hat"):
@@ -367,13 +475,24 @@ def main():
         i = str(item["item_id"])
         draw_shape(item_kind(item), colour(item.get("name", "item") + i)).save(os.path.join(STATIC, "items", i + ".png"))
         manifest("item", item)
+    looks = read_theme_looks()
     for theme in cat["themes"] + shop.get("themes", []):
         i = str(theme["theme_id"])
-        draw_shape(theme["type"], colour(theme.get("name", "theme") + i)).save(os.path.join(STATIC, "backgrounds", i + ".png"))
+        look = looks.get(theme["type"] + "/" + theme["bundle_name"])
+        if look is None:
+            draw_shape(theme["type"], colour(theme.get("name", "theme") + i)).save(os.path.join(STATIC, "backgrounds", i + ".png"))
+        else:
+            theme_swatch(theme["type"], look).save(os.path.join(STATIC, "backgrounds", i + ".png"))
         manifest(theme["type"], theme)
+        if theme["type"] == "curtain" and look is not None:
+            # The wide window's curtain of the same look.
+            manifest("curtain", dict(theme, bundle_name=theme["bundle_name"] + "_wide"))
         # The rooms dialog and the room panel show a room by its wall and floor.
         if theme["type"] in ("wall", "floor"):
-            width, height, rows = room_picture(theme["type"], colour(theme.get("name", "theme") + i))
+            if look is None:
+                width, height, rows = room_picture(theme["type"], colour(theme.get("name", "theme") + i))
+            else:
+                width, height, rows = theme_room_picture(theme["type"], look)
             write_png_rect(os.path.join(STATIC, "backgrounds", "dialog", i + ".png"), width, height, rows)
     breed_ids = {str(dog["parrot_id"]) for dog in cat["parrots"] + shop.get("parrots", []) + bred}
     for skin in cat["skins"] + shop.get("skins", []):
