@@ -15,9 +15,11 @@ namespace Zelvana.Tests.Rooms.Content;
 /// </summary>
 public sealed class ThemeContentTests : IDisposable
 {
-    private readonly HomeBoot home = new();
+    private readonly ShopHome shop = new();
 
-    public void Dispose() => home.Dispose();
+    private HomeBoot home => shop.Boot;
+
+    public void Dispose() => shop.Dispose();
 
     private static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -87,6 +89,26 @@ public sealed class ThemeContentTests : IDisposable
         }
         Assert.NotNull(material);
         return Assert.IsType<Texture2D>(material!.mainTexture);
+    }
+
+    [Fact]
+    public void BuyingTheStoneFloorTakesItsDiamondsAndPavesTheFloor()
+    {
+        var user = DataManager.GetInstance().UserData!;
+        user.feather = 20;
+        var entry = ShopDataManager.GetInstance().allShopItems.First(i => i.ItemId == "907" && i.Type == "floor");
+        home.Scene.ShopDialogScript!.BuyCatalogueItem(entry, null);
+        shop.WaitForAnswer();
+        var panel = home.Scene.ItemConfirmDialogScript!;
+        Assert.True(panel.IsOpen && panel.IsThemeBuy, "the stone floor was never previewed: " + string.Join(" / ", Debug.Entries.Where(e => e.Type == LogType.Error).Select(e => e.Message)));
+        panel.ConfirmBuy();
+        shop.WaitForAnswer();
+
+        Assert.Equal("907", user.cageData!.GetCurrentThemeByType("floor")!.themeId);
+        Assert.Equal(20 - 8, user.feather);
+        var floor = AssetBundleManager.GetInstance().RoomModel!.GetComponentsInChildren<MeshRenderer>(true).First(r => r.gameObject.name == "floor");
+        var paving = Histogram(Assert.IsType<Texture2D>(floor.sharedMaterial!.mainTexture).GetPixels().Select(p => (Color32)p));
+        Assert.True(Near(ThemeLooks.All["floor/floor_stone"].Base, paving[0].Colour), "the floor is " + Describe(paving));
     }
 
     /// <summary>The rooms dialog shows a wall or floor with the very pixels the room is painted with.</summary>
