@@ -19,7 +19,6 @@ public static class RoomContent
     public static Color Cream => ThemeLooks.All["wall/wall_cream"].Base;
 
     public static Color Mint => ThemeLooks.All["wall/wall_mint"].Base;
-    public static readonly Color Oak = new(0.62f, 0.42f, 0.24f, 1f);
     public static readonly Color White = new(0.97f, 0.97f, 0.95f, 1f);
     public static readonly Color Wood = new(0.45f, 0.3f, 0.18f, 1f);
     public static readonly Color Glass = new(0.7f, 0.86f, 0.97f, 1f);
