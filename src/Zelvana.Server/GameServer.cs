@@ -70,7 +70,7 @@ public sealed class GameServer : IAsyncDisposable
         Commands.DeviceId.CheckSecret(options.DeviceIdKey, $"the device-id key ({GameServerOptions.DeviceIdKeyVariable})");
         Commands.DeviceId.CheckSecret(options.DeviceIdIv, $"the device-id IV ({GameServerOptions.DeviceIdIvVariable})");
         var dataFolder = Path.GetFullPath(options.DataFolder);
-        var content = GameContent.Load(options.ResolveContentFolder(), options.NewPlayerFile, options.DoubleUpOffer, options.TripleOffer);
+        var content = GameContent.Load(options.ResolveContentFolder(), options.NewPlayerFile, options.DoubleUpOffer, options.TripleOffer, options.Clock?.Invoke());
         var damaged = CheckDatabase(dataFolder, options);
         var database = new Database(dataFolder, options.CheckpointInterval);
         try

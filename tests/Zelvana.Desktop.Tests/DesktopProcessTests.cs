@@ -56,7 +56,7 @@ public sealed class DesktopProcessTests : IDisposable
         // tenth), wherever the dogs walked.
         var home = Screenshot.Load(after);
         int Matching(int y, Func<(byte R, byte G, byte B), bool> test) => Enumerable.Range(0, 7).Count(i => test(home.At(200 + 40 * i, y)));
-        Assert.True(Matching(120, c => c.R > 215 && c.G > 200 && c.B > 160 && c.B < 215) >= 5, $"home wall {home.At(320, 120)}");
+        Assert.True(Matching(120, c => Rooms.ThemeColours.Shows(c.R, c.G, c.B, "wall/wall_cream", 0.86f)) >= 5, $"home wall {home.At(320, 120)}");
         var lowerHalf = (from y in Enumerable.Range(0, 20) from x in Enumerable.Range(0, 80) select home.At(x * 8, 200 + y * 8)).ToList();
         var oak = lowerHalf.Count(c => c.R > c.G && c.G > c.B && c.B < 90);
         Assert.True(oak * 10 >= lowerHalf.Count * 4, $"home floor: {oak} of {lowerHalf.Count} points of the lower half, {home.At(320, 300)} in the middle");

@@ -14,7 +14,7 @@ public sealed class GameContent
 
     private readonly Dictionary<string, JsonObject> texts;
 
-    private GameContent(string folder, string? newPlayerFile, bool? doubleUpOffer, bool? tripleOffer)
+    private GameContent(string folder, string? newPlayerFile, bool? doubleUpOffer, bool? tripleOffer, long now)
     {
         Folder = folder;
         StaticFolder = Path.Combine(folder, "static");
@@ -28,11 +28,12 @@ public sealed class GameContent
         {
             ShopCatalogue.Merge(Catalogue, ParseObject(shopExtra), shopExtra);
         }
+        TimedWindows.Resolve(Catalogue, now, Path.Combine(folder, "catalogue"));
         Shop = ShopCatalogue.Build(Catalogue);
         Config["shop_items_version"] = Shop.Version;
         Packs = Commands.PackContent.Load(folder, Config);
         if (doubleUpOffer is { } doubleUp) Config[DoubleUpOfferKey] = doubleUp;
-        Offers = Commands.OfferContent.Load(folder, Packs);
+        Offers = Commands.OfferContent.Load(folder, Packs, now);
         if (tripleOffer == false) Offers = Offers.WithoutTriple();
         Training = Commands.TrainingContent.Load(folder, Config, Packs);
         var seed = ReadObject("player", "new_player.json");
@@ -139,15 +140,16 @@ public sealed class GameContent
     /// <summary>
     /// Reads the content; with <paramref name="newPlayerFile"/>, new players start from that file's state, and
     /// <paramref name="doubleUpOffer"/>, when set, overrides the content's double-up switch, and a false
-    /// <paramref name="tripleOffer"/> leaves the triple offer out.
+    /// <paramref name="tripleOffer"/> leaves the triple offer out. Timed sales get the windows of
+    /// <paramref name="now"/> (Unix seconds; the current time when not given).
     /// </summary>
-    public static GameContent Load(string folder, string? newPlayerFile = null, bool? doubleUpOffer = null, bool? tripleOffer = null)
+    public static GameContent Load(string folder, string? newPlayerFile = null, bool? doubleUpOffer = null, bool? tripleOffer = null, long? now = null)
     {
         if (!Directory.Exists(folder))
         {
             throw new DirectoryNotFoundException($"content folder not found: {folder}");
         }
-        return new GameContent(folder, newPlayerFile, doubleUpOffer, tripleOffer);
+        return new GameContent(folder, newPlayerFile, doubleUpOffer, tripleOffer, now ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
     }
 
     public JsonObject? Texts(string language) => texts.TryGetValue(language, out var t) ? t : null;

@@ -76,7 +76,7 @@ public sealed class OfferContent
         }
     }
 
-    public static OfferContent Load(string folder, PackContent packs)
+    public static OfferContent Load(string folder, PackContent packs, long now)
     {
         ArgumentNullException.ThrowIfNull(packs);
         var root = ReadRoot(folder);
@@ -85,6 +85,7 @@ public sealed class OfferContent
             return Empty;
         }
         var path = Path.Combine(folder, "catalogue", FileName);
+        Catalog.TimedWindows.Resolve(root, now, path);
         var offers = new List<Offer>();
         foreach (var node in root["offers"] as JsonArray ?? [])
         {

@@ -221,6 +221,251 @@ def write_png_rect(path, width, height, rows, colour_type=2):
         f.write(data)
 
 
+def read_theme_looks():
+    """The room themes' looks: the game paints its rooms from the same file."""
+    with open(os.path.join(ROOT, "catalogue", "theme_looks.json"), encoding="utf-8") as f:
+        themes = json.load(f)["themes"]
+    return {bundle: (look["pattern"], [hex_rgb(c) for c in look["colours"]]) for bundle, look in themes.items()}
+
+
+def hex_rgb(text):
+    return tuple(int(text[i:i + 2], 16) for i in (1, 3, 5))
+
+
+def theme_size(kind):
+    return {"floor": (256, 256), "wall": (256, 96), "ceiling": (128, 128)}.get(kind, (64, 128))
+
+
+def mix(a, b):
+    return (((a * 73856093) & 0xFFFFFFFF) ^ ((b * 19349663) & 0xFFFFFFFF)) & 0x7FFFFFFF
+
+
+def pattern_index(pattern, x, y, w, h):
+    """Which of the look's three colours the pattern puts at (x, y) from the top: the game's ThemeLooks.Index."""
+    if pattern == "boards":
+        row = y // 8
+        along = (x + row * 23 % 64) % 64
+        if y % 8 == 7 or along == 0:
+            return 2
+        return 1 if row % 3 == 1 else 0
+    if pattern == "tiles":
+        if x % 32 < 2 or y % 32 < 2:
+            return 2
+        return 1 if mix(x // 32, y // 32) % 5 == 0 else 0
+    if pattern == "stone":
+        row = y // 24
+        shifted = x + row % 2 * 20
+        if y % 24 < 2 or shifted % 40 < 2:
+            return 2
+        return 1 if mix(shifted // 40, row) % 3 == 0 else 0
+    if pattern == "grass":
+        if mix(x // 2, y // 2) % 97 == 0:
+            return 2
+        return 1 if mix(x, y // 3) % 16 < 4 else 0
+    if pattern == "stripes":
+        if x % 32 == 0:
+            return 2
+        return 1 if x % 32 >= 22 else 0
+    if pattern == "bricks":
+        row = y // 8
+        shifted = x + row % 2 * 8
+        if y % 8 == 0 or shifted % 16 == 0:
+            return 2
+        return 1 if mix(shifted // 16, row) % 4 == 0 else 0
+    if pattern == "panels":
+        if x % 32 == 0 or y % 32 == 0:
+            return 2
+        return 1 if x % 32 > 27 or y % 32 > 27 else 0
+    if pattern == "clouds":
+        found = 0
+        for i in range(5):
+            cx, cy = mix(i, 1) % w, mix(i, 2) % h
+            dx, dy = (x - cx) * 8, (y - cy) * 14 * w // h
+            d, r = dx * dx + dy * dy, w * w * 14 * 14 // 64
+            if d <= r:
+                return 1
+            if d <= r * 3 // 2:
+                found = 2
+        return found
+    if pattern == "folds":
+        if y < 4:
+            return 2
+        return 1 if x % 16 >= 11 else 0
+    return 0
+
+
+def theme_swatch(kind, look, size=64):
+    """The shop's swatch: a piece of the theme's own texture at its own scale, a curtain in a curtain's shape."""
+    pattern, colours = look
+    w, h = theme_size(kind)
+    c = Canvas(size)
+    for y in range(size):
+        for x in range(size):
+            if kind == "curtain":
+                # Two drapes under a rod, as the curtain hangs at the window.
+                u = x / size
+                if y < size * 0.12:
+                    c.put(x, y, shade(colours[2], 1.0) if y >= size * 0.06 else (0, 0, 0))
+                    if y < size * 0.06:
+                        c.px[y][x] = (0, 0, 0, 0)
+                    continue
+                if not (u < 0.42 - 0.2 * (y / size) or u > 0.58 + 0.2 * (y / size)):
+                    continue
+            # A ceiling's pattern is large: the swatch shows it at half size.
+            step = 2 if kind == "ceiling" else 1
+            c.put(x, y, colours[pattern_index(pattern, x * step % w, y * step % h, w, h)])
+    return c
+
+
+def theme_room_picture(kind, look, width=96, height=64):
+    """A room's wall or floor as the room lists show it, from the theme's own texture."""
+    pattern, colours = look
+    w, h = theme_size(kind)
+    rows = bytearray()
+    for y in range(height):
+        rows.append(0)
+        for x in range(width):
+            rows.extend(colours[pattern_index(pattern, x % w, y % h, w, h)])
+    return width, height, bytes(rows)
+
+
+def read_item_looks():
+    """The furniture's visible parts: the game builds its models from the same file."""
+    with open(os.path.join(ROOT, "catalogue", "item_looks.json"), encoding="utf-8") as f:
+        return json.load(f)["items"]
+
+
+def euler(v, turn):
+    """Turns v by Euler angles in degrees as the game does: about z, then x, then y."""
+    import math
+    x, y, z = v
+    ax, ay, az = (math.radians(a) for a in turn)
+    x, y = x * math.cos(az) - y * math.sin(az), x * math.sin(az) + y * math.cos(az)
+    y, z = y * math.cos(ax) - z * math.sin(ax), y * math.sin(ax) + z * math.cos(ax)
+    x, z = x * math.cos(ay) + z * math.sin(ay), -x * math.sin(ay) + z * math.cos(ay)
+    return (x, y, z)
+
+
+def part_triangles(part):
+    """The part's faces as (a, b, c) triangles in its own space, wound outwards."""
+    import math
+    shape = part["shape"]
+    tris = []
+    if shape == "box":
+        hx, hy, hz = (c / 2 for c in part["size"])
+        corners = [(sx * hx, sy * hy, sz * hz) for sx in (-1, 1) for sy in (-1, 1) for sz in (-1, 1)]
+        faces = [(0, 1, 3, 2), (4, 6, 7, 5), (0, 4, 5, 1), (2, 3, 7, 6), (0, 2, 6, 4), (1, 5, 7, 3)]
+        for a, b, c, d in faces:
+            tris += [(corners[a], corners[b], corners[c]), (corners[a], corners[c], corners[d])]
+    elif shape == "cylinder":
+        r, hy, n = part["radius"], part["height"] / 2, 10
+        ring = [(r * math.cos(2 * math.pi * j / n), r * math.sin(2 * math.pi * j / n)) for j in range(n)]
+        for j in range(n):
+            (x0, z0), (x1, z1) = ring[j], ring[(j + 1) % n]
+            tris += [((x0, -hy, z0), (x1, hy, z1), (x1, -hy, z1)), ((x0, -hy, z0), (x0, hy, z0), (x1, hy, z1))]
+            tris += [((0, hy, 0), (x1, hy, z1), (x0, hy, z0)), ((0, -hy, 0), (x0, -hy, z0), (x1, -hy, z1))]
+    elif shape == "sphere":
+        r, seg, rings = part["radius"], 8, 6
+        def at(i, j):
+            th, ph = math.pi * i / rings, 2 * math.pi * j / seg
+            return (r * math.sin(th) * math.cos(ph), r * math.cos(th), r * math.sin(th) * math.sin(ph))
+        for i in range(rings):
+            for j in range(seg):
+                a, b, c, d = at(i, j), at(i, j + 1), at(i + 1, j + 1), at(i + 1, j)
+                tris += [(a, b, c), (a, c, d)]
+    return tris
+
+
+def item_picture(parts, size=64):
+    """The item's picture: its parts drawn as the room camera sees them, lit from the upper left."""
+    import math
+    points = {}
+    hidden = set()
+    world = []
+    for part in parts:
+        parent = part.get("parent")
+        if part.get("active", True) is False or parent in hidden:
+            hidden.add(part["name"])
+            continue
+        offset, turns = (0, 0, 0), []
+        if parent is not None:
+            offset, turns = points[parent]
+        own = tuple(part.get("turn", (0, 0, 0)))
+        at = tuple(o + a for o, a in zip(offset, part["at"]))
+        if part["shape"] == "point":
+            points[part["name"]] = (at, turns + [own])
+            continue
+        for tri in part_triangles(part):
+            moved = []
+            for v in tri:
+                v = euler(v, own)
+                for t in reversed(turns):
+                    v = euler(v, t)
+                moved.append(tuple(a + b for a, b in zip(v, at)))
+            world.append((moved, hex_rgb(part["colour"]), part.get("lit", True)))
+    # The room camera's side: turned 25 degrees and looking 28 degrees down.
+    yaw, pitch = math.radians(-25), math.radians(28)
+
+    def view(v):
+        x, y, z = v
+        x, z = x * math.cos(yaw) + z * math.sin(yaw), -x * math.sin(yaw) + z * math.cos(yaw)
+        # The camera is in front (+z) and above: the far side rises on the picture, the top comes nearer.
+        y, z = y * math.cos(pitch) - z * math.sin(pitch), y * math.sin(pitch) + z * math.cos(pitch)
+        return (x, y, z)
+
+    light = (-0.45, 0.8, 0.4)
+    viewed = [([view(v) for v in tri], rgb, lit) for tri, rgb, lit in world]
+    xs = [v[0] for tri, _, _ in viewed for v in tri]
+    ys = [v[1] for tri, _, _ in viewed for v in tri]
+    scale_up = 2
+    big = size * scale_up
+    span = max(max(xs) - min(xs), max(ys) - min(ys), 1e-6)
+    k = (big - 8 * scale_up) / span
+    cx, cy = (max(xs) + min(xs)) / 2, (max(ys) + min(ys)) / 2
+    depth = [[-1e9] * big for _ in range(big)]
+    px = [[None] * big for _ in range(big)]
+    for tri, rgb, lit in viewed:
+        pts = [(big / 2 + (x - cx) * k, big / 2 - (y - cy) * k, z) for x, y, z in tri]
+        n = [(b - a) for a, b in zip(tri[0], tri[1])], [(c - a) for a, c in zip(tri[0], tri[2])]
+        nx = n[0][1] * n[1][2] - n[0][2] * n[1][1]
+        ny = n[0][2] * n[1][0] - n[0][0] * n[1][2]
+        nw = n[0][0] * n[1][1] - n[0][1] * n[1][0]
+        length = math.sqrt(nx * nx + ny * ny + nw * nw) or 1
+        # Either winding: the side that faces the camera is the lit one.
+        if nw < 0:
+            nx, ny, nw = -nx, -ny, -nw
+        lamb = (nx * light[0] + ny * light[1] + nw * light[2]) / length
+        f = 1.0 if not lit else 0.55 + 0.55 * max(0.0, lamb)
+        colour_here = shade(rgb, f)
+        x0, x1 = int(max(0, min(p[0] for p in pts))), int(min(big - 1, max(p[0] for p in pts)))
+        y0, y1 = int(max(0, min(p[1] for p in pts))), int(min(big - 1, max(p[1] for p in pts)))
+        (p0x, p0y, p0z), (p1x, p1y, p1z), (p2x, p2y, p2z) = pts
+        area = (p1x - p0x) * (p2y - p0y) - (p1y - p0y) * (p2x - p0x)
+        if abs(area) < 1e-9:
+            continue
+        for yy in range(y0, y1 + 1):
+            for xx in range(x0, x1 + 1):
+                sx, sy = xx + 0.5, yy + 0.5
+                w0 = ((p1x - sx) * (p2y - sy) - (p1y - sy) * (p2x - sx)) / area
+                w1 = ((p2x - sx) * (p0y - sy) - (p2y - sy) * (p0x - sx)) / area
+                w2 = 1 - w0 - w1
+                if w0 < 0 or w1 < 0 or w2 < 0:
+                    continue
+                z = w0 * p0z + w1 * p1z + w2 * p2z
+                # Nearer the camera is a larger view z.
+                if z > depth[yy][xx]:
+                    depth[yy][xx] = z
+                    px[yy][xx] = colour_here
+    c = Canvas(size)
+    for y in range(size):
+        for x in range(size):
+            got = [px[y * scale_up + j][x * scale_up + i] for j in range(scale_up) for i in range(scale_up)]
+            full = [g for g in got if g is not None]
+            if len(full) * 2 >= len(got):
+                c.px[y][x] = tuple(sum(g[ch] for g in full) // len(full) for ch in range(3)) + (255,)
+    return c
+
+
 def item_kind(item):
     sub = item.get("subcategory", "")
     if sub in ("sofa", "armchair", "bed", "carpet", "lamp", "shelf", "table", "picture", "collar", "bowl", "hat"):
@@ -363,17 +608,33 @@ def main():
         png(os.path.join(STATIC, "birds", "heads", i + ".png"), colour("dog" + i))
         draw_shape("dog", colour("dog" + i)).save(os.path.join(STATIC, "birds", i + ".png"))
         manifest("dog", dog)
+    item_looks = read_item_looks()
     for item in cat["items"] + shop.get("items", []):
         i = str(item["item_id"])
-        draw_shape(item_kind(item), colour(item.get("name", "item") + i)).save(os.path.join(STATIC, "items", i + ".png"))
+        parts = item_looks.get(item["bundle_name"])
+        if parts is None:
+            draw_shape(item_kind(item), colour(item.get("name", "item") + i)).save(os.path.join(STATIC, "items", i + ".png"))
+        else:
+            item_picture(parts).save(os.path.join(STATIC, "items", i + ".png"))
         manifest("item", item)
+    looks = read_theme_looks()
     for theme in cat["themes"] + shop.get("themes", []):
         i = str(theme["theme_id"])
-        draw_shape(theme["type"], colour(theme.get("name", "theme") + i)).save(os.path.join(STATIC, "backgrounds", i + ".png"))
+        look = looks.get(theme["type"] + "/" + theme["bundle_name"])
+        if look is None:
+            draw_shape(theme["type"], colour(theme.get("name", "theme") + i)).save(os.path.join(STATIC, "backgrounds", i + ".png"))
+        else:
+            theme_swatch(theme["type"], look).save(os.path.join(STATIC, "backgrounds", i + ".png"))
         manifest(theme["type"], theme)
+        if theme["type"] == "curtain" and look is not None:
+            # The wide window's curtain of the same look.
+            manifest("curtain", dict(theme, bundle_name=theme["bundle_name"] + "_wide"))
         # The rooms dialog and the room panel show a room by its wall and floor.
         if theme["type"] in ("wall", "floor"):
-            width, height, rows = room_picture(theme["type"], colour(theme.get("name", "theme") + i))
+            if look is None:
+                width, height, rows = room_picture(theme["type"], colour(theme.get("name", "theme") + i))
+            else:
+                width, height, rows = theme_room_picture(theme["type"], look)
             write_png_rect(os.path.join(STATIC, "backgrounds", "dialog", i + ".png"), width, height, rows)
     breed_ids = {str(dog["parrot_id"]) for dog in cat["parrots"] + shop.get("parrots", []) + bred}
     for skin in cat["skins"] + shop.get("skins", []):

@@ -105,7 +105,7 @@ public sealed class DogsWindowTests : IDisposable
             Vector3 side = dog.transform.position + dog.transform.right * reach * 1.3f;
             Vector3 otherSide = dog.transform.position - dog.transform.right * reach * 1.3f;
             var floor = new[] { home.At(px, WindowPixels.OnScreen(side)), home.At(px, WindowPixels.OnScreen(otherSide)) };
-            Assert.True(floor.All(f => f == floor[0] || Distance(f, floor[0]) < 40), $"the floor beside {dog.name} is not one colour: {floor[0]}, {floor[1]}");
+            Assert.True(floor.All(f => Rooms.ThemeColours.Shows(f, "floor/floor_oak")), $"the floor beside {dog.name} is not the oak floor: {floor[0]}, {floor[1]}");
             // The dog's middle, on average, is far from the floor's colour.
             int r = 0, g = 0, b = 0, n = 0;
             for (int dy = -2; dy <= 2; dy++)

@@ -46,9 +46,6 @@ public sealed class RoomSwitchWindowTests : IDisposable
 
     private static Vector3 Wall => GameScene.MainCamera!.WorldToScreenPoint(new Vector3(RoomContent.HalfSize - 0.1f, 1.9f, 0.2f));
 
-    private static bool Near(Color32 c, Color expected) =>
-        Math.Abs(c.r - expected.r * 255) < 40 && Math.Abs(c.g - expected.g * 255) < 40 && Math.Abs(c.b - expected.b * 255) < 40;
-
     private int CountAround(Color32[] px, UiWidget widget, int half, Func<Color32, bool> test) =>
         home.CountAround(px, WindowPixels.OnScreen(widget), half, test);
 
@@ -68,7 +65,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         Boot();
         var scene = GameScene.instance!;
         var user = Hub.UserData!;
-        Assert.True(Near(home.At(Draw(), Wall), RoomContent.Cream), "the first room's wall is not cream");
+        Assert.True(Rooms.ThemeColours.Shows(home.At(Draw(), Wall), "wall/wall_cream", 0.86f), "the first room's wall is not cream");
 
         Play("0 down @Rooms", "1 up", "20 down @Room Cell 2", "21 up");
         host!.Step(3);
@@ -81,7 +78,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         StepUntil(() => !DialogManager.Instance.IsBlackLoadingScreenShown, "the switch never finished");
         var den = Draw();
         Assert.Equal("Den", scene.cageNameLabel!.text);
-        Assert.True(Near(home.At(den, Wall), RoomContent.Mint), $"the other room's wall is {home.At(den, Wall)}, not mint");
+        Assert.True(Rooms.ThemeColours.Shows(home.At(den, Wall), "wall/wall_mint", 0.86f), $"the other room's wall is {home.At(den, Wall)}, not mint");
 
         // A visit as the friends list will start one.
         string owner = NewOtherPlayer("Mira");
@@ -92,7 +89,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         var name = scene.RoomMenuDialogScript!.friendNameLabel!;
         Assert.Equal("Mira", name.text);
         Assert.True(CountAround(visit, name, 12, c => c.r > 220 && c.g > 220 && c.b > 220) > 10, "the owner's name does not show");
-        Assert.True(Near(home.At(visit, Wall), RoomContent.Cream), "the visited room is not the owner's first room");
+        Assert.True(Rooms.ThemeColours.Shows(home.At(visit, Wall), "wall/wall_cream", 0.86f), "the visited room is not the owner's first room");
         var homeButton = scene.MenuDialogScript!.homeBtn!;
         Assert.True(homeButton.gameObject.activeInHierarchy);
 
@@ -104,7 +101,7 @@ public sealed class RoomSwitchWindowTests : IDisposable
         Assert.Equal(util.ViewMode.viewModeUser, util.Global.currentViewMode);
         Assert.Equal(0, user.curCage);
         Assert.False(name.gameObject.activeInHierarchy);
-        Assert.True(Near(home.At(back, Wall), RoomContent.Cream), "home is not the first room");
+        Assert.True(Rooms.ThemeColours.Shows(home.At(back, Wall), "wall/wall_cream", 0.86f), "home is not the first room");
     });
 
     public void Dispose()

@@ -28,9 +28,10 @@ public sealed class RoomWindowTests : IDisposable
         return home.Draw();
     }
 
-    private static bool IsCream(Color32 c) => c.r > 215 && c.g > 200 && c.b is > 160 and < 215;
+    // The walls are shaded down to 86 % by the side they face.
+    private static bool IsCream(Color32 c) => Rooms.ThemeColours.Shows(c, "wall/wall_cream", 0.86f);
 
-    private static bool IsOak(Color32 c) => c.r is > 120 and < 185 && c.g is > 80 and < 130 && c.b < 85;
+    private static bool IsOak(Color32 c) => Rooms.ThemeColours.Shows(c, "floor/floor_oak");
 
     private static bool IsWhite(Color32 c) => c.r > 220 && c.g > 220 && c.b > 220;
 

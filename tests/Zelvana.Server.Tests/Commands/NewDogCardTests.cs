@@ -6,7 +6,8 @@ namespace Zelvana.Server.Tests.Commands;
 /// </summary>
 public sealed class NewDogCardTests : PlayerTestBase
 {
-    private const long SaleEnd = 4_102_444_800;
+    // The sale's week-long window at the test server's time.
+    private static readonly long SaleEnd = Zelvana.Server.Catalog.TimedWindows.Current(TestServer.FixedTime, 7).End;
 
     public override async Task InitializeAsync()
     {

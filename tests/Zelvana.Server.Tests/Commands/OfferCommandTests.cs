@@ -164,14 +164,15 @@ public sealed class OfferCommandTests : PlayerTestBase
     [Fact]
     public async Task An_offer_opened_before_its_end_date_is_refused_once_the_date_is_reached_and_nothing_changes()
     {
-        // Offer 6 runs until 4 102 444 800 at a discount price of 8 diamonds.
+        // Offer 6 runs in two-week windows at a discount price of 8 diamonds: this one ends with the server's window.
+        long end = Zelvana.Server.Catalog.TimedWindows.Current(TestServer.FixedTime, 14).End;
         Assert.Equal(200, (await Offer("6", "open")).Status);
-        server.Now = 4_102_444_800;
+        server.Now = end;
         var before = State();
         var late = await Offer("6", "buy");
         Assert.Equal((409, "not_available"), (late.Status, late.Error));
         Assert.Equal(before, State());
-        server.Now = 4_102_444_799;
+        server.Now = end - 1;
         Assert.Equal(200, (await Offer("6", "buy")).Status);
         Assert.Equal(20 - 8, (await Info())["user_info"]!["feather"]!.GetValue<long>());
     }

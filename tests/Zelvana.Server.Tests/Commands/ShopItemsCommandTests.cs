@@ -28,6 +28,8 @@ public sealed class ShopItemsCommandTests : PlayerTestBase
         var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "catalogue.json")))!.AsObject();
         BreedingContent.Merge(Path.Combine(AppContext.BaseDirectory, "Content"), new JsonObject(), catalogue);
         ShopCatalogue.Merge(catalogue, JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "shop.json")))!.AsObject(), "shop.json");
+        // The goods as served at the test server's time, their timed sales in that time's window.
+        TimedWindows.Resolve(catalogue, TestServer.FixedTime, "catalogue");
         return catalogue;
     }
 

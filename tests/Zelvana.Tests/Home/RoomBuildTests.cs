@@ -16,8 +16,19 @@ public sealed class RoomBuildTests : IDisposable
 
     private static GameObject? Model => GameObject.Find(GameScene.ROOM_MODEL_NAME);
 
-    private static Color ColourOf(string objectName) =>
-        Model!.GetComponentsInChildren<MeshRenderer>(true).First(r => r.gameObject.name == objectName).sharedMaterial!.color;
+    /// <summary>The colour a part shows most: its material's tint times its pattern's main colour.</summary>
+    private static Color ColourOf(string objectName)
+    {
+        var material = Model!.GetComponentsInChildren<MeshRenderer>(true).First(r => r.gameObject.name == objectName).sharedMaterial!;
+        if (material.mainTexture is not Texture2D pattern) return material.color;
+        Color main = pattern.GetPixels().GroupBy(p => (Color32)p).OrderByDescending(g => g.Count()).First().Key;
+        var tint = material.color;
+        return new Color(main.r * tint.r, main.g * tint.g, main.b * tint.b, 1f);
+    }
+
+    private static Color Theme(string bundle) => ThemeLooks.All[bundle].Base;
+
+    private static bool Close(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.01f && MathF.Abs(a.g - b.g) < 0.01f && MathF.Abs(a.b - b.b) < 0.01f;
 
     private static void Near(Color expected, Color actual)
     {
@@ -43,8 +54,8 @@ public sealed class RoomBuildTests : IDisposable
         Near(RoomContent.Cream, ColourOf("wall1"));
         Near(Shade(RoomContent.Cream, 0.9f), ColourOf("wall2"));
         Near(Shade(RoomContent.Cream, 0.86f), ColourOf("wall4"));
-        Near(RoomContent.Oak, ColourOf("floor"));
-        Near(RoomContent.White, ColourOf(GameScene.CEILING_GO_NAME));
+        Near(Theme("floor/floor_oak"), ColourOf("floor"));
+        Near(Theme("ceiling/ceiling_white"), ColourOf(GameScene.CEILING_GO_NAME));
         Assert.Equal(structure.curtains.Length, Curtains);
         Assert.Same(GameObject.Find(GameScene.CEILING_GO_NAME), home.Scene.ceiling);
 
@@ -79,9 +90,9 @@ public sealed class RoomBuildTests : IDisposable
         Assert.Equal(model, Model is not null);
         if (model)
         {
-            Assert.Equal(walls, ColourOf("wall1") == RoomContent.Cream);
-            Assert.Equal(ceiling, ColourOf(GameScene.CEILING_GO_NAME) == RoomContent.White);
-            Assert.Equal(floor, ColourOf("floor") == RoomContent.Oak);
+            Assert.Equal(walls, Close(ColourOf("wall1"), RoomContent.Cream));
+            Assert.Equal(ceiling, Close(ColourOf(GameScene.CEILING_GO_NAME), Theme("ceiling/ceiling_white")));
+            Assert.Equal(floor, Close(ColourOf("floor"), Theme("floor/floor_oak")));
             Assert.Equal(curtains, Curtains);
         }
         Assert.Equal(board, scene.trainingRankBoardObject is not null);

@@ -15,13 +15,11 @@ public static class RoomContent
     public const float HalfSize = 4f;
     public const float Height = 3f;
 
-    public static readonly Color Cream = new(0.96f, 0.9f, 0.76f, 1f);
-    public static readonly Color Mint = new(0.72f, 0.9f, 0.8f, 1f);
-    public static readonly Color Oak = new(0.62f, 0.42f, 0.24f, 1f);
-    public static readonly Color Tiles = new(0.82f, 0.84f, 0.86f, 1f);
+    /// <summary>The main colours of the two first walls' patterns.</summary>
+    public static Color Cream => ThemeLooks.All["wall/wall_cream"].Base;
+
+    public static Color Mint => ThemeLooks.All["wall/wall_mint"].Base;
     public static readonly Color White = new(0.97f, 0.97f, 0.95f, 1f);
-    public static readonly Color CurtainBlue = new(0.25f, 0.42f, 0.78f, 1f);
-    public static readonly Color CurtainSpring = new(0.55f, 0.78f, 0.4f, 1f);
     public static readonly Color Wood = new(0.45f, 0.3f, 0.18f, 1f);
     public static readonly Color Glass = new(0.7f, 0.86f, 0.97f, 1f);
 
@@ -45,15 +43,22 @@ public static class RoomContent
     public static void Register()
     {
         Resources.RegisterTemplate("model/room_model_basic", BuildRoomModel);
-        Resources.Register("wall/wall_cream", () => Flat("wall_cream", Cream));
-        Resources.Register("wall/wall_mint", () => Flat("wall_mint", Mint));
-        Resources.Register("floor/floor_oak", () => Flat("floor_oak", Oak));
-        Resources.Register("floor/floor_tiles", () => Flat("floor_tiles", Tiles));
-        Resources.Register("ceiling/ceiling_white", () => Flat("ceiling_white", White));
-        Resources.RegisterTemplate("curtain/" + CURTAIN_BUNDLE, root => BuildCurtain(root, 0.35f));
-        Resources.RegisterTemplate("curtain/" + CURTAIN_BUNDLE + "_wide", root => BuildCurtain(root, 0.6f));
-        // The shop's curtain themes come in the basic room bundle.
-        Resources.RegisterTemplate("curtain/room_model_basic", root => BuildCurtain(root, 0.35f, "curtain_spring", CurtainSpring));
+        // Walls, floors and ceilings are patterned materials; each curtain comes with its wide window's variant.
+        foreach (var look in ThemeLooks.All.Values)
+        {
+            if (look.Type == "curtain")
+            {
+                Resources.RegisterTemplate(look.Bundle, root => BuildCurtain(root, 0.35f, look));
+                Resources.RegisterTemplate(look.Bundle + "_wide", root => BuildCurtain(root, 0.6f, look));
+            }
+            else
+            {
+                Resources.Register(look.Bundle, () => Patterned(look));
+            }
+        }
+        // Older catalogues named the spring curtain by the basic room bundle.
+        if (ThemeLooks.All.TryGetValue("curtain/curtain_spring", out var spring))
+            Resources.RegisterTemplate("curtain/room_model_basic", root => BuildCurtain(root, 0.35f, spring));
         Resources.RegisterTemplate("Garden 1", BuildGarden);
         Resources.RegisterTemplate(GameScene.TRAINING_RANK_BOARD_PATH, BuildRankBoard);
         ItemContent.Register();
@@ -189,12 +194,14 @@ public static class RoomContent
 
     private static float TrailingShade(string mesh) => float.Parse(mesh.AsSpan(mesh.LastIndexOf('_') + 1), System.Globalization.CultureInfo.InvariantCulture) / 100f;
 
+    /// <summary>An unlit material showing the look's pattern in its own colours.</summary>
+    public static Material Patterned(ThemeLooks.Look look) => new(Shader.Find("Unlit/Color")!) { name = look.Name, color = Color.white, mainTexture = ThemeLooks.Texture(look) };
+
     /// <summary>A hanging curtain, its box collider around the cloth; wide windows get the wider one.</summary>
-    private static void BuildCurtain(GameObject root, float width, string name = CURTAIN_BUNDLE, Color? color = null)
+    private static void BuildCurtain(GameObject root, float width, ThemeLooks.Look look)
     {
-        var shade = color ?? CurtainBlue;
-        var cloth = Flat(name, shade);
-        var fold = Flat(name + "_fold", shade * 0.8f);
+        var cloth = Patterned(look);
+        var fold = Flat(look.Name + "_fold", look.Colours[1]);
         Box(root.transform, "curtain", Vector3.Zero, new Vector3(0.08f, 1.6f, width), cloth);
         for (int i = 0; i < 3; i++)
             Box(root.transform, "curtain_fold" + (i + 1), new Vector3(0.03f, 0, (i - 1) * width / 3f), new Vector3(0.06f, 1.6f, 0.04f), fold);
