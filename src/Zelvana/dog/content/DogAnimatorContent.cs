@@ -42,6 +42,9 @@ public static class DogAnimatorContent
         "SwipeTapLeft1", "SwipeTapRight1", "SwipeTapLeft2", "SwipeTapRight2", "JumpSideToSide", "Taptal2", "CallingWithPawLeft", "CallingWithPawRight",
     ];
 
+    /// <summary>The answers to a finger and the happy tricks: up on the hind legs, wriggling, so a rub shows from across the room.</summary>
+    public static readonly string[] HappyStates = ["Finger", "Finger1", "Finger2", "TapLove", "TurnRound", "HappyTipTop"];
+
     /// <summary>Care states that repeat until something replaces them, or count their loops.</summary>
     public static readonly string[] LoopingCareStates = ["Eat", "ConfusedLook", "NeedAnim", "NeedLove", "NeedWashing", "NeedPetting", "SwipeConfuse", "Tap"];
 
@@ -220,6 +223,7 @@ public static class DogAnimatorContent
         if (layer == BODY_LAYER && kind is not (Kind.Walk or Kind.Jump) && Grounding(shape, clip.pose) is { } drop) clip.poseOffsets[HumanBodyBones.Hips] = drop;
         if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
         if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
+        if (kind == Kind.Happy) Wriggle(clip);
         return clip;
     }
 
@@ -323,6 +327,21 @@ public static class DogAnimatorContent
         clip.WithBoneKeys(HumanBodyBones.Head.ToString(), (0f, Pitch(-4f)), (l * 0.25f, Pitch(2f)), (l * 0.5f, Pitch(-4f)), (l * 0.75f, Pitch(2f)), (l, Pitch(-4f)));
     }
 
+    /// <summary>The chest and neck sway against each other, three times a second.</summary>
+    private static void Wriggle(AnimationClip clip)
+    {
+        const float period = 1f / 3f;
+        int beats = Math.Max(1, (int)MathF.Round(clip.length / period));
+        float step = clip.length / beats;
+        for (int i = 0; i < beats; i++)
+        {
+            clip.WithBoneKeys(HumanBodyBones.Chest.ToString(), (i * step, Yaw(-18f)), (i * step + step * 0.5f, Yaw(18f)));
+            clip.WithBoneKeys(HumanBodyBones.Neck.ToString(), (i * step, Yaw(14f)), (i * step + step * 0.5f, Yaw(-14f)));
+        }
+        clip.WithBoneKeys(HumanBodyBones.Chest.ToString(), (clip.length, Yaw(-18f)));
+        clip.WithBoneKeys(HumanBodyBones.Neck.ToString(), (clip.length, Yaw(14f)));
+    }
+
     /// <summary>The tail sweeps side to side, twice a second.</summary>
     private static void Wag(AnimationClip clip)
     {
@@ -349,6 +368,7 @@ public static class DogAnimatorContent
         Rest,
         Wag,
         Action,
+        Happy,
     }
 
     private static Kind KindOf(string state, string layer)
@@ -356,6 +376,7 @@ public static class DogAnimatorContent
         if (layer == TAIL_LAYER) return state == "Wag" ? Kind.Wag : Kind.Rest;
         if (layer == HEAD_LAYER) return state switch { "Bark" => Kind.Bark, "HeadLook" => Kind.Look, _ => Kind.Rest };
         if (state.Contains("Sleep", StringComparison.Ordinal)) return Kind.Sleep;
+        if (HappyStates.Contains(state)) return Kind.Happy;
         if (state is "Move" or "Run" or "Crawl" || state.StartsWith("Move_", StringComparison.Ordinal) || state.StartsWith("Turn_", StringComparison.Ordinal))
             return state is "Turn_Idle" ? Kind.Turn : Kind.Walk;
         if (state.Contains("Jump", StringComparison.Ordinal)) return Kind.Jump;
@@ -429,6 +450,12 @@ public static class DogAnimatorContent
                 break;
             case Kind.Look:
                 yield return (HumanBodyBones.Head, Yaw(30f));
+                break;
+            case Kind.Happy:
+                yield return (HumanBodyBones.Hips, Pitch(-25f * fold));
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-55f * fold));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(-40f * fold));
+                yield return (HumanBodyBones.Head, Pitch(-20f));
                 break;
             case Kind.Action:
                 yield return (HumanBodyBones.Head, Pitch(-10f));
