@@ -452,10 +452,11 @@ public static class DogAnimatorContent
                 yield return (HumanBodyBones.Head, Yaw(30f));
                 break;
             case Kind.Happy:
-                yield return (HumanBodyBones.Hips, Pitch(-25f * fold));
-                yield return (HumanBodyBones.LeftUpperArm, Pitch(-55f * fold));
-                yield return (HumanBodyBones.RightUpperArm, Pitch(-40f * fold));
-                yield return (HumanBodyBones.Head, Pitch(-20f));
+                // Short legs rear up as far: the front has to clear the floor to be seen.
+                yield return (HumanBodyBones.Hips, Pitch(-30f));
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-60f));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(-45f));
+                yield return (HumanBodyBones.Head, Pitch(-25f));
                 break;
             case Kind.Action:
                 yield return (HumanBodyBones.Head, Pitch(-10f));
