@@ -12,6 +12,7 @@ public sealed class DogOperationsTests : IDisposable
     {
         DogAI.ClearStatics();
         util.ParticlesManager.ClearInstance();
+        GameScene.MainCamera = null;
         rig.Dispose();
     }
 
@@ -120,6 +121,23 @@ public sealed class DogOperationsTests : IDisposable
         dog.SetPlaying();
         rig.Host.Step(2, DogRig.Frame);
         Assert.Same(tap, dog.GetCurActionByType<TapInterruption>(-1));
+    }
+
+    [Fact]
+    public void TheSadBubblesButtonStartsThePlay()
+    {
+        var dog = rig.Started();
+        Assert.True(dog.ForceDoAction("Stand", -1, null, new ActionParameters().Append(ActionParametersKeys.minCompleteValue, -1).Append(ActionParametersKeys.maxCompleteValue, -1)));
+        Assert.True(rig.Host.StepUntil(() => dog.GetCurrentAnimAction(dog.BodyLayer) is { isActiveAction: true }, TimeSpan.FromSeconds(5), DogRig.Frame), Shown(dog));
+        var camera = new GameObject("main").AddComponent<Engine.Rendering.Camera>();
+        camera.transform.position = new System.Numerics.Vector3(0f, 1f, -5f);
+        GameScene.MainCamera = camera;
+        var bubble = UI.UiBuild.Child<DogBubbleScript>(UI.UiBuild.Root(), "bubble", System.Numerics.Vector3.Zero);
+        bubble.button = UI.UiBuild.Child<Engine.Ui.UiButton>(bubble.transform, "button", System.Numerics.Vector3.Zero);
+        bubble.ShowDogBubble(dog, DogBubbleScript.SAD_ICON, 1f);
+        Assert.True(bubble.button.gameObject.activeInHierarchy);
+        bubble.button.onClick.Invoke();
+        Assert.True(rig.Host.StepUntil(() => dog.IsDogPlaying(), TimeSpan.FromSeconds(2), DogRig.Frame), Shown(dog));
     }
 
     [Fact]
