@@ -1,6 +1,6 @@
-using data;
 using System.Numerics;
 using System.Text;
+using data;
 using Engine.Core;
 using Engine.Navigation;
 using util;

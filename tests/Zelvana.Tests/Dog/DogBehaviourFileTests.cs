@@ -85,4 +85,23 @@ public sealed class DogBehaviourFileTests : IDisposable
         Assert.NotEmpty(names);
         Assert.Empty(names.Distinct().Except(body));
     }
+
+    [Theory]
+    [InlineData("Finger1", false)]
+    [InlineData("LookForStand", false)]
+    [InlineData("EatStand", false)]
+    public void ALeafAskedForTwoLoopsEndsAfterThemOnTheRealClips(string name, bool head)
+    {
+        using var content = new DogContentScope();
+        var dog = rig.Started();
+        int layer = head ? dog.Locomotion!.headLayer : dog.BodyLayer;
+        var twice = new ActionParameters().Append(ActionParametersKeys.minCompleteValue, 2).Append(ActionParametersKeys.maxCompleteValue, 2);
+        Assert.True(dog.ForceDoAction(name, layer, null, twice));
+        bool Shows() => dog.GetCurrentAnimAction(layer)?.ActionName == name;
+        Assert.True(rig.Host.StepUntil(Shows, TimeSpan.FromSeconds(5), DogRig.Frame), dog.CurrentActionsString(layer));
+        // Two loops of a clip of a few seconds at most, with the blends in and out.
+        var clock = rig.Host.Clock.Now;
+        Assert.True(rig.Host.StepUntil(() => !Shows() || rig.Host.Clock.Now - clock > 12, TimeSpan.FromSeconds(10), DogRig.Frame) && !Shows(),
+            name + " held on: " + dog.CurrentActionsString(layer));
+    }
 }

@@ -78,7 +78,41 @@ public static class DogAnimatorContent
         AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
         AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
         AddWalking(body);
+        LoopCounted(body, trees?.GetValueOrDefault("body") as Dictionary<string, object?>);
+        LoopCounted(controller.layers.First(l => l.name == HEAD_LAYER), trees?.GetValueOrDefault("head") as Dictionary<string, object?>);
         return controller;
+    }
+
+    /// <summary>
+    /// A leaf that ends after a count of loops hears one clip end a loop: its clip has to repeat when it may be
+    /// asked for more than one, or the dog holds it for good.
+    /// </summary>
+    private static void LoopCounted(AnimatorControllerLayer layer, Dictionary<string, object?>? tree)
+    {
+        foreach (var (name, settings) in LeafSettings(tree))
+        {
+            if (settings.GetValueOrDefault("complete_type") as string != "loop") continue;
+            if (util.Util.OptFloat(settings, "complete_max_value", 4f) < 2f) continue;
+            if (layer.FindState(name)?.motion is AnimationClip clip && TransitionEnds(name) is null) clip.isLooping = true;
+        }
+    }
+
+    /// <summary>The leaves of a behaviour tree with their settings, depth first.</summary>
+    private static IEnumerable<(string Name, Dictionary<string, object?> Settings)> LeafSettings(Dictionary<string, object?>? tree, int depth = 0)
+    {
+        if (tree == null || depth > 16) yield break;
+        foreach (var (name, node) in tree)
+        {
+            if (node is not Dictionary<string, object?> entry) continue;
+            if (entry.GetValueOrDefault("child_action") is Dictionary<string, object?> children)
+            {
+                foreach (var leaf in LeafSettings(children, depth + 1)) yield return leaf;
+            }
+            else
+            {
+                yield return (name, entry);
+            }
+        }
     }
 
     /// <summary>The pose categories that have transitions between them.</summary>
@@ -172,7 +206,12 @@ public static class DogAnimatorContent
         var set = new List<object>();
         foreach (AnimatorControllerLayer layer in controller.layers)
             foreach (AnimatorState state in layer.states)
-                set.Add(MakeClip(state.name, layer.name, animationBase));
+            {
+                var clip = MakeClip(state.name, layer.name, animationBase);
+                // A base's clip repeats where the machine's does: the loop counts of the behaviour file.
+                if (state.motion is AnimationClip shared && shared.isLooping) clip.isLooping = true;
+                set.Add(clip);
+            }
         return set;
     }
 
