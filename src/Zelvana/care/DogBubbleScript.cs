@@ -53,6 +53,7 @@ public class DogBubbleScript : BubbleScript
 {
     public const string CLICKER_ICON = "clicker_icon";
     public const string COIN_ICON = "coin";
+    public const string SAD_ICON = "sadNew";
     public const int TRAINING_GROUP_PRIORITY = 3;
     public const float CLOSE_UP_MODE_BUBBLE_TIME = 2f;
     public const float BUBBLE_HEIGHT_DEFAULT = 0.35f;
@@ -129,6 +130,12 @@ public class DogBubbleScript : BubbleScript
         curDog = dog;
         ShowBubble(dog.BubbleTargetPoint, Vector3.One * scale);
         SetLook(icon, bubbleBackgroundSpriteNames[0]);
+        // A sad dog's bubble asks to play.
+        if (icon == SAD_ICON)
+        {
+            button?.gameObject.SetActive(true);
+            SetClick(dog.SetPlaying);
+        }
     }
 
     /// <summary>The coin bubble: its tap collects the dog's coins.</summary>

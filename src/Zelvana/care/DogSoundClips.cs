@@ -87,7 +87,7 @@ public static class DogSoundClips
         string? parameter = (state, layer) switch
         {
             ("Bark", DogAnimatorContent.HEAD_LAYER) => BARK + "-Head",
-            ("SwipeBark" or "TrainingSpeak", DogAnimatorContent.BODY_LAYER) => BARK + "-Body-" + DogSound.SOLO_SOUND_PARAM,
+            ("SwipeBark" or "TrainingSpeak" or "Bark", DogAnimatorContent.BODY_LAYER) => BARK + "-Body-" + DogSound.SOLO_SOUND_PARAM,
             ("HappyTipTop" or "JumpSideToSide" or "ThankYou2", DogAnimatorContent.BODY_LAYER) => PANT + "-Body-" + DogSound.SOLO_SOUND_PARAM,
             _ => null,
         };

@@ -209,7 +209,7 @@ public class PetLevelUpFood : Behaviour
         EventManager.TriggerEvent("dog_level_up");
         GoalManager.GetInstance().HandleGoal(49, 0, dogData.geneId, dogData.level);
         GoalManager.GetInstance().HandleGoal(75, 0, Level, "");
-        ParticlesManager.GetInstance().Create(ParticlesManager.SHINE_PARTICLES, transform.position, false, false, 0, 1f);
+        (dogAi ??= GetComponent<DogAI>())?.CreateLevelUpParticles();
         if (PanelShowsThisDog) Panel!.HighlightLevel();
     }
 

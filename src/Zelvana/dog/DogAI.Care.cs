@@ -101,6 +101,44 @@ public partial class DogAI
         else PlayAction(turn, parameters);
     }
 
+    public const string SNIFF_PREFIX = "Sniff";
+    public const string LEAN_PREFIX = "Lean";
+    public const string LOOK_FOR_PREFIX = "LookFor";
+
+    public void Sniff(ActionParameters? parameters, GlobalAction? replace, AnimAction? start) => PlayAnimationByState(SNIFF_PREFIX, parameters, replace, start, null);
+
+    public void Lean(ActionParameters? parameters, GlobalAction? replace, AnimAction? start) => PlayAnimationByState(LEAN_PREFIX, parameters, replace, start, null);
+
+    public string LookFor(ActionParameters? parameters, GlobalAction? replace, AnimAction? start, string? skip) => PlayAnimationByState(LOOK_FOR_PREFIX, parameters, replace, start, skip);
+
+    /// <summary>
+    /// Plays the prefix's variant of the dog's pose: from the shown leaf up its categories to the first whose
+    /// variant the body machine has, passing over the pose to skip; the standing variant when none has one.
+    /// The answer is the category reached, or "Stand" when the dog showed nothing to start from.
+    /// </summary>
+    public string PlayAnimationByState(string prefix, ActionParameters? parameters, GlobalAction? replace, AnimAction? start, string? skip)
+    {
+        var leaf = PoseLeaf(start);
+        if (leaf is null)
+        {
+            PlayAction(prefix + POSE_STAND, parameters, BodyLayer, replace);
+            return POSE_STAND;
+        }
+        IAnimAction node = leaf;
+        string candidate = prefix + WithoutFirst(leaf.ActionName);
+        while (node.parentAction is { } parent && Locomotion?.HasState(candidate, BodyLayer) != true)
+        {
+            node = parent;
+            string pose = WithoutFirst(parent.ActionName);
+            if (pose != skip) candidate = prefix + pose;
+        }
+        if (Locomotion?.HasState(candidate, BodyLayer) != true) candidate = prefix + POSE_STAND;
+        PlayAction(candidate, parameters, BodyLayer, replace);
+        return node.ActionName;
+    }
+
+    private static string WithoutFirst(string name) => name.Length > 0 ? name[1..] : name;
+
     /// <summary>The point the close-up looks at, else the main camera.</summary>
     public static Vector3 CameraTargetPoint()
     {

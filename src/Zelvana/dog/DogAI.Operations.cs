@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using data;
 using Engine.Core;
 using Engine.Navigation;
 using util;
@@ -324,4 +325,61 @@ public partial class DogAI
     public bool IsDogPlaying() => GetCurActionByType<TapInterruption>(-1) is not null;
 
     public bool IsDogInFocus() => focusedDog == this;
+}
+
+// The dog's modes as other features switch them: play from the sad bubble, the close-up's focus, interaction,
+// and the level-up burst.
+public partial class DogAI
+{
+    public const float LEVEL_UP_PARTICLES_SCALE = 0.7f;
+
+    private BaseParticleSystem? levelUpParticles;
+
+    /// <summary>The sad bubble's play: a playing dog re-binds its gestures; an idle one starts playing.</summary>
+    public void SetPlaying()
+    {
+        if (playingDog == this || IsDogSleeping()) return;
+        if (GetCurActionByType<TapInterruption>(-1) is { } tap)
+        {
+            tap.SetListeners();
+            playingDog = this;
+            return;
+        }
+        if (GetCurrentAnimAction(BodyLayer) is not { } shown || shown.isActiveAction) Interrupt(GetInterruptionByType<TapInterruption>(-1));
+    }
+
+    /// <summary>The close-up camera arrived on this dog.</summary>
+    public void FocusStarted() => focusedDog = this;
+
+    /// <summary>The close-up left this dog: the mood counted during the play is dropped with its bar.</summary>
+    public void FocusEnded()
+    {
+        focusedDog = null;
+        moodProgress = 0;
+        if (GameScene.instance?.DogMoodProgress is { } bar && EngineObject.IsAlive(bar)) bar.Hide();
+    }
+
+    /// <summary>A dog that is interacting gets no new need.</summary>
+    public void StartInteracting() => isInteracting = true;
+
+    public void StopInteracting() => isInteracting = false;
+
+    public bool IsInteracting => isInteracting;
+
+    public bool IsDogDirty() => CurrentNeed is { SubType: PetsNeedsData.WASHING };
+
+    /// <summary>The level-up burst at the body's centre, facing like the dog and carried with it.</summary>
+    public void CreateLevelUpParticles()
+    {
+        if (massCenter is not { } centre || !EngineObject.IsAlive(centre)) return;
+        var particles = ParticlesManager.GetInstance();
+        if (levelUpParticles is { } previous && EngineObject.IsAlive(previous)) particles.RemoveParticles(previous, true);
+        levelUpParticles = particles.Create(DogParticles.LEVEL_UP, centre.position, false, false, 0, 1f);
+        if (levelUpParticles is not { } burst) return;
+        burst.transform.rotation = transform.rotation;
+        burst.transform.SetParent(transform, true);
+        burst.transform.localScale = Vector3.One * LEVEL_UP_PARTICLES_SCALE;
+    }
+
+    public BaseParticleSystem? LevelUpParticles => levelUpParticles is { } p && EngineObject.IsAlive(p) ? p : null;
 }

@@ -13,15 +13,22 @@ public sealed class PetNeedsContentTests
     [Fact]
     public void The_seed_gives_both_groups_needs_of_every_care_kind_with_rewards_for_every_level()
     {
-        var groups = SeedConfig()["pet_needs"]!.AsArray().Select(g => g!.AsObject()).ToList();
+        var config = SeedConfig();
+        var groups = config["pet_needs"]!.AsArray().Select(g => g!.AsObject()).ToList();
         Assert.Equal(["main", "secondary"], groups.Select(g => (string)g["group_name"]!));
         var needs = groups.SelectMany(g => g["needs"]!.AsArray().Select(n => n!.AsObject())).ToList();
-        Assert.Equal(["brushing", "petting", "washing"], needs.Select(n => (string)n["subtype"]!).Distinct().Order());
+        Assert.Equal(["brushing", "petting", "training", "treating", "washing"], needs.Select(n => (string)n["subtype"]!).Distinct().Order());
         foreach (var need in needs)
         {
-            Assert.NotEmpty(need["gesture"]!.AsArray());
+            string kind = (string)need["subtype"]!;
+            // A treat is dragged and a trick chosen: those two take no gestures, and wait for the level that opens
+            // the treats and the training.
+            bool gestures = kind is not ("treating" or "training");
+            Assert.Equal(gestures, need["gesture"]!.AsArray().Count > 0);
+            if (!gestures) Assert.Equal(kind, (string)need["type"]!);
+            int opens = kind switch { "treating" => (int)config["treat_show_level"]!, "training" => (int)config["training_feature_level"]!, _ => 1 };
             var sets = need["rewards"]!.AsArray().Select(r => ((int)r!["min_level"]!, (int)r["max_level"]!)).OrderBy(r => r.Item1).ToList();
-            Assert.Equal(1, sets[0].Item1);
+            Assert.Equal(opens, sets[0].Item1);
             for (int i = 1; i < sets.Count; i++) Assert.Equal(sets[i - 1].Item2 + 1, sets[i].Item1);
             Assert.True(sets[^1].Item2 >= 100);
         }

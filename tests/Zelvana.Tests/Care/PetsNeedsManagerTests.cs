@@ -269,4 +269,42 @@ public sealed class PetsNeedsManagerTests : IDisposable
         Assert.Null(needs.generateNeedTimer);
         Assert.Empty(needs.dogsDataMainNeeds);
     }
+
+    /// <summary>The seed's need groups as the server serves them.</summary>
+    private static string SeedNeeds()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string file = Path.Combine(dir.FullName, "src", "Zelvana.Server", "Content", "config", "game_config.json");
+            if (File.Exists(file)) return System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!["pet_needs"]!.ToJsonString();
+        }
+        throw new FileNotFoundException("the seed configuration was not found");
+    }
+
+    [Theory]
+    [InlineData(PetsNeedsManager.GROUP_NAME_MAIN, PetsNeedsData.TREATING)]
+    [InlineData(PetsNeedsManager.GROUP_NAME_SECONDARY, PetsNeedsData.TREATING)]
+    [InlineData(PetsNeedsManager.GROUP_NAME_SECONDARY, PetsNeedsData.TRAINING)]
+    public void The_seed_has_the_treat_and_training_needs_from_the_level_that_opens_them(string group, string kind)
+    {
+        var dog = NeedsConfig.Dog("d");
+        Start(SeedNeeds(), 2, dog);
+        var need = needs.GetNeedForPetBySubType(kind, group);
+        Assert.Equal((kind, kind), (need.Type, need.SubType));
+
+        Assert.True(need.count > 0 && need.rewardsSet.Count > 0);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_main_treat_need_is_drawn_from_the_level_that_opens_the_treats(int level, bool drawn)
+    {
+        var dog = NeedsConfig.Dog("d");
+        Start(SeedNeeds(), level, dog);
+        needs.MainGroup!.allNeedsList.RemoveAll(n => n.SubType != PetsNeedsData.TREATING);
+        dog.petNeedData = null;
+        Assert.Equal(drawn, needs.GenerateMainNeed(dog, -1, false));
+        Assert.Equal(drawn ? PetsNeedsData.TREATING : null, dog.petNeedData?.Type);
+    }
 }

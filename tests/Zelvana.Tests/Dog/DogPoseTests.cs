@@ -58,7 +58,7 @@ public sealed class DogPoseTests : IDisposable
     }
 
     public static TheoryData<string, string> BreedsAndHeldPoses() =>
-        EveryBreedIn("Stand", "Sit", "Lie", "SleepManager", "Lie_Idle", "EatSit", "SniffLie", "TrainingSit", "TrainingLie");
+        EveryBreedIn("Stand", "Sit", "Lie", "SleepManager", "Lie_Idle", "EatSit", "SniffLie", "TrainingSit", "TrainingLie", "Finger1", "HappyTipTop");
 
     [Theory]
     [MemberData(nameof(BreedsAndHeldPoses))]
@@ -71,11 +71,12 @@ public sealed class DogPoseTests : IDisposable
         float lowest = Lowest(dog);
         Assert.True(Math.Abs(lowest) <= Tolerance, $"{bundle} in {state}: its lowest point is {lowest:0.000} m from the floor");
 
-        // The pose lowers the body, it does not just turn the legs: the hips go down with it.
+        // The pose lowers the body, it does not just turn the legs: the hips go down with it. Rearing up in joy
+        // lifts the front over the hips instead.
         float hipsPosed = dog.transform.Find("Reference/Hips")!.localPosition.Y;
         Show(animator, "Stand", 0f);
         Assert.True(Math.Abs(Lowest(dog)) <= Tolerance, $"{bundle} stood up from {state} is off the floor: {Lowest(dog):0.000}");
-        if (state != "Stand") Assert.True(dog.transform.Find("Reference/Hips")!.localPosition.Y > hipsPosed + 0.01f, $"{bundle} did not rise out of {state}");
+        if (state != "Stand" && !DogAnimatorContent.HappyStates.Contains(state)) Assert.True(dog.transform.Find("Reference/Hips")!.localPosition.Y > hipsPosed + 0.01f, $"{bundle} did not rise out of {state}");
     }
 
     public static TheoryData<string, string> BreedsAndBlends() =>

@@ -42,6 +42,9 @@ public static class DogAnimatorContent
         "SwipeTapLeft1", "SwipeTapRight1", "SwipeTapLeft2", "SwipeTapRight2", "JumpSideToSide", "Taptal2", "CallingWithPawLeft", "CallingWithPawRight",
     ];
 
+    /// <summary>The answers to a finger and the happy tricks: up on the hind legs, wriggling, so a rub shows from across the room.</summary>
+    public static readonly string[] HappyStates = ["Finger", "Finger1", "Finger2", "TapLove", "TurnRound", "HappyTipTop"];
+
     /// <summary>Care states that repeat until something replaces them, or count their loops.</summary>
     public static readonly string[] LoopingCareStates = ["Eat", "ConfusedLook", "NeedAnim", "NeedLove", "NeedWashing", "NeedPetting", "SwipeConfuse", "Tap"];
 
@@ -75,7 +78,41 @@ public static class DogAnimatorContent
         AddStates(controller.AddLayer(TAIL_LAYER, 0f), TailStates.Concat(PoseVariants(TransitionStates())), null, "Idle");
         AddStates(controller.AddLayer(HEAD_LAYER, 0f), headStates.Concat(PoseVariants(headStates.Concat(TransitionStates()))), null, "None");
         AddWalking(body);
+        LoopCounted(body, trees?.GetValueOrDefault("body") as Dictionary<string, object?>);
+        LoopCounted(controller.layers.First(l => l.name == HEAD_LAYER), trees?.GetValueOrDefault("head") as Dictionary<string, object?>);
         return controller;
+    }
+
+    /// <summary>
+    /// A leaf that ends after a count of loops hears one clip end a loop: its clip has to repeat when it may be
+    /// asked for more than one, or the dog holds it for good.
+    /// </summary>
+    private static void LoopCounted(AnimatorControllerLayer layer, Dictionary<string, object?>? tree)
+    {
+        foreach (var (name, settings) in LeafSettings(tree))
+        {
+            if (settings.GetValueOrDefault("complete_type") as string != "loop") continue;
+            if (util.Util.OptFloat(settings, "complete_max_value", 4f) < 2f) continue;
+            if (layer.FindState(name)?.motion is AnimationClip clip && TransitionEnds(name) is null) clip.isLooping = true;
+        }
+    }
+
+    /// <summary>The leaves of a behaviour tree with their settings, depth first.</summary>
+    private static IEnumerable<(string Name, Dictionary<string, object?> Settings)> LeafSettings(Dictionary<string, object?>? tree, int depth = 0)
+    {
+        if (tree == null || depth > 16) yield break;
+        foreach (var (name, node) in tree)
+        {
+            if (node is not Dictionary<string, object?> entry) continue;
+            if (entry.GetValueOrDefault("child_action") is Dictionary<string, object?> children)
+            {
+                foreach (var leaf in LeafSettings(children, depth + 1)) yield return leaf;
+            }
+            else
+            {
+                yield return (name, entry);
+            }
+        }
     }
 
     /// <summary>The pose categories that have transitions between them.</summary>
@@ -169,7 +206,12 @@ public static class DogAnimatorContent
         var set = new List<object>();
         foreach (AnimatorControllerLayer layer in controller.layers)
             foreach (AnimatorState state in layer.states)
-                set.Add(MakeClip(state.name, layer.name, animationBase));
+            {
+                var clip = MakeClip(state.name, layer.name, animationBase);
+                // A base's clip repeats where the machine's does: the loop counts of the behaviour file.
+                if (state.motion is AnimationClip shared && shared.isLooping) clip.isLooping = true;
+                set.Add(clip);
+            }
         return set;
     }
 
@@ -220,6 +262,7 @@ public static class DogAnimatorContent
         if (layer == BODY_LAYER && kind is not (Kind.Walk or Kind.Jump) && Grounding(shape, clip.pose) is { } drop) clip.poseOffsets[HumanBodyBones.Hips] = drop;
         if (kind == Kind.Walk) Stride(clip, shortLegs, state == "Run" ? 1.4f : state == "Crawl" ? 0.4f : 1f);
         if (kind == Kind.Wag || (layer == TAIL_LAYER && state == "Idle")) Wag(clip);
+        if (kind == Kind.Happy) Wriggle(clip);
         return clip;
     }
 
@@ -323,6 +366,21 @@ public static class DogAnimatorContent
         clip.WithBoneKeys(HumanBodyBones.Head.ToString(), (0f, Pitch(-4f)), (l * 0.25f, Pitch(2f)), (l * 0.5f, Pitch(-4f)), (l * 0.75f, Pitch(2f)), (l, Pitch(-4f)));
     }
 
+    /// <summary>The chest and neck sway against each other, three times a second.</summary>
+    private static void Wriggle(AnimationClip clip)
+    {
+        const float period = 1f / 3f;
+        int beats = Math.Max(1, (int)MathF.Round(clip.length / period));
+        float step = clip.length / beats;
+        for (int i = 0; i < beats; i++)
+        {
+            clip.WithBoneKeys(HumanBodyBones.Chest.ToString(), (i * step, Yaw(-18f)), (i * step + step * 0.5f, Yaw(18f)));
+            clip.WithBoneKeys(HumanBodyBones.Neck.ToString(), (i * step, Yaw(14f)), (i * step + step * 0.5f, Yaw(-14f)));
+        }
+        clip.WithBoneKeys(HumanBodyBones.Chest.ToString(), (clip.length, Yaw(-18f)));
+        clip.WithBoneKeys(HumanBodyBones.Neck.ToString(), (clip.length, Yaw(14f)));
+    }
+
     /// <summary>The tail sweeps side to side, twice a second.</summary>
     private static void Wag(AnimationClip clip)
     {
@@ -349,6 +407,7 @@ public static class DogAnimatorContent
         Rest,
         Wag,
         Action,
+        Happy,
     }
 
     private static Kind KindOf(string state, string layer)
@@ -356,6 +415,7 @@ public static class DogAnimatorContent
         if (layer == TAIL_LAYER) return state == "Wag" ? Kind.Wag : Kind.Rest;
         if (layer == HEAD_LAYER) return state switch { "Bark" => Kind.Bark, "HeadLook" => Kind.Look, _ => Kind.Rest };
         if (state.Contains("Sleep", StringComparison.Ordinal)) return Kind.Sleep;
+        if (HappyStates.Contains(state)) return Kind.Happy;
         if (state is "Move" or "Run" or "Crawl" || state.StartsWith("Move_", StringComparison.Ordinal) || state.StartsWith("Turn_", StringComparison.Ordinal))
             return state is "Turn_Idle" ? Kind.Turn : Kind.Walk;
         if (state.Contains("Jump", StringComparison.Ordinal)) return Kind.Jump;
@@ -429,6 +489,13 @@ public static class DogAnimatorContent
                 break;
             case Kind.Look:
                 yield return (HumanBodyBones.Head, Yaw(30f));
+                break;
+            case Kind.Happy:
+                // Short legs rear up as far: the front has to clear the floor to be seen.
+                yield return (HumanBodyBones.Hips, Pitch(-30f));
+                yield return (HumanBodyBones.LeftUpperArm, Pitch(-60f));
+                yield return (HumanBodyBones.RightUpperArm, Pitch(-45f));
+                yield return (HumanBodyBones.Head, Pitch(-25f));
                 break;
             case Kind.Action:
                 yield return (HumanBodyBones.Head, Pitch(-10f));
