@@ -99,12 +99,12 @@ public static class GameIcons
     public static UiSprite? AddToButton(UiButton? button, string name, int size = 30)
     {
         if (button?.GetComponent<UiSprite>() is not { } face) return null;
-        var icon = UiBuild.Rect(face, "Picture", new Vector3(-face.width / 2f + size / 2f + 6, 0, 0), size, size, Vector4.One, face.depth + 1);
+        var icon = UiBuild.Rect(face, "Picture", new Vector3(-face.width / 2f + size / 2f + 4, 0, 0), size, size, Vector4.One, face.depth + 1);
         Apply(icon, name);
         if (face.GetComponentInChildren<UiLabel>() is { } label && label.transform.parent == face.transform)
         {
-            int room = Math.Max(20, face.width - size - 14);
-            label.transform.localPosition = new Vector3((size + 6) / 2f, label.transform.localPosition.Y, 0);
+            int room = Math.Max(20, face.width - size - 8);
+            label.transform.localPosition = new Vector3((size + 4) / 2f, label.transform.localPosition.Y, 0);
             label.SetDimensions(room, label.height);
         }
         return icon;

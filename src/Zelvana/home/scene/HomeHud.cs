@@ -363,7 +363,7 @@ public static class HomeHud
     {
         var button = UiBuild.Button(parent, caption, position, 96, 52, color, caption, 4, out label);
         label.fontSize = 18;
-        if (ButtonPictures.TryGetValue(caption, out var picture)) GameIcons.AddToButton(button, picture, 28);
+        if (ButtonPictures.TryGetValue(caption, out var picture) && GameIcons.AddToButton(button, picture, 24) is not null) label.fontSize = 15;
         UiCollider.Ensure(button.gameObject);
         return button;
     }
