@@ -50,6 +50,22 @@ public static class GameIcons
     public const string Bronze = "medal1";
     public const string Silver = "medal2";
     public const string Gold = "medal3";
+    public const string Experience = "reward_exp";
+    public const string DogCard = "reward_dogCard";
+    public const string Item = "item";
+    public const string Outfit = "skin";
+
+    // The gene groups' colours, as the scene paints them.
+    private static readonly Color[] GeneColors =
+    {
+        new(0.62f, 0.42f, 0.3f, 1f), new(0.35f, 0.62f, 0.35f, 1f), new(0.85f, 0.62f, 0.25f, 1f), new(0.36f, 0.55f, 0.85f, 1f), new(0.88f, 0.45f, 0.65f, 1f),
+    };
+
+    /// <summary>Other names the code gives the same pictures.</summary>
+    private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)
+    {
+        ["hungerIcon"] = Food, ["exp"] = Experience, ["cage"] = Rooms, ["chest"] = Pack, ["tokens"] = Token, ["treats"] = Treat,
+    };
 
     private delegate (float D, Color Fill) Painter(float u, float v);
 
@@ -68,6 +84,10 @@ public static class GameIcons
         (Bronze, (u, v) => PaintMedal(u, v, new Color(0.8f, 0.5f, 0.25f, 1f))),
         (Silver, (u, v) => PaintMedal(u, v, new Color(0.78f, 0.8f, 0.85f, 1f))),
         (Gold, (u, v) => PaintMedal(u, v, new Color(1f, 0.8f, 0.2f, 1f))),
+        (Experience, PaintExperience), (DogCard, PaintDogCard), (Item, PaintSofa), (Outfit, PaintBowTie),
+        ("gene_1", (u, v) => PaintGene(u, v, GeneColors[0])), ("gene_2", (u, v) => PaintGene(u, v, GeneColors[1])),
+        ("gene_3", (u, v) => PaintGene(u, v, GeneColors[2])), ("gene_4", (u, v) => PaintGene(u, v, GeneColors[3])),
+        ("gene_5", (u, v) => PaintGene(u, v, GeneColors[4])),
     };
 
     /// <summary>Every icon's name.</summary>
@@ -83,16 +103,28 @@ public static class GameIcons
         }
     }
 
-    public static bool Has(string? name) => name is not null && Array.Exists(Pictures, p => p.Name == name);
+    /// <summary>The names other code gives some of the pictures.</summary>
+    public static IReadOnlyCollection<string> AliasNames => Aliases.Keys;
+
+    public static bool Has(string? name) => name is not null && (Aliases.ContainsKey(name) || Array.Exists(Pictures, p => p.Name == name));
 
     /// <summary>Shows the icon in the sprite, untinted (its alpha kept); an unknown name leaves the sprite as it was.</summary>
     public static bool Apply(UiSprite? sprite, string name, bool keepColor = false)
     {
         if (sprite is null || !Has(name)) return false;
         sprite.atlas = Atlas;
-        sprite.spriteName = name;
+        sprite.spriteName = Aliases.TryGetValue(name, out var own) ? own : name;
         if (!keepColor) sprite.color = new Vector4(1f, 1f, 1f, sprite.color.W);
         return true;
+    }
+
+    /// <summary>The icon of that name when there is one (true), else just the name, for a picture of the sprite's own atlas.</summary>
+    public static bool Show(UiSprite? sprite, string? name)
+    {
+        if (sprite is null) return false;
+        if (Apply(sprite, name ?? "")) return true;
+        sprite.spriteName = name ?? "";
+        return false;
     }
 
     /// <summary>A picture child of a button, left of its caption, which moves over to make room.</summary>
@@ -128,6 +160,8 @@ public static class GameIcons
                 }
             atlas.Add(Pictures[i].Name, cx, top, Cell, Cell);
         }
+        foreach (var (alias, own) in Aliases)
+            if (atlas.GetSprite(own) is { } picture) atlas.Add(alias, picture.x, picture.y, Cell, Cell);
         texture.SetPixels(pixels);
         texture.Apply();
         return atlas;
@@ -479,6 +513,51 @@ public static class GameIcons
         float ball = Circle(u, v, 0, -0.45f, 0.26f);
         var fill = ball < 0f ? new Color(0.95f, 0.4f, 0.5f, 1f) : new Color(0.68f, 0.7f, 0.76f, 1f);
         return (MathF.Min(MathF.Min(arm, hub), MathF.Min(fingers, ball)), fill);
+    }
+
+    private static (float, Color) PaintExperience(float u, float v)
+    {
+        float d = Circle(u, v, 0, 0, 0.86f);
+        var fill = StarShape(u, v + 0.04f, 0.62f, 0.28f) < 0f ? new Color(1f, 1f, 0.9f, 1f) : new Color(0.4f, 0.78f, 0.3f, 1f);
+        return (d, fill);
+    }
+
+    private static (float, Color) PaintDogCard(float u, float v)
+    {
+        float card = Box(u, v, 0, 0, 0.62f, 0.86f, 0.12f);
+        var fill = new Color(0.35f, 0.6f, 0.9f, 1f);
+        if (Box(u, v, 0, 0.08f, 0.48f, 0.6f, 0.06f) < 0f) fill = new Color(0.8f, 0.9f, 1f, 1f);
+        var (face, coat) = PaintDog(u * 1.9f, (v - 0.12f) * 1.9f);
+        if (face < 0f) fill = coat;
+        return (card, fill);
+    }
+
+    private static (float, Color) PaintSofa(float u, float v)
+    {
+        float back = Box(u, v, 0, 0.2f, 0.66f, 0.36f, 0.14f);
+        float seat = Box(u, v, 0, -0.3f, 0.72f, 0.2f, 0.08f);
+        float arms = MathF.Min(Box(u, v, -0.74f, -0.12f, 0.16f, 0.36f, 0.1f), Box(u, v, 0.74f, -0.12f, 0.16f, 0.36f, 0.1f));
+        float legs = MathF.Min(Box(u, v, -0.6f, -0.6f, 0.07f, 0.12f), Box(u, v, 0.6f, -0.6f, 0.07f, 0.12f));
+        var fill = legs < 0f ? new Color(0.45f, 0.3f, 0.18f, 1f) : arms < 0f ? new Color(0.75f, 0.3f, 0.28f, 1f) : seat < 0f ? new Color(0.95f, 0.5f, 0.45f, 1f) : new Color(0.86f, 0.38f, 0.35f, 1f);
+        return (MathF.Min(MathF.Min(back, seat), MathF.Min(arms, legs)), fill);
+    }
+
+    private static (float, Color) PaintBowTie(float u, float v)
+    {
+        float wings = MathF.Min(Polygon(u, v, -0.12f, 0f, -0.86f, 0.5f, -0.86f, -0.5f), Polygon(u, v, 0.12f, 0f, 0.86f, -0.5f, 0.86f, 0.5f));
+        float knot = Box(u, v, 0, 0, 0.2f, 0.24f, 0.08f);
+        var fill = knot < 0f ? new Color(0.75f, 0.2f, 0.4f, 1f) : new Color(0.92f, 0.35f, 0.55f, 1f);
+        if (knot >= 0f && Circle(u, v, MathF.Sign(u) * 0.55f, 0.15f, 0.08f) < 0f) fill = new Color(1f, 0.85f, 0.9f, 1f);
+        return (MathF.Min(wings, knot), fill);
+    }
+
+    /// <summary>A gene group's mark: its colour on a disc with a white paw.</summary>
+    private static (float, Color) PaintGene(float u, float v, Color colour)
+    {
+        float paw = Ellipse(u, v, 0, -0.22f, 0.3f, 0.24f);
+        foreach (var (cx, cy) in new[] { (-0.36f, 0.1f), (-0.13f, 0.3f), (0.13f, 0.3f), (0.36f, 0.1f) })
+            paw = MathF.Min(paw, Circle(u, v, cx, cy, 0.11f));
+        return (Circle(u, v, 0, 0, 0.86f), paw < 0f ? new Color(1f, 1f, 1f, 1f) : colour);
     }
 
     /// <summary>A medal: a metal disc with a star, hanging from a blue and red ribbon.</summary>

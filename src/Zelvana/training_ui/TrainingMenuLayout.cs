@@ -130,8 +130,8 @@ public static class TrainingMenuLayout
         row.lockedContainer = locked.gameObject;
         row.lockedBtn = UiBuild.Button(locked, "Lock", new Vector3(0, 0, 0), 150, 60, UiBuild.Brown, "", 22, out row.lockedBtnText);
         UiCollider.Ensure(row.lockedBtn.gameObject);
-        var padlock = UiBuild.Rect(locked, "Padlock", new Vector3(0, 48, 0), 40, 34, UiColors.White, 24);
-        UiBuild.Rect(padlock, "Shackle", new Vector3(0, 22, 0), 24, 14, UiBuild.Brown, 25);
+        var padlock = UiBuild.Rect(locked, "Padlock", new Vector3(0, 52, 0), 44, 44, UiColors.White, 24);
+        GameIcons.Apply(padlock, GameIcons.Padlock);
         var effect = padlock.gameObject.AddComponent<LockDisappearEffect>();
         effect.lockSprite = padlock;
         row.lockDisappearEffect = effect;

@@ -55,7 +55,7 @@ public static class TrainingRankLayout
         dialog.packGloss.SetActive(false);
         var treats = UiBuild.Child<UiWidget>(bar, "Treats", new Vector3(380, 0, 0));
         dialog.treatContainer = treats.gameObject;
-        UiBuild.Rect(treats, "Treat", new Vector3(-70, 0, 0), 40, 40, new Vector4(0.72f, 0.5f, 0.28f, 1f), 5);
+        GameIcons.Apply(UiBuild.Rect(treats, "Treat", new Vector3(-70, 0, 0), 40, 40, new Vector4(0.72f, 0.5f, 0.28f, 1f), 5), GameIcons.Treat);
         dialog.treatsCount = UiBuild.Label(treats, "Count", new Vector3(0, 0, 0), 80, 34, 26, "0", 5);
         dialog.treatsBtn = UiBuild.Button(treats, "Get Treats", new Vector3(100, 0, 0), 60, 50, UiBuild.Green, "+", 5, out _);
         UiCollider.Ensure(dialog.treatsBtn.gameObject);
@@ -159,7 +159,9 @@ public static class TrainingRankLayout
         tile.progressBar.type = SpriteType.Filled;
         tile.progressBar.fillDirection = FillDirection.Horizontal;
         tile.completeContainer = UiBuild.Rect(back, "Done", new Vector3(20, 14, 0), 12, 12, UiBuild.Green, 5).gameObject;
-        tile.lockedContainer = UiBuild.Rect(back, "Lock", Vector3.Zero, 22, 22, UiBuild.Brown, 5).gameObject;
+        var padlock = UiBuild.Rect(back, "Lock", Vector3.Zero, 22, 22, UiBuild.Brown, 5);
+        GameIcons.Apply(padlock, GameIcons.Padlock);
+        tile.lockedContainer = padlock.gameObject;
         return tile;
     }
 

@@ -26,7 +26,12 @@ public sealed class GameIconsTests : IDisposable
             ItemBuyDialog.COIN_IMG, ItemBuyDialog.FEATHER_IMG, ItemBuyDialog.EVENT_CURRENCY_IMG,
             ItemConfirmDialog.COIN_IMG, ItemConfirmDialog.FEATHER_IMG, ItemConfirmDialog.EVENT_CURRENCY_IMG,
             MedalSprite(1), MedalSprite(2), MedalSprite(3),
-        })
+        }
+        // The reward pictures by reward type, and the gene groups' marks.
+        .Concat(new[] { RewardManager.TYPE_COIN, RewardManager.TYPE_DIAMOND, RewardManager.TYPE_FOOD, RewardManager.TYPE_BONE }.Select(util.Util.GetSpriteNameByType))
+        .Concat(new[] { RewardManager.TYPE_COIN, RewardManager.TYPE_FOOD, RewardManager.TYPE_DIAMOND, RewardManager.TYPE_BONE, RewardManager.TYPE_TREAT, RewardManager.TYPE_CARD }.Select(t => TripleOfferItemReward.SpriteOf(t)!))
+        .Concat(Enumerable.Range(1, 5).Select(util.Util.GetGeneSpriteName))
+        .Concat(GameIcons.AliasNames))
             if (seen.Add(name)) names.Add(name);
         foreach (var field in typeof(GameIcons).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.FieldType == typeof(string)))
             if (field.Name is not nameof(GameIcons.AtlasPath) && field.GetRawConstantValue() is string name && seen.Add(name))

@@ -200,7 +200,7 @@ public static class WheelContent
         for (int i = 0; i < 4; i++)
         {
             var state = UiBuild.Child<UiWidget>(panel, "Title State " + (i + 1), new Vector3(0, 248, 0));
-            for (int s = 0; s <= i; s++) UiBuild.Rect(state, "Star " + s, new Vector3((s - i / 2f) * 34f, 0, 0), 28, 28, new Vector4(1f, 0.82f, 0.2f, 1f), 2).spriteName = "starRarity";
+            for (int s = 0; s <= i; s++) UI.GameIcons.Show(UiBuild.Rect(state, "Star " + s, new Vector3((s - i / 2f) * 34f, 0, 0), 28, 28, new Vector4(1f, 0.82f, 0.2f, 1f), 2), "starRarity");
             state.gameObject.SetActive(false);
             states.Add(state);
         }
