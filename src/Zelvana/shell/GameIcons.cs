@@ -103,6 +103,16 @@ public static class GameIcons
         }
     }
 
+    /// <summary>An atlas of its own name holding some of the icons (from the same texture), for a dialog that loads one.</summary>
+    public static UiAtlas AtlasOf(string atlasName, params string[] names)
+    {
+        var icons = Atlas;
+        var atlas = new UiAtlas(atlasName) { texture = icons.texture, textureWidth = icons.textureWidth, textureHeight = icons.textureHeight };
+        foreach (var name in names)
+            if (icons.GetSprite(Aliases.TryGetValue(name, out var own) ? own : name) is { } s) atlas.Add(name, s.x, s.y, s.width, s.height);
+        return atlas;
+    }
+
     /// <summary>The names other code gives some of the pictures.</summary>
     public static IReadOnlyCollection<string> AliasNames => Aliases.Keys;
 

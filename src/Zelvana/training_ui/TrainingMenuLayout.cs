@@ -141,7 +141,7 @@ public static class TrainingMenuLayout
         UiCollider.Ensure(row.trainBtn.gameObject);
         row.trainBtnText.transform.localPosition = new Vector3(-24, 0, 0);
         row.trainBtnText.SetDimensions(110, 50);
-        UiBuild.Rect(row.trainBtn, "Treat", new Vector3(40, 0, 0), 22, 22, Treat, 23);
+        GameIcons.Apply(UiBuild.Rect(row.trainBtn, "Treat", new Vector3(40, 0, 0), 22, 22, Treat, 23), GameIcons.Treat);
         row.trainBtnTreats = UiBuild.Label(row.trainBtn, "Price", new Vector3(66, 0, 0), 40, 40, 22, "0", 23, UiColors.White);
 
         var medal = UiBuild.Child<UiWidget>(back, "Medal Claim", Vector3.Zero);

@@ -261,7 +261,9 @@ public static class HomeHud
             var upgrade = UiBuild.Rect(oven, "Upgrade Clock", new Vector3(0, 34, 0), 96, 20, UiBuild.Brown, 8);
             scene.ovenButtonUpgradeTimer = ClockLabel(upgrade);
             scene.ovenButtonUpgradeClockContainer = upgrade.gameObject;
-            scene.foodReadyIcon = UiBuild.Rect(oven, "Food Ready", new Vector3(40, 20, 0), 24, 24, Food, 9).gameObject;
+            var foodReady = UiBuild.Rect(oven, "Food Ready", new Vector3(40, 20, 0), 24, 24, Food, 9);
+            GameIcons.Apply(foodReady, GameIcons.Food);
+            scene.foodReadyIcon = foodReady.gameObject;
             scene.ovenDoneView = UiBuild.Rect(oven, "Upgrade Done", new Vector3(-40, 20, 0), 24, 24, UiBuild.Green, 9).gameObject;
             foreach (var o in new[] { clock.gameObject, upgrade.gameObject, scene.foodReadyIcon, scene.ovenDoneView }) o.SetActive(false);
         }
