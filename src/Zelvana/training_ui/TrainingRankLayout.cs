@@ -47,8 +47,7 @@ public static class TrainingRankLayout
         dialog.rewardsPointsProgressLbl = UiBuild.Label(bar, "Points", new Vector3(-150, 0, 0), 200, 26, 20, "0/0", 5, UiColors.White);
         dialog.rewardsPointsProgressLbl.alignment = TextAlignment.Center;
         var gift = UiBuild.Rect(bar, "Gift Pack", new Vector3(100, 0, 0), 70, 70, UiBuild.Orange, 5);
-        UiBuild.Rect(gift, "Ribbon", Vector3.Zero, 14, 70, new Vector4(0.85f, 0.2f, 0.25f, 1f), 6);
-        UiBuild.Rect(gift, "Ribbon Across", Vector3.Zero, 70, 14, new Vector4(0.85f, 0.2f, 0.25f, 1f), 6);
+        GameIcons.Apply(gift, GameIcons.Pack);
         dialog.rewardClaimBtn = gift.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(gift.gameObject);
         dialog.packGloss = UiBuild.Rect(gift, "Gloss", Vector3.Zero, 90, 90, new Vector4(1f, 0.95f, 0.5f, 0.45f), 4).gameObject;
