@@ -54,6 +54,8 @@ public static class GameIcons
     public const string DogCard = "reward_dogCard";
     public const string Item = "item";
     public const string Outfit = "skin";
+    public const string Search = "search";
+    public const string Vip = "vip";
 
     // The gene groups' colours, as the scene paints them.
     private static readonly Color[] GeneColors =
@@ -85,6 +87,7 @@ public static class GameIcons
         (Silver, (u, v) => PaintMedal(u, v, new Color(0.78f, 0.8f, 0.85f, 1f))),
         (Gold, (u, v) => PaintMedal(u, v, new Color(1f, 0.8f, 0.2f, 1f))),
         (Experience, PaintExperience), (DogCard, PaintDogCard), (Item, PaintSofa), (Outfit, PaintBowTie),
+        (Search, PaintMagnifier), (Vip, PaintCrown),
         ("gene_1", (u, v) => PaintGene(u, v, GeneColors[0])), ("gene_2", (u, v) => PaintGene(u, v, GeneColors[1])),
         ("gene_3", (u, v) => PaintGene(u, v, GeneColors[2])), ("gene_4", (u, v) => PaintGene(u, v, GeneColors[3])),
         ("gene_5", (u, v) => PaintGene(u, v, GeneColors[4])),
@@ -559,6 +562,29 @@ public static class GameIcons
         var fill = knot < 0f ? new Color(0.75f, 0.2f, 0.4f, 1f) : new Color(0.92f, 0.35f, 0.55f, 1f);
         if (knot >= 0f && Circle(u, v, MathF.Sign(u) * 0.55f, 0.15f, 0.08f) < 0f) fill = new Color(1f, 0.85f, 0.9f, 1f);
         return (MathF.Min(wings, knot), fill);
+    }
+
+    private static (float, Color) PaintMagnifier(float u, float v)
+    {
+        float ring = Circle(u, v, -0.15f, 0.18f, 0.56f);
+        float handle = Segment(u, v, 0.25f, -0.25f, 0.72f, -0.72f, 0.14f);
+        var fill = handle < 0f && ring >= 0f ? new Color(0.5f, 0.32f, 0.18f, 1f) : new Color(0.6f, 0.62f, 0.68f, 1f);
+        if (Circle(u, v, -0.15f, 0.18f, 0.4f) < 0f) fill = new Color(0.72f, 0.9f, 1f, 1f);
+        return (MathF.Min(ring, handle), fill);
+    }
+
+    private static (float, Color) PaintCrown(float u, float v)
+    {
+        float band = Box(u, v, 0, -0.45f, 0.72f, 0.16f, 0.04f);
+        float points = MathF.Min(MathF.Min(Polygon(u, v, -0.72f, -0.3f, -0.82f, 0.55f, -0.25f, -0.3f), Polygon(u, v, 0.72f, -0.3f, 0.82f, 0.55f, 0.25f, -0.3f)),
+            Polygon(u, v, -0.4f, -0.3f, 0f, 0.7f, 0.4f, -0.3f));
+        float body = MathF.Min(band, MathF.Max(points, -0.62f - v));
+        var fill = new Color(1f, 0.8f, 0.2f, 1f);
+        foreach (var (cx, cy) in new[] { (-0.82f, 0.6f), (0f, 0.76f), (0.82f, 0.6f) })
+            if (Circle(u, v, cx, cy, 0.12f) < 0f) fill = new Color(0.95f, 0.35f, 0.45f, 1f);
+        if (Circle(u, v, 0, -0.45f, 0.09f) < 0f) fill = new Color(0.4f, 0.7f, 0.95f, 1f);
+        float jewels = MathF.Min(MathF.Min(Circle(u, v, -0.82f, 0.6f, 0.12f), Circle(u, v, 0f, 0.76f, 0.12f)), Circle(u, v, 0.82f, 0.6f, 0.12f));
+        return (MathF.Min(body, jewels), fill);
     }
 
     /// <summary>A gene group's mark: its colour on a disc with a white paw.</summary>

@@ -93,6 +93,7 @@ public static class ShopDialogLayout
         string? icon = section switch
         {
             "Featured" => GameIcons.Star, "Dogs" => GameIcons.Dogs, "Room" => GameIcons.Rooms, "Packs" => GameIcons.Pack, "Inventory" => GameIcons.Tasks,
+            "VIP" => GameIcons.Vip, "Wardrobe" => GameIcons.Outfit, "Accessories" => GameIcons.Outfit, "Decorations" => GameIcons.Item, "Search" => GameIcons.Search,
             _ => null,
         };
         if (icon is not null)
