@@ -116,6 +116,15 @@ public static class GameIcons
         return atlas;
     }
 
+    /// <summary>The icon as a scene sprite <paramref name="size"/> units across, for a picture drawn in the world (the wheel's cards).</summary>
+    public static Sprite? SpriteOf(string name, float size)
+    {
+        var atlas = Atlas;
+        if (atlas.texture is not { } texture || atlas.GetSprite(Aliases.TryGetValue(name, out var own) ? own : name) is not { } s) return null;
+        // Atlas rectangles count rows from the top, a sprite's from the bottom.
+        return Sprite.Create(texture, new Engine.Geometry.Rect(s.x, texture.height - s.y - s.height, s.width, s.height), new Vector2(0.5f, 0.5f), s.width / size);
+    }
+
     /// <summary>The names other code gives some of the pictures.</summary>
     public static IReadOnlyCollection<string> AliasNames => Aliases.Keys;
 

@@ -113,6 +113,11 @@ public static class WheelContent
         card.darkBg = Quad(locked, "darkBg", new Vector2(0, 40), new Vector2(CardWidth - 40, 250), new Color(0f, 0f, 0f, 0.35f));
         card.lockBg = Quad(locked, "lockBg", new Vector2(0, 40), new Vector2(92, 92), new Color(0.2f, 0.15f, 0.1f, 0.85f));
         card.lockIcon = Quad(locked, "lockIcon", new Vector2(0, 40), new Vector2(44, 54), Gold);
+        if (GameIcons.SpriteOf(GameIcons.Padlock, 64f) is { } padlock)
+        {
+            card.lockIcon.sprite = padlock;
+            card.lockIcon.color = Color.white;
+        }
     }
 
     private static GameObject Child(GameObject parent, string name, Vector2 at)
