@@ -135,7 +135,7 @@ public static class GameIcons
     {
         if (sprite is null || !Has(name)) return false;
         sprite.atlas = Atlas;
-        sprite.spriteName = Aliases.TryGetValue(name, out var own) ? own : name;
+        sprite.spriteName = name;
         if (!keepColor) sprite.color = new Vector4(1f, 1f, 1f, sprite.color.W);
         return true;
     }
@@ -164,12 +164,12 @@ public static class GameIcons
         return icon;
     }
 
-    private static object MakeAtlas()
+    private static readonly int AtlasWidth = Columns * Cell, AtlasHeight = (Pictures.Length + Columns - 1) / Columns * Cell;
+
+    // The pictures never change, so they are painted once per run; each world gets a texture of its own from them.
+    private static readonly Lazy<Color[]> Painted = new(() =>
     {
-        int rows = (Pictures.Length + Columns - 1) / Columns;
-        var texture = new Texture2D(Columns * Cell, rows * Cell) { name = "GameIcons", filterMode = FilterMode.Bilinear };
-        var pixels = new Color[texture.width * texture.height];
-        var atlas = new UiAtlas("GameIcons") { texture = texture, textureWidth = texture.width, textureHeight = texture.height };
+        var pixels = new Color[AtlasWidth * AtlasHeight];
         for (int i = 0; i < Pictures.Length; i++)
         {
             int cx = i % Columns * Cell, top = i / Columns * Cell;
@@ -178,13 +178,20 @@ public static class GameIcons
                 {
                     float u = (px + 0.5f) / Cell * 2f - 1f, v = 1f - (py + 0.5f) / Cell * 2f;
                     // Atlas rectangles count rows from the top; the texture's rows run from the bottom.
-                    pixels[(texture.height - 1 - (top + py)) * texture.width + cx + px] = Shade(Pictures[i].Paint, u, v);
+                    pixels[(AtlasHeight - 1 - (top + py)) * AtlasWidth + cx + px] = Shade(Pictures[i].Paint, u, v);
                 }
-            atlas.Add(Pictures[i].Name, cx, top, Cell, Cell);
         }
+        return pixels;
+    });
+
+    private static object MakeAtlas()
+    {
+        var texture = new Texture2D(AtlasWidth, AtlasHeight) { name = "GameIcons", filterMode = FilterMode.Bilinear };
+        var atlas = new UiAtlas("GameIcons") { texture = texture, textureWidth = texture.width, textureHeight = texture.height };
+        for (int i = 0; i < Pictures.Length; i++) atlas.Add(Pictures[i].Name, i % Columns * Cell, i / Columns * Cell, Cell, Cell);
         foreach (var (alias, own) in Aliases)
             if (atlas.GetSprite(own) is { } picture) atlas.Add(alias, picture.x, picture.y, Cell, Cell);
-        texture.SetPixels(pixels);
+        texture.SetPixels(Painted.Value);
         texture.Apply();
         return atlas;
     }
