@@ -171,12 +171,16 @@ def dog_face(look):
 METALS = {1: (205, 128, 64), 2: (200, 205, 216), 3: (255, 204, 51)}
 
 
-def medal(metal):
+def medal(metal, grey=False):
+    """A medal on its ribbon; a grey one (not reached yet) in greys alone."""
     def paint(u, v):
         left = polygon(u, v, -0.5, 0.92, -0.18, 0.92, 0.12, 0.1, -0.2, 0.1)
         right = polygon(u, v, 0.18, 0.92, 0.5, 0.92, 0.2, 0.1, -0.12, 0.1)
         disc = circle(u, v, 0, -0.3, 0.6)
-        fill = (64, 115, 217) if left < 0 else (224, 64, 77)
+        if grey:
+            fill = (120, 120, 120) if left < 0 else (170, 170, 170)
+        else:
+            fill = (64, 115, 217) if left < 0 else (224, 64, 77)
         if disc < 0:
             r = math.hypot(u, v + 0.3)
             fill = metal

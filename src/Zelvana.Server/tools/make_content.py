@@ -419,7 +419,7 @@ def main():
     trainings(os.path.join(ROOT, "catalogue", "training.json"))
     for medal in (1, 2, 3):
         save_art(os.path.join(STATIC, "images", "medals", "medal%d.png" % medal), flat_art.medal(flat_art.METALS[medal]), 96)
-        save_art(os.path.join(STATIC, "images", "medals", "medal%d_disabled.png" % medal), flat_art.medal((150, 150, 150)), 96)
+        save_art(os.path.join(STATIC, "images", "medals", "medal%d_disabled.png" % medal), flat_art.medal((150, 150, 150), grey=True), 96)
 
 
 def trainings(path):

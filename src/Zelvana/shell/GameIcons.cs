@@ -50,6 +50,7 @@ public static class GameIcons
     public const string Bronze = "medal1";
     public const string Silver = "medal2";
     public const string Gold = "medal3";
+    public const string MedalOff = "medalDisabled";
     public const string Experience = "reward_exp";
     public const string DogCard = "reward_dogCard";
     public const string Item = "item";
@@ -86,6 +87,7 @@ public static class GameIcons
         (Bronze, (u, v) => PaintMedal(u, v, new Color(0.8f, 0.5f, 0.25f, 1f))),
         (Silver, (u, v) => PaintMedal(u, v, new Color(0.78f, 0.8f, 0.85f, 1f))),
         (Gold, (u, v) => PaintMedal(u, v, new Color(1f, 0.8f, 0.2f, 1f))),
+        (MedalOff, (u, v) => PaintMedal(u, v, new Color(0.6f, 0.6f, 0.6f, 1f), grey: true)),
         (Experience, PaintExperience), (DogCard, PaintDogCard), (Item, PaintSofa), (Outfit, PaintBowTie),
         (Search, PaintMagnifier), (Vip, PaintCrown),
         ("gene_1", (u, v) => PaintGene(u, v, GeneColors[0])), ("gene_2", (u, v) => PaintGene(u, v, GeneColors[1])),
@@ -612,13 +614,14 @@ public static class GameIcons
         return (Circle(u, v, 0, 0, 0.86f), paw < 0f ? new Color(1f, 1f, 1f, 1f) : colour);
     }
 
-    /// <summary>A medal: a metal disc with a star, hanging from a blue and red ribbon.</summary>
-    private static (float, Color) PaintMedal(float u, float v, Color metal)
+    /// <summary>A medal: a metal disc with a star, hanging from a blue and red ribbon; in greys alone when not reached.</summary>
+    private static (float, Color) PaintMedal(float u, float v, Color metal, bool grey = false)
     {
         float left = Polygon(u, v, -0.5f, 0.92f, -0.18f, 0.92f, 0.12f, 0.1f, -0.2f, 0.1f);
         float right = Polygon(u, v, 0.18f, 0.92f, 0.5f, 0.92f, 0.2f, 0.1f, -0.12f, 0.1f);
         float disc = Circle(u, v, 0, -0.3f, 0.6f);
         var fill = left < 0f ? new Color(0.25f, 0.45f, 0.85f, 1f) : new Color(0.88f, 0.25f, 0.3f, 1f);
+        if (grey) fill = left < 0f ? new Color(0.47f, 0.47f, 0.47f, 1f) : new Color(0.67f, 0.67f, 0.67f, 1f);
         if (disc < 0f)
         {
             float r = MathF.Sqrt(u * u + (v + 0.3f) * (v + 0.3f));

@@ -15,16 +15,13 @@ public static class MedalPictures
 {
     public const string PictureName = "Medal Picture";
 
-    private static readonly Vector4 Grey = new(0.6f, 0.6f, 0.6f, 1f);
-
     public static void Show(UiSprite? holder, MedalData? medal, bool active)
     {
         if (holder is null || medal is null) return;
         bool drawn = GameIcons.Has(medal.spriteName);
-        GameIcons.Apply(holder, drawn ? medal.spriteName : GameIcons.Gold);
-        // A medal the icons do not draw keeps the configured colour of its own.
-        var tint = active ? (drawn ? Vector4.One : new Vector4(medal.BgColor.r, medal.BgColor.g, medal.BgColor.b, 1f)) : Grey;
-        holder.color = tint with { W = holder.color.W };
+        GameIcons.Apply(holder, !active ? GameIcons.MedalOff : drawn ? medal.spriteName : GameIcons.Gold);
+        // A reached medal the icons do not draw is the gold one in the configured colour of its own.
+        if (active && !drawn) holder.color = new Vector4(medal.BgColor.r, medal.BgColor.g, medal.BgColor.b, holder.color.W);
 
         var picture = PictureOf(holder);
         string wanted = active ? medal.spriteName : medal.spriteNameDisabled;
