@@ -173,6 +173,8 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     private readonly List<(byte[] Text, Vector2 At, float Size, RlColor Color)> labels = new();
     private readonly List<(Rectangle Rect, RlColor Color)> rects = new();
     private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture)> pictures = new();
+    // Atlas pictures (icons), drawn after the plates and pictures, each from its atlas rectangle.
+    private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture, Rectangle Source, RlColor Tint)> icons = new();
     private readonly GpuMeshCache uploads = new();
     private SceneShader? shader;
     private WidgetFont? font;
@@ -201,6 +203,9 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
     protected virtual void Prepare()
     {
     }
+
+    /// <summary>Whether the raw drawing draws the sprites that have an atlas picture from their atlas texture, as the game does.</summary>
+    protected virtual bool RawAtlasPictures => false;
 
     /// <summary>The name the figures are printed under.</summary>
     protected virtual string Name => "home";
@@ -260,6 +265,13 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
             {
                 pictures.Add((new Rectangle(topLeft.X, Height - topLeft.Y, bottomRight.X - topLeft.X, topLeft.Y - bottomRight.Y), textures.Get(shown)));
             }
+            else if (RawAtlasPictures && widget is UiSprite iconSprite && iconSprite.GetAtlasSprite() is { } atlasSprite && iconSprite.atlas?.texture is { } atlasTexture)
+            {
+                var th = atlasTexture.height;
+                icons.Add((new Rectangle(topLeft.X, Height - topLeft.Y, bottomRight.X - topLeft.X, topLeft.Y - bottomRight.Y), textures.Get(atlasTexture),
+                    new Rectangle(atlasSprite.x, th - atlasSprite.y - atlasSprite.height, atlasSprite.width, -atlasSprite.height),
+                    Rl(iconSprite.color with { W = iconSprite.color.W * widget.finalAlpha })));
+            }
             else if (widget is UiSprite sprite)
             {
                 // A bar filled from the left shows its filled part only.
@@ -317,6 +329,7 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
         foreach (var (rect, color) in rects) Raylib.DrawRectangleRec(rect, color);
         foreach (var (rect, texture) in pictures)
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, RlColor.White);
+        foreach (var (rect, texture, source, tint) in icons) Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, tint);
         foreach (var (text, at, size, color) in labels)
             fixed (byte* bytes = text)
                 Raylib.DrawTextPro(font!.Font, (sbyte*)bytes, at, Vector2.Zero, 0f, size, font.Spacing(size), color);
@@ -398,7 +411,7 @@ public class HomeSceneWindowBenchmarks : HomeSceneBench
                 Shot(bench.DrawRaw, Path.Combine(shots, bench.Name + "-raw.png"));
             }
             var ratio = Median(ratios);
-            Console.WriteLine($"{bench.Name} {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates, {bench.pictures.Count} pictures; " +
+            Console.WriteLine($"{bench.Name} {Width}x{Height}: {bench.meshes.Count} meshes, {bench.labels.Count} labels, {bench.rects.Count} plates, {bench.pictures.Count} pictures, {bench.icons.Count} icons; " +
                 $"the game drew {SceneDrawer.LastDrawCalls} meshes and {WidgetDrawer.LastWidgetCount} widgets");
             Console.WriteLine($"raw {Median(raw):0.000} ms, game {Median(game):0.000} ms a frame: median ratio {ratio:0.00} (blocks {blocks} of {frames} frames, " +
                 $"min {ratios.Min():0.00}, max {ratios.Max():0.00}), before the swap {Median(cpuRatios):0.00}; " +

@@ -33,6 +33,8 @@ public static class Program
         new(QuestTabsBenchmark.Option, "[blocks]", a => Task.FromResult(QuestTabsBenchmark.Run(Int(a, 1, 15)))),
         new(TrickRunBenchmark.Option, "[blocks]", a => Task.FromResult(TrickRunBenchmark.Run(Int(a, 1, 15)))),
         new(TrainingRankWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(TrainingRankWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(ShopCardsWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(ShopCardsWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(MedalBoardWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(MedalBoardWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
     ];
 

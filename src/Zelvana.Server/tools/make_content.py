@@ -2,15 +2,18 @@
 """Writes the small catalogue pictures and the bundle manifests of the built-in models.
 
 Run from src/Zelvana.Server: python3 tools/make_content.py
-Items, themes and dogs of the catalogue and the shop get an icon of their own shape (a sofa, a lamp, a
-curtain, a dog's head...) in their own colour on a clear ground; the rest are flat-colour PNGs with a
-lighter disc. Every picture stays a few hundred bytes.
+Items and themes of the catalogue and the shop get an icon of their own shape (a sofa, a lamp, a curtain...)
+in their own colour on a clear ground. Dogs get their breed's face, medals a bronze, silver or gold medal on its
+ribbon and packs a gift box, drawn by flat_art in the style of the game's own icons. Every picture stays a few
+kilobytes at most.
 """
 import hashlib
 import json
 import os
 import struct
 import zlib
+
+import flat_art
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "Content")
 STATIC = os.path.join(ROOT, "static")
@@ -28,6 +31,20 @@ def png(path, rgb, size=32):
             rows.extend(light if inside else (r, g, b))
 
     write_png(path, size, 2, bytes(rows))
+
+
+def save_art(path, paint, size):
+    """A flat_art picture as an RGBA PNG."""
+    rows = bytearray()
+    for row in flat_art.render(paint, size):
+        rows.append(0)
+        for px in row:
+            rows.extend(px)
+    write_png_rect(path, size, size, bytes(rows), 6)
+
+
+def dog_art(title, fallback):
+    return flat_art.dog_face(flat_art.breed_look(title, fallback))
 
 
 def write_png(path, size, colour_type, rows):
@@ -603,10 +620,13 @@ def main():
     # The breeds only breeding yields come from the breeding content.
     with open(os.path.join(ROOT, "config", "breeding.json"), encoding="utf-8") as f:
         bred = json.load(f).get("parrots", [])
+    titles = {}
     for dog in cat["parrots"] + shop.get("parrots", []) + bred:
         i = str(dog["parrot_id"])
-        png(os.path.join(STATIC, "birds", "heads", i + ".png"), colour("dog" + i))
-        draw_shape("dog", colour("dog" + i)).save(os.path.join(STATIC, "birds", i + ".png"))
+        titles[i] = dog.get("title")
+        face = dog_art(dog.get("title"), colour("dog" + i))
+        save_art(os.path.join(STATIC, "birds", "heads", i + ".png"), face, 48)
+        save_art(os.path.join(STATIC, "birds", i + ".png"), face, 96)
         manifest("dog", dog)
     item_looks = read_item_looks()
     for item in cat["items"] + shop.get("items", []):
@@ -639,25 +659,28 @@ def main():
     breed_ids = {str(dog["parrot_id"]) for dog in cat["parrots"] + shop.get("parrots", []) + bred}
     for skin in cat["skins"] + shop.get("skins", []):
         i = str(skin["skin_id"])
-        png(os.path.join(STATIC, "birds_skin", "heads", i + ".png"), colour("skin" + i))
-        png(os.path.join(STATIC, "birds_skin", i + ".png"), colour("skin" + i), 64)
+        # An outfit is the face in the outfit's own colours.
+        outfit = dog_art(None, colour("skin" + i))
+        save_art(os.path.join(STATIC, "birds_skin", "heads", i + ".png"), outfit, 48)
+        save_art(os.path.join(STATIC, "birds_skin", i + ".png"), outfit, 64)
         # A dog's plain coat is shown as the dog itself, from the dogs' folder.
         if skin.get("is_default") == 1 and i not in breed_ids:
-            draw_shape("dog", colour("dog" + str(skin["parrot_id"]))).save(os.path.join(STATIC, "birds", i + ".png"))
+            owner = str(skin["parrot_id"])
+            save_art(os.path.join(STATIC, "birds", i + ".png"), dog_art(titles.get(owner), colour("dog" + owner)), 96)
     for chest in cat["shop_chests"]:
         i = str(chest["id"])
-        png(os.path.join(STATIC, "chests", i + ".png"), colour("chest" + i))
-        png(os.path.join(STATIC, "chests", "mini", i + ".png"), colour("chest" + i), 16)
+        save_art(os.path.join(STATIC, "chests", i + ".png"), flat_art.pack(colour("chest" + i)), 64)
+        save_art(os.path.join(STATIC, "chests", "mini", i + ".png"), flat_art.pack(colour("chest" + i)), 24)
     # The packs the pack commands sell, beside the catalogue's own.
     with open(os.path.join(ROOT, "catalogue", "packs.json")) as f:
         for chest in json.load(f)["shop_chests"]:
             i = str(chest["chest_id"])
-            png(os.path.join(STATIC, "chests", i + ".png"), colour("chest" + i), 64)
-            png(os.path.join(STATIC, "chests", "mini", i + ".png"), colour("chest" + i), 16)
+            save_art(os.path.join(STATIC, "chests", i + ".png"), flat_art.pack(colour("chest" + i)), 64)
+            save_art(os.path.join(STATIC, "chests", "mini", i + ".png"), flat_art.pack(colour("chest" + i)), 24)
     trainings(os.path.join(ROOT, "catalogue", "training.json"))
     for medal in (1, 2, 3):
-        png(os.path.join(STATIC, "images", "medals", "medal%d.png" % medal), colour("medal%d" % medal))
-        png(os.path.join(STATIC, "images", "medals", "medal%d_disabled.png" % medal), (128, 128, 128))
+        save_art(os.path.join(STATIC, "images", "medals", "medal%d.png" % medal), flat_art.medal(flat_art.METALS[medal]), 96)
+        save_art(os.path.join(STATIC, "images", "medals", "medal%d_disabled.png" % medal), flat_art.medal((150, 150, 150), grey=True), 96)
 
 
 def trainings(path):
@@ -669,9 +692,9 @@ def trainings(path):
     for group in groups:
         for trick in group["trainings"]:
             i = str(trick["id"])
-            draw_shape("dog", colour("training" + i)).save(os.path.join(folder, i + ".png"))
+            save_art(os.path.join(folder, i + ".png"), dog_art(None, colour("training" + i)), 64)
             for page in range(1, len(trick["tutorials"]) + 1):
-                draw_shape("dog", shade(colour("training" + i), 0.6 + 0.2 * page)).save(os.path.join(folder, "tutorials", "%s_%d.png" % (i, page)))
+                save_art(os.path.join(folder, "tutorials", "%s_%d.png" % (i, page)), dog_art(None, shade(colour("training" + i), 0.6 + 0.2 * page)), 64)
 
 
 if __name__ == "__main__":

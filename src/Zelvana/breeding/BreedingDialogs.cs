@@ -222,7 +222,7 @@ public class BreedingTipPopupDialog : Dialog
         {
             if (sprite is null) continue;
             sprite.gameObject.SetActive(pair is not null);
-            sprite.spriteName = Util.GetGeneSpriteName(gene);
+            UI.GameIcons.Show(sprite, Util.GetGeneSpriteName(gene));
             sprite.color = GameScene.GeneColor(gene);
         }
     }

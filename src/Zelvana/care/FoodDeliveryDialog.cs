@@ -305,6 +305,7 @@ public class FoodDeliveryDialog : Dialog
         dialog.orderLabel = Centred(UiBuild.Label(dialog.orderBtn, "OrderLabel", new Vector3(-30, 0, 0), 120, 30, 24, "", 5, UiColors.White));
         dialog.orderValueLabel = UiBuild.Label(dialog.orderBtn, "Price", new Vector3(50, 0, 0), 50, 30, 24, "", 5, UiColors.White);
         dialog.orderCoinSprite = UiBuild.Rect(dialog.orderBtn, "Coin", new Vector3(82, 0, 0), 22, 22, new Vector4(1f, 0.85f, 0.2f, 1f), 5);
+        GameIcons.Apply(dialog.orderCoinSprite, GameIcons.Coin);
         dialog.orderBtn.onClick.Add(dialog.OrderClicked);
 
         dialog.upgradeBtn = UiBuild.Button(panel, "Upgrade", new Vector3(-140, -150, 0), 200, 60, UiBuild.Orange, "", 3, out var upgradeCaption);
@@ -317,6 +318,7 @@ public class FoodDeliveryDialog : Dialog
         dialog.upgradePriceContainer = priceGroup.gameObject;
         dialog.upgradePrice = UiBuild.Label(priceGroup, "Price", Vector3.Zero, 60, 30, 22, "", 5, UiColors.White);
         dialog.upgradePriceCoin = UiBuild.Rect(priceGroup, "Coin", new Vector3(36, 0, 0), 20, 20, new Vector4(1f, 0.85f, 0.2f, 1f), 5);
+        GameIcons.Apply(dialog.upgradePriceCoin, GameIcons.Coin);
         dialog.upgradeBtn.onClick.Add(dialog.UpgradeClicked);
 
         dialog.speedUpWithDiamondBtn = UiBuild.Button(panel, "SpeedUp", new Vector3(110, -100, 0), 200, 64, new Vector4(0.3f, 0.5f, 0.95f, 1f), "", 3, out var speedCaption);

@@ -65,4 +65,25 @@ public class MedalData
         downloadImageUrl = UtilConstants.MedalsIconUrl + spriteName + ".png";
         downloadDisabledImageUrl = UtilConstants.MedalsIconUrl + spriteNameDisabled + ".png";
     }
+
+    /// <summary>Asks for the medal's picture from the served medals folder (or the cache); the callback gets its local path.</summary>
+    public void LoadActiveImage(AssetManager.DownloadCompleted? onDone)
+    {
+        InitImageLoad();
+        Load(downloadImageUrl, onDone);
+    }
+
+    /// <summary>The same for the greyed picture of a medal no dog has reached.</summary>
+    public void LoadDisabledImage(AssetManager.DownloadCompleted? onDone)
+    {
+        InitImageLoad();
+        Load(downloadDisabledImageUrl, onDone);
+    }
+
+    private static void Load(string? url, AssetManager.DownloadCompleted? onDone)
+    {
+        // Before the configuration has named the static host there is nowhere to ask.
+        if (string.IsNullOrEmpty(UtilConstants.MedalsIconUrl) || string.IsNullOrEmpty(url)) return;
+        AssetManager.GetInstance().LoadImage(url, UtilConstants.MEDALS_ICON_PATH, onDone, false, false);
+    }
 }

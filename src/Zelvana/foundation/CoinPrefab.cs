@@ -57,7 +57,7 @@ public class CoinPrefab : Behaviour
         countLabel ??= gameObject.GetComponentInChildren<UiLabel>();
         if (countLabel != null && count > 0) countLabel.text = "+" + count.ToString(CultureInfo.InvariantCulture);
         icon ??= gameObject.GetComponentInChildren<UiSprite>();
-        if (icon != null && IconName(type) is { } spriteName) icon.spriteName = spriteName;
+        if (icon != null && IconName(type) is { } spriteName) UI.GameIcons.Show(icon, spriteName);
 
         TableTweens.MoveTo(gameObject, TableTweens.Args(
             "position", TargetPosition(),

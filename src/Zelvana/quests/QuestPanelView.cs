@@ -180,7 +180,7 @@ public static partial class QuestStoryDialogLayout
         startText.transform.localPosition = new Vector3(-40, 0, 0);
         startText.SetDimensions(80, 40);
         view.startCurrency = UiBuild.Rect(view.startBtn, "Currency", new Vector3(18, 0, 0), 20, 20, new Vector4(1f, 0.8f, 0.2f, 1f), 6);
-        view.startCurrency.spriteName = currencySprite;
+        UI.GameIcons.Show(view.startCurrency, currencySprite);
         view.startValue = Text(view.startBtn, "Price", new Vector3(52, 0, 0), 50, 30, 20, "", UiColors.White);
 
         view.claimBtn = UiBuild.Button(root, "Claim", new Vector3(280, -160, 0), 170, 48, UiBuild.Orange, StringsConstants.claim, 4, out _);
@@ -211,7 +211,7 @@ public static partial class QuestStoryDialogLayout
         caption.SetDimensions(100, 40);
         view.freeCaption = Text(view.button, "Free", Vector3.Zero, 160, 40, 18, StringsConstants.freeSpeedup, UiColors.White);
         var icon = UiBuild.Rect(view.button, "Diamond", new Vector3(38, 0, 0), 18, 18, new Vector4(0.6f, 0.9f, 1f, 1f), 6);
-        icon.spriteName = "feather";
+        UI.GameIcons.Show(icon, "feather");
         view.icon = icon;
         view.price = Text(view.button, "Price", new Vector3(64, 0, 0), 40, 30, 20, "", UiColors.White);
         view.freeCaption.gameObject.SetActive(false);

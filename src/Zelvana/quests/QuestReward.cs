@@ -50,7 +50,7 @@ public sealed class QuestReward : Behaviour
         if (Currencies.TryGetValue(type, out var currency))
         {
             DefaultLayout(rewardImage);
-            if (rewardImage is not null) rewardImage.spriteName = currency.Icon;
+            if (rewardImage is not null) UI.GameIcons.Show(rewardImage, currency.Icon);
             SetValue(count.ToString(CultureInfo.InvariantCulture));
             Paint(currency.State, withValue: true);
             return;
@@ -111,7 +111,7 @@ public sealed class QuestReward : Behaviour
         if (dogData is null) return;
         downloadCardImage = true;
         downloadCardImageUrl = dogData.Url;
-        if (geneImage is not null) geneImage.spriteName = Util.GetGeneSpriteName(dogData.GeneId);
+        if (geneImage is not null) UI.GameIcons.Show(geneImage, Util.GetGeneSpriteName(dogData.GeneId));
         gData.SetColors(GeneralData.GetCardStateByGene(dogData.GeneId));
         if (cardBgDynamic is not null) cardBgDynamic.color = Vec(gData.cardDarkColor);
         if (innerBg is not null) innerBg.color = Vec(gData.cardLightColor);

@@ -109,7 +109,7 @@ public sealed class QuestSlotSet
                         label.effectColor = e.EffectColor;
                         break;
                     case UiSprite sprite:
-                        sprite.spriteName = e.SpriteName ?? "";
+                        UI.GameIcons.Show(sprite, e.SpriteName ?? "");
                         break;
                     case UiTexture texture:
                         texture.mainTexture = e.Texture;

@@ -170,7 +170,7 @@ public partial class QuestStoryDialog
     {
         if (breedGeneText is not null) breedGeneText.text = text;
         if (breedGeneImage is null) return;
-        breedGeneImage.spriteName = Util.GetGeneSpriteName(geneId);
+        UI.GameIcons.Show(breedGeneImage, Util.GetGeneSpriteName(geneId));
         breedGeneImage.color = GameScene.GeneColor(geneId);
         breedGeneImage.gameObject.SetActive(true);
     }
@@ -181,8 +181,8 @@ public partial class QuestStoryDialog
         for (int i = 0; i < breedStarSprites.Count; i++)
         {
             breedStarSprites[i].gameObject.SetActive(i <= tierIndex);
-            breedStarSprites[i].spriteName = "starRarity";
-            breedStarSprites[i].color = new Vector4(1f, 0.8f, 0.2f, 1f);
+            // The star icon is gold as drawn; anything else keeps the gold square.
+            if (!UI.GameIcons.Show(breedStarSprites[i], "starRarity")) breedStarSprites[i].color = new Vector4(1f, 0.8f, 0.2f, 1f);
         }
     }
 

@@ -105,7 +105,7 @@ public static partial class QuestStoryDialogLayout
         d.startText.SetDimensions(80, 40);
         var paid = UiBuild.Child<UiWidget>(d.startBtn, "Paid", new Vector3(40, 0, 0));
         d.questPaidStartContainer = paid.gameObject;
-        UiBuild.Rect(paid, "Coin", new Vector3(-22, 0, 0), 20, 20, new Vector4(1f, 0.8f, 0.2f, 1f), 6).spriteName = "coin";
+        UI.GameIcons.Show(UiBuild.Rect(paid, "Coin", new Vector3(-22, 0, 0), 20, 20, new Vector4(1f, 0.8f, 0.2f, 1f), 6), "coin");
         d.questStartValue = Text(paid, "Price", new Vector3(14, 0, 0), 50, 30, 20, "", UiColors.White);
         // A free start is its one caption across the button, in place of "Start" and the price.
         d.questFreeStartContainer = UiBuild.Child<UiWidget>(d.startBtn, "Free", Vector3.Zero).gameObject;

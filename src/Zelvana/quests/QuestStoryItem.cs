@@ -47,7 +47,7 @@ public partial class QuestStoryItem
         if (label is not null) label.text = dog.name ?? "";
         if (geneImage is not null)
         {
-            geneImage.spriteName = Util.GetGeneSpriteName(dog.geneId);
+            UI.GameIcons.Show(geneImage, Util.GetGeneSpriteName(dog.geneId));
             geneImage.color = GameScene.GeneColor(dog.geneId);
         }
         shouldDownloadImage = true;
@@ -390,7 +390,7 @@ public sealed class NextQuestItem : Behaviour
         if (levelText is not null) levelText.text = StringsConstants.level;
         if (geneImage is not null)
         {
-            geneImage.spriteName = Util.GetGeneSpriteName(requirement.GeneId);
+            UI.GameIcons.Show(geneImage, Util.GetGeneSpriteName(requirement.GeneId));
             geneImage.color = GameScene.GeneColor(requirement.GeneId);
         }
         QuestStars.Build(starGrid, requirement.RarityId, 0.5f);
@@ -411,7 +411,7 @@ public static class QuestStars
             try
             {
                 var star = UiBuild.Rect(grid, "Star " + (i + 1), Vector3.Zero, 16, 16, StarColor, 6);
-                star.spriteName = "starRarity";
+                UI.GameIcons.Show(star, "starRarity");
                 star.transform.localScale = new Vector3(scale, scale, scale);
             }
             catch (Exception e)

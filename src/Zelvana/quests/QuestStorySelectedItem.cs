@@ -105,7 +105,7 @@ public partial class QuestStorySelectedItem
         if (requirement is not null)
         {
             var colour = GameScene.GeneColor(requirement.GeneId);
-            if (emptyGeneImage is not null) emptyGeneImage.spriteName = Util.GetGeneSpriteName(requirement.GeneId);
+            if (emptyGeneImage is not null) UI.GameIcons.Show(emptyGeneImage, Util.GetGeneSpriteName(requirement.GeneId));
             if (emptyGeneImage is not null) emptyGeneImage.color = colour;
             if (geneFrame is not null) geneFrame.color = colour;
             if (emptySpecieLabel is not null) emptySpecieLabel.effectColor = colour;
@@ -134,7 +134,7 @@ public partial class QuestStorySelectedItem
         if (nameLabel is not null) nameLabel.text = dog.name ?? "";
         if (fullGeneImage is not null)
         {
-            fullGeneImage.spriteName = Util.GetGeneSpriteName(dog.geneId);
+            UI.GameIcons.Show(fullGeneImage, Util.GetGeneSpriteName(dog.geneId));
             fullGeneImage.color = GameScene.GeneColor(dog.geneId);
         }
         QuestStars.Build(starGrid, dog.rarityID, 1f);

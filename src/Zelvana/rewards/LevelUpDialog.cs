@@ -121,7 +121,7 @@ public class RewardPrefab : Behaviour
         var shown = big ? currencySpriteBig : currencySprite;
         currencySprite?.gameObject.SetActive(!big);
         currencySpriteBig?.gameObject.SetActive(big);
-        if (shown is not null) shown.spriteName = Util.GetSpriteNameByType(reward.type ?? "");
+        if (shown is not null) UI.GameIcons.Show(shown, Util.GetSpriteNameByType(reward.type ?? ""));
         if (count is not null) count.text = reward.valueObject.count.ToString(CultureInfo.InvariantCulture);
     }
 

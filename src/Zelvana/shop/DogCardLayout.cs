@@ -27,6 +27,10 @@ public static class DogCardLayout
         cell.BgDynamic = UiBuild.Rect(box, "Card Back", Vector3.Zero, w - 12, h - 12, Vector4.One, 21);
         cell.innerBgDynamic = UiBuild.Rect(box, "Card Inner", new Vector3(0, 30, 0), w - 36, h - 150, Vector4.One, 22);
         cell.BgLocked = UiBuild.Rect(box, "Card Locked", Vector3.Zero, w - 12, h - 12, Locked, 29);
+        // The breed's face over the inner panel; the item layout with the cell's own picture is hidden on a card.
+        cell.cardDogImg = UiBuild.Child<UiTexture>(box, "Dog Picture", new Vector3(0, 30, 0));
+        cell.cardDogImg.SetDimensions(170, 170);
+        cell.cardDogImg.depth = 24;
         cell.cardName = Text(box, "Card Name", new Vector3(0, 172, 0), w - 30, 36, 26);
         cell.geneCont ??= UiBuild.Child<UiWidget>(box, "Gene", new Vector3(0, -62, 0));
         cell.dogSpecie ??= Text(cell.geneCont, "Gene Name", new Vector3(20, 0, 0), w - 80, 26, 20);
@@ -55,6 +59,8 @@ public static class DogCardLayout
         cell.cardSellButton = Button(cell.CardButtonsGrid, "Sell Card", UiBuild.Orange, StringsConstants.sell, out _);
         cell.cardSellSprite = cell.cardSellButton.GetComponent<UiSprite>();
         cell.sellIcon = UiBuild.Rect(cell.cardSellButton, "Icon", new Vector3(40, 0, 0), 20, 20, Vector4.One, 27);
+        // A card sells for coins.
+        ShopSprites.Paint(cell.sellIcon, FlingerItem.COIN_IMG);
 
         cell.heartBtn = UiBuild.Button(box, "Heart", new Vector3(-100, 100, 0), 36, 36, Heart, "", 28, out _);
         cell.heartBtnBg = cell.heartBtn.GetComponent<UiSprite>();

@@ -76,11 +76,11 @@ public class DoubleUpFreePackOfferDialog : Dialog
         atlasImages.ResourceUnloadAtlas();
     }
 
-    /// <summary>The offer's atlas: our own, its sprites drawn as coloured shapes.</summary>
+    /// <summary>The offer's atlas: our own, with the pack's picture from the game's icons.</summary>
     public static void RegisterAtlas()
     {
         if (Resources.Exists(AtlasPath)) return;
-        Resources.Register(AtlasPath, () => new UiAtlas("DoubleFreePackOfferAtlas"));
+        Resources.Register(AtlasPath, () => GameIcons.AtlasOf("DoubleFreePackOfferAtlas", "pack"));
     }
 
     public static DoubleUpFreePackOfferDialog Build(UiRoot root)
@@ -96,7 +96,7 @@ public class DoubleUpFreePackOfferDialog : Dialog
         // Two packs side by side, the picture of the offer.
         for (int i = 0; i < 2; i++)
         {
-            var pack = UiBuild.Rect(panel, "Pack " + (i + 1), new Vector3(-60 + 120 * i, 30, 0), 90, 90, new Vector4(0.95f, 0.7f, 0.3f, 1f), 2);
+            var pack = UiBuild.Rect(panel, "Pack " + (i + 1), new Vector3(-60 + 120 * i, 30, 0), 90, 90, Vector4.One, 2);
             pack.spriteName = "pack";
             dialog.atlasImages.Add(pack);
         }

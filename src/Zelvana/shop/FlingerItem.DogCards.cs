@@ -24,7 +24,7 @@ public partial class FlingerItem
     public UiWidget? CardLeftToUnlockContainer, skinTimerContainer;
     public UiButton? cardBuyButton, cardNurtureButton, cardSellButton, heartBtn, petInfoBtn, skinContainer;
     public UiGrid? starGrid, CardButtonsGrid;
-    public UiTexture? miniDogImg;
+    public UiTexture? miniDogImg, cardDogImg;
 
     /// <summary>A catalogue dog as a card.</summary>
     public void InitShopBirdItem(ShopBirdData dog)
@@ -80,6 +80,7 @@ public partial class FlingerItem
         Show(BgLocked, false);
         Show(buyLabel, true);
         if (image is not null) image.color = white;
+        if (cardDogImg is not null) cardDogImg.color = white;
 
         if (unlocked)
         {
@@ -91,6 +92,7 @@ public partial class FlingerItem
         }
         else
         {
+            ShopSprites.Paint(dogPriceImg, dog.Price > 0 ? COIN_IMG : FEATHER_IMG);
             if (cards == 0) SetText(cardBuyPrice, dog.Price.ToString(CultureInfo.InvariantCulture));
             else SetText(cardUseValue, cards.ToString(CultureInfo.InvariantCulture));
             SetText(price, StringsConstants.buy);
@@ -115,6 +117,7 @@ public partial class FlingerItem
         PaintCard(GeneralData.CardState.Disabled, counters: false);
         if (geneImage is not null) geneImage.alpha = GENE_ALPHA;
         if (image is not null) image.color = blackWhite;
+        if (cardDogImg is not null) cardDogImg.color = blackWhite;
         SetText(price, StringsConstants.unlock);
     }
 

@@ -65,6 +65,7 @@ public partial class FlingerItem
         Show(unlockLayout, false);
         Show(newIcon, false);
         if (image is not null) image.color = white;
+        if (cardDogImg is not null) cardDogImg.color = white;
         Show(buyLabel, true);
         Show(buyBtn, true);
         Show(title, true);

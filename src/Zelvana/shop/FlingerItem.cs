@@ -404,6 +404,7 @@ public partial class FlingerItem : Behaviour
             chestimage.mainTexture = null;
         }
         else if (image is not null) image.mainTexture = null;
+        if (cardDogImg is not null) cardDogImg.mainTexture = null;
     }
 
     protected override void Update()
@@ -425,6 +426,7 @@ public partial class FlingerItem : Behaviour
         {
             if (image is not null) image.mainTexture = texture;
             if (chestimage is not null) chestimage.mainTexture = texture;
+            if (cardDogImg is not null) cardDogImg.mainTexture = texture;
             loader.DataLoader.getInstance().AddResourceToList<FlingerItem>(localPath);
             return;
         }

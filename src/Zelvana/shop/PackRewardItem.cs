@@ -284,7 +284,7 @@ public class PackRewardItem : Behaviour
         SetText(dogSpecie, dog.GeneName ?? "");
         if (dogGeneImage is not null)
         {
-            dogGeneImage.spriteName = Util.GetGeneSpriteName(dog.GeneId);
+            UI.GameIcons.Show(dogGeneImage, Util.GetGeneSpriteName(dog.GeneId));
             dogGeneImage.color = GameScene.GeneColor(dog.GeneId);
         }
         if (starGrid is not null && starTemplate is not null)
@@ -693,7 +693,7 @@ public class PackRewardItem : Behaviour
         card.starGrid.cellWidth = 30f;
         card.starGrid.cellHeight = 30f;
         card.starTemplate = UiBuild.Rect(dogCard, "starTemplate", Vector3.Zero, 26, 26, new Vector4(1f, 0.82f, 0.2f, 1f), 7);
-        card.starTemplate.spriteName = "starRarity";
+        UI.GameIcons.Show(card.starTemplate, "starRarity");
         card.starTemplate.gameObject.SetActive(false);
         var skin = UiBuild.Child<UiWidget>(dogCard, "skinContainer", new Vector3(-62, -20, 0));
         card.skinContainer = skin;

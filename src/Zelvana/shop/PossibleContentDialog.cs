@@ -291,7 +291,7 @@ public class PossibleRewardItem : Behaviour
         ArgumentNullException.ThrowIfNull(reward);
         if (Look(reward.type) is not var (state, icon)) return;
         if (bg is not null) gData.SetCardColor(state, bg);
-        if (resourceIcon is not null) resourceIcon.spriteName = icon;
+        if (resourceIcon is not null) UI.GameIcons.Show(resourceIcon, icon);
     }
 
     public static PossibleRewardItem Build(Component parent)

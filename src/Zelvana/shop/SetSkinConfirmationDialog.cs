@@ -66,8 +66,8 @@ public class SetSkinConfirmationDialog : Dialog
         };
         if (icon is not null)
         {
-            if (buyAnywayBtnIcon is not null) buyAnywayBtnIcon.spriteName = icon;
-            if (buySkinWithDogBtnIcon is not null) buySkinWithDogBtnIcon.spriteName = icon;
+            if (buyAnywayBtnIcon is not null) UI.GameIcons.Show(buyAnywayBtnIcon, icon);
+            if (buySkinWithDogBtnIcon is not null) UI.GameIcons.Show(buySkinWithDogBtnIcon, icon);
         }
         if (messageLbl is not null) messageLbl.text = message;
         if (goToPackLbl is not null) goToPackLbl.text = string.IsNullOrEmpty(goToPacksText) ? StringsConstants.dogpacks : goToPacksText;

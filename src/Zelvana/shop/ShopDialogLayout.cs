@@ -90,6 +90,17 @@ public static class ShopDialogLayout
     // A small picture on each section button, in the shape of what the section sells.
     private static void Glyph(UiButton button, string section)
     {
+        string? icon = section switch
+        {
+            "Featured" => GameIcons.Star, "Dogs" => GameIcons.Dogs, "Room" => GameIcons.Rooms, "Packs" => GameIcons.Pack, "Inventory" => GameIcons.Tasks,
+            "VIP" => GameIcons.Vip, "Wardrobe" => GameIcons.Outfit, "Accessories" => GameIcons.Outfit, "Decorations" => GameIcons.Item, "Search" => GameIcons.Search,
+            _ => null,
+        };
+        if (icon is not null)
+        {
+            GameIcons.Apply(UiBuild.Rect(button, "Glyph", new Vector3(0, 22, 0), 96, 96, Vector4.One, 6), icon);
+            return;
+        }
         var light = new Vector4(1f, 1f, 1f, 0.85f);
         void Part(float x, float y, int w, int h) => UiBuild.Rect(button, "Glyph", new Vector3(x, y, 0), w, h, light, 6);
         switch (section)
@@ -295,6 +306,7 @@ public static class ShopDialogLayout
         cell.salesLabel.alignment = TextAlignment.Center;
 
         cell.unlockLayout = UiBuild.Rect(layout, "Locked", new Vector3(0, 45, 0), 200, 90, Lock, 26);
+        GameIcons.Apply(UiBuild.Rect(cell.unlockLayout, "Padlock", new Vector3(0, 70, 0), 48, 48, Vector4.One, 27), GameIcons.Padlock);
         cell.unlockLabel = UiBuild.Label(cell.unlockLayout, "Label", Vector3.Zero, 190, 84, 22, "", 27, UiColors.White);
         cell.unlockLabel.alignment = TextAlignment.Center;
         cell.counterBg = UiBuild.Rect(layout, "Counter", new Vector3(95, 130, 0), 70, 36, Plate, 24);

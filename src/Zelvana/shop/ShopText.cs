@@ -47,10 +47,10 @@ public static class ShopSprites
         [FlingerItem.ICON_MALE] = new(0.4f, 0.6f, 0.95f, 1f),
     };
 
-    /// <summary>Sets the sprite's name and, for a known name, its colour.</summary>
+    /// <summary>Shows the icon of that name; any other name is set with, for a known name, its colour.</summary>
     public static void Paint(UiSprite? sprite, string name)
     {
-        if (sprite is null) return;
+        if (sprite is null || GameIcons.Apply(sprite, name)) return;
         sprite.spriteName = name;
         if (Colors.TryGetValue(name, out var color)) sprite.color = color with { W = sprite.color.W };
     }

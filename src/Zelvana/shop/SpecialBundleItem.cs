@@ -371,7 +371,7 @@ public class OfferItem : Behaviour
         if (shop.GetCardById(cardId) is null || shop.GetDogByCardId(cardId) is not { } dog) return;
         SetText(cardTitle, dog.Title ?? "");
         SetText(geneLbl, dog.GeneName ?? "");
-        if (geneSprite is not null) geneSprite.spriteName = "gene_" + dog.GeneId.ToString(CultureInfo.InvariantCulture);
+        if (geneSprite is not null) UI.GameIcons.Show(geneSprite, "gene_" + dog.GeneId.ToString(CultureInfo.InvariantCulture));
         CreateStarView(dog.RarityId);
         if (cardSprite is not null) gData.SetCardColor(GeneralData.GetCardStateByGene(dog.GeneId), cardSprite, innerBg, cardTitle, geneLbl);
         geneCont?.GetComponent<UiLayout>()?.Reposition();

@@ -152,7 +152,7 @@ public class MedalClaimDialog : Dialog
     private void ShowMedal(MedalData? medal)
     {
         if (medal is null || medalTexture is null) return;
-        medalTexture.color = new Vector4(medal.BgColor.r, medal.BgColor.g, medal.BgColor.b, medalTexture.alpha);
+        MedalPictures.Show(medalTexture, medal, true);
     }
 
     private void FillMedalView()

@@ -28,7 +28,7 @@ public class PickerProgressMedalItem : Behaviour
         if (medalTexture is not null)
         {
             // Without a configured medal the icon keeps the colour it had.
-            if (medal is not null) medalTexture.color = active ? new Vector4(medal.BgColor.r, medal.BgColor.g, medal.BgColor.b, 1f) : Disabled;
+            if (medal is not null) MedalPictures.Show(medalTexture, medal, active);
         }
         checkMark?.SetActive(active);
         button?.onClick.Set(active ? OpenRankBoard : OpenMedalInfo);

@@ -315,7 +315,7 @@ public partial class PlayModeDisplay : Display
     {
         UpdateTreatsCount();
         var record = dog?.dogData;
-        if (gene is not null) gene.spriteName = Util.GetGeneSpriteName(record?.geneId ?? 0);
+        if (gene is not null) UI.GameIcons.Show(gene, Util.GetGeneSpriteName(record?.geneId ?? 0));
         if (dogName is not null) dogName.text = record?.name ?? "";
         UpdateDogPoint(false);
         if (starGrid is null || starPrefab is null) return;

@@ -61,7 +61,7 @@ public class TrainingLevelDialog : Dialog
         var treats = UiBuild.Child<UiWidget>(body, "Treats", new Vector3(0, -60, 0));
         dialog.treatsContainer = treats.gameObject;
         dialog.treatsTitle = UiBuild.Label(treats, "Treats Title", new Vector3(-40, 0, 0), 260, 36, 24, "", 3);
-        UiBuild.Rect(treats, "Treat", new Vector3(110, 0, 0), 30, 30, TrainingMenuLayout.Treat, 3);
+        GameIcons.Apply(UiBuild.Rect(treats, "Treat", new Vector3(110, 0, 0), 30, 30, TrainingMenuLayout.Treat, 3), GameIcons.Treat);
         dialog.treatsCount = UiBuild.Label(treats, "Treats Count", new Vector3(160, 0, 0), 70, 36, 26, "0", 3);
         dialog.closeBtn = UiBuild.Button(body, "Close", new Vector3(0, -135, 0), 160, 56, UiBuild.Green, StringsConstants.ok, 3, out _);
         UiCollider.Ensure(dialog.closeBtn.gameObject);

@@ -18,8 +18,6 @@ public static class TrainingMenuLayout
     public const int Height = 640;
     public const int RowHeight = 168;
 
-    private static readonly Vector4 PadlockGold = new(0.85f, 0.68f, 0.2f, 1f);
-    private static readonly Vector4 PadlockSteel = new(0.55f, 0.55f, 0.6f, 1f);
     public const int ItemWidth = 190;
     public const int ItemHeight = 210;
     public const int StripWidth = 480;
@@ -133,13 +131,9 @@ public static class TrainingMenuLayout
         row.lockedContainer = locked.gameObject;
         row.lockedBtn = UiBuild.Button(locked, "Lock", new Vector3(0, 0, 0), 150, 60, UiBuild.Brown, "", 22, out row.lockedBtnText);
         UiCollider.Ensure(row.lockedBtn.gameObject);
-        // A gold padlock beside the button, clear of the group's caption above it.
-        var padlock = UiBuild.Rect(locked, "Padlock", new Vector3(-110, -4, 0), 40, 34, PadlockGold, 24);
-        UiBuild.Rect(padlock, "Shackle Left", new Vector3(-11, 21, 0), 6, 14, PadlockSteel, 23);
-        UiBuild.Rect(padlock, "Shackle Right", new Vector3(11, 21, 0), 6, 14, PadlockSteel, 23);
-        UiBuild.Rect(padlock, "Shackle Top", new Vector3(0, 27, 0), 28, 6, PadlockSteel, 23);
-        UiBuild.Rect(padlock, "Keyhole", new Vector3(0, 2, 0), 8, 8, UiBuild.Brown, 25);
-        UiBuild.Rect(padlock, "Keyhole Slot", new Vector3(0, -6, 0), 4, 10, UiBuild.Brown, 25);
+        // The padlock beside the button, clear of the group's caption above it.
+        var padlock = UiBuild.Rect(locked, "Padlock", new Vector3(-110, -4, 0), 40, 40, UiColors.White, 24);
+        GameIcons.Apply(padlock, GameIcons.Padlock);
         var effect = padlock.gameObject.AddComponent<LockDisappearEffect>();
         effect.lockSprite = padlock;
         row.lockDisappearEffect = effect;
@@ -149,7 +143,7 @@ public static class TrainingMenuLayout
         UiCollider.Ensure(row.trainBtn.gameObject);
         row.trainBtnText.transform.localPosition = new Vector3(-24, 0, 0);
         row.trainBtnText.SetDimensions(110, 50);
-        UiBuild.Rect(row.trainBtn, "Treat", new Vector3(40, 0, 0), 22, 22, Treat, 23);
+        GameIcons.Apply(UiBuild.Rect(row.trainBtn, "Treat", new Vector3(40, 0, 0), 22, 22, Treat, 23), GameIcons.Treat);
         row.trainBtnTreats = UiBuild.Label(row.trainBtn, "Price", new Vector3(66, 0, 0), 40, 40, 22, "0", 23, UiColors.White);
 
         var medal = UiBuild.Child<UiWidget>(back, "Medal Claim", Vector3.Zero);

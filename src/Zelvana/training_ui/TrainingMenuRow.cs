@@ -237,8 +237,7 @@ public class TrainingMenuRow : Behaviour
         medalParticleObj?.SetActive(false);
         if (DataManager.GetInstance().UserData?.configData?.GetMedalById(group.CompleteMedal) is { } medal && medalTexture is not null)
         {
-            var c = medal.BgColor;
-            medalTexture.color = new Vector4(c.r, c.g, c.b, 1f);
+            MedalPictures.Show(medalTexture, medal, true);
             medalParticleObj?.SetActive(true);
         }
         medalAnimation = ANIMATION_BOUNCE;

@@ -47,15 +47,14 @@ public static class TrainingRankLayout
         dialog.rewardsPointsProgressLbl = UiBuild.Label(bar, "Points", new Vector3(-150, 0, 0), 200, 26, 20, "0/0", 5, UiColors.White);
         dialog.rewardsPointsProgressLbl.alignment = TextAlignment.Center;
         var gift = UiBuild.Rect(bar, "Gift Pack", new Vector3(100, 0, 0), 70, 70, UiBuild.Orange, 5);
-        UiBuild.Rect(gift, "Ribbon", Vector3.Zero, 14, 70, new Vector4(0.85f, 0.2f, 0.25f, 1f), 6);
-        UiBuild.Rect(gift, "Ribbon Across", Vector3.Zero, 70, 14, new Vector4(0.85f, 0.2f, 0.25f, 1f), 6);
+        GameIcons.Apply(gift, GameIcons.Pack);
         dialog.rewardClaimBtn = gift.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(gift.gameObject);
         dialog.packGloss = UiBuild.Rect(gift, "Gloss", Vector3.Zero, 90, 90, new Vector4(1f, 0.95f, 0.5f, 0.45f), 4).gameObject;
         dialog.packGloss.SetActive(false);
         var treats = UiBuild.Child<UiWidget>(bar, "Treats", new Vector3(380, 0, 0));
         dialog.treatContainer = treats.gameObject;
-        UiBuild.Rect(treats, "Treat", new Vector3(-70, 0, 0), 40, 40, new Vector4(0.72f, 0.5f, 0.28f, 1f), 5);
+        GameIcons.Apply(UiBuild.Rect(treats, "Treat", new Vector3(-70, 0, 0), 40, 40, new Vector4(0.72f, 0.5f, 0.28f, 1f), 5), GameIcons.Treat);
         dialog.treatsCount = UiBuild.Label(treats, "Count", new Vector3(0, 0, 0), 80, 34, 26, "0", 5);
         dialog.treatsBtn = UiBuild.Button(treats, "Get Treats", new Vector3(100, 0, 0), 60, 50, UiBuild.Green, "+", 5, out _);
         UiCollider.Ensure(dialog.treatsBtn.gameObject);
@@ -159,7 +158,9 @@ public static class TrainingRankLayout
         tile.progressBar.type = SpriteType.Filled;
         tile.progressBar.fillDirection = FillDirection.Horizontal;
         tile.completeContainer = UiBuild.Rect(back, "Done", new Vector3(20, 14, 0), 12, 12, UiBuild.Green, 5).gameObject;
-        tile.lockedContainer = UiBuild.Rect(back, "Lock", Vector3.Zero, 22, 22, UiBuild.Brown, 5).gameObject;
+        var padlock = UiBuild.Rect(back, "Lock", Vector3.Zero, 22, 22, UiBuild.Brown, 5);
+        GameIcons.Apply(padlock, GameIcons.Padlock);
+        tile.lockedContainer = padlock.gameObject;
         return tile;
     }
 

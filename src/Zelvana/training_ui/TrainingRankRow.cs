@@ -123,8 +123,8 @@ public class TrainingRankRow : Behaviour
     private void ShowMedal(bool active)
     {
         if (medalTexture is null) return;
-        var c = Medal?.BgColor;
-        medalTexture.color = active && c is { } k ? new Vector4(k.r, k.g, k.b, 1f) : new Vector4(0.55f, 0.55f, 0.55f, 1f);
+        if (Medal is { } medal) MedalPictures.Show(medalTexture, medal, active);
+        else medalTexture.color = new Vector4(0.55f, 0.55f, 0.55f, 1f);
     }
 
     public bool IsDisabled() => dogItems.Count == 0 && !IsUnlocked();

@@ -149,7 +149,8 @@ public sealed class WheelWindowTests : IDisposable
         // The notice's cream window high on the screen, with the Basset's one gold star and the green collection bar.
         var shot = Screenshot.Load(notice);
         Assert.True(shot.Count(320, 75, 110, 55, c => Near(c, (250, 242, 224))).Passing > 8000, "no new-dog notice");
-        Assert.True(shot.Count(320, 75, 110, 55, c => Near(c, (255, 209, 51), 60)).Passing > 100, "no star on the notice");
+        // The star is drawn as a star with its outline, about half the gold of a square of its size.
+        Assert.True(shot.Count(320, 75, 110, 55, c => Near(c, (255, 209, 51), 60)).Passing > 30, "no star on the notice");
         Assert.True(shot.Count(355, 100, 40, 6, c => Near(c, Green)).Passing > 20, "no collection bar on the notice");
     }
 }

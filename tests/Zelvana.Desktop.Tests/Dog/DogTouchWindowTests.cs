@@ -110,7 +110,7 @@ public sealed class DogTouchWindowTests : IDisposable
         var (x, y) = Pixel(dog.massCenter!.position);
         var standing = dog.transform.position;
         float headBefore = Head(dog);
-        var before = WindowShots.Save(home, Name, "before-rub");
+        var before = home.Shot(Name + ".before-rub");
         var script = new StringBuilder($"0 down {x} {Height - 1 - y}\n");
         for (int f = 24; f <= 35; f++) script.Append(f).Append(" move +3 +0\n");
         script.Append("37 up\n");
@@ -124,7 +124,7 @@ public sealed class DogTouchWindowTests : IDisposable
         // Into the reaction's pose, the dog in its place: its head up, its body drawn otherwise.
         Host.Step(24, 1.0 / 60);
         Assert.True(Reacting(dog), "the reaction ended early: " + dog.CurrentActionsString(dog.BodyLayer));
-        var reared = WindowShots.Save(home, Name, "reared");
+        var reared = home.Shot(Name + ".reared");
         Assert.True(Vector3.Distance(standing, dog.transform.position) < 0.02f, "the dog walked instead of reacting");
         Assert.True(Head(dog) > headBefore + 0.03f, $"the head did not rise: {headBefore:0.000} m, then {Head(dog):0.000} m");
         int changed = Changed(before, reared, at, 50);
@@ -141,7 +141,7 @@ public sealed class DogTouchWindowTests : IDisposable
         Host.Step(1, 1.0 / 60);
         var centre = Pixel(dog.massCenter!.position);
         var colour = new Vector3(0.6f, 0.9f, 1f);
-        var before = WindowShots.Save(home, Name, "before-feeding");
+        var before = home.Shot(Name + ".before-feeding");
 
         DataManager.GetInstance().UserData!.food = 1_000_000;
         string level = record.level!;
@@ -150,7 +150,7 @@ public sealed class DogTouchWindowTests : IDisposable
         Assert.NotNull(dog.LevelUpParticles);
         GameScene.instance?.DogInfoNewDialog?.Hide();
         Host.Step(8, 1.0 / 60);
-        var burst = WindowShots.Save(home, Name, "level-up");
+        var burst = home.Shot(Name + ".level-up");
         centre = Pixel(dog.massCenter.position);
         int shown = Near(burst, centre, 40, colour), there = Near(before, centre, 40, colour);
         Assert.True(shown > there + 15, $"no burst at the body's centre: {shown} pale blue pixels there, {there} before");

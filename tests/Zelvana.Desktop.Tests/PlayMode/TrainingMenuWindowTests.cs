@@ -26,6 +26,8 @@ public sealed class TrainingMenuWindowTests : IDisposable
     // The menu's board on the left half: its top margin below the medal strip, the strip's three medals,
     // the first group's orange buy button (below its caption) and the backs of the two locked groups.
     private const int MarginX = 125, MarginY = 80;
+    private static bool Grey((byte R, byte G, byte B) c) => c.R > 60 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 16;
+
     private static readonly int[] MedalsX = [50, 200, 350];
     private const int MedalsY = 57;
     private const int BuyX = 200, BuyY = 163;
@@ -75,8 +77,9 @@ public sealed class TrainingMenuWindowTests : IDisposable
 
         int margin = open.Count(MarginX, MarginY, 10, 4, _ => true).All;
         Assert.True(open.Count(MarginX, MarginY, 10, 4, Near(manager.TrainingMenuLayout.Board, 20)).Passing == margin, $"no menu board: {open.At(MarginX, MarginY)}");
+        // Each medal not reached is drawn in greys alone: its disc, star and ribbon.
         foreach (int x in MedalsX)
-            Assert.True(open.Count(x, MedalsY, 6, 6, Near(manager.PickerProgressMedalItem.Disabled, 20)).Passing > 140, $"no grey medal at x {x}: {open.At(x, MedalsY)}");
+            Assert.True(open.Count(x, MedalsY, 6, 6, Grey).Passing > 60, $"no grey medal at x {x}: {open.At(x, MedalsY)}");
         int buy = open.Count(BuyX, BuyY, 50, 2, _ => true).All;
         Assert.True(open.Count(BuyX, BuyY, 50, 2, orange).Passing == buy, $"no buy button on the first group: {open.At(BuyX, BuyY)}");
         foreach (int y in LockedY)

@@ -61,7 +61,8 @@ public sealed class BreedTabWindowTests : IDisposable
         int stars = dialog.breedStarSprites.Count(s => s.gameObject.activeSelf);
         Assert.InRange(stars, 1, QuestStoryDialog.MaxStars);
         var px = window.Shot("quest-breed", "pair");
-        Assert.True(QuestsWindow.CountAround(px, QuestsWindow.OnScreen(dialog.breedStarSprites[0].transform), 10, IsStar) > 150, "no first star drawn");
+        // A star's shape, inside its outline: a good part of its square, and none of it beyond the tier.
+        Assert.True(QuestsWindow.CountAround(px, QuestsWindow.OnScreen(dialog.breedStarSprites[0].transform), 10, IsStar) > 60, "no first star drawn");
         if (stars < QuestStoryDialog.MaxStars)
             Assert.True(QuestsWindow.CountAround(px, QuestsWindow.OnScreen(dialog.breedStarSprites[stars].transform), 10, IsStar) < 20, "a star beyond the tier is drawn");
         Assert.NotEqual("0", dialog.breedPointsText!.text);

@@ -13,11 +13,12 @@ public sealed class TrainingTableDoorWindowTests
     private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want) =>
         Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < 30;
 
+    // The gift box's purple sides.
+    private static bool IsGiftBox((byte R, byte G, byte B) c) => c.R is > 90 and < 190 && c.G < 120 && c.B > 140;
+
     private static bool IsOrange((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 110 and < 190 && c.B < 100;
 
     private static bool IsGreen((byte R, byte G, byte B) c) => c.R < 130 && c.G > 160 && c.B < 130;
-
-    private static bool IsRed((byte R, byte G, byte B) c) => c.R > 190 && c.G < 90 && c.B < 100;
 
     // The table's medal rows.
     private static readonly (int R, int G, int B) Row = (217, 196, 158);
@@ -51,7 +52,7 @@ public sealed class TrainingTableDoorWindowTests
             {
                 // The table: its medal rows across the top and the trainer's gift in the bottom bar.
                 Assert.True(rows > 20000, $"level {level}: no table rows: {shot.At(500, 105)}");
-                Assert.True(shot.Count(555, 483, 25, 25, IsRed).Passing > 300, $"level {level}: no trainer's gift: {shot.At(555, 483)}");
+                Assert.True(shot.Count(555, 483, 25, 25, IsGiftBox).Passing > 300, $"level {level}: no trainer's gift: {shot.At(555, 483)}");
                 Assert.Contains("training rank dialog opened from door", log, StringComparison.Ordinal);
             }
         }

@@ -63,7 +63,7 @@ public partial class AlmanacDialog
         for (int i = 0; i < 5; i++)
         {
             var star = UiBuild.Rect(d.starsFilterGrid, "Star", Vector3.Zero, 24, 24, Star, 6);
-            star.spriteName = "starRarity";
+            UI.GameIcons.Show(star, "starRarity");
             star.gameObject.SetActive(false);
             d.starsList.Add(star.gameObject);
         }

@@ -77,7 +77,7 @@ public class AlmanacStarsItem : Behaviour
         for (int i = 0; i < 5; i++)
         {
             var star = UiBuild.Rect(row, "Star", Vector3.Zero, 28, 28, starColor, 43);
-            star.spriteName = "starRarity";
+            UI.GameIcons.Show(star, "starRarity");
             star.gameObject.SetActive(false);
         }
         var button = bg.gameObject.AddComponent<UiButton>();

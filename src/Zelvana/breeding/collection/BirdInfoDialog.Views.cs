@@ -178,7 +178,7 @@ public partial class BirdInfoDialog
     /// <summary>The gene sprite, the tip's parent pairs and the gene colour of the name and frames.</summary>
     private void FillGene(int gene)
     {
-        if (geneImage is not null && gene > 0) geneImage.spriteName = Util.GetGeneSpriteName(gene);
+        if (geneImage is not null && gene > 0) UI.GameIcons.Show(geneImage, Util.GetGeneSpriteName(gene));
         FillBreedingTip(gene);
         var color = GameScene.GeneColor(gene);
         if (nameLbl is not null) nameLbl.color = color;

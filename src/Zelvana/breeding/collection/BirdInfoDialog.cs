@@ -240,8 +240,8 @@ public partial class BirdInfoDialog : Dialog
         Show(left, has);
         Show(right, has);
         if (!has) return;
-        if (left is not null) left.spriteName = Util.GetGeneSpriteName(pairs![index].fathergeneID);
-        if (right is not null) right.spriteName = Util.GetGeneSpriteName(pairs![index].mothergeneID);
+        if (left is not null) UI.GameIcons.Show(left, Util.GetGeneSpriteName(pairs![index].fathergeneID));
+        if (right is not null) UI.GameIcons.Show(right, Util.GetGeneSpriteName(pairs![index].mothergeneID));
     }
 
     public void CreateStarView(int stars)
@@ -253,7 +253,7 @@ public partial class BirdInfoDialog : Dialog
         for (int i = 0; i < stars; i++)
         {
             var star = UiBuild.Rect(starGrid, "Star", Vector3.Zero, 30, 30, new Vector4(1f, 0.8f, 0.1f, 1f), 8);
-            star.spriteName = "starRarity";
+            UI.GameIcons.Show(star, "starRarity");
         }
         starGrid.GetComponent<UiGrid>()?.Reposition();
     }

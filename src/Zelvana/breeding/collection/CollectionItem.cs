@@ -52,7 +52,7 @@ public class CollectionItem : Behaviour
         downloadImagePath = UtilConstants.SHOP_BIRD_SMALL_PATH;
         if (dogTexture is not null) dogTexture.mainTexture = null;
         shouldDownloadImage = true;
-        if (geneSprite is not null) geneSprite.spriteName = Util.GetGeneSpriteName(dog.GeneId);
+        if (geneSprite is not null) UI.GameIcons.Show(geneSprite, Util.GetGeneSpriteName(dog.GeneId));
         var user = DataManager.GetInstance().UserData;
         bool unlocked = user?.CheckIfPetIsUnlocked(dog.BirdId) == true;
         if (unlocked) NormalView(dog.RarityId);
@@ -203,7 +203,7 @@ public class CollectionItem : Behaviour
         for (int i = 0; i < 5; i++)
         {
             var star = UiBuild.Rect(cell.starsContainer, "Star", Vector3.Zero, 24, 24, Vector4.One, 16);
-            star.spriteName = "starRarity";
+            UI.GameIcons.Show(star, "starRarity");
         }
         cell.cardCountContainer = UiBuild.Rect(bg, "Level", new Vector3(64, 76, 0), 40, 40, UiBuild.Green, 15);
         cell.cardCountLbl = UiBuild.Label(cell.cardCountContainer, "Value", Vector3.Zero, 38, 30, 22, "", 16, UiColors.White);

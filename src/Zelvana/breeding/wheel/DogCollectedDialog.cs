@@ -50,7 +50,7 @@ public class DogCollectedDialog : Dialog
         if (progress is not null) progress.value = value;
         if (geneImage is not null)
         {
-            geneImage.spriteName = Util.GetGeneSpriteName(dog.geneId);
+            UI.GameIcons.Show(geneImage, Util.GetGeneSpriteName(dog.geneId));
             geneImage.color = GameScene.GeneColor(dog.geneId);
         }
         var rows = StarRows;
@@ -85,7 +85,7 @@ public class DogCollectedDialog : Dialog
             for (int s = 0; s <= r; s++)
             {
                 var star = UiBuild.Rect(rows[r], "Star " + s.ToString(CultureInfo.InvariantCulture), new Vector3((s - r / 2f) * 40f, 0, 0), 32, 32, new Vector4(1f, 0.82f, 0.2f, 1f), 3);
-                star.spriteName = "starRarity";
+                UI.GameIcons.Show(star, "starRarity");
             }
             rows[r].gameObject.SetActive(false);
         }

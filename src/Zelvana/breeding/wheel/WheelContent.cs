@@ -113,6 +113,11 @@ public static class WheelContent
         card.darkBg = Quad(locked, "darkBg", new Vector2(0, 40), new Vector2(CardWidth - 40, 250), new Color(0f, 0f, 0f, 0.35f));
         card.lockBg = Quad(locked, "lockBg", new Vector2(0, 40), new Vector2(92, 92), new Color(0.2f, 0.15f, 0.1f, 0.85f));
         card.lockIcon = Quad(locked, "lockIcon", new Vector2(0, 40), new Vector2(44, 54), Gold);
+        if (GameIcons.SpriteOf(GameIcons.Padlock, 64f) is { } padlock)
+        {
+            card.lockIcon.sprite = padlock;
+            card.lockIcon.color = Color.white;
+        }
     }
 
     private static GameObject Child(GameObject parent, string name, Vector2 at)
@@ -200,7 +205,7 @@ public static class WheelContent
         for (int i = 0; i < 4; i++)
         {
             var state = UiBuild.Child<UiWidget>(panel, "Title State " + (i + 1), new Vector3(0, 248, 0));
-            for (int s = 0; s <= i; s++) UiBuild.Rect(state, "Star " + s, new Vector3((s - i / 2f) * 34f, 0, 0), 28, 28, new Vector4(1f, 0.82f, 0.2f, 1f), 2).spriteName = "starRarity";
+            for (int s = 0; s <= i; s++) UI.GameIcons.Show(UiBuild.Rect(state, "Star " + s, new Vector3((s - i / 2f) * 34f, 0, 0), 28, 28, new Vector4(1f, 0.82f, 0.2f, 1f), 2), "starRarity");
             state.gameObject.SetActive(false);
             states.Add(state);
         }

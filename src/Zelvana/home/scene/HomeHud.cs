@@ -42,11 +42,11 @@ public static class HomeHud
 
         // The top bar: coins, diamonds, food and bones, then the experience level and its bar.
         UiBuild.Rect(main, "Top Bar", new Vector3(0, 330, 0), 4000, 60, Bar, 0);
-        (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin, StringsConstants.coins);
-        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond, StringsConstants.buyDiamonds);
-        (scene.foodBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food, StringsConstants.food);
-        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone, StringsConstants.dailyRewardToken);
-        (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange, "");
+        (scene.coinButton, scene.coinIcon, scene.coinsLabel) = Counter(main, "Coins", -250, Coin, GameIcons.Coin, StringsConstants.coins);
+        (scene.featherButton, scene.currencyDiamondImg, scene.featherLabel) = Counter(main, "Diamonds", -110, Diamond, GameIcons.Diamond, StringsConstants.buyDiamonds);
+        (scene.foodBtn, _, scene.foodLabel) = Counter(main, "Food", 30, Food, GameIcons.Food, StringsConstants.food);
+        (scene.boneBtn, _, scene.boneLabel) = Counter(main, "Bones", 170, Bone, GameIcons.Bone, StringsConstants.dailyRewardToken);
+        (scene.eventCurrncyButton, _, scene.eventCurrencyLabel) = Counter(main, "Event Currency", -390, UiBuild.Orange, GameIcons.EventCurrency, "");
         scene.eventCurrncyButton.gameObject.SetActive(false);
 
         var expBack = UiBuild.Rect(main, "Exp Bar", new Vector3(370, 318, 0), 200, 14, UiBuild.Brown, 2);
@@ -196,6 +196,7 @@ public static class HomeHud
         if (scene.coinIcon is { } icon)
         {
             var glint = UiBuild.Rect(icon, "Coin Shine", Vector3.Zero, 34, 34, new Vector4(1f, 1f, 0.85f, 1f), 3);
+            GameIcons.Apply(glint, GameIcons.Coin, keepColor: true);
             glint.alpha = 0f;
             var shine = glint.gameObject.AddComponent<Engine.Animation.Animation>();
             shine.playAutomatically = false;
@@ -234,6 +235,7 @@ public static class HomeHud
         sprite.SetDimensions(26, 26);
         sprite.color = color;
         sprite.depth = 60;
+        GameIcons.Apply(sprite, color == Coin ? GameIcons.Coin : GameIcons.Diamond);
         return root;
     }
 
@@ -242,7 +244,7 @@ public static class HomeHud
         var panel = root.AddComponent<UiPanel>();
         panel.depth = 60;
         var icon = UiBuild.Rect(panel, "Icon", Vector3.Zero, 34, 34, Coin, 1);
-        icon.spriteName = "coin";
+        GameIcons.Apply(icon, GameIcons.Coin);
         UiBuild.Label(panel, "Count", new Vector3(44, 0, 0), 80, 30, 24, "", 2, UiColors.White);
         root.AddComponent<util.CoinPrefab>();
     }
@@ -268,7 +270,9 @@ public static class HomeHud
             var upgrade = UiBuild.Rect(oven, "Upgrade Clock", new Vector3(0, 34, 0), 96, 20, UiBuild.Brown, 8);
             scene.ovenButtonUpgradeTimer = ClockLabel(upgrade);
             scene.ovenButtonUpgradeClockContainer = upgrade.gameObject;
-            scene.foodReadyIcon = UiBuild.Rect(oven, "Food Ready", new Vector3(40, 20, 0), 24, 24, Food, 9).gameObject;
+            var foodReady = UiBuild.Rect(oven, "Food Ready", new Vector3(40, 20, 0), 24, 24, Food, 9);
+            GameIcons.Apply(foodReady, GameIcons.Food);
+            scene.foodReadyIcon = foodReady.gameObject;
             scene.ovenDoneView = UiBuild.Rect(oven, "Upgrade Done", new Vector3(-40, 20, 0), 24, 24, UiBuild.Green, 9).gameObject;
             foreach (var o in new[] { clock.gameObject, upgrade.gameObject, scene.foodReadyIcon, scene.ovenDoneView }) o.SetActive(false);
         }
@@ -341,10 +345,11 @@ public static class HomeHud
     }
 
     /// <summary>A balance: its icon, the amount and, under the amount, what it counts.</summary>
-    private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color, string caption)
+    private static (UiButton Button, UiSprite Icon, UiLabel Label) Counter(UiPanel panel, string name, float x, Vector4 color, string picture, string caption)
     {
         var plate = UiBuild.Rect(panel, name, new Vector3(x, 330, 0), 130, 44, Plate, 1);
         var icon = UiBuild.Rect(plate, "Icon", new Vector3(-50, 0, 0), 34, 34, color, 2);
+        GameIcons.Apply(icon, picture);
         var label = UiBuild.Label(plate, "Label", new Vector3(18, 5, 0), 90, 30, 24, "0", 3, UiColors.White);
         label.alignment = TextAlignment.Center;
         var what = UiBuild.Label(plate, "Caption", new Vector3(18, -13, 0), 90, 16, 13, caption, 3, CaptionColor);
@@ -373,7 +378,18 @@ public static class HomeHud
     {
         var button = UiBuild.Button(parent, caption, position, 96, 52, color, caption, 4, out label);
         label.fontSize = 18;
+        if (ButtonPictures.TryGetValue(caption, out var picture) && GameIcons.AddToButton(button, picture, 24) is not null) label.fontSize = 15;
         UiCollider.Ensure(button.gameObject);
         return button;
     }
+
+    // Each HUD button's picture, left of its caption.
+    private static readonly Dictionary<string, string> ButtonPictures = new(StringComparer.Ordinal)
+    {
+        ["Quests"] = GameIcons.Quest, ["AR"] = GameIcons.Camera, ["Claw"] = GameIcons.Claw, ["Wheel"] = GameIcons.Wheel,
+        ["Offer"] = GameIcons.Offer, ["Special"] = GameIcons.Offer, ["New Dog"] = GameIcons.NewDog, ["Shop"] = GameIcons.Shop,
+        ["Settings"] = GameIcons.Settings, ["Chests"] = GameIcons.Pack, ["Dogs"] = GameIcons.Dogs, ["Goals"] = GameIcons.Goal,
+        ["Tasks"] = GameIcons.Tasks, ["Oven"] = GameIcons.Oven, ["Free"] = GameIcons.Diamond, ["Feedback"] = GameIcons.Feedback,
+        ["Almanac"] = GameIcons.Almanac, ["Daily"] = GameIcons.Daily, ["Menu"] = GameIcons.Menu,
+    };
 }

@@ -43,8 +43,7 @@ public class TripleOfferItemReward : Behaviour
         if (countLbl is not null) countLbl.text = reward.valueObject.count.ToString(CultureInfo.InvariantCulture);
         if (rewardImg is not null && SpriteOf(reward.type) is { } sprite)
         {
-            rewardImg.spriteName = sprite;
-            rewardImg.color = ColourOf(sprite);
+            if (!GameIcons.Show(rewardImg, sprite)) rewardImg.color = ColourOf(sprite);
         }
     }
 

@@ -65,6 +65,7 @@ public static class RoomLayouts
         // One row of buttons clear of the need bars beside the name plate, the claim caption over the collect
         // button, and the room's level, its expand button and the info caption in a row above both.
         panel.roomsButton = Button(small, "Rooms", new Vector3(-97, -322, 0), 100, 52, UiBuild.Green, StringsConstants.rooms, 4, out var caption);
+        GameIcons.AddToButton(panel.roomsButton, GameIcons.Rooms, 26);
         caption.fontSize = 18;
         panel.roomShadowOverlap = panel.roomsButton.GetComponent<UiSprite>();
         panel.roomCollectBtn = Button(small, RoomMenuDialog.CollectButtonName, new Vector3(32, -322, 0), 150, 52, UiBuild.Orange, "", 4, out panel.collectVal);
@@ -95,7 +96,7 @@ public static class RoomLayouts
         panel.roomLVLabel = UiBuild.Label(panel.roomLevelContainer, "Caption", new Vector3(0, 10, 0), 130, 24, 16, "", 5);
         panel.roomLevelValLabel = UiBuild.Label(panel.roomLevelContainer, "Value", new Vector3(0, -14, 0), 130, 28, 22, "", 5);
         panel.cageSpeedCont = UiBuild.Child<UiWidget>(big, "Income", new Vector3(80, 14, 0));
-        UiBuild.Rect(panel.cageSpeedCont, "Coin", new Vector3(-52, 0, 0), 22, 22, Coin, 5);
+        GameIcons.Apply(UiBuild.Rect(panel.cageSpeedCont, "Coin", new Vector3(-52, 0, 0), 22, 22, Coin, 5), GameIcons.Coin);
         panel.cageSpeedLabel = UiBuild.Label(panel.cageSpeedCont, "Value", new Vector3(12, 0, 0), 100, 26, 20, "", 5);
         panel.roomCollectBtnBig = Button(big, RoomMenuDialog.BigCollectButtonName, new Vector3(-70, -50, 0), 160, 44, UiBuild.Orange, "", 5, out panel.collectValBig);
         panel.collectValBig.fontSize = 18;
@@ -215,13 +216,15 @@ public static class RoomLayouts
         cell.addRoomContainer = UiBuild.Child<UiWidget>(bg, "Add Room", new Vector3(0, -40, 0));
         cell.addRoomButton = Button(cell.addRoomContainer, "Add", new Vector3(0, 6, 0), 160, 40, UiBuild.Green, "", 6, out cell.addRoomLabel);
         cell.coin = UiBuild.Rect(cell.addRoomContainer, "Coin", new Vector3(-30, -34, 0), 22, 22, Coin, 6);
+        GameIcons.Apply(cell.coin, GameIcons.Coin);
         cell.diamond = UiBuild.Rect(cell.addRoomContainer, "Diamond", new Vector3(-30, -34, 0), 22, 22, Diamond, 6);
+        GameIcons.Apply(cell.diamond, GameIcons.Diamond);
         cell.cageBuyPrice = UiBuild.Label(cell.addRoomContainer, "Price", new Vector3(30, -34, 0), 100, 24, 20, "", 6);
 
         cell.unlockRoomContainer = UiBuild.Child<UiWidget>(bg, "Unlock Room", new Vector3(0, -40, 0));
         cell.diamondLockedLevel = Centred(cell.unlockRoomContainer, "Locked Level", new Vector3(0, 50, 0), 210, 40, 18, 5);
         cell.unlockRoomButton = Button(cell.unlockRoomContainer, "Unlock", new Vector3(0, 6, 0), 160, 40, Blue, "", 6, out cell.unlockRoomLabel);
-        UiBuild.Rect(cell.unlockRoomContainer, "Diamond", new Vector3(-30, -34, 0), 22, 22, Diamond, 6);
+        GameIcons.Apply(UiBuild.Rect(cell.unlockRoomContainer, "Diamond", new Vector3(-30, -34, 0), 22, 22, Diamond, 6), GameIcons.Diamond);
         cell.cageUnlockPrice = UiBuild.Label(cell.unlockRoomContainer, "Price", new Vector3(30, -34, 0), 100, 24, 20, "", 6);
         return cell;
     }
@@ -268,7 +271,9 @@ public static class RoomLayouts
         row.checkedSprite = UiBuild.Rect(row.itemPanel, "Check", new Vector3(-322, 0, 0), 26, 26, UiBuild.Green, 4);
         row.level = UiBuild.Label(row.itemPanel, "Level", new Vector3(-230, 18, 0), 150, 30, 24, "", 4);
         row.coinCurrency = UiBuild.Rect(row.itemPanel, "Coin", new Vector3(-290, -20, 0), 18, 18, Coin, 4);
+        GameIcons.Apply(row.coinCurrency, GameIcons.Coin);
         row.diamondCurrency = UiBuild.Rect(row.itemPanel, "Diamond", new Vector3(-290, -20, 0), 18, 18, Diamond, 4);
+        GameIcons.Apply(row.diamondCurrency, GameIcons.Diamond);
         row.maxCoinCapLabel = UiBuild.Label(row.itemPanel, "Coin Cap", new Vector3(-90, 18, 0), 140, 24, 16, "", 4);
         row.earnRate = UiBuild.Label(row.itemPanel, "Coin Cap Value", new Vector3(-90, -14, 0), 140, 30, 24, "", 4);
         row.dogCapLabel = UiBuild.Label(row.itemPanel, "Dog Cap", new Vector3(40, 18, 0), 110, 24, 16, "", 4);
@@ -277,12 +282,12 @@ public static class RoomLayouts
         row.upgradeBtn = Button(row.rightBtns, "Upgrade Coins", new Vector3(-60, 0, 0), 112, 70, UiBuild.Green, "", 5, out row.upgradeBtnLabel);
         row.upgradeBtnLabel.transform.localPosition = new Vector3(0, 14, 0);
         row.upgradeBtnLabel.fontSize = 18;
-        UiBuild.Rect(row.upgradeBtn, "Coin", new Vector3(-30, -16, 0), 18, 18, Coin, 7);
+        GameIcons.Apply(UiBuild.Rect(row.upgradeBtn, "Coin", new Vector3(-30, -16, 0), 18, 18, Coin, 7), GameIcons.Coin);
         row.upgradePrice = UiBuild.Label(row.upgradeBtn, "Price", new Vector3(14, -16, 0), 70, 24, 18, "", 7, UiColors.White);
         row.upgradeBtnDiamond = Button(row.rightBtns, "Upgrade Diamonds", new Vector3(60, 0, 0), 112, 70, Blue, "", 5, out row.upgradeBtnDiamondLabel);
         row.upgradeBtnDiamondLabel.transform.localPosition = new Vector3(0, 14, 0);
         row.upgradeBtnDiamondLabel.fontSize = 18;
-        UiBuild.Rect(row.upgradeBtnDiamond, "Diamond", new Vector3(-30, -16, 0), 18, 18, Diamond, 7);
+        GameIcons.Apply(UiBuild.Rect(row.upgradeBtnDiamond, "Diamond", new Vector3(-30, -16, 0), 18, 18, Diamond, 7), GameIcons.Diamond);
         row.upgradeDiamondPrice = UiBuild.Label(row.upgradeBtnDiamond, "Price", new Vector3(14, -16, 0), 70, 24, 18, "", 7, UiColors.White);
         row.unlockPanel = UiBuild.Rect(row.itemPanel, "Locked", new Vector3(230, 0, 0), 230, 70, LockedCell, 5);
         row.unlockLabel = Centred(row.unlockPanel, "Text", Vector3.Zero, 220, 64, 16, 6);
