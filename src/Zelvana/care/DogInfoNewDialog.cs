@@ -182,6 +182,7 @@ public class DogInfoNewDialog : SemiDialog
         for (int i = 0; i < rarity; i++)
         {
             var star = UiBuild.Rect(starGrid, "Star", new Vector3(i * 26 - (rarity - 1) * 13, 0, 0), 22, 22, new Vector4(1f, 0.85f, 0.2f, 1f), 6);
+            GameIcons.Apply(star, GameIcons.Star);
             star.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         }
     }
@@ -399,6 +400,7 @@ public class DogInfoNewDialog : SemiDialog
         coinCaption.gameObject.SetActive(false);
         dialog.dogCoin = Centre(UiBuild.Label(dialog.coinCollectBtn, "Coins", Vector3.Zero, 160, 30, 24, "", 5, UiColors.White));
         dialog.coinIcon = UiBuild.Rect(dialog.coinCollectBtn, "CoinIcon", new Vector3(-95, 0, 0), 26, 26, new Vector4(1f, 0.85f, 0.2f, 1f), 5);
+        GameIcons.Apply(dialog.coinIcon, GameIcons.Coin);
         dialog.tapToClaimText = Centre(UiBuild.Label(dialog.coinCollectBtn, "TapToClaim", Vector3.Zero, 220, 30, 24, StringsConstants.tapToClaim, 5, UiColors.White));
         dialog.roomIsFullCont = UiBuild.Child<UiWidget>(dialog.coinCollectBtn, "RoomIsFull", Vector3.Zero);
         dialog.roomIsFullText = Centre(UiBuild.Label(dialog.roomIsFullCont, "Text", Vector3.Zero, 220, 30, 22, StringsConstants.roomIsFull, 5, UiColors.White));
