@@ -112,7 +112,7 @@ public static class DogBreeds
     public static readonly DogProportions Dachshund = new(0.34f, 0.11f, 0.1f, 0.07f, 0.07f, 0.1f, 0.08f, 0.09f, 0.14f, 20f, EarShape.Hanging, Chest: 1.2f, Tuck: 0.9f, Build: 1.15f);
 
     // Taller and deeper in the chest: the labrador's base.
-    public static readonly DogProportions Labrador = new(0.3f, 0.14f, 0.13f, 0.17f, 0.09f, 0.12f, 0.07f, 0.06f, 0.18f, 10f, EarShape.Folded, Chest: 1.12f, Tuck: 0.8f, Build: 1f);
+    public static readonly DogProportions Labrador = new(0.3f, 0.14f, 0.13f, 0.17f, 0.09f, 0.12f, 0.07f, 0.06f, 0.18f, 10f, EarShape.Folded, Chest: 1.12f, Tuck: 0.8f, Build: 1.3f);
 
     public static readonly DogBreed[] All =
     [
@@ -131,7 +131,7 @@ public static class DogBreeds
             // A festive coat: golden with red spots.
             new("labrador_festival", Plain(Rgb(0.9f, 0.66f, 0.3f), Rgb(0.97f, 0.82f, 0.52f), Rgb(0.78f, 0.5f, 0.2f), Rgb(0.95f, 0.78f, 0.48f)), Rgb(0.85f, 0.16f, 0.2f), 3),
         ], new Color(0.14f, 0.36f, 0.85f, 1f), DogAnimatorContent.BASE_LABRADOR),
-        new("dalmatian", Labrador with { BodyWidth = 0.11f, LegLength = 0.19f, HeadSize = 0.11f, TailLength = 0.2f, Tuck = 0.72f, Build = 0.9f },
+        new("dalmatian", Labrador with { BodyWidth = 0.11f, LegLength = 0.19f, HeadSize = 0.11f, TailLength = 0.2f, Tuck = 0.72f, Build = 1.15f },
         [
             new("dalmatian", Coat(White, White, White, White, White, Black, White, White, White, White, White), Black, 9),
             // Night: a slate coat with pale spots.

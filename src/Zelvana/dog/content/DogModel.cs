@@ -408,10 +408,10 @@ public static class DogModel
             ],
             _ =>
             [
-                (h + new Vector3(side * hs * 0.36f, hs * 0.27f, -hs * 0.06f), hs * 0.13f),
-                (h + new Vector3(side * hs * 0.46f, hs * 0.24f - len * 0.2f, -hs * 0.05f), hs * 0.21f),
-                (h + new Vector3(side * hs * 0.5f, hs * 0.24f - len * 0.55f, -hs * 0.02f), hs * 0.23f),
-                (h + new Vector3(side * hs * 0.5f, hs * 0.24f - len * 0.85f, 0f), hs * 0.19f),
+                (h + new Vector3(side * hs * 0.38f, hs * 0.28f, -hs * 0.06f), hs * 0.14f),
+                (h + new Vector3(side * hs * 0.52f, hs * 0.24f - len * 0.18f, -hs * 0.05f), hs * 0.23f),
+                (h + new Vector3(side * hs * 0.58f, hs * 0.24f - len * 0.55f, -hs * 0.02f), hs * 0.26f),
+                (h + new Vector3(side * hs * 0.58f, hs * 0.24f - len * 0.88f, 0f), hs * 0.21f),
             ],
         };
         var rings = new List<DogMeshBuilder.Ring>();
