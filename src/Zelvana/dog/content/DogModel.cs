@@ -411,7 +411,7 @@ public static class DogModel
                 (h + new Vector3(side * hs * 0.38f, hs * 0.28f, -hs * 0.06f), hs * 0.14f),
                 (h + new Vector3(side * hs * 0.52f, hs * 0.24f - len * 0.18f, -hs * 0.05f), hs * 0.23f),
                 (h + new Vector3(side * hs * 0.58f, hs * 0.24f - len * 0.55f, -hs * 0.02f), hs * 0.26f),
-                (h + new Vector3(side * hs * 0.58f, hs * 0.24f - len * 0.88f, 0f), hs * 0.21f),
+                (h + new Vector3(side * hs * 0.58f, hs * 0.24f - len * 0.95f, 0f), hs * 0.21f),
             ],
         };
         var rings = new List<DogMeshBuilder.Ring>();
