@@ -142,7 +142,7 @@ public sealed class DogLooksWindowTests : IDisposable
         foreach (var (_, dog) in shown) dog.SetActive(false);
         Camera camera = GameScene.MainCamera!;
         var looks = new Dictionary<(string Name, string View), (int Colours, float Aspect, float Dark, float White)>();
-        foreach (var (view, from) in new[] { ("side", new Vector3(0.9f, 0.3f, 0.05f)), ("behind", new Vector3(0.1f, 0.65f, -0.75f)), ("front", new Vector3(-0.2f, 0.3f, 0.8f)) })
+        foreach (var (view, from) in new[] { ("side", new Vector3(0.9f, 0.3f, 0.05f)), ("quarter", new Vector3(0.8f, 0.3f, 0.35f)), ("behind", new Vector3(0.1f, 0.65f, -0.75f)), ("front", new Vector3(-0.2f, 0.3f, 0.8f)) })
         {
             var sheet = new Color32[Width * Height * 4];
             for (int i = 0; i < shown.Count; i++)
@@ -159,6 +159,7 @@ public sealed class DogLooksWindowTests : IDisposable
                 float area = (box.X1 - box.X0 + 1) * (box.Y1 - box.Y0 + 1);
                 looks[(name, view)] = (Colours(px, box), (box.X1 - box.X0 + 1f) / (box.Y1 - box.Y0 + 1f), Count(px, box, IsDark) / area, Count(px, box, IsWhite) / area);
                 Paste(sheet, px, i);
+                if (view == "quarter") Keep(px, $"dog-looks-{name}-{view}");
                 dog.SetActive(false);
             }
             KeepSheet(sheet, "dog-looks-" + view);

@@ -348,7 +348,7 @@ public static class DogModel
     private static (float Half, float HalfUp, float HalfDown) NeckRadii(DogProportions p, float f)
     {
         float w = p.BodyWidth, d = p.BodyDepth, hs = p.HeadSize;
-        return (float.Lerp(w * 0.36f, hs * 0.3f, f), float.Lerp(d * 0.3f, hs * 0.28f, f), float.Lerp(d * 0.42f, hs * 0.32f, f));
+        return (float.Lerp(w * 0.42f, hs * 0.34f, f), float.Lerp(d * 0.32f, hs * 0.3f, f), float.Lerp(d * 0.45f, hs * 0.34f, f));
     }
 
     /// <summary>The skull, the muzzle with its nose and lower jaw, the eyes with their highlights and the breed's ears.</summary>
@@ -358,14 +358,14 @@ public static class DogModel
         float hs = p.HeadSize, snout = p.SnoutLength;
         int head = Bone("Head"), jaw = Bone("Jaw");
         Func<Vector3, BoneWeight> onHead = _ => BoneWeight.Single(head);
-        b.Ellipsoid(h + new Vector3(0f, hs * 0.04f, 0f), Vector3.UnitX, Vector3.UnitY, new Vector3(hs * 0.44f, hs * 0.42f, hs * 0.5f), 12, 7, CoatPart.Head, onHead);
+        b.Ellipsoid(h + new Vector3(0f, hs * 0.04f, 0f), Vector3.UnitX, Vector3.UnitY, new Vector3(hs * 0.47f, hs * 0.44f, hs * 0.52f), 12, 7, CoatPart.Head, onHead);
 
         float tip = h.Z + hs * 0.45f + snout * 0.85f;
         var muzzle = new List<DogMeshBuilder.Ring>
         {
-            new(new Vector3(0f, h.Y - hs * 0.1f, h.Z + hs * 0.18f), Vector3.UnitX, Vector3.UnitY, hs * 0.3f, hs * 0.25f, hs * 0.24f),
-            new(new Vector3(0f, h.Y - hs * 0.12f, h.Z + hs * 0.45f + snout * 0.3f), Vector3.UnitX, Vector3.UnitY, hs * 0.26f, hs * 0.2f, hs * 0.2f),
-            new(new Vector3(0f, h.Y - hs * 0.13f, tip), Vector3.UnitX, Vector3.UnitY, hs * 0.21f, hs * 0.16f, hs * 0.15f),
+            new(new Vector3(0f, h.Y - hs * 0.1f, h.Z + hs * 0.18f), Vector3.UnitX, Vector3.UnitY, hs * 0.33f, hs * 0.27f, hs * 0.26f),
+            new(new Vector3(0f, h.Y - hs * 0.12f, h.Z + hs * 0.45f + snout * 0.3f), Vector3.UnitX, Vector3.UnitY, hs * 0.3f, hs * 0.23f, hs * 0.22f),
+            new(new Vector3(0f, h.Y - hs * 0.13f, tip), Vector3.UnitX, Vector3.UnitY, hs * 0.26f, hs * 0.19f, hs * 0.17f),
         };
         b.Loft(muzzle, 10, 0f, snout * 0.16f + hs * 0.04f, CoatPart.Muzzle, onHead);
         b.Ellipsoid(new Vector3(0f, h.Y - hs * 0.02f, tip + snout * 0.1f + hs * 0.02f), Vector3.UnitX, Vector3.UnitY, new Vector3(hs * 0.11f, hs * 0.08f, hs * 0.07f), 8, 5, CoatPart.Dark, onHead);
@@ -378,7 +378,7 @@ public static class DogModel
 
         foreach (float side in new[] { -1f, 1f })
         {
-            Vector3 eye = h + new Vector3(side * hs * 0.21f, hs * 0.13f, hs * 0.38f);
+            Vector3 eye = h + new Vector3(side * hs * 0.22f, hs * 0.13f, hs * 0.41f);
             b.Ellipsoid(eye, Vector3.UnitX, Vector3.UnitY, new Vector3(hs * 0.075f), 8, 5, CoatPart.Dark, onHead);
             b.Ellipsoid(eye + new Vector3(side * hs * 0.02f, hs * 0.035f, hs * 0.055f), Vector3.UnitX, Vector3.UnitY, new Vector3(hs * 0.026f), 6, 3, CoatPart.Shine, onHead);
             Ear(b, p, h, side, onHead);
@@ -439,17 +439,21 @@ public static class DogModel
         {
             new(a + new Vector3(0f, d * 0.32f, front ? 0f : -r * 0.2f), Vector3.UnitX, Vector3.UnitZ, r * 1.2f * haunch, r * 1.4f * haunch, r * 1.5f * haunch),
             new(a, Vector3.UnitX, Vector3.UnitZ, r * 1.08f * haunch, r * 1.15f * haunch, r * 1.25f * haunch),
-            new(k + new Vector3(0f, p.LegLength * 0.04f, 0f), Vector3.UnitX, Vector3.UnitZ, r * 0.86f, r * 0.9f, r * 0.95f),
+            new(Vector3.Lerp(a, k, 0.55f), Vector3.UnitX, Vector3.UnitZ, r * float.Lerp(1.08f * haunch, 0.9f, 0.6f), r * float.Lerp(1.15f * haunch, 0.95f, 0.6f), r * float.Lerp(1.25f * haunch, 1f, 0.6f)),
+            new(k, Vector3.UnitX, Vector3.UnitZ, r * 0.86f, r * 0.9f, r * 0.95f),
         };
-        b.Loft(thigh, 8, r * 0.4f, r * 0.3f, CoatPart.Leg, _ => BoneWeight.Single(Bone(upper)));
+        b.Loft(thigh, 8, r * 0.4f, r * 0.5f, CoatPart.Leg, _ => BoneWeight.Single(Bone(upper)));
+        float ph = PawHeight(p);
+        float pawUp = MathF.Max(ph * 0.5f, r * 0.75f);
         var shin = new List<DogMeshBuilder.Ring>
         {
-            new(k + new Vector3(0f, p.LegLength * 0.08f, 0f), Vector3.UnitX, Vector3.UnitZ, r * 0.82f, r * 0.85f, r * 0.85f),
-            new(c + new Vector3(0f, PawHeight(p) * 0.3f, 0f), Vector3.UnitX, Vector3.UnitZ, r * 0.72f, r * 0.75f, r * 0.75f),
+            new(k + new Vector3(0f, p.LegLength * 0.06f, 0f), Vector3.UnitX, Vector3.UnitZ, r * 0.84f, r * 0.88f, r * 0.9f),
+            new(Vector3.Lerp(k, c, 0.5f), Vector3.UnitX, Vector3.UnitZ, r * 0.76f, r * 0.8f, r * 0.8f),
+            new(c + new Vector3(0f, pawUp * 0.6f, 0f), Vector3.UnitX, Vector3.UnitZ, r * 0.74f, r * 0.8f, r * 0.78f),
         };
         b.Loft(shin, 8, 0f, 0f, CoatPart.Leg, _ => BoneWeight.Single(Bone(lower)));
-        float ph = PawHeight(p);
-        b.Ellipsoid(new Vector3(c.X, ph * 0.5f, c.Z + r * 0.35f), Vector3.UnitX, Vector3.UnitY, new Vector3(r * 1.08f, ph * 0.5f, r * 1.5f), 8, 5, CoatPart.Paw, _ => BoneWeight.Single(Bone(paw)));
+        // The paw rests on the floor: its lowest point is y = 0.
+        b.Ellipsoid(new Vector3(c.X, pawUp, c.Z + r * 0.35f), Vector3.UnitX, Vector3.UnitY, new Vector3(r * 0.95f, pawUp, r * 1.25f), 8, 5, CoatPart.Paw, _ => BoneWeight.Single(Bone(paw)));
     }
 
     /// <summary>The tail: it leaves the rump backwards, rises by the breed's lift with a gentle upward curve and tapers to its tip.</summary>
@@ -533,7 +537,7 @@ public static class DogModel
     private static SkinnedMeshRenderer Skinned(Transform holder, Dictionary<string, Transform> bones, (Mesh Mesh, BoneWeight[] Weights) piece, string meshName, Material material)
     {
         var (source, weights) = piece;
-        // Each dog's renderer has its own copy: care writes the dirt's coordinates into it.
+        // A copy of its own: the rest body stays as the grounding of the clips reads it.
         Mesh mesh = Mesh.Create(source.vertices, source.triangles, source.normals, source.uv, meshName);
         var renderer = holder.gameObject.AddComponent<SkinnedMeshRenderer>();
         renderer.sharedMesh = mesh;
