@@ -112,7 +112,7 @@ public static class DogBreeds
     public static readonly DogProportions Dachshund = new(0.34f, 0.11f, 0.1f, 0.07f, 0.07f, 0.1f, 0.08f, 0.09f, 0.14f, 20f, EarShape.Hanging, Chest: 1.2f, Tuck: 0.9f, Build: 1.15f);
 
     // Taller and deeper in the chest: the labrador's base.
-    public static readonly DogProportions Labrador = new(0.3f, 0.14f, 0.13f, 0.17f, 0.09f, 0.12f, 0.07f, 0.06f, 0.18f, 10f, EarShape.Folded, Chest: 1.12f, Tuck: 0.8f, Build: 1.3f);
+    public static readonly DogProportions Labrador = new(0.3f, 0.14f, 0.13f, 0.17f, 0.09f, 0.12f, 0.07f, 0.06f, 0.18f, 10f, EarShape.Folded, Chest: 1.12f, Tuck: 0.8f, Build: 1.15f);
 
     public static readonly DogBreed[] All =
     [

@@ -444,7 +444,7 @@ public static class DogModel
         };
         b.Loft(thigh, 8, r * 0.4f, r * 0.5f, CoatPart.Leg, _ => BoneWeight.Single(Bone(upper)));
         float ph = PawHeight(p);
-        float pawUp = MathF.Max(ph * 0.5f, r * 0.75f);
+        float pawUp = MathF.Max(ph * 0.5f, r * 0.7f);
         var shin = new List<DogMeshBuilder.Ring>
         {
             new(k + new Vector3(0f, p.LegLength * 0.06f, 0f), Vector3.UnitX, Vector3.UnitZ, r * 0.84f, r * 0.88f, r * 0.9f),
