@@ -118,7 +118,7 @@ public static class DogBreeds
     [
         new("dachshund", Dachshund,
         [
-            new("dachshund", Plain(Rgb(0.62f, 0.26f, 0.1f), Rgb(0.72f, 0.36f, 0.16f), Rgb(0.42f, 0.16f, 0.06f), Rgb(0.5f, 0.2f, 0.08f))),
+            new("dachshund", Plain(Rgb(0.64f, 0.26f, 0.1f), Rgb(0.76f, 0.34f, 0.14f), Rgb(0.42f, 0.16f, 0.06f), Rgb(0.5f, 0.2f, 0.08f))),
             // Chocolate and tan: tan muzzle, chest, paws and tail's underside.
             new("dachshund_chocolate", Coat(Rgb(0.3f, 0.17f, 0.09f), Rgb(0.34f, 0.19f, 0.1f), Rgb(0.66f, 0.42f, 0.22f), Rgb(0.32f, 0.18f, 0.1f),
                 Rgb(0.68f, 0.44f, 0.24f), Rgb(0.24f, 0.13f, 0.07f), Rgb(0.34f, 0.19f, 0.1f), Rgb(0.68f, 0.44f, 0.24f), Rgb(0.3f, 0.17f, 0.09f),
