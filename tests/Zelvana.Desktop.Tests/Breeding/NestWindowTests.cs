@@ -213,7 +213,8 @@ public sealed class NestWindowTests : IDisposable
         // beside it, close to the camera.
         var births = Enumerable.Range(1, BirthShots).Select(i => Screenshot.Load($"{birth}{i}.png")).ToList();
         Assert.Contains(births, b => All(b, c => c.B > 180 && c.R < 120 && c.G > 100 && c.G < 170) > b.Width * b.Height / 10);
-        Assert.Contains(births, b => All(b, IsCoat) > 1500);
+        // Dimmed by the new-dog notice, the near puppy still shows three times the coat of a dog across the room.
+        Assert.Contains(births, b => All(b, IsCoat) > 900);
 
         Assert.Equal(["teenage", "teenage"], Rows("SELECT stage FROM parrots WHERE user_parrot_id IN (50, 51)").Select(r => (string)r[0]!));
         Assert.Empty(Rows("SELECT * FROM basket_puppies"));

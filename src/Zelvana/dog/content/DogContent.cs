@@ -34,7 +34,11 @@ public static class DogContent
                 var assets = (Dictionary<string, object>)Resources.Load(path + ASSETS_SUFFIX)!;
                 DogModel.Build(root, b, (Material)assets[b.Coats[0].Name], (Material)assets[COLLAR_MATERIAL]);
             });
-            Resources.RegisterTemplate(path + PUPPY_SUFFIX, root => BuildPuppy(root, b));
+            Resources.RegisterTemplate(path + PUPPY_SUFFIX, root =>
+            {
+                var assets = (Dictionary<string, object>)Resources.Load(path + ASSETS_SUFFIX)!;
+                DogModel.BuildPuppy(root, b, (Material)assets[b.Coats[0].Name], (Material)assets[COLLAR_MATERIAL]);
+            });
         }
         Resources.Register(DogAnimatorContent.CONTROLLER_PATH,
             () => DogAnimatorContent.BuildController(DataManager.GetInstance().UserData?.dogConfigData?.standartBeheviour));
@@ -94,19 +98,5 @@ public static class DogContent
             var clip = DogAnimatorContent.MakeClip(state, DogAnimatorContent.BODY_LAYER, breed.AnimationBase, shape: breed.Shape);
             if (clip.poseOffsets.Count > 0 || clip.offsetCurves.Count > 0) yield return clip;
         }
-    }
-
-    /// <summary>A puppy curled up asleep, in the breed's coat colour: plain boxes, no skeleton.</summary>
-    private static void BuildPuppy(GameObject root, DogBreed breed)
-    {
-        DogProportions p = breed.Shape;
-        Material coat = RoomContent.Lit("puppy_" + breed.BundleName, breed.Coats[0].Regions[(int)CoatRegion.Head]);
-        float s = 0.55f;
-        float w = p.BodyWidth * s * 1.3f;
-        float l = p.BodyLength * s;
-        float h = p.HeadSize * s;
-        RoomContent.Box(root.transform, "body", new Vector3(0f, w * 0.5f, 0f), new Vector3(w * 1.4f, w, l), coat, "puppy_body_" + breed.BundleName);
-        RoomContent.Box(root.transform, "head", new Vector3(w * 0.3f, w * 0.55f, l * 0.55f), new Vector3(h * 1.4f, h * 1.2f, h * 1.4f), coat, "puppy_head_" + breed.BundleName);
-        RoomContent.Box(root.transform, "tail", new Vector3(-w * 0.6f, w * 0.3f, -l * 0.45f), new Vector3(w * 0.9f, w * 0.25f, w * 0.25f), coat, "puppy_tail_" + breed.BundleName);
     }
 }
