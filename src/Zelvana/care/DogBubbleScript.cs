@@ -162,7 +162,9 @@ public class DogBubbleScript : BubbleScript
             bubleIcon.spriteName = icon;
             bubleIcon.color = CareContent.IconColour(icon);
         }
-        if (iconLabel is not null) iconLabel.text = CareContent.IconText(icon);
+        // A drawn picture says it; the word is for a need that has none.
+        bool drawn = UI.GameIcons.Apply(bubleIcon, icon);
+        if (iconLabel is not null) iconLabel.text = drawn ? "" : CareContent.IconText(icon);
         if (bubbleBG is not null)
         {
             bubbleBG.spriteName = background;

@@ -57,6 +57,10 @@ public static class GameIcons
     public const string Outfit = "skin";
     public const string Search = "search";
     public const string Vip = "vip";
+    public const string Brush = "brushing";
+    public const string Sponge = "washing";
+    public const string Sad = "sadNew";
+    public const string Clicker = "clicker_icon";
 
     // The gene groups' colours, as the scene paints them.
     private static readonly Color[] GeneColors =
@@ -68,6 +72,7 @@ public static class GameIcons
     private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)
     {
         ["hungerIcon"] = Food, ["exp"] = Experience, ["cage"] = Rooms, ["chest"] = Pack, ["tokens"] = Token, ["treats"] = Treat,
+        ["petting"] = Heart, ["treating"] = Treat,
     };
 
     private delegate (float D, Color Fill) Painter(float u, float v);
@@ -90,6 +95,7 @@ public static class GameIcons
         (MedalOff, (u, v) => PaintMedal(u, v, new Color(0.6f, 0.6f, 0.6f, 1f), grey: true)),
         (Experience, PaintExperience), (DogCard, PaintDogCard), (Item, PaintSofa), (Outfit, PaintBowTie),
         (Search, PaintMagnifier), (Vip, PaintCrown),
+        (Brush, PaintBrush), (Sponge, PaintSponge), (Sad, PaintSadFace), (Clicker, PaintClicker),
         ("gene_1", (u, v) => PaintGene(u, v, GeneColors[0])), ("gene_2", (u, v) => PaintGene(u, v, GeneColors[1])),
         ("gene_3", (u, v) => PaintGene(u, v, GeneColors[2])), ("gene_4", (u, v) => PaintGene(u, v, GeneColors[3])),
         ("gene_5", (u, v) => PaintGene(u, v, GeneColors[4])),
@@ -510,6 +516,49 @@ public static class GameIcons
         float rings = MathF.Min(Box(u, v, -0.4f, 0.72f, 0.07f, 0.16f, 0.06f), Box(u, v, 0.4f, 0.72f, 0.07f, 0.16f, 0.06f));
         if (rings < 0f) fill = new Color(0.6f, 0.62f, 0.68f, 1f);
         return (MathF.Min(page, rings), fill);
+    }
+
+    private static (float, Color) PaintBrush(float u, float v)
+    {
+        var (x, y) = Rotate(u, v, -35f);
+        float handle = Box(x, y, 0f, -0.45f, 0.14f, 0.42f, 0.1f);
+        float head = Box(x, y, 0f, 0.32f, 0.42f, 0.22f, 0.08f);
+        var fill = handle < 0f && head >= 0f ? new Color(0.72f, 0.45f, 0.25f, 1f) : new Color(0.35f, 0.55f, 0.9f, 1f);
+        // The bristles along the head's top edge.
+        float bristles = float.MaxValue;
+        for (int i = 0; i < 5; i++) bristles = MathF.Min(bristles, Box(x, y, -0.32f + i * 0.16f, 0.66f, 0.05f, 0.14f));
+        if (bristles < 0f && head >= 0f) fill = new Color(0.97f, 0.94f, 0.86f, 1f);
+        return (MathF.Min(MathF.Min(handle, head), bristles), fill);
+    }
+
+    private static (float, Color) PaintSponge(float u, float v)
+    {
+        float sponge = Box(u, v, -0.05f, -0.18f, 0.62f, 0.42f, 0.18f);
+        float bubbles = MathF.Min(Circle(u, v, 0.5f, 0.5f, 0.22f), MathF.Min(Circle(u, v, 0.05f, 0.58f, 0.16f), Circle(u, v, 0.72f, 0.05f, 0.12f)));
+        var fill = sponge < 0f ? new Color(1f, 0.85f, 0.3f, 1f) : new Color(0.75f, 0.92f, 1f, 1f);
+        if (sponge < 0f && (Circle(u, v, -0.3f, -0.1f, 0.08f) < 0f || Circle(u, v, 0.15f, -0.35f, 0.07f) < 0f || Circle(u, v, 0.3f, 0f, 0.06f) < 0f))
+            fill = new Color(0.9f, 0.68f, 0.15f, 1f);
+        return (MathF.Min(sponge, bubbles), fill);
+    }
+
+    private static (float, Color) PaintSadFace(float u, float v)
+    {
+        float face = Circle(u, v, 0f, 0f, 0.86f);
+        var fill = new Color(0.55f, 0.72f, 0.98f, 1f);
+        if (Circle(u, v, -0.3f, 0.2f, 0.11f) < 0f || Circle(u, v, 0.3f, 0.2f, 0.11f) < 0f) fill = new Color(0.15f, 0.2f, 0.35f, 1f);
+        // A frown: the lower arc's top half.
+        float r = MathF.Sqrt(u * u + (v + 0.62f) * (v + 0.62f));
+        if (MathF.Abs(r - 0.42f) < 0.06f && v > -0.4f) fill = new Color(0.15f, 0.2f, 0.35f, 1f);
+        return (face, fill);
+    }
+
+    private static (float, Color) PaintClicker(float u, float v)
+    {
+        float body = Box(u, v, 0f, -0.12f, 0.5f, 0.66f, 0.3f);
+        float button = Circle(u, v, 0f, 0.12f, 0.24f);
+        var fill = button < 0f ? new Color(0.95f, 0.35f, 0.3f, 1f) : new Color(0.35f, 0.6f, 0.85f, 1f);
+        if (Box(u, v, 0f, -0.5f, 0.22f, 0.05f) < 0f) fill = new Color(0.2f, 0.35f, 0.55f, 1f);
+        return (body, fill);
     }
 
     private static (float, Color) PaintBubble(float u, float v)
