@@ -42,6 +42,8 @@ public static partial class StringsConstants
     public static string buyWithDog = "";
     public static string cageLimitation = "";
     public static string cancel = "";
+    public static string closeupDragHint = "";
+    public static string closeupPinchHint = "";
     public static string candyCaneName = "";
     public static string cantBreedIsBreeding = "";
     public static string cantBuy = "";
@@ -565,6 +567,8 @@ public static partial class StringsConstants
         new(nameof(buyWithDog), "buy_with_dog", "Buy With Dog", static v => buyWithDog = v, static () => buyWithDog),
         new(nameof(cageLimitation), "cage_limitation", "You can't have more then {0} dogs in this room", static v => cageLimitation = v, static () => cageLimitation),
         new(nameof(cancel), "cancel", "Cancel", static v => cancel = v, static () => cancel),
+        new(nameof(closeupDragHint), "closeup_drag_hint", "Turn with two fingers", static v => closeupDragHint = v, static () => closeupDragHint),
+        new(nameof(closeupPinchHint), "closeup_pinch_hint", "Pinch to zoom", static v => closeupPinchHint = v, static () => closeupPinchHint),
         new(nameof(candyCaneName), "candy_cane_name", "Candies", static v => candyCaneName = v, static () => candyCaneName),
         new(nameof(cantBreedIsBreeding), "cant_breed_is_breeding", "Dog is in breeding nest", static v => cantBreedIsBreeding = v, static () => cantBreedIsBreeding),
         new(nameof(cantBuy), "cant_buy", "You will be able to buy this room at Level {0}.", static v => cantBuy = v, static () => cantBuy),

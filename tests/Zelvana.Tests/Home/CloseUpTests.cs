@@ -59,6 +59,10 @@ public sealed class CloseUpTests : IDisposable
         Step(12);
         Assert.True(DialogsAllowed);
         Assert.True(Scene.closeupPinch.gameObject.activeSelf);
+        // Each hint says what it shows, in the served texts.
+        Assert.Equal(StringsConstants.closeupPinchHint, Scene.closeupPinch.title!.text);
+        Assert.NotEqual("", Scene.closeupPinch.title.text);
+        Assert.Equal(StringsConstants.closeupDragHint, Scene.closeupDrag!.title!.text);
         // Turning round the dog stays blocked in a plain close-up, so its hint does not show.
         Assert.False(Scene.closeupDrag!.gameObject.activeSelf);
         var focus = LookAtCam.FocusPointOf(dog.transform);

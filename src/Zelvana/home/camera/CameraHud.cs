@@ -51,7 +51,9 @@ public static class CameraHud
         ArrowButton(closeUp, PreviousDogName, new Vector3(-580, 0, 0), true).onClick.Add(() => StepDog(scene, false));
         ArrowButton(closeUp, NextDogName, new Vector3(580, 0, 0), false).onClick.Add(() => StepDog(scene, true));
         scene.closeupDrag = DragHint(closeUp);
+        scene.closeupDrag.SetTitle(StringsConstants.closeupDragHint);
         scene.closeupPinch = PinchHint(closeUp);
+        scene.closeupPinch.SetTitle(StringsConstants.closeupPinchHint);
         closeUp.gameObject.SetActive(false);
     }
 
