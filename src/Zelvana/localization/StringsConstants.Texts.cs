@@ -42,6 +42,33 @@ public static partial class StringsConstants
     public static string buyWithDog = "";
     public static string cageLimitation = "";
     public static string cancel = "";
+    public static string tabAllDogs = "";
+    public static string tabMolosser = "";
+    public static string tabHerding = "";
+    public static string tabHound = "";
+    public static string tabTerrier = "";
+    public static string tabToy = "";
+    public static string tabCarpets = "";
+    public static string tabSofas = "";
+    public static string tabArmchairs = "";
+    public static string tabLamps = "";
+    public static string tabBeds = "";
+    public static string tabShelves = "";
+    public static string tabPictures = "";
+    public static string tabTables = "";
+    public static string tabOther = "";
+    public static string tabFloors = "";
+    public static string tabWalls = "";
+    public static string tabCeilings = "";
+    public static string tabRoomModels = "";
+    public static string tabCurtains = "";
+    public static string tabOwnedDogs = "";
+    public static string tabOwnedItems = "";
+    public static string tabDogPacks = "";
+    public static string tabFreePacks = "";
+    public static string tabCurrencyPacks = "";
+    public static string tabUpgradePacks = "";
+    public static string tabVipPacks = "";
     public static string closeupDragHint = "";
     public static string closeupPinchHint = "";
     public static string candyCaneName = "";
@@ -567,6 +594,33 @@ public static partial class StringsConstants
         new(nameof(buyWithDog), "buy_with_dog", "Buy With Dog", static v => buyWithDog = v, static () => buyWithDog),
         new(nameof(cageLimitation), "cage_limitation", "You can't have more then {0} dogs in this room", static v => cageLimitation = v, static () => cageLimitation),
         new(nameof(cancel), "cancel", "Cancel", static v => cancel = v, static () => cancel),
+        new(nameof(tabAllDogs), "tab_all_dogs", "All", static v => tabAllDogs = v, static () => tabAllDogs),
+        new(nameof(tabMolosser), "tab_molosser", "Molossers", static v => tabMolosser = v, static () => tabMolosser),
+        new(nameof(tabHerding), "tab_herding", "Herding", static v => tabHerding = v, static () => tabHerding),
+        new(nameof(tabHound), "tab_hound", "Hounds", static v => tabHound = v, static () => tabHound),
+        new(nameof(tabTerrier), "tab_terrier", "Terriers", static v => tabTerrier = v, static () => tabTerrier),
+        new(nameof(tabToy), "tab_toy", "Toy dogs", static v => tabToy = v, static () => tabToy),
+        new(nameof(tabCarpets), "tab_carpets", "Rugs", static v => tabCarpets = v, static () => tabCarpets),
+        new(nameof(tabSofas), "tab_sofas", "Sofas", static v => tabSofas = v, static () => tabSofas),
+        new(nameof(tabArmchairs), "tab_armchairs", "Armchairs", static v => tabArmchairs = v, static () => tabArmchairs),
+        new(nameof(tabLamps), "tab_lamps", "Lamps", static v => tabLamps = v, static () => tabLamps),
+        new(nameof(tabBeds), "tab_beds", "Beds", static v => tabBeds = v, static () => tabBeds),
+        new(nameof(tabShelves), "tab_shelves", "Shelves", static v => tabShelves = v, static () => tabShelves),
+        new(nameof(tabPictures), "tab_pictures", "Pictures", static v => tabPictures = v, static () => tabPictures),
+        new(nameof(tabTables), "tab_tables", "Tables", static v => tabTables = v, static () => tabTables),
+        new(nameof(tabOther), "tab_other", "Other", static v => tabOther = v, static () => tabOther),
+        new(nameof(tabFloors), "tab_floors", "Floors", static v => tabFloors = v, static () => tabFloors),
+        new(nameof(tabWalls), "tab_walls", "Walls", static v => tabWalls = v, static () => tabWalls),
+        new(nameof(tabCeilings), "tab_ceilings", "Ceilings", static v => tabCeilings = v, static () => tabCeilings),
+        new(nameof(tabRoomModels), "tab_room_models", "Rooms", static v => tabRoomModels = v, static () => tabRoomModels),
+        new(nameof(tabCurtains), "tab_curtains", "Curtains", static v => tabCurtains = v, static () => tabCurtains),
+        new(nameof(tabOwnedDogs), "tab_owned_dogs", "Dogs", static v => tabOwnedDogs = v, static () => tabOwnedDogs),
+        new(nameof(tabOwnedItems), "tab_owned_items", "Items", static v => tabOwnedItems = v, static () => tabOwnedItems),
+        new(nameof(tabDogPacks), "tab_dog_packs", "Dog packs", static v => tabDogPacks = v, static () => tabDogPacks),
+        new(nameof(tabFreePacks), "tab_free_packs", "Free", static v => tabFreePacks = v, static () => tabFreePacks),
+        new(nameof(tabCurrencyPacks), "tab_currency_packs", "Currency", static v => tabCurrencyPacks = v, static () => tabCurrencyPacks),
+        new(nameof(tabUpgradePacks), "tab_upgrade_packs", "Upgrades", static v => tabUpgradePacks = v, static () => tabUpgradePacks),
+        new(nameof(tabVipPacks), "tab_vip_packs", "VIP", static v => tabVipPacks = v, static () => tabVipPacks),
         new(nameof(closeupDragHint), "closeup_drag_hint", "Turn with two fingers", static v => closeupDragHint = v, static () => closeupDragHint),
         new(nameof(closeupPinchHint), "closeup_pinch_hint", "Pinch to zoom", static v => closeupPinchHint = v, static () => closeupPinchHint),
         new(nameof(candyCaneName), "candy_cane_name", "Candies", static v => candyCaneName = v, static () => candyCaneName),

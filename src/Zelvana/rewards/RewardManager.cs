@@ -129,7 +129,8 @@ public class RewardManager
             return;
         }
         AddAllRewards(list.Where(r => !SentAsCommand(r)).ToList());
-        scene.CallSyncCage(() => AddAllRewards(commands));
+        // An earlier sync may carry that experience and still be on its way: the commands wait for every sync out.
+        scene.CallSyncCage(() => scene.AfterSyncsSettle(() => AddAllRewards(commands)));
     }
 
     /// <summary>

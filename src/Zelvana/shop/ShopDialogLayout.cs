@@ -187,6 +187,45 @@ public static class ShopDialogLayout
         return label;
     }
 
+    private static readonly Vector4 TabCaptionColor = new(0.25f, 0.16f, 0.1f, 1f);
+
+    // What each tab holds, in the served texts.
+    private static readonly Dictionary<string, Func<string>> TabCaptions = new(StringComparer.Ordinal)
+    {
+        [ShopDataManager.CATEGORY_ALL_BIRDS] = () => StringsConstants.tabAllDogs,
+        [ShopDataManager.CATEGORY_MOLOSSER_BIRDS] = () => StringsConstants.tabMolosser,
+        [ShopDataManager.CATEGORY_HERDING_BIRDS] = () => StringsConstants.tabHerding,
+        [ShopDataManager.CATEGORY_HOUND_BIRDS] = () => StringsConstants.tabHound,
+        [ShopDataManager.CATEGORY_TERRIER_BIRDS] = () => StringsConstants.tabTerrier,
+        [ShopDataManager.CATEGORY_TOY_BIRDS] = () => StringsConstants.tabToy,
+        [ShopDataManager.CATEGORY_DECOR_CARPET] = () => StringsConstants.tabCarpets,
+        [ShopDataManager.CATEGORY_DECOR_SOFA] = () => StringsConstants.tabSofas,
+        [ShopDataManager.CATEGORY_DECOR_ARMCHAIR] = () => StringsConstants.tabArmchairs,
+        [ShopDataManager.CATEGORY_DECOR_LAMP] = () => StringsConstants.tabLamps,
+        [ShopDataManager.CATEGORY_DECOR_BED] = () => StringsConstants.tabBeds,
+        [ShopDataManager.CATEGORY_DECOR_SHELF] = () => StringsConstants.tabShelves,
+        [ShopDataManager.CATEGORY_DECOR_PICTURE] = () => StringsConstants.tabPictures,
+        [ShopDataManager.CATEGORY_DECOR_TABLE] = () => StringsConstants.tabTables,
+        [ShopDataManager.CATEGORY_DECOR_MISC] = () => StringsConstants.tabOther,
+        [ShopDataManager.CATEGORY_THEME_FLOOR] = () => StringsConstants.tabFloors,
+        [InventoryManager.INVENTORY_FLOORS] = () => StringsConstants.tabFloors,
+        [ShopDataManager.CATEGORY_THEME_WALL] = () => StringsConstants.tabWalls,
+        [InventoryManager.INVENTORY_WALLS] = () => StringsConstants.tabWalls,
+        [ShopDataManager.CATEGORY_THEME_CEILING] = () => StringsConstants.tabCeilings,
+        [InventoryManager.INVENTORY_CEILINGS] = () => StringsConstants.tabCeilings,
+        [ShopDataManager.CATEGORY_THEME_MODEL] = () => StringsConstants.tabRoomModels,
+        [InventoryManager.INVENTORY_MODELS] = () => StringsConstants.tabRoomModels,
+        [ShopDataManager.CATEGORY_THEME_CURTAIN] = () => StringsConstants.tabCurtains,
+        [InventoryManager.INVENTORY_CURTAINS] = () => StringsConstants.tabCurtains,
+        [InventoryManager.INVENTORY_BIRDS] = () => StringsConstants.tabOwnedDogs,
+        [InventoryManager.INVENTORY_ITEMS] = () => StringsConstants.tabOwnedItems,
+        [ShopDataManager.CATEGORY_CHEST_DOGS] = () => StringsConstants.tabDogPacks,
+        [ShopDataManager.CATEGORY_CHEST_FREE] = () => StringsConstants.tabFreePacks,
+        [ShopDataManager.CATEGORY_CHEST_CURENCY] = () => StringsConstants.tabCurrencyPacks,
+        [ShopDataManager.CATEGORY_CHEST_UPGRADES] = () => StringsConstants.tabUpgradePacks,
+        [ShopDataManager.CATEGORY_CHEST_VIP] = () => StringsConstants.tabVipPacks,
+    };
+
     private static void BuildTabs(ShopDialog d, UiWidget content)
     {
         UiWidget Row(string name) => UiBuild.Child<UiWidget>(content, name, new Vector3(0, TabY, 0));
@@ -202,7 +241,12 @@ public static class ShopDialogLayout
             tab.tabColor = color;
             tab.smallBg = UiBuild.Rect(face, "Small Bg", new Vector3(0, -4, 0), 108, 40, color, 11);
             tab.selectedBg = UiBuild.Rect(face, "Selected Bg", Vector3.Zero, 116, 52, color, 11);
-            tab.smallMark = UiBuild.Rect(face, "Small Mark", new Vector3(0, -4, 0), 24, 8, new Vector4(1, 1, 1, 0.6f), 12);
+            tab.smallMark = UiBuild.Rect(face, "Small Mark", new Vector3(0, -18, 0), 24, 4, new Vector4(1, 1, 1, 0.6f), 12);
+            if (TabCaptions.TryGetValue(key, out var caption))
+            {
+                tab.label = UiBuild.Label(face, "Caption", new Vector3(0, -2, 0), 104, 24, 16, caption(), 13, TabCaptionColor);
+                tab.label.alignment = TextAlignment.Center;
+            }
             tab.selectedMark = UiBuild.Rect(face, "Selected Mark", new Vector3(0, -20, 0), 80, 6, UiColors.White, 12);
             tab.Mark(false);
             tab.toggle = face.gameObject.AddComponent<UiToggle>();
@@ -264,9 +308,12 @@ public static class ShopDialogLayout
             (ShopDataManager.CATEGORY_CHEST_CURENCY, ShopDialog.PackCurrencyColor), (ShopDataManager.CATEGORY_CHEST_UPGRADES, ShopDialog.PackUpgradeColor),
             (ShopDataManager.CATEGORY_CHEST_VIP, ShopDialog.PackVipColor),
         };
-        var packTabs = packs.Select((t, i) => Tab(d.chestButtonsContainer, i, packs.Length, 15, t.Key, t.Color)).ToArray();
+        // The table lays out the tabs alone, centred on the row as the other rows are; the VIP ribbon is no cell.
+        var packCells = UiBuild.Child<UiWidget>(d.chestButtonsContainer, "Pack Tab Cells", Vector3.Zero);
+        var packTabs = packs.Select((t, i) => Tab(packCells, i, packs.Length, 15, t.Key, t.Color)).ToArray();
         (d.chestDogs, d.chestFree, d.chestCurency, d.chestUpgrades, d.chestVip) = (packTabs[0], packTabs[1], packTabs[2], packTabs[3], packTabs[4]);
-        d.chestTable = d.chestButtonsContainer.gameObject.AddComponent<UiTable>();
+        d.chestTable = packCells.gameObject.AddComponent<UiTable>();
+        d.chestTable.pivot = Pivot.Center;
         d.chestTable.columns = packs.Length;
         d.chestTable.padding = new Vector2(4, 0);
         d.vipTabEnabledObjects.Add(UiBuild.Rect(d.chestButtonsContainer, "VIP Ribbon", new Vector3(0, -34, 0), 620, 8, ShopDialog.PackVipColor, 10).gameObject);

@@ -78,10 +78,13 @@ public sealed class NeedCareWindowTests : IDisposable
         Assert.True(Host.StepUntil(() => bubble.gameObject.activeInHierarchy && bubble.iconName == "washing", TimeSpan.FromSeconds(10)), "no need bubble: " + bubble.iconName);
         Host.Step(5);
         var asked = home.Shot("NeedCareWindowTests.asks");
-        // Below the icon's word: the icon's own colour.
+        // The drawn sponge: its yellow shows round the icon's middle.
         var icon = WidgetPixel(bubble.bubleIcon!);
-        icon.Y -= 9;
-        Assert.True(Distance(At(asked, icon), new Vector3(0.45f, 0.75f, 1f)) < 60, $"the washing icon is not drawn over the dog at {icon}: {At(asked, icon)}");
+        int sponge = 0;
+        for (int dy = -10; dy <= 10; dy++)
+            for (int dx = -10; dx <= 10; dx++)
+                if (Distance(At(asked, (Math.Clamp(icon.X + dx, 0, Width - 1), Math.Clamp(icon.Y + dy, 0, Height - 1))), new Vector3(1f, 0.85f, 0.3f)) < 90) sponge++;
+        Assert.True(sponge > 20, $"the washing icon is not drawn over the dog at {icon}: {sponge} sponge pixels");
         Assert.True(icon.Y > DogPixel(dog).Y, "the bubble is not above the dog");
         var corner = WidgetPixel(bubble.bubbleBG!);
         corner.X -= 15;

@@ -218,7 +218,9 @@ public sealed class CloseUpTests : IDisposable
     public void ADogRestingOnAnItemStartsAfreshAndIsPutOnTheFloorWithinReach(float above, bool moved)
     {
         var dog = dogs[1];
-        // What the dogs chose while the home loaded (a busy machine gives them more frames) may hold the bed.
+        // What the dogs chose while the home loaded (a busy machine gives them more frames) may hold the bed, and a
+        // dog with an open need does not jump on it.
+        home.ClearNeeds();
         foreach (var d in dogs) d.EndActions();
         var jump = new JumpOnBedAction(dog, Scene, "JumpOnBed", 0, new Dictionary<string, object?>(), null);
         dog.PlayAction(jump, null);

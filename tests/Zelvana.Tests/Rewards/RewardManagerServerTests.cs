@@ -55,9 +55,9 @@ public sealed class RewardManagerServerTests : IDisposable
         int waiting = ActionManager.GetInstance().SendingExp;
         Assert.True(waiting > 0);
         int? waitingAtClaim = null;
-        HttpClientManager.RequestObserver = (command, _) =>
+        HttpClientManager.RequestObserver = (command, param) =>
         {
-            if (command == "buy_item") waitingAtClaim ??= ActionManager.GetInstance().SendingExp;
+            if (command == "buy_item" && param.Contains("item_id=" + LevelItem, StringComparison.Ordinal)) waitingAtClaim ??= ActionManager.GetInstance().SendingExp;
         };
         dialog.OnOk();
         Step(() => Held() > before || Engine.Core.Debug.Entries.Any(e => e.Message.Contains("'buy_item' failed", StringComparison.Ordinal)));
@@ -65,6 +65,36 @@ public sealed class RewardManagerServerTests : IDisposable
         Assert.Equal(before + 1, Held());
         // The claim went out only once the server had answered the sync that brought it the level; sent beside
         // that sync it may reach the server first and be refused.
+        Assert.NotNull(waitingAtClaim);
+        Assert.True(waitingAtClaim < waiting, $"the item was claimed with {waitingAtClaim} experience still unsynced");
+    }
+
+    [Fact]
+    public void ALevelsItemWaitsForAnEarlierSyncThatCarriesItsExperience()
+    {
+        var user = DataManager.GetInstance().UserData!;
+        var dialog = home.Scene.LevelUpDialogScript ?? throw new InvalidOperationException("no level-up dialog");
+        long need = user.configData!.leveling![user.level] - user.experience;
+        ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_EXP, (int)need, false);
+        Step(() => dialog.IsOpen);
+        int before = Held();
+        int waiting = ActionManager.GetInstance().SendingExp;
+        Assert.True(waiting > 0);
+        // A sync of the room's own carries the experience; the claim's own sync, sent after it, carries none and
+        // may be answered first.
+        bool earlierAnswered = false;
+        home.Scene.CallSyncCage(null, answered => earlierAnswered = answered);
+        bool ranAfterAll = false;
+        home.Scene.AfterSyncsSettle(() => ranAfterAll = earlierAnswered);
+        Assert.False(ranAfterAll, "the wait ran while a sync was still out");
+        int? waitingAtClaim = null;
+        HttpClientManager.RequestObserver = (command, param) =>
+        {
+            if (command == "buy_item" && param.Contains("item_id=" + LevelItem, StringComparison.Ordinal)) waitingAtClaim ??= ActionManager.GetInstance().SendingExp;
+        };
+        dialog.OnOk();
+        Step(() => Held() > before);
+        Assert.True(ranAfterAll, "the wait did not run once the earlier sync was answered");
         Assert.NotNull(waitingAtClaim);
         Assert.True(waitingAtClaim < waiting, $"the item was claimed with {waitingAtClaim} experience still unsynced");
     }

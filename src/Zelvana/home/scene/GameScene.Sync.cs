@@ -212,13 +212,50 @@ public partial class GameScene
         }
     }
 
-    /// <summary>A sync's settle callback, heard at most once however many ways the sync ends.</summary>
-    private static Action<bool> Once(Action<bool>? onSettled) => answered =>
+    /// <summary>Room syncs sent and not yet answered or failed.</summary>
+    private int syncsUnsettled;
+
+    private readonly List<Action> afterSyncs = new();
+
+    /// <summary>
+    /// Runs the action once every room sync sent so far has been answered or has failed (at once when none is out).
+    /// Syncs travel side by side, so the answer of one sync does not say that an earlier one, which may carry what a
+    /// claim needs, has reached the server.
+    /// </summary>
+    public void AfterSyncsSettle(Action action)
     {
-        var settled = onSettled;
-        onSettled = null;
-        settled?.Invoke(answered);
-    };
+        ArgumentNullException.ThrowIfNull(action);
+        if (syncsUnsettled <= 0) action();
+        else afterSyncs.Add(action);
+    }
+
+    /// <summary>A sync's settle callback, heard at most once however many ways the sync ends; it counts the sync as out until then.</summary>
+    private Action<bool> Once(Action<bool>? onSettled)
+    {
+        syncsUnsettled++;
+        bool settledOnce = false;
+        return answered =>
+        {
+            if (settledOnce) return;
+            settledOnce = true;
+            syncsUnsettled--;
+            onSettled?.Invoke(answered);
+            if (syncsUnsettled > 0 || afterSyncs.Count == 0) return;
+            var waiting = afterSyncs.ToList();
+            afterSyncs.Clear();
+            foreach (var action in waiting)
+            {
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError("after the room syncs: " + e);
+                }
+            }
+        };
+    }
 
     /// <summary>A failed or refused sync: its deltas and its training changes wait for the next one.</summary>
     private static void Return(ActionManager.Sent sent, RoomSyncChanges changes)
