@@ -1,3 +1,4 @@
+using System.Numerics;
 using controller.Cameras;
 using Engine.Core;
 using util;
@@ -92,13 +93,43 @@ public class GameModeManager
 
     private LookAtCam? LookAt => scene?.cameraDirector?.lookAtCamera;
 
-    /// <summary>A close-up whose distance and height (or their defaults) are multiplied by the scale.</summary>
+    /// <summary>
+    /// A close-up whose distance and height (or their defaults) are multiplied by the scale. On a dog the default
+    /// frames the dog itself (<see cref="CloseUpFraming"/>); the scale given over the dog's own scales that framing.
+    /// </summary>
     public void StartCloseUpViewByScale(Transform target, float scale, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
         float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
     {
+        var (distance, height) = CloseUpDistanceByScale(target, scale, horAngleOffset, cameraDistance, cameraHeight);
+        StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
+    }
+
+    /// <summary>The camera distance and height a scaled close-up on that target takes.</summary>
+    public (float Distance, float Height) CloseUpDistanceByScale(Transform target, float scale, int horAngleOffset, float cameraDistance = -1f, float cameraHeight = -1f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
         float distance = (cameraDistance > 0f ? cameraDistance : DEFAULT_CLOSE_UP_DISTANCE) * scale;
         float height = (cameraHeight > 0f ? cameraHeight : DEFAULT_CLOSE_UP_HEIGHT) * scale;
-        StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
+        if (cameraDistance > 0f || target.GetComponent<DogAI>() is not { } dog || FramedSize(dog) is not { } size) return (distance, height);
+        var camera = GameScene.MainCamera;
+        float framed = CloseUpFraming.Distance(size, camera?.fieldOfView ?? GameScene.PLAY_FIELD_OF_VIEW, camera?.aspect ?? 16f / 9f, horAngleOffset);
+        if (framed <= 0f) return (distance, height);
+        float share = dog.Scale > 0f && float.IsFinite(scale) && scale > 0f ? scale / dog.Scale : 1f;
+        distance = framed * share;
+        return (distance, cameraHeight > 0f ? height : distance * CloseUpFraming.HEIGHT_PER_DISTANCE);
+    }
+
+    // The dog's size is measured once for a series of close-ups on it, so a dog that sits or turns while the
+    // camera stays on it does not move the camera in and out, and a repeated request finds the same values.
+    private DogAI? framedDog;
+    private Vector3? framedSize;
+
+    private Vector3? FramedSize(DogAI dog)
+    {
+        if (framedDog == dog && isCloseUpView && framedSize is not null) return framedSize;
+        framedDog = dog;
+        framedSize = CloseUpFraming.MeasuredBounds(dog.gameObject)?.size;
+        return framedSize;
     }
 
     public void StartCloseUpViewByFixedOffset(Transform target, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Geometry;
+using Engine.Rendering;
+
+namespace controller.Cameras;
+
+/// <summary>
+/// How far the close-up camera stands from a dog so that the whole dog fills about half the window's height and
+/// stays inside its width. It works from the dog's measured size, so a dog of any build or breed is framed alike.
+/// </summary>
+public static class CloseUpFraming
+{
+    /// <summary>The share of the window's height the dog's height takes.</summary>
+    public const float HEIGHT_SHARE = 0.45f;
+
+    /// <summary>The share of the window's half width the dog may reach out to from the centre, with the camera's turn.</summary>
+    public const float WIDTH_SHARE = 0.85f;
+
+    /// <summary>Nearer than this the camera would sit inside a small dog.</summary>
+    public const float MIN_DISTANCE = 0.3f;
+
+    /// <summary>The camera's height over the focus point for each unit of distance: the slight look down of the close-up.</summary>
+    public const float HEIGHT_PER_DISTANCE = 0.125f;
+
+    /// <summary>The box round the dog's body meshes as they are posed now (the flat shadow is not the dog); none without one.</summary>
+    public static Bounds? MeasuredBounds(GameObject dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        Bounds? all = null;
+        foreach (var renderer in dog.GetComponentsInChildren<SkinnedMeshRenderer>(false))
+        {
+            if (!renderer.enabled) continue;
+            var b = renderer.bounds;
+            if (!IsFinite(b.size) || !IsFinite(b.center) || b.size == Vector3.Zero) continue;
+            if (all is { } sofar)
+            {
+                sofar.Encapsulate(b);
+                all = sofar;
+            }
+            else all = b;
+        }
+        return all;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>
+    /// The distance from the camera to a dog of that measured size: its height fills <see cref="HEIGHT_SHARE"/> of a
+    /// view of that vertical field (degrees) and aspect, and its length, seen full on however it is turned, stays inside the width
+    /// when the camera is turned away by the horizontal offset (degrees). Zero for a size or view it cannot use.
+    /// </summary>
+    public static float Distance(Vector3 size, float fieldOfView, float aspect, float horizontalOffset)
+    {
+        if (!IsFinite(size) || size.Y <= 0f || !(fieldOfView is > 1f and < 179f) || !(aspect > 0f) || !float.IsFinite(horizontalOffset)) return 0f;
+        float tanV = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        float tanH = tanV * aspect;
+        float byHeight = size.Y / (2f * HEIGHT_SHARE * tanV);
+        // The turn moves the dog's middle off the centre by tan(offset) of the distance; its half length must fit beside it.
+        float room = WIDTH_SHARE * tanH - MathF.Tan(MathF.Min(MathF.Abs(horizontalOffset), 60f) * MathF.PI / 180f);
+        // The box was measured with the dog turned any way: its diagonal is as long as the dog can look.
+        float length = MathF.Sqrt(size.X * size.X + size.Z * size.Z);
+        float byWidth = room > 0.05f ? length * 0.5f / room : length * 10f;
+        return MathF.Max(MathF.Max(byHeight, byWidth), MIN_DISTANCE);
+    }
+}
