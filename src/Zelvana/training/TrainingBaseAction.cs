@@ -2,6 +2,7 @@ using System.Numerics;
 using data;
 using Engine.Core;
 using Engine.Mathematics;
+using controller.Cameras;
 using util;
 using Plane = System.Numerics.Plane;
 
@@ -595,7 +596,8 @@ public partial class TrainingBaseAction : AnimAction
     {
         if (Dog is not { } dog || TrickCamera.Current is not { } cam) return GameScene.MainCamera?.transform.position ?? Vector3.Zero;
         // Where the close-up below will put the camera, so the dog turns to where it will be seen from.
-        int horizontal = isRightSide ? cameraRotationHorizontalOffset : -cameraRotationHorizontalOffset;
+        int horizontal = CloseUpFraming.OffsetForAspect(isRightSide ? cameraRotationHorizontalOffset : -cameraRotationHorizontalOffset,
+            GameScene.MainCamera?.aspect ?? CloseUpFraming.WIDE_ASPECT);
         var (distance, height) = GameModeManager.Instance.CloseUpDistanceByScale(dog.transform, DogScale * closeUpDistanceCoef, horizontal);
         return cam.CalculateTargetPosition(dog.transform, false, 0, distance, height);
     }

@@ -49,7 +49,7 @@ public sealed class CameraFramingWindowTests
         string where = $"{view} at {home.Width}x{home.Height}: the dog spans x {left:F0}..{right:F0}, y {bottom:F0}..{top:F0}";
         Assert.True(left >= 0f && right <= home.Width && bottom >= 0f && top <= home.Height, where + ", not wholly inside the window");
         float share = (top - bottom) / home.Height;
-        Assert.True(share is > 0.38f and < 0.65f, where + $", {share:P0} of the window's height");
+        Assert.True(share is > 0.33f and < 0.62f, where + $", {share:P0} of the window's height");
     }
 
     private static bool Arrived() => GameScene.instance?.cameraDirector?.lookAtCamera is { inTween: false, target: not null };
@@ -72,7 +72,8 @@ public sealed class CameraFramingWindowTests
         Assert.True(host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => d.dogData is not null), Long), "no dog");
         var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.dogData is not null);
 
-        // Care: a need of its own, begun as its bubble's tap begins it.
+        // Care: a need of its own, begun as its bubble's tap begins it, on a dog awake and standing.
+        dog.EndActions();
         var needs = PetsNeedsManager.instance!;
         var record = dog.dogData!;
         record.petNeedData = null;
@@ -88,6 +89,7 @@ public sealed class CameraFramingWindowTests
         needs.IsNeedDoingMode = false;
 
         // Training: the development key's way in, as far as the trick's set-up after the camera and the turn.
+        dog.EndActions();
         TrainingPreview.Open();
         Assert.True(host.StepUntil(() => dog.GetCurActionByType<TrainingBaseAction>(-1) is { SetUpCount: > 0 } && Arrived(), Long, 1.0 / 60),
             "the training view never got ready");

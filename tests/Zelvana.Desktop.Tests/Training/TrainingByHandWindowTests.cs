@@ -1,5 +1,4 @@
 using System.Numerics;
-using data;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
@@ -7,11 +6,18 @@ using Engine.Ui;
 using manager;
 using Xunit;
 using Xunit.Abstractions;
+using Zelvana.Desktop;
 using Zelvana.Desktop.Tests.Home;
 using Zelvana.Desktop.Tests.Shop;
 
 namespace Zelvana.Desktop.Tests.Training;
 
+/// <summary>
+/// A player teaches a labrador Sit with the mouse alone, in a 1280 × 720 window: the trainer's card draws the
+/// treat's path over the dog, the treat is led out of the bag along it and held in the ring until the dog sits,
+/// then given at the mouth, run after run, until the round bar is full; the trick's cards follow, and "sit",
+/// typed into the voice prompt, becomes the trick's command.
+/// </summary>
 [Collection("Window")]
 public sealed class TrainingByHandWindowTests
 {
@@ -22,19 +28,16 @@ public sealed class TrainingByHandWindowTests
 
     public TrainingByHandWindowTests(ITestOutputHelper output) => this.output = output;
 
-    private static void Play(HeadlessHost host, IEnumerable<string> lines)
+    private static void Play(HeadlessHost host, IEnumerable<string> lines, DictationPrompt? prompt = null)
     {
         var (parsed, error) = InputScript.Parse(string.Join("\n", lines));
         Assert.True(parsed is not null, error);
-        host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
+        host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true)) { Intercept = prompt is null ? null : prompt.Filter };
         host.Step(parsed!.Lines.Max(l => l.Frame) + 2, 1.0 / 60);
         host.World.Input.Source = null;
     }
 
     private static (int X, int Y) ScriptPoint(Vector3 screen) => ((int)MathF.Round(screen.X), Height - 1 - (int)MathF.Round(screen.Y));
-
-    private static object? F(object o, string name) => o.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.FlattenHierarchy)?.GetValue(o)
-        ?? o.GetType().BaseType?.GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)?.GetValue(o);
 
     private static Vector3 Screen(Vector3 world) => GameScene.MainCamera!.WorldToScreenPoint(world);
 
@@ -50,7 +53,12 @@ public sealed class TrainingByHandWindowTests
         using var home = new BootedHomeWindow("train-by-hand", Width, Height);
         string player = Path.Combine(home.Folder, "new_player.json");
         File.WriteAllText(player, """{ "dogs": [ { "parrot_id": 2, "name": "Daisy", "gender": 0, "stage": "adult", "behaviour": 2 } ] }""");
-        home.Boot(player, beforeStart: () => Engine.Mathematics.RandomSource.InitState(5));
+        DictationPrompt? prompt = null;
+        home.Boot(player, beforeStart: () =>
+        {
+            Engine.Mathematics.RandomSource.InitState(5);
+            prompt = DictationPrompt.Install(World.Current, SpeechMode.Typed);
+        });
         var host = home.Host;
         Assert.True(host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => d.dogData is not null), Long), "no dog");
         var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.dogData is not null);
@@ -105,20 +113,7 @@ public sealed class TrainingByHandWindowTests
             var (parsed, error) = InputScript.Parse(string.Join("\n", lines));
             Assert.True(parsed is not null, error);
             host.World.Input.Source = new RaylibInput(new ScriptPlayer(parsed!, () => true));
-            int ticks = 0;
-            bool posed = host.StepUntil(() =>
-            {
-                if (++ticks % 60 == 0)
-                {
-                    var layers = (System.Collections.IList?)F(dog, "curAction");
-                    var chain = layers?.Cast<System.Collections.IList>().Select(l => "[" + string.Join(",", l.Cast<object>()) + "]");
-                    if (layers?.Count > 2 && layers[2] is System.Collections.IList head && head.Count > 0 && head[0] is { } eat)
-                        output.WriteLine($"     head {eat}: loops {F(eat, "curLoopCount")}/{F(eat, "randomLoopCount")} type {F(eat, "actionCompleteType")} interrupt {F(eat, "onInterrupt") is not null} trans {F(eat, "inTransition")} started {F(eat, "actionStarted")}");
-                    var st = trick!.CurrentTrainingStep;
-                    output.WriteLine($"  {ticks}: {string.Join(",", chain?.Cast<object>() ?? [])} part={st?.CurrentTrainingPart?.GetType().Name} step={trick.currentStepIndex} treat={treat.DragSurfacePoint} held={treat.IsOnSurface} dog={dog.transform.position}");
-                }
-                return trick!.CurrentTrainingStep?.CurrentTrainingPart is WaitForEatTrainingPart;
-            }, TimeSpan.FromSeconds(60), 1.0 / 60);
+            bool posed = host.StepUntil(() => trick!.CurrentTrainingStep?.CurrentTrainingPart is WaitForEatTrainingPart, TimeSpan.FromSeconds(60), 1.0 / 60);
             host.World.Input.Source = null;
             host.Step(2, 1.0 / 60);
             Assert.True(posed, $"run {run}: the dog never took the pose, at {Percent()}%");
@@ -133,6 +128,30 @@ public sealed class TrainingByHandWindowTests
             output.WriteLine($"run {run}: {Percent()}%");
         }
         Assert.Equal(100, Percent());
-        WindowShots.Save(home, nameof(TrainingByHandWindowTests), "learned");
+
+        // The trick's cards: the dog has learned Sit. Each click takes the front card.
+        var cards = GameScene.instance.CardDialog!;
+        Assert.True(host.StepUntil(() => cards.IsOpen, Long, 1.0 / 60), "no trick card");
+        host.Step(60, 1.0 / 60);
+        WindowShots.Save(home, nameof(TrainingByHandWindowTests), "card");
+        for (int i = 0; i < 8 && cards.IsOpen; i++)
+        {
+            var front = cards.rewardItemList.Count > 0 ? WidgetPoint(cards.rewardItemList.OrderBy(c => c.index).First()) : WidgetPoint(cards.darkRoundBg!);
+            Play(host, [$"0 down {front.X} {front.Y}", "2 up"]);
+            host.Step(60, 1.0 / 60);
+        }
+        Assert.True(host.StepUntil(() => !cards.IsOpen, Long, 1.0 / 60), "the trick's cards stayed");
+
+        // The voice command: V held, "sit" typed and sent, the command accepted.
+        Assert.True(host.StepUntil(() => display.speechDialog!.activeInHierarchy, Long, 1.0 / 60), "no voice panel after the card");
+        Play(host, ["0 hold v", "20 release v", "30 say sit"], prompt);
+        Assert.True(host.StepUntil(() => display.setNameBox!.activeInHierarchy, Long, 1.0 / 60), "the said command was not offered");
+        Assert.Equal("sit", display.recordingNameLabel!.text);
+        var accept = WidgetPoint(display.acceptRecordingBtn!);
+        Play(host, [$"0 down {accept.X} {accept.Y}", "2 up"]);
+        Assert.True(host.StepUntil(() => (trick!.ActionEnded || dog.GetCurActionByType<TrainingBaseAction>(-1) is null) && TrainingManager.Instance.voiceCommands.ContainsValue("sit"), Long, 1.0 / 60),
+            $"the trick did not end with its command: commands {string.Join(";", TrainingManager.Instance.voiceCommands)}");
+        host.Step(30, 1.0 / 60);
+        WindowShots.Save(home, nameof(TrainingByHandWindowTests), "recorded");
     });
 }

@@ -44,6 +44,15 @@ public sealed class CloseUpFramingTests
     public void A_size_it_cannot_use_gives_no_distance(float width, float height, float length) =>
         Assert.Equal(0f, CloseUpFraming.Distance(new Vector3(width, height, length), Fov, 16f / 9f, 0f));
 
+    [Theory]
+    [InlineData(15, 16f / 9f, 15)]
+    [InlineData(15, 4f / 3f, 11)]
+    [InlineData(-15, 4f / 3f, -11)]
+    [InlineData(15, 21f / 9f, 15)]
+    [InlineData(0, 4f / 3f, 0)]
+    public void A_narrower_window_turns_the_camera_less_so_the_dog_keeps_its_share_of_the_width(int offset, float aspect, int expected) =>
+        Assert.Equal(expected, CloseUpFraming.OffsetForAspect(offset, aspect));
+
     [Fact]
     public void By_a_wall_the_camera_turns_round_the_dog_and_keeps_its_distance()
     {

@@ -13,10 +13,10 @@ namespace controller.Cameras;
 public static class CloseUpFraming
 {
     /// <summary>The share of the window's height the dog's height takes.</summary>
-    public const float HEIGHT_SHARE = 0.45f;
+    public const float HEIGHT_SHARE = 0.42f;
 
     /// <summary>The share of the window's half width the dog may reach out to from the centre, with the camera's turn.</summary>
-    public const float WIDTH_SHARE = 0.85f;
+    public const float WIDTH_SHARE = 0.9f;
 
     /// <summary>Nearer than this the camera would sit inside a small dog.</summary>
     public const float MIN_DISTANCE = 0.3f;
@@ -24,25 +24,53 @@ public static class CloseUpFraming
     /// <summary>The camera's height over the focus point for each unit of distance: the slight look down of the close-up.</summary>
     public const float HEIGHT_PER_DISTANCE = 0.125f;
 
-    /// <summary>The box round the dog's body meshes as they are posed now (the flat shadow is not the dog); none without one.</summary>
-    public static Bounds? MeasuredBounds(GameObject dog)
+    /// <summary>
+    /// The dog's size for framing: the larger, side by side, of the box round its body meshes as modelled,
+    /// standing, at its scale, and the box round them in the pose it is in now (the flat shadow is not the dog).
+    /// Measured in its pose alone, a dog that lies as the camera comes would fill the window once it stands;
+    /// as modelled alone, a dog sitting up with its head high would stand out of it. None without a mesh.
+    /// </summary>
+    public static Vector3? MeasuredSize(GameObject dog)
     {
         ArgumentNullException.ThrowIfNull(dog);
-        Bounds? all = null;
+        Bounds? modelled = null, posed = null;
         foreach (var renderer in dog.GetComponentsInChildren<SkinnedMeshRenderer>(false))
         {
             if (!renderer.enabled) continue;
-            var b = renderer.bounds;
-            if (!IsFinite(b.size) || !IsFinite(b.center) || b.size == Vector3.Zero) continue;
-            if (all is { } sofar)
+            if (renderer.sharedMesh is { } mesh)
             {
-                sofar.Encapsulate(b);
-                all = sofar;
+                var scale = Vector3.Abs(renderer.transform.lossyScale);
+                Add(ref modelled, new Bounds(mesh.bounds.center * scale, mesh.bounds.size * scale));
             }
-            else all = b;
+            Add(ref posed, renderer.bounds);
         }
-        return all;
+        if (modelled is null && posed is null) return null;
+        return Vector3.Max(modelled?.size ?? Vector3.Zero, posed?.size ?? Vector3.Zero);
     }
+
+    private static void Add(ref Bounds? all, Bounds b)
+    {
+        if (!IsFinite(b.size) || !IsFinite(b.center) || b.size == Vector3.Zero) return;
+        if (all is { } sofar)
+        {
+            sofar.Encapsulate(b);
+            all = sofar;
+        }
+        else all = b;
+    }
+
+    /// <summary>
+    /// A turn of the camera away from the dog, in degrees, made for a 16:9 window, for a window of that aspect:
+    /// the dog sits off the middle by the same share of the width, so a narrower window keeps room for it.
+    /// </summary>
+    public static int OffsetForAspect(int horizontalOffset, float aspect)
+    {
+        if (horizontalOffset == 0 || !(aspect > 0f) || aspect >= WIDE_ASPECT) return horizontalOffset;
+        double t = Math.Tan(horizontalOffset * Math.PI / 180.0) * aspect / WIDE_ASPECT;
+        return (int)Math.Round(Math.Atan(t) * 180.0 / Math.PI);
+    }
+
+    public const float WIDE_ASPECT = 16f / 9f;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -59,7 +87,7 @@ public static class CloseUpFraming
         float byHeight = size.Y / (2f * HEIGHT_SHARE * tanV);
         // The turn moves the dog's middle off the centre by tan(offset) of the distance; its half length must fit beside it.
         float room = WIDTH_SHARE * tanH - MathF.Tan(MathF.Min(MathF.Abs(horizontalOffset), 60f) * MathF.PI / 180f);
-        // The box was measured with the dog turned any way: its diagonal is as long as the dog can look.
+        // Seen from any side the dog looks no longer than the diagonal of its box.
         float length = MathF.Sqrt(size.X * size.X + size.Z * size.Z);
         float byWidth = room > 0.05f ? length * 0.5f / room : length * 10f;
         return MathF.Max(MathF.Max(byHeight, byWidth), MIN_DISTANCE);

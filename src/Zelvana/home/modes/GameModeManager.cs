@@ -100,6 +100,8 @@ public class GameModeManager
     public void StartCloseUpViewByScale(Transform target, float scale, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
         float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
     {
+        if (cameraDistance <= 0f && target.GetComponent<DogAI>() is not null)
+            horAngleOffset = CloseUpFraming.OffsetForAspect(horAngleOffset, GameScene.MainCamera?.aspect ?? CloseUpFraming.WIDE_ASPECT);
         var (distance, height) = CloseUpDistanceByScale(target, scale, horAngleOffset, cameraDistance, cameraHeight);
         StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
     }
@@ -119,8 +121,7 @@ public class GameModeManager
         return (distance, cameraHeight > 0f ? height : distance * CloseUpFraming.HEIGHT_PER_DISTANCE);
     }
 
-    // The dog's size is measured once for a series of close-ups on it, so a dog that sits or turns while the
-    // camera stays on it does not move the camera in and out, and a repeated request finds the same values.
+    // The dog's size is measured once for a series of close-ups on it, so a repeated request finds the same values.
     private DogAI? framedDog;
     private Vector3? framedSize;
 
@@ -128,7 +129,7 @@ public class GameModeManager
     {
         if (framedDog == dog && isCloseUpView && framedSize is not null) return framedSize;
         framedDog = dog;
-        framedSize = CloseUpFraming.MeasuredBounds(dog.gameObject)?.size;
+        framedSize = CloseUpFraming.MeasuredSize(dog.gameObject);
         return framedSize;
     }
 
