@@ -94,13 +94,14 @@ public class GameModeManager
     private LookAtCam? LookAt => scene?.cameraDirector?.lookAtCamera;
 
     /// <summary>
-    /// A close-up whose distance and height (or their defaults) are multiplied by the scale. On a dog the default
-    /// frames the dog itself (<see cref="CloseUpFraming"/>); the scale given over the dog's own scales that framing.
+    /// A close-up whose distance and height (or their defaults) are multiplied by the scale. In the care and the
+    /// training views the default frames the dog itself (<see cref="CloseUpFraming"/>), and the scale given over
+    /// the dog's own scales that framing.
     /// </summary>
     public void StartCloseUpViewByScale(Transform target, float scale, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
         float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
     {
-        if (cameraDistance <= 0f && target.GetComponent<DogAI>() is not null)
+        if (cameraDistance <= 0f && target.GetComponent<DogAI>() is not null && FramesTheDog)
             horAngleOffset = CloseUpFraming.OffsetForAspect(horAngleOffset, GameScene.MainCamera?.aspect ?? CloseUpFraming.WIDE_ASPECT);
         var (distance, height) = CloseUpDistanceByScale(target, scale, horAngleOffset, cameraDistance, cameraHeight);
         StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
@@ -112,7 +113,7 @@ public class GameModeManager
         ArgumentNullException.ThrowIfNull(target);
         float distance = (cameraDistance > 0f ? cameraDistance : DEFAULT_CLOSE_UP_DISTANCE) * scale;
         float height = (cameraHeight > 0f ? cameraHeight : DEFAULT_CLOSE_UP_HEIGHT) * scale;
-        if (cameraDistance > 0f || target.GetComponent<DogAI>() is not { } dog || FramedSize(dog) is not { } size) return (distance, height);
+        if (cameraDistance > 0f || !FramesTheDog || target.GetComponent<DogAI>() is not { } dog || FramedSize(dog) is not { } size) return (distance, height);
         var camera = GameScene.MainCamera;
         float framed = CloseUpFraming.Distance(size, camera?.fieldOfView ?? GameScene.PLAY_FIELD_OF_VIEW, camera?.aspect ?? 16f / 9f, horAngleOffset);
         if (framed <= 0f) return (distance, height);
@@ -120,6 +121,9 @@ public class GameModeManager
         distance = framed * share;
         return (distance, cameraHeight > 0f ? height : distance * CloseUpFraming.HEIGHT_PER_DISTANCE);
     }
+
+    /// <summary>The care and the training views frame the dog on its size: the player works on the dog there.</summary>
+    private static bool FramesTheDog => PetsNeedsManager.instance?.IsNeedDoingMode == true || TrainingManager.Instance.IsTrainingMode;
 
     // The dog's size is measured once for a series of close-ups on it, so a repeated request finds the same values.
     private DogAI? framedDog;
@@ -190,6 +194,8 @@ public class GameModeManager
             var focused = closeUpDog;
             isCloseUpView = false;
             closeUpDog = null;
+            framedDog = null;
+            framedSize = null;
             DogBubblesManager.SetBubbleTimerWithoutCurDog(focused);
             // The bubbles hid in the close-up and switched the coin bubbles off: they come back with the room.
             DogAI.coinBubbleEnabled = true;
