@@ -18,6 +18,9 @@ public static class CloseUpFraming
     /// <summary>The share of the window's half width the dog may reach out to from the centre, with the camera's turn.</summary>
     public const float WIDTH_SHARE = 0.9f;
 
+    /// <summary>How much taller than modelled a standing dog is with its head up, looking at the camera or the treat.</summary>
+    public const float HEAD_UP_ALLOWANCE = 1.2f;
+
     /// <summary>Nearer than this the camera would sit inside a small dog.</summary>
     public const float MIN_DISTANCE = 0.3f;
 
@@ -26,7 +29,7 @@ public static class CloseUpFraming
 
     /// <summary>
     /// The dog's size for framing: the larger, side by side, of the box round its body meshes as modelled,
-    /// standing, at its scale, and the box round them in the pose it is in now (the flat shadow is not the dog).
+    /// standing, at its scale (with room for the head held up), and the box round them in the pose it is in now (the flat shadow is not the dog).
     /// Measured in its pose alone, a dog that lies as the camera comes would fill the window once it stands;
     /// as modelled alone, a dog sitting up with its head high would stand out of it. None without a mesh.
     /// </summary>
@@ -45,7 +48,7 @@ public static class CloseUpFraming
             Add(ref posed, renderer.bounds);
         }
         if (modelled is null && posed is null) return null;
-        return Vector3.Max(modelled?.size ?? Vector3.Zero, posed?.size ?? Vector3.Zero);
+        return Vector3.Max((modelled?.size ?? Vector3.Zero) * new Vector3(1f, HEAD_UP_ALLOWANCE, 1f), posed?.size ?? Vector3.Zero);
     }
 
     private static void Add(ref Bounds? all, Bounds b)

@@ -101,7 +101,7 @@ public class GameModeManager
     public void StartCloseUpViewByScale(Transform target, float scale, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
         float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
     {
-        if (cameraDistance <= 0f && target.GetComponent<DogAI>() is not null && FramesTheDog)
+        if (cameraDistance <= 0f && target.GetComponent<DogAI>() is { } framed && FramesTheDog(framed))
             horAngleOffset = CloseUpFraming.OffsetForAspect(horAngleOffset, GameScene.MainCamera?.aspect ?? CloseUpFraming.WIDE_ASPECT);
         var (distance, height) = CloseUpDistanceByScale(target, scale, horAngleOffset, cameraDistance, cameraHeight);
         StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
@@ -113,7 +113,7 @@ public class GameModeManager
         ArgumentNullException.ThrowIfNull(target);
         float distance = (cameraDistance > 0f ? cameraDistance : DEFAULT_CLOSE_UP_DISTANCE) * scale;
         float height = (cameraHeight > 0f ? cameraHeight : DEFAULT_CLOSE_UP_HEIGHT) * scale;
-        if (cameraDistance > 0f || !FramesTheDog || target.GetComponent<DogAI>() is not { } dog || FramedSize(dog) is not { } size) return (distance, height);
+        if (cameraDistance > 0f || target.GetComponent<DogAI>() is not { } dog || !FramesTheDog(dog) || FramedSize(dog) is not { } size) return (distance, height);
         var camera = GameScene.MainCamera;
         float framed = CloseUpFraming.Distance(size, camera?.fieldOfView ?? GameScene.PLAY_FIELD_OF_VIEW, camera?.aspect ?? 16f / 9f, horAngleOffset);
         if (framed <= 0f) return (distance, height);
@@ -122,8 +122,10 @@ public class GameModeManager
         return (distance, cameraHeight > 0f ? height : distance * CloseUpFraming.HEIGHT_PER_DISTANCE);
     }
 
-    /// <summary>The care and the training views frame the dog on its size: the player works on the dog there.</summary>
-    private static bool FramesTheDog => PetsNeedsManager.instance?.IsNeedDoingMode == true || TrainingManager.Instance.IsTrainingMode;
+    /// <summary>The care and the training views frame their dog on its size: the player works on the dog there.</summary>
+    private bool FramesTheDog(DogAI dog) =>
+        (PetsNeedsManager.instance?.IsNeedDoingMode == true && DogAI.needDog == dog)
+        || (TrainingManager.Instance.IsTrainingMode && scene?.TrainingDisplay?.TrainingDog == dog);
 
     // The dog's size is measured once for a series of close-ups on it, so a repeated request finds the same values.
     private DogAI? framedDog;
