@@ -19,14 +19,20 @@ public class EatTreatTrainingPart : TrainingPart
         Sniff = 5,
     }
 
+    /// <summary>The longest an eating may take: an animation whose end never comes must not hold the trick for good.</summary>
+    public const float EAT_GUARD_TIME = 4f;
+
     private readonly TrainingTimer standUpDelayTimer;
+    private readonly TrainingTimer eatGuardTimer;
     private bool subscribed;
+    private bool eating;
 
     public EatTreatTrainingPart(int id, bool isRightSide, DogAI? dogAI, TrainingTreat? treat) : base(id, isRightSide, dogAI, false, false)
     {
         Treat = treat;
         canBeInterruptedImmediately = false;
         standUpDelayTimer = new TrainingTimer(0.01f, PlayStandUpEatAction, null);
+        eatGuardTimer = new TrainingTimer(EAT_GUARD_TIME, Succeed, null);
     }
 
     public TrainingTreat? Treat { get; }
@@ -77,6 +83,8 @@ public class EatTreatTrainingPart : TrainingPart
         dogAI?.SubcribeParticlesToEatEvent();
         canBeInterruptedImmediately = false;
         Treat?.EatTreat();
+        eating = true;
+        eatGuardTimer.Restart();
         switch (PoseOf(subAction, dogAI?.BodyLayer ?? BODY))
         {
             case PetBodyAnimationPosition.Stand:
@@ -112,6 +120,10 @@ public class EatTreatTrainingPart : TrainingPart
 
     private void Succeed()
     {
+        // The eating's end and the guard both report; the run hears of it once.
+        if (!eating) return;
+        eating = false;
+        eatGuardTimer.Stop();
         canBeInterruptedImmediately = true;
         ReportSuccess();
     }
@@ -122,12 +134,15 @@ public class EatTreatTrainingPart : TrainingPart
         base.StopPlayAction();
         dogAI?.UnSubcribeParticlesToEatEvent();
         standUpDelayTimer.Stop();
+        eatGuardTimer.Stop();
+        eating = false;
     }
 
     public override void Update()
     {
         base.Update();
         standUpDelayTimer.Update();
+        eatGuardTimer.Update();
     }
 }
 

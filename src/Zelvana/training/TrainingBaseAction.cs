@@ -2,6 +2,7 @@ using System.Numerics;
 using data;
 using Engine.Core;
 using Engine.Mathematics;
+using controller.Cameras;
 using util;
 using Plane = System.Numerics.Plane;
 
@@ -594,8 +595,11 @@ public partial class TrainingBaseAction : AnimAction
     private Vector3 CloseUpCameraPosition()
     {
         if (Dog is not { } dog || TrickCamera.Current is not { } cam) return GameScene.MainCamera?.transform.position ?? Vector3.Zero;
-        float k = DogScale * closeUpDistanceCoef;
-        return cam.CalculateTargetPosition(dog.transform, false, 0, k * 3f, k * 0.375f);
+        // Where the close-up below will put the camera, so the dog turns to where it will be seen from.
+        int horizontal = CloseUpFraming.OffsetForAspect(isRightSide ? cameraRotationHorizontalOffset : -cameraRotationHorizontalOffset,
+            GameScene.MainCamera?.aspect ?? CloseUpFraming.WIDE_ASPECT);
+        var (distance, height) = GameModeManager.Instance.CloseUpDistanceByScale(dog.transform, DogScale * closeUpDistanceCoef, horizontal);
+        return cam.CalculateTargetPosition(dog.transform, false, 0, distance, height);
     }
 
     public void TurnToCamera(Action? completeAction, GlobalAction? insteadOfAction, string resultState)

@@ -83,6 +83,23 @@ public class TreatMovementByRay : TreatMovementSector
         return sectorPoint - side * (b + 0.25f * extra) - new Vector3(0, l / tE, 0);
     }
 
+    /// <summary>
+    /// The middle of the region on the drag plane: halfway up the band, halfway across the wedge at that height.
+    /// Where the trainer's hint leads the treat; reading it changes none of the sector's state.
+    /// </summary>
+    public Vector3 MiddlePoint(Plane dragSurface)
+    {
+        var n = dragSurface.Normal;
+        var sp = GetRaySectorCenter(dragSurface, null);
+        var kept = lastSectorPoint;
+        var apex = CalculateCenterPosition(sp, n);
+        lastSectorPoint = kept;
+        float y = sp.Y + (bottomHeight + topHeight) * 0.5f;
+        var hS = HitHeight(apex, RayDirection(startRayAngle, n), y);
+        var hE = HitHeight(apex, RayDirection(endRayAngle, n), y);
+        return hS == Vector3.Zero || hE == Vector3.Zero ? new Vector3(sp.X, y, sp.Z) : (hS + hE) * 0.5f;
+    }
+
     internal static Vector3 RayDirection(float angle, Vector3 planeNormal)
     {
         if (planeNormal.LengthSquared() < 1e-12f) return Vector3.Zero;

@@ -75,6 +75,7 @@ public static class TrainingDisplayLayout
 
         panel.gameObject.SetActive(false);
         TrainingRankLayout.Build(root);
+        TrainingPathHint.Build(root);
         return display;
     }
 }

@@ -96,6 +96,12 @@ public partial class TrainingHintDialog : SemiDialog
         wired = true;
         prevButton?.onClick.Add(() => ChangeImageTo(imageCurrentIndex - 1));
         nextButton?.onClick.Add(() => ChangeImageTo(imageCurrentIndex + 1));
+        // A click on the card reads on: the next page, and after the last one the card goes away.
+        if (hintObject is not null)
+        {
+            var trigger = hintObject.GetComponent<UiEventTrigger>() ?? hintObject.AddComponent<UiEventTrigger>();
+            trigger.onClick.Add(CardClicked);
+        }
         if (hintImage is not null) hintImage.keepAspectRatio = true;
     }
 
@@ -403,6 +409,13 @@ public partial class TrainingHintDialog : SemiDialog
             HttpClientManager.SendLog(e, "");
         }
         pawGrid?.Reposition();
+    }
+
+    public void CardClicked()
+    {
+        if (!IsReady || !tutorialViewPrepared) return;
+        if (imageCurrentIndex < hintMessages.Length - 1) ChangeImageTo(imageCurrentIndex + 1);
+        else Hide();
     }
 
     public void ChangeImageTo(int page)

@@ -170,6 +170,26 @@ public sealed class TrickPartTests : IDisposable
         Assert.Equal(EatTreatTrainingPart.PetBodyAnimationPosition.Unspecified, EatTreatTrainingPart.PoseOf(null, 0));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEatingReportsOneSuccessWhetherItsAnimationEndsOrNeverDoes(bool animationEnds)
+    {
+        // Unspecified pose: "Eat" on the head, whose end a dog's animator may never report.
+        var eat = Wire(new EatTreatTrainingPart(8, true, null, null));
+        eat.StartPlayAction(null, null);
+        Assert.Equal(EatTreatTrainingPart.EAT_ANIMATION_NAME, fx.Runner.Names[^1]);
+        Run(eat, 1f);
+        Assert.DoesNotContain("success", heard);
+        if (animationEnds) Assert.True(fx.Runner.Complete(EatTreatTrainingPart.EAT_ANIMATION_NAME));
+        Run(eat, EatTreatTrainingPart.EAT_GUARD_TIME + 1f);
+        Assert.Single(heard, "success");
+        Assert.True(eat.CanBeInterruptedImmediately);
+        // A late end of the animation after the guard adds nothing.
+        fx.Runner.Complete(EatTreatTrainingPart.EAT_ANIMATION_NAME);
+        Assert.Single(heard, "success");
+    }
+
     [Fact]
     public void TheIdleRoutineHandsOverToAWaitingPartAtTheNextAnimationBoundary()
     {

@@ -149,6 +149,25 @@ public class LookAtCam : Behaviour, ICamera
         return new Vector3(x, y, z);
     }
 
+    /// <summary>
+    /// The angle round the focus nearest to the one asked for at which the camera, at its offset, stays inside the
+    /// room. Pulled in by <see cref="LimitToRoom"/> instead, a camera behind a dog by a wall would stand over its
+    /// back; turned round the dog it keeps its distance. The angle asked for when none fits.
+    /// </summary>
+    public static float FitAngleInRoom(Vector3 focus, Vector3 offset, float degrees)
+    {
+        static bool Inside(Vector3 p) => p.X is >= MAX_NEG_DISTANCE and <= MAX_POS_DISTANCE && p.Z is >= MAX_NEG_DISTANCE and <= MAX_POS_DISTANCE;
+        if (!float.IsFinite(degrees) || Inside(focus + Around(offset, degrees))) return degrees;
+        for (int step = ROOM_FIT_STEP; step <= 180; step += ROOM_FIT_STEP)
+        {
+            if (Inside(focus + Around(offset, degrees + step))) return degrees + step;
+            if (Inside(focus + Around(offset, degrees - step))) return degrees - step;
+        }
+        return degrees;
+    }
+
+    private const int ROOM_FIT_STEP = 5;
+
     private static Vector3 Around(Vector3 offset, float degrees) => Vector3.Transform(offset, QuaternionEx.Euler(0f, degrees, 0f));
 
     /// <summary>The look from one point to another, its Euler angles (0..360) shifted by the offsets.</summary>
@@ -183,7 +202,7 @@ public class LookAtCam : Behaviour, ICamera
         distance = cameraDistance < 0f ? DEFAULT_DISTANCE : cameraDistance;
         cameraOffset = new Vector3(0f, height, distance);
         float cameraYaw = CameraTransform is { } camera ? YawOf(camera) : 0f;
-        angle = (gotoFace ? YawOf(cameraTarget) : cameraYaw) + 180f + horAngleDiff;
+        angle = FitAngleInRoom(FocusPointOf(cameraTarget), cameraOffset, (gotoFace ? YawOf(cameraTarget) : cameraYaw) + 180f + horAngleDiff);
         if (customTweenTime != -1f) tweenTime = customTweenTime;
         else
         {
@@ -239,7 +258,9 @@ public class LookAtCam : Behaviour, ICamera
         float h = cameraHeight < 0f ? DEFAULT_HEIGHT : cameraHeight;
         float d = cameraDistance < 0f ? DEFAULT_DISTANCE : cameraDistance;
         float yaw = goToFace ? YawOf(cameraTarget) : CameraTransform is { } camera ? YawOf(camera) : 0f;
-        return LimitToRoom(FocusPointOf(cameraTarget) + Around(new Vector3(0f, h, d), yaw + 180f + horizontalAngleDifference));
+        var focus = FocusPointOf(cameraTarget);
+        var offset = new Vector3(0f, h, d);
+        return LimitToRoom(focus + Around(offset, FitAngleInRoom(focus, offset, yaw + 180f + horizontalAngleDifference)));
     }
 
     /// <summary>The camera stays where it is and follows nothing.</summary>

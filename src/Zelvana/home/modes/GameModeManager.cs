@@ -1,3 +1,4 @@
+using System.Numerics;
 using controller.Cameras;
 using Engine.Core;
 using util;
@@ -92,13 +93,50 @@ public class GameModeManager
 
     private LookAtCam? LookAt => scene?.cameraDirector?.lookAtCamera;
 
-    /// <summary>A close-up whose distance and height (or their defaults) are multiplied by the scale.</summary>
+    /// <summary>
+    /// A close-up whose distance and height (or their defaults) are multiplied by the scale. In the care and the
+    /// training views the default frames the dog itself (<see cref="CloseUpFraming"/>), and the scale given over
+    /// the dog's own scales that framing.
+    /// </summary>
     public void StartCloseUpViewByScale(Transform target, float scale, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
         float cameraDistance, float cameraHeight, bool forceUpdate, Action? backBtnCallBack, Action? onTweenComplete, float customTweenTime)
     {
+        if (cameraDistance <= 0f && target.GetComponent<DogAI>() is { } framed && FramesTheDog(framed))
+            horAngleOffset = CloseUpFraming.OffsetForAspect(horAngleOffset, GameScene.MainCamera?.aspect ?? CloseUpFraming.WIDE_ASPECT);
+        var (distance, height) = CloseUpDistanceByScale(target, scale, horAngleOffset, cameraDistance, cameraHeight);
+        StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
+    }
+
+    /// <summary>The camera distance and height a scaled close-up on that target takes.</summary>
+    public (float Distance, float Height) CloseUpDistanceByScale(Transform target, float scale, int horAngleOffset, float cameraDistance = -1f, float cameraHeight = -1f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
         float distance = (cameraDistance > 0f ? cameraDistance : DEFAULT_CLOSE_UP_DISTANCE) * scale;
         float height = (cameraHeight > 0f ? cameraHeight : DEFAULT_CLOSE_UP_HEIGHT) * scale;
-        StartCloseUpView(target, gotoFace, horAngleDiff, horAngleOffset, vertAngleOffset, distance, height, forceUpdate, backBtnCallBack, onTweenComplete, customTweenTime);
+        if (cameraDistance > 0f || target.GetComponent<DogAI>() is not { } dog || !FramesTheDog(dog) || FramedSize(dog) is not { } size) return (distance, height);
+        var camera = GameScene.MainCamera;
+        float framed = CloseUpFraming.Distance(size, camera?.fieldOfView ?? GameScene.PLAY_FIELD_OF_VIEW, camera?.aspect ?? 16f / 9f, horAngleOffset);
+        if (framed <= 0f) return (distance, height);
+        float share = dog.Scale > 0f && float.IsFinite(scale) && scale > 0f ? scale / dog.Scale : 1f;
+        distance = framed * share;
+        return (distance, cameraHeight > 0f ? height : distance * CloseUpFraming.HEIGHT_PER_DISTANCE);
+    }
+
+    /// <summary>The care and the training views frame their dog on its size: the player works on the dog there.</summary>
+    private bool FramesTheDog(DogAI dog) =>
+        (PetsNeedsManager.instance?.IsNeedDoingMode == true && DogAI.needDog == dog)
+        || (TrainingManager.Instance.IsTrainingMode && scene?.TrainingDisplay?.TrainingDog == dog);
+
+    // The dog's size is measured once for a series of close-ups on it, so a repeated request finds the same values.
+    private DogAI? framedDog;
+    private Vector3? framedSize;
+
+    private Vector3? FramedSize(DogAI dog)
+    {
+        if (framedDog == dog && isCloseUpView && framedSize is not null) return framedSize;
+        framedDog = dog;
+        framedSize = CloseUpFraming.MeasuredSize(dog.gameObject);
+        return framedSize;
     }
 
     public void StartCloseUpViewByFixedOffset(Transform target, bool gotoFace, int horAngleDiff, int horAngleOffset, int vertAngleOffset,
@@ -158,6 +196,8 @@ public class GameModeManager
             var focused = closeUpDog;
             isCloseUpView = false;
             closeUpDog = null;
+            framedDog = null;
+            framedSize = null;
             DogBubblesManager.SetBubbleTimerWithoutCurDog(focused);
             // The bubbles hid in the close-up and switched the coin bubbles off: they come back with the room.
             DogAI.coinBubbleEnabled = true;
