@@ -45,7 +45,7 @@ public sealed class CameraFramingWindowTests
     private static void AssertFramed(BootedHomeWindow home, DogAI dog, string view)
     {
         var (left, bottom, right, top) = OnScreen(dog);
-        WindowShots.Save(home, nameof(CameraFramingWindowTests), $"{view}-{home.Width}x{home.Height}");
+        home.Shot(nameof(CameraFramingWindowTests) + $".{view}-{home.Width}x{home.Height}");
         string where = $"{view} at {home.Width}x{home.Height}: the dog spans x {left:F0}..{right:F0}, y {bottom:F0}..{top:F0}";
         Assert.True(left >= 0f && right <= home.Width && bottom >= 0f && top <= home.Height, where + ", not wholly inside the window");
         float share = (top - bottom) / home.Height;

@@ -88,7 +88,7 @@ public sealed class TrainingByHandWindowTests
             }
             Assert.True(host.StepUntil(() => hintCard.IsOpen && hintCard.IsReady && path.target!.gameObject.activeInHierarchy, Long, 1.0 / 60), $"run {run}: no path on the trainer's card");
             host.Step(2, 1.0 / 60);
-            if (run == 0) WindowShots.Save(home, nameof(TrainingByHandWindowTests), "path");
+            if (run == 0) home.Shot(nameof(TrainingByHandWindowTests) + ".path");
             var from = WidgetPoint(path.start!);
             var to = WidgetPoint(path.target!);
             output.WriteLine($"run {run}: path {from} -> {to}");
@@ -133,7 +133,7 @@ public sealed class TrainingByHandWindowTests
         var cards = GameScene.instance.CardDialog!;
         Assert.True(host.StepUntil(() => cards.IsOpen, Long, 1.0 / 60), "no trick card");
         host.Step(60, 1.0 / 60);
-        WindowShots.Save(home, nameof(TrainingByHandWindowTests), "card");
+        home.Shot(nameof(TrainingByHandWindowTests) + ".card");
         for (int i = 0; i < 8 && cards.IsOpen; i++)
         {
             var front = cards.rewardItemList.Count > 0 ? WidgetPoint(cards.rewardItemList.OrderBy(c => c.index).First()) : WidgetPoint(cards.darkRoundBg!);
@@ -152,6 +152,6 @@ public sealed class TrainingByHandWindowTests
         Assert.True(host.StepUntil(() => (trick!.ActionEnded || dog.GetCurActionByType<TrainingBaseAction>(-1) is null) && TrainingManager.Instance.voiceCommands.ContainsValue("sit"), Long, 1.0 / 60),
             $"the trick did not end with its command: commands {string.Join(";", TrainingManager.Instance.voiceCommands)}");
         host.Step(30, 1.0 / 60);
-        WindowShots.Save(home, nameof(TrainingByHandWindowTests), "recorded");
+        home.Shot(nameof(TrainingByHandWindowTests) + ".recorded");
     });
 }
