@@ -172,7 +172,23 @@ public partial class DogAI
     public void EndTraining()
     {
         TrainingManager.Instance.IsTrainingMode = false;
+        Action? completion = null;
+        if (dogData is { } record && LastCompletedTrainingId != 0
+            && TrainingManager.Instance.CheckGroupCompleted(record, LastCompletedTrainingId, out var group) && group is not null)
+        {
+            string name = record.name ?? "";
+            completion = () => DialogManager.Instance.ShowTrainingGroupCompleteDialog(name, group, EDialogQueue.Default, EDialogPriority.QueueLast);
+        }
         LastCompletedTrainingId = 0;
+        // Back in play mode on this dog with the training menu open; the play mode's tap interruption ends the training's.
+        var play = PlayModeManager.Instance;
+        play.StartPlayMode(this, true, completion);
+        bool canLeave = TrainingTutorialManager.Instance.CheckIfTrainingLastMessageIsShown() || !play.CheckIfFirstTrainingCompleted(this);
+        if (GameScene is { } scene)
+        {
+            scene.ChangeInteractabilityForBackButton(canLeave);
+            scene.ActivateDogs();
+        }
     }
 
     // ---- Mood and bubble ----

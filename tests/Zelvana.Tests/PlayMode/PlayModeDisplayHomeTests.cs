@@ -220,4 +220,20 @@ public sealed class PlayModeDisplayHomeTests : IDisposable
         Assert.True(Until(() => !shop.IsOpen), "the shop never closed");
         Assert.Equal(backShown, back.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void AnEndedTrainingReturnsTheDogToPlayModeAndShowsTheOtherDogsAgain()
+    {
+        TrainingManager.Instance.IsTrainingMode = true;
+        boot.Scene.HideDogsExceptCurrent(dog);
+        Assert.All(Dogs.Where(d => d != dog), d => Assert.False(d.gameObject.activeSelf));
+
+        dog.EndTraining();
+        Step(4);
+        Assert.False(TrainingManager.Instance.IsTrainingMode);
+        Assert.True(PlayModeManager.Instance.isPlayMode, "the dog is not back in play mode");
+        Assert.Same(dog, DogAI.playingDog);
+        Assert.Equal(0, dog.LastCompletedTrainingId);
+        Assert.All(Dogs, d => Assert.True(d.gameObject.activeSelf, d.name + " stays hidden"));
+    }
 }
