@@ -136,6 +136,7 @@ public partial class PlayModeDisplay : Display
         display.starGrid = UiBuild.Child<UiGrid>(info, "Stars", new Vector3(-60, -24, 0));
         display.starGrid.cellWidth = 24;
         var star = UiBuild.Rect(info, "Star", Vector3.Zero, 18, 18, new Vector4(1f, 0.85f, 0.2f, 1f), 6);
+        GameIcons.Apply(star, GameIcons.Star);
         star.gameObject.SetActive(false);
         display.starPrefab = star.gameObject;
         display.dogPoints = UiBuild.Label(info, "Points", new Vector3(100, -24, 0), 90, 30, 22, "0", 5, UiColors.White);
