@@ -104,11 +104,13 @@ public sealed class HudWindowTests : IDisposable
         Assert.True(Vector3.Distance(dog.transform.position, frame.transform.position) <= GameScene.BIRTH_NEAREST_RANGE + 0.01f,
             $"the new dog is at {dog.transform.position}, born at {scene.bornPos}, away from its basket");
         Assert.True(ParticlesManager.GetInstance().curParticles.ContainsKey(GameScene.BIRTH_SHINE));
-        var at = WindowPixels.OnScreen(dog.transform.position + new Vector3(0f, 0.25f, 0f));
+        // The middle of the body the window draws, whatever its breed's build.
+        var renderers = dog.GetComponentsInChildren<Engine.Rendering.Renderer>().Where(r => r.enabled).ToList();
+        var body = renderers.OfType<Engine.Animation.SkinnedMeshRenderer>().FirstOrDefault() ?? (Engine.Rendering.Renderer)renderers[0];
+        var at = WindowPixels.OnScreen(body.bounds.center);
         Assert.InRange(at.X, 0, Width);
         Assert.InRange(at.Y, 0, Height);
         // The same frame without the dog's renderers: where it stands, the pixels change.
-        var renderers = dog.GetComponentsInChildren<Engine.Rendering.Renderer>().Where(r => r.enabled).ToList();
         foreach (var r in renderers) r.enabled = false;
         var without = home.Draw();
         foreach (var r in renderers) r.enabled = true;
