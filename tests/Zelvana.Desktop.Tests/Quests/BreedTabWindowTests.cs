@@ -95,7 +95,12 @@ public sealed class BreedTabWindowTests : IDisposable
         // A dog that sleeps or sits over an open need does not set off for the nest.
         Home.BootedHomeWindow.QuietNeeds();
         foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
-            if (dog.IsDogSleeping() || dog.GetCurrentAnimAction(dog.BodyLayer)?.ActionName.Contains("Sit", StringComparison.Ordinal) == true) dog.EndActions();
+            if (dog.IsDogSleeping() || dog.GetCurrentAnimAction(dog.BodyLayer)?.ActionName.Contains("Sit", StringComparison.Ordinal) == true)
+            {
+                // Ended, a dog's chains are empty until the brain starts them again.
+                dog.EndActions();
+                dog.StartActions();
+            }
         // The pair walks to the nest first: on a loaded machine the window draws few frames a second.
         window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60);
         var failures = Engine.Core.Debug.Entries.Where(e => e.Message.StartsWith("request '", StringComparison.Ordinal)).Select(e => e.Message).ToList();
