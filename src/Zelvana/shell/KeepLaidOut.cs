@@ -22,13 +22,11 @@ public sealed class KeepLaidOut : Behaviour
     // The children's on and off as bits, with their count above them.
     private long ActiveChildren()
     {
+        // By index: a frame's check allocates nothing (the transform's enumerator copies its children).
         long bits = 0;
-        var i = 0;
-        foreach (Transform child in transform)
-        {
-            if (child.gameObject.activeSelf && i < 48) bits |= 1L << i;
-            i++;
-        }
-        return bits | ((long)i << 48);
+        int count = transform.childCount;
+        for (int i = 0; i < count && i < 48; i++)
+            if (transform.GetChild(i).gameObject.activeSelf) bits |= 1L << i;
+        return bits | ((long)count << 48);
     }
 }
