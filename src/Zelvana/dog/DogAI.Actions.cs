@@ -117,10 +117,12 @@ public partial class DogAI
     {
         layer = Layer(layer);
         if (!ValidLayer(layer) || curAction[layer].Count == 0) return true;
+        // Ended entries stay in the chain until the next play trims them; only the live ones have a say.
         bool listed = false;
         foreach (var running in curAction[layer])
-            if (interruption.CannotInterrupt(running.ActionName)) listed = true;
-        bool rootAgrees = curAction[layer][0].CanInterrupt(interruption);
+            if (!running.ActionEnded && interruption.CannotInterrupt(running.ActionName)) listed = true;
+        var root = curAction[layer][0];
+        bool rootAgrees = root.ActionEnded || root.CanInterrupt(interruption);
         bool canDo = interruption.CanDo(null);
         return !listed & rootAgrees & canDo;
     }

@@ -215,7 +215,7 @@ public class MoveTrainingPart : SectoredTrainingPart
     {
         moving = false;
         leanStarted = true;
-        Force(TrickPoses.Variant("Lean", dogAI), BODY, Loops(-1));
+        ForceVariant(DogAI.LEAN_PREFIX, Loops(-1));
     }
 
     private void TryToWalk()
@@ -362,7 +362,7 @@ public class LeanTrainingPart : SectoredTrainingPart
     private void Lean()
     {
         LeanStarted = true;
-        Force(TrickPoses.Variant("Lean", dogAI), BODY, Loops(-1));
+        ForceVariant(DogAI.LEAN_PREFIX, Loops(-1));
         onProgressChanged?.Invoke(this, 100f);
     }
 

@@ -100,9 +100,8 @@ public class TurnTrainingPart : SectoredTrainingPart
             return;
         }
         // The look-around is played in the pose the dog holds; the trick returns to that pose's step.
-        resultStep = TrickPoses.Of(dogAI);
         isTryToFindAnimPlaying = true;
-        Force("LookFor" + resultStep, BODY, Loops(1, null, OnTryToFindCompleted));
+        resultStep = ForceVariant(DogAI.LOOK_FOR_PREFIX, Loops(1, null, OnTryToFindCompleted), GetResultTrainingPart?.Invoke()?.ActionName) ?? TrickPoses.Of(dogAI);
     }
 
     private void OnTryToFindCompleted()
@@ -190,7 +189,7 @@ public class SniffTrainingPart : SectoredTrainingPart
 
     private void Sniff()
     {
-        Force(TrickPoses.Variant("Sniff", dogAI), BODY, Loops(-1));
+        ForceVariant(DogAI.SNIFF_PREFIX, Loops(-1));
         isSniffing = true;
     }
 

@@ -256,6 +256,15 @@ public abstract class TrainingPart : IDisposable
         return started;
     }
 
+    /// <summary>The move's variant of the dog's pose ("Lean", "Sniff", "LookFor"); the pose played from, none when it could not start.</summary>
+    protected string? ForceVariant(string move, ActionParameters parameters, string? skip = null)
+    {
+        if (actions is null) return null;
+        string? pose = actions.PlayPoseVariant(move, dogAI, parameters, skip);
+        if (pose is null) Engine.Core.Debug.LogError(GetType().Name + ": the dog could not start its \"" + move + "\" variant");
+        return pose;
+    }
+
     /// <summary>Parameters playing an action the given loops (−1 holds it until replaced).</summary>
     public static ActionParameters Loops(float loops, Action? start = null, Action? complete = null)
     {

@@ -45,7 +45,8 @@ public sealed class OvenWindowTests : IDisposable
         var contract = FoodDelivery.instance!.UserFoodContractData!;
         Assert.InRange(contract.foodProduceRemainingTime, 30 * 60 - 4, 30 * 60 - 1);
         Assert.Equal(StringsConstants.orderMore, dialog.orderLabel!.text);
-        Assert.NotEqual("", dialog.dotLabel!.text);
+        // The cooking dots count up and start again from none: they are seen within one round.
+        Assert.True(home.Host.StepUntil(() => dialog.dotLabel!.text.Length > 0, TimeSpan.FromSeconds(10), Frame), "the cooking dots never showed");
         px = home.Draw();
         home.Keep(px, "oven-cooking");
         Assert.True(home.CountAround(px, WindowPixels.OnScreen(dialog.timeLabel!.transform), 14, c => c.r < 120 && c.g < 100) > 10, "no timer drawn");

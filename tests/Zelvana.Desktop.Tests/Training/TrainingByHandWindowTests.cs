@@ -16,7 +16,7 @@ namespace Zelvana.Desktop.Tests.Training;
 /// A player teaches a labrador Sit with the mouse alone, in a 1280 × 720 window: the trainer's card draws the
 /// treat's path over the dog, the treat is led out of the bag along it and held in the ring until the dog sits,
 /// then given at the mouth, run after run, until the round bar is full; the trick's cards follow, and "sit",
-/// typed into the voice prompt, becomes the trick's command.
+/// typed into the voice prompt, becomes the trick's command, which the dog then answers in play mode.
 /// </summary>
 [Collection("Window")]
 public sealed class TrainingByHandWindowTests
@@ -62,6 +62,9 @@ public sealed class TrainingByHandWindowTests
         var host = home.Host;
         Assert.True(host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(d => d.dogData is not null), Long), "no dog");
         var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.dogData is not null);
+        // The development key opens the lesson below the training level; play mode's voice button waits for that level.
+        var user = DataManager.GetInstance().UserData!;
+        user.level = Math.Max(user.level, user.configData?.TrainingFeatureLevel ?? 0);
         TrainingPreview.Open();
         TrainingBaseAction? trick = null;
         Assert.True(host.StepUntil(() => (trick = dog.GetCurActionByType<TrainingBaseAction>(-1)) is { SetUpCount: > 0 }, Long, 1.0 / 60), "the trick never set up");
@@ -153,5 +156,14 @@ public sealed class TrainingByHandWindowTests
             $"the trick did not end with its command: commands {string.Join(";", TrainingManager.Instance.voiceCommands)}");
         host.Step(30, 1.0 / 60);
         home.Shot(nameof(TrainingByHandWindowTests) + ".recorded");
+
+        // Back in play mode, the dog answers its new command.
+        Assert.True(host.StepUntil(() => dog.GetCurGlobalAction(-1) is TapInterruption && PlayModeManager.Instance.isPlayMode, Long, 1.0 / 60),
+            "the play mode never took the dog back: " + dog.CurrentActionsString(-1));
+        host.Step(60, 1.0 / 60);
+        Play(host, ["0 hold v", "20 release v", "30 say sit"], prompt);
+        Assert.True(host.StepUntil(() => dog.GetCurrentSubAction(-1)?.ActionName == "Sit", Long, 1.0 / 60), "the said command was not performed: " + dog.CurrentActionsString(-1));
+        host.Step(40, 1.0 / 60);
+        home.Shot(nameof(TrainingByHandWindowTests) + ".sits");
     });
 }

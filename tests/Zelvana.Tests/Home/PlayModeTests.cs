@@ -82,9 +82,9 @@ public sealed class PlayModeTests : IDisposable
     private void Step(int frames = 1) => boot.Host.Step(frames, HomeBoot.Frame);
 
     /// <summary>Steps up to 40 frames (5 s) until the condition holds.</summary>
-    private bool Until(Func<bool> condition)
+    private bool Until(Func<bool> condition, int frames = 40)
     {
-        for (int i = 0; i < 40 && !condition(); i++) Step();
+        for (int i = 0; i < frames && !condition(); i++) Step();
         return condition();
     }
 
@@ -134,8 +134,8 @@ public sealed class PlayModeTests : IDisposable
         StartAndArrive(first);
         int outside = Play.GetAreaMask(second, false);
         Assert.Equal(Play.GetAreaMask(second, true) & ~CloseUp, outside);
-        // A lying dog stands up before it walks.
-        Assert.True(Until(() => second.GetCurActionByType<MoveAction>(-1) is not null), "the dog never set off");
+        // A lying dog stands up before it walks, and one the boot left in a longer pose finishes it first.
+        Assert.True(Until(() => second.GetCurActionByType<MoveAction>(-1) is not null, 600), "the dog never set off: " + second.CurrentActionsString(-1));
         Assert.Equal(Play.GetAreaMask(second, true), second.Agent!.areaMask);
         // Its goal lies outside the area; it keeps the area in its mask until it gets there.
         Assert.True(NavMesh.SamplePosition(second.targetPosition, out var goal, 0.2f, NavMesh.AllAreas));

@@ -236,4 +236,25 @@ public sealed class PlayModeDisplayHomeTests : IDisposable
         Assert.Equal(0, dog.LastCompletedTrainingId);
         Assert.All(Dogs, d => Assert.True(d.gameObject.activeSelf, d.name + " stays hidden"));
     }
+
+    [Fact]
+    public void AfterALessonTheSpokenCommandMakesTheDogPerformItInPlayMode()
+    {
+        StartAndArrive();
+        Assert.True(dog.StartTraining(sit.Id), "the lesson never started");
+        Assert.True(Until(() => dog.GetCurActionByType<TrainingBaseAction>(-1) is { actionStarted: true }, 120), "no lesson: " + dog.CurrentActionsString(-1));
+        var lesson = dog.GetCurActionByType<TrainingBaseAction>(-1)!;
+        Step(30);
+        Learn(sit);
+        TrainingManager.Instance.voiceCommands[sit.ActionName] = "sit";
+        lesson.CompleteTraining();
+
+        Assert.True(Until(() => dog.GetCurGlobalAction(-1) is TapInterruption, 240), "the play mode never took the dog back: " + dog.CurrentActionsString(-1));
+        var tap = (TapInterruption)dog.GetCurGlobalAction(-1)!;
+        Step(60);
+        tap.OnNext("sit");
+        Assert.True(Until(() => dog.GetCurrentSubAction(-1)?.ActionName == sit.PlayModeActionName || tap.waitingCommand == sit.PlayModeActionName, 240),
+            "the spoken command was not performed: " + dog.CurrentActionsString(-1));
+        Assert.True(Until(() => dog.GetCurrentSubAction(-1)?.ActionName == sit.PlayModeActionName, 600), "the dog never sat: " + dog.CurrentActionsString(-1));
+    }
 }

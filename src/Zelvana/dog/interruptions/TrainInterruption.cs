@@ -29,7 +29,16 @@ public class TrainInterruption(DogAI? dog, GameScene? scene, int layer) : Interr
         if (!dog.PlayAction(action, new ActionParameters().Append(ActionParametersKeys.data, currentTrainingId))) ActionComplete(false, false, false);
     }
 
-    public override void SubActionEnded(GlobalAction action, bool done) => Dog?.EndTraining();
+    /// <summary>
+    /// The lesson is over: this interruption leaves the chain before the play mode takes the dog back, since
+    /// the play mode's tap may not interrupt a running training.
+    /// </summary>
+    public override void SubActionEnded(GlobalAction action, bool done)
+    {
+        var dog = Dog;
+        onComplete = () => dog?.EndTraining();
+        ActionComplete(false, done, false);
+    }
 
     public override void ActionCompleteReset(bool force) => GameScene?.TrainingMenuDialog?.Hide();
 }

@@ -171,6 +171,7 @@ public class GameModeManager
         else if (lookAt is not null && lookAt.target != target)
         {
             Aim(-1f);
+            DogAI.focusedDog?.FocusEnded();
         }
         else if (lookAt is not null && (forceUpdate || !lookAt.CheckValuesAreEqual(horAngleDiff, horAngleOffset, vertAngleOffset, cameraDistance, cameraHeight)))
         {
@@ -182,7 +183,12 @@ public class GameModeManager
         }
         closeUpDog = dog;
         SetBackButtonEvent(backBtnCallBack);
-        if (dog is not null) Util.SetTransparency(false, dog.gameObject, 0.6f, false);
+        if (dog is not null)
+        {
+            // A dirty dog keeps its see-through look until it is washed.
+            if (!dog.IsDogDirty()) Util.SetTransparency(false, dog.gameObject, 0.6f, false);
+            dog.FocusStarted();
+        }
         NestCollider(false);
     }
 
@@ -198,11 +204,16 @@ public class GameModeManager
             closeUpDog = null;
             framedDog = null;
             framedSize = null;
-            DogBubblesManager.SetBubbleTimerWithoutCurDog(focused);
             // The bubbles hid in the close-up and switched the coin bubbles off: they come back with the room.
             DogAI.coinBubbleEnabled = true;
             GameMode.curGameMode?.CloseUpEnded();
             scene?.CloseUpEnd();
+            if (DogAI.focusedDog is { } held && EngineObject.IsAlive(held))
+            {
+                if (held.dogData?.petNeedData is { } need) AnalyticsEventsSender.GetInstance().LogEventNeedClose(need);
+                held.FocusEnded();
+            }
+            DogBubblesManager.SetBubbleTimerWithoutCurDog(focused);
             NestCollider(true);
             EventManager.TriggerEvent("exit_new_dog_close_up_view");
             SwipeManager.UnSetListeners();
