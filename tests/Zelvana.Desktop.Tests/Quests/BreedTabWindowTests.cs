@@ -102,7 +102,9 @@ public sealed class BreedTabWindowTests : IDisposable
                 dog.StartActions();
             }
         // The pair walks to the nest first: on a loaded machine the window draws few frames a second.
-        window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60);
+        window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60,
+            () => "tiers " + (tiers is { IsOpen: true } ? "open" : "closed") + ", selected " + breeding.breedSelectedDogs.Count + ", dogs "
+                + string.Join("; ", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.name + " " + d.CurrentActionsString(-1))));
         var failures = Engine.Core.Debug.Entries.Where(e => e.Message.StartsWith("request '", StringComparison.Ordinal)).Select(e => e.Message).ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     });

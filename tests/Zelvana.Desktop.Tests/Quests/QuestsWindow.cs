@@ -45,16 +45,18 @@ public sealed class QuestsWindow : IDisposable
 
     /// <summary>Plays a script of taps on named widgets ("0 down @NAME\n1 up") and waits until it is done.</summary>
     /// <param name="seconds">How long to wait in real time; the window's frames, and the dogs' walks, take real time.</param>
-    public void Play(string script, Func<bool> until, string what, double seconds = 15)
+    /// <param name="state">What the failure should also say of the game's state.</param>
+    public void Play(string script, Func<bool> until, string what, double seconds = 15, Func<string>? state = null)
     {
         Home.Start(script);
         if (Home.Host.StepUntil(until, TimeSpan.FromSeconds(seconds))) return;
         // What the game said last tells a slow machine from a step that never came.
         var said = Engine.Core.Debug.Entries.Where(e => !e.Message.StartsWith("@@@@@@", StringComparison.Ordinal)).TakeLast(20).Select(e => e.Type + " " + e.Message);
-        Assert.Fail(what + "; the game's last lines:\n" + string.Join("\n", said));
+        Assert.Fail(what + (state is null ? "" : " (" + state() + ")") + "; the game's last lines:\n" + string.Join("\n", said));
     }
 
-    public void Tap(string name, Func<bool> until, string what, double seconds = 15) => Play("0 down @" + name + "\n1 up", until, what, seconds);
+    public void Tap(string name, Func<bool> until, string what, double seconds = 15, Func<string>? state = null) =>
+        Play("0 down @" + name + "\n1 up", until, what, seconds, state);
 
     /// <summary>A tap on the middle of a widget that no unique name finds: the pointer comes over it first.</summary>
     public void Tap(Engine.Core.Transform widget, Func<bool> until, string what)
