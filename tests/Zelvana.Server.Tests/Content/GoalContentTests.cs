@@ -87,6 +87,29 @@ public sealed class GoalContentTests
     }
 
     [Fact]
+    public void Every_level_a_goal_asks_for_exists_in_the_configuration()
+    {
+        var config = GameContent.Load(Seed).Config;
+        var dogLevel = config["dog_rarity_max_level"]!.AsObject().Max(r => r.Value!.GetValue<int>());
+        var roomLevel = config["cages_upgrade"]!.AsArray().Max(k => k!["cage_upgrade"]!.AsArray().Count);
+        var ovenLevel = config["food_contracts"]!.AsObject().Count;
+        foreach (var goal in Goals().Select(g => g!.AsObject()))
+        {
+            var (type, value) = (goal["goal_type"]!.GetValue<int>(), goal["value"]!.GetValue<int>());
+            var most = type switch
+            {
+                GoalData.TYPE_HAVE_X_DOG_Y_LEVEL => dogLevel,
+                GoalData.TYPE_LEVELUP_X_PET_Y_GENE_P4_LEVEL => dogLevel,
+                GoalData.TYPE_HAVE_X_ROOM_Y_LEVEL or GoalData.TYPE_UPGRADE_X_ROOM_Y_LEVEL => roomLevel,
+                GoalData.TYPE_UPGRADE_OVEN_X_LEVEL => ovenLevel,
+                _ => int.MaxValue,
+            };
+            var asked = type == GoalData.TYPE_LEVELUP_X_PET_Y_GENE_P4_LEVEL ? int.Parse(goal["params"]!["param4"]!.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture) : value;
+            Assert.True(asked <= most, $"goal {goal["goal_id"]} asks for level {asked}, at most {most} exists");
+        }
+    }
+
+    [Fact]
     public void The_first_goal_is_having_a_home_and_pays_no_experience()
     {
         var first = Goals().Select(g => g!.AsObject())
