@@ -66,8 +66,9 @@ public sealed class GameContent
         Leveling = Config["leveling"]!.AsArray().Select(n => n!.GetValue<long>()).ToArray();
         Economy = Economy.Read(ReadObject("config", "economy.json"), Config, Path.Combine(folder, "config", "economy.json"));
         var goals = ReadArray("catalogue", "goals.json");
-        Goals = Economy.ReadGoals(goals).ToDictionary(g => g.Id);
+        // Checked first: a goal the list gets wrong is named rather than failing the reward reader.
         GoalList = Commands.GoalContent.Read(goals, Path.Combine(folder, "catalogue", "goals.json"));
+        Goals = Economy.ReadGoals(goals).ToDictionary(g => g.Id);
         CageKinds = Config["cages_upgrade"]!.AsArray().Select(n => ReadCageKind(n!.AsObject())).ToDictionary(k => k.CageId);
         NewPlayer = NewPlayerTemplate.Read(seed, null, Path.Combine(folder, "player", "new_player.json"), this);
         if (newPlayerFile is not null)

@@ -42,6 +42,7 @@ public sealed class GoalContent
             {
                 throw new InvalidDataException($"{where} is never current: its max_level is not above its min_level");
             }
+            CheckRewards(goal["reward"], where);
             var depends = (goal["depending_goal_ids"] as JsonArray ?? []).Select(d => d is JsonValue v && v.TryGetValue<long>(out var n) ? n
                 : long.TryParse(d?.ToString(), out var t) ? t : throw new InvalidDataException($"{where} names a prerequisite that is no id")).ToList();
             if (!rules.TryAdd(id, new GoalRule(id, (int)Whole(goal, "goal_type", where, 1), min, max, depends)))
@@ -81,6 +82,23 @@ public sealed class GoalContent
         }
         path.Remove(rule.Id);
         done.Add(rule.Id);
+    }
+
+    // The client reads every reward of a goal; the sync pays the currencies among them.
+    private static void CheckRewards(JsonNode? rewards, string where)
+    {
+        var list = rewards as JsonArray ?? throw new InvalidDataException($"{where} needs a list as \"reward\"");
+        foreach (var reward in list)
+        {
+            if (reward is not JsonObject r || r["type"] is not JsonValue type || !type.TryGetValue<string>(out _) || r["value"] is null)
+            {
+                throw new InvalidDataException($"{where} has a reward without a type and a value");
+            }
+            if (r["value"] is JsonValue v && !(v.TryGetValue<long>(out var amount) && amount >= 0))
+            {
+                throw new InvalidDataException($"{where} has a reward whose value is not a whole number of at least 0");
+            }
+        }
     }
 
     private static long Whole(JsonObject goal, string key, string where, long least) =>

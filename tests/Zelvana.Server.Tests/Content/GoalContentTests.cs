@@ -179,11 +179,14 @@ public sealed class GoalContentTests
     public static TheoryData<string, string, string> BrokenLists => new()
     {
         // case, goals, what the error names
-        { "a prerequisite that does not exist", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"depending_goal_ids":[7]}]""", "goal 7" },
-        { "a chain that waits for itself", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"depending_goal_ids":[2]},{"goal_id":2,"goal_type":5,"min_level":1,"max_level":3,"depending_goal_ids":[1]}]""", "waits for itself" },
-        { "a goal never current", """[{"goal_id":1,"goal_type":5,"min_level":3,"max_level":3}]""", "never current" },
-        { "an id twice", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3},{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3}]""", "twice" },
-        { "a level that is no number", """[{"goal_id":1,"goal_type":5,"min_level":"one","max_level":3}]""", "min_level" },
+        { "a prerequisite that does not exist", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"reward":[],"depending_goal_ids":[7]}]""", "goal 7" },
+        { "a chain that waits for itself", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"reward":[],"depending_goal_ids":[2]},{"goal_id":2,"goal_type":5,"min_level":1,"max_level":3,"reward":[],"depending_goal_ids":[1]}]""", "waits for itself" },
+        { "a goal never current", """[{"goal_id":1,"goal_type":5,"min_level":3,"max_level":3,"reward":[]}]""", "never current" },
+        { "an id twice", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"reward":[]},{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"reward":[]}]""", "twice" },
+        { "a level that is no number", """[{"goal_id":1,"goal_type":5,"min_level":"one","max_level":3,"reward":[]}]""", "min_level" },
+        { "no rewards", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3}]""", "\"reward\"" },
+        { "a reward without a type", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"reward":[{"value":5}]}]""", "without a type" },
+        { "a negative reward", """[{"goal_id":1,"goal_type":5,"min_level":1,"max_level":3,"reward":[{"type":"coin","value":-5}]}]""", "at least 0" },
     };
 
     [Theory]
