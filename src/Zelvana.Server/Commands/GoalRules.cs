@@ -34,7 +34,7 @@ public static class GoalRules
 
     /// <summary>
     /// Checks the ids. <paramref name="experience"/> is what the same sync adds to the player's experience: the
-    /// level it reaches counts, less what the claimed goals themselves pay.
+    /// level it reaches counts, less what the goal checked pays itself.
     /// </summary>
     public static GoalClaims Check(CommandContext context, JsonArray? list, long experience)
     {
@@ -64,12 +64,13 @@ public static class GoalRules
         }
         var before = context.Store.ClaimedGoals(user.Id).ToHashSet();
         var fresh = named.Where(g => !before.Contains(g.Id)).ToList();
-        var paidExperience = fresh.Sum(g => g.Rewards.Where(r => r.Currency == "exp").Sum(r => r.Amount));
-        var level = Math.Max(user.Level, content.LevelFor(user.Experience + Math.Max(0, experience - paidExperience)));
         var claimedNow = named.Select(g => g.Id).ToHashSet();
         foreach (var goal in fresh)
         {
             var rule = content.GoalList.Rules[goal.Id];
+            // A goal's own experience cannot make it current; another goal's of the same sync may have.
+            var own = goal.Rewards.Where(r => r.Currency == "exp").Sum(r => r.Amount);
+            var level = Math.Max(user.Level, content.LevelFor(user.Experience + Math.Max(0, experience - own)));
             if (rule.MinLevel > level)
             {
                 throw new ApiException(409, "level_too_low", $"goal {goal.Id} needs player level {rule.MinLevel}");

@@ -118,19 +118,21 @@ public sealed class GoalServerTests : PlayerTestBase
     [Fact]
     public async Task The_level_a_sync_reaches_counts_but_not_through_the_goal_s_own_experience()
     {
-        // 300 experience is level 3; level 4 starts at 450.
+        // 440 experience is level 3; level 4 starts at 450.
         Assert.Equal(200, (await Sync("sending_exp", "300")).Status);
         server.Now += 24 * 3600;
+        Assert.Equal(200, (await Sync("sending_exp", "140")).Status);
 
-        var early = await Sync("sending_exp", "169", "claimed_goals", "[17]");
+        var early = await Sync("sending_exp", "20", "claimed_goals", "[17]");
         Assert.Equal((409, "level_too_low"), (early.Status, early.Error));
         var viaSync = await Send("sync", "claimed_goals", "[17]");
         Assert.Equal((409, "level_too_low"), (viaSync.Status, viaSync.Error));
 
-        var answer = await Sync("sending_exp", "170", "claimed_goals", "[17]");
+        // Goal 2's 10 experience reached level 4, which made goal 17 current before the sync went.
+        var answer = await Sync("sending_exp", "30", "claimed_goals", "[1,2,17]");
         Assert.Equal((200, 4), (answer.Status, answer.Json["level"]!.GetValue<int>()));
-        Assert.Contains(("sync_cage", "exp", 20L, "goal"), Ledger());
-        Assert.Equal("17", await Completed());
+        Assert.Contains(("sync_cage", "exp", 30L, "goal"), Ledger());
+        Assert.Equal("1,2,17", await Completed());
     }
 
     [Fact]
