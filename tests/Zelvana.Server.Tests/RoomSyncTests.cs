@@ -24,7 +24,7 @@ public sealed class RoomSyncTests
             "sending_money", "-250", "sending_exp", "300", "sending_food", "-42", "sending_treat", "3",
             "items", $"[{{\"user_item_id\":{feeder},\"value\":42}}]",
             "parrots", $"[{{\"user_parrot_id\":\"{dogId}\",\"happiness\":61.5,\"hunger\":33,\"stage\":\"adult\",\"pet_level\":\"2\",\"current_level_food\":7}}]",
-            "claimed_goals", "[5,7]",
+            "claimed_goals", "[1,5]",
             "is_notification_enabled", "False"), post: true, extraQuery: "&sync_user_cage_id=" + room);
         Assert.Equal(200, sync.Status);
         Assert.Equal(1, sync.Json["claimed_goals"]!.GetValue<int>());
@@ -41,7 +41,7 @@ public sealed class RoomSyncTests
         Assert.Equal(3, u["level"]!.GetValue<int>()); // 300 experience passes 100 and 250
         Assert.Equal(8, u["food"]!.GetValue<long>()); // 35 for the level and 7 into the next
         Assert.Equal(13, u["treat"]!.GetValue<long>());
-        Assert.Equal("5,7", u["completed_goals"]!.GetValue<string>());
+        Assert.Equal("1,5", u["completed_goals"]!.GetValue<string>());
         var dog = Dog(after, 0);
         Assert.Equal(61.5, dog["happiness"]!.GetValue<double>());
         Assert.Equal(33, dog["hunger"]!.GetValue<int>());

@@ -65,7 +65,10 @@ public sealed class GameContent
         DogBehavioursUtf8 = System.Text.Encoding.UTF8.GetBytes(DogBehavioursJson);
         Leveling = Config["leveling"]!.AsArray().Select(n => n!.GetValue<long>()).ToArray();
         Economy = Economy.Read(ReadObject("config", "economy.json"), Config, Path.Combine(folder, "config", "economy.json"));
-        Goals = Economy.ReadGoals(ReadArray("catalogue", "goals.json")).ToDictionary(g => g.Id);
+        var goals = ReadArray("catalogue", "goals.json");
+        // Checked first: a goal the list gets wrong is named rather than failing the reward reader.
+        GoalList = Commands.GoalContent.Read(goals, Path.Combine(folder, "catalogue", "goals.json"));
+        Goals = Economy.ReadGoals(goals).ToDictionary(g => g.Id);
         CageKinds = Config["cages_upgrade"]!.AsArray().Select(n => ReadCageKind(n!.AsObject())).ToDictionary(k => k.CageId);
         NewPlayer = NewPlayerTemplate.Read(seed, null, Path.Combine(folder, "player", "new_player.json"), this);
         if (newPlayerFile is not null)
@@ -128,6 +131,9 @@ public sealed class GameContent
 
     /// <summary>The goals players can claim, by id.</summary>
     public IReadOnlyDictionary<long, Goal> Goals { get; }
+
+    /// <summary>The goals' levels and prerequisites, and the list players download.</summary>
+    public Commands.GoalContent GoalList { get; }
 
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }

@@ -61,12 +61,8 @@ public sealed class SyncCageCommand : ICommand
         };
 
         // Every gain needs a source: the levels and goals of this sync, or the time played since the last one.
-        var goals = SyncGains.ClaimedGoals(context, request.OptionalJsonArray("claimed_goals"));
-        var goalRewards = new Dictionary<string, long>(StringComparer.Ordinal);
-        foreach (var goal in goals)
-        {
-            Catalog.Economy.Add(goalRewards, goal.Rewards);
-        }
+        var goals = GoalRules.Check(context, request.OptionalJsonArray("claimed_goals"), exp);
+        var goalRewards = GoalRules.Rewards(goals);
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
         var collected = DogWallets.Account(context, request.OptionalJsonArray("parrots"));
         var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
@@ -130,10 +126,7 @@ public sealed class SyncCageCommand : ICommand
             var levels = new DogLevels(content.Config, -changes["food"], DogLevels.CardsSpent(request.OptionalJsonArray("cards")));
             ApplyDogs(context, dogs, ignored, instantGrow, levels);
         }
-        if (goals.Count > 0)
-        {
-            context.Store.AddClaimedGoals(user.Id, goals.Select(g => g.Id).ToList());
-        }
+        GoalRules.Record(context, goals, SyncGains.Command);
         // Only what changed is written: a sync that moves nothing leaves the row as it is.
         if (updated != user)
         {
@@ -142,7 +135,7 @@ public sealed class SyncCageCommand : ICommand
         return new JsonObject
         {
             ["status"] = "ok",
-            ["claimed_goals"] = goals.Count > 0 ? 1 : 0,
+            ["claimed_goals"] = goals.Answer,
             ["level"] = updated.Level,
             ["experience"] = updated.Experience,
             ["money"] = updated.Money,

@@ -18,6 +18,7 @@ public static class SyncGains
     public const string Command = "sync_cage";
 
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
+    /// <remarks>What the goals owe and this sync does not take stays owed for the next sync.</remarks>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
         IReadOnlyDictionary<string, long> goalRewards) => _ = Settle(context, changes, levelRewards, goalRewards, []);
 
@@ -53,6 +54,15 @@ public static class SyncGains
             {
                 owedLeft.Add((currency, levelGrant - levelPaid));
             }
+            // Goals claimed in an earlier sync may still owe their rewards, as levels do.
+            var goalKey = GoalRules.OwedKey(currency);
+            var goalOwed = (long)PackGrants.Amount(stored, goalKey);
+            var goalGrant = goalOwed + goalRewards.GetValueOrDefault(currency);
+            var goalPaid = change > 0 ? Math.Min(change - levelPaid, goalGrant) : 0;
+            if (goalGrant - goalPaid != goalOwed)
+            {
+                spent.Add((goalKey, goalGrant - goalPaid));
+            }
             if (change < 0)
             {
                 entries.Add((currency, change, "spend"));
@@ -70,7 +80,7 @@ public static class SyncGains
             var packKey = PackGrants.OwedKey(currency);
             var saleKey = SaleGrants.OwedKey(currency);
             var saleOwed = (long)PackGrants.Amount(stored, saleKey);
-            var otherwise = levelPaid + goalRewards.GetValueOrDefault(currency) + saleOwed + syncGrants.Sum(g => g.Grants.GetValueOrDefault(currency));
+            var otherwise = levelPaid + goalGrant + saleOwed + syncGrants.Sum(g => g.Grants.GetValueOrDefault(currency));
             var shortfall = change - otherwise - (long)PackGrants.Amount(stored, packKey) - (long)Math.Floor(allowance);
             if (shortfall > 0)
             {
@@ -81,7 +91,7 @@ public static class SyncGains
             var packOwed = (long)PackGrants.Amount(stored, packKey);
             var sources = new List<(string Source, long Granted)>
             {
-                ("level_up", levelGrant), ("goal", goalRewards.GetValueOrDefault(currency)), (PackGrants.Source, packOwed), (SaleGrants.Source, saleOwed),
+                ("level_up", levelGrant), (GoalRules.Source, goalGrant), (PackGrants.Source, packOwed), (SaleGrants.Source, saleOwed),
             };
             sources.AddRange(syncGrants.Select(g => (g.Source, g.Grants.GetValueOrDefault(currency))));
             foreach (var (source, granted) in sources)
@@ -124,36 +134,5 @@ public static class SyncGains
         context.Store.SetGainAllowances(user.Id, spent, context.Now);
         context.Store.AddLedgerEntries(user.Id, Command, entries, context.Now);
         return entries;
-    }
-
-    /// <summary>
-    /// The claimed goal ids of the sync: each must be a goal of the content that the player has not claimed, once.
-    /// </summary>
-    public static IReadOnlyList<Goal> ClaimedGoals(CommandContext context, System.Text.Json.Nodes.JsonArray? list)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        if (list is null)
-        {
-            return [];
-        }
-        if (list.Count > context.Content.Goals.Count)
-        {
-            throw ApiException.BadParameter("claimed_goals", "holds more ids than there are goals");
-        }
-        var claimed = context.Store.ClaimedGoals(context.RequireUser().Id).ToHashSet();
-        var goals = new List<Goal>();
-        foreach (var node in list)
-        {
-            var id = node is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<long>(out var g) ? g
-                : CommandRequest.TryParseWhole(node?.ToString(), allowSign: false, out var t) ? t
-                : throw ApiException.BadParameter("claimed_goals", "holds an id that is not a whole number");
-            var goal = context.Content.Goals.GetValueOrDefault(id) ?? throw ApiException.BadParameter("claimed_goals", $"names goal {id}, which does not exist");
-            if (claimed.Contains(id) || goals.Contains(goal))
-            {
-                throw new ApiException(409, "already_claimed", $"goal {id} is already claimed");
-            }
-            goals.Add(goal);
-        }
-        return goals;
     }
 }

@@ -205,3 +205,178 @@ def pack(rgb):
         return min(body, lid, bow), fill
 
     return paint
+
+
+# ---- goal pictures ----
+
+GOLD = (255, 204, 51)
+GREEN = (88, 186, 92)
+
+
+def layered(*shapes):
+    """Shapes drawn in order, each (distance function, colour), the last on top; one outline round them all."""
+    def paint(u, v):
+        d, fill = 1e9, shapes[0][1]
+        for shape, colour in shapes:
+            s = shape(u, v)
+            if s < 0 or (d >= 0 and s < d):
+                fill = colour if s < 0 else (fill if d < 0 else colour)
+            d = min(d, s)
+        return d, fill
+
+    return paint
+
+
+def moved(shape, dx, dy, scale=1.0):
+    return lambda u, v: shape((u - dx) / scale, (v - dy) / scale) * scale
+
+
+def house_shape(u, v):
+    return min(box(u, v, 0, -0.35, 0.55, 0.45, 0.03), polygon(u, v, -0.78, 0.05, 0, 0.78, 0.78, 0.05))
+
+
+def house(walls=(236, 170, 96)):
+    roof = (200, 72, 64)
+    return [(house_shape, walls), (lambda u, v: polygon(u, v, -0.78, 0.05, 0, 0.78, 0.78, 0.05), roof),
+            (lambda u, v: box(u, v, 0, -0.52, 0.16, 0.28, 0.05), (120, 74, 40))]
+
+
+def up_arrow(dx=0.5, dy=-0.45, colour=GREEN):
+    return (lambda u, v: min(polygon(u, v, dx - 0.36, dy + 0.05, dx, dy + 0.45, dx + 0.36, dy + 0.05), box(u, v, dx, dy - 0.15, 0.15, 0.22)), colour)
+
+
+def heart(u, v):
+    return min(circle(u, v, -0.3, 0.2, 0.38), circle(u, v, 0.3, 0.2, 0.38), polygon(u, v, -0.64, 0.05, 0.64, 0.05, 0, -0.78))
+
+
+def coin(dx, dy):
+    return [(lambda u, v: ellipse(u, v, dx, dy, 0.5, 0.2), darker(GOLD, 0.8)), (lambda u, v: ellipse(u, v, dx, dy + 0.08, 0.5, 0.2), GOLD)]
+
+
+def paw():
+    pad = (lambda u, v: ellipse(u, v, 0, -0.3, 0.42, 0.34), (120, 80, 60))
+    toes = [(lambda u, v, x=x, y=y: ellipse(u, v, x, y, 0.16, 0.2), (120, 80, 60)) for x, y in ((-0.5, 0.22), (-0.18, 0.5), (0.18, 0.5), (0.5, 0.22))]
+    return [pad] + toes
+
+
+def oven():
+    return [(lambda u, v: box(u, v, 0, -0.1, 0.7, 0.72, 0.08), (190, 196, 206)),
+            (lambda u, v: box(u, v, 0, -0.25, 0.5, 0.35, 0.05), (60, 50, 50)),
+            (lambda u, v: box(u, v, 0, -0.25, 0.42, 0.27, 0.04), (240, 150, 60)),
+            (lambda u, v: circle(u, v, -0.4, 0.42, 0.09), (200, 72, 64)), (lambda u, v: circle(u, v, -0.12, 0.42, 0.09), (200, 72, 64))]
+
+
+def egg(dx=0, dy=0, s=1.0):
+    return (lambda u, v: ellipse(u, v, dx, dy + 0.08 * s * (1 if v > dy else 0), 0.45 * s, 0.6 * s), (250, 240, 214))
+
+
+def card(dx, dy, colour):
+    return (lambda u, v: box(u, v, dx, dy, 0.36, 0.52, 0.08), colour)
+
+
+def scroll(colour=(244, 226, 176)):
+    return [(lambda u, v: box(u, v, 0, 0, 0.55, 0.62, 0.02), colour),
+            (lambda u, v: box(u, v, 0, 0.62, 0.68, 0.1, 0.1), darker(colour, 0.8)),
+            (lambda u, v: box(u, v, 0, -0.62, 0.68, 0.1, 0.1), darker(colour, 0.8)),
+            (lambda u, v: box(u, v, 0, 0.2, 0.38, 0.04), (150, 120, 90)), (lambda u, v: box(u, v, 0, -0.05, 0.38, 0.04), (150, 120, 90))]
+
+
+def tick(dx=0.45, dy=-0.45):
+    return [(lambda u, v: circle(u, v, dx, dy, 0.42), GREEN),
+            (lambda u, v: min(polygon(u, v, dx - 0.28, dy + 0.02, dx - 0.16, dy + 0.14, dx - 0.04, dy - 0.02, dx - 0.1, dy - 0.2),
+                              polygon(u, v, dx - 0.1, dy - 0.2, dx - 0.04, dy - 0.02, dx + 0.24, dy + 0.26, dx + 0.3, dy + 0.12)), WHITE)]
+
+
+def arrow(direction, dy):
+    d = direction
+    return (lambda u, v: min(polygon(u, v, d * 0.75, dy, d * 0.3, dy + 0.3, d * 0.3, dy - 0.3), box(u, v, -d * 0.1, dy, 0.45, 0.11)), (70, 140, 220))
+
+
+def goal_picture(name):
+    """The picture of a goal image name; None for a name it has none for."""
+    if name == "home":
+        return layered(*house())
+    if name in ("home2", "home3"):
+        count = 2 if name == "home2" else 3
+        spots = [(-0.38, 0.12, 0.62), (0.38, -0.12, 0.62)] if count == 2 else [(-0.48, 0.22, 0.5), (0.48, 0.22, 0.5), (0, -0.3, 0.56)]
+        shapes = []
+        for (dx, dy, s), walls in zip(spots, ((236, 170, 96), (150, 190, 230), (200, 220, 140))):
+            shapes += [(moved(shape, dx, dy, s), colour) for shape, colour in house(walls)]
+        return layered(*shapes)
+    if name == "pet":
+        return layered((heart, (232, 84, 108)), (lambda u, v: ellipse(u, v, -0.28, 0.32, 0.14, 0.1), (246, 150, 166)))
+    if name == "feed":
+        return layered((lambda u, v: ellipse(u, v, 0, -0.02, 0.5, 0.3), (170, 110, 60)),
+                       (lambda u, v: max(ellipse(u, v, 0, -0.05, 0.82, 0.62), v + 0.05), (70, 130, 210)),
+                       (lambda u, v: box(u, v, 0, -0.62, 0.4, 0.06, 0.05), darker((70, 130, 210), 0.8)))
+    if name == "care":
+        return layered(*paw())
+    if name == "decor":
+        sofa = (150, 110, 200)
+        return layered((lambda u, v: box(u, v, 0, 0.08, 0.62, 0.32, 0.12), sofa),
+                       (lambda u, v: box(u, v, 0, -0.32, 0.82, 0.2, 0.08), darker(sofa, 0.85)),
+                       (lambda u, v: min(box(u, v, -0.72, -0.18, 0.14, 0.3, 0.07), box(u, v, 0.72, -0.18, 0.14, 0.3, 0.07)), darker(sofa, 0.75)),
+                       (lambda u, v: min(box(u, v, -0.6, -0.62, 0.06, 0.12), box(u, v, 0.6, -0.62, 0.06, 0.12)), (110, 70, 40)))
+    if name == "coins":
+        shapes = []
+        for dy in (-0.55, -0.3, -0.05, 0.2):
+            shapes += coin(-0.2, dy)
+        return layered(*(shapes + coin(0.35, -0.55) + coin(0.35, -0.3)))
+    if name == "coins_spend":
+        bag = (224, 96, 80)
+        return layered((lambda u, v: max(circle(u, v, 0, 0.35, 0.32), -circle(u, v, 0, 0.35, 0.2)), darker(bag, 0.7)),
+                       (lambda u, v: box(u, v, 0, -0.3, 0.62, 0.55, 0.1), bag),
+                       (lambda u, v: circle(u, v, 0, -0.3, 0.25), GOLD))
+    if name == "room_items":
+        shade = (250, 214, 110)
+        return layered((lambda u, v: box(u, v, 0, -0.1, 0.05, 0.6), (90, 80, 80)),
+                       (lambda u, v: ellipse(u, v, 0, -0.75, 0.4, 0.1), (90, 80, 80)),
+                       (lambda u, v: polygon(u, v, -0.3, 0.75, 0.3, 0.75, 0.55, 0.2, -0.55, 0.2), shade))
+    if name == "decorate":
+        blue = (70, 140, 220)
+        return layered((lambda u, v: min(box(u, v, 0, 0, 0.1, 0.55), box(u, v, 0, 0, 0.55, 0.1),
+                                          polygon(u, v, 0, 0.9, -0.3, 0.5, 0.3, 0.5), polygon(u, v, 0, -0.9, -0.3, -0.5, 0.3, -0.5),
+                                          polygon(u, v, 0.9, 0, 0.5, -0.3, 0.5, 0.3), polygon(u, v, -0.9, 0, -0.5, -0.3, -0.5, 0.3)), blue))
+    if name == "oven":
+        return layered(*oven())
+    if name == "oven_upgrade":
+        return layered(*([(moved(s, -0.15, 0.12, 0.8), c) for s, c in oven()] + [up_arrow()]))
+    if name == "room_upgrade":
+        return layered(*([(moved(s, -0.15, 0.12, 0.8), c) for s, c in house()] + [up_arrow()]))
+    if name == "dog_level":
+        face = dog_face(BREEDS["Labrador"])
+        arrow_shape, arrow_colour = up_arrow()
+
+        def paint(u, v):
+            d, fill = face((u + 0.15) / 0.85, (v - 0.12) / 0.85)
+            a = arrow_shape(u, v)
+            return min(d * 0.85, a), arrow_colour if a < 0 else fill
+
+        return paint
+    if name == "quest":
+        return layered(*scroll())
+    if name == "quest_done":
+        return layered(*([(moved(s, -0.12, 0.1, 0.85), c) for s, c in scroll()] + tick()))
+    if name == "breed":
+        return layered((heart, (232, 84, 108)), egg(0, -0.1, 0.6))
+    if name == "breed_claim":
+        nest = (150, 104, 60)
+        return layered(egg(-0.25, 0.1, 0.55), egg(0.25, 0.1, 0.55),
+                       (lambda u, v: max(ellipse(u, v, 0, -0.1, 0.85, 0.6), v + 0.05), nest))
+    if name == "chest":
+        return pack((90, 160, 220))
+    if name == "move_dog":
+        return layered(arrow(1, 0.3), arrow(-1, -0.3))
+    if name == "cards":
+        return layered(card(-0.3, 0.2, (120, 170, 230)), card(0, 0, (250, 250, 245)), card(0.3, -0.2, (240, 200, 90)),
+                       (lambda u, v: star(u - 0.3, v + 0.2, 0.26, 0.12), (232, 84, 108)))
+    if name == "collection":
+        shapes = [card(-0.45 + 0.3 * i, 0.3 - 0.2 * i, c) for i, c in enumerate(((232, 120, 100), (120, 190, 120), (120, 170, 230), (240, 200, 90)))]
+        return layered(*(shapes + [(lambda u, v: circle(u, v, 0.45, -0.3, 0.16), WHITE)]))
+    if name == "sell":
+        tag = (240, 200, 90)
+        return layered((lambda u, v: max(polygon(u, v, -0.7, 0.3, -0.2, 0.8, 0.75, -0.15, 0.25, -0.65), -circle(u, v, -0.3, 0.38, 0.1)), tag),
+                       (lambda u, v: box(u, v, 0.22, 0.02, 0.22, 0.06), darker(tag, 0.7)))
+    if name == "rarity":
+        return layered((lambda u, v: star(u, v + 0.05, 0.9, 0.4), GOLD))
+    return None

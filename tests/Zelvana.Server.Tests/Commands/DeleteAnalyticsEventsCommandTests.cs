@@ -51,8 +51,8 @@ public sealed class DeleteAnalyticsEventsCommandTests
     {
         await using var server = await TestServer.StartAsync();
         var user = await server.NewUserAsync();
-        var answer = await server.SendAsync("get_goals", user);
+        var answer = await server.SendAsync("no_such_command", user);
         Assert.Equal((404, "unknown_command"), (answer.Status, answer.Error));
-        Assert.Contains("'get_goals'", answer.Json["message"]!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.Contains("'no_such_command'", answer.Json["message"]!.GetValue<string>(), StringComparison.Ordinal);
     }
 }

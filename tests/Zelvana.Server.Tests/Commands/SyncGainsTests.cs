@@ -64,16 +64,17 @@ public sealed class SyncGainsTests : PlayerTestBase
     [Fact]
     public async Task Level_ups_and_claimed_goals_pay_their_rewards_on_top_and_the_ledger_explains_every_change()
     {
-        // Levels 2 and 3 pay 100 coins and 10 food each; goal 9 pays 80 coins and 10 food; goal 4 pays 2 diamonds.
-        var answer = await Sync("sending_exp", "260", "sending_money", "780", "sending_food", "30", "sending_feather", "12", "claimed_goals", "[9,4]");
+        // Levels 2 and 3 pay 100 coins and 10 food each; goals 1, 2 and 4 pay 170 coins, 10 food and 10 experience.
+        var answer = await Sync("sending_exp", "260", "sending_money", "870", "sending_food", "30", "sending_feather", "10", "claimed_goals", "[1,2,4]");
         Assert.Equal(200, answer.Status);
         Assert.Equal((1, 3), (answer.Json["claimed_goals"]!.GetValue<int>(), answer.Json["level"]!.GetValue<int>()));
         Assert.Equal(
             [
-                ("money", 200L, "level_up"), ("money", 80L, "goal"), ("money", 500L, "play"),
-                ("feather", 2L, "goal"), ("feather", 10L, "play"),
+                ("money", 200L, "level_up"), ("money", 170L, "goal"), ("money", 500L, "play"),
+                ("feather", 10L, "play"),
                 ("food", 20L, "level_up"), ("food", 10L, "goal"),
-                ("exp", 260L, "play"),
+                ("exp", 10L, "goal"), ("exp", 250L, "play"),
+                ("goal.1", 1L, "goal"), ("goal.2", 1L, "goal"), ("goal.4", 1L, "goal"),
             ],
             Ledger());
 
@@ -97,23 +98,22 @@ public sealed class SyncGainsTests : PlayerTestBase
         { "a negative id", "[-5]", 400, "bad_parameter" },
         { "an id that is not a number", "[\"five\"]", 400, "bad_parameter" },
         { "the same goal twice", "[3,3]", 409, "already_claimed" },
-        { "a goal claimed before", "[2]", 409, "already_claimed" },
-        { "more ids than there are goals", "[" + string.Join(",", Enumerable.Range(1, 11)) + "]", 400, "bad_parameter" },
+        { "more ids than there are goals", "[" + string.Join(",", Enumerable.Range(1, 45)) + "]", 400, "bad_parameter" },
         { "thousands of made-up ids", "[" + string.Join(",", Enumerable.Range(-40000, 76608)) + "]", 400, "bad_parameter" },
     };
 
     [Theory]
     [MemberData(nameof(BadClaims))]
-    public async Task A_claim_of_a_goal_that_does_not_exist_or_was_claimed_refuses_the_whole_sync(string why, string goals, int status, string error)
+    public async Task A_claim_of_a_goal_that_does_not_exist_or_is_named_twice_refuses_the_whole_sync(string why, string goals, int status, string error)
     {
-        Assert.Equal(200, (await Sync("claimed_goals", "[2]")).Status);
+        Assert.Equal(200, (await Sync("claimed_goals", "[1]")).Status);
         var before = await InfoAsync();
         var ledger = Ledger();
         var answer = await Sync("sending_money", "10", "claimed_goals", goals);
         Assert.True((status, error) == (answer.Status, answer.Error), $"{why}: {answer.Status} {answer.Text}");
         Assert.Equal(before, await InfoAsync());
         Assert.Equal(ledger, Ledger());
-        Assert.Equal("2", (await server.UserInfoAsync(user))["user_info"]!["completed_goals"]!.GetValue<string>());
+        Assert.Equal("1", (await server.UserInfoAsync(user))["user_info"]!["completed_goals"]!.GetValue<string>());
     }
 
     [Fact]
