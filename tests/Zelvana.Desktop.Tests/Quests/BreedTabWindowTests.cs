@@ -92,10 +92,11 @@ public sealed class BreedTabWindowTests : IDisposable
         window.Tap(dialog.breedStartBtn!.transform, () => tiers is { IsOpen: true }, "the start did not open the wheel-tier dialog");
         window.Wait(0.5);
         window.Shot("quest-breed", "wheel-tier");
-        // A dog that sleeps or sits over an open need does not set off for the nest.
+        // A dog that sleeps, sits over an open need or eats at the bowl does not set off for the nest.
         Home.BootedHomeWindow.QuietNeeds();
         foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
-            if (dog.IsDogSleeping() || dog.GetCurrentAnimAction(dog.BodyLayer)?.ActionName.Contains("Sit", StringComparison.Ordinal) == true)
+            if (dog.IsDogSleeping() || dog.GetCurrentAnimAction(dog.BodyLayer)?.ActionName.Contains("Sit", StringComparison.Ordinal) == true
+                || !dog.CanInterrupt(dog.GetInterruptionByType<BreedInterruption>(-1)!, -1))
             {
                 // Ended, a dog's chains are empty until the brain starts them again.
                 dog.EndActions();
