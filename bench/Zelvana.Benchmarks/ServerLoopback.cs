@@ -51,7 +51,7 @@ public static class ServerLoopback
         using var game = await ServerProcess.StartAsync(data);
         using var bare = await BareProcess.StartAsync(sameScheduling);
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, UseCookies = false });
-        var load = new Loads(http, game.Url, bare.Url, data);
+        var load = new Loads(http, game.Url, bare.Url, data, game.Process.Id, bare.Id);
         try
         {
             await load.SetUpAsync(perBlock * Blocks);
@@ -73,6 +73,7 @@ public static class ServerLoopback
             Console.WriteLine($"// load average at start: {LoadAverage()}; the bare server schedules requests {(sameScheduling ? "as the game server does (inline on the socket's thread)" : "as a plain minimal API does")}");
             Console.WriteLine("run  " + string.Concat(Commands.Select(c => $"{c,26}")));
             var ratios = Commands.ToDictionary(c => c, _ => new List<double>());
+            var cpuRatios = Commands.ToDictionary(c => c, _ => new List<double>());
             var loads = Commands.SelectMany(c => new[] { (Command: c, Bare: true), (Command: c, Bare: false) }).ToArray();
             for (var run = 0; run < runs; run++)
             {
@@ -80,6 +81,7 @@ public static class ServerLoopback
                 // packs to open and decorations to sell.
                 await load.NewRunAsync(perBlock * Blocks);
                 var micros = loads.ToDictionary(l => l, _ => 0.0);
+                var cpu = loads.ToDictionary(l => l, _ => 0.0);
                 for (var b = 0; b < Blocks; b++)
                 {
                     // A fresh order for every block: a load that always followed the same one would always find the
@@ -88,7 +90,9 @@ public static class ServerLoopback
                     new Random(run * Blocks + b).Shuffle(shuffled);
                     foreach (var which in shuffled)
                     {
-                        micros[which] += await load.TimeAsync(which.Command, which.Bare, perBlock) / Blocks;
+                        var (wall, busy) = await load.TimeAsync(which.Command, which.Bare, perBlock);
+                        micros[which] += wall / Blocks;
+                        cpu[which] += busy / Blocks;
                     }
                 }
                 var line = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"{run + 1,3}  "));
@@ -96,6 +100,7 @@ public static class ServerLoopback
                 {
                     var ratio = micros[(command, false)] / micros[(command, true)];
                     ratios[command].Add(ratio);
+                    cpuRatios[command].Add(cpu[(command, false)] / cpu[(command, true)]);
                     line.Append(string.Create(CultureInfo.InvariantCulture, $"{micros[(command, true)],8:F1} {micros[(command, false)],8:F1} {ratio,5:F2}   "));
                 }
                 Console.WriteLine(line.ToString());
@@ -103,6 +108,10 @@ public static class ServerLoopback
             Console.WriteLine($"// load average at end: {LoadAverage()}");
             Console.WriteLine($"// answer bytes: {string.Join(", ", Commands.Select(c => $"{c} {load.AnswerBytes(c)}"))}; refused: {load.Refused}");
             Console.WriteLine($"// game server process: peak resident {PeakResidentMb(game.Process)} MB after {load.ServerCommands} commands");
+            // The processor time each server spent per request, all its threads together: what a busy machine's
+            // scheduling adds to the round trips, it adds to neither side of this figure.
+            Console.WriteLine("// processor time per request, game server over bare server (median of the runs): " +
+                string.Join(", ", Commands.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c} {Median(cpuRatios[c]):F2}"))));
             // Collections are counted per 1,000 frames; a server answers requests and draws none.
             var met = true;
             foreach (var command in Commands)
@@ -186,7 +195,7 @@ public static class ServerLoopback
     /// server answers the same path, so that both get the same request bytes. Each command has its own player, so
     /// that what one load changes does not grow another's answer.
     /// </summary>
-    private sealed class Loads(HttpClient http, string game, string bare, string dataFolder)
+    private sealed class Loads(HttpClient http, string game, string bare, string dataFolder, int gameProcess, int bareProcess)
     {
         // A coin decoration the first room takes, bought and sold again.
         private const string Plant = "5";
@@ -292,11 +301,16 @@ public static class ServerLoopback
                 long.Parse(room["user_cage_id"]!.GetValue<string>(), CultureInfo.InvariantCulture));
         }
 
-        /// <summary>Sends the load's requests one after another; the mean round trip in microseconds.</summary>
-        public async Task<double> TimeAsync(string command, bool bareServer, int count)
+        /// <summary>
+        /// Sends the load's requests one after another; the mean round trip and the mean processor time the server
+        /// spent on one, in microseconds.
+        /// </summary>
+        public async Task<(double Wall, double Busy)> TimeAsync(string command, bool bareServer, int count)
         {
             var to = bareServer ? toBare : toGame;
+            var process = bareServer ? bareProcess : gameProcess;
             long ticks = 0;
+            var busyBefore = ProcessorNanoseconds(process);
             for (var i = 0; i < count; i++)
             {
                 // What a request needs that the load has not made ready (a bought decoration to sell) is made outside the clock.
@@ -317,7 +331,27 @@ public static class ServerLoopback
                     }
                 }
             }
-            return Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds / count;
+            var busy = (ProcessorNanoseconds(process) - busyBefore) / 1000.0;
+            return (Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds / count, busy / count);
+        }
+
+        // The run time of all the process's threads in nanoseconds, as the scheduler counts it.
+        private static long ProcessorNanoseconds(int process)
+        {
+            long total = 0;
+            foreach (var task in Directory.EnumerateDirectories($"/proc/{process}/task"))
+            {
+                try
+                {
+                    var text = File.ReadAllText(Path.Combine(task, "schedstat"));
+                    total += long.Parse(text.AsSpan(0, text.IndexOf(' ')), CultureInfo.InvariantCulture);
+                }
+                catch (IOException)
+                {
+                    // A thread that ended between the listing and the read.
+                }
+            }
+            return total;
         }
 
         private async Task<HttpRequestMessage> RequestAsync(SignedRequests to, string command, bool bareServer)
@@ -421,6 +455,8 @@ public static class ServerLoopback
         }
 
         public string Url { get; }
+
+        public int Id => process.Id;
 
         public static async Task<BareProcess> StartAsync(bool sameScheduling)
         {
