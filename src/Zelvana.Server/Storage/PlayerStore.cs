@@ -21,6 +21,11 @@ public sealed partial class PlayerStore
     private readonly Statements statements;
     private readonly RequestKeyCache? keys;
 
+    // Dog rows looked up by id in this command, null for an id no dog of the player has; let go by any statement
+    // that may change a dog. Only a store whose transaction the database runs keeps them: nothing else writes meanwhile.
+    private readonly bool keepsDogs;
+    private Dictionary<(long User, long Dog), DogRow?>? keptDogs;
+
     // The gain allowance rows of one player as this command has them, once read.
     private Dictionary<string, (double Amount, long UpdatedAt)>? allowances;
     private long allowancesOf;
@@ -37,6 +42,7 @@ public sealed partial class PlayerStore
         this.db = db;
         this.statements = statements;
         this.keys = keys;
+        keepsDogs = keys is not null;
     }
 
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
@@ -141,8 +147,20 @@ public sealed partial class PlayerStore
     public IReadOnlyList<DogRow> Dogs(long userId) => Prepared(DogsSql).Add(userId).All(ReadDog);
 
     /// <summary>One dog of the player, or null when the player has no dog of that id.</summary>
-    public DogRow? FindDog(long userId, long userParrotId) =>
-        Prepared($"SELECT {DogColumns} FROM parrots WHERE user_parrot_id = ? AND user_id = ?").Add(userParrotId).Add(userId).One(ReadDog);
+    public DogRow? FindDog(long userId, long userParrotId)
+    {
+        // A sync's rules each look up the dogs it names; the row read first serves them until a dog is written.
+        if (keptDogs is not null && keptDogs.TryGetValue((userId, userParrotId), out var kept))
+        {
+            return kept;
+        }
+        var dog = Prepared($"SELECT {DogColumns} FROM parrots WHERE user_parrot_id = ? AND user_id = ?").Add(userParrotId).Add(userId).One(ReadDog);
+        if (keepsDogs)
+        {
+            (keptDogs ??= [])[(userId, userParrotId)] = dog;
+        }
+        return dog;
+    }
 
     public long InsertDog(DogRow dog)
     {
@@ -340,7 +358,15 @@ public sealed partial class PlayerStore
 
     private static ThemeRow ReadTheme(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3));
 
-    private Statement Prepared(string sql) => statements[sql];
+    private Statement Prepared(string sql)
+    {
+        var statement = statements[sql];
+        if (statement.MayChangeDogs)
+        {
+            keptDogs = null;
+        }
+        return statement;
+    }
 
     private long Insert(Statement statement)
     {

@@ -99,6 +99,32 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public async Task A_dog_looked_up_again_in_one_command_is_the_row_as_the_command_last_wrote_it_and_only_its_owners()
+    {
+        var user = await NewPlayerAsync();
+        var other = await NewPlayerAsync();
+        var seen = await database.RunAsync(store =>
+        {
+            var dog = store.Dogs(user)[0];
+            var first = store.FindDog(user, dog.UserParrotId)!;
+            var strangers = store.FindDog(other, dog.UserParrotId);
+            store.UpdateDog(first with { Happiness = 7, Name = "Renamed" });
+            var updated = store.FindDog(user, dog.UserParrotId);
+            var strangersAgain = store.FindDog(other, dog.UserParrotId);
+            store.DeleteDog(user, dog.UserParrotId);
+            return (Id: dog.UserParrotId, Before: first, Strangers: strangers, Updated: updated, StrangersAgain: strangersAgain,
+                Gone: store.FindDog(user, dog.UserParrotId));
+        });
+
+        Assert.Equal(seen.Id, seen.Before.UserParrotId);
+        Assert.Null(seen.Strangers);
+        Assert.Null(seen.StrangersAgain);
+        Assert.Equal((7.0, "Renamed"), (seen.Updated!.Happiness, seen.Updated.Name));
+        Assert.Null(seen.Gone);
+        Assert.Null(await database.ReadAsync(store => store.FindDog(user, seen.Id)));
+    }
+
+    [Fact]
     public async Task Gain_allowances_are_replaced_per_currency_and_left_alone_otherwise()
     {
         var user = await NewPlayerAsync();
