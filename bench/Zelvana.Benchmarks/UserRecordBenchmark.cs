@@ -25,11 +25,15 @@ public static class UserRecordBenchmark
         var (fresh, grown) = await FetchAnswersAsync();
         Engine.Core.Debug.EchoToConsole = false;
         using var host = new HeadlessHost();
-        foreach (var (name, bytes) in new[] { ("new player", fresh), ($"{DogsGrown} dogs, {ItemsGrown} items", grown) })
+        foreach (var (name, bytes, dogs, items) in new[] { ("new player", fresh, -1, -1), ($"{DogsGrown} dogs, {ItemsGrown} items in the room", grown, DogsGrown, ItemsGrown) })
         {
             var check = Build(bytes);
             if (!check.IsComplete) throw new InvalidOperationException("the answer does not read completely: " + check.SetFailure);
-            Console.WriteLine($"// {name}: {bytes.Length} bytes, {check.cages.Sum(c => c.birdDataList?.Count ?? 0)} dogs, {check.cages.Sum(c => c.itemDataList?.Count ?? 0)} items");
+            var (dogsRead, itemsRead) = (check.cages.Sum(c => c.birdDataList?.Count ?? 0), check.cages.Sum(c => c.itemDataList?.Count ?? 0));
+            // The grown answer is measured only once the record really holds all that the player was given.
+            if (dogs >= 0 && (dogsRead != dogs || itemsRead != items))
+                throw new InvalidOperationException($"the grown player's record reads {dogsRead} dogs and {itemsRead} items, not {dogs} and {items}");
+            Console.WriteLine($"// {name}: {bytes.Length} bytes, {dogsRead} dogs, {itemsRead} items in the record's rooms");
             Report("UserRecord " + name, bytes, blocks, b => Build(b).cages.Count);
         }
         // The configuration part of the same answer on its own.
@@ -96,7 +100,7 @@ public static class UserRecordBenchmark
         manager.ABTestManager.ClearInstance();
     }
 
-    /// <summary>The user information of a new player, and of the same player grown to more dogs and items.</summary>
+    /// <summary>The user information of a new player, and of the same player grown in its room to more dogs and items.</summary>
     internal static async Task<(byte[] Fresh, byte[] Grown)> FetchAnswersAsync()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zelvana-bench", Guid.NewGuid().ToString("N"));
@@ -129,8 +133,10 @@ public static class UserRecordBenchmark
                 await database.RunAsync(store =>
                 {
                     long id = long.Parse(user, System.Globalization.CultureInfo.InvariantCulture);
-                    var dogs = store.Dogs(id);
-                    var owned = store.Items(id);
+                    // Grown in the room the answer shows: what stays in the inventory is no part of the rooms' lists.
+                    long room = store.FirstCage(id)!.UserCageId;
+                    var dogs = store.Dogs(id).Where(d => d.UserCageId == room).ToList();
+                    var owned = store.Items(id).Where(i => i.UserCageId == room).ToList();
                     for (int i = dogs.Count; i < DogsGrown; i++) store.InsertDog(dogs[i % dogs.Count] with { UserParrotId = 0, Name = "Dog " + i });
                     for (int i = owned.Count; i < ItemsGrown; i++)
                         store.InsertItem(owned[i % owned.Count] with { UserItemId = 0, ItemId = items[i % items.Length] });

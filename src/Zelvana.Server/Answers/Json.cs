@@ -54,6 +54,18 @@ internal static class Json
         writer.WriteEndArray();
     }
 
+    /// <summary>A value as the answers write it, made once for content that is the same in every answer.</summary>
+    public static byte[] Utf8(JsonNode value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        using var buffer = new AnswerBuffer(4096);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            value.WriteTo(writer);
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
     /// <summary>Writes one value and reads it back as a node, for the answers that are still put together as nodes.</summary>
     public static JsonObject Render(Action<Utf8JsonWriter> write) => (JsonObject)RenderNode(write);
 

@@ -146,7 +146,7 @@ public static class DecorRules
         }
         var userId = context.RequireUser().Id;
         var key = PackGrants.OwedKey("exp");
-        context.Store.SetGainAllowance(userId, key, PackGrants.Amount(context.Store.GainAllowances(userId), key) + amount, context.Now);
+        context.Store.SetGainAllowance(userId, key, context.Store.GainAllowanceAmount(userId, key) + amount, context.Now);
     }
 }
 
@@ -288,7 +288,7 @@ public sealed class ClaimPearlCommand : ICommand
         var diamonds = Json.Int(config, "oyster_claim_feather");
         var userId = user.Id;
         var key = PackGrants.OwedKey("feather");
-        context.Store.SetGainAllowance(userId, key, PackGrants.Amount(context.Store.GainAllowances(userId), key) + diamonds, context.Now);
+        context.Store.SetGainAllowance(userId, key, context.Store.GainAllowanceAmount(userId, key) + diamonds, context.Now);
         return new JsonObject
         {
             ["status"] = "ok",

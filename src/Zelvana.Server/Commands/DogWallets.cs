@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Linq;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
@@ -17,6 +19,11 @@ namespace Zelvana.Server.Commands;
 public static class DogWallets
 {
     public const string Source = "room_coins";
+
+    // The contracts and capacities come from the content alone, which a server never changes: each is worked out
+    // from the configuration once per breed and level, or room kind and level, not on every sync.
+    private static readonly ConditionalWeakTable<Catalog.GameContent, ConcurrentDictionary<(int Breed, int Level), (Rate Rate, double Period)>> Contracts = new();
+    private static readonly ConditionalWeakTable<Catalog.GameContent, ConcurrentDictionary<(int Kind, int Level), double>> Capacities = new();
 
     /// <summary>What the sync's dogs let it collect, and each dog's new clock once the sync is applied.</summary>
     public sealed record Collection(long Coins, IReadOnlyList<(long Dog, long Since)> Clocks);
@@ -49,12 +56,12 @@ public static class DogWallets
             {
                 continue;
             }
-            var rate = RateOf(context, dog);
+            var (rate, period) = Contract(context, dog);
             var start = since.TryGetValue(id, out var s) ? s : user.RegisteredAt;
             var earned = Earned(rate, context.Now - start);
             var held = JsonField.Number(entry, "collected_amount", "parrots", SyncCageCommand.MaxDelta) ?? dog.CollectedMoney;
             // One period's coins of slack for the client's clock running a little ahead.
-            if (held > earned + rate.PerSecond * Period(context, dog) + 1)
+            if (held > earned + rate.PerSecond * period + 1)
             {
                 throw new ApiException(409, "collected_amount_not_allowed",
                     $"dog {id} holds {held} coins, more than it can have earned since its last collection ({Math.Floor(earned)})");
@@ -90,6 +97,14 @@ public static class DogWallets
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(dog);
+        return Contract(context, dog).Rate;
+    }
+
+    private static (Rate Rate, double Period) Contract(CommandContext context, DogRow dog) =>
+        Contracts.GetValue(context.Content, _ => new()).GetOrAdd((dog.ParrotId, dog.PetLevel), _ => (WorkOutRate(context, dog), Period(context, dog)));
+
+    private static Rate WorkOutRate(CommandContext context, DogRow dog)
+    {
         if (Level(context, dog) is not { } level)
         {
             return new Rate(0, 0);
@@ -135,6 +150,11 @@ public static class DogWallets
     public static double Capacity(CommandContext context, int cageKindId, int level)
     {
         ArgumentNullException.ThrowIfNull(context);
+        return Capacities.GetValue(context.Content, _ => new()).GetOrAdd((cageKindId, level), _ => WorkOutCapacity(context, cageKindId, level));
+    }
+
+    private static double WorkOutCapacity(CommandContext context, int cageKindId, int level)
+    {
         if (context.Content.Config["cages_upgrade"] is not JsonArray kinds)
         {
             return 0;

@@ -82,12 +82,11 @@ public static class FoodContractRules
     {
         if (food <= 0) return;
         var userId = context.RequireUser().Id;
-        var stored = context.Store.GainAllowances(userId);
-        context.Store.SetGainAllowance(userId, OwedKey, PackGrants.Amount(stored, OwedKey) + food, context.Now);
+        context.Store.SetGainAllowance(userId, OwedKey, context.Store.GainAllowanceAmount(userId, OwedKey) + food, context.Now);
     }
 
     /// <summary>The food the oven owes the player.</summary>
-    public static long Owed(CommandContext context) => (long)PackGrants.Amount(context.Store.GainAllowances(context.RequireUser().Id), OwedKey);
+    public static long Owed(CommandContext context) => (long)context.Store.GainAllowanceAmount(context.RequireUser().Id, OwedKey);
 
     /// <summary>Takes what a sync was paid from the oven's food off what it owes.</summary>
     public static void Settle(CommandContext context, long owed, long paid)

@@ -169,12 +169,7 @@ public static class OfferRules
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(writer);
         writer.WritePropertyName("all_offers"u8);
-        writer.WriteStartArray();
-        foreach (var offer in context.Content.Offers.Offers)
-        {
-            offer.Record.WriteTo(writer);
-        }
-        writer.WriteEndArray();
+        writer.WriteRawValue(context.Content.Offers.AllOffersUtf8.Span, skipInputValidation: true);
     }
 
     /// <summary>A bought daily event as the client reads one: its days, the first one current.</summary>

@@ -38,6 +38,7 @@ public sealed class OfferContent
     private OfferContent(IReadOnlyList<Offer> offers, IReadOnlyDictionary<int, JsonObject> events, TripleOffer? triple)
     {
         Offers = offers;
+        AllOffersUtf8 = Json.Utf8(new JsonArray([.. offers.Select(o => o.Record.DeepClone())]));
         ById = offers.ToDictionary(o => o.Id);
         DailyEvents = events;
         Triple = triple;
@@ -47,6 +48,9 @@ public sealed class OfferContent
 
     /// <summary>In file order, the order of "all_offers".</summary>
     public IReadOnlyList<Offer> Offers { get; }
+
+    /// <summary>The offers' records as the "all_offers" list of every user information, written once.</summary>
+    public ReadOnlyMemory<byte> AllOffersUtf8 { get; }
 
     public IReadOnlyDictionary<int, Offer> ById { get; }
 

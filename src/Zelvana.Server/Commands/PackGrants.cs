@@ -65,7 +65,7 @@ public static class PackGrants
             return;
         }
         var userId = context.RequireUser().Id;
-        var opening = (long)Amount(context.Store.GainAllowances(userId), ChoiceCounter) + 1;
+        var opening = (long)context.Store.GainAllowanceAmount(userId, ChoiceCounter) + 1;
         var rows = new List<(string, double)> { (ChoiceCounter, opening) };
         foreach (var (group, rewards) in groups)
         {
@@ -175,7 +175,6 @@ public static class PackGrants
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(grants);
         var userId = context.RequireUser().Id;
-        var stored = context.Store.GainAllowances(userId);
         var owed = new List<(string, double)>();
         foreach (var (key, amount) in grants)
         {
@@ -185,7 +184,7 @@ public static class PackGrants
                 context.Store.SetPackGrants(userId, chestId, context.Store.PackGrants(userId, chestId) + (int)amount);
                 continue;
             }
-            owed.Add((OwedKey(key), Amount(stored, OwedKey(key)) + amount));
+            owed.Add((OwedKey(key), context.Store.GainAllowanceAmount(userId, OwedKey(key)) + amount));
         }
         context.Store.SetGainAllowances(userId, owed, context.Now);
     }

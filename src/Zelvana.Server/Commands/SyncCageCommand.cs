@@ -63,14 +63,17 @@ public sealed class SyncCageCommand : ICommand
         // Every gain needs a source: the levels and goals of this sync, or the time played since the last one.
         var goals = GoalRules.Check(context, request.OptionalJsonArray("claimed_goals"), exp);
         var goalRewards = GoalRules.Rewards(goals);
+        // The dogs and cards lists are read by several rules below: each parsed once, and only read.
+        var dogs = request.OptionalJsonArray("parrots");
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
-        var collected = DogWallets.Account(context, request.OptionalJsonArray("parrots"));
-        var cardSale = SaleGrants.CardSaleBones(context, request.OptionalJsonArray("cards"));
+        var collected = DogWallets.Account(context, dogs);
+        var cards = request.OptionalJsonArray("cards");
+        var cardSale = SaleGrants.CardSaleBones(context, cards);
         // Food claimed at the oven is owed until a sync takes it.
         var ovenOwed = FoodContractRules.Owed(context);
         var cardRewards = CardUnlockRewards.Read(context, request.OptionalJsonArray(CardUnlockRewards.Parameter));
         // Training first: what it accepts may owe rewards that this sync's gains claim.
-        TrainingSync.Apply(context, request.OptionalJsonArray("parrots"), Math.Max(0, -changes["treat"]));
+        TrainingSync.Apply(context, dogs, Math.Max(0, -changes["treat"]));
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
@@ -84,7 +87,7 @@ public sealed class SyncCageCommand : ICommand
         DogWallets.Apply(context, collected);
 
         // Cards bought in play are paid by this sync's own spends, at the server's prices.
-        PackGrants.ApplyCards(context, request.OptionalJsonArray("cards"), SyncGains.Command, CardPurchases.Of(changes, cardSale));
+        PackGrants.ApplyCards(context, cards, SyncGains.Command, CardPurchases.Of(changes, cardSale));
 
         var ignored = new JsonObject();
         // The one-shot room id names one of the player's rooms; another player's is left out. The rooms are
@@ -119,11 +122,10 @@ public sealed class SyncCageCommand : ICommand
         {
             ApplyItems(context, items, ignored);
         }
-        var dogs = request.OptionalJsonArray("parrots");
         if (dogs is not null)
         {
             var instantGrow = (request.OptionalLong("instantGrow") ?? 0) > 0 && feather < 0;
-            var levels = new DogLevels(content.Config, -changes["food"], DogLevels.CardsSpent(request.OptionalJsonArray("cards")));
+            var levels = new DogLevels(content.Config, -changes["food"], DogLevels.CardsSpent(cards));
             ApplyDogs(context, dogs, ignored, instantGrow, levels);
         }
         GoalRules.Record(context, goals, SyncGains.Command);

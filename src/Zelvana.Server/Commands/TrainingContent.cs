@@ -25,6 +25,7 @@ public sealed class TrainingContent
         IReadOnlySet<int> medals, IReadOnlyList<Step> steps)
     {
         GroupsJson = groupsJson;
+        GroupsUtf8 = Json.Utf8(groupsJson);
         Groups = groups;
         Tricks = tricks;
         Medals = medals;
@@ -33,6 +34,9 @@ public sealed class TrainingContent
 
     /// <summary>The list as the user information sends it.</summary>
     public JsonArray GroupsJson { get; }
+
+    /// <summary>The same list as the answer's text, written once: the user information copies it.</summary>
+    public ReadOnlyMemory<byte> GroupsUtf8 { get; }
 
     public IReadOnlyDictionary<int, Group> Groups { get; }
 

@@ -67,12 +67,21 @@ public static class TrainingSync
         {
             throw new ApiException(409, "training_not_paid", $"groups bought for {prices} treats, but the sync spends {treatSpent}");
         }
-        var trainer = TrainerStep(context, training, context.Store.TrainerReward(userId), earned, owed);
+        // A sync that earns no points and moves no trainer step leaves the trainer row as it was: not read, not written.
+        TrainerRewardRow? stored = null, trainer = null;
+        if (earned != 0 || context.Request.Has("trainer_reward_progress") || context.Request.Has("cur_trainer_reward_config"))
+        {
+            stored = context.Store.TrainerReward(userId);
+            trainer = TrainerStep(context, training, stored, earned, owed);
+        }
         foreach (var dog in writes)
         {
             context.Store.UpdateDog(dog);
         }
-        context.Store.SetTrainerReward(userId, trainer);
+        if (trainer is not null && trainer != stored)
+        {
+            context.Store.SetTrainerReward(userId, trainer);
+        }
         if (owed.Count > 0)
         {
             PackGrants.Owe(context, owed);

@@ -43,7 +43,6 @@ public static class TripleOfferGrants
             PackGrants.Open(context, pack);
             return;
         }
-        var stored = context.Store.GainAllowances(userId);
         var owed = new System.Collections.Generic.List<(string, double)>();
         foreach (var (key, amount) in context.Content.Offers.TripleContents(pack))
         {
@@ -53,7 +52,7 @@ public static class TripleOfferGrants
                 context.Store.SetPackGrants(userId, chestId, context.Store.PackGrants(userId, chestId) + (int)amount);
                 continue;
             }
-            owed.Add((PackGrants.OwedKey(key), PackGrants.Amount(stored, PackGrants.OwedKey(key)) + amount));
+            owed.Add((PackGrants.OwedKey(key), context.Store.GainAllowanceAmount(userId, PackGrants.OwedKey(key)) + amount));
         }
         context.Store.SetGainAllowances(userId, owed, context.Now);
     }

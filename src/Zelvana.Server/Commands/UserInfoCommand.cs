@@ -58,7 +58,7 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WriteStartObject();
         writer.WritePropertyName("training_groups"u8);
-        content.Training.GroupsJson.WriteTo(writer);
+        writer.WriteRawValue(content.Training.GroupsUtf8.Span, skipInputValidation: true);
         writer.WritePropertyName("user_info"u8);
         writer.WriteStartObject();
         writer.WriteString("uid"u8, Json.Id(user.Id));

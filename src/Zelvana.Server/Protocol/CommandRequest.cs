@@ -124,8 +124,12 @@ public sealed class CommandRequest
         try
         {
             node = JsonNode.Parse(text);
-            // The reader lets a lone surrogate escape ("\ud800") through and throws only when the text is read.
-            CheckTexts(node);
+            // The reader lets a lone surrogate escape ("\ud800") through and throws only when the text is read; a
+            // list without any escape has none to find.
+            if (text.Contains("\\u", StringComparison.Ordinal))
+            {
+                CheckTexts(node);
+            }
         }
         catch (System.Text.Json.JsonException)
         {

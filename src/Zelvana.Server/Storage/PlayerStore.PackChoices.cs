@@ -12,6 +12,10 @@ public sealed partial class PlayerStore
         foreach (var key in keys)
         {
             Prepared("DELETE FROM gain_allowance WHERE user_id = ? AND currency = ?").Add(userId).Add(key).Run();
+            if (allowancesOf == userId)
+            {
+                allowances?.Remove(key);
+            }
         }
     }
 }

@@ -21,6 +21,15 @@ public sealed partial class PlayerStore
     private readonly Statements statements;
     private readonly RequestKeyCache? keys;
 
+    // Dog rows looked up by id in this command, null for an id no dog of the player has; let go by any statement
+    // that may change a dog. Only a store whose transaction the database runs keeps them: nothing else writes meanwhile.
+    private readonly bool keepsDogs;
+    private Dictionary<(long User, long Dog), DogRow?>? keptDogs;
+
+    // The gain allowance rows of one player as this command has them, once read.
+    private Dictionary<string, (double Amount, long UpdatedAt)>? allowances;
+    private long allowancesOf;
+
     /// <summary>A store on a connection whose transaction the caller runs.</summary>
     public PlayerStore(SqliteConnection connection, SqliteTransaction transaction)
         : this((connection ?? throw new ArgumentNullException(nameof(connection))).Handle!, new Statements(connection.Handle!))
@@ -33,6 +42,7 @@ public sealed partial class PlayerStore
         this.db = db;
         this.statements = statements;
         this.keys = keys;
+        keepsDogs = keys is not null;
     }
 
     private const string UserColumns = "id, first_name, last_name, pic_url, level, experience, money, treat, feather, food, bone, event_currency, first_time, registered_at, notifications_enabled";
@@ -137,8 +147,20 @@ public sealed partial class PlayerStore
     public IReadOnlyList<DogRow> Dogs(long userId) => Prepared(DogsSql).Add(userId).All(ReadDog);
 
     /// <summary>One dog of the player, or null when the player has no dog of that id.</summary>
-    public DogRow? FindDog(long userId, long userParrotId) =>
-        Prepared($"SELECT {DogColumns} FROM parrots WHERE user_parrot_id = ? AND user_id = ?").Add(userParrotId).Add(userId).One(ReadDog);
+    public DogRow? FindDog(long userId, long userParrotId)
+    {
+        // A sync's rules each look up the dogs it names; the row read first serves them until a dog is written.
+        if (keptDogs is not null && keptDogs.TryGetValue((userId, userParrotId), out var kept))
+        {
+            return kept;
+        }
+        var dog = Prepared($"SELECT {DogColumns} FROM parrots WHERE user_parrot_id = ? AND user_id = ?").Add(userParrotId).Add(userId).One(ReadDog);
+        if (keepsDogs)
+        {
+            (keptDogs ??= [])[(userId, userParrotId)] = dog;
+        }
+        return dog;
+    }
 
     public long InsertDog(DogRow dog)
     {
@@ -232,15 +254,54 @@ public sealed partial class PlayerStore
         Prepared("SELECT command, currency, amount, source, at FROM ledger WHERE user_id = ? ORDER BY id").Add(userId)
             .All(r => (r.Text(0), r.Text(1), r.Int64(2), r.Text(3), r.Int64(4)));
 
-    /// <summary>What is left of each currency's gain allowance, and when it was last worked out.</summary>
-    public Dictionary<string, (double Amount, long UpdatedAt)> GainAllowances(long userId)
+    /// <summary>
+    /// What is left of each currency's gain allowance, and when it was last worked out. The rows are read once per
+    /// command and kept in step with its own changes: a sync's rules each ask for them. The caller gets its own copy.
+    /// </summary>
+    public Dictionary<string, (double Amount, long UpdatedAt)> GainAllowances(long userId) =>
+        new(KeptAllowances(userId), StringComparer.Ordinal);
+
+    /// <summary>One allowance row, or null when the player has none of that key.</summary>
+    public (double Amount, long UpdatedAt)? GainAllowance(long userId, string key)
     {
-        var rows = Prepared("SELECT currency, amount, updated_at FROM gain_allowance WHERE user_id = ?").Add(userId)
-            .All(r => (Currency: r.Text(0), Amount: r.Double(1), At: r.Int64(2)));
-        var allowances = new Dictionary<string, (double, long)>(rows.Count, StringComparer.Ordinal);
-        foreach (var (currency, amount, at) in rows)
+        if (allowancesOf == userId && allowances is not null)
         {
-            allowances.Add(currency, (amount, at));
+            return allowances.TryGetValue(key, out var kept) ? kept : null;
+        }
+        // A player's pack openings keep rows of their own until a sync decides them: one key is read alone.
+        var statement = Prepared("SELECT amount, updated_at FROM gain_allowance WHERE user_id = ? AND currency = ?").Add(userId).Add(key);
+        try
+        {
+            return statement.Step() ? (statement.Double(0), statement.Int64(1)) : null;
+        }
+        finally
+        {
+            statement.Reset();
+        }
+    }
+
+    /// <summary>The amount of one allowance row, 0 when there is none.</summary>
+    public double GainAllowanceAmount(long userId, string key) => GainAllowance(userId, key)?.Amount ?? 0;
+
+    private Dictionary<string, (double Amount, long UpdatedAt)> KeptAllowances(long userId)
+    {
+        if (allowancesOf != userId || allowances is null)
+        {
+            var read = new Dictionary<string, (double, long)>(StringComparer.Ordinal);
+            var statement = Prepared("SELECT currency, amount, updated_at FROM gain_allowance WHERE user_id = ?").Add(userId);
+            try
+            {
+                while (statement.Step())
+                {
+                    read.Add(statement.Text(0), (statement.Double(1), statement.Int64(2)));
+                }
+            }
+            finally
+            {
+                statement.Reset();
+            }
+            allowances = read;
+            allowancesOf = userId;
         }
         return allowances;
     }
@@ -254,6 +315,14 @@ public sealed partial class PlayerStore
         Batch("INSERT INTO gain_allowance (user_id, currency, amount, updated_at) VALUES ", "(?, ?, ?, ?)",
             " ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount, updated_at = excluded.updated_at", allowances,
             (s, a) => s.Add(userId).Add(a.Currency).Add(a.Amount).Add(now));
+        if (allowancesOf == userId && this.allowances is { } kept)
+        {
+            // As the upsert leaves them: a key given twice keeps its last amount.
+            foreach (var (currency, amount) in allowances)
+            {
+                kept[currency] = (amount, now);
+            }
+        }
     }
 
     /// <summary>Deletes those of the ids that are the player's own events; the count deleted.</summary>
@@ -289,7 +358,15 @@ public sealed partial class PlayerStore
 
     private static ThemeRow ReadTheme(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3));
 
-    private Statement Prepared(string sql) => statements[sql];
+    private Statement Prepared(string sql)
+    {
+        var statement = statements[sql];
+        if (statement.MayChangeDogs)
+        {
+            keptDogs = null;
+        }
+        return statement;
+    }
 
     private long Insert(Statement statement)
     {

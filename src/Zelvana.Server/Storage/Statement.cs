@@ -25,7 +25,11 @@ internal sealed class Statement : IDisposable
             handle.Dispose();
             throw new ArgumentException("a statement holds one SQL statement", nameof(sql));
         }
+        MayChangeDogs = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
     }
+
+    /// <summary>Whether running the statement may change a dog's row: it writes, and its text names the dogs' table.</summary>
+    public bool MayChangeDogs { get; }
 
     /// <summary>Binding starts again at ?1.</summary>
     public Statement Rewind()

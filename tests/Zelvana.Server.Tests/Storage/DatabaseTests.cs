@@ -67,6 +67,64 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public async Task Gain_allowances_read_within_one_command_follow_its_own_changes_as_the_file_does()
+    {
+        var user = await NewPlayerAsync();
+        var other = await NewPlayerAsync();
+        await database.RunAsync(store => { store.SetGainAllowances(user, [("money", 10.5), ("choice.1.m.feather", 2)], 100); return 0; });
+        await database.RunAsync(store => { store.SetGainAllowances(other, [("money", 99)], 100); return 0; });
+
+        var seen = await database.RunAsync(store =>
+        {
+            var first = store.GainAllowances(user);
+            // Each caller gets its own copy: what one rule takes out does not vanish for the next.
+            first.Remove("money");
+            store.SetGainAllowances(user, [("exp", 3), ("exp", 4)], 200);
+            store.DeleteGainAllowances(user, ["choice.1.m.feather"]);
+            store.SetGainAllowances(other, [("money", 1)], 300);
+            return (All: store.GainAllowances(user), One: store.GainAllowance(user, "exp"), Gone: store.GainAllowance(user, "choice.1.m.feather"),
+                Other: store.GainAllowanceAmount(other, "money"));
+        });
+        var stored = await database.ReadAsync(store => store.GainAllowances(user));
+
+        // A key given twice keeps its last amount, as the upsert leaves it in the file.
+        Assert.Equal(new Dictionary<string, (double, long)> { ["money"] = (10.5, 100), ["exp"] = (4, 200) }, stored);
+        Assert.Equal(stored, seen.All);
+        Assert.Equal((4.0, 200L), seen.One);
+        Assert.Null(seen.Gone);
+        Assert.Equal(1, seen.Other);
+        // One key alone, before any full read of the command.
+        Assert.Equal((10.5, 100L), await database.ReadAsync(store => store.GainAllowance(user, "money")));
+        Assert.Equal(0, await database.ReadAsync(store => store.GainAllowanceAmount(user, "feather")));
+    }
+
+    [Fact]
+    public async Task A_dog_looked_up_again_in_one_command_is_the_row_as_the_command_last_wrote_it_and_only_its_owners()
+    {
+        var user = await NewPlayerAsync();
+        var other = await NewPlayerAsync();
+        var seen = await database.RunAsync(store =>
+        {
+            var dog = store.Dogs(user)[0];
+            var first = store.FindDog(user, dog.UserParrotId)!;
+            var strangers = store.FindDog(other, dog.UserParrotId);
+            store.UpdateDog(first with { Happiness = 7, Name = "Renamed" });
+            var updated = store.FindDog(user, dog.UserParrotId);
+            var strangersAgain = store.FindDog(other, dog.UserParrotId);
+            store.DeleteDog(user, dog.UserParrotId);
+            return (Id: dog.UserParrotId, Before: first, Strangers: strangers, Updated: updated, StrangersAgain: strangersAgain,
+                Gone: store.FindDog(user, dog.UserParrotId));
+        });
+
+        Assert.Equal(seen.Id, seen.Before.UserParrotId);
+        Assert.Null(seen.Strangers);
+        Assert.Null(seen.StrangersAgain);
+        Assert.Equal((7.0, "Renamed"), (seen.Updated!.Happiness, seen.Updated.Name));
+        Assert.Null(seen.Gone);
+        Assert.Null(await database.ReadAsync(store => store.FindDog(user, seen.Id)));
+    }
+
+    [Fact]
     public async Task Gain_allowances_are_replaced_per_currency_and_left_alone_otherwise()
     {
         var user = await NewPlayerAsync();
