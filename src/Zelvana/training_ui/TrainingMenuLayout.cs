@@ -187,7 +187,9 @@ public static class TrainingMenuLayout
         UiBuild.Label(check, "Tick", Vector3.Zero, 40, 40, 32, "v", 9, UiColors.White).alignment = TextAlignment.Center;
         item.checkMark = check.gameObject;
         check.gameObject.SetActive(false);
-        item.clickerIcon = UiBuild.Rect(face, "Clicker", new Vector3(-70, 80, 0), 30, 30, UiBuild.Orange, 8).gameObject;
+        var clicker = UiBuild.Rect(face, "Clicker", new Vector3(-70, 80, 0), 30, 30, Vector4.One, 8);
+        GameIcons.Apply(clicker, GameIcons.Clicker);
+        item.clickerIcon = clicker.gameObject;
         item.micIcon = UiBuild.Rect(face, "Mic", new Vector3(-78, 80, 0), 22, 30, UiBuild.Brown, 8).gameObject;
         item.commandLabel = UiBuild.Label(face, "Command", new Vector3(10, 80, 0), 140, 30, 22, "", 8);
         item.commandLabel.supportEncoding = false;

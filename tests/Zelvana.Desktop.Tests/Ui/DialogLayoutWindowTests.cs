@@ -17,8 +17,6 @@ public sealed class DialogLayoutWindowTests
     // What the screens show on purpose, in one place.
     private static readonly LayoutTolerance[] Tolerated =
     {
-        new(LayoutCheck.TextCovered, "Triple Offer Dialog/Item/Buy Container/Buy/Label", "/Lock/Body",
-            "a pack not yet reached shows its padlock over its price until the pack before it is taken"),
         new(LayoutCheck.OutsideWindow, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
         new(LayoutCheck.TwoCaptions, "Main View/Left Buttons/Quests", null, "the quest button's \"New\" is a badge on its corner, not a second caption"),
         new(LayoutCheck.TextsOverlap, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also behind the HUD's buttons"),
@@ -54,13 +52,13 @@ public sealed class DialogLayoutWindowTests
             }
         }
 
-        /// <summary>Draws the screen, keeps its shot and checks it.</summary>
-        public void Check(string screen)
+        /// <summary>Draws the screen, keeps its shot and checks it; the widgets of <paramref name="keptInSight"/> stay uncovered.</summary>
+        public void Check(string screen, params string[] keptInSight)
         {
             Shot(screen);
             try
             {
-                LayoutCheck.Assert(Host.World, home.Width, home.Height, screen, Tolerated);
+                LayoutCheck.Assert(Host.World, home.Width, home.Height, screen, Tolerated, keptInSight);
             }
             catch (Xunit.Sdk.FailException e)
             {
@@ -83,15 +81,29 @@ public sealed class DialogLayoutWindowTests
     private static bool NothingOpen() => Queue.NoOpenedAndQueuedDialogExist() && Scene.DogInfoNewDialog is not { IsOpen: true };
 
     /// <summary>A dog standing about: awake, with no need and no action of its own under way.</summary>
-    private static DogAI IdleDog()
+    private static DogAI IdleDog(bool trains = false)
     {
-        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => Engine.Core.EngineObject.IsAlive(d) && PlayModeManager.Instance.CanStartPlayMode(d));
+        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => Engine.Core.EngineObject.IsAlive(d) && PlayModeManager.Instance.CanStartPlayMode(d)
+            && (!trains || d.dogData?.animationBase != "dachshund"));
         dog.EndActions();
         return dog;
     }
 
+    /// <summary>Play mode on an idle dog, its overlay shown.</summary>
+    private static void StartPlayMode(Run run)
+    {
+        // The dachshunds' training is still to come; the others may be busy a while.
+        static bool Trains(DogAI d) => Engine.Core.EngineObject.IsAlive(d) && d.dogData?.animationBase != "dachshund" && PlayModeManager.Instance.CanStartPlayMode(d);
+        Assert.True(run.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Any(Trains), TimeSpan.FromSeconds(30)), "no dog free to train");
+        PlayModeManager.Instance.StartPlayMode(IdleDog(trains: true), false, null);
+        Assert.True(run.Host.StepUntil(() => GameModeManager.Instance.IsPlayMode && DogAI.playingDog is not null && Scene.PlayModeDisplay is { IsOpen: true },
+            TimeSpan.FromSeconds(20)), "play mode did not start");
+        // The overlay's buttons settle after its opening tween.
+        run.Host.Step(60);
+    }
+
     /// <summary>Opens a screen, waits until it shows and has settled, checks it and closes it again.</summary>
-    private static void Screen(Run run, string name, Action open, Func<bool> shown, Func<bool>? closed = null)
+    private static void Screen(Run run, string name, Action open, Func<bool> shown, Func<bool>? closed = null, string[]? keptInSight = null)
     {
         try
         {
@@ -99,7 +111,7 @@ public sealed class DialogLayoutWindowTests
             Assert.True(run.Host.StepUntil(shown, TimeSpan.FromSeconds(20)), name + " did not open");
             // The opening tweens end well within a second.
             run.Host.Step(60);
-            run.Check(name);
+            run.Check(name, keptInSight ?? []);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -108,6 +120,10 @@ public sealed class DialogLayoutWindowTests
         }
         run.Back(closed ?? NothingOpen);
     }
+
+    // The HUD's top bar, which the side panels open beside, never over.
+    private static readonly string[] TopBar =
+        ["Main View/Coins", "Main View/Diamonds", "Main View/Food", "Main View/Bones", "Main View/Exp Bar", "Main View/Exp Label", "Main View/Level Badge"];
 
     private static Func<bool> Opened<T>(Func<T?> dialog) where T : Dialog => () => dialog() is { IsReady: true };
 
@@ -164,6 +180,9 @@ public sealed class DialogLayoutWindowTests
         }
 
         var dialogs = DialogManager.Instance;
+        // The triple offer, opened again from its HUD button's way, with the pictures of its packs arrived.
+        Screen(run, "triple-offer", () => dialogs.ShowTripleOfferDialog(SpecialOfferManager.GetInstance().tripleOfferData!, EDialogQueue.Default, EDialogPriority.QueueFirst, false),
+            () => Scene.TripleOfferDialog is { IsReady: true } triple && triple.tripleOfferItems.All(i => i.resultImage?.mainTexture is not null && i.packImage?.mainTexture is not null));
         Screen(run, "oven", dialogs.ShowFoodDeliveryDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "shop", () => dialogs.ShowShopDialog(), Opened(() => Scene.ShopDialogScript));
         Screen(run, "shop-decorations", () =>
@@ -178,7 +197,7 @@ public sealed class DialogLayoutWindowTests
             run.Host.StepUntil(() => Scene.ShopDialogScript is { IsReady: true }, TimeSpan.FromSeconds(10));
             run.Play("0 down @Search Button\n1 up");
         }, Opened(() => Scene.ShopDialogScript));
-        Screen(run, "dog-panel", () => Scene.DogInfoNewDialog!.Show(IdleDog()), () => Scene.DogInfoNewDialog is { IsReady: true });
+        Screen(run, "dog-panel", () => Scene.DogInfoNewDialog!.Show(IdleDog()), () => Scene.DogInfoNewDialog is { IsReady: true }, keptInSight: TopBar);
         Screen(run, "dog-panel-level-up", () =>
         {
             var panel = Scene.DogInfoNewDialog!;
@@ -217,6 +236,22 @@ public sealed class DialogLayoutWindowTests
         }, () => Scene.ItemConfirmDialogScript is { IsOpen: true }, () => !GameModeManager.Instance.IsDecorMode);
         Screen(run, "play-mode", () => PlayModeManager.Instance.StartPlayMode(IdleDog(), false, null), () => GameModeManager.Instance.IsPlayMode,
             () => !GameModeManager.Instance.IsPlayMode);
+        // The training menu over the play mode: its groups, the locked ones under their padlocks. A new player's
+        // training button says from which level training opens; the menu is checked all the same.
+        if (level < (DataManager.GetInstance().UserData?.configData?.TrainingFeatureLevel ?? 0))
+        {
+            Screen(run, "training-level", () =>
+            {
+                StartPlayMode(run);
+                run.Play("0 down @Training\n1 up");
+            }, () => Scene.TrainingLevelDialog is { IsReady: true }, () => !GameModeManager.Instance.IsPlayMode && NothingOpen());
+        }
+        Screen(run, "training-menu", () =>
+        {
+            StartPlayMode(run);
+            if (level >= (DataManager.GetInstance().UserData?.configData?.TrainingFeatureLevel ?? 0)) run.Play("0 down @Training\n1 up");
+            else Scene.TrainingMenuDialog!.Open(DogAI.playingDog!, null, null, null);
+        }, () => Scene.TrainingMenuDialog is { IsReady: true }, () => !GameModeManager.Instance.IsPlayMode);
         if (level > 1)
         {
             Screen(run, "training-table", () => dialogs.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR), () => Queue.GetLastOpenedDialog() is { IsReady: true });
