@@ -15,13 +15,14 @@ public static class TrainingMenuLayout
     public const int PanelDepth = 62;
     public const int RowsDepth = 63;
     public const int Width = 600;
-    public const int Height = 640;
+    // From the top of the screen down to just above the play mode's BACK button, which stays in sight.
+    public const int Height = 610;
     public const int RowHeight = 168;
 
     public const int ItemWidth = 190;
     public const int ItemHeight = 210;
     public const int StripWidth = 480;
-    public static readonly Vector3 Centre = new(-320, 0, 0);
+    public static readonly Vector3 Centre = new(-320, 15, 0);
     public static readonly Vector4 Board = new(0.93f, 0.87f, 0.74f, 1f);
     public static readonly Vector4 RowBack = new(0.85f, 0.77f, 0.62f, 1f);
     public static readonly Vector4 ItemBack = new(0.99f, 0.97f, 0.92f, 1f);

@@ -125,6 +125,9 @@ public sealed class DialogLayoutWindowTests
     private static readonly string[] TopBar =
         ["Main View/Coins", "Main View/Diamonds", "Main View/Food", "Main View/Bones", "Main View/Exp Bar", "Main View/Exp Label", "Main View/Level Badge"];
 
+    // The play mode's dog plate (where a medal's points fly to), its treats and its way back, beside the training menu.
+    private static readonly string[] PlayModePlates = ["PlayModeDisplay/Dog Info", "PlayModeDisplay/Treats", "PlayModeDisplay/Back"];
+
     private static Func<bool> Opened<T>(Func<T?> dialog) where T : Dialog => () => dialog() is { IsReady: true };
 
     // A new player's screens, and those of a player of level 6, for whom the quests, the chests and the room's
@@ -198,6 +201,14 @@ public sealed class DialogLayoutWindowTests
             run.Play("0 down @Search Button\n1 up");
         }, Opened(() => Scene.ShopDialogScript));
         Screen(run, "dog-panel", () => Scene.DogInfoNewDialog!.Show(IdleDog()), () => Scene.DogInfoNewDialog is { IsReady: true }, keptInSight: TopBar);
+        // A dog with a medal shows it beside its name, once its served picture has arrived.
+        Screen(run, "dog-panel-medal", () =>
+        {
+            var dog = IdleDog();
+            dog.dogData!.medalId = 3;
+            Scene.DogInfoNewDialog!.Show(dog);
+        }, () => Scene.DogInfoNewDialog is { IsReady: true, medalTexture: { } medal } && medal.gameObject.activeInHierarchy
+            && MedalPictures.PictureOf(medal).mainTexture is not null, keptInSight: TopBar);
         Screen(run, "dog-panel-level-up", () =>
         {
             var panel = Scene.DogInfoNewDialog!;
@@ -248,10 +259,11 @@ public sealed class DialogLayoutWindowTests
         }
         Screen(run, "training-menu", () =>
         {
+            // For a new player the training opens as it does at its level.
+            if (DataManager.GetInstance().UserData?.configData is { } config) config.TrainingFeatureLevel = Math.Min(config.TrainingFeatureLevel, level);
             StartPlayMode(run);
-            if (level >= (DataManager.GetInstance().UserData?.configData?.TrainingFeatureLevel ?? 0)) run.Play("0 down @Training\n1 up");
-            else Scene.TrainingMenuDialog!.Open(DogAI.playingDog!, null, null, null);
-        }, () => Scene.TrainingMenuDialog is { IsReady: true }, () => !GameModeManager.Instance.IsPlayMode);
+            run.Play("0 down @Training\n1 up");
+        }, () => Scene.TrainingMenuDialog is { IsReady: true }, () => !GameModeManager.Instance.IsPlayMode, keptInSight: PlayModePlates);
         if (level > 1)
         {
             Screen(run, "training-table", () => dialogs.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR), () => Queue.GetLastOpenedDialog() is { IsReady: true });
