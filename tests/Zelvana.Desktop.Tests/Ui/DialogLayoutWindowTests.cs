@@ -227,6 +227,14 @@ public sealed class DialogLayoutWindowTests
             Assert.True(run.Host.StepUntil(() => panel.IsReady, TimeSpan.FromSeconds(10)), "the dog panel did not open");
             panel.CardClicked();
         }, () => Scene.ShopDialogScript is { IsReady: true } && Scene.DogInfoNewDialog is { IsOpen: false });
+        // The HUD's Dog Cards: every tab of the breed groups says which it is and lists something.
+        Screen(run, "dog-cards", () => run.Play("0 down @Dogs\n1 up"), () =>
+        {
+            if (Scene.ShopDialogScript is not { IsReady: true } shop || shop.DogButtonsContainer is not { } tabs || !tabs.gameObject.activeInHierarchy) return false;
+            var blank = tabs.GetComponentsInChildren<ShopTab>().Where(t => t.label is not { text.Length: > 0 } || !t.label.gameObject.activeInHierarchy).Select(t => t.gameObject.name);
+            if (blank.Any()) run.Faults.Add("dog-cards: tabs without a caption: " + string.Join(", ", blank));
+            return true;
+        });
         Screen(run, "room-info", () => run.Play("0 down @Room Expand\n1 up"), () => Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true,
             () =>
             {
@@ -273,7 +281,7 @@ public sealed class DialogLayoutWindowTests
     });
 
     [WindowFact]
-    public void The_triple_offers_packs_not_yet_reached_show_a_gold_padlock_over_their_price() => WindowThread.Run(() =>
+    public void The_triple_offers_packs_not_yet_reached_show_a_gold_padlock_beside_their_price() => WindowThread.Run(() =>
     {
         using var home = new BootedHomeWindow("triple-padlock", 1280, 720);
         home.Boot(tripleOffer: true);
@@ -281,11 +289,14 @@ public sealed class DialogLayoutWindowTests
         home.Host.Step(60);
         home.Draw();
         var pixels = home.Draw();
-        var locks = Scene.TripleOfferDialog!.tripleOfferItems.Select(i => i.offerLock).Where(l => l is { gameObject.activeInHierarchy: true }).ToList();
-        Assert.NotEmpty(locks);
-        foreach (var l in locks)
+        var locked = Scene.TripleOfferDialog!.tripleOfferItems.Where(i => i.offerLock is { gameObject.activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(locked);
+        foreach (var item in locked)
         {
-            var r = Zelvana.Desktop.Drawing.WidgetDrawer.ScreenBounds(l!.lockSprite!, home.Height);
+            var r = Zelvana.Desktop.Drawing.WidgetDrawer.ScreenBounds(item.offerLock!.lockSprite!, home.Height);
+            // The price it guards reads beside it.
+            var price = Zelvana.Desktop.Drawing.WidgetDrawer.TextBounds(item.priceLbl!, home.Height)!.Value.Bounds;
+            Assert.True(price.X >= r.X + r.Width - 1, $"the price at {LayoutFault.Show(price)} runs under the padlock at {LayoutFault.Show(r)}");
             // The keyhole sits in the middle; the body's gold shows beside it.
             // The frame's rows run from the bottom up.
             var c = pixels[(home.Height - 1 - (int)(r.Y + r.Height / 2)) * home.Width + (int)(r.X + r.Width * 0.2f)];
