@@ -146,7 +146,8 @@ public static class ShopDialogLayout
         dialog.shopPanelCoinLabel = Plate3(content, "Coins Plate", 140, FlingerItem.COIN_IMG);
         dialog.shopPanelFeatherLabel = Plate3(content, "Diamonds Plate", 290, FlingerItem.FEATHER_IMG);
         dialog.shopPanelBoneLabel = Plate3(content, "Bones Plate", 440, FlingerItem.BONE_IMG);
-        dialog.shopPanelCoinButton = Button(content, "Coin Button", new Vector3(212, TopY, 0), 40, 40, UiBuild.Green, "+", 12, out _);
+        // On the coins plate's right end, clear of the diamonds plate beside it.
+        dialog.shopPanelCoinButton = Button(content, "Coin Button", new Vector3(201, TopY, 0), 36, 36, UiBuild.Green, "+", 12, out _);
         dialog.shopPanelBoneButton = Button(content, "Bone Button", new Vector3(512, TopY, 0), 40, 40, UiBuild.Green, "+", 12, out _);
         dialog.shopPanelCoinButton.gameObject.SetActive(false);
         dialog.shopPanelBoneButton.gameObject.SetActive(false);

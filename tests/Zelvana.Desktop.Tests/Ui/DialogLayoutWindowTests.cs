@@ -188,6 +188,14 @@ public sealed class DialogLayoutWindowTests
             () => Scene.TripleOfferDialog is { IsReady: true } triple && triple.tripleOfferItems.All(i => i.resultImage?.mainTexture is not null && i.packImage?.mainTexture is not null));
         Screen(run, "oven", dialogs.ShowFoodDeliveryDialog, () => Queue.GetLastOpenedDialog() is { IsReady: true });
         Screen(run, "shop", () => dialogs.ShowShopDialog(), Opened(() => Scene.ShopDialogScript));
+        // The coins' "+", shown in some of the shop's lists only, sits clear of the diamonds plate beside it.
+        if (Scene.ShopDialogScript is { shopPanelCoinButton: { } plus, shopPanelFeatherLabel: { } diamonds })
+        {
+            var a = Zelvana.Desktop.Drawing.WidgetDrawer.ScreenBounds(plus.GetComponent<Engine.Ui.UiWidget>()!, home.Height);
+            var b = Zelvana.Desktop.Drawing.WidgetDrawer.ScreenBounds(diamonds.transform.parent!.GetComponent<Engine.Ui.UiWidget>()!, home.Height);
+            if (a.X + a.Width > b.X + 1 && b.X + b.Width > a.X + 1 && a.Y + a.Height > b.Y + 1 && b.Y + b.Height > a.Y + 1)
+                run.Faults.Add($"shop: the coins' + at {LayoutFault.Show(a)} lies over the diamonds plate at {LayoutFault.Show(b)}");
+        }
         Screen(run, "shop-decorations", () =>
         {
             dialogs.ShowShopDialog();
