@@ -243,6 +243,10 @@ public sealed class DialogLayoutWindowTests
             if (blank.Any()) run.Faults.Add("dog-cards: tabs without a caption: " + string.Join(", ", blank));
             return true;
         });
+        // The top bar's balances open the shop's packs of their currency (the food counter only shows the food).
+        foreach (var counter in new[] { "Coins", "Diamonds", "Bones" })
+            Screen(run, "hud-" + counter.ToLowerInvariant(), () => run.Play("0 down @" + counter + "\n1 up"),
+                () => Queue.GetLastOpenedDialog() is { IsReady: true } || Scene.ShopDialogScript is { IsReady: true });
         Screen(run, "room-info", () => run.Play("0 down @Room Expand\n1 up"), () => Scene.RoomMenuDialogScript?.roomBigContainer?.gameObject.activeInHierarchy == true,
             () =>
             {
