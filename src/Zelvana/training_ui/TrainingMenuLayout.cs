@@ -139,7 +139,8 @@ public static class TrainingMenuLayout
         effect.lockSprite = padlock;
         row.lockDisappearEffect = effect;
 
-        row.trainBtnShineEffect = UiBuild.Rect(locked, "Shine", Vector3.Zero, 190, 84, Shine, 21).gameObject;
+        // A thin glow round the buy button, short of the trick names below it.
+        row.trainBtnShineEffect = UiBuild.Rect(locked, "Shine", Vector3.Zero, 186, 72, Shine, 21).gameObject;
         row.trainBtn = UiBuild.Button(locked, "Buy", Vector3.Zero, 170, 64, UiBuild.Orange, "", 22, out row.trainBtnText);
         UiCollider.Ensure(row.trainBtn.gameObject);
         row.trainBtnText.transform.localPosition = new Vector3(-24, 0, 0);
