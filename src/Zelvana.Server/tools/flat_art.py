@@ -380,3 +380,49 @@ def goal_picture(name):
     if name == "rarity":
         return layered((lambda u, v: star(u, v + 0.05, 0.9, 0.4), GOLD))
     return None
+
+def render_wide(paint, width, height):
+    """RGBA rows, top first, of a picture wider than high: v runs over [-1, 1], u as far as the width takes it."""
+    px = 2.0 / height
+    half = width / height
+    rows = []
+    for y in range(height):
+        row = []
+        for x in range(width):
+            u, v = ((x + 0.5) / width * 2 - 1) * half, 1 - (y + 0.5) / height * 2
+            d, fill = paint(u, v)
+            rim = darker(fill, 0.4)
+            cover = min(1.0, max(0.0, 0.5 - d / px))
+            if cover <= 0:
+                row.append(tuple(int(c) for c in rim) + (0,))
+                continue
+            light = max(0.0, 1 - math.hypot(u / half + 0.38, v - 0.42) / 0.75)
+            lit = mix(fill, (255, 255, 255), 0.35 * light * light)
+            inner = min(1.0, max(0.0, (-d - OUTLINE * 0.6) / px + 0.5))
+            c = mix(rim, lit, inner)
+            row.append(tuple(max(0, min(255, int(round(k)))) for k in c) + (int(round(255 * cover)),))
+        rows.append(row)
+    return rows
+
+
+def offer_banner(rgb, stars, half):
+    """A triple offer pack's banner: a rounded board in the pack's colour with rays from its middle, where the
+    pack's own box is shown, and a row of gold stars on either side, more for the richer packs; <half> is the
+    banner's half width in v units."""
+    gold = (255, 204, 51)
+    step = 0.38
+    inner = 1.12
+
+    def paint(u, v):
+        d = box(u, v, 0, 0, half - 0.06, 0.9, 0.3)
+        angle = math.atan2(v, u)
+        fill = mix(rgb, (255, 255, 255), 0.18) if math.sin(angle * 12) > 0.2 else rgb
+        for i in range(stars):
+            cx = inner + i * step
+            for side in (-1, 1):
+                s = star(u - side * cx, v + 0.05 * i, 0.24, 0.11)
+                if s < 0:
+                    fill = gold if s < -0.03 else darker(gold, 0.5)
+        return d, fill
+
+    return paint

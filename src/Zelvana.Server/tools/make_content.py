@@ -43,6 +43,20 @@ def save_art(path, paint, size):
     write_png_rect(path, size, size, bytes(rows), 6)
 
 
+# The triple offer's banners, first to last: green, blue, then a royal purple.
+TRIPLE_COLOURS = [(88, 170, 92), (70, 130, 210), (150, 84, 190)]
+
+
+def save_wide_art(path, paint, width, height):
+    """A wide flat_art picture as an RGBA PNG."""
+    rows = bytearray()
+    for row in flat_art.render_wide(paint, width, height):
+        rows.append(0)
+        for px in row:
+            rows.extend(px)
+    write_png_rect(path, width, height, bytes(rows), 6)
+
+
 def dog_art(title, fallback):
     return flat_art.dog_face(flat_art.breed_look(title, fallback))
 
@@ -677,6 +691,21 @@ def main():
             i = str(chest["chest_id"])
             save_art(os.path.join(STATIC, "chests", i + ".png"), flat_art.pack(colour("chest" + i)), 64)
             save_art(os.path.join(STATIC, "chests", "mini", i + ".png"), flat_art.pack(colour("chest" + i)), 24)
+    # The triple offer's packs, and a banner for each of its items, richer packs with more boxes.
+    with open(os.path.join(ROOT, "catalogue", "offers.json"), encoding="utf-8") as f:
+        offers = json.load(f)
+    for chest in offers.get("shop_chests", []):
+        i = str(chest["chest_id"])
+        save_art(os.path.join(STATIC, "chests", i + ".png"), flat_art.pack(colour("chest" + i)), 64)
+        save_art(os.path.join(STATIC, "chests", "mini", i + ".png"), flat_art.pack(colour("chest" + i)), 24)
+    triple = offers.get("triple_offer")
+    if triple:
+        folder = os.path.join(STATIC, "images", "offers", "triple", str(triple["group_id"]))
+        os.makedirs(folder, exist_ok=True)
+        for item in triple["offer_items"]:
+            order = int(item["order"])
+            look = TRIPLE_COLOURS[(order - 1) % len(TRIPLE_COLOURS)]
+            save_wide_art(os.path.join(folder, "%d.png" % order), flat_art.offer_banner(look, min(order, 3), 200 / 90), 200, 90)
     trainings(os.path.join(ROOT, "catalogue", "training.json"))
     for medal in (1, 2, 3):
         save_art(os.path.join(STATIC, "images", "medals", "medal%d.png" % medal), flat_art.medal(flat_art.METALS[medal]), 96)

@@ -33,6 +33,11 @@ public class DogInfoNewDialog : SemiDialog
 
     public UiSprite? coinIcon, dogLEvelBg, starTemplate;
 
+    /// <summary>The dog's medal beside its name, over a shadow of its own shape; hidden without a medal.</summary>
+    public UiSprite? medalTexture, medalShadowTexture;
+
+    private static readonly Vector4 MedalShadow = new(0.25f, 0.18f, 0.1f, 0.35f);
+
     public UiWidget? roomIsFullCont, cardsRequiredContainer, starGrid;
 
     public UiProgressBar? coinSlider, dogLevelProgressBar;
@@ -193,6 +198,16 @@ public class DogInfoNewDialog : SemiDialog
         shownMedalId = medalId;
         if (medalId == 0)
             HttpClientManager.SendLog(new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "MedalId = {0} petId = {1}", 0, petData?.userBirdId)), "");
+        // An id the configuration does not know shows nothing rather than a stand-in.
+        var medal = medalId is 0 or -1 ? null : DataManager.GetInstance().UserData?.configData?.GetMedalById(medalId);
+        SetShown(medalTexture, medal is not null);
+        SetShown(medalShadowTexture, medal is not null);
+        if (medal is null) return;
+        MedalPictures.Show(medalTexture, medal, true);
+        if (medalShadowTexture is null) return;
+        MedalPictures.Show(medalShadowTexture, medal, true);
+        medalShadowTexture.color = MedalShadow;
+        MedalPictures.PictureOf(medalShadowTexture).color = MedalShadow;
     }
 
     public void SetZoomImage(bool closeUp)
@@ -384,19 +399,24 @@ public class DogInfoNewDialog : SemiDialog
     {
         var panel = UiBuild.Panel(root, DialogName, 300);
         var dialog = panel.gameObject.AddComponent<DogInfoNewDialog>();
-        var window = UiBuild.Rect(panel, "Window", new Vector3(470, 0, 0), 300, 640, UiBuild.Cream, 1);
+        // From just below the HUD's top bar (its experience bar stays in sight) down to the bottom bar's level.
+        var window = UiBuild.Rect(panel, "Window", new Vector3(470, -12, 0), 300, 616, UiBuild.Cream, 1);
         UiCollider.Ensure(window.gameObject);
         var x = 470;
-        dialog.title = Centre(UiBuild.Label(panel, "Name", new Vector3(x, 285, 0), 260, 40, 30, "", 2));
-        dialog.dogLEvelBg = UiBuild.Rect(panel, "LevelBadge", new Vector3(x - 110, 240, 0), 48, 48, UiBuild.Orange, 2);
+        dialog.title = Centre(UiBuild.Label(panel, "Name", new Vector3(x - 14, 264, 0), 220, 40, 30, "", 2));
+        dialog.medalShadowTexture = UiBuild.Rect(panel, "Medal Shadow", new Vector3(x + 121, 261, 0), 44, 44, MedalShadow, 2);
+        dialog.medalTexture = UiBuild.Rect(panel, "Medal", new Vector3(x + 118, 264, 0), 44, 44, Vector4.One, 4);
+        dialog.medalShadowTexture.gameObject.SetActive(false);
+        dialog.medalTexture.gameObject.SetActive(false);
+        dialog.dogLEvelBg = UiBuild.Rect(panel, "LevelBadge", new Vector3(x - 110, 218, 0), 48, 48, UiBuild.Orange, 2);
         dialog.dogLevel = Centre(UiBuild.Label(dialog.dogLEvelBg, "Level", Vector3.Zero, 44, 40, 26, "", 3, UiColors.White));
-        dialog.dogPoint = Centre(UiBuild.Label(panel, "Points", new Vector3(x + 100, 240, 0), 70, 30, 22, "", 2));
-        dialog.starGrid = UiBuild.Child<UiWidget>(panel, "Stars", new Vector3(x, 240, 0));
+        dialog.dogPoint = Centre(UiBuild.Label(panel, "Points", new Vector3(x + 100, 218, 0), 70, 30, 22, "", 2));
+        dialog.starGrid = UiBuild.Child<UiWidget>(panel, "Stars", new Vector3(x, 218, 0));
 
-        dialog.maxText = UiBuild.Label(panel, "MaxText", new Vector3(x - 70, 180, 0), 80, 26, 20, StringsConstants.max, 2);
-        dialog.maxValue = UiBuild.Label(panel, "MaxValue", new Vector3(x, 180, 0), 60, 26, 20, "", 2);
-        dialog.speedValue = UiBuild.Label(panel, "Speed", new Vector3(x + 80, 180, 0), 100, 26, 20, "", 2);
-        dialog.coinCollectBtn = UiBuild.Button(panel, "CollectCoins", new Vector3(x, 135, 0), 240, 56, UiBuild.Orange, "", 3, out var coinCaption);
+        dialog.maxText = UiBuild.Label(panel, "MaxText", new Vector3(x - 70, 166, 0), 80, 26, 20, StringsConstants.max, 2);
+        dialog.maxValue = UiBuild.Label(panel, "MaxValue", new Vector3(x, 166, 0), 60, 26, 20, "", 2);
+        dialog.speedValue = UiBuild.Label(panel, "Speed", new Vector3(x + 80, 166, 0), 100, 26, 20, "", 2);
+        dialog.coinCollectBtn = UiBuild.Button(panel, "CollectCoins", new Vector3(x, 123, 0), 240, 56, UiBuild.Orange, "", 3, out var coinCaption);
         coinCaption.gameObject.SetActive(false);
         dialog.dogCoin = Centre(UiBuild.Label(dialog.coinCollectBtn, "Coins", Vector3.Zero, 160, 30, 24, "", 5, UiColors.White));
         dialog.coinIcon = UiBuild.Rect(dialog.coinCollectBtn, "CoinIcon", new Vector3(-95, 0, 0), 26, 26, new Vector4(1f, 0.85f, 0.2f, 1f), 5);
@@ -406,31 +426,31 @@ public class DogInfoNewDialog : SemiDialog
         dialog.roomIsFullText = Centre(UiBuild.Label(dialog.roomIsFullCont, "Text", Vector3.Zero, 220, 30, 22, StringsConstants.roomIsFull, 5, UiColors.White));
         dialog.coinCollectBtn.onClick.Add(dialog.CollectCoin);
 
-        dialog.toLevelUpText = Centre(UiBuild.Label(panel, "ForLevelUp", new Vector3(x, 85, 0), 240, 26, 20, StringsConstants.toLevelUPText, 2));
-        var barBack = UiBuild.Rect(panel, "LevelBar", new Vector3(x, 55, 0), 240, 20, new Vector4(0.8f, 0.75f, 0.65f, 1f), 2);
+        dialog.toLevelUpText = Centre(UiBuild.Label(panel, "ForLevelUp", new Vector3(x, 77, 0), 240, 26, 20, StringsConstants.toLevelUPText, 2));
+        var barBack = UiBuild.Rect(panel, "LevelBar", new Vector3(x, 50, 0), 240, 20, new Vector4(0.8f, 0.75f, 0.65f, 1f), 2);
         var barFill = UiBuild.Rect(barBack, "Fill", Vector3.Zero, 240, 20, UiBuild.Green, 3);
         // Filled from the left, as the HUD's bars are.
         barFill.type = SpriteType.Filled;
         barFill.fillDirection = FillDirection.Horizontal;
         dialog.dogLevelProgressBar = barBack.gameObject.AddComponent<UiProgressBar>();
         dialog.dogLevelProgressBar.foregroundWidget = barFill;
-        dialog.grownToMaximum = Centre(UiBuild.Label(panel, "MaxLevel", new Vector3(x, 10, 0), 240, 34, 26, StringsConstants.maxLevel, 2));
+        dialog.grownToMaximum = Centre(UiBuild.Label(panel, "MaxLevel", new Vector3(x, 6, 0), 240, 34, 26, StringsConstants.maxLevel, 2));
 
-        dialog.growBtn = UiBuild.Button(panel, "Grow", new Vector3(x, 10, 0), 240, 60, UiBuild.Green, "", 3, out var growCaption);
+        dialog.growBtn = UiBuild.Button(panel, "Grow", new Vector3(x, 6, 0), 240, 60, UiBuild.Green, "", 3, out var growCaption);
         growCaption.gameObject.SetActive(false);
         dialog.growText = UiBuild.Label(dialog.growBtn, "GrowText", new Vector3(-40, 0, 0), 120, 30, 24, StringsConstants.grow, 5, UiColors.White);
         dialog.growValue = UiBuild.Label(dialog.growBtn, "GrowValue", new Vector3(60, 0, 0), 70, 30, 24, "", 5, UiColors.White);
         dialog.growBtn.onClick.Add(dialog.GrowClicked);
 
-        dialog.cardBtn = UiBuild.Button(panel, "Card", new Vector3(x, 10, 0), 240, 60, UiBuild.Green, "", 3, out var cardCaption);
+        dialog.cardBtn = UiBuild.Button(panel, "Card", new Vector3(x, 6, 0), 240, 60, UiBuild.Green, "", 3, out var cardCaption);
         cardCaption.gameObject.SetActive(false);
         dialog.curCardsLabel = UiBuild.Label(dialog.cardBtn, "Held", new Vector3(-90, 0, 0), 30, 30, 24, "", 5);
         dialog.reqCardsLabel = UiBuild.Label(dialog.cardBtn, "Needed", new Vector3(-60, 0, 0), 40, 30, 24, "", 5);
         dialog.cardLabel = UiBuild.Label(dialog.cardBtn, "Cards", new Vector3(-10, 0, 0), 70, 30, 22, "", 5);
         dialog.growCardText = UiBuild.Label(dialog.cardBtn, "UseOrBuy", new Vector3(75, 0, 0), 70, 30, 24, "", 5, UiColors.White);
         dialog.cardBtn.onClick.Add(dialog.CardClicked);
-        dialog.cardsRequiredContainer = UiBuild.Child<UiWidget>(panel, "CardsRequired", new Vector3(x, -30, 0));
-        dialog.growWithCardLabel = Centre(UiBuild.Label(panel, "CardRequired", new Vector3(x, -30, 0), 240, 24, 18, StringsConstants.cardRequired, 2));
+        dialog.cardsRequiredContainer = UiBuild.Child<UiWidget>(panel, "CardsRequired", new Vector3(x, -34, 0));
+        dialog.growWithCardLabel = Centre(UiBuild.Label(panel, "CardRequired", new Vector3(x, -34, 0), 240, 24, 18, StringsConstants.cardRequired, 2));
         dialog.growWithCardLabel.gameObject.SetActive(false);
 
         var actions = new (string Name, string Caption, Action<DogInfoNewDialog> Click)[]
@@ -445,7 +465,7 @@ public class DogInfoNewDialog : SemiDialog
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, caption, click) = actions[i];
-            var pos = new Vector3(x - 75 + i % 2 * 150, -90 - i / 2 * 70, 0);
+            var pos = new Vector3(x - 75 + i % 2 * 150, -94 - i / 2 * 70, 0);
             var button = UiBuild.Button(panel, name, pos, 136, 56, UiBuild.Orange, caption, 3, out _);
             button.onClick.Add(() => click(dialog));
             switch (name)

@@ -146,7 +146,8 @@ public static class ShopDialogLayout
         dialog.shopPanelCoinLabel = Plate3(content, "Coins Plate", 140, FlingerItem.COIN_IMG);
         dialog.shopPanelFeatherLabel = Plate3(content, "Diamonds Plate", 290, FlingerItem.FEATHER_IMG);
         dialog.shopPanelBoneLabel = Plate3(content, "Bones Plate", 440, FlingerItem.BONE_IMG);
-        dialog.shopPanelCoinButton = Button(content, "Coin Button", new Vector3(212, TopY, 0), 40, 40, UiBuild.Green, "+", 12, out _);
+        // On the coins plate's right end, clear of the diamonds plate beside it.
+        dialog.shopPanelCoinButton = Button(content, "Coin Button", new Vector3(201, TopY, 0), 36, 36, UiBuild.Green, "+", 12, out _);
         dialog.shopPanelBoneButton = Button(content, "Bone Button", new Vector3(512, TopY, 0), 40, 40, UiBuild.Green, "+", 12, out _);
         dialog.shopPanelCoinButton.gameObject.SetActive(false);
         dialog.shopPanelBoneButton.gameObject.SetActive(false);
@@ -262,7 +263,15 @@ public static class ShopDialogLayout
             (ShopDataManager.CATEGORY_TERRIER_BIRDS, ShopDialog.TerrierColor), ("", ShopDialog.HerdingColor),
             (ShopDataManager.CATEGORY_TOY_BIRDS, ShopDialog.ToyColor), ("", ShopDialog.Orange),
         };
-        var dogTabs = dogs.Select((t, i) => Tab(d.DogButtonsContainer, i, dogs.Length, 11, t.Key, t.Color)).ToArray();
+        int dogGroups = dogs.Count(t => t.Key.Length > 0);
+        var dogTabs = new ShopTab[dogs.Length];
+        for (int i = 0, at = 0; i < dogs.Length; i++)
+        {
+            // A group without a category of its own has nothing to list: its tab stays hidden and the others close up.
+            bool empty = dogs[i].Key.Length == 0;
+            dogTabs[i] = Tab(d.DogButtonsContainer, empty ? 0 : at++, dogGroups, 11, dogs[i].Key, dogs[i].Color);
+            if (empty) dogTabs[i].gameObject.SetActive(false);
+        }
         (d.dogAll, d.dogSporting, d.dogHerding, d.dogHound, d.dogTerriers, d.dogWorking, d.dogToy, d.dogNonSporting) =
             (dogTabs[0], dogTabs[1], dogTabs[2], dogTabs[3], dogTabs[4], dogTabs[5], dogTabs[6], dogTabs[7]);
 

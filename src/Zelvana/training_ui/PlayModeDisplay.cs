@@ -47,6 +47,13 @@ public partial class PlayModeDisplay : Display
     public UiButton? treatBtn;
     public GameObject? treatContainer;
     public UiSprite? gene;
+    public const string DogInfoName = "Dog Info";
+
+    // The dog's plate, top left; beside the training menu while that is open, so the points a medal adds stay in sight.
+    private static readonly Vector3 DogInfoAt = new(-480, 300, 0), DogInfoBesideMenu = new(215, 300, 0);
+
+    public UiSprite? dogInfo;
+
     public UiLabel? dogName;
     public UiLabel? dogPoints;
     public UiGrid? starGrid;
@@ -129,7 +136,8 @@ public partial class PlayModeDisplay : Display
         display.voiceSlot.gameObject.SetActive(false);
         display.BuildVoice(display.voiceSlot);
 
-        var info = UiBuild.Rect(panel, "Dog Info", new Vector3(-480, 300, 0), 300, 90, UiBuild.Brown, 4);
+        var info = UiBuild.Rect(panel, DogInfoName, DogInfoAt, 300, 90, UiBuild.Brown, 4);
+        display.dogInfo = info;
         display.gene = UiBuild.Rect(info, "Gene", new Vector3(-118, 12, 0), 40, 40, UiBuild.Orange, 5);
         display.dogName = UiBuild.Label(info, "Dog Name", new Vector3(20, 18, 0), 220, 36, 26, "", 5, UiColors.White);
         display.dogName.alignment = TextAlignment.Left;
@@ -224,6 +232,7 @@ public partial class PlayModeDisplay : Display
         this.trainingDialogShouldOpen = trainingDialogShouldOpen;
         this.trainingTutorialShouldOpen = trainingTutorialShouldOpen;
         base.Show();
+        PlaceDogInfo(false);
         SubscribeToTrainingRankDialogEvents();
         var scene = GameScene.instance;
         dog = shown;
@@ -402,6 +411,12 @@ public partial class PlayModeDisplay : Display
     {
         if (isFriendMode || trainingMenuDialog is not { } menu || !EngineObject.IsAlive(menu) || dog is not { } shown) return;
         menu.Open(shown, TrainingClick, TrainingMenuDialogClosed, TrainingRowClaimed);
+        PlaceDogInfo(TrainingMenuOpen);
+    }
+
+    private void PlaceDogInfo(bool besideMenu)
+    {
+        if (dogInfo is not null && EngineObject.IsAlive(dogInfo)) dogInfo.transform.localPosition = besideMenu ? DogInfoBesideMenu : DogInfoAt;
     }
 
     private void CloseTrainingMenu()
@@ -422,6 +437,7 @@ public partial class PlayModeDisplay : Display
 
     public void TrainingMenuDialogClosed()
     {
+        PlaceDogInfo(false);
         if (isFriendMode) return;
         if (IsDestroyed || trainingButton is null || !EngineObject.IsAlive(trainingButton))
         {

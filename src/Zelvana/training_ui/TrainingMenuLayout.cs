@@ -15,13 +15,14 @@ public static class TrainingMenuLayout
     public const int PanelDepth = 62;
     public const int RowsDepth = 63;
     public const int Width = 600;
-    public const int Height = 640;
+    // From the top of the screen down to just above the play mode's BACK button, which stays in sight.
+    public const int Height = 610;
     public const int RowHeight = 168;
 
     public const int ItemWidth = 190;
     public const int ItemHeight = 210;
     public const int StripWidth = 480;
-    public static readonly Vector3 Centre = new(-320, 0, 0);
+    public static readonly Vector3 Centre = new(-320, 15, 0);
     public static readonly Vector4 Board = new(0.93f, 0.87f, 0.74f, 1f);
     public static readonly Vector4 RowBack = new(0.85f, 0.77f, 0.62f, 1f);
     public static readonly Vector4 ItemBack = new(0.99f, 0.97f, 0.92f, 1f);
@@ -138,7 +139,8 @@ public static class TrainingMenuLayout
         effect.lockSprite = padlock;
         row.lockDisappearEffect = effect;
 
-        row.trainBtnShineEffect = UiBuild.Rect(locked, "Shine", Vector3.Zero, 190, 84, Shine, 21).gameObject;
+        // A thin glow round the buy button, short of the trick names below it.
+        row.trainBtnShineEffect = UiBuild.Rect(locked, "Shine", Vector3.Zero, 186, 72, Shine, 21).gameObject;
         row.trainBtn = UiBuild.Button(locked, "Buy", Vector3.Zero, 170, 64, UiBuild.Orange, "", 22, out row.trainBtnText);
         UiCollider.Ensure(row.trainBtn.gameObject);
         row.trainBtnText.transform.localPosition = new Vector3(-24, 0, 0);
@@ -187,7 +189,9 @@ public static class TrainingMenuLayout
         UiBuild.Label(check, "Tick", Vector3.Zero, 40, 40, 32, "v", 9, UiColors.White).alignment = TextAlignment.Center;
         item.checkMark = check.gameObject;
         check.gameObject.SetActive(false);
-        item.clickerIcon = UiBuild.Rect(face, "Clicker", new Vector3(-70, 80, 0), 30, 30, UiBuild.Orange, 8).gameObject;
+        var clicker = UiBuild.Rect(face, "Clicker", new Vector3(-70, 80, 0), 30, 30, Vector4.One, 8);
+        GameIcons.Apply(clicker, GameIcons.Clicker);
+        item.clickerIcon = clicker.gameObject;
         item.micIcon = UiBuild.Rect(face, "Mic", new Vector3(-78, 80, 0), 22, 30, UiBuild.Brown, 8).gameObject;
         item.commandLabel = UiBuild.Label(face, "Command", new Vector3(10, 80, 0), 140, 30, 22, "", 8);
         item.commandLabel.supportEncoding = false;

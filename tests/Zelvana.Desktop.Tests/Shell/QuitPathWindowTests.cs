@@ -18,7 +18,7 @@ public sealed class QuitPathWindowTests : IDisposable
 
     // The HUD's food counter, and the dog panel's coin ceiling, which follows the dog's level.
     private static readonly (int X, int Y, int W, int H) FoodCounter = (302, 4, 46, 22);
-    private static readonly (int X, int Y, int W, int H) MaxCoins = (548, 84, 16, 10);
+    private static readonly (int X, int Y, int W, int H) MaxCoins = (548, 91, 16, 10);
 
     private readonly GameProcess game = new();
     private GameServer? server;

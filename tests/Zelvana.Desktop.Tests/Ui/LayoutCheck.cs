@@ -56,6 +56,7 @@ public static class LayoutCheck
     public const string MissingPicture = "missing picture";
     public const string TextOnOtherButton = "text on another button";
     public const string TwoCaptions = "two captions on one button";
+    public const string KeptInSightCovered = "covered where it stays in sight";
 
     /// <summary>The smallest letter height, in pixels, that still reads (a 13-unit text in an 800 × 600 window).</summary>
     public const float MinTextPixels = 8f;
@@ -67,9 +68,16 @@ public static class LayoutCheck
     private sealed record Drawn(UiWidget Widget, int Order, UiPanel? Panel, Rectangle Rect, string Path, string Text, float TextPixels);
 
     /// <summary>Fails, naming every fault found, unless each is one of <paramref name="tolerated"/>.</summary>
-    public static void Assert(World world, int width, int height, string screen, params LayoutTolerance[] tolerated)
+    public static void Assert(World world, int width, int height, string screen, params LayoutTolerance[] tolerated) =>
+        Assert(world, width, height, screen, tolerated, []);
+
+    /// <summary>
+    /// The same, and the widgets whose paths hold one of <paramref name="keptInSight"/> stay uncovered by any
+    /// other panel: a side panel beside the HUD, unlike a dialog over it, leaves the HUD to be read.
+    /// </summary>
+    public static void Assert(World world, int width, int height, string screen, LayoutTolerance[] tolerated, IReadOnlyList<string> keptInSight)
     {
-        var faults = Find(world, width, height).Where(f => !tolerated.Any(t => t.Covers(f))).Distinct().ToList();
+        var faults = Find(world, width, height, keptInSight).Where(f => !tolerated.Any(t => t.Covers(f))).Distinct().ToList();
         if (faults.Count == 0) return;
         var message = new StringBuilder().Append(screen).Append(" at ").Append(width).Append('x').Append(height).Append(": ")
             .Append(faults.Count).Append(" layout fault(s)");
@@ -78,7 +86,7 @@ public static class LayoutCheck
     }
 
     /// <summary>Every fault of the screen the world shows in a window of that size.</summary>
-    public static List<LayoutFault> Find(World world, int width, int height)
+    public static List<LayoutFault> Find(World world, int width, int height, IReadOnlyList<string>? keptInSight = null)
     {
         var objects = new FrameObjects();
         objects.Collect(world);
@@ -134,6 +142,12 @@ public static class LayoutCheck
             var rect = d?.Rect ?? Clipped(face, height);
             if (rect is not { } r || r.Width <= 0 || r.Height <= 0) continue;
             if (!Inside(r, window)) faults.Add(new LayoutFault(OutsideWindow, PathOf(face), CaptionOf(button), r));
+        }
+
+        foreach (var k in drawn.Where(d => keptInSight?.Any(p => d.Path.Contains(p, StringComparison.Ordinal)) == true))
+        {
+            var over = opaque.FirstOrDefault(o => o.Order > k.Order && !ReferenceEquals(o.Panel, k.Panel) && Overlap(o.Rect, k.Rect) is not null);
+            if (over is not null) faults.Add(new LayoutFault(KeptInSightCovered, k.Path, k.Text, k.Rect, over.Path, null, over.Rect));
         }
 
         foreach (var d in drawn)

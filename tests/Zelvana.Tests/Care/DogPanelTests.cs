@@ -91,6 +91,38 @@ public sealed class DogPanelTests : IDisposable
         Assert.Equal(!playMode, Panel.IsOpen);
     }
 
+    /// <summary>The dog's medal id, then whether the panel shows a medal and which picture.</summary>
+    public static TheoryData<int, bool, string> Medals => new()
+    {
+        { 1, true, "medal1" },
+        { 3, true, "medal3" },
+        { -1, false, "" },
+        // A broken record and an id the configuration does not know show nothing, not a stand-in.
+        { 0, false, "" },
+        { 99, false, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Medals))]
+    public void ThePanelShowsTheDogsMedalBesideItsName(int medalId, bool shown, string picture)
+    {
+        var dog = Dogs.First();
+        dog.dogData!.medalId = 2;
+        Panel.Show(dog);
+        Assert.True(Panel.medalTexture!.gameObject.activeSelf, "no medal for a dog with one");
+        // The panel follows the dog's medal at every refresh, also to none.
+        dog.dogData.medalId = medalId;
+        Panel.Refresh();
+        Assert.Equal(shown, Panel.medalTexture.gameObject.activeSelf);
+        Assert.Equal(shown, Panel.medalShadowTexture!.gameObject.activeSelf);
+        if (shown)
+        {
+            Assert.Equal(picture, Panel.medalTexture.spriteName);
+            Assert.Equal(picture, Panel.medalShadowTexture.spriteName);
+            Assert.True(Panel.medalShadowTexture.color.W < 1f, "the shadow is as opaque as the medal");
+        }
+    }
+
     [Fact]
     public void BreedOpensTheQuestDialogOnItsBreedTabAndInBreedModeSaysTheNestIsBlocked()
     {

@@ -81,6 +81,21 @@ public sealed class ItemPositionSetterTests : IDisposable
     }
 
     [Fact]
+    public void AFloorItemTakesBareFloorBesideTheRugAndLiesOnItOnlyWhenTheFloorIsFull()
+    {
+        Box<BeddingItem>("rug", Vector3.Zero, new Vector3(1.2f, 0.02f, 0.8f));
+        var chair = Box<ItemController>("chair", new Vector3(3, 0, 3), new Vector3(0.4f, 0.5f, 0.4f), listed: false);
+        var spot = new ItemPositionSetter(chair).GetFreeFloorPosition(chair);
+        // Clear of the rug's 1.2 × 0.8 by the chair's half side at least, the nearest such grid point.
+        Assert.True(MathF.Abs(spot.X) >= 0.8f - 1e-4f || MathF.Abs(spot.Z) >= 0.6f - 1e-4f, "on the rug at " + spot);
+        Assert.Equal(new Vector3(0, 0, -0.75f), spot);
+
+        // A floor covered by rug from edge to edge still takes the item, on the rug, by the old rule.
+        Box<BeddingItem>("carpet", Vector3.Zero, new Vector3(7.5f, 0.02f, 7.5f));
+        Assert.Equal(Vector3.Zero, new ItemPositionSetter(chair).GetFreeFloorPosition(chair));
+    }
+
+    [Fact]
     public void ANewFloorItemIsPutOnItsSpotWithBothProxiesAndItsRecord()
     {
         Box<ItemController>("sofa", Vector3.Zero, new Vector3(1f, 0.5f, 1f));

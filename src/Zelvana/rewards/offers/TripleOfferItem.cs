@@ -287,11 +287,15 @@ public class TripleOfferItem : Behaviour
         item.glossEffectTween.to = 0.6f;
         item.glossEffectTween.style = TweenStyle.PingPong;
         item.glossEffectTween.enabled = false;
-        item.premiumIcon = UiBuild.Rect(container, "Premium", new Vector3(-70, 0, 0), 26, 26, new Vector4(0.98f, 0.85f, 0.3f, 1f), 10).gameObject;
+        var premium = UiBuild.Rect(container, "Premium", new Vector3(-62, 0, 0), 34, 34, Vector4.One, 10);
+        GameIcons.Apply(premium, GameIcons.Pack);
+        item.premiumIcon = premium.gameObject;
         item.watchIcon = UiBuild.Rect(container, "Watch", new Vector3(70, 0, 0), 26, 26, UiBuild.Brown, 10).gameObject;
         item.watchIcon.SetActive(false);
 
-        item.offerLock = OfferLock.Build(holder, new Vector3(0, -150, 0));
+        // The padlock sits at the button's left end, so the price it guards still reads beside it.
+        item.offerLock = OfferLock.Build(holder, new Vector3(-62, -150, 0));
+        item.offerLock.transform.localScale = Vector3.One * 0.6f;
 
         var cover = UiBuild.Rect(holder, "Bought", Vector3.Zero, 230, 380, new Vector4(0.2f, 0.45f, 0.2f, 0.55f), 30);
         UiBuild.Label(cover, "Done", Vector3.Zero, 200, 60, 40, StringsConstants.done, 31, UiColors.White).alignment = TextAlignment.Center;

@@ -26,7 +26,9 @@ public sealed class ItemWallPositionData
 /// Finds a free spot for its item, moving the item while it tests candidates: on the floor the first free
 /// point of a breadth-first fill over a 0.25 grid from the room's centre, on the walls the first free place
 /// stepping back from the far end of each wall in turn. The room's size comes from the item's floor
-/// collider. Bedding items and other items never block each other; boxes that only touch do not intersect.
+/// collider. Bedding items and other items never block each other, but a new floor item looks for floor clear of
+/// the rugs and beds first and lies on one only when the floor has no other room; boxes that only touch do not
+/// intersect.
 /// </summary>
 public sealed class ItemPositionSetter
 {
@@ -60,14 +62,17 @@ public sealed class ItemPositionSetter
 
     // ---- Obstacles ----
 
-    /// <summary>The boxes that may block the item: the other items of its own kind, curtains, the door and the walls.</summary>
-    public void FillListOfSceneItems(ItemController placed)
+    /// <summary>
+    /// The boxes that may block the item: the other items of its own kind (of every kind with <paramref name="everyKind"/>),
+    /// curtains, the door and the walls.
+    /// </summary>
+    public void FillListOfSceneItems(ItemController placed, bool everyKind = false)
     {
         itemControllers.Clear();
         foreach (var behaviour in DataManager.GetInstance().ItemControllers)
         {
             if (behaviour is not ItemController other || other == placed || !EngineObject.IsAlive(other)) continue;
-            if (other.IsBeddingItem != placed.IsBeddingItem) continue;
+            if (!everyKind && other.IsBeddingItem != placed.IsBeddingItem) continue;
             if ((other.bc ?? other.GetComponent<BoxCollider>()) is { } box) itemControllers.Add(box);
         }
         if (GameScene.instance?.RoomStructure is not { } structure || !EngineObject.IsAlive(structure)) return;
@@ -121,13 +126,24 @@ public sealed class ItemPositionSetter
 
     // ---- The floor ----
 
-    /// <summary>The first free grid point in breadth-first order from the centre; the origin when none is free.</summary>
+    /// <summary>
+    /// The first free grid point in breadth-first order from the centre; the origin when none is free. A floor item
+    /// takes bare floor when there is some: a sofa set down over the rug hides it and reads as misplaced.
+    /// </summary>
     public Vector3 GetFreeFloorPosition(ItemController placed)
     {
+        SetBoundariesFromFloor(placed);
+        if (!placed.IsBeddingItem)
+        {
+            FillListOfSceneItems(placed, everyKind: true);
+            preferPos = Vector3.Zero;
+            positions.Clear();
+            FloodFill(placed);
+            if (noCollision) return preferPos;
+        }
         FillListOfSceneItems(placed);
         preferPos = Vector3.Zero;
         positions.Clear();
-        SetBoundariesFromFloor(placed);
         FloodFill(placed);
         return preferPos;
     }
