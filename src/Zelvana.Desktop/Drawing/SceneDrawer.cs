@@ -79,7 +79,7 @@ internal static class SceneDrawer
             Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, (float)w / h)));
             Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(ViewMatrices.View(camera)));
             SetLight(world);
-            DrawList.Collect(renderers, camera, Opaque, Transparent);
+            DrawList.Collect(renderers, camera, (float)w / h, Opaque, Transparent);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
