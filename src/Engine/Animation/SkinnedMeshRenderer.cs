@@ -51,11 +51,21 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Mesh? baked;
     private int bakedFrame = -1;
     private Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
-    // The mesh whose layout was last copied from the source, to pose it again in place.
-    private Mesh? layoutTarget;
-    private int targetLayout;
-    private Mesh? layoutSource;
-    private int sourceLayout;
+    // The meshes whose layout was last copied from the source, to pose them again in place: the drawn one, and
+    // the last one a caller baked into (a collision body), so that neither undoes the other.
+    private LayoutCopy drawnCopy;
+    private LayoutCopy otherCopy;
+
+    private struct LayoutCopy
+    {
+        public Mesh? Target;
+        public int TargetLayout;
+        public Mesh? Source;
+        public int SourceLayout;
+
+        public readonly bool Holds(Mesh target, Mesh source)
+            => ReferenceEquals(target, Target) && target.layoutVersion == TargetLayout && ReferenceEquals(source, Source) && source.layoutVersion == SourceLayout;
+    }
 
     public Mesh? sharedMesh { get; set; }
 
@@ -89,21 +99,20 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var source = sharedMesh;
+        ref var copy = ref ReferenceEquals(mesh, baked) ? ref drawnCopy : ref otherCopy;
         if (source is null)
         {
             mesh.Clear();
-            layoutTarget = null;
+            copy = default;
             return;
         }
-        var inPlace = ReferenceEquals(mesh, layoutTarget) && mesh.layoutVersion == targetLayout && ReferenceEquals(source, layoutSource)
-                      && source.layoutVersion == sourceLayout;
-        if (!inPlace) CopyLayout(source, mesh);
+        if (!copy.Holds(mesh, source)) copy = CopyLayout(source, mesh);
         WritePose(source, mesh.PosePositions, mesh.PoseNormals);
         mesh.PoseWritten();
     }
 
     // Once a mesh and source: the arrays a pose is then written over, sized to the source's vertices.
-    private void CopyLayout(Mesh source, Mesh mesh)
+    private static LayoutCopy CopyLayout(Mesh source, Mesh mesh)
     {
         var rest = source.VertexData;
         mesh.Clear();
@@ -113,10 +122,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         mesh.colors = source.colors;
         mesh.subMeshCount = source.subMeshCount;
         for (var s = 0; s < source.subMeshCount; s++) mesh.SetTriangles(source.GetTriangles(s), s);
-        layoutTarget = mesh;
-        targetLayout = mesh.layoutVersion;
-        layoutSource = source;
-        sourceLayout = source.layoutVersion;
+        return new LayoutCopy { Target = mesh, TargetLayout = mesh.layoutVersion, Source = source, SourceLayout = source.layoutVersion };
     }
 
     private void WritePose(Mesh source, Span<Vector3> verts, Span<Vector3> norms)
@@ -211,8 +217,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         baked = null;
         bakedFrame = -1;
         skinMatrices = Array.Empty<Matrix4x4>();
-        layoutTarget = null;
-        layoutSource = null;
+        drawnCopy = default;
+        otherCopy = default;
         bones = (Transform?[])bones.Clone();
     }
 }
