@@ -31,6 +31,9 @@ internal static class SceneDrawer
 
     public static int MeshUploads => Meshes.Uploads;
 
+    /// <summary>Poses written into mesh buffers already on the GPU, since the start.</summary>
+    public static int MeshUpdates => Meshes.Updates;
+
     public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, Draw);
 
     /// <summary>Draws every screen camera from objects already gathered this frame.</summary>
