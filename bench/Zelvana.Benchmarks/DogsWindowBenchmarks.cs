@@ -50,6 +50,8 @@ public abstract class DogsWindowBench : HomeSceneBench
     private RlColor background;
     private Vector3 sun, sunColor, ambient;
     private int width, height;
+    private double rawPosing;
+    private int rawFrames;
 
     private sealed record RawMesh(Raylib_cs.Mesh Mesh, Matrix4x4 Matrix, RlColor Color, bool Lit, bool Transparent, Raylib_cs.Texture2D Texture);
 
@@ -247,6 +249,7 @@ public abstract class DogsWindowBench : HomeSceneBench
         }
         var gcs = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - before;
         var uploaded = (SceneDrawer.MeshUploads - uploadsBefore) / 1000.0;
+        Parts();
         if (shots is not null)
         {
             Directory.CreateDirectory(shots);
@@ -261,6 +264,58 @@ public abstract class DogsWindowBench : HomeSceneBench
                           F($"median ratio {ratio:0.00} (blocks {blocks} of {Frames} frames, min {ratios.Min():0.00}, max {ratios.Max():0.00}), before the swap {HomeSceneWindowBenchmarks.Median(cpuRatios):0.00}; ") +
                           F($"{gcs} collections over 1,000 frames; {drawBytes / 1000.0:0} bytes a frame in the drawing, {stepBytes / 1000.0:0} in the logic step"));
         return (ratio, gcs);
+    }
+
+    // Where the game's frame goes, part by part: time and bytes of each over 300 frames (the view's own list is
+    // gathered first, so that the posing counts apart from the drawing).
+    private void Parts()
+    {
+        const int frames = 300;
+        var objects = new FrameObjects();
+        var opaque = new List<DrawItem>();
+        var transparent = new List<DrawItem>();
+        var names = new[] { "own step and clear", "view and posing", "scene drawing", "widgets", "swap" };
+        var time = new double[names.Length];
+        var bytes = new long[names.Length];
+        var watch = new Stopwatch();
+        // The first frames warm the lists, and are not counted.
+        const int warm = 30;
+        for (var i = 0; i < warm + frames; i++)
+        {
+            if (i == warm)
+            {
+                Array.Clear(time);
+                Array.Clear(bytes);
+            }
+            home!.Step(1);
+            var part = 0;
+            var mark = GC.GetAllocatedBytesForCurrentThread();
+            void Next()
+            {
+                time[part] += watch.Elapsed.TotalMilliseconds;
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                bytes[part++] += now - mark;
+                mark = now;
+                watch.Restart();
+            }
+            watch.Restart();
+            Raylib.BeginDrawing();
+            GameExtra();
+            Raylib.ClearBackground(new RlColor(40, 44, 52, 255));
+            Next();
+            objects.Collect(home.World);
+            DrawList.Collect(objects.Renderers, GameScene.MainCamera!, (float)width / height, opaque, transparent);
+            Next();
+            SceneDrawer.Draw(home.World, objects, width, height);
+            Next();
+            WidgetDrawer.Draw(home.World, objects, width, height);
+            ScreenOverlayDrawer.Draw(home.World, width, height);
+            Next();
+            Raylib.EndDrawing();
+            Next();
+        }
+        Console.WriteLine(F($"  raw posing (the plain way) {rawPosing / Math.Max(rawFrames, 1):0.000} ms a frame"));
+        Console.WriteLine("  game frame parts: " + string.Join(", ", names.Select((n, i) => F($"{n} {time[i] / frames:0.000} ms {bytes[i] / frames} B"))));
     }
 
     private void GameFrame()
@@ -368,6 +423,7 @@ public abstract class DogsWindowBench : HomeSceneBench
 
     private unsafe void RawFrame()
     {
+        rawFrames++;
         FloorExtra();
         Raylib.ClearBackground(background);
         Rlgl.DrawRenderBatchActive();
@@ -391,7 +447,9 @@ public abstract class DogsWindowBench : HomeSceneBench
             }
             if (!body!.Posed)
             {
+                var start = Stopwatch.GetTimestamp();
                 Pose(body);
+                rawPosing += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 body.Posed = true;
             }
             var p = body.Parts[part];

@@ -19,6 +19,7 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<(EngineMesh Mesh, int SubMesh), Entry> entries = new();
     private readonly List<(EngineMesh Mesh, int SubMesh)> stale = new();
     private int frame;
+    private static int[] indexScratch = Array.Empty<int>();
 
     private sealed class Entry
     {
@@ -115,21 +116,24 @@ internal sealed class GpuMeshCache : IDisposable
         var tris = mesh.TriangleData(subMesh);
         var n = pos.Length;
         // Skip triangles that point past the vertices (a mesh changed half-way); they cannot be drawn.
-        var valid = new List<int>(tris.Length);
+        // The indices go through one buffer kept for every upload: a dog coming back into view uploads without garbage.
+        if (indexScratch.Length < tris.Length) indexScratch = new int[tris.Length];
+        var valid = indexScratch;
+        var validCount = 0;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
             // Reversed: the view's Z mirror flips the winding (see ViewMatrices).
-            valid.Add(a);
-            valid.Add(c);
-            valid.Add(b);
+            valid[validCount++] = a;
+            valid[validCount++] = c;
+            valid[validCount++] = b;
         }
-        if (valid.Count == 0) return false;
+        if (validCount == 0) return false;
         indexed = n <= ushort.MaxValue;
-        var count = indexed ? n : valid.Count;
+        var count = indexed ? n : validCount;
         gpu.VertexCount = count;
-        gpu.TriangleCount = valid.Count / 3;
+        gpu.TriangleCount = validCount / 3;
         gpu.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         gpu.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         gpu.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
@@ -159,8 +163,8 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (indexed)
         {
-            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(valid.Count * sizeof(ushort)));
-            for (var i = 0; i < valid.Count; i++) gpu.Indices[i] = (ushort)valid[i];
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(validCount * sizeof(ushort)));
+            for (var i = 0; i < validCount; i++) gpu.Indices[i] = (ushort)valid[i];
         }
         Raylib.UploadMesh(ref gpu, false);
         return true;
