@@ -78,7 +78,7 @@ public abstract class DogsWindowBench : HomeSceneBench
         foreach (var name in offers) Environment.SetEnvironmentVariable(name, "0");
         try
         {
-            BootHome();
+            BootHome(NewPlayer);
         }
         finally
         {
@@ -86,6 +86,9 @@ public abstract class DogsWindowBench : HomeSceneBench
         }
     }
 
+
+    /// <summary>What the mode's player has beyond the seed new player, as new-player file text; null for the seed.</summary>
+    protected virtual string? NewPlayer => null;
 
     /// <summary>What the mode opens on the home with its 10 dogs before anything is measured.</summary>
     protected virtual void Open()
@@ -552,8 +555,8 @@ public abstract class DogsWindowBench : HomeSceneBench
     }
 
     /// <summary>A dog awake and on its own choices, for the modes that open on one.</summary>
-    protected static DogAI AwakeDog() =>
-        DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.animStarted && !d.IsDogSleeping());
+    protected static DogAI AwakeDog(Func<DogAI, bool>? also = null) =>
+        DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => d.animStarted && !d.IsDogSleeping() && (also is null || also(d)));
 
     internal static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
@@ -582,19 +585,29 @@ public sealed class CloseUpWindowBenchmark : DogsWindowBench
     }
 }
 
-/// <summary>Play mode on one dog with its menu of commands open, once the camera has flown in.</summary>
+/// <summary>
+/// Play mode on one dog with the training menu open over the close-up (every row and item), once the camera has
+/// flown in; the player is past the training level.
+/// </summary>
 public sealed class PlayModeWindowBenchmark : DogsWindowBench
 {
     public const string Option = "play-mode-window";
 
     protected override string Mode => Option;
 
+    protected override string? NewPlayer => """{ "level": 6 }""";
+
     protected override void Open()
     {
         var arrived = false;
-        PlayModeManager.Instance.StartPlayMode(AwakeDog(), true, () => arrived = true);
+        // The menu is not offered for every breed yet.
+        var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
+        PlayModeManager.Instance.StartPlayMode(dog, false, () => arrived = true);
         if (!home!.StepUntil(() => arrived, TimeSpan.FromSeconds(20))) throw new InvalidOperationException("the close-up flight never ended");
+        var display = PlayModeDisplay.Of(GameScene.instance) ?? throw new InvalidOperationException("no play-mode overlay");
+        display.OpenTraining();
         home.Step(60);
+        if (!display.TrainingMenuOpen) throw new InvalidOperationException("the training menu did not open");
     }
 }
 
