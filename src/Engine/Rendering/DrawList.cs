@@ -132,7 +132,8 @@ public static class DrawList
     {
         if (list.Count < 2) return;
         var n = list.Count;
-        if (sortBuffer is null || sortBuffer.Length < n) sortBuffer = new (DrawItem, int)[Math.Max(n, (sortBuffer?.Length ?? 32) * 2)];
+        // Twice what is needed: a view that gains a few parts later does not make it grow again.
+        if (sortBuffer is null || sortBuffer.Length < n) sortBuffer = new (DrawItem, int)[Math.Max(n * 2, (sortBuffer?.Length ?? 32) * 2)];
         var buffer = sortBuffer;
         for (var i = 0; i < n; i++) buffer[i] = (list[i], i);
         buffer.AsSpan(0, n).Sort(compare);
