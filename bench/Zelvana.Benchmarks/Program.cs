@@ -38,6 +38,10 @@ public static class Program
         new(TrainingRankWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(TrainingRankWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
         new(ShopCardsWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(ShopCardsWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
         new(MedalBoardWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(MedalBoardWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(HomeDogsWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new HomeDogsWindowBenchmark().Run(a))),
+        new(CloseUpWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new CloseUpWindowBenchmark().Run(a))),
+        new(PlayModeWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new PlayModeWindowBenchmark().Run(a))),
+        new(DragWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new DragWindowBenchmark().Run(a))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
     ];
 

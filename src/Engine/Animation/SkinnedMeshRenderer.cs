@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Rendering;
 
 namespace Engine.Animation;
@@ -49,6 +50,22 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     private Mesh? baked;
     private int bakedFrame = -1;
+    private Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
+    // The meshes whose layout was last copied from the source, to pose them again in place: the drawn one, and
+    // the last one a caller baked into (a collision body), so that neither undoes the other.
+    private LayoutCopy drawnCopy;
+    private LayoutCopy otherCopy;
+
+    private struct LayoutCopy
+    {
+        public Mesh? Target;
+        public int TargetLayout;
+        public Mesh? Source;
+        public int SourceLayout;
+
+        public readonly bool Holds(Mesh target, Mesh source)
+            => ReferenceEquals(target, Target) && target.layoutVersion == TargetLayout && ReferenceEquals(source, Source) && source.layoutVersion == SourceLayout;
+    }
 
     public Mesh? sharedMesh { get; set; }
 
@@ -75,74 +92,97 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>
     /// Writes the mesh as the bones pose it now into <paramref name="mesh"/>, in this renderer's local space:
-    /// vertices, normals, texture coordinates, colours and triangles; its bounds are recomputed.
+    /// vertices, normals, texture coordinates, colours and triangles; its bounds are recomputed. A mesh this
+    /// renderer posed last, with the source unchanged since, gets only its positions and normals rewritten in place.
     /// </summary>
     public void BakeMesh(Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var source = sharedMesh;
+        ref var copy = ref ReferenceEquals(mesh, baked) ? ref drawnCopy : ref otherCopy;
         if (source is null)
         {
             mesh.Clear();
+            copy = default;
             return;
         }
+        if (!copy.Holds(mesh, source)) copy = CopyLayout(source, mesh);
+        WritePose(source, mesh.PosePositions, mesh.PoseNormals);
+        mesh.PoseWritten();
+    }
+
+    // Once a mesh and source: the arrays a pose is then written over, sized to the source's vertices.
+    private static LayoutCopy CopyLayout(Mesh source, Mesh mesh)
+    {
         var rest = source.VertexData;
-        var restNormals = source.NormalData;
-        var skin = SkinMatrices();
-        var toLocal = transform.worldToLocalMatrix;
-        var meshToWorld = transform.localToWorldMatrix;
-        var verts = new Vector3[rest.Length];
-        var norms = restNormals.Length == rest.Length ? new Vector3[rest.Length] : Array.Empty<Vector3>();
-        for (var v = 0; v < rest.Length; v++)
-        {
-            var w = v < boneWeights.Length ? boneWeights[v] : default;
-            var world = Vector3.Zero;
-            var normal = Vector3.Zero;
-            var total = 0f;
-            for (var k = 0; k < 4; k++)
-            {
-                var (bone, weight) = w[k];
-                if (weight == 0f || bone < 0 || bone >= skin.Length) continue;
-                world += Vector3.Transform(rest[v], skin[bone]) * weight;
-                if (norms.Length > 0) normal += Vector3.TransformNormal(restNormals[v], skin[bone]) * weight;
-                total += weight;
-            }
-            // An unweighted vertex keeps its rest place on the mesh.
-            if (total == 0f)
-            {
-                world = Vector3.Transform(rest[v], meshToWorld);
-                if (norms.Length > 0) normal = Vector3.TransformNormal(restNormals[v], meshToWorld);
-            }
-            verts[v] = Vector3.Transform(world, toLocal);
-            if (norms.Length > 0)
-            {
-                var n = Vector3.TransformNormal(normal, toLocal);
-                norms[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n;
-            }
-        }
         mesh.Clear();
-        mesh.vertices = verts;
-        mesh.normals = norms;
+        mesh.vertices = rest.ToArray();
+        mesh.normals = source.NormalData.Length == rest.Length ? source.NormalData.ToArray() : Array.Empty<Vector3>();
         mesh.uv = source.uv;
         mesh.colors = source.colors;
         mesh.subMeshCount = source.subMeshCount;
         for (var s = 0; s < source.subMeshCount; s++) mesh.SetTriangles(source.GetTriangles(s), s);
-        mesh.RecalculateBounds();
+        return new LayoutCopy { Target = mesh, TargetLayout = mesh.layoutVersion, Source = source, SourceLayout = source.layoutVersion };
     }
 
-    /// <summary>Per bone: rest mesh space → world space in the bone's current pose.</summary>
+    private void WritePose(Mesh source, Span<Vector3> verts, Span<Vector3> norms)
+    {
+        var rest = source.VertexData;
+        var restNormals = source.NormalData;
+        var skin = SkinMatrices();
+        var meshToLocal = transform.localToWorldMatrix * transform.worldToLocalMatrix;
+        var weights = boneWeights;
+        var toLocalShift = transform.worldToLocalMatrix.Translation;
+        var withNormals = norms.Length == rest.Length && restNormals.Length == rest.Length;
+        for (var v = 0; v < rest.Length; v++)
+        {
+            var w = v < weights.Length ? weights[v] : default;
+            var p = rest[v];
+            var position = Vector3.Zero;
+            var normal = Vector3.Zero;
+            var total = 0f;
+            Add(ref position, ref normal, ref total, skin, p, withNormals ? restNormals[v] : default, w.boneIndex0, w.weight0, withNormals);
+            Add(ref position, ref normal, ref total, skin, p, withNormals ? restNormals[v] : default, w.boneIndex1, w.weight1, withNormals);
+            Add(ref position, ref normal, ref total, skin, p, withNormals ? restNormals[v] : default, w.boneIndex2, w.weight2, withNormals);
+            Add(ref position, ref normal, ref total, skin, p, withNormals ? restNormals[v] : default, w.boneIndex3, w.weight3, withNormals);
+            // The weights' sum scales the bones' part only: as posing in world space and moving the sum into local space.
+            if (total != 0f && total != 1f) position += (1f - total) * toLocalShift;
+            // An unweighted vertex keeps its rest place on the mesh.
+            if (total == 0f)
+            {
+                position = Vector3.Transform(p, meshToLocal);
+                if (withNormals) normal = Vector3.TransformNormal(restNormals[v], meshToLocal);
+            }
+            verts[v] = position;
+            if (withNormals) norms[v] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : normal;
+        }
+    }
+
+    private static void Add(ref Vector3 position, ref Vector3 normal, ref float total, Matrix4x4[] skin, Vector3 p, Vector3 n, int bone, float weight, bool withNormals)
+    {
+        if (weight == 0f || (uint)bone >= (uint)skin.Length) return;
+        ref readonly var m = ref skin[bone];
+        position += Vector3.Transform(p, m) * weight;
+        if (withNormals) normal += Vector3.TransformNormal(n, m) * weight;
+        total += weight;
+    }
+
+    /// <summary>Per bone: rest mesh space → this renderer's local space in the bone's current pose (kept between frames).</summary>
     private Matrix4x4[] SkinMatrices()
     {
-        var m = new Matrix4x4[bones.Length];
+        if (skinMatrices.Length != bones.Length) skinMatrices = new Matrix4x4[bones.Length];
+        var m = skinMatrices;
+        var toLocal = transform.worldToLocalMatrix;
+        var meshToWorld = transform.localToWorldMatrix;
         for (var i = 0; i < bones.Length; i++)
         {
             var bind = i < bindposes.Length ? bindposes[i] : Matrix4x4.Identity;
-            m[i] = bones[i] is { } b && EngineObject.IsAlive(b) ? bind * b.localToWorldMatrix : transform.localToWorldMatrix;
+            m[i] = (bones[i] is { } b && EngineObject.IsAlive(b) ? bind * b.localToWorldMatrix : meshToWorld) * toLocal;
         }
         return m;
     }
 
-    /// <summary>The posed mesh for drawing, baked at most once a frame.</summary>
+    /// <summary>The posed mesh for drawing, baked at most once a frame into the same mesh and arrays.</summary>
     public override Mesh? GetDrawMesh()
     {
         if (sharedMesh is null || bones.Length == 0) return sharedMesh;
@@ -156,11 +196,29 @@ public sealed class SkinnedMeshRenderer : Renderer
         return baked;
     }
 
+    /// <summary>
+    /// The box to test against a camera's view before posing: the last pose's box, grown by a margin for the
+    /// motion since; the rest mesh's box, grown the same way, before the first pose.
+    /// </summary>
+    public override bool TryGetCullBounds(out Bounds local)
+    {
+        if (updateWhenOffscreen || sharedMesh is null || bones.Length == 0) return base.TryGetCullBounds(out local);
+        local = baked is not null && baked.vertexCount > 0 ? baked.bounds : sharedMesh.bounds;
+        local.Expand(local.size * CullMargin + new Vector3(CullMargin));
+        return true;
+    }
+
+    // A fraction of the box (and as much in metres) a pose may move between two frames.
+    private const float CullMargin = 0.25f;
+
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
         baked = null;
         bakedFrame = -1;
+        skinMatrices = Array.Empty<Matrix4x4>();
+        drawnCopy = default;
+        otherCopy = default;
         bones = (Transform?[])bones.Clone();
     }
 }

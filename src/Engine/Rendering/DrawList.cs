@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
 
 namespace Engine.Rendering;
 
@@ -40,19 +41,34 @@ public static class DrawList
 
     /// <summary>What the camera sees of renderers already gathered from the active objects, in hierarchy order.</summary>
     public static void Collect(List<Renderer> renderers, Camera camera, List<DrawItem> opaque, List<DrawItem> transparent)
+        => Collect(renderers, camera, camera.aspect, opaque, transparent);
+
+    /// <summary>
+    /// As <see cref="Collect(List{Renderer}, Camera, List{DrawItem}, List{DrawItem})"/> for a view of the given width over
+    /// height; what lies wholly outside the view is left out, and a renderer with a box of its own is left unposed then.
+    /// </summary>
+    public static void Collect(List<Renderer> renderers, Camera camera, float aspect, List<DrawItem> opaque, List<DrawItem> transparent)
     {
         opaque.Clear();
         transparent.Clear();
         var camPos = camera.transform.position;
         var camFwd = camera.transform.forward;
         var mask = camera.cullingMask;
+        var view = new ViewVolume(camera, aspect);
         foreach (var r in renderers)
         {
             if ((mask & (1 << (r.gameObject.layer & 31))) == 0) continue;
             if (r.IsDestroyed || !r.enabled || r.forceRenderingOff) continue;
+            Matrix4x4 matrix;
+            if (r.TryGetCullBounds(out var cull))
+            {
+                matrix = r.GetDrawMatrix();
+                if (!view.Sees(cull, matrix)) continue;
+            }
             var mesh = r.GetDrawMesh();
             if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0) continue;
-            var matrix = r.GetDrawMatrix();
+            matrix = r.GetDrawMatrix();
+            if (!view.Sees(mesh.bounds, matrix)) continue;
             var center = Vector3.Transform(mesh.bounds.center, matrix);
             var distance = camera.orthographic ? Vector3.Dot(center - camPos, camFwd) : Vector3.Distance(center, camPos);
             var mats = r.SharedMaterialsInternal;
@@ -70,11 +86,54 @@ public static class DrawList
         StableSort(transparent, TransparentOrder);
     }
 
+    /// <summary>The space a camera sees, in its own space: six planes tested against a ball round each box.</summary>
+    private readonly struct ViewVolume
+    {
+        private readonly Matrix4x4 view;
+        private readonly bool orthographic;
+        private readonly float halfX, halfY, near, far;
+        // Perspective: the side planes' slopes and the lengths that make their distances true.
+        private readonly float normX, normY;
+
+        public ViewVolume(Camera camera, float aspect)
+        {
+            view = camera.viewMatrix;
+            orthographic = camera.orthographic;
+            aspect = float.IsFinite(aspect) && aspect > 0f ? aspect : 1f;
+            near = MathF.Max(camera.nearClipPlane, 1e-4f);
+            far = MathF.Max(camera.farClipPlane, near + 1e-3f);
+            if (orthographic)
+            {
+                halfY = MathF.Max(camera.orthographicSize, 1e-4f);
+                halfX = halfY * aspect;
+            }
+            else
+            {
+                halfY = MathF.Tan(Math.Clamp(camera.fieldOfView, 0.01f, 179f) * MathF.PI / 360f);
+                halfX = halfY * aspect;
+            }
+            normX = MathF.Sqrt(1f + halfX * halfX);
+            normY = MathF.Sqrt(1f + halfY * halfY);
+        }
+
+        public bool Sees(Bounds local, Matrix4x4 toWorld)
+        {
+            var world = local.Transformed(toWorld);
+            var radius = world.extents.Length();
+            var c = Vector3.Transform(world.center, view);
+            if (!float.IsFinite(radius) || !float.IsFinite(c.X + c.Y + c.Z)) return true;
+            if (c.Z < near - radius || c.Z > far + radius) return false;
+            if (orthographic) return MathF.Abs(c.X) <= halfX + radius && MathF.Abs(c.Y) <= halfY + radius;
+            return (MathF.Abs(c.X) - halfX * c.Z) / normX <= radius && (MathF.Abs(c.Y) - halfY * c.Z) / normY <= radius;
+        }
+    }
+
     private static void StableSort(List<DrawItem> list, Comparison<(DrawItem Item, int Index)> compare)
     {
         if (list.Count < 2) return;
         var n = list.Count;
-        if (sortBuffer is null || sortBuffer.Length < n) sortBuffer = new (DrawItem, int)[Math.Max(n, (sortBuffer?.Length ?? 32) * 2)];
+        // Twice what is needed: a view that gains a few parts later does not make it grow again.
+        if (sortBuffer is null || sortBuffer.Length < n) sortBuffer = new (DrawItem, int)[Math.Max(n * 2, (sortBuffer?.Length ?? 32) * 2)];
         var buffer = sortBuffer;
         for (var i = 0; i < n; i++) buffer[i] = (list[i], i);
         buffer.AsSpan(0, n).Sort(compare);

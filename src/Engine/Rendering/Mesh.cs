@@ -9,7 +9,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Triangles over shared vertexArray. Front faces wind clockwise seen from the front (left-handed), so
 /// cross(b − a, c − a) points outwards. Every change raises <see cref="version"/> so that a host
-/// uploads the mesh again.
+/// uploads the mesh again; every change but a pose written in place also raises <see cref="layoutVersion"/>,
+/// so that a host may rewrite the positions and normals of a posed mesh into the buffers it holds.
 /// </summary>
 public sealed partial class Mesh : EngineObject
 {
@@ -24,6 +25,9 @@ public sealed partial class Mesh : EngineObject
 
     public int version { get; private set; }
 
+    /// <summary>Raised by every change but new positions and normals written in place over the same vertices.</summary>
+    public int layoutVersion { get; private set; }
+
     public int vertexCount => vertexArray.Length;
 
     public int subMeshCount
@@ -34,7 +38,7 @@ public sealed partial class Mesh : EngineObject
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             while (subMeshes.Count < Math.Max(1, value)) subMeshes.Add(Array.Empty<int>());
             while (subMeshes.Count > Math.Max(1, value)) subMeshes.RemoveAt(subMeshes.Count - 1);
-            version++;
+            Changed();
         }
     }
 
@@ -51,7 +55,7 @@ public sealed partial class Mesh : EngineObject
         set
         {
             normalArray = (Vector3[])(value ?? Array.Empty<Vector3>()).Clone();
-            version++;
+            Changed();
         }
     }
 
@@ -61,7 +65,7 @@ public sealed partial class Mesh : EngineObject
         set
         {
             uvArray = (Vector2[])(value ?? Array.Empty<Vector2>()).Clone();
-            version++;
+            Changed();
         }
     }
 
@@ -71,7 +75,7 @@ public sealed partial class Mesh : EngineObject
         set
         {
             colorArray = (Color[])(value ?? Array.Empty<Color>()).Clone();
-            version++;
+            Changed();
         }
     }
 
@@ -99,7 +103,7 @@ public sealed partial class Mesh : EngineObject
         set
         {
             localBounds = value;
-            version++;
+            Changed();
         }
     }
 
@@ -141,7 +145,7 @@ public sealed partial class Mesh : EngineObject
         if (submesh < 0) throw new ArgumentOutOfRangeException(nameof(submesh));
         while (subMeshes.Count <= submesh) subMeshes.Add(Array.Empty<int>());
         subMeshes[submesh] = (int[])triangles.Clone();
-        version++;
+        Changed();
     }
 
     public void Clear()
@@ -153,13 +157,13 @@ public sealed partial class Mesh : EngineObject
         subMeshes.Clear();
         subMeshes.Add(Array.Empty<int>());
         localBounds = default;
-        version++;
+        Changed();
     }
 
     public void RecalculateBounds()
     {
-        localBounds = Bounds.FromPoints(vertexArray);
-        version++;
+        localBounds = Bounds.FromPoints((ReadOnlySpan<Vector3>)vertexArray);
+        Changed();
     }
 
     /// <summary>Smooth normalArray from the triangles' face normalArray, weighted by area.</summary>
@@ -179,11 +183,29 @@ public sealed partial class Mesh : EngineObject
         }
         for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         normalArray = n;
-        version++;
+        Changed();
     }
 
     /// <summary>Marks the mesh changed (for callers that rebuilt it in place).</summary>
-    public void MarkModified() => version++;
+    public void MarkModified() => Changed();
+
+    private void Changed()
+    {
+        version++;
+        layoutVersion++;
+    }
+
+    /// <summary>The positions and normals to write a new pose into, over the vertices the mesh has; end with <see cref="PoseWritten"/>.</summary>
+    internal Span<Vector3> PosePositions => vertexArray;
+
+    internal Span<Vector3> PoseNormals => normalArray;
+
+    /// <summary>Ends a pose written in place: the bounds follow it, the layout stays.</summary>
+    internal void PoseWritten()
+    {
+        localBounds = Bounds.FromPoints((ReadOnlySpan<Vector3>)vertexArray);
+        version++;
+    }
 
     /// <summary>Read-only views for hosts that upload the mesh; no copies.</summary>
     public ReadOnlySpan<Vector3> VertexData => vertexArray;

@@ -108,6 +108,16 @@ public abstract class Renderer : Behaviour
     /// <summary>The mesh to draw this frame, or null when there is nothing to draw.</summary>
     public virtual Mesh? GetDrawMesh() => null;
 
+    /// <summary>
+    /// A box in the renderer's own space to test against a camera's view before <see cref="GetDrawMesh"/> is asked,
+    /// for renderers whose mesh costs work to make; false when the drawn mesh's own box serves.
+    /// </summary>
+    public virtual bool TryGetCullBounds(out Bounds local)
+    {
+        local = default;
+        return false;
+    }
+
     /// <summary>Local-to-world matrix the mesh is drawn with (row vectors).</summary>
     public virtual Matrix4x4 GetDrawMatrix() => transform.localToWorldMatrix;
 

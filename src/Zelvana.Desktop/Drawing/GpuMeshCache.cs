@@ -8,7 +8,8 @@ namespace Zelvana.Desktop.Drawing;
 
 /// <summary>
 /// Meshes on the GPU, one per engine mesh and sub-mesh, uploaded once and again only when the mesh's
-/// version changes. Entries not drawn for a while, or whose mesh was destroyed, are freed.
+/// layout changes; a new pose over the same layout (a skinned mesh each frame) rewrites the positions and
+/// normals in the buffers already there. Entries not drawn for a while, or whose mesh was destroyed, are freed.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -18,11 +19,15 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<(EngineMesh Mesh, int SubMesh), Entry> entries = new();
     private readonly List<(EngineMesh Mesh, int SubMesh)> stale = new();
     private int frame;
+    private static int[] indexScratch = Array.Empty<int>();
 
     private sealed class Entry
     {
         public Mesh Gpu;
         public int Version;
+        public int Layout;
+        // Drawn with an index buffer over the mesh's own vertices, so that a pose can be written straight in.
+        public bool Indexed;
         public int LastUsed;
         public bool Empty;
     }
@@ -30,6 +35,9 @@ internal sealed class GpuMeshCache : IDisposable
     public int Count => entries.Count;
 
     public int Uploads { get; private set; }
+
+    /// <summary>Poses written into buffers already on the GPU.</summary>
+    public int Updates { get; private set; }
 
     public void BeginFrame()
     {
@@ -57,10 +65,19 @@ internal sealed class GpuMeshCache : IDisposable
         e.LastUsed = frame;
         if (e.Version != mesh.version)
         {
-            Free(e);
-            e.Empty = !Upload(mesh, subMesh, out e.Gpu);
+            if (e.Layout == mesh.layoutVersion && e.Indexed && !e.Empty && e.Gpu.VertexCount == mesh.vertexCount)
+            {
+                UpdatePose(mesh, e.Gpu);
+                Updates++;
+            }
+            else
+            {
+                Free(e);
+                e.Empty = !Upload(mesh, subMesh, out e.Gpu, out e.Indexed);
+                e.Layout = mesh.layoutVersion;
+                Uploads++;
+            }
             e.Version = mesh.version;
-            Uploads++;
         }
         gpu = e.Gpu;
         return !e.Empty;
@@ -74,9 +91,24 @@ internal sealed class GpuMeshCache : IDisposable
         e.Empty = true;
     }
 
-    private static unsafe bool Upload(EngineMesh mesh, int subMesh, out Mesh gpu)
+    // Raylib's buffer slots of a mesh: positions, texture coordinates, normals.
+    private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
+
+    private static unsafe void UpdatePose(EngineMesh mesh, Mesh gpu)
+    {
+        var pos = mesh.VertexData;
+        fixed (Vector3* p = pos) Raylib.UpdateMeshBuffer(gpu, PositionBuffer, p, pos.Length * sizeof(Vector3), 0);
+        var nrm = mesh.NormalData;
+        // Without normals of its own the mesh was uploaded facing up, and so it stays.
+        if (nrm.Length == pos.Length)
+            fixed (Vector3* n = nrm) Raylib.UpdateMeshBuffer(gpu, NormalBuffer, n, nrm.Length * sizeof(Vector3), 0);
+    }
+
+    private static unsafe bool Upload(EngineMesh mesh, int subMesh, out Mesh gpu, out bool indexed)
     {
         gpu = default;
+        indexed = false;
         var pos = mesh.VertexData;
         var nrm = mesh.NormalData;
         var uv = mesh.UvData;
@@ -84,21 +116,24 @@ internal sealed class GpuMeshCache : IDisposable
         var tris = mesh.TriangleData(subMesh);
         var n = pos.Length;
         // Skip triangles that point past the vertices (a mesh changed half-way); they cannot be drawn.
-        var valid = new List<int>(tris.Length);
+        // The indices go through one buffer kept for every upload: a dog coming back into view uploads without garbage.
+        if (indexScratch.Length < tris.Length) indexScratch = new int[tris.Length];
+        var valid = indexScratch;
+        var validCount = 0;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
             // Reversed: the view's Z mirror flips the winding (see ViewMatrices).
-            valid.Add(a);
-            valid.Add(c);
-            valid.Add(b);
+            valid[validCount++] = a;
+            valid[validCount++] = c;
+            valid[validCount++] = b;
         }
-        if (valid.Count == 0) return false;
-        var indexed = n <= ushort.MaxValue;
-        var count = indexed ? n : valid.Count;
+        if (validCount == 0) return false;
+        indexed = n <= ushort.MaxValue;
+        var count = indexed ? n : validCount;
         gpu.VertexCount = count;
-        gpu.TriangleCount = valid.Count / 3;
+        gpu.TriangleCount = validCount / 3;
         gpu.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         gpu.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         gpu.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
@@ -128,8 +163,8 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (indexed)
         {
-            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(valid.Count * sizeof(ushort)));
-            for (var i = 0; i < valid.Count; i++) gpu.Indices[i] = (ushort)valid[i];
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(validCount * sizeof(ushort)));
+            for (var i = 0; i < validCount; i++) gpu.Indices[i] = (ushort)valid[i];
         }
         Raylib.UploadMesh(ref gpu, false);
         return true;

@@ -31,6 +31,9 @@ internal static class SceneDrawer
 
     public static int MeshUploads => Meshes.Uploads;
 
+    /// <summary>Poses written into mesh buffers already on the GPU, since the start.</summary>
+    public static int MeshUpdates => Meshes.Updates;
+
     public static void Draw(World world, int width, int height) => Walked.Draw(world, width, height, Draw);
 
     /// <summary>Draws every screen camera from objects already gathered this frame.</summary>
@@ -79,7 +82,7 @@ internal static class SceneDrawer
             Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, (float)w / h)));
             Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(ViewMatrices.View(camera)));
             SetLight(world);
-            DrawList.Collect(renderers, camera, Opaque, Transparent);
+            DrawList.Collect(renderers, camera, (float)w / h, Opaque, Transparent);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();

@@ -54,6 +54,19 @@ public struct Bounds : IEquatable<Bounds>
         return any ? FromMinMax(lo, hi) : default;
     }
 
+    /// <summary>The smallest box holding every point, without an enumerator.</summary>
+    public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 lo = points[0], hi = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            lo = Vector3.Min(lo, points[i]);
+            hi = Vector3.Max(hi, points[i]);
+        }
+        return FromMinMax(lo, hi);
+    }
+
     public void SetMinMax(Vector3 newMin, Vector3 newMax)
     {
         e = (newMax - newMin) * 0.5f;
