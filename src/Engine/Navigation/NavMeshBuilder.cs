@@ -19,7 +19,10 @@ public static class NavMeshBuilder
         ArgumentNullException.ThrowIfNull(sources);
         var s = settings.Clone();
         var data = new NavMeshData(s, sources);
-        Rasterise(data, s, sources, null);
+        var b = Rasterise(s, data.Sources);
+        data.CarveBase = b;
+        if (b.Area.Length == 0) data.SetPolygons(Array.Empty<NavPoly>(), Array.Empty<NavLink>());
+        else Merge(data, b.Grid, b.Area, b.Height, s.agentClimb, new CarveScratch { FreshArrays = true });
         return data;
     }
 
@@ -27,11 +30,60 @@ public static class NavMeshBuilder
     internal static NavMeshData BuildCarved(NavMeshData source, IReadOnlyList<NavMeshBuildSource> carve)
     {
         var data = new NavMeshData(source.Settings, source.Sources) { Origin = source };
-        Rasterise(data, source.Settings, source.Sources, carve);
+        Recarve(data, source, carve, new CarveScratch());
         return data;
     }
 
-    private static void Rasterise(NavMeshData data, NavMeshBuildSettings s, IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshBuildSource>? carve)
+    /// <summary>
+    /// Carves the boxes into the uncarved source again, into <paramref name="target"/>'s own buffers: the floor,
+    /// its edges, the solids and the modifiers are rasterised once per source and kept, so a carve only copies
+    /// the grid, cuts the boxes and merges. The result is the same as rasterising everything with the boxes.
+    /// </summary>
+    internal static void Recarve(NavMeshData target, NavMeshData source, IReadOnlyList<NavMeshBuildSource> carve, CarveScratch scratch)
+    {
+        var b = source.CarveBase ??= Rasterise(source.Settings, source.Sources);
+        if (b.Area.Length == 0)
+        {
+            target.SetPolygons(Array.Empty<NavPoly>(), 0, Array.Empty<NavLink>(), 0);
+            return;
+        }
+        var s = source.Settings;
+        var radius = MathF.Max(0f, s.agentRadius);
+        var area = scratch.Area(b.Area.Length);
+        Array.Copy(b.Area, area, b.Area.Length);
+        // Carving only clears cells, and a modifier only renames the area of cells left standing, so cutting
+        // after the modifiers gives what cutting before them gave.
+        for (var i = 0; i < carve.Count; i++)
+            Cut(b.Grid, area, b.Height, carve[i].ToFootprint(), radius, s, always: true);
+        Merge(target, b.Grid, area, b.Height, s.agentClimb, scratch);
+    }
+
+    /// <summary>What an uncarved build leaves for carving: the grid, and each cell's height and final area (-1: none).</summary>
+    internal sealed class CarveBase(Grid grid, int[] area, float[] height)
+    {
+        public Grid Grid { get; } = grid;
+        public int[] Area { get; } = area;
+        public float[] Height { get; } = height;
+    }
+
+    /// <summary>The working buffers of one carved mesh, kept between carves so that a carve allocates nothing once grown.</summary>
+    internal sealed class CarveScratch
+    {
+        private int[] area = Array.Empty<int>();
+        private int[] owner = Array.Empty<int>();
+        public NavPoly[] Polys = Array.Empty<NavPoly>();
+        public NavLink[] Links = Array.Empty<NavLink>();
+        public readonly List<NavPoly> PolyList = new();
+        public readonly List<(int From, NavLink Link)> LinkList = new();
+        // Set for the uncarved builds, whose data takes arrays of their own.
+        public bool FreshArrays;
+
+        public int[] Area(int length) => area.Length >= length ? area : area = new int[length];
+
+        public int[] Owner(int length) => owner.Length >= length ? owner : owner = new int[length];
+    }
+
+    private static CarveBase Rasterise(NavMeshBuildSettings s, IReadOnlyList<NavMeshBuildSource> sources)
     {
         var cell = s.cellSize > 1e-4f ? s.cellSize : 0.05f;
         var radius = MathF.Max(0f, s.agentRadius);
@@ -50,14 +102,7 @@ public static class NavMeshBuilder
             if (src.shape == NavMeshBuildSourceShape.Floor || (src.shape == NavMeshBuildSourceShape.Box && thin)) floors.Add((f, src.area, f.Top));
             else solids.Add(f);
         }
-        var carved = new List<Footprint>();
-        if (carve is not null)
-            foreach (var c in carve) carved.Add(c.ToFootprint());
-        if (floors.Count == 0)
-        {
-            data.SetPolygons(Array.Empty<NavPoly>(), Array.Empty<NavLink>());
-            return;
-        }
+        if (floors.Count == 0) return new CarveBase(default, Array.Empty<int>(), Array.Empty<float>());
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var (f, _, _) in floors)
@@ -119,9 +164,8 @@ public static class NavMeshBuilder
                 }
         }
 
-        // Obstacles: solids in the agent's way over a cell, and carved boxes, grown by the radius.
+        // Obstacles: solids in the agent's way over a cell, grown by the radius; carved boxes come after.
         foreach (var f in solids) Cut(grid, area, height, f, radius, s, always: false);
-        foreach (var f in carved) Cut(grid, area, height, f, radius, s, always: true);
 
         // Modifier boxes change the area of the surface points inside them, last one wins.
         foreach (var m in modifiers)
@@ -143,7 +187,7 @@ public static class NavMeshBuilder
         for (var i = 0; i < area.Length; i++)
             if (area[i] == NavMeshAreas.NotWalkable) area[i] = -1;
 
-        Merge(data, grid, area, height, s.agentClimb);
+        return new CarveBase(grid, area, height);
     }
 
     private static void Cut(Grid grid, int[] area, float[] height, Footprint f, float radius, NavMeshBuildSettings s, bool always)
@@ -161,12 +205,13 @@ public static class NavMeshBuilder
             }
     }
 
-    private static void Merge(NavMeshData data, Grid grid, int[] area, float[] height, float climb)
+    private static void Merge(NavMeshData data, Grid grid, int[] area, float[] height, float climb, CarveScratch scratch)
     {
         int nx = grid.Nx, nz = grid.Nz;
-        var owner = new int[nx * nz];
-        Array.Fill(owner, -1);
-        var polys = new List<NavPoly>();
+        var owner = scratch.Owner(nx * nz);
+        Array.Fill(owner, -1, 0, nx * nz);
+        var polys = scratch.PolyList;
+        polys.Clear();
         bool Same(int i, int a, float y) => owner[i] < 0 && area[i] == a && height[i] == y;
         for (var z = 0; z < nz; z++)
             for (var x = 0; x < nx; x++)
@@ -202,7 +247,8 @@ public static class NavMeshBuilder
             }
 
         // Links: walk the right and top border of every rectangle and pair it with the runs of neighbours there.
-        var links = new List<(int From, NavLink Link)>();
+        var links = scratch.LinkList;
+        links.Clear();
         for (var p = 0; p < polys.Count; p++)
         {
             var poly = polys[p];
@@ -238,11 +284,23 @@ public static class NavMeshBuilder
                 links.Add((q, new NavLink { To = p, A = a, B = b }));
             }
         }
-        links.Sort((l, r) => l.From != r.From ? l.From.CompareTo(r.From) : l.Link.To.CompareTo(r.Link.To));
-        var polyArray = polys.ToArray();
-        var linkArray = new NavLink[links.Count];
+        links.Sort(static (l, r) => l.From != r.From ? l.From.CompareTo(r.From) : l.Link.To.CompareTo(r.Link.To));
+        NavPoly[] polyArray;
+        NavLink[] linkArray;
+        if (scratch.FreshArrays)
+        {
+            polyArray = polys.ToArray();
+            linkArray = new NavLink[links.Count];
+        }
+        else
+        {
+            if (scratch.Polys.Length < polys.Count) scratch.Polys = new NavPoly[Math.Max(polys.Count, scratch.Polys.Length * 2)];
+            if (scratch.Links.Length < links.Count) scratch.Links = new NavLink[Math.Max(links.Count, scratch.Links.Length * 2)];
+            (polyArray, linkArray) = (scratch.Polys, scratch.Links);
+            polys.CopyTo(polyArray);
+        }
         var li = 0;
-        for (var p = 0; p < polyArray.Length; p++)
+        for (var p = 0; p < polys.Count; p++)
         {
             polyArray[p].FirstLink = li;
             while (li < links.Count && links[li].From == p)
@@ -252,10 +310,10 @@ public static class NavMeshBuilder
             }
             polyArray[p].LinkCount = li - polyArray[p].FirstLink;
         }
-        data.SetPolygons(polyArray, linkArray);
+        data.SetPolygons(polyArray, polys.Count, linkArray, links.Count);
     }
 
-    private readonly struct Grid(float minX, float minZ, float cell, int nx, int nz)
+    internal readonly struct Grid(float minX, float minZ, float cell, int nx, int nz)
     {
         public float MinX { get; } = minX;
         public float MinZ { get; } = minZ;
