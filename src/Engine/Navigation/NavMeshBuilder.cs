@@ -49,14 +49,46 @@ public static class NavMeshBuilder
         }
         var s = source.Settings;
         var radius = MathF.Max(0f, s.agentRadius);
+        // A cell ends cut when any box cuts it, whatever the order, so only the cells under the boxes that went
+        // or came need working out again: the ones under a box that went are taken back from the uncarved grid
+        // and cut by every box over them, a box that came is cut in.
         var area = scratch.Area(b.Area.Length);
-        Array.Copy(b.Area, area, b.Area.Length);
-        // Carving only clears cells, and a modifier only renames the area of cells left standing, so cutting
-        // after the modifiers gives what cutting before them gave.
-        for (var i = 0; i < carve.Count; i++)
-            Cut(b.Grid, area, b.Height, carve[i].ToFootprint(), radius, s, always: true);
+        var previous = scratch.Boxes;
+        if (scratch.Base != b)
+        {
+            Array.Copy(b.Area, area, b.Area.Length);
+            previous.Clear();
+            scratch.Base = b;
+        }
+        var matched = scratch.Matched(previous.Count);
+        var kept = scratch.Kept(carve.Count);
+        for (var j = 0; j < carve.Count; j++)
+        {
+            kept[j] = false;
+            for (var i = 0; i < previous.Count; i++)
+            {
+                if (matched[i] || !SameBox(previous[i], carve[j])) continue;
+                matched[i] = kept[j] = true;
+                break;
+            }
+        }
+        for (var i = 0; i < previous.Count; i++)
+        {
+            if (matched[i]) continue;
+            b.Grid.Range(previous[i].ToFootprint().Extent(radius), out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++) Array.Copy(b.Area, z * b.Grid.Nx + x0, area, z * b.Grid.Nx + x0, Math.Max(0, x1 - x0 + 1));
+            for (var j = 0; j < carve.Count; j++)
+                Cut(b.Grid, area, b.Height, carve[j].ToFootprint(), radius, s, always: true, x0, z0, x1, z1);
+        }
+        for (var j = 0; j < carve.Count; j++)
+            if (!kept[j]) Cut(b.Grid, area, b.Height, carve[j].ToFootprint(), radius, s, always: true, 0, 0, b.Grid.Nx - 1, b.Grid.Nz - 1);
+        previous.Clear();
+        for (var j = 0; j < carve.Count; j++) previous.Add(carve[j]);
         Merge(target, b.Grid, area, b.Height, s.agentClimb, scratch);
     }
+
+    private static bool SameBox(in NavMeshBuildSource x, in NavMeshBuildSource y)
+        => x.shape == y.shape && x.area == y.area && x.transform == y.transform && x.center == y.center && x.size == y.size;
 
     /// <summary>What an uncarved build leaves for carving: the grid, and each cell's height and final area (-1: none).</summary>
     internal sealed class CarveBase(Grid grid, int[] area, float[] height)
@@ -81,6 +113,21 @@ public static class NavMeshBuilder
         public int[] Area(int length) => area.Length >= length ? area : area = new int[length];
 
         public int[] Owner(int length) => owner.Length >= length ? owner : owner = new int[length];
+
+        // The boxes the area was last cut with, over the uncarved grid it was cut from.
+        public readonly List<NavMeshBuildSource> Boxes = new();
+        public CarveBase? Base;
+        private bool[] matched = Array.Empty<bool>();
+        private bool[] kept = Array.Empty<bool>();
+
+        public bool[] Matched(int length)
+        {
+            if (matched.Length < length) matched = new bool[Math.Max(length, matched.Length * 2)];
+            Array.Clear(matched, 0, length);
+            return matched;
+        }
+
+        public bool[] Kept(int length) => kept.Length >= length ? kept : kept = new bool[Math.Max(length, kept.Length * 2)];
     }
 
     private static CarveBase Rasterise(NavMeshBuildSettings s, IReadOnlyList<NavMeshBuildSource> sources)
@@ -191,8 +238,16 @@ public static class NavMeshBuilder
     }
 
     private static void Cut(Grid grid, int[] area, float[] height, Footprint f, float radius, NavMeshBuildSettings s, bool always)
+        => Cut(grid, area, height, f, radius, s, always, 0, 0, grid.Nx - 1, grid.Nz - 1);
+
+    /// <summary>Cuts a box out of the cells within the clip range only.</summary>
+    private static void Cut(Grid grid, int[] area, float[] height, Footprint f, float radius, NavMeshBuildSettings s, bool always, int clipX0, int clipZ0, int clipX1, int clipZ1)
     {
         grid.Range(f.Extent(radius), out var x0, out var z0, out var x1, out var z1);
+        x0 = Math.Max(x0, clipX0);
+        z0 = Math.Max(z0, clipZ0);
+        x1 = Math.Min(x1, clipX1);
+        z1 = Math.Min(z1, clipZ1);
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
