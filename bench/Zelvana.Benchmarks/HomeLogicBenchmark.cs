@@ -49,12 +49,14 @@ public sealed class HomeLogicBenchmark : HomeSceneBench
         var ones = new List<double>();
         var ratios = new List<double>();
         int walking = 0, walkSamples = 0;
+        long bytes = 0;
 
         double Ten()
         {
             foreach (var dog in others) dog.gameObject.SetActive(true);
             home!.Step(Settle, Frame);
             int before = GC.CollectionCount(0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < FramesPerBlock; i++)
             {
@@ -67,6 +69,7 @@ public sealed class HomeLogicBenchmark : HomeSceneBench
             }
             double ms = watch.Elapsed.TotalMilliseconds / FramesPerBlock;
             collections += GC.CollectionCount(0) - before;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             framesCounted += FramesPerBlock;
             return ms;
         }
@@ -85,7 +88,7 @@ public sealed class HomeLogicBenchmark : HomeSceneBench
         One();
         Ten();
         One();
-        (walking, walkSamples, collections, framesCounted) = (0, 0, 0, 0);
+        (walking, walkSamples, collections, framesCounted, bytes) = (0, 0, 0, 0, 0L);
         for (int b = 0; b < blocks; b++)
         {
             if (b % 2 == 0)
@@ -108,7 +111,7 @@ public sealed class HomeLogicBenchmark : HomeSceneBench
         double perThousand = framesCounted == 0 ? 0 : collections * 1000.0 / framesCounted;
         bool met = step <= BoundMs;
         Console.WriteLine(CloseUpCareBenchmark.F(
-            $"{(met ? "met   " : "missed")} home logic step, 60 items, 10 dogs on their own choices: {step:0.000} ms (bound {BoundMs:0.0} ms); the same home with one dog {single:0.000} ms; median ratio {ratio:0.00} x ({blocks} blocks of {FramesPerBlock} frames, min {ratios.Min():0.00}, max {ratios.Max():0.00}); {100.0 * walking / Math.Max(1, walkSamples):0}% of the dog samples walking"));
+            $"{(met ? "met   " : "missed")} home logic step, 60 items, 10 dogs on their own choices: {step:0.000} ms (bound {BoundMs:0.0} ms); the same home with one dog {single:0.000} ms; median ratio {ratio:0.00} x ({blocks} blocks of {FramesPerBlock} frames, min {ratios.Min():0.00}, max {ratios.Max():0.00}); {100.0 * walking / Math.Max(1, walkSamples):0}% of the dog samples walking; {bytes / Math.Max(1, framesCounted)} bytes a frame"));
         Console.WriteLine(CloseUpCareBenchmark.F($"{Option}: ratio {ratio:0.00}, collections {perThousand:0.#}"));
         return met;
     }

@@ -166,14 +166,15 @@ public class DogRankItem : Behaviour
         {
             animationTime = 0f;
         }
-        // The board's renderers are looked up again only when the hierarchy changed, and the brightness is
-        // written only when it changed or they did: a still board costs nothing a frame.
-        long shape = HierarchyStamps.Shape, activity = HierarchyStamps.Activity;
-        bool found = renderers is null || shape != renderersShape || activity != renderersActivity;
+        // The board's renderers, switched off ones too, are looked up again only when its hierarchy changed, and
+        // the brightness is written only when it changed or they did: a still board costs nothing a frame. A
+        // renderer switched on later has been given the brightness while it was off.
+        long shape = HierarchyStamps.Shape;
+        bool found = renderers is null || shape != renderersShape;
         if (found)
         {
-            renderers = GetComponentsInChildren<Renderer>();
-            (renderersShape, renderersActivity) = (shape, activity);
+            renderers = GetComponentsInChildren<Renderer>(true);
+            renderersShape = shape;
         }
         if (!found && brightness == appliedBrightness) return;
         appliedBrightness = brightness;
@@ -183,7 +184,7 @@ public class DogRankItem : Behaviour
     }
 
     private Renderer[]? renderers;
-    private long renderersShape, renderersActivity;
+    private long renderersShape;
     private float appliedBrightness = float.NaN;
 }
 
