@@ -10,8 +10,9 @@ namespace Zelvana.Benchmarks;
 
 /// <summary>
 /// One drag frame of a chair held in decoration mode in the home with 60 items: the drag step, one physics
-/// step with the held item's overlap callbacks, and the follower; against the bare physics step over the
-/// same 60 trigger boxes (the home's item boxes, copied where they stand) in a world without game behaviours.
+/// step with the held item's overlap callbacks, and the follower; against the bare physics step of the same
+/// whole physics world (every collider and body of the home, copied where it stands, with the home's layer
+/// rules) in a world without game behaviours. The older floors, the 60 item triggers alone, are printed too.
 /// </summary>
 [MemoryDiagnoser]
 public class ItemDragBenchmarks : HomeSceneBench
@@ -54,6 +55,64 @@ public class ItemDragBenchmarks : HomeSceneBench
         }
         bare.Step(2);
     }
+
+    /// <summary>
+    /// A world holding a copy of every collider and body of the current (home) world where they stand, with its
+    /// layer rules, and nothing else: the physics the game's step does, without the behaviours it tells.
+    /// </summary>
+    public static HeadlessHost WholeWorldCopy(World source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        AlternatingBlocks.UseWorld(source);
+        var colliders = EngineObject.FindObjectsOfType<Collider>();
+        var ignored = new bool[32, 32];
+        for (int a = 0; a < 32; a++)
+            for (int b = 0; b < 32; b++) ignored[a, b] = Physics.GetIgnoreLayerCollision(a, b);
+        var shapes = colliders.Where(c => c.enabled).Select(c => (Collider: c, Body: c.attachedRigidbody, c.transform.position, c.transform.rotation, Scale: c.transform.lossyScale, c.gameObject.layer)).ToList();
+        var copy = new HeadlessHost();
+        for (int a = 0; a < 32; a++)
+            for (int b = a; b < 32; b++) Physics.IgnoreLayerCollision(a, b, ignored[a, b]);
+        var bodies = new Dictionary<Rigidbody, GameObject>();
+        foreach (var s in shapes)
+        {
+            var go = new GameObject("copy " + s.Collider.gameObject.name) { layer = s.layer };
+            if (s.Body is { } body)
+            {
+                if (!bodies.TryGetValue(body, out var holder))
+                {
+                    holder = new GameObject("body " + body.gameObject.name) { layer = body.gameObject.layer };
+                    holder.transform.SetPositionAndRotation(body.transform.position, body.transform.rotation);
+                    var rb = holder.AddComponent<Rigidbody>();
+                    (rb.isKinematic, rb.useGravity, rb.detectCollisions, rb.mass, rb.drag) = (body.isKinematic, body.useGravity, body.detectCollisions, body.mass, body.drag);
+                    bodies[body] = holder;
+                }
+                go.transform.SetParent(holder.transform, false);
+            }
+            go.transform.SetPositionAndRotation(s.position, s.rotation);
+            go.transform.localScale = s.Scale;
+            Collider made = s.Collider switch
+            {
+                BoxCollider box => Copy(go.AddComponent<BoxCollider>(), b => (b.center, b.size) = (box.center, box.size)),
+                SphereCollider sphere => Copy(go.AddComponent<SphereCollider>(), b => (b.center, b.radius) = (sphere.center, sphere.radius)),
+                CapsuleCollider capsule => Copy(go.AddComponent<CapsuleCollider>(), b => (b.center, b.radius, b.height, b.direction) = (capsule.center, capsule.radius, capsule.height, capsule.direction)),
+                MeshCollider mesh => Copy(go.AddComponent<MeshCollider>(), b => (b.sharedMesh, b.convex) = (mesh.sharedMesh, mesh.convex)),
+                _ => throw new InvalidOperationException("no copy for a " + s.Collider.GetType().Name),
+            };
+            made.isTrigger = s.Collider.isTrigger;
+        }
+        copy.Step(2);
+        Console.WriteLine(F($"whole-world floor: {shapes.Count} colliders ({shapes.Count(s => s.Collider.isTrigger)} triggers), {bodies.Count} bodies"));
+        AlternatingBlocks.UseWorld(source);
+        return copy;
+    }
+
+    private static T Copy<T>(T collider, Action<T> set)
+    {
+        set(collider);
+        return collider;
+    }
+
+    private static string F(FormattableString text) => text.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // The floor before it copied the home: a grid of identical boxes, none touching another.
     private void SetupGrid()
@@ -134,6 +193,7 @@ public class ItemDragBenchmarks : HomeSceneBench
         var drag = new ItemDragBenchmarks();
         drag.SetupDrag();
         var homeWorld = drag.home!.World;
+        using var whole = WholeWorldCopy(homeWorld);
         var floor = new ItemDragBenchmarks();
         floor.SetupBare(ItemBoxes());
         var grid = new ItemDragBenchmarks();
@@ -141,11 +201,14 @@ public class ItemDragBenchmarks : HomeSceneBench
         AlternatingBlocks.UseWorld(homeWorld);
         try
         {
-            // The old floor's figure, for comparison with earlier runs; the bound is judged on the copied boxes.
-            AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over a grid of 60 triggers apart",
+            // The older floors' figures, for comparison with earlier runs: they step the item triggers alone.
+            AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over a grid of 60 triggers apart (old floor)",
                 () => grid.StepIn(grid.bare!.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
-            bool met = AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over the home's 60 item triggers",
+            AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step over the home's 60 item triggers (old floor)",
                 () => floor.StepIn(floor.bare!.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
+            // The bound is judged on the bare step of the whole world the game steps.
+            bool met = AlternatingBlocks.Run("drag frame of a held chair in the 60-item home / bare physics step of a copy of the home's whole physics world",
+                () => floor.StepIn(whole.World), () => drag.StepIn(homeWorld, true), 400, blocks, 2.0);
             // The parts once every path is compiled fully, after the blocks' warm-up.
             AlternatingBlocks.UseWorld(homeWorld);
             drag.Breakdown(4000, true);

@@ -19,6 +19,7 @@ public static class Program
         // The bare server's own process, which the loopback mode starts.
         new(ServerLoopback.BareOption, "", _ => ServerLoopback.RunBareAsync(), Listed: false),
         new("home-window", "[blocks] [folder]", a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),
+        new(HomeLogicBenchmark.Option, "[blocks]", a => Task.FromResult(HomeLogicBenchmark.Run(Int(a, 1, 15)))),
         new(CloseUpCareBenchmark.Option, "[blocks]", a => Task.FromResult(CloseUpCareBenchmark.Run(Int(a, 1, 15)))),
         new(DogLooksBenchmark.Option, "[blocks]", a => Task.FromResult(DogLooksBenchmark.Run(Int(a, 1, 15)))),
         new(DogLooksWindowBenchmark.Option, "[blocks] [folder]",

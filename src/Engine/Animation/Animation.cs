@@ -111,6 +111,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     protected internal override void OnCloned(Component source)
     {
         var src = (Animation)source;
+        (sampleStates, sampleFired) = (Array.Empty<AnimationState>(), new List<(string, object?)>());
         states = new List<AnimationState>();
         foreach (var s in src.states)
             states.Add(new AnimationState(s.name, s.clip) { time = s.time, speed = s.speed, weight = s.weight, enabled = s.enabled, wrapMode = s.wrapMode, TargetWeight = s.TargetWeight, FadeRate = s.FadeRate, Primed = s.Primed });
@@ -212,9 +213,16 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Advances every playing clip; called once a frame by the animation system.</summary>
     internal void Sample(float deltaTime)
     {
-        var fired = new List<(string, object?)>();
-        foreach (var s in states.ToArray())
+        var n = states.Count;
+        if (n == 0) return;
+        // Walked over a copy (a state may stop itself on the way), in buffers kept for the next frame.
+        if (sampleStates.Length < n) sampleStates = new AnimationState[Math.Max(n, sampleStates.Length * 2)];
+        states.CopyTo(sampleStates);
+        var fired = sampleFired;
+        fired.Clear();
+        for (var i = 0; i < n; i++)
         {
+            var s = sampleStates[i];
             if (!s.enabled) continue;
             if (s.FadeRate > 0f)
             {
@@ -235,12 +243,20 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (wrap == WrapMode.Once && t1 >= len) StopState(s);
             else if (wrap == WrapMode.ClampForever && t1 >= len) s.time = len;
         }
-        foreach (var (fn, arg) in fired)
+        Array.Clear(sampleStates, 0, n);
+        if (fired.Count == 0) return;
+        // A receiver may play or stop states of this animation; the messages go out from a copy of their own.
+        var messages = fired.ToArray();
+        fired.Clear();
+        foreach (var (fn, arg) in messages)
         {
             if (IsDestroyed) break;
             gameObject.SendMessage(fn, arg, SendMessageOptions.DontRequireReceiver);
         }
     }
+
+    private AnimationState[] sampleStates = Array.Empty<AnimationState>();
+    private List<(string, object?)> sampleFired = new();
 
     private static void Collect(AnimationState s, WrapMode wrap, float t0, float t1, List<(string, object?)> fired)
     {

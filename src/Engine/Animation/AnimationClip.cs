@@ -66,6 +66,11 @@ public sealed class AnimationClip
     /// <summary>Keyframed bone rotations over the clip's seconds, by bone name (a humanoid slot's name or a plain bone's), on top of <see cref="pose"/>.</summary>
     public IReadOnlyDictionary<string, BoneCurve> boneCurves => boneCurveMap;
 
+    // The maps themselves, walked every frame by the animator without boxing an enumerator.
+    internal Dictionary<string, BoneCurve> BoneCurveMap => boneCurveMap;
+
+    internal Dictionary<string, OffsetCurve> OffsetCurveMap => offsetCurveMap;
+
     /// <summary>
     /// Bone position offsets of the held pose, by bone, in the bone's parent space (a crouch lowers the hips);
     /// a bone's offset curve, where it has one, takes its place.

@@ -46,7 +46,7 @@ public sealed partial class Animator
         if (IsDestroyed) return null;
         Transform? found = null;
         if (avatarData is not null && avatarData.BonePaths.TryGetValue(bone, out var path)) found = transform.Find(path);
-        found ??= transform.FindDeep(bone.ToString());
+        found ??= transform.FindDeep(BoneName(bone));
         if (found is null || found == transform) return null;
         b = new BoneBinding(found);
         boneBindings[bone] = b;
@@ -85,20 +85,20 @@ public sealed partial class Animator
         ApplyClipOffsets(clip, weight, normalizedTime);
         foreach (var (bone, rotation) in clip.pose)
         {
-            if (clip.boneCurves.ContainsKey(bone.ToString())) continue;
+            if (clip.BoneCurveMap.ContainsKey(BoneName(bone))) continue;
             var b = Bind(bone);
             if (b is null) continue;
             Touch(b);
             b.Bone.localRotation = Quaternion.Slerp(b.Bone.localRotation, b.Rest * rotation, weight);
         }
-        if (clip.boneCurves.Count == 0) return;
+        if (clip.BoneCurveMap.Count == 0) return;
         var seconds = clip.SecondsAt(normalizedTime);
-        foreach (var (name, curve) in clip.boneCurves)
+        foreach (var (name, curve) in clip.BoneCurveMap)
         {
             var b = BindNamed(name);
             if (b is null) continue;
             Touch(b);
-            var held = Enum.TryParse(name, out HumanBodyBones slot) && clip.pose.TryGetValue(slot, out var p) ? p : Quaternion.Identity;
+            var held = TryParseBone(name, out HumanBodyBones slot) && clip.pose.TryGetValue(slot, out var p) ? p : Quaternion.Identity;
             b.Bone.localRotation = Quaternion.Slerp(b.Bone.localRotation, b.Rest * held * curve.Evaluate(seconds), weight);
         }
     }
@@ -108,12 +108,12 @@ public sealed partial class Animator
     {
         foreach (var (bone, offset) in clip.poseOffsets)
         {
-            if (clip.offsetCurves.ContainsKey(bone.ToString()) || Bind(bone) is not { } b) continue;
+            if (clip.OffsetCurveMap.ContainsKey(BoneName(bone)) || Bind(bone) is not { } b) continue;
             Offset(b, offset, weight);
         }
-        if (clip.offsetCurves.Count == 0) return;
+        if (clip.OffsetCurveMap.Count == 0) return;
         var seconds = clip.SecondsAt(normalizedTime);
-        foreach (var (name, curve) in clip.offsetCurves)
+        foreach (var (name, curve) in clip.OffsetCurveMap)
             if (BindNamed(name) is { } b) Offset(b, curve.Evaluate(seconds), weight);
     }
 
@@ -130,10 +130,24 @@ public sealed partial class Animator
 
     private readonly Dictionary<string, BoneBinding> namedBindings = new(StringComparer.Ordinal);
 
+    // The slots' names and what names parse to, worked out once: the pose is written every frame.
+    private static readonly string[] BoneNames = Enum.GetNames<HumanBodyBones>();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (bool Ok, HumanBodyBones Slot)> ParsedBones = new(StringComparer.Ordinal);
+
+    // The slots run from 0 without gaps, so a slot's name sits at its value.
+    private static string BoneName(HumanBodyBones bone) => (uint)bone < (uint)BoneNames.Length ? BoneNames[(int)bone] : bone.ToString();
+
+    private static bool TryParseBone(string name, out HumanBodyBones slot)
+    {
+        var parsed = ParsedBones.GetOrAdd(name, static n => (Enum.TryParse(n, out HumanBodyBones s), s));
+        slot = parsed.Slot;
+        return parsed.Ok;
+    }
+
     /// <summary>A bone by a humanoid slot's name, else by its own name under the animator.</summary>
     private BoneBinding? BindNamed(string name)
     {
-        if (Enum.TryParse(name, out HumanBodyBones slot) && slot != HumanBodyBones.LastBone && Bind(slot) is { } human) return human;
+        if (TryParseBone(name, out HumanBodyBones slot) && slot != HumanBodyBones.LastBone && Bind(slot) is { } human) return human;
         if (namedBindings.TryGetValue(name, out var b) && EngineObject.IsAlive(b.Bone) && b.Bone.IsChildOf(transform)) return b;
         namedBindings.Remove(name);
         if (IsDestroyed) return null;
@@ -188,10 +202,13 @@ public sealed partial class Animator
 
     private static float Clamp(float v) => float.IsFinite(v) ? Mathf.Clamp01(v) : 0f;
 
+    // The layer numbers the pass sends, boxed once rather than every frame.
+    private static readonly object[] BoxedLayers = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15];
+
     private void RunInverseKinematics()
     {
         for (var i = 0; i < layerStates.Length; i++)
-            if (layerStates[i].Data.iKPass) gameObject.SendMessage("OnAnimatorIK", i, SendMessageOptions.DontRequireReceiver);
+            if (layerStates[i].Data.iKPass) gameObject.SendMessage("OnAnimatorIK", i < BoxedLayers.Length ? BoxedLayers[i] : i, SendMessageOptions.DontRequireReceiver);
         ApplyLookAt();
     }
 

@@ -1,3 +1,4 @@
+using System;
 namespace Engine.Animation;
 
 /// <summary>What a layer shows: its state, the normalized time (whole loops included) and the state's length.</summary>
@@ -45,7 +46,14 @@ public readonly struct AnimatorStateInfo
 
     /// <summary>Whether the state is called <paramref name="name"/> ("Idle") or has that full path ("Body.Idle").</summary>
     public bool IsName(string name)
-        => stateName is not null && (name == stateName || name == layerName + "." + stateName);
+    {
+        if (stateName is null || name is null) return false;
+        if (name == stateName) return true;
+        // The full path compared in place, without building it: asked every frame.
+        var layer = layerName ?? "";
+        return name.Length == layer.Length + 1 + stateName.Length && name[layer.Length] == '.'
+            && name.StartsWith(layer, StringComparison.Ordinal) && name.EndsWith(stateName, StringComparison.Ordinal);
+    }
 
     public bool IsTag(string tag) => tagHash == Animator.StringToHash(tag) && stateName is not null;
 

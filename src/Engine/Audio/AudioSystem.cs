@@ -89,12 +89,20 @@ public sealed class AudioSystem
         if (voice.Delay <= 0) Guard(() => backend.Resume(voice));
     }
 
+    private AudioVoice[] voiceScratch = Array.Empty<AudioVoice>();
+
     private void Advance()
     {
         if (voices.Count == 0) return;
         var dt = (double)world.Time.unscaledDeltaTime;
-        foreach (var v in voices.ToArray())
+        // Walked over a copy (a voice that ends leaves the list), kept from frame to frame.
+        var count = voices.Count;
+        if (voiceScratch.Length < count) voiceScratch = new AudioVoice[Math.Max(count, voiceScratch.Length * 2)];
+        voices.CopyTo(voiceScratch);
+        for (var i = 0; i < count; i++)
         {
+            var v = voiceScratch[i];
+            voiceScratch[i] = null!;
             if (v.Source.IsDestroyed)
             {
                 Stop(v);
@@ -107,7 +115,7 @@ public sealed class AudioSystem
                 if (v.Delay > 0) continue;
                 var late = -v.Delay;
                 v.Delay = 0;
-                Guard(() => backend.Start(v));
+                StartVoice(v);
                 AdvanceVoice(v, late);
                 continue;
             }
@@ -122,7 +130,7 @@ public sealed class AudioSystem
         if (v.Loop)
         {
             if (length > 0 && v.Time >= length) v.Time %= length;
-            Guard(() => backend.Update(v));
+            UpdateVoice(v);
             return;
         }
         // A little slack so that a clip of one second ends after sixty frames of 1/60, not sixty-one.
@@ -132,7 +140,24 @@ public sealed class AudioSystem
             v.Source.VoiceEnded(v);
             return;
         }
-        Guard(() => backend.Update(v));
+        UpdateVoice(v);
+    }
+
+    private static void StartVoice(AudioVoice v) => Guard(static v => backend.Start(v), v);
+
+    // Every frame for every voice: without a closure, so that a playing sound costs no garbage.
+    private static void UpdateVoice(AudioVoice v) => Guard(static v => backend.Update(v), v);
+
+    private static void Guard(Action<AudioVoice> call, AudioVoice v)
+    {
+        try
+        {
+            call(v);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("audio device: " + e.Message);
+        }
     }
 
     private static void Guard(Action call)

@@ -12,6 +12,9 @@ internal static class MessageDispatch
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
 
+    [ThreadStatic]
+    private static object?[]? argument;
+
     /// <summary>A method that can take a message, with its parameter read once (reading it copies an array).</summary>
     private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
@@ -78,7 +81,27 @@ internal static class MessageDispatch
         if (chosen is not { } c) return false;
         try
         {
-            c.Method.Invoke(target, c.Parameter is null ? null : new[] { value });
+            if (c.Parameter is null)
+            {
+                c.Method.Invoke(target, null);
+            }
+            else
+            {
+                // Reflection reads the argument before the call: a message sent from the receiver may take the
+                // same one-slot array again, so a message costs no garbage.
+                var args = argument ?? new object?[1];
+                argument = null;
+                args[0] = value;
+                try
+                {
+                    c.Method.Invoke(target, args);
+                }
+                finally
+                {
+                    args[0] = null;
+                    argument = args;
+                }
+            }
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {

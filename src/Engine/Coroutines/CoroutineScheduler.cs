@@ -265,13 +265,38 @@ public sealed class CoroutineScheduler
     private void RunInvokes(int frame, double now)
     {
         if (invokes.Count == 0) return;
-        foreach (var e in invokes.ToArray())
+        // Repeating invokes stay in the list, so most frames none is due: nothing is copied then.
+        var any = false;
+        foreach (var e in invokes)
         {
-            if (!invokes.Contains(e) || e.QueuedFrame >= frame || now < e.Due - 1e-9) continue;
+            if (e.QueuedFrame >= frame || now < e.Due - 1e-9) continue;
+            any = true;
+            break;
+        }
+        if (!any) return;
+        var count = invokes.Count;
+        if (invokeScratch.Length < count) invokeScratch = new InvokeEntry[Math.Max(count, invokeScratch.Length * 2)];
+        invokes.CopyTo(invokeScratch);
+        try
+        {
+            for (var i = 0; i < count; i++) RunInvoke(invokeScratch[i], frame, now);
+        }
+        finally
+        {
+            Array.Clear(invokeScratch, 0, count);
+        }
+    }
+
+    private InvokeEntry[] invokeScratch = Array.Empty<InvokeEntry>();
+
+    private void RunInvoke(InvokeEntry e, int frame, double now)
+    {
+        {
+            if (!invokes.Contains(e) || e.QueuedFrame >= frame || now < e.Due - 1e-9) return;
             if (e.Host.IsDestroyed)
             {
                 invokes.Remove(e);
-                continue;
+                return;
             }
             if (e.Repeat > 0f) e.Due += e.Repeat;
             else invokes.Remove(e);

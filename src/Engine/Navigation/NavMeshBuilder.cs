@@ -19,7 +19,10 @@ public static class NavMeshBuilder
         ArgumentNullException.ThrowIfNull(sources);
         var s = settings.Clone();
         var data = new NavMeshData(s, sources);
-        Rasterise(data, s, sources, null);
+        var b = Rasterise(s, data.Sources);
+        data.CarveBase = b;
+        if (b.Area.Length == 0) data.SetPolygons(Array.Empty<NavPoly>(), Array.Empty<NavLink>());
+        else Merge(data, b.Grid, b.Area, b.Height, s.agentClimb, new CarveScratch { FreshArrays = true });
         return data;
     }
 
@@ -27,11 +30,107 @@ public static class NavMeshBuilder
     internal static NavMeshData BuildCarved(NavMeshData source, IReadOnlyList<NavMeshBuildSource> carve)
     {
         var data = new NavMeshData(source.Settings, source.Sources) { Origin = source };
-        Rasterise(data, source.Settings, source.Sources, carve);
+        Recarve(data, source, carve, new CarveScratch());
         return data;
     }
 
-    private static void Rasterise(NavMeshData data, NavMeshBuildSettings s, IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshBuildSource>? carve)
+    /// <summary>
+    /// Carves the boxes into the uncarved source again, into <paramref name="target"/>'s own buffers: the floor,
+    /// its edges, the solids and the modifiers are rasterised once per source and kept, so a carve only copies
+    /// the grid, cuts the boxes and merges. The result is the same as rasterising everything with the boxes.
+    /// </summary>
+    internal static void Recarve(NavMeshData target, NavMeshData source, IReadOnlyList<NavMeshBuildSource> carve, CarveScratch scratch)
+    {
+        var b = source.CarveBase ??= Rasterise(source.Settings, source.Sources);
+        if (b.Area.Length == 0)
+        {
+            target.SetPolygons(Array.Empty<NavPoly>(), 0, Array.Empty<NavLink>(), 0);
+            return;
+        }
+        var s = source.Settings;
+        var radius = MathF.Max(0f, s.agentRadius);
+        // A cell ends cut when any box cuts it, whatever the order, so only the cells under the boxes that went
+        // or came need working out again: the ones under a box that went are taken back from the uncarved grid
+        // and cut by every box over them, a box that came is cut in.
+        var area = scratch.Area(b.Area.Length);
+        var previous = scratch.Boxes;
+        if (scratch.Base != b)
+        {
+            Array.Copy(b.Area, area, b.Area.Length);
+            previous.Clear();
+            scratch.Base = b;
+        }
+        var matched = scratch.Matched(previous.Count);
+        var kept = scratch.Kept(carve.Count);
+        for (var j = 0; j < carve.Count; j++)
+        {
+            kept[j] = false;
+            for (var i = 0; i < previous.Count; i++)
+            {
+                if (matched[i] || !SameBox(previous[i], carve[j])) continue;
+                matched[i] = kept[j] = true;
+                break;
+            }
+        }
+        for (var i = 0; i < previous.Count; i++)
+        {
+            if (matched[i]) continue;
+            b.Grid.Range(previous[i].ToFootprint().Extent(radius), out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++) Array.Copy(b.Area, z * b.Grid.Nx + x0, area, z * b.Grid.Nx + x0, Math.Max(0, x1 - x0 + 1));
+            for (var j = 0; j < carve.Count; j++)
+                Cut(b.Grid, area, b.Height, carve[j].ToFootprint(), radius, s, always: true, x0, z0, x1, z1);
+        }
+        for (var j = 0; j < carve.Count; j++)
+            if (!kept[j]) Cut(b.Grid, area, b.Height, carve[j].ToFootprint(), radius, s, always: true, 0, 0, b.Grid.Nx - 1, b.Grid.Nz - 1);
+        previous.Clear();
+        for (var j = 0; j < carve.Count; j++) previous.Add(carve[j]);
+        Merge(target, b.Grid, area, b.Height, s.agentClimb, scratch);
+    }
+
+    private static bool SameBox(in NavMeshBuildSource x, in NavMeshBuildSource y)
+        => x.shape == y.shape && x.area == y.area && x.transform == y.transform && x.center == y.center && x.size == y.size;
+
+    /// <summary>What an uncarved build leaves for carving: the grid, and each cell's height and final area (-1: none).</summary>
+    internal sealed class CarveBase(Grid grid, int[] area, float[] height)
+    {
+        public Grid Grid { get; } = grid;
+        public int[] Area { get; } = area;
+        public float[] Height { get; } = height;
+    }
+
+    /// <summary>The working buffers of one carved mesh, kept between carves so that a carve allocates nothing once grown.</summary>
+    internal sealed class CarveScratch
+    {
+        private int[] area = Array.Empty<int>();
+        private int[] owner = Array.Empty<int>();
+        public NavPoly[] Polys = Array.Empty<NavPoly>();
+        public NavLink[] Links = Array.Empty<NavLink>();
+        public readonly List<NavPoly> PolyList = new();
+        public readonly List<(int From, NavLink Link)> LinkList = new();
+        // Set for the uncarved builds, whose data takes arrays of their own.
+        public bool FreshArrays;
+
+        public int[] Area(int length) => area.Length >= length ? area : area = new int[length];
+
+        public int[] Owner(int length) => owner.Length >= length ? owner : owner = new int[length];
+
+        // The boxes the area was last cut with, over the uncarved grid it was cut from.
+        public readonly List<NavMeshBuildSource> Boxes = new();
+        public CarveBase? Base;
+        private bool[] matched = Array.Empty<bool>();
+        private bool[] kept = Array.Empty<bool>();
+
+        public bool[] Matched(int length)
+        {
+            if (matched.Length < length) matched = new bool[Math.Max(length, matched.Length * 2)];
+            Array.Clear(matched, 0, length);
+            return matched;
+        }
+
+        public bool[] Kept(int length) => kept.Length >= length ? kept : kept = new bool[Math.Max(length, kept.Length * 2)];
+    }
+
+    private static CarveBase Rasterise(NavMeshBuildSettings s, IReadOnlyList<NavMeshBuildSource> sources)
     {
         var cell = s.cellSize > 1e-4f ? s.cellSize : 0.05f;
         var radius = MathF.Max(0f, s.agentRadius);
@@ -50,14 +149,7 @@ public static class NavMeshBuilder
             if (src.shape == NavMeshBuildSourceShape.Floor || (src.shape == NavMeshBuildSourceShape.Box && thin)) floors.Add((f, src.area, f.Top));
             else solids.Add(f);
         }
-        var carved = new List<Footprint>();
-        if (carve is not null)
-            foreach (var c in carve) carved.Add(c.ToFootprint());
-        if (floors.Count == 0)
-        {
-            data.SetPolygons(Array.Empty<NavPoly>(), Array.Empty<NavLink>());
-            return;
-        }
+        if (floors.Count == 0) return new CarveBase(default, Array.Empty<int>(), Array.Empty<float>());
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var (f, _, _) in floors)
@@ -119,9 +211,8 @@ public static class NavMeshBuilder
                 }
         }
 
-        // Obstacles: solids in the agent's way over a cell, and carved boxes, grown by the radius.
+        // Obstacles: solids in the agent's way over a cell, grown by the radius; carved boxes come after.
         foreach (var f in solids) Cut(grid, area, height, f, radius, s, always: false);
-        foreach (var f in carved) Cut(grid, area, height, f, radius, s, always: true);
 
         // Modifier boxes change the area of the surface points inside them, last one wins.
         foreach (var m in modifiers)
@@ -143,12 +234,20 @@ public static class NavMeshBuilder
         for (var i = 0; i < area.Length; i++)
             if (area[i] == NavMeshAreas.NotWalkable) area[i] = -1;
 
-        Merge(data, grid, area, height, s.agentClimb);
+        return new CarveBase(grid, area, height);
     }
 
     private static void Cut(Grid grid, int[] area, float[] height, Footprint f, float radius, NavMeshBuildSettings s, bool always)
+        => Cut(grid, area, height, f, radius, s, always, 0, 0, grid.Nx - 1, grid.Nz - 1);
+
+    /// <summary>Cuts a box out of the cells within the clip range only.</summary>
+    private static void Cut(Grid grid, int[] area, float[] height, Footprint f, float radius, NavMeshBuildSettings s, bool always, int clipX0, int clipZ0, int clipX1, int clipZ1)
     {
         grid.Range(f.Extent(radius), out var x0, out var z0, out var x1, out var z1);
+        x0 = Math.Max(x0, clipX0);
+        z0 = Math.Max(z0, clipZ0);
+        x1 = Math.Min(x1, clipX1);
+        z1 = Math.Min(z1, clipZ1);
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
@@ -161,12 +260,13 @@ public static class NavMeshBuilder
             }
     }
 
-    private static void Merge(NavMeshData data, Grid grid, int[] area, float[] height, float climb)
+    private static void Merge(NavMeshData data, Grid grid, int[] area, float[] height, float climb, CarveScratch scratch)
     {
         int nx = grid.Nx, nz = grid.Nz;
-        var owner = new int[nx * nz];
-        Array.Fill(owner, -1);
-        var polys = new List<NavPoly>();
+        var owner = scratch.Owner(nx * nz);
+        Array.Fill(owner, -1, 0, nx * nz);
+        var polys = scratch.PolyList;
+        polys.Clear();
         bool Same(int i, int a, float y) => owner[i] < 0 && area[i] == a && height[i] == y;
         for (var z = 0; z < nz; z++)
             for (var x = 0; x < nx; x++)
@@ -202,7 +302,8 @@ public static class NavMeshBuilder
             }
 
         // Links: walk the right and top border of every rectangle and pair it with the runs of neighbours there.
-        var links = new List<(int From, NavLink Link)>();
+        var links = scratch.LinkList;
+        links.Clear();
         for (var p = 0; p < polys.Count; p++)
         {
             var poly = polys[p];
@@ -238,11 +339,23 @@ public static class NavMeshBuilder
                 links.Add((q, new NavLink { To = p, A = a, B = b }));
             }
         }
-        links.Sort((l, r) => l.From != r.From ? l.From.CompareTo(r.From) : l.Link.To.CompareTo(r.Link.To));
-        var polyArray = polys.ToArray();
-        var linkArray = new NavLink[links.Count];
+        links.Sort(static (l, r) => l.From != r.From ? l.From.CompareTo(r.From) : l.Link.To.CompareTo(r.Link.To));
+        NavPoly[] polyArray;
+        NavLink[] linkArray;
+        if (scratch.FreshArrays)
+        {
+            polyArray = polys.ToArray();
+            linkArray = new NavLink[links.Count];
+        }
+        else
+        {
+            if (scratch.Polys.Length < polys.Count) scratch.Polys = new NavPoly[Math.Max(polys.Count, scratch.Polys.Length * 2)];
+            if (scratch.Links.Length < links.Count) scratch.Links = new NavLink[Math.Max(links.Count, scratch.Links.Length * 2)];
+            (polyArray, linkArray) = (scratch.Polys, scratch.Links);
+            polys.CopyTo(polyArray);
+        }
         var li = 0;
-        for (var p = 0; p < polyArray.Length; p++)
+        for (var p = 0; p < polys.Count; p++)
         {
             polyArray[p].FirstLink = li;
             while (li < links.Count && links[li].From == p)
@@ -252,10 +365,10 @@ public static class NavMeshBuilder
             }
             polyArray[p].LinkCount = li - polyArray[p].FirstLink;
         }
-        data.SetPolygons(polyArray, linkArray);
+        data.SetPolygons(polyArray, polys.Count, linkArray, links.Count);
     }
 
-    private readonly struct Grid(float minX, float minZ, float cell, int nx, int nz)
+    internal readonly struct Grid(float minX, float minZ, float cell, int nx, int nz)
     {
         public float MinX { get; } = minX;
         public float MinZ { get; } = minZ;

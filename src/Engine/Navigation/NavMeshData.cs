@@ -28,10 +28,13 @@ internal struct NavLink
 public sealed class NavMeshData
 {
     private const float BucketSize = 1f;
+    // Buffers that a re-carve fills again in place: only the first polyCount and linkCount entries hold.
     private NavPoly[] polys = Array.Empty<NavPoly>();
     private NavLink[] links = Array.Empty<NavLink>();
+    private int polyCount, linkCount;
     private int[] bucketStart = Array.Empty<int>();
     private int[] bucketItems = Array.Empty<int>();
+    private int[] counts = Array.Empty<int>();
     private int bucketsX, bucketsZ;
     private float minX, minZ;
     private NavMeshTriangulation? triangulation;
@@ -49,31 +52,40 @@ public sealed class NavMeshData
     /// <summary>The uncarved data this one was carved from, if any.</summary>
     internal NavMeshData? Origin { get; init; }
 
-    internal NavPoly[] Polys => polys;
+    internal ReadOnlySpan<NavPoly> Polys => polys.AsSpan(0, polyCount);
 
-    internal NavLink[] Links => links;
+    internal ReadOnlySpan<NavLink> Links => links.AsSpan(0, linkCount);
 
-    public int polygonCount => polys.Length;
+    /// <summary>What the builder keeps of an uncarved build, so that carving only cuts and merges again.</summary>
+    internal NavMeshBuilder.CarveBase? CarveBase { get; set; }
+
+    public int polygonCount => polyCount;
 
     public float agentRadius => Settings.agentRadius;
 
     /// <summary>The box that holds every polygon.</summary>
     public Geometry.Bounds sourceBounds { get; private set; }
 
-    internal void SetPolygons(NavPoly[] newPolys, NavLink[] newLinks)
+    internal void SetPolygons(NavPoly[] newPolys, NavLink[] newLinks) => SetPolygons(newPolys, newPolys.Length, newLinks, newLinks.Length);
+
+    /// <summary>Takes the first counts of the buffers as the mesh; the data keeps the buffers, the caller must not change them after.</summary>
+    internal void SetPolygons(NavPoly[] polyBuffer, int polygons, NavLink[] linkBuffer, int linkTotal)
     {
-        polys = newPolys;
-        links = newLinks;
+        polys = polyBuffer;
+        polyCount = polygons;
+        links = linkBuffer;
+        linkCount = linkTotal;
         triangulation = null;
-        if (polys.Length == 0)
+        if (polyCount == 0)
         {
             bucketsX = bucketsZ = 0;
             sourceBounds = default;
             return;
         }
         float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var p in polys)
+        for (var i = 0; i < polyCount; i++)
         {
+            ref readonly var p = ref polys[i];
             x0 = MathF.Min(x0, p.MinX); z0 = MathF.Min(z0, p.MinZ);
             x1 = MathF.Max(x1, p.MaxX); z1 = MathF.Max(z1, p.MaxZ);
             y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
@@ -83,18 +95,23 @@ public sealed class NavMeshData
         minZ = z0;
         bucketsX = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / BucketSize));
         bucketsZ = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / BucketSize));
-        var counts = new int[bucketsX * bucketsZ + 1];
+        var buckets = bucketsX * bucketsZ + 1;
+        if (counts.Length < buckets)
+        {
+            counts = new int[buckets];
+            bucketStart = new int[buckets];
+        }
+        Array.Clear(counts, 0, buckets);
         for (var pass = 0; pass < 2; pass++)
         {
             if (pass == 1)
             {
-                for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
-                bucketItems = new int[counts[^1]];
-                bucketStart = new int[counts.Length];
-                Array.Copy(counts, bucketStart, counts.Length);
+                for (var i = 1; i < buckets; i++) counts[i] += counts[i - 1];
+                if (bucketItems.Length < counts[buckets - 1]) bucketItems = new int[counts[buckets - 1]];
+                Array.Copy(counts, bucketStart, buckets);
                 // counts now hold the end of each bucket; fill backwards from it.
             }
-            for (var p = 0; p < polys.Length; p++)
+            for (var p = 0; p < polyCount; p++)
             {
                 BucketRange(polys[p].MinX, polys[p].MinZ, polys[p].MaxX, polys[p].MaxZ, out var bx0, out var bz0, out var bx1, out var bz1);
                 for (var bz = bz0; bz <= bz1; bz++)
@@ -123,14 +140,14 @@ public sealed class NavMeshData
     {
         nearest = default;
         distance = float.PositiveInfinity;
-        if (polys.Length == 0 || !(maxDistance >= 0f) || float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) return -1;
+        if (polyCount == 0 || !(maxDistance >= 0f) || float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) return -1;
         var best = -1;
         var bestSq = maxDistance >= float.MaxValue ? float.PositiveInfinity : maxDistance * maxDistance;
         var reach = MathF.Min(maxDistance, 1e6f);
         var span = reach / BucketSize;
-        if (span * span * 4 > polys.Length)
+        if (span * span * 4 > polyCount)
         {
-            for (var i = 0; i < polys.Length; i++) Consider(i, ref best, ref bestSq, ref nearest);
+            for (var i = 0; i < polyCount; i++) Consider(i, ref best, ref bestSq, ref nearest);
         }
         else
         {
@@ -167,8 +184,8 @@ public sealed class NavMeshData
         if (triangulation is not null) return Copy(triangulation);
         var vertices = new List<Vector3>();
         var index = new Dictionary<Vector3, int>();
-        var indices = new int[polys.Length * 6];
-        var areas = new int[polys.Length * 2];
+        var indices = new int[polyCount * 6];
+        var areas = new int[polyCount * 2];
         int V(Vector3 v)
         {
             if (!index.TryGetValue(v, out var i))
@@ -179,7 +196,7 @@ public sealed class NavMeshData
             }
             return i;
         }
-        for (var p = 0; p < polys.Length; p++)
+        for (var p = 0; p < polyCount; p++)
         {
             var poly = polys[p];
             var a = V(new Vector3(poly.MinX, poly.Y, poly.MinZ));

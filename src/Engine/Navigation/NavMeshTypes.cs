@@ -71,6 +71,13 @@ public sealed class NavMeshPath
         }
     }
 
+    /// <summary>The path's last corner, read without copying the corners; false for an empty path.</summary>
+    public bool TryGetLastCorner(out Vector3 corner)
+    {
+        corner = CornerCount > 0 ? CornerBuffer[CornerCount - 1] : default;
+        return CornerCount > 0;
+    }
+
     public int GetCornersNonAlloc(Vector3[] results)
     {
         ArgumentNullException.ThrowIfNull(results);

@@ -41,6 +41,10 @@ internal sealed class NavigationSystem
         public int Id { get; } = id;
         public NavMeshData Base { get; } = data;
         public NavMeshData Current { get; set; } = data;
+
+        // The carved mesh and its buffers, made on the first carve and filled again in place on later ones.
+        public NavMeshData? Carved { get; set; }
+        public NavMeshBuilder.CarveScratch Scratch { get; } = new();
     }
 
     private readonly World world;
@@ -48,6 +52,12 @@ internal sealed class NavigationSystem
     private readonly List<NavMeshAgent> agents = new();
     private readonly List<NavMeshObstacle> obstacles = new();
     private readonly PathFinder finder = new();
+    // Per-frame working lists, kept so that a step allocates nothing.
+    private readonly List<NavMeshBuildSource> carve = new();
+    private readonly List<NavMeshBuildSource> carvedNow = new();
+    private NavMeshObstacle[] obstacleSnapshot = Array.Empty<NavMeshObstacle>();
+    private NavMeshAgent[] agentSnapshot = Array.Empty<NavMeshAgent>();
+    private bool carvedValid;
     private int nextId = 1;
     private bool carveDirty;
 
@@ -72,6 +82,7 @@ internal sealed class NavigationSystem
         var e = new Entry(nextId++, data);
         entries.Add(e);
         carveDirty = true;
+        carvedValid = false;
         Version++;
         return new NavMeshDataInstance(e.Id);
     }
@@ -110,20 +121,50 @@ internal sealed class NavigationSystem
         o.IsCarved = false;
     }
 
-    /// <summary>Brings carving up to date before any query.</summary>
+    /// <summary>
+    /// Brings carving up to date before any query. The mesh is carved again only when the set of carved boxes
+    /// changed: an obstacle that went and came back within a frame leaves the mesh as it was (the version still
+    /// moves, so agents re-plan as after any carve).
+    /// </summary>
     public void Refresh()
     {
         if (!carveDirty) return;
         carveDirty = false;
-        var carve = new List<NavMeshBuildSource>();
+        carve.Clear();
         foreach (var o in obstacles)
         {
             o.IsCarved = o.WantsCarve;
             if (o.IsCarved) carve.Add(o.CarveSource());
         }
-        foreach (var e in entries)
-            e.Current = carve.Count == 0 ? e.Base : NavMeshBuilder.BuildCarved(e.Base, carve);
+        if (!carvedValid || !SameBoxes(carve, carvedNow))
+        {
+            foreach (var e in entries)
+            {
+                if (carve.Count == 0)
+                {
+                    e.Current = e.Base;
+                    continue;
+                }
+                e.Carved ??= new NavMeshData(e.Base.Settings, e.Base.Sources) { Origin = e.Base };
+                NavMeshBuilder.Recarve(e.Carved, e.Base, carve, e.Scratch);
+                e.Current = e.Carved;
+            }
+            carvedNow.Clear();
+            carvedNow.AddRange(carve);
+            carvedValid = true;
+        }
         Version++;
+    }
+
+    private static bool SameBoxes(List<NavMeshBuildSource> a, List<NavMeshBuildSource> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+        {
+            var (x, y) = (a[i], b[i]);
+            if (x.shape != y.shape || x.area != y.area || x.transform != y.transform || x.center != y.center || x.size != y.size) return false;
+        }
+        return true;
     }
 
     public bool SamplePosition(Vector3 p, out NavMeshHit hit, float maxDistance, int areaMask)
@@ -191,18 +232,27 @@ internal sealed class NavigationSystem
     private void StepAgents()
     {
         var dt = world.Time.deltaTime;
-        foreach (var o in obstacles.ToArray()) o.TrackMovement(dt);
+        // Walked over copies, as before, so that a change of the lists during the step waits for the next one.
+        var obstacleCount = obstacles.Count;
+        if (obstacleSnapshot.Length < obstacleCount) obstacleSnapshot = new NavMeshObstacle[Math.Max(obstacleCount, obstacleSnapshot.Length * 2)];
+        obstacles.CopyTo(obstacleSnapshot);
+        for (var i = 0; i < obstacleCount; i++) obstacleSnapshot[i].TrackMovement(dt);
+        Array.Clear(obstacleSnapshot, 0, obstacleCount);
         Refresh();
-        foreach (var a in agents.ToArray())
+        var agentCount = agents.Count;
+        if (agentSnapshot.Length < agentCount) agentSnapshot = new NavMeshAgent[Math.Max(agentCount, agentSnapshot.Length * 2)];
+        agents.CopyTo(agentSnapshot);
+        for (var i = 0; i < agentCount; i++)
         {
             try
             {
-                a.Step(dt);
+                agentSnapshot[i].Step(dt);
             }
             catch (Exception ex)
             {
                 Debug.LogException(ex);
             }
         }
+        Array.Clear(agentSnapshot, 0, agentCount);
     }
 }

@@ -95,6 +95,20 @@ public sealed class LocalNotifications : ILocalNotifications
     {
         if (pending.Count == 0) return;
         var now = Now();
+        // Most frames nothing is due: looked for without a query first.
+        var any = false;
+        foreach (var n in pending)
+        {
+            if (n.DeliveryTime > now) continue;
+            any = true;
+            break;
+        }
+        if (any) Deliver(now);
+    }
+
+    // Apart from the check, so that its closures are made only on a frame that has something due.
+    private void Deliver(DateTime now)
+    {
         var due = pending.Where(n => n.DeliveryTime <= now).OrderBy(n => n.DeliveryTime).ToList();
         if (due.Count == 0) return;
         pending.RemoveAll(due.Contains);

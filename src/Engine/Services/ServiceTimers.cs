@@ -38,6 +38,23 @@ internal sealed class ServiceTimers
         if (entries.Count == 0) return;
         var now = world.Time.unscaledTimeAsDouble;
         var frame = world.Time.frameCount;
+        // Most frames nothing is due: looked for without a closure or a list first.
+        var any = false;
+        foreach (var e in entries)
+        {
+            if (e.Due <= now + 1e-9 && e.Frame < frame)
+            {
+                any = true;
+                break;
+            }
+        }
+        if (!any) return;
+        RunDue(now, frame);
+    }
+
+    // Apart from the check, so that its closure is made only on a frame that has something due.
+    private void RunDue(double now, int frame)
+    {
         var due = entries.FindAll(e => e.Due <= now + 1e-9 && e.Frame < frame);
         if (due.Count == 0) return;
         entries.RemoveAll(e => e.Due <= now + 1e-9 && e.Frame < frame);

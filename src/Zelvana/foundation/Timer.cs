@@ -81,7 +81,11 @@ public sealed class Timer
     {
         while (IsPlaying)
         {
-            yield return Interval();
+            // The interval's wait written out here, as a nested routine would run it: one routine for the
+            // timer's life rather than a new one for every interval.
+            var destination = Now + Seconds;
+            yield return WaitForEndOfFrame.Instance;
+            while (destination - Now > 0 && IsPlaying) yield return WaitForEndOfFrame.Instance;
             FireGuarded();
         }
     }
@@ -90,6 +94,19 @@ public sealed class Timer
     private void FireGuarded()
     {
         if (completeTimerHandler is not { } handlers) return;
+        // One handler, the usual case, is called without copying the invocation list.
+        if (handlers.HasSingleTarget)
+        {
+            try
+            {
+                handlers();
+            }
+            catch (Exception e)
+            {
+                Engine.Core.Debug.LogException(e);
+            }
+            return;
+        }
         foreach (TimerCompleteHandler handler in handlers.GetInvocationList().Cast<TimerCompleteHandler>())
         {
             try
@@ -101,12 +118,5 @@ public sealed class Timer
                 Engine.Core.Debug.LogException(e);
             }
         }
-    }
-
-    private IEnumerator Interval()
-    {
-        var destination = Now + Seconds;
-        yield return WaitForEndOfFrame.Instance;
-        while (destination - Now > 0 && IsPlaying) yield return WaitForEndOfFrame.Instance;
     }
 }

@@ -24,6 +24,26 @@ public static partial class Util
 
     private static string Inv(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A countdown's text as <see cref="ConvertTimeInSecondsToString"/> writes it, made again only when the seconds
+    /// or the language's units change: a clock shown every frame builds its string once a second.
+    /// </summary>
+    public sealed class TimeText
+    {
+        private long seconds = long.MinValue;
+        private string text = "";
+        private string? d, h, m, s;
+
+        public string For(long num)
+        {
+            if (num == seconds && ReferenceEquals(d, StringsConstants.d) && ReferenceEquals(h, StringsConstants.h)
+                && ReferenceEquals(m, StringsConstants.m) && ReferenceEquals(s, StringsConstants.s)) return text;
+            (d, h, m, s) = (StringsConstants.d, StringsConstants.h, StringsConstants.m, StringsConstants.s);
+            seconds = num;
+            return text = ConvertTimeInSecondsToString(num);
+        }
+    }
+
     /// <summary>A compact number text: 1.5K, 250K, 1.2M, 1,235M.</summary>
     public static string KiloFormat(int num)
     {

@@ -267,12 +267,15 @@ public static partial class Util
     public static bool CanReachPosition(Vector3 dogPosition, int dogAreaMask, Vector3 targetPosition, float maxOffset)
     {
         if (!NavMesh.SamplePosition(targetPosition, out NavMeshHit hit, maxOffset, dogAreaMask)) return false;
-        var path = new NavMeshPath();
+        // The dogs ask this of many places while they choose: one path per thread, filled again each time.
+        var path = reachPath ??= new NavMeshPath();
         if (!NavMesh.CalculatePath(dogPosition, hit.position, NavMesh.AllAreas, path)) return false;
-        Vector3[] corners = path.corners;
-        if (corners.Length == 0) return false;
-        return Vector3.Distance(corners[^1], targetPosition) < maxOffset;
+        if (!path.TryGetLastCorner(out var end)) return false;
+        return Vector3.Distance(end, targetPosition) < maxOffset;
     }
+
+    [ThreadStatic]
+    private static NavMeshPath? reachPath;
 
     public static Vector2 GetWorldPositionOnPlane(Vector3 screenPosition, float z)
     {

@@ -154,8 +154,16 @@ public class CurrencyCollectorFactory : Behaviour
     private static void ShowCollectorValue()
     {
         if (Instance.cageUpgrade is null) return;
-        GameScene.instance?.RoomMenuDialogScript?.InitCollectorValue(CollectorText(GetCurrontBudget()));
+        if (GameScene.instance?.RoomMenuDialogScript is not { } menu) return;
+        // The text is built again only when the budget or the capacity changed: it is shown every frame.
+        int coins = GetCurrontBudget(), capacity = RoomCapacity;
+        if (shownText is null || coins != shownCoins || capacity != shownCapacity)
+            (shownCoins, shownCapacity, shownText) = (coins, capacity, CollectorText(coins));
+        menu.InitCollectorValue(shownText);
     }
+
+    private static int shownCoins, shownCapacity;
+    private static string? shownText;
 
     internal static void PlayPickSound()
     {
@@ -189,10 +197,13 @@ public class CurrencyCollectorFactory : Behaviour
         {
             var step = CapacityStep(cage.level, cage.cageId);
             float sum = 0f;
-            foreach (var dog in cage.birdDataList ?? Enumerable.Empty<BirdData>())
+            if (cage.birdDataList is { } dogs)
             {
-                if (dog.IsFreeState()) Earn(dog);
-                sum += dog.collectedAmount;
+                foreach (var dog in dogs)
+                {
+                    if (dog.IsFreeState()) Earn(dog);
+                    sum += dog.collectedAmount;
+                }
             }
             if (step is not null) sum = Math.Min(sum, step.coinCap);
             budgetPerCage.TryAdd(cage.index, sum);

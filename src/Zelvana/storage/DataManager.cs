@@ -151,8 +151,17 @@ public class DataManager
     {
         List<CageLevelData>? list = UserData?.configData?.cageLevelsList;
         if (list == null || list.Count == 0) return null;
-        CageLevelData kind = list.FirstOrDefault(c => c.cageId == cageKindId && c.cageUpgradeList.Count > 0) ?? list[^1];
-        return kind.cageUpgradeList.FirstOrDefault(u => u.level == level);
+        // Loops rather than queries: the rooms' coins are recounted every second.
+        CageLevelData kind = list[^1];
+        foreach (var c in list)
+        {
+            if (c.cageId != cageKindId || c.cageUpgradeList.Count == 0) continue;
+            kind = c;
+            break;
+        }
+        foreach (var u in kind.cageUpgradeList)
+            if (u.level == level) return u;
+        return null;
     }
 
     public bool CanUpgradeRoom(int newLevel, int cageKindId)

@@ -119,20 +119,28 @@ public class DogRankItem : Behaviour
     /// <summary>A press and a release both on the board open it; a press that slides off is forgotten.</summary>
     private void StepTap()
     {
+        bool down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0), held = Input.GetMouseButton(0);
+        // Without a press, a release or a held press that a click could still come of, the answer is the same
+        // whatever the ray would hit: the ray into the room is cast only when it can matter.
+        if (!down && !up && !(held && tryingToClick))
+        {
+            tryingToClick = false;
+            return;
+        }
         var input = InputController.GetInstance();
         var pointer = Input.mousePosition;
         bool on = input?.CheckClickOnWorldObject(transform, pointer) == true;
         bool allowed = input?.AllowWorldTouch == true;
-        if (Input.GetMouseButtonDown(0) && on)
+        if (down && on)
         {
             if (allowed) tryingToClick = true;
         }
-        else if (Input.GetMouseButtonUp(0) && on && tryingToClick)
+        else if (up && on && tryingToClick)
         {
             tryingToClick = false;
             if (allowed && IsAvailable) OpenRankDialog();
         }
-        else if (!Input.GetMouseButton(0) || !on)
+        else if (!held || !on)
         {
             tryingToClick = false;
         }
@@ -158,10 +166,26 @@ public class DogRankItem : Behaviour
         {
             animationTime = 0f;
         }
-        foreach (var renderer in GetComponentsInChildren<Renderer>())
+        // The board's renderers, switched off ones too, are looked up again only when its hierarchy changed, and
+        // the brightness is written only when it changed or they did: a still board costs nothing a frame. A
+        // renderer switched on later has been given the brightness while it was off.
+        long shape = HierarchyStamps.Shape;
+        bool found = renderers is null || shape != renderersShape;
+        if (found)
+        {
+            renderers = GetComponentsInChildren<Renderer>(true);
+            renderersShape = shape;
+        }
+        if (!found && brightness == appliedBrightness) return;
+        appliedBrightness = brightness;
+        foreach (var renderer in renderers!)
             foreach (var material in renderer.sharedMaterials)
                 material?.SetFloat(SHADER_BRIGHTNESS_KEY, brightness);
     }
+
+    private Renderer[]? renderers;
+    private long renderersShape;
+    private float appliedBrightness = float.NaN;
 }
 
 /// <summary>A small clickable bubble over a point of the room; nothing places it yet.</summary>

@@ -266,4 +266,38 @@ public class NavMeshAgentTests
         Assert.True(NavMesh.SamplePosition(Vector3.Zero, out var sofa, 2f, NavMesh.AllAreas));
         Assert.Equal(1.25f, sofa.distance, 2);
     }
+
+    [Fact]
+    public void Agents_walking_to_and_fro_while_standing_dogs_come_and_go_step_without_garbage()
+    {
+        using var host = new HeadlessHost();
+        BuildRoom();
+        var walkers = new[] { Dog(new Vector3(-2.5f, 0, -2.5f)), Dog(new Vector3(2.5f, 0, 2.5f)) };
+        var standing = new NavMeshObstacle[3];
+        for (var i = 0; i < standing.Length; i++)
+        {
+            var go = new GameObject("standing dog " + i);
+            go.transform.position = new Vector3(-2f + 2f * i, 0, 2f);
+            standing[i] = go.AddComponent<NavMeshObstacle>();
+            standing[i].size = new Vector3(0.4f, 1f, 0.4f);
+            standing[i].carving = true;
+        }
+        // Each walker goes back and forth across the room; every 20 frames a standing dog leaves or comes back,
+        // which carves the mesh again and makes the walkers plan again.
+        void Run(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                foreach (var w in walkers)
+                    if (!w.pathPending && w.remainingDistance < 0.1f) w.SetDestination(w.transform.position.X < 0 ? new Vector3(2.5f, 0, 2.5f) : new Vector3(-2.5f, 0, -2.5f));
+                if (f % 20 == 0) standing[f / 20 % standing.Length].enabled ^= true;
+                host.Step();
+            }
+        }
+        Run(240);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(walkers, w => Assert.True(w.isOnNavMesh));
+    }
 }

@@ -199,4 +199,72 @@ public class NavMeshTests
         NavMesh.RemoveAllNavMeshData();
         Assert.False(NavMesh.SamplePosition(new Vector3(2, 0, 2), out _, 1f, NavMesh.AllAreas));
     }
+
+    /// <summary>A room with solids, a modifier volume and the carve boxes that come and go (dogs stopping and walking on).</summary>
+    private static NavMeshData CarveRoom() => NavMeshBuilder.BuildNavMeshData(new NavMeshBuildSettings { agentRadius = 0.3f }, new List<NavMeshBuildSource>
+    {
+        NavMeshBuildSource.FloorRect(-4, -4, 4, 4),
+        NavMeshBuildSource.ObstacleRect(-1, -1, 0.5f, 0.2f),
+        NavMeshBuildSource.ObstacleRect(2, 2, 3, 3.5f),
+        NavMeshBuildSource.Box(NavMeshBuildSourceShape.ModifierBox, Matrix4x4.Identity, new Vector3(-2.5f, 0f, 2.5f), new Vector3(2f, 2f, 2f), Closeup),
+    });
+
+    private static void AssertSameMesh(NavMeshData expected, NavMeshData actual, string step)
+    {
+        Assert.True(expected.Polys.SequenceEqual(actual.Polys), step + ": the rectangles differ");
+        Assert.True(expected.Links.SequenceEqual(actual.Links), step + ": the links differ");
+    }
+
+    [Fact]
+    public void Carving_again_as_boxes_come_go_and_move_gives_the_mesh_a_carve_from_scratch_gives()
+    {
+        var room = CarveRoom();
+        var random = new Random(5);
+        var target = new NavMeshData(room.Settings, room.Sources);
+        var scratch = new NavMeshBuilder.CarveScratch();
+        var boxes = new List<NavMeshBuildSource>();
+        for (var step = 0; step < 200; step++)
+        {
+            var roll = random.Next(4);
+            if (roll == 0 && boxes.Count > 0) boxes.RemoveAt(random.Next(boxes.Count));
+            else if (roll == 1 && boxes.Count > 0)
+            {
+                var i = random.Next(boxes.Count);
+                var moved = boxes[i];
+                moved.transform = Matrix4x4.CreateRotationY(random.NextSingle()) * Matrix4x4.CreateTranslation(random.NextSingle() * 9 - 4.5f, 0f, random.NextSingle() * 9 - 4.5f);
+                boxes[i] = moved;
+            }
+            else if (roll == 2 && boxes.Count > 1) boxes.Reverse();
+            else
+            {
+                float x = random.NextSingle() * 9 - 4.5f, z = random.NextSingle() * 9 - 4.5f, w = 0.2f + random.NextSingle();
+                boxes.Add(NavMeshBuildSource.ObstacleRect(x, z, x + w, z + w * 0.7f));
+            }
+            NavMeshBuilder.Recarve(target, room, boxes, scratch);
+            AssertSameMesh(NavMeshBuilder.BuildCarved(room, boxes), target, "step " + step);
+        }
+    }
+
+    [Fact]
+    public void Carving_again_allocates_nothing_once_its_buffers_have_grown()
+    {
+        var room = CarveRoom();
+        var target = new NavMeshData(room.Settings, room.Sources);
+        var scratch = new NavMeshBuilder.CarveScratch();
+        List<NavMeshBuildSource> standing = [NavMeshBuildSource.ObstacleRect(-3, -3, -2.6f, -2.4f), NavMeshBuildSource.ObstacleRect(1, -3, 1.5f, -2.5f)];
+        List<NavMeshBuildSource> walking = [standing[0]];
+        for (var i = 0; i < 4; i++)
+        {
+            NavMeshBuilder.Recarve(target, room, standing, scratch);
+            NavMeshBuilder.Recarve(target, room, walking, scratch);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            NavMeshBuilder.Recarve(target, room, standing, scratch);
+            NavMeshBuilder.Recarve(target, room, walking, scratch);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertSameMesh(NavMeshBuilder.BuildCarved(room, walking), target, "at the end");
+    }
 }

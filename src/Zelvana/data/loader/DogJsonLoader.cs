@@ -73,22 +73,33 @@ public class DogJsonLoader
                 yield return null;
                 continue;
             }
-            JsonData entry = downloadDataList.Dequeue();
-            bool finished = false;
-            WebRequest.Get(entry.url).Send(web =>
-            {
-                try
-                {
-                    Finish(entry, web);
-                }
-                finally
-                {
-                    web.Dispose();
-                    finished = true;
-                }
-            });
-            while (!finished) yield return null;
+            var fetch = Fetch(downloadDataList.Dequeue());
+            while (!fetch.Finished) yield return null;
         }
+    }
+
+    private sealed class Fetching
+    {
+        public bool Finished;
+    }
+
+    // Apart from the loop, so that the request's closure is made per file and not on every idle frame.
+    private Fetching Fetch(JsonData entry)
+    {
+        var fetch = new Fetching();
+        WebRequest.Get(entry.url).Send(web =>
+        {
+            try
+            {
+                Finish(entry, web);
+            }
+            finally
+            {
+                web.Dispose();
+                fetch.Finished = true;
+            }
+        });
+        return fetch;
     }
 
     // A failed request is not cached, so the file is asked for again next time instead of staying empty for good.

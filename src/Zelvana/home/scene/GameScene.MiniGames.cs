@@ -43,14 +43,14 @@ public partial class GameScene
         var contract = delivery.UserFoodContractData;
         int t = delivery.GetFoodProduceRemainingTime();
         if (t == 0) t = delivery.GetUpgradeRemainingTime();
-        ShowOvenButtonClockContainer();
-        string text = Util.ConvertTimeInSecondsToString(t);
+        // Each object is set once a frame to where it ends: showing the clock and hiding it again in the same
+        // frame switched its children off and on every frame.
+        bool counting = t >= 1;
+        ovenButtonClockContainer?.SetActive(counting);
+        if (counting) foodReadyIcon?.SetActive(false);
+        else InitOvenButtonReadyContainer(delivery);
+        string text = ovenTime.For(t);
         ovenButtonTimer.text = text;
-        if (t < 1)
-        {
-            HideOvenButtonClockContainer();
-            InitOvenButtonReadyContainer(delivery);
-        }
         if (contract is null) return;
         if (contract.upgradeRemainingTime < 1)
         {
@@ -60,6 +60,9 @@ public partial class GameScene
         ShowOvenButtonUpgradeClockContainer();
         if (ovenButtonUpgradeTimer is not null) ovenButtonUpgradeTimer.text = text;
     }
+
+    // The clocks' texts, written again only when their seconds change.
+    private readonly Util.TimeText ovenTime = new(), clawMachineTime = new(), luckyWheelTime = new();
 
     public void ShowOvenButtonClockContainer()
     {
@@ -129,11 +132,11 @@ public partial class GameScene
         RepositionTables();
     }
 
-    public void SetClawMachineBtnTimerState() => SetMiniGameTimer(ClawMachineDataManager.Instance.clawMachineData, clawMachineBtnTimer, clawMachineBtnReadyText);
+    public void SetClawMachineBtnTimerState() => SetMiniGameTimer(ClawMachineDataManager.Instance.clawMachineData, clawMachineBtnTimer, clawMachineBtnReadyText, clawMachineTime);
 
-    public void SetLukcyWheelBtnTimerState() => SetMiniGameTimer(LuckyWheelDataManager.Instance.luckyWheelData, luckyWheelBtnTimer, luckyWheelBtnReadyText);
+    public void SetLukcyWheelBtnTimerState() => SetMiniGameTimer(LuckyWheelDataManager.Instance.luckyWheelData, luckyWheelBtnTimer, luckyWheelBtnReadyText, luckyWheelTime);
 
-    private static void SetMiniGameTimer(Dictionary<string, object?>? config, UiLabel? timer, UiLabel? ready)
+    private static void SetMiniGameTimer(Dictionary<string, object?>? config, UiLabel? timer, UiLabel? ready, Util.TimeText time)
     {
         if (config is null) return;
         int remaining = ConfigInt(config, "remainingTime");
@@ -145,7 +148,7 @@ public partial class GameScene
         }
         else if (timer is not null)
         {
-            timer.text = Util.ConvertTimeInSecondsToString(remaining);
+            timer.text = time.For(remaining);
         }
     }
 

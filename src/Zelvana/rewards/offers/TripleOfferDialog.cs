@@ -117,8 +117,11 @@ public class TripleOfferDialog : Dialog
 
     public void UpdateTimer()
     {
-        if (timerLbl is not null && data is not null) timerLbl.text = Util.ConvertTimeInSecondsToString(data.remainingTime);
+        if (timerLbl is not null && data is not null) timerLbl.text = timerText.For(data.remainingTime);
     }
+
+    // The countdown's text, built again only when its seconds change.
+    private readonly Util.TimeText timerText = new();
 
     /// <summary>An item's completion ended: the next item not taken unlocks, or the offer is complete.</summary>
     public void SetNextOfferToBought()

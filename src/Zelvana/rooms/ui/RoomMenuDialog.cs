@@ -120,10 +120,15 @@ public class RoomMenuDialog : Dialog
     {
         Text(collectVal, text);
         Text(collectValBig, text);
-        string claim = StringsConstants.claimAll + " " + text;
+        // Shown every frame: the button's text is joined again only when its parts change.
+        if (!ReferenceEquals(text, claimFor) || !ReferenceEquals(StringsConstants.claimAll, claimWord))
+            (claimFor, claimWord, claim) = (text, StringsConstants.claimAll, StringsConstants.claimAll + " " + text);
         Text(claimAllText_BIG, claim);
         Text(claimAllText_SMALL, claim);
     }
+
+    private string? claimFor, claimWord;
+    private string claim = "";
 
     /// <summary>The shown room's income: its dogs' most coins a minute.</summary>
     public void CageSpeedUpdate()
