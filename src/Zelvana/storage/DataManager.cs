@@ -340,6 +340,7 @@ public class DataManager
     public void ClearUserData()
     {
         ClearGoalCache?.Invoke();
+        GoalManager.ClearStoredGoals();
         PreferenceManager.GetInstance().ClearUserData();
     }
 
