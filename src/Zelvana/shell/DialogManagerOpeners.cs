@@ -191,6 +191,7 @@ public static class DialogManagerOpeners
         var dialog = Scene?.LevelUpDialogScript;
         if (dialog is not null) dialog.Prepare(level, onOk);
         Queue(dialog, nameof(ShowLevelUpDialog), forceShow ? EDialogQueue.Current : EDialogQueue.New);
+        GoalManager.GetInstance().HandleGoal(GoalData.TYPE_PASS_LEVEL);
     }
 
     public static void HideLevelUp(this DialogManager _) => Hide(Scene?.LevelUpDialogScript);
