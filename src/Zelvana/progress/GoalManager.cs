@@ -115,6 +115,20 @@ public partial class GoalManager
         })
         {
             onFailed = () => goalsRequested = false,
+            // A server that serves no goals: the stored ones stay in play and the next start asks again.
+            onRefusal = code =>
+            {
+                if (code != "unknown_command") return false;
+                goalsRequested = false;
+                if (instance != this) return true;
+                Debug.LogWarning("goals: the server serves no goals; the stored goals stay");
+                if (stored is not null)
+                {
+                    allGoals = stored;
+                    Init();
+                }
+                return true;
+            },
         });
     }
 
@@ -407,7 +421,12 @@ public partial class GoalManager
     public void ShowGoalCompletePopUp()
     {
         var banner = ActionNotificationPending.Banner;
-        if (banner is null) return;
+        if (banner is null)
+        {
+            // No banner to wait for: the hint lights at once.
+            CheckReadyToClaimGoalNotifications();
+            return;
+        }
         banner.AnimationCompleteEvent += CheckReadyToClaimGoalNotifications;
         banner.ShowNotification(ActionNotification.ActionNotificationType.Goal, ActionNotification.ActionNotificationPriority.First, GOALS_ICON,
             StringsConstants.goalCompleted, ACTION_NOTIFICATION_DELAY);
