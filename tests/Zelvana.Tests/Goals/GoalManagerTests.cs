@@ -246,3 +246,39 @@ public sealed class GoalManagerTests : IDisposable
         Assert.Equal([2], manager.curGoals.Select(g => g.Id));
     }
 }
+
+/// <summary>Autocomplete beside a goal-complete dialog that is still queued, in a booted home.</summary>
+public sealed class GoalManagerQueuedDialogTests : IDisposable
+{
+    private readonly Zelvana.Tests.Home.HomeBoot home = new();
+
+    public void Dispose() => home.Dispose();
+
+    [Fact]
+    public void With_the_goal_complete_dialog_queued_an_autocompleted_goal_is_claimed_when_the_cards_next_close()
+    {
+        var scene = home.Scene;
+        var cards = Assert.IsType<CardDialog>(scene.CardDialog);
+        scene.GoalCompleteDialogScript ??= new GameObject("Goal Complete Dialog").AddComponent<GoalCompleteDialog>();
+        DialogQueueManager.Instance.AddDialogToQueue(scene.GoalCompleteDialogScript, null, EDialogQueue.Current, EDialogPriority.QueueLast);
+        Assert.True(DialogQueueManager.Instance.IsDialogInQueue(scene.GoalCompleteDialogScript));
+        GoalManager.ClearInstance();
+        var db = DbAdapter.GetInstance();
+        db.CreateOrUpdateGoal(GoalsFixture.Goal(1, GoalData.TYPE_FEED_BIRD, count: 1), true);
+        PreferenceManager.GetInstance().SetGoalVersion(DataManager.GetInstance().UserData!.configData!.goalVersion);
+        var manager = GoalManager.GetInstance();
+        manager.Initialize();
+        Assert.False(manager.IsGoalsAutocompleteDisabled);
+
+        manager.HandleGoal(GoalData.TYPE_FEED_BIRD);
+
+        var goal = Assert.Single(manager.allGoals);
+        Assert.Equal(GoalData.STATUS_COMPLETED, goal.Status);
+        cards.Hide();
+        Assert.Equal(GoalData.STATUS_CLAIMED, goal.Status);
+        // The handler left with its one run.
+        goal.Status = GoalData.STATUS_COMPLETED;
+        cards.Hide();
+        Assert.Equal(GoalData.STATUS_COMPLETED, goal.Status);
+    }
+}
