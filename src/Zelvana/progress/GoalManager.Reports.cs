@@ -70,24 +70,25 @@ public partial class GoalManager
     /// <summary>One report pass in a pooled runnable; the goals button shakes once, after the pass.</summary>
     private void Pass(int type, int secondType, int coin, int someValue, string? param4)
     {
-        if (logger.Logger.IsDebugBuild && !benchQuiet)
+        if (logger.Logger.IsDebugBuild)
             logger.Logger.GetInstance().DebugLog("goal report " + type.ToString(CultureInfo.InvariantCulture) + " initialized " + isInitialized + " disabled " + isDisabled);
         if (!isInitialized || isDisabled) return;
         GoalHandleRunnable runnable;
         lock (lockObject) runnable = goalHandleRunnablePool.Obtain();
+        bool progress = false;
+        BeginPass();
         try
         {
             runnable.Set(type, secondType, coin, someValue, param4);
-            if (runnable.Run(this)) GameScene.instance?.ShowGoalProgress();
+            progress = runnable.Run(this);
         }
         finally
         {
             lock (lockObject) goalHandleRunnablePool.Free(runnable);
+            EndPass();
         }
+        if (progress) GameScene.instance?.ShowGoalProgress();
     }
-
-    /// <summary>Keeps the report line out of the log while a benchmark measures the pass itself.</summary>
-    internal static bool benchQuiet;
 
     /// <summary>The level goal completes when the player reaches exactly its level.</summary>
     public void HandleLevelUp(GoalData goal)
@@ -111,7 +112,7 @@ public partial class GoalManager
         goal.CurCount = goal.Count;
         if (!isGoalsAutocompleteDisabled && !claimedGoals.Contains(goal)) claimedGoals.Add(goal);
         CompleteDialog(goal);
-        DbAdapter.GetInstance().CreateOrUpdateGoal(goal, true);
+        SaveGoal(goal);
     }
 
     /// <summary>
@@ -134,6 +135,7 @@ public partial class GoalManager
         bool medals = false;
         GoalHandleRunnable runnable;
         lock (lockObject) runnable = goalHandleRunnablePool.Obtain();
+        BeginPass();
         try
         {
             var goals = runnable.currentTimeCurGoals;
@@ -163,6 +165,7 @@ public partial class GoalManager
         finally
         {
             lock (lockObject) goalHandleRunnablePool.Free(runnable);
+            EndPass();
         }
         if (medals) CheckPetsMedals();
     }
@@ -175,13 +178,21 @@ public partial class GoalManager
     {
         if (isDisabled || !isInitialized) return;
         List<BirdData> dogs = DataManager.GetInstance().CalculateTrainPointsAndGetAllDogs();
-        foreach (GoalData goal in curGoals.ToList())
+        BeginPass();
+        try
         {
-            if (goal.Type != GoalData.CLAIM_X_MEDAL_FROM_Y_GENE_Z_RARITY || string.IsNullOrEmpty(goal.goalParams?.param4)) continue;
-            int count = 0;
-            foreach (BirdData dog in dogs)
-                if (dog.medalId != -1 && dog.medalId >= goal.Value && goal.Value >= 1 && MedalKey(dog) == goal.goalParams.param4) count++;
-            UpdateCountableGoal(goal, count);
+            foreach (GoalData goal in curGoals.ToList())
+            {
+                if (goal.Type != GoalData.CLAIM_X_MEDAL_FROM_Y_GENE_Z_RARITY || string.IsNullOrEmpty(goal.goalParams?.param4)) continue;
+                int count = 0;
+                foreach (BirdData dog in dogs)
+                    if (dog.medalId != -1 && dog.medalId >= goal.Value && goal.Value >= 1 && MedalKey(dog) == goal.goalParams.param4) count++;
+                UpdateCountableGoal(goal, count);
+            }
+        }
+        finally
+        {
+            EndPass();
         }
     }
 

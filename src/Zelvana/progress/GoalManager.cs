@@ -358,8 +358,33 @@ public partial class GoalManager
             if (ShopDataManager.IsInitialized) CompleteDialog(goal);
             else WaitForShop(goal);
         }
-        DbAdapter.GetInstance().CreateOrUpdateGoal(goal, true);
+        SaveGoal(goal);
         return true;
+    }
+
+    // Passes under way: their goal changes are written once, when the outermost ends.
+    private int passDepth;
+
+    /// <summary>Puts the goal into the table; written at once, or at the end of the pass that changed it.</summary>
+    private void SaveGoal(GoalData goal)
+    {
+        var db = DbAdapter.GetInstance();
+        if (passDepth == 0)
+        {
+            db.CreateOrUpdateGoal(goal, true);
+            return;
+        }
+        db.CreateOrUpdateGoal(goal, false);
+        db.DataChanged = true;
+    }
+
+    private void BeginPass() => passDepth++;
+
+    private void EndPass()
+    {
+        if (--passDepth > 0) return;
+        var db = DbAdapter.GetInstance();
+        if (db.DataChanged) db.SaveFile();
     }
 
     private static readonly Action<bool> AchievementAnswered = ok => logger.Logger.GetInstance().DebugLog("Handle Incremetable Achievement " + ok);
