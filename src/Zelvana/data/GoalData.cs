@@ -124,7 +124,8 @@ public class GoalData : ObjectData
         {
             ArgumentNullException.ThrowIfNull(json);
             coloursCount = Util.OptInt(json, "colours_count", 0);
-            if (json.TryGetValue("param4", out object? p4)) param4 = p4 == null ? "" : Util.TextForm(p4);
+            // Most goals have no second key: it reads as empty, whatever its absence or shape.
+            param4 = Util.OptString(json, "param4", "") ?? "";
             if (json.TryGetValue("colours", out object? c)) colours = (List<object?>?)c;
             if (json.TryGetValue("base_colour_names", out object? b)) baseColoursNames = (List<object?>?)b;
             asJson = json;

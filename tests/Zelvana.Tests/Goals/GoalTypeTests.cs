@@ -222,6 +222,25 @@ public sealed class GoalTypeTests : IDisposable
     }
 
     [Fact]
+    public void Server_goals_read_their_second_key_as_text_or_as_empty_when_it_is_missing()
+    {
+        var keyed = Record(1, GoalData.TYPE_DO_X_NEED_Y_TYPE, count: Target);
+        keyed["params"] = new Dictionary<string, object?> { ["param4"] = 7L };
+        var unkeyed = Record(2, GoalData.TYPE_DO_X_NEED_Y_TYPE, count: Target);
+        unkeyed["params"] = new Dictionary<string, object?> { ["colours_count"] = 2L };
+        var manager = GoalManager.GetInstance();
+        manager.MergeServerGoals(new List<object?> { keyed, unkeyed });
+        Assert.Equal(2, manager.curGoals.Count);
+        Assert.Equal("", manager.curGoals.Single(g => g.Id == 2).goalParams!.param4);
+
+        manager.HandleGoal(GoalData.TYPE_DO_X_NEED_Y_TYPE, "7");
+        manager.HandleGoal(GoalData.TYPE_DO_X_NEED_Y_TYPE, "");
+
+        Assert.Equal(1, Stored(1).CurCount);
+        Assert.Equal(0, Stored(2).CurCount);
+    }
+
+    [Fact]
     public void A_report_before_the_goals_are_loaded_is_lost()
     {
         DbAdapter.GetInstance().CreateOrUpdateGoal(Current(GoalData.TYPE_FEED_BIRD), true);
