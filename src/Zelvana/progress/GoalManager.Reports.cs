@@ -130,7 +130,7 @@ public partial class GoalManager
             else isDisabled = true;
             return;
         }
-        scene?.LeftButtonsUpdateState(GameScene.LeftButtons.Goal, true);
+        // With goals the button is the home's to show: its view of the mode and the room decides (SetButtonsView).
         int roomNumber = room is null ? 0 : room.index + 1;
         bool medals = false;
         GoalHandleRunnable runnable;

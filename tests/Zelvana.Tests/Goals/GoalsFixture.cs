@@ -87,6 +87,24 @@ internal sealed class GoalsFixture : IDisposable
         ["reward"] = new List<object?> { new Dictionary<string, object?> { ["type"] = "coin", ["value"] = 5L } },
     };
 
+    /// <summary>
+    /// Starts a booted home's goal manager again on these goals, as a start with the configured version does;
+    /// the stand-in serves no goals of its own.
+    /// </summary>
+    public static GoalManager LoadIntoHome(params GoalData[] goals)
+    {
+        GoalManager.ClearInstance();
+        var db = DbAdapter.GetInstance();
+        foreach (var goal in goals) db.CreateOrUpdateGoal(goal, false);
+        db.DataChanged = true;
+        db.SaveFile();
+        PreferenceManager.GetInstance().SetGoalVersion(DataManager.GetInstance().UserData!.configData!.goalVersion);
+        var manager = GoalManager.GetInstance();
+        manager.DisableGoalsAutocomplete();
+        manager.Initialize();
+        return manager;
+    }
+
     public static void SetCatalogueLoaded(bool loaded) =>
         typeof(ShopDataManager).GetProperty(nameof(ShopDataManager.IsInitialized))!.SetValue(null, loaded);
 
