@@ -48,4 +48,12 @@ public sealed class AchievementState
         if (Percent >= 100) IsUnlocked = true;
         return true;
     }
+
+    /// <summary>Takes back a kept state; the steps stay within the achievement's total.</summary>
+    internal void Restore(int currentSteps, double percent, bool unlocked)
+    {
+        CurrentSteps = TotalSteps > 0 ? Math.Clamp(currentSteps, 0, TotalSteps) : Math.Max(0, currentSteps);
+        Percent = double.IsFinite(percent) ? Math.Clamp(percent, 0, 100) : 0;
+        IsUnlocked = unlocked;
+    }
 }

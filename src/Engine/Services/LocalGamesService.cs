@@ -54,16 +54,87 @@ public sealed class LocalGamesService : IGamesService
 
     public int LeaderboardsShown { get; private set; }
 
-    /// <summary>Makes an achievement known; incremental ones have a number of steps above 0.</summary>
+    /// <summary>The file in the data folder that keeps the achievements' progress between runs.</summary>
+    public const string AchievementsFileName = "games-achievements.txt";
+
+    private bool achievementsLoaded;
+
+    /// <summary>Makes an achievement known; incremental ones have a number of steps above 0. Kept progress stays.</summary>
     public void DefineAchievement(string id, int totalSteps = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
-        achievements[id] = new AchievementState(id, Math.Max(0, totalSteps));
+        LoadAchievements();
+        var defined = new AchievementState(id, Math.Max(0, totalSteps));
+        if (achievements.TryGetValue(id, out var kept)) defined.Restore(kept.CurrentSteps, kept.Percent, kept.IsUnlocked);
+        achievements[id] = defined;
+        SaveAchievements();
     }
 
-    public AchievementState? GetAchievement(string id) => achievements.TryGetValue(id, out var a) ? a : null;
+    public AchievementState? GetAchievement(string id)
+    {
+        LoadAchievements();
+        return achievements.TryGetValue(id, out var a) ? a : null;
+    }
 
-    public IReadOnlyCollection<AchievementState> Achievements => achievements.Values;
+    public IReadOnlyCollection<AchievementState> Achievements
+    {
+        get
+        {
+            LoadAchievements();
+            return achievements.Values;
+        }
+    }
+
+    private static string AchievementsPath => Path.Combine(AppPaths.PersistentDataPath, AchievementsFileName);
+
+    /// <summary>Reads the kept achievements once: "id, total steps, steps, percent, unlocked" a line; a bad line is skipped.</summary>
+    private void LoadAchievements()
+    {
+        if (achievementsLoaded) return;
+        achievementsLoaded = true;
+        string[] lines;
+        try
+        {
+            if (!File.Exists(AchievementsPath)) return;
+            lines = File.ReadAllLines(AchievementsPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("games achievements could not be read: " + e.Message);
+            return;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var line in lines)
+        {
+            var f = line.Split('\t');
+            if (f.Length != 5 || f[0].Length == 0 || !int.TryParse(f[1], System.Globalization.NumberStyles.Integer, inv, out int total)
+                || !int.TryParse(f[2], System.Globalization.NumberStyles.Integer, inv, out int steps)
+                || !double.TryParse(f[3], System.Globalization.NumberStyles.Float, inv, out double percent) || (f[4] != "0" && f[4] != "1"))
+            {
+                if (line.Length > 0) Debug.LogWarning("games achievements: skipped an unreadable line");
+                continue;
+            }
+            var state = new AchievementState(f[0], Math.Max(0, total));
+            state.Restore(steps, percent, f[4] == "1");
+            achievements[f[0]] = state;
+        }
+    }
+
+    private void SaveAchievements()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var text = string.Concat(achievements.Values.Select(a => string.Join('\t', a.Id.Replace('\t', ' ').Replace('\n', ' '), a.TotalSteps.ToString(inv),
+            a.CurrentSteps.ToString(inv), a.Percent.ToString("R", inv), a.IsUnlocked ? "1" : "0") + "\n"));
+        try
+        {
+            AppPaths.WriteAllTextAtomic(AchievementsPath, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept for this run only.
+            Debug.LogWarning("games achievements could not be kept: " + e.Message);
+        }
+    }
 
     /// <summary>The scores submitted to a leaderboard, in order.</summary>
     public IReadOnlyList<long> ScoresOf(string leaderboardId) => scores.TryGetValue(leaderboardId, out var l) ? l : Array.Empty<long>();
@@ -176,6 +247,7 @@ public sealed class LocalGamesService : IGamesService
     {
         state = null;
         if (!IsAuthenticated || string.IsNullOrEmpty(id)) return false;
+        LoadAchievements();
         if (!achievements.TryGetValue(id, out state))
         {
             if (KnownAchievementsOnly) return false;
@@ -184,7 +256,12 @@ public sealed class LocalGamesService : IGamesService
         return true;
     }
 
-    private static bool Apply(AchievementState state, Func<AchievementState, bool> change) => change(state);
+    private bool Apply(AchievementState state, Func<AchievementState, bool> change)
+    {
+        if (!change(state)) return false;
+        SaveAchievements();
+        return true;
+    }
 
     private void Answer(bool ok, Action<bool>? onResult)
     {

@@ -2,14 +2,10 @@ using System.Globalization;
 
 namespace manager;
 
-/// <summary>What the oven and level feeding report to goals and analytics.</summary>
+/// <summary>What the oven and level feeding report to analytics.</summary>
 public static class FoodDeliveryNeighbours
 {
     private static string Inv(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    public static void ClaimFoodFromOven(this GoalManager goals, int food) => goals.calls.Add(new ProgressCall(nameof(ClaimFoodFromOven), food));
-
-    public static void UseCardsForUpgrade(this GoalManager goals, int count, int geneId) => goals.calls.Add(new ProgressCall(nameof(UseCardsForUpgrade), count, geneId));
 
     public static void LogEventFoodOrder(this AnalyticsEventsSender analytics, int ovenLevel) => Log(analytics, "oven_order", ("level", Inv(ovenLevel)));
 

@@ -385,10 +385,16 @@ public partial class BirdData : GlobalData, FlingerItemData
             TrainBonusPoint = (float)Math.Round(TrainMainPoint * medal.PointBonusPercent * 0.01f, MidpointRounding.ToEven);
     }
 
+    /// <summary>A medal won: the medal goals of the dog's gene and rarity count it.</summary>
+    public void HandleTrainingGoal(int medal) =>
+        GoalManager.GetInstance().HandleGoal(GoalData.CLAIM_X_MEDAL_FROM_Y_GENE_Z_RARITY, 0, medal, GoalManager.MedalKey(this));
+
     public MedalData? UpdateMedal(int id)
     {
         if (id == -1) return null;
+        bool won = id != medalId;
         medalId = id;
+        if (won) HandleTrainingGoal(id);
         var medal = Config?.GetMedalById(id);
         if (medal != null)
         {

@@ -124,7 +124,8 @@ public class GoalData : ObjectData
         {
             ArgumentNullException.ThrowIfNull(json);
             coloursCount = Util.OptInt(json, "colours_count", 0);
-            if (json.TryGetValue("param4", out object? p4)) param4 = p4 == null ? "" : Util.TextForm(p4);
+            // Most goals have no second key: it reads as empty, whatever its absence or shape.
+            param4 = Util.OptString(json, "param4", "") ?? "";
             if (json.TryGetValue("colours", out object? c)) colours = (List<object?>?)c;
             if (json.TryGetValue("base_colour_names", out object? b)) baseColoursNames = (List<object?>?)b;
             asJson = json;
@@ -228,7 +229,7 @@ public class GoalData : ObjectData
             StoreLineText.Number(Value),
             StoreLineText.Number(Count),
             StoreLineText.Number(Type),
-            StoreLineText.EscapeJson(Json.Serialize(rewardasJson), separator),
+            RewardsField(separator),
             StoreLineText.EscapeText(ImgUrl, separator),
             StoreLineText.Number(MaxLevel),
             StoreLineText.Number(Position),
@@ -242,10 +243,30 @@ public class GoalData : ObjectData
             StoreLineText.Flag(IsShow),
             StoreLineText.EscapeText(GoalPath, separator),
             StoreLineText.EscapeText(AchievementId, separator),
-            StoreLineText.EscapeJson(Json.Serialize(dependingGoalIds.Cast<object?>().ToList()), separator),
+            DependingField(separator),
         };
         if (goalParams != null) f.Add(StoreLineText.EscapeJson(Json.Serialize(goalParams.asJson), separator));
         return string.Join(separator, f);
+    }
+
+    // The store writes every goal at each save while these rarely change: their fields are kept until the list
+    // (or, for the ids, its length) is another.
+    private (List<object?>? Source, string Separator, string Field) rewardsField;
+    private (List<string>? Source, int Count, string Separator, string Field) dependingField;
+
+    private string RewardsField(string separator)
+    {
+        if (!ReferenceEquals(rewardsField.Source, rewardasJson) || rewardsField.Separator != separator || rewardasJson is null)
+            rewardsField = (rewardasJson, separator, StoreLineText.EscapeJson(Json.Serialize(rewardasJson), separator));
+        return rewardsField.Field;
+    }
+
+    private string DependingField(string separator)
+    {
+        if (!ReferenceEquals(dependingField.Source, dependingGoalIds) || dependingField.Count != dependingGoalIds.Count || dependingField.Separator != separator)
+            dependingField = (dependingGoalIds, dependingGoalIds.Count, separator,
+                StoreLineText.EscapeJson(Json.Serialize(dependingGoalIds.Cast<object?>().ToList()), separator));
+        return dependingField.Field;
     }
 
     /// <summary>Takes a fresh server definition into this stored goal; the lists are shared, not copied.</summary>

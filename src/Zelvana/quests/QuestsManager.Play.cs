@@ -207,7 +207,7 @@ public partial class QuestsManager
                 if (CurrentStoryQuestIndex >= userStoryQuests.Count)
                 {
                     GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_X_QUEST_CHAPTER, QUEST_TYPE_STORY);
-                    GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_Y_CHAPTER, CurrentChapter, 0, QUEST_TYPE_STORY);
+                    GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_Y_CHAPTER, 0, CurrentChapter, QUEST_TYPE_STORY);
                     PreferenceManager.GetInstance().SetPrologDialogPassed(false);
                     CurrentChapter++;
                     if (DataManager.GetInstance().UserData is { } user) user.currentQuestChapterOnLoading = CurrentChapter;
@@ -246,7 +246,7 @@ public partial class QuestsManager
                 {
                     GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_X_QUEST_CHAPTER, QUEST_TYPE_EVENT);
                     // The event's own chapter, not the story's.
-                    GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_Y_CHAPTER, CurrentEventChapter, 0, QUEST_TYPE_EVENT);
+                    GoalManager.GetInstance().HandleGoal(GoalData.TYPE_COMPLETE_Y_CHAPTER, 0, CurrentEventChapter, QUEST_TYPE_EVENT);
                     CurrentEventChapter++;
                     if (!userAllChapterEventQuests.TryGetValue(CurrentEventChapter, out var next))
                     {
@@ -360,6 +360,7 @@ public partial class QuestsManager
     private static void Claimed(QuestData quest, string status, List<RewardData> rewards, bool daily, Action advance, Action? onSuccessRewardsHide)
     {
         GoalManager.GetInstance().HandleGoal(GoalData.TYPE_CLAIM_X_QUEST_Y_RARITY, Rarity(quest));
+        GoalManager.GetInstance().UpdateCurrentGoals();
         quest.IsCurrentQuest = false;
         quest.IsQuestStarted = false;
         bool success = status == SUCCESS;

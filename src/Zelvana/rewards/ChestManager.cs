@@ -248,6 +248,8 @@ public partial class ChestManager
             scene.LeftButtonsUpdateState(GameScene.LeftButton.NewDog, sale is not null);
             scene.RepositionTables();
         }
+        GoalManager.GetInstance().Initialize();
+        Scene?.InitGoalNewIcons();
         ConvertDogCards();
         ResumeRequestsInFlight();
         QuestsBreedManager.GetInstance().ClaimStoredPrizeWhenRestored();

@@ -50,21 +50,13 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
 
     public void Goal(int goalType, int amount, int furtherValue, string text) => GoalManager.GetInstance().HandleGoal(goalType, amount, furtherValue, text);
 
-    public void SpendCoin(int amount)
-    {
-    }
+    public void SpendCoin(int amount) => GoalManager.GetInstance().SpendCoin(amount);
 
-    public void SpendFood(int amount)
-    {
-    }
+    public void SpendFood(int amount) => GoalManager.GetInstance().SpendFood(amount);
 
-    public void ClaimFood(int amount)
-    {
-    }
+    public void ClaimFood(int amount) => GoalManager.GetInstance().ClaimFood(amount);
 
-    public void SpendBone(int amount)
-    {
-    }
+    public void SpendBone(int amount) => GoalManager.GetInstance().SpendBone(amount);
 
     public void FeederFilled()
     {
@@ -93,9 +85,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
 
     public void GetChests() => ChestManager.GetInstance().GetChests();
 
-    public void UpdateGoalsFromDb()
-    {
-    }
+    public void UpdateGoalsFromDb() => GoalManager.GetInstance().UpdateGoalsFromDb();
 
     public void CheckQuestLevel() => QuestsManager.GetInstance().CheckQuestLevel();
 
@@ -111,6 +101,9 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
 
     public void UpdateGoalsView(bool rebuild)
     {
+        var goals = GoalManager.GetInstance();
+        goals.GetCurrentGoals(rebuild);
+        goals.UpdateGoalView();
     }
 
     public void CheckTrainingHint()

@@ -304,14 +304,15 @@ public class RewardManager
                     DialogManager.Instance.HideLoadingScreen();
                     if (answer is not Dictionary<string, object?> json || json.GetValueOrDefault("parrot") is not Dictionary<string, object?> parrot) return;
                     var dog = new BirdData(parrot);
+                    // In the room before the goals count it.
+                    user.cages.ElementAtOrDefault(user.curCage)?.birdDataList?.Add(dog);
                     var goals = ActionManager.Neighbours;
                     goals.Goal(GoalData.TYPE_HAVE_X_BIRD_Y_SPECIE_Z_CAGE, dog.price, Util.ParseInt(dog.specie ?? ""), "");
                     goals.Goal(GoalData.TYPE_HAVE_X_BIRD_Y_ID_Z_CAGE, dog.price, Util.ParseInt(dog.BirdId ?? ""), "");
                     goals.Goal(GoalData.TYPE_HAVE_X_OF_Y_RARITY, dog.price, dog.rarityID, "");
-                    goals.Goal(GoalData.TYPE_HAVE_X_DOG_Y_GENE_Z_CAGE, dog.price, Util.ParseInt(dog.BirdId ?? ""), "");
+                    goals.Goal(GoalData.TYPE_HAVE_X_DOG_Y_GENE_Z_CAGE, dog.price, dog.geneId, "");
                     goals.Goal(GoalData.TYPE_UNLOCK_Y_RARITY_X_DOG, 0, dog.rarityID, "");
                     if (dog.BirdId is not null && !user.userUnlockedPetIds.Contains(dog.BirdId)) user.userUnlockedPetIds.Add(dog.BirdId);
-                    user.cages.ElementAtOrDefault(user.curCage)?.birdDataList?.Add(dog);
                     ChestManager.GetInstance().GetChests();
                 },
                 onError = _ => DialogManager.Instance.HideLoadingScreen(),

@@ -46,6 +46,9 @@ public static class DialogManagerOpeners
         Queue(Scene?.GoalsDialogScript, nameof(ShowGoalsDialog));
     }
 
+    public static void ShowGoalCompleteDialog(this DialogManager _, GoalData goal, EDialogQueue queue, EDialogPriority priority) =>
+        Queue(Scene?.GoalCompleteDialogScript, nameof(ShowGoalCompleteDialog), queue, priority, goal);
+
     /// <summary>The notice belongs to the birth itself: the birth's hold on queued dialogs does not keep it back.</summary>
     public static void ShowDogCollectedDialog(this DialogManager _, BirdData dog)
     {
@@ -188,6 +191,7 @@ public static class DialogManagerOpeners
         var dialog = Scene?.LevelUpDialogScript;
         if (dialog is not null) dialog.Prepare(level, onOk);
         Queue(dialog, nameof(ShowLevelUpDialog), forceShow ? EDialogQueue.Current : EDialogQueue.New);
+        GoalManager.GetInstance().HandleGoal(GoalData.TYPE_PASS_LEVEL);
     }
 
     public static void HideLevelUp(this DialogManager _) => Hide(Scene?.LevelUpDialogScript);

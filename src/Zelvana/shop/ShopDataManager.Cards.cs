@@ -176,8 +176,9 @@ public partial class ShopDataManager
         goals.HandleGoal(GoalData.TYPE_HAVE_X_BIRD_Y_SPECIE_Z_CAGE, puppy.price, Util.ParseInt(puppy.specie ?? ""), "");
         goals.HandleGoal(GoalData.TYPE_HAVE_X_BIRD_Y_ID_Z_CAGE, puppy.price, Util.ParseInt(puppy.BirdId ?? ""), "");
         goals.HandleGoal(GoalData.TYPE_HAVE_X_OF_Y_RARITY, puppy.price, puppy.rarityID, "");
-        goals.HandleGoal(GoalData.TYPE_HAVE_X_DOG_Y_GENE_Z_CAGE, puppy.price, Util.ParseInt(puppy.BirdId ?? ""), "");
+        goals.HandleGoal(GoalData.TYPE_HAVE_X_DOG_Y_GENE_Z_CAGE, puppy.price, puppy.geneId, "");
         goals.HandleGoal(GoalData.TYPE_UNLOCK_Y_RARITY_X_DOG, 0, puppy.rarityID, "");
+        goals.NurtureCard(1, puppy.geneId);
     }
 
     /// <summary>The nest when its basket is free, else the first nursery with a free basket of the shown home.</summary>

@@ -349,6 +349,7 @@ public class DataManager
     public void ClearUserData()
     {
         ClearGoalCache?.Invoke();
+        GoalManager.ClearStoredGoals();
         PreferenceManager.GetInstance().ClearUserData();
     }
 

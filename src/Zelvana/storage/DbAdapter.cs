@@ -32,6 +32,9 @@ public class DbAdapter
     /// <summary>True while a goal change waits to be written.</summary>
     public bool DataChanged { get; set; }
 
+    /// <summary>The file had lines that could not be read: the goals are fetched again, what was read is kept.</summary>
+    public bool Damaged { get; set; }
+
     private static string FilePath => StoragePaths.GoalsFile;
 
     private void Load()
@@ -50,12 +53,14 @@ public class DbAdapter
                 {
                     // One unreadable line costs that goal only; the server sends it again.
                     Debug.LogError("goal store: skipped an unreadable line: " + e.Message);
+                    Damaged = true;
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("goal store could not be read: " + e.Message);
+            Damaged = true;
         }
     }
 
@@ -127,6 +132,7 @@ public class DbAdapter
         {
             goals.Clear();
             DataChanged = false;
+            Damaged = false;
         }
         try
         {

@@ -12,7 +12,13 @@ public sealed class QuestsManagerTests : IDisposable
 {
     private readonly QuestsHome home = new();
 
-    public void Dispose() => home.Dispose();
+    public QuestsManagerTests() => GoalManager.recordCalls = true;
+
+    public void Dispose()
+    {
+        GoalManager.recordCalls = false;
+        home.Dispose();
+    }
 
     private static Dictionary<int, string> Map(params BirdData[] dogs) => dogs.Select((d, i) => (i, d.userBirdId!)).ToDictionary(p => p.i, p => p.Item2);
 
@@ -236,7 +242,7 @@ public sealed class QuestsManagerTests : IDisposable
         Assert.Equal(0, Manager.CurrentStoryQuestIndex);
         Assert.Same(Manager.userAllChapterStoryQuests[2], Manager.userStoryQuests);
         Assert.True(PreferenceManager.GetInstance().MusteShowPrologeDialog());
-        Assert.Contains(GoalManager.GetInstance().calls, c => (int)c.Arguments[0]! == GoalData.TYPE_COMPLETE_Y_CHAPTER && (int)c.Arguments[1]! == 1);
+        Assert.Contains(GoalManager.GetInstance().calls, c => (int)c.Arguments[0]! == GoalData.TYPE_COMPLETE_Y_CHAPTER && (int)c.Arguments[2]! == 1);
     }
 
     [Fact]

@@ -126,6 +126,34 @@ public sealed class ItemConfirmDialogTests : IDisposable
     }
 
     [Fact]
+    public void ABoughtDecorationIsInTheRoomWhenTheGoalsCountTheRoomsItems()
+    {
+        var goals = Zelvana.Tests.Goals.GoalsFixture.LoadIntoHome(
+            Zelvana.Tests.Goals.GoalsFixture.Goal(1, GoalData.TYPE_HAVE_X_ITEM_Y_ID_Z_CAGE, count: 50, value: 5),
+            Zelvana.Tests.Goals.GoalsFixture.Goal(2, GoalData.TYPE_HAVE_X_ITEM_Y_CAGE, count: 500));
+        home.Scene.ShopDialogScript!.BuyCatalogueItem(Entry("5"), null);
+        var item = Panel.itemController!;
+        home.Host.Step(2, HomeBoot.Frame);
+        Panel.ConfirmBuy();
+        var d = item.Data!;
+        int plants = User.cageData!.itemDataList!.Count(i => i.itemId == "5");
+        int items = User.cageData.itemDataList!.Count;
+        var answer = new Dictionary<string, object?>
+        {
+            ["status"] = "ok",
+            ["item"] = new Dictionary<string, object?>
+            {
+                ["user_item_id"] = "98", ["item_id"] = "5", ["user_cage_id"] = User.cageData.userCageId, ["current_value"] = 0.0, ["pack_id"] = "0", ["price"] = 200L, ["buy_exp"] = 1L,
+                ["type"] = "decor", ["itemType"] = "decor", ["bundle_name"] = "plant_basic", ["position"] = ItemData.FormatBuyPosition(d.x, d.y, d.z, d.rotateY, d.wallIndex), ["subcategory"] = "plant",
+            },
+        };
+
+        Panel.ItemBought(item, d, answer);
+
+        Assert.Equal([plants + 1, items + 1], goals.curGoals.OrderBy(g => g.Id).Select(g => g.CurCount));
+    }
+
+    [Fact]
     public void ADecorationPricedInCoinsAndDiamondsShowsTheDiamondsItIsBoughtForBesideTheDiamond()
     {
         // The purchase is charged in diamonds when the item has a diamond price; the figure is that price.

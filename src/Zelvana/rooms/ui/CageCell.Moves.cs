@@ -113,8 +113,8 @@ public partial class CageCell
         HttpClientManager.Instance.UserCageId = target.userCageId ?? "";
         scene?.CallSyncCageById(target.userCageId, 0);
         var goals = GoalManager.GetInstance();
-        goals.HandleGoal(GoalData.TYPE_SWITCH_X_DOG_Y_GENE, record.geneId, 0, index.ToString(CultureInfo.InvariantCulture));
-        goals.HandleGoal(GoalData.TYPE_SWITCH_X_DOG_Y_SPECIE, ParseOrZero(record.specie), 0, "");
+        goals.HandleGoal(GoalData.TYPE_SWITCH_X_DOG_Y_GENE, 0, record.geneId, index.ToString(CultureInfo.InvariantCulture));
+        goals.HandleGoal(GoalData.TYPE_SWITCH_X_DOG_Y_SPECIE, 0, ParseOrZero(record.specie), "");
         Util.ShowToastMessage(StringsConstants.changeCageSuccess);
         scene?.SetCageName();
         scene?.RoomMenuDialogScript?.CageSpeedUpdate();

@@ -218,7 +218,7 @@ public class CageUpgradeItem : Behaviour
         int adults = room.GetCageBigBirdsCount();
         room.level = next.level;
         var goals = GoalManager.GetInstance();
-        goals.HandleGoal(GoalData.TYPE_UPGRADE_X_ROOM_Y_LEVEL, next.level, 0, "");
+        goals.HandleGoal(GoalData.TYPE_UPGRADE_X_ROOM_Y_LEVEL, 0, next.level, "");
         goals.HandleGoal(GoalData.TYPE_HAVE_X_ROOM_Y_LEVEL, 0, 0, "");
         if (!byDiamonds) goals.SpendCoin(price);
         ActionManager.GetInstance().DoAction(byDiamonds ? ActionManager.Actions.ACTION_ADD_FEATHER : ActionManager.Actions.ACTION_ADD_COIN, -price, false);

@@ -190,6 +190,9 @@ public class ItemConfirmDialog : SemiDialog
             item.ConfirmItemBuy();
         }
         ItemData = record;
+        var user = DataManager.GetInstance().UserData;
+        user?.cageData?.itemDataList?.Add(record);
+        user?.AddItemCount(record);
         int itemId = Util.ParseInt(record.itemId ?? "");
         goals.HandleGoal(GoalData.TYPE_HAVE_X_ITEM_Y_ID_Z_CAGE, record.price, itemId, null);
         goals.HandleGoal(GoalData.TYPE_HAVE_X_ITEM_Y_CAGE, record.price);
@@ -197,9 +200,6 @@ public class ItemConfirmDialog : SemiDialog
         goals.SpendCoin(record.price);
         goals.SpendCoinFromDecor(record.price);
         goals.HandleGoal(GoalData.TYPE_BUY_X_ITEM_Y_CATEGORY_IN_Z_CAGE, 1, 0, record.subCategory);
-        var user = DataManager.GetInstance().UserData;
-        user?.cageData?.itemDataList?.Add(record);
-        user?.AddItemCount(record);
         var actions = ActionManager.GetInstance();
         if (GameScene.TutorialPassed() || ActionManager.Neighbours.BuyExpEnabled) actions.DoAction(ActionManager.Actions.ACTION_ADD_EXP, record.buyExp, false);
         actions.DoAction(ActionManager.Actions.ACTION_BUY_ITEM, record, false);

@@ -9,7 +9,13 @@ public sealed class CageCellCollectTests : IDisposable
 {
     private readonly RoomsHome home = new();
 
-    public void Dispose() => home.Dispose();
+    public CageCellCollectTests() => GoalManager.recordCalls = true;
+
+    public void Dispose()
+    {
+        GoalManager.recordCalls = false;
+        home.Dispose();
+    }
 
     [Fact]
     public void Another_rooms_coins_are_credited_and_reported_once_and_that_room_is_synced()

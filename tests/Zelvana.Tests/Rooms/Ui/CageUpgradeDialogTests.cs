@@ -83,6 +83,20 @@ public sealed class CageUpgradeDialogTests : IDisposable
     }
 
     [Fact]
+    public void An_upgrade_counts_for_the_goals_of_the_level_it_reaches()
+    {
+        var goals = Zelvana.Tests.Goals.GoalsFixture.LoadIntoHome(
+            Zelvana.Tests.Goals.GoalsFixture.Goal(1, GoalData.TYPE_UPGRADE_X_ROOM_Y_LEVEL, count: 5, value: 2),
+            Zelvana.Tests.Goals.GoalsFixture.Goal(2, GoalData.TYPE_UPGRADE_X_ROOM_Y_LEVEL, count: 5, value: 3));
+        var dialog = Open();
+
+        dialog.cageUpgradeItems[1].upgradeBtn!.onClick.Invoke();
+
+        Assert.Equal([1, 0], goals.curGoals.OrderBy(g => g.Id).Select(g => g.CurCount));
+        Answered("the sync did not finish");
+    }
+
+    [Fact]
     public void The_diamond_upgrade_waives_the_player_level_that_the_coin_upgrade_needs()
     {
         var room = User.cageData!;
