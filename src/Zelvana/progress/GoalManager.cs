@@ -6,7 +6,7 @@ namespace manager;
 /// The goal manager: whether goals still complete by themselves. Until goals count progress it records every
 /// report it gets in <see cref="calls"/>, in order.
 /// </summary>
-public class GoalManager
+public partial class GoalManager
 {
     public const string GOALS_AUTOCOMPLETE_DISABLED = "preference.goals.autocomplete.disabled";
 
