@@ -218,9 +218,15 @@ public static class GoalsDialogLayout
     /// <summary>One goal row; its texts are set as it is made, its contents at each fill.</summary>
     public static GoalItem Row(UiGrid grid, GoalsDialog dialog, UiScrollView? scroll)
     {
-        var face = UiBuild.Rect(grid, "GoalItem", Vector3.Zero, RowWidth, RowHeight, Paper, 2);
+        // The row is a tap area, not a button: its paper is drawn by a child, so its texts are no button's captions.
+        var face = UiBuild.Child<UiWidget>(grid, "GoalItem", Vector3.Zero);
+        face.SetDimensions(RowWidth, RowHeight);
+        face.depth = 2;
+        UiBuild.Rect(face, "Paper", Vector3.Zero, RowWidth, RowHeight, Paper, 2);
         UiCollider.Ensure(face.gameObject);
         var tap = face.gameObject.AddComponent<UiButton>();
+        // The tap area keeps the paper's colour whatever the pointer does.
+        tap.colorStates = false;
         if (scroll is not null) face.gameObject.AddComponent<UiDragScrollView>().scrollView = scroll;
         var row = face.gameObject.AddComponent<GoalItem>();
         row.dialog = dialog;
@@ -253,8 +259,8 @@ public static class GoalsDialogLayout
         row.rewarsLabel.alignment = TextAlignment.Center;
         row.gridView = QuestGrids.Grid(face, "gridView", new Vector3(155 - 68, -6, 0), 68, 68, 0);
 
-        var buttons = QuestGrids.Grid(face, "buttonsGrid", new Vector3(RowWidth / 2f - 80, 26, 0), 130, 54, 1);
-        buttons.arrangement = GridArrangement.Vertical;
+        // One button a line: Claim or Show above, Skip below.
+        var buttons = QuestGrids.Grid(face, "buttonsGrid", new Vector3(RowWidth / 2f - 80, 28, 0), 130, 56, 1);
         row.buttonsGrid = buttons;
         row.ClaimBtn = UiBuild.Button(buttons, ObjectNames.ClaimBtn, Vector3.Zero, 130, 46, UiBuild.Green, StringsConstants.claim, 5, out row.claimLabel);
         DialogLayouts.PaintButton(row.ClaimBtn, UiBuild.Green);
