@@ -224,4 +224,44 @@ public sealed class GoalsWindowTests
         Assert.Equal(GoalData.STATUS_COMPLETED, again.Status);
         Assert.Equal(again.Count, again.CurCount);
     });
+
+    [Fact]
+    public void No_tutorial_marks_the_data_folders_player_past_the_tutorial_with_both_flags()
+    {
+        using var game = new GameProcess();
+        var data = game.PathIn("data");
+        var (code, errors) = GameProcess.Run("--frames", "2", "--data", data, "--size", "480x270", "--no-tutorial");
+        Assert.True(code == 0, errors);
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!.ToJsonString();
+        Assert.Matches("\"preference\\.is\\.tutorial\\.passed\":\\D*1", prefs);
+        Assert.Matches("\"preference\\.tutorial\\.passed\":\\D*1", prefs);
+    }
+
+    /// <summary>
+    /// The whole road in the game itself: a new player's welcome goal completes, its banner shows, and the player's
+    /// claim goes through the goals dialog, the goal complete dialog and the reward cards, each screen shot.
+    /// </summary>
+    [WindowFact]
+    public void A_new_player_claims_the_welcome_goal_through_both_dialogs()
+    {
+        using var game = new GameProcess();
+        string Shot(string name) => game.PathIn(name + ".png");
+        var script = game.Script(
+            "600 key G",
+            "700 shot " + Shot("goals"),
+            "720 down @" + ObjectNames.ClaimBtn,
+            "722 up",
+            "800 shot " + Shot("goal-complete"),
+            "820 down @" + ObjectNames.okBtn,
+            "822 up",
+            "900 shot " + Shot("cards"),
+            "910 quit");
+        var (code, errors) = GameProcess.Run("--data", game.PathIn("data"), "--size", "1280x720", "--dev", "--no-tutorial", "--script", script);
+        Assert.True(code == 0, errors);
+        Assert.Contains("banner: Goal", errors);
+        Assert.Contains("dialog: open " + ObjectNames.GoalsDialog, errors);
+        Assert.Contains("dialog: open " + ObjectNames.GoalCompleteDialog, errors);
+        Assert.Contains("dialog: open CardDialog", errors);
+        foreach (var name in new[] { "goals", "goal-complete", "cards" }) Assert.True(File.Exists(Shot(name)), name + " was not shot");
+    }
 }
