@@ -232,6 +232,28 @@ public sealed class GoalsDialogTests : IClassFixture<SharedHomeBoot>, IDisposabl
         Assert.Empty(Dialog.goalItemList);
     }
 
+    [Fact]
+    public void TheGoalButtonsHintDarkensTheRoomAndTakesItsCoverAlongWhenItEnds()
+    {
+        var button = home.Scene.goalButton!;
+        button.isEnabled = false;
+        var hint = button.gameObject.AddComponent<GoalBtnScript>();
+        hint.ShowBlackPixel();
+        var cover = hint.blackPixelObj!;
+        Assert.Equal(GoalBtnScript.BLACK_PIXEL_NAME, cover.transform.parent!.gameObject.name);
+        // Out at once, then in again to its darkness, the room still to be seen under it.
+        Assert.True(StepUntil(() => cover.alpha == 0f, 5), "the cover did not fade out");
+        Assert.True(StepUntil(() => cover.alpha >= GoalBtnScript.BLACK_PIXEL_ALPHA - 0.001f, 5), "the cover did not fade in");
+        home.Host.Step(4, HomeBoot.Frame);
+        Assert.Equal(GoalBtnScript.BLACK_PIXEL_ALPHA, cover.alpha, 3);
+
+        hint.OnSecondTweenComplete();
+        home.Host.Step(1, HomeBoot.Frame);
+        Assert.True(button.isEnabled);
+        Assert.Null(button.GetComponent<GoalBtnScript>());
+        Assert.False(EngineObject.IsAlive(cover), "the hint left its cover over the room");
+    }
+
     private static List<string> QuestsHomeToasts() =>
         World.Current.AllObjects(includeInactive: true).Select(g => g.GetComponent<ToastLabel>()).Where(t => t?.label is not null).Select(t => t!.label!.text).ToList();
 }
