@@ -94,7 +94,7 @@ public sealed class GoalsWindowTests
             CloseAll(home);
             var goals = GoalManager.GetInstance();
             GoalManager.isInitialized = true;
-            goals.goalsAutocompleteEnabled = false;
+            goals.DisableGoalsAutocomplete();
             goals.allGoals = FixtureGoals();
             var faults = new List<string>();
             var dialog = Scene.GoalsDialogScript!;

@@ -20,7 +20,7 @@ public sealed class GoalsDialogTests : IClassFixture<SharedHomeBoot>, IDisposabl
         home = shared.Home;
         CloseDialogs();
         GoalManager.isInitialized = true;
-        Goals.goalsAutocompleteEnabled = false;
+        Goals.DisableGoalsAutocomplete();
         User.configData!.goalSkipFeather = SkipPrice;
         HttpClientManager.RequestObserver = (command, param) => { lock (sent) sent.Add((command, param)); };
     }
