@@ -22,11 +22,14 @@ internal sealed record DesktopOptions
     /// <summary>Script frames count from the first frame instead of the home scene's first.</summary>
     public bool ScriptFromStart { get; init; }
 
+    /// <summary>The data folder's player counts as past the tutorial before the boot.</summary>
+    public bool NoTutorial { get; init; }
+
     /// <summary>How the window stands in for the speech recogniser.</summary>
     public SpeechMode Speech { get; init; } = SpeechMode.Typed;
 
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--script FILE [--script-from start|home]] [--speech typed|off|denied]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -71,6 +74,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--dev":
                     o = o with { Dev = true };
+                    break;
+                case "--no-tutorial":
+                    o = o with { NoTutorial = true };
                     break;
                 case "--script":
                     var script = Next();

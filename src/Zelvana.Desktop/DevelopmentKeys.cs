@@ -10,7 +10,8 @@ namespace Zelvana.Desktop;
 /// manager, as the home scene's back key will once it has its own touch handling. M gives a dog a secondary
 /// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
-/// of the first dog that is awake, O the oven and I the first dog's panel. No letter key acts while a text field has the focus.
+/// of the first dog that is awake, O the oven and I the first dog's panel. G opens the goals, as the goals button
+/// does; X closes the newest open dialog as its close button would. No key acts while a text field has the focus.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -18,16 +19,22 @@ internal static class DevelopmentKeys
     {
         PetsNeedsManager.developmentKeysEnabled = true;
         PlayModeDisplay.developmentBuild = true;
+        UI.DevelopmentLog.enabled = true;
         world.Hooks.Add(FramePhase.Update, OnFrame);
     }
 
+    /// <summary>While a text field has the focus the keys are the player's typing: a dog named "Tip" opens nothing.</summary>
+    public static bool TextFieldFocused => World.HasCurrent && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null;
+
     private static void OnFrame()
     {
+        if (TextFieldFocused) return;
         if (Input.GetKeyDown(KeyCode.F9) && GameScene.Current is not null)
             DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
                 GlobalScene.QuitGame);
-        // The letter keys are the player's while a text field takes the keys: a dog named "Tip" opens nothing.
-        if (Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null) return;
+        if (Input.GetKeyDown(KeyCode.M) && PetsNeedsManager.instance is { } generator && Engine.Core.EngineObject.IsAlive(generator)) generator.GenerateNeedForPet();
+        if (Input.GetKeyDown(KeyCode.G) && GameScene.Current is not null) DialogManager.Instance.ShowGoalsDialog();
+        if (Input.GetKeyDown(KeyCode.X)) CloseNewestDialog();
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
@@ -42,5 +49,21 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.I) && GameScene.Current?.DogInfoNewDialog is { } panel
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d)) is { } first)
             panel.Show(first);
+    }
+
+    // The close buttons' names across the dialogs' layouts.
+    private static readonly string[] CloseButtonNames = { UI.ObjectNames.closeBtn, "CloseButton", "Close", "X" };
+
+    /// <summary>Presses the newest open dialog's close button; one without a close button is closed as that button would.</summary>
+    private static void CloseNewestDialog()
+    {
+        if (DialogQueueManager.Instance.GetLastOpenedDialog() is not { } dialog || !Engine.Core.EngineObject.IsAlive(dialog)) return;
+        foreach (var button in dialog.GetComponentsInChildren<Engine.Ui.UiButton>())
+        {
+            if (!button.gameObject.activeInHierarchy || System.Array.IndexOf(CloseButtonNames, button.gameObject.name) < 0) continue;
+            button.Click();
+            return;
+        }
+        dialog.Hide();
     }
 }

@@ -64,6 +64,7 @@ public static class Program
     private static int Run(DesktopOptions options, InputScript? script)
     {
         if (options.DataFolder is not null) AppPaths.SetPersistentDataPath(options.DataFolder);
+        if (options.NoTutorial) MarkTutorialPassed();
 
         // Without --server the game brings its own server on a free loopback port.
         GameServer? embedded = null;
@@ -101,6 +102,16 @@ public static class Program
         {
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Both tutorial flags, as an account restore sets them, in the data folder's preferences.</summary>
+    private static void MarkTutorialPassed()
+    {
+        Engine.Storage.PreferenceStore.Reload();
+        var prefs = PreferenceManager.GetInstance();
+        prefs.SetOldTutorialPassed(1);
+        prefs.SetTutorialPassed(1);
+        Engine.Storage.PreferenceStore.Save();
     }
 
     private static int RunWindow(DesktopOptions options, InputScript? script)

@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var (o, error) = DesktopOptions.Parse(new[]
         {
             "--frames", "30", "--screenshot", "a.png", "--data", "d", "--server", "http://127.0.0.1:5080/", "--size", "800x600",
-            "--dev", "--script", "s.txt", "--script-from", "start", "--speech", "denied",
+            "--dev", "--script", "s.txt", "--script-from", "start", "--speech", "denied", "--no-tutorial",
         });
         Assert.Null(error);
         Assert.Equal(30, o!.Frames);
@@ -22,6 +22,7 @@ public class DesktopOptionsTests
         Assert.Equal("s.txt", o.Script);
         Assert.True(o.ScriptFromStart);
         Assert.Equal(SpeechMode.Denied, o.Speech);
+        Assert.True(o.NoTutorial);
     }
 
     [Fact]
@@ -29,6 +30,7 @@ public class DesktopOptionsTests
     {
         var (o, _) = DesktopOptions.Parse(new[] { "--script", "s.txt" });
         Assert.False(o!.Dev);
+        Assert.False(o.NoTutorial);
         Assert.False(o.ScriptFromStart);
         Assert.False(DesktopOptions.Parse(Array.Empty<string>()).Options!.Dev);
         Assert.Equal(SpeechMode.Typed, o.Speech);

@@ -541,10 +541,7 @@ public partial class PetsNeedsManager : Behaviour
     protected override void Update()
     {
         UpdateTutorialHand();
-        if (developmentKeysEnabled && Input.GetKeyDown(KeyCode.M) && !TextInputFocused()) GenerateNeedForPet();
     }
-
-    private static bool TextInputFocused() => UiSystem.Of(World.Current).SelectedInput is not null;
 
     /// <summary>One need group of the configuration; numbers read from numbers or numeric texts, 0 when missing.</summary>
     public sealed class NeedsData

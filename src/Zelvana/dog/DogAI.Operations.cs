@@ -98,7 +98,7 @@ public partial class DogAI
 
     public virtual bool OnItemDoubleClick()
     {
-        if (!IsTutorialStepCompleted(ENABLE_DOG_CLOSE_UP_EVENT) || !AllowCarving()) return false;
+        if (!doubleTouchEnabled || !IsTutorialStepCompleted(ENABLE_DOG_CLOSE_UP_EVENT) || !AllowCarving()) return false;
         DoubleTapPlay();
         return true;
     }

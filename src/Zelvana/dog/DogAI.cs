@@ -38,6 +38,8 @@ public partial class DogAI : Egg, ISelectableItem
     public static bool coinBubbleEnabled = true;
     public static bool backFromCloseUpEnabled = true;
     public static bool dogBubbleEnabled = true;
+    /// <summary>A double tap on a dog takes it into its close-up; the tutorial holds it back until it gets there.</summary>
+    public static bool doubleTouchEnabled = true;
 
     /// <summary>The shared dogs and switches as at a fresh start.</summary>
     public static void ClearStatics()
@@ -48,6 +50,7 @@ public partial class DogAI : Egg, ISelectableItem
         coinBubbleEnabled = true;
         backFromCloseUpEnabled = true;
         dogBubbleEnabled = true;
+        doubleTouchEnabled = true;
     }
 
     // One entry per animator layer; only the body and head layers have trees.

@@ -62,16 +62,3 @@ public class DailyTasksManager
 public class GlobalEventIcon : Behaviour
 {
 }
-
-public class GoalsDialog : Dialog
-{
-    /// <summary>Asks to reopen the goals dialog after a room switch.</summary>
-    public static bool reopenFlag;
-
-    public static void ClearInstance() => reopenFlag = false;
-}
-
-public class GoalsRewardDialogNew : Dialog
-{
-    public GoalData? goalData;
-}

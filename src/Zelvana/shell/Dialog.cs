@@ -90,6 +90,7 @@ public class Dialog : Behaviour
         foreach (var h in showHandlers.ToArray()) Guarded(h);
         gameObject.SetActive(true);
         IsOpen = true;
+        DevelopmentLog.Write("dialog: open " + gameObject.name);
         DialogQueueManager.Instance.NotifyOpened(this);
         SemiDialog.HideForDialog();
         TweenDialog();

@@ -42,7 +42,7 @@ public static class DialogManagerOpeners
     /// <summary>Goals once they are loaded.</summary>
     public static void ShowGoalsDialog(this DialogManager _)
     {
-        if (GoalManager.isDisabled) return;
+        if (GoalManager.isDisabled || !GoalManager.isInitialized) return;
         Queue(Scene?.GoalsDialogScript, nameof(ShowGoalsDialog));
     }
 

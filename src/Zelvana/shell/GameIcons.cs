@@ -72,7 +72,7 @@ public static class GameIcons
     private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)
     {
         ["hungerIcon"] = Food, ["exp"] = Experience, ["cage"] = Rooms, ["chest"] = Pack, ["tokens"] = Token, ["treats"] = Treat,
-        ["petting"] = Heart, ["treating"] = Treat,
+        ["petting"] = Heart, ["treating"] = Treat, ["goals_icon"] = Goal, ["daily_tasks_icon"] = Tasks,
     };
 
     private delegate (float D, Color Fill) Painter(float u, float v);

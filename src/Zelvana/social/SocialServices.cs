@@ -76,6 +76,19 @@ public class AppleView : Behaviour
 
 public class FriendsDialog : Dialog
 {
+    /// <summary>The tab the dialog opens on.</summary>
+    public enum FriendMode
+    {
+        profile = 0,
+        friends = 1,
+        community = 2,
+        request = 3,
+        gift = 4,
+    }
+
+    /// <summary>The tab shown, or to show at the next opening.</summary>
+    public static FriendMode CurrentMode;
+
     public ProfileTab? profileTabScript;
 
     public class ProfileTab

@@ -44,7 +44,8 @@ public sealed class HomeStartupTests : IDisposable
         // The room panels and lists are the scene's own; a feature dialog it does not hold yet stays empty and the start-up completes.
         Assert.NotNull(scene.CagesDialogScript);
         Assert.NotNull(scene.MenuDialogScript);
-        Assert.Null(scene.GoalsDialogScript);
+        Assert.NotNull(scene.GoalsDialogScript);
+        Assert.Null(scene.DailyTasksDialogScript);
         Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Exception);
         Assert.Equal(Engine.Rendering.SleepTimeout.NeverSleep, Engine.Rendering.Screen.sleepTimeout);
     }

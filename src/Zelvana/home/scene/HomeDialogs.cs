@@ -96,10 +96,6 @@ public class GlobalEventsDialog : Dialog
 {
 }
 
-public class GoalCompleteDialog : Dialog
-{
-}
-
 public class HelpDialog : Dialog
 {
 }

@@ -108,6 +108,7 @@ public static class HomeHud
         scene.dogButton = Button(right, "Dogs", UiBuild.Orange, out var dogCaption);
         dogCaption.text = StringsConstants.dogCards;
         scene.goalButton = Button(right, "Goals", UiBuild.Green, out scene.goalsBtnLabel);
+        scene.goalButton.gameObject.name = ObjectNames.goalButton;
         scene.goalLeftBtn = scene.goalButton.gameObject;
         scene.dailyTaskButton = Button(right, "Tasks", Diamond, out var taskCaption);
         taskCaption.text = StringsConstants.dailyTasks;
@@ -154,6 +155,9 @@ public static class HomeHud
         GameScene.BuildOfferHud(scene, root);
         BreedingContent.BuildDialogs(root);
         QuestDialogs.Build(root, scene);
+        GoalsDialogLayout.Build(root);
+        GoalCompleteDialog.Build(root);
+        ActionNotification.Build(main, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
         HomeEffects.Register();

@@ -1,0 +1,9 @@
+using data;
+using UI;
+
+namespace manager;
+
+public class GoalsRewardDialogNew : Dialog
+{
+    public GoalData? goalData;
+}
