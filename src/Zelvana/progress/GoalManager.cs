@@ -445,7 +445,7 @@ public partial class GoalManager
 
     public void ShowGoalCompletePopUp()
     {
-        var banner = ActionNotificationPending.Banner;
+        var banner = GameScene.instance?.actionNotification;
         if (banner is null)
         {
             // No banner to wait for: the hint lights at once.
@@ -541,8 +541,8 @@ public partial class GoalManager
 
     public void UpdateGoalView()
     {
-        // The goals dialog listens and redraws from this list.
-        GetCurrentGoals(!isGoalsAutocompleteDisabled);
+        var goals = GetCurrentGoals(!isGoalsAutocompleteDisabled);
+        if (GameScene.instance?.GoalsDialogScript is { } dialog && EngineObject.IsAlive(dialog)) dialog.UpdateGoalView(goals);
         GoalsChanged?.Invoke();
     }
 

@@ -46,9 +46,6 @@ public static class DialogManagerOpeners
         Queue(Scene?.GoalsDialogScript, nameof(ShowGoalsDialog));
     }
 
-    public static void ShowGoalCompleteDialog(this DialogManager _, GoalData goal, EDialogQueue queue, EDialogPriority priority) =>
-        Queue(Scene?.GoalCompleteDialogScript, nameof(ShowGoalCompleteDialog), queue, priority, goal);
-
     /// <summary>The notice belongs to the birth itself: the birth's hold on queued dialogs does not keep it back.</summary>
     public static void ShowDogCollectedDialog(this DialogManager _, BirdData dog)
     {
