@@ -38,6 +38,7 @@ public static class Program
         new(TrainingRankWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(TrainingRankWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
         new(ShopCardsWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(ShopCardsWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
         new(MedalBoardWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(MedalBoardWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(DailyTaskBenchmarks.Option, "[blocks]", a => Task.FromResult(DailyTaskBenchmarks.Run(Int(a, 1, 15)))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
     ];
 

@@ -84,6 +84,9 @@ public class DailyTasksManager
     /// <summary>Called after a task's progress or status changed, so that an open dialog re-sorts its rows.</summary>
     public event Action? TasksChanged;
 
+    /// <summary>The worker's parse of the cached catalogue; once it ends, the renewal waits in the dispatcher.</summary>
+    public Task? catalogueParse;
+
     private bool fetchInFlight;
     private bool bunchClaimInFlight;
     private readonly HashSet<DailyTaskData.SingleTaskData> taskClaimsInFlight = new();
@@ -148,10 +151,10 @@ public class DailyTasksManager
             GeDailyTasks(versionChanged);
             return;
         }
-        string text;
+        byte[] text;
         try
         {
-            text = File.ReadAllText(PATH_JSON_CACHE_ALL_DAILY_TASKS);
+            text = File.ReadAllBytes(PATH_JSON_CACHE_ALL_DAILY_TASKS);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,10 +163,11 @@ public class DailyTasksManager
             return;
         }
         var dispatcher = World.Current.Dispatcher;
-        Task.Run(() => ParseCatalogue(text)).ContinueWith(parsed => dispatcher.Post(() =>
+        int level = PlayerLevel;
+        catalogueParse = Task.Run(() => ParseCatalogue(text, level)).ContinueWith(parsed => dispatcher.Post(() =>
         {
             if (instance != this) return;
-            if (parsed.Result is not { } catalogue)
+            if ((parsed.IsCompletedSuccessfully ? parsed.Result : null) is not { } catalogue)
             {
                 GeDailyTasks(false);
                 return;
@@ -174,18 +178,60 @@ public class DailyTasksManager
     }
 
     /// <summary>The catalogue object; none when it is not JSON or lacks either list.</summary>
-    public static Dictionary<string, object?>? ParseCatalogue(string text)
+    public static Dictionary<string, object?>? ParseCatalogue(string text) => ParseCatalogue(System.Text.Encoding.UTF8.GetBytes(text), null);
+
+    /// <summary>
+    /// The catalogue object from the file's bytes; none when it is not JSON or lacks either list. Given the
+    /// player's level, only the tasks of the bunches a draw at that level can take are kept: the catalogue is
+    /// large and a draw reads one bunch's tasks.
+    /// </summary>
+    public static Dictionary<string, object?>? ParseCatalogue(byte[] text, int? level)
     {
         try
         {
-            var json = Json.DeserializeObject(text);
-            return json.GetValueOrDefault(ALL_DAILY_TASKS_BUNCH) is List<object?> && json.GetValueOrDefault(ALL_DAILY_TASKS) is List<object?> ? json : null;
+            using var document = System.Text.Json.JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !root.TryGetProperty(ALL_DAILY_TASKS_BUNCH, out var bunchList) || bunchList.ValueKind != System.Text.Json.JsonValueKind.Array
+                || !root.TryGetProperty(ALL_DAILY_TASKS, out var taskList) || taskList.ValueKind != System.Text.Json.JsonValueKind.Array)
+                return null;
+            var catalogue = new Dictionary<string, object?>();
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.NameEquals(ALL_DAILY_TASKS)) catalogue[property.Name] = null;
+                else catalogue[property.Name] = Value(property.Value);
+            }
+            var bunches = (List<object?>)catalogue[ALL_DAILY_TASKS_BUNCH]!;
+            HashSet<int>? wanted = level is { } l ? DrawableBunchIds(bunches, l) : null;
+            var tasks = new List<object?>();
+            foreach (var task in taskList.EnumerateArray())
+            {
+                if (wanted is not null && task.ValueKind == System.Text.Json.JsonValueKind.Object && !wanted.Contains(BunchIdOf(task))) continue;
+                tasks.Add(Value(task));
+            }
+            catalogue[ALL_DAILY_TASKS] = tasks;
+            return catalogue;
         }
-        catch (System.Text.Json.JsonException e)
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidCastException or OverflowException)
         {
-            Debug.LogWarning("the daily-task catalogue is not JSON: " + e.Message);
+            Debug.LogWarning("the daily-task catalogue is not readable: " + e.Message);
             return null;
         }
+    }
+
+    private static object? Value(System.Text.Json.JsonElement element) =>
+        Json.Deserialize(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(element));
+
+    private static int BunchIdOf(System.Text.Json.JsonElement task) =>
+        task.TryGetProperty("bunch_id", out var id) && id.ValueKind == System.Text.Json.JsonValueKind.Number && id.TryGetInt32(out int value) ? value : 0;
+
+    /// <summary>The bunches a draw can take at the level: those serving it, and those of the lowest minimum level (the nearest bunch).</summary>
+    private static HashSet<int> DrawableBunchIds(List<object?> bunches, int level)
+    {
+        var valid = bunches.OfType<Dictionary<string, object?>>().Where(b => Util.OptInt(b, "duration", 0) > 0).ToList();
+        int lowest = valid.Count > 0 ? valid.Min(b => Util.OptInt(b, "min_level", 0)) : 0;
+        return valid.Where(b => Util.OptInt(b, "min_level", 0) == lowest || (Util.OptInt(b, "min_level", 0) <= level && level <= Util.OptInt(b, "max_level", 0)))
+            .Select(b => Util.OptInt(b, "id", 0)).ToHashSet();
     }
 
     private static int ConfiguredVersion => DataManager.GetInstance().UserData?.configData?.dailyTasksVersion ?? 0;
@@ -235,16 +281,14 @@ public class DailyTasksManager
                     if (bunch.duration > 0) bunches.Add(bunch);
                     else Debug.LogWarning("daily-task bunch " + bunch.id + " has no duration and is skipped");
                 }
-                var tasks = new List<DailyTask>(taskList.Count);
-                foreach (object? element in taskList) tasks.Add(new DailyTask(RecordReads.AsDictionary(element, "a daily task")));
                 int level = PlayerLevel;
                 if (bunches.FirstOrDefault(b => b.minLevel <= level && level <= b.maxLevel) is { } own)
-                    GenerateUserDailyTasks(own, tasks.Where(t => t.BunchId == own.id).ToList(), prev);
+                    GenerateUserDailyTasks(own, TasksOf(taskList, own.id), prev);
                 else if (bunches.Count > 0)
                 {
                     int lowest = bunches.Min(b => b.minLevel);
                     NearestDailyTaskBunch = bunches.First(b => b.minLevel == lowest);
-                    NearestdailyTasks = tasks.Where(t => t.BunchId == NearestDailyTaskBunch.id).ToList();
+                    NearestdailyTasks = TasksOf(taskList, NearestDailyTaskBunch.id);
                 }
             }
         }
@@ -255,6 +299,18 @@ public class DailyTasksManager
         }
         if (save) SaveAllDailyTaskData(answer);
         return true;
+    }
+
+    /// <summary>The catalogue tasks of one bunch, in list order; the other bunches' tasks are not built.</summary>
+    private static List<DailyTask> TasksOf(List<object?> taskList, int bunchId)
+    {
+        var tasks = new List<DailyTask>();
+        foreach (object? element in taskList)
+        {
+            var json = RecordReads.AsDictionary(element, "a daily task");
+            if (Util.OptInt(json, "bunch_id", 0) == bunchId) tasks.Add(new DailyTask(json));
+        }
+        return tasks;
     }
 
     /// <summary>Draws the player's new bunch: obligatory tasks first, then random ones from each pool; the period starts on the grid.</summary>
