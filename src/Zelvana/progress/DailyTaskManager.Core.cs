@@ -87,6 +87,8 @@ public class DailyTasksManager
     /// <summary>The worker's parse of the cached catalogue; once it ends, the renewal waits in the dispatcher.</summary>
     public Task? catalogueParse;
 
+    private (bool ShowNotification, Action? OnComplete)? pendingVisit;
+
     private bool fetchInFlight;
     private bool bunchClaimInFlight;
     private readonly HashSet<DailyTaskData.SingleTaskData> taskClaimsInFlight = new();
@@ -335,6 +337,15 @@ public class DailyTasksManager
         ProcessAndSaveData();
         GameScene.instance?.ShowDailyTaskButton();
         SyncTaskProgres(null, true, true);
+        CountPendingVisit();
+    }
+
+    /// <summary>The start's visit, reported while there was no bunch, counts for the first bunch that runs.</summary>
+    private void CountPendingVisit()
+    {
+        if (pendingVisit is not { } visit || Bunch?.singleTasks is null) return;
+        pendingVisit = null;
+        if (UpdateDailyTaskProgress(DAILY_TASK_VISIT_GAME, visit.ShowNotification, 1, visit.OnComplete) is { } task) SyncTaskProgres(task, false, false);
     }
 
     /// <summary>
@@ -408,6 +419,7 @@ public class DailyTasksManager
             GameScene.instance?.ShowDailyTaskButton();
         }
         if (save) ProcessAndSaveData();
+        CountPendingVisit();
         return true;
     }
 
@@ -426,7 +438,12 @@ public class DailyTasksManager
     /// <summary>Adds the count to the first active task of the type; that task when it advanced, else none.</summary>
     public SingleTaskData? UpdateDailyTaskProgress(string taskType, bool showNotification, int count, Action? onComplete)
     {
-        if (Bunch?.singleTasks is not { } tasks) return null;
+        if (Bunch?.singleTasks is not { } tasks)
+        {
+            // The home reports the visit before the bunch is restored or drawn: it counts once the bunch runs.
+            if (taskType == DAILY_TASK_VISIT_GAME) pendingVisit = (showNotification, onComplete);
+            return null;
+        }
         var task = tasks.FirstOrDefault(t => t.Type == taskType && t.Status == STATUS_ACTIVE);
         if (task is null) return null;
         task.CurrentCount += count;

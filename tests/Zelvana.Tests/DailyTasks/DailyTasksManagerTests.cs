@@ -329,6 +329,36 @@ public sealed class DailyTasksManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_starts_visit_reported_before_the_bunch_counts_once_the_bunch_runs(bool cached)
+    {
+        if (cached)
+        {
+            StartWithBunch();
+            DailyTasksManager.ClearInstance();
+            Manager.requests = sent;
+        }
+        var banner = new GameObject("banner").AddComponent<ActionNotification>();
+        Assert.Null(Manager.UpdateDailyTaskProgress("visit_game", true, 1, null));
+        Manager.Init();
+        if (!cached) sent.fetches.Single().Answer(Catalogue());
+
+        var visit = Manager.Bunch!.singleTasks.Single(t => t.Type == "visit_game");
+        Assert.Equal(("completed", 1), (visit.Status, visit.CurrentCount));
+        Assert.True(banner.actionNotifications.ContainsKey(ActionNotification.ActionNotificationType.DailyTask));
+        var stored = ((List<object?>)((Dictionary<string, object?>)ReadFile(DailyTasksManager.PATH_JSON_CACHE_DAILY_TASKS)["user_daily_tasks_data"]!)["tasks"]!)
+            .Cast<Dictionary<string, object?>>().Single(t => (string?)t["type"] == "visit_game");
+        Assert.Equal("completed", stored["status"]);
+
+        // Counted once: a later bunch of the same run does not count the visit again.
+        user.serverTime = Now + 86400;
+        Manager.GeDailyTasks(false);
+        sent.fetches[^1].Answer(Catalogue(prev: Now));
+        Assert.Equal("active", Manager.Bunch!.singleTasks.Single(t => t.Type == "visit_game").Status);
+    }
+
+    [Theory]
     [InlineData("washing", true)]
     [InlineData("brushing", true)]
     [InlineData("feeding", false)]
