@@ -114,12 +114,14 @@ public class DailyTasksManager
                 return;
             }
             var (json, start, length) = cached;
-            if (length > 0 && Now < start + length) InitDailyTasks(json, false);
-            else GenerateDailyTasks(start);
+            if (length <= 0 || Now >= start + length) GenerateDailyTasks(start);
+            else if (!InitDailyTasks(json, false)) GenerateDailyTasks(-1);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidCastException or OverflowException or KeyNotFoundException)
         {
+            // A copy that cannot be read or restored counts as missing.
             Debug.LogError("daily tasks not restored: " + e.Message);
+            dailyTasksData = null;
             GenerateDailyTasks(-1);
         }
     }
@@ -687,7 +689,17 @@ public interface IDailyTaskRequests
 public sealed class DailyTaskRequests : IDailyTaskRequests
 {
     private static HttpClientManager.RequestObject Request(Action<object?>? onSuccess, Action? onFailed) =>
-        new(answer => onSuccess?.Invoke(answer)) { onFailed = onFailed };
+        new(answer => onSuccess?.Invoke(answer))
+        {
+            onFailed = onFailed,
+            // A server without daily tasks leaves the player without a bunch; it is no error to show.
+            onRefusal = code =>
+            {
+                if (code != "unknown_command") return false;
+                Debug.LogWarning("the server has no daily tasks");
+                return true;
+            },
+        };
 
     public void GetDailyTasks(bool versionChanged, Action<object?> onSuccess, Action onFailed) =>
         HttpClientManager.Instance.GetDailyTasks(versionChanged, Request(onSuccess, onFailed));

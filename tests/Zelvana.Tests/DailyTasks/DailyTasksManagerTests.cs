@@ -550,6 +550,8 @@ public sealed class DailyTasksManagerTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"status\": \"ok\"}")]
     [InlineData("{\"status\": \"ok\", \"user_daily_tasks_data\": 5}")]
+    [InlineData("{\"status\": \"ok\", \"user_daily_tasks_data\": {\"duration\": 24, \"start_date\": 199000}}")]
+    [InlineData("{\"status\": \"ok\", \"user_daily_tasks_data\": {\"duration\": \"x\", \"start_date\": 199000}}")]
     public void A_broken_bunch_file_counts_as_missing(string text)
     {
         StartWithBunch();
