@@ -43,6 +43,7 @@ public class GoalCompleteDialog : Dialog
             return false;
         }
         InitImageLoad(goal);
+        Init(goal);
         return true;
     }
 

@@ -95,9 +95,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
 
     public void InitMainNeedsTimers() => PetsNeedsManager.instance?.InitMainNeedsTimers();
 
-    public void GenerateUserDailyTaskIfNotExist()
-    {
-    }
+    public void GenerateUserDailyTaskIfNotExist() => DailyTasksManager.Instance.GenerateUserDailyTaskIfNotExist();
 
     public void UpdateGoalsView(bool rebuild)
     {

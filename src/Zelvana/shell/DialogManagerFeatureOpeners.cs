@@ -13,22 +13,14 @@ public static class DialogManagerFeatureOpeners
     private static GameScene? Scene => GameScene.instance;
 
     /// <summary>
-    /// The claimed goal's dialog: its picture starts loading now, it is filled with the goal as it comes up (once),
-    /// and it is queued with the goal as its argument.
+    /// The claimed goal's dialog: its picture starts loading now, and it is queued with the goal as its argument, which
+    /// fills it as it comes up. A fill hung on the dialog instead would outlive a queue that was reset before it showed,
+    /// and show that old goal over the next one.
     /// </summary>
     public static void ShowGoalCompleteDialog(this DialogManager _, GoalData goal, EDialogQueue queue, EDialogPriority priority)
     {
         var dialog = Scene?.GoalCompleteDialogScript;
-        if (dialog is not null && EngineObject.IsAlive(dialog))
-        {
-            dialog.InitImageLoad(goal);
-            void Fill()
-            {
-                dialog.RemoveShowHandler(Fill);
-                dialog.Init(goal);
-            }
-            dialog.AddShowHandler(Fill);
-        }
+        if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.InitImageLoad(goal);
         DialogManagerOpeners.Queue(dialog, nameof(ShowGoalCompleteDialog), queue, priority, goal);
     }
 

@@ -345,11 +345,12 @@ public class DataManager
 
     private static void SetBone(UserData user, int value) => user.bone = value;
 
-    /// <summary>Forgets the goal cache and the stored balances before an account switch.</summary>
+    /// <summary>Forgets the goal cache, the running daily tasks and the stored balances before an account switch.</summary>
     public void ClearUserData()
     {
         ClearGoalCache?.Invoke();
         GoalManager.ClearStoredGoals();
+        DailyTasksManager.DeleteCachedBunch();
         PreferenceManager.GetInstance().ClearUserData();
     }
 

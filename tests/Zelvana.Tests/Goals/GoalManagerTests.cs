@@ -260,7 +260,8 @@ public sealed class GoalManagerQueuedDialogTests : IDisposable
         var scene = home.Scene;
         var cards = Assert.IsType<CardDialog>(scene.CardDialog);
         scene.GoalCompleteDialogScript ??= new GameObject("Goal Complete Dialog").AddComponent<GoalCompleteDialog>();
-        DialogQueueManager.Instance.AddDialogToQueue(scene.GoalCompleteDialogScript, null, EDialogQueue.Current, EDialogPriority.QueueLast);
+        // An earlier claim's dialog, with its goal: a dialog queued without one is refused and leaves the queue.
+        DialogQueueManager.Instance.AddDialogToQueue(scene.GoalCompleteDialogScript, GoalsFixture.Goal(99, GoalData.TYPE_FEED_BIRD, count: 1), EDialogQueue.Current, EDialogPriority.QueueLast);
         Assert.True(DialogQueueManager.Instance.IsDialogInQueue(scene.GoalCompleteDialogScript));
         GoalManager.ClearInstance();
         var db = DbAdapter.GetInstance();

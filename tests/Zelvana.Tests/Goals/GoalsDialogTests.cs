@@ -19,6 +19,8 @@ public sealed class GoalsDialogTests : IClassFixture<SharedHomeBoot>, IDisposabl
     {
         home = shared.Home;
         CloseDialogs();
+        // The home's own goal manager may still await the server's goals: a fresh one keeps the fixture list alone.
+        GoalManager.ClearInstance();
         GoalManager.isInitialized = true;
         Goals.DisableGoalsAutocomplete();
         User.configData!.goalSkipFeather = SkipPrice;
@@ -42,8 +44,14 @@ public sealed class GoalsDialogTests : IClassFixture<SharedHomeBoot>, IDisposabl
 
     private void CloseDialogs()
     {
-        for (int i = 0; i < 20 && DialogQueueManager.Instance.GetLastOpenedDialog() is { } open; i++) open.Hide();
-        DialogQueueManager.Instance.ResetQueue();
+        // The shared home's own goals may have queued their claims' dialogs in other layers: closed until none comes up.
+        for (int round = 0; round < 5; round++)
+        {
+            for (int i = 0; i < 20 && DialogQueueManager.Instance.GetLastOpenedDialog() is { } open; i++) open.Hide();
+            if (home.Scene.GoalCompleteDialogScript is { IsOpen: true } complete) complete.Hide();
+            DialogQueueManager.Instance.ResetQueue();
+            home.Host.Step(2, HomeBoot.Frame);
+        }
     }
 
     private bool StepUntil(Func<bool> done, double seconds = 15) => home.Host.StepUntil(done, TimeSpan.FromSeconds(seconds), HomeBoot.Frame);
@@ -163,27 +171,28 @@ public sealed class GoalsDialogTests : IClassFixture<SharedHomeBoot>, IDisposabl
     }
 
     [Fact]
+    // Ids the served content lacks: the dialog's title would be the served text of a known id.
     public void ClaimShowsTheGoalCompleteDialogThenTheCardsAndTheGoalLeavesTheList()
     {
-        var goal = Goal(41, count: 2, curCount: 2, status: GoalData.STATUS_COMPLETED);
+        var goal = Goal(4041, count: 2, curCount: 2, status: GoalData.STATUS_COMPLETED);
         Goals.completeGoals.Add(goal);
-        Open(goal, Goal(42));
-        Row(41).ClaimBtn!.Click();
+        Open(goal, Goal(4042));
+        Row(4041).ClaimBtn!.Click();
 
         Assert.Equal(GoalData.STATUS_CLAIMED, goal.Status);
-        Assert.Contains(DbAdapter.GetInstance().getNotSynchedClaimedGoals() ?? [], g => g.Id == 41);
+        Assert.Contains(DbAdapter.GetInstance().getNotSynchedClaimedGoals() ?? [], g => g.Id == 4041);
         Assert.DoesNotContain(goal, Goals.completeGoals);
-        Assert.Equal([42L], Dialog.goalItemList.Select(r => r.curGoalData!.Id));
+        Assert.Equal([4042L], Dialog.goalItemList.Select(r => r.curGoalData!.Id));
         var complete = home.Scene.GoalCompleteDialogScript!;
         Assert.True(StepUntil(() => complete.IsReady), "the goal complete dialog did not open");
-        Assert.Equal("Goal 41", complete.questTitle!.text);
+        Assert.Equal("Goal 4041", complete.questTitle!.text);
         Assert.Same(goal, complete.curGoalData);
         Assert.False(complete.MustCloseOnEmptyAreaTap);
         complete.okBtn!.Click();
         Assert.Null(complete.curGoalData);
         Assert.True(StepUntil(() => home.Scene.CardDialog is { IsOpen: true }), "the reward cards did not show");
         // A second press on a stale row pays nothing again.
-        var stale = Row(42);
+        var stale = Row(4042);
         stale.InitGoalItem(goal);
         stale.InitClaim();
         Assert.Single(RewardManager.GetInstance().rewardList, r => r is { type: "coin", valueObject.count: 40 });

@@ -259,7 +259,16 @@ public class TapInterruption : Interruption, IObserver<string>
         waitingCommand = null;
         if (subAction is { ActionEnded: false } same && same.ActionName == trickActionName) return;
         var parameters = new ActionParameters().Append(ActionParametersKeys.completeAction, (Action)PlayTapAnimation);
-        dog.ForceDoAction(trickActionName, LayerIndex, subAction ?? this, parameters);
+        if (dog.ForceDoAction(trickActionName, LayerIndex, subAction ?? this, parameters)) CountPerformedTrick(trickActionName);
+    }
+
+    /// <summary>A learned trick performed on a command counts for the daily task of its type.</summary>
+    private static void CountPerformedTrick(string trickActionName)
+    {
+        var trick = TrainingManager.Instance.GetTrainingDatas().FirstOrDefault(t => t.ActionName == trickActionName || t.PlayModeActionName == trickActionName);
+        if (string.IsNullOrEmpty(trick?.Type)) return;
+        var tasks = DailyTasksManager.Instance;
+        if (tasks.UpdateDailyTaskProgress(DailyTasksManager.DAILY_TASK_TRAINING_PREFIX + trick.Type, true, 1, null) is { } task) tasks.SyncTaskProgres(task, false, false);
     }
 
     /// <summary>
