@@ -94,7 +94,8 @@ public sealed class GameServer : IAsyncDisposable
                 k.Listen(IPAddress.Loopback, options.Port);
             });
             var app = builder.Build();
-            var endpoint = new ApiEndpoint(database, content, options);
+            var devClock = options.DevelopmentMode ? new DevClock() : null;
+            var endpoint = new ApiEndpoint(database, content, options, devClock);
             app.Use(async (http, next) =>
             {
                 try
@@ -125,6 +126,11 @@ public sealed class GameServer : IAsyncDisposable
                     http.Response.Headers.Allow = "GET, POST";
                     return ApiEndpoint.WriteAsync(http, 405, ApiEndpoint.Error("method_not_allowed", $"{http.Request.Method} is not answered here; send GET or POST"));
                 });
+            }
+            if (devClock is not null)
+            {
+                var realClock = options.Clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                app.MapPost(DevClock.Path, http => devClock.HandleAsync(http, realClock()));
             }
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
 

@@ -97,7 +97,10 @@ public sealed class GameServerOptions
     /// <summary>Tell clients that the game was updated in a way that offers a fresh start.</summary>
     public bool VersionUpdated { get; set; }
 
-    /// <summary>Answer the development commands (resetting a player's training); off on a shared server.</summary>
+    /// <summary>
+    /// Answer the development commands (resetting a player's training) and "POST /dev/clock", which moves the
+    /// commands' clock ahead; off on a shared server.
+    /// </summary>
     public bool DevelopmentMode { get; set; }
 
     /// <summary>

@@ -7,6 +7,8 @@ namespace Zelvana.Server;
 /// <summary>
 /// Standalone host: dotnet run --project src/Zelvana.Server -- --urls http://127.0.0.1:5080 --data DIR.
 /// With --new-player FILE, new players start from the state in FILE (the seed player's shape).
+/// With --dev, the development commands are answered and "POST /dev/clock" (form advance=SECONDS) moves the
+/// commands' clock ahead.
 /// </summary>
 public static class Program
 {

@@ -36,6 +36,7 @@ public sealed class GameContent
         Offers = Commands.OfferContent.Load(folder, Packs, now);
         if (tripleOffer == false) Offers = Offers.WithoutTriple();
         Training = Commands.TrainingContent.Load(folder, Config, Packs);
+        DailyTasks = Commands.DailyTaskContent.Load(folder, Offers.DailyEvents.Keys.ToList());
         var seed = ReadObject("player", "new_player.json");
 
         Breeds = Index(Catalogue, "parrots", "parrot_id");
@@ -99,6 +100,9 @@ public sealed class GameContent
 
     /// <summary>The training catalogue and the configuration's medals and trainer-reward steps, checked at load.</summary>
     public Commands.TrainingContent Training { get; }
+
+    /// <summary>The daily-task bunches and tasks, and the daily event a new player starts with.</summary>
+    public Commands.DailyTaskContent DailyTasks { get; }
 
     /// <summary>The state every new player starts from.</summary>
     public NewPlayerTemplate NewPlayer { get; }

@@ -71,6 +71,10 @@ public static class CommandTable
         new("reset_user_trainings", "PlayModeDisplay reset button, development builds (HttpClientManager.ResetAllUserTrainings)", PostOnly: true, NeedsUser: true, new ResetUserTrainingsCommand()),
         new("get_goals", "GoalManager.Initialize, a new goal-list version (HttpClientManager.GetGoals)", PostOnly: false, NeedsUser: true, new GetGoalsCommand(), ReadOnly: true),
         new(SyncCommand.Name, "DataManager.SendSyncRequest, the claimed goals (HttpClientManager.Sync)", PostOnly: true, NeedsUser: true, new SyncCommand()),
+        new("get_daily_tasks", "DailyTasksManager.GeDailyTasks (HttpClientManager.GetDailyTasks)", PostOnly: false, NeedsUser: true, new GetDailyTasksCommand(), ReadOnly: true),
+        new(SyncDailyTasksCommand.Name, "DailyTasksManager.SyncTaskProgres (HttpClientManager.SyncDailyTask)", PostOnly: true, NeedsUser: true, new SyncDailyTasksCommand()),
+        new(ClaimDailyTasksBunchCommand.Name, "DailyTasksManager.ClaimDailyTasks (HttpClientManager.ClaimDailyTasks)", PostOnly: true, NeedsUser: true, new ClaimDailyTasksBunchCommand()),
+        new(ClaimDailyRewardCommand.Name, "DailyRewardItem.ClaimRewards (HttpClientManager.ClaimDailyReward)", PostOnly: true, NeedsUser: true, new ClaimDailyRewardCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

@@ -153,11 +153,11 @@ public static class OfferRules
         writer.WriteEndArray();
         writer.WritePropertyName("daily_events"u8);
         writer.WriteStartArray();
-        foreach (var (id, dailyEventId, _) in context.Store.DailyEvents(context.RequireUser().Id))
+        foreach (var row in context.Store.DailyEventRows(context.RequireUser().Id))
         {
-            if (offers.DailyEvents.ContainsKey(dailyEventId))
+            if (offers.DailyEvents.ContainsKey(row.DailyEventId))
             {
-                DailyEventJson(offers, id, dailyEventId).WriteTo(writer);
+                DailyRewardRules.EventJson(offers, row, context.Now).WriteTo(writer);
             }
         }
         writer.WriteEndArray();

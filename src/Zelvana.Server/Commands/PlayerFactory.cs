@@ -82,6 +82,11 @@ public static class PlayerFactory
         {
             store.InsertTheme(new ThemeRow(0, userId, null, theme));
         }
+        // Every game starts with the daily reward calendar.
+        if (content.DailyTasks.NewPlayerDailyEventId is var dailyEvent and not 0)
+        {
+            store.InsertDailyEvent(userId, dailyEvent, now);
+        }
         return userId;
     }
 

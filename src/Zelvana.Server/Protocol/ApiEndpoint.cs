@@ -28,9 +28,11 @@ public sealed class ApiEndpoint
     private readonly GameServerOptions options;
     private readonly Func<long> clock;
     private readonly ReplayCache answered;
+    private readonly DevClock? devClock;
 
-    public ApiEndpoint(Database database, GameContent content, GameServerOptions options)
+    public ApiEndpoint(Database database, GameContent content, GameServerOptions options, DevClock? devClock = null)
     {
+        this.devClock = devClock;
         this.database = database;
         this.content = content;
         this.options = options;
@@ -166,9 +168,9 @@ public sealed class ApiEndpoint
             }
             // Only the user row here: each command reads the rows it needs.
             var context = userId is long uid
-                ? new CommandContext(request, store, content, options, now,
+                ? new CommandContext(request, store, content, options, now + (devClock?.Offset ?? 0),
                     store.FindUser(uid) ?? throw new ApiException(404, "unknown_user", "no such user"))
-                : new CommandContext(request, store, content, options, now, user: null);
+                : new CommandContext(request, store, content, options, now + (devClock?.Offset ?? 0), user: null);
             // A request the game sent again, not knowing whether the first one arrived, changes nothing the second time.
             if (once is not null && store.WasAnswered(userId!.Value, once))
             {

@@ -427,6 +427,29 @@ public static class Schema
         ) WITHOUT ROWID;
         CREATE INDEX answered_requests_age ON answered_requests (user_id, answered_at);
         """,
+        // The daily-task bunches a player drew, each with its tasks' progress, and each daily event's claimed days:
+        // one mark a day ("c" claimed, "m" missed), and when the last claim was.
+        """
+        CREATE TABLE daily_bunches (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            bunch_id INTEGER NOT NULL,
+            start_date INTEGER NOT NULL,
+            duration INTEGER NOT NULL,
+            claimed_at INTEGER
+        );
+        CREATE INDEX daily_bunches_user ON daily_bunches (user_id, id);
+        CREATE TABLE daily_bunch_tasks (
+            bunch_row INTEGER NOT NULL REFERENCES daily_bunches(id),
+            position INTEGER NOT NULL,
+            task_id INTEGER NOT NULL,
+            current_count INTEGER NOT NULL,
+            status TEXT NOT NULL,
+            PRIMARY KEY (bunch_row, task_id)
+        ) WITHOUT ROWID;
+        ALTER TABLE user_daily_events ADD COLUMN claimed_at INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE user_daily_events ADD COLUMN day_marks TEXT NOT NULL DEFAULT '';
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -103,7 +103,8 @@ public sealed class OfferCommandTests : PlayerTestBase
         Assert.Equal(7, bought.Json["event_rewards"]!.AsObject().Count);
         Assert.Equal(1, bought.Json["event_rewards"]!["1"]!["current"]!.GetValue<int>());
         Assert.Equal("not_entitled", (await BuyEvent("1")).Error);
-        Assert.Single((await Info())["user_info"]!["daily_events"]!.AsArray());
+        // Beside the daily reward calendar every player starts with.
+        Assert.Single((await Info())["user_info"]!["daily_events"]!.AsArray(), e => e!["daily_event_id"]!.GetValue<int>() == 1);
     }
 
     [Fact]
