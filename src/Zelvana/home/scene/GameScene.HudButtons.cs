@@ -373,11 +373,14 @@ public partial class GameScene
 
     // ---- Daily rewards and tasks ----
 
-    /// <summary>The daily-rewards button once the tutorial is passed and the player has a daily event.</summary>
+    /// <summary>
+    /// The daily-rewards button once the tutorial is passed and the player has a daily event; never while the game
+    /// has no calendar to open, where it would be a button that does nothing.
+    /// </summary>
     public void CreateDailyRewardIcon()
     {
         if (dailyRewardsButton is null) return;
-        bool show = TutorialPassed() && DataManager.GetInstance().GetDailyEvents().Count > 0;
+        bool show = TutorialPassed() && DataManager.GetInstance().GetDailyEvents().Count > 0 && DailyRewardDialog is not null && IsAlive(DailyRewardDialog);
         if (show && !dailyRewardsBound)
         {
             dailyRewardsBound = true;
