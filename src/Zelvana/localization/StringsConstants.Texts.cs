@@ -321,6 +321,9 @@ public static partial class StringsConstants
     public static string nextQuest = "";
     public static string nextStoryInText = "";
     public static string noCommandRecorded = "";
+    public static string achievementsTitle = "";
+    public static string achievementUnlocked = "";
+    public static string achievementLocked = "";
     public static string noItemsShop = "";
     public static string noNetwork = "";
     public static string noOfferAvailable = "";
@@ -872,6 +875,9 @@ public static partial class StringsConstants
         new(nameof(nextLevelExpPoints), "next_level_exp_points", "Points to the next level", static v => nextLevelExpPoints = v, static () => nextLevelExpPoints),
         new(nameof(nextQuest), "next_quest", "Next Quest", static v => nextQuest = v, static () => nextQuest),
         new(nameof(nextStoryInText), "next_story_in_text", "Next Story in:", static v => nextStoryInText = v, static () => nextStoryInText),
+        new(nameof(achievementsTitle), "achievements_title", "Achievements", static v => achievementsTitle = v, static () => achievementsTitle),
+        new(nameof(achievementUnlocked), "achievement_unlocked", "Unlocked", static v => achievementUnlocked = v, static () => achievementUnlocked),
+        new(nameof(achievementLocked), "achievement_locked", "Not yet", static v => achievementLocked = v, static () => achievementLocked),
         new(nameof(noCommandRecorded), "no_command_recorded", "No recorded command. Record the command for the completed training.", static v => noCommandRecorded = v, static () => noCommandRecorded),
         new(nameof(noItemsShop), "no_items_shop", "There are no items in this category", static v => noItemsShop = v, static () => noItemsShop),
         new(nameof(noNetwork), "no_network", "No internet connection. Please check your connection and try again.", static v => noNetwork = v, static () => noNetwork),

@@ -75,8 +75,13 @@ public class GoalsDialog : Dialog
         loader.DataLoader.getInstance().UnloadUsedResources<GoalsDialog>();
     }
 
-    /// <summary>The games service's own list of achievements.</summary>
-    public void ShowAchievements() => PlatformServices.GamesService.ShowAchievements();
+    /// <summary>The games service's own list of achievements; the local service's list is our overlay.</summary>
+    public void ShowAchievements()
+    {
+        var service = PlatformServices.GamesService;
+        service.ShowAchievements();
+        if (service is Engine.Services.LocalGamesService local) AchievementsSheet.ShowFor(local);
+    }
 
     /// <summary>Fills one row per goal; the rows are made again only when marked.</summary>
     public void InitGoalView(List<GoalData> goals)

@@ -265,4 +265,22 @@ public sealed class GoalsDialogTests : IClassFixture<SharedHomeBoot>, IDisposabl
 
     private static List<string> QuestsHomeToasts() =>
         World.Current.AllObjects(includeInactive: true).Select(g => g.GetComponent<ToastLabel>()).Where(t => t?.label is not null).Select(t => t!.label!.text).ToList();
+
+    [Fact]
+    public void TheAchievementsButtonListsTheLocalServicesAchievementsWithTheirStepsAndLocks()
+    {
+        var local = Assert.IsType<Engine.Services.LocalGamesService>(Engine.Services.PlatformServices.GamesService);
+        local.DefineAchievement("achievement_coin_collector", 10);
+        local.DefineAchievement("achievement_home_maker");
+        local.IncrementAchievement("achievement_coin_collector", 3);
+        Open(Goal(4051));
+
+        Dialog.achievementBtn!.Click();
+        var sheet = home.Scene.AchievementsSheetScript;
+        Assert.True(StepUntil(() => sheet is { IsOpen: true } || (sheet = home.Scene.AchievementsSheetScript) is { IsOpen: true }), "no achievements overlay");
+        var rows = sheet!.nameLabels.Zip(sheet.stateLabels).Where(r => r.First.gameObject.activeSelf).ToDictionary(r => r.First.text, r => r.Second.text);
+        Assert.Equal("3 / 10", rows["Coin collector"]);
+        Assert.Equal(StringsConstants.achievementLocked, rows["Home maker"]);
+        sheet.Hide();
+    }
 }
