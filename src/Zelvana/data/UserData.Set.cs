@@ -213,7 +213,7 @@ public partial class UserData
         if (top.ContainsKey("lucky_wheels")) LuckyWheelDataManager.Instance.InitLuckyWheelData(List(top["lucky_wheels"], "lucky_wheels"));
         if (user.ContainsKey("global_event"))
             GlobalEventManager.GetInstance().Init(user["global_event"] == null ? null : Object(user["global_event"], "global_event"));
-        if (PreferenceManager.GetInstance().IsTutorialPassed()) GoalManager.GetInstance().DisableGoalsAutocomplete();
+        if (GameScene.TutorialPassed()) GoalManager.GetInstance().DisableGoalsAutocomplete();
         SetGiftsTimer();
     }
 
