@@ -92,6 +92,8 @@ public sealed class GoalsWindowTests
             DevelopmentKeys.Install(home.Host.World);
             BootedHomeWindow.QuietNeeds();
             CloseAll(home);
+            // A fresh manager: the boot's own may still await the server's goals, which would replace the fixture list.
+            GoalManager.ClearInstance();
             var goals = GoalManager.GetInstance();
             GoalManager.isInitialized = true;
             goals.DisableGoalsAutocomplete();
@@ -167,6 +169,7 @@ public sealed class GoalsWindowTests
             home.Boot(beforeStart: PastTheTutorial);
             DevelopmentKeys.Install(home.Host.World);
             CloseAll(home);
+            GoalManager.ClearInstance();
             GoalManager.isInitialized = true;
             GoalManager.GetInstance().allGoals = FixtureGoals();
             home.Play("0 down @Shop\n1 up");

@@ -25,6 +25,8 @@ public sealed class RoomWindowTests : IDisposable
     private Color32[] BootAndDraw()
     {
         home.Boot();
+        // The start's goal and task banners pass over the window and its curtains: the room is read without them.
+        if (GameScene.instance?.actionNotification is { } banner) banner.gameObject.SetActive(false);
         return home.Draw();
     }
 

@@ -267,6 +267,8 @@ public sealed class GoalManagerQueuedDialogTests : IDisposable
         var db = DbAdapter.GetInstance();
         db.CreateOrUpdateGoal(GoalsFixture.Goal(1, GoalData.TYPE_FEED_BIRD, count: 1), true);
         PreferenceManager.GetInstance().SetGoalVersion(DataManager.GetInstance().UserData!.configData!.goalVersion);
+        // Autocomplete on, as for a player in the tutorial: the load turned it off for the player past it.
+        Engine.Storage.PreferenceStore.SetInt(GoalManager.GOALS_AUTOCOMPLETE_DISABLED, 0);
         var manager = GoalManager.GetInstance();
         manager.Initialize();
         Assert.False(manager.IsGoalsAutocompleteDisabled);

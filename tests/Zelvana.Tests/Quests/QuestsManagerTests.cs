@@ -242,7 +242,7 @@ public sealed class QuestsManagerTests : IDisposable
         Assert.Equal(0, Manager.CurrentStoryQuestIndex);
         Assert.Same(Manager.userAllChapterStoryQuests[2], Manager.userStoryQuests);
         Assert.True(PreferenceManager.GetInstance().MusteShowPrologeDialog());
-        Assert.Contains(GoalManager.GetInstance().calls, c => (int)c.Arguments[0]! == GoalData.TYPE_COMPLETE_Y_CHAPTER && (int)c.Arguments[2]! == 1);
+        Assert.Contains(GoalManager.GetInstance().calls, c => c.Arguments[0] is int type && type == GoalData.TYPE_COMPLETE_Y_CHAPTER && c.Arguments[2] is int chapter && chapter == 1);
     }
 
     [Fact]
