@@ -92,6 +92,12 @@ public sealed class GoalsWindowTests
             DevelopmentKeys.Install(home.Host.World);
             BootedHomeWindow.QuietNeeds();
             CloseAll(home);
+            // The start's own announcements would grow in over the screens checked below; the banner is shown on its own later.
+            if (Scene.actionNotification is { } startBanner)
+            {
+                startBanner.actionNotifications.Clear();
+                startBanner.gameObject.SetActive(false);
+            }
             // A fresh manager: the boot's own may still await the server's goals, which would replace the fixture list.
             GoalManager.ClearInstance();
             var goals = GoalManager.GetInstance();
@@ -114,6 +120,11 @@ public sealed class GoalsWindowTests
             int asked = games.Requests.Count(r => r == "show achievements");
             home.Play("0 down @" + ObjectNames.achievementBtn + "\n1 up");
             Assert.Equal(asked + 1, games.Requests.Count(r => r == "show achievements"));
+            // The local service's list is our overlay over the dialog; X closes it first.
+            Assert.True(home.Host.StepUntil(() => Scene.AchievementsSheetScript is { IsReady: true }, TimeSpan.FromSeconds(10)), "no achievements overlay");
+            Check(home, "achievements", faults);
+            home.Play("0 key X");
+            Assert.True(home.Host.StepUntil(() => Scene.AchievementsSheetScript is { IsOpen: false }, TimeSpan.FromSeconds(10)), "X left the achievements overlay open");
 
             // X closes it as its close button; the goals button opens it again.
             home.Play("0 key X");
@@ -147,7 +158,7 @@ public sealed class GoalsWindowTests
             Assert.True(home.Host.StepUntil(() => Logged("banner: Goal"), TimeSpan.FromSeconds(10)), "the banner did not show");
             home.Host.StepUntil(() => banner.transform.localScale.X >= 0.99f && banner.transform.localScale.X <= 1.01f, TimeSpan.FromSeconds(10));
             home.Shot($"Goals.{width}x{height}.banner");
-            Assert.True(home.Host.StepUntil(() => banner.currentActionNotification is null, TimeSpan.FromSeconds(20)), "the banner never ended");
+            Assert.True(home.Host.StepUntil(() => banner.currentActionNotification is null && banner.actionNotifications.Count == 0, TimeSpan.FromSeconds(40)), "the banner never ended");
             Assert.False(banner.gameObject.activeSelf);
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
