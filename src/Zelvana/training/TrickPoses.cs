@@ -1,6 +1,6 @@
 namespace manager;
 
-/// <summary>The pose a dog is in during a trick, read from its body's current leaf, and the pose variants of a move.</summary>
+/// <summary>The pose a dog is in during a trick, read from its body's current leaf.</summary>
 public static class TrickPoses
 {
     public const string STAND = "Stand";
@@ -17,7 +17,4 @@ public static class TrickPoses
         if (category.EndsWith(SIT, StringComparison.Ordinal) || current.ActionName.Contains(SIT, StringComparison.Ordinal)) return SIT;
         return STAND;
     }
-
-    /// <summary>The move's variant for the dog's pose: "Lean" gives "LeanStand", "LeanSit" or "LeanLie".</summary>
-    public static string Variant(string move, DogAI? dog) => move + Of(dog);
 }
