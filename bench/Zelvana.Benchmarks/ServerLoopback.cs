@@ -22,7 +22,8 @@ namespace Zelvana.Benchmarks;
 /// last answer, made once: the same answer size, nothing else. The loads take turns within every run, in an order
 /// shuffled block by block, so that a busy machine slows all of them alike; the figure is the median of the per-run
 /// ratios. Run with: dotnet run -c Release --project bench/Zelvana.Benchmarks -- --server-loopback [runs] [requests]
-/// [--same-scheduling]; the last gives the bare server the game server's request scheduling too.
+/// [--same-scheduling] [--only COMMAND,...]; --same-scheduling gives the bare server the game server's request
+/// scheduling too, --only measures the commands named alone.
 /// </summary>
 public static class ServerLoopback
 {
@@ -37,11 +38,27 @@ public static class ServerLoopback
     private const double Target = 1.5;
     private const int Blocks = 10;
 
-    private static readonly string[] Commands = ["get_user_info", "sync_cage", "buy_item", "sell_item", "open_chest"];
+    /// <summary>Measures only the commands named, comma-separated: a profile of one command then sees it alone.</summary>
+    public const string OnlyOption = "--only";
+
+    private static readonly string[] AllCommands = ["get_user_info", "sync_cage", "buy_item", "sell_item", "open_chest"];
+
+    private static string[] Commands = AllCommands;
 
     public static async Task<int> RunAsync(string[] args)
     {
         var sameScheduling = args.Contains(SameSchedulingOption);
+        var only = Array.IndexOf(args, OnlyOption);
+        if (only >= 0)
+        {
+            Commands = only + 1 < args.Length ? args[only + 1].Split(',').Where(AllCommands.Contains).ToArray() : [];
+            if (Commands.Length == 0)
+            {
+                Console.Error.WriteLine($"{OnlyOption} takes a comma-separated list of: {string.Join(", ", AllCommands)}");
+                return 2;
+            }
+            args = args.Where((_, i) => i != only && i != only + 1).ToArray();
+        }
         var numbers = args.Skip(1).Where(a => a != SameSchedulingOption).ToArray();
         var runs = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 21;
         var requests = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 200;

@@ -30,6 +30,10 @@ public sealed class ApiEndpoint
     private readonly ReplayCache answered;
     private readonly DevClock? devClock;
 
+    // The size of each command's last answer: the next one starts in a buffer that holds it, not grown and copied
+    // on the way. Only a hint; an answer of another size grows the buffer as before.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> answerSizes = new(StringComparer.Ordinal);
+
     public ApiEndpoint(Database database, GameContent content, GameServerOptions options, DevClock? devClock = null)
     {
         this.devClock = devClock;
@@ -177,7 +181,7 @@ public sealed class ApiEndpoint
                 throw new ApiException(409, "already_answered", "this request was answered before");
             }
             // Written inside the transaction: an answer that cannot be written refuses the command too.
-            var body = new AnswerBuffer();
+            var body = new AnswerBuffer(answerSizes.TryGetValue(info.Name, out var size) ? Math.Clamp(size + size / 8, 1024, MaxAnswerHint) : 16 * 1024);
             try
             {
                 using (var writer = new Utf8JsonWriter(body, Json.WriterOptions))
@@ -195,6 +199,7 @@ public sealed class ApiEndpoint
                 {
                     store.NoteAnswered(userId!.Value, once, now);
                 }
+                answerSizes[info.Name] = body.WrittenCount;
                 return body;
             }
             catch
@@ -254,6 +259,9 @@ public sealed class ApiEndpoint
             throw;
         }
     }
+
+    // A buffer this size is taken from the pool at most by the hint; a larger answer still grows to fit.
+    private const int MaxAnswerHint = 1024 * 1024;
 
     public const string RequestIdParameter = "client_request_id";
 

@@ -129,7 +129,7 @@ public sealed class RequestAuth
             at += utf8.GetBytes(query, rented.AsSpan(at));
             at += Line(queryRest, rented.AsSpan(at));
             body.CopyTo(rented.AsSpan(at));
-            HMACSHA256.HashData(key, rented.AsSpan(0, at + body.Length), mac);
+            ThreadHashes.HmacSha256(key, rented.AsSpan(0, at + body.Length), mac);
         }
         finally
         {

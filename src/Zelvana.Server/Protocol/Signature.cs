@@ -46,7 +46,7 @@ public static class Signature
             at += utf8.GetBytes(salt, input[at..]);
             utf8.GetBytes(userId, input[at..]);
             Span<byte> hash = stackalloc byte[16];
-            MD5.HashData(input, hash);
+            ThreadHashes.Md5(input, hash);
             Span<byte> expected = stackalloc byte[32];
             Convert.TryToHexStringLower(hash, expected, out _);
             Span<byte> given = stackalloc byte[32];
