@@ -19,7 +19,7 @@ public static class DailyRewardDialogLayout
 
     public static readonly Vector4 NotClaimed = new(0.97f, 0.9f, 0.74f, 1f);
     public static readonly Vector4 Claimed = new(0.78f, 0.88f, 0.72f, 1f);
-    public static readonly Vector4 Current = new(0.35f, 0.78f, 0.95f, 1f);
+    public static readonly Vector4 Current = UiBuild.Green;
     public static readonly Vector4 Missed = new(0.78f, 0.76f, 0.74f, 1f);
     private static readonly Vector4 CoinColour = new(0.99f, 0.88f, 0.5f, 1f);
     private static readonly Vector4 FoodColour = new(0.98f, 0.76f, 0.6f, 1f);
@@ -84,9 +84,9 @@ public static class DailyRewardDialogLayout
         dialog.desc.alignment = TextAlignment.Left;
         var bot = UiBuild.Child<UiWidget>(panel, "bot", new Vector3(90, 45, 0));
         dialog.bot = bot.gameObject;
-        dialog.eventTitle = UiBuild.Label(bot, "eventTitle", new Vector3(-60, 0, 0), 480, 34, 24, "", 3, UiBuild.Brown);
+        dialog.eventTitle = UiBuild.Label(bot, "eventTitle", new Vector3(-170, 0, 0), 260, 34, 24, "", 3, UiBuild.Brown);
         dialog.eventTitle.alignment = TextAlignment.Left;
-        dialog.eventTitleValue = UiBuild.Label(bot, "eventTitleValue", new Vector3(250, 0, 0), 80, 34, 28, "", 3, UiBuild.Green);
+        dialog.eventTitleValue = UiBuild.Label(bot, "eventTitleValue", new Vector3(20, 0, 0), 80, 34, 28, "", 3, UiBuild.Green);
         dialog.eventTitleValue.alignment = TextAlignment.Left;
 
         // The days: a row that scrolls sideways when the event is long.

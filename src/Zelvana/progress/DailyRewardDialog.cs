@@ -82,10 +82,10 @@ public class DailyRewardDialog : Dialog
             if (!has) continue;
             var daily = dailyEventsList[i];
             if (i < eventTabsNames.Count) eventTabsNames[i].text = daily.name ?? "";
-            eventTabs[i].transform.Find(DailyRewardDialogLayout.TabSign)?.gameObject.SetActive(HasClaimableDay(daily));
             int kind = daily.dailyEventId;
             eventTabs[i].onClick.Set(() => ChangeDogCategory(kind));
         }
+        RefreshTabSigns();
         downloadTabImages = true;
         curEventId = -1;
         if (dailyEventsList.Count > 0) CreateAllViewForTab(dailyEventsList[0].dailyEventId);
@@ -96,6 +96,13 @@ public class DailyRewardDialog : Dialog
         }
         almanacItemsGrid?.Reposition();
         almanacItemsScroll?.ResetPosition();
+    }
+
+    /// <summary>Each tab's sign: its event has a day to claim now.</summary>
+    public void RefreshTabSigns()
+    {
+        for (int i = 0; i < eventTabs.Count && i < dailyEventsList.Count; i++)
+            eventTabs[i].transform.Find(DailyRewardDialogLayout.TabSign)?.gameObject.SetActive(HasClaimableDay(dailyEventsList[i]));
     }
 
     public static bool HasClaimableDay(DailyEventData daily) =>
@@ -305,7 +312,8 @@ public class DailyRewardItem : Behaviour
     {
         rewardImage?.gameObject.SetActive(true);
         rewardTexture?.gameObject.SetActive(false);
-        if (rewardImage is not null) GameIcons.Show(rewardImage, name);
+        // The coin's picture is the icon set's own coin.
+        if (rewardImage is not null) GameIcons.Show(rewardImage, name == COIN_IMAGE ? GameIcons.Coin : name);
         SetCount(true);
         if (rewardName is not null) rewardName.text = caption;
         shine?.gameObject.SetActive(false);
@@ -403,7 +411,7 @@ public class DailyRewardItem : Behaviour
     /// <summary>The day to claim: its highlight, and a tap claims it.</summary>
     public void ShowCurrentView()
     {
-        if (rewardCount is not null) rewardCount.color = DailyRewardDialogLayout.CountText;
+        if (rewardCount is not null) rewardCount.color = UiColors.White;
         if (frame is not null) frame.color = current;
         Show(background, false);
         Show(frame, true);
@@ -454,6 +462,8 @@ public class DailyRewardItem : Behaviour
             showTimer = false;
             MakeCurrent();
             ShowCurrentView();
+            dialog.RefreshTabSigns();
+            GameScene.instance?.ShowDailyRewardNotif();
         }
         dialog.needToShowTimerOnItem = false;
     }
@@ -518,6 +528,7 @@ public class DailyRewardItem : Behaviour
             owner.needToShowTimerOnItem = true;
             owner.InitTimer();
             owner.InitRemainingDaysCount(daily);
+            owner.RefreshTabSigns();
         }
         daily.timeToNext = (int)Math.Max(0, daily.claimedDateSeconds - (DataManager.GetInstance().UserData?.serverTime ?? 0) + DailyRewardDialog.SECONDS_A_DAY);
         GameScene.instance?.CallSyncCage(null);

@@ -15,6 +15,7 @@ public static class DailyTasksDialogLayout
     public const int RowWidth = 840;
     public const int RowHeight = 100;
     public const int BarWidth = 420;
+    public const int AdCountShift = 110;
 
     private static readonly Vector4 Vip = new(1f, 0.93f, 0.7f, 1f);
     private static readonly Vector4 Done = new(0.88f, 0.93f, 0.84f, 1f);
@@ -60,7 +61,7 @@ public static class DailyTasksDialogLayout
         GameIcons.Apply(check, GameIcons.Star, keepColor: true);
         dialog.check = check.gameObject;
         check.gameObject.SetActive(false);
-        dialog.progressGrid = QuestGrids.Grid(bottom, "progressGrid", new Vector3(-RowWidth / 2f + 110, 0, 0), 60, 30, 0);
+        dialog.progressGrid = QuestGrids.Grid(bottom, "progressGrid", new Vector3(-RowWidth / 2f + 140, 0, 0), 60, 30, 0);
         dialog.tasksForRewardCnt = UiBuild.Label(bottom, "tasksForRewardCnt", new Vector3(170, 0, 0), 90, 30, 24, "", 4, UiBuild.Brown);
         dialog.tasksForRewardCnt.alignment = TextAlignment.Center;
         var claimAt = new Vector3(RowWidth / 2f - 100, 0, 0);
@@ -131,7 +132,6 @@ public static class DailyTasksDialogLayout
         row.claimBG = row.claimBtn.GetComponent<UiSprite>();
         row.adButton = UiBuild.Button(face, "adButton", right, 130, 46, UiBuild.Orange, StringsConstants.watch, 5, out _);
         DialogLayouts.PaintButton(row.adButton, UiBuild.Orange);
-        GameIcons.AddToButton(row.adButton, GameIcons.Camera, 26);
         UiCollider.Ensure(row.adButton.gameObject);
         var sign = UiBuild.Rect(face, "checkedSignBg", right, 52, 52, UiBuild.Green, 5);
         row.checkedSignBg = sign.gameObject;

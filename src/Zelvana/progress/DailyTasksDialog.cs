@@ -348,6 +348,9 @@ public class DailyTaskItem : Behaviour
                 bool ad = task.Type == DailyTasksManager.DAILY_TASK_WATCH_AD;
                 Show(adButton, ad);
                 Show(boardForCnt, !ad);
+                // Beside the ad button, not under it.
+                if (countValue is not null && boardForCnt is not null)
+                    countValue.transform.localPosition = boardForCnt.transform.localPosition - (ad ? new Vector3(DailyTasksDialogLayout.AdCountShift, 0, 0) : Vector3.Zero);
                 if (task.Count > 0 && countValue is not null) countValue.text = CountText(task);
                 if (vip)
                 {

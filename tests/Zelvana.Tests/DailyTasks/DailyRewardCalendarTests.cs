@@ -138,6 +138,7 @@ public sealed class DailyRewardCalendarTests : IClassFixture<SharedHomeBoot>, ID
         User.serverTime = now + 14 * Hour;
         Assert.True(StepUntil(() => !next.showTimer, 5), "the countdown did not end");
         Assert.Equal("frame,tap", View(next));
+        Assert.True(dialog.eventTabs[0].transform.Find(DailyRewardDialogLayout.TabSign)!.gameObject.activeSelf);
         Assert.Equal([false, true, false, false], dialog.rewardsItems.Select(c => c.dailyRewardData!.current));
         Assert.All(dialog.rewardsItems, c => Assert.False(c.showTimer));
     }
@@ -200,6 +201,7 @@ public sealed class DailyRewardCalendarTests : IClassFixture<SharedHomeBoot>, ID
         sent.claims[1].Answer(new Dictionary<string, object?> { ["status"] = "ok", ["claimed_date_seconds"] = at });
         Assert.Equal(DailyRewardData.STATUS_CLAIMED, cell.dailyRewardData.status);
         Assert.Equal("check,day,bg", View(cell));
+        Assert.False(dialog.eventTabs[0].transform.Find(DailyRewardDialogLayout.TabSign)!.gameObject.activeSelf);
         var coins = Assert.Single(Granted());
         Assert.Equal((RewardData.TYPE_COIN, 100), (coins.type, coins.valueObject.count));
         Assert.Equal((int)at, daily.claimedDateSeconds);
