@@ -62,6 +62,8 @@ public class DailyTasksDialog : Dialog
     {
         if (IsDestroyed) return;
         base.Hide();
+        // A claim's effect that has not landed yet no longer blocks the rows.
+        if (BlockClaim) EffectLanded();
         AnalyticsEventsSender.GetInstance().LogDailyTaskDialogClose();
     }
 

@@ -1,5 +1,9 @@
+using Engine.Core;
+using manager;
 using UI;
 using Xunit;
+using Zelvana.Desktop.Tests.Home;
+using Zelvana.Desktop.Tests.Ui;
 
 namespace Zelvana.Desktop.Tests.DailyTasks;
 
@@ -20,8 +24,8 @@ public sealed class DailyWindowTests
 
     private static (int, int, int) Rgb(System.Numerics.Vector4 c) => ((int)(c.X * 255), (int)(c.Y * 255), (int)(c.Z * 255));
 
-    private static readonly (int, int, int) DayToClaim = Rgb(manager.DailyRewardDialogLayout.Current);
-    private static readonly (int, int, int) DayClaimed = Rgb(manager.DailyRewardDialogLayout.Claimed);
+    private static readonly (int, int, int) DayToClaim = Rgb(DailyRewardDialogLayout.Current);
+    private static readonly (int, int, int) DayClaimed = Rgb(DailyRewardDialogLayout.Claimed);
     private static readonly (int, int, int) Filled = Rgb(UiBuild.Green);
 
     [WindowFact]
@@ -81,4 +85,104 @@ public sealed class DailyWindowTests
         Assert.Single(ServerRows.Read(server, "SELECT id FROM ledger WHERE command = 'claim_daily_reward'"));
         Assert.Equal(claimedTasks.Count, ServerRows.Read(server, "SELECT task_id FROM daily_bunch_tasks WHERE status = 'claimed'").Count);
     }
+
+    private static GameScene Scene => GameScene.instance!;
+
+    private static readonly LayoutTolerance[] Tolerated =
+    {
+        new(LayoutCheck.TwoCaptions, "Main View/Left Buttons/Quests", null, "the quest button's \"New\" is a badge on its corner, not a second caption"),
+    };
+
+    private static void PastTheTutorial()
+    {
+        var prefs = PreferenceManager.GetInstance();
+        prefs.SetOldTutorialPassed(1);
+        prefs.SetTutorialPassed(1);
+    }
+
+    private static void CloseAll(BootedHomeWindow home)
+    {
+        for (int i = 0; i < 8 && DialogQueueManager.GetInstance().GetLastOpenedDialog() is { } open; i++)
+        {
+            open.Hide();
+            home.Host.Step(2);
+        }
+    }
+
+    /// <summary>
+    /// D and C open the daily tasks and the calendar as their buttons do, and neither key acts while a text field has
+    /// the focus; both dialogs read at each window size: no text covered, cut off or drawn over another.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_keys_open_both_dialogs_and_each_reads_at_every_size(int width, int height) => WindowThread.Run(() =>
+    {
+        using var home = new BootedHomeWindow("daily", width, height);
+        try
+        {
+            home.Boot(beforeStart: PastTheTutorial);
+            DevelopmentKeys.Install(home.Host.World);
+            BootedHomeWindow.QuietNeeds();
+            Assert.True(home.Host.StepUntil(() => DailyTasksManager.Instance.Bunch?.singleTasks is { Count: > 0 }, TimeSpan.FromSeconds(30)), "no daily tasks came");
+            CloseAll(home);
+            if (Scene.actionNotification is { } banner)
+            {
+                banner.actionNotifications.Clear();
+                banner.gameObject.SetActive(false);
+            }
+            var faults = new List<string>();
+            void Check(string screen)
+            {
+                home.Host.Step(40);
+                home.Shot($"Daily.{width}x{height}.{screen}");
+                try
+                {
+                    LayoutCheck.Assert(home.Host.World, width, height, screen, Tolerated);
+                }
+                catch (Xunit.Sdk.FailException e)
+                {
+                    faults.Add(e.Message);
+                }
+            }
+
+            var tasks = Scene.DailyTasksDialogScript!;
+            home.Play("0 key D");
+            Assert.True(home.Host.StepUntil(() => tasks.IsReady, TimeSpan.FromSeconds(20)), "D opened no daily tasks");
+            Assert.Equal(DailyTasksManager.Instance.Bunch!.singleTasks!.Count, tasks.dailyTaskItemList.Count);
+            Check("tasks");
+            home.Play("0 key X");
+            Assert.True(home.Host.StepUntil(() => !tasks.IsOpen, TimeSpan.FromSeconds(10)), "X left the daily tasks open");
+
+            var calendar = Scene.DailyRewardDialog!;
+            home.Play("0 key C");
+            Assert.True(home.Host.StepUntil(() => calendar.IsReady, TimeSpan.FromSeconds(20)), "C opened no calendar");
+            Assert.NotEmpty(calendar.rewardsItems);
+            Check("calendar");
+            home.Play("0 key X");
+            Assert.True(home.Host.StepUntil(() => !calendar.IsOpen, TimeSpan.FromSeconds(10)), "X left the calendar open");
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+            if (width != 1280) return;
+            // While the player types, D and C are letters.
+            home.Play("0 down @Shop\n1 up");
+            var shop = Scene.ShopDialogScript!;
+            Assert.True(home.Host.StepUntil(() => shop.IsReady, TimeSpan.FromSeconds(20)), "the shop did not open");
+            home.Play("0 down @Search Button\n1 up\n3 down @Search Input\n4 up");
+            Assert.True(shop.searchInput!.isSelected, "the search field did not take the focus");
+            foreach (var key in new[] { "d", "c" })
+            {
+                home.Play($"0 key {key}", after: 10);
+                Assert.Same(shop, DialogQueueManager.GetInstance().GetLastOpenedDialog());
+                Assert.False(tasks.IsOpen || calendar.IsOpen, $"key {key} opened a daily dialog while the player typed");
+            }
+        }
+        finally
+        {
+            DevelopmentLog.enabled = false;
+            PetsNeedsManager.developmentKeysEnabled = false;
+            PlayModeDisplay.developmentBuild = false;
+        }
+    });
 }
