@@ -74,6 +74,8 @@ public class DailyRewardDialog : Dialog
     public void InitDialog()
     {
         GameScene.instance?.ShowDailyRewardNotif();
+        // The language's texts may have come after the dialog was made.
+        if (title is not null) title.text = StringsConstants.dailyLogin;
         dailyEventsList = DataManager.GetInstance().GetDailyEvents().Take(MAX_TABS).ToList();
         for (int i = 0; i < eventTabs.Count; i++)
         {
@@ -288,7 +290,7 @@ public class DailyRewardItem : Behaviour
 
     private void ShowDayLabel()
     {
-        if (dayLabel is not null && !showTimer) dayLabel.text = StringsConstants.day + " " + dailyRewardData?.day;
+        if (dayLabel is not null && !showTimer) dayLabel.text = StringsConstants.day.TrimEnd() + " " + dailyRewardData?.day;
     }
 
     private void ShowPackInfo()

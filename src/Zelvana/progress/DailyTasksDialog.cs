@@ -56,6 +56,7 @@ public class DailyTasksDialog : Dialog
         gridScroll?.ResetPosition();
         gridView?.Reposition();
         if (title is not null) title.text = StringsConstants.dailyTasks;
+        if (disabledClaimBtn?.GetComponentInChildren<UiLabel>() is { } disabledLabel) disabledLabel.text = StringsConstants.claim;
     }
 
     public override void Hide()

@@ -117,7 +117,7 @@ public sealed class DailyRewardCalendarTests : IClassFixture<SharedHomeBoot>, ID
         var cell = Assert.Single(dialog.rewardsItems);
         Assert.Equal(view, View(cell));
         Assert.Equal(ObjectNames.itemButton, cell.gameObject.name);
-        if (!day.StartsWith("not_claimed", StringComparison.Ordinal)) Assert.Equal(StringsConstants.day + " 1", cell.dayLabel!.text);
+        if (!day.StartsWith("not_claimed", StringComparison.Ordinal)) Assert.Equal(StringsConstants.day.TrimEnd() + " 1", cell.dayLabel!.text);
     }
 
     [Fact]
