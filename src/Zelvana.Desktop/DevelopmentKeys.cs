@@ -11,7 +11,7 @@ namespace Zelvana.Desktop;
 /// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
 /// of the first dog that is awake, O the oven and I the first dog's panel. G opens the goals, as the goals button
-/// does; X closes the newest open dialog as its close button would. No key acts while a text field has the focus.
+/// does; D the daily tasks and C the daily reward calendar, as their buttons do; X closes the newest open dialog as its close button would. No key acts while a text field has the focus.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -35,6 +35,9 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.M) && PetsNeedsManager.instance is { } generator && Engine.Core.EngineObject.IsAlive(generator)) generator.GenerateNeedForPet();
         if (Input.GetKeyDown(KeyCode.G) && GameScene.Current is not null) DialogManager.Instance.ShowGoalsDialog();
         if (Input.GetKeyDown(KeyCode.X)) CloseNewestDialog();
+        // D and C open the daily tasks and the calendar as their HUD buttons do.
+        if (Input.GetKeyDown(KeyCode.D) && GameScene.Current is { } tasksHome) tasksHome.DailyTasksButtonClick();
+        if (Input.GetKeyDown(KeyCode.C) && GameScene.Current is { } calendarHome) calendarHome.DailyRewardsButtonClick();
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);

@@ -14,6 +14,8 @@ public class DailyEventData
     /// <summary>The event kind.</summary>
     public int dailyEventId;
     public string? name;
+    /// <summary>The name as the server sent it, before translation: the login event is known by it.</summary>
+    public string? serverName;
     public string? description;
     public List<RewardData> rewardsList = new();
     public string? url;
@@ -31,6 +33,7 @@ public class DailyEventData
         id = Util.OptInt(json, "id", 0);
         dailyEventId = Util.OptInt(json, "daily_event_id", 0);
         var texts = LocalizationManager.instance;
+        serverName = Util.OptString(json, "name", null);
         name = texts.GetDailyRewardsTitleById(dailyEventId);
         if (name == "") name = Util.OptString(json, "name", null);
         description = texts.GetDailyRewardsDescriptionById(dailyEventId);
@@ -48,10 +51,13 @@ public class DailyEventData
         eventTabUrl = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}.png", UtilConstants.DailyEventUrl, TAB_ICON, dailyEventId);
     }
 
+    /// <summary>The login calendar, known by its untranslated name: a German player's "Monatlich" is still it.</summary>
+    public bool IsDailyLogin => serverName == DAILY_LOGIN_EVENT_NAME;
+
     /// <summary>For the login event: seconds until the next day, never below 0.</summary>
     public void UpdateTimeToNext(long serverTime)
     {
-        if (name != DAILY_LOGIN_EVENT_NAME) return;
+        if (!IsDailyLogin) return;
         timeToNext = (int)Math.Max(0, claimedDateSeconds - serverTime + 86400);
     }
 }

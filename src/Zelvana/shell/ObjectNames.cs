@@ -13,9 +13,13 @@ public static class ObjectNames
     public const string okBtn = "okBtn";
     public const string achievementBtn = "achievementBtn";
     public const string closeBtn = "closeBtn";
+    public const string claimBtn = "claimBtn";
+    public const string itemButton = "itemButton";
 
     public const string GoalsDialog = "Goals Dialog";
     public const string GoalCompleteDialog = "Goal Complete Dialog";
+    public const string DailyTasksDialog = "Daily Tasks Dialog";
+    public const string DailyRewardDialog = "DailyRewardDialog";
     public const string ActionNotification = "Action Notification";
 }
 

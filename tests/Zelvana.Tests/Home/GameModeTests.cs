@@ -112,7 +112,8 @@ public sealed class GameModeTests : IDisposable
             Assert.False(Hud("exit").activeSelf);
             Modes.SetInteractionMode();
             Assert.False(Hud("oven").activeSelf);
-            Assert.False(Scene.dailyTaskButton!.gameObject.activeSelf);
+            // The daily-task button's gate is a running bunch.
+            Assert.Equal(DailyTasksManager.Instance.Bunch?.singleTasks is not null, Scene.dailyTaskButton!.gameObject.activeSelf);
 
             tutorial.completedEvents.Add("enable_oven_button");
             Modes.SetDecorMode();

@@ -45,7 +45,8 @@ public sealed class HomeStartupTests : IDisposable
         Assert.NotNull(scene.CagesDialogScript);
         Assert.NotNull(scene.MenuDialogScript);
         Assert.NotNull(scene.GoalsDialogScript);
-        Assert.Null(scene.DailyTasksDialogScript);
+        Assert.NotNull(scene.DailyTasksDialogScript);
+        Assert.NotNull(scene.DailyRewardDialog);
         Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Exception);
         Assert.Equal(Engine.Rendering.SleepTimeout.NeverSleep, Engine.Rendering.Screen.sleepTimeout);
     }

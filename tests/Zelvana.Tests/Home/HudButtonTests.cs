@@ -76,10 +76,10 @@ public sealed class HudButtonTests : IDisposable
     [Fact]
     public void AButtonWhoseFeatureIsNotThereIsNotShownWhateverItsGatesAndTheColumnClosesUp()
     {
-        // The home has no settings or daily-task dialog yet, and its menu panel no button of its own.
+        // The home has no settings dialog yet, and its menu panel no button of its own.
         Step(2);
         var menu = Scene.menuButtonsNotifications!.button!.gameObject;
-        GameObject[] missing = [Scene.settingsBtn!.gameObject, Scene.dailyTaskButton!.gameObject, menu];
+        GameObject[] missing = [Scene.settingsBtn!.gameObject, menu];
         Assert.All(missing, b => Assert.False(b.activeSelf, b.name + " shows"));
 
         // Every way a gate opens them leaves them out.

@@ -411,6 +411,7 @@ public partial class GameScene
     {
         if (DailyTasksManager.Instance.dailyTasksData?.UserDailyTasks is not { singleTasks: not null } tasks) return;
         Show(dailyTaskButton, dailyTaskButton is not null && ButtonHasFeature(dailyTaskButton.gameObject));
+        DailyTaskButton.instance?.UpdateState();
         if (tasks.RemainingTime >= 1 && NotificationManager.instance is { } notifications)
             notifications.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.dailyTaskRefreshNotification, tasks.RemainingTime, DAILY_TASK_NOTIFICATION_ID);
     }

@@ -613,7 +613,7 @@ public partial class GameScene
         int serverTime = unchecked((int)(DataManager.GetInstance().UserData?.serverTime ?? 0));
         foreach (var daily in DataManager.GetInstance().GetDailyEvents())
         {
-            if (daily.name != "Monthly") continue;
+            if (!daily.IsDailyLogin) continue;
             daily.timeToNext = Math.Max(0, unchecked(daily.claimedDateSeconds - serverTime + 86400));
             if (daily.timeToNext > 0)
                 notifications.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.dailyLoginCalendarRefreshNotification, daily.timeToNext, 24);

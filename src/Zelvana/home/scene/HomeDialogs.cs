@@ -20,14 +20,6 @@ public class ClaimedGiftDialog : Dialog
 {
 }
 
-public class DailyRewardDialog : Dialog
-{
-}
-
-public class DailyTasksDialog : Dialog
-{
-}
-
 public class DogCloseUpInfo : Dialog
 {
 }

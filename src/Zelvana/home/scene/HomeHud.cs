@@ -157,6 +157,9 @@ public static class HomeHud
         QuestDialogs.Build(root, scene);
         GoalsDialogLayout.Build(root);
         GoalCompleteDialog.Build(root);
+        DailyTasksDialogLayout.Build(root);
+        DailyRewardDialogLayout.Build(root);
+        DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         ActionNotification.Build(main, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
