@@ -15,7 +15,7 @@ public static class Program
     private static readonly Mode[] Modes =
     [
         new("user-record", "[blocks]", async a => { await UserRecordBenchmark.RunAsync(Int(a, 1, 15)); return 0; }),
-        new(ServerLoopback.Option, $"[RUNS] [REQUESTS] [{ServerLoopback.SameSchedulingOption}]", ServerLoopback.RunAsync),
+        new(ServerLoopback.Option, $"[RUNS] [REQUESTS] [{ServerLoopback.SameSchedulingOption}] [{ServerLoopback.OnlyOption} COMMAND,...]", ServerLoopback.RunAsync),
         // The bare server's own process, which the loopback mode starts.
         new(ServerLoopback.BareOption, "", _ => ServerLoopback.RunBareAsync(), Listed: false),
         new("home-window", "[blocks] [folder]", a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),

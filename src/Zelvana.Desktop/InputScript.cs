@@ -22,6 +22,7 @@ internal enum ScriptAction
     Hold,
     Release,
     Say,
+    Wait,
 }
 
 /// <summary>
@@ -112,6 +113,11 @@ internal sealed class InputScript
                 return (At(ScriptAction.Wheel) with { Amount = steps }, null);
             case "shot":
                 return rest.Length > 0 ? (At(ScriptAction.Shot) with { Text = rest }, null) : (null, "shot takes a file name");
+            case "wait":
+                // Holds the script until the server has answered, or until a named object is active.
+                if (rest == "requests") return (At(ScriptAction.Wait) with { Text = rest }, null);
+                if (rest.StartsWith('@') && rest.Length > 1) return (At(ScriptAction.Wait) with { Target = rest[1..].Trim() }, null);
+                return (null, "wait takes requests or @NAME");
             default:
                 return (null, $"unknown action '{words[1]}'");
         }

@@ -134,7 +134,8 @@ public static class Program
         RaylibAudioBackend.TryInstall();
         World? started = null;
         var player = script is null ? null : new ScriptPlayer(script,
-            () => options.ScriptFromStart || started?.SceneManager.GetActiveScene().name == GameBoot.GameSceneName);
+            () => options.ScriptFromStart || started?.SceneManager.GetActiveScene().name == GameBoot.GameSceneName,
+            () => HttpClientManager.Instance.PendingRequests);
         Application.UrlOpened += SystemOpener.Open;
         // A scripted run is steady: each frame moves the game's clock by one frame of the target rate and the
         // random source starts from one seed, so a script's frame numbers mean the same on a slow machine.

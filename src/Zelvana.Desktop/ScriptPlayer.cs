@@ -25,12 +25,22 @@ internal sealed class ScriptPlayer
     private bool down;
     private Vector2? second;
     private readonly HashSet<Engine.Input.KeyCode> held = new();
+    private readonly Func<int> pendingRequests;
+    private ScriptLine? waiting;
+    private readonly System.Diagnostics.Stopwatch waited = new();
+    private int quietFrames;
+    private int waitFrame;
+
+    /// <summary>How long a wait line holds the script at most before it goes on regardless.</summary>
+    public static TimeSpan WaitLimit { get; set; } = TimeSpan.FromSeconds(60);
 
     /// <param name="started">Whether frame 0 has come (the home scene runs, or at once).</param>
-    public ScriptPlayer(InputScript script, Func<bool> started)
+    /// <param name="pendingRequests">The server requests on their way, for "wait requests".</param>
+    public ScriptPlayer(InputScript script, Func<bool> started, Func<int>? pendingRequests = null)
     {
         lines = script.Lines;
         this.started = started;
+        this.pendingRequests = pendingRequests ?? (() => 0);
     }
 
     /// <summary>The screenshots the script asks of the frame being run.</summary>
@@ -46,13 +56,53 @@ internal sealed class ScriptPlayer
         if (origin is null && started()) origin = frameCount;
         if (origin is { } first)
         {
-            var frame = frameCount - first;
-            while (next < lines.Count && lines[next].Frame <= frame) Play(lines[next++], devices, screenHeight);
+            // While a wait holds, the script's frames stand still at its frame: the lines after it keep their spacing.
+            if (waiting is not null)
+            {
+                WaitOver();
+                origin = frameCount - waitFrame;
+            }
+            var frame = frameCount - origin.Value;
+            while (waiting is null && next < lines.Count && lines[next].Frame <= frame)
+            {
+                var line = lines[next++];
+                if (line.Action != ScriptAction.Wait)
+                {
+                    Play(line, devices, screenHeight);
+                    continue;
+                }
+                waiting = line;
+                waitFrame = frame;
+                quietFrames = 0;
+                waited.Restart();
+                WaitOver();
+            }
         }
         devices.Mouse = pointer;
         devices.Left = down;
         devices.SecondFinger = second;
         devices.Keys.UnionWith(held);
+    }
+
+    /// <summary>Whether the wait line is over; clears it when it is.</summary>
+    private bool WaitOver()
+    {
+        var line = waiting!;
+        bool over;
+        if (line.Target is { } name)
+        {
+            over = GameObject.Find(name) is { } go && go.activeInHierarchy;
+        }
+        else
+        {
+            // An answer's handler may send the next request in the same frame: two quiet frames in a row count.
+            quietFrames = pendingRequests() == 0 ? quietFrames + 1 : 0;
+            over = quietFrames >= 2;
+        }
+        if (!over && waited.Elapsed < WaitLimit) return false;
+        if (!over) Debug.LogWarning("script: wait for " + (line.Target is null ? line.Text : "@" + line.Target) + " timed out");
+        waiting = null;
+        return true;
     }
 
     private void Play(ScriptLine line, DeviceState devices, int screenHeight)

@@ -72,6 +72,8 @@ public sealed class ScriptPlayerTests
     [InlineData("4 release v w", "line 1: release takes one key name, such as v")]
     [InlineData("4 hold hyper", "line 1: no key named 'hyper'")]
     [InlineData("4 say", "line 1: say takes a text")]
+    [InlineData("4 wait", "line 1: wait takes requests or @NAME")]
+    [InlineData("4 wait a while", "line 1: wait takes requests or @NAME")]
     public void AMalformedLineIsNamedWithItsNumber(string line, string error)
     {
         var (script, message) = InputScript.Parse(line);
@@ -99,6 +101,65 @@ public sealed class ScriptPlayerTests
             seen.Add((d.Keys.Contains(KeyCode.V), d.Keys.Contains(KeyCode.Return), d.Typed));
         }
         Assert.Equal(new[] { (true, false, ""), (true, false, ""), (true, true, "sit down"), (false, false, ""), (false, false, "") }, seen);
+    }
+
+    [Fact]
+    public void AWaitHoldsTheLinesAfterItUntilTheServerHasAnsweredKeepingTheirSpacing()
+    {
+        var pending = 1;
+        var player = new ScriptPlayer(Read("0 key a", "1 wait requests", "1 key b", "3 key c"), () => true, () => pending);
+        var d = new DeviceState();
+        var keys = new List<string>();
+        for (int n = 0; n < 12; n++)
+        {
+            if (n == 6) pending = 0;
+            d.Clear();
+            player.Fill(d, n, 100);
+            keys.Add(string.Concat(d.Keys.Select(k => k.ToString().ToLowerInvariant())));
+        }
+        // Held from frame 1; two quiet frames (6 and 7) end the wait; "b" comes at once, "c" two frames later.
+        Assert.Equal(new[] { "a", "", "", "", "", "", "", "b", "", "c", "", "" }, keys);
+    }
+
+    [Fact]
+    public void AWaitForANameHoldsUntilTheObjectIsActiveAndATimedOutWaitGoesOnWithAWarning()
+    {
+        using var host = new HeadlessHost();
+        var target = new GameObject("Late Dialog");
+        target.SetActive(false);
+        var player = new ScriptPlayer(Read("0 wait @Late Dialog", "0 key a", "1 wait @Never There", "1 key b"), () => true);
+        var d = new DeviceState();
+        void Frame(int n)
+        {
+            d.Clear();
+            player.Fill(d, n, 100);
+        }
+
+        Frame(0);
+        Frame(1);
+        Assert.Empty(d.Keys);
+        target.SetActive(true);
+        Frame(2);
+        Assert.Contains(KeyCode.A, d.Keys);
+        var limit = ScriptPlayer.WaitLimit;
+        var warnings = new List<string>();
+        void Log(LogEntry entry)
+        {
+            if (entry.Type == LogType.Warning) warnings.Add(entry.Message);
+        }
+        Debug.Logged += Log;
+        try
+        {
+            ScriptPlayer.WaitLimit = TimeSpan.Zero;
+            Frame(3);
+        }
+        finally
+        {
+            ScriptPlayer.WaitLimit = limit;
+            Debug.Logged -= Log;
+        }
+        Assert.Contains("script: wait for @Never There timed out", warnings);
+        Assert.Contains(KeyCode.B, d.Keys);
     }
 
     [Fact]

@@ -39,16 +39,20 @@ public sealed class DailyWindowTests
             "700 shot " + Shot("calendar"),
             "720 down @" + ObjectNames.itemButton,
             "722 up",
-            // The day's reward comes as the pack dialog's cards; X takes the pack dialog away, then the calendar shows the claim.
-            "860 key X",
-            "960 shot " + Shot("calendar-claimed"),
-            "980 key X",
-            "1080 key D",
-            "1180 shot " + Shot("tasks"),
-            "1200 down @" + ObjectNames.claimBtn,
-            "1202 up",
-            "1400 shot " + Shot("tasks-claimed"),
-            "1410 quit");
+            // The day's reward comes as the pack dialog's cards once the server took the claim; X takes the pack
+            // dialog away, then the calendar shows the claim.
+            "724 wait requests",
+            "724 wait @PackDialog",
+            "800 key X",
+            "900 shot " + Shot("calendar-claimed"),
+            "920 key X",
+            "1020 key D",
+            "1120 shot " + Shot("tasks"),
+            "1140 down @" + ObjectNames.claimBtn,
+            "1142 up",
+            "1144 wait requests",
+            "1300 shot " + Shot("tasks-claimed"),
+            "1310 quit");
         var (code, errors) = GameProcess.Run("--data", data, "--size", "1280x720", "--dev", "--no-tutorial", "--script", first);
         Assert.True(code == 0, errors);
         Assert.Contains("banner: DailyTask", errors);
