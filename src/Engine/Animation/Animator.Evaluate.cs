@@ -226,8 +226,10 @@ public sealed partial class Animator
         {
             if (events is not null)
             {
-                foreach (var e in events)
+                // By index: the clip's list is read through its interface, whose enumerator would be garbage.
+                for (var i = 0; i < events.Count; i++)
                 {
+                    var e = events[i];
                     var pos = c + Mathf.Clamp01(e.time / len);
                     if (InWindow(pos, n0, n1, inclusive)) fired.Add(new FiredEvent(e.functionName, e.Argument));
                 }

@@ -8,6 +8,12 @@ public readonly struct AnimatorStateInfo
     private readonly string? layerName;
 
     internal AnimatorStateInfo(string stateName, string layerName, string tag, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
+        : this(stateName, layerName, Animator.StringToHash(stateName), Animator.PathHash(layerName, stateName), tag, normalizedTime, length, speed, speedMultiplier, loop)
+    {
+    }
+
+    // The hashes as the state keeps them: asked every frame for every dog.
+    internal AnimatorStateInfo(string stateName, string layerName, int shortNameHash, int fullPathHash, string tag, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
     {
         this.stateName = stateName;
         this.layerName = layerName;
@@ -16,8 +22,8 @@ public readonly struct AnimatorStateInfo
         this.speed = speed;
         this.speedMultiplier = speedMultiplier;
         this.loop = loop;
-        shortNameHash = Animator.StringToHash(stateName);
-        fullPathHash = Animator.StringToHash(layerName + "." + stateName);
+        this.shortNameHash = shortNameHash;
+        this.fullPathHash = fullPathHash;
         tagHash = Animator.StringToHash(tag);
     }
 
