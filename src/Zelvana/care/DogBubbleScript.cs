@@ -117,11 +117,18 @@ public class DogBubbleScript : BubbleScript
         SetLook(IconFor(need), BackgroundFor(need));
         button?.gameObject.SetActive(true);
         ShowBubble(dog.BubbleTargetPoint, scale);
-        SetClick(() =>
-        {
-            SwipeManager.UnSetListeners();
-            buttonEvent(dog, null, dog.CurrentNeed is { needCompleted: false, fulfillInPlace: true });
-        });
+        // Shown every frame while the need is open: the tap is one kept delegate reading the dog and event set here.
+        needEvent = buttonEvent;
+        SetClick(needClick ??= ClickNeed);
+    }
+
+    private Action<DogAI, Transform?, bool>? needEvent;
+    private Action? needClick;
+
+    private void ClickNeed()
+    {
+        SwipeManager.UnSetListeners();
+        if (curDog is { } dog) needEvent?.Invoke(dog, null, dog.CurrentNeed is { needCompleted: false, fulfillInPlace: true });
     }
 
     /// <summary>A plain icon bubble on the default background.</summary>

@@ -345,13 +345,18 @@ public partial class ChestManager
 
     // ---- The tick ----
 
+    private readonly List<ChestData> tickCopy = new();
+
     /// <summary>Counts the running slots down, readies the finished ones, and shows the soonest countdown on the HUD.</summary>
     public void RemainingTimerCompleteHandler()
     {
         try
         {
             int hud = 0;
-            foreach (var entry in chestsList.ToList())
+            // A kept copy: the slots' cells may change the list while it is walked, and this ticks every second.
+            tickCopy.Clear();
+            tickCopy.AddRange(chestsList);
+            foreach (var entry in tickCopy)
             {
                 if (!entry.ShouldBeShownInShop()) continue;
                 int t = entry.remainingTime;
@@ -360,7 +365,7 @@ public partial class ChestManager
                 var cell = entry.flingerItem as IPackCell;
                 if (t >= 1 && entry.userChestClaimId != -1)
                 {
-                    cell?.ShowTimer(Util.ConvertTimeInSecondsToString(t));
+                    if (cell is not null) cell.ShowTimer(Util.ConvertTimeInSecondsToString(t));
                     entry.remainingTime = t - 1;
                     if (t >= 2 && t - 1 < hud) hud = t - 1;
                     SetHudCount();
@@ -381,6 +386,10 @@ public partial class ChestManager
         catch (Exception e)
         {
             Debug.LogError("pack tick: " + e.Message);
+        }
+        finally
+        {
+            tickCopy.Clear();
         }
     }
 
