@@ -229,7 +229,7 @@ public sealed partial class Animator : Behaviour
         var eff = MathF.Abs(p.State.speed * mult);
         var clipLength = clip?.length ?? 1f;
         var length = eff > 1e-6f ? clipLength / eff : clipLength;
-        return new AnimatorStateInfo(p.State.name, l.Data.name, p.State.nameHash, p.State.fullPathHash, p.State.tag, p.Time, length, p.State.speed, mult, clip?.isLooping ?? false);
+        return new AnimatorStateInfo(p.State.name, l.Data.name, p.State.tag, p.Time, length, p.State.speed, mult, clip?.isLooping ?? false);
     }
 
     // ---- play requests ----
@@ -309,7 +309,17 @@ public sealed partial class Animator : Behaviour
         return false;
     }
 
-    private static AnimatorState? FindStateInLayer(AnimatorControllerLayer layer, int hash) => layer.FindState(hash);
+    private static AnimatorState? FindStateInLayer(AnimatorControllerLayer layer, int hash)
+    {
+        // By index and with the full path hashed in place: looked up at every state a dog plays.
+        var states = layer.states;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.nameHash == hash || PathHash(layer.name, s.name) == hash) return s;
+        }
+        return null;
+    }
 
     // ---- parameters ----
 

@@ -25,10 +25,7 @@ public sealed class AnimatorControllerParameter
 
     public bool defaultBool { get; set; }
 
-    public int nameHash { get; }
-
-    /// <summary>The hash of "Layer.State", set when its layer adds it: looked up every time a state is asked for.</summary>
-    internal int fullPathHash { get; set; }
+    public int nameHash => Animator.StringToHash(name);
 }
 
 public enum AnimatorConditionMode
@@ -95,7 +92,6 @@ public sealed class AnimatorState
     {
         this.name = name;
         this.motion = motion;
-        nameHash = Animator.StringToHash(name);
     }
 
     public string name { get; }
@@ -113,10 +109,7 @@ public sealed class AnimatorState
 
     public List<AnimatorStateTransition> transitions { get; } = new();
 
-    public int nameHash { get; }
-
-    /// <summary>The hash of "Layer.State", set when its layer adds it: looked up every time a state is asked for.</summary>
-    internal int fullPathHash { get; set; }
+    public int nameHash => Animator.StringToHash(name);
 
     public AnimatorStateTransition AddTransition(string destination, float duration = 0f, bool hasExitTime = false, float exitTime = 1f)
     {
@@ -154,23 +147,12 @@ public sealed class AnimatorControllerLayer
 
     public IReadOnlyList<AnimatorState> states => stateList;
 
-    /// <summary>The state whose short or full-path hash is <paramref name="hash"/>.</summary>
-    internal AnimatorState? FindState(int hash)
-    {
-        for (int i = 0; i < stateList.Count; i++)
-        {
-            var s = stateList[i];
-            if (s.nameHash == hash || s.fullPathHash == hash) return s;
-        }
-        return null;
-    }
-
     public List<AnimatorStateTransition> anyStateTransitions { get; } = new();
 
     public AnimatorState AddState(string name, AnimationClip? motion = null)
     {
         if (stateList.Any(s => s.name == name)) throw new ArgumentException($"layer {this.name} already has a state {name}", nameof(name));
-        var s = new AnimatorState(name, motion) { fullPathHash = Animator.PathHash(this.name, name) };
+        var s = new AnimatorState(name, motion);
         stateList.Add(s);
         return s;
     }

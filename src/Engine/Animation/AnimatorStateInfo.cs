@@ -8,12 +8,6 @@ public readonly struct AnimatorStateInfo
     private readonly string? layerName;
 
     internal AnimatorStateInfo(string stateName, string layerName, string tag, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
-        : this(stateName, layerName, Animator.StringToHash(stateName), Animator.PathHash(layerName, stateName), tag, normalizedTime, length, speed, speedMultiplier, loop)
-    {
-    }
-
-    // The hashes as the state keeps them: asked every frame for every dog.
-    internal AnimatorStateInfo(string stateName, string layerName, int shortNameHash, int fullPathHash, string tag, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
     {
         this.stateName = stateName;
         this.layerName = layerName;
@@ -22,8 +16,8 @@ public readonly struct AnimatorStateInfo
         this.speed = speed;
         this.speedMultiplier = speedMultiplier;
         this.loop = loop;
-        this.shortNameHash = shortNameHash;
-        this.fullPathHash = fullPathHash;
+        shortNameHash = Animator.StringToHash(stateName);
+        fullPathHash = Animator.PathHash(layerName, stateName);
         tagHash = Animator.StringToHash(tag);
     }
 

@@ -45,12 +45,12 @@ public sealed class CoroutineScheduler
         if (c.Child is not null) Stop(c.Child);
     }
 
-    internal void Stop(Behaviour host, IEnumerator routine) => StopWhere(host, routine);
+    internal void Stop(Behaviour host, IEnumerator routine) => StopWhere(host, routine, false);
 
-    internal void StopAll(Behaviour host) => StopWhere(host, null);
+    internal void StopAll(Behaviour host) => StopWhere(host, null, true);
 
     // From a pooled copy of the list (stopping one stops its children too): a dog stops its routines at every new action.
-    private void StopWhere(Behaviour host, IEnumerator? routine)
+    private void StopWhere(Behaviour host, IEnumerator? routine, bool all)
     {
         var n = running.Count;
         if (n == 0) return;
@@ -61,7 +61,7 @@ public sealed class CoroutineScheduler
             for (var i = 0; i < n; i++)
             {
                 var c = copy[i];
-                if (c.Host == host && (routine is null || ReferenceEquals(c.Routine, routine))) Stop(c);
+                if (c.Host == host && (all || ReferenceEquals(c.Routine, routine))) Stop(c);
             }
         }
         finally
