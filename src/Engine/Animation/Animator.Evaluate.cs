@@ -357,28 +357,30 @@ public sealed partial class Animator
         {
             if (l.Current is null) continue;
             if (ClipOf(l.Current.State)?.curves.Count is not > 0 && (l.Next is null || ClipOf(l.Next.State)?.curves.Count is not > 0)) continue;
-            foreach (var (prop, value) in CurveValues(l)) SetCurveParameter(prop, value);
+            WriteCurveValues(l);
         }
     }
 
-    private IEnumerable<(string, float)> CurveValues(LayerRuntime l)
+    // Each curve's value, cross-faded into the next state's curve of the same name, written straight into its
+    // parameter in the order the curves come: evaluated every frame, so no iterator.
+    private void WriteCurveValues(LayerRuntime l)
     {
         var a = ClipOf(l.Current!.State);
         var b = l.Next is null ? null : ClipOf(l.Next.State);
-        if (a is not null && a.curves.Count > 0)
+        if (a is not null && a.CurveMap.Count > 0)
         {
-            foreach (var (prop, curve) in a.curves)
+            foreach (var (prop, curve) in a.CurveMap)
             {
                 var va = curve.Evaluate(ClipSeconds(a, l.Current.Time));
-                if (b is not null && b.curves.TryGetValue(prop, out var cb))
+                if (b is not null && b.CurveMap.TryGetValue(prop, out var cb))
                     va += (cb.Evaluate(ClipSeconds(b, l.Next!.Time)) - va) * l.FadeWeight;
-                yield return (prop, va);
+                SetCurveParameter(prop, va);
             }
         }
-        if (b is not null && b.curves.Count > 0)
+        if (b is not null && b.CurveMap.Count > 0)
         {
-            foreach (var (prop, curve) in b.curves)
-                if (a is null || !a.curves.ContainsKey(prop)) yield return (prop, curve.Evaluate(ClipSeconds(b, l.Next!.Time)));
+            foreach (var (prop, curve) in b.CurveMap)
+                if (a is null || !a.CurveMap.ContainsKey(prop)) SetCurveParameter(prop, curve.Evaluate(ClipSeconds(b, l.Next!.Time)));
         }
     }
 

@@ -23,6 +23,12 @@ public static class NavMesh
     /// <summary>Every triangle of the mesh with the area index of each.</summary>
     public static NavMeshTriangulation CalculateTriangulation() => NavigationSystem.Current.CalculateTriangulation();
 
+    /// <summary>The same triangulation, kept until the mesh changes; not to be written to.</summary>
+    public static NavMeshTriangulation SharedTriangulation() => NavigationSystem.Current.SharedTriangulation();
+
+    /// <summary>Goes up whenever the mesh changes.</summary>
+    public static int Version => NavigationSystem.Current.Version;
+
     /// <summary>The index of a named area, or -1.</summary>
     public static int GetAreaFromName(string areaName) => NavMeshAreas.IndexOf(areaName);
 

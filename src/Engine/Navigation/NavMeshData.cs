@@ -179,9 +179,12 @@ public sealed class NavMeshData
     }
 
     /// <summary>Two triangles per rectangle, vertices shared where corners meet.</summary>
-    public NavMeshTriangulation CalculateTriangulation()
+    public NavMeshTriangulation CalculateTriangulation() => Copy(Triangulation());
+
+    /// <summary>The kept triangulation itself, made again only after the polygons change.</summary>
+    internal NavMeshTriangulation Triangulation()
     {
-        if (triangulation is not null) return Copy(triangulation);
+        if (triangulation is not null) return triangulation;
         var vertices = new List<Vector3>();
         var index = new Dictionary<Vector3, int>();
         var indices = new int[polyCount * 6];
@@ -209,7 +212,7 @@ public sealed class NavMeshData
             areas[p * 2] = areas[p * 2 + 1] = poly.Area;
         }
         triangulation = new NavMeshTriangulation(vertices.ToArray(), indices, areas);
-        return Copy(triangulation);
+        return triangulation;
     }
 
     private static NavMeshTriangulation Copy(NavMeshTriangulation t)

@@ -211,6 +211,26 @@ internal sealed class NavigationSystem
         return finder.Find(best, from, to, areaMask, path);
     }
 
+    private NavMeshTriangulation? shared;
+    private int sharedVersion = -1;
+
+    /// <summary>
+    /// The triangulation as <see cref="CalculateTriangulation"/> makes it, kept and not copied: the same object until
+    /// the mesh changes (<see cref="Version"/>), for callers that only read it, such as a random walk's target.
+    /// </summary>
+    public NavMeshTriangulation SharedTriangulation()
+    {
+        Refresh();
+        // One mesh: its own kept triangulation, which survives a refresh that leaves the carving as it was.
+        if (entries.Count == 1) return entries[0].Current.Triangulation();
+        if (shared is null || sharedVersion != Version)
+        {
+            shared = CalculateTriangulation();
+            sharedVersion = Version;
+        }
+        return shared;
+    }
+
     public NavMeshTriangulation CalculateTriangulation()
     {
         Refresh();

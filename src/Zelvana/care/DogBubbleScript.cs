@@ -123,6 +123,9 @@ public class DogBubbleScript : BubbleScript
     }
 
     private Action<DogAI, Transform?, bool>? needEvent;
+    // The bubble's taps, made once: a bubble is shown again every frame, always for its own dog.
+    private Action? playClick;
+    private Action? coinClick;
     private Action? needClick;
 
     private void ClickNeed()
@@ -141,7 +144,7 @@ public class DogBubbleScript : BubbleScript
         if (icon == SAD_ICON)
         {
             button?.gameObject.SetActive(true);
-            SetClick(dog.SetPlaying);
+            SetClick(playClick ??= () => curDog?.SetPlaying());
         }
     }
 
@@ -150,7 +153,10 @@ public class DogBubbleScript : BubbleScript
     {
         button?.gameObject.SetActive(true);
         ShowDogBubble(dog, COIN_ICON, 1f);
-        SetClick(() => InitCoinButton(dog, (Transform?)null));
+        SetClick(coinClick ??= () =>
+        {
+            if (curDog is { } shown) InitCoinButton(shown, (Transform?)null);
+        });
     }
 
     private void SetClick(Action click)

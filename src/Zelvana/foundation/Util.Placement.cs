@@ -114,36 +114,112 @@ public static partial class Util
         PlacementScene? scene = HomePlacement;
         if (scene?.TutorialBoundsPosition != null) return scene.TutorialBoundsPosition(areaMask);
 
-        List<int>? areas = null;
-        if (areaMask >= 0)
-        {
-            areas = new List<int>();
-            for (int bit = 0; bit < 31; bit++) if ((areaMask & (1 << bit)) != 0) areas.Add(bit);
-        }
-        else if (areaMask != -1) areas = new List<int>();
+        // The walkable triangles of the mask, flattened, with their areas, are kept until the mesh changes: a dog
+        // picks a walk's target every few seconds and the room's mesh stays the same between its changes.
+        var triangulation = NavMesh.SharedTriangulation();
+        if (!ReferenceEquals(triangulation, walkTriangulation) || areaMask != walkMask) BuildWalkTriangles(triangulation, areaMask);
+        // No walkable triangle for the mask (or no mesh yet): the origin, as when every point is blocked.
+        if (walkTriangleCount == 0) return Vector3.Zero;
 
-        NavMeshTriangulation triangulation = NavMesh.CalculateTriangulation();
-        Vector3[] flat = triangulation.vertices.Select(v => new Vector3(v.X, 0f, v.Z)).ToArray();
-        var triangles = new List<int>();
+        walkBlockers.Clear();
+        switch (scene?.ItemsWithRange?.Invoke())
+        {
+            case List<(Vector3 Position, float BlockedRange)> kept:
+                walkBlockers.AddRange(kept);
+                break;
+            case { } items:
+                foreach (var item in items) walkBlockers.Add(item);
+                break;
+        }
+        try
+        {
+            for (int attempt = 0; attempt < 10; attempt++)
+            {
+                Vector3 point = RandomWalkPoint();
+                bool refused = false;
+                foreach (var b in walkBlockers)
+                {
+                    if (Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(b.Position.X, b.Position.Z)) < b.BlockedRange)
+                    {
+                        refused = true;
+                        break;
+                    }
+                }
+                if (!refused) return point;
+            }
+            return Vector3.Zero;
+        }
+        finally
+        {
+            walkBlockers.Clear();
+        }
+    }
+
+    private static NavMeshTriangulation? walkTriangulation;
+    private static int walkMask;
+    private static Vector3[] walkVertices = Array.Empty<Vector3>();
+    private static int[] walkTriangles = Array.Empty<int>();
+    private static float[] walkAreas = Array.Empty<float>();
+    private static int walkTriangleCount;
+    private static float walkTotalArea;
+    private static readonly List<(Vector3 Position, float BlockedRange)> walkBlockers = new();
+
+    private static bool InMask(int area, int areaMask) => areaMask == -1 || (areaMask >= 0 && area is >= 0 and < 31 && (areaMask & (1 << area)) != 0);
+
+    // The same triangles, flat vertices and surface areas the walk's mesh had when it was made for every pick.
+    private static void BuildWalkTriangles(NavMeshTriangulation triangulation, int areaMask)
+    {
+        walkTriangulation = triangulation;
+        walkMask = areaMask;
+        var vertices = triangulation.vertices;
+        if (walkVertices.Length < vertices.Length) walkVertices = new Vector3[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) walkVertices[i] = new Vector3(vertices[i].X, 0f, vertices[i].Z);
+        int count = 0;
+        for (int t = 0; t < triangulation.areas.Length; t++)
+            if (InMask(triangulation.areas[t], areaMask)) count++;
+        if (walkTriangles.Length < 3 * count) walkTriangles = new int[3 * count];
+        if (walkAreas.Length < count) walkAreas = new float[count];
+        int n = 0;
         for (int t = 0; t < triangulation.areas.Length; t++)
         {
-            if (areas != null && !areas.Contains(triangulation.areas[t])) continue;
-            triangles.Add(triangulation.indices[3 * t]);
-            triangles.Add(triangulation.indices[3 * t + 1]);
-            triangles.Add(triangulation.indices[3 * t + 2]);
+            if (!InMask(triangulation.areas[t], areaMask)) continue;
+            walkTriangles[3 * n] = triangulation.indices[3 * t];
+            walkTriangles[3 * n + 1] = triangulation.indices[3 * t + 1];
+            walkTriangles[3 * n + 2] = triangulation.indices[3 * t + 2];
+            n++;
         }
-        // No walkable triangle for the mask (or no mesh yet): the origin, as when every point is blocked.
-        if (triangles.Count == 0) return Vector3.Zero;
-        var mesh = new Mesh { vertices = flat, triangles = triangles.ToArray() };
-
-        var blockers = scene?.ItemsWithRange?.Invoke().ToList() ?? new List<(Vector3 Position, float BlockedRange)>();
-        for (int attempt = 0; attempt < 10; attempt++)
+        walkTriangleCount = n;
+        for (int i = 0; i < n; i++)
         {
-            Vector3 point = GenerateRandomPointNew(mesh);
-            bool refused = blockers.Any(b => Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(b.Position.X, b.Position.Z)) < b.BlockedRange);
-            if (!refused) return point;
+            Vector3 p = walkVertices[walkTriangles[3 * i]], q = walkVertices[walkTriangles[3 * i + 1]], r = walkVertices[walkTriangles[3 * i + 2]];
+            float a = Vector3.Distance(p, q), b = Vector3.Distance(p, r), c = Vector3.Distance(q, r);
+            float s = (a + b + c) / 2f;
+            walkAreas[i] = MathF.Sqrt(MathF.Max(0f, s * (s - a) * (s - b) * (s - c)));
         }
-        return Vector3.Zero;
+        // Summed in double, as the mesh's areas were.
+        double total = 0;
+        for (int i = 0; i < n; i++) total += walkAreas[i];
+        walkTotalArea = (float)total;
+    }
+
+    // As GenerateRandomPointNew on the walk's mesh: a triangle by area, then a point in it.
+    private static Vector3 RandomWalkPoint()
+    {
+        float r = RandomSource.Range(0f, walkTotalArea);
+        int triangle = 0;
+        float sum = 0f;
+        for (int i = 0; i < walkTriangleCount; i++)
+        {
+            sum += walkAreas[i];
+            if (sum > r)
+            {
+                triangle = i;
+                break;
+            }
+        }
+        Vector3 w = GenerateRandomBarycentricCoordinates();
+        Vector3 p = walkVertices[walkTriangles[3 * triangle]], q = walkVertices[walkTriangles[3 * triangle + 1]], v = walkVertices[walkTriangles[3 * triangle + 2]];
+        return p * w.X + q * w.Y + v * w.Z;
     }
 
     public static Vector3 GenerateRandomPointNew(Mesh mesh)

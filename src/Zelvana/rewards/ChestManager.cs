@@ -303,7 +303,14 @@ public partial class ChestManager
     public ChestData? GetChestDataById(int id) => shopChests.FirstOrDefault(c => c.id == id);
 
     /// <summary>The HUD pack button's number: owned copies the shop shows, and VIP packs ready to collect.</summary>
-    public int GetUserChestsCount() => userChests.Count(c => c.ShouldBeShownInShop()) + SubscriptionManager.Instance.AvailableVipChestsCount;
+    public int GetUserChestsCount()
+    {
+        // A loop: the HUD's count is asked every second.
+        int count = 0;
+        foreach (var chest in userChests)
+            if (chest.ShouldBeShownInShop()) count++;
+        return count + SubscriptionManager.Instance.AvailableVipChestsCount;
+    }
 
     public bool CheckUserChestById(ChestData pack) => userChests.Any(c => c.id == pack.id);
 

@@ -63,7 +63,19 @@ public class SubscriptionManager
         DataManager.GetInstance().UserData?.subscriptions.SelectMany(s => s.Rewards) ?? Enumerable.Empty<UserSubscriptionRewardData>();
 
     /// <summary>Rewards of any type that can be collected now.</summary>
-    public int AvailableVipChestsCount => Rewards.Count(r => r.IsClaimable);
+    public int AvailableVipChestsCount
+    {
+        get
+        {
+            // Loops over the lists, not a query: the HUD's pack count asks every second.
+            int count = 0;
+            if (DataManager.GetInstance().UserData?.subscriptions is { } subscriptions)
+                foreach (var subscription in subscriptions)
+                    foreach (var reward in subscription.Rewards)
+                        if (reward.IsClaimable) count++;
+            return count;
+        }
+    }
 
     public UserSubscriptionRewardData? GetUserRewardData(int chestId) =>
         Rewards.FirstOrDefault(r => r.RewardType == RewardManager.TYPE_CHEST && r.RewardId == chestId);
