@@ -57,6 +57,7 @@ public sealed partial class Animator
     internal void Evaluate(float deltaTime)
     {
         if (controller is null || layerStates.Length == 0 || evaluating || IsDestroyed) return;
+        RecycleRetired();
         evaluating = true;
         // An event handler may evaluate again (play, then update by 0): that nested run gets a list of its own.
         var fired = firedEvents ?? new List<FiredEvent>();
@@ -99,6 +100,33 @@ public sealed partial class Animator
         firedEvents ??= fired;
     }
 
+    // Playbacks a layer let go of are kept for its next states, taken back only at the start of the next
+    // evaluation (nothing of this one holds them then) and never while the target matching still reads one:
+    // a walking dog changes states every few steps.
+    private static Playback Take(LayerRuntime l, AnimatorState state, float time)
+    {
+        if (l.Spare.Count == 0) return new Playback(state, time);
+        var p = l.Spare.Pop();
+        p.Reset(state, time);
+        return p;
+    }
+
+    private static void Retire(LayerRuntime l, Playback? p)
+    {
+        if (p is not null) l.Retired.Add(p);
+    }
+
+    private void RecycleRetired()
+    {
+        foreach (var l in layerStates)
+        {
+            if (l.Retired.Count == 0) continue;
+            foreach (var p in l.Retired)
+                if (p != match?.Playback && p != l.Current && p != l.Next && !l.Spare.Contains(p)) l.Spare.Push(p);
+            l.Retired.Clear();
+        }
+    }
+
     private void ApplyRequest(LayerRuntime l)
     {
         if (l.Pending is not { } r) return;
@@ -106,7 +134,9 @@ public sealed partial class Animator
         if (r.Kind == RequestKind.Play)
         {
             if (r.Start is null && l.Current?.State == r.State && l.Next is null) return;
-            l.Current = new Playback(r.State, r.Start ?? 0f);
+            Retire(l, l.Current);
+            Retire(l, l.Next);
+            l.Current = Take(l, r.State, r.Start ?? 0f);
             l.Next = null;
             return;
         }
@@ -114,12 +144,14 @@ public sealed partial class Animator
         if (l.Next is not null)
         {
             // A fade interrupted by another continues from the state it was heading to.
+            Retire(l, l.Current);
             l.Current = l.Next;
             l.Next = null;
         }
-        var target = new Playback(r.State, r.Start ?? 0f);
+        var target = Take(l, r.State, r.Start ?? 0f);
         if (duration <= 0f || l.Current is null)
         {
+            Retire(l, l.Current);
             l.Current = target;
             return;
         }
@@ -160,6 +192,7 @@ public sealed partial class Animator
             remaining -= step;
             if (l.FadeElapsed >= l.FadeDuration - 1e-7f)
             {
+                Retire(l, l.Current);
                 l.Current = l.Next;
                 l.Next = null;
                 l.FadeElapsed = 0f;
@@ -338,13 +371,16 @@ public sealed partial class Animator
             if (parameterSlots.TryGetValue(StringToHash(c.parameter), out var s) && s.Type == AnimatorControllerParameterType.Trigger) s.Bool = false;
         var dest = l.Data.FindState(t.destinationState)!;
         var duration = t.hasFixedDuration ? t.duration : t.duration * StateSeconds(l.Current!.State);
-        var target = new Playback(dest, t.offset);
+        var target = Take(l, dest, t.offset);
         if (duration <= 0f)
         {
+            Retire(l, l.Current);
+            Retire(l, l.Next);
             l.Current = target;
             l.Next = null;
             return;
         }
+        Retire(l, l.Next);
         l.Next = target;
         l.FadeElapsed = 0f;
         l.FadeDuration = duration;

@@ -474,17 +474,26 @@ public sealed partial class Animator : Behaviour
         CrossFade,
     }
 
-    private sealed record Request(AnimatorState State, RequestKind Kind, float? Start, float Duration, bool FixedDuration);
+    // A value: a dog asks for a new state at every turn of its walk.
+    private readonly record struct Request(AnimatorState State, RequestKind Kind, float? Start, float Duration, bool FixedDuration);
 
     private sealed class Playback(AnimatorState state, float time)
     {
-        public AnimatorState State { get; } = state;
+        public AnimatorState State { get; private set; } = state;
 
         /// <summary>Normalized time, whole loops included.</summary>
         public float Time = time;
 
         /// <summary>Set once the events at the starting time have had their chance to fire.</summary>
         public bool Primed;
+
+        /// <summary>Starts the kept playback again, as new, for another state.</summary>
+        public void Reset(AnimatorState state, float time)
+        {
+            State = state;
+            Time = time;
+            Primed = false;
+        }
 
         public Playback Clone() => new(State, Time) { Primed = Primed };
     }
@@ -500,6 +509,8 @@ public sealed partial class Animator : Behaviour
         public float FadeDuration;
         public bool FadeFromAny;
         public Request? Pending;
+        public readonly List<Playback> Retired = new();
+        public readonly Stack<Playback> Spare = new();
 
         public float FadeWeight => Next is null ? 0f : FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
 

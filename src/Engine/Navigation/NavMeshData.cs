@@ -179,12 +179,9 @@ public sealed class NavMeshData
     }
 
     /// <summary>Two triangles per rectangle, vertices shared where corners meet.</summary>
-    public NavMeshTriangulation CalculateTriangulation() => Copy(Triangulation());
-
-    /// <summary>The kept triangulation itself, made again only after the polygons change.</summary>
-    internal NavMeshTriangulation Triangulation()
+    public NavMeshTriangulation CalculateTriangulation()
     {
-        if (triangulation is not null) return triangulation;
+        if (triangulation is not null) return Copy(triangulation);
         var vertices = new List<Vector3>();
         var index = new Dictionary<Vector3, int>();
         var indices = new int[polyCount * 6];
@@ -212,7 +209,29 @@ public sealed class NavMeshData
             areas[p * 2] = areas[p * 2 + 1] = poly.Area;
         }
         triangulation = new NavMeshTriangulation(vertices.ToArray(), indices, areas);
-        return triangulation;
+        return Copy(triangulation);
+    }
+
+    /// <summary>
+    /// The triangles of <see cref="CalculateTriangulation"/>, in its order, three corners each (not shared) and the
+    /// area of each, added to the caller's lists: nothing is allocated once they are large enough.
+    /// </summary>
+    internal void AppendTriangles(List<Vector3> corners, List<int> areas)
+    {
+        for (var p = 0; p < polyCount; p++)
+        {
+            var poly = polys[p];
+            Vector3 a = new(poly.MinX, poly.Y, poly.MinZ), b = new(poly.MinX, poly.Y, poly.MaxZ);
+            Vector3 c = new(poly.MaxX, poly.Y, poly.MaxZ), d = new(poly.MaxX, poly.Y, poly.MinZ);
+            corners.Add(a);
+            corners.Add(b);
+            corners.Add(c);
+            corners.Add(a);
+            corners.Add(c);
+            corners.Add(d);
+            areas.Add(poly.Area);
+            areas.Add(poly.Area);
+        }
     }
 
     private static NavMeshTriangulation Copy(NavMeshTriangulation t)

@@ -211,24 +211,18 @@ internal sealed class NavigationSystem
         return finder.Find(best, from, to, areaMask, path);
     }
 
-    private NavMeshTriangulation? shared;
-    private int sharedVersion = -1;
-
     /// <summary>
-    /// The triangulation as <see cref="CalculateTriangulation"/> makes it, kept and not copied: the same object until
-    /// the mesh changes (<see cref="Version"/>), for callers that only read it, such as a random walk's target.
+    /// Every triangle of the mesh as three corners, in the order of <see cref="CalculateTriangulation"/>, with the
+    /// area of each, into the caller's lists (cleared first); <see cref="Version"/> says when to read them again.
     /// </summary>
-    public NavMeshTriangulation SharedTriangulation()
+    public void GetTriangles(List<Vector3> corners, List<int> areas)
     {
+        ArgumentNullException.ThrowIfNull(corners);
+        ArgumentNullException.ThrowIfNull(areas);
         Refresh();
-        // One mesh: its own kept triangulation, which survives a refresh that leaves the carving as it was.
-        if (entries.Count == 1) return entries[0].Current.Triangulation();
-        if (shared is null || sharedVersion != Version)
-        {
-            shared = CalculateTriangulation();
-            sharedVersion = Version;
-        }
-        return shared;
+        corners.Clear();
+        areas.Clear();
+        foreach (var e in entries) e.Current.AppendTriangles(corners, areas);
     }
 
     public NavMeshTriangulation CalculateTriangulation()

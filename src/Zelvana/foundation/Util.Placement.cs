@@ -115,9 +115,9 @@ public static partial class Util
         if (scene?.TutorialBoundsPosition != null) return scene.TutorialBoundsPosition(areaMask);
 
         // The walkable triangles of the mask, flattened, with their areas, are kept until the mesh changes: a dog
-        // picks a walk's target every few seconds and the room's mesh stays the same between its changes.
-        var triangulation = NavMesh.SharedTriangulation();
-        if (!ReferenceEquals(triangulation, walkTriangulation) || areaMask != walkMask) BuildWalkTriangles(triangulation, areaMask);
+        // picks a walk's target every few seconds.
+        var world = World.Current;
+        if (!walkWorld.TryGetTarget(out var built) || built != world || NavMesh.Version != walkVersion || areaMask != walkMask) BuildWalkTriangles(world, areaMask);
         // No walkable triangle for the mask (or no mesh yet): the origin, as when every point is blocked.
         if (walkTriangleCount == 0) return Vector3.Zero;
 
@@ -155,10 +155,13 @@ public static partial class Util
         }
     }
 
-    private static NavMeshTriangulation? walkTriangulation;
+    // Weakly, so that a world left behind is not kept alive by its last walk.
+    private static readonly WeakReference<World> walkWorld = new(null!);
+    private static int walkVersion;
     private static int walkMask;
+    private static readonly List<Vector3> walkCorners = new();
+    private static readonly List<int> walkCornerAreas = new();
     private static Vector3[] walkVertices = Array.Empty<Vector3>();
-    private static int[] walkTriangles = Array.Empty<int>();
     private static float[] walkAreas = Array.Empty<float>();
     private static int walkTriangleCount;
     private static float walkTotalArea;
@@ -166,32 +169,34 @@ public static partial class Util
 
     private static bool InMask(int area, int areaMask) => areaMask == -1 || (areaMask >= 0 && area is >= 0 and < 31 && (areaMask & (1 << area)) != 0);
 
-    // The same triangles, flat vertices and surface areas the walk's mesh had when it was made for every pick.
-    private static void BuildWalkTriangles(NavMeshTriangulation triangulation, int areaMask)
+    // The triangles of the mask, flattened, with their surface areas, as the walk's mesh had them when it was made
+    // from the mesh's triangulation for every pick: into buffers kept for the next change of the mesh.
+    private static void BuildWalkTriangles(World world, int areaMask)
     {
-        walkTriangulation = triangulation;
+        walkWorld.SetTarget(world);
         walkMask = areaMask;
-        var vertices = triangulation.vertices;
-        if (walkVertices.Length < vertices.Length) walkVertices = new Vector3[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++) walkVertices[i] = new Vector3(vertices[i].X, 0f, vertices[i].Z);
+        NavMesh.GetTriangles(walkCorners, walkCornerAreas);
+        walkVersion = NavMesh.Version;
         int count = 0;
-        for (int t = 0; t < triangulation.areas.Length; t++)
-            if (InMask(triangulation.areas[t], areaMask)) count++;
-        if (walkTriangles.Length < 3 * count) walkTriangles = new int[3 * count];
+        foreach (int area in walkCornerAreas)
+            if (InMask(area, areaMask)) count++;
+        if (walkVertices.Length < 3 * count) walkVertices = new Vector3[3 * count];
         if (walkAreas.Length < count) walkAreas = new float[count];
         int n = 0;
-        for (int t = 0; t < triangulation.areas.Length; t++)
+        for (int t = 0; t < walkCornerAreas.Count; t++)
         {
-            if (!InMask(triangulation.areas[t], areaMask)) continue;
-            walkTriangles[3 * n] = triangulation.indices[3 * t];
-            walkTriangles[3 * n + 1] = triangulation.indices[3 * t + 1];
-            walkTriangles[3 * n + 2] = triangulation.indices[3 * t + 2];
+            if (!InMask(walkCornerAreas[t], areaMask)) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                var v = walkCorners[3 * t + k];
+                walkVertices[3 * n + k] = new Vector3(v.X, 0f, v.Z);
+            }
             n++;
         }
         walkTriangleCount = n;
         for (int i = 0; i < n; i++)
         {
-            Vector3 p = walkVertices[walkTriangles[3 * i]], q = walkVertices[walkTriangles[3 * i + 1]], r = walkVertices[walkTriangles[3 * i + 2]];
+            Vector3 p = walkVertices[3 * i], q = walkVertices[3 * i + 1], r = walkVertices[3 * i + 2];
             float a = Vector3.Distance(p, q), b = Vector3.Distance(p, r), c = Vector3.Distance(q, r);
             float s = (a + b + c) / 2f;
             walkAreas[i] = MathF.Sqrt(MathF.Max(0f, s * (s - a) * (s - b) * (s - c)));
@@ -218,7 +223,7 @@ public static partial class Util
             }
         }
         Vector3 w = GenerateRandomBarycentricCoordinates();
-        Vector3 p = walkVertices[walkTriangles[3 * triangle]], q = walkVertices[walkTriangles[3 * triangle + 1]], v = walkVertices[walkTriangles[3 * triangle + 2]];
+        Vector3 p = walkVertices[3 * triangle], q = walkVertices[3 * triangle + 1], v = walkVertices[3 * triangle + 2];
         return p * w.X + q * w.Y + v * w.Z;
     }
 

@@ -49,7 +49,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet zero: 20-40 bytes a frame remain between choices (per-second countdown texts, walk targets)")]
+    [Fact(Skip = "not yet 0: 1-18 bytes a frame remain between the choices (clip-end handlers, walk steps, agent paths, trigger lists, the rank board, the rooms' coin recount)")]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -57,7 +57,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         Assert.True(walked > 0, "no dog walked in the measured frames");
     }
 
-    [Fact(Skip = "not yet zero: 20-40 bytes a frame remain between choices (per-second countdown texts, walk targets)")]
+    [Fact(Skip = "not yet 0: 1-18 bytes a frame remain between the choices (clip-end handlers, walk steps, agent paths, trigger lists, the rank board, the rooms' coin recount)")]
     public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(_ => true);
@@ -69,7 +69,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet zero: 20-40 bytes a frame remain between choices (per-second countdown texts, walk targets)")]
+    [Fact(Skip = "not yet 0: 1-18 bytes a frame remain between the choices (clip-end handlers, walk steps, agent paths, trigger lists, the rank board, the rooms' coin recount)")]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
@@ -90,7 +90,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the training menu", quiet, choices);
     }
 
-    [Fact(Skip = "not yet zero: 20-40 bytes a frame remain between choices (per-second countdown texts, walk targets)")]
+    [Fact(Skip = "not yet 0: 1-18 bytes a frame remain between the choices (clip-end handlers, walk steps, agent paths, trigger lists, the rank board, the rooms' coin recount)")]
     public void A_dog_in_care_allocates_nothing_while_it_waits_for_strokes()
     {
         var needy = AwakeDog(_ => true);
