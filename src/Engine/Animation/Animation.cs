@@ -269,8 +269,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (last - first > 1000) first = last - 1000;
         for (var c = first; c <= last; c++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var local = Mathf.Clamp(e.time, 0f, len);
                 if (wrap == WrapMode.PingPong && c % 2 == 1) local = len - local;
                 var at = c * len + local;

@@ -131,6 +131,9 @@ public sealed class AnimationClip
 
     public IReadOnlyDictionary<string, AnimationCurve> curves => curveMap;
 
+    // The same curves as their dictionary, whose enumerator is a struct: the animator reads them every frame.
+    internal Dictionary<string, AnimationCurve> CurveMap => curveMap;
+
     /// <summary>A float curve over the clip's seconds; the animator writes it to the float parameter of the same name.</summary>
     public void SetCurve(string propertyName, AnimationCurve curve) => curveMap[propertyName] = curve;
 

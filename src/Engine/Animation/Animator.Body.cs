@@ -128,7 +128,7 @@ public sealed partial class Animator
         b.Bone.localPosition = Vector3.Lerp(b.Bone.localPosition, b.RestPosition + offset, weight);
     }
 
-    private readonly Dictionary<string, BoneBinding> namedBindings = new(StringComparer.Ordinal);
+    private Dictionary<string, BoneBinding> namedBindings = new(StringComparer.Ordinal);
 
     // The slots' names and what names parse to, worked out once: the pose is written every frame.
     private static readonly string[] BoneNames = Enum.GetNames<HumanBodyBones>();

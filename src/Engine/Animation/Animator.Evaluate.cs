@@ -57,6 +57,7 @@ public sealed partial class Animator
     internal void Evaluate(float deltaTime)
     {
         if (controller is null || layerStates.Length == 0 || evaluating || IsDestroyed) return;
+        RecycleRetired();
         evaluating = true;
         // An event handler may evaluate again (play, then update by 0): that nested run gets a list of its own.
         var fired = firedEvents ?? new List<FiredEvent>();
@@ -99,6 +100,33 @@ public sealed partial class Animator
         firedEvents ??= fired;
     }
 
+    // Playbacks a layer let go of are kept for its next states, taken back only at the start of the next
+    // evaluation (nothing of this one holds them then) and never while the target matching still reads one:
+    // a walking dog changes states every few steps.
+    private static Playback Take(LayerRuntime l, AnimatorState state, float time)
+    {
+        if (l.Spare.Count == 0) return new Playback(state, time);
+        var p = l.Spare.Pop();
+        p.Reset(state, time);
+        return p;
+    }
+
+    private static void Retire(LayerRuntime l, Playback? p)
+    {
+        if (p is not null) l.Retired.Add(p);
+    }
+
+    private void RecycleRetired()
+    {
+        foreach (var l in layerStates)
+        {
+            if (l.Retired.Count == 0) continue;
+            foreach (var p in l.Retired)
+                if (p != match?.Playback && p != l.Current && p != l.Next && !l.Spare.Contains(p)) l.Spare.Push(p);
+            l.Retired.Clear();
+        }
+    }
+
     private void ApplyRequest(LayerRuntime l)
     {
         if (l.Pending is not { } r) return;
@@ -106,7 +134,9 @@ public sealed partial class Animator
         if (r.Kind == RequestKind.Play)
         {
             if (r.Start is null && l.Current?.State == r.State && l.Next is null) return;
-            l.Current = new Playback(r.State, r.Start ?? 0f);
+            Retire(l, l.Current);
+            Retire(l, l.Next);
+            l.Current = Take(l, r.State, r.Start ?? 0f);
             l.Next = null;
             return;
         }
@@ -114,12 +144,14 @@ public sealed partial class Animator
         if (l.Next is not null)
         {
             // A fade interrupted by another continues from the state it was heading to.
+            Retire(l, l.Current);
             l.Current = l.Next;
             l.Next = null;
         }
-        var target = new Playback(r.State, r.Start ?? 0f);
+        var target = Take(l, r.State, r.Start ?? 0f);
         if (duration <= 0f || l.Current is null)
         {
+            Retire(l, l.Current);
             l.Current = target;
             return;
         }
@@ -160,6 +192,7 @@ public sealed partial class Animator
             remaining -= step;
             if (l.FadeElapsed >= l.FadeDuration - 1e-7f)
             {
+                Retire(l, l.Current);
                 l.Current = l.Next;
                 l.Next = null;
                 l.FadeElapsed = 0f;
@@ -226,8 +259,10 @@ public sealed partial class Animator
         {
             if (events is not null)
             {
-                foreach (var e in events)
+                // By index: the clip's list is read through its interface, whose enumerator would be garbage.
+                for (var i = 0; i < events.Count; i++)
                 {
+                    var e = events[i];
                     var pos = c + Mathf.Clamp01(e.time / len);
                     if (InWindow(pos, n0, n1, inclusive)) fired.Add(new FiredEvent(e.functionName, e.Argument));
                 }
@@ -336,13 +371,16 @@ public sealed partial class Animator
             if (parameterSlots.TryGetValue(StringToHash(c.parameter), out var s) && s.Type == AnimatorControllerParameterType.Trigger) s.Bool = false;
         var dest = l.Data.FindState(t.destinationState)!;
         var duration = t.hasFixedDuration ? t.duration : t.duration * StateSeconds(l.Current!.State);
-        var target = new Playback(dest, t.offset);
+        var target = Take(l, dest, t.offset);
         if (duration <= 0f)
         {
+            Retire(l, l.Current);
+            Retire(l, l.Next);
             l.Current = target;
             l.Next = null;
             return;
         }
+        Retire(l, l.Next);
         l.Next = target;
         l.FadeElapsed = 0f;
         l.FadeDuration = duration;
@@ -355,28 +393,30 @@ public sealed partial class Animator
         {
             if (l.Current is null) continue;
             if (ClipOf(l.Current.State)?.curves.Count is not > 0 && (l.Next is null || ClipOf(l.Next.State)?.curves.Count is not > 0)) continue;
-            foreach (var (prop, value) in CurveValues(l)) SetCurveParameter(prop, value);
+            WriteCurveValues(l);
         }
     }
 
-    private IEnumerable<(string, float)> CurveValues(LayerRuntime l)
+    // Each curve's value, cross-faded into the next state's curve of the same name, written straight into its
+    // parameter in the order the curves come: evaluated every frame, so no iterator.
+    private void WriteCurveValues(LayerRuntime l)
     {
         var a = ClipOf(l.Current!.State);
         var b = l.Next is null ? null : ClipOf(l.Next.State);
-        if (a is not null && a.curves.Count > 0)
+        if (a is not null && a.CurveMap.Count > 0)
         {
-            foreach (var (prop, curve) in a.curves)
+            foreach (var (prop, curve) in a.CurveMap)
             {
                 var va = curve.Evaluate(ClipSeconds(a, l.Current.Time));
-                if (b is not null && b.curves.TryGetValue(prop, out var cb))
+                if (b is not null && b.CurveMap.TryGetValue(prop, out var cb))
                     va += (cb.Evaluate(ClipSeconds(b, l.Next!.Time)) - va) * l.FadeWeight;
-                yield return (prop, va);
+                SetCurveParameter(prop, va);
             }
         }
-        if (b is not null && b.curves.Count > 0)
+        if (b is not null && b.CurveMap.Count > 0)
         {
-            foreach (var (prop, curve) in b.curves)
-                if (a is null || !a.curves.ContainsKey(prop)) yield return (prop, curve.Evaluate(ClipSeconds(b, l.Next!.Time)));
+            foreach (var (prop, curve) in b.CurveMap)
+                if (a is null || !a.CurveMap.ContainsKey(prop)) SetCurveParameter(prop, curve.Evaluate(ClipSeconds(b, l.Next!.Time)));
         }
     }
 

@@ -25,7 +25,8 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? boundBase;
     private LayerRuntime[] layerStates = Array.Empty<LayerRuntime>();
     private Dictionary<int, ParameterSlot> parameterSlots = new();
-    private HashSet<string> warned = new(StringComparer.Ordinal);
+    // What was warned of, as (kind, layer or parameter id): a missing parameter is asked for every frame.
+    private HashSet<(Warning, int)> warned = new();
     private List<FiredEvent>? firedEvents = new();
     private bool evaluating;
     private bool wasDisabled;
@@ -77,6 +78,19 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>The hash of "<paramref name="layer"/>.<paramref name="state"/>", without building the text.</summary>
+    internal static int PathHash(string? layer, string? state)
+    {
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var ch in layer ?? "") h = (h ^ ch) * 16777619u;
+            h = (h ^ '.') * 16777619u;
+            foreach (var ch in state ?? "") h = (h ^ ch) * 16777619u;
+            return (int)h;
+        }
+    }
+
     protected override void OnEnable()
     {
         if (wasDisabled && !keepAnimatorStateOnDisable) Rebind();
@@ -101,9 +115,11 @@ public sealed partial class Animator : Behaviour
         parameterSlots = new Dictionary<int, ParameterSlot>();
         foreach (var (k, v) in src.parameterSlots) parameterSlots[k] = v.Clone();
         layerStates = Array.ConvertAll(src.layerStates, l => l.Clone());
-        warned = new HashSet<string>(StringComparer.Ordinal);
+        warned = new HashSet<(Warning, int)>();
         firedEvents = new List<FiredEvent>();
         boneBindings = new Dictionary<HumanBodyBones, BoneBinding>();
+        // A copy binds its own bones: shared with the source, each dog's binding would drop the other's every frame.
+        namedBindings = new Dictionary<string, BoneBinding>(StringComparer.Ordinal);
         posedBones = new List<BoneBinding>();
         moveReceivers = null;
         match = null;
@@ -159,7 +175,7 @@ public sealed partial class Animator : Behaviour
     private bool CheckLayer(int i)
     {
         if (ValidLayer(i)) return true;
-        WarnOnce("layer:" + i, $"Animator {name}: invalid layer index {i}");
+        if (warned.Add((Warning.Layer, i))) Debug.LogWarning($"Animator {name}: invalid layer index {i}");
         return false;
     }
 
@@ -295,8 +311,13 @@ public sealed partial class Animator : Behaviour
 
     private static AnimatorState? FindStateInLayer(AnimatorControllerLayer layer, int hash)
     {
-        foreach (var s in layer.states)
-            if (s.nameHash == hash || StringToHash(layer.name + "." + s.name) == hash) return s;
+        // By index and with the full path hashed in place: looked up at every state a dog plays.
+        var states = layer.states;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.nameHash == hash || PathHash(layer.name, s.name) == hash) return s;
+        }
         return null;
     }
 
@@ -377,16 +398,18 @@ public sealed partial class Animator : Behaviour
         if (parameterSlots.TryGetValue(id, out var s))
         {
             if (s.Type == type || (type == AnimatorControllerParameterType.Bool && s.Type == AnimatorControllerParameterType.Trigger)) return s;
-            WarnOnce("type:" + id, $"Animator {name}: parameter {label ?? s.Name} is a {s.Type}, not a {type}");
+            if (warned.Add((Warning.Type, id))) Debug.LogWarning($"Animator {name}: parameter {label ?? s.Name} is a {s.Type}, not a {type}");
             return null;
         }
-        WarnOnce("param:" + id, $"Animator {name}: parameter '{label ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture)}' does not exist");
+        if (warned.Add((Warning.Missing, id))) Debug.LogWarning($"Animator {name}: parameter '{label ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture)}' does not exist");
         return null;
     }
 
-    private void WarnOnce(string key, string message)
+    private enum Warning
     {
-        if (warned.Add(key)) Debug.LogWarning(message);
+        Layer,
+        Type,
+        Missing,
     }
 
     private float SpeedMultiplier(AnimatorState s)
@@ -451,17 +474,26 @@ public sealed partial class Animator : Behaviour
         CrossFade,
     }
 
-    private sealed record Request(AnimatorState State, RequestKind Kind, float? Start, float Duration, bool FixedDuration);
+    // A value: a dog asks for a new state at every turn of its walk.
+    private readonly record struct Request(AnimatorState State, RequestKind Kind, float? Start, float Duration, bool FixedDuration);
 
     private sealed class Playback(AnimatorState state, float time)
     {
-        public AnimatorState State { get; } = state;
+        public AnimatorState State { get; private set; } = state;
 
         /// <summary>Normalized time, whole loops included.</summary>
         public float Time = time;
 
         /// <summary>Set once the events at the starting time have had their chance to fire.</summary>
         public bool Primed;
+
+        /// <summary>Starts the kept playback again, as new, for another state.</summary>
+        public void Reset(AnimatorState state, float time)
+        {
+            State = state;
+            Time = time;
+            Primed = false;
+        }
 
         public Playback Clone() => new(State, Time) { Primed = Primed };
     }
@@ -477,6 +509,8 @@ public sealed partial class Animator : Behaviour
         public float FadeDuration;
         public bool FadeFromAny;
         public Request? Pending;
+        public readonly List<Playback> Retired = new();
+        public readonly Stack<Playback> Spare = new();
 
         public float FadeWeight => Next is null ? 0f : FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
 

@@ -17,7 +17,7 @@ public readonly struct AnimatorStateInfo
         this.speedMultiplier = speedMultiplier;
         this.loop = loop;
         shortNameHash = Animator.StringToHash(stateName);
-        fullPathHash = Animator.StringToHash(layerName + "." + stateName);
+        fullPathHash = Animator.PathHash(layerName, stateName);
         tagHash = Animator.StringToHash(tag);
     }
 

@@ -45,17 +45,30 @@ public sealed class CoroutineScheduler
         if (c.Child is not null) Stop(c.Child);
     }
 
-    internal void Stop(Behaviour host, IEnumerator routine)
-    {
-        foreach (var c in running.ToArray())
-            if (c.Host == host && ReferenceEquals(c.Routine, routine)) Stop(c);
-    }
+    internal void Stop(Behaviour host, IEnumerator routine) => StopWhere(host, routine, false);
 
-    internal void StopAll(Behaviour host)
+    internal void StopAll(Behaviour host) => StopWhere(host, null, true);
+
+    // From a pooled copy of the list (stopping one stops its children too): a dog stops its routines at every new action.
+    private void StopWhere(Behaviour host, IEnumerator? routine, bool all)
     {
-        if (running.Count == 0) return;
-        foreach (var c in running.ToArray())
-            if (c.Host == host) Stop(c);
+        var n = running.Count;
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Coroutine>.Shared.Rent(n);
+        try
+        {
+            running.CopyTo(copy);
+            for (var i = 0; i < n; i++)
+            {
+                var c = copy[i];
+                if (c.Host == host && (all || ReferenceEquals(c.Routine, routine))) Stop(c);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Coroutine>.Shared.Return(copy);
+        }
     }
 
     /// <summary>Stops every co-routine of the world.</summary>
@@ -250,17 +263,40 @@ public sealed class CoroutineScheduler
 
     internal void Invoke(Behaviour host, string methodName, float delay, float repeat)
     {
-        invokes.Add(new InvokeEntry(host, methodName, world.Time.timeAsDouble + Math.Max(0f, delay), repeat, world.Time.frameCount));
+        // Entries are kept for reuse: a dog invokes its next choice every second. One taken again in a frame is
+        // queued for that frame, so a pass over the old entries never runs it.
+        var e = spareInvokes.Count > 0 ? spareInvokes.Pop() : new InvokeEntry();
+        e.Set(host, methodName, world.Time.timeAsDouble + Math.Max(0f, delay), repeat, world.Time.frameCount);
+        invokes.Add(e);
     }
 
     internal void CancelInvoke(Behaviour host, string? methodName)
     {
         if (invokes.Count == 0) return;
-        invokes.RemoveAll(e => e.Host == host && (methodName is null || e.Method == methodName));
+        // Compacted in place, as RemoveAll would, without a predicate to allocate.
+        var kept = 0;
+        for (var i = 0; i < invokes.Count; i++)
+        {
+            var e = invokes[i];
+            if (Matches(e, host, methodName))
+            {
+                Spare(e);
+                continue;
+            }
+            if (kept != i) invokes[kept] = e;
+            kept++;
+        }
+        if (kept < invokes.Count) invokes.RemoveRange(kept, invokes.Count - kept);
     }
 
     internal bool IsInvoking(Behaviour host, string? methodName)
-        => invokes.Exists(e => e.Host == host && (methodName is null || e.Method == methodName));
+    {
+        foreach (var e in invokes)
+            if (Matches(e, host, methodName)) return true;
+        return false;
+    }
+
+    private static bool Matches(InvokeEntry e, Behaviour host, string? methodName) => e.Host == host && (methodName is null || e.Method == methodName);
 
     private void RunInvokes(int frame, double now)
     {
@@ -296,21 +332,42 @@ public sealed class CoroutineScheduler
             if (e.Host.IsDestroyed)
             {
                 invokes.Remove(e);
+                Spare(e);
                 return;
             }
-            if (e.Repeat > 0f) e.Due += e.Repeat;
-            else invokes.Remove(e);
+            bool once = e.Repeat <= 0f;
+            if (once) invokes.Remove(e);
+            else e.Due += e.Repeat;
             if (!MessageDispatch.Call(e.Host, e.Method, null))
                 Debug.LogError($"Trying to invoke method {e.Host.GetType().Name}.{e.Method} couldn't be called.");
+            // Only after the call, which may invoke again: the entry still names what was called.
+            if (once) Spare(e);
         }
     }
 
-    private sealed class InvokeEntry(Behaviour host, string method, double due, float repeat, int queuedFrame)
+    private readonly Stack<InvokeEntry> spareInvokes = new();
+
+    private void Spare(InvokeEntry e)
     {
-        public Behaviour Host { get; } = host;
-        public string Method { get; } = method;
-        public double Due { get; set; } = due;
-        public float Repeat { get; } = repeat;
-        public int QueuedFrame { get; } = queuedFrame;
+        e.Set(null!, "", 0, 0f, 0);
+        spareInvokes.Push(e);
+    }
+
+    private sealed class InvokeEntry
+    {
+        public Behaviour Host { get; private set; } = null!;
+        public string Method { get; private set; } = "";
+        public double Due { get; set; }
+        public float Repeat { get; private set; }
+        public int QueuedFrame { get; private set; }
+
+        public void Set(Behaviour host, string method, double due, float repeat, int queuedFrame)
+        {
+            Host = host;
+            Method = method;
+            Due = due;
+            Repeat = repeat;
+            QueuedFrame = queuedFrame;
+        }
     }
 }

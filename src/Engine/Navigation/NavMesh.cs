@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 
@@ -22,6 +23,20 @@ public static class NavMesh
 
     /// <summary>Every triangle of the mesh with the area index of each.</summary>
     public static NavMeshTriangulation CalculateTriangulation() => NavigationSystem.Current.CalculateTriangulation();
+
+    /// <summary>The same triangles, three corners each, into lists the caller keeps (see <see cref="NavigationSystem.GetTriangles"/>).</summary>
+    public static void GetTriangles(List<Vector3> corners, List<int> areas) => NavigationSystem.Current.GetTriangles(corners, areas);
+
+    /// <summary>Goes up with every change of the current world's mesh (a pending re-carve is made first).</summary>
+    public static int Version
+    {
+        get
+        {
+            var navigation = NavigationSystem.Current;
+            navigation.Refresh();
+            return navigation.Version;
+        }
+    }
 
     /// <summary>The index of a named area, or -1.</summary>
     public static int GetAreaFromName(string areaName) => NavMeshAreas.IndexOf(areaName);

@@ -212,6 +212,28 @@ public sealed class NavMeshData
         return Copy(triangulation);
     }
 
+    /// <summary>
+    /// The triangles of <see cref="CalculateTriangulation"/>, in its order, three corners each (not shared) and the
+    /// area of each, added to the caller's lists: nothing is allocated once they are large enough.
+    /// </summary>
+    internal void AppendTriangles(List<Vector3> corners, List<int> areas)
+    {
+        for (var p = 0; p < polyCount; p++)
+        {
+            var poly = polys[p];
+            Vector3 a = new(poly.MinX, poly.Y, poly.MinZ), b = new(poly.MinX, poly.Y, poly.MaxZ);
+            Vector3 c = new(poly.MaxX, poly.Y, poly.MaxZ), d = new(poly.MaxX, poly.Y, poly.MinZ);
+            corners.Add(a);
+            corners.Add(b);
+            corners.Add(c);
+            corners.Add(a);
+            corners.Add(c);
+            corners.Add(d);
+            areas.Add(poly.Area);
+            areas.Add(poly.Area);
+        }
+    }
+
     private static NavMeshTriangulation Copy(NavMeshTriangulation t)
         => new((Vector3[])t.vertices.Clone(), (int[])t.indices.Clone(), (int[])t.areas.Clone());
 }

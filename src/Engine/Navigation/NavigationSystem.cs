@@ -211,6 +211,20 @@ internal sealed class NavigationSystem
         return finder.Find(best, from, to, areaMask, path);
     }
 
+    /// <summary>
+    /// Every triangle of the mesh as three corners, in the order of <see cref="CalculateTriangulation"/>, with the
+    /// area of each, into the caller's lists (cleared first); <see cref="Version"/> says when to read them again.
+    /// </summary>
+    public void GetTriangles(List<Vector3> corners, List<int> areas)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        ArgumentNullException.ThrowIfNull(areas);
+        Refresh();
+        corners.Clear();
+        areas.Clear();
+        foreach (var e in entries) e.Current.AppendTriangles(corners, areas);
+    }
+
     public NavMeshTriangulation CalculateTriangulation()
     {
         Refresh();

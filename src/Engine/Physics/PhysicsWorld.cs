@@ -107,13 +107,19 @@ internal sealed class PhysicsWorld
             if ((layerMask & (1 << c.gameObject.layer)) == 0 || (c.isTrigger && !triggers)) continue;
             if (c.RaycastWorld(ray, maxDistance, out var h)) hitBuffer.Add(h);
         }
-        // Nearest first; equal distances keep the order the colliders were added in.
-        var sorted = hitBuffer.ToArray();
-        var order = new int[sorted.Length];
-        for (var i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (x, y) => sorted[x].distance != sorted[y].distance ? sorted[x].distance.CompareTo(sorted[y].distance) : x.CompareTo(y));
-        hitBuffer.Clear();
-        foreach (var i in order) hitBuffer.Add(sorted[i]);
+        // Nearest first; equal distances keep the order the colliders were added in. Sorted in place by
+        // insertion (a ray meets few colliders): cast every frame, it allocates nothing.
+        for (var i = 1; i < hitBuffer.Count; i++)
+        {
+            var h = hitBuffer[i];
+            var j = i - 1;
+            while (j >= 0 && hitBuffer[j].distance > h.distance)
+            {
+                hitBuffer[j + 1] = hitBuffer[j];
+                j--;
+            }
+            hitBuffer[j + 1] = h;
+        }
     }
 
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction q)

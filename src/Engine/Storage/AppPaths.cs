@@ -24,6 +24,9 @@ public static class AppPaths
         }
     }
 
+    /// <summary>The data folder once known, without making sure it exists (writes make their folder themselves).</summary>
+    internal static string? KnownFolder => dataFolder;
+
     /// <summary>Points the data folder elsewhere (the --data option, tests).</summary>
     public static void SetPersistentDataPath(string folder)
     {

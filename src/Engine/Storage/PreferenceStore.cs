@@ -37,7 +37,22 @@ public static class PreferenceStore
         }
     }
 
-    public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Made again only when the data folder changes, and without making the folder again: every preference
+            // read asks for it, and the store's writes make their folder.
+            var folder = AppPaths.KnownFolder ?? AppPaths.PersistentDataPath;
+            var cached = filePath;
+            if (cached is null || !ReferenceEquals(cached.Folder, folder)) filePath = cached = new FolderFile(folder, Path.Combine(folder, FileName));
+            return cached.File;
+        }
+    }
+
+    private sealed record FolderFile(string Folder, string File);
+
+    private static FolderFile? filePath;
 
     public static int GetInt(string key, int defaultValue = 0)
     {

@@ -117,11 +117,21 @@ public class DogBubbleScript : BubbleScript
         SetLook(IconFor(need), BackgroundFor(need));
         button?.gameObject.SetActive(true);
         ShowBubble(dog.BubbleTargetPoint, scale);
-        SetClick(() =>
-        {
-            SwipeManager.UnSetListeners();
-            buttonEvent(dog, null, dog.CurrentNeed is { needCompleted: false, fulfillInPlace: true });
-        });
+        // Shown every frame while the need is open: the tap is one kept delegate reading the dog and event set here.
+        needEvent = buttonEvent;
+        SetClick(needClick ??= ClickNeed);
+    }
+
+    private Action<DogAI, Transform?, bool>? needEvent;
+    // The bubble's taps, made once: a bubble is shown again every frame, always for its own dog.
+    private Action? playClick;
+    private Action? coinClick;
+    private Action? needClick;
+
+    private void ClickNeed()
+    {
+        SwipeManager.UnSetListeners();
+        if (curDog is { } dog) needEvent?.Invoke(dog, null, dog.CurrentNeed is { needCompleted: false, fulfillInPlace: true });
     }
 
     /// <summary>A plain icon bubble on the default background.</summary>
@@ -134,7 +144,7 @@ public class DogBubbleScript : BubbleScript
         if (icon == SAD_ICON)
         {
             button?.gameObject.SetActive(true);
-            SetClick(dog.SetPlaying);
+            SetClick(playClick ??= () => curDog?.SetPlaying());
         }
     }
 
@@ -143,7 +153,10 @@ public class DogBubbleScript : BubbleScript
     {
         button?.gameObject.SetActive(true);
         ShowDogBubble(dog, COIN_ICON, 1f);
-        SetClick(() => InitCoinButton(dog, (Transform?)null));
+        SetClick(coinClick ??= () =>
+        {
+            if (curDog is { } shown) InitCoinButton(shown, (Transform?)null);
+        });
     }
 
     private void SetClick(Action click)

@@ -141,13 +141,13 @@ public partial class PetsNeedsManager : Behaviour
         if (needRestTimer is null)
         {
             needRestTimer = new Timer(1f, true, false);
-            needRestTimer.completeTimerHandler += () => Guarded(RestTick);
+            needRestTimer.completeTimerHandler += () => Guarded(restTickCall ??= RestTick);
             needRestTimer.Start();
         }
         if (needCancelTimer is null)
         {
             needCancelTimer = new Timer(1f, true, false);
-            needCancelTimer.completeTimerHandler += () => Guarded(CancelTick);
+            needCancelTimer.completeTimerHandler += () => Guarded(cancelTickCall ??= CancelTick);
             needCancelTimer.Start();
         }
     }
@@ -157,7 +157,7 @@ public partial class PetsNeedsManager : Behaviour
         if (generateNeedTimer is not null || SecondaryGroup is not { } secondary) return;
         // A period of 0 would tick every frame: one second at least.
         generateNeedTimer = new Timer(Math.Max(1, secondary.generatingTime), true, false);
-        generateNeedTimer.completeTimerHandler += () => Guarded(GenerateNeedForPet);
+        generateNeedTimer.completeTimerHandler += () => Guarded(generateNeedForPetCall ??= GenerateNeedForPet);
         generateNeedTimer.Start();
     }
 
@@ -173,6 +173,9 @@ public partial class PetsNeedsManager : Behaviour
     }
 
     // A failing tick is reported and the loop goes on.
+    // The ticks as delegates made once: a method group passed on would be a new delegate every second.
+    private Action? restTickCall, cancelTickCall, generateNeedForPetCall;
+
     private static void Guarded(Action tick)
     {
         try
@@ -443,7 +446,7 @@ public partial class PetsNeedsManager : Behaviour
     {
         if (SecondaryGroup is not { } secondary) return;
         string? careId = DogAI.needDog is { } needDog && IsAlive(needDog) ? needDog.dogData?.userBirdId : null;
-        foreach (var dog in AllDogs())
+        foreach (var dog in AllDogs(tickDogs))
         {
             if (dog.petNeedData is not { } need || need.groupPriority != secondary.groupPriority || need.needCompleted) continue;
             if (careId is not null && dog.userBirdId == careId) continue;
@@ -466,7 +469,7 @@ public partial class PetsNeedsManager : Behaviour
     /// <summary>Each second: finished needs rest, and leave the dog once their rest is over.</summary>
     public void RestTick()
     {
-        foreach (var dog in AllDogs())
+        foreach (var dog in AllDogs(tickDogs))
         {
             if (dog.petNeedData is not { needCompleted: true } need) continue;
             if (need.needRestTime < 1) dog.petNeedData = null;
@@ -474,12 +477,17 @@ public partial class PetsNeedsManager : Behaviour
         }
     }
 
-    private static IEnumerable<BirdData> AllDogs()
+    // Every room's dogs, copied into the kept list the ticks walk: they run every second.
+    private static List<BirdData> AllDogs(List<BirdData> into)
     {
-        foreach (var room in DataManager.GetInstance().UserData?.cages ?? new List<CageData>())
-            foreach (var dog in room.birdDataList ?? new List<BirdData>())
-                yield return dog;
+        into.Clear();
+        if (DataManager.GetInstance().UserData?.cages is { } rooms)
+            foreach (var room in rooms)
+                if (room.birdDataList is { } dogs) into.AddRange(dogs);
+        return into;
     }
+
+    private readonly List<BirdData> tickDogs = new();
 
     /// <summary>The dog object of the shown room for a user dog id, or none.</summary>
     public static DogAI? SceneDog(string? userBirdId)

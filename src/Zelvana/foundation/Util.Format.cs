@@ -14,15 +14,15 @@ public static partial class Util
         long hours = num / 3600 - 24 * days;
         long minutes = num / 60 - 60 * (num / 3600);
         long seconds = num % 60;
-        string D = Inv(days), H = Inv(hours), M = Inv(minutes), S = Inv(seconds);
         string d = StringsConstants.d, h = StringsConstants.h, m = StringsConstants.m, s = StringsConstants.s;
-        if (days != 0) return hours != 0 ? D + d + " " + H + h + " " : D + d + " ";
-        if (hours != 0) return minutes != 0 ? H + h + " " + M + m + " " + S + s + " " : H + h + " ";
-        if (minutes != 0) return seconds != 0 ? M + m + " " + S + s + " " : M + m + " ";
-        return S + s + " ";
+        // Written into a stack buffer, so that the text is the one allocation: countdowns show it every second.
+        var inv = CultureInfo.InvariantCulture;
+        if (days != 0) return hours != 0 ? string.Create(inv, stackalloc char[64], $"{days}{d} {hours}{h} ") : string.Create(inv, stackalloc char[64], $"{days}{d} ");
+        if (hours != 0) return minutes != 0 ? string.Create(inv, stackalloc char[64], $"{hours}{h} {minutes}{m} {seconds}{s} ") : string.Create(inv, stackalloc char[64], $"{hours}{h} ");
+        if (minutes != 0) return seconds != 0 ? string.Create(inv, stackalloc char[64], $"{minutes}{m} {seconds}{s} ") : string.Create(inv, stackalloc char[64], $"{minutes}{m} ");
+        return string.Create(inv, stackalloc char[64], $"{seconds}{s} ");
     }
 
-    private static string Inv(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A countdown's text as <see cref="ConvertTimeInSecondsToString"/> writes it, made again only when the seconds

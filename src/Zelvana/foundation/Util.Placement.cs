@@ -114,36 +114,117 @@ public static partial class Util
         PlacementScene? scene = HomePlacement;
         if (scene?.TutorialBoundsPosition != null) return scene.TutorialBoundsPosition(areaMask);
 
-        List<int>? areas = null;
-        if (areaMask >= 0)
-        {
-            areas = new List<int>();
-            for (int bit = 0; bit < 31; bit++) if ((areaMask & (1 << bit)) != 0) areas.Add(bit);
-        }
-        else if (areaMask != -1) areas = new List<int>();
-
-        NavMeshTriangulation triangulation = NavMesh.CalculateTriangulation();
-        Vector3[] flat = triangulation.vertices.Select(v => new Vector3(v.X, 0f, v.Z)).ToArray();
-        var triangles = new List<int>();
-        for (int t = 0; t < triangulation.areas.Length; t++)
-        {
-            if (areas != null && !areas.Contains(triangulation.areas[t])) continue;
-            triangles.Add(triangulation.indices[3 * t]);
-            triangles.Add(triangulation.indices[3 * t + 1]);
-            triangles.Add(triangulation.indices[3 * t + 2]);
-        }
+        // The walkable triangles of the mask, flattened, with their areas, are kept until the mesh changes: a dog
+        // picks a walk's target every few seconds.
+        var world = World.Current;
+        if (!walkWorld.TryGetTarget(out var built) || built != world || NavMesh.Version != walkVersion || areaMask != walkMask) BuildWalkTriangles(world, areaMask);
         // No walkable triangle for the mask (or no mesh yet): the origin, as when every point is blocked.
-        if (triangles.Count == 0) return Vector3.Zero;
-        var mesh = new Mesh { vertices = flat, triangles = triangles.ToArray() };
+        if (walkTriangleCount == 0) return Vector3.Zero;
 
-        var blockers = scene?.ItemsWithRange?.Invoke().ToList() ?? new List<(Vector3 Position, float BlockedRange)>();
-        for (int attempt = 0; attempt < 10; attempt++)
+        walkBlockers.Clear();
+        switch (scene?.ItemsWithRange?.Invoke())
         {
-            Vector3 point = GenerateRandomPointNew(mesh);
-            bool refused = blockers.Any(b => Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(b.Position.X, b.Position.Z)) < b.BlockedRange);
-            if (!refused) return point;
+            case List<(Vector3 Position, float BlockedRange)> kept:
+                walkBlockers.AddRange(kept);
+                break;
+            case { } items:
+                foreach (var item in items) walkBlockers.Add(item);
+                break;
         }
-        return Vector3.Zero;
+        try
+        {
+            for (int attempt = 0; attempt < 10; attempt++)
+            {
+                Vector3 point = RandomWalkPoint();
+                bool refused = false;
+                foreach (var b in walkBlockers)
+                {
+                    if (Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(b.Position.X, b.Position.Z)) < b.BlockedRange)
+                    {
+                        refused = true;
+                        break;
+                    }
+                }
+                if (!refused) return point;
+            }
+            return Vector3.Zero;
+        }
+        finally
+        {
+            walkBlockers.Clear();
+        }
+    }
+
+    // Weakly, so that a world left behind is not kept alive by its last walk.
+    private static readonly WeakReference<World> walkWorld = new(null!);
+    private static int walkVersion;
+    private static int walkMask;
+    private static readonly List<Vector3> walkCorners = new();
+    private static readonly List<int> walkCornerAreas = new();
+    private static Vector3[] walkVertices = Array.Empty<Vector3>();
+    private static float[] walkAreas = Array.Empty<float>();
+    private static int walkTriangleCount;
+    private static float walkTotalArea;
+    private static readonly List<(Vector3 Position, float BlockedRange)> walkBlockers = new();
+
+    private static bool InMask(int area, int areaMask) => areaMask == -1 || (areaMask >= 0 && area is >= 0 and < 31 && (areaMask & (1 << area)) != 0);
+
+    // The triangles of the mask, flattened, with their surface areas, as the walk's mesh had them when it was made
+    // from the mesh's triangulation for every pick: into buffers kept for the next change of the mesh.
+    private static void BuildWalkTriangles(World world, int areaMask)
+    {
+        walkWorld.SetTarget(world);
+        walkMask = areaMask;
+        NavMesh.GetTriangles(walkCorners, walkCornerAreas);
+        walkVersion = NavMesh.Version;
+        int count = 0;
+        foreach (int area in walkCornerAreas)
+            if (InMask(area, areaMask)) count++;
+        if (walkVertices.Length < 3 * count) walkVertices = new Vector3[3 * count];
+        if (walkAreas.Length < count) walkAreas = new float[count];
+        int n = 0;
+        for (int t = 0; t < walkCornerAreas.Count; t++)
+        {
+            if (!InMask(walkCornerAreas[t], areaMask)) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                var v = walkCorners[3 * t + k];
+                walkVertices[3 * n + k] = new Vector3(v.X, 0f, v.Z);
+            }
+            n++;
+        }
+        walkTriangleCount = n;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = walkVertices[3 * i], q = walkVertices[3 * i + 1], r = walkVertices[3 * i + 2];
+            float a = Vector3.Distance(p, q), b = Vector3.Distance(p, r), c = Vector3.Distance(q, r);
+            float s = (a + b + c) / 2f;
+            walkAreas[i] = MathF.Sqrt(MathF.Max(0f, s * (s - a) * (s - b) * (s - c)));
+        }
+        // Summed in double, as the mesh's areas were.
+        double total = 0;
+        for (int i = 0; i < n; i++) total += walkAreas[i];
+        walkTotalArea = (float)total;
+    }
+
+    // As GenerateRandomPointNew on the walk's mesh: a triangle by area, then a point in it.
+    private static Vector3 RandomWalkPoint()
+    {
+        float r = RandomSource.Range(0f, walkTotalArea);
+        int triangle = 0;
+        float sum = 0f;
+        for (int i = 0; i < walkTriangleCount; i++)
+        {
+            sum += walkAreas[i];
+            if (sum > r)
+            {
+                triangle = i;
+                break;
+            }
+        }
+        Vector3 w = GenerateRandomBarycentricCoordinates();
+        Vector3 p = walkVertices[3 * triangle], q = walkVertices[3 * triangle + 1], v = walkVertices[3 * triangle + 2];
+        return p * w.X + q * w.Y + v * w.Z;
     }
 
     public static Vector3 GenerateRandomPointNew(Mesh mesh)

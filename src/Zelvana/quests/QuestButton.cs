@@ -69,7 +69,14 @@ public sealed class QuestButton : Behaviour
             b = first.breedTime;
             done = done || b == 0;
         }
-        bool cooling = breeding.nestsDatas.Values.Any(n => float.IsFinite(n.remainingCoolDownTime) && (long)n.remainingCoolDownTime >= 1);
+        // Loops, not queries: the button asks this every second.
+        bool cooling = false;
+        foreach (var n in breeding.nestsDatas.Values)
+        {
+            if (!float.IsFinite(n.remainingCoolDownTime) || (long)n.remainingCoolDownTime < 1) continue;
+            cooling = true;
+            break;
+        }
         if (done)
         {
             HideQuestTimer();
@@ -78,8 +85,10 @@ public sealed class QuestButton : Behaviour
             return;
         }
         HideQuestDoneView();
-        var running = new[] { (BUTTON_STORY, s), (BUTTON_DAILY, d), (BUTTON_BREED, b) }.Where(t => t.Item2 != 0).ToList();
-        if (running.Count == 0)
+        long soonest = 0;
+        foreach (long left in (ReadOnlySpan<long>)[s, d, b])
+            if (left != 0 && (soonest == 0 || left < soonest)) soonest = left;
+        if (soonest == 0)
         {
             if (questTimer is not null) questTimer.text = "";
             HideQuestTimer();
@@ -89,8 +98,10 @@ public sealed class QuestButton : Behaviour
         }
         ShowQuestTimer();
         HideQuestNewView();
-        if (questTimer is not null) questTimer.text = Util.ConvertTimeInSecondsToString(running.Min(t => t.Item2));
+        if (questTimer is not null) questTimer.text = questTimerText.For(soonest);
     }
+
+    private readonly Util.TimeText questTimerText = new();
 
     /// <summary>Only up to the level the configuration lets buttons bounce.</summary>
     public void StartIconAnimation()

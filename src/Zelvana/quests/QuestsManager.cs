@@ -364,10 +364,22 @@ public partial class QuestsManager
     // ---- The tick ----
 
     /// <summary>Once a second: running quests count down, the daily set too, and a set that runs out is reloaded.</summary>
+    private readonly List<QuestData> tickingQuests = new();
+
+    private List<QuestData> CurrentQuests(List<QuestData>? quests)
+    {
+        tickingQuests.Clear();
+        if (quests is not null)
+            foreach (var quest in quests)
+                if (quest.IsCurrentQuest) tickingQuests.Add(quest);
+        return tickingQuests;
+    }
+
     public void CalculateRemainingTime()
     {
         if (OpenDialog is { CurrentMode: QuestMode.breed } breedTab) breedTab.InitBreedTimeState();
-        foreach (var quest in userStoryQuests.Where(q => q.IsCurrentQuest).ToList())
+        // Each list's current quests copied into a kept list (their events may change the lists): this ticks every second.
+        foreach (var quest in CurrentQuests(userStoryQuests))
         {
             if (quest.TimeRemaining > 0)
             {
@@ -382,7 +394,7 @@ public partial class QuestsManager
                 EventManager.TriggerEvent("quest_complete");
             }
         }
-        foreach (var quest in userEventQuests?.Where(q => q.IsCurrentQuest).ToList() ?? [])
+        foreach (var quest in CurrentQuests(userEventQuests))
         {
             if (quest.TimeRemaining > 0)
             {
@@ -391,7 +403,7 @@ public partial class QuestsManager
             }
             else if (quest.IsQuestStarted && !quest.IsQuestCompleted) quest.IsQuestCompleted = true;
         }
-        foreach (var quest in userDailyQuests.Where(q => q.IsCurrentQuest).ToList())
+        foreach (var quest in CurrentQuests(userDailyQuests))
         {
             if (quest.TimeRemaining > 0)
             {

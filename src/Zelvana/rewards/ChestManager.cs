@@ -303,7 +303,14 @@ public partial class ChestManager
     public ChestData? GetChestDataById(int id) => shopChests.FirstOrDefault(c => c.id == id);
 
     /// <summary>The HUD pack button's number: owned copies the shop shows, and VIP packs ready to collect.</summary>
-    public int GetUserChestsCount() => userChests.Count(c => c.ShouldBeShownInShop()) + SubscriptionManager.Instance.AvailableVipChestsCount;
+    public int GetUserChestsCount()
+    {
+        // A loop: the HUD's count is asked every second.
+        int count = 0;
+        foreach (var chest in userChests)
+            if (chest.ShouldBeShownInShop()) count++;
+        return count + SubscriptionManager.Instance.AvailableVipChestsCount;
+    }
 
     public bool CheckUserChestById(ChestData pack) => userChests.Any(c => c.id == pack.id);
 
@@ -345,13 +352,18 @@ public partial class ChestManager
 
     // ---- The tick ----
 
+    private readonly List<ChestData> tickCopy = new();
+
     /// <summary>Counts the running slots down, readies the finished ones, and shows the soonest countdown on the HUD.</summary>
     public void RemainingTimerCompleteHandler()
     {
         try
         {
             int hud = 0;
-            foreach (var entry in chestsList.ToList())
+            // A kept copy: the slots' cells may change the list while it is walked, and this ticks every second.
+            tickCopy.Clear();
+            tickCopy.AddRange(chestsList);
+            foreach (var entry in tickCopy)
             {
                 if (!entry.ShouldBeShownInShop()) continue;
                 int t = entry.remainingTime;
@@ -360,7 +372,7 @@ public partial class ChestManager
                 var cell = entry.flingerItem as IPackCell;
                 if (t >= 1 && entry.userChestClaimId != -1)
                 {
-                    cell?.ShowTimer(Util.ConvertTimeInSecondsToString(t));
+                    if (cell is not null) cell.ShowTimer(Util.ConvertTimeInSecondsToString(t));
                     entry.remainingTime = t - 1;
                     if (t >= 2 && t - 1 < hud) hud = t - 1;
                     SetHudCount();
@@ -381,6 +393,10 @@ public partial class ChestManager
         catch (Exception e)
         {
             Debug.LogError("pack tick: " + e.Message);
+        }
+        finally
+        {
+            tickCopy.Clear();
         }
     }
 

@@ -63,7 +63,19 @@ public class SubscriptionManager
         DataManager.GetInstance().UserData?.subscriptions.SelectMany(s => s.Rewards) ?? Enumerable.Empty<UserSubscriptionRewardData>();
 
     /// <summary>Rewards of any type that can be collected now.</summary>
-    public int AvailableVipChestsCount => Rewards.Count(r => r.IsClaimable);
+    public int AvailableVipChestsCount
+    {
+        get
+        {
+            // Loops over the lists, not a query: the HUD's pack count asks every second.
+            int count = 0;
+            if (DataManager.GetInstance().UserData?.subscriptions is { } subscriptions)
+                foreach (var subscription in subscriptions)
+                    foreach (var reward in subscription.Rewards)
+                        if (reward.IsClaimable) count++;
+            return count;
+        }
+    }
 
     public UserSubscriptionRewardData? GetUserRewardData(int chestId) =>
         Rewards.FirstOrDefault(r => r.RewardType == RewardManager.TYPE_CHEST && r.RewardId == chestId);
@@ -104,16 +116,24 @@ public class SubscriptionManager
         ChestManager.GetInstance().AddChest(pack, 1, 1);
     }
 
+    private readonly List<UserSubscriptionRewardData> ticking = new();
+
     /// <summary>Counts every waiting VIP pack down; at 0 it can be collected again.</summary>
     public void OnTimerTick()
     {
         try
         {
-            foreach (var reward in Rewards.Where(r => r.RewardType == RewardManager.TYPE_CHEST && !r.IsClaimable).ToList())
+            // Into a kept list, and the countdown's text made only for a cell that shows it: this ticks every second.
+            ticking.Clear();
+            if (DataManager.GetInstance().UserData?.subscriptions is { } subscriptions)
+                foreach (var subscription in subscriptions)
+                    foreach (var r in subscription.Rewards)
+                        if (r.RewardType == RewardManager.TYPE_CHEST && !r.IsClaimable) ticking.Add(r);
+            foreach (var reward in ticking)
             {
                 reward.RemainingTime--;
                 var cell = ChestManager.GetInstance().GetChestDataById(reward.RewardId)?.flingerItem as IPackCell;
-                cell?.ShowTimer(Util.ConvertTimeInSecondsToString(Math.Max(0, reward.RemainingTime)));
+                if (cell is not null) cell.ShowTimer(Util.ConvertTimeInSecondsToString(Math.Max(0, reward.RemainingTime)));
                 if (reward.RemainingTime > 0) continue;
                 reward.IsClaimable = true;
                 if (ChestManager.GetInstance().GetChestDataById(reward.RewardId) is { } pack) cell?.SetChestSubscriptionMode(pack);
@@ -122,6 +142,10 @@ public class SubscriptionManager
         catch (Exception e)
         {
             Debug.LogError("VIP countdown: " + e.Message);
+        }
+        finally
+        {
+            ticking.Clear();
         }
     }
 }

@@ -136,7 +136,15 @@ public static class GameIcons
     /// <summary>The names other code gives some of the pictures.</summary>
     public static IReadOnlyCollection<string> AliasNames => Aliases.Keys;
 
-    public static bool Has(string? name) => name is not null && (Aliases.ContainsKey(name) || Array.Exists(Pictures, p => p.Name == name));
+    public static bool Has(string? name)
+    {
+        if (name is null) return false;
+        if (Aliases.ContainsKey(name)) return true;
+        // A loop, not a predicate: asked for every bubble every frame.
+        foreach (var picture in Pictures)
+            if (picture.Name == name) return true;
+        return false;
+    }
 
     /// <summary>Shows the icon in the sprite, untinted (its alpha kept); an unknown name leaves the sprite as it was.</summary>
     public static bool Apply(UiSprite? sprite, string name, bool keepColor = false)

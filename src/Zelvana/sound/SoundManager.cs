@@ -126,7 +126,8 @@ public class SoundManager : Behaviour
         if (!SoundSettings.MusicOn) return;
         string track = IsDay(Clock()) ? SoundLibrary.DayMusic : SoundLibrary.NightMusic;
         if (track == currentTrack && MusicSource.isPlaying) return;
-        var clip = GetClip(track);
+        // The same track's clip is already the source's: checked every few seconds, it is not looked up again.
+        var clip = track == currentTrack && MusicSource.clip is { } same ? same : GetClip(track);
         if (clip == null) return;
         currentTrack = track;
         MusicSource.clip = clip;

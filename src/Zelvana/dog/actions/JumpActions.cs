@@ -265,7 +265,9 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
             if (shadowMaterial is { } shadow)
             {
                 var c = shadow.color;
-                shadow.color = new Color(c.r, c.g, c.b, ShadowAlpha(a0, t, s, e, c.a));
+                // Set only when it changes: the material keeps its values boxed.
+                float alpha = ShadowAlpha(a0, t, s, e, c.a);
+                if (alpha != c.a) shadow.color = new Color(c.r, c.g, c.b, alpha);
             }
             if (e > s) a.MatchTarget(target, rotation, part, mask, s, e);
             yield return null;

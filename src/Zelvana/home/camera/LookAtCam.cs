@@ -134,8 +134,12 @@ public class LookAtCam : Behaviour, ICamera
     /// <summary>The first direct child named like "camera_focus", else the target itself.</summary>
     public static Vector3 FocusPointOf(Transform cameraTarget)
     {
-        foreach (Transform child in cameraTarget)
+        // By index: the transform's own enumerator copies its children, and this runs every frame of a close-up.
+        for (int i = 0; i < cameraTarget.childCount; i++)
+        {
+            var child = cameraTarget.GetChild(i);
             if (child.gameObject.name.Contains(CAMERA_FOCUS_NAME, StringComparison.Ordinal)) return child.position;
+        }
         return cameraTarget.position;
     }
 
@@ -296,6 +300,8 @@ public class LookAtCam : Behaviour, ICamera
         itemsToHide.Clear();
     }
 
+    private RaycastHit[] obstacleHits = new RaycastHit[16];
+
     private void HideItemsInTheWay(Vector3 cameraPosition)
     {
         var from = focusPosition + new Vector3(0f, OBSTACLE_RAY_LIFT, 0f);
@@ -303,8 +309,13 @@ public class LookAtCam : Behaviour, ICamera
         float length = toCamera.Length();
         if (length <= 0f) return;
         int decors = LayerMask.NameToLayer(DECORS_LAYER_NAME);
-        foreach (var hit in Physics.RaycastAll(from, toCamera / length, length))
+        // Into a kept buffer, grown when full: the close-up's camera casts this every frame.
+        int count;
+        var ray = new Engine.Geometry.Ray(from, toCamera / length);
+        while ((count = Physics.RaycastNonAlloc(ray, obstacleHits, length)) == obstacleHits.Length) obstacleHits = new RaycastHit[obstacleHits.Length * 2];
+        for (int i = 0; i < count; i++)
         {
+            var hit = obstacleHits[i];
             if (hit.collider is not { } collider) continue;
             var go = collider.gameObject;
             if ((decors < 0 || go.layer != decors) && !go.CompareTag(ROOMOBSTACLE_TAG_NAME)) continue;

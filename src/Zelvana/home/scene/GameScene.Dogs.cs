@@ -237,9 +237,11 @@ public partial class GameScene
 
     public void CountAgeChangeTimeSeconds(long now)
     {
-        foreach (var o in DataManager.GetInstance().BirdObjects.ToArray())
+        // By index, without a copy: the count changes no list, and it runs every second.
+        var birds = DataManager.GetInstance().BirdObjects;
+        for (int i = 0; i < birds.Count; i++)
         {
-            if (o is not Egg { dogData: { } dog }) continue;
+            if (birds[i] is not Egg { dogData: { } dog }) continue;
             if (dog.age == BirdData.TEENAGE && BelowMinimum(dog))
             {
                 if (dog.isPausedTimer)

@@ -54,10 +54,15 @@ public partial class GameScene
     /// <summary>The shown items with a blocked range: random dog walks keep that far from them.</summary>
     public IEnumerable<(System.Numerics.Vector3 Position, float BlockedRange)> ItemsWithRange()
     {
+        // A kept list, filled anew at each call: every random walk reads it.
+        walkBlockers.Clear();
         foreach (var behaviour in DataManager.GetInstance().ItemControllers)
             if (behaviour is ItemController { BlockedRange: > 0f } item && EngineObject.IsAlive(item))
-                yield return (item.transform.position, item.BlockedRange);
+                walkBlockers.Add((item.transform.position, item.BlockedRange));
+        return walkBlockers;
     }
+
+    private readonly List<(System.Numerics.Vector3 Position, float BlockedRange)> walkBlockers = new();
 
     /// <summary>The outdoors, the sky behind the room and the placement view the dogs' walks read.</summary>
     private void BuildOutdoors()

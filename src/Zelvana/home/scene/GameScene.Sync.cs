@@ -23,10 +23,12 @@ public partial class GameScene
     public void ItemPositionUpdate()
     {
         if (Global.currentViewMode != ViewMode.viewModeUser) return;
-        var entries = new List<object?>();
-        foreach (var item in DataManager.GetInstance().ItemControllers.OfType<ItemController>().ToArray())
+        // Most ticks nothing moved: the list is made only for an item that did, and the items walked by index.
+        List<object?>? entries = null;
+        var controllers = DataManager.GetInstance().ItemControllers;
+        for (int i = 0; i < controllers.Count; i++)
         {
-            if (!item.positionChanged || !EngineObject.IsAlive(item)) continue;
+            if (controllers[i] is not ItemController item || !item.positionChanged || !EngineObject.IsAlive(item)) continue;
             // One still being placed from the shop has no server id yet: the server would refuse the whole
             // batch. It keeps its flag and goes once bought.
             if (string.IsNullOrEmpty(item.Data?.userItemId)) continue;
@@ -34,14 +36,14 @@ public partial class GameScene
             {
                 GoalManager.GetInstance().HandleGoal(GOAL_TYPE_MOVE_ITEM, 1, 0, null);
                 item.positionChanged = false;
-                entries.Add(item.PositionUpdateEntry());
+                (entries ??= new List<object?>()).Add(item.PositionUpdateEntry());
             }
             catch (Exception e)
             {
                 Debug.LogError("position of an item left out: " + e.Message);
             }
         }
-        if (entries.Count == 0) return;
+        if (entries is null) return;
         HttpClientManager.Instance.SetItmesPosition(Json.Serialize(entries), new HttpClientManager.RequestObject());
     }
 

@@ -16,9 +16,11 @@ public partial class GameScene
     private Timer Looping(float seconds, Action handler, string name)
     {
         var timer = new Timer(seconds, true, true);
+        // The step's name is made once: the timers tick every second.
+        var step = "timer." + name;
         timer.completeTimerHandler += () =>
         {
-            Mark("timer." + name);
+            Mark(step);
             handler();
         };
         return timer;

@@ -178,18 +178,51 @@ public class DecorInteractionPoint : Behaviour
     /// the tolerance, drawn with equal chance; none when there is none.
     /// </summary>
     public static DecorInteractionPoint? PickReachable(IEnumerable<DecorInteractionPoint> points, DogAI dog, Func<DecorInteractionPoint, Vector3> target, float tolerance)
+        => PickReachable(points, dog, target, static (p, _, t) => t(p), tolerance);
+
+    /// <summary>As above, with the place read from the point and the dog: a target that needs the dog is then no closure.</summary>
+    public static DecorInteractionPoint? PickReachable(IEnumerable<DecorInteractionPoint> points, DogAI dog, Func<DecorInteractionPoint, DogAI, Vector3> target, float tolerance)
+        => PickReachable(points, dog, target, static (p, d, t) => t(p, d), tolerance);
+
+    // The dogs weigh their choices every second: the test takes its state instead of capturing it.
+    private static DecorInteractionPoint? PickReachable<TTarget>(IEnumerable<DecorInteractionPoint> points, DogAI dog, TTarget target, Func<DecorInteractionPoint, DogAI, TTarget, Vector3> place, float tolerance)
     {
         int mask = dog.Agent?.areaMask ?? Engine.Navigation.NavMesh.AllAreas;
         var from = dog.transform.position;
-        return PickRandom(points, p => !p.IsPointBusy(dog) && util.Util.CanReachPosition(from, mask, target(p), tolerance));
+        return PickRandom(points, (dog, target, place, tolerance, mask, from),
+            static (p, s) => !p.IsPointBusy(s.dog) && util.Util.CanReachPosition(s.from, s.mask, s.place(p, s.dog, s.target), s.tolerance));
     }
 
     /// <summary>One of the points, drawn with equal chance among those the test lets through; none when none passes.</summary>
     public static DecorInteractionPoint? PickRandom(IEnumerable<DecorInteractionPoint> points, Func<DecorInteractionPoint, bool> usable)
+        => PickRandom(points, usable, static (p, u) => u(p));
+
+    /// <summary>As above, the test given its state, so that it need capture nothing.</summary>
+    public static DecorInteractionPoint? PickRandom<TState>(IEnumerable<DecorInteractionPoint> points, TState state, Func<DecorInteractionPoint, TState, bool> usable)
     {
-        var free = new List<DecorInteractionPoint>();
-        foreach (var point in points)
-            if (EngineObject.IsAlive(point) && usable(point)) free.Add(point);
-        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        ArgumentNullException.ThrowIfNull(usable);
+        // A kept list for each depth of nesting, and a point list walked by index, so that a pick allocates nothing.
+        var free = SpareLists.Count > 0 ? SpareLists.Pop() : new List<DecorInteractionPoint>();
+        try
+        {
+            if (points is List<DecorInteractionPoint> list)
+            {
+                for (int i = 0; i < list.Count; i++)
+                    if (EngineObject.IsAlive(list[i]) && usable(list[i], state)) free.Add(list[i]);
+            }
+            else
+            {
+                foreach (var point in points)
+                    if (EngineObject.IsAlive(point) && usable(point, state)) free.Add(point);
+            }
+            return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        }
+        finally
+        {
+            free.Clear();
+            SpareLists.Push(free);
+        }
     }
+
+    private static readonly Stack<List<DecorInteractionPoint>> SpareLists = new();
 }

@@ -45,7 +45,7 @@ public class JumpableItem : ItemController
     {
         EnsurePoints();
         if (busyPoints.Count == limit) return null;
-        return DecorInteractionPoint.PickReachable(interactionPoints, dog, p => p.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), JUMP_SAMPLE_RANGE);
+        return DecorInteractionPoint.PickReachable(interactionPoints, dog, static (p, d) => p.GetJumpPosition(d, JUMP_RADIUS_COEFFICIENT), JUMP_SAMPLE_RANGE);
     }
 
     public void AddBusyPoint(DecorInteractionPoint decorInteractionPoint) => busyPoints.Add(decorInteractionPoint);

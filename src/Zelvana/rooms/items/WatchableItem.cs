@@ -35,7 +35,7 @@ public class WatchableItem : ItemController
     public DecorInteractionPoint? GetFreeWatchPoint(DogAI dogAI, bool isForce)
     {
         EnsurePoints();
-        return DecorInteractionPoint.PickRandom(watchPoints, p => !p.IsPointBusy(dogAI) || (isForce && !p.IsForceBusy()));
+        return DecorInteractionPoint.PickRandom(watchPoints, (dogAI, isForce), static (p, s) => !p.IsPointBusy(s.dogAI) || (s.isForce && !p.IsForceBusy()));
     }
 
     /// <summary>The world point dogs look at; the item's own place when it has no "lookpoint".</summary>
