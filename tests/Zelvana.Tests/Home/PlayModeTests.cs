@@ -136,7 +136,8 @@ public sealed class PlayModeTests : IDisposable
         Assert.Equal(Play.GetAreaMask(second, true) & ~CloseUp, outside);
         // A lying dog stands up before it walks, and one the boot left in a longer pose finishes it first.
         Assert.True(Until(() => second.GetCurActionByType<MoveAction>(-1) is not null, 600), "the dog never set off: " + second.CurrentActionsString(-1));
-        Assert.Equal(Play.GetAreaMask(second, true), second.Agent!.areaMask);
+        Assert.True(Play.GetAreaMask(second, true) == second.Agent!.areaMask,
+            $"area mask {second.Agent.areaMask} on the way out; doing {second.CurrentActionsString(-1)} at {second.transform.position} towards {second.targetPosition}");
         // Its goal lies outside the area; it keeps the area in its mask until it gets there.
         Assert.True(NavMesh.SamplePosition(second.targetPosition, out var goal, 0.2f, NavMesh.AllAreas));
         Assert.NotEqual(CloseUp, goal.mask);
