@@ -195,6 +195,8 @@ public sealed class NeedCareTests : IDisposable
     public void In_the_main_tutorial_experience_waits_unless_the_tutorial_allows_it(bool allowed, int exp)
     {
         var dog = SceneDog();
+        // A player in the main tutorial, whatever an earlier test left stored.
+        PreferenceManager.GetInstance().SetTutorialPassed(0);
         new GameObject("tutorial").AddComponent<TutorialManager>();
         TutorialManager.isBuyExpEnabled = allowed;
         var need = Rewarded(Need("petting", 1, "left"));
