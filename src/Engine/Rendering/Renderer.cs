@@ -39,6 +39,14 @@ public abstract class Renderer : Behaviour
     /// <summary>The material slots themselves, for the drawing, which only reads them.</summary>
     internal Material?[] SharedMaterialsInternal => shared;
 
+    /// <summary>The shared materials into a list the caller keeps (cleared first), without copying an array.</summary>
+    public void GetSharedMaterials(List<Material?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        into.AddRange(shared);
+    }
+
     public Material?[] sharedMaterials
     {
         get => (Material?[])shared.Clone();

@@ -49,7 +49,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet 0: 8-14 KB over 600 frames remain between the choices (animation clip-end handlers, the jump's matching routine, trigger lists, agent paths)")]
+    [Fact(Skip = "not yet 0: 6-14 KB over 600 frames remain between the choices (animation clip-end handlers and the transitions they end, the jump's matching routine, trigger lists, agent paths)")]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -57,7 +57,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         Assert.True(walked > 0, "no dog walked in the measured frames");
     }
 
-    [Fact(Skip = "not yet 0: 4-8 KB over 600 frames remain between the choices (the dogs' update, animation clip-end handlers, trigger lists, agent paths)")]
+    [Fact(Skip = "not yet 0: 2-12 KB over 600 frames remain between the choices (agent paths, the dogs' update, animation clip-end handlers, trigger lists)")]
     public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(_ => true);
@@ -69,7 +69,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet 0: 3-4.5 KB over 600 frames remain between the choices (animation clip-end handlers, trigger lists, the dogs' update)")]
+    [Fact(Skip = "not yet 0: 3-8 KB over 600 frames remain between the choices (animation clip-end handlers and the transitions they end, agent paths, trigger lists, the dogs' update)")]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
