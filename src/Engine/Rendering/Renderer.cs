@@ -47,6 +47,15 @@ public abstract class Renderer : Behaviour
         into.AddRange(shared);
     }
 
+    /// <summary>All materials as this renderer's own copies, as <see cref="materials"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetMaterials(List<Material?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (var i = 0; i < shared.Length; i++)
+            into.Add(shared[i] is null ? null : Own(i));
+    }
+
     public Material?[] sharedMaterials
     {
         get => (Material?[])shared.Clone();
