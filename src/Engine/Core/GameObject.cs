@@ -172,6 +172,14 @@ public sealed class GameObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>The components into a list the caller keeps (cleared first): a lookup repeated in play costs no garbage.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;

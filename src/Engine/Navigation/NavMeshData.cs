@@ -96,10 +96,11 @@ public sealed class NavMeshData
         bucketsX = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / BucketSize));
         bucketsZ = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / BucketSize));
         var buckets = bucketsX * bucketsZ + 1;
+        // Grown with room to spare: a carve that moves a little changes the counts by a few, every time.
         if (counts.Length < buckets)
         {
-            counts = new int[buckets];
-            bucketStart = new int[buckets];
+            counts = new int[Math.Max(buckets, counts.Length * 2)];
+            bucketStart = new int[counts.Length];
         }
         Array.Clear(counts, 0, buckets);
         for (var pass = 0; pass < 2; pass++)
@@ -107,7 +108,7 @@ public sealed class NavMeshData
             if (pass == 1)
             {
                 for (var i = 1; i < buckets; i++) counts[i] += counts[i - 1];
-                if (bucketItems.Length < counts[buckets - 1]) bucketItems = new int[counts[buckets - 1]];
+                if (bucketItems.Length < counts[buckets - 1]) bucketItems = new int[Math.Max(counts[buckets - 1], bucketItems.Length * 2)];
                 Array.Copy(counts, bucketStart, buckets);
                 // counts now hold the end of each bucket; fill backwards from it.
             }

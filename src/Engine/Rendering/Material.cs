@@ -90,7 +90,12 @@ public sealed class Material : EngineObject
 
     public Color GetColor(int id) => GetColor(Shader.PropertyName(id));
 
-    public void SetColor(string property, Color value) => values[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        // The same colour again is left as it is: boxing it anew would cost garbage each time a look is restored.
+        if (values.TryGetValue(property, out var old) && old is Color same && same == value) return;
+        values[property] = value;
+    }
 
     public void SetColor(int id, Color value) => SetColor(Shader.PropertyName(id), value);
 

@@ -39,6 +39,23 @@ public abstract class Renderer : Behaviour
     /// <summary>The material slots themselves, for the drawing, which only reads them.</summary>
     internal Material?[] SharedMaterialsInternal => shared;
 
+    /// <summary>The shared materials into a list the caller keeps (cleared first), without copying an array.</summary>
+    public void GetSharedMaterials(List<Material?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        into.AddRange(shared);
+    }
+
+    /// <summary>All materials as this renderer's own copies, as <see cref="materials"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetMaterials(List<Material?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (var i = 0; i < shared.Length; i++)
+            into.Add(shared[i] is null ? null : Own(i));
+    }
+
     public Material?[] sharedMaterials
     {
         get => (Material?[])shared.Clone();

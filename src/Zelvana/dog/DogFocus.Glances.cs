@@ -173,7 +173,7 @@ public partial class DogFocus
         CancelInvoke(nameof(NextRandomFocus));
         if (isPaused)
         {
-            CancelInvoke(nameof(EndPause));
+            pauseEndsAt = double.PositiveInfinity;
             isPaused = false;
         }
         ikActive = false;
@@ -278,12 +278,16 @@ public partial class DogFocus
         if (isPaused) return;
         DisactivateIK();
         isPaused = true;
-        Invoke(nameof(EndPause), PLAY_IK_START_DELAY);
+        // Timed here rather than by a named delayed call, whose first call by reflection costs a few kilobytes.
+        pauseEndsAt = Time.timeAsDouble + PLAY_IK_START_DELAY;
     }
+
+    private double pauseEndsAt = double.PositiveInfinity;
 
     public void EndPause()
     {
         if (IsDestroyed) return;
+        pauseEndsAt = double.PositiveInfinity;
         isPaused = false;
         ActivateIK();
     }
@@ -302,6 +306,7 @@ public partial class DogFocus
 
     protected override void Update()
     {
+        if (isPaused && Time.timeAsDouble >= pauseEndsAt - 1e-9) EndPause();
         if (!ikActive) return;
         var position = transform.position;
         if (tweenStarted)

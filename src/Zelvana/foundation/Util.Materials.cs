@@ -95,6 +95,9 @@ public static partial class Util
     /// Makes every material under obj see-through with the alpha, or restores the look recorded before the
     /// first change. Never fails outward; a failure is logged and what was done so far stays.
     /// </summary>
+    private static List<Renderer>? spareRenderers = new();
+    private static List<Material?>? spareMaterials = new();
+
     public static void SetTransparency(bool makeTransparent, GameObject? obj, float alpha, bool forceSpecialShaders)
     {
         if (obj == null || obj.IsDestroyed) return;
@@ -107,12 +110,19 @@ public static partial class Util
             Dictionary<Renderer, List<MaterialData>>? recorded = item?.childRenderers ?? dog?.childRenderers;
             bool isOwned = item != null || dog != null;
 
-            foreach (Renderer renderer in obj.GetComponentsInChildren<Renderer>())
+            // Kept lists, taken for the call so that a nested call makes its own: an item restores the looks of
+            // whatever walks off it.
+            var renderers = spareRenderers ?? new List<Renderer>();
+            var materials = spareMaterials ?? new List<Material?>();
+            spareRenderers = null;
+            spareMaterials = null;
+            obj.GetComponentsInChildren(false, renderers);
+            foreach (Renderer renderer in renderers)
             {
-                Material?[] materials = renderer.materials;
+                renderer.GetMaterials(materials);
                 List<MaterialData>? records = null;
                 bool restoreThis = !isOwned || (recorded != null && recorded.TryGetValue(renderer, out records));
-                for (int i = 0; i < materials.Length; i++)
+                for (int i = 0; i < materials.Count; i++)
                 {
                     Material? material = materials[i];
                     if (material == null) continue;
@@ -145,6 +155,9 @@ public static partial class Util
                     WhitenBlackTextured(material, alpha);
                 }
             }
+            renderers.Clear();
+            materials.Clear();
+            (spareRenderers, spareMaterials) = (renderers, materials);
 
             if (!makeTransparent && dog is Component dogComponent && dog.CurrentNeed is { } need && !need.needCompleted && need.SubType == WASHING_NEED_SUBTYPE)
                 SetDogDirtyMaterial?.Invoke(dogComponent);

@@ -89,9 +89,22 @@ public class CurrencyCollectorFactory : Behaviour
         if (hub.GetCageUpgradeData(level, cageKindId) is { } step) return step;
         var kinds = hub.UserData?.configData?.cageLevelsList;
         if (kinds is null || kinds.Count == 0) return null;
-        var kind = kinds.FirstOrDefault(c => c.cageId == cageKindId && c.cageUpgradeList.Count > 0) ?? kinds[^1];
-        return kind.cageUpgradeList.Where(u => u.level <= level).OrderBy(u => u.level).LastOrDefault()
-            ?? kind.cageUpgradeList.OrderBy(u => u.level).LastOrDefault();
+        // Loops rather than queries: the recount asks every second.
+        var kind = kinds[^1];
+        foreach (var c in kinds)
+        {
+            if (c.cageId != cageKindId || c.cageUpgradeList.Count == 0) continue;
+            kind = c;
+            break;
+        }
+        // The highest step at or below the level, else the highest of all; of equal levels the last listed.
+        CageUpgrade? below = null, highest = null;
+        foreach (var u in kind.cageUpgradeList)
+        {
+            if (u.level <= level && (below is null || u.level >= below.level)) below = u;
+            if (highest is null || u.level >= highest.level) highest = u;
+        }
+        return below ?? highest;
     }
 
     /// <summary>The shown room's coin capacity; 0 without any configured step.</summary>

@@ -173,17 +173,22 @@ public class DogRankItem : Behaviour
         bool found = renderers is null || shape != renderersShape;
         if (found)
         {
-            renderers = GetComponentsInChildren<Renderer>(true);
+            GetComponentsInChildren(true, renderers ??= new List<Renderer>());
             renderersShape = shape;
         }
         if (!found && brightness == appliedBrightness) return;
         appliedBrightness = brightness;
         foreach (var renderer in renderers!)
-            foreach (var material in renderer.sharedMaterials)
+        {
+            renderer.GetSharedMaterials(materials);
+            foreach (var material in materials)
                 material?.SetFloat(SHADER_BRIGHTNESS_KEY, brightness);
+        }
+        materials.Clear();
     }
 
-    private Renderer[]? renderers;
+    private List<Renderer>? renderers;
+    private readonly List<Material?> materials = new();
     private long renderersShape;
     private float appliedBrightness = float.NaN;
 }

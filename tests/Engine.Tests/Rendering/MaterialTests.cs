@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -45,6 +47,58 @@ public sealed class MaterialTests
         Assert.NotSame(m2, mats[1]);
         Assert.True(r.OwnsMaterial(0) && r.OwnsMaterial(1));
         Assert.Same(mats[1], r.materials[1]);
+    }
+
+    [Fact]
+    public void TheKeptListReadersGiveWhatTheArraysGive()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var r = root.AddComponent<MeshRenderer>();
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var hidden = child.AddComponent<MeshRenderer>();
+        child.SetActive(false);
+        var m1 = new Material(Shader.Find("Standard")!);
+        r.sharedMaterials = new Material?[] { m1, null };
+
+        var shared = new List<Material?> { m1 };
+        r.GetSharedMaterials(shared);
+        Assert.Equal(r.sharedMaterials, shared);
+        Assert.False(r.OwnsMaterial(0));
+
+        var owned = new List<Material?>();
+        r.GetMaterials(owned);
+        Assert.True(r.OwnsMaterial(0));
+        Assert.NotSame(m1, owned[0]);
+        Assert.Null(owned[1]);
+        Assert.Equal(r.materials, owned);
+
+        var found = new List<MeshRenderer> { hidden, hidden };
+        root.GetComponentsInChildren(false, found);
+        Assert.Equal(new[] { r }, found);
+        root.GetComponentsInChildren(true, found);
+        Assert.Equal(root.GetComponentsInChildren<MeshRenderer>(true), found);
+    }
+
+    [Fact]
+    public void SettingTheSameColourAgainCostsNothingAndCopiesKeepTheirOwn()
+    {
+        using var host = new HeadlessHost();
+        var m = new Material(Shader.Find("Standard")!);
+        m.SetColor("_Color", Color.red);
+        var copy = new Material(m);
+        var look = m.CaptureLook();
+        m.SetColor("_Color", Color.red);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) m.SetColor("_Color", Color.red);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        m.SetColor("_Color", Color.blue);
+        Assert.Equal(Color.blue, m.GetColor("_Color"));
+        Assert.Equal(Color.red, copy.GetColor("_Color"));
+        m.RestoreLook(look);
+        Assert.Equal(Color.red, m.GetColor("_Color"));
     }
 
     [Fact]
