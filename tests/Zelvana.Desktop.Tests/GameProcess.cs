@@ -24,21 +24,25 @@ public sealed class GameProcess : IDisposable
         return file;
     }
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>The game's command line; a fresh player starts past the tutorial unless the test asks for the tutorial.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool tutorial = false)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zelvana.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (!tutorial && !start.ArgumentList.Contains(NoTutorial)) start.ArgumentList.Add(NoTutorial);
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
         return start;
     }
 
     /// <summary>Runs the game to its end and gives its exit code and error output.</summary>
-    public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public const string NoTutorial = "--no-tutorial";
+
+    public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool tutorial = false)
     {
-        using var process = Process.Start(StartInfo(args, environment))!;
+        using var process = Process.Start(StartInfo(args, environment, tutorial))!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))

@@ -179,11 +179,36 @@ public class PreferenceManager
 
     public bool IsTutorialRequirement(string name) => Is1(name);
 
-    public void SetTutorialRequirement(string name) => W(name, 1);
+    /// <summary>Stores the name as met; one of the game's own keys is refused, so tutorial data cannot overwrite it.</summary>
+    public void SetTutorialRequirement(string name)
+    {
+        if (RefusedAsGameKey(name)) return;
+        W(name, 1);
+    }
 
     public bool IsTutorialRewardReceived(string name) => Is1(name);
 
-    public void SetTutorialRewardReceived(string name) => W(name, 1);
+    public void SetTutorialRewardReceived(string name)
+    {
+        if (RefusedAsGameKey(name)) return;
+        W(name, 1);
+    }
+
+    // The game's keys without a dot; every other key of the game is dotted, the tutorial's names never are.
+    private static readonly HashSet<string> UndottedGameKeys = new(StringComparer.Ordinal)
+    {
+        USER_ID, "tutorial_version", "wheel_index", "tutorial_first_breed", "tutorial_first_quest_fail",
+    };
+
+    /// <summary>Whether the name is one of the game's own stored keys, which tutorial names must not be.</summary>
+    public static bool IsGameKey(string name) => string.IsNullOrEmpty(name) || name.Contains('.', StringComparison.Ordinal) || UndottedGameKeys.Contains(name);
+
+    private static bool RefusedAsGameKey(string name)
+    {
+        if (!IsGameKey(name)) return false;
+        Debug.LogWarning("tutorial: refused to store \"" + name + "\", one of the game's own keys");
+        return true;
+    }
 
     // ---- Training ----
 
