@@ -22,12 +22,14 @@ public sealed class SubStepRequirement
     {
         if (value is null) return;
         var built = new List<List<string>>();
-        foreach (object? element in (List<object?>)value)
+        var alternatives = value as List<object?> ?? throw new InvalidCastException("a requirement is not a list");
+        foreach (object? element in alternatives)
         {
             var names = new List<string>();
-            foreach (object? entry in (List<object?>)element!)
+            var entries = element as List<object?> ?? throw new InvalidCastException("an alternative of a requirement is not a list");
+            foreach (object? entry in entries)
             {
-                var name = (string)entry!;
+                var name = entry as string ?? throw new InvalidCastException("a requirement name is not a text");
                 if (PreferenceManager.IsGameKey(name))
                     throw new InvalidCastException("the requirement \"" + name + "\" is one of the game's own stored keys");
                 names.Add(name);

@@ -209,7 +209,7 @@ public partial class TutorialManager : Behaviour
         {
             Init(tutorialJson);
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or KeyNotFoundException or NullReferenceException or ArgumentException)
+        catch (Exception e)
         {
             FailTutorial("a tutorial step could not be read: " + e.Message);
         }
