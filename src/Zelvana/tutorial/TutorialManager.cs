@@ -199,7 +199,8 @@ public partial class TutorialManager : Behaviour
 
     private void RunInit()
     {
-        if (tutorailInited && tutorialSteps.Count > 0) return;
+        // Once set up, or ended, a late or repeated answer changes nothing.
+        if (completing || tutorailInited && tutorialSteps.Count > 0) return;
         if (tutorialJson is null)
         {
             FailTutorial("the tutorial's steps could not be read");
