@@ -194,14 +194,18 @@ public class PreferenceManager
         W(name, 1);
     }
 
-    // The game's keys without a dot; every other key of the game is dotted, the tutorial's names never are.
-    private static readonly HashSet<string> UndottedGameKeys = new(StringComparer.Ordinal)
-    {
-        USER_ID, "tutorial_version", "wheel_index", "tutorial_first_breed", "tutorial_first_quest_fail",
-    };
+    // The game's own keys: every "preference." key, these keys and the families these begin.
+    private static readonly string[] GameKeys =
+    [
+        USER_ID, PET_NEEDS, "tutorial_version", "wheel_index", "tutorial_first_breed", "tutorial_first_quest_fail", "saved.game.restore",
+        "tutorial.step.show.shop", "double.pack.show.date", "last.send.mail.date", "chest.Directory.deleted",
+    ];
+
+    private static readonly string[] GameKeyFamilies = ["preference.", "carousel.reward.", "dogs.claimed.medals", "dogs.last.seen.bonus", "unlocked.rank.row"];
 
     /// <summary>Whether the name is one of the game's own stored keys, which tutorial names must not be.</summary>
-    public static bool IsGameKey(string name) => string.IsNullOrEmpty(name) || name.Contains('.', StringComparison.Ordinal) || UndottedGameKeys.Contains(name);
+    public static bool IsGameKey(string name) =>
+        string.IsNullOrEmpty(name) || GameKeys.Contains(name, StringComparer.Ordinal) || GameKeyFamilies.Any(f => name.StartsWith(f, StringComparison.Ordinal));
 
     private static bool RefusedAsGameKey(string name)
     {
@@ -401,7 +405,12 @@ public class PreferenceManager
 
     public int GetTutorialSubStepId() => I("preference.tutorial.sub.step.id", 0);
 
-    public void SetTutorialSubStepId(int id) => W("preference.tutorial.sub.step.id", id);
+    /// <summary>Stored as a sub-step starts; the running tutorial writes its harness line then.</summary>
+    public void SetTutorialSubStepId(int id)
+    {
+        W("preference.tutorial.sub.step.id", id);
+        if (TutorialManager.instance is { } tutorial && EngineObject.IsAlive(tutorial)) tutorial.SubStepStarted(id);
+    }
 
     public int GetTutorialVersion() => I("tutorial_version", -1);
 

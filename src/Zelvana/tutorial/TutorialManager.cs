@@ -5,13 +5,6 @@ using util;
 
 namespace manager;
 
-/// <summary>The tutorial's state for its observers: busy while a sub-step has what it waits for, idling while it waits.</summary>
-public enum TutorialState
-{
-    busy = 0,
-    idling = 1,
-}
-
 /// <summary>The step ids code refers to.</summary>
 public static class TutorialConstants
 {
@@ -29,8 +22,15 @@ public static class TutorialConstants
 /// names here before their listeners run, and completing the tutorial clears the whole bus. Present only for a
 /// player not past the tutorial.
 /// </summary>
-public partial class TutorialManager : Behaviour
+public partial class TutorialManager : Behaviour, IObservable<TutorialManager.TutorialState>
 {
+    /// <summary>The tutorial's state for its observers: busy while a sub-step has what it waits for, idling while it waits.</summary>
+    public enum TutorialState
+    {
+        busy = 0,
+        idling = 1,
+    }
+
     public static TutorialManager? instance;
 
     /// <summary>Set when a player who was updated chooses to continue: the tutorial counts as passed.</summary>
@@ -436,13 +436,13 @@ public partial class TutorialManager : Behaviour
         return start < name.Length && int.TryParse(name.AsSpan(start), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int gene) ? gene : -1;
     }
 
-    /// <summary>The harness line of a sub-step that starts; the sub-step's id is stored so that a restart resumes its line.</summary>
-    public void SubStepStarted(TutorialSubStep subStep)
+    /// <summary>
+    /// The harness line of a sub-step that starts: a starting sub-step stores its id, so that a restart resumes its
+    /// line, and the store reports it here.
+    /// </summary>
+    internal void SubStepStarted(int subStepId)
     {
-        var data = subStep.subStepData;
-        int id = data?.id ?? 0;
-        PreferenceManager.GetInstance().SetTutorialSubStepId(id);
-        Debug.Log("tutorial: step " + (data?.step?.stepData.id ?? GetCurrentStep()?.stepData.id ?? 0) + " sub-step " + id);
+        Debug.Log("tutorial: step " + (GetCurrentStep()?.stepData.id ?? 0) + " sub-step " + subStepId);
     }
 
     // ---- Observers ----

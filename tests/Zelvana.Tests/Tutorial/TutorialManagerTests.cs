@@ -96,6 +96,9 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.Equal(Version, Prefs.GetTutorialVersion());
         Assert.Equal([10], ActiveSteps(manager));
         Assert.False(manager.IsEventCompleted("enable_coin_bar"));
+        // A sub-step starting stores its id; the harness reads the line that goes with it.
+        Prefs.SetTutorialSubStepId(101);
+        Assert.Contains(Debug.Entries, e => e.Message == "tutorial: step 10 sub-step 101");
 
         EndSubStep();
         Assert.Equal([20], ActiveSteps(manager));
@@ -385,9 +388,9 @@ public sealed class TutorialManagerTests : IDisposable
         manager.Subscribe(first);
         var secondSubscription = manager.Subscribe(second);
 
-        manager.Notify(TutorialState.busy);
+        manager.Notify(TutorialManager.TutorialState.busy);
         secondSubscription.Dispose();
-        manager.Notify(TutorialState.idling);
+        manager.Notify(TutorialManager.TutorialState.idling);
         EndSubStep();
 
         Assert.Equal(["busy", "idling", "completed"], first.Heard);
@@ -395,7 +398,7 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.Empty(manager.observers);
     }
 
-    private sealed class Recorder : IObserver<TutorialState>
+    private sealed class Recorder : IObserver<TutorialManager.TutorialState>
     {
         public List<string> Heard { get; } = new();
 
@@ -403,7 +406,7 @@ public sealed class TutorialManagerTests : IDisposable
 
         public void OnError(Exception error) => Heard.Add("error");
 
-        public void OnNext(TutorialState value) => Heard.Add(value.ToString());
+        public void OnNext(TutorialManager.TutorialState value) => Heard.Add(value.ToString());
     }
 }
 
