@@ -145,7 +145,9 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
     }
 
     /// <summary>Asks for the steps; a refusal counts as an unreadable answer, which ends the tutorial at set-up.</summary>
-    public void RequestTutorial(bool init) =>
+    public void RequestTutorial(bool init)
+    {
+        requestPending = true;
         HttpClientManager.Instance.GetTutorial(new HttpClientManager.RequestObject(answer => TutorialAPIOnSuccess(answer, init))
         {
             onRefusal = code =>
@@ -154,10 +156,19 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
                 TutorialAPIOnSuccess(null, init);
                 return true;
             },
+            onFailed = () => requestPending = false,
         });
+    }
+
+    // A request on its way, and a set-up that waits for its answer: the one answer serves both.
+    private bool requestPending;
+    private bool initWaiting;
 
     public void TutorialAPIOnSuccess(object? answer, bool init)
     {
+        requestPending = false;
+        init |= initWaiting;
+        initWaiting = false;
         if (answer is List<object?> steps)
         {
             tutorialJson = steps;
@@ -180,6 +191,7 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
         CreateArrow();
         EventManager.StartListening(POINT_ON_GAME_OBJECT_EVENT, PointOnGameObject);
         if (tutorialJson is not null || answerUnreadable) RunInit();
+        else if (requestPending) initWaiting = true;
         else RequestTutorial(true);
         SetTutorialMode(!PreferenceManager.GetInstance().IsTutorialPassed());
     }
