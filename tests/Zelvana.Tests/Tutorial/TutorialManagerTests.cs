@@ -413,6 +413,35 @@ public sealed class TutorialManagerTests : IDisposable
 /// <summary>The tutorial in a booted home: who gets a manager, and what an answer that cannot be read leaves.</summary>
 public sealed class TutorialHomeTests
 {
+    [Fact]
+    public void A_set_up_before_the_answer_waits_for_the_request_on_its_way_and_runs_when_it_comes()
+    {
+        using var client = new ClientFixture();
+        client.NewPlayer();
+        DataManager.GetInstance().UserData = new UserData { level = 1, configData = new ConfigData(null) { tutorialVersion = 1 } };
+        var asked = new List<string>();
+        void Sent(string url, string method)
+        {
+            if (url.Contains("t=get_tutorial", StringComparison.Ordinal)) asked.Add(url);
+        }
+        HttpClientManager.NetworkSpanStarted += Sent;
+        try
+        {
+            var tutorial = TutorialManager.CreateForPlayer();
+            tutorial.InitTutorial();
+            Assert.False(tutorial.tutorailInited || PreferenceManager.GetInstance().IsTutorialPassed());
+
+            client.WaitFor(() => tutorial.tutorailInited || PreferenceManager.GetInstance().IsTutorialPassed());
+
+            Assert.Single(asked);
+        }
+        finally
+        {
+            HttpClientManager.NetworkSpanStarted -= Sent;
+            GlobalScene.ClearGameData();
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
