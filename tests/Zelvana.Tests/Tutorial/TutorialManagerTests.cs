@@ -272,6 +272,54 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.Equal(1, Prefs.GetTutorialStepIndex());
     }
 
+    [Theory]
+    [InlineData(false, 2, false)]
+    [InlineData(true, 2, true)]
+    [InlineData(false, 3, true)]
+    public void A_step_requiring_the_oven_upgrade_ends_at_once_when_the_oven_is_upgraded(bool upgradeStarted, int level, bool upgraded)
+    {
+        var oven = new GameObject("Oven").AddComponent<FoodDelivery>();
+        FoodDelivery.instance = oven;
+        oven.firstUpgradeStarted = upgradeStarted;
+        oven.CurrentContractData = new FoodContractData(new Dictionary<string, object?> { ["id"] = (long)level, ["level"] = (long)level, ["costs"] = new List<object?>() });
+        oven.UserFoodContractData = new UserFoodContractData(1, 0f, 0, level);
+
+        var manager = Start(Step(10, requirement: "oven_upgraded", events: ["enable_oven_button"]), Step(20));
+
+        Assert.Equal(upgraded ? [20] : [10], ActiveSteps(manager));
+        Assert.Equal(upgraded, Prefs.IsTutorialRequirement("oven_upgraded"));
+        Assert.Equal(upgraded, manager.IsEventCompleted("enable_oven_button"));
+        if (upgraded) return;
+        // The upgrade happening later is heard by the step itself.
+        EventManager.TriggerEvent("oven_upgraded");
+        Assert.True(Prefs.IsTutorialRequirement("oven_upgraded"));
+    }
+
+    [Fact]
+    public void A_goal_row_may_lead_away_unless_the_running_sub_step_has_what_it_waits_for_off_a_dialog()
+    {
+        Assert.True(new GameObject("TutorialManager").AddComponent<TutorialManager>().CheckGoToShop());
+        TutorialManager.ClearInstance();
+        var onDialog = SubStep(102, requirement: """[["feed_dog"]]""");
+        onDialog["is_on_dialog"] = 1L;
+        var gene = SubStep(201, requirement: """[["happy_dog"]]""");
+        gene["tutorial_object_name"] = "Quest Dialog/Rows/gene12";
+        var manager = Start(Step(10, subSteps: [SubStep(101, requirement: """[["feed_dog"]]"""), onDialog]), Step(20, subSteps: [gene]));
+
+        Assert.True(manager.CheckGoToShop());
+        Prefs.SetTutorialRequirement("feed_dog");
+        Assert.False(manager.CheckGoToShop());
+        Assert.False(manager.IsGeneSubstep());
+        Assert.Equal(-1, manager.GetGeneIdFromTutorialObjectName());
+        EndSubStep();
+        Assert.True(manager.CheckGoToShop());
+
+        EndSubStep();
+        Assert.True(manager.IsGeneSubstep());
+        Assert.Equal(12, manager.GetGeneIdFromTutorialObjectName());
+        Assert.True(manager.CheckGoToShop());
+    }
+
     [Fact]
     public void A_watched_name_frees_the_sub_steps_of_later_steps_only()
     {
