@@ -13,7 +13,11 @@ public sealed class RequirementExpressionTests : IDisposable
 
     public RequirementExpressionTests() => Engine.Core.Debug.ClearEntries();
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        client.Dispose();
+        PreferenceStore.Reload();
+    }
 
     private static SubStepRequirement Expression(string? json) => new(json is null ? null : Json.Deserialize(json));
 

@@ -31,6 +31,8 @@ public sealed class TutorialManagerTests : IDisposable
         GlobalScene.ClearGameData();
         SleepManagerAction.ClearStatics();
         client.Dispose();
+        // The passed flag and the step index stay in memory otherwise, for the next class to read.
+        PreferenceStore.Reload();
     }
 
     private static PreferenceManager Prefs => PreferenceManager.GetInstance();
@@ -459,8 +461,11 @@ public sealed class TutorialManagerTests : IDisposable
 }
 
 /// <summary>The tutorial in a booted home: who gets a manager, and what an answer that cannot be read leaves.</summary>
-public sealed class TutorialHomeTests
+public sealed class TutorialHomeTests : IDisposable
 {
+    // A completed tutorial's flag stays in memory otherwise, for the next class to read.
+    public void Dispose() => PreferenceStore.Reload();
+
     [Fact]
     public void A_set_up_before_the_answer_waits_for_the_request_on_its_way_and_runs_when_it_comes()
     {
@@ -487,6 +492,8 @@ public sealed class TutorialHomeTests
         {
             HttpClientManager.NetworkSpanStarted -= Sent;
             GlobalScene.ClearGameData();
+            client.Dispose();
+            PreferenceStore.Reload();
         }
     }
 
