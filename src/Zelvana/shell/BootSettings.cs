@@ -25,5 +25,11 @@ public static class BootSettings
         AdDomain = hostAndPort;
     }
 
+    /// <summary>
+    /// Whether a player not past the tutorial is led through it. Off, every player starts as before the tutorial
+    /// existed: no tutorial manager, so every gate is open.
+    /// </summary>
+    public static bool TutorialForNewPlayers { get; set; } = true;
+
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }

@@ -623,8 +623,9 @@ public partial class GameScene
     /// <summary>No tutorial running counts as a passed tutorial: every gate is open.</summary>
     public static bool TutorialPassed() => TutorialManager.instance is null || PreferenceManager.GetInstance().IsTutorialPassed();
 
-    /// <summary>Whether a tutorial event is done; with no tutorial running every event counts as done.</summary>
-    public static bool IsTutorialEventCompleted(string eventName) => TutorialManager.instance?.IsEventCompleted(eventName) ?? true;
+    /// <summary>Whether a tutorial event is done; with no tutorial running, or a passed one, every event counts as done.</summary>
+    public static bool IsTutorialEventCompleted(string eventName) =>
+        TutorialManager.instance is not { } tutorial || PreferenceManager.GetInstance().IsTutorialPassed() || tutorial.IsEventCompleted(eventName);
 
     private void InitTutorial()
     {
