@@ -8,7 +8,7 @@ namespace manager;
 /// The running tutorial, present only while a tutorial runs. The event bus reports to it the names its
 /// steps wait for.
 /// </summary>
-public class TutorialManager : Behaviour
+public partial class TutorialManager : Behaviour
 {
     public static TutorialManager? instance;
 
@@ -108,18 +108,4 @@ public class TutorialManager : Behaviour
     public void SetTutorialBoundOffset()
     {
     }
-}
-
-/// <summary>The tutorial's guide character.</summary>
-public static class TutorialGuideManager
-{
-    public static void CloseGuideTutorial()
-    {
-    }
-}
-
-/// <summary>The tutorial's speech bubble; it does not block world touches.</summary>
-public class TutorialBubble : Dialog
-{
-    public override bool IsTutorialBubble => true;
 }

@@ -431,7 +431,7 @@ public partial class GameScene
 
     public void QuestsBtnClick(EDialogQueue dialogQueue, EDialogPriority dialogPriority)
     {
-        if (IsInputTutorialMode()) TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(null);
+        if (IsInputTutorialMode()) TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(true);
         var dialogs = DialogManager.Instance;
         var dialog = QuestStoryDialog;
         var quests = QuestsManager.GetInstance();

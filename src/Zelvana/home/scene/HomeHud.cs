@@ -157,6 +157,7 @@ public static class HomeHud
         QuestDialogs.Build(root, scene);
         GoalsDialogLayout.Build(root);
         GoalCompleteDialog.Build(root);
+        TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
@@ -340,6 +341,8 @@ public static class HomeHud
                 util.Util.ShowToastMessage(StringsConstants.shopIsNotLoaded);
                 return;
             }
+            // A tutorial step may open the shop itself, on the category it shows.
+            if (!GameScene.TutorialPassed() && TutorialManager.instance is { } tutorial && tutorial.CheckForSubstepSpecificActionAndDoIt(false)) return;
             DialogManager.Instance.ShowShopDialog();
         });
         ShopDataManager.onShopDataLoadComplete += () =>
