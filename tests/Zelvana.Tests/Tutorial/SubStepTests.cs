@@ -591,4 +591,185 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
         Assert.Null(action.value);
         Assert.Equal(0, data.alterLineId);
     }
+
+    // ---- Actions for the player ----
+
+    private static Dictionary<string, object?> Action(string type, object? value = null)
+    {
+        var json = new Dictionary<string, object?> { ["type"] = type };
+        if (value is not null) json["value"] = value;
+        return json;
+    }
+
+    private static (string, object?) Actions(params Dictionary<string, object?>[] actions) => ("specific_action", actions.Cast<object?>().ToList());
+
+    private TutorialSubStep Running(params (string, object?)[] more)
+    {
+        t.Object("TutPlainTarget");
+        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: more));
+        Assert.True(t.StepUntil(() => subStep.isStarted, 1));
+        return subStep;
+    }
+
+    [Theory]
+    [InlineData(25)]
+    [InlineData(0)]
+    public void SetFoodMakesTheStockTheValueAndSyncsTheRoom(int food)
+    {
+        var user = DataManager.GetInstance().UserData!;
+        var sent = new List<string>();
+        HttpClientManager.RequestObserver = (command, _) => { lock (sent) sent.Add(command); };
+        try
+        {
+            Running(Actions(Action("set_food", food.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+            Assert.True(t.Manager.CheckForSubstepSpecificActionAndDoIt(true));
+            Assert.Equal(food, user.food);
+            Assert.True(t.StepUntil(() => { lock (sent) return sent.Contains("sync_cage"); }, 5), "the room was not synced");
+            // At the value already, it still syncs.
+            lock (sent) sent.Clear();
+            Assert.True(t.Manager.CheckForSubstepSpecificActionAndDoIt(true));
+            Assert.Equal(food, user.food);
+            Assert.True(t.StepUntil(() => { lock (sent) return sent.Contains("sync_cage"); }, 5), "the room was not synced at the same value");
+        }
+        finally
+        {
+            HttpClientManager.RequestObserver = null;
+        }
+    }
+
+    [Fact]
+    public void NoEndActionRunsWhileTheRequirementIsUnmet()
+    {
+        string never = "tut_never_" + Guid.NewGuid().ToString("N");
+        var dog = EngineObject.FindObjectsOfType<DogAI>().First();
+        t.Manager.lastDogTutorialObject = dog.gameObject;
+        dog.forceShowCoinBubble = false;
+        t.Object("TutPlainTarget");
+        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: new (string, object?)[]
+        {
+            ("requirement", new List<object?> { new List<object?> { never } }), Actions(Action("coin_bubble", "show")),
+        }));
+        t.Step(2);
+        Assert.False(subStep.CheckForSpecificSubstepEndActionAndDo());
+        Assert.False(dog.forceShowCoinBubble);
+
+        PreferenceStore_Set(never);
+        Assert.True(subStep.CheckForSpecificSubstepEndActionAndDo());
+        Assert.True(dog.forceShowCoinBubble);
+        subStep.HideCoinBubble();
+        Assert.False(dog.forceShowCoinBubble);
+    }
+
+    private static void PreferenceStore_Set(string name) => Engine.Storage.PreferenceStore.SetInt(name, 1);
+
+    [Fact]
+    public void AClosedOvenLeavesItsEntryUnrunButTheGuideHidesEitherWay()
+    {
+        var subStep = Running(Actions(Action("oven", "close"), Action("guide")));
+        Assert.False(t.Scene.FoodDeliveryDialog!.IsOpen);
+        t.Bubble.guideClosed = false;
+        Assert.False(subStep.CheckForSpecificSubstepEndActionAndDo(new SpecificActionData(Action("oven", "close"))));
+        Assert.True(subStep.CheckForSpecificSubstepEndActionAndDo());
+        Assert.True(t.Bubble.guideClosed);
+    }
+
+    [Fact]
+    public void TheShopButtonOpensTheShopOnTheStepsCategoryOnce()
+    {
+        const string category = "decoration.sofa";
+        Running(Actions(Action("shop_category", category)));
+        Assert.True(t.Manager.CheckForSubstepSpecificActionAndDoIt(false));
+        Assert.True(t.StepUntil(() => t.Scene.ShopDialogScript is { IsOpen: true }, 3), "the shop did not open");
+        Assert.Equal(category, t.Scene.ShopDialogScript!.curCategory);
+        Assert.Equal(ShopMode.content, t.Scene.ShopDialogScript.CurrentMode);
+    }
+
+    [Fact]
+    public void WithoutASubStepNoActionRuns()
+    {
+        Assert.False(t.Manager.CheckForSubstepSpecificActionAndDoIt(false));
+        Assert.False(t.Manager.CheckForSubstepSpecificActionAndDoIt(true));
+        Running(Actions(Action("close_up_and_rename"), Action("coin_bubble_food")));
+        Assert.False(t.Manager.CheckForSubstepSpecificActionAndDoIt(false));
+        Assert.False(t.Manager.CheckForSubstepSpecificActionAndDoIt(true));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void ItemPlaceMovesTheBoughtItemForTheWallTheCameraFaces(int wall, bool moved)
+    {
+        var scene = t.Scene;
+        int before = scene.WallPosIndex;
+        var go = t.Object("TutItem");
+        go.transform.position = new Vector3(9, 0, 9);
+        var item = go.AddComponent<ItemController>();
+        item.Data = new data.ItemData { itemId = "tut_item_1" };
+        DataManager.GetInstance().ItemControllers.Add(item);
+        var buy = scene.ItemBuyDialogScript!;
+        var had = buy.flingerItemData;
+        buy.flingerItemData = new data.ItemData { itemId = "tut_item_1" };
+        try
+        {
+            scene.WallPosIndex = wall;
+            var places = new List<object?>
+            {
+                new Dictionary<string, object?> { ["index"] = "0", ["position"] = new List<object?> { 1.5, 0L, -2.25 } },
+                new Dictionary<string, object?> { ["index"] = "1", ["position"] = new List<object?> { 3L, 0L, 3L } },
+            };
+            var subStep = Running(Actions(Action("item_place", places)));
+            Assert.True(subStep.CheckForSpecificActionAndDo());
+            Assert.Equal(moved ? new Vector3(1.5f, 0, -2.25f) : new Vector3(9, 0, 9), go.transform.position);
+        }
+        finally
+        {
+            scene.WallPosIndex = before;
+            buy.flingerItemData = had;
+            DataManager.GetInstance().ItemControllers.Remove(item);
+        }
+    }
+
+    [Fact]
+    public void AnItemPlaceWithoutThreeNumbersFailsToItsCaller()
+    {
+        var scene = t.Scene;
+        var go = t.Object("TutItem");
+        var item = go.AddComponent<ItemController>();
+        item.Data = new data.ItemData { itemId = "tut_item_2" };
+        DataManager.GetInstance().ItemControllers.Add(item);
+        var buy = scene.ItemBuyDialogScript!;
+        var had = buy.flingerItemData;
+        buy.flingerItemData = new data.ItemData { itemId = "tut_item_2" };
+        try
+        {
+            var places = new List<object?> { new Dictionary<string, object?> { ["index"] = scene.WallPosIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["position"] = new List<object?> { 1L } } };
+            var subStep = Running(Actions(Action("item_place", places)));
+            Assert.ThrowsAny<Exception>(() => subStep.CheckForSpecificActionAndDo());
+        }
+        finally
+        {
+            buy.flingerItemData = had;
+            DataManager.GetInstance().ItemControllers.Remove(item);
+        }
+    }
+
+    [Fact]
+    public void ASadNeedStartsHalfDone()
+    {
+        var needs = PetsNeedsManager.instance!;
+        var petting = needs.groupNeedsData.GetValueOrDefault(PetsNeedsManager.GROUP_NAME_SECONDARY)?.allNeedsList.FirstOrDefault(n => n.SubType == "petting");
+        Assert.NotNull(petting);
+        var dog = EngineObject.FindObjectsOfType<DogAI>().First(d => d.dogData is not null);
+        t.Home.LeaveAlone(dog);
+        t.Manager.lastDogTutorialObject = dog.gameObject;
+        var subStep = Running(Actions(Action("need", "sad")));
+        Assert.True(subStep.CheckForSpecificSubstepEndActionAndDo());
+        var need = dog.dogData!.petNeedData!;
+        Assert.Equal("petting", need.SubType);
+        Assert.Equal(petting!.count / 2, need.curCount);
+        Assert.False(need.needCompleted);
+        Assert.False(needs.hideItems);
+        Assert.True(DogAI.backFromCloseUpEnabled);
+        foreach (var other in EngineObject.FindObjectsOfType<DogAI>(includeInactive: true)) other.gameObject.SetActive(true);
+    }
 }
