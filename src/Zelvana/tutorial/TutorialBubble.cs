@@ -34,6 +34,7 @@ public class TutorialBubble : Dialog
     private const float RETRY_SECONDS = 0.1f;
     private const float WIDE_BUBBLE_COEF = 30f;
     private const float WIDE_CHARACTER_COEF = 30f;
+    private const float EDGE_MARGIN = 12f;
 
     public UiLabel? emptyLabel;
     public GameObject? character;
@@ -151,7 +152,7 @@ public class TutorialBubble : Dialog
             float bx = data.bubblePosition.X - aspectRatioBubbleCoef;
             if (xMax != 0f) bx = MathF.Min(xMax / 2f - characterSize.X / 2f - aspectRatioBubbleCoef, bx);
             float hiddenY = safeAreaYoffset * (-bubbleSize.Y / 2f - BUBBLE_POSY_COEF);
-            bubbleTransform.localPosition = new Vector3(bx + bubblePosCoef, hiddenY, 0f);
+            bubbleTransform.localPosition = new Vector3(BesideTheGuide(bx + bubblePosCoef, xMax, data.characterId != NO_GUIDE), hiddenY, 0f);
             closingTweenBubbleY = hiddenY * safeAreaYoffset;
         }
 
@@ -195,10 +196,28 @@ public class TutorialBubble : Dialog
         }
     }
 
+    /// <summary>
+    /// The bubble's x moved off the guide (our guide is a whole card, which the text must not cover) and kept inside
+    /// the screen; on a screen too narrow for both, the bubble stays inside and covers the guide's edge.
+    /// </summary>
+    private float BesideTheGuide(float x, float xMax, bool guideShown)
+    {
+        float half = bubbleSize.X / 2f;
+        if (guideShown && character is not null)
+        {
+            float guideX = character.transform.localPosition.X, guideHalf = characterSize.X * characterScale / 2f;
+            x = guideX <= x ? MathF.Max(x, guideX + guideHalf + half + EDGE_MARGIN) : MathF.Min(x, guideX - guideHalf - half - EDGE_MARGIN);
+        }
+        if (xMax == 0f) return x;
+        float edge = xMax / 2f - half - EDGE_MARGIN;
+        return Math.Clamp(x, -edge, edge);
+    }
+
     /// <summary>The guide's x kept on the screen: right of the middle up to the limit, left at least as far as it.</summary>
     private float GuideX(float x, float xMax)
     {
-        float limit = xMax / 2f - characterSize.X * characterScale / 4f;
+        // Our guide is a card: the limit keeps all of it inside the screen.
+        float limit = xMax / 2f - characterSize.X * characterScale / 2f - EDGE_MARGIN;
         if (x >= 0f)
         {
             if (xMax != 0f) x = MathF.Min(x, limit);

@@ -68,8 +68,8 @@ public partial class TutorialSubStep : Behaviour
     // A target that is not found keeps the check retrying; its report is sent once for the sub-step.
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    /// <summary>Lines of the development harness, for the window scripts to wait on.</summary>
-    public static Action<string>? HarnessLog;
+    /// <summary>The sub-step has not started and waits for the open dialogs to close.</summary>
+    public bool WaitsForDialogsToClose => !isStarted && subStepData?.startEventName == DialogQueueManager.AllDialogsClosedEvent;
 
     private static TutorialManager? Manager => EngineObject.IsAlive(TutorialManager.instance) ? TutorialManager.instance : null;
 
@@ -416,7 +416,7 @@ public partial class TutorialSubStep : Behaviour
         isStarted = true;
         if (manager?.tutorialObject?.GetComponent<DogAI>() is { } dog) manager.lastDogTitle = dog.dogData?.specieName;
 
-        HarnessLog?.Invoke("tutorial: step " + (data.step?.stepData.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        DevelopmentLog.Write("tutorial: step " + (data.step?.stepData.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " sub-step " + data.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Scene?.TutorialBubbleScript?.Init(data);
         if (data.completeEventName is { } complete && complete != NO_DATA) EventManager.StartListening(complete, CheckToEndSubStep);
