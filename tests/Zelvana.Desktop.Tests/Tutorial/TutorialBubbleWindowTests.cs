@@ -10,7 +10,8 @@ namespace Zelvana.Desktop.Tests.Tutorial;
 
 /// <summary>
 /// The tutorial's speech bubble in a real window at three sizes: a sub-step set up by hand on the home shows the
-/// guide and the typed bubble, drawn and checked; the development key H then presses the sub-step's target.
+/// guide and the typed bubble, drawn and checked; the development key H closes the dialog the sub-step waits on,
+/// then presses the sub-step's target.
 /// </summary>
 [Collection("Window")]
 public sealed class TutorialBubbleWindowTests
@@ -85,7 +86,14 @@ public sealed class TutorialBubbleWindowTests
             }
             Assert.True(home.Host.StepUntil(() => Scene.uiRepositionCompleted, TimeSpan.FromSeconds(20)), "the HUD was never laid out");
 
+            // An open dialog holds the sub-step back: H closes it as its close button would.
+            DialogManager.Instance.ShowGoalsDialog();
+            Assert.True(home.Host.StepUntil(() => Scene.GoalsDialogScript is { IsReady: true }, TimeSpan.FromSeconds(20)), "the goals did not open");
             var subStep = StartSubStep("Shop", LongText, "-470,-140", "-30,-130");
+            home.Host.Step(10);
+            Assert.True(subStep.WaitsForDialogsToClose, "the sub-step did not wait for the goals to close");
+            home.Play("0 key H", after: 6);
+            Assert.True(home.Host.StepUntil(() => Scene.GoalsDialogScript is { IsOpen: false }, TimeSpan.FromSeconds(10)), "H left the goals open");
             var bubble = Scene.TutorialBubbleScript!;
             Assert.True(home.Host.StepUntil(() => subStep.isStarted && bubble.IsReady, TimeSpan.FromSeconds(20)), "the bubble never rose");
             Assert.True(Debug.Entries.Any(e => e.Message == "tutorial: step 1 sub-step 1"), "the start was not logged");
