@@ -10,6 +10,16 @@ public partial class TutorialManager
     public bool CheckForSubstepSpecificActionAndDoIt(bool substepEndAction)
     {
         if (GetCurrentStep()?.GetCurrentSubstep() is not { } subStep) return false;
-        return substepEndAction ? subStep.CheckForSpecificSubstepEndActionAndDo() : subStep.CheckForSpecificActionAndDo();
+        try
+        {
+            return substepEndAction ? subStep.CheckForSpecificSubstepEndActionAndDo() : subStep.CheckForSpecificActionAndDo();
+        }
+        catch (Exception e)
+        {
+            // A malformed action of the server's is reported and skipped: the button or step that asked goes on.
+            HttpClientManager.SendLog(e, "[TutorialManager] sub-step action");
+            Engine.Core.Debug.LogException(e);
+            return false;
+        }
     }
 }

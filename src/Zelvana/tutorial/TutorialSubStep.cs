@@ -28,6 +28,7 @@ public partial class TutorialSubStep : Behaviour
     private const float TAP_TRAVEL_SQUARED = 0.0002f;
     private const string UI_LAYER = "UI";
     private const string LOG_TAG = "TutorialSubStep";
+    private const string TutorialManager_SubStepEnd = "sub_step_end";
 
     /// <summary>
     /// The scene kinds a target "type&amp;Kind" may name. A fixed table: the server's text never picks a type by
@@ -483,7 +484,7 @@ public partial class TutorialSubStep : Behaviour
     public void RequirementEventFire(string requirement)
     {
         EventManager.StopListeningAll(requirement);
-        PreferenceStore.SetInt(requirement, 1);
+        PreferenceManager.GetInstance().SetTutorialRequirement(requirement);
     }
 
     /// <summary>Ends the sub-step: the bubble closes, the arrow goes and the rewards are given.</summary>
@@ -493,7 +494,9 @@ public partial class TutorialSubStep : Behaviour
         var data = subStepData!;
         if (data.completeEventName is { } complete && complete != NO_DATA) EventManager.StopListening(complete, CheckToEndSubStep);
         RemoveButtonListener();
-        Scene?.TutorialBubbleScript?.Close();
+        // The bubble's sink moves the step on; a home without the bubble moves it on at once.
+        if (Scene?.TutorialBubbleScript is { } bubble && EngineObject.IsAlive(bubble)) bubble.Close();
+        else EventManager.TriggerEvent(TutorialManager_SubStepEnd);
         var manager = Manager;
         if (manager is not null) manager.tutorialObject = null;
         if (TutorialManager.tutorialArrow is { } arrow && EngineObject.IsAlive(arrow)) arrow.SetActive(false);
@@ -520,7 +523,7 @@ public partial class TutorialSubStep : Behaviour
         if (cards.Count > 0) DialogManager.Instance.ShowCardDialog(cards, EDialogQueue.Default, EDialogPriority.QueueLast, "", null);
         if (chests.Count > 0 && chests[0].containerData is ChestData chest)
             ChestManager.GetInstance().CreateAndShowReward(chest, EDialogQueue.Default, EDialogPriority.QueueLast);
-        if (!string.IsNullOrEmpty(rewardName)) PreferenceStore.SetInt(rewardName, 1);
+        if (!string.IsNullOrEmpty(rewardName)) PreferenceManager.GetInstance().SetTutorialRequirement(rewardName);
     }
 
     /// <summary>Ends the whole step when its completion requirement has happened while this sub-step still waits.</summary>

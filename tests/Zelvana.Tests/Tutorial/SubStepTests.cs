@@ -435,6 +435,25 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
     }
 
     [Fact]
+    public void WithoutTheBubbleTheEndMovesTheStepOnAtOnce()
+    {
+        var bubble = t.Scene.TutorialBubbleScript;
+        t.Object("TutPlainTarget");
+        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done"));
+        Assert.True(t.StepUntil(() => subStep.isStarted, 1));
+        t.Scene.TutorialBubbleScript = null;
+        try
+        {
+            EventManager.TriggerEvent("tut_done");
+            Assert.Equal(1, t.SubStepEnds);
+        }
+        finally
+        {
+            t.Scene.TutorialBubbleScript = bubble;
+        }
+    }
+
+    [Fact]
     public void AUiTargetEndsOnItsButtonsPressNeverOnARay()
     {
         var button = t.Widget<UiSprite>("TutButton");
@@ -745,6 +764,8 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
             var places = new List<object?> { new Dictionary<string, object?> { ["index"] = scene.WallPosIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["position"] = new List<object?> { 1L } } };
             var subStep = Running(Actions(Action("item_place", places)));
             Assert.ThrowsAny<Exception>(() => subStep.CheckForSpecificActionAndDo());
+            // The features that ask through the manager go on: the failure is reported, nothing ran.
+            Assert.False(t.Manager.CheckForSubstepSpecificActionAndDoIt(false));
         }
         finally
         {
