@@ -50,32 +50,89 @@ public partial class TutorialManager
     }
 }
 
-// stub: built by tut-core
+// stub: built by tut-core (runs its sub-steps one after the other, as the real step does)
 public class TutorialStep : Behaviour
 {
     public int currentSubStepIndex;
 
-    public TutorialStepData stepData = new();
+    public TutorialStepData? stepData;
+
+    public void Init(Dictionary<string, object?> json)
+    {
+        currentSubStepIndex = 0;
+        stepData = new TutorialStepData(json, this);
+    }
+
+    protected override void Start() => StartStep();
+
+    public void StartStep()
+    {
+        if (GetCurrentSubstep() is not { } first) return;
+        first.gameObject.SetActive(true);
+        EventManager.StartListening("sub_step_end", SubStepEnded);
+    }
+
+    public void SubStepEnded()
+    {
+        GetCurrentSubstep()?.gameObject.SetActive(false);
+        TutorialManager.instance?.EnableAllTouches();
+        TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(true);
+        if (currentSubStepIndex >= (stepData?.tutorialSubSteps.Count ?? 0) - 1)
+        {
+            StepEnded();
+            return;
+        }
+        currentSubStepIndex++;
+        GetCurrentSubstep()!.gameObject.SetActive(true);
+    }
+
+    public void StepEnded()
+    {
+        EventManager.StopListening("sub_step_end", SubStepEnded);
+        EventManager.TriggerEvent("step_end");
+    }
 
     public TutorialSubStep? GetCurrentSubstep() =>
-        currentSubStepIndex < stepData.tutorialSubSteps.Count ? stepData.tutorialSubSteps[currentSubStepIndex] : null;
+        stepData is not null && currentSubStepIndex < stepData.tutorialSubSteps.Count ? stepData.tutorialSubSteps[currentSubStepIndex] : null;
 
-    /// <summary>The target name of the first sub-step whose target name contains the part; empty when none does.</summary>
     public string GetTutorialStepObject(string namePart) =>
-        stepData.tutorialSubSteps.Select(s => s.subStepData?.subStepGameObject).FirstOrDefault(n => n is not null && n.Contains(namePart, StringComparison.Ordinal)) ?? "";
+        stepData?.tutorialSubSteps.Select(s => s.subStepData?.subStepGameObject).FirstOrDefault(n => n is not null && n.Contains(namePart, StringComparison.Ordinal)) ?? "";
 
-    public bool endedImmediately;
-
-    public void EndStepImmediatelyIfCompleted() => endedImmediately = true;
+    public void EndStepImmediatelyIfCompleted()
+    {
+        GetCurrentSubstep()?.gameObject.SetActive(false);
+        TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(true);
+        TutorialManager.instance?.EnableAllTouches();
+        StepEnded();
+    }
 
     // stub: built by tut-core
     public class TutorialStepData
     {
         public int id;
-        public string? rewardName = "-1";
-        public string? requirementToComplete = "-1";
+        public string? rewardName;
+        public string? requirementToComplete;
         public List<TutorialSubStep> tutorialSubSteps = new();
         public TutorialStep? step;
+
+        public TutorialStepData(Dictionary<string, object?> json, TutorialStep owner)
+        {
+            step = owner;
+            id = Util.OptInt(json, "id", 0);
+            rewardName = Util.OptString(json, "reward_name", null);
+            requirementToComplete = Util.OptString(json, "requirement_to_complete", null);
+            foreach (var record in (List<object?>)json["substeps"]!)
+            {
+                var go = new GameObject("TutorialSubStep");
+                go.SetActive(false);
+                go.transform.SetParent(owner.transform, false);
+                var subStep = go.AddComponent<TutorialSubStep>();
+                subStep.Init((Dictionary<string, object?>)record!);
+                subStep.subStepData!.step = owner;
+                tutorialSubSteps.Add(subStep);
+                subStep.subStepData.requirements.AddCallbackToEachRequirement(subStep.RequirementEventFire);
+            }
+        }
     }
 }
 

@@ -404,7 +404,7 @@ public partial class TutorialSubStep : Behaviour
             return;
         }
         var manager = Manager;
-        var list = data.step?.stepData.tutorialSubSteps;
+        var list = data.step?.stepData?.tutorialSubSteps;
         int index = list?.IndexOf(this) ?? -1;
         var next = list is not null && index >= 0 && index + 1 < list.Count ? list[index + 1] : null;
         var prev = list is not null && index > 0 ? list[index - 1] : null;
@@ -417,7 +417,7 @@ public partial class TutorialSubStep : Behaviour
         isStarted = true;
         if (manager?.tutorialObject?.GetComponent<DogAI>() is { } dog) manager.lastDogTitle = dog.dogData?.specieName;
 
-        DevelopmentLog.Write("tutorial: step " + (data.step?.stepData.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        DevelopmentLog.Write("tutorial: step " + (data.step?.stepData?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " sub-step " + data.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Scene?.TutorialBubbleScript?.Init(data);
         if (data.completeEventName is { } complete && complete != NO_DATA) EventManager.StartListening(complete, CheckToEndSubStep);
@@ -505,7 +505,7 @@ public partial class TutorialSubStep : Behaviour
         {
             try
             {
-                GiveRewards(rewards, data.step?.stepData.rewardName);
+                GiveRewards(rewards, data.step?.stepData?.rewardName);
             }
             catch (Exception e)
             {
@@ -532,7 +532,7 @@ public partial class TutorialSubStep : Behaviour
         var data = subStepData;
         var step = data?.step;
         if (data is null || step is null) return false;
-        string? toComplete = step.stepData.requirementToComplete;
+        string? toComplete = step.stepData?.requirementToComplete;
         if (toComplete is null || toComplete == NO_DATA || PreferenceStore.GetInt(toComplete, 0) != 1) return false;
         if (data.requirements.IsTutorialRequirement()) return false;
         data.requirements.RemoveCallbackFromEachRequirement(InitSubStep);

@@ -35,31 +35,33 @@ public sealed class TutorialBubbleWindowTests
         prefs.SetTutorialPassed(1);
     }
 
-    /// <summary>One step with one sub-step pointing at the target, built as the tutorial builds them.</summary>
+    // Far from the sub-step ids the content has texts for.
+    private const int SubStepId = 9001;
+
+    /// <summary>One step with one sub-step pointing at the target, built and started as the tutorial builds them.</summary>
     private static TutorialSubStep StartSubStep(string target, string text, string guide, string bubble)
     {
         var manager = new GameObject("TutorialManager").AddComponent<TutorialManager>();
-        var stepObject = new GameObject("Step");
-        stepObject.transform.SetParent(manager.transform, false);
-        var step = stepObject.AddComponent<TutorialStep>();
-        step.stepData.id = 1;
-        manager.tutorialSteps.Add(step);
-        manager.tutorialSteps.Add(step);
-        var record = new Dictionary<string, object?>
+        var subStep = new Dictionary<string, object?>
         {
-            ["id"] = 1L, ["text"] = text, ["action_start"] = "-1", ["action_complete"] = "-1", ["tutorial_object_name"] = target,
+            ["id"] = (long)SubStepId, ["text"] = text, ["action_start"] = "-1", ["action_complete"] = "-1", ["tutorial_object_name"] = target,
             ["character_coordinate"] = guide, ["bubble_coordinate"] = bubble,
             ["requirement"] = new List<object?>(), ["specific_action"] = new List<object?>(), ["on_start"] = new List<object?>(),
         };
-        var go = new GameObject("TutorialSubStep");
+        var record = new Dictionary<string, object?>
+        {
+            ["id"] = 1L, ["step_type"] = "test", ["step_name"] = "Test Step", ["reward_name"] = "-1", ["step_requirement"] = "-1",
+            ["requirement_to_complete"] = "-1", ["substeps"] = new List<object?> { subStep },
+            ["substep_lines"] = new List<object?>(), ["complete_event"] = new List<object?>(),
+        };
+        var go = new GameObject("Step");
         go.SetActive(false);
-        go.transform.SetParent(stepObject.transform, false);
-        var subStep = go.AddComponent<TutorialSubStep>();
-        subStep.Init(record);
-        subStep.subStepData!.step = step;
-        step.stepData.tutorialSubSteps.Add(subStep);
+        go.transform.SetParent(manager.transform, false);
+        var step = go.AddComponent<TutorialStep>();
+        step.Init(record);
+        manager.tutorialSteps.Add(step);
         go.SetActive(true);
-        return subStep;
+        return step.stepData!.tutorialSubSteps[0];
     }
 
     [WindowTheory]
@@ -96,7 +98,7 @@ public sealed class TutorialBubbleWindowTests
             Assert.True(home.Host.StepUntil(() => Scene.GoalsDialogScript is { IsOpen: false }, TimeSpan.FromSeconds(10)), "H left the goals open");
             var bubble = Scene.TutorialBubbleScript!;
             Assert.True(home.Host.StepUntil(() => subStep.isStarted && bubble.IsReady, TimeSpan.FromSeconds(20)), "the bubble never rose");
-            Assert.True(Debug.Entries.Any(e => e.Message == "tutorial: step 1 sub-step 1"), "the start was not logged");
+            Assert.True(Debug.Entries.Any(e => e.Message == "tutorial: step 1 sub-step " + SubStepId), "the start was not logged");
             bubble.Typewriter?.Finish();
             home.Host.Step(2);
             home.Shot($"TutorialBubble.{width}x{height}");

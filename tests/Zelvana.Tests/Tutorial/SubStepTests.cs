@@ -23,7 +23,8 @@ internal sealed class SubStepHome : IDisposable
     public readonly HomeBoot Home;
     public readonly ScriptedInput Input = new();
     public readonly TutorialManager Manager;
-    public readonly TutorialStep TutStep;
+    /// <summary>The step built last, the manager's current one.</summary>
+    public TutorialStep TutStep { get; private set; } = null!;
     public readonly List<GameObject> Fixtures = new();
     public int SubStepEnds;
 
@@ -35,12 +36,6 @@ internal sealed class SubStepHome : IDisposable
         EventManager.ClearAllEvents();
         Home.Scene.uiRepositionCompleted = true;
         Manager = new GameObject("TutorialManager").AddComponent<TutorialManager>();
-        var stepObject = new GameObject("Step");
-        stepObject.transform.SetParent(Manager.transform, false);
-        TutStep = stepObject.AddComponent<TutorialStep>();
-        TutStep.stepData.id = 7;
-        TutStep.stepData.step = TutStep;
-        Manager.tutorialSteps.Add(TutStep);
         EventManager.StartListening("sub_step_end", CountEnd);
     }
 
@@ -50,13 +45,16 @@ internal sealed class SubStepHome : IDisposable
 
     public TutorialBubble Bubble => Scene.TutorialBubbleScript!;
 
+    /// <summary>The sub-step id of the tests' n-th record: far from the ids the content has texts for.</summary>
+    public static int Id(int n) => 9000 + n;
+
     /// <summary>A sub-step record as the server sends it; the keys given replace the defaults.</summary>
-    public static Dictionary<string, object?> Record(int id, string target, string complete = "-1", string start = "-1", params (string Key, object? Value)[] more)
+    public static Dictionary<string, object?> Record(int n, string target, string complete = "-1", string start = "-1", params (string Key, object? Value)[] more)
     {
         var json = new Dictionary<string, object?>
         {
-            ["id"] = (long)id,
-            ["text"] = "Sub-step " + id,
+            ["id"] = (long)Id(n),
+            ["text"] = "Sub-step " + n,
             ["action_start"] = start,
             ["action_complete"] = complete,
             ["tutorial_object_name"] = target,
@@ -70,25 +68,33 @@ internal sealed class SubStepHome : IDisposable
         return json;
     }
 
-    /// <summary>Builds the sub-step into the step, inactive until <see cref="Activate"/>.</summary>
-    public TutorialSubStep Add(Dictionary<string, object?> record)
+    /// <summary>
+    /// A step of the sub-step records, built as the tutorial builds its steps, made the manager's current step and
+    /// started: its first sub-step runs, the others follow as each ends.
+    /// </summary>
+    public TutorialStep NewStep(IEnumerable<Dictionary<string, object?>> subSteps, string rewardName = "-1", string requirementToComplete = "-1")
     {
-        var go = new GameObject("TutorialSubStep");
+        var record = new Dictionary<string, object?>
+        {
+            ["id"] = 7L, ["step_type"] = "test", ["step_name"] = "Test Step", ["reward_name"] = rewardName, ["step_requirement"] = "-1",
+            ["requirement_to_complete"] = requirementToComplete, ["substeps"] = subSteps.Cast<object?>().ToList(),
+            ["substep_lines"] = new List<object?>(), ["complete_event"] = new List<object?>(),
+        };
+        var go = new GameObject("Step");
         go.SetActive(false);
-        go.transform.SetParent(TutStep.transform, false);
-        var subStep = go.AddComponent<TutorialSubStep>();
-        subStep.Init(record);
-        subStep.subStepData!.step = TutStep;
-        TutStep.stepData.tutorialSubSteps.Add(subStep);
-        return subStep;
+        go.transform.SetParent(Manager.transform, false);
+        var step = go.AddComponent<TutorialStep>();
+        step.Init(record);
+        Manager.tutorialSteps.Add(step);
+        Manager.currentStepIndex = Manager.tutorialSteps.Count - 1;
+        TutStep = step;
+        go.SetActive(true);
+        return step;
     }
 
-    public TutorialSubStep Start(Dictionary<string, object?> record)
-    {
-        var subStep = Add(record);
-        subStep.gameObject.SetActive(true);
-        return subStep;
-    }
+    /// <summary>A step of the one sub-step, started; its sub-step.</summary>
+    public TutorialSubStep Start(Dictionary<string, object?> record, string rewardName = "-1", string requirementToComplete = "-1") =>
+        NewStep(new[] { record }, rewardName, requirementToComplete).stepData!.tutorialSubSteps[0];
 
     public void Step(int frames) => Home.Host.Step(frames, Frame);
 
@@ -355,16 +361,18 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
     public void AStartEventFiredWhileThePreviousSubStepShowsIsNotWaitedForAgain()
     {
         t.Object("TutPlainTarget");
-        var first = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_first_done"));
-        var second = t.Add(SubStepHome.Record(2, "TutPlainTarget", complete: "tut_done", start: "tut_go"));
+        var step = t.NewStep(new[]
+        {
+            SubStepHome.Record(1, "TutPlainTarget", complete: "tut_first_done"),
+            SubStepHome.Record(2, "TutPlainTarget", complete: "tut_done", start: "tut_go"),
+        });
+        var (first, second) = (step.stepData!.tutorialSubSteps[0], step.stepData.tutorialSubSteps[1]);
         Assert.True(t.StepUntil(() => first.isStarted, 1));
 
         EventManager.TriggerEvent("tut_go");
         EventManager.TriggerEvent("tut_first_done");
         Assert.True(t.StepUntil(() => t.SubStepEnds == 1, 2));
-        first.gameObject.SetActive(false);
-        second.gameObject.SetActive(true);
-        Assert.True(t.StepUntil(() => second.isStarted, 1));
+        Assert.True(t.StepUntil(() => second.isStarted, 1), "the second sub-step waited for its start event again");
     }
 
     [Fact]
@@ -410,8 +418,8 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
         Assert.True(t.StepUntil(() => subStep.isStarted, 1));
         Assert.True(t.Bubble.isShowing);
         Assert.Same(subStep.subStepData, t.Bubble.subStepData);
-        Assert.Equal(34, PreferenceManager.GetInstance().GetTutorialSubStepId());
-        Assert.Equal("Substep34", subStep.gameObject.name);
+        Assert.Equal(SubStepHome.Id(34), PreferenceManager.GetInstance().GetTutorialSubStepId());
+        Assert.Equal("Substep" + SubStepHome.Id(34), subStep.gameObject.name);
     }
 
     // ---- Ways of ending ----
@@ -537,17 +545,21 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
     {
         string done = "tut_step_done_" + Guid.NewGuid().ToString("N");
         string never = "tut_never_" + Guid.NewGuid().ToString("N");
-        t.TutStep.stepData.requirementToComplete = done;
+        int stepEnds = 0;
+        void CountStepEnd() => stepEnds++;
+        EventManager.StartListening("step_end", CountStepEnd);
         t.Object("TutPlainTarget");
         var requirement = new List<object?> { new List<object?> { never } };
-        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: ("requirement", requirement)));
+        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: ("requirement", requirement)), requirementToComplete: done);
         t.StepSeconds(0.5);
-        Assert.False(t.TutStep.endedImmediately);
+        Assert.Equal(0, stepEnds);
 
         PreferenceStore.SetInt(done, 1);
-        t.Step(1);
-        Assert.True(t.TutStep.endedImmediately);
+        t.Step(2);
+        Assert.Equal(1, stepEnds);
         Assert.False(subStep.isStarted);
+        Assert.False(subStep.gameObject.activeSelf);
+        EventManager.StopListening("step_end", CountStepEnd);
     }
 
     // ---- Rewards ----
@@ -556,7 +568,6 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
     public void EndingGivesTheCardsInTheCardDialogOpensTheChestAndStoresTheRewardName()
     {
         string rewardName = "tut_reward_" + Guid.NewGuid().ToString("N");
-        t.TutStep.stepData.rewardName = rewardName;
         var chest = ChestManager.GetInstance().chestsList.First();
         var rewards = new List<object?>
         {
@@ -565,7 +576,7 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
             new Dictionary<string, object?> { ["type"] = "food", ["value"] = 12L },
         };
         t.Object("TutPlainTarget");
-        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: ("tutorial_reward", rewards)));
+        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: ("tutorial_reward", rewards)), rewardName);
         Assert.True(t.StepUntil(() => subStep.isStarted, 1));
 
         EventManager.TriggerEvent("tut_done");

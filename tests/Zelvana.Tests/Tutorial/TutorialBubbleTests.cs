@@ -18,6 +18,8 @@ public sealed class TutorialBubbleTests : IClassFixture<SharedHomeBoot>, IDispos
     public TutorialBubbleTests(SharedHomeBoot shared)
     {
         t = new SubStepHome(shared.Home);
+        // A step under way whose sub-step waits: the bubble is shown by hand below.
+        t.NewStep(new[] { Waiting() });
         Bubble.previousCharacterPosition = float.NaN;
         Bubble.guideClosed = true;
     }
@@ -30,6 +32,8 @@ public sealed class TutorialBubbleTests : IClassFixture<SharedHomeBoot>, IDispos
     }
 
     private TutorialBubble Bubble => t.Bubble;
+
+    private static Dictionary<string, object?> Waiting() => SubStepHome.Record(99, "-1", start: "tut_never_fired");
 
     private static TutorialSubStep.TutorialSubStepData Data(int id, string text, string position = "-400,-200", string complete = "tut_done",
         params (string Key, object? Value)[] more)
@@ -171,10 +175,10 @@ public sealed class TutorialBubbleTests : IClassFixture<SharedHomeBoot>, IDispos
         var second = Data(2, "two");
         Bubble.Init(second);
         t.StepSeconds(1);
-        Assert.Equal(1, Bubble.subStepData!.id);
+        Assert.Equal(SubStepHome.Id(1), Bubble.subStepData!.id);
 
         Bubble.Close();
-        Assert.True(t.StepUntil(() => Bubble.subStepData!.id == 2, 1));
+        Assert.True(t.StepUntil(() => Bubble.subStepData!.id == SubStepHome.Id(2), 1));
         Assert.True(Bubble.isShowing);
     }
 
@@ -196,8 +200,7 @@ public sealed class TutorialBubbleTests : IClassFixture<SharedHomeBoot>, IDispos
     public void TheGuideStaysUpForTheSameXAndSinksAndRisesForANewOneAfterTheFirstStep()
     {
         // The second of three steps: the guide sinks and rises on a new x.
-        t.Manager.tutorialSteps.Add(t.TutStep);
-        t.Manager.tutorialSteps.Add(t.TutStep);
+        for (int i = 0; i < 2; i++) t.NewStep(new[] { Waiting() });
         t.Manager.currentStepIndex = 1;
         Bubble.Init(Data(1, "x", "-400,-200"));
         t.StepSeconds(1);
