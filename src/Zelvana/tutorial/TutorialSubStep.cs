@@ -121,7 +121,7 @@ public partial class TutorialSubStep : Behaviour
 
         if (data.startEventName != NO_DATA && data.startEventName != PreferenceManager.GetInstance().GetTutorialEventTriggered())
         {
-            EventManager.StartListening(data.startEventName!, InitSubStep);
+            ListenOnce(data.startEventName!, InitSubStep);
             return;
         }
         InitSubStep();
@@ -159,7 +159,14 @@ public partial class TutorialSubStep : Behaviour
             else RetryStart();
             return;
         }
-        EventManager.StartListening(data.startEventName, InitSubStep);
+        ListenOnce(data.startEventName, InitSubStep);
+    }
+
+    // A check that runs again must not leave a second registration of the same listener.
+    private static void ListenOnce(string eventName, Action listener)
+    {
+        EventManager.StopListening(eventName, listener);
+        EventManager.StartListening(eventName, listener);
     }
 
     /// <summary>"#button" or "#button@label": an interface button by name, next to a label when one is named.</summary>
@@ -376,8 +383,7 @@ public partial class TutorialSubStep : Behaviour
         else if (data.startEventName != NO_DATA) return;
 
         data.startEventName = DialogQueueManager.AllDialogsClosedEvent;
-        EventManager.StopListening(data.startEventName, InitSubStep);
-        EventManager.StartListening(data.startEventName, InitSubStep);
+        ListenOnce(data.startEventName, InitSubStep);
     }
 
     private bool IsGeneStep(out int geneId)
@@ -409,7 +415,7 @@ public partial class TutorialSubStep : Behaviour
         var next = list is not null && index >= 0 && index + 1 < list.Count ? list[index + 1] : null;
         var prev = list is not null && index > 0 ? list[index - 1] : null;
         if (next?.subStepData is { startEventName: { } nextStart } && nextStart != NO_DATA)
-            EventManager.StartListening(nextStart, next.StartEventFire);
+            ListenOnce(nextStart, next.StartEventFire);
         data.nextSubStep = next?.subStepData;
         data.prevSubStep = prev?.subStepData;
 
@@ -420,7 +426,7 @@ public partial class TutorialSubStep : Behaviour
         DevelopmentLog.Write("tutorial: step " + (data.step?.stepData?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " sub-step " + data.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Scene?.TutorialBubbleScript?.Init(data);
-        if (data.completeEventName is { } complete && complete != NO_DATA) EventManager.StartListening(complete, CheckToEndSubStep);
+        if (data.completeEventName is { } complete && complete != NO_DATA) ListenOnce(complete, CheckToEndSubStep);
 
         string? description = data.subStepGameObject;
         if (description is "Start Button" or "gene3" or "gene4" && GameObject.Find("Dogs Bottom Bg") is { } bottom)
