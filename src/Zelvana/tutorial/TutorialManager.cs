@@ -550,17 +550,3 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
     /// <summary>Whether the complete event has run since the game started.</summary>
     public bool IsEventCompleted(string eventName) => completedEvents.Contains(eventName);
 }
-
-/// <summary>The tutorial's guide character.</summary>
-public static class TutorialGuideManager
-{
-    public static void CloseGuideTutorial()
-    {
-    }
-}
-
-/// <summary>The tutorial's speech bubble; it does not block world touches.</summary>
-public class TutorialBubble : Dialog
-{
-    public override bool IsTutorialBubble => true;
-}

@@ -160,6 +160,7 @@ public static class HomeHud
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
+        TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
@@ -343,6 +344,8 @@ public static class HomeHud
                 util.Util.ShowToastMessage(StringsConstants.shopIsNotLoaded);
                 return;
             }
+            // A tutorial step may open the shop itself, on the category it shows.
+            if (!GameScene.TutorialPassed() && TutorialManager.instance is { } tutorial && tutorial.CheckForSubstepSpecificActionAndDoIt(false)) return;
             DialogManager.Instance.ShowShopDialog();
         });
         ShopDataManager.onShopDataLoadComplete += () =>
