@@ -418,13 +418,6 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
     public TutorialStep? GetCurrentStep() =>
         currentStepIndex >= 0 && currentStepIndex < tutorialSteps.Count ? tutorialSteps[currentStepIndex] : null;
 
-    /// <summary>Runs the current sub-step's end actions (true) or its specific actions (false); whether one ran.</summary>
-    public bool CheckForSubstepSpecificActionAndDoIt(bool substepEndAction)
-    {
-        if (GetCurrentStep()?.GetCurrentSubstep() is not { } subStep) return false;
-        return substepEndAction ? subStep.CheckForSpecificSubstepEndActionAndDo() : subStep.CheckForSpecificActionAndDo();
-    }
-
     /// <summary>Whether a goal row may lead the player away now.</summary>
     public bool CheckGoToShop()
     {
