@@ -8,7 +8,7 @@ namespace manager;
 /// The running tutorial, present only while a tutorial runs. The event bus reports to it the names its
 /// steps wait for.
 /// </summary>
-public class TutorialManager : Behaviour
+public partial class TutorialManager : Behaviour
 {
     public static TutorialManager? instance;
 
@@ -104,10 +104,6 @@ public class TutorialManager : Behaviour
     }
 
     public void CheckForSubstepSpecificActionAndDoIt(Action? substepEndAction) => substepEndAction?.Invoke();
-
-    public void SetTutorialBoundOffset()
-    {
-    }
 }
 
 /// <summary>The tutorial's guide character.</summary>
