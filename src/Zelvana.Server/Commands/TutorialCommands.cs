@@ -86,13 +86,17 @@ public static class TutorialDogPurchase
 }
 
 /// <summary>
-/// What the tutorial's sub-steps reward is owed to a new player once, at "new_user": the syncs that bring those
-/// gains pay them from it, and nothing the tutorial gives is paid twice.
+/// What the tutorial's sub-steps reward is owed to a new player once, at "new_user": the room syncs that bring
+/// those gains are paid from it (source "tutorial") before the play allowance, and what they take is gone.
 /// </summary>
 public static class TutorialGrants
 {
-    /// <summary>The allowance row that marks the tutorial's rewards as owed.</summary>
+    public const string Source = "tutorial";
+
+    /// <summary>The allowance row that marks the tutorial's rewards as owed once.</summary>
     public const string GrantedKey = "granted.tutorial.rewards";
+
+    public static string OwedKey(string currency) => "owed.tutorial." + currency;
 
     public static void GrantOnce(CommandContext context, long userId)
     {
@@ -103,8 +107,36 @@ public static class TutorialGrants
             return;
         }
         var rows = context.Content.Tutorial.Rewards.Where(r => r.Value > 0)
-            .Select(r => (PackGrants.OwedKey(r.Key), PackGrants.Amount(stored, PackGrants.OwedKey(r.Key)) + r.Value))
+            .Select(r => (OwedKey(r.Key), PackGrants.Amount(stored, OwedKey(r.Key)) + r.Value))
             .Append((GrantedKey, 1.0)).ToList();
         context.Store.SetGainAllowances(userId, rows, context.Now);
+    }
+
+    /// <summary>What the tutorial still owes the signed player, by currency.</summary>
+    public static Dictionary<string, long> Owed(CommandContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var stored = context.Store.GainAllowances(context.RequireUser().Id);
+        var owed = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var (currency, _) in Catalog.Economy.Currencies)
+        {
+            var amount = (long)PackGrants.Amount(stored, OwedKey(currency));
+            if (amount > 0) owed[currency] = amount;
+        }
+        return owed;
+    }
+
+    /// <summary>Takes what a sync was paid from the tutorial's rewards off what they owe.</summary>
+    public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> owed, IEnumerable<(string Currency, long Amount, string Source)> entries)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(owed);
+        var paid = entries.Where(e => e.Source == Source).GroupBy(e => e.Currency).ToDictionary(g => g.Key, g => g.Sum(e => e.Amount));
+        if (paid.Count == 0)
+        {
+            return;
+        }
+        context.Store.SetGainAllowances(context.RequireUser().Id,
+            paid.Select(p => (OwedKey(p.Key), (double)Math.Max(0, owed.GetValueOrDefault(p.Key) - p.Value))).ToList(), context.Now);
     }
 }
