@@ -10,7 +10,10 @@ using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands;
 
-/// <summary>The steps of the configured tutorial, a JSON list as the content holds it.</summary>
+/// <summary>
+/// The steps of the configured tutorial, a JSON list as the content holds it. Only a player who runs the tutorial
+/// asks for it: from then on the rewards it owes them may be paid (<see cref="TutorialGrants"/>).
+/// </summary>
 public sealed class GetTutorialCommand : IWrittenCommand
 {
     public const string Name = "get_tutorial";
@@ -22,6 +25,7 @@ public sealed class GetTutorialCommand : IWrittenCommand
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(writer);
+        TutorialGrants.Start(context);
         writer.WriteRawValue(context.Content.Tutorial.ListUtf8.Span, skipInputValidation: true);
     }
 }
@@ -86,7 +90,8 @@ public static class TutorialDogPurchase
 }
 
 /// <summary>
-/// What the tutorial's sub-steps reward is owed to a new player once, at "new_user": the room syncs that bring
+/// What the tutorial's sub-steps reward is owed to a new player once, at "new_user". It is paid only to a player
+/// who runs the tutorial (who asked for it with "get_tutorial"; one past it never does): the room syncs that bring
 /// those gains are paid from it (source "tutorial") before the play allowance, and what they take is gone.
 /// </summary>
 public static class TutorialGrants
@@ -96,7 +101,21 @@ public static class TutorialGrants
     /// <summary>The allowance row that marks the tutorial's rewards as owed once.</summary>
     public const string GrantedKey = "granted.tutorial.rewards";
 
+    /// <summary>The allowance row that marks the player as running the tutorial.</summary>
+    public const string StartedKey = "granted.tutorial.started";
+
     public static string OwedKey(string currency) => "owed.tutorial." + currency;
+
+    /// <summary>The player asked for the tutorial: what it owes them becomes payable.</summary>
+    public static void Start(CommandContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var userId = context.RequireUser().Id;
+        if (!context.Store.GainAllowances(userId).ContainsKey(StartedKey))
+        {
+            context.Store.SetGainAllowance(userId, StartedKey, 1, context.Now);
+        }
+    }
 
     public static void GrantOnce(CommandContext context, long userId)
     {
@@ -112,12 +131,16 @@ public static class TutorialGrants
         context.Store.SetGainAllowances(userId, rows, context.Now);
     }
 
-    /// <summary>What the tutorial still owes the signed player, by currency.</summary>
+    /// <summary>What the tutorial still owes the signed player, by currency; nothing before they run it.</summary>
     public static Dictionary<string, long> Owed(CommandContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var stored = context.Store.GainAllowances(context.RequireUser().Id);
         var owed = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (!stored.ContainsKey(StartedKey))
+        {
+            return owed;
+        }
         foreach (var (currency, _) in Catalog.Economy.Currencies)
         {
             var amount = (long)PackGrants.Amount(stored, OwedKey(currency));
