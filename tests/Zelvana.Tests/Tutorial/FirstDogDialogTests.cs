@@ -60,6 +60,10 @@ public sealed class FirstDogDialogTests : IDisposable
         Assert.Contains("4", DataManager.GetInstance().UserData!.userUnlockedPetIds);
         Assert.True(home.Host.StepUntil(() => born.gameObject.activeInHierarchy, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the new dog never showed");
         Assert.Same(born.gameObject, TutorialManager.instance!.lastDogTutorialObject);
+        // A tap that leaves nothing keeps the tutorial's dog: the naming and the needs work on it.
+        DogAI.backFromCloseUpEnabled = false;
+        Scene.BackFromCloseup();
+        Assert.Same(born.gameObject, TutorialManager.instance.lastDogTutorialObject);
         var row = home.Rows($"SELECT stage, parrot_id FROM parrots WHERE user_parrot_id = {born.dogData!.userBirdId}").Single();
         Assert.Equal(("teenage", 4L), ((string)row[0]!, (long)row[1]!));
     }
