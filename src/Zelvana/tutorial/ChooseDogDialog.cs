@@ -52,6 +52,7 @@ public class ChooseDogDialog : Dialog
         dialog.itemsTable = UiBuild.Child<UiTable>(panel, "Dogs", new Vector3(0, -10, 0));
         dialog.itemsTable.columns = 3;
         dialog.itemsTable.padding = new Vector2(10, 0);
+        dialog.FillItems();
         panel.gameObject.SetActive(false);
         return dialog;
     }
