@@ -16,8 +16,10 @@ public class ChooseDogDialog : Dialog
 
     public List<ChooseDogItem> dogItemsList = new();
 
-    /// <summary>Where the items are laid out; the layout makes them from the offered breeds.</summary>
-    public UiTable? itemsTable;
+    /// <summary>Where the items stand, side by side around its middle; the layout makes them from the offered breeds.</summary>
+    public UiWidget? itemsRoot;
+
+    private const float ItemSpacing = 200f;
 
     public UiLabel? title;
 
@@ -33,11 +35,14 @@ public class ChooseDogDialog : Dialog
     /// <summary>One item per offered breed, made once the configuration is known.</summary>
     public void FillItems()
     {
-        if (dogItemsList.Count > 0 || itemsTable is null) return;
+        if (dogItemsList.Count > 0 || itemsRoot is null) return;
         var offered = DataManager.GetInstance().UserData?.configData?.tutorialDogIds ?? new List<string>();
-        foreach (var dogId in offered)
-            dogItemsList.Add(ChooseDogItem.Build(itemsTable, dogId));
-        itemsTable.Reposition();
+        for (int i = 0; i < offered.Count; i++)
+        {
+            var item = ChooseDogItem.Build(itemsRoot, offered[i]);
+            item.transform.localPosition = new Vector3((i - (offered.Count - 1) / 2f) * ItemSpacing, 0f, 0f);
+            dogItemsList.Add(item);
+        }
     }
 
     public static ChooseDogDialog Build(UiRoot root)
@@ -49,9 +54,7 @@ public class ChooseDogDialog : Dialog
         UiCollider.Ensure(window.gameObject);
         dialog.title = UiBuild.Label(panel, "Title", new Vector3(0, 140, 0), 560, 44, 30, "", 2, UiBuild.Brown);
         dialog.title.alignment = TextAlignment.Center;
-        dialog.itemsTable = UiBuild.Child<UiTable>(panel, "Dogs", new Vector3(0, -10, 0));
-        dialog.itemsTable.columns = 3;
-        dialog.itemsTable.padding = new Vector2(10, 0);
+        dialog.itemsRoot = UiBuild.Child<UiWidget>(panel, "Dogs", new Vector3(0, -20, 0));
         dialog.FillItems();
         panel.gameObject.SetActive(false);
         return dialog;
@@ -126,6 +129,8 @@ public class ChooseDogItem : Behaviour
     private static void BornBeforeCamera()
     {
         if (GameScene.instance is not { } scene) return;
+        // The bounds follow the camera: their middle is what the player looks at.
+        TutorialManager.instance?.SetTutorialBoundOffset();
         var centre = TutorialManager.tutorialBoundOffset;
         scene.bornPos = NavMesh.SamplePosition(centre, out NavMeshHit hit, 5f, Util.ChildAreaMask) ? hit.position : centre;
         scene.DogBirthFromCenter();
