@@ -145,7 +145,7 @@ public class ChooseDogItem : Behaviour
         UiBuild.Rect(holder, "Picture", new Vector3(0, 30, 0), 150, 130, new Vector4(0.7f, 0.55f, 0.4f, 1f), 3);
         item.dogName = UiBuild.Label(holder, "Name", new Vector3(0, -50, 0), 170, 28, 22, "", 4, UiBuild.Brown);
         item.dogName.alignment = TextAlignment.Center;
-        item.chooseButton = UiBuild.Button(holder, "Choose Button", new Vector3(0, -90, 0), 150, 44, UiBuild.Green, StringsConstants.choose, 4, out _);
+        item.chooseButton = UiBuild.Button(holder, ObjectNames.ChooseButton, new Vector3(0, -90, 0), 150, 44, UiBuild.Green, StringsConstants.choose, 4, out _);
         DialogLayouts.PaintButton(item.chooseButton, UiBuild.Green);
         item.chooseButton.onClick.Add(item.OnChoose);
         return item;

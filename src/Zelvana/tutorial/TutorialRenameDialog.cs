@@ -136,7 +136,7 @@ public class TutorialRenameDialog : Dialog
         dialog.renameInput.characterLimit = RenameBird.MAX_NAME_LENGTH;
         dialog.pencilSprite = UiBuild.Rect(field, "Pencil", new Vector3(160, 0, 0), 24, 24, UiBuild.Brown, 4);
         dialog.textDividerSprite = UiBuild.Rect(panel, "Divider", new Vector3(0, 8, 0), 340, 3, UiBuild.Brown, 3);
-        dialog.nameBtn = UiBuild.Button(panel, "Name Button", new Vector3(0, -60, 0), 180, 56, UiBuild.Green, StringsConstants.ok, 3, out _);
+        dialog.nameBtn = UiBuild.Button(panel, ObjectNames.NameButton, new Vector3(0, -60, 0), 180, 56, UiBuild.Green, StringsConstants.ok, 3, out _);
         DialogLayouts.PaintButton(dialog.nameBtn, UiBuild.Green);
         panel.gameObject.SetActive(false);
         return dialog;

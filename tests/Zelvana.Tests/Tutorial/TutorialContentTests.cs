@@ -106,8 +106,14 @@ public sealed class TutorialContentTests : IClassFixture<SharedHomeBoot>
             Assert.True(home.Host.StepUntil(() => AllObjects().Any(o => o.name == "Buy" && o.activeInHierarchy), TimeSpan.FromSeconds(10), HomeBoot.Frame),
                 "the shop showed nothing on " + category);
         }
-        var missing = SubSteps().Select(s => (string)s["tutorial_object_name"]!).Where(t => t != TutorialManagerNone && !Resolves(t)).ToList();
+        var targets = SubSteps().Select(s => (string)s["tutorial_object_name"]!).Where(t => t != TutorialManagerNone).ToList();
+        var missing = targets.Where(t => !Resolves(t)).ToList();
         Assert.Empty(missing);
+        // Named targets come from the names table, so that a renamed widget renames its target with it.
+        var table = typeof(UI.ObjectNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+        var unnamed = targets.Where(t => !t.Contains('&', StringComparison.Ordinal) && !t.Contains('/', StringComparison.Ordinal))
+            .Select(t => t.TrimStart('#').Split('@')[0]).Where(n => !table.Contains(n)).ToList();
+        Assert.Empty(unnamed);
         home.Scene.ShopDialogScript!.Hide();
     }
 
