@@ -21,6 +21,7 @@ public sealed class TouchBlockingTests : IDisposable
 
     public void Dispose()
     {
+        TutorialManager.tutorialBoundOffset = Vector3.Zero;
         TutorialManager.ClearInstance();
         home.Dispose();
     }
@@ -163,6 +164,22 @@ public sealed class TouchBlockingTests : IDisposable
         var goal = dog.targetPosition;
         Assert.InRange(goal.X, bounds.center.X - bounds.size.X, bounds.center.X + bounds.size.X);
         Assert.InRange(goal.Z, bounds.center.Z - bounds.size.Z, bounds.center.Z + bounds.size.Z);
+    }
+
+    [Theory]
+    [InlineData(90.5f, true)]
+    [InlineData(89.5f, false)]
+    [InlineData(93f, false)]
+    public void ACameraTurnRecentresTheBoundsOnlyNearAQuarterTurn(float yaw, bool recentred)
+    {
+        Step(2);
+        Scene.tutorialBoundsEnabled = true;
+        var sentinel = new Vector3(7f, 7f, 7f);
+        TutorialManager.tutorialBoundOffset = sentinel;
+        Scene.cameraR[Scene.cameraIndex] = new Vector3(20f, yaw, 0f);
+        Scene.RotateCamera();
+        Assert.Equal(recentred, TutorialManager.tutorialBoundOffset != sentinel);
+        if (recentred) Assert.Equal(TutorialManager.tutorialBoundOffset, GameObject.Find(TutorialManager.TUTORIAL_BOUNDS)!.GetComponent<BoxCollider>()!.center);
     }
 
     [Fact]
