@@ -84,8 +84,6 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
     public const string BREED_STARTED = "breed_started";
     public const string USER_LEVEL_FOR_OVEN = "user_level_oven";
     public const string FOOD_ORDERED = "food_ordered";
-    public const string TUTORIAL_BOUNDS = "tutorialbounds";
-    public const string UI_ROOT_NAME = "UI Root (2D)";
 
     /// <summary>Every requirement name a built sub-step waits for; the bus reports these.</summary>
     public List<string> requirements = new();
@@ -529,8 +527,6 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
 
     public static bool showQuestButton;
 
-    /// <summary>The centre of the tutorial bounds.</summary>
-    public static System.Numerics.Vector3 tutorialBoundOffset;
 
     public int currentStepIndex;
 

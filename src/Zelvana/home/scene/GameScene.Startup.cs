@@ -71,6 +71,9 @@ public partial class GameScene
     public bool firstUpdate = true;
     public bool tutorialBoundsEnabled;
 
+    /// <summary>Colliders the tutorial switches with all the others though a scene-wide sweep does not reach them.</summary>
+    public List<Behaviour> explicitTutorialColliders = new();
+
     public string? cageName;
     public int coins;
     public int feathers;

@@ -12,7 +12,8 @@ namespace manager;
 /// </summary>
 public static class HomeHud
 {
-    public const string RootName = "HUD Root";
+    public const string RootName = TutorialManager.UI_ROOT_NAME;
+    public const string AnchorName = util.Util.TUTORIAL_ARROW_PARENT;
     public const string MainPanelName = "Main View";
 
     private static readonly Vector4 Bar = new(0.36f, 0.25f, 0.16f, 0.85f);
@@ -164,6 +165,7 @@ public static class HomeHud
         ActionNotification.Build(main, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
+        TutorialLayouts.Build(root);
         HomeEffects.Register();
         MiniGameContent.Register();
     }
