@@ -72,6 +72,8 @@ internal static class DevelopmentKeys
     {
         if (TutorialManager.instance is not { } tutorial || !Engine.Core.EngineObject.IsAlive(tutorial)) return;
         var subStep = tutorial.GetCurrentStep()?.GetCurrentSubstep();
+        Engine.Core.Debug.Log("tutorial: H on step " + (tutorial.GetCurrentStep()?.stepData.id ?? 0) + " sub-step " + (subStep?.subStepData?.id ?? 0)
+            + (subStep is null ? "" : (subStep.isStarted ? " started" : " waiting for " + subStep.subStepData?.startEventName)) + "; dialogs " + DialogQueueManager.Instance.Describe());
         if (subStep is { WaitsForDialogsToClose: true })
         {
             CloseNewestDialog();

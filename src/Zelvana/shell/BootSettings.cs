@@ -27,9 +27,10 @@ public static class BootSettings
 
     /// <summary>
     /// Whether a player not past the tutorial is led through it. Off, every player starts as before the tutorial
-    /// existed: no tutorial manager, so every gate is open.
+    /// existed: no tutorial manager, so every gate is open. Off by default until the tutorial leads a new player
+    /// through all of its steps: today it stops at the feeder.
     /// </summary>
-    public static bool TutorialForNewPlayers { get; set; } = true;
+    public static bool TutorialForNewPlayers { get; set; }
 
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }
