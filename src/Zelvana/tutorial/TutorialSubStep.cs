@@ -576,15 +576,22 @@ public partial class TutorialSubStep : Behaviour
         bool tap = Time.unscaledTime - mouseButtonClickTime < TAP_SECONDS && dx * dx + dy * dy < TAP_TRAVEL_SQUARED;
         if (!tap || target is null || IsOnUiLayer(target) || GameScene.MainCamera is not { } camera) return;
         var ray = camera.ScreenPointToRay(new Vector2(pointer.X, pointer.Y));
-        // Colliders in front of the target do not hold the tap back.
+        // Colliders in front of the target do not hold the tap back; a collider of one of its parts counts as the target.
         foreach (var hit in Physics.RaycastAll(ray).OrderBy(h => h.distance))
         {
-            if (hit.collider is { } c && c.gameObject == target)
+            if (hit.collider is { } c && IsPartOf(c.transform, target.transform))
             {
                 CheckToEndSubStep();
                 return;
             }
         }
+    }
+
+    private static bool IsPartOf(Transform? t, Transform target)
+    {
+        for (; t is not null; t = t.parent)
+            if (t == target) return true;
+        return false;
     }
 
     protected override void LateUpdate()
