@@ -42,7 +42,11 @@ public sealed class TutorialManagerTests : IDisposable
         ["id"] = id,
         ["alter_line_id"] = alterLine,
         ["tutorial_object_name"] = "-1",
+        ["action_start"] = "-1",
+        ["action_complete"] = "-1",
         ["requirement"] = Json.Deserialize(requirement),
+        ["specific_action"] = new List<object?>(),
+        ["on_start"] = new List<object?>(),
     };
 
     private static Dictionary<string, object?> Step(long id, string requirement = "-1", string toComplete = "-1", string reward = "-1",
