@@ -423,8 +423,6 @@ public partial class TutorialSubStep : Behaviour
         isStarted = true;
         if (manager?.tutorialObject?.GetComponent<DogAI>() is { } dog) manager.lastDogTitle = dog.dogData?.specieName;
 
-        DevelopmentLog.Write("tutorial: step " + (data.step?.stepData?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + " sub-step " + data.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Scene?.TutorialBubbleScript?.Init(data);
         if (data.completeEventName is { } complete && complete != NO_DATA) ListenOnce(complete, CheckToEndSubStep);
 
