@@ -543,6 +543,8 @@ public sealed class TutorialHomeTests : IDisposable
             EventManager.TriggerEvent("happy_dog");
             Assert.True(t.StepUntil(() => prefs.IsTutorialPassed()), "the tutorial never completed");
             Assert.Contains(Debug.Entries, e => e.Message == "tutorial: completed");
+            // The guide does not stay on the screen after its last word.
+            Assert.True(t.StepUntil(() => !t.Bubble.IsOpen && !t.Bubble.isTweening, 2), "the bubble stayed open after the tutorial");
             Assert.Equal(0, Debug.Entries.Count(e => e.Type == LogType.Error && e.Message.StartsWith("tutorial:", StringComparison.Ordinal)));
         }
         finally
