@@ -301,7 +301,9 @@ public class TutorialBubble : Dialog
     public void CloseWithTween()
     {
         var manager = TutorialManager.instance;
-        if (manager is not null && manager.tutorialSteps.Count == manager.currentStepIndex && subStepData?.nextSubStep is null && character is not null)
+        // The last words of the last step: the guide sinks too and the dialog goes. The running step is still the
+        // current one here (its end comes after this sink), so the index points at the last step, not past it.
+        if (manager is not null && manager.currentStepIndex >= manager.tutorialSteps.Count - 1 && subStepData?.nextSubStep is null && character is not null)
         {
             characterTween?.Kill();
             characterTween = character.transform.TweenLocalMoveY(closingTweenCharacterY, SINK_SECONDS).SetEase(Ease.Linear)

@@ -2,6 +2,7 @@ using data;
 using Engine.Core;
 using Engine.Storage;
 using manager;
+using UI;
 using util;
 using Xunit;
 using Zelvana.Tests.Home;
@@ -42,10 +43,14 @@ public sealed class TutorialManagerTests : IDisposable
         ["id"] = id,
         ["alter_line_id"] = alterLine,
         ["tutorial_object_name"] = "-1",
+        ["action_start"] = "-1",
+        ["action_complete"] = "-1",
         ["requirement"] = Json.Deserialize(requirement),
+        ["specific_action"] = new List<object?>(),
+        ["on_start"] = new List<object?>(),
     };
 
-    private static Dictionary<string, object?> Step(long id, string requirement = "-1", string toComplete = "-1", string reward = "-1",
+    internal static Dictionary<string, object?> Step(long id, string requirement = "-1", string toComplete = "-1", string reward = "-1",
         string[]? events = null, List<object?>? subSteps = null, List<object?>? lines = null) => new()
     {
         ["id"] = id,
@@ -494,6 +499,57 @@ public sealed class TutorialHomeTests : IDisposable
             GlobalScene.ClearGameData();
             client.Dispose();
             PreferenceStore.Reload();
+        }
+    }
+
+    [Fact]
+    public void A_served_tutorial_runs_its_sub_steps_in_the_home_one_after_the_other_until_it_completes()
+    {
+        using var home = new HomeBoot();
+        using var t = new SubStepHome(home);
+        home.ClearNeeds();
+        var prefs = PreferenceManager.GetInstance();
+        Assert.False(prefs.IsTutorialPassed());
+        DevelopmentLog.enabled = true;
+        try
+        {
+            var answer = new List<object?>
+            {
+                TutorialManagerTests.Step(20, subSteps: [SubStepHome.Record(3, "-1", complete: "happy_dog")]),
+                TutorialManagerTests.Step(10, events: ["enable_coin_bar"],
+                    subSteps: [SubStepHome.Record(1, "-1", complete: "feed_dog"), SubStepHome.Record(2, "-1", complete: "dog_named")]),
+            };
+            t.Manager.TutorialAPIOnSuccess(answer, false);
+            t.Manager.InitTutorial();
+            bool Shows(int n) => t.Manager.GetCurrentStep()?.GetCurrentSubstep() is { isStarted: true } running
+                && running.subStepData!.id == SubStepHome.Id(n) && t.Bubble.IsReady;
+
+            Assert.True(t.StepUntil(() => Shows(1)), "the first sub-step never showed");
+            Assert.Equal(SubStepHome.Id(1), prefs.GetTutorialSubStepId());
+            // The harness waits on this line: one a start, also in a development build.
+            Assert.Single(Debug.Entries, e => e.Message == "tutorial: step 10 sub-step " + SubStepHome.Id(1));
+
+            EventManager.TriggerEvent("feed_dog");
+            Assert.True(t.StepUntil(() => Shows(2)), "the second sub-step never showed");
+            Assert.Equal(0, prefs.GetTutorialStepIndex());
+            Assert.False(t.Manager.IsEventCompleted("enable_coin_bar"));
+
+            EventManager.TriggerEvent("dog_named");
+            Assert.True(t.StepUntil(() => Shows(3)), "the next step never showed");
+            Assert.Equal(1, prefs.GetTutorialStepIndex());
+            Assert.True(t.Manager.IsEventCompleted("enable_coin_bar"));
+            Assert.Single(Debug.Entries, e => e.Message == "tutorial: step 20 sub-step " + SubStepHome.Id(3));
+
+            EventManager.TriggerEvent("happy_dog");
+            Assert.True(t.StepUntil(() => prefs.IsTutorialPassed()), "the tutorial never completed");
+            Assert.Contains(Debug.Entries, e => e.Message == "tutorial: completed");
+            // The guide does not stay on the screen after its last word.
+            Assert.True(t.StepUntil(() => !t.Bubble.IsOpen && !t.Bubble.isTweening, 2), "the bubble stayed open after the tutorial");
+            Assert.Equal(0, Debug.Entries.Count(e => e.Type == LogType.Error && e.Message.StartsWith("tutorial:", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            DevelopmentLog.enabled = false;
         }
     }
 
