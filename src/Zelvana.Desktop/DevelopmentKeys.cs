@@ -1,4 +1,5 @@
 using System.Linq;
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using manager;
@@ -11,7 +12,10 @@ namespace Zelvana.Desktop;
 /// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
 /// of the first dog that is awake, O the oven and I the first dog's panel. G opens the goals, as the goals button
-/// does; D the daily tasks and C the daily reward calendar, as their buttons do; X closes the newest open dialog as its close button would. No key acts while a text field has the focus.
+/// does; D the daily tasks and C the daily reward calendar, as their buttons do; X closes the newest open dialog as its close
+/// button would. H presses what the tutorial waits for: its target where it shows, the screen's middle when it
+/// has none, or the newest dialog's close while it waits for the dialogs to close. No key acts while a text field
+/// has the focus.
 /// </summary>
 internal static class DevelopmentKeys
 {
@@ -38,6 +42,7 @@ internal static class DevelopmentKeys
         // D and C open the daily tasks and the calendar as their HUD buttons do.
         if (Input.GetKeyDown(KeyCode.D) && GameScene.Current is { } tasksHome) tasksHome.DailyTasksButtonClick();
         if (Input.GetKeyDown(KeyCode.C) && GameScene.Current is { } calendarHome) calendarHome.DailyRewardsButtonClick();
+        if (Input.GetKeyDown(KeyCode.H)) PressForTutorial();
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
@@ -52,6 +57,50 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.I) && GameScene.Current?.DogInfoNewDialog is { } panel
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d)) is { } first)
             panel.Show(first);
+    }
+
+    /// <summary>A press the H key asked for, played by the window's input as a tap over the next two frames.</summary>
+    public static bool TapPending => tapFrames >= 0;
+
+    // The frames of the pending tap played so far (-1: none), and what it aims at (null: the window's middle).
+    private static int tapFrames = -1;
+    private static Engine.Core.GameObject? tapTarget;
+    private static Vector2 tapPoint;
+
+    /// <summary>What the running tutorial waits for: its target, the middle of the screen, or a dialog's close.</summary>
+    private static void PressForTutorial()
+    {
+        if (TutorialManager.instance is not { } tutorial || !Engine.Core.EngineObject.IsAlive(tutorial)) return;
+        var subStep = tutorial.GetCurrentStep()?.GetCurrentSubstep();
+        Engine.Core.Debug.Log("tutorial: H on step " + (tutorial.GetCurrentStep()?.stepData.id ?? 0) + " sub-step " + (subStep?.subStepData?.id ?? 0)
+            + (subStep is null ? "" : (subStep.isStarted ? " started" : " waiting for " + subStep.subStepData?.startEventName)) + "; dialogs " + DialogQueueManager.Instance.Describe());
+        if (subStep is { WaitsForDialogsToClose: true })
+        {
+            CloseNewestDialog();
+            return;
+        }
+        var target = tutorial.tutorialObject;
+        tapTarget = target is not null && Engine.Core.EngineObject.IsAlive(target) && target.activeInHierarchy ? target : null;
+        tapFrames = 0;
+    }
+
+    /// <summary>
+    /// Plays the pending tap into the frame's devices (window pixels from the top left): down for one frame at the
+    /// target's point, or the window's middle, then up there.
+    /// </summary>
+    public static void ApplyPendingTap(DeviceState devices, int width, int height)
+    {
+        if (tapFrames < 0) return;
+        if (tapFrames == 0)
+            tapPoint = (tapTarget is not null && Engine.Core.EngineObject.IsAlive(tapTarget) ? ScriptPlayer.Locate(tapTarget, height) : null)
+                ?? new Vector2(width / 2f, height / 2f);
+        devices.Mouse = tapPoint;
+        devices.Left = tapFrames == 0;
+        if (++tapFrames >= 2)
+        {
+            tapFrames = -1;
+            tapTarget = null;
+        }
     }
 
     // The close buttons' names across the dialogs' layouts.

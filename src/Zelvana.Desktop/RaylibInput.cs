@@ -74,6 +74,7 @@ internal sealed class RaylibInput : IInputSource
         var height = Raylib.GetScreenHeight();
         if (script is not null) script.Fill(devices, frameCount, height);
         else ReadDevices(devices);
+        DevelopmentKeys.ApplyPendingTap(devices, Raylib.GetScreenWidth(), height);
         Intercept?.Invoke(devices, Raylib.GetScreenWidth(), height);
         Map(devices, height, frame);
     }

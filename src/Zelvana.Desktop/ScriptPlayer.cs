@@ -168,10 +168,11 @@ internal sealed class ScriptPlayer
     }
 
     /// <summary>The window point (from the top left) of an active widget's centre or a scene object.</summary>
-    private static Vector2? Locate(string name, int screenHeight)
+    private static Vector2? Locate(string name, int screenHeight) => GameObject.Find(name) is { } go ? Locate(go, screenHeight) : null;
+
+    /// <summary>The window point (from the top left) where a finger would touch the object.</summary>
+    internal static Vector2? Locate(GameObject go, int screenHeight)
     {
-        var go = GameObject.Find(name);
-        if (go is null) return null;
         Vector2 screen;
         if (go.GetComponent<UiWidget>() is { } widget)
         {

@@ -24,21 +24,25 @@ public sealed class GameProcess : IDisposable
         return file;
     }
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>The game's command line; a fresh player starts past the tutorial unless the test asks for the tutorial.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool tutorial = false)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zelvana.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (!tutorial && !start.ArgumentList.Contains(NoTutorial)) start.ArgumentList.Add(NoTutorial);
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
         return start;
     }
 
     /// <summary>Runs the game to its end and gives its exit code and error output.</summary>
-    public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public const string NoTutorial = "--no-tutorial";
+
+    public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool tutorial = false)
     {
-        using var process = Process.Start(StartInfo(args, environment))!;
+        using var process = Process.Start(StartInfo(args, environment, tutorial))!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -66,7 +70,8 @@ public sealed class GameProcess : IDisposable
 /// <summary>
 /// The double-up pack offer and the triple offer open by themselves at a first start and cover the home, which most
 /// window tests look at: they are off here unless a test switches them on. The environment reaches the servers started in this process and the
-/// game's own server in a child process.
+/// game's own server in a child process. A home booted in this process starts, like the game with --no-tutorial, as a
+/// player past the tutorial.
 /// </summary>
 public static class ClearHome
 {
@@ -77,6 +82,7 @@ public static class ClearHome
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.DoubleUpOfferVariable, "0");
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable, "0");
+        manager.BootSettings.TutorialForNewPlayers = false;
     }
 }
 

@@ -1,11 +1,13 @@
 using System.Runtime.CompilerServices;
+using manager;
 using Zelvana.Server;
 
 namespace Zelvana.Tests;
 
 /// <summary>
 /// The double-up pack offer and the triple offer open by themselves at a first start and cover the home these tests
-/// look at: the servers they start leave them off unless a test switches them on.
+/// look at: the servers they start leave them off unless a test switches them on. Likewise a new player starts past
+/// the tutorial unless a test asks for it.
 /// </summary>
 internal static class ClearHome
 {
@@ -16,5 +18,6 @@ internal static class ClearHome
             Environment.SetEnvironmentVariable(GameServerOptions.DoubleUpOfferVariable, "0");
         if (Environment.GetEnvironmentVariable(GameServerOptions.TripleOfferVariable) is null)
             Environment.SetEnvironmentVariable(GameServerOptions.TripleOfferVariable, "0");
+        BootSettings.TutorialForNewPlayers = false;
     }
 }

@@ -12,7 +12,7 @@ public readonly record struct MarkupRun(string Text, Vector4? Color, bool Ignore
 /// The colour markup of labels: "[rrggbb]" (or "[rrggbbaa]") starts a colour and "[-]" goes back to the one
 /// before; "[c]" … "[/c]" shows the markup colours as they are, without the label's own colour tinting them.
 /// Style tags ("[b]", "[i]", "[u]", "[s]", "[sub]", "[sup]", "[url=…]" and their closers) are taken out.
-/// Anything else in brackets is ordinary text.
+/// "[[]" is a literal "[" (see <see cref="Escape"/>). Anything else in brackets is ordinary text.
 /// </summary>
 public static class Markup
 {
@@ -53,6 +53,9 @@ public static class Markup
                     case TagKind.EndIgnoreTint:
                         if (ignore > 0) ignore--;
                         break;
+                    case TagKind.Literal:
+                        sb.Append('[');
+                        break;
                 }
                 i += len;
                 continue;
@@ -63,6 +66,9 @@ public static class Markup
         Flush();
         return runs;
     }
+
+    /// <summary>Text that shows as it stands, whatever brackets it holds: every "[" becomes the literal "[[]".</summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("[", "[[]", StringComparison.Ordinal);
 
     /// <summary>The text without its markup.</summary>
     public static string Strip(string? text)
@@ -87,8 +93,13 @@ public static class Markup
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '[' && TryTag(text, i, out var len, out _))
+            if (text[i] == '[' && TryTag(text, i, out var len, out var tag))
             {
+                if (tag.Kind == TagKind.Literal)
+                {
+                    if (count == visible) break;
+                    count++;
+                }
                 i += len;
                 continue;
             }
@@ -111,6 +122,7 @@ public static class Markup
         if (close < 0) return false;
         var body = text.AsSpan(start + 1, close - start - 1);
         length = close - start + 1;
+        if (body.SequenceEqual("[")) { tag = new Tag(TagKind.Literal, default); return true; }
         if (body.SequenceEqual("-")) { tag = new Tag(TagKind.Pop, default); return true; }
         if (body.SequenceEqual("c")) { tag = new Tag(TagKind.IgnoreTint, default); return true; }
         if (body.SequenceEqual("/c")) { tag = new Tag(TagKind.EndIgnoreTint, default); return true; }

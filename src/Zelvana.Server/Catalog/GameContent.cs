@@ -42,6 +42,7 @@ public sealed class GameContent
         Breeds = Index(Catalogue, "parrots", "parrot_id");
         Items = Index(Catalogue, "items", "item_id");
         Themes = Index(Catalogue, "themes", "theme_id");
+        Tutorial = Commands.TutorialContent.Load(folder, Config, Breeds);
 
         texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
@@ -138,6 +139,9 @@ public sealed class GameContent
 
     /// <summary>The goals' levels and prerequisites, and the list players download.</summary>
     public Commands.GoalContent GoalList { get; }
+
+    /// <summary>The tutorial players download, its rewards and the first dogs it offers.</summary>
+    public Commands.TutorialContent Tutorial { get; }
 
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }

@@ -26,6 +26,10 @@ public sealed class BuyParrotCommand : ICommand
         {
             throw ApiException.BadParameter("user_id", "is not the signed-in player");
         }
+        if (TutorialDogPurchase.Applies(request))
+        {
+            return TutorialDogPurchase.Execute(context);
+        }
         if (request.Required("free") != "1" || request.Optional("user_item_id") is not { Length: > 0 } itemText)
         {
             throw ApiException.BadParameter("free", "only a puppy from cards, into a basket, is raised here");

@@ -17,6 +17,7 @@ public sealed class NewUserCommand : ICommand
             throw new ApiException(409, "already_linked", "this account already has a saved game");
         }
         var id = PlayerFactory.Create(context.Store, context.Content, context.Now, name, device, platform);
+        TutorialGrants.GrantOnce(context, id);
         return new JsonObject
         {
             ["status"] = "ok",

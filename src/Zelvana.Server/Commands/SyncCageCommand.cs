@@ -74,14 +74,17 @@ public sealed class SyncCageCommand : ICommand
         var cardRewards = CardUnlockRewards.Read(context, request.OptionalJsonArray(CardUnlockRewards.Parameter));
         // Training first: what it accepts may owe rewards that this sync's gains claim.
         TrainingSync.Apply(context, dogs, Math.Max(0, -changes["treat"]));
+        var tutorialOwed = TutorialGrants.Owed(context);
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
+            (TutorialGrants.Source, tutorialOwed),
             (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
             (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
             (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
             (CardUnlockRewards.Source, cardRewards.Grants),
         ]);
         CardUnlockRewards.Record(context, cardRewards);
+        TutorialGrants.Settle(context, tutorialOwed, entries);
         FoodContractRules.Settle(context, ovenOwed, entries.Where(e => e.Source == FoodContractRules.Source).Sum(e => e.Amount));
         FoodContractRules.ApplySpeedUp(context, feather);
         DogWallets.Apply(context, collected);

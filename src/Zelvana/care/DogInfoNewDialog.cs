@@ -217,6 +217,12 @@ public class DogInfoNewDialog : SemiDialog
         zoomInMark?.SetActive(!closeUp);
     }
 
+    /// <summary>The tutorial lets the player close in on the dog from the panel only once it allows the close-up.</summary>
+    public void ChangeZoomInButtonEnabled(bool enabled)
+    {
+        if (zoomBtn is not null && EngineObject.IsAlive(zoomBtn)) zoomBtn.isEnabled = enabled;
+    }
+
     /// <summary>The upright bar of the zoom lens's plus.</summary>
     public GameObject? zoomInMark;
 

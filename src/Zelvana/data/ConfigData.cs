@@ -95,6 +95,9 @@ public class ConfigData
     public bool abTestUnlockRoomWithDiamondStarted;
     public bool abTestDiamondDiscountOfferStarted;
     public int tutorialVersion;
+
+    /// <summary>The breeds the tutorial's first-dog choice offers.</summary>
+    public List<string> tutorialDogIds = new();
     public int shopItemsVersion;
     public int dailyTasksVersion;
     public int goalVersion;
@@ -276,6 +279,8 @@ public class ConfigData
         petNeedTutorialShowLevel = RequiredInt(json, "pet_need_tutorial_show_level");
         newQuestEventLevel = Util.OptInt(json, "new_quest_event_level", 10);
         tutorialVersion = RequiredInt(json, "tutorial_version");
+        if (json.GetValueOrDefault("tutorial_dog_ids") is List<object?> offered)
+            foreach (object? id in offered) if (id is not null) tutorialDogIds.Add(Util.ToInt(id).ToString(System.Globalization.CultureInfo.InvariantCulture));
         visitGameNotification = RequiredInt(json, "visit_game_notif_delay");
         // A null stands for the default, like a missing key.
         if (json.TryGetValue("coin_claim_room_unlock_level", out object? coinClaimLevel) && coinClaimLevel != null)

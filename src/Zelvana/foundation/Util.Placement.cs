@@ -29,8 +29,8 @@ public static partial class Util
     /// <summary>What the home scene tells the placement: set while it exists.</summary>
     public sealed class PlacementScene
     {
-        /// <summary>The tutorial's play area, when enabled: a position for an area mask.</summary>
-        public Func<int, Vector3>? TutorialBoundsPosition { get; set; }
+        /// <summary>The tutorial's play area: a position for an area mask, or none while the bounds are off.</summary>
+        public Func<int, Vector3?>? TutorialBoundsPosition { get; set; }
 
         /// <summary>Items that keep dogs a range away: position and blocked range.</summary>
         public Func<IEnumerable<(Vector3 Position, float BlockedRange)>>? ItemsWithRange { get; set; }
@@ -112,7 +112,7 @@ public static partial class Util
     public static Vector3 GetRandomPosition(int areaMask)
     {
         PlacementScene? scene = HomePlacement;
-        if (scene?.TutorialBoundsPosition != null) return scene.TutorialBoundsPosition(areaMask);
+        if (scene?.TutorialBoundsPosition?.Invoke(areaMask) is { } inBounds) return inBounds;
 
         // The walkable triangles of the mask, flattened, with their areas, are kept until the mesh changes: a dog
         // picks a walk's target every few seconds.

@@ -9,13 +9,11 @@ public static class AllEventsProgressManager
     /// <summary>The name of the current progressive event; may be empty.</summary>
     public static string? curEvent { get; set; } = "";
 
-    private const string TutorialPassedKey = "preference.is.tutorial.passed";
-
     /// <summary>The event exists, the tutorial is passed, the player's level suffices and the event has not ended.</summary>
     public static bool IsEventAvilableForUser(string? eventName)
     {
         if (string.IsNullOrEmpty(eventName)) return false;
-        if (PreferenceStore.GetInt(TutorialPassedKey, 0) == 0) return false;
+        if (PreferenceStore.GetInt(PreferenceManager.IS_TUTORIAL_PASSED, 0) == 0) return false;
         var user = DataManager.GetInstance().UserData;
         var events = user?.configData?.progressiveEvents;
         if (user == null || events == null || !events.TryGetValue(eventName, out var progressive)) return false;

@@ -7,7 +7,14 @@ public class GlobalEventManager
 
     public static GlobalEventManager GetInstance() => instance ??= new GlobalEventManager();
 
-    public static void ClearInstance() => instance = null;
+    public static void ClearInstance()
+    {
+        instance = null;
+        IsEventDialogShown = false;
+    }
+
+    /// <summary>The event's dialog has been shown from a tutorial step; later steps start without it.</summary>
+    public static bool IsEventDialogShown;
 
     /// <summary>The current global event as the answer gives it; none when there is none.</summary>
     public Dictionary<string, object?>? currentGlobalEvent;

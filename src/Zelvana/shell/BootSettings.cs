@@ -25,5 +25,12 @@ public static class BootSettings
         AdDomain = hostAndPort;
     }
 
+    /// <summary>
+    /// Whether a player not past the tutorial is led through it. Off, every player starts as before the tutorial
+    /// existed: no tutorial manager, so every gate is open. Off by default until the tutorial leads a new player
+    /// through all of its steps; ZELVANA_TUTORIAL=1 turns it on.
+    /// </summary>
+    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable("ZELVANA_TUTORIAL") == "1";
+
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }

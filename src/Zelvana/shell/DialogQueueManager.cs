@@ -243,6 +243,14 @@ public sealed class DialogQueueManager
     public bool NoOpenedAndQueuedDialogExist() => NoOpenedDialogExist() && layers.TrueForAll(l => l.Entries.Count == 0);
 
     /// <summary>Like <see cref="NoOpenedAndQueuedDialogExist"/>, but the tutorial's speech bubble does not count.</summary>
+    /// <summary>The open and the queued dialogs, for the development log.</summary>
+    public string Describe()
+    {
+        var open = string.Join(",", openOrder.Where(d => EngineObject.IsAlive(d) && d.IsOpen).Select(d => d.name));
+        var queued = string.Join(",", layers.SelectMany(l => l.Entries).Select(e => e.Dialog.name));
+        return "open [" + open + "] queued [" + queued + "]";
+    }
+
     public bool NoOpenedAndQueuedDialogExistForTutorial()
     {
         foreach (var d in openOrder)

@@ -313,6 +313,9 @@ public class LoadingScene : GlobalScene
     private void OnUserInfo(Dictionary<string, object?> answer)
     {
         DataManager.ClearInstance();
+        // A player not past the tutorial gets its manager before the user record is read: the record's goals keep
+        // their autocomplete while a tutorial runs.
+        if (BootSettings.TutorialForNewPlayers && !PreferenceManager.GetInstance().IsTutorialPassed()) TutorialManager.CreateForPlayer();
         var user = new UserData(answer);
         if (!user.IsComplete)
         {

@@ -16,6 +16,17 @@ public static class ObjectNames
     public const string claimBtn = "claimBtn";
     public const string itemButton = "itemButton";
 
+    // The tutorial's targets: the HUD's buttons as they are named, the first-dog dialogs', the oven's, the shop cell's
+    // and the placement panel's buttons.
+    public const string Shop = "Shop";
+    public const string Oven = "Oven";
+    public const string Quests = "Quests";
+    public const string ChooseButton = "Choose Button";
+    public const string NameButton = "Name Button";
+    public const string Claim = "Claim";
+    public const string Buy = "Buy";
+    public const string Confirm = "Confirm";
+
     public const string GoalsDialog = "Goals Dialog";
     public const string GoalCompleteDialog = "Goal Complete Dialog";
     public const string DailyTasksDialog = "Daily Tasks Dialog";

@@ -179,11 +179,40 @@ public class PreferenceManager
 
     public bool IsTutorialRequirement(string name) => Is1(name);
 
-    public void SetTutorialRequirement(string name) => W(name, 1);
+    /// <summary>Stores the name as met; one of the game's own keys is refused, so tutorial data cannot overwrite it.</summary>
+    public void SetTutorialRequirement(string name)
+    {
+        if (RefusedAsGameKey(name)) return;
+        W(name, 1);
+    }
 
     public bool IsTutorialRewardReceived(string name) => Is1(name);
 
-    public void SetTutorialRewardReceived(string name) => W(name, 1);
+    public void SetTutorialRewardReceived(string name)
+    {
+        if (RefusedAsGameKey(name)) return;
+        W(name, 1);
+    }
+
+    // The game's own keys: every "preference." key, these keys and the families these begin.
+    private static readonly string[] GameKeys =
+    [
+        USER_ID, PET_NEEDS, "tutorial_version", "wheel_index", "tutorial_first_breed", "tutorial_first_quest_fail", "saved.game.restore",
+        "tutorial.step.show.shop", "double.pack.show.date", "last.send.mail.date", "chest.Directory.deleted",
+    ];
+
+    private static readonly string[] GameKeyFamilies = ["preference.", "carousel.reward.", "dogs.claimed.medals", "dogs.last.seen.bonus", "unlocked.rank.row"];
+
+    /// <summary>Whether the name is one of the game's own stored keys, which tutorial names must not be.</summary>
+    public static bool IsGameKey(string name) =>
+        string.IsNullOrEmpty(name) || GameKeys.Contains(name, StringComparer.Ordinal) || GameKeyFamilies.Any(f => name.StartsWith(f, StringComparison.Ordinal));
+
+    private static bool RefusedAsGameKey(string name)
+    {
+        if (!IsGameKey(name)) return false;
+        Debug.LogWarning("tutorial: refused to store \"" + name + "\", one of the game's own keys");
+        return true;
+    }
 
     // ---- Training ----
 
@@ -376,7 +405,12 @@ public class PreferenceManager
 
     public int GetTutorialSubStepId() => I("preference.tutorial.sub.step.id", 0);
 
-    public void SetTutorialSubStepId(int id) => W("preference.tutorial.sub.step.id", id);
+    /// <summary>Stored as a sub-step starts; the running tutorial writes its harness line then.</summary>
+    public void SetTutorialSubStepId(int id)
+    {
+        W("preference.tutorial.sub.step.id", id);
+        if (TutorialManager.instance is { } tutorial && EngineObject.IsAlive(tutorial)) tutorial.SubStepStarted(id);
+    }
 
     public int GetTutorialVersion() => I("tutorial_version", -1);
 

@@ -14,6 +14,7 @@ public class MarkupTests
     [InlineData("[abc] and [12345] stay, [ffffff80]half[-]", "[abc] and [12345] stay, half")]
     [InlineData("open [ and ] close", "open [ and ] close")]
     [InlineData("[-][-]", "")]
+    [InlineData("a[[]ff0000]b", "a[ff0000]b")]
     public void StripLeavesTheShownText(string markup, string shown)
     {
         Assert.Equal(shown, Markup.Strip(markup));
@@ -39,8 +40,24 @@ public class MarkupTests
     [InlineData("Hi [ff0000]there[-]!", 5, "Hi [ff0000]th")]
     [InlineData("Hi [ff0000]there[-]!", 8, "Hi [ff0000]there[-]")]
     [InlineData("Hi [ff0000]there[-]!", 9, "Hi [ff0000]there[-]!")]
+    [InlineData("a[[]-]b", 1, "a")]
+    [InlineData("a[[]-]b", 2, "a[[]")]
+    [InlineData("a[[]-]b", 4, "a[[]-]")]
     public void PrefixKeepsTheTagsMetOnTheWay(string text, int visible, string expected)
     {
         Assert.Equal(expected, Markup.Prefix(text, visible));
+    }
+
+    [Theory]
+    [InlineData("[ff0000]Rex")]
+    [InlineData("Bo[-]b")]
+    [InlineData("[[]")]
+    [InlineData("plain")]
+    public void AnEscapedTextShowsAsItStands(string text)
+    {
+        var escaped = Markup.Escape(text);
+        Assert.Equal(text, Markup.Strip(escaped));
+        Assert.Equal(text.Length, Markup.VisibleLength(escaped));
+        Assert.All(Markup.Parse("[00ff00]" + escaped + "[-]"), r => Assert.Equal(new Vector4(0, 1, 0, 1), r.Color));
     }
 }

@@ -17,9 +17,9 @@ public sealed class DialogLayoutWindowTests
     // What the screens show on purpose, in one place.
     private static readonly LayoutTolerance[] Tolerated =
     {
-        new(LayoutCheck.OutsideWindow, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
+        new(LayoutCheck.OutsideWindow, "UI Root (2D)/Dog Bubbles/", null, "a need bubble follows its dog, also to the window's edge"),
         new(LayoutCheck.TwoCaptions, "Main View/Left Buttons/Quests", null, "the quest button's \"New\" is a badge on its corner, not a second caption"),
-        new(LayoutCheck.TextsOverlap, "HUD Root/Dog Bubbles/", null, "a need bubble follows its dog, also behind the HUD's buttons"),
+        new(LayoutCheck.TextsOverlap, "UI Root (2D)/Dog Bubbles/", null, "a need bubble follows its dog, also behind the HUD's buttons"),
     };
 
     private sealed class Run(BootedHomeWindow home, int level)

@@ -25,8 +25,10 @@ public sealed class HomeBoot : IDisposable
     /// <param name="serverClock">The stand-in's clock in Unix seconds; null for the real one.</param>
     /// <param name="contentFolder">The stand-in's content folder; null for its seed.</param>
     /// <param name="tripleOffer">The stand-in's triple offer on or off; null leaves it to the environment (off in these tests).</param>
-    public HomeBoot(string? newPlayer = null, Func<long>? serverClock = null, string? contentFolder = null, bool? tripleOffer = null)
+    /// <param name="tutorial">Whether the new player is led through the tutorial; otherwise it starts as one past it.</param>
+    public HomeBoot(string? newPlayer = null, Func<long>? serverClock = null, string? contentFolder = null, bool? tripleOffer = null, bool tutorial = false)
     {
+        BootSettings.TutorialForNewPlayers = tutorial;
         Debug.ClearEntries();
         Directory.CreateDirectory(folder);
         string? template = null;
@@ -157,6 +159,7 @@ public sealed class HomeBoot : IDisposable
     {
         GameScene.StepObserver = null;
         Host.Dispose();
+        BootSettings.TutorialForNewPlayers = false;
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         HttpClientManager.ConnectivityCheckUrl = null;
         GlobalScene.ClearGameData();

@@ -118,7 +118,8 @@ public partial class GameScene
         }
         else
         {
-            if (TutorialManager.instance is { } tutorial) tutorial.lastDogTutorialObject = newBornDog?.gameObject;
+            // The birth from the centre handed its dog over already; a tap after it keeps that dog.
+            if (TutorialManager.instance is { } tutorial && newBornDog is { } born && EngineObject.IsAlive(born)) tutorial.lastDogTutorialObject = born.gameObject;
             EventManager.TriggerEvent(DOG_WAS_BORN_EVENT);
         }
         newBornDog = null;

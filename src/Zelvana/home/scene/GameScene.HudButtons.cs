@@ -367,7 +367,6 @@ public partial class GameScene
             case "enable_back_button": backButtonEnabled = true; break;
             case "disable_tutorial_bounds": tutorialBoundsEnabled = false; break;
             case "enable_dog_sleep": SleepManagerAction.sleepEnabled = true; break;
-            case "show_global_event_icon": ChangeGlobalEventButtonEnabled(true); break;
         }
     }
 
@@ -432,7 +431,7 @@ public partial class GameScene
 
     public void QuestsBtnClick(EDialogQueue dialogQueue, EDialogPriority dialogPriority)
     {
-        if (IsInputTutorialMode()) TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(null);
+        if (IsInputTutorialMode()) TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(true);
         var dialogs = DialogManager.Instance;
         var dialog = QuestStoryDialog;
         var quests = QuestsManager.GetInstance();

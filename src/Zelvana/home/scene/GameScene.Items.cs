@@ -69,8 +69,12 @@ public partial class GameScene
     {
         if (dayNight is null || !EngineObject.IsAlive(dayNight)) dayNight = OutdoorContent.Build(gameObject);
         if (MainCamera is not null) MainCamera.clearFlags = CameraClearFlags.Skybox;
-        util.Util.HomePlacement = new util.Util.PlacementScene { ItemsWithRange = ItemsWithRange };
+        util.Util.HomePlacement = new util.Util.PlacementScene { ItemsWithRange = ItemsWithRange, TutorialBoundsPosition = TutorialBoundsPosition };
     }
+
+    /// <summary>While the tutorial keeps the dogs in view, random points come from its bounds; after "disable_tutorial_bounds" from the whole room.</summary>
+    private System.Numerics.Vector3? TutorialBoundsPosition(int areaMask) =>
+        tutorialBoundsEnabled && TutorialManager.instance is { } tutorial && EngineObject.IsAlive(tutorial) ? tutorial.GetPositionInTutorialBounds(areaMask) : null;
 
     private void ForgetOutdoors()
     {

@@ -71,6 +71,9 @@ public partial class GameScene
     public bool firstUpdate = true;
     public bool tutorialBoundsEnabled;
 
+    /// <summary>Colliders the tutorial switches with all the others though a scene-wide sweep does not reach them.</summary>
+    public List<Behaviour> explicitTutorialColliders = new();
+
     public string? cageName;
     public int coins;
     public int feathers;
@@ -623,8 +626,9 @@ public partial class GameScene
     /// <summary>No tutorial running counts as a passed tutorial: every gate is open.</summary>
     public static bool TutorialPassed() => TutorialManager.instance is null || PreferenceManager.GetInstance().IsTutorialPassed();
 
-    /// <summary>Whether a tutorial event is done; with no tutorial running every event counts as done.</summary>
-    public static bool IsTutorialEventCompleted(string eventName) => TutorialManager.instance?.IsEventCompleted(eventName) ?? true;
+    /// <summary>Whether a tutorial event is done; with no tutorial running, or a passed one, every event counts as done.</summary>
+    public static bool IsTutorialEventCompleted(string eventName) =>
+        TutorialManager.instance is not { } tutorial || PreferenceManager.GetInstance().IsTutorialPassed() || tutorial.IsEventCompleted(eventName);
 
     private void InitTutorial()
     {

@@ -12,10 +12,6 @@ public class BirdBuyDialog : Dialog
 {
 }
 
-public class ChooseDogDialog : Dialog
-{
-}
-
 public class ClaimedGiftDialog : Dialog
 {
 }
@@ -129,9 +125,5 @@ public class SupportDialog : Dialog
 }
 
 public class TutorialDialogDynamic : Dialog
-{
-}
-
-public class TutorialRenameDialog : Dialog
 {
 }

@@ -12,7 +12,8 @@ namespace manager;
 /// </summary>
 public static class HomeHud
 {
-    public const string RootName = "HUD Root";
+    public const string RootName = TutorialManager.UI_ROOT_NAME;
+    public const string AnchorName = util.Util.TUTORIAL_ARROW_PARENT;
     public const string MainPanelName = "Main View";
 
     private static readonly Vector4 Bar = new(0.36f, 0.25f, 0.16f, 0.85f);
@@ -160,9 +161,11 @@ public static class HomeHud
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
+        TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
         BuildMenu(main, scene, shop);
         CameraHud.Build(root, main, scene);
+        TutorialLayouts.Build(root);
         HomeEffects.Register();
         MiniGameContent.Register();
     }
@@ -343,6 +346,8 @@ public static class HomeHud
                 util.Util.ShowToastMessage(StringsConstants.shopIsNotLoaded);
                 return;
             }
+            // A tutorial step may open the shop itself, on the category it shows.
+            if (!GameScene.TutorialPassed() && TutorialManager.instance is { } tutorial && tutorial.CheckForSubstepSpecificActionAndDoIt(false)) return;
             DialogManager.Instance.ShowShopDialog();
         });
         ShopDataManager.onShopDataLoadComplete += () =>

@@ -122,7 +122,7 @@ public static class RoomContent
         // Wall items slide along the outline of this one, a little inside the walls.
         floorStructure.wallItemCollider = Collider(Point(floor.transform, "floor-collider-wall", Vector3.Zero), Vector3.Zero, new Vector3(2 * HalfSize - 0.2f, 0.1f, 2 * HalfSize - 0.2f));
         floorStructure.wallItemCollider.isTrigger = true;
-        floorStructure.tutorialBoundsCollider = Collider(Point(floor.transform, "tutorial-bounds", Vector3.Zero), Vector3.Zero, new Vector3(3f, 0.1f, 3f));
+        floorStructure.tutorialBoundsCollider = Collider(Point(floor.transform, GameScene.TUTORIAL_BOUNDS_NAME, Vector3.Zero), Vector3.Zero, new Vector3(3f, 0.1f, 3f));
         floorStructure.tutorialBoundsCollider.isTrigger = true;
         structure.floor = floorStructure;
         structure.ceiling = Box(root.transform, GameScene.CEILING_GO_NAME, new Vector3(0, Height + 0.05f, 0), new Vector3(2 * HalfSize, 0.1f, 2 * HalfSize), grey)

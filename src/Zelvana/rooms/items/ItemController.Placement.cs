@@ -125,7 +125,7 @@ public partial class ItemController : ITriggerStayListener
             itemInitPosition = itemPosition;
             (data.x, data.y, data.z) = (transform.position.X, transform.position.Y, transform.position.Z);
         }
-        if (!GameScene.TutorialPassed()) TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(null);
+        if (!GameScene.TutorialPassed()) TutorialManager.instance?.CheckForSubstepSpecificActionAndDoIt(false);
     }
 
     private void MoveProxies(Vector3? position, Quaternion? rotation)
