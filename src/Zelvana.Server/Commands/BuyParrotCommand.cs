@@ -36,18 +36,7 @@ public sealed class BuyParrotCommand : ICommand
         }
         var breedId = PackRules.RequiredInt(request, "parrot_id");
         var breed = context.Content.Breeds.GetValueOrDefault(breedId) ?? throw ApiException.BadParameter("parrot_id", "names no breed");
-        var name = PlayerFactory.CheckName(request.Required("name")) ?? throw ApiException.BadParameter("name", "is empty");
-        var gender = request.Required("gender") switch
-        {
-            "0" => 0,
-            "1" => 1,
-            _ => throw ApiException.BadParameter("gender", "must be 0 or 1"),
-        };
-        var behaviour = PackRules.RequiredInt(request, "behaviour");
-        if (!(context.Content.Catalogue["behaviours"] as JsonArray ?? []).OfType<JsonObject>().Any(b => Json.Int(b, "id") == behaviour))
-        {
-            throw ApiException.BadParameter("behaviour", "names no behaviour");
-        }
+        var (name, gender, behaviour) = BuyParrotCommand.NewDogTraits(context, request);
         var roomId = PackRules.Whole(request.Required("breeding_cage_id"), "breeding_cage_id", allowSign: false);
         var room = context.Cage(roomId) ?? throw ApiException.NotOwned("room", Json.Id(roomId));
         var itemId = PackRules.Whole(itemText, "user_item_id", allowSign: false);
@@ -95,6 +84,24 @@ public sealed class BuyParrotCommand : ICommand
     /// The card a breeding's claim just won may be nurtured before the sync that brings it: one prize card of the
     /// breed's gene and rarity is used for it, and the next sync may bring that card, alone or netted with its use.
     /// </summary>
+    /// <summary>The new dog's name, gender and behaviour as the request gives them, each checked.</summary>
+    internal static (string Name, int Gender, int Behaviour) NewDogTraits(CommandContext context, CommandRequest request)
+    {
+        var name = PlayerFactory.CheckName(request.Required("name")) ?? throw ApiException.BadParameter("name", "is empty");
+        var gender = request.Required("gender") switch
+        {
+            "0" => 0,
+            "1" => 1,
+            _ => throw ApiException.BadParameter("gender", "must be 0 or 1"),
+        };
+        var behaviour = PackRules.RequiredInt(request, "behaviour");
+        if (!(context.Content.Catalogue["behaviours"] as JsonArray ?? []).OfType<JsonObject>().Any(b => Json.Int(b, "id") == behaviour))
+        {
+            throw ApiException.BadParameter("behaviour", "names no behaviour");
+        }
+        return (name, gender, behaviour);
+    }
+
     private static bool PrizeCardInTransit(CommandContext context, long userId, int cardId, int held, int needed)
     {
         if (held + 1 < needed || PackGrants.PrizeKey(context, cardId) is not { } prize)

@@ -61,18 +61,7 @@ public static class TutorialDogPurchase
         {
             throw new ApiException(409, "tutorial_dog_given", "the tutorial's free dog was given already");
         }
-        var name = PlayerFactory.CheckName(request.Required("name")) ?? throw ApiException.BadParameter("name", "is empty");
-        var gender = request.Required("gender") switch
-        {
-            "0" => 0,
-            "1" => 1,
-            _ => throw ApiException.BadParameter("gender", "must be 0 or 1"),
-        };
-        var behaviour = PackRules.RequiredInt(request, "behaviour");
-        if (!(context.Content.Catalogue["behaviours"] as JsonArray ?? []).OfType<JsonObject>().Any(b => Json.Int(b, "id") == behaviour))
-        {
-            throw ApiException.BadParameter("behaviour", "names no behaviour");
-        }
+        var (name, gender, behaviour) = BuyParrotCommand.NewDogTraits(context, request);
         var roomId = PackRules.Whole(request.Required("breeding_cage_id"), "breeding_cage_id", allowSign: false);
         var room = context.Cage(roomId) ?? throw ApiException.NotOwned("room", Json.Id(roomId));
         RoomRules.CheckSpace(context, room);
