@@ -162,7 +162,7 @@ public sealed partial class ReadmeCommandTests : IDisposable
     public void Each_variable_named_is_one_the_programs_read_and_each_the_servers_read_is_named()
     {
         var named = EnvironmentName().Matches(Readme.Text).Select(m => m.Value).ToHashSet();
-        var read = new[] { typeof(Zelvana.Server.GameServerOptions), typeof(Engine.Services.LocalStore) }
+        var read = new[] { typeof(Zelvana.Server.GameServerOptions), typeof(Engine.Services.LocalStore), typeof(manager.BootSettings) }
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
             .Where(f => f.IsLiteral && f.GetRawConstantValue() is string s && s.StartsWith("ZELVANA_", StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!)

@@ -30,7 +30,10 @@ public static class BootSettings
     /// existed: no tutorial manager, so every gate is open. Off by default until the tutorial leads a new player
     /// through all of its steps; ZELVANA_TUTORIAL=1 turns it on.
     /// </summary>
-    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable("ZELVANA_TUTORIAL") == "1";
+    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable(TutorialVariable) == "1";
+
+    /// <summary>The variable that, set to 1, leads a player not past the tutorial through it.</summary>
+    public const string TutorialVariable = "ZELVANA_TUTORIAL";
 
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }
