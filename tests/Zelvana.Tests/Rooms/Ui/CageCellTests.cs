@@ -75,7 +75,10 @@ public sealed class CageCellTests : IDisposable
         Assert.False(CellOf(3).unlockRoomContainer!.gameObject.activeSelf);
         bedroom.Unlock();
         home.Step(2);
-        Assert.Contains("30", DialogManager.Instance.Alert.Description, StringComparison.Ordinal);
+        // A failed request also shows the alert: then the log says which.
+        var question = DialogManager.Instance.Alert.Description ?? "";
+        Assert.True(question.Contains("30", StringComparison.Ordinal),
+            question + "\n" + string.Join("\n", Engine.Core.Debug.Entries.Where(e => e.Type >= Engine.Core.LogType.Error).Select(e => e.Message)));
         DialogManager.Instance.Alert.ClickOk();
         home.StepUntil(() => User.IsCageUnlocked(2), "the room was not unlocked");
         home.Settle("the unlock did not finish");
