@@ -27,6 +27,9 @@ public sealed class RoomWindowTests : IDisposable
         home.Boot();
         // The start's goal and task banners pass over the window and its curtains: the room is read without them.
         if (GameScene.instance?.actionNotification is { } banner) banner.gameObject.SetActive(false);
+        // The dogs walk where they like, over the floor's probe too: the room is read without them.
+        foreach (var o in DataManager.GetInstance().BirdObjects)
+            if (o is DogAI dog && Engine.Core.EngineObject.IsAlive(dog)) dog.gameObject.SetActive(false);
         return home.Draw();
     }
 
