@@ -24,8 +24,8 @@ public partial class TutorialSubStep
         public List<RewardData>? rewardDatas;
         public float angle;
         public SubStepRequirement requirements;
-        public List<SpecificActionData> specificActionData;
-        public List<SpecificActionData> onStartActionData;
+        public List<SubStepActionData> specificActionData;
+        public List<SubStepActionData> onStartActionData;
 
         public TutorialSubStep? subStep;
         public TutorialStep? step;
@@ -57,8 +57,8 @@ public partial class TutorialSubStep
 
             if (!json.TryGetValue("requirement", out var requirement)) throw new KeyNotFoundException("requirement");
             requirements = new SubStepRequirement(requirement as List<object?>);
-            specificActionData = SpecificActionData.ReadList(RequiredList(json, "specific_action"));
-            onStartActionData = SpecificActionData.ReadList(RequiredList(json, "on_start"));
+            specificActionData = SubStepActionData.ReadList(RequiredList(json, "specific_action"));
+            onStartActionData = SubStepActionData.ReadList(RequiredList(json, "on_start"));
 
             // The bus reports these names to the manager, so a requirement met at any time is kept.
             if (TutorialManager.instance is { } manager)

@@ -698,7 +698,7 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
         var subStep = Running(Actions(Action("oven", "close"), Action("guide")));
         Assert.False(t.Scene.FoodDeliveryDialog!.IsOpen);
         t.Bubble.guideClosed = false;
-        Assert.False(subStep.CheckForSpecificSubstepEndActionAndDo(new SpecificActionData(Action("oven", "close"))));
+        Assert.False(subStep.CheckForSpecificSubstepEndActionAndDo(new SubStepActionData(Action("oven", "close"))));
         Assert.True(subStep.CheckForSpecificSubstepEndActionAndDo());
         Assert.True(t.Bubble.guideClosed);
     }

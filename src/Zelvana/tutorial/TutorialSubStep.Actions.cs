@@ -20,19 +20,19 @@ public partial class TutorialSubStep
         return false;
     }
 
-    public bool CheckForSpecificActionAndDo(SpecificActionData entry)
+    public bool CheckForSpecificActionAndDo(SubStepActionData entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         var scene = Scene;
         switch (entry.type)
         {
-            case SpecificActionData.TYPE_SHOP_CATEGORY:
+            case SubStepActionData.TYPE_SHOP_CATEGORY:
                 DialogManager.Instance.ShowShopDialog(null);
                 scene?.ShopDialogScript?.ShowShopView(entry.value ?? "");
                 return true;
-            case SpecificActionData.TYPE_OVEN when entry.value == SpecificActionData.VALUE_CLOSE:
+            case SubStepActionData.TYPE_OVEN when entry.value == SubStepActionData.VALUE_CLOSE:
                 return ClaimOvenIfOpen();
-            case SpecificActionData.TYPE_ITEM_PLACE:
+            case SubStepActionData.TYPE_ITEM_PLACE:
                 PlaceBoughtItem(entry);
                 return true;
             default:
@@ -50,7 +50,7 @@ public partial class TutorialSubStep
         return any;
     }
 
-    public bool CheckForSpecificSubstepEndActionAndDo(SpecificActionData entry)
+    public bool CheckForSpecificSubstepEndActionAndDo(SubStepActionData entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         if (subStepData is null || !subStepData.requirements.IsTutorialRequirement()) return false;
@@ -58,44 +58,44 @@ public partial class TutorialSubStep
         var scene = Scene;
         switch (entry.type)
         {
-            case SpecificActionData.TYPE_CHOOSE_DOG:
+            case SubStepActionData.TYPE_CHOOSE_DOG:
                 DialogManager.Instance.ShowChooseDogDialog();
                 return true;
-            case SpecificActionData.TYPE_OVEN when entry.value == SpecificActionData.VALUE_CLOSE:
+            case SubStepActionData.TYPE_OVEN when entry.value == SubStepActionData.VALUE_CLOSE:
                 if (!ClaimOvenIfOpen()) return false;
                 scene?.TutorialBubbleScript?.GuideHide(true);
                 return true;
-            case SpecificActionData.TYPE_COIN_BUBBLE:
-                if (entry.value == SpecificActionData.VALUE_SHOW) ShowCoinBubble();
-                else if (entry.value == SpecificActionData.VALUE_HIDE) HideCoinBubble();
+            case SubStepActionData.TYPE_COIN_BUBBLE:
+                if (entry.value == SubStepActionData.VALUE_SHOW) ShowCoinBubble();
+                else if (entry.value == SubStepActionData.VALUE_HIDE) HideCoinBubble();
                 return true;
-            case SpecificActionData.TYPE_SET_FOOD:
+            case SubStepActionData.TYPE_SET_FOOD:
                 SetFood(int.Parse(entry.value ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture));
                 return true;
-            case SpecificActionData.TYPE_TOUCHES:
-                if (entry.value == SpecificActionData.VALUE_DISABLE) manager?.DisableAllTouches();
+            case SubStepActionData.TYPE_TOUCHES:
+                if (entry.value == SubStepActionData.VALUE_DISABLE) manager?.DisableAllTouches();
                 return true;
-            case SpecificActionData.TYPE_NEED:
+            case SubStepActionData.TYPE_NEED:
                 DoNeed(entry.value);
                 return true;
-            case SpecificActionData.TYPE_RENAME:
+            case SubStepActionData.TYPE_RENAME:
                 TypeRename();
                 return true;
-            case SpecificActionData.TYPE_GUIDE:
+            case SubStepActionData.TYPE_GUIDE:
                 scene?.TutorialBubbleScript?.GuideHide(true);
                 return true;
-            case SpecificActionData.TYPE_GLOBAL_EVENT_DIALOG:
-                if (entry.value == SpecificActionData.VALUE_SHOW && GlobalEventManager.GetInstance().currentGlobalEvent is not null)
+            case SubStepActionData.TYPE_GLOBAL_EVENT_DIALOG:
+                if (entry.value == SubStepActionData.VALUE_SHOW && GlobalEventManager.GetInstance().currentGlobalEvent is not null)
                     DialogManager.Instance.ShowGlobalEventDialog(EDialogQueue.Default, EDialogPriority.QueueLast, null);
                 return true;
-            case SpecificActionData.TYPE_FEEDER:
+            case SubStepActionData.TYPE_FEEDER:
                 manager?.DisableUITouches();
                 return true;
-            case SpecificActionData.TYPE_CLOSE_UP:
+            case SubStepActionData.TYPE_CLOSE_UP:
                 TypeCloseUp(entry.value);
                 return true;
-            case SpecificActionData.TYPE_QUEST_TAB:
-                if (entry.value == SpecificActionData.VALUE_STORY_TAB && IsGeneStep(out int gene)
+            case SubStepActionData.TYPE_QUEST_TAB:
+                if (entry.value == SubStepActionData.VALUE_STORY_TAB && IsGeneStep(out int gene)
                     && QuestsBreedManager.GetInstance().IsThereFreeDogByGeneForQuest(gene))
                     QuestsManager.questStoryEnabled = true;
                 return true;
@@ -113,11 +113,11 @@ public partial class TutorialSubStep
         return false;
     }
 
-    public bool CheckForSpecificSubstepStartActionAndDo(SpecificActionData entry)
+    public bool CheckForSpecificSubstepStartActionAndDo(SubStepActionData entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         if (subStepData is null || !subStepData.requirements.IsTutorialRequirement()) return false;
-        if (entry.type != SpecificActionData.TYPE_OVEN || entry.value != SpecificActionData.VALUE_SHOW) return false;
+        if (entry.type != SubStepActionData.TYPE_OVEN || entry.value != SubStepActionData.VALUE_SHOW) return false;
         Scene?.ChangeOvenButtonEnabled(true);
         return true;
     }
@@ -131,7 +131,7 @@ public partial class TutorialSubStep
     }
 
     /// <summary>Moves the item being bought to the spot the tutorial names for the wall the camera faces.</summary>
-    private static void PlaceBoughtItem(SpecificActionData entry)
+    private static void PlaceBoughtItem(SubStepActionData entry)
     {
         var scene = Scene;
         if (entry.valueList is not { } places || scene?.ItemBuyDialogScript?.flingerItemData is not data.ItemData bought) return;
@@ -167,14 +167,14 @@ public partial class TutorialSubStep
         var dog = TutorialDog;
         switch (value)
         {
-            case SpecificActionData.VALUE_CLEAN when dog?.dogData is { } record:
+            case SubStepActionData.VALUE_CLEAN when dog?.dogData is { } record:
             {
                 var need = needs.GetNeedForPet(1, PetsNeedsManager.GROUP_NAME_MAIN, null);
                 need.curCount = need.count;
                 StartTutorialNeed(needs, dog, record, need);
                 break;
             }
-            case SpecificActionData.VALUE_SAD when dog?.dogData is { } record:
+            case SubStepActionData.VALUE_SAD when dog?.dogData is { } record:
             {
                 var need = record.petNeedData;
                 try
@@ -196,7 +196,7 @@ public partial class TutorialSubStep
                 StartTutorialNeed(needs, dog, record, need);
                 break;
             }
-            case SpecificActionData.VALUE_CLOSE:
+            case SubStepActionData.VALUE_CLOSE:
                 Scene?.BackFromCloseup();
                 GoalManager.GetInstance().HandleGoal(data.GoalData.TYPE_DO_X_NEED_IN_TUTORIAL, 0);
                 break;
@@ -214,7 +214,7 @@ public partial class TutorialSubStep
     public void TypeCloseUp(string? value)
     {
         var scene = Scene;
-        if (value == SpecificActionData.VALUE_ENTER)
+        if (value == SubStepActionData.VALUE_ENTER)
         {
             TheNest?.NestColliderSetActive(false);
             if (TutorialDog is { } dog)
@@ -222,7 +222,7 @@ public partial class TutorialSubStep
             DogAI.backFromCloseUpEnabled = false;
             scene?.HideHandTutorialImmediately();
         }
-        else if (value == SpecificActionData.VALUE_EXIT)
+        else if (value == SubStepActionData.VALUE_EXIT)
         {
             TheNest?.NestColliderSetActive(true);
             scene?.BackFromCloseup();

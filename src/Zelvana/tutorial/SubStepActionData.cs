@@ -3,7 +3,7 @@ using util;
 namespace manager;
 
 /// <summary>One thing a sub-step asks the game to do for the player: a type and a text or a list value.</summary>
-public class SpecificActionData
+public class SubStepActionData
 {
     public const string TYPE = "type";
     public const string VALUE = "value";
@@ -43,7 +43,7 @@ public class SpecificActionData
     /// <summary>Set instead of <see cref="value"/> when the server sent a list.</summary>
     public List<object?>? valueList;
 
-    public SpecificActionData(Dictionary<string, object?> json)
+    public SubStepActionData(Dictionary<string, object?> json)
     {
         ArgumentNullException.ThrowIfNull(json);
         type = Util.OptString(json, TYPE, null);
@@ -52,14 +52,14 @@ public class SpecificActionData
     }
 
     /// <summary>The entries of a list of action objects; an object without keys is skipped.</summary>
-    public static List<SpecificActionData> ReadList(List<object?> list)
+    public static List<SubStepActionData> ReadList(List<object?> list)
     {
-        var result = new List<SpecificActionData>();
+        var result = new List<SubStepActionData>();
         foreach (var element in list)
         {
             var json = (Dictionary<string, object?>)element!;
             if (json.Count == 0) continue;
-            result.Add(new SpecificActionData(json));
+            result.Add(new SubStepActionData(json));
         }
         return result;
     }
