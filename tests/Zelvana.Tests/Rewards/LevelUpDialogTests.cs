@@ -39,7 +39,8 @@ public sealed class LevelUpDialogTests : IDisposable
         Assert.Equal(expected.Select(r => r.valueObject.count.ToString(System.Globalization.CultureInfo.InvariantCulture)), Dialog.rewardCells.Select(c => c.count!.text));
 
         Dialog.OnOk();
-        Step(() => !Dialog.IsOpen && ActionManager.GetInstance().SendingMoney == 0);
+        // The rewards reach the balance with the server's answer, which takes real time on a busy machine.
+        Step(() => !Dialog.IsOpen && ActionManager.GetInstance().SendingMoney == 0 && HttpClientManager.Instance.PendingRequests == 0);
         int coinReward = expected.Where(r => r.type == "coin").Sum(r => r.valueObject.count);
         int foodReward = expected.Where(r => r.type == "food").Sum(r => r.valueObject.count);
         Assert.Equal((coins + coinReward, food + foodReward), (user.coin, user.food));
