@@ -41,6 +41,20 @@ public sealed class BreedTabWindowTests : IDisposable
 
     private static Engine.Core.Transform RowOf(QuestStoryDialog dialog, string name) => dialog.rows.First(r => r.dogData?.name == name).transform;
 
+    /// <summary>A dog that sleeps, sits over an open need or eats at the bowl does not set off for the nest.</summary>
+    private static void QuietDogs()
+    {
+        Home.BootedHomeWindow.QuietNeeds();
+        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
+            if (dog.IsDogSleeping() || dog.GetCurrentAnimAction(dog.BodyLayer)?.ActionName.Contains("Sit", StringComparison.Ordinal) == true
+                || !dog.CanInterrupt(dog.GetInterruptionByType<BreedInterruption>(-1)!, -1))
+            {
+                // Ended, a dog's chains are empty until the brain starts them again.
+                dog.EndActions();
+                dog.StartActions();
+            }
+    }
+
     [WindowFact]
     public void The_hint_and_the_points_popup_open_and_close_and_a_pair_shows_its_stars_and_starts_through_the_wheel_tier() => WindowThread.Run(() =>
     {
@@ -92,20 +106,25 @@ public sealed class BreedTabWindowTests : IDisposable
         window.Tap(dialog.breedStartBtn!.transform, () => tiers is { IsOpen: true }, "the start did not open the wheel-tier dialog");
         window.Wait(0.5);
         window.Shot("quest-breed", "wheel-tier");
-        // A dog that sleeps, sits over an open need or eats at the bowl does not set off for the nest.
-        Home.BootedHomeWindow.QuietNeeds();
-        foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>())
-            if (dog.IsDogSleeping() || dog.GetCurrentAnimAction(dog.BodyLayer)?.ActionName.Contains("Sit", StringComparison.Ordinal) == true
-                || !dog.CanInterrupt(dog.GetInterruptionByType<BreedInterruption>(-1)!, -1))
-            {
-                // Ended, a dog's chains are empty until the brain starts them again.
-                dog.EndActions();
-                dog.StartActions();
-            }
         // The pair walks to the nest first: on a loaded machine the window draws few frames a second.
-        window.Tap("Wheel Select Dialog/Start", () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding, "the wheel tier's start did not begin the breeding", 60,
-            () => "tiers " + (tiers is { IsOpen: true } ? "open" : "closed") + ", selected " + breeding.breedSelectedDogs.Count + ", dogs "
-                + string.Join("; ", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.name + " " + d.CurrentActionsString(-1))));
+        Func<bool> breedingBegan = () => breeding.breedSelectedDogs.Count == 2 && breeding.breedSelectedDogs[0].isBreeding;
+        Func<string> state = () => "tiers " + (tiers is { IsOpen: true } ? "open" : "closed") + ", selected " + breeding.breedSelectedDogs.Count + ", dogs "
+            + string.Join("; ", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.name + " " + d.CurrentActionsString(-1)));
+        // The nest turns the pair away ("Nest is blocked") when a dog started something it may not leave in the second
+        // before the nest's tick; a player presses Start again, and so does this test, twice at most.
+        var nest = breeding.Nest!;
+        Func<bool> turnedAway = () => nest.cantMoveFlag && !breeding.BreedingIsStarted;
+        nest.cantMoveFlag = false;
+        QuietDogs();
+        window.Tap("Wheel Select Dialog/Start", () => breedingBegan() || turnedAway(), "the wheel tier's start did nothing", 60, state);
+        for (int again = 0; again < 2 && !breedingBegan() && turnedAway(); again++)
+        {
+            nest.cantMoveFlag = false;
+            QuietDogs();
+            tiers!.StartClick();
+            window.Home.Host.StepUntil(() => breedingBegan() || turnedAway(), TimeSpan.FromSeconds(60));
+        }
+        Assert.True(breedingBegan() || window.Home.Host.StepUntil(breedingBegan, TimeSpan.FromSeconds(60)), "the wheel tier's start did not begin the breeding (" + state() + ")");
         var failures = Engine.Core.Debug.Entries.Where(e => e.Message.StartsWith("request '", StringComparison.Ordinal)).Select(e => e.Message).ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     });
