@@ -1,0 +1,7 @@
+using Engine.Core;
+
+namespace manager;
+
+public class AppleView : Behaviour
+{
+}

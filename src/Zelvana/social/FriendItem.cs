@@ -1,0 +1,10 @@
+using Engine.Core;
+
+namespace manager;
+
+public class FriendItem : Behaviour
+{
+    public void OnLongTouch()
+    {
+    }
+}
