@@ -93,6 +93,37 @@ public sealed class InterruptedClaimTests : IDisposable
         NoErrorDialog();
     }
 
+    [Fact]
+    public void An_offer_the_server_sold_already_completes_its_purchase_once_with_no_error_dialog()
+    {
+        var offers = SpecialOfferManager.GetInstance();
+        var user = DataManager.GetInstance().UserData!;
+        Assert.True(StepUntil(() => offers.allOffers.Count > 0), "the offers never loaded");
+        offers.ActivateOfferWithRequired();
+        // The starter bundle: 500 coins and 30 food for 10 diamonds.
+        Assert.True(StepUntil(() => offers.offerDataList.Any(o => o.OfferId == "1")), "the starter bundle is not on sale");
+        var offer = offers.offerDataList.Single(o => o.OfferId == "1");
+        long Diamonds() => (long)Rows("SELECT feather FROM users")[0][0]!;
+
+        // Its "buy" went out once and was taken, but the game never heard the answer.
+        long before = Diamonds();
+        bool answered = false;
+        HttpClientManager.Instance.AddOfferForUser("1", SpecialOfferManager.ACTION_BUY, new HttpClientManager.RequestObject(_ => answered = true));
+        Assert.True(StepUntil(() => answered), "the server never answered the purchase sent aside");
+        long charged = Diamonds();
+        Assert.True(charged < before, "the purchase sent aside took no price");
+
+        offers.BuyOffer(offer);
+        Assert.True(StepUntil(() => offers.boughtOffers.Contains(1)), "the purchase never completed");
+        Assert.Contains(RewardManager.GetInstance().rewardList, r => r is { type: RewardManager.TYPE_COIN, valueObject.count: 500 });
+        // The room sync settles the spend against the price the server took: charged once, here and there.
+        boot.Scene.CallSyncCage(null);
+        Assert.True(StepUntil(() => HttpClientManager.Instance.PendingRequests == 0), "the sync never came back");
+        Assert.Equal((charged, charged), (Diamonds(), (long)user.feather));
+        Assert.Single(Rows("SELECT amount FROM ledger WHERE command = 'add_offer_for_user' AND amount < 0"));
+        NoErrorDialog();
+    }
+
     // ---- The rows ----
 
     private ChestData? pack;
