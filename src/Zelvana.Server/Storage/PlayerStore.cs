@@ -65,7 +65,8 @@ public sealed partial class PlayerStore
 
     public UserRow? FindUser(long id)
     {
-        // Every command starts from its player's row: the one its last command committed serves.
+        // Every command starts from its player's row: the one its last command committed serves. UpdateUser is the
+        // only write of these columns and keeps it in step; a user row is never deleted.
         if (kept is not null && kept.TryGetUser(id, out var known))
         {
             return known;
