@@ -91,6 +91,7 @@ public static class ServerLoopback
             Console.WriteLine("run  " + string.Concat(Commands.Select(c => $"{c,26}")));
             var ratios = Commands.ToDictionary(c => c, _ => new List<double>());
             var cpuRatios = Commands.ToDictionary(c => c, _ => new List<double>());
+            var cpuMicros = Commands.SelectMany(c => new[] { (c, true), (c, false) }).ToDictionary(l => l, _ => new List<double>());
             var loads = Commands.SelectMany(c => new[] { (Command: c, Bare: true), (Command: c, Bare: false) }).ToArray();
             for (var run = 0; run < runs; run++)
             {
@@ -118,6 +119,8 @@ public static class ServerLoopback
                     var ratio = micros[(command, false)] / micros[(command, true)];
                     ratios[command].Add(ratio);
                     cpuRatios[command].Add(cpu[(command, false)] / cpu[(command, true)]);
+                    cpuMicros[(command, false)].Add(cpu[(command, false)]);
+                    cpuMicros[(command, true)].Add(cpu[(command, true)]);
                     line.Append(string.Create(CultureInfo.InvariantCulture, $"{micros[(command, true)],8:F1} {micros[(command, false)],8:F1} {ratio,5:F2}   "));
                 }
                 Console.WriteLine(line.ToString());
@@ -128,7 +131,8 @@ public static class ServerLoopback
             // The processor time each server spent per request, all its threads together: what a busy machine's
             // scheduling adds to the round trips, it adds to neither side of this figure.
             Console.WriteLine("// processor time per request, game server over bare server (median of the runs): " +
-                string.Join(", ", Commands.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c} {Median(cpuRatios[c]):F2}"))));
+                string.Join(", ", Commands.Select(c => string.Create(CultureInfo.InvariantCulture,
+                    $"{c} {Median(cpuRatios[c]):F2} ({Median(cpuMicros[(c, false)]):F0} µs against {Median(cpuMicros[(c, true)]):F0})"))));
             // Collections are counted per 1,000 frames; a server answers requests and draws none.
             var met = true;
             foreach (var command in Commands)

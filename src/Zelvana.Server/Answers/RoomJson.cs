@@ -76,7 +76,11 @@ public static class RoomJson
         writer.WriteEndArray();
     }
 
-    public static void WriteFull(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content)
+    public static void WriteFull(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content) =>
+        WriteFull(writer, state, cage, content, lists: null);
+
+    /// <summary>The full room, its lists copied from <paramref name="lists"/> when they were written before.</summary>
+    public static void WriteFull(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content, RoomLists? lists)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(state);
@@ -112,13 +116,24 @@ public static class RoomJson
         writer.WriteNumber("screen_height"u8, Json.Int(screen, "height", 720));
         writer.WriteString("cage_order"u8, Json.Id(cage.Order));
         writer.WriteString("type"u8, kind?.RoomType ?? "room");
-        WriteLists(writer, state, cage, content);
+        if (lists is null)
+        {
+            WriteLists(writer, state, cage, content);
+        }
+        else
+        {
+            lists.CopyTo(writer);
+        }
         writer.WriteNumber("exp"u8, cage.Exp);
         writer.WriteNumber("level"u8, cage.Level);
         writer.WriteEndObject();
     }
 
-    public static void WriteSummary(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content)
+    public static void WriteSummary(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content) =>
+        WriteSummary(writer, state, cage, content, lists: null);
+
+    /// <summary>A room of the "user_cages" list, its lists copied from <paramref name="lists"/> when they were written before.</summary>
+    public static void WriteSummary(Utf8JsonWriter writer, PlayerState state, CageRow cage, GameContent content, RoomLists? lists)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(state);
@@ -133,7 +148,14 @@ public static class RoomJson
         writer.WriteString("cage_order"u8, Json.Id(cage.Order));
         writer.WriteString("type"u8, kind?.RoomType ?? "room");
         writer.WriteNumber("cage_id"u8, cage.CageId);
-        WriteLists(writer, state, cage, content);
+        if (lists is null)
+        {
+            WriteLists(writer, state, cage, content);
+        }
+        else
+        {
+            lists.CopyTo(writer);
+        }
         writer.WriteNumber("level"u8, cage.Level);
         writer.WriteEndObject();
     }
@@ -146,5 +168,58 @@ public static class RoomJson
         WriteDogs(writer, state, content, cage.UserCageId);
         writer.WritePropertyName("themes"u8);
         WriteThemes(writer, state, content, cage.UserCageId);
+    }
+
+    /// <summary>
+    /// A room's "items", "parrots" and "themes" lists written once, for an answer that gives the same room twice
+    /// (the user information's first room and its current room). The bytes are pooled until it is disposed.
+    /// </summary>
+    public sealed class RoomLists : IDisposable
+    {
+        private readonly Protocol.AnswerBuffer buffer;
+        private readonly int itemsEnd;
+        private readonly int dogsEnd;
+
+        public RoomLists(PlayerState state, CageRow cage, GameContent content)
+        {
+            ArgumentNullException.ThrowIfNull(state);
+            ArgumentNullException.ThrowIfNull(cage);
+            ArgumentNullException.ThrowIfNull(content);
+            buffer = new Protocol.AnswerBuffer();
+            try
+            {
+                // The answer's own options: the copied bytes are the ones the lists would have written in place.
+                using var writer = new Utf8JsonWriter(buffer, Json.WriterOptions);
+                WriteItems(writer, state, content, cage.UserCageId);
+                writer.Flush();
+                itemsEnd = buffer.WrittenCount;
+                writer.Reset();
+                WriteDogs(writer, state, content, cage.UserCageId);
+                writer.Flush();
+                dogsEnd = buffer.WrittenCount;
+                writer.Reset();
+                WriteThemes(writer, state, content, cage.UserCageId);
+                writer.Flush();
+            }
+            catch
+            {
+                buffer.Dispose();
+                throw;
+            }
+        }
+
+        public void CopyTo(Utf8JsonWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            var written = buffer.WrittenSpan;
+            writer.WritePropertyName("items"u8);
+            writer.WriteRawValue(written[..itemsEnd], skipInputValidation: true);
+            writer.WritePropertyName("parrots"u8);
+            writer.WriteRawValue(written[itemsEnd..dogsEnd], skipInputValidation: true);
+            writer.WritePropertyName("themes"u8);
+            writer.WriteRawValue(written[dogsEnd..], skipInputValidation: true);
+        }
+
+        public void Dispose() => buffer.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Protocol;
@@ -41,6 +42,42 @@ public static class DailyRewardRules
     }
 
     /// <summary>A player's daily event as the user information lists it.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<JsonObject, byte[][]> DayRewards = new();
+
+    /// <summary>The same event written straight to an answer, without building its nodes.</summary>
+    public static void WriteEvent(Utf8JsonWriter writer, OfferContent offers, DailyEventRow row, long now)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(offers);
+        ArgumentNullException.ThrowIfNull(row);
+        var source = offers.DailyEvents[row.DailyEventId];
+        // The days' rewards are content, the same in every answer: written once per event.
+        var rewards = DayRewards.GetValue(source, s => (s["days"] as JsonArray ?? []).OfType<JsonObject>().Select(Json.Utf8).ToArray());
+        var state = State(row, rewards.Length, now);
+        writer.WriteStartObject();
+        writer.WriteNumber("id"u8, row.Id);
+        writer.WriteNumber("daily_event_id"u8, row.DailyEventId);
+        writer.WriteString("name"u8, Json.Text(source, "name"));
+        writer.WriteString("description"u8, Json.Text(source, "description"));
+        writer.WriteNumber("claimed_date_seconds"u8, row.ClaimedAt);
+        writer.WritePropertyName("event_rewards"u8);
+        writer.WriteStartObject();
+        for (var i = 0; i < rewards.Length; i++)
+        {
+            var mark = i < state.Marks.Length ? state.Marks[i] : ' ';
+            writer.WritePropertyName((i + 1).ToString(CultureInfo.InvariantCulture));
+            writer.WriteStartObject();
+            writer.WritePropertyName("rewards"u8);
+            writer.WriteRawValue(rewards[i], skipInputValidation: true);
+            writer.WriteString("reward_type"u8, "ordinary");
+            writer.WriteString("status"u8, mark switch { 'c' => "claimed", 'm' => "missed", _ => "not_claimed" });
+            writer.WriteNumber("current"u8, i + 1 == state.Current ? 1 : 0);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
     public static JsonObject EventJson(OfferContent offers, DailyEventRow row, long now)
     {
         ArgumentNullException.ThrowIfNull(offers);

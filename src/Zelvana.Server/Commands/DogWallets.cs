@@ -25,7 +25,7 @@ public static class DogWallets
     private static readonly ConditionalWeakTable<Catalog.GameContent, ConcurrentDictionary<(int Breed, int Level), (Rate Rate, double Period)>> Contracts = new();
     private static readonly ConditionalWeakTable<Catalog.GameContent, ConcurrentDictionary<(int Kind, int Level), double>> Capacities = new();
 
-    /// <summary>What the sync's dogs let it collect, and each dog's new clock once the sync is applied.</summary>
+    /// <summary>What the sync's dogs let it collect, and the new clock of each dog whose clock changes once the sync is applied.</summary>
     public sealed record Collection(long Coins, IReadOnlyList<(long Dog, long Since)> Clocks);
 
     /// <summary>A level's contract: coins per second and the most a dog holds.</summary>
@@ -69,7 +69,12 @@ public static class DogWallets
             held = Math.Clamp(held, 0, earned);
             var (e, h) = byRoom.GetValueOrDefault(room);
             byRoom[room] = (e + earned, h + held);
-            clocks.Add((id, rate.PerSecond > 0 ? context.Now - (long)Math.Ceiling(held / rate.PerSecond) : context.Now));
+            var clock = rate.PerSecond > 0 ? context.Now - (long)Math.Ceiling(held / rate.PerSecond) : context.Now;
+            // A clock as it is stored needs no write.
+            if (!since.ContainsKey(id) || start != clock)
+            {
+                clocks.Add((id, clock));
+            }
         }
         double coins = 0;
         foreach (var (room, (earned, held)) in byRoom)

@@ -157,7 +157,7 @@ public static class OfferRules
         {
             if (offers.DailyEvents.ContainsKey(row.DailyEventId))
             {
-                DailyRewardRules.EventJson(offers, row, context.Now).WriteTo(writer);
+                DailyRewardRules.WriteEvent(writer, offers, row, context.Now);
             }
         }
         writer.WriteEndArray();

@@ -90,7 +90,9 @@ public sealed class UserInfoCommand : IWrittenCommand
         // The client skips the first entry of "user_cages", so the shown room goes first and no other room is lost.
         writer.WritePropertyName("user_cages"u8);
         writer.WriteStartArray();
-        RoomJson.WriteSummary(writer, state, current, content);
+        // The shown room's lists appear twice in the answer, in its summary and as the current room: written once.
+        using var currentLists = new RoomJson.RoomLists(state, current, content);
+        RoomJson.WriteSummary(writer, state, current, content, currentLists);
         foreach (var cage in state.Cages)
         {
             if (cage.UserCageId != current.UserCageId)
@@ -182,7 +184,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         TripleOfferGrants.WriteTripleOffer(context, writer);
 
         writer.WritePropertyName("current_cage"u8);
-        RoomJson.WriteFull(writer, state, current, content);
+        RoomJson.WriteFull(writer, state, current, content, currentLists);
         Json.WriteEmptyArray(writer, "friends"u8);
         Json.WriteEmptyArray(writer, "friend_requests"u8);
 

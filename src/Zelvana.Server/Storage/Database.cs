@@ -24,6 +24,7 @@ public sealed class Database : IDisposable
     private readonly Statement rollback;
     private readonly Statement dataVersion;
     private readonly RequestKeyCache keys = new();
+    private readonly CommittedRows kept = new();
 
     // Checkpoints wait for a disk sync, so they run on their own connection and timer, never inside a command.
     private readonly SqliteConnection checkpointConnection;
@@ -97,8 +98,10 @@ public sealed class Database : IDisposable
             try
             {
                 var changes = SQLitePCL.raw.sqlite3_total_changes(connection.Handle);
-                keys.Begin(dataVersion.OneInt64(0));
-                result = work(new PlayerStore(connection.Handle!, statements, keys));
+                var version = dataVersion.OneInt64(0);
+                keys.Begin(version);
+                kept.Begin(version);
+                result = work(new PlayerStore(connection.Handle!, statements, keys, kept));
                 if (writes)
                 {
                     commit.Run();
@@ -111,9 +114,11 @@ public sealed class Database : IDisposable
                 {
                     rollback.Run();
                 }
+                kept.Commit();
             }
             catch
             {
+                kept.Rollback();
                 // SQLite may have rolled back on its own (a full disk, say); a second ROLLBACK would hide the cause.
                 if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
                 {

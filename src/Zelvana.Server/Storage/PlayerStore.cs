@@ -20,6 +20,7 @@ public sealed partial class PlayerStore
     private readonly sqlite3 db;
     private readonly Statements statements;
     private readonly RequestKeyCache? keys;
+    private readonly CommittedRows? kept;
 
     // Dog rows looked up by id in this command, null for an id no dog of the player has; let go by any statement
     // that may change a dog. Only a store whose transaction the database runs keeps them: nothing else writes meanwhile.
@@ -37,11 +38,12 @@ public sealed partial class PlayerStore
         ArgumentNullException.ThrowIfNull(transaction);
     }
 
-    internal PlayerStore(sqlite3 db, Statements statements, RequestKeyCache? keys = null)
+    internal PlayerStore(sqlite3 db, Statements statements, RequestKeyCache? keys = null, CommittedRows? kept = null)
     {
         this.db = db;
         this.statements = statements;
         this.keys = keys;
+        this.kept = kept;
         keepsDogs = keys is not null;
     }
 
@@ -61,7 +63,21 @@ public sealed partial class PlayerStore
     private const string RoomItemsSql = $"SELECT {ItemColumns} FROM items WHERE user_id = ? AND user_cage_id IS ? ORDER BY user_item_id";
     private const string RoomThemesSql = $"SELECT {ThemeColumns} FROM themes WHERE user_id = ? AND user_cage_id IS ? ORDER BY id";
 
-    public UserRow? FindUser(long id) => Prepared($"SELECT {UserColumns} FROM users WHERE id = ?").Add(id).One(ReadUser);
+    public UserRow? FindUser(long id)
+    {
+        // Every command starts from its player's row: the one its last command committed serves. UpdateUser is the
+        // only write of these columns and keeps it in step; a user row is never deleted.
+        if (kept is not null && kept.TryGetUser(id, out var known))
+        {
+            return known;
+        }
+        var user = Prepared($"SELECT {UserColumns} FROM users WHERE id = ?").Add(id).One(ReadUser);
+        if (user is not null)
+        {
+            kept?.NoteUser(id, user);
+        }
+        return user;
+    }
 
     public UserRow? FindUserByDevice(string deviceHash) =>
         Prepared($"SELECT {UserColumns} FROM users WHERE device_hash = ? ORDER BY id DESC LIMIT 1").Add(deviceHash).One(ReadUser);
@@ -83,11 +99,23 @@ public sealed partial class PlayerStore
     public void UpdateUser(UserRow user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        Prepared(
+        var changed = Prepared(
             "UPDATE users SET level = ?, experience = ?, money = ?, treat = ?, feather = ?, food = ?, bone = ?, " +
             "event_currency = ?, first_time = ?, notifications_enabled = ? WHERE id = ?")
             .Add(user.Level).Add(user.Experience).Add(user.Money).Add(user.Treat).Add(user.Feather).Add(user.Food).Add(user.Bone)
             .Add(user.EventCurrency).Add(user.FirstTime).Add(user.NotificationsEnabled).Add(user.Id).Run();
+        if (kept is not null)
+        {
+            // The stored row is the one read before with these columns as written; one not read before is read again.
+            kept.NoteUser(user.Id, changed == 1 && kept.TryGetUser(user.Id, out var before)
+                ? before with
+                {
+                    Level = user.Level, Experience = user.Experience, Money = user.Money, Treat = user.Treat, Feather = user.Feather,
+                    Food = user.Food, Bone = user.Bone, EventCurrency = user.EventCurrency, FirstTime = user.FirstTime,
+                    NotificationsEnabled = user.NotificationsEnabled,
+                }
+                : null);
+        }
     }
 
     public void SetPlatformId(long userId, string platformId) =>
@@ -241,9 +269,14 @@ public sealed partial class PlayerStore
         }
         // Numbered on from the player's last entry. The look-up is a statement of its own: an insert that read the
         // ledger itself would first copy its rows into a temporary table.
-        var next = Prepared("SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?").Add(userId).OneInt64(0);
+        // The number is kept from the player's last command on this connection where there was one.
+        if (kept is null || !kept.TryGetLastLedgerId(userId, out var next))
+        {
+            next = Prepared("SELECT COALESCE(MAX(id), 0) FROM ledger WHERE user_id = ?").Add(userId).OneInt64(0);
+        }
         Batch(LedgerHead, LedgerRow, string.Empty, entries,
             (s, e) => s.Add(userId).Add(++next).Add(command).Add(e.Currency).Add(e.Amount).Add(e.Source).Add(now));
+        kept?.NoteLastLedgerId(userId, next);
     }
 
     private const string LedgerHead = "INSERT INTO ledger (user_id, id, command, currency, amount, source, at) VALUES ";

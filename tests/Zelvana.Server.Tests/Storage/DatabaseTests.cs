@@ -181,6 +181,77 @@ public sealed class DatabaseTests : IDisposable
         Assert.Null(await database.RunAsync(store => store.FindRequestKeyForCheck(user)));
     }
 
+    [Fact]
+    public async Task A_player_row_kept_between_commands_is_what_was_committed_last()
+    {
+        var user = await NewPlayerAsync();
+        var money = (await database.ReadAsync(store => store.FindUser(user)))!.Money;
+
+        // A command that wrote the row and then failed leaves the row as it was committed, for the next command too.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.RunAsync<int>(store =>
+        {
+            store.UpdateUser(store.FindUser(user)! with { Money = money + 500 });
+            Assert.Equal(money + 500, store.FindUser(user)!.Money);
+            throw new InvalidOperationException("refused");
+        }));
+        Assert.Equal(money, (await database.RunAsync(store => store.FindUser(user)))!.Money);
+
+        // A committed change is the next command's row; the columns it does not write stay as stored.
+        await database.RunAsync(store => { store.UpdateUser(store.FindUser(user)! with { Money = money + 7, FirstName = "Unwritten" }); return 0; });
+        var kept = await database.RunAsync(store => store.FindUser(user));
+        Assert.Equal(money + 7, kept!.Money);
+        Assert.NotEqual("Unwritten", kept.FirstName);
+
+        // Another connection's change is read afresh.
+        Outside($"UPDATE users SET money = 12345, first_name = 'Outside' WHERE id = {user}");
+        var outside = await database.RunAsync(store => store.FindUser(user));
+        Assert.Equal((12345L, "Outside"), (outside!.Money, outside.FirstName));
+    }
+
+    [Fact]
+    public async Task Ledger_entries_number_on_from_the_last_committed_one_whoever_wrote_it()
+    {
+        var user = await NewPlayerAsync();
+        async Task AddAsync(long amount) => await database.RunAsync(store => { store.AddLedgerEntry(user, "sync_cage", "money", amount, "play", 0); return 0; });
+
+        await AddAsync(1);
+        // Numbers a rolled-back command took are taken again; a read that tried to write took none.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.RunAsync<int>(store =>
+        {
+            store.AddLedgerEntries(user, "sync_cage", [("money", 2L, "play"), ("money", 3L, "play")], 0);
+            throw new InvalidOperationException("refused");
+        }));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.ReadAsync(store =>
+        {
+            store.AddLedgerEntry(user, "sync_cage", "money", 4, "play", 0);
+            return 0;
+        }));
+        await AddAsync(5);
+        // Rows another connection added are numbered on from.
+        Outside($"INSERT INTO ledger (user_id, id, command, currency, amount, source, at) SELECT {user}, MAX(id) + 1, 'outside', 'money', 6, 'play', 0 FROM ledger WHERE user_id = {user}");
+        await AddAsync(7);
+
+        var ids = Ids();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.Equal(Enumerable.Range(1, ids.Count).Select(i => (long)i), ids);
+        Assert.Equal([1L, 5, 6, 7], (await database.ReadAsync(store => store.Ledger(user))).Where(e => e.Command != "new_user").Select(e => e.Amount).TakeLast(4));
+
+        List<long> Ids()
+        {
+            using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = $"SELECT id FROM ledger WHERE user_id = {user} ORDER BY id";
+            using var reader = command.ExecuteReader();
+            var read = new List<long>();
+            while (reader.Read())
+            {
+                read.Add(reader.GetInt64(0));
+            }
+            return read;
+        }
+    }
+
     private void Outside(string sql)
     {
         using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
