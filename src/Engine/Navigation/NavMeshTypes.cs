@@ -94,7 +94,8 @@ public sealed class NavMeshPath
 
     internal void SetCorners(ReadOnlySpan<Vector3> points, NavMeshPathStatus pathStatus)
     {
-        if (CornerBuffer.Length < points.Length) CornerBuffer = new Vector3[Math.Max(points.Length, CornerBuffer.Length * 2)];
+        // Room for a longer path than the first: an agent re-plans as it walks, and each growth is garbage.
+        if (CornerBuffer.Length < points.Length) CornerBuffer = new Vector3[Math.Max(Math.Max(points.Length, 16), CornerBuffer.Length * 2)];
         points.CopyTo(CornerBuffer);
         CornerCount = points.Length;
         status = pathStatus;

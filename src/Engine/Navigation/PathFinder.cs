@@ -17,10 +17,11 @@ internal sealed class PathFinder
     private int[] stamp = Array.Empty<int>();
     private bool[] closed = Array.Empty<bool>();
     private int currentStamp;
-    private readonly PriorityQueue<int, float> open = new();
-    private readonly List<int> corridor = new();
-    private readonly List<(Vector3 Left, Vector3 Right)> portals = new();
-    private readonly List<Vector3> points = new();
+    // Sized for a room's longest walks from the start: the agents re-plan as they go, and a growth is garbage.
+    private readonly PriorityQueue<int, float> open = new(256);
+    private readonly List<int> corridor = new(128);
+    private readonly List<(Vector3 Left, Vector3 Right)> portals = new(128);
+    private readonly List<Vector3> points = new(128);
 
     public bool Find(NavMeshData data, Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
     {
