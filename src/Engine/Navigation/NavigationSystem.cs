@@ -53,8 +53,8 @@ internal sealed class NavigationSystem
     private readonly List<NavMeshObstacle> obstacles = new();
     private readonly PathFinder finder = new();
     // Per-frame working lists, kept so that a step allocates nothing.
-    private readonly List<NavMeshBuildSource> carve = new();
-    private readonly List<NavMeshBuildSource> carvedNow = new();
+    private readonly List<NavMeshBuildSource> carve = new(16);
+    private readonly List<NavMeshBuildSource> carvedNow = new(16);
     private NavMeshObstacle[] obstacleSnapshot = Array.Empty<NavMeshObstacle>();
     private NavMeshAgent[] agentSnapshot = Array.Empty<NavMeshAgent>();
     private bool carvedValid;
@@ -84,6 +84,7 @@ internal sealed class NavigationSystem
         // otherwise make them in the middle of a walk.
         e.Carved = new NavMeshData(data.Settings, data.Sources) { Origin = data };
         NavMeshBuilder.Recarve(e.Carved, data, Array.Empty<NavMeshBuildSource>(), e.Scratch);
+        finder.Reserve(Math.Max(data.Polys.Length, e.Carved.Polys.Length));
         entries.Add(e);
         carveDirty = true;
         carvedValid = false;

@@ -125,6 +125,14 @@ internal sealed class PathFinder
         return a + ab * t;
     }
 
+    /// <summary>Makes the search's buffers for a mesh of this many polygons now, rather than at the first walk.</summary>
+    internal void Reserve(int count)
+    {
+        if (g.Length >= count) return;
+        Prepare(count);
+        currentStamp--;
+    }
+
     private void Prepare(int count)
     {
         if (g.Length < count)

@@ -49,7 +49,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet 0: 1.4-1.6 KB over 600 frames remain between the choices (walk ends and agent re-plans, the dogs' update and move actions, the jump's matching routine when its turn ends)")]
+    [Fact(Skip = "not yet 0: 0.2-0.9 KB over 600 frames remain between the choices (a dog's first trigger contact with a kind of collider, first delayed calls, the jump's matching routine when its turn ends, a behaviour's first start)")]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -57,7 +57,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         Assert.True(walked > 0, "no dog walked in the measured frames");
     }
 
-    [Fact(Skip = "not yet 0: 1.2-2.5 KB over 600 frames remain between the choices (the dogs' walk ends and move actions, agent re-plans, a first trigger contact)")]
+    [Fact(Skip = "not yet 0: 0.1-0.8 KB over 600 frames remain between the choices (first delayed calls and trigger contacts, the dogs' walk ends, a behaviour's first start)")]
     public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(_ => true);
@@ -69,7 +69,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet 0: 0.4-2.7 KB over 600 frames remain between the choices (the dogs' walk ends and move actions, head clip ends, agent re-plans)")]
+    [Fact(Skip = "not yet 0: 0.1-1.0 KB over 600 frames remain between the choices (first trigger contacts and delayed calls, the dogs' walk ends, a behaviour's first start)")]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
