@@ -9,8 +9,11 @@ namespace Engine.Animation;
 public sealed partial class Animator
 {
     private Avatar? avatarData;
-    private Dictionary<HumanBodyBones, BoneBinding> boneBindings = new();
-    private List<BoneBinding> posedBones = new();
+    // Room for every humanoid slot: a clip shown for the first time should not grow them mid-walk.
+    private const int BoneSlots = (int)HumanBodyBones.LastBone + 8;
+    private Dictionary<HumanBodyBones, BoneBinding> boneBindings = new(BoneSlots);
+    private List<BoneBinding> posedBones = new(BoneSlots);
+    private bool humanBonesBound;
     private MatchState? match;
     private float lookWeight;
     private float lookBodyWeight;
@@ -26,6 +29,7 @@ public sealed partial class Animator
             RestorePose();
             avatarData = value;
             boneBindings.Clear();
+            humanBonesBound = false;
         }
     }
 
@@ -59,6 +63,12 @@ public sealed partial class Animator
     private void WritePose()
     {
         if (posedBones.Count == 0 && !AnyPose()) return;
+        if (!humanBonesBound)
+        {
+            // Every humanoid bone bound at the first pose, so that a clip that poses other bones later binds nothing.
+            humanBonesBound = true;
+            for (var bone = (HumanBodyBones)0; bone < HumanBodyBones.LastBone; bone++) Bind(bone);
+        }
         RestorePose();
         foreach (var l in layerStates)
         {
@@ -128,7 +138,7 @@ public sealed partial class Animator
         b.Bone.localPosition = Vector3.Lerp(b.Bone.localPosition, b.RestPosition + offset, weight);
     }
 
-    private Dictionary<string, BoneBinding> namedBindings = new(StringComparer.Ordinal);
+    private Dictionary<string, BoneBinding> namedBindings = new(BoneSlots, StringComparer.Ordinal);
 
     // The slots' names and what names parse to, worked out once: the pose is written every frame.
     private static readonly string[] BoneNames = Enum.GetNames<HumanBodyBones>();

@@ -59,9 +59,9 @@ public sealed partial class Animator
         if (controller is null || layerStates.Length == 0 || evaluating || IsDestroyed) return;
         RecycleRetired();
         evaluating = true;
-        // An event handler may evaluate again (play, then update by 0): that nested run gets a list of its own.
-        var fired = firedEvents ?? new List<FiredEvent>();
-        firedEvents = null;
+        // An event handler may evaluate again (play, then update by 0): that nested run takes a list of its own,
+        // and every list goes back to the pool, so that nesting costs nothing after its first time.
+        var fired = firedEvents.Count > 0 ? firedEvents.Pop() : new List<FiredEvent>(8);
         try
         {
             var scaled = deltaTime * speed;
@@ -97,7 +97,7 @@ public sealed partial class Animator
             }
         }
         fired.Clear();
-        firedEvents ??= fired;
+        firedEvents.Push(fired);
     }
 
     // Playbacks a layer let go of are kept for its next states, taken back only at the start of the next

@@ -27,7 +27,7 @@ public sealed partial class Animator : Behaviour
     private Dictionary<int, ParameterSlot> parameterSlots = new();
     // What was warned of, as (kind, layer or parameter id): a missing parameter is asked for every frame.
     private HashSet<(Warning, int)> warned = new();
-    private List<FiredEvent>? firedEvents = new();
+    private Stack<List<FiredEvent>> firedEvents = new(2);
     private bool evaluating;
     private bool wasDisabled;
 
@@ -116,11 +116,12 @@ public sealed partial class Animator : Behaviour
         foreach (var (k, v) in src.parameterSlots) parameterSlots[k] = v.Clone();
         layerStates = Array.ConvertAll(src.layerStates, l => l.Clone());
         warned = new HashSet<(Warning, int)>();
-        firedEvents = new List<FiredEvent>();
-        boneBindings = new Dictionary<HumanBodyBones, BoneBinding>();
+        firedEvents = new Stack<List<FiredEvent>>(2);
+        boneBindings = new Dictionary<HumanBodyBones, BoneBinding>(BoneSlots);
         // A copy binds its own bones: shared with the source, each dog's binding would drop the other's every frame.
-        namedBindings = new Dictionary<string, BoneBinding>(StringComparer.Ordinal);
-        posedBones = new List<BoneBinding>();
+        namedBindings = new Dictionary<string, BoneBinding>(BoneSlots, StringComparer.Ordinal);
+        posedBones = new List<BoneBinding>(BoneSlots);
+        humanBonesBound = false;
         moveReceivers = null;
         match = null;
         evaluating = false;
@@ -509,8 +510,9 @@ public sealed partial class Animator : Behaviour
         public float FadeDuration;
         public bool FadeFromAny;
         public Request? Pending;
-        public readonly List<Playback> Retired = new();
-        public readonly Stack<Playback> Spare = new();
+        // Sized for a fade with a match running: a walking dog's layers need no more, and growing is garbage.
+        public readonly List<Playback> Retired = new(4);
+        public readonly Stack<Playback> Spare = new(4);
 
         public float FadeWeight => Next is null ? 0f : FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
 

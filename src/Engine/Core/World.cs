@@ -214,9 +214,18 @@ public sealed class World
 
     private static void Run(Roster roster, Action<Behaviour> hook)
     {
-        foreach (var b in roster.Snapshot())
+        var (items, count) = roster.BeginWalk();
+        try
         {
-            if (b.Started && b.Registered) Lifecycle.Guard(b, hook);
+            for (var i = 0; i < count; i++)
+            {
+                var b = items[i];
+                if (b.Started && b.Registered) Lifecycle.Guard(b, hook);
+            }
+        }
+        finally
+        {
+            roster.EndWalk();
         }
     }
 
@@ -282,22 +291,47 @@ internal sealed class Roster
     private readonly List<Behaviour> list = new();
     private Behaviour[] snapshot = Array.Empty<Behaviour>();
     private bool dirty;
+    // The frame's walks read a copy kept and filled again in place: a dog's agent or obstacle turning on or off
+    // changes the roster, and a new copy each time would be garbage in the middle of a walk.
+    private Behaviour[] walkItems = Array.Empty<Behaviour>();
+    private int walkCount;
+    private int walking;
+    private bool walkDirty;
 
     public void Add(Behaviour b)
     {
         list.Add(b);
-        dirty = true;
+        dirty = walkDirty = true;
     }
 
     public void Remove(Behaviour b)
     {
-        if (list.Remove(b)) dirty = true;
+        if (list.Remove(b)) dirty = walkDirty = true;
     }
 
     public void RemoveAll(HashSet<Behaviour> leaving)
     {
-        if (list.Count > 0 && list.RemoveAll(leaving.Contains) > 0) dirty = true;
+        if (list.Count > 0 && list.RemoveAll(leaving.Contains) > 0) dirty = walkDirty = true;
     }
+
+    /// <summary>The behaviours as they are now, to walk while the roster may change; end with <see cref="EndWalk"/>.</summary>
+    public (Behaviour[] Items, int Count) BeginWalk()
+    {
+        if (walkDirty)
+        {
+            var n = list.Count;
+            // A walk still going on (a hook that runs the phase again) keeps its copy: the new one is another array.
+            if (walking > 0 || walkItems.Length < n) walkItems = new Behaviour[Math.Max(n + n / 2 + 16, walking > 0 ? 0 : walkItems.Length)];
+            else if (walkCount > n) Array.Clear(walkItems, n, walkCount - n);
+            list.CopyTo(walkItems);
+            walkCount = n;
+            walkDirty = false;
+        }
+        walking++;
+        return (walkItems, walkCount);
+    }
+
+    public void EndWalk() => walking--;
 
     public Behaviour[] Snapshot()
     {

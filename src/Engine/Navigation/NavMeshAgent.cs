@@ -15,7 +15,8 @@ public sealed class NavMeshAgent : Behaviour
     private const float CornerReach = 0.02f;
     private const float HeldBackSquared = 1e-6f;
 
-    private NavMeshPath currentPath = new();
+    // With room for a walk's corners from the start: a dog's first walk may come long after the room is up.
+    private NavMeshPath currentPath = NavMeshPath.WithRoom();
     private int cornerIndex;
     private bool hasPathFlag;
     private Vector3 destinationValue;
@@ -250,7 +251,7 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void OnCloned(Component source)
     {
         var src = (NavMeshAgent)source;
-        currentPath = new NavMeshPath();
+        currentPath = NavMeshPath.WithRoom();
         currentPath.CopyFrom(src.currentPath);
     }
 

@@ -115,10 +115,12 @@ public static class NavMeshBuilder
         public int[] Owner(int length) => owner.Length >= length ? owner : owner = new int[length];
 
         // The boxes the area was last cut with, over the uncarved grid it was cut from.
-        public readonly List<NavMeshBuildSource> Boxes = new();
+        // Room for a room's standing dogs from the start, so that the first of them to stand grows nothing.
+        public readonly List<NavMeshBuildSource> Boxes = new(RoomyBoxes);
         public CarveBase? Base;
-        private bool[] matched = Array.Empty<bool>();
-        private bool[] kept = Array.Empty<bool>();
+        private bool[] matched = new bool[RoomyBoxes];
+        private bool[] kept = new bool[RoomyBoxes];
+        private const int RoomyBoxes = 16;
 
         public bool[] Matched(int length)
         {
@@ -349,8 +351,9 @@ public static class NavMeshBuilder
         }
         else
         {
-            if (scratch.Polys.Length < polys.Count) scratch.Polys = new NavPoly[Math.Max(polys.Count, scratch.Polys.Length * 2)];
-            if (scratch.Links.Length < links.Count) scratch.Links = new NavLink[Math.Max(links.Count, scratch.Links.Length * 2)];
+            // With room to spare: the boxes of standing dogs cut the floor into more pieces than the bare mesh has.
+            if (scratch.Polys.Length < polys.Count) scratch.Polys = new NavPoly[Math.Max(polys.Count + polys.Count / 2 + 16, scratch.Polys.Length * 2)];
+            if (scratch.Links.Length < links.Count) scratch.Links = new NavLink[Math.Max(links.Count + links.Count / 2 + 32, scratch.Links.Length * 2)];
             (polyArray, linkArray) = (scratch.Polys, scratch.Links);
             polys.CopyTo(polyArray);
         }

@@ -108,7 +108,7 @@ public sealed class NavMeshData
             if (pass == 1)
             {
                 for (var i = 1; i < buckets; i++) counts[i] += counts[i - 1];
-                if (bucketItems.Length < counts[buckets - 1]) bucketItems = new int[Math.Max(counts[buckets - 1], bucketItems.Length * 2)];
+                if (bucketItems.Length < counts[buckets - 1]) bucketItems = new int[Math.Max(counts[buckets - 1] + counts[buckets - 1] / 2 + 16, bucketItems.Length * 2)];
                 Array.Copy(counts, bucketStart, buckets);
                 // counts now hold the end of each bucket; fill backwards from it.
             }

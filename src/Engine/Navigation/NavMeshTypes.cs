@@ -92,9 +92,15 @@ public sealed class NavMeshPath
         status = NavMeshPathStatus.PathInvalid;
     }
 
+    private const int RoomyCorners = 16;
+
+    /// <summary>A path with its corner buffer made ahead, for an agent that plans again and again.</summary>
+    internal static NavMeshPath WithRoom() => new() { CornerBuffer = new Vector3[RoomyCorners] };
+
     internal void SetCorners(ReadOnlySpan<Vector3> points, NavMeshPathStatus pathStatus)
     {
-        if (CornerBuffer.Length < points.Length) CornerBuffer = new Vector3[Math.Max(points.Length, CornerBuffer.Length * 2)];
+        // Room for a longer path than the first: an agent re-plans as it walks, and each growth is garbage.
+        if (CornerBuffer.Length < points.Length) CornerBuffer = new Vector3[Math.Max(Math.Max(points.Length, RoomyCorners), CornerBuffer.Length * 2)];
         points.CopyTo(CornerBuffer);
         CornerCount = points.Length;
         status = pathStatus;

@@ -42,7 +42,7 @@ internal sealed class NavigationSystem
         public NavMeshData Base { get; } = data;
         public NavMeshData Current { get; set; } = data;
 
-        // The carved mesh and its buffers, made on the first carve and filled again in place on later ones.
+        // The carved mesh and its buffers, made when the mesh is added and filled again in place by every carve.
         public NavMeshData? Carved { get; set; }
         public NavMeshBuilder.CarveScratch Scratch { get; } = new();
     }
@@ -53,8 +53,8 @@ internal sealed class NavigationSystem
     private readonly List<NavMeshObstacle> obstacles = new();
     private readonly PathFinder finder = new();
     // Per-frame working lists, kept so that a step allocates nothing.
-    private readonly List<NavMeshBuildSource> carve = new();
-    private readonly List<NavMeshBuildSource> carvedNow = new();
+    private readonly List<NavMeshBuildSource> carve = new(16);
+    private readonly List<NavMeshBuildSource> carvedNow = new(16);
     private NavMeshObstacle[] obstacleSnapshot = Array.Empty<NavMeshObstacle>();
     private NavMeshAgent[] agentSnapshot = Array.Empty<NavMeshAgent>();
     private bool carvedValid;
@@ -80,6 +80,11 @@ internal sealed class NavigationSystem
     {
         ArgumentNullException.ThrowIfNull(data);
         var e = new Entry(nextId++, data);
+        // The carved copy and its buffers are made now, with nothing cut: the first dog that stands still would
+        // otherwise make them in the middle of a walk.
+        e.Carved = new NavMeshData(data.Settings, data.Sources) { Origin = data };
+        NavMeshBuilder.Recarve(e.Carved, data, Array.Empty<NavMeshBuildSource>(), e.Scratch);
+        finder.Reserve(Math.Max(data.Polys.Length, e.Carved.Polys.Length));
         entries.Add(e);
         carveDirty = true;
         carvedValid = false;

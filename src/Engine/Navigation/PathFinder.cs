@@ -17,10 +17,11 @@ internal sealed class PathFinder
     private int[] stamp = Array.Empty<int>();
     private bool[] closed = Array.Empty<bool>();
     private int currentStamp;
-    private readonly PriorityQueue<int, float> open = new();
-    private readonly List<int> corridor = new();
-    private readonly List<(Vector3 Left, Vector3 Right)> portals = new();
-    private readonly List<Vector3> points = new();
+    // Sized for a room's longest walks from the start: the agents re-plan as they go, and a growth is garbage.
+    private readonly PriorityQueue<int, float> open = new(256);
+    private readonly List<int> corridor = new(128);
+    private readonly List<(Vector3 Left, Vector3 Right)> portals = new(128);
+    private readonly List<Vector3> points = new(128);
 
     public bool Find(NavMeshData data, Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
     {
@@ -124,12 +125,20 @@ internal sealed class PathFinder
         return a + ab * t;
     }
 
+    /// <summary>Makes the search's buffers for a mesh of this many polygons now, rather than at the first walk.</summary>
+    internal void Reserve(int count)
+    {
+        if (g.Length >= count) return;
+        Prepare(count);
+        currentStamp--;
+    }
+
     private void Prepare(int count)
     {
         if (g.Length < count)
         {
-            // Grown by doubling: a carve adds a few polygons at a time, and each growth is garbage.
-            count = Math.Max(count, g.Length * 2);
+            // Grown with room to spare: a carve adds a few polygons at a time, and each growth is garbage.
+            count = Math.Max(count + count / 2 + 16, g.Length * 2);
             g = new float[count];
             parent = new int[count];
             parentLink = new int[count];

@@ -84,33 +84,30 @@ internal static class PhysicsMessages
         public Behaviour[] Behaviours = [];
         public Action<Behaviour, object>[] Calls = [];
         public ITriggerStayListener?[] Listeners = [];
+
+        /// <summary>The receivers for another kind of collider: a dog's trigger meets boxes and capsules in turn.</summary>
+        public Targets? Next;
     }
+
+    private static readonly string[] SlotMethods = ["OnTriggerEnter", Stay, "OnTriggerExit"];
+
+    [ThreadStatic]
+    private static List<Behaviour>? scratchBehaviours;
+
+    [ThreadStatic]
+    private static List<Action<Behaviour, object>>? scratchCalls;
 
     /// <summary>The trigger messages of the fixed step: the same as <see cref="Send"/>, with the receivers kept in <paramref name="cache"/>.</summary>
     internal static void SendCached(GameObject go, ref Targets?[]? cache, int slot, string method, object other)
     {
         if (go.IsDestroyed) return;
-        var t = (cache ??= new Targets?[3])[slot] ??= new Targets();
         var value = other.GetType();
-        if (t.Owner != go || t.Version != go.ComponentsVersion || t.Value != value)
-        {
-            var behaviours = new List<Behaviour>();
-            var calls = new List<Action<Behaviour, object>>();
-            foreach (var component in go.ComponentsInternal)
-            {
-                if (component is not Behaviour b || b is Collider or Rigidbody or Collider2D or Rigidbody2D) continue;
-                if (Receivers.GetOrAdd((b.GetType(), method, value), static key => Build(key.Behaviour, key.Method, key.Value)) is not { } found) continue;
-                behaviours.Add(b);
-                calls.Add(found);
-            }
-            t.Owner = go;
-            t.Version = go.ComponentsVersion;
-            t.Value = value;
-            t.Behaviours = behaviours.ToArray();
-            t.Calls = calls.ToArray();
-            t.Listeners = Array.ConvertAll(t.Behaviours, static b => b as ITriggerStayListener);
-        }
-        // The arrays are this send's own: a receiver that adds or removes components gets new ones made next time.
+        var t = Resolve(go, cache ??= new Targets?[3], slot, method, value, out bool built);
+        // An enter is followed by stays and an exit against the same kind of collider: the three are found
+        // together, so that the later frames do not pay for them.
+        if (built)
+            for (int next = 0; next < SlotMethods.Length; next++)
+                if (next != slot) Resolve(go, cache, next, SlotMethods[next], value, out _);
         var targets = t.Behaviours;
         var targetCalls = t.Calls;
         var listeners = t.Listeners;
@@ -129,6 +126,36 @@ internal static class PhysicsMessages
                 Debug.LogException(e);
             }
         }
+    }
+
+    private static Targets Resolve(GameObject go, Targets?[] cache, int slot, string method, Type value, out bool built)
+    {
+        var t = cache[slot] ??= new Targets();
+        while (t.Value is not null && t.Value != value && t.Next is not null) t = t.Next;
+        if (t.Value is not null && t.Value != value) t = t.Next = new Targets();
+        built = t.Owner != go || t.Version != go.ComponentsVersion || t.Value != value;
+        if (!built) return t;
+        var behaviours = scratchBehaviours ??= new List<Behaviour>();
+        var calls = scratchCalls ??= new List<Action<Behaviour, object>>();
+        behaviours.Clear();
+        calls.Clear();
+        foreach (var component in go.ComponentsInternal)
+        {
+            if (component is not Behaviour b || b is Collider or Rigidbody or Collider2D or Rigidbody2D) continue;
+            if (Receivers.GetOrAdd((b.GetType(), method, value), static key => Build(key.Behaviour, key.Method, key.Value)) is not { } found) continue;
+            behaviours.Add(b);
+            calls.Add(found);
+        }
+        t.Owner = go;
+        t.Version = go.ComponentsVersion;
+        t.Value = value;
+        // The arrays are never written after this: a receiver that adds or removes components gets new ones made next time.
+        t.Behaviours = behaviours.Count == 0 ? [] : behaviours.ToArray();
+        t.Calls = calls.Count == 0 ? [] : calls.ToArray();
+        t.Listeners = t.Behaviours.Length == 0 ? [] : Array.ConvertAll(t.Behaviours, static b => b as ITriggerStayListener);
+        behaviours.Clear();
+        calls.Clear();
+        return t;
     }
 
     public static void Send(GameObject? go, string method, object other)

@@ -86,24 +86,81 @@ public sealed class Material : EngineObject
         return shaderValue.TryGetDefault(property, out value);
     }
 
-    public Color GetColor(string property) => TryGet(property, out var v) && v is Color c ? c : TryGet(property, out v) && v is Vector4 q ? q : Color.clear;
+    /// <summary>
+    /// A value this material set and may change again in place: an animated fade or tint would otherwise box a
+    /// new value every frame. Cells are never shared; copies and recorded looks take plain values.
+    /// </summary>
+    private sealed class Cell<T>(T value) where T : struct
+    {
+        public T Value = value;
+    }
+
+    private static object Plain(object v) => v switch
+    {
+        Cell<float> f => f.Value,
+        Cell<Color> c => c.Value,
+        Cell<Vector4> q => q.Value,
+        _ => v,
+    };
+
+    private void Set<T>(string property, T value) where T : struct, IEquatable<T>
+    {
+        if (values.TryGetValue(property, out var old))
+        {
+            if (old is Cell<T> cell)
+            {
+                cell.Value = value;
+                return;
+            }
+            // The same value again is left as it is: a restored look keeps its plain values.
+            if (old is T same && same.Equals(value)) return;
+        }
+        values[property] = new Cell<T>(value);
+    }
+
+    private static bool AsColor(object v, out Color c)
+    {
+        switch (v)
+        {
+            case Cell<Color> cell: c = cell.Value; return true;
+            case Color plain: c = plain; return true;
+            default: c = default; return false;
+        }
+    }
+
+    private static bool AsVector(object v, out Vector4 q)
+    {
+        switch (v)
+        {
+            case Cell<Vector4> cell: q = cell.Value; return true;
+            case Vector4 plain: q = plain; return true;
+            default: q = default; return false;
+        }
+    }
+
+    private static bool AsFloat(object v, out float f)
+    {
+        switch (v)
+        {
+            case Cell<float> cell: f = cell.Value; return true;
+            case float plain: f = plain; return true;
+            default: f = 0f; return false;
+        }
+    }
+
+    public Color GetColor(string property) => TryGet(property, out var v) && AsColor(v, out var c) ? c : TryGet(property, out v) && AsVector(v, out var q) ? q : Color.clear;
 
     public Color GetColor(int id) => GetColor(Shader.PropertyName(id));
 
-    public void SetColor(string property, Color value)
-    {
-        // The same colour again is left as it is: boxing it anew would cost garbage each time a look is restored.
-        if (values.TryGetValue(property, out var old) && old is Color same && same == value) return;
-        values[property] = value;
-    }
+    public void SetColor(string property, Color value) => Set(property, value);
 
     public void SetColor(int id, Color value) => SetColor(Shader.PropertyName(id), value);
 
-    public float GetFloat(string property) => TryGet(property, out var v) && v is float f ? f : 0f;
+    public float GetFloat(string property) => TryGet(property, out var v) && AsFloat(v, out var f) ? f : 0f;
 
     public float GetFloat(int id) => GetFloat(Shader.PropertyName(id));
 
-    public void SetFloat(string property, float value) => values[property] = value;
+    public void SetFloat(string property, float value) => Set(property, value);
 
     public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
 
@@ -111,14 +168,10 @@ public sealed class Material : EngineObject
 
     public void SetInt(string property, int value) => SetFloat(property, value);
 
-    public Vector4 GetVector(string property) => TryGet(property, out var v) ? v switch
-    {
-        Vector4 q => q,
-        Color c => c,
-        _ => Vector4.Zero,
-    } : Vector4.Zero;
+    public Vector4 GetVector(string property) => !TryGet(property, out var v) ? Vector4.Zero
+        : AsVector(v, out var q) ? q : AsColor(v, out var c) ? c : Vector4.Zero;
 
-    public void SetVector(string property, Vector4 value) => values[property] = value;
+    public void SetVector(string property, Vector4 value) => Set(property, value);
 
     public Texture? GetTexture(string property) => TryGet(property, out var v) ? v as Texture : null;
 
@@ -130,13 +183,13 @@ public sealed class Material : EngineObject
 
     public Vector2 GetTextureScale(string property)
     {
-        var st = values.TryGetValue(StKey(property), out var v) && v is Vector4 q ? q : new Vector4(1, 1, 0, 0);
+        var st = values.TryGetValue(StKey(property), out var v) && AsVector(v, out var q) ? q : new Vector4(1, 1, 0, 0);
         return new Vector2(st.X, st.Y);
     }
 
     public Vector2 GetTextureOffset(string property)
     {
-        var st = values.TryGetValue(StKey(property), out var v) && v is Vector4 q ? q : new Vector4(1, 1, 0, 0);
+        var st = values.TryGetValue(StKey(property), out var v) && AsVector(v, out var q) ? q : new Vector4(1, 1, 0, 0);
         return new Vector2(st.Z, st.W);
     }
 
@@ -146,13 +199,13 @@ public sealed class Material : EngineObject
     public void SetTextureScale(string property, Vector2 scale)
     {
         var o = GetTextureOffset(property);
-        values[StKey(property)] = new Vector4(scale.X, scale.Y, o.X, o.Y);
+        Set(StKey(property), new Vector4(scale.X, scale.Y, o.X, o.Y));
     }
 
     public void SetTextureOffset(string property, Vector2 offset)
     {
         var s = GetTextureScale(property);
-        values[StKey(property)] = new Vector4(s.X, s.Y, offset.X, offset.Y);
+        Set(StKey(property), new Vector4(s.X, s.Y, offset.X, offset.Y));
     }
 
     public void EnableKeyword(string keyword) => keywords.Add(keyword);
@@ -165,14 +218,19 @@ public sealed class Material : EngineObject
     {
         ArgumentNullException.ThrowIfNull(source);
         values.Clear();
-        foreach (var (k, v) in source.values) values[k] = v;
+        foreach (var (k, v) in source.values) values[k] = Plain(v);
         keywords.Clear();
         keywords.UnionWith(source.keywords);
         queue = source.queue;
     }
 
     /// <summary>The whole look of the material as it is now, to put back later with <see cref="RestoreLook"/>.</summary>
-    public MaterialLook CaptureLook() => new(shaderValue, queue, new Dictionary<string, object>(values, StringComparer.Ordinal), new HashSet<string>(keywords));
+    public MaterialLook CaptureLook()
+    {
+        var copy = new Dictionary<string, object>(values.Count, StringComparer.Ordinal);
+        foreach (var (k, v) in values) copy[k] = Plain(v);
+        return new(shaderValue, queue, copy, new HashSet<string>(keywords));
+    }
 
     /// <summary>Puts back a recorded look exactly: shader, queue, keywords and every property value.</summary>
     public void RestoreLook(MaterialLook look)

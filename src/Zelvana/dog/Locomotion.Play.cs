@@ -17,6 +17,15 @@ public sealed partial class Locomotion
 
     public static string MissingStateMessage(string name) => "There is no \"" + name + "\" state in controller.";
 
+    // State names made of a pose and a state, kept: the transitions try several at every clip end.
+    private readonly Dictionary<(string, char, string), string> joinedNames = new();
+
+    private string Join(string first, char separator, string second)
+    {
+        if (!joinedNames.TryGetValue((first, separator, second), out var name)) joinedNames[(first, separator, second)] = name = first + separator + second;
+        return name;
+    }
+
     public bool HasState(string name, int layer) => anim is not null && layer >= 0 && layer < LayerCount && anim.HasState(layer, Animator.StringToHash(name));
 
     /// <summary>The category of the leaf the body shows: the prefix of head and tail variants made for that pose.</summary>
@@ -35,7 +44,7 @@ public sealed partial class Locomotion
                 PlayAnimation(state, layer, crossFade);
                 return;
             }
-            if (PosePrefix is { } pose && HasState(pose + "-" + state, layer)) PlayAnimation(pose + "-" + state, layer, 0f);
+            if (PosePrefix is { } pose && HasState(Join(pose, '-', state), layer)) PlayAnimation(Join(pose, '-', state), layer, 0f);
             else PlayAnimation(state, layer, crossFade);
         }
         catch (Exception e)
@@ -104,7 +113,7 @@ public sealed partial class Locomotion
     /// <summary>Shows the blend state from + "_" + to at the value; false, and nothing done, when the layer has none.</summary>
     public bool PlayStateBlend(string from, string to, int layer, float value, bool focusOn, bool head, bool headActions, bool tail)
     {
-        string blend = from + "_" + to;
+        string blend = Join(from, '_', to);
         if (!HasState(blend, layer)) return false;
         SetParams(focusOn, head, headActions, tail, 0f, 1f);
         anim!.Play(blend, layer, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
@@ -138,8 +147,8 @@ public sealed partial class Locomotion
             string first = path[0];
             for (int i = path.Count - 1; i >= 1; i--)
             {
-                string direct = first + "_" + path[i];
-                string? state = pose is not null && HasState(pose + "-" + direct, layer) ? pose + "-" + direct
+                string direct = Join(first, '_', path[i]);
+                string? state = pose is not null && HasState(Join(pose, '-', direct), layer) ? Join(pose, '-', direct)
                     : HasState(direct, layer) ? direct : null;
                 if (state is null) continue;
                 path.RemoveRange(0, i);

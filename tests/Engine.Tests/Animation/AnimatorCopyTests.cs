@@ -43,4 +43,41 @@ public class AnimatorCopyTests
         foreach (var t in tails.Skip(1)) Assert.True(MathF.Abs(t.localRotation.Y) > 0.1f, $"a copy's tail did not turn: {t.localRotation}");
         Assert.True(MathF.Abs(tail.localRotation.Y) > 0.1f, $"the first dog's tail did not turn: {tail.localRotation}");
     }
+
+    /// <summary>Plays the other state at each clip end and evaluates at once, as the dogs' walks do between legs.</summary>
+    private sealed class LegSwitcher : Behaviour
+    {
+        public int Ends;
+
+        public void ClipEnded(string layer)
+        {
+            Ends++;
+            var animator = GetComponent<Animator>()!;
+            animator.Play(Ends % 2 == 0 ? "StepA" : "StepB", 0, 0f);
+            animator.Update(0f);
+        }
+    }
+
+    [Fact]
+    public void A_clip_end_that_plays_and_evaluates_again_allocates_nothing_once_warm()
+    {
+        using var host = new HeadlessHost();
+        var dog = new GameObject("dog");
+        var controller = new AnimatorController("dog");
+        var body = controller.AddLayer("Body");
+        body.clipEndEvent = "ClipEnded";
+        body.AddState("StepA", 0.25f, loop: false);
+        body.AddState("StepB", 0.25f, loop: false);
+        dog.AddComponent<Animator>().runtimeAnimatorController = controller;
+        var legs = dog.AddComponent<LegSwitcher>();
+        host.Step(60);
+        Assert.True(legs.Ends >= 3, $"{legs.Ends} clip ends in the warm-up");
+
+        int ends = legs.Ends;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(legs.Ends - ends >= 6, $"{legs.Ends - ends} clip ends measured");
+        Assert.True(allocated == 0, $"{allocated} bytes over {legs.Ends - ends} clip ends that play again");
+    }
 }

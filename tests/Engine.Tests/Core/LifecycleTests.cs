@@ -151,4 +151,34 @@ public class LifecycleTests
         Assert.Equal(2, woken.Updates);
         Assert.False(woken.isActiveAndEnabled);
     }
+
+    /// <summary>Turns another behaviour off and on again, frame after frame, as a walking dog does with its agent.</summary>
+    private sealed class Toggler : Behaviour
+    {
+        public Behaviour? Other;
+        private int frames;
+
+        protected override void Update()
+        {
+            if (Other is not null && ++frames % 2 == 0) Other.enabled = !Other.enabled;
+        }
+    }
+
+    [Fact]
+    public void BehavioursTurnedOffAndOnEveryFrameCostNoGarbageAndUpdateOnlyWhileOn()
+    {
+        using var host = new HeadlessHost();
+        for (int i = 0; i < 20; i++) new GameObject("other" + i).AddComponent<Counter>();
+        var toggled = new GameObject("agent").AddComponent<Counter>();
+        new GameObject("dog").AddComponent<Toggler>().Other = toggled;
+        host.Step(10);
+
+        int updates = toggled.Updates;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 120 frames of a behaviour turned off and on");
+        // Off for two frames, then on for two, the first of which it is turned on in, after its turn.
+        Assert.InRange(toggled.Updates - updates, 29, 31);
+    }
 }

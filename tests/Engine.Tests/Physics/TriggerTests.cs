@@ -171,4 +171,54 @@ public class TriggerTests
         host.Step(5, 0.02);
         Assert.Equal(Vector3.Zero, dog.transform.position);
     }
+
+    /// <summary>Counts the trigger messages, without writing anything down.</summary>
+    private sealed class TriggerCount : Behaviour
+    {
+        public int Enters, Stays, Exits;
+
+        private void OnTriggerEnter(Collider other) => Enters++;
+
+        private void OnTriggerStay(Collider other) => Stays++;
+
+        private void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void A_trigger_met_by_boxes_and_capsules_in_turn_allocates_nothing_once_it_has_met_each_kind()
+    {
+        using var host = new HeadlessHost();
+        host.World.Time.fixedDeltaTime = 0.02f;
+        var zone = new GameObject("zone").AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.size = new Vector3(2, 2, 2);
+        var count = zone.gameObject.AddComponent<TriggerCount>();
+        var box = Item("box", new Vector3(6, 0, 0));
+        var capsule = new GameObject("capsule").AddComponent<CapsuleCollider>();
+        capsule.transform.position = new Vector3(-6, 0, 0);
+        var inside = Vector3.Zero;
+        void Visit(Collider c, Vector3 away)
+        {
+            c.transform.position = inside;
+            host.Step(2, 0.02);
+            c.transform.position = away;
+            host.Step(1, 0.02);
+        }
+        // One visit of each kind first: a receiver found for one kind of collider is kept for it, not made again
+        // each time the other kind comes.
+        Visit(box, new Vector3(6, 0, 0));
+        Visit(capsule, new Vector3(-6, 0, 0));
+        int enters = count.Enters;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Visit(box, new Vector3(6, 0, 0));
+            Visit(capsule, new Vector3(-6, 0, 0));
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 20 visits of a box and a capsule");
+        Assert.Equal(20, count.Enters - enters);
+        Assert.True(count.Stays >= 20 && count.Exits >= 20, $"{count.Stays} stays, {count.Exits} exits");
+    }
 }

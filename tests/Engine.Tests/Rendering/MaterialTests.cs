@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -154,5 +155,47 @@ public sealed class MaterialTests
         Assert.Equal(2000, m.renderQueue);
         Assert.False(m.IsTransparent);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), look.ColorOf("_Color"));
+    }
+
+    [Fact]
+    public void AValueChangedEveryFrameCostsNoGarbageAndLeavesCopiesAndLooksAsTheyWere()
+    {
+        var m = new Material(Shader.Find("Standard")!) { color = Color.white };
+        m.SetFloat("_Blend", 0f);
+        m.SetVector("_Wind", Vector4.Zero);
+        m.mainTextureOffset = Vector2.Zero;
+        var copy = new Material(m);
+        var look = m.CaptureLook();
+        // The first change after a copy takes the value as the material's own; the frames after it fade in place.
+        m.color = Color.white.WithAlpha(0.99f);
+        m.SetFloat("_Blend", 0.01f);
+        m.SetVector("_Wind", Vector4.One);
+        m.mainTextureOffset = Vector2.One;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            float t = i / 100f;
+            m.color = Color.white.WithAlpha(1f - t);
+            m.SetFloat("_Blend", t);
+            m.SetVector("_Wind", new Vector4(t));
+            m.mainTextureOffset = new Vector2(t, t);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        float last = 99 / 100f;
+        Assert.Equal(Color.white.WithAlpha(1f - last), m.color);
+        Assert.Equal(last, m.GetFloat("_Blend"));
+        Assert.Equal(new Vector4(last), m.GetVector("_Wind"));
+        Assert.Equal(new Vector2(last, last), m.mainTextureOffset);
+        Assert.Equal(Color.white, copy.color);
+        Assert.Equal(0f, copy.GetFloat("_Blend"));
+        Assert.Equal(Vector4.Zero, copy.GetVector("_Wind"));
+        Assert.Equal(Color.white, look.ColorOf("_Color"));
+        // A copy made now holds the values of now, not a share of the ones still fading.
+        var later = new Material(m);
+        m.SetFloat("_Blend", 0.5f);
+        Assert.Equal(last, later.GetFloat("_Blend"));
+        m.RestoreLook(look);
+        Assert.Equal(0f, m.GetFloat("_Blend"));
+        Assert.Equal(Color.white, m.color);
     }
 }

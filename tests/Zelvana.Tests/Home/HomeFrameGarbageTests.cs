@@ -49,7 +49,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet 0: 6-13 KB over 600 frames remain between the choices (trigger exits that first take a dog's materials as its own, the jump's matching routine, agent re-plans, animation layers and poses, the dogs' update)")]
+    [Fact(Skip = "not yet 0: 0.2-0.9 KB over 600 frames remain between the choices (a dog's first trigger contact with a kind of collider, first delayed calls, the jump's matching routine when its turn ends, a behaviour's first start)")]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -57,7 +57,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         Assert.True(walked > 0, "no dog walked in the measured frames");
     }
 
-    [Fact(Skip = "not yet 0: 2.5-37 KB over 600 frames remain between the choices (the first carve of the navigation mesh when a dog stands, animation layers and poses, the dogs' update, agent re-plans)")]
+    [Fact(Skip = "not yet 0: 0.1-0.8 KB over 600 frames remain between the choices (first delayed calls and trigger contacts, the dogs' walk ends, a behaviour's first start)")]
     public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(_ => true);
@@ -69,7 +69,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet 0: 2-13 KB over 600 frames remain between the choices (trigger exits that first take a dog's materials as its own, animation layers and clip ends, the dogs' update, agent paths)")]
+    [Fact(Skip = "not yet 0: 0.1-1.0 KB over 600 frames remain between the choices (first trigger contacts and delayed calls, the dogs' walk ends, a behaviour's first start)")]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));

@@ -39,6 +39,12 @@ public abstract class AnimAction : GlobalAction, IAnimAction
     public float stepPositive;
     public float curTime;
     public Action? timerComplete;
+
+    private Action? completeCall;
+
+    /// <summary>Ends the action as done; made once, as a timer's end is armed at every loop of some actions.</summary>
+    protected Action CompleteWhenTimed => completeCall ??= () => ActionComplete(false, true, false);
+
     public string? endstate;
 
     protected AnimAction(DogAI? dog, GameScene? gameScene, string actionName, int layerIndex,

@@ -73,7 +73,7 @@ public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer,
                 break;
             case ActionCompleteType.Timer:
                 curTime = RandomSource.Range(min, max);
-                timerComplete = () => ActionComplete(false, true, false);
+                timerComplete = CompleteWhenTimed;
                 break;
         }
     }
@@ -110,7 +110,7 @@ public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer,
         {
             locomotion.Do(pose.ActionName, layer, isFocusActive, isHeadActive, false, isTailActive, INTERRUPTION_TWEEN_TIME, 0f, 1f);
             curTime = INTERRUPTION_TWEEN_TIME;
-            timerComplete = () => ActionComplete(false, true, false);
+            timerComplete = CompleteWhenTimed;
             return;
         }
         ActionComplete(false, true, false);

@@ -20,6 +20,15 @@ public abstract class WalkingAction : AnimAction
     public Action? onCannotMove;
     public readonly int areaMask;
 
+    // The callbacks handed to the dog at every leg, made once: a method taken as a delegate is a new object each time.
+    private Action? walkCompleteCall, cannotMoveCall, reachedCall;
+
+    private Action WalkCompleteCall => walkCompleteCall ??= WalkComplete;
+
+    private Action CannotMoveCall => cannotMoveCall ??= CannotMove;
+
+    private Action ReachedCall => reachedCall ??= TargetPositionReached;
+
     protected WalkingAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
         : base(dog, scene, name, layer, record, overrides)
     {
@@ -32,8 +41,8 @@ public abstract class WalkingAction : AnimAction
     protected bool ReadTarget(ActionParameters? parameters)
     {
         forceWalk = false;
-        onWalkComplete = WalkComplete;
-        onCannotMove = CannotMove;
+        onWalkComplete = WalkCompleteCall;
+        onCannotMove = CannotMoveCall;
         onTargetPositionReached = null;
         if (parameters is null || !parameters.TryGet(ActionParametersKeys.targetPoint, out object? point) || point is not Vector3 target) return false;
         forceWalk = true;
@@ -79,14 +88,14 @@ public abstract class WalkingAction : AnimAction
         float max = overrideMinMaxValues ? overrideMaxValue : completeMaxValue;
         randomLoopCount = min > 0f && max > 0f ? RandomSource.Range((int)min, (int)max) : 0;
         curLoopCount = 0;
-        Dog?.SetDefaultMoveParams(WalkComplete, CannotMove, TargetPositionReached);
+        Dog?.SetDefaultMoveParams(WalkCompleteCall, CannotMoveCall, ReachedCall);
     }
 
     public void TargetPositionReached()
     {
         curLoopCount++;
         if (curLoopCount == randomLoopCount) return;
-        Dog?.SetDefaultMoveParams(WalkComplete, CannotMove, TargetPositionReached);
+        Dog?.SetDefaultMoveParams(WalkCompleteCall, CannotMoveCall, ReachedCall);
         PrepareMove();
     }
 

@@ -92,7 +92,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
             if (!isForce)
             {
                 curTime = RandomSource.Range(completeMinValue, completeMaxValue);
-                timerComplete = () => ActionComplete(false, true, false);
+                timerComplete = CompleteWhenTimed;
             }
         }
     }
