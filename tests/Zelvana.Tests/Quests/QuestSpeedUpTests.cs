@@ -141,6 +141,8 @@ public sealed class QuestSpeedUpTests : IDisposable
         Assert.Equal(diamonds - 1, User.feather); // 600 s: 0.5 + 1
         Assert.Equal(0, quest.TimeRemaining);
         Assert.True(Dialog.eventView.claimBtn!.gameObject.activeSelf);
+        // The claim goes on its own connection: sent before the speed-up's answer, it may reach the server first.
+        Assert.True(home.StepUntil(() => HttpClientManager.Instance.PendingRequests == 0), "the speed-up was never answered");
         home.Step(10);
         Manager.random = new FixedRandom(0);
         Manager.CalculateRemainingTime();
