@@ -35,5 +35,11 @@ public static class BootSettings
     /// <summary>The variable that, set to 1, leads a player not past the tutorial through it.</summary>
     public const string TutorialVariable = "ZELVANA_TUTORIAL";
 
+    /// <summary>
+    /// A development build: checks that the server makes as well (the gifting limit) are left to the server, so
+    /// that they can be tried from the game. Off in a release.
+    /// </summary>
+    public static bool DevelopmentBuild { get; set; }
+
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }
