@@ -41,5 +41,12 @@ public static class BootSettings
     /// </summary>
     public static bool DevelopmentBuild { get; set; }
 
+    /// <summary>The social network's identity to log in as; none for the data folder's own.</summary>
+    public static string? SocialIdentity { get; set; }
+
+    /// <summary>An identity name the social network takes: 1 to 40 letters, digits, '-', '_' or '.'.</summary>
+    public static bool IsSocialIdentity(string? name) =>
+        name is { Length: >= 1 and <= 40 } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }

@@ -54,6 +54,42 @@ public class FacebookManager
     {
         gameScene = GameScene.instance;
         isFacebookDataSynced = !string.IsNullOrEmpty(User?.fbId);
+        ConnectLocalNetwork();
+    }
+
+    public const string IdentityFileName = "social_identity.txt";
+
+    /// <summary>
+    /// The local social network takes its identities from the game's server, so that the installs on one server
+    /// are friends of each other there: this data folder's own identity, or the one the boot names.
+    /// </summary>
+    private static void ConnectLocalNetwork()
+    {
+        if (Network is not LocalSocialNetwork local || local.ServerUrl is not null || string.IsNullOrEmpty(BootSettings.Domain)) return;
+        try
+        {
+            local.UseServer("http://" + BootSettings.Domain, BootSettings.SocialIdentity ?? OwnIdentity());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("the social identity could not be kept: " + e.Message);
+        }
+    }
+
+    /// <summary>The data folder's identity, made once and kept beside the game's other files.</summary>
+    public static string OwnIdentity()
+    {
+        string file = Path.Combine(Engine.Storage.AppPaths.PersistentDataPath, IdentityFileName);
+        if (File.Exists(file))
+        {
+            string kept = File.ReadAllText(file).Trim();
+            if (BootSettings.IsSocialIdentity(kept)) return kept;
+            Debug.LogWarning("the kept social identity is not a name; a new one is made");
+        }
+        string made = "install-" + Guid.NewGuid().ToString("N")[..12];
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, made);
+        return made;
     }
 
     private static ISocialNetwork Network => PlatformServices.SocialNetwork;
@@ -100,6 +136,12 @@ public class FacebookManager
 
     public void FacebookLogin()
     {
+        // The network may be off in the services configuration: the log-in sets it up first.
+        if (!Network.IsInitialized)
+        {
+            Init(FacebookLogin);
+            return;
+        }
         Network.LogInWithReadPermissions(ReadPermissions, result =>
         {
             // A cancelled or failed log-in says nothing.
