@@ -151,4 +151,65 @@ public sealed class SocialNetworkManagerTests : IDisposable
 
     private static string Player(string id, int level, string fbId) =>
         "{\"user_id\":\"" + id + "\",\"name\":\"P" + id + "\",\"level\":" + level + ",\"fb_id\":\"" + fbId + "\",\"picture\":\"3\"}";
+
+    [Fact]
+    public void AProfileThatCannotBeReadSignsNothingIn()
+    {
+        SocialHome.Network.GraphError = "(#1) the network is down";
+        Manager.FacebookLogin();
+        home.StepUntil(() => SocialHome.Network.GraphRequests.Count > 0, "the profile query");
+        home.Step(8);
+
+        Assert.Empty(home.Params("connect_fb"));
+        Assert.False(Manager.IsFacebookDataSynced);
+        Assert.True(DialogManager.Instance.Alert.IsOpen);
+    }
+
+    [Fact]
+    public void EachDataFolderHasAnIdentityOfItsOwnUnlessTheBootNamesOne()
+    {
+        string first = FacebookManager.OwnIdentity();
+        Assert.Equal(first, FacebookManager.OwnIdentity());
+        Assert.True(BootSettings.IsSocialIdentity(first));
+        string folder = Engine.Storage.AppPaths.PersistentDataPath;
+        try
+        {
+            Engine.Storage.AppPaths.SetPersistentDataPath(Path.Combine(folder, "other"));
+            Assert.NotEqual(first, FacebookManager.OwnIdentity());
+        }
+        finally
+        {
+            Engine.Storage.AppPaths.SetPersistentDataPath(folder);
+        }
+
+        var fresh = new Engine.Services.LocalSocialNetwork(Engine.Core.World.Current);
+        Engine.Services.PlatformServices.SocialNetwork = fresh;
+        FacebookManager.ClearInstance();
+        _ = FacebookManager.GetInstance();
+        Assert.Equal(first, fresh.Identity);
+        Assert.Equal("http://" + BootSettings.Domain, fresh.ServerUrl);
+
+        var named = new Engine.Services.LocalSocialNetwork(Engine.Core.World.Current);
+        Engine.Services.PlatformServices.SocialNetwork = named;
+        BootSettings.SocialIdentity = "bo";
+        try
+        {
+            FacebookManager.ClearInstance();
+            _ = FacebookManager.GetInstance();
+            Assert.Equal("bo", named.Identity);
+        }
+        finally
+        {
+            BootSettings.SocialIdentity = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("ann", true)]
+    [InlineData("install-0f3a.b_c", true)]
+    [InlineData("", false)]
+    [InlineData("two words", false)]
+    [InlineData("ann;drop", false)]
+    [InlineData("a1234567890123456789012345678901234567890", false)]
+    public void AnIdentityNameIsShortAndPlain(string name, bool taken) => Assert.Equal(taken, BootSettings.IsSocialIdentity(name));
 }
