@@ -159,13 +159,8 @@ public class GiftItem : Behaviour
         DialogManager.Instance.HideLoadingScreen();
         if (User is { } user)
         {
-            // The server took the early claim's diamond; the balance shows it at once (an answer's balances, when it
-            // carries them, are applied after this and hold).
-            if (price > 0)
-            {
-                user.feather = Math.Max(0, user.feather - price);
-                GameScene.instance?.SetFeathers(user.feather);
-            }
+            // The server booked the early claim's diamond as spent by the game: the next sync carries the spend.
+            if (price > 0) ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, -price, false);
             user.giftsList.Remove(gift);
         }
         RewardManager.GetInstance().GiveTrueRewardInCurrentDialogMode(gift.rewardList, EDialogQueue.New, EDialogPriority.QueueFirst);
