@@ -117,7 +117,13 @@ public class GiftGameObject
                 FriendsManager.HideLoading();
                 var json = answer as Dictionary<string, object?> ?? throw new FormatException("the gift answer is not an object");
                 int receiver = Util.OptInt(json, "receiver_id", 0);
-                if (User is { } user && !user.giftBlockedFriends.Contains(receiver)) user.giftBlockedFriends.Add(receiver);
+                if (User is { } user)
+                {
+                    if (!user.giftBlockedFriends.Contains(receiver)) user.giftBlockedFriends.Add(receiver);
+                    // The limits are shown again from the user record: it takes the phase's time as it is now (the
+                    // server's when it says), so that a gift does not wind the countdown back to the start's.
+                    user.remainingTimeForGiftingPhase = Util.OptInt(json, "remaining_time_for_gifting_phase", RemainingTime);
+                }
                 InitGiftLimits();
             },
             onFailed = FriendsManager.HideLoading,

@@ -169,4 +169,16 @@ public sealed class GiftLimitTests : IDisposable
         Assert.Empty(home.User.giftBlockedFriends);
         Assert.Equal(10, Gifts.RemainingTime);
     }
+
+    [Fact]
+    public void AGiftKeepsThePhasesCountdownWhereItIs()
+    {
+        home.User.remainingTimeForGiftingPhase = 10;
+        GiftGameObject.InitGiftLimits();
+        Seconds(3.0);
+        Assert.Equal(7, Gifts.RemainingTime);
+
+        Send(5);
+        Assert.InRange(Gifts.RemainingTime, 5, 7);
+    }
 }
