@@ -173,7 +173,7 @@ public class FriendsManager
     }
 
     /// <param name="onRemoved">Runs only when the server removed the request: its row goes then, not before.</param>
-    public void RemoveFriendrequest(FriendRequestData request, string direction, OnLoadComplete? onRemoved = null)
+    public void RemoveFriendrequest(FriendRequestData request, string? direction, OnLoadComplete? onRemoved = null)
     {
         ArgumentNullException.ThrowIfNull(request);
         HttpClientManager.Instance.RemoveFriendRequest(request.RequestID ?? "", Command(answer =>

@@ -61,18 +61,27 @@ public class GiftGameObject
     private static FriendsTab? Tab => GameScene.instance?.FriendsDialogScript?.friendsTabScript;
 
     /// <summary>The phase's slots are used up once as many friends were gifted as the limit allows, or more (a lowered limit).</summary>
-    public bool LimitReached => Blocked.Count >= LimitCount;
+    public bool LimitReached
+    {
+        get
+        {
+            LimitCount = Config?.sentGiftsLimit ?? LimitCount;
+            return Blocked.Count >= LimitCount;
+        }
+    }
 
     /// <summary>Whether this friend may be gifted now: a slot is free and the friend was not gifted in this phase.</summary>
-    public bool CheckGiftLimit(int friendId)
+    public static bool CheckGiftLimit(int friendId)
     {
-        if (LimitReached) return false;
+        if (instance.LimitReached) return false;
         return !Blocked.Contains(friendId);
     }
 
-    public void SendGiftToFriend(int friendId) => Send(friendId, null);
+    /// <summary>A random gift without a message.</summary>
+    public static void SendGiftToFriend(int friendId) => instance.Send(friendId, null);
 
-    public void SendGiftToFriend(int friendId, string message) => Send(friendId, message ?? "");
+    /// <summary>A random gift with the message; none sends it without one.</summary>
+    public static void SendGiftToFriend(int friendId, string? message) => instance.Send(friendId, message);
 
     /// <summary>One entry of the configured gifts, drawn uniformly; empty when none is configured.</summary>
     public List<RewardData> GetRandomGiftType()

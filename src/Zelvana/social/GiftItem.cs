@@ -94,7 +94,7 @@ public class GiftItem : Behaviour
         }
         instantClaimBtn?.onClick.Set(Claim);
         claimBtn?.onClick.Set(ClaimOrRead);
-        bool canSendBack = sender is not null && GiftsEnabled && GiftGameObject.instance.CheckGiftLimit(SenderNumber);
+        bool canSendBack = sender is not null && GiftsEnabled && GiftGameObject.CheckGiftLimit(SenderNumber);
         // An expired gift offers nothing to claim; otherwise a sender who cannot be gifted back leaves the claim.
         sendBackBtn?.gameObject.SetActive(canSendBack);
         claimBtn?.gameObject.SetActive(!canSendBack && gift.ExpireTime != 0);
@@ -217,7 +217,7 @@ public class GiftItem : Behaviour
     public void SendBack()
     {
         if (curGiftData is not { } gift) return;
-        if (GiftsEnabled && Sender is { } sender && GiftGameObject.instance.CheckGiftLimit(SenderNumber))
+        if (GiftsEnabled && Sender is { } sender && GiftGameObject.CheckGiftLimit(SenderNumber))
         {
             if (MessageDialog is { } dialog) dialog.friend = sender;
             var owner = panel ?? GameScene.instance?.FriendsDialogScript?.giftPanelScript;

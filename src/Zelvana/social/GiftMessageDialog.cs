@@ -73,7 +73,7 @@ public class GiftMessageDialog : Dialog
         string text = giftMessageInput?.value ?? "";
         if (friendRow is { } row) row.SendGift(text);
         else if (friend is { } target && int.TryParse(target.Id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
-            GiftGameObject.instance.SendGiftToFriend(id, text);
+            GiftGameObject.SendGiftToFriend(id, text);
         else Debug.LogError("a gift message without a friend to send it to");
         Hide();
     }

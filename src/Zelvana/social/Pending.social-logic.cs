@@ -14,7 +14,7 @@ public class FriendsTab
 
     public void InitGiftLimitCount(int allowed, int limit) => _ = (allowed, limit);
 
-    public void InitGiftTimerLimit(int seconds) => _ = seconds;
+    public void InitGiftTimerLimit(long seconds) => _ = seconds;
 
     public void ClearGiftTimerLimit()
     {

@@ -46,8 +46,8 @@ public sealed class GiftLimitTests : IDisposable
     private void Send(int friend, string? message = null)
     {
         int before = Sent.Count;
-        if (message is null) Gifts.SendGiftToFriend(friend);
-        else Gifts.SendGiftToFriend(friend, message);
+        if (message is null) GiftGameObject.SendGiftToFriend(friend);
+        else GiftGameObject.SendGiftToFriend(friend, message);
         if (Sent.Count > before) home.StepUntil(() => home.User.giftBlockedFriends.Contains(friend), "the gift's answer");
         else home.Step(2);
     }
@@ -59,7 +59,7 @@ public sealed class GiftLimitTests : IDisposable
     {
         Config.sentGiftsLimit = 0;
         GiftGameObject.InitGiftLimits();
-        Assert.False(Gifts.CheckGiftLimit(5));
+        Assert.False(GiftGameObject.CheckGiftLimit(5));
 
         Send(5);
         Assert.True(Refused());
@@ -78,7 +78,7 @@ public sealed class GiftLimitTests : IDisposable
         GiftGameObject.InitGiftLimits();
 
         Assert.True(Gifts.LimitReached);
-        Assert.False(Gifts.CheckGiftLimit(8));
+        Assert.False(GiftGameObject.CheckGiftLimit(8));
         Send(8);
         Assert.True(Refused());
         Assert.Empty(Sent);
@@ -91,7 +91,7 @@ public sealed class GiftLimitTests : IDisposable
         Send(5, "Hi [there]");
         Send(5);
         Assert.True(Refused());
-        Assert.True(Gifts.CheckGiftLimit(6));
+        Assert.True(GiftGameObject.CheckGiftLimit(6));
         Send(6);
 
         Assert.Equal(2, Sent.Count);
@@ -112,7 +112,7 @@ public sealed class GiftLimitTests : IDisposable
     {
         home.Answers.Answer("add_gift_for_friend", 500, "{\"status\":\"error\",\"error\":\"server_failed\"}");
         GiftGameObject.InitGiftLimits();
-        Gifts.SendGiftToFriend(5);
+        GiftGameObject.SendGiftToFriend(5);
         home.StepUntil(() => Sent.Count == 1, "the gift");
         Assert.False(DialogManager.Instance.isLoadingScreenActive);
         Assert.Empty(home.User.giftBlockedFriends);
@@ -140,7 +140,7 @@ public sealed class GiftLimitTests : IDisposable
         // Asking again restarts the interval rather than adding a second count.
         GiftGameObject.InitGiftLimits();
         Assert.Equal(3, Gifts.RemainingTime);
-        Assert.False(Gifts.CheckGiftLimit(8));
+        Assert.False(GiftGameObject.CheckGiftLimit(8));
 
         Seconds(1.0);
         Assert.Equal(2, Gifts.RemainingTime);
@@ -152,7 +152,7 @@ public sealed class GiftLimitTests : IDisposable
         Assert.Empty(home.User.giftBlockedFriends);
         Assert.Equal(10, Gifts.RemainingTime);
         Assert.Equal(10, home.User.remainingTimeForGiftingPhase);
-        Assert.True(Gifts.CheckGiftLimit(5));
+        Assert.True(GiftGameObject.CheckGiftLimit(5));
     }
 
     [Fact]
