@@ -31,9 +31,9 @@ public class GiftMessageDialog : Dialog
 
     private Action? readCallback;
 
-    protected override void Awake()
+    /// <summary>The made dialog's first look: an empty input under the compose heading.</summary>
+    public void Created()
     {
-        base.Awake();
         if (giftMessageInput is not null) giftMessageInput.value = "";
         if (giftMessageLabel is not null) giftMessageLabel.text = StringsConstants.sendMessageToYourFriend;
     }

@@ -34,6 +34,8 @@ public class GiftPanelScript : Behaviour
         ArgumentNullException.ThrowIfNull(gifts);
         if (noGiftsLabel is not null) noGiftsLabel.text = StringsConstants.haveNoGifts;
         gameScene = GameScene.instance;
+        // A tab that brings no list of its own gets the gifts' one.
+        if (gridView is null && makeRow is null) GiftLayouts.BuildPanel(this);
         uiGrid ??= gridView?.GetComponent<UiGrid>();
         giftsList = gifts;
         currentGiftsCount = gifts.Count;

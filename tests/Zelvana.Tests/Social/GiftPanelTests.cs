@@ -130,4 +130,33 @@ public sealed class GiftPanelTests : IDisposable
         Assert.Contains("[4069c6][[]-]Eve[-]", heading, StringComparison.Ordinal);
         Assert.Equal("[652A25]" + string.Format(System.Globalization.CultureInfo.InvariantCulture, StringsConstants.youHaveGotNewMessage, "[4069c6][[]-]Eve[-]"), heading);
     }
+
+    [Fact]
+    public void AMessageIsReadBeforeItsGiftIsClaimedInATabOfTheGiftsOwnLayout()
+    {
+        home.Answers.Answer("open_gift", "{\"status\":\"ok\"}");
+        var bare = new GameObject("Bare Gift Tab").AddComponent<GiftPanelScript>();
+        home.User.giftsList.Clear();
+        home.User.giftsList.Add(new GiftData(Gift(11, "71", 0, "Hello [b]friend")));
+        bare.InitGiftDialog(home.User.giftsList);
+        var row = Assert.Single(bare.giftItemList);
+        Assert.NotNull(bare.gridView);
+        Assert.Equal("claimBtn", row.claimBtn!.gameObject.name);
+        Assert.True(row.envelopeBtn!.gameObject.activeSelf);
+
+        // A friend's gift first offers a gift back; the claim then reads the message, and its OK claims.
+        row.ClaimOrRead();
+        home.Step(4);
+        var dialog = home.Home.Scene.giftMessageDialog!;
+        Assert.True(dialog.IsOpen);
+        Assert.True(dialog.ReadMode);
+        Assert.Equal("[652A25]Hello [[]b]friend[-]", dialog.giftMessage!.text);
+        Assert.Contains("Bo", dialog.giftMessageLabel!.text, StringComparison.Ordinal);
+        Assert.Empty(home.Params("open_gift"));
+
+        dialog.sendBtn!.Click();
+        home.StepUntil(() => home.User.giftsList.Count == 0, "the claim");
+        Assert.False(dialog.IsOpen);
+        Assert.Single(home.Params("open_gift"));
+    }
 }
