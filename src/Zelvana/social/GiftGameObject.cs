@@ -135,6 +135,13 @@ public class GiftGameObject
                 }
                 InitGiftLimits();
             },
+            // The server's own limit says what the client's would have said (a development build asks it).
+            onRefusal = code =>
+            {
+                if (code is not ("gift_limit_reached" or "already_gifted")) return false;
+                ShowCantGiftToast();
+                return true;
+            },
             onFailed = FriendsManager.HideLoading,
         };
         string id = friendId.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -71,6 +71,22 @@ public sealed class GiftLimitTests : IDisposable
     }
 
     [Fact]
+    public void TheServersLimitInADevelopmentBuildGivesTheSameToastAndNoErrorDialog()
+    {
+        BootSettings.DevelopmentBuild = true;
+        home.Answers.Answer("add_gift_for_friend", 409, "{\"status\":\"error\",\"error\":\"gift_limit_reached\"}");
+        home.User.giftBlockedFriends.AddRange(new[] { 5, 6, 7 });
+        GiftGameObject.InitGiftLimits();
+
+        GiftGameObject.SendGiftToFriend(8);
+        home.StepUntil(() => Sent.Count == 1, "the gift");
+
+        Assert.True(Refused());
+        Assert.False(DialogManager.Instance.Alert.IsOpen);
+        Assert.False(DialogManager.Instance.isLoadingScreenActive);
+    }
+
+    [Fact]
     public void ALimitLoweredBelowTheFriendsGiftedLeavesNoSlot()
     {
         home.User.giftBlockedFriends.AddRange(new[] { 5, 6, 7 });
