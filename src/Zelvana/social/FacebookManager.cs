@@ -375,7 +375,9 @@ public class FacebookManager
                 friendsPictureURL[id] = url;
                 friendsName[id] = Util.OptString(friend, "name", "") ?? "";
             }
-            if (ids.Count > 0) FbFriendsIds = string.Join(",", ids);
+            // No social friends, no games of theirs to ask for: the server would refuse the empty list.
+            if (ids.Count == 0) return;
+            FbFriendsIds = string.Join(",", ids);
             HttpClientManager.Instance.GetFBFriendsInfo(ids, new HttpClientManager.RequestObject(FriendsInfoAnswer));
         }
         catch (Exception e)

@@ -82,6 +82,8 @@ public class GiftItem : Behaviour
         else
         {
             claimBtn?.gameObject.SetActive(true);
+            // The row shows the early claim's price beside the claim.
+            instantClaimBtn?.gameObject.SetActive(true);
             claimfeather = INSTANT_CLAIM_PRICE;
             instantClaimLabelFree?.gameObject.SetActive(false);
             instantClaimLabel?.gameObject.SetActive(true);

@@ -130,6 +130,20 @@ public sealed class SocialNetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void WithoutSocialFriendsNoGamesAreAskedFor()
+    {
+        LogIn("{\"status\":\"done\"}");
+        int before = home.User.friendsDataList.Count;
+        Manager.GetFBFriends();
+        home.StepUntil(() => SocialHome.Network.GraphRequests.Count(q => q.Contains("friends", StringComparison.Ordinal)) == 1, "the friends query");
+
+        Assert.Empty(home.Params("get_fb_friends_info"));
+        Assert.Null(Manager.FbFriendsIds);
+        Assert.Equal(before, home.User.friendsDataList.Count);
+        Assert.False(DialogManager.Instance.Alert.IsOpen);
+    }
+
+    [Fact]
     public void ALogOutLowersOnlyTheGamesFlag()
     {
         LogIn("{\"status\":\"done\"}");
