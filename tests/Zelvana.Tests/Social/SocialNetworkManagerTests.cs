@@ -134,8 +134,9 @@ public sealed class SocialNetworkManagerTests : IDisposable
     {
         LogIn("{\"status\":\"done\"}");
         int before = home.User.friendsDataList.Count;
+        var answered = Manager.friends;
         Manager.GetFBFriends();
-        home.StepUntil(() => SocialHome.Network.GraphRequests.Count(q => q.Contains("friends", StringComparison.Ordinal)) == 1, "the friends query");
+        home.StepUntil(() => !ReferenceEquals(Manager.friends, answered), "the friends answer");
 
         Assert.Empty(home.Params("get_fb_friends_info"));
         Assert.Null(Manager.FbFriendsIds);
