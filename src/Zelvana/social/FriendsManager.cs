@@ -178,11 +178,13 @@ public class FriendsManager
         ArgumentNullException.ThrowIfNull(request);
         HttpClientManager.Instance.RemoveFriendRequest(request.RequestID ?? "", Command(answer =>
         {
-            if (Status(answer) != STATUS_OK) return;
+            string status = Status(answer);
+            // A request the other side withdrew or answered meanwhile is gone on the server as well: its row goes too.
+            if (status is not (STATUS_OK or STATUS_FRIEND_REQUEST_REMOVED)) return;
             if (direction == FriendRequestData.REQUEST_STATE_FROM) receivedRequestsList.Remove(request);
             else if (direction == FriendRequestData.REQUEST_STATE_TO) sentRequestsList.Remove(request);
             ChangeAllRequestsList(request, REMOVE_FLAG);
-            Toast(StringsConstants.successfullyRemovedFriendRequest);
+            if (status == STATUS_OK) Toast(StringsConstants.successfullyRemovedFriendRequest);
             onRemoved?.Invoke();
             RefreshRequestPanel();
         }));

@@ -99,9 +99,10 @@ public sealed class FriendsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ok", true)]
-    [InlineData("not_found", false)]
-    public void ARemovedRequestGoesOnlyWhenTheServerRemovedIt(string status, bool gone)
+    [InlineData("ok", true, true)]
+    [InlineData("request_removed", true, false)]
+    [InlineData("not_found", false, false)]
+    public void ARemovedRequestGoesOnlyWhenTheServerHasItNoMore(string status, bool gone, bool toast)
     {
         home.Answers.Answer("delete_friend_request", "{\"status\":\"" + status + "\"}");
         var sentRequest = Manager.sentRequestsList.Single();
@@ -113,7 +114,7 @@ public sealed class FriendsManagerTests : IDisposable
         Assert.Equal(gone ? 1 : 0, rowRemoved);
         Assert.Equal(!gone, Manager.sentRequestsList.Contains(sentRequest));
         Assert.Equal(!gone, Manager.allRequestsList.Contains(sentRequest));
-        Assert.Equal(gone ? new[] { "Successfully removed" } : Array.Empty<string>(), SocialHome.Toasts());
+        Assert.Equal(toast ? new[] { "Successfully removed" } : Array.Empty<string>(), SocialHome.Toasts());
     }
 
     [Theory]
