@@ -35,5 +35,18 @@ public static class BootSettings
     /// <summary>The variable that, set to 1, leads a player not past the tutorial through it.</summary>
     public const string TutorialVariable = "ZELVANA_TUTORIAL";
 
+    /// <summary>
+    /// A development build: checks that the server makes as well (the gifting limit) are left to the server, so
+    /// that they can be tried from the game. Off in a release.
+    /// </summary>
+    public static bool DevelopmentBuild { get; set; }
+
+    /// <summary>The social network's identity to log in as; none for the data folder's own.</summary>
+    public static string? SocialIdentity { get; set; }
+
+    /// <summary>An identity name the social network takes: 1 to 40 letters, digits, '-', '_' or '.'.</summary>
+    public static bool IsSocialIdentity(string? name) =>
+        name is { Length: >= 1 and <= 40 } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }

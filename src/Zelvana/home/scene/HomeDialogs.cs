@@ -60,18 +60,6 @@ public class GiftClaimDialog : Dialog
 {
 }
 
-public class GiftContentDialog : Dialog
-{
-}
-
-public class GiftInfoDialog : Dialog
-{
-}
-
-public class GiftMessageDialog : Dialog
-{
-}
-
 public class GlobalEventMainRewardDialog : Dialog
 {
 }

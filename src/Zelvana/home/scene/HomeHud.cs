@@ -160,6 +160,7 @@ public static class HomeHud
         GoalCompleteDialog.Build(root);
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
+        GiftLayouts.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
