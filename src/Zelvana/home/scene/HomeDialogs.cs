@@ -4,10 +4,6 @@ namespace manager;
 
 // The home's dialogs that their own features fill in; until then each is an empty dialog the scene can hold.
 
-public class AvatarSelectDialog : Dialog
-{
-}
-
 public class BirdBuyDialog : Dialog
 {
 }
@@ -45,10 +41,6 @@ public class FacebookInviteDialog : Dialog
 }
 
 public class FakeTutorial : Dialog
-{
-}
-
-public class FriendInfoDialog : Dialog
 {
 }
 
@@ -101,10 +93,6 @@ public class PetInfoDialog : Dialog
 }
 
 public class RateDialog : Dialog
-{
-}
-
-public class Rename : Dialog
 {
 }
 

@@ -95,6 +95,10 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
+        var friends = Button(left, "Friends", UiBuild.Orange, out var friendsCaption);
+        friends.gameObject.name = ObjectNames.friendsBtn;
+        friendsCaption.text = StringsConstants.friends;
+        friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
@@ -142,6 +146,7 @@ public static class HomeHud
         RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
+        FriendsDialogLayout.Build(root);
         PackDialog.Build(root);
         PossibleContentDialog.Build(root);
         AlmanacDialog.Build(root);
