@@ -555,7 +555,6 @@ public static partial class StringsConstants
     public static string forcedUpdateMessage = "";
     public static string update = "";
     public static string localGameUnreadable = "";
-    public static string visit = "";
 
     private static readonly TextEntry[] Table =
     [
@@ -1111,6 +1110,5 @@ public static partial class StringsConstants
         new(nameof(forcedUpdateMessage), "forced_update_message", "A new version of the game is ready. Please update to keep playing.", static v => forcedUpdateMessage = v, static () => forcedUpdateMessage),
         new(nameof(update), "update", "Update", static v => update = v, static () => update),
         new(nameof(localGameUnreadable), "local_game_unreadable", "The local game could not be read, so a new game was started. The damaged file was kept.", static v => localGameUnreadable = v, static () => localGameUnreadable),
-        new(nameof(visit), "visit", "Visit", static v => visit = v, static () => visit),
     ];
 }

@@ -59,15 +59,14 @@ public class FriendsTab : Behaviour
         foreach (var row in friendItems) row.SetVisitedDate();
     }
 
-    /// <summary>Rows are rebuilt when their count changed or a rebuild was asked for; otherwise they are refilled.</summary>
+    /// <summary>Rows are rebuilt and filled when their count changed or a rebuild was asked for; an empty list always is.</summary>
     public void UpdateView()
     {
-        if (currentFriedsCount != friendsData.Count || update)
-        {
-            ClearRows();
-            CreateFriendItems(friendsData.Count);
-            currentFriedsCount = friendsData.Count;
-        }
+        if (friendsData.Count == 0) update = true;
+        if (friendsData.Count == currentFriedsCount && !update) return;
+        currentFriedsCount = friendsData.Count;
+        ClearRows();
+        CreateFriendItems(friendsData.Count);
         UpdateFriendItems();
         if (removeBtnsVisible) ShowRemoveBtns();
         update = false;
