@@ -144,40 +144,39 @@ public static class FriendsDialogLayout
         tab.pictureBtn = tab.picture.gameObject.AddComponent<UiButton>();
         UiCollider.Ensure(tab.picture.gameObject);
         var w = go.GetComponent<UiWidget>()!;
-        tab.userName = Text(w, "userName", new Vector3(-80, 170, 0), 400, 50, 34, "", 6, align: TextAlignment.Left);
-        Text(w, "Level Caption", new Vector3(-180, 112, 0), 200, 36, 24, StringsConstants.level, 6, align: TextAlignment.Left);
-        tab.level = Text(w, "level", new Vector3(-40, 112, 0), 80, 36, 28, "", 6, align: TextAlignment.Left);
-        UiBuild.Rect(w, "Exp Back", new Vector3(-80, 62, 0), 400, 24, Plate, 6);
-        var fill = UiBuild.Rect(w, "Exp Fill", new Vector3(-80, 62, 0), 396, 20, UiBuild.Green, 7);
+        tab.userName = Text(w, "userName", new Vector3(-145, 170, 0), 270, 50, 34, "", 6, align: TextAlignment.Left);
+        Text(w, "Level Caption", new Vector3(-210, 112, 0), 140, 36, 24, StringsConstants.level, 6, align: TextAlignment.Left);
+        tab.level = Text(w, "level", new Vector3(-80, 112, 0), 100, 36, 28, "", 6, align: TextAlignment.Left);
+        UiBuild.Rect(w, "Exp Back", new Vector3(-145, 62, 0), 270, 24, Plate, 6);
+        var fill = UiBuild.Rect(w, "Exp Fill", new Vector3(-145, 62, 0), 266, 20, UiBuild.Green, 7);
         fill.type = SpriteType.Filled;
         fill.fillDirection = FillDirection.Horizontal;
         tab.expProgressBar = w.gameObject.AddComponent<UiProgressBar>();
         tab.expProgressBar.foregroundWidget = fill;
-        tab.expSliderLabel = Text(w, "Exp Text", new Vector3(-80, 62, 0), 380, 22, 18, "", 8, UiColors.White);
+        tab.expSliderLabel = Text(w, "Exp Text", new Vector3(-145, 62, 0), 250, 22, 18, "", 8, UiColors.White);
         tab.renameBtn = Button(w, "renameBtn", new Vector3(-410, -50, 0), 200, 52, UiBuild.Green, "", 8, out tab.editLabel!);
         tab.inviteBtn = Button(w, "Invite", new Vector3(-410, -120, 0), 200, 52, Blue, "", 8, out tab.inviteLbl!);
         tab.inviteBtn.gameObject.SetActive(false);
 
+        // The link button with its caption, and beside it what following gives, or "Go" once taken.
         UiButton Follow(string name, float y, Vector4 color, out UiLabel caption, out GameObject reward, out UiLabel get, out UiLabel price, out GameObject goContainer, out UiLabel go)
         {
-            var button = Button(w, name, new Vector3(300, y, 0), 520, 72, color, "", 8, out caption);
-            caption.transform.localPosition = new Vector3(-80, 0, 0);
-            caption.SetDimensions(330, 60);
+            var button = Button(w, name, new Vector3(225, y, 0), 370, 72, color, "", 8, out caption);
             caption.fontSize = 22;
-            reward = Group(button, "Reward", new Vector3(180, 0, 0));
-            var rewardFace = UiBuild.Rect(reward.GetComponent<UiWidget>()!, "Face", Vector3.Zero, 130, 54, Gold, 10);
-            get = Text(rewardFace, "Get", new Vector3(-30, 0, 0), 60, 40, 20, "", 11, UiColors.White);
-            price = Text(rewardFace, "Price", new Vector3(30, 0, 0), 60, 40, 22, "", 11, UiColors.White);
-            goContainer = Group(button, "Go", new Vector3(180, 0, 0));
-            var goFace = UiBuild.Rect(goContainer.GetComponent<UiWidget>()!, "Face", Vector3.Zero, 130, 54, UiBuild.Green, 10);
-            go = Text(goFace, "Caption", Vector3.Zero, 120, 44, 22, "", 11, UiColors.White);
+            reward = Group(w, name + " Reward", new Vector3(490, y, 0));
+            var rewardFace = UiBuild.Rect(reward.GetComponent<UiWidget>()!, "Face", Vector3.Zero, 140, 60, Gold, 10);
+            get = Text(rewardFace, "Get", new Vector3(-32, 0, 0), 64, 40, 20, "", 11, UiColors.White);
+            price = Text(rewardFace, "Price", new Vector3(32, 0, 0), 64, 40, 22, "", 11, UiColors.White);
+            goContainer = Group(w, name + " Go", new Vector3(490, y, 0));
+            var goFace = UiBuild.Rect(goContainer.GetComponent<UiWidget>()!, "Face", Vector3.Zero, 140, 60, UiBuild.Green, 10);
+            go = Text(goFace, "Caption", Vector3.Zero, 130, 44, 22, "", 11, UiColors.White);
             goContainer.SetActive(false);
             return button;
         }
         tab.fbLinkButton = Follow("fbLinkButton", 160, Blue, out tab.fbLinkLabel!, out tab.fbRewardContainer!, out tab.fbGetLabel!, out tab.fbPriceLabel!, out tab.fbGoContainer!, out tab.fbGoLabel!);
         tab.twitterLinkButton = Follow("twitterLinkButton", 70, new Vector4(0.3f, 0.65f, 0.9f, 1f), out tab.twitterLinkLabel!, out tab.twitterRewardContainer!, out tab.twitterGetLabel!, out tab.twitterPriceLabel!, out tab.twitterGoContainer!, out tab.twitterGoLabel!);
         tab.instagramLinkButton = Follow("instagramLinkButton", -20, new Vector4(0.75f, 0.3f, 0.55f, 1f), out tab.instagramLinkLabel!, out tab.instagramRewardContainer!, out tab.instagramGetLabel!, out tab.instagramPriceLabel!, out tab.instagramGoContainer!, out tab.instagramGoLabel!);
-        tab.supportBtn = Button(w, "supportBtn", new Vector3(300, -130, 0), 260, 56, UiBuild.Green, "", 8, out tab.supportLbl!);
+        tab.supportBtn = Button(w, "supportBtn", new Vector3(300, -120, 0), 260, 56, UiBuild.Green, "", 8, out tab.supportLbl!);
         tab.socialButtonsView = Group(w, "Social Buttons", new Vector3(-410, -200, 0)).AddComponent<SocialButtonsView>();
         return tab;
     }
@@ -224,7 +223,9 @@ public static class FriendsDialogLayout
         var vip = UiBuild.Rect(m, "VIP", new Vector3(-385, 32, 0), 44, 22, Gold, 9);
         Text(vip, "Label", Vector3.Zero, 40, 20, 14, "VIP", 10, UiColors.White);
         row.enabledWhenVip.Add(vip.gameObject);
-        row.userName = Text(m, "userName", new Vector3(-210, 18, 0), FriendItem.labelLongWidth * FriendItem.NameScale, 36, 26, "", 7, align: TextAlignment.Left);
+        // The name starts at the picture whatever its width.
+        row.userName = Text(m, "userName", new Vector3(-370, 18, 0), FriendItem.labelLongWidth * FriendItem.NameScale, 36, 26, "", 7, align: TextAlignment.Left);
+        row.userName.pivot = Pivot.Left;
         row.level = Text(m, "Level Caption", new Vector3(-270, -22, 0), 100, 30, 20, StringsConstants.level, 7, align: TextAlignment.Left);
         row.levelVal = Text(m, "levelVal", new Vector3(-185, -22, 0), 70, 30, 22, "", 7, align: TextAlignment.Left);
         row.lastVisitLabel = Text(m, "lastVisitLabel", new Vector3(20, 0, 0), 220, 36, 20, "", 7);
@@ -328,7 +329,7 @@ public static class FriendsDialogLayout
         row.youHaveSentFriendRequestLbl = Text(wt, "Caption", new Vector3(40, 14, 0), 300, 32, 22, "", 7);
         row.waitingForResponseLbl = Text(wt, "Waiting", new Vector3(40, -20, 0), 300, 28, 20, "", 7);
         row.waitingForResponseVipLbl = Text(wt, "Waiting VIP", new Vector3(330, 0, 0), 200, 40, 20, "", 7);
-        row.disabledWhenVip.Add(row.waitingForResponseVipLbl.gameObject);
+        row.enabledWhenVip.Add(row.waitingForResponseVipLbl.gameObject);
         row.removeRequestBtn = Button(face, "removeRequestBtn", new Vector3(505, 0, 0), 56, 56, Badge, "X", 8, out _);
         accept.SetActive(false);
         waiting.SetActive(false);

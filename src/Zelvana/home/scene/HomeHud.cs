@@ -84,6 +84,10 @@ public static class HomeHud
         scene.rightContainer = right;
         scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
         scene.arBtn = Button(left, "AR", Diamond, out _);
+        var friends = Button(left, "Friends", UiBuild.Orange, out var friendsCaption);
+        friends.gameObject.name = ObjectNames.friendsBtn;
+        friendsCaption.text = StringsConstants.friends;
+        friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.SetActive(false);
@@ -95,10 +99,6 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
-        var friends = Button(left, "Friends", UiBuild.Orange, out var friendsCaption);
-        friends.gameObject.name = ObjectNames.friendsBtn;
-        friendsCaption.text = StringsConstants.friends;
-        friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
