@@ -230,6 +230,19 @@ public sealed class FriendRowTests
     }
 
     [Fact]
+    public void A_row_shows_its_avatar_through_the_round_mask()
+    {
+        using var home = new FriendsDialogHome();
+        var tab = home.Open(FriendsDialog.FriendMode.friends).friendsTabScript!;
+        var picture = tab.friendItems[0].friendPic!;
+        var texture = new Engine.Rendering.Texture2D(4, 4);
+        FriendAvatars.Apply(picture, texture);
+        Assert.Equal(Engine.Rendering.MaskedMaterial.ShaderName, picture.material!.shader.name);
+        Assert.Same(texture, picture.material.mainTexture);
+        Assert.Same(FriendAvatars.Mask, picture.material.GetTexture(Engine.Rendering.MaskedMaterial.MaskProperty));
+    }
+
+    [Fact]
     public void A_visit_closes_the_dialog_stamps_the_friend_and_goes_through_the_room_switch_while_the_own_row_goes_home()
     {
         using var home = new FriendsDialogHome();
