@@ -7,6 +7,7 @@ namespace UI;
 public static class ObjectNames
 {
     public const string goalButton = "goalButton";
+    public const string friendsBtn = "friendsBtn";
     public const string ClaimBtn = "ClaimBtn";
     public const string SkipBtn = "SkipBtn";
     public const string GoToItemBtn = "GoToItemBtn";

@@ -84,6 +84,10 @@ public static class HomeHud
         scene.rightContainer = right;
         scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
         scene.arBtn = Button(left, "AR", Diamond, out _);
+        var friends = Button(left, "Friends", UiBuild.Orange, out var friendsCaption);
+        friends.gameObject.name = ObjectNames.friendsBtn;
+        friendsCaption.text = StringsConstants.friends;
+        friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.SetActive(false);
@@ -142,6 +146,7 @@ public static class HomeHud
         RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
+        FriendsDialogLayout.Build(root);
         PackDialog.Build(root);
         PossibleContentDialog.Build(root);
         AlmanacDialog.Build(root);
