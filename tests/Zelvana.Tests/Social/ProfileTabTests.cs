@@ -57,7 +57,7 @@ public sealed class ProfileTabTests
         home.Open();
         Assert.Equal(["1"], OpenAvatars(home).avatarSelectItemList.Select(c => c.curAvatar));
         home.Scene.AvatarSelectDialog!.Hide();
-        FacebookManager.GetInstance().IsLoggedIn = true;
+        SignIn(home, true);
         try
         {
             var cells = OpenAvatars(home).avatarSelectItemList;
@@ -66,8 +66,24 @@ public sealed class ProfileTabTests
         }
         finally
         {
-            FacebookManager.GetInstance().IsLoggedIn = false;
+            SignIn(home, false);
         }
+    }
+
+    /// <summary>Signed in is the network's session and the game's synced flag together.</summary>
+    private static void SignIn(FriendsDialogHome home, bool on)
+    {
+        var network = Engine.Services.PlatformServices.SocialNetwork;
+        if (on)
+        {
+            network.LogInWithReadPermissions(["public_profile"], _ => { });
+            home.StepUntil(() => network.IsLoggedIn, "the network's log-in");
+        }
+        else
+        {
+            network.LogOut();
+        }
+        FacebookManager.GetInstance().isFacebookDataSynced = on;
     }
 
     private static void FacebookReward(int coins)
