@@ -18,6 +18,8 @@ public sealed class NewUserCommand : ICommand
         }
         var id = PlayerFactory.Create(context.Store, context.Content, context.Now, name, device, platform);
         TutorialGrants.GrantOnce(context, id);
+        Social.BotPlayers.EnsureSeeded(context);
+        Social.BotPlayers.Welcome(context, id);
         return new JsonObject
         {
             ["status"] = "ok",
