@@ -18,7 +18,7 @@ public static class CommandTable
         new("restore_platform_user", "LoadingScene, boot step CheckUser after the platform sign-in", PostOnly: false, NeedsUser: false, new RestorePlatformUserCommand()),
         new("check_device", "LoadingScene, boot step CheckUser without sign-in (device known?)", PostOnly: false, NeedsUser: false, new CheckDeviceCommand()),
         new("new_user", "LoadingScene, boot step CheckUser (start a new game)", PostOnly: true, NeedsUser: false, new NewUserCommand()),
-        new("get_user_info", "LoadingScene, boot step GetUserInfo", PostOnly: false, NeedsUser: true, new UserInfoCommand()),
+        new("get_user_info", "LoadingScene, boot step GetUserInfo", PostOnly: false, NeedsUser: true, new UserInfoCommand(), ReadOnly: true),
         new("get_resources_spine1", "HttpClientManager.GetResources", PostOnly: false, NeedsUser: true, new ResourcesCommand(), ReadOnly: true),
         new("get_inventory_items", "LoadingScene, boot step GetInventoryItems", PostOnly: false, NeedsUser: true, new InventoryCommand(), ReadOnly: true),
         new("get_cage_info", "HttpClientManager.GetCageInfo", PostOnly: false, NeedsUser: true, new CageInfoCommand(), ReadOnly: true),

@@ -11,7 +11,11 @@ public sealed record SocialPlayer(
 public sealed record SocialProfileRow(long UserId, string Avatar, string? FbId, long? BotSeed, bool FbLiked, bool Twitter, bool Instagram);
 
 /// <summary>A pending friend request.</summary>
-public sealed record FriendRequestRow(long Id, long SenderId, long ReceiverId, long CreatedAt);
+/// <remarks>A bot's request has the time the bot answers it; from then on it is gone.</remarks>
+public sealed record FriendRequestRow(long Id, long SenderId, long ReceiverId, long CreatedAt, long? AnswerAt)
+{
+    public bool IsPendingAt(long now) => AnswerAt is not long at || at > now;
+}
 
 /// <summary>A pending friend request of a player, with the other player.</summary>
 public sealed record PlayerRequestRow(long Id, bool Received, SocialPlayer Other);
@@ -27,7 +31,9 @@ public sealed partial class PlayerStore
 {
     private const string SocialPlayerColumns =
         "u.id, u.first_name, u.last_name, u.pic_url, u.level, u.experience, COALESCE(p.avatar, '1'), p.fb_id, COALESCE(p.vip, 0), " +
-        "p.club_name, p.club_icon, p.bot_seed, COALESCE(p.last_online, 0)";
+        "p.club_name, p.club_icon, p.bot_seed, " +
+        // Last seen: the latest of the noted visit and the player's latest booked change.
+        "MAX(COALESCE(p.last_online, 0), COALESCE((SELECT l.at FROM ledger l WHERE l.user_id = u.id ORDER BY l.id DESC LIMIT 1), 0))";
 
     private const string SocialPlayerFrom = "FROM users u LEFT JOIN social_profiles p ON p.user_id = u.id";
 
@@ -38,21 +44,33 @@ public sealed partial class PlayerStore
     public SocialPlayer? SocialPlayer(long userId) =>
         Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE u.id = ?").Add(userId).One(ReadSocialPlayer);
 
-    /// <summary>The player's friends, highest level first; of equal levels the newest friend first.</summary>
-    public List<SocialPlayer> Friends(long userId) =>
+    /// <summary>
+    /// The player's friends by <paramref name="now"/>, highest level first; of equal levels the newest friend first.
+    /// A bot's friendship starts when the bot accepts.
+    /// </summary>
+    public List<SocialPlayer> Friends(long userId, long now) =>
         Prepared($"SELECT {SocialPlayerColumns} FROM friends f JOIN users u ON u.id = f.friend_id LEFT JOIN social_profiles p ON p.user_id = u.id " +
-            "WHERE f.user_id = ? ORDER BY u.level DESC, f.since DESC, u.id DESC").Add(userId).All(ReadSocialPlayer);
+            "WHERE f.user_id = ? AND f.since <= ? ORDER BY u.level DESC, f.since DESC, u.id DESC").Add(userId).Add(now).All(ReadSocialPlayer);
+
+    /// <summary>Ends a friendship that has not started yet; false when there is none.</summary>
+    public bool RemoveFriendsFrom(long userId, long otherId, long after)
+    {
+        var removed = Prepared("DELETE FROM friends WHERE user_id = ? AND friend_id = ? AND since > ?").Add(userId).Add(otherId).Add(after).Run();
+        Prepared("DELETE FROM friends WHERE user_id = ? AND friend_id = ? AND since > ?").Add(otherId).Add(userId).Add(after).Run();
+        return removed > 0;
+    }
 
     public long FriendCount(long userId) => Prepared("SELECT COUNT(*) FROM friends WHERE user_id = ?").Add(userId).OneInt64(0);
 
-    public bool AreFriends(long userId, long otherId) =>
-        Prepared("SELECT 1 FROM friends WHERE user_id = ? AND friend_id = ?").Add(userId).Add(otherId).OneInt64(0) == 1;
+    /// <summary>Whether the two are friends by <paramref name="asOf"/>; by default counting a friendship a bot has yet to start.</summary>
+    public bool AreFriends(long userId, long otherId, long asOf = long.MaxValue) =>
+        Prepared("SELECT 1 FROM friends WHERE user_id = ? AND friend_id = ? AND since <= ?").Add(userId).Add(otherId).Add(asOf).OneInt64(0) == 1;
 
     /// <summary>Makes the two friends both ways.</summary>
-    public void AddFriends(long userId, long otherId, long now)
+    public void AddFriends(long userId, long otherId, long since)
     {
-        Prepared("INSERT OR IGNORE INTO friends (user_id, friend_id, since) VALUES (?, ?, ?)").Add(userId).Add(otherId).Add(now).Run();
-        Prepared("INSERT OR IGNORE INTO friends (user_id, friend_id, since) VALUES (?, ?, ?)").Add(otherId).Add(userId).Add(now).Run();
+        Prepared("INSERT OR IGNORE INTO friends (user_id, friend_id, since) VALUES (?, ?, ?)").Add(userId).Add(otherId).Add(since).Run();
+        Prepared("INSERT OR IGNORE INTO friends (user_id, friend_id, since) VALUES (?, ?, ?)").Add(otherId).Add(userId).Add(since).Run();
     }
 
     public void RemoveFriends(long userId, long otherId)
@@ -146,32 +164,32 @@ public sealed partial class PlayerStore
     public List<long> BotIds() =>
         Prepared("SELECT user_id FROM social_profiles WHERE bot_seed IS NOT NULL ORDER BY user_id").All(r => r.Int64(0));
 
+    private const string RequestColumns = "id, sender_id, receiver_id, created_at, answer_at";
+
     public FriendRequestRow? FriendRequest(long id) =>
-        Prepared("SELECT id, sender_id, receiver_id, created_at FROM friend_requests WHERE id = ?").Add(id).One(ReadRequest);
+        Prepared($"SELECT {RequestColumns} FROM friend_requests WHERE id = ?").Add(id).One(ReadRequest);
 
     public FriendRequestRow? FriendRequestBetween(long senderId, long receiverId) =>
-        Prepared("SELECT id, sender_id, receiver_id, created_at FROM friend_requests WHERE sender_id = ? AND receiver_id = ?")
+        Prepared($"SELECT {RequestColumns} FROM friend_requests WHERE sender_id = ? AND receiver_id = ?")
             .Add(senderId).Add(receiverId).One(ReadRequest);
 
-    private static FriendRequestRow ReadRequest(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64(2), r.Int64(3));
+    private static FriendRequestRow ReadRequest(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64(2), r.Int64(3), r.Int64OrNull(4));
 
-    public long InsertFriendRequest(long senderId, long receiverId, long now) =>
-        Insert(Prepared("INSERT INTO friend_requests (sender_id, receiver_id, created_at) VALUES (?, ?, ?)").Add(senderId).Add(receiverId).Add(now));
+    public long InsertFriendRequest(long senderId, long receiverId, long now, long? answerAt = null) =>
+        Insert(Prepared("INSERT INTO friend_requests (sender_id, receiver_id, created_at, answer_at) VALUES (?, ?, ?, ?)")
+            .Add(senderId).Add(receiverId).Add(now).Add(answerAt));
 
     public void DeleteFriendRequest(long id) => Prepared("DELETE FROM friend_requests WHERE id = ?").Add(id).Run();
 
-    public long SentRequestCount(long senderId) => Prepared("SELECT COUNT(*) FROM friend_requests WHERE sender_id = ?").Add(senderId).OneInt64(0);
+    /// <summary>The player's sent requests still waiting at <paramref name="now"/>.</summary>
+    public long SentRequestCount(long senderId, long now) =>
+        Prepared("SELECT COUNT(*) FROM friend_requests WHERE sender_id = ? AND (answer_at IS NULL OR answer_at > ?)").Add(senderId).Add(now).OneInt64(0);
 
-    /// <summary>The requests sent to bots, oldest first.</summary>
-    public List<FriendRequestRow> RequestsToBots(long senderId) =>
-        Prepared("SELECT r.id, r.sender_id, r.receiver_id, r.created_at FROM friend_requests r JOIN social_profiles p ON p.user_id = r.receiver_id " +
-            "WHERE r.sender_id = ? AND p.bot_seed IS NOT NULL ORDER BY r.id").Add(senderId).All(ReadRequest);
-
-    /// <summary>The player's pending requests both ways, oldest first.</summary>
-    public List<PlayerRequestRow> PlayerRequests(long userId) =>
+    /// <summary>The player's requests both ways still waiting at <paramref name="now"/>, oldest first.</summary>
+    public List<PlayerRequestRow> PlayerRequests(long userId, long now) =>
         Prepared($"SELECT r.id, r.receiver_id = ?1, {SocialPlayerColumns} FROM friend_requests r " +
             "JOIN users u ON u.id = CASE WHEN r.sender_id = ?1 THEN r.receiver_id ELSE r.sender_id END LEFT JOIN social_profiles p ON p.user_id = u.id " +
-            "WHERE r.sender_id = ?1 OR r.receiver_id = ?1 ORDER BY r.id").Add(userId)
+            "WHERE (r.sender_id = ?1 OR r.receiver_id = ?1) AND (r.answer_at IS NULL OR r.answer_at > ?2) ORDER BY r.id").Add(userId).Add(now)
             .All(r => new PlayerRequestRow(r.Int64(0), r.Flag(1), new SocialPlayer(
                 r.Int64(2), r.Text(3), r.Text(4), r.Text(5), r.Int32(6), r.Int64(7), r.Text(8), r.TextOrNull(9), r.Flag(10),
                 r.TextOrNull(11), r.TextOrNull(12), r.Int64OrNull(13), r.Int64(14))));
@@ -191,11 +209,15 @@ public sealed partial class PlayerStore
     public bool OpenGift(long id, long now) =>
         Prepared("UPDATE gifts SET opened_at = ? WHERE id = ? AND opened_at IS NULL").Add(now).Add(id).Run() > 0;
 
-    /// <summary>The player's unopened gifts that expired no earlier than <paramref name="shownSince"/>, with each sender's name, oldest first.</summary>
-    public List<(GiftRow Gift, string SenderName)> UnopenedGifts(long receiverId, long shownSince, int count) =>
+    /// <summary>
+    /// The player's unopened gifts sent by <paramref name="now"/> (a bot's is sent when its delay has passed) that
+    /// expired no earlier than <paramref name="shownSince"/>, with each sender's name, oldest first.
+    /// </summary>
+    public List<(GiftRow Gift, string SenderName)> UnopenedGifts(long receiverId, long now, long shownSince, int count) =>
         Prepared("SELECT g.id, g.sender_id, g.receiver_id, g.reward, g.message, g.created_at, g.claim_at, g.expire_at, g.opened_at, COALESCE(u.first_name, '') " +
-            "FROM gifts g LEFT JOIN users u ON u.id = g.sender_id WHERE g.receiver_id = ? AND g.opened_at IS NULL AND g.expire_at >= ? ORDER BY g.id LIMIT ?")
-            .Add(receiverId).Add(shownSince).Add(count).All(r => (ReadGift(r), r.Text(9)));
+            "FROM gifts g LEFT JOIN users u ON u.id = g.sender_id " +
+            "WHERE g.receiver_id = ? AND g.opened_at IS NULL AND g.created_at <= ? AND g.expire_at >= ? ORDER BY g.id LIMIT ?")
+            .Add(receiverId).Add(now).Add(shownSince).Add(count).All(r => (ReadGift(r), r.Text(9)));
 
     /// <summary>Whom the player gifted since <paramref name="since"/>, in order.</summary>
     public List<long> GiftedSince(long senderId, long since) =>

@@ -477,6 +477,7 @@ public static class Schema
             sender_id INTEGER NOT NULL REFERENCES users(id),
             receiver_id INTEGER NOT NULL REFERENCES users(id),
             created_at INTEGER NOT NULL,
+            answer_at INTEGER,
             UNIQUE (sender_id, receiver_id)
         );
         CREATE INDEX friend_requests_receiver ON friend_requests(receiver_id);

@@ -12,12 +12,11 @@ public sealed class AcceptFriendRequestCommand : ICommand
     public JsonObject Execute(CommandContext context)
     {
         var user = context.RequireUser();
-        BotActions.CatchUp(context, user.Id);
         var sender = SocialRules.OtherPlayer(context, "friend_id");
         var requestId = FriendRequestIds.Required(context);
         var store = context.Store;
         var request = store.FriendRequest(requestId);
-        if (request is null)
+        if (request is null || !request.IsPendingAt(context.Now))
         {
             return new JsonObject { ["status"] = store.AreFriends(user.Id, sender.Id) ? "already_friends" : "request_removed" };
         }

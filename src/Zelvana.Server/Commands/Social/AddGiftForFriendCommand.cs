@@ -20,7 +20,7 @@ public sealed class AddGiftForFriendCommand : ICommand
             throw new ApiException(409, "gifts_disabled", "gifts are switched off");
         }
         var receiver = SocialRules.OtherPlayer(context, "receiver_id");
-        if (!context.Store.AreFriends(user.Id, receiver.Id))
+        if (!context.Store.AreFriends(user.Id, receiver.Id, context.Now))
         {
             throw new ApiException(409, "not_friends", "gifts go to neighbours only");
         }
@@ -38,6 +38,8 @@ public sealed class AddGiftForFriendCommand : ICommand
         }
         context.Store.InsertGift(user.Id, receiver.Id, new JsonArray(reward.DeepClone()).ToJsonString(), message, context.Now,
             context.Now + SocialRules.GiftClaimDelay(context), context.Now + SocialRules.GiftLifetime);
+        SocialRules.Seen(context);
+        BotActions.ReturnGift(context, receiver, user.Id);
         return new JsonObject
         {
             ["status"] = "ok",

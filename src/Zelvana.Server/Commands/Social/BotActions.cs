@@ -1,56 +1,40 @@
 using System;
 using System.Text.Json.Nodes;
+using Zelvana.Server.Storage;
 
 namespace Zelvana.Server.Commands.Social;
 
 /// <summary>
-/// What the bots do, caught up when a player's social state is read: a bot accepts a request once the bot delay has
-/// passed since it was sent, and returns a gift after the same delay, within the same limits as any player.
+/// What the bots do, decided when a player asks and taking effect on the server's clock: a bot accepts a request the
+/// bot delay after it was sent, and returns a gift the same delay after it got one, within the limits any player has.
+/// Nothing needs to run later: the rows carry the time from which they count.
 /// </summary>
 public static class BotActions
 {
-    public static void CatchUp(CommandContext context, long playerId)
+    public static long Delay(CommandContext context) => Math.Max(0, (context ?? throw new ArgumentNullException(nameof(context))).Options.BotDelaySeconds);
+
+    /// <summary>A request to a bot with room for the player: its answer and the friendship it starts, both at the delay.</summary>
+    public static long SendToBot(CommandContext context, long playerId, long botId)
     {
-        ArgumentNullException.ThrowIfNull(context);
-        var store = context.Store;
-        var delay = Math.Max(0, context.Options.BotDelaySeconds);
-        foreach (var request in store.RequestsToBots(playerId))
-        {
-            if (request.CreatedAt + delay > context.Now)
-            {
-                continue;
-            }
-            // A bot with no room left declines; the player's own room was checked when the request went out but
-            // may be gone since.
-            if (SocialRules.HasRoomForFriend(context, request.ReceiverId) && SocialRules.HasRoomForFriend(context, playerId))
-            {
-                store.AddFriends(playerId, request.ReceiverId, context.Now);
-            }
-            store.DeleteFriendRequest(request.Id);
-        }
+        var answerAt = context.Now + Delay(context);
+        var id = context.Store.InsertFriendRequest(playerId, botId, context.Now, answerAt);
+        context.Store.AddFriends(playerId, botId, answerAt);
+        return id;
+    }
+
+    /// <summary>A bot that got a gift returns one after the delay, when its own phase allows.</summary>
+    public static void ReturnGift(CommandContext context, SocialPlayer bot, long playerId)
+    {
+        ArgumentNullException.ThrowIfNull(bot);
         var rewards = SocialRules.GiftRewards(context);
-        if (rewards.Count == 0 || !SocialRules.GiftsEnabled(context))
+        if (bot.BotSeed is not long seed || rewards.Count == 0 || !MayGift(context, bot.Id, playerId))
         {
             return;
         }
-        foreach (var bot in store.Friends(playerId))
-        {
-            if (bot.BotSeed is not long seed || store.LatestGift(playerId, bot.Id) is not { } given || given.CreatedAt + delay > context.Now)
-            {
-                continue;
-            }
-            if (store.LatestGift(bot.Id, playerId) is { } returned && returned.CreatedAt >= given.CreatedAt)
-            {
-                continue;
-            }
-            if (!MayGift(context, bot.Id, playerId))
-            {
-                continue;
-            }
-            var reward = new JsonArray(rewards[(int)((ulong)(seed + given.Id) % (ulong)rewards.Count)].DeepClone());
-            store.InsertGift(bot.Id, playerId, reward.ToJsonString(), string.Empty, context.Now,
-                context.Now + SocialRules.GiftClaimDelay(context), context.Now + SocialRules.GiftLifetime);
-        }
+        var sentAt = context.Now + Delay(context);
+        var reward = new JsonArray(rewards[(int)((ulong)(seed + context.Now) % (ulong)rewards.Count)].DeepClone());
+        context.Store.InsertGift(bot.Id, playerId, reward.ToJsonString(), string.Empty, sentAt,
+            sentAt + SocialRules.GiftClaimDelay(context), sentAt + SocialRules.GiftLifetime);
     }
 
     /// <summary>Whether a sender may gift the receiver now: not yet in this phase, and within the phase's limit.</summary>

@@ -11,7 +11,7 @@ public sealed class DeleteFriendRequestCommand : ICommand
         var user = context.RequireUser();
         var requestId = FriendRequestIds.Required(context);
         var request = context.Store.FriendRequest(requestId);
-        if (request is null)
+        if (request is null || !request.IsPendingAt(context.Now))
         {
             return new JsonObject { ["status"] = "request_removed" };
         }
@@ -20,6 +20,11 @@ public sealed class DeleteFriendRequestCommand : ICommand
             throw ApiException.NotOwned("friend request", Answers.Json.Id(requestId));
         }
         context.Store.DeleteFriendRequest(request.Id);
+        if (request.AnswerAt is not null)
+        {
+            // A bot had not answered yet: the friendship it was to start goes with the request.
+            context.Store.RemoveFriendsFrom(request.SenderId, request.ReceiverId, context.Now);
+        }
         return new JsonObject { ["status"] = "ok" };
     }
 }

@@ -54,7 +54,7 @@ public static class FriendJson
     /// <summary>The "friends" list: the player's own entry and every friend, highest level first.</summary>
     public static JsonArray Friends(CommandContext context, long userId)
     {
-        var list = new List<SocialPlayer>(context.Store.Friends(userId));
+        var list = new List<SocialPlayer>(context.Store.Friends(userId, context.Now));
         if (context.Store.SocialPlayer(userId) is { } self)
         {
             // Before its level's equals, as a new friend goes.
@@ -73,7 +73,7 @@ public static class FriendJson
     public static JsonArray Requests(CommandContext context, long userId)
     {
         var array = new JsonArray();
-        foreach (var r in context.Store.PlayerRequests(userId))
+        foreach (var r in context.Store.PlayerRequests(userId, context.Now))
         {
             array.Add(Request(r.Id, r.Received, r.Other));
         }
@@ -96,7 +96,7 @@ public static class FriendJson
     public static JsonArray Gifts(CommandContext context, long userId)
     {
         var array = new JsonArray();
-        foreach (var (gift, sender) in context.Store.UnopenedGifts(userId, context.Now - SocialRules.ExpiredGiftShown, SocialRules.MostGiftsShown))
+        foreach (var (gift, sender) in context.Store.UnopenedGifts(userId, context.Now, context.Now - SocialRules.ExpiredGiftShown, SocialRules.MostGiftsShown))
         {
             array.Add(new JsonObject
             {

@@ -12,14 +12,14 @@ public sealed class SendFriendRequestCommand : ICommand
     public JsonObject Execute(CommandContext context)
     {
         var user = context.RequireUser();
-        BotActions.CatchUp(context, user.Id);
         var other = SocialRules.OtherPlayer(context, "requested_friend_id");
         var store = context.Store;
         if (store.AreFriends(user.Id, other.Id))
         {
             throw new ApiException(409, "already_friends", "the two are neighbours already");
         }
-        if (store.FriendRequestBetween(user.Id, other.Id) is not null)
+        var mine = store.FriendRequestBetween(user.Id, other.Id);
+        if (mine is not null && mine.IsPendingAt(context.Now))
         {
             throw new ApiException(409, "already_requested", "a request to this player is waiting already");
         }
@@ -31,17 +31,29 @@ public sealed class SendFriendRequestCommand : ICommand
         {
             throw new ApiException(409, "own_friends_limit", "the player's neighbour list is full");
         }
-        if (store.FriendRequestBetween(other.Id, user.Id) is { } theirs)
+        var theirs = store.FriendRequestBetween(other.Id, user.Id);
+        if (theirs is not null && theirs.IsPendingAt(context.Now))
         {
             store.AddFriends(user.Id, other.Id, context.Now);
             store.DeleteFriendRequest(theirs.Id);
             return new JsonObject { ["status"] = "friend_add", ["request_id"] = Answers.Json.Id(theirs.Id) };
         }
-        if (store.SentRequestCount(user.Id) >= SocialRules.MostPendingRequests)
+        if (store.SentRequestCount(user.Id, context.Now) >= SocialRules.MostPendingRequests)
         {
             throw new ApiException(409, "too_many_requests", $"at most {SocialRules.MostPendingRequests} requests may wait at once");
         }
-        var id = store.InsertFriendRequest(user.Id, other.Id, context.Now);
+        // A request answered long ago (a bot's) leaves its row; a new one takes its place.
+        foreach (var old in new[] { mine, theirs })
+        {
+            if (old is not null)
+            {
+                store.DeleteFriendRequest(old.Id);
+            }
+        }
+        SocialRules.Seen(context);
+        var id = other.BotSeed is not null
+            ? BotActions.SendToBot(context, user.Id, other.Id)
+            : store.InsertFriendRequest(user.Id, other.Id, context.Now);
         return new JsonObject { ["status"] = "ok", ["request_id"] = Answers.Json.Id(id) };
     }
 }

@@ -6,8 +6,7 @@ namespace Zelvana.Server.Commands.Social;
 
 /// <summary>
 /// The social parts of the user information: the player's avatar, social id and follow flags, the received gifts and
-/// the gifting phase, the friends with the player's own entry and the requests. Reading them first lets the bots
-/// catch up and notes the player as online.
+/// the gifting phase, the friends with the player's own entry and the requests, read once before the answer is written.
 /// </summary>
 public sealed class SocialAnswers
 {
@@ -29,8 +28,6 @@ public sealed class SocialAnswers
     public static SocialAnswers Read(CommandContext context, long userId)
     {
         System.ArgumentNullException.ThrowIfNull(context);
-        BotActions.CatchUp(context, userId);
-        context.Store.SetLastOnline(userId, context.Now);
         return new SocialAnswers(context.Store.SocialProfile(userId), FriendJson.Gifts(context, userId), FriendJson.SentGifts(context, userId),
             FriendJson.Friends(context, userId), FriendJson.Requests(context, userId));
     }

@@ -100,5 +100,8 @@ public static class SocialRules
         return id;
     }
 
+    /// <summary>Notes the player as online now, for the friends' last-online texts.</summary>
+    public static void Seen(CommandContext context) => context.Store.SetLastOnline(context.RequireUser().Id, context.Now);
+
     private static JsonObject Config(CommandContext context) => context.Content.Config;
 }
