@@ -219,21 +219,27 @@ public sealed partial class PlayerStore
             "WHERE g.receiver_id = ? AND g.opened_at IS NULL AND g.created_at <= ? AND g.expire_at >= ? ORDER BY g.id LIMIT ?")
             .Add(receiverId).Add(now).Add(shownSince).Add(count).All(r => (ReadGift(r), r.Text(9)));
 
-    /// <summary>Whom the player gifted since <paramref name="since"/>, in order.</summary>
-    public List<long> GiftedSince(long senderId, long since) =>
-        Prepared("SELECT receiver_id FROM gifts WHERE sender_id = ? AND created_at >= ? ORDER BY id").Add(senderId).Add(since).All(r => r.Int64(0));
+    /// <summary>Whom the player gifted since <paramref name="since"/> in gifts after <paramref name="afterGift"/>, in order.</summary>
+    public List<long> GiftedSince(long senderId, long since, long afterGift = 0) =>
+        Prepared("SELECT receiver_id FROM gifts WHERE sender_id = ? AND created_at >= ? AND id > ? ORDER BY id")
+            .Add(senderId).Add(since).Add(afterGift).All(r => r.Int64(0));
+
+    public long LatestGiftId() => Prepared("SELECT COALESCE(MAX(id), 0) FROM gifts").OneInt64(0);
 
     /// <summary>The latest gift from one player to another, or null.</summary>
     public GiftRow? LatestGift(long senderId, long receiverId) =>
         Prepared($"SELECT {GiftColumns} FROM gifts WHERE sender_id = ? AND receiver_id = ? ORDER BY id DESC LIMIT 1").Add(senderId).Add(receiverId).One(ReadGift);
 
-    /// <summary>The player's gifting phase: when the phases count from and when the last speed-up was, or null for none yet.</summary>
-    public (long Anchor, long SpedUpAt)? GiftPhase(long userId)
+    /// <summary>
+    /// The player's gifting phase: when the phases count from, when the last speed-up was and the last gift before
+    /// it, or null for none yet.
+    /// </summary>
+    public (long Anchor, long SpedUpAt, long AfterGift)? GiftPhase(long userId)
     {
-        var statement = Prepared("SELECT anchor, sped_up_at FROM gift_phases WHERE user_id = ?").Add(userId);
+        var statement = Prepared("SELECT anchor, sped_up_at, after_gift FROM gift_phases WHERE user_id = ?").Add(userId);
         try
         {
-            return statement.Step() ? (statement.Int64(0), statement.Int64(1)) : null;
+            return statement.Step() ? (statement.Int64(0), statement.Int64(1), statement.Int64(2)) : null;
         }
         finally
         {
@@ -241,9 +247,10 @@ public sealed partial class PlayerStore
         }
     }
 
-    public void SetGiftPhase(long userId, long anchor, long spedUpAt) =>
-        Prepared("INSERT INTO gift_phases (user_id, anchor, sped_up_at) VALUES (?, ?, ?) ON CONFLICT (user_id) DO UPDATE SET anchor = excluded.anchor, sped_up_at = excluded.sped_up_at")
-            .Add(userId).Add(anchor).Add(spedUpAt).Run();
+    public void SetGiftPhase(long userId, long anchor, long spedUpAt, long afterGift) =>
+        Prepared("INSERT INTO gift_phases (user_id, anchor, sped_up_at, after_gift) VALUES (?, ?, ?, ?) " +
+            "ON CONFLICT (user_id) DO UPDATE SET anchor = excluded.anchor, sped_up_at = excluded.sped_up_at, after_gift = excluded.after_gift")
+            .Add(userId).Add(anchor).Add(spedUpAt).Add(afterGift).Run();
 
     private const string IdentityColumns = "social_id, identity, name, email, everyones_friend";
 

@@ -497,7 +497,8 @@ public static class Schema
         CREATE TABLE gift_phases (
             user_id INTEGER PRIMARY KEY REFERENCES users(id),
             anchor INTEGER NOT NULL,
-            sped_up_at INTEGER NOT NULL DEFAULT 0
+            sped_up_at INTEGER NOT NULL DEFAULT 0,
+            after_gift INTEGER NOT NULL DEFAULT 0
         );
         CREATE TABLE social_identities (
             social_id TEXT PRIMARY KEY,

@@ -27,7 +27,7 @@ public sealed class AddGiftForFriendCommand : ICommand
         var reward = Matching(context, context.Request.OptionalJsonArray("reward") ?? throw ApiException.Missing("reward"));
         var message = SocialText.Clean(context.Request.Optional("message"), "message", MostMessageLength, allowEmpty: true);
         var phase = GiftPhases.Current(context, user.Id);
-        var gifted = context.Store.GiftedSince(user.Id, phase.Start);
+        var gifted = GiftPhases.Gifted(context, user.Id, phase);
         if (gifted.Contains(receiver.Id))
         {
             throw new ApiException(409, "already_gifted", "this neighbour has a gift from this phase already");

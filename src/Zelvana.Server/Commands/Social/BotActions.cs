@@ -42,7 +42,7 @@ public static class BotActions
     {
         ArgumentNullException.ThrowIfNull(context);
         var phase = GiftPhases.Current(context, senderId);
-        var gifted = context.Store.GiftedSince(senderId, phase.Start);
+        var gifted = GiftPhases.Gifted(context, senderId, phase);
         return !gifted.Contains(receiverId) && gifted.Count < SocialRules.SentGiftsLimit(context);
     }
 }

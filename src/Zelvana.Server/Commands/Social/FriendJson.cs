@@ -120,7 +120,7 @@ public static class FriendJson
     {
         var phase = GiftPhases.Current(context, userId);
         var receivers = new JsonArray();
-        foreach (var id in context.Store.GiftedSince(userId, phase.Start))
+        foreach (var id in GiftPhases.Gifted(context, userId, phase))
         {
             receivers.Add(Json.Id(id));
         }
