@@ -84,6 +84,14 @@ public sealed partial class PlayerStore
         Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE u.id <> ? AND u.id NOT IN (SELECT friend_id FROM friends WHERE user_id = ?) " +
             "ORDER BY random() LIMIT ?").Add(userId).Add(userId).Add(count).All(ReadSocialPlayer);
 
+    /// <summary>
+    /// Players whose name holds <paramref name="phrase"/> (an index phrase of three characters or more, in double quotes),
+    /// found through the names' trigram index, never the player.
+    /// </summary>
+    public List<SocialPlayer> PlayersNamedIndexed(long userId, string phrase, int count) =>
+        Prepared($"SELECT {SocialPlayerColumns} FROM user_names n JOIN users u ON u.id = n.rowid LEFT JOIN social_profiles p ON p.user_id = u.id " +
+            "WHERE user_names MATCH ? AND u.id <> ? LIMIT ?").Add(phrase).Add(userId).Add(count).All(ReadSocialPlayer);
+
     /// <summary>Players whose name matches <paramref name="likePattern"/> (a LIKE pattern escaped with "\"), never the player.</summary>
     public List<SocialPlayer> PlayersNamed(long userId, string likePattern, int count) =>
         Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE u.first_name LIKE ? ESCAPE '\\' AND u.id <> ? LIMIT ?")

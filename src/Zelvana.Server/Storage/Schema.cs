@@ -517,6 +517,18 @@ public static class Schema
             name TEXT PRIMARY KEY,
             value TEXT NOT NULL
         ) WITHOUT ROWID;
+        CREATE VIRTUAL TABLE user_names USING fts5(first_name, content='users', content_rowid='id', tokenize='trigram');
+        INSERT INTO user_names (rowid, first_name) SELECT id, first_name FROM users;
+        CREATE TRIGGER users_names_insert AFTER INSERT ON users BEGIN
+            INSERT INTO user_names (rowid, first_name) VALUES (new.id, new.first_name);
+        END;
+        CREATE TRIGGER users_names_delete AFTER DELETE ON users BEGIN
+            INSERT INTO user_names (user_names, rowid, first_name) VALUES ('delete', old.id, old.first_name);
+        END;
+        CREATE TRIGGER users_names_update AFTER UPDATE OF first_name ON users BEGIN
+            INSERT INTO user_names (user_names, rowid, first_name) VALUES ('delete', old.id, old.first_name);
+            INSERT INTO user_names (rowid, first_name) VALUES (new.id, new.first_name);
+        END;
         """,
     ];
 

@@ -38,6 +38,24 @@ public sealed class FriendServerTests : SocialTestBase
     }
 
     [Fact]
+    public async Task A_bots_rooms_are_the_new_player_rooms_shown_to_a_visitor_and_never_stored()
+    {
+        var bots = Bots();
+        Assert.Equal(0, Scalar($"SELECT COUNT(*) FROM cages WHERE user_id IN ({string.Join(",", bots)})"));
+        var rooms = new HashSet<int>();
+        foreach (var bot in bots.Take(6))
+        {
+            var visit = await server.SendAsync("get_cage_info", me, extraQuery: "&cage_owner_id=" + bot);
+            Assert.Equal(200, visit.Status);
+            Assert.Equal((string)server.Rows($"SELECT first_name FROM users WHERE id = {bot}").Single()[0], visit.Json["first_name"]!.GetValue<string>());
+            Assert.NotEmpty(visit.Json["parrots"]!.AsArray());
+            rooms.Add(visit.Json["cages"]!.AsArray().Count);
+        }
+        Assert.Subset(new HashSet<int> { 1, 2 }, rooms);
+        Assert.Equal(1, Scalar($"SELECT COUNT(*) FROM users WHERE device_hash IS NULL AND id = {bots[0]}"));
+    }
+
+    [Fact]
     public async Task A_request_is_sent_once_accepted_by_its_receiver_and_makes_friends_both_ways()
     {
         var sent = await Post("send_friend_request", me, "requested_friend_id", them);

@@ -7,8 +7,9 @@ using Zelvana.Server.Storage;
 namespace Zelvana.Server.Commands.Social;
 
 /// <summary>
-/// The seeded players every game finds: real rows of the user table, each with the new-player rooms, a level, an
-/// avatar, maybe a club and a VIP badge, and a social identity. The same seed makes the same bots on every server.
+/// The seeded players every game finds: rows of the user table beside the real players', each with a level, an
+/// avatar, maybe a club and a VIP badge, and a social identity; their rooms are the new-player rooms
+/// (<see cref="BotRooms"/>). The same seed makes the same bots on every server.
 /// </summary>
 public static class BotPlayers
 {
@@ -46,15 +47,12 @@ public static class BotPlayers
         for (var i = 0; i < Count; i++)
         {
             var level = 2 + random.Next(29);
-            var id = PlayerFactory.Create(store, context.Content, context.Now, Names[i % Names.Length], deviceHash: null, platformId: null);
-            var user = store.FindUser(id)!;
             var leveling = context.Content.Leveling;
-            var experience = level - 1 < leveling.Count ? Math.Max(user.Experience, leveling[level - 1]) : user.Experience;
-            store.UpdateUser(user with { Level = level, Experience = experience, FirstTime = false });
-            if (experience != user.Experience)
-            {
-                store.AddLedgerEntry(id, "seed_bots", "exp", experience - user.Experience, "bot", context.Now);
-            }
+            var experience = level - 1 < leveling.Count ? leveling[level - 1] : 0;
+            // No balances: a bot neither buys nor earns.
+            var user = new UserRow(0, Names[i % Names.Length], string.Empty, string.Empty, level, experience, 0, 0, 0, 0, 0, 0,
+                FirstTime: false, RegisteredAt: context.Now, NotificationsEnabled: false);
+            var id = store.InsertUser(user, deviceHash: null, platformId: null);
             var open = avatars.Where(a => a.Level <= level).Select(a => a.Id).ToList();
             var avatar = open.Count > 0 ? open[random.Next(open.Count)] : "1";
             var club = random.Next(3) == 0 ? Clubs[random.Next(Clubs.Length)] : ((string, string)?)null;

@@ -19,7 +19,10 @@ public sealed class SearchUserByNameCommand : ICommand
         {
             throw ApiException.BadParameter("search_text", $"must be 1 to {MostLength} printable characters");
         }
-        var players = context.Store.PlayersNamed(user.Id, SocialText.ContainsPattern(text), MostUsers);
+        // Three characters or more go through the names' index; shorter ones match so many names that a scan stops early.
+        var players = text.Length >= 3
+            ? context.Store.PlayersNamedIndexed(user.Id, SocialText.IndexPhrase(text), MostUsers)
+            : context.Store.PlayersNamed(user.Id, SocialText.ContainsPattern(text), MostUsers);
         return new JsonObject { ["users"] = FriendJson.CommunityList(players, context.Now) };
     }
 }
