@@ -47,6 +47,11 @@ public class FriendSearchBenchmarks
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         bare = builder.Build();
         bare.MapGet("/bare", () => Results.Text("{\"status\":\"ok\"}", "application/json"));
+        bare.MapPost("/bare", async (HttpRequest request) =>
+        {
+            var form = await request.ReadFormAsync();
+            return Results.Text("{\"status\":\"ok\",\"n\":" + form.Count + "}", "application/json");
+        });
         await bare.StartAsync();
         bareUrl = bare.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/bare";
 
@@ -70,6 +75,13 @@ public class FriendSearchBenchmarks
             level.Value = 1 + random.Next(40);
             insert.ExecuteNonQuery();
         }
+        // The names' trigrams, as the server keeps them for the players it makes.
+        using var index = db.CreateCommand();
+        index.Transaction = transaction;
+        index.CommandText = "INSERT OR IGNORE INTO name_trigrams (trigram, user_id) WITH RECURSIVE t(id, name, i) AS (" +
+            "SELECT id, lower(first_name), 1 FROM users WHERE length(first_name) >= 3 UNION ALL SELECT id, name, i + 1 FROM t WHERE i + 3 <= length(name)) " +
+            "SELECT substr(name, i, 3), id FROM t";
+        index.ExecuteNonQuery();
         transaction.Commit();
     }
 
@@ -91,6 +103,15 @@ public class FriendSearchBenchmarks
 
     [Benchmark]
     public Task<string> SearchMissingName() => Search("xyzzy");
+
+    /// <summary>A bare POST of the search's form: what the game's POST costs on the wire alone.</summary>
+    [Benchmark]
+    public async Task<string> BarePostOfTheSameForm()
+    {
+        using var content = new FormUrlEncodedContent([new("search_text", "xyzzy")]);
+        using var response = await http.PostAsync(bareUrl, content);
+        return await response.Content.ReadAsStringAsync();
+    }
 
     /// <summary>A signed command that does nothing ("fb_logout"): the part of a search that is the request's own way through the server.</summary>
     [Benchmark]
@@ -121,7 +142,11 @@ public class FriendSearchBenchmarks
                 () => bench.BareGet().GetAwaiter().GetResult(), () => bench.SearchCommonName().GetAwaiter().GetResult(), 100, blocks, 3.0);
             var missing = AlternatingBlocks.Run("\"search_user_by_name\" of a name nobody has, signed round trip / bare minimal-API GET",
                 () => bench.BareGet().GetAwaiter().GetResult(), () => bench.SearchMissingName().GetAwaiter().GetResult(), 100, blocks, 3.0);
-            // Not bound: what any signed command costs here, to read the searches' figures against.
+            // Not bound: what a POST and any signed command cost here, to read the searches' figures against.
+            AlternatingBlocks.Run("bare minimal-API POST of the search's form / bare minimal-API GET",
+                () => bench.BareGet().GetAwaiter().GetResult(), () => bench.BarePostOfTheSameForm().GetAwaiter().GetResult(), 100, blocks, double.PositiveInfinity);
+            AlternatingBlocks.Run("\"search_user_by_name\" of a name nobody has / bare minimal-API POST of the same form",
+                () => bench.BarePostOfTheSameForm().GetAwaiter().GetResult(), () => bench.SearchMissingName().GetAwaiter().GetResult(), 100, blocks, double.PositiveInfinity);
             AlternatingBlocks.Run("signed \"fb_logout\" that does nothing / bare minimal-API GET",
                 () => bench.BareGet().GetAwaiter().GetResult(), () => bench.SignedCommandDoingNothing().GetAwaiter().GetResult(), 100, blocks, double.PositiveInfinity);
             return common && missing ? 0 : 1;

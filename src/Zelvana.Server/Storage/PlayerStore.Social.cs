@@ -85,12 +85,38 @@ public sealed partial class PlayerStore
             "ORDER BY random() LIMIT ?").Add(userId).Add(userId).Add(count).All(ReadSocialPlayer);
 
     /// <summary>
-    /// Players whose name holds <paramref name="phrase"/> (an index phrase of three characters or more, in double quotes),
-    /// found through the names' trigram index, never the player.
+    /// Players whose name holds <paramref name="trigram"/> (three characters, A–Z lower-cased) and matches
+    /// <paramref name="likePattern"/>, found through the names' trigrams, never the player.
     /// </summary>
-    public List<SocialPlayer> PlayersNamedIndexed(long userId, string phrase, int count) =>
-        Prepared($"SELECT {SocialPlayerColumns} FROM user_names n JOIN users u ON u.id = n.rowid LEFT JOIN social_profiles p ON p.user_id = u.id " +
-            "WHERE user_names MATCH ? AND u.id <> ? LIMIT ?").Add(phrase).Add(userId).Add(count).All(ReadSocialPlayer);
+    public List<SocialPlayer> PlayersNamedIndexed(long userId, string trigram, string likePattern, int count) =>
+        Prepared($"SELECT {SocialPlayerColumns} FROM name_trigrams t JOIN users u ON u.id = t.user_id LEFT JOIN social_profiles p ON p.user_id = u.id " +
+            "WHERE t.trigram = ? AND u.first_name LIKE ? ESCAPE '\\' AND u.id <> ? LIMIT ?").Add(trigram).Add(likePattern).Add(userId).Add(count).All(ReadSocialPlayer);
+
+    /// <summary>Keeps the trigrams of the player's name (A–Z lower-cased, as SQLite's lower() does) for the name search.</summary>
+    public void IndexName(long userId, string name)
+    {
+        System.ArgumentNullException.ThrowIfNull(name);
+        Prepared("DELETE FROM name_trigrams WHERE user_id = ?").Add(userId).Run();
+        var lowered = AsciiLower(name);
+        for (var i = 0; i + 3 <= lowered.Length; i++)
+        {
+            Prepared("INSERT OR IGNORE INTO name_trigrams (trigram, user_id) VALUES (?, ?)").Add(lowered.Substring(i, 3)).Add(userId).Run();
+        }
+    }
+
+    /// <summary>A–Z lower-cased and nothing else, as SQLite's lower() and LIKE fold case.</summary>
+    public static string AsciiLower(string text)
+    {
+        System.ArgumentNullException.ThrowIfNull(text);
+        return string.Create(text.Length, text, static (span, source) =>
+        {
+            for (var i = 0; i < source.Length; i++)
+            {
+                var c = source[i];
+                span[i] = c is >= 'A' and <= 'Z' ? (char)(c + 32) : c;
+            }
+        });
+    }
 
     /// <summary>Players whose name matches <paramref name="likePattern"/> (a LIKE pattern escaped with "\"), never the player.</summary>
     public List<SocialPlayer> PlayersNamed(long userId, string likePattern, int count) =>

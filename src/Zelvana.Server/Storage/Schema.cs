@@ -517,18 +517,17 @@ public static class Schema
             name TEXT PRIMARY KEY,
             value TEXT NOT NULL
         ) WITHOUT ROWID;
-        CREATE VIRTUAL TABLE user_names USING fts5(first_name, content='users', content_rowid='id', tokenize='trigram');
-        INSERT INTO user_names (rowid, first_name) SELECT id, first_name FROM users;
-        CREATE TRIGGER users_names_insert AFTER INSERT ON users BEGIN
-            INSERT INTO user_names (rowid, first_name) VALUES (new.id, new.first_name);
-        END;
-        CREATE TRIGGER users_names_delete AFTER DELETE ON users BEGIN
-            INSERT INTO user_names (user_names, rowid, first_name) VALUES ('delete', old.id, old.first_name);
-        END;
-        CREATE TRIGGER users_names_update AFTER UPDATE OF first_name ON users BEGIN
-            INSERT INTO user_names (user_names, rowid, first_name) VALUES ('delete', old.id, old.first_name);
-            INSERT INTO user_names (rowid, first_name) VALUES (new.id, new.first_name);
-        END;
+        CREATE TABLE name_trigrams (
+            trigram TEXT NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            PRIMARY KEY (trigram, user_id)
+        ) WITHOUT ROWID;
+        CREATE INDEX name_trigrams_user ON name_trigrams(user_id);
+        INSERT OR IGNORE INTO name_trigrams (trigram, user_id)
+            WITH RECURSIVE t(id, name, i) AS (
+                SELECT id, lower(first_name), 1 FROM users WHERE length(first_name) >= 3
+                UNION ALL SELECT id, name, i + 1 FROM t WHERE i + 3 <= length(name))
+            SELECT substr(name, i, 3), id FROM t;
         """,
     ];
 

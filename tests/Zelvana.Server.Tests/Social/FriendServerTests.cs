@@ -215,6 +215,8 @@ public sealed class FriendServerTests : SocialTestBase
         Assert.Equal(["100%", "1000"], (await Search("100")).Order(StringComparer.Ordinal).ToList());
         Assert.Equal(["A_B"], (await Search("A_b")).Select(n => n.ToUpperInvariant()).ToList());
         Assert.Equal(20, (await Search("a")).Count);
+        // The bots' names are found as the players' are, in any case of A-Z.
+        Assert.Contains("Mila", await Search("mIL"));
 
         Assert.Equal("ok", Status(await Post("rename_user_name", me, "update_name", "Zyxwv")));
         Assert.Empty(await Search("zyxwv"));

@@ -53,6 +53,7 @@ public static class BotPlayers
             var user = new UserRow(0, Names[i % Names.Length], string.Empty, string.Empty, level, experience, 0, 0, 0, 0, 0, 0,
                 FirstTime: false, RegisteredAt: context.Now, NotificationsEnabled: false);
             var id = store.InsertUser(user, deviceHash: null, platformId: null);
+            store.IndexName(id, user.FirstName);
             var open = avatars.Where(a => a.Level <= level).Select(a => a.Id).ToList();
             var avatar = open.Count > 0 ? open[random.Next(open.Count)] : "1";
             var club = random.Next(3) == 0 ? Clubs[random.Next(Clubs.Length)] : ((string, string)?)null;

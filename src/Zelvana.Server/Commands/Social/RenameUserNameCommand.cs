@@ -12,6 +12,7 @@ public sealed class RenameUserNameCommand : ICommand
         var user = context.RequireUser();
         var name = SocialText.Clean(context.Request.Required("update_name"), "update_name", MostLength, allowEmpty: false);
         context.Store.SetFirstName(user.Id, name);
+        context.Store.IndexName(user.Id, name);
         return new JsonObject { ["status"] = "ok", ["first_name"] = name };
     }
 }

@@ -19,10 +19,12 @@ public sealed class SearchUserByNameCommand : ICommand
         {
             throw ApiException.BadParameter("search_text", $"must be 1 to {MostLength} printable characters");
         }
-        // Three characters or more go through the names' index; shorter ones match so many names that a scan stops early.
+        // Three characters or more go through the names' trigrams (the first three pick the candidates, the pattern
+        // checks them); shorter ones match so many names that a scan stops early.
+        var pattern = SocialText.ContainsPattern(text);
         var players = text.Length >= 3
-            ? context.Store.PlayersNamedIndexed(user.Id, SocialText.IndexPhrase(text), MostUsers)
-            : context.Store.PlayersNamed(user.Id, SocialText.ContainsPattern(text), MostUsers);
+            ? context.Store.PlayersNamedIndexed(user.Id, Storage.PlayerStore.AsciiLower(text[..3]), pattern, MostUsers)
+            : context.Store.PlayersNamed(user.Id, pattern, MostUsers);
         return new JsonObject { ["users"] = FriendJson.CommunityList(players, context.Now) };
     }
 }

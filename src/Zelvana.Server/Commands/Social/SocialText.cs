@@ -43,13 +43,6 @@ public static partial class SocialText
         return cleaned;
     }
 
-    /// <summary>The text as one quoted phrase of the names' index, in which every other character stands for itself.</summary>
-    public static string IndexPhrase(string text)
-    {
-        System.ArgumentNullException.ThrowIfNull(text);
-        return "\"" + text.Replace("\"", "\"\"", System.StringComparison.Ordinal) + "\"";
-    }
-
     /// <summary>A LIKE pattern matching names that hold the text, its own "%", "_" and "\" matching only themselves.</summary>
     public static string ContainsPattern(string text)
     {
