@@ -84,13 +84,16 @@ public sealed partial class PlayerStore
         Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE u.id <> ? AND u.id NOT IN (SELECT friend_id FROM friends WHERE user_id = ?) " +
             "ORDER BY random() LIMIT ?").Add(userId).Add(userId).Add(count).All(ReadSocialPlayer);
 
+    // The names are matched with instr() on lower(): a LIKE whose pattern is bound makes SQLite compile the statement
+    // again at every new pattern, and instr() takes "%" and "_" as themselves.
+
     /// <summary>
-    /// Players whose name holds <paramref name="trigram"/> (three characters, A–Z lower-cased) and matches
-    /// <paramref name="likePattern"/>, found through the names' trigrams, never the player.
+    /// Players whose name holds <paramref name="lowered"/> (A–Z lower-cased, at least three characters, its first three
+    /// <paramref name="trigram"/>), found through the names' trigrams, never the player.
     /// </summary>
-    public List<SocialPlayer> PlayersNamedIndexed(long userId, string trigram, string likePattern, int count) =>
+    public List<SocialPlayer> PlayersNamedIndexed(long userId, string trigram, string lowered, int count) =>
         Prepared($"SELECT {SocialPlayerColumns} FROM name_trigrams t JOIN users u ON u.id = t.user_id LEFT JOIN social_profiles p ON p.user_id = u.id " +
-            "WHERE t.trigram = ? AND u.first_name LIKE ? ESCAPE '\\' AND u.id <> ? LIMIT ?").Add(trigram).Add(likePattern).Add(userId).Add(count).All(ReadSocialPlayer);
+            "WHERE t.trigram = ? AND instr(lower(u.first_name), ?) > 0 AND u.id <> ? LIMIT ?").Add(trigram).Add(lowered).Add(userId).Add(count).All(ReadSocialPlayer);
 
     /// <summary>Keeps the trigrams of the player's name (A–Z lower-cased, as SQLite's lower() does) for the name search.</summary>
     public void IndexName(long userId, string name)
@@ -118,10 +121,10 @@ public sealed partial class PlayerStore
         });
     }
 
-    /// <summary>Players whose name matches <paramref name="likePattern"/> (a LIKE pattern escaped with "\"), never the player.</summary>
-    public List<SocialPlayer> PlayersNamed(long userId, string likePattern, int count) =>
-        Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE u.first_name LIKE ? ESCAPE '\\' AND u.id <> ? LIMIT ?")
-            .Add(likePattern).Add(userId).Add(count).All(ReadSocialPlayer);
+    /// <summary>Players whose name holds <paramref name="lowered"/> (A–Z lower-cased), read name by name, never the player.</summary>
+    public List<SocialPlayer> PlayersNamed(long userId, string lowered, int count) =>
+        Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE instr(lower(u.first_name), ?) > 0 AND u.id <> ? LIMIT ?")
+            .Add(lowered).Add(userId).Add(count).All(ReadSocialPlayer);
 
     public SocialProfileRow? SocialProfile(long userId) =>
         Prepared("SELECT user_id, avatar, fb_id, bot_seed, fb_liked, twitter, instagram FROM social_profiles WHERE user_id = ?").Add(userId)

@@ -41,6 +41,32 @@ public static class FriendJson
         ["level"] = p.Level,
     };
 
+    /// <summary>The community list written straight into an answer, as "users".</summary>
+    public static void WriteCommunityList(System.Text.Json.Utf8JsonWriter writer, IEnumerable<SocialPlayer> players, long now)
+    {
+        System.ArgumentNullException.ThrowIfNull(writer);
+        System.ArgumentNullException.ThrowIfNull(players);
+        writer.WriteStartObject();
+        writer.WriteStartArray("users"u8);
+        foreach (var p in players)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("user_id"u8, Json.Id(p.Id));
+            writer.WriteString("name"u8, p.FirstName);
+            writer.WriteString("icon"u8, p.ClubIcon ?? string.Empty);
+            writer.WriteString("clan_name"u8, p.ClubName ?? string.Empty);
+            writer.WriteString("picture"u8, p.Avatar);
+            writer.WriteString("pic_url"u8, p.PicUrl);
+            writer.WriteNumber("vip"u8, p.Vip ? 1 : 0);
+            writer.WriteNumber("last_online"u8, LastOnline(p, now));
+            writer.WriteNumber("experience"u8, p.Experience);
+            writer.WriteNumber("level"u8, p.Level);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
     public static JsonArray CommunityList(IEnumerable<SocialPlayer> players, long now)
     {
         var list = new JsonArray();

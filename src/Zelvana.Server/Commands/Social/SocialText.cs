@@ -42,19 +42,4 @@ public static partial class SocialText
         }
         return cleaned;
     }
-
-    /// <summary>A LIKE pattern matching names that hold the text, its own "%", "_" and "\" matching only themselves.</summary>
-    public static string ContainsPattern(string text)
-    {
-        var builder = new StringBuilder(text.Length + 2).Append('%');
-        foreach (var c in text)
-        {
-            if (c is '%' or '_' or '\\')
-            {
-                builder.Append('\\');
-            }
-            builder.Append(c);
-        }
-        return builder.Append('%').ToString();
-    }
 }
