@@ -116,6 +116,26 @@ public sealed class GiftServerTests : SocialTestBase
     }
 
     [Fact]
+    public async Task An_opened_gifts_contents_enter_the_ledger_at_the_next_sync_once()
+    {
+        var welcome = (await Gifts(me)).Single()!;
+        var reward = welcome["gift"]![0]!;
+        var key = reward["type"]!.GetValue<string>() switch { "coin" => "money", var t => t };
+        var value = (long)reward["value"]!.GetValue<double>();
+        Assert.Equal("ok", Status(await Open(me, welcome["id"]!.GetValue<long>())));
+        string Sources() => string.Join(",", server.Rows($"SELECT source, amount FROM ledger WHERE user_id = {me} AND command = 'sync_cage' AND currency = '{key}' ORDER BY id")
+            .Select(r => r[0] + ":" + r[1]));
+
+        var amount = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(200, (await Post("sync_cage", me, "sending_" + key, amount)).Status);
+        Assert.Equal($"pack:{value}", Sources());
+        Assert.Equal(0, Owed(me, key));
+        // The same gain again is play, paid from the allowance, not the gift a second time.
+        Assert.Equal(200, (await Post("sync_cage", me, "sending_" + key, amount)).Status);
+        Assert.Equal($"pack:{value},play:{value}", Sources());
+    }
+
+    [Fact]
     public async Task An_early_claim_costs_one_diamond_into_the_ledger_and_an_expired_gift_does_not_open()
     {
         await MakeFriends(me, them);
