@@ -33,6 +33,7 @@ public static class Program
         new(ItemDragBenchmarks.Option, "[blocks]", a => Task.FromResult(ItemDragBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(PackDialogBenchmarks.Option, "[blocks]", a => Task.FromResult(PackDialogBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(DecorBuySellBenchmarks.Option, "[blocks]", a => Task.FromResult(DecorBuySellBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(FriendSearchBenchmarks.Option, "[blocks]", a => Task.FromResult(FriendSearchBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(ShopCatalogueBenchmarks.Option, "[blocks]", a => Task.FromResult(ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(QuestTabsBenchmark.Option, "[blocks]", a => Task.FromResult(QuestTabsBenchmark.Run(Int(a, 1, 15)))),
         new(GoalReportBenchmarks.Option, "[blocks]", a => Task.FromResult(GoalReportBenchmarks.Run(Int(a, 1, 15)))),
