@@ -173,7 +173,17 @@ public class ProfileTab : Behaviour
                 SetFlag(user, key);
                 RewardManager.GetInstance().AddAllRewardsAndSync([reward]);
                 if (EngineObject.IsAlive(this)) UpdateFollowButtons();
-            }) { onFailed = () => claiming.Remove(key) });
+            })
+            {
+                onFailed = () => claiming.Remove(key),
+                // Taken already, from another install: the flag follows the server, the reward was paid then.
+                onAlreadyDone = _ =>
+                {
+                    claiming.Remove(key);
+                    SetFlag(user, key);
+                    if (EngineObject.IsAlive(this)) UpdateFollowButtons();
+                },
+            });
         }
         if (!string.IsNullOrEmpty(url)) Engine.Core.Application.OpenURL(url);
         UpdateFollowButtons();

@@ -180,6 +180,15 @@ public sealed class FriendsDialogTests
         rename.confirmBtn!.onClick.Invoke();
         Assert.Equal(("rename_user_name", "&update_name=" + util.Util.UrlEncode("Nova & Co")), home.Sent.Single());
         home.Settle("the rename was not answered");
-        Assert.Equal(before, FriendsDialogHome.User.firstName);
+        Assert.Equal("Nova & Co", FriendsDialogHome.User.firstName);
+
+        // Nothing left once the server strips the markup: refused, and the name stays as it was.
+        DialogManager.Instance.ShowUserRenameDialog();
+        home.StepUntil(() => rename.IsOpen, "the name dialog did not open again");
+        rename.input!.value = "[b][/b]";
+        rename.confirmBtn!.onClick.Invoke();
+        home.Settle("the empty name was not answered");
+        Assert.Equal("Nova & Co", FriendsDialogHome.User.firstName);
+        Assert.NotEqual(before, FriendsDialogHome.User.firstName);
     }
 }

@@ -97,7 +97,7 @@ public sealed class ProfileTabTests
     }
 
     [Fact]
-    public void A_follow_reward_is_claimed_from_the_server_first_and_a_refused_claim_grants_nothing()
+    public void A_follow_reward_is_paid_on_the_servers_acceptance_and_a_claim_taken_already_pays_nothing()
     {
         using var home = new FriendsDialogHome();
         FacebookReward(50);
@@ -114,11 +114,22 @@ public sealed class ProfileTabTests
         tab.fbLinkButton.onClick.Invoke();
         Assert.Equal(("mark_user_liked", "&social_media=fb_liked"), home.Sent.Single());
         Assert.Equal("https://example.org/zelvana", Engine.Core.Application.OpenedUrls[^1]);
-        home.Settle("the claim was not answered");
-        // The stand-in does not know the claim yet: no coins and the offer stays.
         Assert.Equal(coins, user.coin);
-        Assert.Equal(0, user.fbLiked);
-        Assert.True(tab.fbRewardContainer.activeSelf);
+        home.Settle("the claim was not answered");
+        Assert.Equal(coins + 50, user.coin);
+        Assert.Equal(1, user.fbLiked);
+        Assert.False(tab.fbRewardContainer.activeSelf);
+
+        // Taken again from a copy that does not know it: the server says it was taken, and nothing more is paid.
+        user.fbLiked = 0;
+        tab.UpdateFollowButtons();
+        home.Sent.Clear();
+        tab.fbLinkButton.onClick.Invoke();
+        home.Settle("the second claim was not answered");
+        Assert.Equal(("mark_user_liked", "&social_media=fb_liked"), home.Sent.Single());
+        Assert.Equal(coins + 50, user.coin);
+        Assert.Equal(1, user.fbLiked);
+        Assert.False(DialogManager.Instance.Alert.IsOpen);
     }
 
     [Fact]
