@@ -77,8 +77,12 @@ public class RequestItem : Behaviour
     public void RemoveRequest()
     {
         if (friendRequestData is not { } request) return;
-        FriendsManager.GetInstance().RemoveFriendrequest(request, itemState);
-        Panel?.RemoveRequestItemByIndex(gameObject);
+        // The row goes when the server has the request no more; a refused or failed removal keeps it.
+        var row = gameObject;
+        FriendsManager.GetInstance().RemoveFriendrequest(request, itemState, () =>
+        {
+            if (EngineObject.IsAlive(row)) Panel?.RemoveRequestItemByIndex(row);
+        });
     }
 
     private RequestPanelScript? Panel => panel ?? GameScene.instance?.FriendsDialogScript?.requestPanelScript;

@@ -197,7 +197,7 @@ public sealed class FriendRowTests
     }
 
     [Fact]
-    public void A_request_row_for_each_request_and_a_declined_one_goes_at_once()
+    public void A_request_row_for_each_request_and_a_declined_one_stays_while_the_server_refuses()
     {
         using var home = new FriendsDialogHome();
         FriendsManager.GetInstance().InitFriendRequestLists(
@@ -215,8 +215,12 @@ public sealed class FriendRowTests
         Assert.False(panel.noRequestsContainer!.activeSelf);
         home.Sent.Clear();
         rows[0].removeRequestBtn!.onClick.Invoke();
-        Assert.Equal(2, panel.requestItemList.Count);
+        // The row waits for the server, which never made this request and refuses: the row stays.
+        Assert.Equal(3, panel.requestItemList.Count);
         Assert.Equal(("delete_friend_request", "&friend_request_id=r1"), home.Sent.Single());
+        home.Settle("the removal was not answered");
+        home.CloseAlerts();
+        Assert.Equal(3, panel.requestItemList.Count);
     }
 
     [Fact]
