@@ -23,6 +23,10 @@ public sealed class TutorialWalkTests
     private const int Height = 720;
     private const string DogName = "Rex";
 
+    // The seeded tutorial's rewards in coins and diamonds (the ledger's money and feather).
+    private const long TutorialCoins = 300;
+    private const long TutorialDiamonds = 5;
+
     private readonly ITestOutputHelper output;
 
     public TutorialWalkTests(ITestOutputHelper output) => this.output = output;
@@ -89,6 +93,38 @@ public sealed class TutorialWalkTests
             Assert.Equal(new[] { 11, 12, 13, 14, 21, 22, 31, 32, 41, 42, 43, 51, 52, 61, 62, 63, 71, 72, 81, 82, 91, 92, 101 }, seen);
             Assert.True(Debug.Entries.Any(e => e.Message == "tutorial: completed"), "the end was not logged");
             Assert.Contains(DataManager.GetInstance().BirdObjects.OfType<DogAI>(), d => d.dogData?.name == DogName);
+
+            // The server's record: one free dog of the tutorial, named as typed, and the tutorial's rewards paid
+            // once from what it owes, a second sync taking no more.
+            List<object?[]> Rows(string sql) => ServerRows.Read(home.Server.DataFolder, sql);
+            Assert.Single(Rows($"SELECT user_parrot_id FROM parrots WHERE name = '{DogName}'"));
+            Assert.Single(Rows("SELECT currency FROM gain_allowance WHERE currency = 'granted.tutorial.dog'"));
+            long Paid(string currency) => Rows($"SELECT amount FROM ledger WHERE source = 'tutorial' AND currency = '{currency}'").Sum(r => (long)r[0]!);
+            bool Synced(int times)
+            {
+                for (int i = 0; i < times; i++)
+                {
+                    bool settled = false;
+                    GameScene.instance!.CallSyncCage(null, _ => settled = true);
+                    if (!home.Host.StepUntil(() => settled, TimeSpan.FromSeconds(30))) return false;
+                }
+                return true;
+            }
+            // The last words' reward comes as cards: the player taps them away, which pays them.
+            Assert.True(home.Host.StepUntil(() => DialogQueueManager.Instance.GetLastOpenedDialog() is { IsTutorialBubble: false }, TimeSpan.FromSeconds(20), 1.0 / 60),
+                "the end's reward cards did not show");
+            for (int i = 0; i < 10 && DialogQueueManager.Instance.GetLastOpenedDialog() is { IsTutorialBubble: false } && AnyClose() is { } close; i++)
+            {
+                TapOn(home, close.gameObject);
+                home.Host.Step(30, 1.0 / 60);
+            }
+            Assert.True(Synced(1), "the room sync got no answer");
+            Assert.True(home.Host.StepUntil(() => Paid("money") == TutorialCoins && Paid("feather") == TutorialDiamonds, TimeSpan.FromSeconds(30)),
+                $"the tutorial's rewards were not paid: {Paid("money")} coins, {Paid("feather")} diamonds; ledger "
+                + string.Join("; ", Rows("SELECT command, currency, amount, source FROM ledger").Select(r => string.Join(" ", r)))
+                + "; allowances " + string.Join("; ", Rows("SELECT currency, amount FROM gain_allowance").Select(r => string.Join(" ", r))));
+            Assert.True(Synced(2), "the room syncs got no answer");
+            Assert.Equal((TutorialCoins, TutorialDiamonds), (Paid("money"), Paid("feather")));
         }
         finally
         {
@@ -134,6 +170,10 @@ public sealed class TutorialWalkTests
     private static bool WantsName() => GameScene.instance?.TutorialRenameDialog is { IsOpen: true, IsReady: true, nameBtn: { } button, renameInput: { } input }
         && !button.gameObject.activeInHierarchy && input.value.Length == 0;
 
+    private static UiButton? AnyClose() => DialogQueueManager.Instance.GetLastOpenedDialog() is { } dialog && EngineObject.IsAlive(dialog)
+        ? dialog.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.gameObject.activeInHierarchy && Array.IndexOf(CloseNames, b.gameObject.name) >= 0)
+        : null;
+
     private static UiButton? Closable()
     {
         if (DialogQueueManager.Instance.GetLastOpenedDialog() is not { } dialog || !EngineObject.IsAlive(dialog) || dialog.IsTutorialBubble) return null;
@@ -162,10 +202,12 @@ public sealed class TutorialWalkTests
     /// <summary>Strokes up and down over the tutorial's dog until its need ends.</summary>
     private static void Stroke(BootedHomeWindow home)
     {
-        static DogAI? Named() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => d.dogData?.name == DogName && d.gameObject.activeInHierarchy);
+        // The dog whose care runs, shown in its close-up.
+        static DogAI? Named() => PetsNeedsManager.instance?.currentDog is { meshR: not null } dog && EngineObject.IsAlive(dog) ? dog : null;
         home.Host.StepUntil(() => Named() is not null, TimeSpan.FromSeconds(20), 1.0 / 60);
         var dog = Named()
-            ?? throw new Xunit.Sdk.XunitException("the named dog is not in the room: " + string.Join(",", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.dogData?.name + " " + d.gameObject.activeInHierarchy)) + "\n" + RecentLog());
+            ?? throw new Xunit.Sdk.XunitException("the named dog is not in the room: " + string.Join(",", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.dogData?.name + " " + d.gameObject.activeInHierarchy))
+                + $"; pointed {Manager.lastDogTutorialObject?.name}; close-up {GameModeManager.Instance.IsCloseUpView}\n" + RecentLog());
         var s = GameScene.MainCamera!.WorldToScreenPoint(dog.meshR!.bounds.center);
         int x = (int)s.X, y = Height - 1 - (int)s.Y;
         var lines = new List<string> { $"0 down {x} {y + 21}" };
