@@ -49,46 +49,7 @@ public sealed class TutorialWalkTests
         try
         {
             home.Boot(beforeStart: () => BootSettings.TutorialForNewPlayers = true);
-            Assert.True(home.Host.StepUntil(() => EngineObject.IsAlive(TutorialManager.instance) && Manager.tutorailInited, TimeSpan.FromSeconds(30)),
-                "a new player got no tutorial");
-
-            var seen = new List<int>();
-            int tries = 0;
-            var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(8);
-            while (!Passed)
-            {
-                Assert.True(DateTime.UtcNow < deadline, "the tutorial did not end; sub-steps seen: " + string.Join(",", seen));
-                TutorialSubStep? subStep = null;
-                bool ready = home.Host.StepUntil(() => Passed || (subStep = Current()) is { isStarted: true } || Closable() is not null || WantsName(),
-                    TimeSpan.FromSeconds(60), 1.0 / 60);
-                if (Passed) break;
-                Assert.True(ready, $"the tutorial stopped after {string.Join(",", seen)}: step {Manager.GetCurrentStep()?.stepData.id} sub-step {Current()?.subStepData?.id}"
-                    + $" waiting for {Current()?.subStepData?.startEventName}; dialogs {DialogQueueManager.Instance.Describe()}; buttons {Buttons()}; oven {FoodDelivery.instance?.GetCurrentContract()?.id} open {GameScene.instance?.FoodDeliveryDialog?.IsOpen}; log:\n{RecentLog()}");
-                if (subStep is not { isStarted: true } && WantsName())
-                {
-                    // The name button shows once something is typed: the player types first.
-                    var input = GameScene.instance!.TutorialRenameDialog!.renameInput!;
-                    TapOn(home, input.gameObject);
-                    home.Play("0 type " + DogName, after: 4);
-                    continue;
-                }
-                if (subStep is not { isStarted: true } && Closable() is { } close)
-                {
-                    TapOn(home, close.gameObject);
-                    continue;
-                }
-                int id = subStep!.subStepData!.id;
-                if (seen.Count == 0 || seen[^1] != id)
-                {
-                    tries = 0;
-                    seen.Add(id);
-                    output.WriteLine("sub-step " + id);
-                    Arrived(home, subStep, id);
-                }
-                Assert.True(seen.Count(s => s == id) <= 1 && ++tries <= 6, $"sub-step {id} did not end after {tries - 1} tries; dialogs {DialogQueueManager.Instance.Describe()}; target {Manager.tutorialObject?.name}\n{RecentLog()}");
-                Act(home, subStep, id);
-                home.Host.StepUntil(() => Passed || Current() != subStep || !subStep.isStarted, TimeSpan.FromSeconds(20), 1.0 / 60);
-            }
+            var seen = Walk(home, (subStep, id) => output.WriteLine("sub-step " + id), untilId: null);
 
             Assert.Equal(new[] { 11, 12, 13, 14, 21, 22, 31, 32, 41, 42, 43, 51, 52, 61, 62, 63, 71, 72, 81, 82, 91, 92, 101 }, seen);
             Assert.True(Debug.Entries.Any(e => e.Message == "tutorial: completed"), "the end was not logged");
@@ -133,8 +94,57 @@ public sealed class TutorialWalkTests
         }
     });
 
+    /// <summary>
+    /// Plays the tutorial as a player: taps away the dialogs that come first, then on each sub-step does what it
+    /// asks, checking its arrival; stops at the end or right after arriving at <paramref name="untilId"/>.
+    /// </summary>
+    internal static List<int> Walk(BootedHomeWindow home, Action<TutorialSubStep, int> onArrival, int? untilId)
+    {
+        Assert.True(home.Host.StepUntil(() => EngineObject.IsAlive(TutorialManager.instance) && Manager.tutorailInited, TimeSpan.FromSeconds(30)),
+            "a new player got no tutorial");
+        var seen = new List<int>();
+        int tries = 0;
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(8);
+        while (!Passed)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the tutorial did not end; sub-steps seen: " + string.Join(",", seen));
+            TutorialSubStep? subStep = null;
+            bool ready = home.Host.StepUntil(() => Passed || (subStep = Current()) is { isStarted: true } || Closable() is not null || WantsName(),
+                TimeSpan.FromSeconds(60), 1.0 / 60);
+            if (Passed) break;
+            Assert.True(ready, $"the tutorial stopped after {string.Join(",", seen)}: step {Manager.GetCurrentStep()?.stepData.id} sub-step {Current()?.subStepData?.id}"
+                + $" waiting for {Current()?.subStepData?.startEventName}; dialogs {DialogQueueManager.Instance.Describe()}; buttons {Buttons()}; oven {FoodDelivery.instance?.GetCurrentContract()?.id} open {GameScene.instance?.FoodDeliveryDialog?.IsOpen}; log:\n{RecentLog()}");
+            if (subStep is not { isStarted: true } && WantsName())
+            {
+                // The name button shows once something is typed: the player types first.
+                var input = GameScene.instance!.TutorialRenameDialog!.renameInput!;
+                TapOn(home, input.gameObject);
+                home.Play("0 type " + DogName, after: 4);
+                continue;
+            }
+            if (subStep is not { isStarted: true } && Closable() is { } close)
+            {
+                TapOn(home, close.gameObject);
+                continue;
+            }
+            int id = subStep!.subStepData!.id;
+            if (seen.Count == 0 || seen[^1] != id)
+            {
+                tries = 0;
+                seen.Add(id);
+                Arrived(home, subStep, id);
+                onArrival(subStep, id);
+                if (id == untilId) return seen;
+            }
+            Assert.True(seen.Count(s => s == id) <= 1 && ++tries <= 6, $"sub-step {id} did not end after {tries - 1} tries; dialogs {DialogQueueManager.Instance.Describe()}; target {Manager.tutorialObject?.name}\n{RecentLog()}");
+            Act(home, subStep, id);
+            home.Host.StepUntil(() => Passed || Current() != subStep || !subStep.isStarted, TimeSpan.FromSeconds(20), 1.0 / 60);
+        }
+        return seen;
+    }
+
     /// <summary>The sub-step shows: the manager points where it should and the bubble is drawn with its text.</summary>
-    private void Arrived(BootedHomeWindow home, TutorialSubStep subStep, int id)
+    private static void Arrived(BootedHomeWindow home, TutorialSubStep subStep, int id)
     {
         var bubble = GameScene.instance!.TutorialBubbleScript!;
         // Ready for this sub-step: the bubble of the one before may still read ready while it sinks.
@@ -164,7 +174,7 @@ public sealed class TutorialWalkTests
                 return;
         }
         if (Manager.tutorialObject is { } target && EngineObject.IsAlive(target) && target.activeInHierarchy) TapOn(home, target);
-        else Tap(home, new Vector2(Width / 2f, Height / 3f));
+        else Tap(home, new Vector2(home.Width / 2f, home.Height / 3f));
     }
 
     private static bool WantsName() => GameScene.instance?.TutorialRenameDialog is { IsOpen: true, IsReady: true, nameBtn: { } button, renameInput: { } input }
@@ -191,7 +201,7 @@ public sealed class TutorialWalkTests
 
     private static void TapOn(BootedHomeWindow home, GameObject target)
     {
-        var at = ScriptPlayer.Locate(target, Height) ?? throw new Xunit.Sdk.XunitException("no point on " + target.name);
+        var at = ScriptPlayer.Locate(target, home.Height) ?? throw new Xunit.Sdk.XunitException("no point on " + target.name);
         Tap(home, at);
     }
 
@@ -209,7 +219,7 @@ public sealed class TutorialWalkTests
             ?? throw new Xunit.Sdk.XunitException("the named dog is not in the room: " + string.Join(",", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.dogData?.name + " " + d.gameObject.activeInHierarchy))
                 + $"; pointed {Manager.lastDogTutorialObject?.name}; close-up {GameModeManager.Instance.IsCloseUpView}\n" + RecentLog());
         var s = GameScene.MainCamera!.WorldToScreenPoint(dog.meshR!.bounds.center);
-        int x = (int)s.X, y = Height - 1 - (int)s.Y;
+        int x = (int)s.X, y = home.Height - 1 - (int)s.Y;
         var lines = new List<string> { $"0 down {x} {y + 21}" };
         int frame = 1;
         for (int stroke = 0; stroke < 40; stroke++)
