@@ -161,6 +161,14 @@ public sealed class TutorialWalkTests
         string expected = subStep.subStepData!.subStepGameObject ?? "-1";
         if (expected != "-1")
             Assert.True(Manager.tutorialObject is { } target && EngineObject.IsAlive(target) && target.activeInHierarchy, $"sub-step {id}: no target for {expected}");
+        if (id == 13)
+        {
+            // The choice shows each offered breed's portrait.
+            var items = GameScene.instance!.ChooseDogDialog!.dogItemsList;
+            Assert.NotEmpty(items);
+            Assert.True(home.Host.StepUntil(() => items.All(i => i.picture?.mainTexture is not null), TimeSpan.FromSeconds(20), 1.0 / 60),
+                "a breed of the choice shows no portrait");
+        }
         if (id == 31) Assert.Contains(DogName, bubble.tutorialTextLabel?.text ?? "", StringComparison.Ordinal);
     }
 

@@ -46,7 +46,14 @@ public sealed class TutorialWindowTests
         // Every line of the text ends inside its bubble.
         Assert.True(label.printedSize.Y * label.transform.lossyScale.Y <= back.height * back.transform.lossyScale.Y + 1f,
             $"sub-step {id}: the text is taller than its bubble");
-        if (Manager.tutorialObject is not { } target || !EngineObject.IsAlive(target)) return;
+        if (Manager.tutorialObject is not { } target || !EngineObject.IsAlive(target))
+        {
+            // Words only, ended by a touch anywhere: that touch is the guide's, the dogs under it take none.
+            if (Manager.GetCurrentStep()?.GetCurrentSubstep()?.subStepData?.completeEventName == TutorialManager.ANYWHERE_TOUCH_EVENT)
+                foreach (var dog in DataManager.GetInstance().BirdObjects.OfType<DogAI>().Where(d => d.gameObject.activeInHierarchy))
+                    Assert.False(dog.GetComponent<Engine.Physics.BoxCollider>() is { enabled: true }, $"sub-step {id}: {dog.name} takes the touch meant for the guide");
+            return;
+        }
         var aim = ScriptPlayer.Locate(target, home.Height);
         Assert.True(aim is not null, $"sub-step {id}: the target {target.name} is not in view");
         var point = aim!.Value;
