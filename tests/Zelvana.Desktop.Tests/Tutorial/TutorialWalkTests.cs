@@ -222,7 +222,9 @@ public sealed class TutorialWalkTests
     {
         // The dog whose care runs, shown in its close-up.
         static DogAI? Named() => PetsNeedsManager.instance?.currentDog is { meshR: not null } dog && EngineObject.IsAlive(dog) ? dog : null;
-        home.Host.StepUntil(() => Named() is not null, TimeSpan.FromSeconds(20), 1.0 / 60);
+        // Strokes count once the close-up is in and the care is ready for them.
+        home.Host.StepUntil(() => Named() is { } d && GameModeManager.Instance.IsCloseUpView && GameScene.instance!.DogMoodProgress is { IsReady: true }
+            && d.GetCurActionByType<NeedDefaultAction>(-1) is { canDoActions: true }, TimeSpan.FromSeconds(20), 1.0 / 60);
         var dog = Named()
             ?? throw new Xunit.Sdk.XunitException("the named dog is not in the room: " + string.Join(",", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.dogData?.name + " " + d.gameObject.activeInHierarchy))
                 + $"; pointed {Manager.lastDogTutorialObject?.name}; close-up {GameModeManager.Instance.IsCloseUpView}\n" + RecentLog());
