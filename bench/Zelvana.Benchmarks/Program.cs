@@ -52,6 +52,8 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        // The measured homes are a player's past the tutorial, with the whole HUD.
+        manager.BootSettings.TutorialForNewPlayers = false;
         if (args.FirstOrDefault() == ModesOption)
         {
             foreach (var listed in Modes.Where(m => m.Listed))

@@ -26,13 +26,13 @@ public static class BootSettings
     }
 
     /// <summary>
-    /// Whether a player not past the tutorial is led through it. Off, every player starts as before the tutorial
-    /// existed: no tutorial manager, so every gate is open. Off by default until the tutorial leads a new player
-    /// through all of its steps; ZELVANA_TUTORIAL=1 turns it on.
+    /// Whether a player not past the tutorial is led through it: on, unless ZELVANA_TUTORIAL=0 or the desktop's
+    /// --no-tutorial (which marks the player as past it) says otherwise. Off, no tutorial manager is made, so every
+    /// gate is open as for a player past it.
     /// </summary>
-    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable(TutorialVariable) == "1";
+    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable(TutorialVariable) != "0";
 
-    /// <summary>The variable that, set to 1, leads a player not past the tutorial through it.</summary>
+    /// <summary>The variable that, set to 0, starts a player not past the tutorial without it.</summary>
     public const string TutorialVariable = "ZELVANA_TUTORIAL";
 
     /// <summary>

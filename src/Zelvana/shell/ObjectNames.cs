@@ -25,6 +25,7 @@ public static class ObjectNames
     public const string ChooseButton = "Choose Button";
     public const string NameButton = "Name Button";
     public const string Claim = "Claim";
+    public const string Order = "Order";
     public const string Buy = "Buy";
     public const string Confirm = "Confirm";
 
