@@ -66,7 +66,8 @@ public class CommunityTab : Behaviour
         uiGrid?.Reposition();
     }
 
-    private void ClearRows()
+    /// <summary>The rows and their records go; the next answer fills the list from its top.</summary>
+    public void ClearRows()
     {
         foreach (var row in friendItemList)
             if (EngineObject.IsAlive(row)) Destroy(row);
@@ -93,9 +94,11 @@ public class CommunityTab : Behaviour
             // An answer without a list shows an empty list.
             var users = (answer as Dictionary<string, object?>)?.GetValueOrDefault("users") as List<object?> ?? new List<object?>();
             var records = users.OfType<Dictionary<string, object?>>().ToList();
+            // An answer that comes after another (the random players after a search) adds its rows after the shown ones.
+            int start = friendItemList.Count;
             for (int i = 0; i < records.Count; i++)
             {
-                var go = MakeRow(i);
+                var go = MakeRow(start + i);
                 friendItemList.Add(go);
             }
             uiGrid?.Reposition();
@@ -105,8 +108,8 @@ public class CommunityTab : Behaviour
                 {
                     var record = new FriendData(records[i]);
                     friendsData.Add(record);
-                    friendItem = friendItemList[i].GetComponent<FriendItem>()!;
-                    friendItem.InitFriendItem(record, i);
+                    friendItem = friendItemList[start + i].GetComponent<FriendItem>()!;
+                    friendItem.InitFriendItem(record, start + i);
                     if (userFriends.Any(f => f.Id == record.Id)) friendItem.ShowFriendView();
                     else friendItem.ShowRequestsView();
                 }

@@ -107,6 +107,8 @@ public sealed class FriendsWindowTests
         using var home = new BootedHomeWindow("friends", width, height);
         try
         {
+            // The tab to open next is kept for the whole run of the game; each case starts as a fresh game would.
+            FriendsDialog.CurrentMode = FriendsDialog.FriendMode.profile;
             home.Boot(beforeStart: PastTheTutorial);
             DevelopmentKeys.Install(home.Host.World);
             BootedHomeWindow.QuietNeeds();
@@ -170,8 +172,13 @@ public sealed class FriendsWindowTests
             Tap(home, "communityToggle");
             Assert.Equal(FriendsDialog.FriendMode.community, FriendsDialog.CurrentMode);
             CloseAlerts(home);
+            // The tab asks the server for random players first; the fixture's rows take their place.
+            Assert.True(home.Host.StepUntil(() => dialog.communityTabScript!.friendItemList.Count > 0 && HttpClientManager.Instance.PendingRequests == 0, TimeSpan.FromSeconds(20)),
+                "the community tab showed no random players");
+            home.Host.Step(2);
             var user = DataManager.GetInstance().UserData!;
-            dialog.communityTabScript!.SetItems(new Dictionary<string, object?>
+            dialog.communityTabScript!.ClearRows();
+            dialog.communityTabScript.SetItems(new Dictionary<string, object?>
             {
                 ["users"] = new List<object?>
                 {
@@ -181,8 +188,9 @@ public sealed class FriendsWindowTests
                     new Dictionary<string, object?> { ["user_id"] = "204", ["name"] = "Pepper", ["level"] = 2, ["last_online"] = user.serverTime - 4000 },
                 },
             });
+            // Cleared and filled in one frame: an answer that comes later adds its rows after these.
             Assert.Equal(["friend", "accept", "waiting", "invite"],
-                dialog.communityTabScript.friendItemList.Select(g => g.GetComponent<FriendItem>()!.ShownView));
+                dialog.communityTabScript.friendItemList.Take(4).Select(g => g.GetComponent<FriendItem>()!.ShownView));
             Check(home, "community", faults);
 
             Tap(home, "requestToggle");

@@ -217,6 +217,31 @@ public sealed class TutorialWalkTests
     private static void Tap(BootedHomeWindow home, Vector2 at) =>
         home.Play($"0 down {(int)at.X} {(int)at.Y}\n2 up", after: 4, release: true);
 
+    /// <summary>
+    /// Where a player strokes: on the dog and clear of the interface over it (the guide's bubble may cover the dog's
+    /// middle in a small window, and a stroke that starts on a widget never shows the hand). Window points, top left.
+    /// </summary>
+    private static (int X, int Y) StrokePoint(BootedHomeWindow home, DogAI dog)
+    {
+        var camera = GameScene.MainCamera!;
+        var bounds = dog.meshR!.bounds;
+        var root = InputController.GetInstance()?.uiRoot;
+        bool Clear(Vector2 p) => UiPointer.Raycast(p) is not { } hit || hit == root;
+        var centre = camera.WorldToScreenPoint(bounds.center);
+        // From the middle outwards over the body; a point counts when the whole stroke (21 px up and down) is clear.
+        for (int ring = 0; ring <= 3; ring++)
+            for (int i = -ring; i <= ring; i++)
+                foreach (var (dx, dz) in new[] { (i, -ring), (i, ring), (-ring, i), (ring, i) })
+                {
+                    var world = bounds.center + new Vector3(dx * bounds.extents.X / 4f, 0f, dz * bounds.extents.Z / 4f);
+                    var p = camera.WorldToScreenPoint(world);
+                    var screen = new Vector2(p.X, p.Y);
+                    if (Clear(screen) && Clear(screen + new Vector2(0, 21)) && Clear(screen - new Vector2(0, 21)))
+                        return ((int)p.X, home.Height - 1 - (int)p.Y);
+                }
+        return ((int)centre.X, home.Height - 1 - (int)centre.Y);
+    }
+
     /// <summary>Strokes up and down over the tutorial's dog until its need ends.</summary>
     private static void Stroke(BootedHomeWindow home)
     {
@@ -228,10 +253,9 @@ public sealed class TutorialWalkTests
         var dog = Named()
             ?? throw new Xunit.Sdk.XunitException("the named dog is not in the room: " + string.Join(",", DataManager.GetInstance().BirdObjects.OfType<DogAI>().Select(d => d.dogData?.name + " " + d.gameObject.activeInHierarchy))
                 + $"; pointed {Manager.lastDogTutorialObject?.name}; close-up {GameModeManager.Instance.IsCloseUpView}\n" + RecentLog());
-        var s = GameScene.MainCamera!.WorldToScreenPoint(dog.meshR!.bounds.center);
-        int x = (int)s.X, y = home.Height - 1 - (int)s.Y;
-        var lines = new List<string> { $"0 down {x} {y + 21}" };
-        int frame = 1;
+        var (x, y) = StrokePoint(home, dog);
+        var lines = new List<string> { $"0 move {x} {y + 21}", $"2 down {x} {y + 21}" };
+        int frame = 3;
         for (int stroke = 0; stroke < 40; stroke++)
             for (int i = 0; i < 7; i++) lines.Add($"{frame++} move +0 {(stroke % 2 == 0 ? "-6" : "+6")}");
         lines.Add($"{frame} up");

@@ -88,6 +88,25 @@ public sealed class FriendsDialogTests
     }
 
     [Fact]
+    public void A_second_answer_of_the_community_fills_its_own_rows_after_the_shown_ones()
+    {
+        using var home = new FriendsDialogHome();
+        home.Open();
+        home.Dialog.CommunityTabSelected(null);
+        home.Settle("the community was not answered");
+        var tab = home.Dialog.communityTabScript!;
+        tab.ClearRows();
+        static Dictionary<string, object?> Users(params string[] ids) => new()
+        {
+            ["users"] = ids.Select(id => (object?)new Dictionary<string, object?> { ["user_id"] = id, ["name"] = "P" + id, ["level"] = 3 }).ToList(),
+        };
+        tab.SetItems(Users("301", "302"));
+        tab.SetItems(Users("303"));
+        // Before, the late answer refilled the first row and left its own a bare template.
+        Assert.Equal(["301", "302", "303"], tab.friendItemList.Select(g => g.GetComponent<FriendItem>()!.friendData?.Id));
+    }
+
+    [Fact]
     public void The_requests_badge_follows_the_received_requests_and_its_sign_pulses_once()
     {
         using var home = new FriendsDialogHome();
