@@ -20,7 +20,7 @@ namespace Zelvana.Benchmarks;
 /// its bound) and one that nobody has; and, for reading them, a signed command that does nothing.
 /// </summary>
 [MemoryDiagnoser]
-public class FriendSearchBenchmarks
+public class FriendSearchBenchmarks : LoopbackCommandBenchmark
 {
     public const string Option = "friend-search";
 
@@ -28,39 +28,9 @@ public class FriendSearchBenchmarks
 
     private static readonly string[] Syllables = ["ka", "mi", "lo", "ra", "ne", "tu", "sa", "vo", "li", "de", "ba", "ro", "fi", "po", "ze", "gu"];
 
-    private readonly HttpClient http = new();
-    private GameServer server = null!;
-    private SignedRequests requests = null!;
-    private WebApplication bare = null!;
-    private string bareUrl = "";
-    private string folder = "";
-    private string user = "";
-
-    [GlobalSetup]
-    public async Task Setup()
+    /// <summary>The other players as rows of their own: the search reads names, not rooms.</summary>
+    protected override void Seed(SqliteConnection db)
     {
-        folder = Path.Combine(Path.GetTempPath(), "zelvana-bench-" + nameof(FriendSearchBenchmarks), Guid.NewGuid().ToString("N"));
-        server = await GameServer.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0 });
-        requests = new SignedRequests(server.BaseUrl);
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
-        bare = builder.Build();
-        bare.MapGet("/bare", () => Results.Text("{\"status\":\"ok\"}", "application/json"));
-        bare.MapPost("/bare", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            return Results.Text("{\"status\":\"ok\",\"n\":" + form.Count + "}", "application/json");
-        });
-        await bare.StartAsync();
-        bareUrl = bare.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/bare";
-
-        var created = JsonNode.Parse(await SendAsync(requests.Post("new_user", "", [])))!;
-        requests.Keep(created);
-        user = created["user_id"]!.GetValue<string>();
-        // The other players as rows of their own: the search reads names, not rooms.
-        using var db = new SqliteConnection($"Data Source={Path.Combine(folder, "zelvana.db")};Pooling=False");
-        db.Open();
         using var transaction = db.BeginTransaction();
         using var insert = db.CreateCommand();
         insert.Transaction = transaction;
@@ -85,18 +55,8 @@ public class FriendSearchBenchmarks
         transaction.Commit();
     }
 
-    [GlobalCleanup]
-    public async Task Cleanup()
-    {
-        await server.StopAsync();
-        await bare.StopAsync();
-        await bare.DisposeAsync();
-        http.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
     [Benchmark(Baseline = true)]
-    public Task<string> BareGet() => http.GetStringAsync(bareUrl);
+    public Task<string> BareGet() => GetBare();
 
     [Benchmark]
     public Task<string> SearchCommonName() => Search("kam");
@@ -106,28 +66,13 @@ public class FriendSearchBenchmarks
 
     /// <summary>A bare POST of the search's form: what the game's POST costs on the wire alone.</summary>
     [Benchmark]
-    public async Task<string> BarePostOfTheSameForm()
-    {
-        using var content = new FormUrlEncodedContent([new("search_text", "xyzzy")]);
-        using var response = await http.PostAsync(bareUrl, content);
-        return await response.Content.ReadAsStringAsync();
-    }
+    public Task<string> BarePostOfTheSameForm() => PostBare(new Dictionary<string, string> { ["search_text"] = "xyzzy" });
 
     /// <summary>A signed command that does nothing ("fb_logout"): the part of a search that is the request's own way through the server.</summary>
     [Benchmark]
-    public Task<string> SignedCommandDoingNothing() => SendAsync(requests.Post("fb_logout", user, []));
+    public Task<string> SignedCommandDoingNothing() => SendAsync(Requests.Post("fb_logout", User, []));
 
-    private Task<string> Search(string text) => SendAsync(requests.Post("search_user_by_name", user, [new("search_text", text)]));
-
-    private async Task<string> SendAsync(HttpRequestMessage message)
-    {
-        using (message)
-        {
-            using var response = await http.SendAsync(message);
-            var text = await response.Content.ReadAsStringAsync();
-            return response.IsSuccessStatusCode ? text : throw new InvalidOperationException(text);
-        }
-    }
+    private Task<string> Search(string text) => SendAsync(Requests.Post("search_user_by_name", User, [new("search_text", text)]));
 
     /// <summary>Both searches against the bare GET in alternating blocks; each must stay within 3 x.</summary>
     public static int Run(int blocks)

@@ -11,13 +11,14 @@ namespace UI;
 /// </summary>
 public static class GiftLayouts
 {
-    public const int RowWidth = 1100;
-    public const int RowHeight = 96;
-    public const float RowStep = 104;
+    // The gift rows are laid out as the friend rows are.
+    public const int RowWidth = FriendsDialogLayout.RowWidth;
+    public const int RowHeight = FriendsDialogLayout.RowHeight;
+    public const float RowStep = FriendsDialogLayout.RowStep;
     private const int ListWidth = 1140;
     private const int ListHeight = 520;
 
-    private static readonly Vector4 RowColor = new(0.93f, 0.87f, 0.76f, 1f);
+    private static readonly Vector4 RowColor = FriendsDialogLayout.RowColor;
     private static readonly Vector4 Blue = new(0.25f, 0.45f, 0.8f, 1f);
     private static readonly Vector4 Envelope = new(0.96f, 0.82f, 0.45f, 1f);
     private static readonly Vector4 AvatarBack = new(0.8f, 0.72f, 0.6f, 1f);
