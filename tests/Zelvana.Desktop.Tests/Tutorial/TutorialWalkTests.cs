@@ -23,9 +23,10 @@ public sealed class TutorialWalkTests
     private const int Height = 720;
     private const string DogName = "Rex";
 
-    // The seeded tutorial's rewards in coins and diamonds (the ledger's money and feather).
+    // The seeded tutorial's rewards in coins, diamonds and experience (the ledger's money, feather and exp).
     private const long TutorialCoins = 300;
     private const long TutorialDiamonds = 5;
+    private const long TutorialExp = 20;
 
     private readonly ITestOutputHelper output;
 
@@ -80,12 +81,12 @@ public sealed class TutorialWalkTests
                 home.Host.Step(30, 1.0 / 60);
             }
             Assert.True(Synced(1), "the room sync got no answer");
-            Assert.True(home.Host.StepUntil(() => Paid("money") == TutorialCoins && Paid("feather") == TutorialDiamonds, TimeSpan.FromSeconds(30)),
-                $"the tutorial's rewards were not paid: {Paid("money")} coins, {Paid("feather")} diamonds; ledger "
+            Assert.True(home.Host.StepUntil(() => Paid("money") == TutorialCoins && Paid("feather") == TutorialDiamonds && Paid("exp") == TutorialExp, TimeSpan.FromSeconds(30)),
+                $"the tutorial's rewards were not paid: {Paid("money")} coins, {Paid("feather")} diamonds, {Paid("exp")} experience; ledger "
                 + string.Join("; ", Rows("SELECT command, currency, amount, source FROM ledger").Select(r => string.Join(" ", r)))
                 + "; allowances " + string.Join("; ", Rows("SELECT currency, amount FROM gain_allowance").Select(r => string.Join(" ", r))));
             Assert.True(Synced(2), "the room syncs got no answer");
-            Assert.Equal((TutorialCoins, TutorialDiamonds), (Paid("money"), Paid("feather")));
+            Assert.Equal((TutorialCoins, TutorialDiamonds, TutorialExp), (Paid("money"), Paid("feather"), Paid("exp")));
         }
         finally
         {
@@ -170,6 +171,8 @@ public sealed class TutorialWalkTests
                 "a breed of the choice shows no portrait");
         }
         if (id == 31) Assert.Contains(DogName, bubble.tutorialTextLabel?.text ?? "", StringComparison.Ordinal);
+        // The bubble speaks of the story quest: the quest dialog shows its tab.
+        if (id == 92) Assert.Equal(QuestMode.story_quest, GameScene.instance!.QuestStoryDialog!.CurrentMode);
     }
 
     /// <summary>What a player does on that sub-step.</summary>
