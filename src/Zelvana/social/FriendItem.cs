@@ -98,6 +98,9 @@ public class FriendItem : Behaviour
         if (levelVal is not null) levelVal.text = data.Level.ToString(CultureInfo.InvariantCulture);
         if (level is not null) level.text = StringsConstants.level;
         UpdateGiftButtonState();
+        // Bound here, not on the template: a row made from it would keep calling the template's handlers.
+        sendGiftBtn?.onClick.Set(OpenMessegeDialog);
+        removeBtn?.onClick.Set(RemoveUser);
         if (IsPlayer)
         {
             if (userName is not null) userName.text = StringsConstants.you;

@@ -241,9 +241,7 @@ public static class FriendsDialogLayout
         var f = friend.GetComponent<UiWidget>()!;
         row.visitBtnNew = Button(f, "visitBtnNew", new Vector3(250, 0, 0), 150, 56, UiBuild.Green, StringsConstants.go, 8, out row.visitLabel!);
         row.sendGiftBtn = Button(f, "sendGiftBtn", new Vector3(410, 0, 0), 150, 56, UiBuild.Green, StringsConstants.gift, 8, out row.sendGiftLabel!);
-        row.sendGiftBtn.onClick.Add(row.OpenMessegeDialog);
         row.removeBtn = Button(f, "removeBtn", new Vector3(520, 0, 0), 44, 44, Badge, "X", 8, out _);
-        row.removeBtn.onClick.Add(row.RemoveUser);
         row.removeBtn.gameObject.SetActive(false);
 
         var invite = Group(m, "Invite View", Vector3.Zero);
