@@ -2,30 +2,6 @@ using System.Collections.Generic;
 
 namespace Zelvana.Server.Storage;
 
-/// <summary>A player as the friend lists and the community show them.</summary>
-public sealed record SocialPlayer(
-    long Id, string FirstName, string LastName, string PicUrl, int Level, long Experience,
-    string Avatar, string? FbId, bool Vip, string? ClubName, string? ClubIcon, long? BotSeed, long LastOnline);
-
-/// <summary>A player's social settings: avatar, mapped social id, follow rewards taken.</summary>
-public sealed record SocialProfileRow(long UserId, string Avatar, string? FbId, long? BotSeed, bool FbLiked, bool Twitter, bool Instagram);
-
-/// <summary>A pending friend request.</summary>
-/// <remarks>A bot's request has the time the bot answers it; from then on it is gone.</remarks>
-public sealed record FriendRequestRow(long Id, long SenderId, long ReceiverId, long CreatedAt, long? AnswerAt)
-{
-    public bool IsPendingAt(long now) => AnswerAt is not long at || at > now;
-}
-
-/// <summary>A pending friend request of a player, with the other player.</summary>
-public sealed record PlayerRequestRow(long Id, bool Received, SocialPlayer Other);
-
-/// <summary>A gift left for a player.</summary>
-public sealed record GiftRow(long Id, long SenderId, long ReceiverId, string Reward, string Message, long CreatedAt, long ClaimAt, long ExpireAt, long? OpenedAt);
-
-/// <summary>An identity of the local social network.</summary>
-public sealed record SocialIdentityRow(string SocialId, string Identity, string Name, string Email, bool EveryonesFriend);
-
 /// <summary>Friends, requests, gifts and the local social network.</summary>
 public sealed partial class PlayerStore
 {
