@@ -15,7 +15,7 @@ namespace Zelvana.Benchmarks;
 
 /// <summary>
 /// The game's server and a bare minimal-API endpoint side by side on loopback, with one rich new player: commands
-/// against the server are measured against bare POSTs of forms of the same size in the same run.
+/// against the server are measured against bare POSTs of forms of the same size (or a bare GET) in the same run.
 /// </summary>
 public abstract class LoopbackCommandBenchmark
 {
@@ -39,6 +39,7 @@ public abstract class LoopbackCommandBenchmark
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         bare = builder.Build();
+        bare.MapGet("/bare", () => Results.Text("{\"status\":\"ok\"}", "application/json"));
         bare.MapPost("/bare", async (HttpRequest request) =>
         {
             var form = await request.ReadFormAsync();
@@ -57,6 +58,12 @@ public abstract class LoopbackCommandBenchmark
         update.CommandText = "UPDATE users SET money = 4000000000000 WHERE id = $u";
         update.Parameters.AddWithValue("$u", long.Parse(User, System.Globalization.CultureInfo.InvariantCulture));
         update.ExecuteNonQuery();
+        Seed(db);
+    }
+
+    /// <summary>More rows for a benchmark that needs them, written straight into the server's database.</summary>
+    protected virtual void Seed(SqliteConnection db)
+    {
     }
 
     [GlobalCleanup]
@@ -68,6 +75,8 @@ public abstract class LoopbackCommandBenchmark
         http.Dispose();
         Directory.Delete(folder, recursive: true);
     }
+
+    protected Task<string> GetBare() => http.GetStringAsync(bareUrl);
 
     protected async Task<string> PostBare(Dictionary<string, string> form)
     {

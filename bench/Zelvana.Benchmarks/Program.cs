@@ -33,6 +33,7 @@ public static class Program
         new(ItemDragBenchmarks.Option, "[blocks]", a => Task.FromResult(ItemDragBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(PackDialogBenchmarks.Option, "[blocks]", a => Task.FromResult(PackDialogBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(DecorBuySellBenchmarks.Option, "[blocks]", a => Task.FromResult(DecorBuySellBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(FriendSearchBenchmarks.Option, "[blocks]", a => Task.FromResult(FriendSearchBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(ShopCatalogueBenchmarks.Option, "[blocks]", a => Task.FromResult(ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(QuestTabsBenchmark.Option, "[blocks]", a => Task.FromResult(QuestTabsBenchmark.Run(Int(a, 1, 15)))),
         new(GoalReportBenchmarks.Option, "[blocks]", a => Task.FromResult(GoalReportBenchmarks.Run(Int(a, 1, 15)))),
@@ -51,6 +52,8 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        // The measured homes are a player's past the tutorial, with the whole HUD.
+        manager.BootSettings.TutorialForNewPlayers = false;
         if (args.FirstOrDefault() == ModesOption)
         {
             foreach (var listed in Modes.Where(m => m.Listed))

@@ -25,11 +25,14 @@ internal sealed record DesktopOptions
     /// <summary>The data folder's player counts as past the tutorial before the boot.</summary>
     public bool NoTutorial { get; init; }
 
+    /// <summary>The social network's identity the game logs in as; none for the data folder's own.</summary>
+    public string? SocialIdentity { get; init; }
+
     /// <summary>How the window stands in for the speech recogniser.</summary>
     public SpeechMode Speech { get; init; } = SpeechMode.Typed;
 
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--social-identity NAME]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -92,6 +95,12 @@ internal sealed record DesktopOptions
                     var speech = Next();
                     if (speech is not ("typed" or "off" or "denied")) return (null, "--speech needs typed, off or denied");
                     o = o with { Speech = speech switch { "off" => SpeechMode.Off, "denied" => SpeechMode.Denied, _ => SpeechMode.Typed } };
+                    break;
+                case "--social-identity":
+                    var identity = Next();
+                    if (!manager.BootSettings.IsSocialIdentity(identity))
+                        return (null, "--social-identity needs a name of 1 to 40 letters, digits, '-', '_' or '.'");
+                    o = o with { SocialIdentity = identity };
                     break;
                 case "-h":
                 case "--help":

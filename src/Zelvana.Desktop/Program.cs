@@ -65,6 +65,8 @@ public static class Program
     {
         if (options.DataFolder is not null) AppPaths.SetPersistentDataPath(options.DataFolder);
         if (options.NoTutorial) MarkTutorialPassed();
+        BootSettings.SocialIdentity = options.SocialIdentity;
+        BootSettings.DevelopmentBuild = options.Dev;
 
         // Without --server the game brings its own server on a free loopback port.
         GameServer? embedded = null;

@@ -132,6 +132,7 @@ public sealed class GameServer : IAsyncDisposable
                 var realClock = options.Clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 app.MapPost(DevClock.Path, http => devClock.HandleAsync(http, realClock()));
             }
+            Social.SocialRoutes.Map(app, database, content, options);
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
 
             await app.StartAsync().ConfigureAwait(false);

@@ -47,7 +47,24 @@ public sealed class GameServerOptions
         StoreKey = environment(StoreKeyVariable) ?? DefaultStoreKey;
         DoubleUpOffer = environment(DoubleUpOfferVariable) switch { "0" => false, "1" => true, _ => null };
         TripleOffer = environment(TripleOfferVariable) switch { "0" => false, "1" => true, _ => null };
+        SocialSecret = environment(SocialSecretVariable) is { Length: > 0 } secret ? secret : null;
+        if (long.TryParse(environment(BotDelayVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var delay))
+        {
+            BotDelaySeconds = delay;
+        }
     }
+
+    /// <summary>The secret the local social network's access tokens are signed with; unset: one kept in the database.</summary>
+    public const string SocialSecretVariable = "ZELVANA_SOCIAL_SECRET";
+
+    /// <summary>Seconds a seeded bot waits before it answers a request or a gift; "0" for tests.</summary>
+    public const string BotDelayVariable = "ZELVANA_BOT_DELAY";
+
+    /// <summary>The social network's token secret, or null for the one the database keeps. Never logged.</summary>
+    public string? SocialSecret { get; set; }
+
+    /// <summary>Seconds a seeded bot waits before it accepts a request or returns a gift.</summary>
+    public long BotDelaySeconds { get; set; } = 120;
 
     /// <summary>Folder of the SQLite database; created when missing.</summary>
     public string DataFolder { get; set; } = Path.Combine(Environment.CurrentDirectory, "zelvana-data");

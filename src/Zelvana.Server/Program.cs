@@ -76,6 +76,7 @@ public static class Program
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
                     Console.Error.WriteLine("usage: Zelvana.Server [--urls http://127.0.0.1:PORT] [--data DIR] [--content DIR] [--new-player FILE] [--maintenance] [--version-updated] [--dev]");
                     Console.Error.WriteLine($"The signing salt and the device-id key and IV come from {GameServerOptions.SaltVariable}, {GameServerOptions.DeviceIdKeyVariable} and {GameServerOptions.DeviceIdIvVariable} when set, as in the game.");
+                    Console.Error.WriteLine($"The social network's token secret comes from {GameServerOptions.SocialSecretVariable} (else one kept in the database), the bots' delay in seconds from {GameServerOptions.BotDelayVariable}.");
                     return 2;
             }
         }

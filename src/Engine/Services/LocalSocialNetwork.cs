@@ -5,6 +5,7 @@ using System.Linq;
 using System.Text;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Net;
 
 namespace Engine.Services;
 
@@ -19,6 +20,11 @@ public enum SocialLoginOutcome
 /// A social network of one local account and a settable friends list. Log-in grants the permissions
 /// asked for; graph requests for "me" (fields id, name, email, picture, friends) and "me/friends" are
 /// answered from the account and the friends. Invitations and app events are recorded.
+/// Backed by a game server (<see cref="UseServer"/>), the identities, friendships and pictures are the server's
+/// "/social/" ones instead, shared by every install on that server: the log-in signs in as a named identity and
+/// takes the server's access token, the graph requests ask the server with it. Answers still come a frame after
+/// they arrive, and a cancelled or failed log-in (<see cref="LoginOutcome"/>) or a failing graph
+/// (<see cref="GraphError"/>) can be set as before. The token is never written to the log.
 /// </summary>
 public sealed class LocalSocialNetwork : ISocialNetwork
 {
@@ -57,6 +63,28 @@ public sealed class LocalSocialNetwork : ISocialNetwork
 
     public int LoginRequests { get; private set; }
 
+    /// <summary>The game server's address ("http://host:port") in the server-backed mode; null for the one local account.</summary>
+    public string? ServerUrl { get; private set; }
+
+    /// <summary>The identity the log-in signs in as, in the server-backed mode.</summary>
+    public string? Identity { get; private set; }
+
+    /// <summary>The name a new identity gets on the server; none leaves the identity's own.</summary>
+    public string? DisplayName { get; set; }
+
+    /// <summary>When set, every graph request fails with this text.</summary>
+    public string? GraphError { get; set; }
+
+    /// <summary>Switches to the server's social network, signing in as <paramref name="identity"/> at the next log-in.</summary>
+    public void UseServer(string serverUrl, string identity)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(serverUrl);
+        ArgumentException.ThrowIfNullOrEmpty(identity);
+        ServerUrl = serverUrl.TrimEnd('/');
+        Identity = identity;
+        AccessToken = null;
+    }
+
     public void SetFriends(IEnumerable<SocialProfile> list)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -80,6 +108,11 @@ public sealed class LocalSocialNetwork : ISocialNetwork
         LoginRequests++;
         var asked = permissions?.Where(p => !string.IsNullOrEmpty(p)).Distinct(StringComparer.Ordinal).ToArray() ?? Array.Empty<string>();
         var outcome = LoginOutcome;
+        if (ServerUrl is not null && outcome == SocialLoginOutcome.Success)
+        {
+            ServerLogIn(asked, onResult);
+            return;
+        }
         timers.After(0.2, () =>
         {
             if (!IsInitialized)
@@ -108,7 +141,126 @@ public sealed class LocalSocialNetwork : ISocialNetwork
     {
         ArgumentNullException.ThrowIfNull(onResult);
         graphRequests.Add(query ?? "");
+        if (GraphError is { } failure)
+        {
+            timers.After(0.1, () => onResult(new SocialGraphResult(failure, "")));
+            return;
+        }
+        if (ServerUrl is not null)
+        {
+            ServerGraph(query ?? "", onResult);
+            return;
+        }
         timers.After(0.1, () => onResult(Answer(query ?? "")));
+    }
+
+    private void ServerLogIn(string[] asked, Action<SocialLoginResult> onResult)
+    {
+        var form = new List<KeyValuePair<string, string>> { new("identity", Identity!) };
+        if (!string.IsNullOrEmpty(DisplayName)) form.Add(new("name", DisplayName));
+        var web = WebRequest.Post(ServerUrl + "/social/login", form);
+        web.Send(done =>
+        {
+            SocialLoginResult result;
+            try
+            {
+                result = done.result == WebRequestResult.Success ? LoggedIn(done.bytes ?? Array.Empty<byte>(), asked) : new SocialLoginResult(false, "log-in failed: " + Refusal(done), null);
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+            {
+                result = new SocialLoginResult(false, "log-in answer unreadable: " + e.Message, null);
+            }
+            finally
+            {
+                done.Dispose();
+            }
+            timers.After(0, () => onResult(result));
+        });
+    }
+
+    private SocialLoginResult LoggedIn(byte[] body, string[] asked)
+    {
+        using var doc = JsonDocument.Parse(body);
+        var root = doc.RootElement;
+        string id = Text(root, "id");
+        string token = Text(root, "access_token");
+        if (id.Length == 0 || token.Length == 0) throw new FormatException("the log-in answer has no id or token");
+        var expires = root.TryGetProperty("expires_at", out var e) && e.ValueKind == JsonValueKind.Number
+            ? DateTimeOffset.FromUnixTimeSeconds(e.GetInt64()).UtcDateTime
+            : DateTime.UtcNow.AddDays(60);
+        Account = new SocialProfile(id, Text(root, "name"), Text(root, "email"), Text(root, "picture_url"));
+        var granted = AccessToken?.Permissions.Union(asked, StringComparer.Ordinal).ToArray() ?? asked;
+        AccessToken = new SocialAccessToken(id, token, granted, expires);
+        return new SocialLoginResult(false, null, AccessToken);
+    }
+
+    private static string Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+
+    /// <summary>The server's refusal code, or the transport's failure; never the address, which may hold the token.</summary>
+    private static string Refusal(WebRequest web)
+    {
+        try
+        {
+            if (web.bytes is { Length: > 0 } body)
+            {
+                using var doc = JsonDocument.Parse(body);
+                if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var code) && code.ValueKind == JsonValueKind.String)
+                    return code.GetString() ?? "";
+            }
+        }
+        catch (JsonException)
+        {
+        }
+        return web.responseCode > 0 ? "HTTP " + web.responseCode : web.error ?? "no answer";
+    }
+
+    private void ServerGraph(string query, Action<SocialGraphResult> onResult)
+    {
+        if (AccessToken is not { } token)
+        {
+            timers.After(0.1, () => onResult(new SocialGraphResult("An active access token must be used to query information about the current user.", "")));
+            return;
+        }
+        var q = query.Trim();
+        var mark = q.IndexOf('?', StringComparison.Ordinal);
+        var path = (mark < 0 ? q : q[..mark]).Trim('/');
+        string? fields = null;
+        if (mark >= 0)
+        {
+            foreach (var part in q[(mark + 1)..].Split('&'))
+                if (part.StartsWith("fields=", StringComparison.Ordinal)) fields = Uri.UnescapeDataString(part["fields=".Length..]);
+        }
+        string auth = "access_token=" + Uri.EscapeDataString(token.TokenString);
+        string url;
+        switch (path)
+        {
+            case "me":
+                url = ServerUrl + "/social/me?" + auth + (fields is null ? "" : "&fields=" + Uri.EscapeDataString(fields));
+                break;
+            case "me/friends":
+                url = ServerUrl + "/social/me/friends?" + auth;
+                break;
+            default:
+                // Another identity by its id: only its picture is public, at its fixed address.
+                if (path.Length > 0 && path.All(char.IsAsciiDigit))
+                {
+                    var picture = ServerUrl + "/social/pictures/" + path + ".png";
+                    var json = "{\"id\":" + JsonSerializer.Serialize(path) + ",\"picture\":{\"data\":{\"is_silhouette\":false,\"url\":" + JsonSerializer.Serialize(picture) + "}}}";
+                    timers.After(0.1, () => onResult(new SocialGraphResult(null, json)));
+                }
+                else timers.After(0.1, () => onResult(new SocialGraphResult("(#803) Unknown path: " + path, "")));
+                return;
+        }
+        var web = WebRequest.Get(url);
+        web.Send(done =>
+        {
+            var result = done.result == WebRequestResult.Success
+                ? new SocialGraphResult(null, done.text ?? "")
+                : new SocialGraphResult("graph request failed: " + Refusal(done), "");
+            done.Dispose();
+            timers.After(0, () => onResult(result));
+        });
     }
 
     private SocialGraphResult Answer(string query)

@@ -27,7 +27,7 @@ public sealed class CageInfoCommand : ICommand
     private static JsonObject Visit(CommandContext context, Storage.UserRow owner)
     {
         // The summaries list every room's contents, so the owner's rooms are read whole.
-        var state = context.Store.LoadPlayer(owner, withProgress: false);
+        var state = Social.BotRooms.Load(context, owner) ?? context.Store.LoadPlayer(owner, withProgress: false);
         if (state.Cages.Count == 0)
         {
             throw new ApiException(404, "no_room", "the player has no room");

@@ -76,6 +76,22 @@ public static class CommandTable
         new(SyncDailyTasksCommand.Name, "DailyTasksManager.SyncTaskProgres (HttpClientManager.SyncDailyTask)", PostOnly: true, NeedsUser: true, new SyncDailyTasksCommand()),
         new(ClaimDailyTasksBunchCommand.Name, "DailyTasksManager.ClaimDailyTasks (HttpClientManager.ClaimDailyTasks)", PostOnly: true, NeedsUser: true, new ClaimDailyTasksBunchCommand()),
         new(ClaimDailyRewardCommand.Name, "DailyRewardItem.ClaimRewards (HttpClientManager.ClaimDailyReward)", PostOnly: true, NeedsUser: true, new ClaimDailyRewardCommand()),
+        new("connect_fb", "FacebookManager, the backend sign-in (HttpClientManager.ConnectToFb)", PostOnly: true, NeedsUser: true, new Social.ConnectFbCommand()),
+        new("fb_logout", "FacebookManager.LogOut (HttpClientManager.FbLogOut)", PostOnly: true, NeedsUser: true, new Social.FbLogoutCommand(), ReadOnly: true),
+        new("get_fb_friends_info", "FacebookManager.GetFBFriends (HttpClientManager.GetFBFriendsInfo)", PostOnly: false, NeedsUser: true, new Social.GetFbFriendsInfoCommand(), ReadOnly: true),
+        new("send_friend_request", "FriendsManager.SendFriendrequest (HttpClientManager.SendFriendRequest)", PostOnly: true, NeedsUser: true, new Social.SendFriendRequestCommand()),
+        new("accept_friend_request", "FriendsManager.AcceptFriendrequest (HttpClientManager.AcceptFriendRequest)", PostOnly: true, NeedsUser: true, new Social.AcceptFriendRequestCommand()),
+        new("delete_friend_request", "FriendsManager.RemoveFriendrequest (HttpClientManager.RemoveFriendRequest)", PostOnly: true, NeedsUser: true, new Social.DeleteFriendRequestCommand()),
+        new("add_neighbor", "HttpClientManager.AddNeighbor", PostOnly: true, NeedsUser: true, new Social.AddNeighborCommand()),
+        new("remove_neighbor", "FriendItem, removing a neighbour (HttpClientManager.RemoveNeighbor)", PostOnly: true, NeedsUser: true, new Social.RemoveNeighborCommand()),
+        new("get_random_users", "CommunityTab, random players (HttpClientManager.GetRandomUsers)", PostOnly: false, NeedsUser: true, new Social.GetRandomUsersCommand(), ReadOnly: true),
+        new("search_user_by_name", "CommunityTab, the name search (HttpClientManager.SearchNeighborByName)", PostOnly: true, NeedsUser: true, new Social.SearchUserByNameCommand(), ReadOnly: true),
+        new("add_gift_for_friend", "GiftGameObject.SendGiftToFriend (HttpClientManager.AddGiftForFriend)", PostOnly: true, NeedsUser: true, new Social.AddGiftForFriendCommand()),
+        new("gifting_speedup", "FriendsTab, the \"GiftLimit\" speed-up (HttpClientManager.GiftingSpeedup)", PostOnly: false, NeedsUser: true, new Social.GiftingSpeedupCommand()),
+        new(Social.OpenGiftCommand.Name, "GiftItem, the claim (HttpClientManager.OpenGift)", PostOnly: true, NeedsUser: true, new Social.OpenGiftCommand()),
+        new("rename_user_name", "Rename.RenameUser (HttpClientManager.RenameUser)", PostOnly: true, NeedsUser: true, new Social.RenameUserNameCommand()),
+        new("set_user_avatar_id", "AvatarSelectItem, the change (HttpClientManager.SetUserAvatar)", PostOnly: true, NeedsUser: true, new Social.SetUserAvatarIdCommand()),
+        new("mark_user_liked", "ProfileTab, a follow reward (HttpClientManager.MarkUserLiked)", PostOnly: true, NeedsUser: true, new Social.MarkUserLikedCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

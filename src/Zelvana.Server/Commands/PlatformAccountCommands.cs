@@ -38,6 +38,10 @@ public sealed class UpdateGooglePlusOrFbMapCommand : ICommand
 {
     public JsonObject Execute(CommandContext context)
     {
+        if (context.Request.Optional("connect_param") == "fb")
+        {
+            return Social.SocialSignIn.MoveMap(context);
+        }
         var user = context.RequireUser();
         var id = context.Request.Required("google_plus_or_fb_id");
         if (context.Request.Required("connect_param") != "gplus")

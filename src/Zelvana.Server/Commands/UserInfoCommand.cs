@@ -16,11 +16,9 @@ public sealed class UserInfoCommand : IWrittenCommand
     [
         ReadyMembers.Of(w =>
         {
-            w.WriteString("picture", "1");
             w.WriteNumber("has_gift_box", 0);
             w.WriteNumber("has_halloween_vase", 0);
             w.WriteNumber("has_halloween_theme", 0);
-            w.WriteString("fb_id", string.Empty);
             w.WriteString("google_plus_id", string.Empty);
         }),
         ReadyMembers.Of(w =>
@@ -49,6 +47,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         System.ArgumentNullException.ThrowIfNull(context);
         System.ArgumentNullException.ThrowIfNull(writer);
         var user = context.RequireUser();
+        var social = Social.SocialAnswers.Read(context, user.Id);
         var state = context.State;
         var current = state.CurrentCage(context.EnvelopeCageId)
             ?? throw new Protocol.ApiException(500, "no_room", "the player has no room");
@@ -66,6 +65,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteString("last_name"u8, user.LastName);
         writer.WriteString("pic_url"u8, user.PicUrl);
         Fixed[0].WriteTo(writer);
+        social.WriteProfile(writer);
         writer.WriteString("registration_date"u8, System.DateTimeOffset.FromUnixTimeSeconds(user.RegisteredAt).UtcDateTime
             .ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         writer.WriteNumber("registration_date_in_seconds"u8, user.RegisteredAt);
@@ -176,7 +176,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         {
             FoodContractRules.Write(writer, oven, context.Now);
         }
-        Json.WriteEmptyArray(writer, "user_gifts"u8);
+        social.WriteGifts(writer);
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
         writer.WriteEndObject();
@@ -185,8 +185,7 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WritePropertyName("current_cage"u8);
         RoomJson.WriteFull(writer, state, current, content, currentLists);
-        Json.WriteEmptyArray(writer, "friends"u8);
-        Json.WriteEmptyArray(writer, "friend_requests"u8);
+        social.WriteFriends(writer);
 
         // The configuration and the behaviour files are the same for everyone: copied from text made once.
         writer.WritePropertyName("config"u8);

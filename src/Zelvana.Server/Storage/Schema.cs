@@ -450,6 +450,85 @@ public static class Schema
         ALTER TABLE user_daily_events ADD COLUMN claimed_at INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE user_daily_events ADD COLUMN day_marks TEXT NOT NULL DEFAULT '';
         """,
+        """
+        CREATE TABLE social_profiles (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            avatar TEXT NOT NULL DEFAULT '1',
+            fb_id TEXT,
+            vip INTEGER NOT NULL DEFAULT 0,
+            club_name TEXT,
+            club_icon TEXT,
+            bot_seed INTEGER,
+            last_online INTEGER NOT NULL DEFAULT 0,
+            fb_liked INTEGER NOT NULL DEFAULT 0,
+            twitter INTEGER NOT NULL DEFAULT 0,
+            instagram INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE UNIQUE INDEX social_profiles_fb ON social_profiles(fb_id) WHERE fb_id IS NOT NULL;
+        CREATE INDEX social_profiles_bots ON social_profiles(bot_seed) WHERE bot_seed IS NOT NULL;
+        CREATE TABLE friends (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            friend_id INTEGER NOT NULL REFERENCES users(id),
+            since INTEGER NOT NULL,
+            PRIMARY KEY (user_id, friend_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE friend_requests (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            sender_id INTEGER NOT NULL REFERENCES users(id),
+            receiver_id INTEGER NOT NULL REFERENCES users(id),
+            created_at INTEGER NOT NULL,
+            answer_at INTEGER,
+            UNIQUE (sender_id, receiver_id)
+        );
+        CREATE INDEX friend_requests_receiver ON friend_requests(receiver_id);
+        CREATE TABLE gifts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            sender_id INTEGER NOT NULL REFERENCES users(id),
+            receiver_id INTEGER NOT NULL REFERENCES users(id),
+            reward TEXT NOT NULL,
+            message TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            claim_at INTEGER NOT NULL,
+            expire_at INTEGER NOT NULL,
+            opened_at INTEGER
+        );
+        CREATE INDEX gifts_receiver ON gifts(receiver_id, opened_at);
+        CREATE INDEX gifts_sender ON gifts(sender_id, created_at);
+        CREATE TABLE gift_phases (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            anchor INTEGER NOT NULL,
+            sped_up_at INTEGER NOT NULL DEFAULT 0,
+            after_gift INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE TABLE social_identities (
+            social_id TEXT PRIMARY KEY,
+            identity TEXT NOT NULL UNIQUE,
+            name TEXT NOT NULL,
+            email TEXT NOT NULL,
+            everyones_friend INTEGER NOT NULL DEFAULT 0,
+            created_at INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE social_friendships (
+            a TEXT NOT NULL,
+            b TEXT NOT NULL,
+            PRIMARY KEY (a, b)
+        ) WITHOUT ROWID;
+        CREATE TABLE server_settings (
+            name TEXT PRIMARY KEY,
+            value TEXT NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE name_trigrams (
+            trigram TEXT NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            PRIMARY KEY (trigram, user_id)
+        ) WITHOUT ROWID;
+        CREATE INDEX name_trigrams_user ON name_trigrams(user_id);
+        INSERT OR IGNORE INTO name_trigrams (trigram, user_id)
+            WITH RECURSIVE t(id, name, i) AS (
+                SELECT id, lower(first_name), 1 FROM users WHERE length(first_name) >= 3
+                UNION ALL SELECT id, name, i + 1 FROM t WHERE i + 3 <= length(name))
+            SELECT substr(name, i, 3), id FROM t;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

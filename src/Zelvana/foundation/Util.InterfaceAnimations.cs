@@ -134,10 +134,10 @@ public static partial class Util
     }
 
     /// <summary>The endless squash of a "new" sign.</summary>
-    public static void PunchScaleGO(GameObject go)
+    public static Tween PunchScaleGO(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        TableTweens.PunchScale(go, TableTweens.Args("amount", new Vector3(0f, -0.3f, 0f), "time", 1.6f, "easetype", Ease.Linear, "looptype", "loop"));
+        return TableTweens.PunchScale(go, TableTweens.Args("amount", new Vector3(0f, -0.3f, 0f), "time", 1.6f, "easetype", Ease.Linear, "looptype", "loop"));
     }
 
     /// <summary>One bounce of an icon.</summary>

@@ -45,10 +45,11 @@ public static partial class Util
         {
             Vector3 world = target.position;
             if (box != null) world.Y += box.size.Y / 2f;
-            Camera main = Camera.main ?? throw new InvalidOperationException("no main camera");
-            Camera ui = UiCamera ?? throw new InvalidOperationException("no interface camera");
-            Vector3 point = ui.ScreenToWorldPoint(main.WorldToScreenPoint(world));
-            arrow.position = new Vector3(point.X, point.Y, 0f);
+            Camera main = manager.GameScene.MainCamera ?? Camera.main ?? throw new InvalidOperationException("no main camera");
+            Vector3 screen = main.WorldToScreenPoint(world);
+            // The home's interface has no camera of its own: its root maps screen pixels onto the interface.
+            Vector3 point = UiCamera is { } ui ? ui.ScreenToWorldPoint(screen) : UiRoot.FromScreen(arrow, new Vector2(screen.X, screen.Y));
+            arrow.position = new Vector3(point.X, point.Y, arrow.position.Z);
             return;
         }
 

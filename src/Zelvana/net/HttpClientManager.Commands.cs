@@ -307,13 +307,19 @@ public partial class HttpClientManager
 
     public void AppleSignOut(string googlePlusId, RequestObject? req) => Request("disconnect_google_plus", "&google_plus_id=" + E(googlePlusId), req, false);
 
-    public void UpdateGooglePlusOrFbMap(string id, string connectParam, RequestObject? req) =>
-        Request("update_google_plus_or_fb_map", "&google_plus_or_fb_id=" + E(id) + "&connect_param=" + E(connectParam), req, true);
+    public void UpdateGooglePlusOrFbMap(string id, string connectParam, RequestObject? req) => UpdateGooglePlusOrFbMap(id, connectParam, null, req);
+
+    /// <summary>The social network's map update carries the network's session, by which the server checks the account.</summary>
+    public void UpdateGooglePlusOrFbMap(string id, string connectParam, string? accessToken, RequestObject? req) =>
+        Request("update_google_plus_or_fb_map", "&google_plus_or_fb_id=" + E(id) + "&connect_param=" + E(connectParam)
+            + (accessToken is null ? "" : "&access_token=" + E(accessToken)), req, true);
 
     public void RegisterAdvertisingId(string id, RequestObject? req) => Request("register_advertising_id", "&aaid=" + E(id), req, true);
 
-    public void ConnectToFb(string fbId, string fbName, string email, string picUrl, RequestObject? req) =>
-        Request("connect_fb", "&fbId=" + E(fbId) + "&fbName=" + E(fbName) + "&email=" + E(email) + "&pic_url=" + E(picUrl), req, true);
+    /// <summary>The server ties the account only when the network's session vouches for it, so the session goes along.</summary>
+    public void ConnectToFb(string fbId, string fbName, string email, string picUrl, string accessToken, RequestObject? req) =>
+        Request("connect_fb", "&fbId=" + E(fbId) + "&fbName=" + E(fbName) + "&email=" + E(email) + "&pic_url=" + E(picUrl)
+            + "&access_token=" + E(accessToken), req, true);
 
     public void FbLogOut(RequestObject? req) => Request("fb_logout", "", req, true);
 

@@ -570,6 +570,7 @@ public partial class HttpClientManager : Behaviour
     public static readonly IReadOnlySet<string> AlreadyDoneCodes = new HashSet<string>(StringComparer.Ordinal)
     {
         "already_claimed", "already_owned", "already_unlocked", "already_started", "already_exists", "receipt_used",
+        "already_liked",
     };
 
     /// <summary>

@@ -26,14 +26,27 @@ public static class BootSettings
     }
 
     /// <summary>
-    /// Whether a player not past the tutorial is led through it. Off, every player starts as before the tutorial
-    /// existed: no tutorial manager, so every gate is open. Off by default until the tutorial leads a new player
-    /// through all of its steps; ZELVANA_TUTORIAL=1 turns it on.
+    /// Whether a player not past the tutorial is led through it: only with ZELVANA_TUTORIAL=1 for now, as its
+    /// petting step does not always take the strokes and a new player must never be held in it. Off, no tutorial
+    /// manager is made, so every gate is open as for a player past it.
     /// </summary>
     public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable(TutorialVariable) == "1";
 
-    /// <summary>The variable that, set to 1, leads a player not past the tutorial through it.</summary>
+    /// <summary>The variable that, set to 0, starts a player not past the tutorial without it.</summary>
     public const string TutorialVariable = "ZELVANA_TUTORIAL";
+
+    /// <summary>
+    /// A development build: checks that the server makes as well (the gifting limit) are left to the server, so
+    /// that they can be tried from the game. Off in a release.
+    /// </summary>
+    public static bool DevelopmentBuild { get; set; }
+
+    /// <summary>The social network's identity to log in as; none for the data folder's own.</summary>
+    public static string? SocialIdentity { get; set; }
+
+    /// <summary>An identity name the social network takes: 1 to 40 letters, digits, '-', '_' or '.'.</summary>
+    public static bool IsSocialIdentity(string? name) =>
+        name is { Length: >= 1 and <= 40 } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
 
     public static string StorePageUrl => "market://details?id=" + PACKAGE_ID;
 }

@@ -44,10 +44,18 @@ public static class DialogManagerFeatureOpeners
             return;
         }
         FriendsDialog.CurrentMode = mode;
-        DialogManagerOpeners.Queue(Scene?.FriendsDialogScript, nameof(ShowFriendsDialog), EDialogQueue.Default, EDialogPriority.QueueLast, name);
+        DialogManagerOpeners.Queue(Scene?.FriendsDialogScript, nameof(ShowFriendsDialog), EDialogQueue.Default, EDialogPriority.QueueLast, new FriendsDialog.Opening(mode, name));
     }
 
-    public static void HideFriendsDialog(this DialogManager _) => DialogManagerOpeners.Hide(Scene?.FriendsDialogScript);
+    /// <summary>The menu's friends button: the profile, through the name gate.</summary>
+    public static void OpenFriendsFromMenu(this DialogManager manager) => manager.ShowFriendsDialog(FriendsDialog.FriendMode.profile, null);
+
+    /// <summary>The menu's badge is refreshed first, then the dialog hides.</summary>
+    public static void HideFriendsDialog(this DialogManager _)
+    {
+        Scene?.menuButtonsNotifications?.UpdateNotifacationSign();
+        DialogManagerOpeners.Hide(Scene?.FriendsDialogScript);
+    }
 
     public static void ShowFriendPopupDialog(this DialogManager _, object? friend) =>
         DialogManagerOpeners.Queue(Scene?.FriendInfoDialog, nameof(ShowFriendPopupDialog), argument: friend);

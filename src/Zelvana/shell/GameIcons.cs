@@ -62,6 +62,8 @@ public static class GameIcons
     public const string Sad = "sadNew";
     public const string Clicker = "clicker_icon";
 
+    public const string Friends = "friends";
+
     // The gene groups' colours, as the scene paints them.
     private static readonly Color[] GeneColors =
     {
@@ -95,7 +97,7 @@ public static class GameIcons
         (MedalOff, (u, v) => PaintMedal(u, v, new Color(0.6f, 0.6f, 0.6f, 1f), grey: true)),
         (Experience, PaintExperience), (DogCard, PaintDogCard), (Item, PaintSofa), (Outfit, PaintBowTie),
         (Search, PaintMagnifier), (Vip, PaintCrown),
-        (Brush, PaintBrush), (Sponge, PaintSponge), (Sad, PaintSadFace), (Clicker, PaintClicker),
+        (Brush, PaintBrush), (Sponge, PaintSponge), (Sad, PaintSadFace), (Clicker, PaintClicker), (Friends, PaintFriends),
         ("gene_1", (u, v) => PaintGene(u, v, GeneColors[0])), ("gene_2", (u, v) => PaintGene(u, v, GeneColors[1])),
         ("gene_3", (u, v) => PaintGene(u, v, GeneColors[2])), ("gene_4", (u, v) => PaintGene(u, v, GeneColors[3])),
         ("gene_5", (u, v) => PaintGene(u, v, GeneColors[4])),
@@ -567,6 +569,17 @@ public static class GameIcons
         var fill = button < 0f ? new Color(0.95f, 0.35f, 0.3f, 1f) : new Color(0.35f, 0.6f, 0.85f, 1f);
         if (Box(u, v, 0f, -0.5f, 0.22f, 0.05f) < 0f) fill = new Color(0.2f, 0.35f, 0.55f, 1f);
         return (body, fill);
+    }
+
+    /// <summary>Two neighbours side by side, the one in front a little larger.</summary>
+    private static (float, Color) PaintFriends(float u, float v)
+    {
+        float back = MathF.Min(Circle(u, v, 0.36f, 0.38f, 0.26f), Ellipse(u, v, 0.36f, -0.42f, 0.5f, 0.42f));
+        float front = MathF.Min(Circle(u, v, -0.22f, 0.22f, 0.32f), Ellipse(u, v, -0.22f, -0.66f, 0.62f, 0.5f));
+        front = MathF.Max(front, -0.86f - v);
+        back = MathF.Max(back, -0.86f - v);
+        var fill = front < 0f ? new Color(0.98f, 0.62f, 0.25f, 1f) : new Color(0.35f, 0.65f, 0.9f, 1f);
+        return (MathF.Min(front, back), fill);
     }
 
     private static (float, Color) PaintBubble(float u, float v)

@@ -7,6 +7,7 @@ namespace UI;
 public static class ObjectNames
 {
     public const string goalButton = "goalButton";
+    public const string friendsBtn = "friendsBtn";
     public const string ClaimBtn = "ClaimBtn";
     public const string SkipBtn = "SkipBtn";
     public const string GoToItemBtn = "GoToItemBtn";
@@ -24,6 +25,7 @@ public static class ObjectNames
     public const string ChooseButton = "Choose Button";
     public const string NameButton = "Name Button";
     public const string Claim = "Claim";
+    public const string Order = "Order";
     public const string Buy = "Buy";
     public const string Confirm = "Confirm";
 

@@ -78,6 +78,12 @@ public class ChooseDogItem : Behaviour
 
     public BirdData? birdData;
 
+    /// <summary>The breed's portrait, the same picture the shop's dog card shows.</summary>
+    public UiTexture? picture;
+
+    // The file the portrait waits for; a late answer for another breed is not shown.
+    private string wantedPicture = "";
+
     /// <summary>Sends the request; tests answer it in place of the server.</summary>
     public Action<ChooseDogItem, string, int, Action<object>> requestDog = (item, name, gender, onSuccess) =>
     {
@@ -91,6 +97,35 @@ public class ChooseDogItem : Behaviour
     protected override void Start()
     {
         if (dogName is not null) dogName.text = ShopDataManager.GetInstance().GetBirdById(dogId)?.SpecieName ?? "";
+        LoadPicture();
+    }
+
+    /// <summary>Asks for the breed's portrait; the tile's colour stays behind it until it comes.</summary>
+    public void LoadPicture()
+    {
+        if (picture is null || dogId.Length == 0) return;
+        string url = Util.GetLoadUrlByType(UtilConstants.DOG_BIG, dogId), folder = Util.GetLoadPathByType(UtilConstants.DOG_BIG);
+        if (url.Length == 0 || folder.Length == 0) return;
+        try
+        {
+            wantedPicture = AssetManager.LocalPath(url, folder);
+        }
+        catch (ArgumentException e)
+        {
+            Debug.LogWarning("tutorial: no portrait for " + dogId + ": " + e.Message);
+            return;
+        }
+        AssetManager.GetInstance().LoadImage(url, folder, PictureLoaded, false, true);
+    }
+
+    private void PictureLoaded(string localPath)
+    {
+        if (!IsAlive(this) || picture is null || localPath != wantedPicture) return;
+        if (TextureCache.GetInstance().textures.TryGetValue(localPath, out var texture) && !texture.IsDestroyed)
+        {
+            picture.mainTexture = texture;
+            picture.color = Vector4.One;
+        }
     }
 
     public void OnChoose()
@@ -142,7 +177,10 @@ public class ChooseDogItem : Behaviour
         holder.SetDimensions(180, 220);
         var item = holder.gameObject.AddComponent<ChooseDogItem>();
         item.dogId = dogId;
-        UiBuild.Rect(holder, "Picture", new Vector3(0, 30, 0), 150, 130, new Vector4(0.7f, 0.55f, 0.4f, 1f), 3);
+        UiBuild.Rect(holder, "Picture Back", new Vector3(0, 30, 0), 150, 130, new Vector4(0.93f, 0.86f, 0.74f, 1f), 3);
+        item.picture = UiBuild.Child<UiTexture>(holder, "Picture", new Vector3(0, 30, 0));
+        item.picture.SetDimensions(130, 130);
+        item.picture.depth = 4;
         item.dogName = UiBuild.Label(holder, "Name", new Vector3(0, -50, 0), 170, 28, 22, "", 4, UiBuild.Brown);
         item.dogName.alignment = TextAlignment.Center;
         item.chooseButton = UiBuild.Button(holder, ObjectNames.ChooseButton, new Vector3(0, -90, 0), 150, 44, UiBuild.Green, StringsConstants.choose, 4, out _);

@@ -68,8 +68,9 @@ public partial class TutorialManager
         {
             ChangeTutorialArrowVisibility(true);
             DisableAllTouches();
-            SetArrowPosition(CurrentArrowAngle());
+            // The target is let through first: an arrow that cannot be placed must not leave it untouchable.
             if (tutorialObject is { } target && EngineObject.IsAlive(target)) AllowTarget(target);
+            SetArrowPosition(CurrentArrowAngle());
         }
         catch (Exception e)
         {

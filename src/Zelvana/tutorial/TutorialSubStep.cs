@@ -200,13 +200,27 @@ public partial class TutorialSubStep : Behaviour
             }
             return;
         }
+        // The first shown button of the name: of a list's many "Buy" buttons, one the player can see, and the item
+        // the bubble names is that button's.
         foreach (var button in EngineObject.FindObjectsOfType<UiButton>())
         {
-            if (button.gameObject.name != name) continue;
-            if (ChildOfParent(button.transform, name) is { } found) manager.tutorialObject = found;
+            if (button.gameObject.name != name || !button.gameObject.activeInHierarchy || !InView(button)) continue;
+            if (ChildOfParent(button.transform, name) is not { } found) continue;
+            manager.tutorialObject = found;
             if (button.GetComponentInParent<FlingerItem>() is { } cell) manager.itemTitle = cell.title?.text ?? "";
-            else LogOnce(string.Format("[{0}] : flingerItem is null. ID: {1}", LOG_TAG, subStepData?.id));
+            return;
         }
+    }
+
+    /// <summary>Whether the widget's middle lies inside the window and inside the clipping of the lists it scrolls in.</summary>
+    private static bool InView(Component widget)
+    {
+        if (widget.GetComponent<UiWidget>() is not { } w) return true;
+        var corners = w.worldCorners;
+        var middle = (corners[0] + corners[2]) * 0.5f;
+        var screen = UiRoot.ToScreen(widget.transform, middle);
+        if (screen.X < 0 || screen.Y < 0 || screen.X > Screen.width || screen.Y > Screen.height) return false;
+        return widget.GetComponentInParent<UiPanel>() is not { } panel || panel.IsVisibleThroughParents(middle);
     }
 
     private static GameObject? ChildOfParent(Transform t, string name)
@@ -448,7 +462,14 @@ public partial class TutorialSubStep : Behaviour
     public void PointOnObject()
     {
         var data = subStepData;
-        if (data is null || data.subStepGameObject == NO_DATA) return;
+        if (data is null) return;
+        if (data.subStepGameObject == NO_DATA)
+        {
+            // A sub-step that only talks ends at the next touch: that touch is the guide's, not the dog's or the
+            // button's under it, which would open a panel over the next target.
+            if (data.completeEventName == TutorialManager.ANYWHERE_TOUCH_EVENT) Manager?.DisableAllTouches();
+            return;
+        }
         var target = Manager?.tutorialObject;
         if (target?.GetComponent<BoxCollider>() is { enabled: false } box) box.enabled = true;
         EventManager.TriggerEvent("point_on_game_object");

@@ -34,7 +34,7 @@ public sealed class InterruptedPrizeWindowTests : IDisposable
         string wheel = game.PathIn("wheel.png"), card = game.PathIn("card.png"), home = game.PathIn("home.png");
         // A first start makes the player; the server then holds a breeding of the pair in the nest that has ended.
         Play("30 quit");
-        var user = (long)Rows("SELECT id FROM users")[0][0]!;
+        var user = (long)Rows("SELECT MIN(id) FROM users")[0][0]!;
         var nest = (long)Rows("SELECT user_item_id FROM items WHERE item_id = 7")[0][0]!;
         long Dog(string name) => (long)Rows($"SELECT user_parrot_id FROM parrots WHERE name = '{name}'")[0][0]!;
         Rows($"INSERT INTO breedings (user_id, nest_user_item_id, father_id, mother_id, name, gender, started_at, ends_at) VALUES ({user}, {nest}, {Dog("Bruno")}, {Dog("Daisy")}, 'Lulu', 1, 1, 2)");

@@ -167,7 +167,7 @@ public sealed class NestWindowTests : IDisposable
         // into the nest's basket.
         StartServer(""", { "item_id": 20, "position": "x:-1.5,y:0,z:1,rotateY:0,onOff:false,wallIndex:1" }""", firstBreed: 2);
         Assert.Empty(Play("30 quit"));
-        var user = (long)Rows("SELECT id FROM users")[0][0]!;
+        var user = (long)Rows("SELECT MIN(id) FROM users")[0][0]!;
         var nest = (long)Rows("SELECT user_item_id FROM items WHERE item_id = 7")[0][0]!;
         var nursery = (long)Rows("SELECT user_item_id FROM items WHERE item_id = 20")[0][0]!;
         var room = (long)Rows("SELECT user_cage_id FROM cages")[0][0]!;

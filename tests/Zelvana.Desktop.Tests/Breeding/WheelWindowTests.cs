@@ -42,7 +42,7 @@ public sealed class WheelWindowTests : IDisposable
     }
 
     private (long User, long Nest) UserAndNest() =>
-        ((long)Rows("SELECT id FROM users")[0][0]!, (long)Rows("SELECT user_item_id FROM items WHERE item_id = 7")[0][0]!);
+        ((long)Rows("SELECT MIN(id) FROM users")[0][0]!, (long)Rows("SELECT user_item_id FROM items WHERE item_id = 7")[0][0]!);
 
     /// <summary>A puppy in the nest's basket: ready to be born, or still growing for hours.</summary>
     private void PuppyInBasket(long ageRemaining, int breed)

@@ -92,7 +92,7 @@ public sealed class QuestLevelWindowTests : IDisposable
         Screenshot.Load(started);
         Assert.True(missed.Count == 0, string.Join("\n", missed));
         // The refill's experience reached the server, which starts quests only from their level on.
-        var user = Rows("SELECT level, experience FROM users").Single();
+        var user = Rows("SELECT level, experience FROM users WHERE id = (SELECT MIN(id) FROM users)").Single();
         Assert.True((long)user[0]! == 4, $"the server has the player at level {user[0]} with {user[1]} experience");
         Assert.True(first[2] is long, "the first story quest did not start on the server: " + string.Join(" | ", quests.Select(r => string.Join(",", r))));
     }

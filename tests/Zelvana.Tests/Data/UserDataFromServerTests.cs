@@ -79,7 +79,8 @@ public sealed class UserDataFromServerTests : IDisposable
         Assert.Equal(new[] { "3" }, hub.GetUnlockedAndNotOwnedCreatureIds());
         // The training catalogue: the seven tricks in groups chained by medals.
         Assert.Equal(7, TrainingManager.Instance.GetTrainingDatas().Length);
-        Assert.Empty(FriendsManager.GetInstance().allRequests);
+        // A new player's one request is the welcome from a seeded neighbour.
+        Assert.Equal("from", Assert.Single(FriendsManager.GetInstance().allRequests).FromTo);
         Assert.NotNull(hub.claimTimer);
         Assert.True(hub.claimTimer!.IsPlaying);
         Assert.Null(hub.serverTimeTimer);

@@ -307,7 +307,7 @@ public sealed class InterruptedClaimTests : IDisposable
     /// <summary>A puppy ready to be born waits in the nest's basket; the next start finds it there.</summary>
     private void PuppyInTheBasket()
     {
-        var user = (long)Rows("SELECT id FROM users")[0][0]!;
+        var user = (long)Rows("SELECT MIN(id) FROM users")[0][0]!;
         var room = (long)Rows("SELECT user_cage_id FROM cages")[0][0]!;
         var nest = (long)Rows("SELECT user_item_id FROM items WHERE item_id = 7")[0][0]!;
         Rows($"""

@@ -589,6 +589,24 @@ public sealed class SubStepTests : IClassFixture<SharedHomeBoot>, IDisposable
         Assert.True(t.StepUntil(() => t.Scene.PackDialog is { IsOpen: true }, 3), "the chest never opened");
     }
 
+    [Fact]
+    public void AnExperienceRewardIsPaidWhenItsCardIsTakenBeforeTheTutorialEnablesExperience()
+    {
+        var user = DataManager.GetInstance().UserData!;
+        var actions = ActionManager.GetInstance();
+        long before = user.experience;
+        int sending = actions.SendingExp;
+        var rewards = new List<object?> { new Dictionary<string, object?> { ["type"] = "exp", ["value"] = 20L } };
+        t.Object("TutPlainTarget");
+        var subStep = t.Start(SubStepHome.Record(1, "TutPlainTarget", complete: "tut_done", more: ("tutorial_reward", rewards)));
+        Assert.True(t.StepUntil(() => subStep.isStarted, 1));
+
+        EventManager.TriggerEvent("tut_done");
+        Assert.True(t.StepUntil(() => t.Scene.CardDialog is { IsOpen: true } d && d.rewardItemList.Count == 1, 3), "the card dialog never opened");
+        t.Scene.CardDialog!.rewardItemList[0].OnCardTap();
+        Assert.Equal((before + 20, sending + 20), (user.experience, actions.SendingExp));
+    }
+
     // ---- The record ----
 
     [Theory]

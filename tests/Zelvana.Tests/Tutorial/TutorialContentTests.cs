@@ -138,6 +138,32 @@ public sealed class TutorialContentTests : IClassFixture<SharedHomeBoot>
     }
 
     [Fact]
+    public void TheQuestButtonsSubStepOpensTheQuestDialogOnTheStoryTabItsNextBubbleSpeaksOf()
+    {
+        var steps = Steps().Select(s => s!.AsObject()).OrderBy(s => (int)s["id"]!).ToList();
+        int at = steps.FindIndex(s => s["substeps"]!.AsArray().Any(sub => (string?)sub!["tutorial_object_name"] == "Quests"));
+        Assert.True(at > 0, "no step points at the quest button");
+        using var t = new SubStepHome(home);
+        bool before = QuestsManager.questStoryEnabled;
+        try
+        {
+            // The player taps the button with what the steps before it unlocked.
+            QuestsManager.questStoryEnabled = false;
+            foreach (var name in steps.Take(at).SelectMany(s => s["complete_event"]!.AsArray().Select(n => (string)n!))) t.Manager.DoTutorialStepCompleteEvent(name);
+            home.Scene.QuestsBtnClick();
+            var dialog = home.Scene.QuestStoryDialog!;
+            Assert.True(home.Host.StepUntil(() => dialog.IsOpen, TimeSpan.FromSeconds(5), HomeBoot.Frame), "the quest dialog did not open");
+            Assert.Equal(QuestMode.story_quest, dialog.CurrentMode);
+            Assert.True(dialog.questTabToggleBtn!.value, "the story tab is not the one marked");
+            dialog.Hide();
+        }
+        finally
+        {
+            QuestsManager.questStoryEnabled = before;
+        }
+    }
+
+    [Fact]
     public void EveryTextIsInEnglishAndGermanAndNoRewardNameIsAPreferenceOfTheGame()
     {
         foreach (var language in new[] { "English", "German" })

@@ -53,10 +53,13 @@ public partial class GameScene : IHomeScene
         string text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", curVal, maxVal);
         if (expValueLabel is not null) expValueLabel.text = text;
         if (expSliderLabel is not null) expSliderLabel.text = text;
+        var profile = FriendsDialogScript?.profileTabScript;
+        if (profile?.expSliderLabel is { } profileLabel) profileLabel.text = text;
         if (maxVal >= minVal)
         {
             float f = ExpFraction(curVal, maxVal, minVal);
             if (expProgressBar is not null) expProgressBar.value = f;
+            if (profile?.expProgressBar is { } profileBar) profileBar.value = f;
             foreach (var sprite in levelProgresses)
                 if (sprite is not null && EngineObject.IsAlive(sprite)) sprite.fillAmount = f;
         }

@@ -4,10 +4,6 @@ namespace manager;
 
 // The home's dialogs that their own features fill in; until then each is an empty dialog the scene can hold.
 
-public class AvatarSelectDialog : Dialog
-{
-}
-
 public class BirdBuyDialog : Dialog
 {
 }
@@ -48,27 +44,11 @@ public class FakeTutorial : Dialog
 {
 }
 
-public class FriendInfoDialog : Dialog
-{
-}
-
 public class GetNewDogDialog : Dialog
 {
 }
 
 public class GiftClaimDialog : Dialog
-{
-}
-
-public class GiftContentDialog : Dialog
-{
-}
-
-public class GiftInfoDialog : Dialog
-{
-}
-
-public class GiftMessageDialog : Dialog
 {
 }
 
@@ -101,10 +81,6 @@ public class PetInfoDialog : Dialog
 }
 
 public class RateDialog : Dialog
-{
-}
-
-public class Rename : Dialog
 {
 }
 

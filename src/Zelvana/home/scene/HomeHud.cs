@@ -84,6 +84,12 @@ public static class HomeHud
         scene.rightContainer = right;
         scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
         scene.arBtn = Button(left, "AR", Diamond, out _);
+        var friends = Button(left, "Friends", UiBuild.Orange, out var friendsCaption);
+        friends.gameObject.name = ObjectNames.friendsBtn;
+        friendsCaption.text = StringsConstants.friends;
+        // One long word beside the picture: a size smaller keeps it on one line.
+        friendsCaption.fontSize = 13;
+        friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.SetActive(false);
@@ -142,6 +148,7 @@ public static class HomeHud
         RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
         ShopDialogLayout.Build(root);
+        FriendsDialogLayout.Build(root);
         PackDialog.Build(root);
         PossibleContentDialog.Build(root);
         AlmanacDialog.Build(root);
@@ -160,6 +167,7 @@ public static class HomeHud
         GoalCompleteDialog.Build(root);
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
+        GiftLayouts.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
@@ -398,7 +406,7 @@ public static class HomeHud
     // Each HUD button's picture, left of its caption.
     private static readonly Dictionary<string, string> ButtonPictures = new(StringComparer.Ordinal)
     {
-        ["Quests"] = GameIcons.Quest, ["AR"] = GameIcons.Camera, ["Claw"] = GameIcons.Claw, ["Wheel"] = GameIcons.Wheel,
+        ["Quests"] = GameIcons.Quest, ["AR"] = GameIcons.Camera, ["Friends"] = GameIcons.Friends, ["Claw"] = GameIcons.Claw, ["Wheel"] = GameIcons.Wheel,
         ["Offer"] = GameIcons.Offer, ["Special"] = GameIcons.Offer, ["New Dog"] = GameIcons.NewDog, ["Shop"] = GameIcons.Shop,
         ["Settings"] = GameIcons.Settings, ["Chests"] = GameIcons.Pack, ["Dogs"] = GameIcons.Dogs, ["Goals"] = GameIcons.Goal,
         ["Tasks"] = GameIcons.Tasks, ["Oven"] = GameIcons.Oven, ["Free"] = GameIcons.Diamond, ["Feedback"] = GameIcons.Feedback,

@@ -147,12 +147,15 @@ public sealed class AlmanacDialogTests
 /// <summary>The star filter's choices: the centred stars and the one selection shared by all.</summary>
 public sealed class AlmanacStarsItemTests : IDisposable
 {
+    // A world of its own: one left running by another test in the process is not there for every order.
+    private readonly Engine.Hosting.HeadlessHost host = new();
     private readonly Engine.Core.GameObject holder = new("Stars Test");
 
     public void Dispose()
     {
         AlmanacStarsItem.curSelectedItem = null;
         Engine.Core.EngineObject.DestroyImmediate(holder);
+        host.Dispose();
     }
 
     [Fact]

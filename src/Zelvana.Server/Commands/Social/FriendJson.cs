@@ -1,0 +1,163 @@
+using System.Collections.Generic;
+using System.Text.Json.Nodes;
+using Zelvana.Server.Answers;
+using Zelvana.Server.Storage;
+
+namespace Zelvana.Server.Commands.Social;
+
+/// <summary>The forms the game reads other players in: the friend list's, the community's, a request's and a gift's.</summary>
+public static class FriendJson
+{
+    /// <summary>
+    /// A friend in the player form (with "first_name"). The social id goes only to the player themself and to friends:
+    /// it would tie a stranger's game to their social account.
+    /// </summary>
+    public static JsonObject Player(SocialPlayer p, long now, bool withSocialId) => new()
+    {
+        ["uid"] = Json.Id(p.Id),
+        ["first_name"] = p.FirstName,
+        ["last_name"] = p.LastName,
+        ["pic_url"] = p.PicUrl,
+        ["picture"] = p.Avatar,
+        ["vip"] = p.Vip ? 1 : 0,
+        ["last_online"] = LastOnline(p, now),
+        ["fb_id"] = withSocialId ? p.FbId ?? string.Empty : string.Empty,
+        ["experience"] = p.Experience,
+        ["level"] = p.Level,
+    };
+
+    /// <summary>A player of the community list, with the club and without the social id.</summary>
+    public static JsonObject Community(SocialPlayer p, long now) => new()
+    {
+        ["user_id"] = Json.Id(p.Id),
+        ["name"] = p.FirstName,
+        ["icon"] = p.ClubIcon ?? string.Empty,
+        ["clan_name"] = p.ClubName ?? string.Empty,
+        ["picture"] = p.Avatar,
+        ["pic_url"] = p.PicUrl,
+        ["vip"] = p.Vip ? 1 : 0,
+        ["last_online"] = LastOnline(p, now),
+        ["experience"] = p.Experience,
+        ["level"] = p.Level,
+    };
+
+    /// <summary>The community list written straight into an answer, as "users".</summary>
+    public static void WriteCommunityList(System.Text.Json.Utf8JsonWriter writer, IEnumerable<SocialPlayer> players, long now)
+    {
+        System.ArgumentNullException.ThrowIfNull(writer);
+        System.ArgumentNullException.ThrowIfNull(players);
+        writer.WriteStartObject();
+        writer.WriteStartArray("users"u8);
+        foreach (var p in players)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("user_id"u8, Json.Id(p.Id));
+            writer.WriteString("name"u8, p.FirstName);
+            writer.WriteString("icon"u8, p.ClubIcon ?? string.Empty);
+            writer.WriteString("clan_name"u8, p.ClubName ?? string.Empty);
+            writer.WriteString("picture"u8, p.Avatar);
+            writer.WriteString("pic_url"u8, p.PicUrl);
+            writer.WriteNumber("vip"u8, p.Vip ? 1 : 0);
+            writer.WriteNumber("last_online"u8, LastOnline(p, now));
+            writer.WriteNumber("experience"u8, p.Experience);
+            writer.WriteNumber("level"u8, p.Level);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    public static JsonArray CommunityList(IEnumerable<SocialPlayer> players, long now)
+    {
+        var list = new JsonArray();
+        foreach (var p in players)
+        {
+            list.Add(Community(p, now));
+        }
+        return list;
+    }
+
+    /// <summary>The "friends" list: the player's own entry and every friend, highest level first.</summary>
+    public static JsonArray Friends(CommandContext context, long userId)
+    {
+        var list = new List<SocialPlayer>(context.Store.Friends(userId, context.Now));
+        if (context.Store.SocialPlayer(userId) is { } self)
+        {
+            // Before its level's equals, as a new friend goes.
+            var at = list.FindIndex(f => f.Level <= self.Level);
+            list.Insert(at < 0 ? list.Count : at, self);
+        }
+        var array = new JsonArray();
+        foreach (var p in list)
+        {
+            array.Add(Player(p, context.Now, withSocialId: true));
+        }
+        return array;
+    }
+
+    /// <summary>The "friend_requests" list: "from" the player received, "to" the player sent.</summary>
+    public static JsonArray Requests(CommandContext context, long userId)
+    {
+        var array = new JsonArray();
+        foreach (var r in context.Store.PlayerRequests(userId, context.Now))
+        {
+            array.Add(Request(r.Id, r.Received, r.Other));
+        }
+        return array;
+    }
+
+    public static JsonObject Request(long id, bool received, SocialPlayer other) => new()
+    {
+        ["user_id"] = Json.Id(other.Id),
+        ["id"] = Json.Id(id),
+        ["name"] = other.FirstName,
+        ["from_to"] = received ? "from" : "to",
+        ["picture"] = other.Avatar,
+        ["level"] = other.Level,
+        ["experience"] = other.Experience,
+        ["vip"] = other.Vip ? 1 : 0,
+    };
+
+    /// <summary>The "user_gifts" list: unopened gifts, those expired a while ago left out.</summary>
+    public static JsonArray Gifts(CommandContext context, long userId)
+    {
+        var array = new JsonArray();
+        foreach (var (gift, sender) in context.Store.UnopenedGifts(userId, context.Now, context.Now - SocialRules.ExpiredGiftShown, SocialRules.MostGiftsShown))
+        {
+            array.Add(new JsonObject
+            {
+                ["id"] = gift.Id,
+                ["good_id"] = 0,
+                ["type"] = "gift",
+                // Seconds left until it opens free, and until it expires (0: expired), as the game counts them down.
+                ["claim_time"] = System.Math.Max(0, gift.ClaimAt - context.Now),
+                ["expire_time"] = System.Math.Max(0, gift.ExpireAt - context.Now),
+                ["sender_id"] = Json.Id(gift.SenderId),
+                ["message"] = gift.Message,
+                ["sender_name"] = sender,
+                ["gift"] = JsonNode.Parse(gift.Reward) as JsonArray ?? [],
+            });
+        }
+        return array;
+    }
+
+    /// <summary>The "user_sent_gifts_info": whom the player gifted in this phase and the seconds the phase has left.</summary>
+    public static JsonObject SentGifts(CommandContext context, long userId)
+    {
+        var phase = GiftPhases.Current(context, userId);
+        var receivers = new JsonArray();
+        foreach (var id in GiftPhases.Gifted(context, userId, phase))
+        {
+            receivers.Add(Json.Id(id));
+        }
+        return new JsonObject
+        {
+            ["receiver_ids"] = receivers,
+            ["remaining_time_for_gifting_phase"] = phase.End - context.Now,
+        };
+    }
+
+    /// <summary>A bot was last online within the last three hours, at a moment its seed picks; a player when last seen.</summary>
+    public static long LastOnline(SocialPlayer p, long now) =>
+        p.BotSeed is long seed ? now - (long)((ulong)(now + seed) % 10800UL) : p.LastOnline;
+}
