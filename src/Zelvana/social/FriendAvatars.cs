@@ -31,11 +31,23 @@ public static class FriendAvatars
         }, false, false);
     }
 
+    // One masked material and baked composite per picture: the rows of every opening share them, so a list of
+    // twenty players bakes its few avatars once and leaves no texture behind per row.
+    private static readonly Dictionary<Texture2D, (Material Material, Texture? Baked)> masked = new();
+
     /// <summary>The picture on the masked material; the drawer shows the baked composite.</summary>
     public static void Apply(UiTexture target, Texture2D texture)
     {
-        var material = MaskedMaterial.Create(texture, Mask);
-        target.material = material;
-        target.mainTexture = MaskedMaterial.Bake(material);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!masked.TryGetValue(texture, out var entry) || entry.Baked is Texture2D { IsDestroyed: true })
+        {
+            foreach (var gone in masked.Keys.Where(t => t.IsDestroyed).ToList()) masked.Remove(gone);
+            var material = MaskedMaterial.Create(texture, Mask);
+            entry = (material, MaskedMaterial.Bake(material));
+            masked[texture] = entry;
+        }
+        target.material = entry.Material;
+        target.mainTexture = entry.Baked;
     }
 }
