@@ -56,6 +56,12 @@ public sealed class ResourcesCommand : ICommand
             cage = context.CurrentCage(context.EnvelopeCageId) ?? throw NoRoom();
             return context.Room(cage.UserCageId);
         }
+        // A bot's rooms are made as its room information makes them; none is stored.
+        if (Social.BotRooms.Load(context, owner) is { } bot)
+        {
+            cage = (context.EnvelopeCageId is long botCage ? bot.Cages.FirstOrDefault(c => c.UserCageId == botCage) : null) ?? bot.Cages.FirstOrDefault() ?? throw NoRoom();
+            return bot;
+        }
         var cages = context.Store.Cages(owner.Id);
         cage = (context.EnvelopeCageId is long id ? cages.FirstOrDefault(c => c.UserCageId == id) : null) ?? cages.FirstOrDefault() ?? throw NoRoom();
         return context.Store.Room(owner, cages, cage.UserCageId);

@@ -38,7 +38,7 @@ public sealed class FriendServerTests : SocialTestBase
     }
 
     [Fact]
-    public async Task A_bots_rooms_are_the_new_player_rooms_shown_to_a_visitor_and_never_stored()
+    public async Task A_bots_rooms_are_the_new_player_rooms_shown_to_a_visitor_with_their_resources_and_never_stored()
     {
         var bots = Bots();
         Assert.Equal(0, Scalar($"SELECT COUNT(*) FROM cages WHERE user_id IN ({string.Join(",", bots)})"));
@@ -50,6 +50,9 @@ public sealed class FriendServerTests : SocialTestBase
             Assert.Equal((string)server.Rows($"SELECT first_name FROM users WHERE id = {bot}").Single()[0], visit.Json["first_name"]!.GetValue<string>());
             Assert.NotEmpty(visit.Json["parrots"]!.AsArray());
             rooms.Add(visit.Json["cages"]!.AsArray().Count);
+            // The visit then loads what the room needs: a bot's room has its bundles as a stored one does.
+            var resources = await server.SendAsync("get_resources_spine1", me, extraQuery: "&cage_owner_id=" + bot);
+            Assert.Equal(200, resources.Status);
         }
         Assert.Subset(new HashSet<int> { 1, 2 }, rooms);
         Assert.Equal(1, Scalar($"SELECT COUNT(*) FROM users WHERE device_hash IS NULL AND id = {bots[0]}"));
