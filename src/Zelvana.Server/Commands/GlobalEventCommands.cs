@@ -24,8 +24,8 @@ public static class GlobalEventRules
 
 /// <summary>
 /// The player's new progress in the running global event. Only the player's own participation; the progress
-/// only grows, by at most the largest count of the player's level band per report; a report that repeats the
-/// stored progress changes nothing. Every milestone the progress reaches for the first time owes its pack,
+/// only grows, by at most the largest count of the player's level band per report (more is capped there); a
+/// report that repeats the stored progress changes nothing, and a full event takes no more. Every milestone the progress reaches for the first time owes its pack,
 /// claimed free once with "claim_chest".
 /// </summary>
 public sealed class ProgressGlobalEventCommand : ICommand
@@ -58,10 +58,12 @@ public sealed class ProgressGlobalEventCommand : ICommand
         }
         var step = ev.BandFor(user.Level)?.LargestCount ?? 0;
         var last = ev.Milestones.Count == 0 ? 0 : ev.Milestones[^1].Progress;
-        if (progress > stored.Progress && (progress - stored.Progress > step || stored.Progress >= last))
+        if (progress > stored.Progress && (step == 0 || stored.Progress >= last))
         {
-            throw ApiException.BadParameter("new_progress", $"adds more than one action earns ({step})");
+            throw new ApiException(409, "not_counted", "the event counts no more items for this player");
         }
+        // A report beyond one action's items counts one action's: a lost report never blocks the later ones.
+        progress = Math.Min(progress, stored.Progress + step);
         var granted = stored.Granted;
         while (granted < ev.Milestones.Count && ev.Milestones[granted].Progress <= progress)
         {

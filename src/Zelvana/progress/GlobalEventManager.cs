@@ -141,7 +141,16 @@ public class GlobalEventManager
             if (milestone == e.milestones[^1]) analytics.LogCompleteGlobalEvent(e.eventId);
         }
         AnimateEventItemReward(count);
-        HttpClientManager.Instance.ProgressGlobalEvent(e.userGlobalEventId.ToString(CultureInfo.InvariantCulture), e.currentProgress, new HttpClientManager.RequestObject());
+        HttpClientManager.Instance.ProgressGlobalEvent(e.userGlobalEventId.ToString(CultureInfo.InvariantCulture), e.currentProgress, new HttpClientManager.RequestObject
+        {
+            // The answer is not read: a refused report (the event over, a level the server has not counted yet)
+            // leaves the local progress raised and the game running.
+            onRefusal = code =>
+            {
+                Debug.LogWarning("global event progress refused: " + code);
+                return true;
+            },
+        });
         analytics.LogAddGlobalEventItem(e.eventId, feature, count);
     }
 

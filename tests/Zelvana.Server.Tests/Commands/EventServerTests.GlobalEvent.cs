@@ -6,8 +6,8 @@ namespace Zelvana.Server.Tests.Commands;
 /// <summary>
 /// The global event of the seed (event 1, a week from the server's start, unlocked at level 3, the band of
 /// levels 1-10 earning at most 8 items an action, milestones at 10, 25, …, the first paying pack 55 once):
-/// every player's own participation, progress that only grows by what one action earns, and each milestone's
-/// pack claimed free once.
+/// every player's own participation, progress that only grows and by at most what one action earns, and each
+/// milestone's pack claimed free once.
 /// </summary>
 public sealed partial class EventServerTests : PlayerTestBase
 {
@@ -75,7 +75,6 @@ public sealed partial class EventServerTests : PlayerTestBase
         {
             (theirs, 3, 404, "not_found"),
             (mine + 1, 3, 404, "not_found"),
-            (mine, 9, 400, "bad_parameter"),
             (mine, -1, 400, "bad_parameter"),
         };
         foreach (var (id, progress, status, error) in cases)
@@ -85,11 +84,11 @@ public sealed partial class EventServerTests : PlayerTestBase
         }
         Assert.Equal((0, 0), Stored());
 
-        Assert.Equal(200, (await Progress(mine, 8)).Status);
+        // A jump counts what one action earns at most (8 in this band).
+        var jumping = await Progress(mine, 500);
+        Assert.Equal((200, 8), (jumping.Status, jumping.Json["current_progress"]!.GetValue<int>()));
         var shrinking = await Progress(mine, 7);
         Assert.Equal((400, "bad_parameter"), (shrinking.Status, shrinking.Error));
-        var jumping = await Progress(mine, 17);
-        Assert.Equal((400, "bad_parameter"), (jumping.Status, jumping.Error));
         Assert.Equal((8, 0), Stored());
         Assert.Equal(200, (await Progress(mine, 8)).Status);
         Assert.Equal(0, (await GlobalEvent(other))!["current_progress"]!.GetValue<int>());
@@ -141,7 +140,8 @@ public sealed partial class EventServerTests : PlayerTestBase
         }
         Assert.Equal((progress, 8), Stored());
         var more = await Progress(id, progress + 1);
-        Assert.Equal((400, "bad_parameter"), (more.Status, more.Error));
+        Assert.Equal((409, "not_counted"), (more.Status, more.Error));
+        Assert.Equal((progress, 8), Stored());
         // Milestone 3 gave two copies of pack 53 at once.
         Assert.True((await ClaimPack(53, 2)).Status == 200);
     }
