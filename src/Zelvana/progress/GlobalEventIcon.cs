@@ -117,6 +117,8 @@ public class GlobalEventIcon : Behaviour
             return;
         }
         ResetMilestones();
+        // Two flights landing together queue it once: it hands out every milestone the bar passes.
+        if (GameScene.instance?.GlobalEventsDialog is { } dialog && (dialog.IsOpen || DialogQueueManager.Instance.IsDialogInQueue(dialog))) return;
         DialogManager.Instance.ShowGlobalEventDialog(EDialogQueue.Default, EDialogPriority.QueueLast, null);
     }
 

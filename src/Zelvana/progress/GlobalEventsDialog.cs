@@ -57,6 +57,7 @@ public class GlobalEventsDialog : Dialog
     private Coroutine? barAnimation;
     private bool dialogStarted;
     private GlobalEventMilestoneItem? flyingItem;
+    private GlobalEventData? pageRecord;
     private Action? afterPackDialog;
     private readonly Util.TimeText timerText = new();
 
@@ -115,8 +116,8 @@ public class GlobalEventsDialog : Dialog
     {
         StartDialog();
         base.Show();
-        // A pack that flew without its pack dialog opening (a refused claim) leaves a page to build again.
-        if (flyingItem is not null && !inItemRewardState) InitDialog();
+        // A pack that flew without its pack dialog opening (a refused claim), or a new record, leaves a page to build again.
+        if ((flyingItem is not null && !inItemRewardState) || !ReferenceEquals(pageRecord, Data)) InitDialog();
         UpdateDialogValues();
         SetDescriptionRewardImage();
         SetMilestoneItemsImage();
@@ -158,6 +159,7 @@ public class GlobalEventsDialog : Dialog
         milestoneItems.Clear();
         if (flyingItem is not null && EngineObject.IsAlive(flyingItem)) DestroyImmediate(flyingItem.gameObject);
         flyingItem = null;
+        pageRecord = Data;
         var milestones = Data?.milestones ?? new List<GlobalEventMilestoneData>();
         int progress = Data?.currentProgress ?? 0;
         int reached = milestones.Count(m => m.progress <= progress);
