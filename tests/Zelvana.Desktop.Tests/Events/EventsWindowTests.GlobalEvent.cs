@@ -23,6 +23,12 @@ public sealed partial class EventsWindowTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
+    private static readonly Zelvana.Desktop.Tests.Ui.LayoutTolerance Banner =
+        new(Zelvana.Desktop.Tests.Ui.LayoutCheck.TextTooSmall, "Main View/Action Notification/", null, "a completed goal's banner grows in");
+
+    private static readonly Zelvana.Desktop.Tests.Ui.LayoutTolerance QuestBadge =
+        new(Zelvana.Desktop.Tests.Ui.LayoutCheck.TwoCaptions, "Main View/Left Buttons/Quests", null, "the quest button's \"New\" is a badge on its corner");
+
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
 
     private static Vector3 Screen(Component widget) => UiRoot.ToScreen(widget.transform, widget.transform.position) is var p ? new Vector3(p.X, p.Y, 0) : default;
@@ -51,6 +57,7 @@ public sealed partial class EventsWindowTests : IDisposable
         Assert.True(home.Host.StepUntil(() => dialog.IsOpen && dialog.IsReady, TimeSpan.FromSeconds(10)), "the event dialog did not open");
         home.Step(1);
         var shown = home.Shot("EventsWindowTests.global-event-dialog");
+        Zelvana.Desktop.Tests.Ui.LayoutCheck.Assert(home.Host.World, Width, Height, "global event dialog", QuestBadge);
         var bar = Screen(dialog.progressBarBg!);
         Assert.True(Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) < 90, $"no bar drawn at {bar}: {home.At(shown, bar)}");
         // A new player's page: the first five milestones, the time left counting.
@@ -61,6 +68,9 @@ public sealed partial class EventsWindowTests : IDisposable
         Assert.True(home.Host.StepUntil(() => !dialog.IsOpen, TimeSpan.FromSeconds(5)));
         var button = scene.globalEventBtn!;
         Assert.True(button.gameObject.activeInHierarchy, "the event's HUD button is hidden");
+        home.Step(0.5);
+        home.Shot("EventsWindowTests.global-event-button");
+        Zelvana.Desktop.Tests.Ui.LayoutCheck.Assert(home.Host.World, Width, Height, "home with the event's button", QuestBadge, Banner);
 
         // A need answered: its items fly as bones from the middle of the screen to the button.
         home.Step(1);

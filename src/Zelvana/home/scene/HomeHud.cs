@@ -102,6 +102,8 @@ public static class HomeHud
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
         scene.globalEventBtn = GlobalEventIcon.Build(left, holder => Button(holder, "Bone Party", UiBuild.Orange, out _));
+        // Above the new-dog button, whose countdown hangs below it.
+        scene.globalEventBtn.transform.parent!.SetSiblingIndex(scene.newDogLeftBtn.transform.GetSiblingIndex());
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
