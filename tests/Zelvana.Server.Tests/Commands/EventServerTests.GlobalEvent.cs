@@ -4,8 +4,8 @@ using System.Text.Json.Nodes;
 namespace Zelvana.Server.Tests.Commands;
 
 /// <summary>
-/// The global event of the seed (event 1, a week from the server's start, unlocked at level 3, the band of
-/// levels 1-10 earning at most 8 items an action, milestones at 10, 25, …, the first paying pack 55 once):
+/// The global event of the seed (event 1, a week from the server's start, unlocked at level 12, the band of
+/// levels 1-20 earning at most 8 items an action, milestones at 10, 25, …, the first paying pack 55 once):
 /// every player's own participation, progress that only grows and by at most what one action earns, and each
 /// milestone's pack claimed free once.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed partial class EventServerTests : PlayerTestBase
         var mine = (await GlobalEvent(user))!;
         Assert.Equal(1, mine["event_id"]!.GetValue<int>());
         Assert.Equal(0, mine["current_progress"]!.GetValue<int>());
-        Assert.Equal(3, mine["unlock_level"]!.GetValue<int>());
+        Assert.Equal(12, mine["unlock_level"]!.GetValue<int>());
         Assert.Equal(Week, mine["remaining_time"]!.GetValue<long>());
         Assert.Equal(8, mine["milestones"]!.AsArray().Count);
         Assert.NotEqual(await Participation(user), await Participation(other));
@@ -47,7 +47,7 @@ public sealed partial class EventServerTests : PlayerTestBase
         Assert.Equal(Week - 1000, (await GlobalEvent(user))!["remaining_time"]!.GetValue<long>());
         server.Now = TestServer.FixedTime + Week;
         Assert.Null(await GlobalEvent(user));
-        Level(3);
+        Level(12);
         var late = await Progress(await ParticipationAt(TestServer.FixedTime), 3);
         Assert.Equal((409, "no_global_event"), (late.Status, late.Error));
     }
@@ -68,8 +68,8 @@ public sealed partial class EventServerTests : PlayerTestBase
         var other = await server.NewUserAsync();
         var mine = await Participation(user);
         var theirs = await Participation(other);
-        Level(3);
-        Level(3, other);
+        Level(12);
+        Level(12, other);
 
         var cases = new (long Id, long Progress, int Status, string Error)[]
         {
@@ -95,7 +95,7 @@ public sealed partial class EventServerTests : PlayerTestBase
         Assert.Equal(8, (await GlobalEvent(user))!["current_progress"]!.GetValue<int>());
 
         // Below the unlock level the event counts nothing.
-        Level(2);
+        Level(11);
         var locked = await Progress(mine, 10);
         Assert.Equal((409, "locked"), (locked.Status, locked.Error));
         Assert.Equal((8, 0), Stored());
@@ -105,7 +105,7 @@ public sealed partial class EventServerTests : PlayerTestBase
     public async Task A_reached_milestone_gives_its_pack_free_once()
     {
         var id = await Participation(user);
-        Level(3);
+        Level(12);
         var early = await ClaimPack(55, 1);
         Assert.Equal((409, "not_entitled"), (early.Status, early.Error));
 
@@ -130,7 +130,7 @@ public sealed partial class EventServerTests : PlayerTestBase
     public async Task A_full_event_takes_no_more_progress()
     {
         var id = await Participation(user);
-        Level(3);
+        Level(12);
         long progress = 0;
         while (progress < 250)
         {

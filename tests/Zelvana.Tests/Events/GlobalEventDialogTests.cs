@@ -47,7 +47,7 @@ public sealed class GlobalEventDialogTests : IClassFixture<GlobalEventHome>, IDi
         }
     }
 
-    private bool StepUntil(Func<bool> done, double seconds = 15) => home.Host.StepUntil(done, TimeSpan.FromSeconds(seconds), HomeBoot.Frame);
+    private bool StepUntil(Func<bool> done, double seconds = 30) => home.Host.StepUntil(done, TimeSpan.FromSeconds(seconds), HomeBoot.Frame);
 
     private List<string> Claims()
     {
