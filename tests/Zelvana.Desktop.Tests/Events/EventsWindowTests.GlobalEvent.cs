@@ -101,4 +101,47 @@ public sealed partial class EventsWindowTests : IDisposable
         var packId = record.milestones[0].reward.id;
         Assert.Equal(0L, ServerRows.Read(home.Server.DataFolder, $"SELECT count FROM pack_grants WHERE user_id = {user.id} AND chest_id = {packId}").Single()[0]);
     });
+
+    [WindowFact]
+    public void Key_E_opens_the_event_dialog_as_its_button_does_but_not_while_a_text_field_has_the_focus() => WindowThread.Run(() =>
+    {
+        try
+        {
+            home.Boot();
+            DevelopmentKeys.Install(home.Host.World);
+            BootedHomeWindow.QuietNeeds();
+            var events = GlobalEventManager.GetInstance();
+            var scene = GameScene.instance!;
+            var dialog = scene.GlobalEventsDialog!;
+            var queue = DialogQueueManager.Instance;
+            // Below the event's level, E opens nothing: the button is not bound.
+            home.Play("0 key e", after: 10);
+            Assert.False(dialog.IsOpen, "E opened the event before its level");
+
+            DataManager.GetInstance().UserData!.level = events.GlobalEventData!.unlockLevel;
+            events.InitGlobalEventIcon();
+            home.Play("0 down @Shop\n1 up");
+            var shop = scene.ShopDialogScript!;
+            Assert.True(home.Host.StepUntil(() => shop.IsReady, TimeSpan.FromSeconds(20)), "the shop did not open");
+            home.Play("0 down @Search Button\n1 up\n3 down @Search Input\n4 up");
+            var field = shop.searchInput!;
+            Assert.True(field.isSelected, "the search field did not take the focus");
+            home.Play("0 key e", after: 10);
+            Assert.False(dialog.IsOpen, "E opened the event while the player typed");
+            Assert.Same(shop, queue.GetLastOpenedDialog());
+
+            // The field lets go: E opens the event dialog first, over the shop, as the HUD button does.
+            field.isSelected = false;
+            home.Play("0 key e");
+            Assert.True(home.Host.StepUntil(() => dialog.IsReady, TimeSpan.FromSeconds(20)), "E opened no event dialog");
+            Assert.Same(dialog, queue.GetLastOpenedDialog());
+            home.Shot("EventsWindowTests.key-e");
+        }
+        finally
+        {
+            UI.DevelopmentLog.enabled = false;
+            PetsNeedsManager.developmentKeysEnabled = false;
+            PlayModeDisplay.developmentBuild = false;
+        }
+    });
 }
