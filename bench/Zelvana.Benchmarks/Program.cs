@@ -25,6 +25,7 @@ public static class Program
         new(DogLooksWindowBenchmark.Option, "[blocks] [folder]",
             a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(new DogLooksWindowBenchmark(), Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),
         new(HudFlightBenchmark.Option, "[blocks]", a => Task.FromResult(HudFlightBenchmark.Run(Int(a, 1, 15)))),
+        new(GlobalEventFlightBenchmarks.Option, "[blocks]", a => Task.FromResult(GlobalEventFlightBenchmarks.Run(Int(a, 1, 15)))),
         new(HudFlightWindowBenchmark.Option, "[blocks]", a => Task.FromResult(HudFlightWindowBenchmark.Run(Int(a, 1, 15)))),
         new(RoomsDialogWindowBenchmark.Option, "[blocks] [folder]",
             a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(new RoomsDialogWindowBenchmark(), Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),

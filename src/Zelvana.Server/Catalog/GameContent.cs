@@ -36,6 +36,7 @@ public sealed class GameContent
         Offers = Commands.OfferContent.Load(folder, Packs, now);
         if (tripleOffer == false) Offers = Offers.WithoutTriple();
         Training = Commands.TrainingContent.Load(folder, Config, Packs);
+        GlobalEvent = Commands.GlobalEventContent.Load(folder, Packs, now);
         DailyTasks = Commands.DailyTaskContent.Load(folder, Offers.DailyEvents.Keys.ToList());
         var seed = ReadObject("player", "new_player.json");
 
@@ -101,6 +102,9 @@ public sealed class GameContent
 
     /// <summary>The training catalogue and the configuration's medals and trainer-reward steps, checked at load.</summary>
     public Commands.TrainingContent Training { get; }
+
+    /// <summary>The server-wide bone party, or null when the content has none.</summary>
+    public Commands.GlobalEventContent? GlobalEvent { get; }
 
     /// <summary>The daily-task bunches and tasks, and the daily event a new player starts with.</summary>
     public Commands.DailyTaskContent DailyTasks { get; }

@@ -91,6 +91,7 @@ public static class CommandTable
         new(Social.OpenGiftCommand.Name, "GiftItem, the claim (HttpClientManager.OpenGift)", PostOnly: true, NeedsUser: true, new Social.OpenGiftCommand()),
         new("rename_user_name", "Rename.RenameUser (HttpClientManager.RenameUser)", PostOnly: true, NeedsUser: true, new Social.RenameUserNameCommand()),
         new("set_user_avatar_id", "AvatarSelectItem, the change (HttpClientManager.SetUserAvatar)", PostOnly: true, NeedsUser: true, new Social.SetUserAvatarIdCommand()),
+        new(ProgressGlobalEventCommand.Name, "GlobalEventManager.AddEventItem (HttpClientManager.ProgressGlobalEvent)", PostOnly: true, NeedsUser: true, new ProgressGlobalEventCommand()),
         new("mark_user_liked", "ProfileTab, a follow reward (HttpClientManager.MarkUserLiked)", PostOnly: true, NeedsUser: true, new Social.MarkUserLikedCommand()),
     ];
 

@@ -529,6 +529,16 @@ public static class Schema
                 UNION ALL SELECT id, name, i + 1 FROM t WHERE i + 3 <= length(name))
             SELECT substr(name, i, 3), id FROM t;
         """,
+        // Each player's part in a global event: the items collected and how many milestones (in progress order) were granted.
+        """
+        CREATE TABLE global_event_players (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            event_id INTEGER NOT NULL,
+            progress INTEGER NOT NULL DEFAULT 0,
+            granted INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, event_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

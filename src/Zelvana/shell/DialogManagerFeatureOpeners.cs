@@ -85,11 +85,13 @@ public static class DialogManagerFeatureOpeners
         DialogManagerOpeners.Queue(dialog, nameof(ShowGlobalEventDialog), queue, priority);
     }
 
-    public static void ShowGlobalEventMainRewardDialog(this DialogManager _, object? anchor, object? milestone) =>
-        DialogManagerOpeners.Queue(Scene?.GlobalEventMainRewardDialog, nameof(ShowGlobalEventMainRewardDialog), argument: milestone);
+    /// <summary>The grand prize's pop-up over its anchor, on a new layer, first.</summary>
+    public static void ShowGlobalEventMainRewardDialog(this DialogManager _, Transform? anchor, GlobalEvents.GlobalEventMilestoneData? milestone) =>
+        DialogManagerOpeners.Queue(Scene?.GlobalEventMainRewardDialog, nameof(ShowGlobalEventMainRewardDialog), argument: (anchor, milestone));
 
-    public static void ShowGlobalEventMilestoneInfoDialog(this DialogManager _, object? anchor, int progress, int rewardCount, string? iconName) =>
-        DialogManagerOpeners.Queue(Scene?.GlobalEventMilestoneInfoDialog, nameof(ShowGlobalEventMilestoneInfoDialog), argument: iconName);
+    /// <summary>A milestone's pop-up over its pack: the progress it needs, the amount and icon of its pack's first reward.</summary>
+    public static void ShowGlobalEventMilestoneInfoDialog(this DialogManager _, Transform? anchor, int progress, int rewardCount, string? iconName) =>
+        DialogManagerOpeners.Queue(Scene?.GlobalEventMilestoneInfoDialog, nameof(ShowGlobalEventMilestoneInfoDialog), argument: (anchor, progress, rewardCount, iconName));
 
     public static void ShowEventCompleteDialog(this DialogManager _) => DialogManagerOpeners.Queue(Scene?.eventCompleteDialog, nameof(ShowEventCompleteDialog));
 

@@ -52,18 +52,6 @@ public class GiftClaimDialog : Dialog
 {
 }
 
-public class GlobalEventMainRewardDialog : Dialog
-{
-}
-
-public class GlobalEventMilestoneInfoDialog : Dialog
-{
-}
-
-public class GlobalEventsDialog : Dialog
-{
-}
-
 public class HelpDialog : Dialog
 {
 }

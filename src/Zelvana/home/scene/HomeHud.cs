@@ -101,6 +101,9 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
+        scene.globalEventBtn = GlobalEventIcon.Build(left, holder => Button(holder, "Bone Party", UiBuild.Orange, out _));
+        // Above the new-dog button, whose countdown hangs below it.
+        scene.globalEventBtn.transform.parent!.SetSiblingIndex(scene.newDogLeftBtn.transform.GetSiblingIndex());
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
@@ -167,6 +170,7 @@ public static class HomeHud
         GoalCompleteDialog.Build(root);
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
+        GlobalEventsDialogLayout.Build(root);
         GiftLayouts.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         TutorialBubbleLayout.Build(root, scene);
@@ -410,6 +414,6 @@ public static class HomeHud
         ["Offer"] = GameIcons.Offer, ["Special"] = GameIcons.Offer, ["New Dog"] = GameIcons.NewDog, ["Shop"] = GameIcons.Shop,
         ["Settings"] = GameIcons.Settings, ["Chests"] = GameIcons.Pack, ["Dogs"] = GameIcons.Dogs, ["Goals"] = GameIcons.Goal,
         ["Tasks"] = GameIcons.Tasks, ["Oven"] = GameIcons.Oven, ["Free"] = GameIcons.Diamond, ["Feedback"] = GameIcons.Feedback,
-        ["Almanac"] = GameIcons.Almanac, ["Daily"] = GameIcons.Daily, ["Menu"] = GameIcons.Menu,
+        ["Almanac"] = GameIcons.Almanac, ["Daily"] = GameIcons.Daily, ["Bone Party"] = GameIcons.Bone, ["Menu"] = GameIcons.Menu,
     };
 }
