@@ -52,7 +52,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     }
 
     [Fact]
-    public void MissingDependenciesStillEndInSuccessWithEmptyValues()
+    public void MissingDependenciesStillEndInSuccessAndTheGettersAnswerTheDefaults()
     {
         SwitchOn(true);
         Service.DependencyStatus = RemoteConfigDependencyStatus.UnavailableMissing;
@@ -60,7 +60,9 @@ public sealed class RemoteConfigManagerTests : IDisposable
         remote.Init();
         Assert.True(host.StepUntil(() => heard.Count > 0));
         Assert.Equal(new[] { "success" }, heard);
-        Assert.Equal("", remote.GetString("balance_changes_1"));
+        // No defaults reach the service then; the table answers instead of the service's empty values.
+        Assert.Equal("current", remote.GetString("balance_changes_1"));
+        Assert.Equal(0, remote.ClawMachineConfigId);
         Assert.Contains(Debug.Entries, e => e.Type == LogType.Error && e.Message.StartsWith("Could not resolve all Firebase dependencies: ", StringComparison.Ordinal));
     }
 
