@@ -23,7 +23,11 @@ public class AnalyticsBaseManager
     public const string CAUGHT_LINE = "=====Analytycs catched expetion ";
 
     /// <summary>The "extension" of the dialog event: set while a something-went-wrong alert is prepared.</summary>
-    public static string dialogParameterExtension = "empty";
+    public static string dialogParameterExtension
+    {
+        get => DialogManager.dialogParameterExtension;
+        set => DialogManager.dialogParameterExtension = value;
+    }
 
     private static readonly (string Category, string[] Events)[] CategoryRows =
     [

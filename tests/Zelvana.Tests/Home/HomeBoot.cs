@@ -137,7 +137,8 @@ public sealed class HomeBoot : IDisposable
 
     private void WaitForHome()
     {
-        bool ok = Host.StepUntil(() => Log.Contains("after.7"), TimeSpan.FromSeconds(20), Frame);
+        // The catalogue's remote-configuration fetch answers a few frames after the start and releases the dogs.
+        bool ok = Host.StepUntil(() => Log.Contains("after.7") && GameScene.remoteConfigKnown, TimeSpan.FromSeconds(20), Frame);
         if (!ok)
         {
             var errors = string.Join("\n", Debug.Entries.Where(e => e.Type != LogType.Log).TakeLast(5).Select(e => e.Message));
