@@ -260,4 +260,27 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         Assert.Equal(["promo()"], first.Seen);
         Assert.Empty(second.Seen);
     }
+
+    [Fact]
+    public void EveryBootForgetsTheLiveOpsManagers()
+    {
+        var sender = AnalyticsEventsSender.GetInstance();
+        var remote = RemoteConfigManager.Instance;
+        var abTests = ABTestManager.GetInstance();
+        var claw = ClawMachineDataManager.Instance;
+        var wheel = LuckyWheelDataManager.Instance;
+        NewsManager.allNews.Add(new NewsData(new Dictionary<string, object?> { ["id"] = 1L }));
+        AdvertManager.Init();
+
+        GlobalScene.ClearGameData();
+
+        Assert.Null(AnalyticsEventsSender.instance);
+        Assert.NotSame(remote, RemoteConfigManager.Instance);
+        Assert.NotSame(abTests, ABTestManager.GetInstance());
+        Assert.NotSame(claw, ClawMachineDataManager.Instance);
+        Assert.NotSame(wheel, LuckyWheelDataManager.Instance);
+        Assert.Empty(NewsManager.allNews);
+        Assert.False(AdvertManager.WasInited);
+        Assert.NotSame(sender, AnalyticsEventsSender.GetInstance());
+    }
 }
