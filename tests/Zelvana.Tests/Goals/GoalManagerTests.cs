@@ -265,6 +265,8 @@ public sealed class GoalManagerQueuedDialogTests : IDisposable
         Assert.True(DialogQueueManager.Instance.IsDialogInQueue(scene.GoalCompleteDialogScript));
         GoalManager.ClearInstance();
         var db = DbAdapter.GetInstance();
+        // Only this goal: the seed's may have arrived while the boot waited for the remote values.
+        db.ClearGoals();
         db.CreateOrUpdateGoal(GoalsFixture.Goal(1, GoalData.TYPE_FEED_BIRD, count: 1), true);
         PreferenceManager.GetInstance().SetGoalVersion(DataManager.GetInstance().UserData!.configData!.goalVersion);
         // Autocomplete on, as for a player in the tutorial: the load turned it off for the player past it.
