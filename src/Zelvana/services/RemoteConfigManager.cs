@@ -53,6 +53,8 @@ public sealed class RemoteConfigManager
     private RemoteConfigManager()
     {
         instance = this;
+        // Dogs' training points follow the new balance only once this start's values are final.
+        data.BirdData.UseNewBalance = static () => instance is { InitEnded: true } remote && remote.GetString("balance_changes_1") == "new";
     }
 
     public static RemoteConfigManager Instance => instance ?? new RemoteConfigManager();

@@ -157,6 +157,18 @@ public sealed class RemoteConfigManagerTests : IDisposable
     }
 
     [Fact]
+    public void DogsTakeTheNewBalanceOnlyOnceTheValuesAreFinal()
+    {
+        SwitchOn(true);
+        Service.SetRemoteValue("balance_changes_1", "new");
+        var remote = RemoteConfigManager.Instance;
+        Assert.False(BirdData.UseNewBalance!());
+        remote.Init();
+        Assert.True(host.StepUntil(() => heard.Count > 0));
+        Assert.True(BirdData.UseNewBalance!());
+    }
+
+    [Fact]
     public void BeforeAnyFetchTheClawIdIsItsDefault()
     {
         var remote = RemoteConfigManager.Instance;
