@@ -340,13 +340,16 @@ public class LoadingScene : GlobalScene
         user.GetClaimedGoasIds();
         SubscribeRemoteConfig();
         ShopDataManager.GetInstance().Init();
+        // Without a kept catalogue (a new install) the catalogue is built only in the home, after its room: the
+        // fetch starts now so that the values are final, and the dogs released, before the room is built.
+        if (!ShopDataManager.IsInitialized) RemoteConfigManager.Instance.Init();
         RequestResources();
         NewsManager.Init();
     }
 
     /// <summary>
     /// The features that wait for the remote values hear of both outcomes, in this order; the shop catalogue
-    /// starts the fetch once it is built. The segments' outcome then starts the adverts.
+    /// starts the fetch at each build. The segments' outcome then starts the adverts.
     /// </summary>
     private static void SubscribeRemoteConfig()
     {

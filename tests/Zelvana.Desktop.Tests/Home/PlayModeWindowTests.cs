@@ -19,19 +19,6 @@ public sealed class PlayModeWindowTests : IDisposable
 
     private static int Oranges(Screenshot shot) => shot.Count(TrainingX, TrainingY, 20, 8, IsOrange).Passing;
 
-    /// <summary>
-    /// The script's taps are timed from the home's first frame and the dog's first choices from its release: with
-    /// remote configuration off the release comes in that first frame, not after a fetch some frames later.
-    /// </summary>
-    private static string WithoutRemoteFetch(string content)
-    {
-        var path = Path.Combine(content, "config", "services.json");
-        var services = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        services["firebase_enabled"] = 0;
-        File.WriteAllText(path, services.ToJsonString());
-        return content;
-    }
-
     [WindowFact]
     public void ADoubleTapOnADogOpensThePlayModeHudAStrokeOverItKeepsItAndBackClosesIt()
     {
@@ -72,7 +59,7 @@ public sealed class PlayModeWindowTests : IDisposable
             """);
         var server = Zelvana.Server.GameServer.StartAsync(new Zelvana.Server.GameServerOptions
         {
-            DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer, ContentFolder = WithoutRemoteFetch(Care.QuietNeedsContent.Make(game.Folder)),
+            DataFolder = game.PathIn("server"), Port = 0, NewPlayerFile = newPlayer, ContentFolder = Care.QuietNeedsContent.Make(game.Folder),
         }).GetAwaiter().GetResult();
         int code;
         string errors;
