@@ -194,6 +194,8 @@ public partial class ChestManager
         alreadyCheckedDoublePack = true;
 
         if (ShopDataManager.DATA_INITED) ConvertDogCards();
+        // Packs read after remote configuration ended get the A/B variants at once.
+        if (RemoteConfigManager.Instance.InitEnded) ABTestManager.GetInstance().UpdateBalanceData(true);
         onChestsInited?.Invoke();
     }
 

@@ -137,7 +137,9 @@ public sealed class HudButtonTests : IDisposable
         Scene.LeftButtonsUpdateState(GameScene.LeftButtons.Goal, true);
         Assert.True(Scene.goalLeftBtn.activeSelf);
 
-        // Without a dog on sale the new-dog button keeps its state, shown or hidden.
+        // Without a dog on sale the new-dog button keeps its state, shown or hidden. (The seed may have put one on
+        // sale by the time the remote values are known.)
+        Scene.newDogDialog = null;
         foreach (bool before in new[] { true, false })
         {
             Scene.newDogLeftBtn!.SetActive(before);

@@ -78,6 +78,12 @@ public class RewardDialog : Dialog
 
 public class SettingsDialog : Dialog
 {
+    /// <summary>Flips whether local notifications are scheduled.</summary>
+    public void ToggleNotification()
+    {
+        var preferences = PreferenceManager.GetInstance();
+        preferences.SetNotificationsEnabled(!preferences.IsNotificationsEnabled());
+    }
 }
 
 public class SpecialOfferDialog : Dialog
