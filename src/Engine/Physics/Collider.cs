@@ -153,12 +153,13 @@ public abstract class Collider : Behaviour
     internal int CachedBodiesVersion = -1;
     internal long ListenStep = -1;
     internal bool Listens;
-    internal PhysicsMessages.StayReceivers? StayReceivers;
-    internal List<Collider>? Partners;
+    // Made with the collider: its first trigger contact costs no garbage.
+    internal PhysicsMessages.StayReceivers? StayReceivers = new();
+    internal List<Collider>? Partners = new(4);
     internal Overlap.Obb CachedObb;
     internal int ObbPose = -1;
     internal bool ObbValid;
-    internal PhysicsMessages.Targets?[]? MessageTargets;
+    internal PhysicsMessages.Targets?[]? MessageTargets = PhysicsMessages.NewTargets();
 
     private void Refresh()
     {
@@ -214,9 +215,9 @@ public abstract class Collider : Behaviour
         CachedBody = null;
         CachedBodyPose = -1;
         ListenStep = -1;
-        StayReceivers = null;
-        Partners = null;
-        MessageTargets = null;
+        StayReceivers = new();
+        Partners = new(4);
+        MessageTargets = PhysicsMessages.NewTargets();
     }
 
     /// <summary>Slab test of a ray against a local box; the entry parameter and the face normal.</summary>
