@@ -324,7 +324,7 @@ public sealed class CoroutineScheduler
         }
     }
 
-    private InvokeEntry[] invokeScratch = Array.Empty<InvokeEntry>();
+    private InvokeEntry[] invokeScratch = new InvokeEntry[FirstInvokeEntries];
 
     private void RunInvoke(InvokeEntry e, int frame, double now)
     {

@@ -155,7 +155,9 @@ public abstract class Collider : Behaviour
     internal bool Listens;
     // Made with the collider: its first trigger contact costs no garbage.
     internal PhysicsMessages.StayReceivers? StayReceivers = new();
-    internal List<Collider>? Partners = new(4);
+    internal List<Collider>? Partners = new(PartnerRoom);
+    // Room for a room's dogs and more: an item met by every dog's trigger at once grows nothing.
+    private const int PartnerRoom = 16;
     internal Overlap.Obb CachedObb;
     internal int ObbPose = -1;
     internal bool ObbValid;
@@ -216,7 +218,7 @@ public abstract class Collider : Behaviour
         CachedBodyPose = -1;
         ListenStep = -1;
         StayReceivers = new();
-        Partners = new(4);
+        Partners = new(PartnerRoom);
         MessageTargets = PhysicsMessages.NewTargets();
     }
 
