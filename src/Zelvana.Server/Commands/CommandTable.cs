@@ -92,6 +92,9 @@ public static class CommandTable
         new("rename_user_name", "Rename.RenameUser (HttpClientManager.RenameUser)", PostOnly: true, NeedsUser: true, new Social.RenameUserNameCommand()),
         new("set_user_avatar_id", "AvatarSelectItem, the change (HttpClientManager.SetUserAvatar)", PostOnly: true, NeedsUser: true, new Social.SetUserAvatarIdCommand()),
         new("mark_user_liked", "ProfileTab, a follow reward (HttpClientManager.MarkUserLiked)", PostOnly: true, NeedsUser: true, new Social.MarkUserLikedCommand()),
+        new(UpdateUserProgressiveEventCommand.Name, "AllEventsProgressManager.UpdateUserProgressiveEvent (HttpClientManager.UpdateUserProgressiveEvent)", PostOnly: false, NeedsUser: true, new UpdateUserProgressiveEventCommand()),
+        new(ClaimProgressiveEventCommand.Name, "ProgressStep.ClaimProgressiveEvent (HttpClientManager.ClaimProgressiveEvent)", PostOnly: true, NeedsUser: true, new ClaimProgressiveEventCommand()),
+        new(MarkProgressiveEventPassedCommand.Name, "AllEventsProgressManager.StopEvent (HttpClientManager.MarkProgressiveEventPassed)", PostOnly: true, NeedsUser: true, new MarkProgressiveEventPassedCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

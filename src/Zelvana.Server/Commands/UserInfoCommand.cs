@@ -179,6 +179,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         social.WriteGifts(writer);
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
+        ProgressiveEventRules.WriteRecords(context, writer);
         writer.WriteEndObject();
         OfferRules.WriteAllOffers(context, writer);
         TripleOfferGrants.WriteTripleOffer(context, writer);
