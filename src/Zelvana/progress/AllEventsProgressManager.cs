@@ -1,7 +1,6 @@
 using System.Globalization;
 using data;
 using Engine.Core;
-using Engine.Storage;
 using util;
 using Timer = util.Timer;
 
@@ -70,11 +69,14 @@ public class AllEventsProgressManager : Behaviour
 
     // ---- Queries ----
 
-    /// <summary>The event exists, the tutorial is passed, the player's level suffices and the event has not ended; the start is not asked.</summary>
+    /// <summary>
+    /// The event exists, the tutorial is passed (or none runs), the player's level suffices and the event has not
+    /// ended; the start is not asked.
+    /// </summary>
     public static bool IsEventAvilableForUser(string? eventName)
     {
         if (string.IsNullOrEmpty(eventName)) return false;
-        if (PreferenceStore.GetInt(PreferenceManager.IS_TUTORIAL_PASSED, 0) == 0) return false;
+        if (!GameScene.TutorialPassed()) return false;
         var user = User;
         if (user is null || Configured(eventName) is not { } progressive) return false;
         return user.level >= progressive.level && (progressive.endDate == 0 || user.serverTime < progressive.endDate);
@@ -165,7 +167,7 @@ public class AllEventsProgressManager : Behaviour
 
         bool available = IsEventAvilableForUser(current);
         bool activated = IsEventActivatedByUser(current);
-        if (PreferenceManager.GetInstance().IsTutorialPassed() && available && !activated) OfferPrologue(current);
+        if (GameScene.TutorialPassed() && available && !activated) OfferPrologue(current);
         if (available && activated && !IsEventPassed(current)) DialogManager.Instance.ShowQuestEventDialog();
         var scene = GameScene.instance;
         if (available || activated)
