@@ -44,7 +44,8 @@ public sealed class EventsHome : IDisposable
 
     /// <summary>
     /// Closes whatever the start opened or queued. Closing the prologue activates the event: its record and the
-    /// starting currency are forgotten here again, so that a test starts from a player who has not activated it.
+    /// starting currency and the requests are forgotten here again, so that a test starts from a player who has not
+    /// activated it.
     /// </summary>
     public void ClearDialogs()
     {
@@ -59,6 +60,7 @@ public sealed class EventsHome : IDisposable
         EventTutorialManager.GetInstance().EnableAllTouches();
         DialogQueueManager.Instance.ResetQueue();
         Step(4);
+        lock (sent) sent.Clear();
     }
 
     /// <summary>Activates an event on the stand-in and waits for the record.</summary>
