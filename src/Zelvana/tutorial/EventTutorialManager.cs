@@ -192,9 +192,10 @@ public sealed class EventTutorialManager
         }
         Block();
         overlay.SetText(5, StepText(5));
+        rooms.DisableAllBtnsExept(cell.cageData?.userCageId ?? "");
+        // A room not bought yet has no id of its own: its cell is switched on by itself.
         button.isEnabled = true;
         Unblock(button.gameObject);
-        rooms.DisableAllBtnsExept(cell.cageData?.userCageId ?? "");
         button.onClick.Add(() =>
         {
             if (!overlay.IsOpen) return;

@@ -43,21 +43,27 @@ public sealed class EventsHome : IDisposable
     public bool StepUntil(Func<bool> done, double seconds = 30) => Boot.Host.StepUntil(done, TimeSpan.FromSeconds(seconds), HomeBoot.Frame);
 
     /// <summary>
-    /// Closes whatever the start opened or queued. Closing the prologue activates the event: its record and the
-    /// starting currency and the requests are forgotten here again, so that a test starts from a player who has not
-    /// activated it.
+    /// Closes whatever the start opened or queued. Closing the prologue activates the event and starts its
+    /// tutorial: the record, the starting currency, the tutorial and the requests are forgotten here again, so that
+    /// a test starts from a player who has not activated it.
     /// </summary>
     public void ClearDialogs()
     {
         var slide = Boot.Scene.EventIntroductionSlide!;
         StepUntil(() => slide.IsOpen || DialogQueueManager.Instance.IsDialogInQueue(slide), 10);
         int currency = User.eventCurrency;
-        DialogQueueManager.Instance.ResetQueue();
-        Step(4);
-        if (!StepUntil(() => User.userProgressiveEvents.ContainsKey(Event(Current).id), 10)) return;
+        for (int i = 0; i < 3; i++)
+        {
+            DialogQueueManager.Instance.ResetQueue();
+            Step(6);
+        }
+        StepUntil(() => Sent("update_user_progressive_event").Count == 0 || User.userProgressiveEvents.ContainsKey(Event(Current).id), 10);
         User.userProgressiveEvents.Remove(Event(Current).id);
         User.eventCurrency = currency;
+        // The overlay opened while the queue was being emptied, so the queue does not hold it.
+        if (Boot.Scene.fakeTutorialDialog is { IsOpen: true } overlay) overlay.Hide();
         EventTutorialManager.GetInstance().EnableAllTouches();
+        EventTutorialManager.ClearInstance();
         DialogQueueManager.Instance.ResetQueue();
         Step(4);
         lock (sent) sent.Clear();
