@@ -48,7 +48,8 @@ public class AllEventsProgressManager : Behaviour
             return;
         }
         instance = this;
-        curEvent = DataManager.GetInstance().UserData?.configData?.currentEvent ?? "";
+        // A name set before the home started (a development build's choice) is kept.
+        if (string.IsNullOrEmpty(curEvent)) curEvent = DataManager.GetInstance().UserData?.configData?.currentEvent ?? "";
     }
 
     protected override void OnDestroy()
@@ -161,8 +162,8 @@ public class AllEventsProgressManager : Behaviour
         var user = User;
         var config = user?.configData;
         if (user is null || config is null) return;
-        curEvent = config.currentEvent ?? "";
-        string current = curEvent;
+        if (string.IsNullOrEmpty(curEvent)) curEvent = config.currentEvent ?? "";
+        string current = curEvent ?? "";
         ConvertEndedEvents(user, config, current);
 
         bool available = IsEventAvilableForUser(current);

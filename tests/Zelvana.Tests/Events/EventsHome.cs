@@ -81,6 +81,7 @@ public sealed class EventsHome : IDisposable
     public void Dispose()
     {
         HttpClientManager.RequestObserver = null;
+        AllEventsProgressManager.curEvent = "";
         PreferenceStore.DeleteKey(PreferenceManager.IS_TUTORIAL_PASSED);
         Boot.Dispose();
     }
