@@ -29,6 +29,7 @@ public sealed class GameContent
             ShopCatalogue.Merge(Catalogue, ParseObject(shopExtra), shopExtra);
         }
         TimedWindows.Resolve(Catalogue, now, Path.Combine(folder, "catalogue"));
+        Commands.ProgressiveEventRules.ResolveWindows(Config, now, Path.Combine(folder, "config", "game_config.json"));
         Shop = ShopCatalogue.Build(Catalogue);
         Config["shop_items_version"] = Shop.Version;
         Packs = Commands.PackContent.Load(folder, Config);

@@ -93,6 +93,9 @@ public static class CommandTable
         new("set_user_avatar_id", "AvatarSelectItem, the change (HttpClientManager.SetUserAvatar)", PostOnly: true, NeedsUser: true, new Social.SetUserAvatarIdCommand()),
         new(ProgressGlobalEventCommand.Name, "GlobalEventManager.AddEventItem (HttpClientManager.ProgressGlobalEvent)", PostOnly: true, NeedsUser: true, new ProgressGlobalEventCommand()),
         new("mark_user_liked", "ProfileTab, a follow reward (HttpClientManager.MarkUserLiked)", PostOnly: true, NeedsUser: true, new Social.MarkUserLikedCommand()),
+        new(UpdateUserProgressiveEventCommand.Name, "AllEventsProgressManager.UpdateUserProgressiveEvent (HttpClientManager.UpdateUserProgressiveEvent)", PostOnly: false, NeedsUser: true, new UpdateUserProgressiveEventCommand()),
+        new(ClaimProgressiveEventCommand.Name, "ProgressStep.ClaimProgressiveEvent (HttpClientManager.ClaimProgressiveEvent)", PostOnly: true, NeedsUser: true, new ClaimProgressiveEventCommand()),
+        new(MarkProgressiveEventPassedCommand.Name, "AllEventsProgressManager.StopEvent (HttpClientManager.MarkProgressiveEventPassed)", PostOnly: true, NeedsUser: true, new MarkProgressiveEventPassedCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

@@ -180,6 +180,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
         GlobalEventRules.WriteUserEvent(context, writer);
+        ProgressiveEventRules.WriteRecords(context, writer);
         writer.WriteEndObject();
         OfferRules.WriteAllOffers(context, writer);
         TripleOfferGrants.WriteTripleOffer(context, writer);

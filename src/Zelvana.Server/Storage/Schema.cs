@@ -539,6 +539,20 @@ public static class Schema
             PRIMARY KEY (user_id, event_id)
         ) WITHOUT ROWID;
         """,
+        // The players' records of the progressive events: the steps reached as JSON, the passing and the last invitation unit.
+        """
+        CREATE TABLE user_progressive_events (
+            id INTEGER PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            progressive_event_id INTEGER NOT NULL,
+            progress TEXT NOT NULL,
+            is_passed INTEGER NOT NULL DEFAULT 0,
+            is_complete INTEGER NOT NULL DEFAULT 0,
+            last_unit_at INTEGER NOT NULL DEFAULT 0,
+            created_at INTEGER NOT NULL,
+            UNIQUE (user_id, progressive_event_id)
+        );
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

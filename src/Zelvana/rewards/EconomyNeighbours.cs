@@ -110,5 +110,13 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
 
     public void StartSeasonalEvents()
     {
+        try
+        {
+            AllEventsProgressManager.GetInstance().Initialize();
+        }
+        catch (Exception e)
+        {
+            Engine.Core.Debug.LogException(e);
+        }
     }
 }

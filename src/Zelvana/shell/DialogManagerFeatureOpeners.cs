@@ -101,8 +101,12 @@ public static class DialogManagerFeatureOpeners
         DialogManagerOpeners.Queue(Scene?.eventInrtoDialog, nameof(ShowEventIntroDialog));
     }
 
-    public static void ShowEventIntroductionSlide(this DialogManager _) =>
+    /// <summary>While the current event is available to the player.</summary>
+    public static void ShowEventIntroductionSlide(this DialogManager _)
+    {
+        if (!AllEventsProgressManager.IsEventAvilableForUser(AllEventsProgressManager.curEvent)) return;
         DialogManagerOpeners.Queue(Scene?.EventIntroductionSlide, nameof(ShowEventIntroductionSlide), EDialogQueue.Current, EDialogPriority.QueueLast);
+    }
 
     /// <summary>Shown at once when nothing holds the queue.</summary>
     public static void ShowFakeTutorialDialog(this DialogManager _) => DialogManagerOpeners.Queue(Scene?.fakeTutorialDialog, nameof(ShowFakeTutorialDialog));

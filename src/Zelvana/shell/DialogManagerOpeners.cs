@@ -60,9 +60,10 @@ public static class DialogManagerOpeners
 
     public static void HideDogCollectedDialog(this DialogManager _) => Hide(Scene?.DogCollectedDialog);
 
-    /// <summary>While the current event quest is not done.</summary>
+    /// <summary>While the current event is not complete and its quest is not done.</summary>
     public static void ShowQuestEventDialog(this DialogManager _)
     {
+        if (AllEventsProgressManager.CheckEventStatusByName(AllEventsProgressManager.curEvent)) return;
         if (QuestsManager.GetInstance().GetEventQuestData() is null) return;
         Queue(Scene?.QuestEventProgressDialog, nameof(ShowQuestEventDialog));
     }

@@ -24,23 +24,7 @@ public class EggTypesDialog : Dialog
 {
 }
 
-public class EventCompleteDialog : Dialog
-{
-}
-
-public class EventIntroDialog : Dialog
-{
-}
-
-public class EventIntroductionSlide : Dialog
-{
-}
-
 public class FacebookInviteDialog : Dialog
-{
-}
-
-public class FakeTutorial : Dialog
 {
 }
 

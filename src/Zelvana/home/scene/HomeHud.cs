@@ -166,6 +166,7 @@ public static class HomeHud
         GameScene.BuildOfferHud(scene, root);
         BreedingContent.BuildDialogs(root);
         QuestDialogs.Build(root, scene);
+        EventDialogs.Build(root, main, scene);
         GoalsDialogLayout.Build(root);
         GoalCompleteDialog.Build(root);
         DailyTasksDialogLayout.Build(root);
