@@ -105,7 +105,7 @@ public partial class GameScene
     public bool ClawMachineRequirementsPassed()
     {
         var data = ClawMachineDataManager.Instance;
-        return data.ClawMachineEnabled && CurrentLevel >= ConfigInt(data.clawMachineData, "unlockLevel")
+        return data.clawMachineData is { } machine && CurrentLevel >= machine.unlockLevel
             && (TutorialPassed() || IsTutorialEventCompleted("enable_claw_machine_button"));
     }
 
@@ -132,14 +132,22 @@ public partial class GameScene
         RepositionTables();
     }
 
-    public void SetClawMachineBtnTimerState() => SetMiniGameTimer(ClawMachineDataManager.Instance.clawMachineData, clawMachineBtnTimer, clawMachineBtnReadyText, clawMachineTime);
+    public void SetClawMachineBtnTimerState()
+    {
+        if (ClawMachineDataManager.Instance.clawMachineData is { } machine)
+            SetMiniGameTimer(machine.remainingTime, clawMachineBtnTimer, clawMachineBtnReadyText, clawMachineTime);
+    }
 
     public void SetLukcyWheelBtnTimerState() => SetMiniGameTimer(LuckyWheelDataManager.Instance.luckyWheelData, luckyWheelBtnTimer, luckyWheelBtnReadyText, luckyWheelTime);
 
     private static void SetMiniGameTimer(Dictionary<string, object?>? config, UiLabel? timer, UiLabel? ready, Util.TimeText time)
     {
         if (config is null) return;
-        int remaining = ConfigInt(config, "remainingTime");
+        SetMiniGameTimer(ConfigInt(config, "remainingTime"), timer, ready, time);
+    }
+
+    private static void SetMiniGameTimer(int remaining, UiLabel? timer, UiLabel? ready, Util.TimeText time)
+    {
         ready?.gameObject.SetActive(remaining == 0);
         timer?.gameObject.SetActive(remaining > 0);
         if (remaining < 1)
