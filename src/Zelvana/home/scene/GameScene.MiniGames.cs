@@ -12,7 +12,7 @@ namespace manager;
 /// </summary>
 public partial class GameScene
 {
-    public const string CLAW_MACHINE_RESOURCE = "Claw Machine";
+    public const string CLAW_MACHINE_RESOURCE = ClawMachineContent.Resource;
     public const string LUCKY_WHEEL_RESOURCE = "Lucky Wheel";
     public const string TUTORIAL_BOUNDS_NAME = "tutorialbounds";
 
@@ -162,7 +162,22 @@ public partial class GameScene
 
     // ---- Mini-games ----
 
-    public void InstantiateClawMachine() => InstantiateMiniGame(CLAW_MACHINE_RESOURCE, () => ClawMachine.GameController.instance);
+    /// <summary>The claw machine from its template; the home hides and shows its interface around it.</summary>
+    public void InstantiateClawMachine()
+    {
+        if (Engine.Assets.Resources.Load<GameObject>(CLAW_MACHINE_RESOURCE) is not { } template)
+        {
+            Debug.LogError("no mini-game resource \"" + CLAW_MACHINE_RESOURCE + "\"");
+            return;
+        }
+        EngineObject.Instantiate(template);
+        if (ClawMachine.GameController.instance is not { } game) return;
+        game.transform.parent?.gameObject.SetActive(false);
+        game.onShowWidgetCards += () => SetWidgetCardView(true);
+        game.onHideWidgetCards += () => SetWidgetCardView(false);
+        game.onShowWidgets += () => SetWidgetView(true);
+        game.onHideWidgets += () => SetWidgetView(false);
+    }
 
     public void InstantiateLuckyWheel() => InstantiateMiniGame(LUCKY_WHEEL_RESOURCE, () => LuckyWheel.GameController.instance);
 
