@@ -90,6 +90,9 @@ public class GameController : Dialog
     public event Action? onShowWidgetCards;
     public event Action? onHideWidgetCards;
 
+    /// <summary>The last free play sent to the server.</summary>
+    public HttpClientManager.RequestObject? freePlayRequest;
+
     private Coroutine? spawning;
     private bool wired;
 
@@ -104,11 +107,7 @@ public class GameController : Dialog
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && EngineObject.IsAlive(instance))
-        {
-            Destroy(this);
-            return;
-        }
+        // The home scene makes one machine, and only while there is none: the newest is the one shown.
         instance = this;
         // The prizes lie still while the dialog opens: no scale tween under the physics.
         canScale = false;
@@ -328,6 +327,7 @@ public class GameController : Dialog
         isActive = false;
         clawController?.PullingReward();
         var request = new HttpClientManager.RequestObject();
+        freePlayRequest = request;
         request.onSuccess = _ =>
         {
             if (request.onSuccess is null) return;
