@@ -294,6 +294,8 @@ public class GameController : Dialog
             }
         }
         clawController?.ClawControlButtonsSettings(true);
+        // The paid game has no pull: its button looks as it acts.
+        if (gameType == GAME_TYPE_PAID && clawController?.pullButton is { } pull) pull.isEnabled = false;
         if (shuffleButton is not null) shuffleButton.isEnabled = true;
         RewardsSpawned = true;
         spawning = null;
