@@ -62,7 +62,7 @@ public class GameController : Dialog
 
     public float waitTime = 0.08f;
 
-    public int jumpForce = 150;
+    public int jumpForce = 240;
 
     public Vector3 jump;
 

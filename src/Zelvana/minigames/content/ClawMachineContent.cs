@@ -279,7 +279,7 @@ public static class ClawMachineContent
         }
         var body = prize.gameObject.AddComponent<Rigidbody2D>();
         body.gravityScale = GravityScale;
-        body.friction = 0.6f;
+        body.friction = 0.12f;
         body.drag = 0.4f;
         prize.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(PrizeSize, PrizeSize);
         prize.gameObject.AddComponent<Reward>();
