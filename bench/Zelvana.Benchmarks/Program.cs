@@ -55,6 +55,9 @@ public static class Program
     {
         // The measured homes are a player's past the tutorial, with the whole HUD.
         manager.BootSettings.TutorialForNewPlayers = false;
+        // Nor do they have the claw machine open over it.
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
         if (args.FirstOrDefault() == ModesOption)
         {
             foreach (var listed in Modes.Where(m => m.Listed))

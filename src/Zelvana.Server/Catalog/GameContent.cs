@@ -146,7 +146,7 @@ public sealed class GameContent
     public Commands.TutorialContent Tutorial { get; }
 
     /// <summary>The claw machines offered ("catalogue/claw_machines.json").</summary>
-    public Commands.MiniGameContent MiniGames { get; }
+    public Commands.MiniGameContent MiniGames { get; internal set; }
 
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }

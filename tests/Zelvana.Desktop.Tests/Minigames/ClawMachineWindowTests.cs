@@ -38,7 +38,8 @@ public sealed class ClawMachineWindowTests : IDisposable
     }
 
     private (int, string) Run(string size, params string[] lines) =>
-        GameProcess.Run("--data", game.PathIn("data"), "--size", size, "--dev", GameProcess.NoTutorial, "--script", game.Script(lines));
+        GameProcess.Run(["--data", game.PathIn("data"), "--size", size, "--dev", GameProcess.NoTutorial, "--script", game.Script(lines)],
+            new Dictionary<string, string> { [Zelvana.Server.GameServerOptions.ClawMachineVariable] = "1" });
 
     private List<object?[]> Plays() => ServerRows.Read(game.PathIn(Path.Combine("data", "server")), "SELECT config_id, free, next_free_at - played_at FROM claw_machine_plays");
 

@@ -26,6 +26,7 @@ public sealed class ClawMachineDialogTests : IDisposable
         Assert.Equal(StringsConstants.free, f.Game.pullFreeText.text);
         Assert.True(f.Game.readyToPlayText!.gameObject.activeSelf);
         Assert.Equal("20", f.Game.shufflePriceText!.text);       // the whole diamonds charged, not 20.9
+        Assert.Equal(Util.IsTabletResolution() ? GameController.TABLET_MATCH_VALUE : GameController.PHONE_MATCH_VALUE, f.Game.canvasScaler!.matchWidthOrHeight);
         f.Game.Hide();
         Assert.False(f.Game.transform.parent!.gameObject.activeSelf);
 
