@@ -45,6 +45,8 @@ public sealed class GameContent
         Items = Index(Catalogue, "items", "item_id");
         Themes = Index(Catalogue, "themes", "theme_id");
         Tutorial = Commands.TutorialContent.Load(folder, Config, Breeds);
+        MiniGames = Commands.MiniGameContent.Load(folder,
+            Breeds.Values.Select(b => b["rarity_id"]?.GetValue<int>() ?? 0).Where(r => r > 0).ToHashSet());
 
         texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
@@ -147,6 +149,9 @@ public sealed class GameContent
 
     /// <summary>The tutorial players download, its rewards and the first dogs it offers.</summary>
     public Commands.TutorialContent Tutorial { get; }
+
+    /// <summary>The claw machines offered ("catalogue/claw_machines.json").</summary>
+    public Commands.MiniGameContent MiniGames { get; internal set; }
 
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }

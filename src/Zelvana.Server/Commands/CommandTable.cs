@@ -54,6 +54,7 @@ public static class CommandTable
         new("sell_parrot", "HttpClientManager.SellBird (InventoryManager.SellCreatureFromInventory)", PostOnly: true, NeedsUser: true, new SellParrotCommand()),
         new("add_offer_for_user", "SpecialOfferManager.AddOffer and the bookkeeping of a purchase (HttpClientManager.AddOfferForUser)", PostOnly: true, NeedsUser: true, new AddOfferForUserCommand()),
         new("buy_event", "SpecialOfferManager.BuyNewEvent (HttpClientManager.BuyEvent)", PostOnly: true, NeedsUser: true, new BuyEventCommand()),
+        new(BuyClawMachineOfferCommand.Name, "ClawMachine.GameController.PullReward (HttpClientManager.BuyClawMachineOffer)", PostOnly: true, NeedsUser: true, new BuyClawMachineOfferCommand()),
         new("buy_triple_offer_item", "SpecialOfferManager.AddTripleOfferReward (HttpClientManager.BuyTripleOfferItem)", PostOnly: true, NeedsUser: true, new BuyTripleOfferItemCommand()),
         new("connect_google_plus", "GameScene.SocialAuthenticate after the platform sign-in", PostOnly: false, NeedsUser: true, new ConnectGooglePlusCommand()),
         new("update_google_plus_or_fb_map", "GameScene: keep the current game over the account's other one", PostOnly: true, NeedsUser: true, new UpdateGooglePlusOrFbMapCommand()),

@@ -184,6 +184,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndObject();
         OfferRules.WriteAllOffers(context, writer);
         TripleOfferGrants.WriteTripleOffer(context, writer);
+        ClawMachineRules.WriteClawMachines(context, writer);
 
         writer.WritePropertyName("current_cage"u8);
         RoomJson.WriteFull(writer, state, current, content, currentLists);

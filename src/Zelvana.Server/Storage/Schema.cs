@@ -553,6 +553,17 @@ public static class Schema
             UNIQUE (user_id, progressive_event_id)
         );
         """,
+        """
+        CREATE TABLE claw_machine_plays (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            config_id INTEGER NOT NULL,
+            free INTEGER NOT NULL,
+            played_at INTEGER NOT NULL,
+            next_free_at INTEGER NOT NULL
+        );
+        CREATE INDEX claw_machine_plays_user ON claw_machine_plays(user_id, config_id, id);
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

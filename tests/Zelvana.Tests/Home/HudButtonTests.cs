@@ -261,14 +261,11 @@ public sealed class HudButtonTests : IDisposable
         delivery.UserFoodContractData = null;
     }
 
-    private static Dictionary<string, object?> ChooseClawMachine(int unlockLevel, int remaining)
+    private static void ChooseClawMachine(int unlockLevel, int remaining)
     {
-        var config = new Dictionary<string, object?> { ["id"] = 1L, ["unlockLevel"] = (long)unlockLevel, ["remainingTime"] = (long)remaining };
-        var data = ClawMachineDataManager.Instance;
-        data.InitClawMachineData(new List<object?> { config });
-        data.chosenConfigId = 1;
-        data.current = config;
-        return config;
+        var config = Zelvana.Tests.Minigames.ClawMachineConfigTests.Machine(1);
+        config["unlock_level"] = (long)unlockLevel;
+        ClawMachineDataManager.Instance.clawMachineData = new ClawMachineData(config) { remainingTime = remaining };
     }
 
     [Theory]

@@ -423,7 +423,8 @@ public sealed class TouchInputTests : IDisposable
         {
             case "claw machine open":
                 claw = new GameObject("Claw").AddComponent<ClawMachine.GameController>();
-                claw.Open();
+                claw.isOpen = true;
+                claw.isActive = true;
                 break;
             case "ad dialog open":
                 dialog = new GameObject("Ad").AddComponent<AdDialogScript>();

@@ -91,6 +91,7 @@ public static class HomeHud
         friendsCaption.fontSize = 13;
         friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
+        scene.clawMachineBtn.gameObject.name = ObjectNames.clawMachineBtn;
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.SetActive(false);
         scene.luckyWheelBtn.gameObject.SetActive(false);
