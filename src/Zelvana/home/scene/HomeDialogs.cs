@@ -82,6 +82,8 @@ public class PetInfoDialog : Dialog
 
 public class RateDialog : Dialog
 {
+    /// <summary>The level at whose level-up the rate prompt is offered.</summary>
+    public const int SHOW_RATE_DIALOG_LEVEL = 7;
 }
 
 public class RewardDialog : Dialog
