@@ -101,6 +101,7 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
+        TrainingTutorialHud.Build(left, scene);
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
