@@ -43,6 +43,7 @@ public sealed class GameContent
         Items = Index(Catalogue, "items", "item_id");
         Themes = Index(Catalogue, "themes", "theme_id");
         Tutorial = Commands.TutorialContent.Load(folder, Config, Breeds);
+        News = Commands.NewsContent.Load(folder, StaticFolder);
 
         texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
@@ -85,6 +86,9 @@ public sealed class GameContent
     public string StaticFolder { get; }
 
     public JsonObject Config { get; }
+
+    /// <summary>The news items "get_news" serves, newest first.</summary>
+    public Commands.NewsContent News { get; }
 
     public JsonObject Services { get; }
 
