@@ -31,26 +31,6 @@ public static class AdvertManager
     }
 }
 
-/// <summary>The news badge of the home.</summary>
-public static class NewsManager
-{
-    public static bool badgeShown;
-
-    /// <summary>The id of the newest news item the player saw, and of the newest there is.</summary>
-    public static int seenNewsId;
-
-    public static int newestNewsId;
-
-    public static void ShowNotificationOnIcon() => badgeShown = newestNewsId > seenNewsId;
-
-    public static void ClearInstance()
-    {
-        badgeShown = false;
-        seenNewsId = 0;
-        newestNewsId = 0;
-    }
-}
-
 /// <summary>Local notifications through the platform's notification service.</summary>
 public sealed class NotificationManager
 {
@@ -67,11 +47,6 @@ public sealed class NotificationManager
         service.Cancel(id);
         service.Schedule(new LocalNotification { Id = id, Title = title, Body = text, DeliveryTime = DateTime.Now.AddSeconds(seconds) });
     }
-}
-
-/// <summary>The news dialog.</summary>
-public class NewsDialog : Dialog
-{
 }
 
 /// <summary>The house-ad dialog; the back key hides it when open.</summary>

@@ -72,10 +72,6 @@ public class LanguagesSelectDialog : Dialog
 {
 }
 
-public class OldTutorialDialog : Dialog
-{
-}
-
 public class PetInfoDialog : Dialog
 {
 }
@@ -90,10 +86,6 @@ public class RewardDialog : Dialog
 {
 }
 
-public class SettingsDialog : Dialog
-{
-}
-
 public class SpecialOfferDialog : Dialog
 {
 }
@@ -102,6 +94,3 @@ public class SupportDialog : Dialog
 {
 }
 
-public class TutorialDialogDynamic : Dialog
-{
-}

@@ -148,6 +148,10 @@ public static class HomeHud
         RoomLayouts.BuildUpgradeDialog(root);
         RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
+        SettingsDialog.Build(root);
+        OldTutorialDialog.Build(root);
+        NewsDialog.Build(root);
+        TutorialDialogDynamic.Build(root);
         ShopDialogLayout.Build(root);
         FriendsDialogLayout.Build(root);
         PackDialog.Build(root);
@@ -337,6 +341,8 @@ public static class HomeHud
         menu.homeBtn = home;
         if (home.GetComponent<UiWidget>() is { } face) menu.buttons.Add(face);
         home.gameObject.SetActive(false);
+        var news = NewsDialog.BuildMenuButton(holder, new Vector3(440, -194, 0), scene);
+        if (news.GetComponent<UiWidget>() is { } newsFace) menu.buttons.Add(newsFace);
     }
 
     /// <summary>The shop button opens the shop once the catalogue is there; its badge is the scene's shop mark.</summary>
