@@ -71,9 +71,13 @@ public class OldTutorialDialog : Dialog
         var texts = PageTexts();
         var labels = new[] { item1Text, item2Text, item3Text, item4Text, item5Text, item6Text };
         for (int i = 0; i < labels.Length; i++)
-            if (labels[i] is { } label) label.text = texts[i];
+            if (labels[i] is { } label) label.text = Drawable(texts[i]);
         ShowArrows();
     }
+
+    /// <summary>The text as the label draws it: line breaks kept, other control characters (tabs too) left out.</summary>
+    public static string Drawable(string text) =>
+        string.Concat((text ?? "").Where(c => c == '\n' || !char.IsControl(c)));
 
     public void MoveRight()
     {
@@ -121,11 +125,13 @@ public class OldTutorialDialog : Dialog
         dialog.tutorialItems = new GameObject[itemsCount];
         var labels = new UiLabel[itemsCount];
         var tints = new[] { UiBuild.Green, UiBuild.Orange, new Vector4(0.45f, 0.62f, 0.9f, 1f), new Vector4(0.9f, 0.5f, 0.6f, 1f), new Vector4(0.6f, 0.45f, 0.85f, 1f), UiBuild.Brown };
+        var pictures = new[] { GameIcons.Rooms, GameIcons.NewDog, GameIcons.Shop, GameIcons.Heart, GameIcons.Star, GameIcons.Dogs };
         for (int i = 0; i < itemsCount; i++)
         {
             var item = UiBuild.Child<UiWidget>(dialog.tutorialObjects, "Item " + (i + 1), new Vector3(i * dialog.itemWidth, 0, 0));
             UiBuild.Rect(item, "Picture", new Vector3(0, 70, 0), 150, 150, tints[i], 2);
-            UiBuild.Rect(item, "Page Mark", new Vector3(0, 70, 0), 40, 40, UiBuild.Cream, 3);
+            var mark = UiBuild.Rect(item, "Page Picture", new Vector3(0, 70, 0), 110, 110, Vector4.One, 3);
+            GameIcons.Apply(mark, pictures[i]);
             var label = UiBuild.Label(item, "Text", new Vector3(0, -85, 0), 500, 120, 24, "", 2);
             label.alignment = TextAlignment.Center;
             labels[i] = label;

@@ -341,7 +341,7 @@ public static class HomeHud
         menu.homeBtn = home;
         if (home.GetComponent<UiWidget>() is { } face) menu.buttons.Add(face);
         home.gameObject.SetActive(false);
-        var news = NewsDialog.BuildMenuButton(holder, new Vector3(440, -194, 0), scene);
+        var news = NewsDialog.BuildMenuButton(holder, new Vector3(310, -258, 0), scene);
         if (news.GetComponent<UiWidget>() is { } newsFace) menu.buttons.Add(newsFace);
     }
 
