@@ -51,6 +51,8 @@ public class TutorialDialogDynamic : Dialog
     /// <summary>The page shown, from 0.</summary>
     public int page;
 
+    private Engine.Tweening.Tween? slide;
+
     public override bool MustCloseOnEmptyAreaTap => false;
 
     /// <summary>The pages an item gets: one per card with a text, at most <see cref="MaxCards"/>.</summary>
@@ -78,6 +80,9 @@ public class TutorialDialogDynamic : Dialog
             itemWidth = TutorialStrip.ItemWidth;
         }
         newsData = news;
+        // A slide of the pages before must not carry the new ones along.
+        slide?.Kill();
+        slide = null;
         dynamicTutorialItemList.Clear();
         tutorialObjectList.Clear();
         foreach (Transform child in tutorialObjects.transform.Cast<Transform>().ToList()) EngineObject.Destroy(child.gameObject);
@@ -109,7 +114,7 @@ public class TutorialDialogDynamic : Dialog
     {
         if (page >= dynamicTutorialItemList.Count - 1) return;
         page++;
-        TutorialStrip.Slide(tutorialObjects, -1, itemWidth);
+        slide = TutorialStrip.Slide(tutorialObjects, slide, page, itemWidth);
         ShowPageButtons();
     }
 
@@ -117,7 +122,7 @@ public class TutorialDialogDynamic : Dialog
     {
         if (page <= 0) return;
         page--;
-        TutorialStrip.Slide(tutorialObjects, 1, itemWidth);
+        slide = TutorialStrip.Slide(tutorialObjects, slide, page, itemWidth);
         ShowPageButtons();
     }
 

@@ -29,12 +29,15 @@ public static class TutorialStrip
         return UiBuild.Child<UiWidget>(window, "tutorialObjects", Vector3.Zero);
     }
 
-    /// <summary>Slides the strip by a page: -1 shows the next page, +1 the previous one, from where it is.</summary>
-    public static void Slide(UiWidget? strip, int direction, float width)
+    /// <summary>
+    /// Slides the strip to show a page. The target is the page's own place, not a step from where the strip is:
+    /// a tap during a slide then ends on a page, never between two.
+    /// </summary>
+    public static Tween? Slide(UiWidget? strip, Tween? running, int page, float width)
     {
-        if (strip is null || !EngineObject.IsAlive(strip)) return;
-        var t = strip.transform;
-        t.TweenLocalMoveX(t.localPosition.X + direction * width, SlideSeconds).SetUnscaled();
+        running?.Kill();
+        if (strip is null || !EngineObject.IsAlive(strip)) return null;
+        return strip.transform.TweenLocalMoveX(-page * width, SlideSeconds).SetUnscaled();
     }
 }
 
@@ -56,6 +59,8 @@ public class OldTutorialDialog : Dialog
 
     /// <summary>The page shown, from 0; the arrows offer only the moves there are pages for.</summary>
     public int page;
+
+    private Tween? slide;
 
     public override bool MustCloseOnEmptyAreaTap => false;
 
@@ -83,7 +88,7 @@ public class OldTutorialDialog : Dialog
     {
         if (page >= itemsCount - 1) return;
         page++;
-        TutorialStrip.Slide(tutorialObjects, -1, itemWidth);
+        slide = TutorialStrip.Slide(tutorialObjects, slide, page, itemWidth);
         ShowArrows();
     }
 
@@ -91,7 +96,7 @@ public class OldTutorialDialog : Dialog
     {
         if (page <= 0) return;
         page--;
-        TutorialStrip.Slide(tutorialObjects, 1, itemWidth);
+        slide = TutorialStrip.Slide(tutorialObjects, slide, page, itemWidth);
         ShowArrows();
     }
 
