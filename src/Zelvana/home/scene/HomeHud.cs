@@ -90,6 +90,8 @@ public static class HomeHud
         // One long word beside the picture: a size smaller keeps it on one line.
         friendsCaption.fontSize = 13;
         friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
+        // Beside the friends: the timers under the offer buttons further down keep clear of it.
+        TrainingTutorialHud.Build(left, scene);
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.SetActive(false);
@@ -101,7 +103,6 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
-        TrainingTutorialHud.Build(left, scene);
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
