@@ -296,6 +296,9 @@ public class UnlockedItem : Behaviour
 {
     public UiWidget? itemContainer, roomContainer, dailyQuestsContainer, dailyTasksContainer, clickerContainer;
     public UiSprite? itemTexture, itemPlaceholder;
+
+    /// <summary>The catalogue item's picture, once fetched.</summary>
+    public UiTexture? itemPicture;
     public UiLabel? roomLabel, dailyQuestsLabel, dailyTasksLabel;
     public UnlockedItemData? data;
 
@@ -332,6 +335,16 @@ public class UnlockedItem : Behaviour
         itemContainer?.gameObject.SetActive(true);
         data = item;
         downloadImg = true;
+        if (item.Url.Length == 0 || item.Path.Length == 0) return;
+        AssetManager.GetInstance().LoadImage(item.Url, item.Path, path =>
+        {
+            // A cell given another item meanwhile keeps its own picture.
+            if (!ReferenceEquals(data, item) || itemPicture is null || !EngineObject.IsAlive(itemPicture)) return;
+            if (!TextureCache.GetInstance().textures.TryGetValue(path, out var picture) || picture.IsDestroyed) return;
+            itemPicture.mainTexture = picture;
+            itemPicture.gameObject.SetActive(true);
+            downloadImg = false;
+        }, false, false);
     }
 
     private void HideAll()
@@ -348,6 +361,11 @@ public class UnlockedItem : Behaviour
         cell.itemPlaceholder = UiBuild.Rect(cell.itemContainer, "Placeholder", Vector3.Zero, 70, 70, new Vector4(0.8f, 0.72f, 0.6f, 1f), 3);
         cell.itemTexture = UiBuild.Rect(cell.itemContainer, "Picture", Vector3.Zero, 70, 70, new Vector4(1f, 1f, 1f, 1f), 4);
         cell.itemTexture.gameObject.SetActive(false);
+        cell.itemPicture = UiBuild.Child<UiTexture>(cell.itemContainer, "Item Picture", Vector3.Zero);
+        cell.itemPicture.SetDimensions(66, 66);
+        cell.itemPicture.depth = 5;
+        cell.itemPicture.keepAspectRatio = true;
+        cell.itemPicture.gameObject.SetActive(false);
         cell.roomContainer = UiBuild.Child<UiWidget>(holder, "Room", Vector3.Zero);
         cell.roomLabel = UiBuild.Label(cell.roomContainer, "Label", Vector3.Zero, 80, 30, 18, "", 4);
         cell.dailyQuestsContainer = UiBuild.Child<UiWidget>(holder, "Daily Quests", Vector3.Zero);
