@@ -170,7 +170,9 @@ public class DynamicTutorialItem : Behaviour
         imageUrl = url;
         imagePath = folder;
         gameScene = GameScene.instance;
-        AssetManager.GetInstance().LoadImage(url, folder, DownloadComplete, false, false);
+        // Without a picture host (no server address yet) the page stays without its picture.
+        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+            AssetManager.GetInstance().LoadImage(url, folder, DownloadComplete, false, false);
         Action close = () => Dialog?.CloseDialog();
         skipBtn?.onClick.Add(close);
         finishBtn?.onClick.Add(close);
