@@ -10,7 +10,7 @@ namespace UI;
 
 /// <summary>
 /// The level reached, its rewards and what it opens. It waits behind any open dialog; OK runs the caller's close,
-/// then grants the rewards as cards; Escape only closes. Closing offers the rate prompt and the event's prologue.
+/// then grants the rewards; Escape only closes. Closing offers the rate prompt and the event's prologue.
 /// </summary>
 public class LevelUpDialog : Dialog
 {
@@ -159,7 +159,7 @@ public class LevelUpDialog : Dialog
         return granted;
     }
 
-    /// <summary>OK: the handler given at filling closes the dialog, then the rewards come as cards.</summary>
+    /// <summary>OK: the handler given at filling closes the dialog, then the rewards are granted and fly to their counters.</summary>
     public void OnOk()
     {
         var granted = TakeRewards();
@@ -172,12 +172,19 @@ public class LevelUpDialog : Dialog
         ShopDataManager.GetInstance().UpdateShop();
     }
 
-    public static void GiveRewards(List<RewardData> granted)
+    /// <summary>
+    /// The rewards with a room sync: a level's items and rooms wait for the sync that brings the server the level's
+    /// experience, so that their claims are never refused.
+    /// </summary>
+    public void GiveRewards(List<RewardData> granted)
     {
         if (granted.Count == 0) return;
-        // The claimed cards go to the server as soon as the last one is taken.
-        RewardManager.GetInstance().GiveTrueReward(granted, true, StringsConstants.levelupTitle, EDialogQueue.Current, EDialogPriority.QueueLast, true,
-            () => GameScene.instance?.CallSyncCage(null));
+        RewardManager.GetInstance().AddAllRewardsAndSync(granted);
+        foreach (var reward in granted)
+        {
+            var type = reward.type == "coin" ? CoinPrefab.Type.Coin : reward.type == "diamond" ? CoinPrefab.Type.Diamond : (CoinPrefab.Type?)null;
+            if (type is { } t && okButton is not null) Util.AnimateMoney(reward.valueObject.count, false, okButton.transform, true, -15, true, t);
+        }
     }
 
     public override void Hide()

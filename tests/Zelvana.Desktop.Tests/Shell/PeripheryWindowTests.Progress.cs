@@ -78,7 +78,7 @@ public sealed partial class PeripheryWindowTests
                 startBanner.gameObject.SetActive(false);
             }
 
-            // Experience to the next level: the level-up shows its level and rewards; OK brings the cards.
+            // Experience to the next level: the level-up shows its level and rewards; OK grants them.
             var user = DataManager.GetInstance().UserData!;
             var levelUp = Scene.LevelUpDialogScript!;
             long need = user.configData!.leveling![user.level] - user.experience;
@@ -86,9 +86,11 @@ public sealed partial class PeripheryWindowTests
             Until(home, () => levelUp.IsReady, "no level-up dialog");
             Assert.Equal(user.level.ToString(System.Globalization.CultureInfo.InvariantCulture), levelUp.levelLabel!.text);
             Check(home, "level-up", faults);
+            int coins = user.coin;
+            int coinReward = LevelUpDialog.RewardsOfLevel(user.level).Where(r => r.type == "coin").Sum(r => r.valueObject.count);
             home.Play("0 down @OK\n1 up");
             Assert.False(levelUp.IsOpen);
-            if (LevelUpDialog.RewardsOfLevel(user.level).Count > 0) Until(home, () => Scene.CardDialog is { IsReady: true }, "OK brought no cards");
+            Assert.Equal(coins + coinReward, user.coin);
             CloseAll(home);
 
             // S opens the settings; its tutorial button the tour, browsed with the arrows.

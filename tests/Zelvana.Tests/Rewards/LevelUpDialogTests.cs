@@ -6,7 +6,7 @@ using Zelvana.Tests.Home;
 
 namespace Zelvana.Tests.Rewards;
 
-/// <summary>A level reached in play opens the level-up dialog; OK grants its rewards as cards, which the server keeps.</summary>
+/// <summary>A level reached in play opens the level-up dialog; OK grants its rewards, which the server keeps.</summary>
 public sealed class LevelUpDialogTests : IDisposable
 {
     private readonly HomeBoot home = new();
@@ -39,9 +39,6 @@ public sealed class LevelUpDialogTests : IDisposable
         Assert.Equal(expected.Select(r => r.valueObject.count.ToString(System.Globalization.CultureInfo.InvariantCulture)), Dialog.rewardCells.Select(c => c.count!.text));
 
         Dialog.OnOk();
-        var cards = home.Scene.CardDialog!;
-        Step(() => cards.IsOpen && cards.rewardItemList.Count == expected.Count);
-        while (cards.rewardItemList.Count > 0) cards.rewardItemList[0].OnCardTap();
         // The rewards reach the balance with the server's answer, which takes real time on a busy machine.
         Step(() => !Dialog.IsOpen && ActionManager.GetInstance().SendingMoney == 0 && HttpClientManager.Instance.PendingRequests == 0);
         int coinReward = expected.Where(r => r.type == "coin").Sum(r => r.valueObject.count);

@@ -115,10 +115,6 @@ public sealed class LevelUpFlowTests : IDisposable
         Assert.Equal(20, Assert.Single(coinCells).valueObject.count);
 
         Dialog.OnOk();
-        var cards = home.Scene.CardDialog!;
-        Step(() => cards.IsOpen && cards.rewardItemList.Count > 0, "OK showed no cards");
-        while (cards.rewardItemList.Count > 0) cards.rewardItemList[0].OnCardTap();
-        Step(() => !cards.IsOpen, "the cards stayed");
         Assert.Equal(coins + 20, User.coin);
         // The queue does not open the dialog a second time for the second level.
         Frames(6);
@@ -152,7 +148,6 @@ public sealed class LevelUpFlowTests : IDisposable
         Assert.Equal(0, opened);
         Assert.False(Dialog.IsOpen);
         Assert.Equal(coins + 25, User.coin);
-        Assert.False(home.Scene.CardDialog!.IsOpen);
     }
 
     [Theory]

@@ -226,4 +226,41 @@ public sealed class TrainingTutorialTests : IDisposable
         Assert.False(Tutorial.GetStep(3).shown);
         Assert.False(PreferenceStore.HasKey(TrainingTutorialManager.ShownKey(3)));
     }
+
+    private DogAI AwakeDog()
+    {
+        var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First(d => EngineObject.IsAlive(d) && !d.IsDogSleeping());
+        dog.EndActions();
+        return dog;
+    }
+
+    [Fact]
+    public void The_dog_panel_points_at_its_training_button_until_it_closes_and_the_overlay_at_the_treat_bag_until_a_treat_is_taken()
+    {
+        User.level = TrainingLevel;
+        User.Treat = 5;
+        var dog = AwakeDog();
+
+        // Step 3: the dog panel, once open, points at its training button; closing takes the arrow, the step stays to do.
+        var panel = home.Scene.DogInfoNewDialog!;
+        panel.Show(dog);
+        Assert.True(home.Host.StepUntil(() => Tutorial.tutorialArrow is { } a && a.gameObject.activeSelf, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the panel pointed nowhere");
+        Assert.Same(panel.trainingBtn!.transform.parent, Tutorial.tutorialArrow!.transform.parent);
+        Assert.Equal(DogInfoNewDialog.TRAINING_ARROW_DEPTH, Tutorial.tutorialArrow.depth);
+        panel.Hide();
+        Assert.Null(Tutorial.tutorialArrow);
+        Assert.False(Tutorial.GetStep(3).shown);
+
+        // Step 6: the training overlay points at the treat bag; the treat taken completes the step.
+        var overlay = home.Scene.TrainingDisplay!;
+        overlay.Show(dog, 1, null);
+        Assert.True(home.Host.StepUntil(() => Tutorial.tutorialArrow is { } a && a.gameObject.activeSelf, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the overlay pointed nowhere");
+        Assert.Same(overlay.treatBag!.transform.parent, Tutorial.tutorialArrow!.transform.parent);
+        overlay.Configure();
+        overlay.TakeTreat(false);
+        Assert.Null(Tutorial.tutorialArrow);
+        Assert.True(Tutorial.GetStep(6).shown);
+        Assert.Equal(1, PreferenceStore.GetInt(TrainingTutorialManager.ShownKey(6), 0));
+        overlay.Hide();
+    }
 }
