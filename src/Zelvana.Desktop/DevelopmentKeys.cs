@@ -46,6 +46,9 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.C) && GameScene.Current is { } calendarHome) calendarHome.DailyRewardsButtonClick();
         if (Input.GetKeyDown(KeyCode.H)) PressForTutorial();
         if (Input.GetKeyDown(KeyCode.E) && GameScene.Current is not null) OpenGlobalEvent();
+        // S opens the settings, W the news, as their buttons do.
+        if (Input.GetKeyDown(KeyCode.S) && GameScene.Current is not null) DialogManager.Instance.ShowSettingsDialog();
+        if (Input.GetKeyDown(KeyCode.W) && GameScene.Current is { } newsHome) newsHome.ShowNewsDialog();
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);

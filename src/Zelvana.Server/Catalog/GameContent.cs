@@ -47,6 +47,7 @@ public sealed class GameContent
         Tutorial = Commands.TutorialContent.Load(folder, Config, Breeds);
         MiniGames = Commands.MiniGameContent.Load(folder,
             Breeds.Values.Select(b => b["rarity_id"]?.GetValue<int>() ?? 0).Where(r => r > 0).ToHashSet());
+        News = Commands.NewsContent.Load(folder, StaticFolder);
 
         texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
@@ -89,6 +90,9 @@ public sealed class GameContent
     public string StaticFolder { get; }
 
     public JsonObject Config { get; }
+
+    /// <summary>The news items "get_news" serves, newest first.</summary>
+    public Commands.NewsContent News { get; }
 
     public JsonObject Services { get; }
 

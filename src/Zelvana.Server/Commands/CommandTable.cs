@@ -71,6 +71,7 @@ public static class CommandTable
         new("save_training_commands", "TrainingManager.SaveTrainingCommands (HttpClientManager.SaveTrainingCommands)", PostOnly: true, NeedsUser: true, new SaveTrainingCommandsCommand()),
         new("reset_user_trainings", "PlayModeDisplay reset button, development builds (HttpClientManager.ResetAllUserTrainings)", PostOnly: true, NeedsUser: true, new ResetUserTrainingsCommand()),
         new(GetTutorialCommand.Name, "TutorialManager.RequestTutorial (HttpClientManager.GetTutorial)", PostOnly: false, NeedsUser: true, new GetTutorialCommand()),
+        new(GetNewsCommand.Name, "the menu's news dialog (HttpClientManager.GetUserNews)", PostOnly: false, NeedsUser: true, new GetNewsCommand(), ReadOnly: true),
         new("get_goals", "GoalManager.Initialize, a new goal-list version (HttpClientManager.GetGoals)", PostOnly: false, NeedsUser: true, new GetGoalsCommand(), ReadOnly: true),
         new(SyncCommand.Name, "DataManager.SendSyncRequest, the claimed goals (HttpClientManager.Sync)", PostOnly: true, NeedsUser: true, new SyncCommand()),
         new("get_daily_tasks", "DailyTasksManager.GeDailyTasks (HttpClientManager.GetDailyTasks)", PostOnly: false, NeedsUser: true, new GetDailyTasksCommand(), ReadOnly: true),

@@ -429,6 +429,9 @@ public static partial class StringsConstants
     public static string shopTitle = "";
     public static string show = "";
     public static string skip = "";
+    public static string settingsTitle = "";
+    public static string pageNext = "";
+    public static string newsTitle = "";
     public static string skipGoalMessage = "";
     public static string specialBundle = "";
     public static string specialOffer = "";
@@ -984,6 +987,9 @@ public static partial class StringsConstants
         new(nameof(shopTitle), "shop_title", "Shop", static v => shopTitle = v, static () => shopTitle),
         new(nameof(show), "show", "Show", static v => show = v, static () => show),
         new(nameof(skip), "skip", "Skip", static v => skip = v, static () => skip),
+        new(nameof(settingsTitle), "settings_title", "Settings", static v => settingsTitle = v, static () => settingsTitle),
+        new(nameof(pageNext), "page_next", "Next", static v => pageNext = v, static () => pageNext),
+        new(nameof(newsTitle), "news_title", "News", static v => newsTitle = v, static () => newsTitle),
         new(nameof(skipGoalMessage), "skip_goal_message", "Are you sure you want to skip this goal for {0} diamonds?", static v => skipGoalMessage = v, static () => skipGoalMessage),
         new(nameof(specialBundle), "special_bundle", "Special Bundle", static v => specialBundle = v, static () => specialBundle),
         new(nameof(specialOffer), "special_offer", "Special Offer", static v => specialOffer = v, static () => specialOffer),

@@ -104,9 +104,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
         goals.UpdateGoalView();
     }
 
-    public void CheckTrainingHint()
-    {
-    }
+    public void CheckTrainingHint() => TrainingTutorialManager.Instance.CheckIfTrainingHintButtonIsAvailable(GameModeManager.Instance?.IsDecorMode == true);
 
     public void StartSeasonalEvents()
     {

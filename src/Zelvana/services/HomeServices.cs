@@ -76,35 +76,6 @@ public static class AdvertManager
     }
 }
 
-/// <summary>The news badge of the home.</summary>
-public static class NewsManager
-{
-    public static bool badgeShown;
-
-    /// <summary>The id of the newest news item the player saw, and of the newest there is.</summary>
-    public static int seenNewsId;
-
-    public static int newestNewsId;
-
-    /// <summary>The news items fetched in this start, newest first.</summary>
-    public static List<data.NewsData> allNews = new();
-
-    /// <summary>Started by the boot once the user is known; the news list comes with the news feature.</summary>
-    public static void Init()
-    {
-    }
-
-    public static void ShowNotificationOnIcon() => badgeShown = newestNewsId > seenNewsId;
-
-    public static void ClearInstance()
-    {
-        badgeShown = false;
-        seenNewsId = 0;
-        newestNewsId = 0;
-        allNews = new();
-    }
-}
-
 /// <summary>Local notifications through the platform's notification service.</summary>
 public sealed class NotificationManager
 {
@@ -121,11 +92,6 @@ public sealed class NotificationManager
         service.Cancel(id);
         service.Schedule(new LocalNotification { Id = id, Title = title, Body = text, DeliveryTime = DateTime.Now.AddSeconds(seconds) });
     }
-}
-
-/// <summary>The news dialog.</summary>
-public class NewsDialog : Dialog
-{
 }
 
 /// <summary>The house-ad dialog; the back key hides it when open.</summary>

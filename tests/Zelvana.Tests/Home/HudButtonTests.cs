@@ -76,9 +76,17 @@ public sealed class HudButtonTests : IDisposable
     [Fact]
     public void AButtonWhoseFeatureIsNotThereIsNotShownWhateverItsGatesAndTheColumnClosesUp()
     {
-        // The home has no settings dialog yet, and its menu panel no button of its own.
+        // The home's own settings and menu panel (with its news button) show their buttons.
         Step(2);
         var menu = Scene.menuButtonsNotifications!.button!.gameObject;
+        Assert.True(Scene.settingsBtn!.gameObject.activeSelf, "the settings button is hidden");
+        Assert.True(menu.activeSelf, "the menu button is hidden");
+        // Without the settings dialog, and with no button of the menu panel's own, they go.
+        EngineObject.Destroy(Scene.SettingsDialog!.gameObject);
+        Scene.SettingsDialog = null;
+        foreach (var own in Scene.MenuDialogScript!.buttons) own.gameObject.SetActive(false);
+        Scene.SetButtonsView();
+        Step(2);
         GameObject[] missing = [Scene.settingsBtn!.gameObject, menu];
         Assert.All(missing, b => Assert.False(b.activeSelf, b.name + " shows"));
 

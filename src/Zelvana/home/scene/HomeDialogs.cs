@@ -44,30 +44,18 @@ public class LanguagesSelectDialog : Dialog
 {
 }
 
-public class OldTutorialDialog : Dialog
-{
-}
-
 public class PetInfoDialog : Dialog
 {
 }
 
 public class RateDialog : Dialog
 {
+    /// <summary>The level at whose level-up the rate prompt is offered.</summary>
+    public const int SHOW_RATE_DIALOG_LEVEL = 7;
 }
 
 public class RewardDialog : Dialog
 {
-}
-
-public class SettingsDialog : Dialog
-{
-    /// <summary>Flips whether local notifications are scheduled.</summary>
-    public void ToggleNotification()
-    {
-        var preferences = PreferenceManager.GetInstance();
-        preferences.SetNotificationsEnabled(!preferences.IsNotificationsEnabled());
-    }
 }
 
 public class SpecialOfferDialog : Dialog
@@ -78,6 +66,3 @@ public class SupportDialog : Dialog
 {
 }
 
-public class TutorialDialogDynamic : Dialog
-{
-}

@@ -90,6 +90,8 @@ public static class HomeHud
         // One long word beside the picture: a size smaller keeps it on one line.
         friendsCaption.fontSize = 13;
         friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
+        // Beside the friends: the timers under the offer buttons further down keep clear of it.
+        TrainingTutorialHud.Build(left, scene);
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.name = ObjectNames.clawMachineBtn;
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
@@ -151,6 +153,10 @@ public static class HomeHud
         RoomLayouts.BuildUpgradeDialog(root);
         RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
+        SettingsDialog.Build(root);
+        OldTutorialDialog.Build(root);
+        NewsDialog.Build(root);
+        TutorialDialogDynamic.Build(root);
         ShopDialogLayout.Build(root);
         FriendsDialogLayout.Build(root);
         PackDialog.Build(root);
@@ -342,6 +348,8 @@ public static class HomeHud
         menu.homeBtn = home;
         if (home.GetComponent<UiWidget>() is { } face) menu.buttons.Add(face);
         home.gameObject.SetActive(false);
+        var news = NewsDialog.BuildMenuButton(holder, new Vector3(310, -258, 0), scene);
+        if (news.GetComponent<UiWidget>() is { } newsFace) menu.buttons.Add(newsFace);
     }
 
     /// <summary>The shop button opens the shop once the catalogue is there; its badge is the scene's shop mark.</summary>
