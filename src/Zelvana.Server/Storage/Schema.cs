@@ -529,6 +529,14 @@ public static class Schema
                 UNION ALL SELECT id, name, i + 1 FROM t WHERE i + 3 <= length(name))
             SELECT substr(name, i, 3), id FROM t;
         """,
+        """
+        CREATE TABLE user_special_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, reward_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
