@@ -4,7 +4,7 @@ using Engine.Storage;
 namespace manager;
 
 /// <summary>The progressive (seasonal) events: which one runs and whether the player takes part.</summary>
-public static class AllEventsProgressManager
+public static partial class AllEventsProgressManager
 {
     /// <summary>The name of the current progressive event; may be empty.</summary>
     public static string? curEvent { get; set; } = "";

@@ -177,7 +177,7 @@ public static class FriendsDialogLayout
         tab.twitterLinkButton = Follow("twitterLinkButton", 70, new Vector4(0.3f, 0.65f, 0.9f, 1f), out tab.twitterLinkLabel!, out tab.twitterRewardContainer!, out tab.twitterGetLabel!, out tab.twitterPriceLabel!, out tab.twitterGoContainer!, out tab.twitterGoLabel!);
         tab.instagramLinkButton = Follow("instagramLinkButton", -20, new Vector4(0.75f, 0.3f, 0.55f, 1f), out tab.instagramLinkLabel!, out tab.instagramRewardContainer!, out tab.instagramGetLabel!, out tab.instagramPriceLabel!, out tab.instagramGoContainer!, out tab.instagramGoLabel!);
         tab.supportBtn = Button(w, "supportBtn", new Vector3(300, -120, 0), 260, 56, UiBuild.Green, "", 8, out tab.supportLbl!);
-        tab.socialButtonsView = Group(w, "Social Buttons", new Vector3(-410, -200, 0)).AddComponent<SocialButtonsView>();
+        tab.socialButtonsView = SocialButtonsLayout.Build(w, new Vector3(-300, -200, 0));
         return tab;
     }
 

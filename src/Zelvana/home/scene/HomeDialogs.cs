@@ -36,10 +36,6 @@ public class EventIntroductionSlide : Dialog
 {
 }
 
-public class FacebookInviteDialog : Dialog
-{
-}
-
 public class FakeTutorial : Dialog
 {
 }

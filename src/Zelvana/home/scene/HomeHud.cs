@@ -168,6 +168,7 @@ public static class HomeHud
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
         GiftLayouts.Build(root);
+        FacebookInviteDialog.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
