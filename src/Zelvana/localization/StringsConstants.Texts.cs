@@ -6,6 +6,7 @@ public static partial class StringsConstants
     public static string accept = "";
     public static string accessories = "";
     public static string additionalRewards = "";
+    public static string addNeighbor = "";
     public static string addRoom = "";
     public static string ago = "";
     public static string all = "";
@@ -562,6 +563,7 @@ public static partial class StringsConstants
         new(nameof(accept), "accept", "Accept", static v => accept = v, static () => accept),
         new(nameof(accessories), "accessories", "Accessories", static v => accessories = v, static () => accessories),
         new(nameof(additionalRewards), "additional_rewards", "Additional Rewards", static v => additionalRewards = v, static () => additionalRewards),
+        new(nameof(addNeighbor), "add_neighbor_btn", "Add", static v => addNeighbor = v, static () => addNeighbor),
         new(nameof(addRoom), "add_room", "Add Room", static v => addRoom = v, static () => addRoom),
         new(nameof(ago), "ago", "ago", static v => ago = v, static () => ago),
         new(nameof(all), "all", "ALL", static v => all = v, static () => all),

@@ -247,6 +247,9 @@ public static class FriendsDialogLayout
         var invite = Group(m, "Invite View", Vector3.Zero);
         row.inviteContainer = invite;
         row.inviteBtn = Button(invite.GetComponent<UiWidget>()!, "inviteBtn", new Vector3(400, 0, 0), 240, 56, Blue, StringsConstants.invite, 8, out row.inviteLabel!);
+        // A social friend is added as a neighbour at once, without a request.
+        row.addBtn = Button(invite.GetComponent<UiWidget>()!, "addBtn", new Vector3(400, 0, 0), 240, 56, UiBuild.Green, StringsConstants.addNeighbor, 8, out _);
+        row.addBtn.gameObject.SetActive(false);
         var waiting = Group(m, "Waiting View", Vector3.Zero);
         row.waitingContainer = waiting;
         row.waitingLabel = Text(waiting.GetComponent<UiWidget>()!, "Waiting", new Vector3(400, 0, 0), 280, 56, 22, StringsConstants.youHaveSentFriendRequest, 8);
