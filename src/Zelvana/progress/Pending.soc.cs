@@ -37,10 +37,21 @@ public static partial class AllEventsProgressManager
 /// <summary>The invitation event's progress bar; the events fill it in.</summary>
 public class FacebookEventProgress : Behaviour
 {
-    public static FacebookEventProgress? openRewardView;
-    public static GameObject? openRewardViewObject;
+    public static Behaviour? openedRewardView;
+    public static GameObject? openedRewardViewGameObject;
 
-    public ProgressiveEventsData? shownEvent;
+    public ProgressiveEventsData? progressiveEventsData;
 
-    public void InitProgressByData(ProgressiveEventsData? data) => shownEvent = data;
+    public static void HideOpenedViews()
+    {
+        if (openedRewardView is not null && EngineObject.IsAlive(openedRewardView)) openedRewardView.gameObject.SetActive(false);
+        if (openedRewardViewGameObject is not null && EngineObject.IsAlive(openedRewardViewGameObject)) openedRewardViewGameObject.SetActive(false);
+        openedRewardView = null;
+        openedRewardViewGameObject = null;
+    }
+
+    public void InitProgressByData(ProgressiveEventsData? progressive) => progressiveEventsData = progressive;
+
+    public static FacebookEventProgress Build(Component parent, System.Numerics.Vector3 at) =>
+        UI.UiBuild.Child<Engine.Ui.UiWidget>(parent, "Event Progress", at).gameObject.AddComponent<FacebookEventProgress>();
 }

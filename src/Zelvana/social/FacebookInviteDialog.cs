@@ -47,8 +47,7 @@ public class FacebookInviteDialog : Dialog
         base.Show(flipH, flipV);
         InitInviteView();
         // A reward view the bar left open from an earlier showing goes.
-        if (FacebookEventProgress.openRewardView is { } view && EngineObject.IsAlive(view)) view.gameObject.SetActive(false);
-        if (FacebookEventProgress.openRewardViewObject is { } shown && EngineObject.IsAlive(shown)) shown.SetActive(false);
+        FacebookEventProgress.HideOpenedViews();
     }
 
     public void InitInviteView()
@@ -98,8 +97,7 @@ public class FacebookInviteDialog : Dialog
         var window = UiBuild.Rect(panel, "Window", System.Numerics.Vector3.Zero, 620, 380, UiBuild.Cream, 1);
         UiCollider.Ensure(window.gameObject);
         dialog.title = UiBuild.Label(panel, "title", new System.Numerics.Vector3(0, 140, 0), 560, 56, 32, StringsConstants.fbInviteTitle, 2, UiBuild.Brown);
-        var progress = UiBuild.Child<UiWidget>(panel, "eventProgress", new System.Numerics.Vector3(0, 40, 0));
-        dialog.eventProgress = progress.gameObject.AddComponent<FacebookEventProgress>();
+        dialog.eventProgress = FacebookEventProgress.Build(panel, new System.Numerics.Vector3(0, 40, 0));
         var hint = UiBuild.Rect(panel, "connectToFbBg", new System.Numerics.Vector3(0, -40, 0), 520, 50, SocialButtonsLayout.HintBack, 2);
         dialog.connectToFbBg = hint.gameObject;
         dialog.connectToFbLabel = UiBuild.Label(hint, "connectToFbLabel", System.Numerics.Vector3.Zero, 500, 44, 22, StringsConstants.loginProgress, 3, UiBuild.Brown);

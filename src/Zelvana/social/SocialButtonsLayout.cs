@@ -25,6 +25,26 @@ public static class SocialButtonsLayout
         return button;
     }
 
+    /// <summary>The name of a widget a dialog leaves for the block (the settings do).</summary>
+    public const string SlotName = "Social Buttons Slot";
+
+    /// <summary>Fills each empty slot under <paramref name="root"/> with a block; the dialogs find it as their child.</summary>
+    public static void BuildInSlots(Component root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var slots = new List<Transform>();
+        Collect(root.transform, slots);
+        foreach (var slot in slots)
+            if (slot.GetComponentInChildren<SocialButtonsView>(includeInactive: true) is null && slot.GetComponent<UiWidget>() is { } widget)
+                Build(widget, Vector3.Zero, 4);
+    }
+
+    private static void Collect(Transform at, List<Transform> found)
+    {
+        if (at.name == SlotName) found.Add(at);
+        for (int i = 0; i < at.childCount; i++) Collect(at.GetChild(i), found);
+    }
+
     /// <summary>Builds the block under <paramref name="parent"/>, centred on <paramref name="at"/>, and sets it up.</summary>
     public static SocialButtonsView Build(Component parent, Vector3 at, int depth = 8)
     {

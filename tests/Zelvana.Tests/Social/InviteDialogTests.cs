@@ -45,7 +45,7 @@ public sealed class InviteDialogTests
         Assert.Equal(StringsConstants.fbInviteTitle, dialog.title!.text);
         Assert.Equal(StringsConstants.inviteFBFriends, dialog.fbButtonInviteLabel!.text);
         Assert.False(dialog.connectToFbBg!.activeSelf);
-        Assert.Same(FriendsDialogHome.User.configData.progressiveEvents[AllEventsProgressManager.EVENT_NAME_FB_INVITE], dialog.eventProgress!.shownEvent);
+        Assert.Same(FriendsDialogHome.User.configData.progressiveEvents[AllEventsProgressManager.EVENT_NAME_FB_INVITE], dialog.eventProgress!.progressiveEventsData);
         var progressSent = new List<string>();
         HttpClientManager.RequestObserver = (command, param) =>
         {

@@ -120,4 +120,16 @@ public sealed class SocialButtonsTests
         Assert.False(PreferenceManager.GetInstance().IsAppleSignedIn());
         Assert.Equal(StringsConstants.connect, block.appleBtnLabel.text);
     }
+
+    [Fact]
+    public void A_dialogs_slot_gets_one_block_however_often_the_slots_are_filled()
+    {
+        using var home = new FriendsDialogHome();
+        var dialog = home.Scene.FriendsDialogScript!;
+        var slot = UiBuild.Child<Engine.Ui.UiWidget>(dialog, SocialButtonsLayout.SlotName, System.Numerics.Vector3.Zero);
+        SocialButtonsLayout.BuildInSlots(dialog);
+        SocialButtonsLayout.BuildInSlots(dialog);
+        var block = Assert.Single(slot.GetComponentsInChildren<SocialButtonsView>(includeInactive: true));
+        Assert.Equal(StringsConstants.connect, block.facebookBtnLabel!.text);
+    }
 }

@@ -177,6 +177,8 @@ public static class HomeHud
         TutorialLayouts.Build(root);
         HomeEffects.Register();
         MiniGameContent.Register();
+        // Last: the sign-in block goes into the slots the dialogs above left for it.
+        SocialButtonsLayout.BuildInSlots(root);
     }
 
     public const string HudCameraName = "HUD Camera";
