@@ -98,6 +98,7 @@ public static class CommandTable
         new(UpdateUserProgressiveEventCommand.Name, "AllEventsProgressManager.UpdateUserProgressiveEvent (HttpClientManager.UpdateUserProgressiveEvent)", PostOnly: false, NeedsUser: true, new UpdateUserProgressiveEventCommand()),
         new(ClaimProgressiveEventCommand.Name, "ProgressStep.ClaimProgressiveEvent (HttpClientManager.ClaimProgressiveEvent)", PostOnly: true, NeedsUser: true, new ClaimProgressiveEventCommand()),
         new(MarkProgressiveEventPassedCommand.Name, "AllEventsProgressManager.StopEvent (HttpClientManager.MarkProgressiveEventPassed)", PostOnly: true, NeedsUser: true, new MarkProgressiveEventPassedCommand()),
+        new("update_special_rewards", "DynamicLinkManager.ClaimSpecialReward (HttpClientManager.ClaimUserSpecialReward)", PostOnly: true, NeedsUser: true, new Social.SpecialRewardCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

@@ -177,6 +177,7 @@ public sealed class UserInfoCommand : IWrittenCommand
             FoodContractRules.Write(writer, oven, context.Now);
         }
         social.WriteGifts(writer);
+        Social.SpecialRewardAnswers.Write(context, user.Id, writer);
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
         GlobalEventRules.WriteUserEvent(context, writer);

@@ -564,6 +564,15 @@ public static class Schema
         );
         CREATE INDEX claw_machine_plays_user ON claw_machine_plays(user_id, config_id, id);
         """,
+        """,
+        """
+        CREATE TABLE user_special_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, reward_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -111,7 +111,7 @@ public static class DialogManagerFeatureOpeners
     /// <summary>Shown at once when nothing holds the queue.</summary>
     public static void ShowFakeTutorialDialog(this DialogManager _) => DialogManagerOpeners.Queue(Scene?.fakeTutorialDialog, nameof(ShowFakeTutorialDialog));
 
-    /// <summary>While the "fb_invite" event is configured and not completed.</summary>
+    /// <summary>First in a new queue, while the "fb_invite" event is configured and not complete.</summary>
     public static void ShowInviteFriendsDialog(this DialogManager _)
     {
         if (!InviteEventOpen()) return;
@@ -120,6 +120,5 @@ public static class DialogManagerFeatureOpeners
 
     private const string InviteEvent = "fb_invite";
 
-    private static bool InviteEventOpen() =>
-        DataManager.GetInstance().UserData?.configData?.progressiveEvents?.ContainsKey(InviteEvent) == true && !AllEventsProgressManager.IsEventPassed(InviteEvent);
+    private static bool InviteEventOpen() => !AllEventsProgressManager.CheckEventStatusByName(InviteEvent);
 }

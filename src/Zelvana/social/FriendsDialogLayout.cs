@@ -177,7 +177,7 @@ public static class FriendsDialogLayout
         tab.twitterLinkButton = Follow("twitterLinkButton", 70, new Vector4(0.3f, 0.65f, 0.9f, 1f), out tab.twitterLinkLabel!, out tab.twitterRewardContainer!, out tab.twitterGetLabel!, out tab.twitterPriceLabel!, out tab.twitterGoContainer!, out tab.twitterGoLabel!);
         tab.instagramLinkButton = Follow("instagramLinkButton", -20, new Vector4(0.75f, 0.3f, 0.55f, 1f), out tab.instagramLinkLabel!, out tab.instagramRewardContainer!, out tab.instagramGetLabel!, out tab.instagramPriceLabel!, out tab.instagramGoContainer!, out tab.instagramGoLabel!);
         tab.supportBtn = Button(w, "supportBtn", new Vector3(300, -120, 0), 260, 56, UiBuild.Green, "", 8, out tab.supportLbl!);
-        tab.socialButtonsView = Group(w, "Social Buttons", new Vector3(-410, -200, 0)).AddComponent<SocialButtonsView>();
+        tab.socialButtonsView = SocialButtonsLayout.Build(w, new Vector3(-300, -200, 0));
         return tab;
     }
 
@@ -247,6 +247,9 @@ public static class FriendsDialogLayout
         var invite = Group(m, "Invite View", Vector3.Zero);
         row.inviteContainer = invite;
         row.inviteBtn = Button(invite.GetComponent<UiWidget>()!, "inviteBtn", new Vector3(400, 0, 0), 240, 56, Blue, StringsConstants.invite, 8, out row.inviteLabel!);
+        // A social friend is added as a neighbour at once, without a request.
+        row.addBtn = Button(invite.GetComponent<UiWidget>()!, "addBtn", new Vector3(400, 0, 0), 240, 56, UiBuild.Green, StringsConstants.addNeighbor, 8, out _);
+        row.addBtn.gameObject.SetActive(false);
         var waiting = Group(m, "Waiting View", Vector3.Zero);
         row.waitingContainer = waiting;
         row.waitingLabel = Text(waiting.GetComponent<UiWidget>()!, "Waiting", new Vector3(400, 0, 0), 280, 56, 22, StringsConstants.youHaveSentFriendRequest, 8);

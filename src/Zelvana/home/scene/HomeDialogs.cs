@@ -24,10 +24,6 @@ public class EggTypesDialog : Dialog
 {
 }
 
-public class FacebookInviteDialog : Dialog
-{
-}
-
 public class GetNewDogDialog : Dialog
 {
 }

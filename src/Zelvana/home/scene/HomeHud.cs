@@ -180,6 +180,7 @@ public static class HomeHud
         DailyRewardDialogLayout.Build(root);
         GlobalEventsDialogLayout.Build(root);
         GiftLayouts.Build(root);
+        FacebookInviteDialog.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
@@ -188,6 +189,8 @@ public static class HomeHud
         TutorialLayouts.Build(root);
         HomeEffects.Register();
         MiniGameContent.Register();
+        // Last: the sign-in block goes into the slots the dialogs above left for it.
+        SocialButtonsLayout.BuildInSlots(root);
     }
 
     public const string HudCameraName = "HUD Camera";
