@@ -564,7 +564,6 @@ public static class Schema
         );
         CREATE INDEX claw_machine_plays_user ON claw_machine_plays(user_id, config_id, id);
         """,
-        """,
         """
         CREATE TABLE user_special_rewards (
             user_id INTEGER NOT NULL REFERENCES users(id),

@@ -205,7 +205,7 @@ public class LevelUpDialog : Dialog
         var dialogs = DialogManager.Instance;
         if (user.level == RateDialog.SHOW_RATE_DIALOG_LEVEL) dialogs.ShowRateDialogImmediate(false);
         string? current = AllEventsProgressManager.curEvent;
-        if (!GameScene.TutorialPassed() || !AllEventsProgressManager.IsEventAvilableForUser(current) || LevelUpEvents.IsEventActivatedByUser(current)) return;
+        if (!GameScene.TutorialPassed() || !AllEventsProgressManager.IsEventAvilableForUser(current) || AllEventsProgressManager.IsEventActivatedByUser(current)) return;
         dialogs.ShowEventIntroductionSlide();
         long endDate = user.configData?.progressiveEvents.GetValueOrDefault(current!)?.endDate ?? 0;
         if (endDate > 0) StartEventCountdown(endDate);

@@ -11,7 +11,6 @@ namespace Zelvana.Desktop.Tests.Shell;
 /// The social periphery in a real window, at three sizes: the sign-in block in the profile, the invite dialog the
 /// K key opens and its share, and a reward link's congratulation whose "Collect" the server notes.
 /// </summary>
-[Collection("Window")]
 public sealed partial class PeripheryWindowTests
 {
     private static readonly LayoutTolerance[] SocialTolerated =
