@@ -91,6 +91,8 @@ public sealed partial class PeripheryWindowTests
             home.Play("0 down @OK\n1 up");
             Assert.False(levelUp.IsOpen);
             Assert.Equal(coins + coinReward, user.coin);
+            // The coins fly to their counter before the next screen.
+            Until(home, () => !World.Current.AllObjects(includeInactive: false).Any(g => g.name.StartsWith("Flying Currency", StringComparison.Ordinal)), "the coins never landed");
             CloseAll(home);
 
             // S opens the settings; its tutorial button the tour, browsed with the arrows.
