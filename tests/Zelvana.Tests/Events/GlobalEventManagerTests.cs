@@ -81,12 +81,10 @@ public sealed class GlobalEventManagerTests : IClassFixture<GlobalEventHome>, ID
         Assert.Null(manager.GlobalEventData);
         Assert.False(manager.IsRunningGlobalEvent());
         Assert.Contains(Debug.Entries, e => e.Type == LogType.Error && e.Message.Contains("level band 1-5", StringComparison.Ordinal));
-
-        // Read with the rest of the user information, it leaves the record whole.
-        var user = new data.UserData();
-        manager.Init(Record(0, [Milestone("a", 10)], bands: [Band(1, 5, ("need", 1)), Band(1, 5, ("need", 2))]));
-        Assert.Null(manager.GlobalEventData);
-        Assert.NotNull(user);
+        // Nothing of it is left to count or show.
+        manager.AddEventItem("need");
+        Assert.Empty(Progress());
+        Assert.Null(manager.currentGlobalEvent);
     }
 
     [Theory]
