@@ -52,7 +52,7 @@ public class EventIntroDialog : Dialog
             labels[i] = QuestCompleteDialog.Centred(UiBuild.Label(plate, "Text", new Vector3(0, -45, 0), 165, 110, 16, "", 3, UiBuild.Brown));
         }
         (dialog.state1Text, dialog.state2Text, dialog.state3Text) = (labels[0], labels[1], labels[2]);
-        dialog.CloseBtn = UiBuild.Button(panel, "Close", new Vector3(0, -140, 0), 180, 48, UiBuild.Green, "OK", 3, out _);
+        dialog.CloseBtn = UiBuild.Button(panel, "Event Intro Close", new Vector3(0, -140, 0), 180, 48, UiBuild.Green, "OK", 3, out _);
         UiCollider.Ensure(dialog.CloseBtn.gameObject);
         panel.gameObject.SetActive(false);
         return dialog;
@@ -103,7 +103,7 @@ public class EventCompleteDialog : Dialog
         var food = UiBuild.Rect(panel, "Food", new Vector3(110, 20, 0), 150, 90, new Vector4(0.9f, 1f, 0.9f, 1f), 2);
         GameIcons.Apply(UiBuild.Rect(food, "Icon", new Vector3(0, 18, 0), 40, 40, UiBuild.Green, 3), GameIcons.Food);
         dialog.foodTxt = QuestCompleteDialog.Centred(UiBuild.Label(food, "Amount", new Vector3(0, -25, 0), 140, 30, 24, "", 3, UiBuild.Brown));
-        dialog.okBtn = UiBuild.Button(panel, "OK", new Vector3(0, -100, 0), 180, 52, UiBuild.Green, "OK", 3, out _);
+        dialog.okBtn = UiBuild.Button(panel, "Event Complete OK", new Vector3(0, -100, 0), 180, 52, UiBuild.Green, "OK", 3, out _);
         UiCollider.Ensure(dialog.okBtn.gameObject);
         panel.gameObject.SetActive(false);
         return dialog;
@@ -120,7 +120,7 @@ public static class EventDialogs
         EventIntroDialog.Build(root);
         EventCompleteDialog.Build(root);
         FakeTutorial.Build(root);
-        var plate = UiBuild.Rect(hud, "Event Quests Button", new Vector3(-390, 275, 0), 130, 48, new Vector4(0.9f, 0.5f, 0.7f, 1f), 1);
+        var plate = UiBuild.Rect(hud, "Event Quests Button", new Vector3(-290, 272, 0), 130, 48, new Vector4(0.9f, 0.5f, 0.7f, 1f), 1);
         UiBuild.Label(plate, "Caption", new Vector3(0, 8, 0), 120, 24, 18, StringsConstants.questEventTitle, 2, UiColors.White).alignment = TextAlignment.Center;
         scene.questsEventTimerLabel = UiBuild.Label(plate, "Timer", new Vector3(0, -12, 0), 120, 20, 14, "", 2, UiColors.White);
         scene.questsEventTimerLabel.alignment = TextAlignment.Center;

@@ -75,8 +75,8 @@ public class FacebookEventProgress : Behaviour
         var steps = progressive.eventProgressDataList;
         barBackGround?.SetDimensions(BarWidth(all, steps.Count, w), barBackGround.height);
         int half = w / 2;
-        // The row starts at the bar's left end.
-        float left = -(barBackGround?.width ?? BarWidth(all, steps.Count, w)) / 2f;
+        // The row is laid out from the bar's left end, 20 in, as the step template's own width counts from its middle.
+        float left = -(barBackGround?.width ?? BarWidth(all, steps.Count, w)) / 2f + half;
         curPos = 20 - half;
         var records = userProgressiveEvent?.userProgressiveStepsList;
         for (int k = 0; k < steps.Count; k++)
@@ -96,6 +96,7 @@ public class FacebookEventProgress : Behaviour
                 progressStepsList.Add(segment);
             }
             var circle = ProgressStep.Create(GetComponent<UiWidget>()!);
+            circle.MakeCircle();
             circle.transform.localPosition = new Vector3(left + curPos + half * 0.5f, 7.5f, 0);
             curPos += w * 0.5f;
             circle.userProgressiveStep = record;
@@ -167,9 +168,9 @@ public class ProgressStep : Behaviour
 
     private static readonly Dictionary<string, Vector4> Looks = new(StringComparer.Ordinal)
     {
-        ["bar-bg-start"] = new(0.55f, 0.42f, 0.32f, 1f), ["bar-bg"] = new(0.55f, 0.42f, 0.32f, 1f),
+        ["bar-bg-start"] = new(0.85f, 0.75f, 0.65f, 1f), ["bar-bg"] = new(0.85f, 0.75f, 0.65f, 1f),
         ["bar-first"] = new(0.95f, 0.55f, 0.7f, 1f), ["bar"] = new(0.95f, 0.55f, 0.7f, 1f),
-        ["bar-bg-circle"] = new(0.98f, 0.95f, 0.88f, 1f), ["bar-bg-circle-end"] = new(1f, 0.85f, 0.4f, 1f),
+        ["bar-bg-circle"] = new(1f, 0.88f, 0.92f, 1f), ["bar-bg-circle-end"] = new(1f, 0.85f, 0.4f, 1f),
         ["bar-claim"] = new(0.35f, 0.72f, 0.33f, 1f), ["bar-done"] = new(0.6f, 0.6f, 0.6f, 1f),
     };
 
@@ -179,6 +180,15 @@ public class ProgressStep : Behaviour
         sprite.gameObject.SetActive(name.Length > 0);
         sprite.spriteName = name;
         if (Looks.TryGetValue(name, out var color)) sprite.color = color;
+    }
+
+    /// <summary>A circle is drawn as a round plate inside its ring; its slot on the bar stays the template's.</summary>
+    public void MakeCircle()
+    {
+        stepBg?.SetDimensions(46, 46);
+        if (stepBorder is null) return;
+        stepBorder.SetDimensions(56, 56);
+        stepBorder.depth = (stepBg?.depth ?? 3) - 1;
     }
 
     /// <summary>The step's look; an empty name hides that part. A picture prepares the reward's pop-up.</summary>

@@ -91,7 +91,7 @@ public class FakeTutorial : Dialog
         var labels = new List<UiLabel>();
         for (int i = 0; i < 6; i++)
         {
-            var state = UiBuild.Rect(panel, "State " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PanelAt[i], 460, 120, UiBuild.Cream, 2);
+            var state = UiBuild.Rect(panel, "Event Tutorial Step " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PanelAt[i], 460, 120, UiBuild.Cream, 2);
             UiBuild.Rect(state, "Guide", new Vector3(-190, 0, 0), 70, 90, new Vector4(0.9f, 0.5f, 0.7f, 1f), 3);
             labels.Add(UiBuild.Label(state, "Text", new Vector3(40, 0, 0), 360, 104, 17, "", 3, UiBuild.Brown));
             var arrow = UiBuild.Rect(state, "Arrow", new Vector3(0, -80, 0), 30, 40, UiBuild.Orange, 4);
