@@ -21,7 +21,11 @@ public sealed partial class EventsWindowTests : IDisposable
 
     private readonly BootedHomeWindow home = new("events-window", Width, Height);
 
-    public void Dispose() => home.Dispose();
+    public void Dispose()
+    {
+        home.Dispose();
+        game.Dispose();
+    }
 
     private static readonly Zelvana.Desktop.Tests.Ui.LayoutTolerance Banner =
         new(Zelvana.Desktop.Tests.Ui.LayoutCheck.TextTooSmall, "Main View/Action Notification/", null, "a completed goal's banner grows in");

@@ -9,12 +9,9 @@ namespace Zelvana.Desktop.Tests.Events;
 /// the prologue and the tutorial's overlay at the first, the progress dialog with its bar at the next, and once the
 /// server's clock has passed the event's end the completion dialog that turns the cookies into food.
 /// </summary>
-[Collection("Window")]
-public sealed partial class EventsWindowTests : IDisposable
+public sealed partial class EventsWindowTests
 {
     private readonly GameProcess game = new();
-
-    public void Dispose() => game.Dispose();
 
     // The dialogs' window paper, and the overlay's panels of the same paper.
     private static bool IsCream((byte R, byte G, byte B) c) => c.R > 235 && c.G > 225 && c.B is > 200 and < 235;
