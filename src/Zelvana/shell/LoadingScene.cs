@@ -296,6 +296,11 @@ public class LoadingScene : GlobalScene
             var id = Util.OptString(AsDictionary(a), "user_id", "");
             if (string.IsNullOrEmpty(id)) throw new FormatException("the new user's answer has no user id");
             UseUser(id);
+            if (BootSettings.TutorialForNewPlayers)
+            {
+                PreferenceManager.GetInstance().SetMadeWithTutorial();
+                PreferenceStore.Save();
+            }
             RequestUserInfo();
         })));
     }
@@ -315,7 +320,15 @@ public class LoadingScene : GlobalScene
         DataManager.ClearInstance();
         // A player not past the tutorial gets its manager before the user record is read: the record's goals keep
         // their autocomplete while a tutorial runs.
-        if (BootSettings.TutorialForNewPlayers && !PreferenceManager.GetInstance().IsTutorialPassed()) TutorialManager.CreateForPlayer();
+        var prefs = PreferenceManager.GetInstance();
+        if (BootSettings.TutorialForNewPlayers && !prefs.IsTutorialPassed() && !prefs.IsMadeWithTutorial() && prefs.GetTutorialVersion() == -1)
+        {
+            // Played before new players were led through the tutorial: that room is theirs, not the tutorial's.
+            Debug.Log("boot: a player from before the tutorial counts as past it");
+            prefs.SetTutorialPassed(1);
+            prefs.SetOldTutorialPassed(1);
+        }
+        if (BootSettings.TutorialForNewPlayers && !prefs.IsTutorialPassed()) TutorialManager.CreateForPlayer();
         var user = new UserData(answer);
         if (!user.IsComplete)
         {

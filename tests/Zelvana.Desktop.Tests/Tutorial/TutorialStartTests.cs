@@ -56,6 +56,30 @@ public sealed class TutorialStartTests : IDisposable
         Assert.DoesNotContain("tutorial: ", log, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void A_player_made_without_the_tutorial_keeps_that_start_once_the_tutorial_is_on()
+    {
+        var first = new StringBuilder();
+        using (var process = Start("0", "600", _ => { }, first))
+        {
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(180)), "the first start did not quit in time");
+            process.WaitForExit();
+            lock (first) Assert.True(process.ExitCode == 0, first.ToString());
+        }
+        var second = new StringBuilder();
+        using (var process = Start(null, "600", _ => { }, second))
+        {
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(180)), "the second start did not quit in time");
+            process.WaitForExit();
+            string log;
+            lock (second) log = second.ToString();
+            Assert.True(process.ExitCode == 0, log);
+            Assert.Contains("boot: a player from before the tutorial counts as past it", log, StringComparison.Ordinal);
+            Assert.Contains(Home, log, StringComparison.Ordinal);
+            Assert.DoesNotContain(SetUp, log, StringComparison.Ordinal);
+        }
+    }
+
     // The game on a fresh data folder with the variable as given (null: not set), its error output read line by line.
     private Process Start(string? variable, string frames, Action<string> onLine, StringBuilder errors)
     {
