@@ -180,8 +180,8 @@ public static class Program
             Raylib.EndDrawing();
         }
 
-        var ratio = Median(ratios);
-        Console.WriteLine($"{spec.Name,-8} {w + "x" + h,-9} {Median(rawFrame),7:0.000} {Median(gameFrame),8:0.000} {ratio,6:0.00} {Median(rawCpu),8:0.000} {Median(gameCpu),9:0.000} {Median(cpuRatios),9:0.00} {gcs,4} {perFrame,8:0}");
+        var ratio = FrameBlocks.Median(ratios);
+        Console.WriteLine($"{spec.Name,-8} {w + "x" + h,-9} {FrameBlocks.Median(rawFrame),7:0.000} {FrameBlocks.Median(gameFrame),8:0.000} {ratio,6:0.00} {FrameBlocks.Median(rawCpu),8:0.000} {FrameBlocks.Median(gameCpu),9:0.000} {FrameBlocks.Median(cpuRatios),9:0.00} {gcs,4} {perFrame,8:0}");
         return ratio <= Target && gcs == 0;
     }
 
@@ -195,9 +195,4 @@ public static class Program
 
     private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private static double Median(List<double> values)
-    {
-        var s = values.OrderBy(v => v).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
 }
