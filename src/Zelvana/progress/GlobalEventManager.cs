@@ -141,8 +141,32 @@ public class GlobalEventManager
             if (milestone == e.milestones[^1]) analytics.LogCompleteGlobalEvent(e.eventId);
         }
         AnimateEventItemReward(count);
-        HttpClientManager.Instance.ProgressGlobalEvent(e.userGlobalEventId.ToString(CultureInfo.InvariantCulture), e.currentProgress, new HttpClientManager.RequestObject
+        ReportProgress(e.userGlobalEventId.ToString(CultureInfo.InvariantCulture), e.currentProgress);
+        analytics.LogAddGlobalEventItem(e.eventId, feature, count);
+    }
+
+    // The server counts at most one action's items per report, so the reports go one at a time: a later report
+    // overtaking an earlier one would be capped and the earlier one's items lost.
+    private readonly Queue<(string Id, int Progress)> progressReports = new();
+    private bool reporting;
+
+    private void ReportProgress(string participation, int progress)
+    {
+        progressReports.Enqueue((participation, progress));
+        if (!reporting) SendNextReport();
+    }
+
+    private void SendNextReport()
+    {
+        if (!progressReports.TryDequeue(out var report))
         {
+            reporting = false;
+            return;
+        }
+        reporting = true;
+        HttpClientManager.Instance.ProgressGlobalEvent(report.Id, report.Progress, new HttpClientManager.RequestObject
+        {
+            onSuccess = _ => SendNextReport(),
             // The answer is not read: a refused report (the event over, a level the server has not counted yet)
             // leaves the local progress raised and the game running.
             onRefusal = code =>
@@ -150,8 +174,8 @@ public class GlobalEventManager
                 Debug.LogWarning("global event progress refused: " + code);
                 return true;
             },
+            onFailed = SendNextReport,
         });
-        analytics.LogAddGlobalEventItem(e.eventId, feature, count);
     }
 
     /// <summary>The bones launched by the last action, the primary first; for the views and tests that follow them.</summary>

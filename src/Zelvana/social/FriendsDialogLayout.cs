@@ -121,7 +121,7 @@ public static class FriendsDialogLayout
         dialog.giftCountContainer = UiBuild.Rect(dialog.giftToggle.transform.parent!.GetComponent<UiWidget>()!, "Gift Count", new Vector3(92, 22, 0), 34, 34, Badge, 14);
         dialog.giftCount = Text(dialog.giftCountContainer, "Count", Vector3.Zero, 30, 30, 20, "", 15, UiColors.White);
         dialog.giftCountContainer.gameObject.SetActive(false);
-        dialog.inviteBtn = Button(panel, "inviteBtn", new Vector3(-470, -298, 0), 200, 44, Blue, StringsConstants.inviteFBFriends, 20, out _);
+        dialog.inviteBtn = Button(panel, "inviteBtn", new Vector3(-470, -302, 0), 200, 44, Blue, StringsConstants.inviteFBFriends, 20, out _);
         dialog.inviteBtn.gameObject.SetActive(false);
 
         var content = UiBuild.Child<UiWidget>(panel, "Content", new Vector3(0, -30, 0));
@@ -186,24 +186,26 @@ public static class FriendsDialogLayout
         var go = Group(content, "Friends Tab", Vector3.Zero);
         var w = go.GetComponent<UiWidget>()!;
         var tab = go.AddComponent<FriendsTab>();
+        // The row sits above the dialog's invite button, which shows under it while the invitation event runs.
+        const float BottomRow = -214;
         var (_, scroll, grid, layout) = List(w, "Friends List", new Vector3(0, 30, 0), 430, 321);
         tab.scrollView = scroll;
         tab.gridView = grid;
         tab.uiGrid = layout;
         tab.rowTemplate = BuildFriendRow(w).gameObject;
         tab.rowTemplate.SetActive(false);
-        tab.removeFriendsBtn = Button(w, "removeFriendsBtn", new Vector3(-440, -238, 0), 240, 52, UiBuild.Orange, "", 8, out tab.removeText!);
+        tab.removeFriendsBtn = Button(w, "removeFriendsBtn", new Vector3(-440, BottomRow, 0), 240, 52, UiBuild.Orange, "", 8, out tab.removeText!);
         tab.removeFriendBtnText = tab.removeText;
-        tab.infoBtn = Button(w, "infoBtn", new Vector3(-275, -238, 0), 52, 52, Blue, "?", 8, out _);
-        tab.giftInfoBtn = Button(w, "giftInfoBtn", new Vector3(-210, -238, 0), 52, 52, Gold, "i", 8, out _);
-        tab.giftContainer = Group(w, "Gift Container", new Vector3(80, -238, 0));
+        tab.infoBtn = Button(w, "infoBtn", new Vector3(-275, BottomRow, 0), 52, 52, Blue, "?", 8, out _);
+        tab.giftInfoBtn = Button(w, "giftInfoBtn", new Vector3(-210, BottomRow, 0), 52, 52, Gold, "i", 8, out _);
+        tab.giftContainer = Group(w, "Gift Container", new Vector3(80, BottomRow, 0));
         var giftPlate = UiBuild.Rect(tab.giftContainer.GetComponent<UiWidget>()!, "Plate", Vector3.Zero, 300, 48, Plate, 7);
         Text(giftPlate, "Caption", new Vector3(-50, 0, 0), 180, 40, 22, StringsConstants.gift, 8, UiColors.White);
         tab.giftCountLimitLabel = Text(giftPlate, "giftCountLimitLabel", new Vector3(95, 0, 0), 90, 40, 24, "", 8, UiColors.White);
-        tab.gifttimerLabel = Text(w, "gifttimerLabel", new Vector3(380, -238, 0), 280, 44, 22, "", 8);
-        tab.watchAd = Button(w, "watchAd", new Vector3(80, -238, 0), 200, 52, UiBuild.Green, "", 8, out tab.watchAdLabel!);
+        tab.gifttimerLabel = Text(w, "gifttimerLabel", new Vector3(380, BottomRow, 0), 280, 44, 22, "", 8);
+        tab.watchAd = Button(w, "watchAd", new Vector3(80, BottomRow, 0), 200, 52, UiBuild.Green, "", 8, out tab.watchAdLabel!);
         tab.watchAd.gameObject.SetActive(false);
-        tab.TimerContainer = Group(w, "Timer Container", new Vector3(380, -238, 0));
+        tab.TimerContainer = Group(w, "Timer Container", new Vector3(380, BottomRow, 0));
         return tab;
     }
 

@@ -49,6 +49,11 @@ public sealed class GlobalEventDialogTests : IClassFixture<GlobalEventHome>, IDi
 
     private bool StepUntil(Func<bool> done, double seconds = 30) => home.Host.StepUntil(done, TimeSpan.FromSeconds(seconds), HomeBoot.Frame);
 
+    private List<string> Reports()
+    {
+        lock (sent) return sent.Where(s => s.Command == "progress_user_global_event").Select(s => s.Params).ToList();
+    }
+
     private List<string> Claims()
     {
         lock (sent) return sent.Where(s => s.Command == "claim_chest").Select(s => s.Params).ToList();
@@ -118,7 +123,11 @@ public sealed class GlobalEventDialogTests : IClassFixture<GlobalEventHome>, IDi
         manager.AddEventItem("story_quest");
         manager.AddEventItem("story_quest");
         Assert.Equal([(55, 1)], GlobalEventManager.PendingChests());
-        Assert.True(StepUntil(() => home.Rows("SELECT progress FROM global_event_players") is [[long p]] && p == 16), "the server never counted the progress");
+        // The server counts one action's items per report: the second waits for the first's answer, or it could
+        // overtake it and be capped.
+        Assert.Equal(["&user_global_event_id=" + id + "&new_progress=8"], Reports());
+        Assert.True(StepUntil(() => home.Rows("SELECT progress FROM global_event_players") is [[long p]] && p == 16, 60), "the server never counted the progress");
+        Assert.Equal(["&user_global_event_id=" + id + "&new_progress=8", "&user_global_event_id=" + id + "&new_progress=16"], Reports());
         // The bones' landing reaches a milestone: it queues the dialog, which hands the pack out.
         Assert.True(StepUntil(() => manager.flyingObjects.All(b => b.arrived)), "the bones never landed");
         Assert.Empty(home.Scene.globalEventIcon!.milestoneItems);

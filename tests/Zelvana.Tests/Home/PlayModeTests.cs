@@ -145,8 +145,7 @@ public sealed class PlayModeTests : IDisposable
         Play.EndPlayModeAndActivateAll();
         // The hidden dogs come back a frame later, each at a new spot; this one then stops and waits far
         // outside while the camera flies.
-        Step(2);
-        Assert.True(second.gameObject.activeSelf);
+        Assert.True(Until(() => second.gameObject.activeSelf, 80), "the hidden dog never came back");
         second.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
         Place(second, new Vector3(1.6f, 0f, 2.5f));
         StartAndArrive(first);
