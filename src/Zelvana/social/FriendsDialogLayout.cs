@@ -121,7 +121,7 @@ public static class FriendsDialogLayout
         dialog.giftCountContainer = UiBuild.Rect(dialog.giftToggle.transform.parent!.GetComponent<UiWidget>()!, "Gift Count", new Vector3(92, 22, 0), 34, 34, Badge, 14);
         dialog.giftCount = Text(dialog.giftCountContainer, "Count", Vector3.Zero, 30, 30, 20, "", 15, UiColors.White);
         dialog.giftCountContainer.gameObject.SetActive(false);
-        dialog.inviteBtn = Button(panel, "inviteBtn", new Vector3(-470, -302, 0), 200, 44, Blue, StringsConstants.inviteFBFriends, 20, out _);
+        dialog.inviteBtn = Button(panel, "inviteFriendsBtn", new Vector3(-470, -302, 0), 200, 44, Blue, StringsConstants.inviteFBFriends, 20, out _);
         dialog.inviteBtn.gameObject.SetActive(false);
 
         var content = UiBuild.Child<UiWidget>(panel, "Content", new Vector3(0, -30, 0));

@@ -140,6 +140,26 @@ public sealed class FriendRowTests
         Assert.False(DialogManager.Instance.IsLoadingScreenShown);
     }
 
+    [Fact]
+    public void A_name_search_over_the_random_players_shows_its_rows_from_the_list_top()
+    {
+        using var home = new FriendsDialogHome();
+        var tab = home.Open(FriendsDialog.FriendMode.community).communityTabScript!;
+        home.Settle("the random players did not come");
+        Assert.NotEmpty(tab.friendItemList);
+        var grid = tab.gridView!.transform;
+        var firstCell = tab.friendItemList[0].transform.localPosition;
+
+        // The answer replaces the shown rows in the frame it comes in, before those rows are gone.
+        tab.input!.value = "Gre";
+        tab.searchBtn!.onClick.Invoke();
+        home.Settle("the search was not answered");
+        var rows = tab.friendItemList.Select(g => g.GetComponent<FriendItem>()!).ToList();
+        Assert.Contains(rows, r => r.userName!.text == "Greta");
+        Assert.Equal(firstCell, rows[0].transform.localPosition);
+        Assert.Equal(rows.Count, grid.Cast<Engine.Core.Transform>().Count(t => t.gameObject.activeSelf));
+    }
+
     [Theory]
     [InlineData(20, true)]
     [InlineData(19, false)]
