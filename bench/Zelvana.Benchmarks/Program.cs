@@ -25,6 +25,7 @@ public static class Program
         new(DogLooksWindowBenchmark.Option, "[blocks] [folder]",
             a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(new DogLooksWindowBenchmark(), Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),
         new(HudFlightBenchmark.Option, "[blocks]", a => Task.FromResult(HudFlightBenchmark.Run(Int(a, 1, 15)))),
+        new(GlobalEventFlightBenchmarks.Option, "[blocks]", a => Task.FromResult(GlobalEventFlightBenchmarks.Run(Int(a, 1, 15)))),
         new(HudFlightWindowBenchmark.Option, "[blocks]", a => Task.FromResult(HudFlightWindowBenchmark.Run(Int(a, 1, 15)))),
         new(RoomsDialogWindowBenchmark.Option, "[blocks] [folder]",
             a => Task.FromResult(HomeSceneWindowBenchmarks.RunInterleaved(new RoomsDialogWindowBenchmark(), Int(a, 1, 12), 60, Text(a, 2)) ? 0 : 1)),
@@ -46,6 +47,7 @@ public static class Program
         new(PlayModeWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new PlayModeWindowBenchmark().Run(a))),
         new(DragWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new DragWindowBenchmark().Run(a))),
         new(DailyTaskBenchmarks.Option, "[blocks]", a => Task.FromResult(DailyTaskBenchmarks.Run(Int(a, 1, 15)))),
+        new(ClawMachineBenchmarks.Option, "[blocks]", a => Task.FromResult(ClawMachineBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(TouchBlockingBenchmarks.Option, "[blocks]", a => Task.FromResult(TouchBlockingBenchmarks.Run(Int(a, 1, 15)))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
     ];
@@ -54,6 +56,9 @@ public static class Program
     {
         // The measured homes are a player's past the tutorial, with the whole HUD.
         manager.BootSettings.TutorialForNewPlayers = false;
+        // Nor do they have the claw machine open over it.
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
         if (args.FirstOrDefault() == ModesOption)
         {
             foreach (var listed in Modes.Where(m => m.Listed))

@@ -21,7 +21,9 @@ public static class Program
         var sizes = new List<(int W, int H)> { (480, 360), (1280, 720) };
         // "--shop" measures the open shop's widgets alone.
         var shop = args.Contains("--shop");
-        args = args.Where(a => a != "--shop").ToArray();
+        // "--news" measures the news tutorial's strip of 20 card pictures as it slides.
+        var news = args.Contains("--news");
+        args = args.Where(a => a != "--shop" && a != "--news").ToArray();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -33,7 +35,7 @@ public static class Program
                     sizes = args[i + 1].Split(',').Select(s => s.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
                     break;
                 default:
-                    Console.Error.WriteLine("usage: [--shop] [--blocks N] [--frames N] [--sizes 480x360,1280x720] [--shots DIR]");
+                    Console.Error.WriteLine("usage: [--shop] [--news] [--blocks N] [--frames N] [--sizes 480x360,1280x720] [--shots DIR]");
                     return 2;
             }
         }
@@ -52,6 +54,11 @@ public static class Program
             foreach (var (w, h) in sizes)
             {
                 Resize(w, h);
+                if (news)
+                {
+                    ok &= NewsTutorialBenchmarks.Run(w, h, blocks, frames, Target);
+                    continue;
+                }
                 if (shop)
                 {
                     ok &= ShopBench.Run(w, h, blocks, frames, Target);
@@ -173,8 +180,8 @@ public static class Program
             Raylib.EndDrawing();
         }
 
-        var ratio = Median(ratios);
-        Console.WriteLine($"{spec.Name,-8} {w + "x" + h,-9} {Median(rawFrame),7:0.000} {Median(gameFrame),8:0.000} {ratio,6:0.00} {Median(rawCpu),8:0.000} {Median(gameCpu),9:0.000} {Median(cpuRatios),9:0.00} {gcs,4} {perFrame,8:0}");
+        var ratio = FrameBlocks.Median(ratios);
+        Console.WriteLine($"{spec.Name,-8} {w + "x" + h,-9} {FrameBlocks.Median(rawFrame),7:0.000} {FrameBlocks.Median(gameFrame),8:0.000} {ratio,6:0.00} {FrameBlocks.Median(rawCpu),8:0.000} {FrameBlocks.Median(gameCpu),9:0.000} {FrameBlocks.Median(cpuRatios),9:0.00} {gcs,4} {perFrame,8:0}");
         return ratio <= Target && gcs == 0;
     }
 
@@ -188,9 +195,4 @@ public static class Program
 
     private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private static double Median(List<double> values)
-    {
-        var s = values.OrderBy(v => v).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using data;
@@ -72,7 +71,7 @@ public static unsafe class ShopBench
                 Rectangle? clip = null;
                 foreach (var op in ops)
                 {
-                    if (!Same(op.Clip, clip))
+                    if (!FrameBlocks.Same(op.Clip, clip))
                     {
                         if (clip is not null) Raylib.EndScissorMode();
                         clip = op.Clip;
@@ -95,41 +94,8 @@ public static unsafe class ShopBench
                 Raylib.EndDrawing();
             }
 
-            var watch = new Stopwatch();
-            double Block(Action frame)
-            {
-                watch.Restart();
-                for (int i = 0; i < frames; i++) frame();
-                return watch.Elapsed.TotalMilliseconds / frames;
-            }
-
-            for (int i = 0; i < 60; i++)
-            {
-                RawFrame();
-                GameFrame();
-            }
-            var raws = new List<double>();
-            var games = new List<double>();
-            var ratios = new List<double>();
-            for (int b = 0; b < blocks; b++)
-            {
-                double r, g;
-                if (b % 2 == 0)
-                {
-                    r = Block(RawFrame);
-                    g = Block(GameFrame);
-                }
-                else
-                {
-                    g = Block(GameFrame);
-                    r = Block(RawFrame);
-                }
-                raws.Add(r);
-                games.Add(g);
-                ratios.Add(g / r);
-            }
-            double ratio = Median(ratios);
-            Console.WriteLine($"{"shop",-8} {w + "x" + h,-9} {Median(raws),7:0.000} {Median(games),8:0.000} {ratio,6:0.00}   widgets {WidgetDrawer.LastWidgetCount}, raw ops {ops.Count}");
+            var (raw, game, ratio) = FrameBlocks.Measure(RawFrame, GameFrame, frames, blocks);
+            Console.WriteLine($"{"shop",-8} {w + "x" + h,-9} {raw,7:0.000} {game,8:0.000} {ratio,6:0.00}   widgets {WidgetDrawer.LastWidgetCount}, raw ops {ops.Count}");
             return ratio <= target;
         }
         finally
@@ -175,14 +141,5 @@ public static unsafe class ShopBench
             ops.Add((panel.depth, widget.depth, order++, op));
         }
         return ops.OrderBy(o => o.Panel).ThenBy(o => o.Depth).ThenBy(o => o.Order).Select(o => o.Op).ToList();
-    }
-
-    private static bool Same(Rectangle? a, Rectangle? b) =>
-        a is null ? b is null : b is { } r && a.Value.X == r.X && a.Value.Y == r.Y && a.Value.Width == r.Width && a.Value.Height == r.Height;
-
-    private static double Median(List<double> values)
-    {
-        var s = values.OrderBy(v => v).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 }

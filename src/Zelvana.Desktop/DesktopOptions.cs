@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace Zelvana.Desktop;
@@ -28,11 +29,14 @@ internal sealed record DesktopOptions
     /// <summary>The social network's identity the game logs in as; none for the data folder's own.</summary>
     public string? SocialIdentity { get; init; }
 
+    /// <summary>The data of a link the game is opened through, from its query ("rewardId" of a reward link).</summary>
+    public IReadOnlyDictionary<string, object?>? DeepLink { get; init; }
+
     /// <summary>How the window stands in for the speech recogniser.</summary>
     public SpeechMode Speech { get; init; } = SpeechMode.Typed;
 
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--social-identity NAME]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--social-identity NAME] [--deep-link URL]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -102,6 +106,11 @@ internal sealed record DesktopOptions
                         return (null, "--social-identity needs a name of 1 to 40 letters, digits, '-', '_' or '.'");
                     o = o with { SocialIdentity = identity };
                     break;
+                case "--deep-link":
+                    var link = ParseDeepLink(Next());
+                    if (link is null) return (null, "--deep-link needs an address with a query, such as zelvana://reward?rewardId=5");
+                    o = o with { DeepLink = link };
+                    break;
                 case "-h":
                 case "--help":
                     return (null, Usage);
@@ -111,6 +120,21 @@ internal sealed record DesktopOptions
         }
         if (o.ScriptFromStart && o.Script is null) return (null, "--script-from needs --script");
         return (o, null);
+    }
+
+    /// <summary>The query of an absolute address as text keys and values; null for no address or an empty query.</summary>
+    public static IReadOnlyDictionary<string, object?>? ParseDeepLink(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        var data = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var pair in uri.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var at = pair.IndexOf('=', StringComparison.Ordinal);
+            var key = Uri.UnescapeDataString((at < 0 ? pair : pair[..at]).Replace('+', ' '));
+            if (key.Length == 0) continue;
+            data[key] = at < 0 ? "" : Uri.UnescapeDataString(pair[(at + 1)..].Replace('+', ' '));
+        }
+        return data.Count == 0 ? null : data;
     }
 }
 

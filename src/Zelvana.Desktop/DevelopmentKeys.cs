@@ -12,7 +12,7 @@ namespace Zelvana.Desktop;
 /// need at once (pet care reads it); N starts the care of the first dog with an open need. T closes in on
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
 /// of the first dog that is awake, O the oven and I the first dog's panel. G opens the goals, as the goals button
-/// does, F the friends dialog as the friends button does (a player without a name names themself first); D the daily tasks and C the daily reward calendar, as their buttons do; X closes the newest open dialog as its close
+/// does, F the friends dialog as the friends button does (a player without a name names themself first), K the invite dialog; D the daily tasks and C the daily reward calendar, as their buttons do; E the global event's dialog, as its HUD button does; X closes the newest open dialog as its close
 /// button would. H presses what the tutorial waits for: its target where it shows, the screen's middle when it
 /// has none, or the newest dialog's close while it waits for the dialogs to close. No key acts while a text field
 /// has the focus.
@@ -40,11 +40,18 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.G) && GameScene.Current is not null) DialogManager.Instance.ShowGoalsDialog();
         // F opens the friends dialog as the menu's friends button does, through the name gate.
         if (Input.GetKeyDown(KeyCode.F) && GameScene.Current is not null) DialogManager.Instance.OpenFriendsFromMenu();
+        // K opens the invite dialog, whether or not the invitation event is configured.
+        if (Input.GetKeyDown(KeyCode.K) && GameScene.Current?.FacebookInviteDialog is { } invite && Engine.Core.EngineObject.IsAlive(invite))
+            DialogQueueManager.Instance.AddDialogToQueue(invite, null, EDialogQueue.New, EDialogPriority.QueueFirst);
         if (Input.GetKeyDown(KeyCode.X)) CloseNewestDialog();
         // D and C open the daily tasks and the calendar as their HUD buttons do.
         if (Input.GetKeyDown(KeyCode.D) && GameScene.Current is { } tasksHome) tasksHome.DailyTasksButtonClick();
         if (Input.GetKeyDown(KeyCode.C) && GameScene.Current is { } calendarHome) calendarHome.DailyRewardsButtonClick();
         if (Input.GetKeyDown(KeyCode.H)) PressForTutorial();
+        if (Input.GetKeyDown(KeyCode.E) && GameScene.Current is not null) OpenGlobalEvent();
+        // S opens the settings, W the news, as their buttons do.
+        if (Input.GetKeyDown(KeyCode.S) && GameScene.Current is not null) DialogManager.Instance.ShowSettingsDialog();
+        if (Input.GetKeyDown(KeyCode.W) && GameScene.Current is { } newsHome) newsHome.ShowNewsDialog();
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
@@ -59,6 +66,13 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.I) && GameScene.Current?.DogInfoNewDialog is { } panel
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d)) is { } first)
             panel.Show(first);
+    }
+
+    /// <summary>E: the event dialog, as the bound event button opens it; nothing while no event runs.</summary>
+    private static void OpenGlobalEvent()
+    {
+        var events = GlobalEventManager.GetInstance();
+        if (events.IsRunningGlobalEvent() && events.globalEventBtn is { } button && Engine.Core.EngineObject.IsAlive(button)) button.Click();
     }
 
     /// <summary>A press the H key asked for, played by the window's input as a tap over the next two frames.</summary>

@@ -160,6 +160,10 @@ public static class Program
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
             // A desktop has no AR camera: the AR button shows its not-supported alert.
             Engine.Services.PlatformServices.AugmentedReality = new Engine.Services.LocalArSession(world) { Supported = false };
+            // Sharing on a desktop puts the text on the clipboard.
+            Engine.Services.PlatformServices.ShareSheet = new DesktopShareSheet(world);
+            // A link the game was opened through waits for the game to ask for it.
+            if (options.DeepLink is { } link && Engine.Services.PlatformServices.DeepLinks is Engine.Services.LocalDeepLinks deepLinks) deepLinks.Inject(link);
             Application.targetFrameRate = fps;
             var captureThisFrame = false;
             var workTime = TimeSpan.Zero;

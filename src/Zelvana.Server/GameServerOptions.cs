@@ -31,6 +31,9 @@ public sealed class GameServerOptions
     /// <summary>"0" leaves the content's triple offer out of what players are offered; "1" keeps it.</summary>
     public const string TripleOfferVariable = "ZELVANA_TRIPLE_OFFER";
 
+    /// <summary>"0" leaves the claw machines out of what players are offered; "1" keeps them.</summary>
+    public const string ClawMachineVariable = "ZELVANA_CLAW_MACHINE";
+
     /// <summary>The shared secrets from the process environment, else their defaults.</summary>
     public GameServerOptions()
         : this(Environment.GetEnvironmentVariable)
@@ -47,6 +50,7 @@ public sealed class GameServerOptions
         StoreKey = environment(StoreKeyVariable) ?? DefaultStoreKey;
         DoubleUpOffer = environment(DoubleUpOfferVariable) switch { "0" => false, "1" => true, _ => null };
         TripleOffer = environment(TripleOfferVariable) switch { "0" => false, "1" => true, _ => null };
+        ClawMachine = environment(ClawMachineVariable) switch { "0" => false, "1" => true, _ => null };
         SocialSecret = environment(SocialSecretVariable) is { Length: > 0 } secret ? secret : null;
         if (long.TryParse(environment(BotDelayVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var delay))
         {
@@ -98,6 +102,9 @@ public sealed class GameServerOptions
     /// the home, so runs that need a clear home switch it off.
     /// </summary>
     public bool? TripleOffer { get; set; }
+
+    /// <summary>False leaves the claw machines out; null or true keeps them. The machine opens by itself at the start.</summary>
+    public bool? ClawMachine { get; set; }
 
     /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
     public string? NewPlayerFile { get; set; }

@@ -37,6 +37,15 @@ public class DesktopOptionsTests
         Assert.Equal(SpeechMode.Off, DesktopOptions.Parse(new[] { "--speech", "off" }).Options!.Speech);
     }
 
+    [Fact]
+    public void A_deep_link_gives_its_query_as_the_links_data()
+    {
+        var (o, error) = DesktopOptions.Parse(["--deep-link", "zelvana://reward?rewardId=5&from=mail%20box&flag"]);
+        Assert.Null(error);
+        Assert.Equal(new Dictionary<string, object?> { ["rewardId"] = "5", ["from"] = "mail box", ["flag"] = "" }, o!.DeepLink);
+        Assert.Null(DesktopOptions.Parse([]).Options!.DeepLink);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "-3")]
@@ -52,6 +61,9 @@ public class DesktopOptionsTests
     [InlineData("--script-from", "start")]
     [InlineData("--speech")]
     [InlineData("--speech", "loud")]
+    [InlineData("--deep-link")]
+    [InlineData("--deep-link", "no link")]
+    [InlineData("--deep-link", "zelvana://reward")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);

@@ -68,7 +68,7 @@ public sealed class GameProcess : IDisposable
 }
 
 /// <summary>
-/// The double-up pack offer and the triple offer open by themselves at a first start and cover the home, which most
+/// The double-up pack offer, the triple offer and the claw machine open by themselves at a first start and cover the home, which most
 /// window tests look at: they are off here unless a test switches them on. The environment reaches the servers started in this process and the
 /// game's own server in a child process. A home booted in this process starts, like the game with --no-tutorial, as a
 /// player past the tutorial.
@@ -82,6 +82,8 @@ public static class ClearHome
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.DoubleUpOfferVariable, "0");
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable, "0");
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
         manager.BootSettings.TutorialForNewPlayers = false;
     }
 }

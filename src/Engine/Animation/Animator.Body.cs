@@ -68,6 +68,14 @@ public sealed partial class Animator
             // Every humanoid bone bound at the first pose, so that a clip that poses other bones later binds nothing.
             humanBonesBound = true;
             for (var bone = (HumanBodyBones)0; bone < HumanBodyBones.LastBone; bone++) Bind(bone);
+            // And the other bones the clips name (a tail, ears), so that a clip first played later binds nothing either.
+            if (controller is not null)
+                foreach (var clip in controller.animationClips)
+                {
+                    if (clip is null) continue;
+                    foreach (var name in clip.BoneCurveMap.Keys) BindNamed(name);
+                    foreach (var name in clip.OffsetCurveMap.Keys) BindNamed(name);
+                }
         }
         RestorePose();
         foreach (var l in layerStates)
@@ -268,7 +276,7 @@ public sealed partial class Animator
     public void InterruptMatchTarget(bool completeMatch = true)
     {
         if (match is null) return;
-        var m = match;
+        var m = match.Value;
         match = null;
         if (!completeMatch) return;
         var (pos, rot) = Matched(m, transform.position, transform.rotation, 1f);
@@ -341,5 +349,5 @@ public sealed partial class Animator
         public bool Moved;
     }
 
-    private sealed record MatchState(Playback Playback, Vector3 Position, Quaternion Rotation, AvatarTarget Target, MatchTargetWeightMask Mask, float Start, float End);
+    private readonly record struct MatchState(Playback Playback, Vector3 Position, Quaternion Rotation, AvatarTarget Target, MatchTargetWeightMask Mask, float Start, float End);
 }

@@ -512,7 +512,16 @@ public sealed partial class Animator : Behaviour
         public Request? Pending;
         // Sized for a fade with a match running: a walking dog's layers need no more, and growing is garbage.
         public readonly List<Playback> Retired = new(4);
-        public readonly Stack<Playback> Spare = new(4);
+        public readonly Stack<Playback> Spare = Ready();
+
+        // Two kept from the start: a layer's first fade while a match holds its old state takes no new one.
+        private static Stack<Playback> Ready()
+        {
+            var spare = new Stack<Playback>(4);
+            spare.Push(new Playback(null!, 0f));
+            spare.Push(new Playback(null!, 0f));
+            return spare;
+        }
 
         public float FadeWeight => Next is null ? 0f : FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
 

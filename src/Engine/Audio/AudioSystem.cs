@@ -31,7 +31,8 @@ public sealed class AudioSystem
 
     private readonly World world;
     private readonly List<AudioVoice> voices = new();
-    private readonly List<AudioEvent> recorded = new();
+    // Room for a few hundred sounds from the start, so the record seldom grows in the frame of one.
+    private readonly List<AudioEvent> recorded = new(256);
 
     private AudioSystem(World world)
     {
@@ -66,27 +67,27 @@ public sealed class AudioSystem
     internal void Start(AudioVoice voice)
     {
         voices.Add(voice);
-        if (voice.Delay <= 0) Guard(() => backend.Start(voice));
+        if (voice.Delay <= 0) Guard(static v => backend.Start(v), voice);
     }
 
     internal void Stop(AudioVoice voice)
     {
         if (!voices.Remove(voice)) return;
-        if (voice.Delay <= 0) Guard(() => backend.Stop(voice));
+        if (voice.Delay <= 0) Guard(static v => backend.Stop(v), voice);
     }
 
     internal void Pause(AudioVoice voice)
     {
         if (voice.Paused) return;
         voice.Paused = true;
-        if (voice.Delay <= 0) Guard(() => backend.Pause(voice));
+        if (voice.Delay <= 0) Guard(static v => backend.Pause(v), voice);
     }
 
     internal void Resume(AudioVoice voice)
     {
         if (!voice.Paused) return;
         voice.Paused = false;
-        if (voice.Delay <= 0) Guard(() => backend.Resume(voice));
+        if (voice.Delay <= 0) Guard(static v => backend.Resume(v), voice);
     }
 
     private AudioVoice[] voiceScratch = Array.Empty<AudioVoice>();

@@ -11,7 +11,8 @@ public readonly record struct LogEntry(LogType Type, string Message, int Frame);
 public static class Debug
 {
     private static readonly object Gate = new();
-    private static readonly List<LogEntry> Recent = new();
+    // Room for the kept entries from the start: a line logged in play grows nothing.
+    private static readonly List<LogEntry> Recent = new(2048);
 
     /// <summary>How many entries are kept for inspection.</summary>
     public static int KeepEntries { get; set; } = 2000;

@@ -26,7 +26,8 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Transform? parent { get; private set; }
 
-    internal IReadOnlyList<Transform> ChildrenInternal => children;
+    // The list itself, so that a walk over the children boxes no enumerator.
+    internal List<Transform> ChildrenInternal => children;
 
     internal Transform[] ChildrenSnapshot() => children.ToArray();
 

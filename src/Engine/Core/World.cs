@@ -25,6 +25,7 @@ public sealed class World
     private readonly HashSet<Behaviour> unregistering = new();
     private int unregisterBatches;
     private readonly List<Behaviour> pendingStart = new();
+    private List<Behaviour>? spareStartBatch;
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject Obj, double Due)> delayedDestroy = new();
     private readonly Dictionary<Type, object> systems = new();
@@ -191,15 +192,21 @@ public sealed class World
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
+            // The batch goes into a kept list; a start that runs the starts again takes a list of its own.
+            var batch = spareStartBatch ?? new List<Behaviour>(pendingStart.Count);
+            spareStartBatch = null;
+            batch.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 b.StartQueued = false;
                 if (b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
                 Lifecycle.Guard(b, static x => x.CallStart());
             }
+            batch.Clear();
+            spareStartBatch = batch;
         }
     }
 

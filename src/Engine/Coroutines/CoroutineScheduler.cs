@@ -10,7 +10,7 @@ public sealed class CoroutineScheduler
 {
     private readonly World world;
     private readonly List<Coroutine> running = new();
-    private readonly List<InvokeEntry> invokes = new();
+    private readonly List<InvokeEntry> invokes = new(FirstInvokeEntries);
     private bool inEndOfFrame;
     private Coroutine[] scratch = Array.Empty<Coroutine>();
 
@@ -265,7 +265,8 @@ public sealed class CoroutineScheduler
     {
         // Entries are kept for reuse: a dog invokes its next choice every second. One taken again in a frame is
         // queued for that frame, so a pass over the old entries never runs it.
-        var e = spareInvokes.Count > 0 ? spareInvokes.Pop() : new InvokeEntry();
+        if (spareInvokes.Count == 0) GrowSpareInvokes();
+        var e = spareInvokes.Pop();
         e.Set(host, methodName, world.Time.timeAsDouble + Math.Max(0f, delay), repeat, world.Time.frameCount);
         invokes.Add(e);
     }
@@ -323,7 +324,7 @@ public sealed class CoroutineScheduler
         }
     }
 
-    private InvokeEntry[] invokeScratch = Array.Empty<InvokeEntry>();
+    private InvokeEntry[] invokeScratch = new InvokeEntry[FirstInvokeEntries];
 
     private void RunInvoke(InvokeEntry e, int frame, double now)
     {
@@ -335,17 +336,32 @@ public sealed class CoroutineScheduler
                 Spare(e);
                 return;
             }
-            bool once = e.Repeat <= 0f;
-            if (once) invokes.Remove(e);
+            var host = e.Host;
+            var method = e.Method;
+            // A call made once is spared before it runs, so the call that invokes itself again takes it back.
+            if (e.Repeat <= 0f)
+            {
+                invokes.Remove(e);
+                Spare(e);
+            }
             else e.Due += e.Repeat;
-            if (!MessageDispatch.Call(e.Host, e.Method, null))
-                Debug.LogError($"Trying to invoke method {e.Host.GetType().Name}.{e.Method} couldn't be called.");
-            // Only after the call, which may invoke again: the entry still names what was called.
-            if (once) Spare(e);
+            if (!MessageDispatch.Call(host, method, null))
+                Debug.LogError($"Trying to invoke method {host.GetType().Name}.{method} couldn't be called.");
         }
     }
 
-    private readonly Stack<InvokeEntry> spareInvokes = new();
+    private readonly Stack<InvokeEntry> spareInvokes = new(FirstInvokeEntries);
+    private int invokeEntriesMade;
+    // Enough for a room of dogs each waiting on a few calls at once.
+    private const int FirstInvokeEntries = 64;
+
+    // Made in doubling batches: a frame in which more calls wait at once than ever before finds one ready.
+    private void GrowSpareInvokes()
+    {
+        var more = Math.Max(FirstInvokeEntries, invokeEntriesMade);
+        for (var i = 0; i < more; i++) spareInvokes.Push(new InvokeEntry());
+        invokeEntriesMade += more;
+    }
 
     private void Spare(InvokeEntry e)
     {

@@ -120,7 +120,7 @@ public static class NavMeshBuilder
         public CarveBase? Base;
         private bool[] matched = new bool[RoomyBoxes];
         private bool[] kept = new bool[RoomyBoxes];
-        private const int RoomyBoxes = 16;
+        private const int RoomyBoxes = 64;
 
         public bool[] Matched(int length)
         {
@@ -351,9 +351,18 @@ public static class NavMeshBuilder
         }
         else
         {
-            // With room to spare: the boxes of standing dogs cut the floor into more pieces than the bare mesh has.
-            if (scratch.Polys.Length < polys.Count) scratch.Polys = new NavPoly[Math.Max(polys.Count + polys.Count / 2 + 16, scratch.Polys.Length * 2)];
-            if (scratch.Links.Length < links.Count) scratch.Links = new NavLink[Math.Max(links.Count + links.Count / 2 + 32, scratch.Links.Length * 2)];
+            // With room to spare, the lists too: the boxes of standing dogs cut the floor into more pieces than the
+            // bare mesh has, and a carve that grows them in play is garbage in the frame a dog stops.
+            if (scratch.Polys.Length < polys.Count)
+            {
+                scratch.Polys = new NavPoly[Math.Max(2 * polys.Count + 64, scratch.Polys.Length * 2)];
+                polys.Capacity = Math.Max(polys.Capacity, scratch.Polys.Length);
+            }
+            if (scratch.Links.Length < links.Count)
+            {
+                scratch.Links = new NavLink[Math.Max(2 * links.Count + 128, scratch.Links.Length * 2)];
+                links.Capacity = Math.Max(links.Capacity, scratch.Links.Length);
+            }
             (polyArray, linkArray) = (scratch.Polys, scratch.Links);
             polys.CopyTo(polyArray);
         }

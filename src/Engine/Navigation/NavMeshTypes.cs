@@ -92,7 +92,7 @@ public sealed class NavMeshPath
         status = NavMeshPathStatus.PathInvalid;
     }
 
-    private const int RoomyCorners = 16;
+    private const int RoomyCorners = 64;
 
     /// <summary>A path with its corner buffer made ahead, for an agent that plans again and again.</summary>
     internal static NavMeshPath WithRoom() => new() { CornerBuffer = new Vector3[RoomyCorners] };

@@ -152,6 +152,8 @@ internal sealed class NavigationSystem
                 }
                 e.Carved ??= new NavMeshData(e.Base.Settings, e.Base.Sources) { Origin = e.Base };
                 NavMeshBuilder.Recarve(e.Carved, e.Base, carve, e.Scratch);
+                // A carve that grew the mesh's buffers grows the search's with them, not at the next walk.
+                finder.Reserve(e.Carved.Polys.Length);
                 e.Current = e.Carved;
             }
             carvedNow.Clear();

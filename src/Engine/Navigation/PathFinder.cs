@@ -138,7 +138,7 @@ internal sealed class PathFinder
         if (g.Length < count)
         {
             // Grown with room to spare: a carve adds a few polygons at a time, and each growth is garbage.
-            count = Math.Max(count + count / 2 + 16, g.Length * 2);
+            count = Math.Max(2 * count + 64, g.Length * 2);
             g = new float[count];
             parent = new int[count];
             parentLink = new int[count];

@@ -153,12 +153,15 @@ public abstract class Collider : Behaviour
     internal int CachedBodiesVersion = -1;
     internal long ListenStep = -1;
     internal bool Listens;
-    internal PhysicsMessages.StayReceivers? StayReceivers;
-    internal List<Collider>? Partners;
+    // Made with the collider: its first trigger contact costs no garbage.
+    internal PhysicsMessages.StayReceivers? StayReceivers = new();
+    internal List<Collider>? Partners = new(PartnerRoom);
+    // Room for a room's dogs and more: an item met by every dog's trigger at once grows nothing.
+    private const int PartnerRoom = 16;
     internal Overlap.Obb CachedObb;
     internal int ObbPose = -1;
     internal bool ObbValid;
-    internal PhysicsMessages.Targets?[]? MessageTargets;
+    internal PhysicsMessages.Targets?[]? MessageTargets = PhysicsMessages.NewTargets();
 
     private void Refresh()
     {
@@ -214,9 +217,9 @@ public abstract class Collider : Behaviour
         CachedBody = null;
         CachedBodyPose = -1;
         ListenStep = -1;
-        StayReceivers = null;
-        Partners = null;
-        MessageTargets = null;
+        StayReceivers = new();
+        Partners = new(PartnerRoom);
+        MessageTargets = PhysicsMessages.NewTargets();
     }
 
     /// <summary>Slab test of a ray against a local box; the entry parameter and the face normal.</summary>

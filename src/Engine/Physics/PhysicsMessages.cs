@@ -34,6 +34,10 @@ internal static class PhysicsMessages
     }
 
     /// <summary>Whether any behaviour of the collider's objects takes stay now.</summary>
+    [ThreadStatic] private static List<Behaviour>? stayScratch;
+
+    private static List<Behaviour> StayScratch => stayScratch ??= new List<Behaviour>();
+
     internal static bool ListensToStay(Collider c, Rigidbody? body)
     {
         var own = c.gameObject;
@@ -46,11 +50,13 @@ internal static class PhysicsMessages
             r.OwnVersion = own.ComponentsVersion;
             r.BodyObject = bodyObject;
             r.BodyVersion = bodyObject?.ComponentsVersion ?? 0;
-            var list = new List<Behaviour>();
+            var list = StayScratch;
+            list.Clear();
             Collect(own, list);
             if (bodyObject is not null) Collect(bodyObject, list);
             r.List = list.ToArray();
-            r.Listeners = Array.ConvertAll(r.List, static b => b as ITriggerStayListener);
+            r.Listeners = list.Count == 0 ? [] : Array.ConvertAll(r.List, static b => b as ITriggerStayListener);
+            list.Clear();
         }
         var behaviours = r.List;
         var listeners = r.Listeners;
@@ -90,6 +96,9 @@ internal static class PhysicsMessages
     }
 
     private static readonly string[] SlotMethods = ["OnTriggerEnter", Stay, "OnTriggerExit"];
+
+    /// <summary>Empty receivers for the three messages, made with their collider or body: its first contact costs no garbage.</summary>
+    internal static Targets?[] NewTargets() => [new Targets(), new Targets(), new Targets()];
 
     [ThreadStatic]
     private static List<Behaviour>? scratchBehaviours;

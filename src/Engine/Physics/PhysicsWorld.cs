@@ -193,14 +193,16 @@ internal sealed class PhysicsWorld
     private int slotCount;
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
-    private readonly List<int> moved = new();
-    private readonly List<Collider> departed = new();
-    private readonly List<(int A, int B)> found = new();
-    private readonly HashSet<long> foundSet = new();
-    private readonly List<(Collider A, Collider B)> previous = new();
-    private readonly HashSet<long> previousSet = new();
-    private readonly List<PairEvent> exits = new();
-    private readonly List<PairEvent> events = new();
+    private readonly List<int> moved = new(Contacts);
+    private readonly List<Collider> departed = new(Contacts);
+    // Sized for a room full of contacts: a frame with more of them than ever before grows nothing.
+    private const int Contacts = 128;
+    private readonly List<(int A, int B)> found = new(Contacts);
+    private readonly HashSet<long> foundSet = new(Contacts);
+    private readonly List<(Collider A, Collider B)> previous = new(Contacts);
+    private readonly HashSet<long> previousSet = new(Contacts);
+    private readonly List<PairEvent> exits = new(Contacts);
+    private readonly List<PairEvent> events = new(Contacts);
     private long stepCount;
     private int seenRules = -1;
     private int bodiesVersion;

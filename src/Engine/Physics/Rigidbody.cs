@@ -15,7 +15,7 @@ public sealed class Rigidbody : Behaviour
     public bool isKinematic { get; set; }
 
     /// <summary>The receivers of the trigger messages on this object, for the fixed step.</summary>
-    internal PhysicsMessages.Targets?[]? MessageTargets;
+    internal PhysicsMessages.Targets?[]? MessageTargets = PhysicsMessages.NewTargets();
 
     public bool useGravity { get; set; } = true;
 
@@ -62,7 +62,7 @@ public sealed class Rigidbody : Behaviour
 
     public void WakeUp() { }
 
-    protected internal override void OnCloned(Component source) => MessageTargets = null;
+    protected internal override void OnCloned(Component source) => MessageTargets = PhysicsMessages.NewTargets();
 
     protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
 

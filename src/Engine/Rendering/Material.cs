@@ -118,6 +118,15 @@ public sealed class Material : EngineObject
         values[property] = new Cell<T>(value);
     }
 
+    /// <summary>
+    /// Readies a colour this material holds for a fade about to run, so that the fade's first change costs no
+    /// garbage; the value stays as it is.
+    /// </summary>
+    public void PrepareColorFade(string property)
+    {
+        if (values.TryGetValue(property, out var old) && old is Color plain) values[property] = new Cell<Color>(plain);
+    }
+
     private static bool AsColor(object v, out Color c)
     {
         switch (v)

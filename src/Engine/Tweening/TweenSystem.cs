@@ -48,26 +48,41 @@ public sealed class TweenSystem
         var frame = world.Time.frameCount;
         var scaled = (double)world.Time.deltaTime;
         var unscaled = (double)world.Time.unscaledDeltaTime;
-        foreach (var t in tweens.ToArray())
+        // A kept copy of the list, so a tween that starts or kills others while it runs costs no garbage.
+        var count = tweens.Count;
+        if (stepScratch.Length < count) stepScratch = new Tween[Math.Max(count, stepScratch.Length * 2)];
+        tweens.CopyTo(stepScratch);
+        try
         {
-            if (!t.IsActive || t.Parent is not null) continue;
-            if (t.TargetGone)
-            {
-                t.Kill();
-                continue;
-            }
-            if (t.CreatedFrame >= frame) continue;
-            try
-            {
-                t.Advance(t.Unscaled ? unscaled : scaled);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-                t.Kill();
-            }
+            for (var i = 0; i < count; i++) Advance(stepScratch[i], frame, scaled, unscaled);
+        }
+        finally
+        {
+            Array.Clear(stepScratch, 0, count);
         }
         tweens.RemoveAll(static t => !t.IsActive || t.Parent is not null);
+    }
+
+    private Tween[] stepScratch = [];
+
+    private static void Advance(Tween t, int frame, double scaled, double unscaled)
+    {
+        if (!t.IsActive || t.Parent is not null) return;
+        if (t.TargetGone)
+        {
+            t.Kill();
+            return;
+        }
+        if (t.CreatedFrame >= frame) return;
+        try
+        {
+            t.Advance(t.Unscaled ? unscaled : scaled);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            t.Kill();
+        }
     }
 
     /// <summary>Kills every tween on the target (a game object also takes the tweens of its components).</summary>

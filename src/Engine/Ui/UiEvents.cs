@@ -11,7 +11,8 @@ namespace Engine.Ui;
 /// </summary>
 public sealed class UiEventList
 {
-    private readonly List<Action> handlers = new();
+    // Room for a handler from the start: a button given its first one in play costs no garbage.
+    private readonly List<Action> handlers = new(1);
 
     public int Count => handlers.Count;
 

@@ -29,6 +29,7 @@ public sealed class GameContent
             ShopCatalogue.Merge(Catalogue, ParseObject(shopExtra), shopExtra);
         }
         TimedWindows.Resolve(Catalogue, now, Path.Combine(folder, "catalogue"));
+        Commands.ProgressiveEventRules.ResolveWindows(Config, now, Path.Combine(folder, "config", "game_config.json"));
         Shop = ShopCatalogue.Build(Catalogue);
         Config["shop_items_version"] = Shop.Version;
         Packs = Commands.PackContent.Load(folder, Config);
@@ -36,6 +37,7 @@ public sealed class GameContent
         Offers = Commands.OfferContent.Load(folder, Packs, now);
         if (tripleOffer == false) Offers = Offers.WithoutTriple();
         Training = Commands.TrainingContent.Load(folder, Config, Packs);
+        GlobalEvent = Commands.GlobalEventContent.Load(folder, Packs, now);
         DailyTasks = Commands.DailyTaskContent.Load(folder, Offers.DailyEvents.Keys.ToList());
         var seed = ReadObject("player", "new_player.json");
 
@@ -43,6 +45,9 @@ public sealed class GameContent
         Items = Index(Catalogue, "items", "item_id");
         Themes = Index(Catalogue, "themes", "theme_id");
         Tutorial = Commands.TutorialContent.Load(folder, Config, Breeds);
+        MiniGames = Commands.MiniGameContent.Load(folder,
+            Breeds.Values.Select(b => b["rarity_id"]?.GetValue<int>() ?? 0).Where(r => r > 0).ToHashSet());
+        News = Commands.NewsContent.Load(folder, StaticFolder);
 
         texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
@@ -86,6 +91,9 @@ public sealed class GameContent
 
     public JsonObject Config { get; }
 
+    /// <summary>The news items "get_news" serves, newest first.</summary>
+    public Commands.NewsContent News { get; }
+
     public JsonObject Services { get; }
 
     public JsonObject Catalogue { get; }
@@ -101,6 +109,9 @@ public sealed class GameContent
 
     /// <summary>The training catalogue and the configuration's medals and trainer-reward steps, checked at load.</summary>
     public Commands.TrainingContent Training { get; }
+
+    /// <summary>The server-wide bone party, or null when the content has none.</summary>
+    public Commands.GlobalEventContent? GlobalEvent { get; }
 
     /// <summary>The daily-task bunches and tasks, and the daily event a new player starts with.</summary>
     public Commands.DailyTaskContent DailyTasks { get; }
@@ -142,6 +153,9 @@ public sealed class GameContent
 
     /// <summary>The tutorial players download, its rewards and the first dogs it offers.</summary>
     public Commands.TutorialContent Tutorial { get; }
+
+    /// <summary>The claw machines offered ("catalogue/claw_machines.json").</summary>
+    public Commands.MiniGameContent MiniGames { get; internal set; }
 
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }

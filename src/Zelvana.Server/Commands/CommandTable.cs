@@ -54,6 +54,7 @@ public static class CommandTable
         new("sell_parrot", "HttpClientManager.SellBird (InventoryManager.SellCreatureFromInventory)", PostOnly: true, NeedsUser: true, new SellParrotCommand()),
         new("add_offer_for_user", "SpecialOfferManager.AddOffer and the bookkeeping of a purchase (HttpClientManager.AddOfferForUser)", PostOnly: true, NeedsUser: true, new AddOfferForUserCommand()),
         new("buy_event", "SpecialOfferManager.BuyNewEvent (HttpClientManager.BuyEvent)", PostOnly: true, NeedsUser: true, new BuyEventCommand()),
+        new(BuyClawMachineOfferCommand.Name, "ClawMachine.GameController.PullReward (HttpClientManager.BuyClawMachineOffer)", PostOnly: true, NeedsUser: true, new BuyClawMachineOfferCommand()),
         new("buy_triple_offer_item", "SpecialOfferManager.AddTripleOfferReward (HttpClientManager.BuyTripleOfferItem)", PostOnly: true, NeedsUser: true, new BuyTripleOfferItemCommand()),
         new("connect_google_plus", "GameScene.SocialAuthenticate after the platform sign-in", PostOnly: false, NeedsUser: true, new ConnectGooglePlusCommand()),
         new("update_google_plus_or_fb_map", "GameScene: keep the current game over the account's other one", PostOnly: true, NeedsUser: true, new UpdateGooglePlusOrFbMapCommand()),
@@ -70,6 +71,7 @@ public static class CommandTable
         new("save_training_commands", "TrainingManager.SaveTrainingCommands (HttpClientManager.SaveTrainingCommands)", PostOnly: true, NeedsUser: true, new SaveTrainingCommandsCommand()),
         new("reset_user_trainings", "PlayModeDisplay reset button, development builds (HttpClientManager.ResetAllUserTrainings)", PostOnly: true, NeedsUser: true, new ResetUserTrainingsCommand()),
         new(GetTutorialCommand.Name, "TutorialManager.RequestTutorial (HttpClientManager.GetTutorial)", PostOnly: false, NeedsUser: true, new GetTutorialCommand()),
+        new(GetNewsCommand.Name, "the menu's news dialog (HttpClientManager.GetUserNews)", PostOnly: false, NeedsUser: true, new GetNewsCommand(), ReadOnly: true),
         new("get_goals", "GoalManager.Initialize, a new goal-list version (HttpClientManager.GetGoals)", PostOnly: false, NeedsUser: true, new GetGoalsCommand(), ReadOnly: true),
         new(SyncCommand.Name, "DataManager.SendSyncRequest, the claimed goals (HttpClientManager.Sync)", PostOnly: true, NeedsUser: true, new SyncCommand()),
         new("get_daily_tasks", "DailyTasksManager.GeDailyTasks (HttpClientManager.GetDailyTasks)", PostOnly: false, NeedsUser: true, new GetDailyTasksCommand(), ReadOnly: true),
@@ -91,7 +93,12 @@ public static class CommandTable
         new(Social.OpenGiftCommand.Name, "GiftItem, the claim (HttpClientManager.OpenGift)", PostOnly: true, NeedsUser: true, new Social.OpenGiftCommand()),
         new("rename_user_name", "Rename.RenameUser (HttpClientManager.RenameUser)", PostOnly: true, NeedsUser: true, new Social.RenameUserNameCommand()),
         new("set_user_avatar_id", "AvatarSelectItem, the change (HttpClientManager.SetUserAvatar)", PostOnly: true, NeedsUser: true, new Social.SetUserAvatarIdCommand()),
+        new(ProgressGlobalEventCommand.Name, "GlobalEventManager.AddEventItem (HttpClientManager.ProgressGlobalEvent)", PostOnly: true, NeedsUser: true, new ProgressGlobalEventCommand()),
         new("mark_user_liked", "ProfileTab, a follow reward (HttpClientManager.MarkUserLiked)", PostOnly: true, NeedsUser: true, new Social.MarkUserLikedCommand()),
+        new(UpdateUserProgressiveEventCommand.Name, "AllEventsProgressManager.UpdateUserProgressiveEvent (HttpClientManager.UpdateUserProgressiveEvent)", PostOnly: false, NeedsUser: true, new UpdateUserProgressiveEventCommand()),
+        new(ClaimProgressiveEventCommand.Name, "ProgressStep.ClaimProgressiveEvent (HttpClientManager.ClaimProgressiveEvent)", PostOnly: true, NeedsUser: true, new ClaimProgressiveEventCommand()),
+        new(MarkProgressiveEventPassedCommand.Name, "AllEventsProgressManager.StopEvent (HttpClientManager.MarkProgressiveEventPassed)", PostOnly: true, NeedsUser: true, new MarkProgressiveEventPassedCommand()),
+        new("update_special_rewards", "DynamicLinkManager.ClaimSpecialReward (HttpClientManager.ClaimUserSpecialReward)", PostOnly: true, NeedsUser: true, new Social.SpecialRewardCommand()),
     ];
 
     private static readonly Dictionary<string, CommandInfo> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

@@ -56,7 +56,8 @@ public static class DecorRules
 
     /// <summary>An event runs while the content lists one as active.</summary>
     public static bool EventOpen(CommandContext context) =>
-        (context.Content.Catalogue["active_events"] as JsonArray ?? []).OfType<JsonObject>().Any(e => Json.Int(e, "active") == 1);
+        (context.Content.Catalogue["active_events"] as JsonArray ?? []).OfType<JsonObject>().Any(e => Json.Int(e, "active") == 1)
+        || ProgressiveEventRules.CurrentAvailable(context);
 
     /// <summary>
     /// The currency and amount a purchase charges, as the client counts it: the event currency while the event is

@@ -177,11 +177,15 @@ public sealed class UserInfoCommand : IWrittenCommand
             FoodContractRules.Write(writer, oven, context.Now);
         }
         social.WriteGifts(writer);
+        Social.SpecialRewardAnswers.Write(context, user.Id, writer);
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
+        GlobalEventRules.WriteUserEvent(context, writer);
+        ProgressiveEventRules.WriteRecords(context, writer);
         writer.WriteEndObject();
         OfferRules.WriteAllOffers(context, writer);
         TripleOfferGrants.WriteTripleOffer(context, writer);
+        ClawMachineRules.WriteClawMachines(context, writer);
 
         writer.WritePropertyName("current_cage"u8);
         RoomJson.WriteFull(writer, state, current, content, currentLists);

@@ -58,6 +58,10 @@ public sealed class ApiEndpoint
         {
             status = e.StatusCode;
             error = Error(e.Error, e.Message);
+            foreach (var (name, value) in e.Details ?? [])
+            {
+                error[name] = value?.DeepClone();
+            }
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {

@@ -16,6 +16,9 @@ public sealed class ApiException : Exception
     /// <summary>Short machine-readable code, such as "bad_signature".</summary>
     public string Error { get; }
 
+    /// <summary>Further members of the error answer, such as the time left before a refused play is ready.</summary>
+    public System.Text.Json.Nodes.JsonObject? Details { get; init; }
+
     public static ApiException BadParameter(string name, string why) =>
         new(400, "bad_parameter", $"parameter '{name}' {why}");
 

@@ -49,6 +49,15 @@ public sealed partial class PlayerStore
         Prepared("INSERT OR IGNORE INTO friends (user_id, friend_id, since) VALUES (?, ?, ?)").Add(otherId).Add(userId).Add(since).Run();
     }
 
+    /// <summary>Keeps only the player's <paramref name="keep"/> newest friends on the player's own side; the others keep theirs.</summary>
+    public int TrimFriends(long userId, long keep) =>
+        Prepared("DELETE FROM friends WHERE user_id = ? AND friend_id IN " +
+            "(SELECT friend_id FROM friends WHERE user_id = ? ORDER BY since DESC, friend_id DESC LIMIT -1 OFFSET ?)")
+            .Add(userId).Add(userId).Add(keep).Run();
+
+    public bool IsBot(long userId) =>
+        Prepared("SELECT 1 FROM social_profiles WHERE user_id = ? AND bot_seed IS NOT NULL").Add(userId).OneInt64(0) == 1;
+
     public void RemoveFriends(long userId, long otherId)
     {
         Prepared("DELETE FROM friends WHERE user_id = ? AND friend_id = ?").Add(userId).Add(otherId).Run();

@@ -529,6 +529,49 @@ public static class Schema
                 UNION ALL SELECT id, name, i + 1 FROM t WHERE i + 3 <= length(name))
             SELECT substr(name, i, 3), id FROM t;
         """,
+        // Each player's part in a global event: the items collected and how many milestones (in progress order) were granted.
+        """
+        CREATE TABLE global_event_players (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            event_id INTEGER NOT NULL,
+            progress INTEGER NOT NULL DEFAULT 0,
+            granted INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, event_id)
+        ) WITHOUT ROWID;
+        """,
+        // The players' records of the progressive events: the steps reached as JSON, the passing and the last invitation unit.
+        """
+        CREATE TABLE user_progressive_events (
+            id INTEGER PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            progressive_event_id INTEGER NOT NULL,
+            progress TEXT NOT NULL,
+            is_passed INTEGER NOT NULL DEFAULT 0,
+            is_complete INTEGER NOT NULL DEFAULT 0,
+            last_unit_at INTEGER NOT NULL DEFAULT 0,
+            created_at INTEGER NOT NULL,
+            UNIQUE (user_id, progressive_event_id)
+        );
+        """,
+        """
+        CREATE TABLE claw_machine_plays (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            config_id INTEGER NOT NULL,
+            free INTEGER NOT NULL,
+            played_at INTEGER NOT NULL,
+            next_free_at INTEGER NOT NULL
+        );
+        CREATE INDEX claw_machine_plays_user ON claw_machine_plays(user_id, config_id, id);
+        """,
+        """
+        CREATE TABLE user_special_rewards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            reward_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, reward_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -456,6 +456,7 @@ public partial class QuestsBreedManager
             dog.breedTimeUpdatedAtMillis = now;
         }
         Nest_?.ChangeState(Nest.FULL_NEST, true);
+        GlobalEventManager.GetInstance().AddEventItem(GlobalEvents.GlobalEventItemDistributionData.FEATURE_TYPE_BREEDING);
         GameModeManager.Instance.SetInteractionMode();
         var scene = GameScene.instance;
         scene?.PetStatsUpdater();

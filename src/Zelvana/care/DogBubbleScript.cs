@@ -81,7 +81,12 @@ public class DogBubbleScript : BubbleScript
     /// <summary>The background shown now.</summary>
     public string backgroundName = bubbleBackgroundSpriteNames[0];
 
-    protected override void Awake() => CareContent.BuildBubble(this);
+    protected override void Awake()
+    {
+        CareContent.BuildBubble(this);
+        // The need's tap made with the bubble: the first need it shows costs no garbage.
+        needClick = ClickNeed;
+    }
 
     protected override void Start() => infoBtn?.onClick.Add(HideBubble);
 

@@ -392,9 +392,22 @@ public class DogInfoNewDialog : SemiDialog
     public override bool CheckTouch(Vector2 position, IReadOnlyList<GameObject> worldHits, IReadOnlyList<GameObject> uiHits) =>
         worldHits.Any(h => h.GetComponentInParent<DogAI>() is not null);
 
+    /// <summary>Opened: at the training level the first hint points at the training button.</summary>
+    protected override void OnTweenComplete()
+    {
+        base.OnTweenComplete();
+        if (trainingBtn is null || !trainingBtn.gameObject.activeInHierarchy) return;
+        var tutorial = TrainingTutorialManager.Instance;
+        tutorial.PlayTrainingTutorialStep(TrainingTutorialStep.SELECT_CLICKER_ON_DOG_INFO_DIALOG,
+            new TrainingTutorialStepArrowData(trainingBtn.gameObject, TRAINING_ARROW_DEPTH, PlayModeDisplay.TUTORIAL_ARROW_LAYER), tutorial.ShowTutorialArrow);
+    }
+
+    public const int TRAINING_ARROW_DEPTH = 1;
+
     public override void Hide()
     {
         if (!IsOpen) return;
+        TrainingTutorialManager.Instance.HideTrainingTutorialStep(TrainingTutorialStep.SELECT_CLICKER_ON_DOG_INFO_DIALOG);
         dogController = null;
         petData = null;
         base.Hide();

@@ -37,7 +37,7 @@ public sealed class DogSoundsManager
 
     public int GetSoundNameCount(string key, string name) => sounds.TryGetValue(key, out var list) ? DogSound.CountContaining(list, name) : 0;
 
-    public AudioClip? GetClipByName(string key, string name) => sounds.TryGetValue(key, out var list) ? list.FirstOrDefault(c => c.name == name) : null;
+    public AudioClip? GetClipByName(string key, string name) => sounds.TryGetValue(key, out var list) ? DogSound.Named(list, name) : null;
 }
 
 /// <summary>
@@ -76,11 +76,50 @@ public class DogSound : Behaviour
         DogSoundsManager.GetInstance().LoadSounds(DogAi?.dogData?.animSpeed);
     }
 
-    public static int CountContaining(List<AudioClip> clips, string name) => clips.Count(c => c.name.Contains(name, StringComparison.Ordinal));
+    // Loops, not queries: a sound event runs in the frame of an animation.
+    public static int CountContaining(List<AudioClip> clips, string name)
+    {
+        int n = 0;
+        foreach (var c in clips)
+            if (c.name.Contains(name, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    public static AudioClip? Named(List<AudioClip> clips, string name)
+    {
+        foreach (var c in clips)
+            if (c.name == name) return c;
+        return null;
+    }
 
     public int GetSoundNameCount(string name) => CountContaining(ownSounds, name);
 
-    public AudioClip? GetClipByName(string name) => ownSounds.FirstOrDefault(c => c.name == name);
+    public AudioClip? GetClipByName(string name) => Named(ownSounds, name);
+
+    // The variants' names ("bark_2"), made once each.
+    private static readonly Dictionary<string, List<string>> VariantNames = new(StringComparer.Ordinal);
+
+    private static string VariantName(string name, int variant)
+    {
+        if (!VariantNames.TryGetValue(name, out var names)) VariantNames[name] = names = new List<string>();
+        if (variant is < 0 or > 64) return name + "_" + variant;
+        while (names.Count <= variant) names.Add(name + "_" + names.Count);
+        return names[variant];
+    }
+
+    // A sound event's parameter taken apart once: the clip's name, the layer and whether it is a solo.
+    private sealed record SoundEventParts(string Name, string Layer, bool Solo);
+
+    private static readonly Dictionary<string, SoundEventParts?> ParsedEvents = new(StringComparer.Ordinal);
+
+    private static SoundEventParts? Parse(string parameter)
+    {
+        if (ParsedEvents.TryGetValue(parameter, out var parsed)) return parsed;
+        var parts = parameter.Split('-');
+        parsed = parts.Length < 2 ? null : new SoundEventParts(parts[0], parts[1], parts.Length > 2 && parts[2] == SOLO_SOUND_PARAM);
+        ParsedEvents[parameter] = parsed;
+        return parsed;
+    }
 
     public void StopSound()
     {
@@ -92,7 +131,7 @@ public class DogSound : Behaviour
     public AudioClip? PickClip(string name, Func<int, int> pick)
     {
         int own = GetSoundNameCount(name);
-        if (own >= 1) return GetClipByName(name + "_" + pick(own));
+        if (own >= 1) return GetClipByName(VariantName(name, pick(own)));
         var shared = DogSoundsManager.GetInstance();
         string key = DogAi?.dogData?.animSpeed ?? "";
         int n = shared.GetSoundNameCount(key, name);
@@ -101,7 +140,7 @@ public class DogSound : Behaviour
             key = DogSoundsManager.SOUNDS_GENERAL;
             n = shared.GetSoundNameCount(key, name);
         }
-        return n > 0 ? shared.GetClipByName(key, name + "_" + pick(n)) : null;
+        return n > 0 ? shared.GetClipByName(key, VariantName(name, pick(n))) : null;
     }
 
     /// <summary>The animation event: plays the matching clip on the named layer's animation, unless muted or not in focus for a solo.</summary>
@@ -110,12 +149,11 @@ public class DogSound : Behaviour
         try
         {
             if (AudioSource is not { } source || !PreferenceManager.GetInstance().IsSoundOn()) return;
-            var parts = parameter.Split('-');
-            if (parts.Length < 2) throw new FormatException("sound event without a layer: " + parameter);
-            if (parts.Length > 2 && parts[2] == SOLO_SOUND_PARAM && DogAi?.IsDogInFocus() != true) return;
+            var parts = Parse(parameter) ?? throw new FormatException("sound event without a layer: " + parameter);
+            if (parts.Solo && DogAi?.IsDogInFocus() != true) return;
             var dog = DogAi;
             var locomotion = dog?.Locomotion;
-            int layer = parts[1] switch
+            int layer = parts.Layer switch
             {
                 "Head" => locomotion?.headLayer ?? 0,
                 "Tail" => locomotion?.tailLayer ?? 0,
@@ -126,7 +164,7 @@ public class DogSound : Behaviour
             if (dog?.GetCurrentAnimAction(layer) is not { } action) return;
             action.isSoundPlaying = true;
             isSoundPlaying = true;
-            lastClip = PickClip(parts[0], n => Engine.Mathematics.RandomSource.Range(1, n + 1));
+            lastClip = PickClip(parts.Name, n => Engine.Mathematics.RandomSource.Range(1, n + 1));
             source.clip = lastClip;
             if (lastClip is null || lastClip.loadState is AudioDataLoadState.Unloaded or AudioDataLoadState.Failed) return;
             source.mute = false;

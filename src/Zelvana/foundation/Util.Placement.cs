@@ -178,14 +178,14 @@ public static partial class Util
         NavMesh.GetTriangles(walkCorners, walkCornerAreas);
         // Room to spare everywhere: every dog that stops or sets off carves the mesh anew, a few triangles more or
         // less each time, and a buffer grown to the exact count would grow again at the next carve.
-        if (walkCorners.Capacity < walkCorners.Count + walkCorners.Count / 4) walkCorners.Capacity = walkCorners.Count * 2;
-        if (walkCornerAreas.Capacity < walkCornerAreas.Count + walkCornerAreas.Count / 4) walkCornerAreas.Capacity = walkCornerAreas.Count * 2;
+        if (walkCorners.Capacity < 2 * walkCorners.Count) walkCorners.Capacity = 3 * walkCorners.Count + 96;
+        if (walkCornerAreas.Capacity < 2 * walkCornerAreas.Count) walkCornerAreas.Capacity = 3 * walkCornerAreas.Count + 32;
         walkVersion = NavMesh.Version;
         int count = 0;
         foreach (int area in walkCornerAreas)
             if (InMask(area, areaMask)) count++;
-        if (walkVertices.Length < 3 * count) walkVertices = new Vector3[3 * (count + count / 2 + 16)];
-        if (walkAreas.Length < count) walkAreas = new float[count + count / 2 + 16];
+        if (walkVertices.Length < 3 * count) walkVertices = new Vector3[3 * (2 * count + 32)];
+        if (walkAreas.Length < count) walkAreas = new float[2 * count + 32];
         int n = 0;
         for (int t = 0; t < walkCornerAreas.Count; t++)
         {

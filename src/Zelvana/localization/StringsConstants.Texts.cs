@@ -6,6 +6,7 @@ public static partial class StringsConstants
     public static string accept = "";
     public static string accessories = "";
     public static string additionalRewards = "";
+    public static string addNeighbor = "";
     public static string addRoom = "";
     public static string ago = "";
     public static string all = "";
@@ -425,10 +426,14 @@ public static partial class StringsConstants
     public static string sendMessageToYourFriend = "";
     public static string sentYouAGift = "";
     public static string setSkinConfirmationMessage = "";
+    public static string sharedToClipboard = "";
     public static string shopIsNotLoaded = "";
     public static string shopTitle = "";
     public static string show = "";
     public static string skip = "";
+    public static string settingsTitle = "";
+    public static string pageNext = "";
+    public static string newsTitle = "";
     public static string skipGoalMessage = "";
     public static string specialBundle = "";
     public static string specialOffer = "";
@@ -561,6 +566,7 @@ public static partial class StringsConstants
         new(nameof(accept), "accept", "Accept", static v => accept = v, static () => accept),
         new(nameof(accessories), "accessories", "Accessories", static v => accessories = v, static () => accessories),
         new(nameof(additionalRewards), "additional_rewards", "Additional Rewards", static v => additionalRewards = v, static () => additionalRewards),
+        new(nameof(addNeighbor), "add_neighbor_btn", "Add", static v => addNeighbor = v, static () => addNeighbor),
         new(nameof(addRoom), "add_room", "Add Room", static v => addRoom = v, static () => addRoom),
         new(nameof(ago), "ago", "ago", static v => ago = v, static () => ago),
         new(nameof(all), "all", "ALL", static v => all = v, static () => all),
@@ -980,10 +986,14 @@ public static partial class StringsConstants
         new(nameof(sendMessageToYourFriend), "send_message_to_your_friend", "[652A25]I have wrapped up some [FF0053]cool stuff[-]", static v => sendMessageToYourFriend = v, static () => sendMessageToYourFriend),
         new(nameof(sentYouAGift), "sent_you_a_gift", "Sent you a gift", static v => sentYouAGift = v, static () => sentYouAGift),
         new(nameof(setSkinConfirmationMessage), "set_skin_confirmation_message", "You don’t have that Dog", static v => setSkinConfirmationMessage = v, static () => setSkinConfirmationMessage),
+        new(nameof(sharedToClipboard), "shared_to_clipboard", "Link copied to the clipboard", static v => sharedToClipboard = v, static () => sharedToClipboard),
         new(nameof(shopIsNotLoaded), "shop_is_not_loaded", "Shop is not loaded.", static v => shopIsNotLoaded = v, static () => shopIsNotLoaded),
         new(nameof(shopTitle), "shop_title", "Shop", static v => shopTitle = v, static () => shopTitle),
         new(nameof(show), "show", "Show", static v => show = v, static () => show),
         new(nameof(skip), "skip", "Skip", static v => skip = v, static () => skip),
+        new(nameof(settingsTitle), "settings_title", "Settings", static v => settingsTitle = v, static () => settingsTitle),
+        new(nameof(pageNext), "page_next", "Next", static v => pageNext = v, static () => pageNext),
+        new(nameof(newsTitle), "news_title", "News", static v => newsTitle = v, static () => newsTitle),
         new(nameof(skipGoalMessage), "skip_goal_message", "Are you sure you want to skip this goal for {0} diamonds?", static v => skipGoalMessage = v, static () => skipGoalMessage),
         new(nameof(specialBundle), "special_bundle", "Special Bundle", static v => specialBundle = v, static () => specialBundle),
         new(nameof(specialOffer), "special_offer", "Special Offer", static v => specialOffer = v, static () => specialOffer),

@@ -7,15 +7,14 @@ using UI;
 namespace manager;
 
 /// <summary>
-/// The claw machine's and the lucky wheel's least forms: a root holding the controller as a child, and a
+/// The lucky wheel's least form: a root holding the controller as a child, and a
 /// dialog of its own that opens the game over the room and closes it again. Their games come later.
 /// </summary>
 public static class MiniGameContent
 {
     public static void Register()
     {
-        if (!Resources.Exists(GameScene.CLAW_MACHINE_RESOURCE))
-            Resources.RegisterTemplate(GameScene.CLAW_MACHINE_RESOURCE, root => Build<ClawMachine.GameController>(root, UiBuild.Orange));
+        ClawMachineContent.Register();
         if (!Resources.Exists(GameScene.LUCKY_WHEEL_RESOURCE))
             Resources.RegisterTemplate(GameScene.LUCKY_WHEEL_RESOURCE, root => Build<LuckyWheel.GameController>(root, UiBuild.Green));
     }

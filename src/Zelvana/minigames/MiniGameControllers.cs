@@ -2,7 +2,7 @@ using UI;
 
 namespace manager
 {
-    /// <summary>What the claw machine and the lucky wheel share once created: their dialog and the HUD's hide and show events.</summary>
+    /// <summary>What the lucky wheel holds once created: their dialog and the HUD's hide and show events.</summary>
     public abstract class MiniGameController : Engine.Core.Behaviour
     {
         public bool isOpen;
@@ -33,37 +33,6 @@ namespace manager
         {
             if (shown) onShowWidgetCards?.Invoke();
             else onHideWidgetCards?.Invoke();
-        }
-    }
-}
-
-namespace ClawMachine
-{
-    /// <summary>The claw machine once created from its built-in resource "Claw Machine".</summary>
-    public class GameController : manager.MiniGameController
-    {
-        public static GameController? instance;
-
-        public bool paidPlayPanelShown;
-
-        protected override void Awake() => instance = this;
-
-        protected override void OnDestroy()
-        {
-            if (instance == this) instance = null;
-        }
-
-        public static void ClearInstance() => instance = null;
-
-        /// <summary>Closes the paid-play panel when shown, else the machine.</summary>
-        public override void OnClose()
-        {
-            if (paidPlayPanelShown)
-            {
-                paidPlayPanelShown = false;
-                return;
-            }
-            base.OnClose();
         }
     }
 }

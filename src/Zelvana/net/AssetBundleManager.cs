@@ -426,7 +426,10 @@ public sealed class AssetBundleManager
             Dictionary<string, object?>? manifest = web.result == WebRequestResult.Success ? ParseManifest(web.bytes) : null;
             if (manifest == null)
             {
-                Debug.LogError("bundle download failed: " + address + ": " + (web.error ?? "not a bundle manifest"));
+                string failure = "bundle download failed: " + address + ": " + (web.error ?? "not a bundle manifest");
+                // An event without a prologue of its own on the content server plays the game's built-in one.
+                if (web.responseCode == 404 && type == EventPrologueContent.BundleType) Debug.LogWarning(failure);
+                else Debug.LogError(failure);
             }
             else
             {

@@ -555,6 +555,7 @@ public class DailyTasksManager
             task.Status = STATUS_CLAIMED;
             RewardManager.GetInstance().GiveTrueReward(task.GetRewards(), true, null, EDialogQueue.Current, EDialogPriority.QueueLast, true, null);
             SyncTaskProgres(task, false, false);
+            GlobalEventManager.GetInstance().AddEventItem(GlobalEvents.GlobalEventItemDistributionData.FEATURE_TYPE_DAILY_TASK);
             onGranted?.Invoke();
         }, () => taskClaimsInFlight.Remove(task));
     }

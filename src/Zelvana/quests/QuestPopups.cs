@@ -181,6 +181,9 @@ public class QuestEventProgressDialog : Dialog
     public UiLabel? title, fbButtonInviteLabel, progressLabel;
     public UiButton? fbButtonInvite, closeButton;
     public UiProgressBar? eventProgress;
+
+    /// <summary>The current event's bar of steps and their rewards.</summary>
+    public FacebookEventProgress? stepsBar;
     private bool wired;
 
     public override void Show(bool flipH, bool flipV)
@@ -206,6 +209,8 @@ public class QuestEventProgressDialog : Dialog
         int all = quests.userAllChapterEventQuests.Values.Sum(l => l.Count);
         if (eventProgress is not null) eventProgress.value = all == 0 ? 0f : done / (float)all;
         if (progressLabel is not null) progressLabel.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", done, all);
+        FacebookEventProgress.HideOpenedViews();
+        stepsBar?.InitProgressByData(AllEventsProgressManager.GetEventByName(AllEventsProgressManager.curEvent));
     }
 
     public void ContinueButtonClick()
@@ -219,7 +224,8 @@ public class QuestEventProgressDialog : Dialog
         var panel = UiBuild.Panel(root, DialogName, 430);
         var dialog = panel.gameObject.AddComponent<QuestEventProgressDialog>();
         dialog.darkBackground = UiBuild.Backdrop(panel, 0);
-        UiCollider.Ensure(UiBuild.Rect(panel, "Window", Vector3.Zero, 460, 280, UiBuild.Cream, 1).gameObject);
+        // Taller below for the event's bar of steps; the rest keeps its place.
+        UiCollider.Ensure(UiBuild.Rect(panel, "Window", new Vector3(0, -60, 0), 460, 400, UiBuild.Cream, 1).gameObject);
         dialog.title = QuestCompleteDialog.Centred(UiBuild.Label(panel, "Title", new Vector3(0, 100, 0), 420, 40, 28, "", 2));
         var back = UiBuild.Rect(panel, "Progress", new Vector3(0, 20, 0), 360, 22, UiBuild.Brown, 2);
         var fill = UiBuild.Rect(back, "Fill", Vector3.Zero, 360, 22, UiBuild.Green, 3);
@@ -231,6 +237,7 @@ public class QuestEventProgressDialog : Dialog
         dialog.fbButtonInvite = UiBuild.Button(panel, "Continue", new Vector3(0, -85, 0), 200, 52, UiBuild.Green, "", 3, out var label);
         dialog.fbButtonInviteLabel = label;
         UiCollider.Ensure(dialog.fbButtonInvite.gameObject);
+        dialog.stepsBar = FacebookEventProgress.Build(panel, new Vector3(0, -190, 0));
         dialog.closeButton = UiBuild.Button(panel, "Close", new Vector3(205, 115, 0), 40, 40, UiBuild.Orange, "X", 3, out _);
         UiCollider.Ensure(dialog.closeButton.gameObject);
         panel.gameObject.SetActive(false);

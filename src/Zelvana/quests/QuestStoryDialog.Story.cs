@@ -282,7 +282,7 @@ public partial class QuestStoryDialog
     {
         if (claimBtnTween is not null) claimBtnTween.enabled = false;
         if (GameScene.instance is not null && (Quests.CurrentChapter > 1 || Quests.CurrentStoryQuestIndex + 1 > 1)) QuestButton.instance?.StartIconAnimation();
-        Quests.ClaimStoryQuest(null);
+        Quests.ClaimStoryQuest(() => GlobalEventManager.GetInstance().AddEventItem(GlobalEvents.GlobalEventItemDistributionData.FEATURE_TYPE_STORY_QUEST));
         EventManager.TriggerEvent("dog_quest_claim");
         Hide();
     }

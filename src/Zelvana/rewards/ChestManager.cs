@@ -194,6 +194,8 @@ public partial class ChestManager
         alreadyCheckedDoublePack = true;
 
         if (ShopDataManager.DATA_INITED) ConvertDogCards();
+        // Packs read after remote configuration ended get the A/B variants at once.
+        if (RemoteConfigManager.Instance.InitEnded) ABTestManager.GetInstance().UpdateBalanceData(true);
         onChestsInited?.Invoke();
     }
 
@@ -238,8 +240,7 @@ public partial class ChestManager
         shop.chestItems = chestsList;
         RewardManager.GetInstance().CreateRewardsFromPreference();
         var prefs = PreferenceManager.GetInstance();
-        string stored = prefs.GetGlobalEventChest();
-        if (stored.Length > 0) ShowChestFromPreference(stored, () => prefs.SetGlobalEventChest(""));
+        GlobalEventManager.ClaimPendingChests(this);
         ShopDataManager.DATA_INITED = true;
         if (Scene is { } scene)
         {
@@ -269,7 +270,7 @@ public partial class ChestManager
     }
 
     /// <summary>
-    /// Claims a pack the global event stored ({"id", "count"}); the count is the free flag. The preference is
+    /// Claims a pack the global event stored ({"id", "count"}); the count is the number of free copies. The preference is
     /// cleared through <paramref name="onClaimed"/> once the claim has succeeded, so a failed claim is tried again.
     /// </summary>
     public void ShowChestFromPreference(string text, Action? onClaimed)
@@ -295,7 +296,8 @@ public partial class ChestManager
             onClaimed?.Invoke();
             return;
         }
-        AddChest(pack, count, 1, onClaimed);
+        // The count is the number of copies, claimed free.
+        AddChest(pack, 1, Math.Clamp(count, 1, 10), onClaimed);
     }
 
     // ---- Queries ----

@@ -104,11 +104,17 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
         goals.UpdateGoalView();
     }
 
-    public void CheckTrainingHint()
-    {
-    }
+    public void CheckTrainingHint() => TrainingTutorialManager.Instance.CheckIfTrainingHintButtonIsAvailable(GameModeManager.Instance?.IsDecorMode == true);
 
     public void StartSeasonalEvents()
     {
+        try
+        {
+            AllEventsProgressManager.GetInstance().Initialize();
+        }
+        catch (Exception e)
+        {
+            Engine.Core.Debug.LogException(e);
+        }
     }
 }

@@ -28,6 +28,14 @@ public class ABTestManager
         }
     }
 
+    /// <summary>
+    /// Applies the variants remote configuration assigned to the economy tables; with reinitChests the pack
+    /// lists are rebuilt after. No variant changes a table yet.
+    /// </summary>
+    public void UpdateBalanceData(bool reinitChests)
+    {
+    }
+
     private static List<ABTestGroupChanges> ReadGroup(Dictionary<string, object?> group)
     {
         var tables = (List<object?>)group["table_names"]!;

@@ -41,7 +41,10 @@ public sealed partial class AnalyticsEventsSender
 
     public void LogSpecialRewardClaim() => Log("special_reward_claim");
 
-    public void LogTutorialFinished() => Log("tutorial_finished");
+    public void LogTutorialFinished()
+    {
+        if (Log(AnalyticsBaseManager.EVENT_TUTORIAL_FINISHED)) SendAppEvent("fb_mobile_tutorial_completion");
+    }
 
     public void LogTutorialStep(int stepIndex, string? step) => Log("tutorial_step", ("step_index", Number(stepIndex)), ("step", step ?? ""));
 }

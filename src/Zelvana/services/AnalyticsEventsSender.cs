@@ -4,12 +4,6 @@ using util;
 
 namespace manager;
 
-/// <summary>One analytics service that the dispatcher hands every event to.</summary>
-public interface IAnalyticsBackend
-{
-    void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters);
-}
-
 /// <summary>An event the game server asks the client to log on its behalf.</summary>
 public sealed class EventFromServer
 {
@@ -42,9 +36,15 @@ public sealed class EventFromServer
         parameters.FirstOrDefault(p => string.Equals(p.Key, parameterKey, StringComparison.Ordinal)).Value;
 }
 
-/// <summary>The analytics dispatcher: passes each event to every registered backend and swallows their failures.</summary>
+/// <summary>
+/// The analytics dispatcher: hands each report to the registered backends in registration order. The whole
+/// walk is guarded as one: a backend that fails ends that report's hand-over (later backends miss it), the
+/// failure is logged and never reaches the caller.
+/// </summary>
 public sealed partial class AnalyticsEventsSender
 {
+    public const string CAUGHT_LINE = "=====Analytycs catched exception ";
+
     // Ids already handed over in this session: the same event delivered again (the user information's
     // delayed list, or an answer to the deletion itself) is neither logged nor deleted a second time.
     private readonly HashSet<int> handled = new();
@@ -55,34 +55,105 @@ public sealed partial class AnalyticsEventsSender
 
     public static void ClearInstance() => instance = null;
 
-    public List<IAnalyticsBackend> backends { get; } = new();
-
-    public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters)
+    /// <summary>
+    /// A new dispatcher for this start's backends. The ids handed over so far stay known: an event the server
+    /// delivers again in this session is still neither logged nor deleted twice.
+    /// </summary>
+    public static AnalyticsEventsSender Replace()
     {
-        foreach (IAnalyticsBackend backend in backends.ToList())
+        var replaced = new AnalyticsEventsSender();
+        if (instance is { } old) replaced.handled.UnionWith(old.handled);
+        instance = replaced;
+        return replaced;
+    }
+
+    /// <summary>The backends in registration order; only <see cref="AddAnalyticsManager"/> appends.</summary>
+    public List<AnalyticsBaseManager> analyticsManagersList { get; } = new();
+
+    /// <summary>Appends a backend; no duplicate check, nothing for none.</summary>
+    public void AddAnalyticsManager(AnalyticsBaseManager? analyticsManager)
+    {
+        if (analyticsManager != null) analyticsManagersList.Add(analyticsManager);
+    }
+
+    /// <summary>Hands one report to every backend in order; true when no backend failed.</summary>
+    private bool Walk(Action<AnalyticsBaseManager> report, string caughtLine = CAUGHT_LINE, bool asError = false)
+    {
+        try
         {
-            try
-            {
-                backend.LogServerAnalyticsEvent(eventName, parameters);
-            }
-            catch (Exception e)
-            {
-                Debug.LogWarning("analytics backend failed: " + e.Message);
-            }
+            foreach (AnalyticsBaseManager manager in analyticsManagersList.ToList()) report(manager);
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (asError) Debug.LogError(caughtLine + e);
+            else Debug.Log(caughtLine + e);
+            return false;
         }
     }
 
-    /// <summary>The A/B tests the configuration enrols the player in: flag, once-per-device key, event.</summary>
-    private static readonly (Func<ConfigData, bool> Flag, string Key, string Event)[] AbTests =
+    /// <summary>Every backend re-reads the user record and sets its user properties.</summary>
+    public void SetUserProperties() => Walk(m => m.SetUserProperties(), CAUGHT_LINE, asError: true);
+
+    public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        Walk(m => m.LogServerAnalyticsEvent(eventName, parameters));
+
+    /// <summary>The first backend of that class gives its id; the empty text without one.</summary>
+    public string GetServiceUniqueId<T>() where T : AnalyticsBaseManager
+    {
+        try
+        {
+            return analyticsManagersList.OfType<T>().FirstOrDefault()?.GetServiceUniqueId() ?? "";
+        }
+        catch (Exception e)
+        {
+            Debug.Log(CAUGHT_LINE + e);
+            return "";
+        }
+    }
+
+    public bool IsServiceInited<T>() where T : AnalyticsBaseManager
+    {
+        try
+        {
+            return analyticsManagersList.OfType<T>().FirstOrDefault()?.Inited ?? false;
+        }
+        catch (Exception e)
+        {
+            Debug.Log(CAUGHT_LINE + e);
+            return false;
+        }
+    }
+
+    // After a walk that failed nowhere, three reports also reach the social network as app events.
+    private static void SendAppEvent(string name)
+    {
+        try
+        {
+            Engine.Services.PlatformServices.SocialNetwork.LogAppEvent(name);
+        }
+        catch (Exception e)
+        {
+            Debug.Log(CAUGHT_LINE + e);
+        }
+    }
+
+    /// <summary>The A/B tests the configuration enrols the player in: flag, once-per-device key, log method.</summary>
+    private static readonly (Func<ConfigData, bool> Flag, string Key, Action<AnalyticsEventsSender> Log)[] AbTests =
     [
-        (c => c.abTestForMoreAdsStarted, "preference.abtest.more_ads_new", "start_ab_test_more_ads_new"),
-        (c => c.abTestForLessAdsStarted, "preference.abtest.less_ads_new", "start_ab_test_less_ads_new"),
-        (c => c.abTestForPushNotificationsStarted, "preference.abtest.push_notifications", "start_ab_test_push_notifications"),
-        (c => c.abTestForBalanceChanges1Started, "preference.abtest.balance_changes_1", "start_ab_test_balance_changes_1"),
-        (c => c.abTestForDiamondPackages1Started, "preference.abtest.diamond_packages_changes_1", "start_ab_test_diamond_packages_changes_1"),
-        (c => c.abTestForDiamondPackages2Started, "preference.abtest.diamond_packages_changes_2", "start_ab_test_diamond_packages_changes_2"),
-        (c => c.abTestForInterstitialAdsStarted, "preference.abtest.interstitial_ads_enabled1", "start_ab_test_interstitial_ads_enabled1"),
-        (c => c.abTestForInterstitialAdsPlacementsStarted, "preference.abtest.interstitial_ads_placements", "start_ab_test_interstitial_ads_placement"),
+        (c => c.abTestForMoreAdsStarted, "preference.abtest.more_ads_new", s => s.LogStartABTesFortMoreAds()),
+        (c => c.abTestForLessAdsStarted, "preference.abtest.less_ads_new", s => s.LogStartABTestForLessAds()),
+        (c => c.abTestForPushNotificationsStarted, "preference.abtest.push_notifications", s => s.LogStartABTesForPushNotifications()),
+        (c => c.abTestForBalanceChanges1Started, "preference.abtest.balance_changes_1", s => s.LogStartABTesForBalanceChanges1()),
+        (c => c.abTestForDiamondPackages1Started, "preference.abtest.diamond_packages_changes_1", s => s.LogStartABTesForDiamondPackagesChanges1()),
+        (c => c.abTestForDiamondPackages2Started, "preference.abtest.diamond_packages_changes_2", s => s.LogStartABTesForDiamondPackagesChanges2()),
+        (c => c.abTestForInterstitialAdsStarted, "preference.abtest.interstitial_ads_enabled1", s => s.LogStartABTesForInterstitialAdsEnabled()),
+        (c => c.abTestForInterstitialAdsPlacementsStarted, "preference.abtest.interstitial_ads_placements", s => s.LogStartABTesForInterstitialAdsPlacements()),
+        (c => c.abTestForFreeArStarted, "preference.abtest.free_ar", s => s.LogStartABTesForFreeAr()),
+        (c => c.abTestForClawMachineStarted, "preference.abtest.claw_machine_enabled_v2", s => s.LogStartABTesForClawMachine()),
+        (c => c.abTestAdWithDiamondSpeedupStarted, "preference.abtest.ad_with_diamond", s => s.LogStartABTesForAdWithDiamondSpeedup()),
+        (c => c.abTestUnlockRoomWithDiamondStarted, "preference.abtest.unlock_room_with_diamond", s => s.LogStartABTesForUnlockRoomdWithDiamond()),
+        (c => c.abTestDiamondDiscountOfferStarted, "preference.abtest.diamond_discount_offer", s => s.LogStartABTesForDiamondDiscountOffer()),
     ];
 
     /// <summary>Logs, once per device, the start of each A/B test the player is enrolled in.</summary>
@@ -90,13 +161,45 @@ public sealed partial class AnalyticsEventsSender
     {
         var config = DataManager.GetInstance().UserData?.configData;
         if (config is null) return;
-        foreach (var (flag, key, name) in AbTests)
+        foreach (var (flag, key, log) in AbTests)
         {
             if (!flag(config) || Engine.Storage.PreferenceStore.GetInt(key, 0) == 1) continue;
-            LogServerAnalyticsEvent(name, Array.Empty<KeyValuePair<string, string>>());
+            log(this);
+            // Marked whatever the hand-over did: a start is reported once, never retried.
             Engine.Storage.PreferenceStore.SetInt(key, 1);
         }
     }
+
+    private void LogABTestStart(string eventName, string caughtLine = CAUGHT_LINE) => Walk(m => m.LogEvent(eventName, 0f, null), caughtLine);
+
+    public void LogStartABTesFortMoreAds() => LogABTestStart("start_ab_test_more_ads_new");
+
+    public void LogStartABTestForLessAds() => LogABTestStart("start_ab_test_less_ads_new");
+
+    public void LogStartABTesForPushNotifications() => LogABTestStart("start_ab_test_push_notifications");
+
+    public void LogStartABTesForBalanceChanges1() => LogABTestStart("start_ab_test_balance_changes_1");
+
+    public void LogStartABTesForDiamondPackagesChanges1() => LogABTestStart("start_ab_test_diamond_packages_changes_1");
+
+    public void LogStartABTesForDiamondPackagesChanges2() => LogABTestStart("start_ab_test_diamond_packages_changes_2");
+
+    public void LogStartABTesForInterstitialAdsEnabled() => LogABTestStart("start_ab_test_interstitial_ads_enabled1");
+
+    public void LogStartABTesForInterstitialAdsPlacements() => LogABTestStart("start_ab_test_interstitial_ads_placement");
+
+    public void LogStartABTesForFreeAr() => LogABTestStart("start_ab_test_free_ar");
+
+    public void LogStartABTesForClawMachine() => LogABTestStart("start_ab_test_claw_machine_v2", AnalyticsBaseManager.CAUGHT_LINE);
+
+    public void LogStartABTesForAdWithDiamondSpeedup() => LogABTestStart("start_ab_test_ad_with_diamond_speedup");
+
+    public void LogStartABTesForUnlockRoomdWithDiamond() => LogABTestStart("start_ab_test_unlock_room_with_diamond");
+
+    public void LogStartABTesForDiamondDiscountOffer() => LogABTestStart("start_ab_test_diamond_discount_offer");
+
+    /// <summary>Not part of the start sequence; nothing logs it.</summary>
+    public void LogStartABTesForOfferWall() => LogABTestStart("start_ab_test_offerwall");
 
     /// <summary>Logs the server's events in order, then asks the server to delete them.</summary>
     public void LogAnalyticsEventsFromServer(List<object?>? events)
@@ -125,8 +228,12 @@ public sealed partial class AnalyticsEventsSender
         LogAnalyticsEventsFromServer(delayed);
     }
 
-    private void Log(string eventName, params (string Key, string Value)[] parameters) =>
-        LogServerAnalyticsEvent(eventName, parameters.Select(p => new KeyValuePair<string, string>(p.Key, p.Value)).ToList());
+    // The generic hand-over of the events whose parameters are all text.
+    private bool Log(string eventName, params (string Key, string Value)[] parameters)
+    {
+        List<AnalyticsParameterData>? own = parameters.Length == 0 ? null : parameters.Select(p => new AnalyticsParameterData(p.Key, p.Value)).ToList();
+        return Walk(m => m.LogEvent(eventName, 0f, own));
+    }
 
     private static string Rarity(BirdData? dog) => (dog?.rarityID ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -140,7 +247,34 @@ public sealed partial class AnalyticsEventsSender
 
     public void LogEventMedalClaim(MedalData medal, BirdData? dog, string place) => Log("medal_claim", ("medal", Id(medal.Id)), ("rarity", Rarity(dog)), ("place", place));
 
-    public void LogClawMachineOpen() => Log("claw_machine_open");
+    public void LogClawMachineOpen() => Walk(m => m.LogClawMachineOpen());
+
+    public void LogClawMachineClose() => Walk(m => m.LogClawMachineClose());
+
+    /// <summary>A play's rewards claimed: the won totals keyed by reward type, in the configured order.</summary>
+    public void LogClawMachinePlay(string gameType, IEnumerable<KeyValuePair<string, int>> rewards) => Walk(m => m.LogClawMachinePlay(gameType, rewards));
+
+    public void LogClawMachineShuffle(int price) => Walk(m => m.LogClawMachineShuffle(price));
+
+    /// <summary>A rewarded video watched to the end; the advert is told by its name, feature and revenue.</summary>
+    public void LogVideoAdComplete(string adName, string feature, double revenue)
+    {
+        if (Walk(m => m.LogEvent(AnalyticsBaseManager.EVENT_VIDEO_AD_COMPLETE, 0f, AdParameters(adName, feature, revenue))))
+            SendAppEvent(AnalyticsBaseManager.EVENT_VIDEO_AD_COMPLETE);
+    }
+
+    public void LogInterstitialAdImpression(string adName, string feature, double revenue)
+    {
+        if (Walk(m => m.LogEvent(AnalyticsBaseManager.EVENT_INTERSTITIAL_AD_IMPRESSION, 0f, AdParameters(adName, feature, revenue))))
+            SendAppEvent(AnalyticsBaseManager.EVENT_INTERSTITIAL_AD_IMPRESSION);
+    }
+
+    private static List<AnalyticsParameterData> AdParameters(string adName, string feature, double revenue) =>
+    [
+        new("ad_name", adName ?? "", AnalyticsParameterData.FIRST_PRIORITY),
+        new("feature", feature ?? "", AnalyticsParameterData.FIRST_PRIORITY),
+        new("revenue", revenue, AnalyticsParameterData.FIRST_PRIORITY),
+    ];
 
     public void LogLuckyWheelOpen() => Log("lucky_wheel_open");
 

@@ -9,15 +9,60 @@ public static class AdManager
 {
     public static bool gameSceneLoaded;
 
+    /// <summary>Whether house adverts and video adverts are on, from the game configuration.</summary>
+    public static bool showAds;
+
+    public static bool showAdPackage;
+
     public static void GameSceneLoaded() => gameSceneLoaded = true;
 
-    public static void ClearInstance() => gameSceneLoaded = false;
+    /// <summary>The advert switches of the configuration; the advert services start from here.</summary>
+    public static void InitData(bool houseAds, bool videoAds)
+    {
+        showAds = houseAds;
+        showAdPackage = videoAds;
+        AdvertManager.Init();
+    }
+
+    public static void ClearInstance()
+    {
+        gameSceneLoaded = false;
+        showAds = false;
+        showAdPackage = false;
+    }
 }
 
 /// <summary>Rewarded adverts: granted at once while the device has memory to spare, else a toast and nothing.</summary>
 public static class AdvertManager
 {
     public const long MIN_FREE_MEMORY_BYTES = 150L * 1024 * 1024;
+
+    /// <summary>Set once the advert services have started; what waits for them joins <see cref="onInit"/>.</summary>
+    public static bool WasInited { get; private set; }
+
+    public static event Action? onInit;
+
+    /// <summary>The interstitial placements remote configuration names ("interstitial_ads_placements").</summary>
+    public static string interstitialAdsPlacements = "";
+
+    public static void Init()
+    {
+        if (WasInited) return;
+        WasInited = true;
+        var waiting = onInit;
+        onInit = null;
+        waiting?.Invoke();
+    }
+
+    public static void InitInterstitialAdsPlacements() =>
+        interstitialAdsPlacements = RemoteConfigManager.Instance.GetString("interstitial_ads_placements");
+
+    public static void ClearInstance()
+    {
+        WasInited = false;
+        onInit = null;
+        interstitialAdsPlacements = "";
+    }
 
     public static void ShowRewardedVideoAdIfExists(Action? onReward, string placement, Action? onFail)
     {
@@ -28,26 +73,6 @@ public static class AdvertManager
     /// <summary>Interstitials show nothing here.</summary>
     public static void ShowInterstitialVideoAdIfExists(string placement)
     {
-    }
-}
-
-/// <summary>The news badge of the home.</summary>
-public static class NewsManager
-{
-    public static bool badgeShown;
-
-    /// <summary>The id of the newest news item the player saw, and of the newest there is.</summary>
-    public static int seenNewsId;
-
-    public static int newestNewsId;
-
-    public static void ShowNotificationOnIcon() => badgeShown = newestNewsId > seenNewsId;
-
-    public static void ClearInstance()
-    {
-        badgeShown = false;
-        seenNewsId = 0;
-        newestNewsId = 0;
     }
 }
 
@@ -69,11 +94,6 @@ public sealed class NotificationManager
     }
 }
 
-/// <summary>The news dialog.</summary>
-public class NewsDialog : Dialog
-{
-}
-
 /// <summary>The house-ad dialog; the back key hides it when open.</summary>
 public class AdDialogScript : Dialog
 {
@@ -86,4 +106,25 @@ public class AdDialogScript : Dialog
     }
 
     public static void ClearInstance() => instance = null;
+}
+
+/// <summary>
+/// The player segments from the two remote flags. Its two events carry the boot on to the advert set-up
+/// whichever way remote configuration ended.
+/// </summary>
+public static class PredictionsManager
+{
+    public static event Action? onPredictionsSet;
+
+    public static event Action? onPredictionsFailed;
+
+    public static void SetUserPredictions() => onPredictionsSet?.Invoke();
+
+    public static void PredictionFailed() => onPredictionsFailed?.Invoke();
+
+    public static void ClearInstance()
+    {
+        onPredictionsSet = null;
+        onPredictionsFailed = null;
+    }
 }

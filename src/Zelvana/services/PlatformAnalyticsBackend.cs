@@ -1,9 +1,10 @@
+using data;
 using Engine.Services;
 
 namespace manager;
 
-/// <summary>An analytics backend that hands the game's events to one of the platform's analytics services.</summary>
-public sealed class PlatformAnalyticsBackend : IAnalyticsBackend
+/// <summary>An analytics backend that hands the built events to one of the platform's analytics services.</summary>
+public sealed class PlatformAnalyticsBackend : AnalyticsBaseManager
 {
     public PlatformAnalyticsBackend(IAnalyticsService service)
     {
@@ -12,8 +13,12 @@ public sealed class PlatformAnalyticsBackend : IAnalyticsBackend
 
     public IAnalyticsService Service { get; }
 
-    public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters)
-        => Service.LogEvent(eventName, parameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+    protected override void SendEvent(string eventName, float value, List<AnalyticsParameterData>? parameters)
+    {
+        // A builder that failed gives no list: nothing is sent.
+        if (parameters == null) return;
+        Service.LogEvent(eventName, parameters.Select(p => new KeyValuePair<string, object?>(p.parameterName, p.parameterValue)));
+    }
 
     public void SetUser(string? userId, IReadOnlyDictionary<string, object?> properties)
     {

@@ -53,6 +53,8 @@ public sealed class RemoteConfigManager
     private RemoteConfigManager()
     {
         instance = this;
+        // Dogs' training points follow the new balance only once this start's values are final.
+        data.BirdData.UseNewBalance = static () => instance is { InitEnded: true } remote && remote.GetString("balance_changes_1") == "new";
     }
 
     public static RemoteConfigManager Instance => instance ?? new RemoteConfigManager();
@@ -73,6 +75,15 @@ public sealed class RemoteConfigManager
 
     public IReadOnlyList<KeyValuePair<string, object?>> GetDefaults() => DefaultTable;
 
+    public const string CLAW_MACHINE_CONFIG_ID = "claw_machine_config_id";
+    public const string LUCKY_WHEEL_CONFIG_ID = "lucky_wheel_config_id";
+
+    /// <summary>The claw-machine configuration remote configuration names for this player (0 by default).</summary>
+    public long ClawMachineConfigId => GetLong(CLAW_MACHINE_CONFIG_ID);
+
+    /// <summary>The lucky-wheel configuration remote configuration names for this player (0 by default).</summary>
+    public long LuckyWheelConfigId => GetLong(LUCKY_WHEEL_CONFIG_ID);
+
     /// <summary>Starts the service; every call runs the whole sequence and raises an event again.</summary>
     public void Init()
     {
@@ -90,12 +101,30 @@ public sealed class RemoteConfigManager
                 }
                 Debug.LogError("Could not resolve all Firebase dependencies: " + status);
                 InitEnded = true;
-                onRemoteConfigFetchSuccess?.Invoke();
+                Raise(onRemoteConfigFetchSuccess);
             });
             return;
         }
         InitEnded = true;
-        onRemoteConfigFetchFail?.Invoke();
+        Raise(onRemoteConfigFetchFail);
+    }
+
+    // Each subscriber runs in its own guard: one that fails must not keep the later ones (the dogs' set-up,
+    // the mini-game choice) from hearing that the values are final.
+    private static void Raise(Action? handlers)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("[RemoteConfigManager] a listener failed: " + e);
+            }
+        }
     }
 
     private void InitializeFirebase()
@@ -129,15 +158,25 @@ public sealed class RemoteConfigManager
         foreach (var (label, key) in LoggedValues)
             Debug.Log("================= " + label + " : " + GetString(key));
         InitEnded = true;
-        onRemoteConfigFetchSuccess?.Invoke();
+        Raise(onRemoteConfigFetchSuccess);
     }
 
-    // Before the defaults are registered the service's empty values come back, as the service gives them.
-    public bool GetBool(string key) => Service.GetBool(key);
+    // Where the service has no value of its own (no defaults registered: dependencies unavailable, or not
+    // started yet) the defaults table answers, so no reader sees "" for "current" or false for a default on.
+    private static RemoteConfigValue Value(string key)
+    {
+        var value = Service.GetValue(key);
+        if (value.Source != RemoteConfigValueSource.Static) return value;
+        foreach (var (k, d) in DefaultTable)
+            if (string.Equals(k, key, StringComparison.Ordinal)) return new RemoteConfigValue(RemoteConfigValue.ToText(d), RemoteConfigValueSource.Default);
+        return value;
+    }
 
-    public string GetString(string key) => Service.GetString(key);
+    public bool GetBool(string key) => Value(key).BooleanValue;
 
-    public long GetLong(string key) => Service.GetLong(key);
+    public string GetString(string key) => Value(key).StringValue;
 
-    public double GetDouble(string key) => Service.GetDouble(key);
+    public long GetLong(string key) => Value(key).LongValue;
+
+    public double GetDouble(string key) => Value(key).DoubleValue;
 }

@@ -26,11 +26,10 @@ public static class BootSettings
     }
 
     /// <summary>
-    /// Whether a player not past the tutorial is led through it: only with ZELVANA_TUTORIAL=1 for now, as its
-    /// petting step does not always take the strokes and a new player must never be held in it. Off, no tutorial
+    /// Whether a player not past the tutorial is led through it: yes, unless ZELVANA_TUTORIAL=0. Off, no tutorial
     /// manager is made, so every gate is open as for a player past it.
     /// </summary>
-    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable(TutorialVariable) == "1";
+    public static bool TutorialForNewPlayers { get; set; } = Environment.GetEnvironmentVariable(TutorialVariable) != "0";
 
     /// <summary>The variable that, set to 0, starts a player not past the tutorial without it.</summary>
     public const string TutorialVariable = "ZELVANA_TUTORIAL";

@@ -38,6 +38,15 @@ public class Dialog : Behaviour
     /// <summary>The back key leaves the dialog open.</summary>
     public bool dontCloseInBack;
 
+    /// <summary>The displays kept usable while this dialog is open.</summary>
+    public List<Display> exceptingDisplays { get; } = new();
+
+    public void SetExceptingDisplays(params Display[] displays)
+    {
+        exceptingDisplays.Clear();
+        exceptingDisplays.AddRange(displays.Where(d => d != null));
+    }
+
     /// <summary>The opening tween scales the dialog up from <see cref="startScale"/>.</summary>
     public bool canScale = true;
 

@@ -85,11 +85,13 @@ public static class DialogManagerFeatureOpeners
         DialogManagerOpeners.Queue(dialog, nameof(ShowGlobalEventDialog), queue, priority);
     }
 
-    public static void ShowGlobalEventMainRewardDialog(this DialogManager _, object? anchor, object? milestone) =>
-        DialogManagerOpeners.Queue(Scene?.GlobalEventMainRewardDialog, nameof(ShowGlobalEventMainRewardDialog), argument: milestone);
+    /// <summary>The grand prize's pop-up over its anchor, on a new layer, first.</summary>
+    public static void ShowGlobalEventMainRewardDialog(this DialogManager _, Transform? anchor, GlobalEvents.GlobalEventMilestoneData? milestone) =>
+        DialogManagerOpeners.Queue(Scene?.GlobalEventMainRewardDialog, nameof(ShowGlobalEventMainRewardDialog), argument: (anchor, milestone));
 
-    public static void ShowGlobalEventMilestoneInfoDialog(this DialogManager _, object? anchor, int progress, int rewardCount, string? iconName) =>
-        DialogManagerOpeners.Queue(Scene?.GlobalEventMilestoneInfoDialog, nameof(ShowGlobalEventMilestoneInfoDialog), argument: iconName);
+    /// <summary>A milestone's pop-up over its pack: the progress it needs, the amount and icon of its pack's first reward.</summary>
+    public static void ShowGlobalEventMilestoneInfoDialog(this DialogManager _, Transform? anchor, int progress, int rewardCount, string? iconName) =>
+        DialogManagerOpeners.Queue(Scene?.GlobalEventMilestoneInfoDialog, nameof(ShowGlobalEventMilestoneInfoDialog), argument: (anchor, progress, rewardCount, iconName));
 
     public static void ShowEventCompleteDialog(this DialogManager _) => DialogManagerOpeners.Queue(Scene?.eventCompleteDialog, nameof(ShowEventCompleteDialog));
 
@@ -99,13 +101,17 @@ public static class DialogManagerFeatureOpeners
         DialogManagerOpeners.Queue(Scene?.eventInrtoDialog, nameof(ShowEventIntroDialog));
     }
 
-    public static void ShowEventIntroductionSlide(this DialogManager _) =>
+    /// <summary>While the current event is available to the player.</summary>
+    public static void ShowEventIntroductionSlide(this DialogManager _)
+    {
+        if (!AllEventsProgressManager.IsEventAvilableForUser(AllEventsProgressManager.curEvent)) return;
         DialogManagerOpeners.Queue(Scene?.EventIntroductionSlide, nameof(ShowEventIntroductionSlide), EDialogQueue.Current, EDialogPriority.QueueLast);
+    }
 
     /// <summary>Shown at once when nothing holds the queue.</summary>
     public static void ShowFakeTutorialDialog(this DialogManager _) => DialogManagerOpeners.Queue(Scene?.fakeTutorialDialog, nameof(ShowFakeTutorialDialog));
 
-    /// <summary>While the "fb_invite" event is configured and not completed.</summary>
+    /// <summary>First in a new queue, while the "fb_invite" event is configured and not complete.</summary>
     public static void ShowInviteFriendsDialog(this DialogManager _)
     {
         if (!InviteEventOpen()) return;
@@ -114,6 +120,5 @@ public static class DialogManagerFeatureOpeners
 
     private const string InviteEvent = "fb_invite";
 
-    private static bool InviteEventOpen() =>
-        DataManager.GetInstance().UserData?.configData?.progressiveEvents?.ContainsKey(InviteEvent) == true && !AllEventsProgressManager.IsEventPassed(InviteEvent);
+    private static bool InviteEventOpen() => !AllEventsProgressManager.CheckEventStatusByName(InviteEvent);
 }

@@ -60,9 +60,10 @@ public static class DialogManagerOpeners
 
     public static void HideDogCollectedDialog(this DialogManager _) => Hide(Scene?.DogCollectedDialog);
 
-    /// <summary>While the current event quest is not done.</summary>
+    /// <summary>While the current event is not complete and its quest is not done.</summary>
     public static void ShowQuestEventDialog(this DialogManager _)
     {
+        if (AllEventsProgressManager.CheckEventStatusByName(AllEventsProgressManager.curEvent)) return;
         if (QuestsManager.GetInstance().GetEventQuestData() is null) return;
         Queue(Scene?.QuestEventProgressDialog, nameof(ShowQuestEventDialog));
     }
@@ -182,12 +183,17 @@ public static class DialogManagerOpeners
         Queue(dialog, nameof(ShowTrainingGroupCompleteDialog), queue, priority, group);
     }
 
-    /// <summary>The level reached, with the OK handler that closes it.</summary>
+    /// <summary>The level reached, with the OK handler that closes it: shown at once when forced, else queued last.</summary>
     public static void ShowLevelUpDialog(this DialogManager _, int level, Action? onOk, bool forceShow)
     {
         var dialog = Scene?.LevelUpDialogScript;
-        if (dialog is not null) dialog.Prepare(level, onOk);
-        Queue(dialog, nameof(ShowLevelUpDialog), forceShow ? EDialogQueue.Current : EDialogQueue.New);
+        if (dialog is not null) dialog.Init(level, onOk);
+        // Queued once: a level reached while one waits adds to that one.
+        if (dialog is null || !DialogQueueManager.Instance.IsDialogInQueue(dialog) || forceShow)
+        {
+            if (forceShow) Queue(dialog, nameof(ShowLevelUpDialog));
+            else Queue(dialog, nameof(ShowLevelUpDialog), EDialogQueue.Default, EDialogPriority.QueueLast);
+        }
         GoalManager.GetInstance().HandleGoal(GoalData.TYPE_PASS_LEVEL);
     }
 

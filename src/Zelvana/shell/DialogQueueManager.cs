@@ -239,6 +239,11 @@ public sealed class DialogQueueManager
 
     public bool NoOpenedDialogExist() => GetLastOpenedDialog() is null;
 
+    /// <summary>No dialog but <paramref name="except"/> is open or waits in a layer.</summary>
+    public bool NoOtherDialogOpenOrQueued(Dialog except) =>
+        !openOrder.Exists(d => d != except && EngineObject.IsAlive(d) && d.IsOpen)
+        && layers.TrueForAll(l => l.Entries.TrueForAll(e => e.Dialog == except));
+
     /// <summary>No dialog is open and no layer holds a waiting one.</summary>
     public bool NoOpenedAndQueuedDialogExist() => NoOpenedDialogExist() && layers.TrueForAll(l => l.Entries.Count == 0);
 

@@ -296,6 +296,11 @@ public class LoadingScene : GlobalScene
             var id = Util.OptString(AsDictionary(a), "user_id", "");
             if (string.IsNullOrEmpty(id)) throw new FormatException("the new user's answer has no user id");
             UseUser(id);
+            if (BootSettings.TutorialForNewPlayers)
+            {
+                PreferenceManager.GetInstance().SetMadeWithTutorial();
+                PreferenceStore.Save();
+            }
             RequestUserInfo();
         })));
     }
@@ -307,15 +312,23 @@ public class LoadingScene : GlobalScene
         State = "user information";
         Progress.ChangeStep(Steps.GetUserInfo);
         RequestOutbox.SendKept(Client.UserId, () => RunGuarded(() =>
-            Client.GetUserInfo(new HttpClientManager.RequestObject(a => RunGuarded(() => OnUserInfo(AsDictionary(a)))))));
+            Client.GetUserInfo(new HttpClientManager.RequestObject(a => RunGuarded(() => GetUserInfoSuccess(AsDictionary(a)))))));
     }
 
-    private void OnUserInfo(Dictionary<string, object?> answer)
+    public void GetUserInfoSuccess(Dictionary<string, object?> answer)
     {
         DataManager.ClearInstance();
         // A player not past the tutorial gets its manager before the user record is read: the record's goals keep
         // their autocomplete while a tutorial runs.
-        if (BootSettings.TutorialForNewPlayers && !PreferenceManager.GetInstance().IsTutorialPassed()) TutorialManager.CreateForPlayer();
+        var prefs = PreferenceManager.GetInstance();
+        if (BootSettings.TutorialForNewPlayers && !prefs.IsTutorialPassed() && !prefs.IsMadeWithTutorial() && prefs.GetTutorialVersion() == -1)
+        {
+            // Played before new players were led through the tutorial: that room is theirs, not the tutorial's.
+            Debug.Log("boot: a player from before the tutorial counts as past it");
+            prefs.SetTutorialPassed(1);
+            prefs.SetOldTutorialPassed(1);
+        }
+        if (BootSettings.TutorialForNewPlayers && !prefs.IsTutorialPassed()) TutorialManager.CreateForPlayer();
         var user = new UserData(answer);
         if (!user.IsComplete)
         {
@@ -336,26 +349,45 @@ public class LoadingScene : GlobalScene
                 AlertDialog.KeepingOpen(() => Application.OpenURL(page)), QuitApplication, null, false, false);
             return;
         }
+        AnalyticsEventsSender.instance?.SetUserProperties();
         user.GetClaimedGoasIds();
         SubscribeRemoteConfig();
         ShopDataManager.GetInstance().Init();
+        // Without a kept catalogue (a new install) the catalogue is built only in the home, after its room: the
+        // fetch starts now so that the values are final, and the dogs released, before the room is built.
+        if (!ShopDataManager.IsInitialized) RemoteConfigManager.Instance.Init();
         RequestResources();
+        NewsManager.Init();
     }
 
     /// <summary>
-    /// The features that wait for the remote values hear of both outcomes; those still to come join here.
-    /// The fetch starts once subscribed (the shop catalogue would start it, and it is not loaded at boot).
+    /// The features that wait for the remote values hear of both outcomes, in this order; the shop catalogue
+    /// starts the fetch at each build. The segments' outcome then starts the adverts.
     /// </summary>
     private static void SubscribeRemoteConfig()
     {
         var remote = RemoteConfigManager.Instance;
+        remote.onRemoteConfigFetchSuccess += PredictionsManager.SetUserPredictions;
+        remote.onRemoteConfigFetchSuccess += UpdateBalanceData;
         remote.onRemoteConfigFetchSuccess += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchSuccess += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
+        remote.onRemoteConfigFetchSuccess += AdvertManager.InitInterstitialAdsPlacements;
         remote.onRemoteConfigFetchSuccess += GameScene.InitDogsStuff;
+        remote.onRemoteConfigFetchFail += PredictionsManager.PredictionFailed;
         remote.onRemoteConfigFetchFail += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchFail += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchFail += GameScene.InitDogsStuff;
-        remote.Init();
+        PredictionsManager.onPredictionsSet += InitAds;
+        PredictionsManager.onPredictionsFailed += InitAds;
+    }
+
+    private static void UpdateBalanceData() => ABTestManager.GetInstance().UpdateBalanceData(false);
+
+    /// <summary>The advert services start with the configuration's two switches.</summary>
+    public static void InitAds()
+    {
+        var config = DataManager.GetInstance().UserData?.configData;
+        AdManager.InitData(config?.showAds ?? false, config?.showAdPackage ?? false);
     }
 
     // Step 5: the bundles the shown room needs, then the inventory.

@@ -65,22 +65,22 @@ public sealed class ServiceManager
 
     /// <summary>
     /// The user is known: the analytics backends that are switched on are made (the remote-configuration
-    /// service's one first, then the engine's own) and join the dispatcher; crash reports learn the user.
+    /// service's one first, then the engine's own), a fresh dispatcher replaces the last start's and registers
+    /// them in that order; crash reports learn the user.
     /// </summary>
     public void UserInfoInited(IReadOnlyDictionary<string, object?> userProperties)
     {
-        var sender = AnalyticsEventsSender.GetInstance();
         if (!disableAllServices)
         {
-            foreach (var old in analyticsServices) sender.backends.Remove(old);
             analyticsServices.Clear();
-            if (fireBaseEnabled) analyticsServices.Add(new PlatformAnalyticsBackend(PlatformServices.AppAnalytics));
-            if (builtinAnalyticsEnabled) analyticsServices.Add(new PlatformAnalyticsBackend(PlatformServices.EngineAnalytics));
+            if (fireBaseEnabled) analyticsServices.Add(NewBackend(PlatformServices.AppAnalytics));
+            if (builtinAnalyticsEnabled) analyticsServices.Add(NewBackend(PlatformServices.EngineAnalytics));
         }
+        var sender = AnalyticsEventsSender.Replace();
         var userId = userProperties.TryGetValue("id", out var id) ? id?.ToString() : null;
         foreach (var backend in analyticsServices)
         {
-            if (!sender.backends.Contains(backend)) sender.backends.Add(backend);
+            sender.AddAnalyticsManager(backend);
             backend.SetUser(userId, userProperties);
         }
         if (IsBugsnagEnabled)
@@ -88,6 +88,14 @@ public sealed class ServiceManager
             var name = userProperties.TryGetValue("name", out var n) ? n?.ToString() : null;
             PlatformServices.CrashReporter.SetUser(userId, null, name);
         }
+    }
+
+    // A backend's category table is filled as it starts, before its first event.
+    private static PlatformAnalyticsBackend NewBackend(IAnalyticsService service)
+    {
+        var backend = new PlatformAnalyticsBackend(service);
+        backend.Init();
+        return backend;
     }
 
     /// <summary>Called as the home scene starts; nothing to do.</summary>

@@ -70,7 +70,13 @@ public class CommunityTab : Behaviour
     public void ClearRows()
     {
         foreach (var row in friendItemList)
-            if (EngineObject.IsAlive(row)) Destroy(row);
+        {
+            if (!EngineObject.IsAlive(row)) continue;
+            // Destroyed at the end of the frame: out of the grid at once, or a search answered in this frame lays
+            // its rows out below the old ones, past the list's clip.
+            row.transform.SetParent(null, false);
+            Destroy(row);
+        }
         friendItemList.Clear();
         friendsData.Clear();
     }

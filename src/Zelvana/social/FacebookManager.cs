@@ -157,11 +157,11 @@ public class FacebookManager
 
     private static void ShowSignedInLook(GameScene scene, bool signedIn)
     {
-        foreach (var view in new[] { scene.SettingsDialog?.GetComponentInChildren<SocialButtonsView>(), scene.FriendsDialogScript?.profileTabScript?.socialButtonsView })
+        foreach (var view in new[] { scene.SettingsDialog?.GetComponentInChildren<SocialButtonsView>(includeInactive: true), scene.FriendsDialogScript?.profileTabScript?.socialButtonsView })
         {
-            if (view is null) continue;
-            if (signedIn) view.signedInLook = true;
-            else view.ShowSignInLook();
+            if (view is null || !EngineObject.IsAlive(view)) continue;
+            if (signedIn) view.SetLogInText();
+            else view.SetLogOutText();
         }
     }
 

@@ -213,12 +213,17 @@ public class FriendItem : Behaviour
         acceptBtn?.onClick.Set(AcceptFriendRequest);
     }
 
+    /// <summary>A stranger is invited with a request; a social friend of the player's is added as a neighbour at once.</summary>
     private void ShowInviteView()
     {
         ClearView();
         inviteContainer?.SetActive(true);
         lastVisitLabel?.gameObject.SetActive(true);
+        bool socialFriend = friendData is not null && !IsPlayer && IsFacebookFriend(friendData);
+        inviteBtn?.gameObject.SetActive(!socialFriend && !IsPlayer);
         inviteBtn?.onClick.Set(SendFriendRequest);
+        addBtn?.gameObject.SetActive(socialFriend);
+        addBtn?.onClick.Set(AddUser);
     }
 
     public void ShowFindInCommunityContainer()
@@ -385,7 +390,8 @@ public class FriendItem : Behaviour
             friendData = added;
             FriendsTab.AddFriend(added);
             GoalManager.GetInstance().HandleGoal(FriendsGoalType);
-            InitVisitBtn();
+            // The row is a neighbour's now: its friend view, with the visit button.
+            if (EngineObject.IsAlive(this)) ShowFriendView();
         }) { onFailed = dialogs.HideLoadingScreen });
     }
 

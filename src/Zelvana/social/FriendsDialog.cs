@@ -82,7 +82,7 @@ public class FriendsDialog : Dialog
     }
 
     private static bool InviteEventOpen() =>
-        User?.configData?.progressiveEvents?.ContainsKey(InviteEvent) == true && !AllEventsProgressManager.IsEventPassed(InviteEvent);
+        !AllEventsProgressManager.CheckEventStatusByName(InviteEvent);
 
     public override bool InitArguments(object? argument)
     {

@@ -121,7 +121,7 @@ public static class FriendsDialogLayout
         dialog.giftCountContainer = UiBuild.Rect(dialog.giftToggle.transform.parent!.GetComponent<UiWidget>()!, "Gift Count", new Vector3(92, 22, 0), 34, 34, Badge, 14);
         dialog.giftCount = Text(dialog.giftCountContainer, "Count", Vector3.Zero, 30, 30, 20, "", 15, UiColors.White);
         dialog.giftCountContainer.gameObject.SetActive(false);
-        dialog.inviteBtn = Button(panel, "inviteBtn", new Vector3(-470, -298, 0), 200, 44, Blue, StringsConstants.inviteFBFriends, 20, out _);
+        dialog.inviteBtn = Button(panel, "inviteFriendsBtn", new Vector3(-470, -302, 0), 200, 44, Blue, StringsConstants.inviteFBFriends, 20, out _);
         dialog.inviteBtn.gameObject.SetActive(false);
 
         var content = UiBuild.Child<UiWidget>(panel, "Content", new Vector3(0, -30, 0));
@@ -177,7 +177,7 @@ public static class FriendsDialogLayout
         tab.twitterLinkButton = Follow("twitterLinkButton", 70, new Vector4(0.3f, 0.65f, 0.9f, 1f), out tab.twitterLinkLabel!, out tab.twitterRewardContainer!, out tab.twitterGetLabel!, out tab.twitterPriceLabel!, out tab.twitterGoContainer!, out tab.twitterGoLabel!);
         tab.instagramLinkButton = Follow("instagramLinkButton", -20, new Vector4(0.75f, 0.3f, 0.55f, 1f), out tab.instagramLinkLabel!, out tab.instagramRewardContainer!, out tab.instagramGetLabel!, out tab.instagramPriceLabel!, out tab.instagramGoContainer!, out tab.instagramGoLabel!);
         tab.supportBtn = Button(w, "supportBtn", new Vector3(300, -120, 0), 260, 56, UiBuild.Green, "", 8, out tab.supportLbl!);
-        tab.socialButtonsView = Group(w, "Social Buttons", new Vector3(-410, -200, 0)).AddComponent<SocialButtonsView>();
+        tab.socialButtonsView = SocialButtonsLayout.Build(w, new Vector3(-300, -200, 0));
         return tab;
     }
 
@@ -186,24 +186,26 @@ public static class FriendsDialogLayout
         var go = Group(content, "Friends Tab", Vector3.Zero);
         var w = go.GetComponent<UiWidget>()!;
         var tab = go.AddComponent<FriendsTab>();
+        // The row sits above the dialog's invite button, which shows under it while the invitation event runs.
+        const float BottomRow = -214;
         var (_, scroll, grid, layout) = List(w, "Friends List", new Vector3(0, 30, 0), 430, 321);
         tab.scrollView = scroll;
         tab.gridView = grid;
         tab.uiGrid = layout;
         tab.rowTemplate = BuildFriendRow(w).gameObject;
         tab.rowTemplate.SetActive(false);
-        tab.removeFriendsBtn = Button(w, "removeFriendsBtn", new Vector3(-440, -238, 0), 240, 52, UiBuild.Orange, "", 8, out tab.removeText!);
+        tab.removeFriendsBtn = Button(w, "removeFriendsBtn", new Vector3(-440, BottomRow, 0), 240, 52, UiBuild.Orange, "", 8, out tab.removeText!);
         tab.removeFriendBtnText = tab.removeText;
-        tab.infoBtn = Button(w, "infoBtn", new Vector3(-275, -238, 0), 52, 52, Blue, "?", 8, out _);
-        tab.giftInfoBtn = Button(w, "giftInfoBtn", new Vector3(-210, -238, 0), 52, 52, Gold, "i", 8, out _);
-        tab.giftContainer = Group(w, "Gift Container", new Vector3(80, -238, 0));
+        tab.infoBtn = Button(w, "infoBtn", new Vector3(-275, BottomRow, 0), 52, 52, Blue, "?", 8, out _);
+        tab.giftInfoBtn = Button(w, "giftInfoBtn", new Vector3(-210, BottomRow, 0), 52, 52, Gold, "i", 8, out _);
+        tab.giftContainer = Group(w, "Gift Container", new Vector3(80, BottomRow, 0));
         var giftPlate = UiBuild.Rect(tab.giftContainer.GetComponent<UiWidget>()!, "Plate", Vector3.Zero, 300, 48, Plate, 7);
         Text(giftPlate, "Caption", new Vector3(-50, 0, 0), 180, 40, 22, StringsConstants.gift, 8, UiColors.White);
         tab.giftCountLimitLabel = Text(giftPlate, "giftCountLimitLabel", new Vector3(95, 0, 0), 90, 40, 24, "", 8, UiColors.White);
-        tab.gifttimerLabel = Text(w, "gifttimerLabel", new Vector3(380, -238, 0), 280, 44, 22, "", 8);
-        tab.watchAd = Button(w, "watchAd", new Vector3(80, -238, 0), 200, 52, UiBuild.Green, "", 8, out tab.watchAdLabel!);
+        tab.gifttimerLabel = Text(w, "gifttimerLabel", new Vector3(380, BottomRow, 0), 280, 44, 22, "", 8);
+        tab.watchAd = Button(w, "watchAd", new Vector3(80, BottomRow, 0), 200, 52, UiBuild.Green, "", 8, out tab.watchAdLabel!);
         tab.watchAd.gameObject.SetActive(false);
-        tab.TimerContainer = Group(w, "Timer Container", new Vector3(380, -238, 0));
+        tab.TimerContainer = Group(w, "Timer Container", new Vector3(380, BottomRow, 0));
         return tab;
     }
 
@@ -247,6 +249,9 @@ public static class FriendsDialogLayout
         var invite = Group(m, "Invite View", Vector3.Zero);
         row.inviteContainer = invite;
         row.inviteBtn = Button(invite.GetComponent<UiWidget>()!, "inviteBtn", new Vector3(400, 0, 0), 240, 56, Blue, StringsConstants.invite, 8, out row.inviteLabel!);
+        // A social friend is added as a neighbour at once, without a request.
+        row.addBtn = Button(invite.GetComponent<UiWidget>()!, "addBtn", new Vector3(400, 0, 0), 240, 56, UiBuild.Green, StringsConstants.addNeighbor, 8, out _);
+        row.addBtn.gameObject.SetActive(false);
         var waiting = Group(m, "Waiting View", Vector3.Zero);
         row.waitingContainer = waiting;
         row.waitingLabel = Text(waiting.GetComponent<UiWidget>()!, "Waiting", new Vector3(400, 0, 0), 280, 56, 22, StringsConstants.youHaveSentFriendRequest, 8);

@@ -56,7 +56,7 @@ public class ProfileTab : Behaviour
         instagramLinkButton?.onClick.Set(VisitInstagram);
         if (inviteBtn is not null)
         {
-            inviteBtn.gameObject.SetActive(User?.configData?.progressiveEvents?.ContainsKey("fb_invite") == true && !AllEventsProgressManager.IsEventPassed("fb_invite"));
+            inviteBtn.gameObject.SetActive(!AllEventsProgressManager.CheckEventStatusByName(AllEventsProgressManager.EVENT_NAME_FB_INVITE));
             inviteBtn.onClick.Set(Invite);
         }
         if (editLabel is not null) editLabel.text = StringsConstants.edit;

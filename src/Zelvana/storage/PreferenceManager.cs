@@ -11,6 +11,9 @@ public class PreferenceManager
     public const string PET_NEEDS = "pet.needs";
     public const string USER_ID = "userId";
     public const string IS_TUTORIAL_PASSED = "preference.is.tutorial.passed";
+
+    /// <summary>Set when this device made the stored player; a player from an older game has no such mark.</summary>
+    public const string MADE_WITH_TUTORIAL = "preference.made.with.tutorial";
     public const string EXPERIENCE = "preference.experience";
     public const string COINS = "preference.coins";
     public const string FEATHER = "preference.feather";
@@ -63,6 +66,11 @@ public class PreferenceManager
         W(IS_TUTORIAL_PASSED, value);
         Save();
     }
+
+    /// <summary>Marks the stored player as made on this device by a game that leads new players through the tutorial.</summary>
+    public void SetMadeWithTutorial() => W(MADE_WITH_TUTORIAL, 1);
+
+    public bool IsMadeWithTutorial() => I(MADE_WITH_TUTORIAL, 0) != 0;
 
     public void SetTrabenorUserId(string id) => WS("preference.user.id", id);
 

@@ -63,6 +63,7 @@ public class TrainingManager
     {
         initialized = true;
         GetTrainingCommands();
+        TrainingTutorialManager.Instance.Init();
     }
 
     /// <summary>Replaces the groups with one per entry, in order; a malformed group fails the whole load.</summary>

@@ -219,8 +219,23 @@ public class TrainingDisplay : Display
         }
     }
 
+    /// <summary>Opened with no treat in hand and the trainer away: the hint points at the treat bag.</summary>
+    protected override void OnTweenComplete()
+    {
+        base.OnTweenComplete();
+        ShowTakeTreatStep();
+    }
+
+    private void ShowTakeTreatStep()
+    {
+        if (isTreatTaken || treatBag is null || GameScene.instance?.TrainingHintDialog is { IsOpen: true }) return;
+        var tutorial = TrainingTutorialManager.Instance;
+        tutorial.PlayTrainingTutorialStep(TrainingTutorialStep.TAKE_TREAT_FROM_BAG, new TrainingTutorialStepArrowData(treatBag.gameObject), tutorial.ShowTutorialArrow);
+    }
+
     public override void Hide()
     {
+        TrainingTutorialManager.Instance.HideTrainingTutorialStep(TrainingTutorialStep.TAKE_TREAT_FROM_BAG);
         base.Hide();
         if (isTreatTaken)
         {
@@ -290,6 +305,7 @@ public class TrainingDisplay : Display
             return;
         }
         StopBasketParticles();
+        TrainingTutorialManager.Instance.CompleteTrainingTutorialStep(TrainingTutorialStep.TAKE_TREAT_FROM_BAG);
         isTreatTaken = true;
         UpdateTreatsCountView(1);
         treat?.Activate(withDrag);
@@ -654,6 +670,7 @@ public class TrainingDisplay : Display
     {
         hintButton?.gameObject.SetActive(!isOpen);
         onHintDialogTween?.Invoke(isOpen);
+        if (!isOpen && gameObject.activeInHierarchy) ShowTakeTreatStep();
     }
 
     public void SubscribeToHintDialogTween(Action<bool> handler) => onHintDialogTween += handler;

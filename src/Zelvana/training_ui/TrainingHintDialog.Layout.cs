@@ -54,11 +54,12 @@ public partial class TrainingHintDialog
 
         var bubbleAnchor = UiBuild.Child<UiWidget>(container, "Message Anchor", new Vector3(-200, 140, 0));
         dialog.generalMessageAnchor = bubbleAnchor;
-        var bubble = UiBuild.Rect(bubbleAnchor, "Message", Vector3.Zero, 420, 170, UiBuild.Cream, 10);
+        // Built at twice its size: the bubble grows in to half scale, where the trainer's longer messages still read.
+        var bubble = UiBuild.Rect(bubbleAnchor, "Message", Vector3.Zero, 760, 300, UiBuild.Cream, 10);
         UiCollider.Ensure(bubble.gameObject);
-        UiBuild.Rect(bubble, "Tail", new Vector3(150, -95, 0), 30, 30, UiBuild.Cream, 10);
+        UiBuild.Rect(bubble, "Tail", new Vector3(280, -170, 0), 56, 56, UiBuild.Cream, 10);
         dialog.generalMessageObject = bubble.gameObject;
-        dialog.generalMessageLabel = UiBuild.Label(bubble, "Text", Vector3.Zero, 390, 150, 24, "", 12);
+        dialog.generalMessageLabel = UiBuild.Label(bubble, "Text", Vector3.Zero, 720, 270, 42, "", 12);
         dialog.generalMessageLabel.alignment = TextAlignment.Center;
         dialog.widgetsToFlip.Add(dialog.hintMessageLabel);
         dialog.widgetsToFlip.Add(dialog.generalMessageLabel);

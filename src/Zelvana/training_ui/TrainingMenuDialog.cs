@@ -107,6 +107,7 @@ public class TrainingMenuDialog : SemiDialog
     public void TrainingClicked(TrainingMenuItem item)
     {
         if (item.Completed || item.TrainingData is not { } training) return;
+        TrainingTutorialManager.Instance.CompleteTrainingTutorialStep(TrainingTutorialStep.CHOOSE_TRAINING_ON_TRAINING_MENU_DIALOG);
         trainingSelectedCallback?.Invoke(training.Id);
         Hide();
     }
@@ -177,6 +178,9 @@ public class TrainingMenuDialog : SemiDialog
             Debug.LogException(e);
         }
         closeDialogCallback?.Invoke();
+        var tutorial = TrainingTutorialManager.Instance;
+        tutorial.HideTrainingTutorialStep(TrainingTutorialStep.SELECT_TREAT_UNLOCK_BUTTON_ON_TRAINING_MENU_DIALOG);
+        tutorial.HideTrainingTutorialStep(TrainingTutorialStep.CHOOSE_TRAINING_ON_TRAINING_MENU_DIALOG);
         TutorialStep = null;
         trainingSelectedCallback = null;
     }
@@ -192,6 +196,10 @@ public class TrainingMenuDialog : SemiDialog
     {
         if (trainingMenuTab?.FirstTrainingMenuRow is not { } first) return;
         TutorialStep = first.IsActivated ? (5, first.TrainingFirstItem?.gameObject) : (4, first.BuyTrainButton?.gameObject);
+        var tutorial = TrainingTutorialManager.Instance;
+        if (first.IsActivated) tutorial.CompleteTrainingTutorialStep(TrainingTutorialStep.SELECT_TREAT_UNLOCK_BUTTON_ON_TRAINING_MENU_DIALOG);
+        if (TutorialStep is ({ } id, { } target))
+            tutorial.PlayTrainingTutorialStep(id, new TrainingTutorialStepArrowData(target), tutorial.ShowTutorialArrow);
     }
 
     public override bool CheckTouch(Vector2 position, IReadOnlyList<GameObject> worldHits, IReadOnlyList<GameObject> uiHits)

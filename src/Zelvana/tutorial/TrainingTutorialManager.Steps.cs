@@ -42,7 +42,22 @@ public class TrainingTutorialStep
 
     public Action<TrainingTutorialStep>? visualPartHandler;
 
+    public const int SHOW_TRAINING_HINT_BUTTON = 1;
+    public const int SHOW_TRAINING_AVAILABLE_POP_UP = 2;
+    public const int SELECT_CLICKER_ON_DOG_INFO_DIALOG = 3;
+    public const int SELECT_TREAT_UNLOCK_BUTTON_ON_TRAINING_MENU_DIALOG = 4;
+    public const int CHOOSE_TRAINING_ON_TRAINING_MENU_DIALOG = 5;
+    public const int TAKE_TREAT_FROM_BAG = 6;
+    public const int SHOW_MAKE_PERFORM_POP_UP = 7;
+    public const int SHOW_RECORD_VOICE_POP_UP = 8;
+    public const int OPEN_COMPLETE_TRAININGS_DIALOG = 9;
+
+    public const int FIRST_ID = SHOW_TRAINING_HINT_BUTTON;
+    public const int LAST_ID = OPEN_COMPLETE_TRAININGS_DIALOG;
+
     public TrainingTutorialStep(int id) => this.id = id;
+
+    public void SetAsShown() => shown = true;
 
     public void ShowVisualPart() => visualPartHandler?.Invoke(this);
 }
@@ -50,19 +65,21 @@ public class TrainingTutorialStep
 /// <summary>The hint steps of the training tutorial and their arrow.</summary>
 public partial class TrainingTutorialManager
 {
-    public const int STEP_SHOW_HINT_BUTTON = 1;
-    public const int STEP_TRAINING_AVAILABLE = 2;
-    public const int STEP_SELECT_TRAINING_BUTTON = 3;
-    public const int STEP_TAKE_TREAT = 6;
-    public const int STEP_MAKE_PERFORM = 7;
-    public const int STEP_RECORD_VOICE = 8;
-    public const int STEP_OPEN_COMPLETED = 9;
+    public const int STEP_SHOW_HINT_BUTTON = TrainingTutorialStep.SHOW_TRAINING_HINT_BUTTON;
+    public const int STEP_TRAINING_AVAILABLE = TrainingTutorialStep.SHOW_TRAINING_AVAILABLE_POP_UP;
+    public const int STEP_SELECT_TRAINING_BUTTON = TrainingTutorialStep.SELECT_CLICKER_ON_DOG_INFO_DIALOG;
+    public const int STEP_UNLOCK_FIRST_ROW = TrainingTutorialStep.SELECT_TREAT_UNLOCK_BUTTON_ON_TRAINING_MENU_DIALOG;
+    public const int STEP_CHOOSE_TRAINING = TrainingTutorialStep.CHOOSE_TRAINING_ON_TRAINING_MENU_DIALOG;
+    public const int STEP_TAKE_TREAT = TrainingTutorialStep.TAKE_TREAT_FROM_BAG;
+    public const int STEP_MAKE_PERFORM = TrainingTutorialStep.SHOW_MAKE_PERFORM_POP_UP;
+    public const int STEP_RECORD_VOICE = TrainingTutorialStep.SHOW_RECORD_VOICE_POP_UP;
+    public const int STEP_OPEN_COMPLETED = TrainingTutorialStep.OPEN_COMPLETE_TRAININGS_DIALOG;
 
     /// <summary>
-    /// A done hint step is stored under its own key: the "first message shown" key followed by a step id
-    /// would read as the new-command badge of the dog kind with that id.
+    /// Where an earlier version kept done steps. A step found there counts as done: it is written once under
+    /// the step's own key and the old entry goes.
     /// </summary>
-    public const string STEP_SHOWN_KEY = "preference.training.hint.step.shown";
+    private const string EARLIER_STEP_SHOWN_KEY = "preference.training.hint.step.shown";
 
     public const string ARROW_NAME = "Tutorial Arrow";
 
@@ -78,13 +95,30 @@ public partial class TrainingTutorialManager
     {
         if (!steps.TryGetValue(id, out var step))
         {
-            step = new TrainingTutorialStep(id) { shown = PreferenceStore.GetInt(ShownKey(id), 0) == 1 };
+            step = new TrainingTutorialStep(id) { shown = ReadShown(id) };
             steps[id] = step;
         }
         return step;
     }
 
-    private static string ShownKey(int id) => STEP_SHOWN_KEY + "." + id.ToString(CultureInfo.InvariantCulture);
+    private static string StepId(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A done step is stored under the training "first message shown" key and its id, through the preferences.
+    /// That key plus a dog kind's id is also the kind's new-command badge: kinds 1, 2, 3, 6, 7, 8 and 9 share it with a step.
+    /// </summary>
+    public static string ShownKey(int id) => PreferenceManager.TRAINING_FIRST_MESSAGE_SHOWN + "." + StepId(id);
+
+    private static bool ReadShown(int id)
+    {
+        var preferences = PreferenceManager.GetInstance();
+        if (preferences.GetTrainingFirstMessageShown(StepId(id))) return true;
+        string earlier = EARLIER_STEP_SHOWN_KEY + "." + StepId(id);
+        if (PreferenceStore.GetInt(earlier, 0) != 1) return false;
+        preferences.SetTrainingFirstMessageShown(StepId(id));
+        PreferenceStore.DeleteKey(earlier);
+        return true;
+    }
 
     /// <summary>Training is open to the player and the room shown is the player's own.</summary>
     public static bool IsTrainingAvailable()
@@ -118,6 +152,9 @@ public partial class TrainingTutorialManager
     {
         if (trainingTutorialSkipped) return;
         var step = GetStep(id);
+        step.message = "";
+        step.blackBackgroundExist = false;
+        step.onMessageShownHandler = null;
         step.stepArrowData = stepArrowData;
         step.visualPartHandler = visualPartHandler;
         if (step.shown || !IsTrainingAvailable()) return;
@@ -127,17 +164,19 @@ public partial class TrainingTutorialManager
 
     public void CompleteTrainingTutorialStep(int id)
     {
+        if (trainingTutorialSkipped) return;
+        HideTrainingTutorialStep(id);
         var step = GetStep(id);
-        if (step.stepArrowData is not null) DestroyTutorialArrow();
         if (step.shown || !IsTrainingAvailable()) return;
-        step.shown = true;
-        PreferenceStore.SetInt(ShownKey(id), 1);
+        step.SetAsShown();
+        PreferenceManager.GetInstance().SetTrainingFirstMessageShown(StepId(id));
     }
 
     public void HideTrainingTutorialStep(int id)
     {
+        if (trainingTutorialSkipped) return;
         var step = GetStep(id);
-        if (!step.shown && step.stepArrowData is not null) DestroyTutorialArrow();
+        if (!step.shown && IsTrainingAvailable() && step.stepArrowData is not null) DestroyTutorialArrow();
     }
 
     public void DestroyTutorialArrow()
@@ -147,7 +186,7 @@ public partial class TrainingTutorialManager
     }
 
     /// <summary>The usual visual part of a step: its arrow pointing down at its target.</summary>
-    public void ShowTutorialArrow(TrainingTutorialStep step) => SetTutorialArrowPosition(step.stepArrowData, -90f);
+    public void ShowTutorialArrow(TrainingTutorialStep step) => SetTutorialArrowPosition(step.stepArrowData, TUTORIAL_DEFAULT_ARROW_ANGLE);
 
     /// <summary>Points the arrow at the data's target from the side the angle gives, and shows it.</summary>
     public void SetTutorialArrowPosition(TrainingTutorialStepArrowData? data, float angle)

@@ -274,6 +274,7 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
         {
             SetTutorialBoundOffset();
             EventManager.StartListening(STEP_END_EVENT, StepEnded);
+            Debug.Log("tutorial: set up at step index " + currentStepIndex);
             ActivateCurrentStep(currentStepIndex);
         }
         else

@@ -37,6 +37,29 @@ public class TweenTests
     }
 
     [Fact]
+    public void RunningTweensCostNoGarbageAFrame()
+    {
+        using var host = new HeadlessHost();
+        // A menu's pulsing buttons: looping tweens that run for as long as it is open.
+        var moved = new List<Transform>();
+        for (int i = 0; i < 5; i++)
+        {
+            var go = new GameObject("button" + i);
+            go.transform.TweenScale(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.PingPong);
+            moved.Add(go.transform);
+        }
+        host.Step(10, Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100, Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, TweenSystem.Current.ActiveCount);
+        Assert.All(moved, t => Assert.NotEqual(Vector3.One, t.localScale));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void DurationAndDelayCountWholeFramesFromTheNextOne()
     {
         using var host = new HeadlessHost();

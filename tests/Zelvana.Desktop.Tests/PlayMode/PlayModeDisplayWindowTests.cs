@@ -59,10 +59,11 @@ public sealed class PlayModeDisplayWindowTests : IDisposable
     {
         string play = game.PathIn("play.png"), cards = game.PathIn("cards.png");
         string newPlayer = game.PathIn("one_dog.json");
-        // From the training level on, with one dog and no bed for it to sleep on.
+        // At the training level, with one dog and no bed for it to sleep on. (A player above it who is not new to
+        // training skips the training hints, the trainer's congratulation among them.)
         File.WriteAllText(newPlayer, """
             {
-              "level": 6,
+              "level": 2,
               "dogs": [{ "parrot_id": 1, "name": "Bruno", "gender": 1, "stage": "adult", "behaviour": 1 }],
               "items": [ { "item_id": 1, "position": "x:1.5,y:0,z:-1,rotateY:0,onOff:false,wallIndex:1", "full": false } ]
             }

@@ -169,6 +169,30 @@ public sealed class FriendsWindowTests
             Tap(home, "infoBtn");
             Assert.False(Scene.FriendInfoDialog.IsOpen);
 
+            // The gift information beside the gift area, and the gift message in both its modes.
+            Tap(home, "giftInfoBtn");
+            Assert.True(home.Host.StepUntil(() => Scene.GiftInfoDialog is { IsOpen: true }, TimeSpan.FromSeconds(10)), "the gift information did not open");
+            Assert.False(string.IsNullOrEmpty(Scene.GiftInfoDialog!.infoText!.text));
+            Check(home, "gift-info", faults);
+            Tap(home, "giftInfoBtn");
+            Assert.True(home.Host.StepUntil(() => !Scene.GiftInfoDialog.IsOpen, TimeSpan.FromSeconds(10)), "the gift information stayed open");
+            var message = Scene.giftMessageDialog!;
+            rows[2].sendGiftBtn!.onClick.Invoke();
+            Assert.True(home.Host.StepUntil(() => message.IsReady, TimeSpan.FromSeconds(10)), "the gift button opened no gift message");
+            Assert.False(message.ReadMode);
+            Assert.Equal(StringsConstants.sendMessageToYourFriend, message.giftMessageLabel!.text);
+            Check(home, "gift-message-compose", faults);
+            message.Hide();
+            home.Host.Step(4);
+            // As a received gift opens it: the sender known, the message the sender's own text.
+            message.friend = rows[2].friendData;
+            DialogManager.Instance.ShowGiftMessageDialog("For your dogs [b]and[/b] you", null);
+            Assert.True(home.Host.StepUntil(() => message.IsReady && message.ReadMode, TimeSpan.FromSeconds(10)), "a received message was not shown");
+            Assert.Contains("For your dogs", message.giftMessage!.text, StringComparison.Ordinal);
+            Check(home, "gift-message-read", faults);
+            message.Hide();
+            home.Host.Step(4);
+
             Tap(home, "communityToggle");
             Assert.Equal(FriendsDialog.FriendMode.community, FriendsDialog.CurrentMode);
             CloseAlerts(home);

@@ -42,7 +42,7 @@ public sealed class TutorialWalkTests
 
     private static bool Passed => PreferenceManager.GetInstance().IsTutorialPassed();
 
-    [WindowFact(Skip = "the petting sub-step (42) sometimes never takes the strokes: the care of the tutorial dog does not become ready in some runs; until that is found new players start past the tutorial")]
+    [WindowFact]
     public void A_new_player_plays_the_whole_tutorial_by_taps() => WindowThread.Run(() =>
     {
         using var home = new BootedHomeWindow("tutorial-walk", Width, Height);

@@ -66,7 +66,7 @@ public sealed class TutorialWindowTests
         Assert.True(Vector2.Distance(tip, point) < reach, $"sub-step {id}: the arrow's tip {tip} is not at {target.name} {point}");
     }
 
-    [WindowTheory(Skip = "the petting sub-step (42) sometimes never takes the strokes: the care of the tutorial dog does not become ready in some runs; until that is found new players start past the tutorial")]
+    [WindowTheory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -81,7 +81,9 @@ public sealed class DogPanelTests : IDisposable
         User.configData!.TrainingFeatureLevel = 2;
         Opened(dachshund);
         Panel.trainingBtn!.onClick.Invoke();
-        Step(4);
+        // The gate's answer may take frames of its own: wait on what it should do, then say what is wrong.
+        boot.Host.StepUntil(() => PlayModeManager.Instance.isPlayMode == playMode && Scene.TrainingLevelDialog!.IsOpen == levelDialog
+            && Toasts().Contains("Training for this dog is coming soon.") == comingSoon && Panel.IsOpen == !playMode, TimeSpan.FromSeconds(15), HomeBoot.Frame);
 
         Assert.Equal(playMode, PlayModeManager.Instance.isPlayMode);
         Assert.Equal(levelDialog, Scene.TrainingLevelDialog!.IsOpen);

@@ -21,7 +21,7 @@ public sealed class NeedCareTests : IDisposable
     public NeedCareTests()
     {
         RandomSource.InitState(24);
-        AnalyticsEventsSender.GetInstance().backends.Add(analytics);
+        AnalyticsEventsSender.GetInstance().AddAnalyticsManager(analytics);
         needs = new GameObject("care").AddComponent<PetsNeedsManager>();
         var user = NeedsConfig.User(NeedsConfig.Default(mainLimit: 0), 1);
         user.dogConfigData = DataManager.GetInstance().UserData!.dogConfigData;
@@ -43,11 +43,15 @@ public sealed class NeedCareTests : IDisposable
         content.Dispose();
     }
 
-    private sealed class RecordingAnalytics : IAnalyticsBackend
+    private sealed class RecordingAnalytics : AnalyticsBaseManager
     {
         public readonly List<string> events = new();
 
-        public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => events.Add(eventName);
+        // The event's own parameters, as the feature gave them.
+        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
+            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
+
+        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => events.Add(eventName);
     }
 
     private DogAI SceneDog(string id = "d1")

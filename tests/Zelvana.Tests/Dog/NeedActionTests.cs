@@ -53,6 +53,23 @@ public sealed class NeedActionTests : IDisposable
     private static string Shown(DogAI dog) => dog.GetCurrentSubAction(-1)?.ActionName ?? "";
 
     [Fact]
+    public void ADogCaredForWhileItWalksTurnsAndWaitsThoughTheWalksClipEndsWhileItStops()
+    {
+        var dog = rig.Started();
+        dog.ForceWalk(dog.transform.position + new System.Numerics.Vector3(3f, 0f, 0f), null, null, null);
+        Assert.True(Until(() => dog.moving && !dog.waitForDestination), "never walked: " + dog.CurrentActionsString(-1));
+        var need = Petting();
+        dog.dogData!.petNeedData = need;
+        care.StartDoNeed(dog, null, false);
+        var turn = dog.GetCurActionByType<TurnStandAction>(-1);
+        Assert.True(turn is { ActionEnded: false } && dog.moving, "the turn does not wait for the walk to stop: " + dog.CurrentActionsString(-1));
+        // The walk's clip still shows while the dog slows down; its end is not the turn's.
+        dog.AnimationCompleteEvent(Locomotion.BODY_LAYER_STR);
+        Assert.True(Until(() => Shown(dog) == "NeedSit"), "never waited: " + dog.CurrentActionsString(-1));
+        Assert.True(dog.GetCurActionByType<NeedDefaultAction>(-1)!.canDoActions);
+    }
+
+    [Fact]
     public void TheDogTurnsWaitsAndCountsEachGestureUntilTheNeedEndsWithItsCompletionAndRewards()
     {
         var need = Petting();

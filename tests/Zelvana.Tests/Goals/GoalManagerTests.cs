@@ -118,7 +118,7 @@ public sealed class GoalManagerTests : IDisposable
     public void Without_autocomplete_a_completed_goal_waits_at_the_top_with_the_hint_until_the_player_claims_it()
     {
         var analytics = new RecordingAnalytics();
-        AnalyticsEventsSender.GetInstance().backends.Add(analytics);
+        AnalyticsEventsSender.GetInstance().AddAnalyticsManager(analytics);
         var manager = f.Load(Goal(1, GoalData.TYPE_LOVE_BIRD, min: 1), Goal(2, GoalData.TYPE_FEED_BIRD, count: 1, min: 3));
         manager.DisableGoalsAutocomplete();
         manager.MarkAllAsRead();
@@ -147,7 +147,7 @@ public sealed class GoalManagerTests : IDisposable
     public void A_goal_completed_before_the_catalogue_completes_once_when_it_loads_however_often_it_loads()
     {
         var analytics = new RecordingAnalytics();
-        AnalyticsEventsSender.GetInstance().backends.Add(analytics);
+        AnalyticsEventsSender.GetInstance().AddAnalyticsManager(analytics);
         SetCatalogueLoaded(false);
         var manager = f.Load(Goal(1, GoalData.TYPE_FEED_BIRD, count: 1));
         manager.DisableGoalsAutocomplete();
@@ -265,6 +265,8 @@ public sealed class GoalManagerQueuedDialogTests : IDisposable
         Assert.True(DialogQueueManager.Instance.IsDialogInQueue(scene.GoalCompleteDialogScript));
         GoalManager.ClearInstance();
         var db = DbAdapter.GetInstance();
+        // Only this goal: the seed's may have arrived while the boot waited for the remote values.
+        db.ClearGoals();
         db.CreateOrUpdateGoal(GoalsFixture.Goal(1, GoalData.TYPE_FEED_BIRD, count: 1), true);
         PreferenceManager.GetInstance().SetGoalVersion(DataManager.GetInstance().UserData!.configData!.goalVersion);
         // Autocomplete on, as for a player in the tutorial: the load turned it off for the player past it.

@@ -130,10 +130,14 @@ internal sealed class GoalsFixture : IDisposable
 }
 
 /// <summary>Keeps every analytics event the dispatcher hands over.</summary>
-internal sealed class RecordingAnalytics : IAnalyticsBackend
+internal sealed class RecordingAnalytics : AnalyticsBaseManager
 {
     public List<string> Events { get; } = new();
 
-    public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+    // The event's own parameters, as the feature gave them.
+    public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
+        LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
+
+    public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
         Events.Add(eventName + "(" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)) + ")");
 }

@@ -40,7 +40,9 @@ public sealed class CloseUpTests : IDisposable
     [Fact]
     public void ADoubleTapOnADogFliesTheCameraInAndFramesTheDogOnceArrived()
     {
+        // A dog in the middle of an action of its own may refuse the close-up: its actions end first.
         var dog = dogs[0];
+        dog.EndActions();
         // Facing the camera's side from the middle of the room, so that no wall stops the camera short of its distance.
         dog.transform.position = new Vector3(1f, 0f, 0f);
         dog.Agent?.Warp(dog.transform.position);

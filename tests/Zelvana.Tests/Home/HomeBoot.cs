@@ -137,13 +137,20 @@ public sealed class HomeBoot : IDisposable
 
     private void WaitForHome()
     {
-        bool ok = Host.StepUntil(() => Log.Contains("after.7"), TimeSpan.FromSeconds(20), Frame);
+        // The home is settled once the catalogue has come and the remote-configuration run its build starts has
+        // answered: tests then set up the mini-games and the dogs without a late answer redoing it.
+        bool ok = Host.StepUntil(() => Log.Contains("after.7") && GameScene.remoteConfigKnown && ShopDataManager.IsInitialized && RemoteConfigAnswered(),
+            TimeSpan.FromSeconds(20), Frame);
         if (!ok)
         {
             var errors = string.Join("\n", Debug.Entries.Where(e => e.Type != LogType.Log).TakeLast(5).Select(e => e.Message));
             Assert.Fail("the boot never reached the home scene:\n" + errors);
         }
     }
+
+    private static bool RemoteConfigAnswered() =>
+        Engine.Services.PlatformServices.RemoteConfig is not Engine.Services.LocalRemoteConfig local
+        || (local.DependencyChecks == local.FetchCount && (local.FetchCount == 0 || local.LastFetch.Status != Engine.Services.RemoteConfigFetchStatus.Pending));
 
     /// <summary>Loads the home scene again, with the remote-configuration result known or not yet.</summary>
     public GameScene Reload(bool remoteConfigKnown)

@@ -263,7 +263,8 @@ public sealed class HomeDogsTests : IDisposable
         var dog = DogRig.BuildDog(DogRig.Record("brainy"));
         Hub.BirdObjects.Add(dog);
         dog.WaitForSceneNavmeshComplete();
-        boot.Host.Step(3, HomeBoot.Frame);
+        // The dog's first choice comes when it is ready, not after a fixed number of frames.
+        Assert.True(boot.Host.StepUntil(() => dog.GetCurGlobalAction(0) is { ActionEnded: false }, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the dog never chose an action");
         var before = dog.GetCurGlobalAction(0)!;
         Assert.False(before.ActionEnded);
 

@@ -12,7 +12,7 @@ namespace Zelvana.Tests.Home;
 /// room, in the close-up, in play mode, with the training menu open and with a dog in care. Each test steps 600
 /// frames at 60 a second, so the once-a-second timers tick ten times and the dogs walk, turn and glance around.
 /// A frame in which a dog makes a choice (one of its actions starts or ends, a layer is between two actions, or a
-/// need ends and sends it off) is counted apart and reported: those choices are not covered by the zero.
+/// need is given, or ends and sends it off) is counted apart and reported: those choices are not covered by the zero.
 /// </summary>
 public sealed class HomeFrameGarbageTests : IDisposable
 {
@@ -49,7 +49,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet 0: 0.2-0.9 KB over 600 frames remain between the choices (a dog's first trigger contact with a kind of collider, first delayed calls, the jump's matching routine when its turn ends, a behaviour's first start)")]
+    [Fact(Skip = "not yet 0: 0 in most runs, but in about one run of eight 90-120 KB between the choices, not yet traced to its source")]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -57,7 +57,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         Assert.True(walked > 0, "no dog walked in the measured frames");
     }
 
-    [Fact(Skip = "not yet 0: 0.1-0.8 KB over 600 frames remain between the choices (first delayed calls and trigger contacts, the dogs' walk ends, a behaviour's first start)")]
+    [Fact]
     public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(_ => true);
@@ -69,7 +69,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet 0: 0.1-1.0 KB over 600 frames remain between the choices (first trigger contacts and delayed calls, the dogs' walk ends, a behaviour's first start)")]
+    [Fact(Skip = "not yet 0: 0 in most runs, 0.1-0.8 KB in some between the choices (a clip that ends on a layer without an action logs an error line; a bark makes a new voice)")]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
@@ -133,14 +133,15 @@ public sealed class HomeFrameGarbageTests : IDisposable
     }
 
     // What the dogs are doing, summed up: the actions of every layer's chain, whether each has ended, whether a
-    // layer is between two actions, and the needs that ended (each sends its dog off to a new action). A change
-    // is a choice: one action ending, the moves between two, the next one starting.
+    // layer is between two actions, and each dog's need, open or ended (a new need is given, an ended one sends its
+    // dog off to a new action). A change is a choice: one action ending, the moves between two, the next one starting.
     private static long ActionState(List<DogAI> dogs)
     {
         long state = 17;
         foreach (var dog in dogs)
         {
-            if (dog.dogData?.petNeedData is { needCompleted: true }) state = state * 31 + 1;
+            if (dog.dogData?.petNeedData is { } need)
+                state = state * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(need) * 2 + (need.needCompleted ? 1 : 0);
             for (int layer = 0; layer < dog.curAction.Length; layer++)
             {
                 foreach (var action in dog.curAction[layer])

@@ -84,12 +84,14 @@ public sealed class HomeStartupTests : IDisposable
         Assert.False(scene.closeupTutorialHand!.activeSelf);
         Assert.Contains(Debug.Entries, e => e.Type == LogType.Exception && e.Message.Contains("neighbour failed at guard." + step, StringComparison.Ordinal));
         // The remote values are asked for even though the shop step never ran, so the dogs are not left waiting.
-        Assert.True(scene.roomDogsReadyToInit);
+        Assert.True(home.Host.StepUntil(() => scene.roomDogsReadyToInit, TimeSpan.FromSeconds(10), HomeBoot.Frame));
     }
 
     [Fact]
     public void AResultKnownBeforeTheRoomIsBuiltReleasesTheDogsDuringTheBuild()
     {
+        home.Reload(remoteConfigKnown: true);
+        Assert.True(home.Host.StepUntil(() => RemoteConfigManager.Instance.InitEnded, TimeSpan.FromSeconds(10), HomeBoot.Frame));
         var steps = home.Steps;
         int build = steps.IndexOf("guard.19");
         Assert.Equal(build + 1, steps.IndexOf(nameof(GameScene.InitRoomDogs)));
@@ -100,10 +102,12 @@ public sealed class HomeStartupTests : IDisposable
     public void AResultAfterTheBuildReleasesTheDogsOnceAndALaterBuildReleasesThemAtOnce()
     {
         var scene = home.Reload(remoteConfigKnown: false);
+        Assert.DoesNotContain(nameof(GameScene.InitRoomDogs), home.Steps);
+        // The shop step starts the fetch; its answer, frames after the start, releases the dogs.
+        Assert.True(home.Host.StepUntil(() => GameScene.remoteConfigKnown, TimeSpan.FromSeconds(10), HomeBoot.Frame));
         var steps = home.Steps;
-        // The shop step starts the fetch; its answer (the service is off here, so at once) releases the dogs.
-        int release = steps.IndexOf(nameof(GameScene.InitRoomDogs));
-        Assert.True(release > steps.IndexOf("guard.40") && release < steps.IndexOf("guard.41"), string.Join(",", steps));
+        Assert.True(steps.IndexOf(nameof(GameScene.InitRoomDogs)) > steps.IndexOf("after.7"), string.Join(",", steps));
+        Assert.Single(steps, nameof(GameScene.InitRoomDogs));
 
         home.ClearLog();
         GameScene.InitDogsStuff();

@@ -76,9 +76,17 @@ public sealed class HudButtonTests : IDisposable
     [Fact]
     public void AButtonWhoseFeatureIsNotThereIsNotShownWhateverItsGatesAndTheColumnClosesUp()
     {
-        // The home has no settings dialog yet, and its menu panel no button of its own.
+        // The home's own settings and menu panel (with its news button) show their buttons.
         Step(2);
         var menu = Scene.menuButtonsNotifications!.button!.gameObject;
+        Assert.True(Scene.settingsBtn!.gameObject.activeSelf, "the settings button is hidden");
+        Assert.True(menu.activeSelf, "the menu button is hidden");
+        // Without the settings dialog, and with no button of the menu panel's own, they go.
+        EngineObject.Destroy(Scene.SettingsDialog!.gameObject);
+        Scene.SettingsDialog = null;
+        foreach (var own in Scene.MenuDialogScript!.buttons) own.gameObject.SetActive(false);
+        Scene.SetButtonsView();
+        Step(2);
         GameObject[] missing = [Scene.settingsBtn!.gameObject, menu];
         Assert.All(missing, b => Assert.False(b.activeSelf, b.name + " shows"));
 
@@ -137,7 +145,9 @@ public sealed class HudButtonTests : IDisposable
         Scene.LeftButtonsUpdateState(GameScene.LeftButtons.Goal, true);
         Assert.True(Scene.goalLeftBtn.activeSelf);
 
-        // Without a dog on sale the new-dog button keeps its state, shown or hidden.
+        // Without a dog on sale the new-dog button keeps its state, shown or hidden. (The seed may have put one on
+        // sale by the time the remote values are known.)
+        Scene.newDogDialog = null;
         foreach (bool before in new[] { true, false })
         {
             Scene.newDogLeftBtn!.SetActive(before);
@@ -259,14 +269,11 @@ public sealed class HudButtonTests : IDisposable
         delivery.UserFoodContractData = null;
     }
 
-    private static Dictionary<string, object?> ChooseClawMachine(int unlockLevel, int remaining)
+    private static void ChooseClawMachine(int unlockLevel, int remaining)
     {
-        var config = new Dictionary<string, object?> { ["id"] = 1L, ["unlockLevel"] = (long)unlockLevel, ["remainingTime"] = (long)remaining };
-        var data = ClawMachineDataManager.Instance;
-        data.InitClawMachineData(new List<object?> { config });
-        data.chosenConfigId = 1;
-        data.current = config;
-        return config;
+        var config = Zelvana.Tests.Minigames.ClawMachineConfigTests.Machine(1);
+        config["unlock_level"] = (long)unlockLevel;
+        ClawMachineDataManager.Instance.clawMachineData = new ClawMachineData(config) { remainingTime = remaining };
     }
 
     [Theory]

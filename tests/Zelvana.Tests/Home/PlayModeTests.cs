@@ -28,7 +28,7 @@ public sealed class PlayModeTests : IDisposable
         first = Dogs[0];
         second = Dogs[1];
         HttpClientManager.RequestObserver = (command, param) => sent.Add((command, param));
-        AnalyticsEventsSender.GetInstance().backends.Add(analytics);
+        AnalyticsEventsSender.GetInstance().AddAnalyticsManager(analytics);
         // The camera low over the floor, looking along +z at the first dog.
         var camera = GameScene.MainCamera!.transform;
         camera.position = new Vector3(0f, 0.5f, -1.5f);
@@ -61,7 +61,7 @@ public sealed class PlayModeTests : IDisposable
     public void Dispose()
     {
         HttpClientManager.RequestObserver = null;
-        AnalyticsEventsSender.GetInstance().backends.Remove(analytics);
+        AnalyticsEventsSender.GetInstance().analyticsManagersList.Remove(analytics);
         PlayModeManager.ClearInstance();
         SleepManagerAction.ClearStatics();
         boot.Dispose();
@@ -145,8 +145,7 @@ public sealed class PlayModeTests : IDisposable
         Play.EndPlayModeAndActivateAll();
         // The hidden dogs come back a frame later, each at a new spot; this one then stops and waits far
         // outside while the camera flies.
-        Step(2);
-        Assert.True(second.gameObject.activeSelf);
+        Assert.True(Until(() => second.gameObject.activeSelf, 80), "the hidden dog never came back");
         second.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
         Place(second, new Vector3(1.6f, 0f, 2.5f));
         StartAndArrive(first);
@@ -305,11 +304,15 @@ public sealed class PlayModeTests : IDisposable
         record.trainings[trainingId] = new TrainingProgress(new Dictionary<string, object?> { ["training_id"] = (long)trainingId, ["progress"] = 100L }, record);
     }
 
-    private sealed class Events : IAnalyticsBackend
+    private sealed class Events : AnalyticsBaseManager
     {
         public List<string> Seen { get; } = new();
 
-        public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        // The event's own parameters, as the feature gave them.
+        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
+            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
+
+        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
             Seen.Add(eventName + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
     }
 }

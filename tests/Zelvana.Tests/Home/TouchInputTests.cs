@@ -325,6 +325,31 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
+    public void WhileADogIsCaredForAPressOnItReachesItAndNotTheFeederOrItemBehindIt()
+    {
+        // The tutorial's care keeps the room's items in sight; the feeder, first in the pick, made every dog eat.
+        var care = PetsNeedsManager.instance ?? throw new InvalidOperationException("no pet care");
+        care.IsNeedDoingMode = true;
+        var dog = TouchHome.Place<RecordingDog>(TouchHome.Middle, 2f, "dog");
+        var feeder = TouchHome.Place<RecordingFeeder>(TouchHome.Middle, 3f, "feeder");
+        var item = TouchHome.Place<RecordingItem>(TouchHome.Middle, 4f, "item");
+        touch.Input.Press(TouchHome.Middle, TouchHome.Next, 8);
+        touch.Step(10);
+        Assert.Equal("down", dog.Calls.FirstOrDefault());
+        Assert.Contains("drag", dog.Calls);
+        Assert.Empty(feeder.Calls);
+        Assert.Empty(item.Calls);
+
+        // Care over, the feeder is first again.
+        care.IsNeedDoingMode = false;
+        dog.Calls.Clear();
+        touch.Input.Press(TouchHome.Middle, TouchHome.Next, 1);
+        touch.Step(8);
+        Assert.Empty(dog.Calls);
+        Assert.Equal("down", feeder.Calls.FirstOrDefault());
+    }
+
+    [Fact]
     public void AUiTaggedColliderStopsWorldTouchesEvenWithNoDialogInTheList()
     {
         var controller = touch.Controller;
@@ -398,7 +423,8 @@ public sealed class TouchInputTests : IDisposable
         {
             case "claw machine open":
                 claw = new GameObject("Claw").AddComponent<ClawMachine.GameController>();
-                claw.Open();
+                claw.isOpen = true;
+                claw.isActive = true;
                 break;
             case "ad dialog open":
                 dialog = new GameObject("Ad").AddComponent<AdDialogScript>();

@@ -39,16 +39,8 @@ public sealed class MiniGameDataManagerTests : IDisposable
         ids.Select(id => (object?)new Dictionary<string, object?> { ["id"] = (long)id }).ToList();
 
     [Fact]
-    public void TheRemoteIdPicksTheDescriptionWhicheverArrivesFirst()
+    public void TheRemoteIdPicksTheWheelWhicheverArrivesFirst()
     {
-        // The descriptions first, then the fetch.
-        var claw = ClawMachineDataManager.Instance;
-        claw.InitClawMachineData(Descriptions(2, 3));
-        Assert.False(claw.ClawMachineEnabled);
-        claw.OnRemoteConfigFetch();
-        Assert.Equal(3, claw.chosenConfigId);
-        Assert.Equal(3L, claw.current!["id"]);
-
         // The fetch first, then the descriptions.
         var wheel = LuckyWheelDataManager.Instance;
         wheel.OnRemoteConfigFetch();

@@ -443,11 +443,15 @@ public sealed class CentralAnswerHandlingTests : IDisposable
         public int SendingBone => 0;
     }
 
-    private sealed class Backend : IAnalyticsBackend
+    private sealed class Backend : AnalyticsBaseManager
     {
         public List<string> Events { get; } = new();
 
-        public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        // The event's own parameters, as the feature gave them.
+        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
+            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
+
+        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
             Events.Add(eventName + ":" + parameters.Count);
     }
 
@@ -458,7 +462,7 @@ public sealed class CentralAnswerHandlingTests : IDisposable
         DataManager.GetInstance().UserData = user;
         DataManager.PendingBalances = new Pending();
         var backend = new Backend();
-        AnalyticsEventsSender.GetInstance().backends.Add(backend);
+        AnalyticsEventsSender.GetInstance().AddAnalyticsManager(backend);
         int coinsSeenByCallback = -1;
         bool done = false;
         f.Client.UserId = "42";

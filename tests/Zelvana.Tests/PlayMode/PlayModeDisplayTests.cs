@@ -109,7 +109,7 @@ public sealed class PlayModeDisplayTests : IDisposable
     [Fact]
     public void TheArrowPointsAtTheTrainingButtonAfterTheShowAndGoesForGoodOnceTheButtonIsUsed()
     {
-        fixture.Key(TrainingTutorialManager.STEP_SHOWN_KEY + ".3", 0);
+        fixture.Key(TrainingTutorialManager.ShownKey(3), 0);
         var dog = fixture.Dog(1, 1);
         Display.Show(dog, null, false, false);
         Assert.Null(TrainingTutorialManager.Instance.tutorialArrow);
@@ -122,7 +122,7 @@ public sealed class PlayModeDisplayTests : IDisposable
 
         Display.OpenTraining();
         Assert.Null(TrainingTutorialManager.Instance.tutorialArrow);
-        Assert.Equal(1, PreferenceStore.GetInt(TrainingTutorialManager.STEP_SHOWN_KEY + ".3", 0));
+        Assert.Equal(1, PreferenceStore.GetInt(TrainingTutorialManager.ShownKey(3), 0));
         // The step is done: the next showing points nowhere, and the dog kind's badge key is untouched.
         Display.Hide();
         Display.Show(dog, null, false, false);

@@ -70,9 +70,9 @@ public sealed class LevelUpDialogTests : IDisposable
         Assert.Equal((true, false, "coin"), (cell.currencySprite.gameObject.activeSelf, cell.currencySpriteBig.gameObject.activeSelf, cell.currencySprite.spriteName));
 
         var good = UnlockedItem.Build(Dialog.unlockedRoot!, System.Numerics.Vector3.Zero);
-        good.Init(new UnlockedItemData("http://x/1.png", "/p", "1", UnlockedItemData.TYPE_ROOM));
+        good.Init(new UnlockedItemData("http://x/1.png", "", "1", UnlockedItemData.TYPE_ROOM));
         Assert.Equal((true, false, false), (good.roomContainer!.gameObject.activeSelf, good.itemContainer!.gameObject.activeSelf, good.downloadImg));
-        good.Init(new UnlockedItemData("http://x/1.png", "/p", "1", ""));
+        good.Init(new UnlockedItemData("http://x/1.png", "", "1", ""));
         Assert.Equal((false, true, true), (good.roomContainer.gameObject.activeSelf, good.itemContainer.gameObject.activeSelf, good.downloadImg));
         good.Init("nonsense");
         Assert.True(good.itemContainer.gameObject.activeSelf);

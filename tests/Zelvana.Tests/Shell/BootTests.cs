@@ -105,12 +105,15 @@ public sealed class BootTests : IDisposable
         Assert.NotEmpty(user!.cages);
         Assert.False(string.IsNullOrEmpty(PreferenceManager.GetUserId()));
         Assert.True(DialogQueueManager.Instance.NoOpenedAndQueuedDialogExist());
-        Assert.True(GameScene.remoteConfigKnown);
+        // The home's catalogue starts remote configuration, which the seed services configuration switches on.
+        Wait(() => GameScene.remoteConfigKnown);
+        Assert.True(RemoteConfigManager.Instance.InitEnded);
 
-        // The seed services configuration switches the engine's own analytics on: it knows the player.
+        // It switches both analytics services on, the remote-configuration service's first: they know the player.
         var analytics = (LocalAnalytics)PlatformServices.EngineAnalytics;
         Assert.Equal(user.id, analytics.UserId);
-        Assert.Single(ServiceManager.Instance.analyticsServices);
+        Assert.Equal([PlatformServices.AppAnalytics, PlatformServices.EngineAnalytics], ServiceManager.Instance.analyticsServices.Select(b => b.Service));
+        Assert.Equal(ServiceManager.Instance.analyticsServices, AnalyticsEventsSender.instance!.analyticsManagersList);
     }
 
     private sealed class ApproxComparer : IEqualityComparer<float>

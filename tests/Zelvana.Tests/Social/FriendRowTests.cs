@@ -140,6 +140,26 @@ public sealed class FriendRowTests
         Assert.False(DialogManager.Instance.IsLoadingScreenShown);
     }
 
+    [Fact]
+    public void A_name_search_over_the_random_players_shows_its_rows_from_the_list_top()
+    {
+        using var home = new FriendsDialogHome();
+        var tab = home.Open(FriendsDialog.FriendMode.community).communityTabScript!;
+        home.Settle("the random players did not come");
+        Assert.NotEmpty(tab.friendItemList);
+        var grid = tab.gridView!.transform;
+        var firstCell = tab.friendItemList[0].transform.localPosition;
+
+        // The answer replaces the shown rows in the frame it comes in, before those rows are gone.
+        tab.input!.value = "Gre";
+        tab.searchBtn!.onClick.Invoke();
+        home.Settle("the search was not answered");
+        var rows = tab.friendItemList.Select(g => g.GetComponent<FriendItem>()!).ToList();
+        Assert.Contains(rows, r => r.userName!.text == "Greta");
+        Assert.Equal(firstCell, rows[0].transform.localPosition);
+        Assert.Equal(rows.Count, grid.Cast<Engine.Core.Transform>().Count(t => t.gameObject.activeSelf));
+    }
+
     [Theory]
     [InlineData(20, true)]
     [InlineData(19, false)]
@@ -295,5 +315,52 @@ public sealed class FriendRowTests
         home.Settle("the removal was not answered");
         // Until the server removes, the friend stays.
         Assert.Contains(FriendsDialogHome.User.friendsDataList, f => f.Id == "n2");
+    }
+
+    [Fact]
+    public void A_community_row_of_a_social_friend_adds_the_neighbour_at_once_and_turns_into_a_friend_row()
+    {
+        using var home = new SocialHome();
+        home.SocialFriends["ann"] = ["bo"];
+        home.Answers.Answer("connect_fb", "{\"status\":\"done\"}");
+        var facebook = FacebookManager.GetInstance();
+        facebook.FacebookLogin();
+        home.StepUntil(() => facebook.IsLoggedIn, "the sign-in");
+        string bo = SocialHome.SocialId("bo");
+        home.Answers.Answer("get_fb_friends_info", "{\"friends\":[]}");
+        facebook.GetFBFriends();
+        home.StepUntil(() => facebook.FbFriendsIds == bo, "the social friends");
+        home.Answers.Answer("add_neighbor", "{\"status\":\"ok\",\"neighbor\":{\"user_id\":\"88\",\"name\":\"Bo\",\"level\":6,\"fb_id\":\"" + bo + "\"}}");
+        home.User.configData!.friendsLimit = 20;
+
+        PreferenceManager.GetInstance().SetHasName(1);
+        home.Step(8);
+        DialogManager.Instance.ShowFriendsDialog(FriendsDialog.FriendMode.community, null);
+        var dialog = home.Home.Scene.FriendsDialogScript!;
+        home.StepUntil(() => dialog.IsOpen, "the friends dialog did not open (" + DialogQueueManager.Instance.GetLastOpenedDialog() + ")");
+        var tab = dialog.communityTabScript!;
+        home.StepUntil(() => HttpClientManager.Instance.PendingRequests == 0, "the community's first answer");
+        tab.ClearRows();
+        tab.SetItems(new Dictionary<string, object?>
+        {
+            ["users"] = new List<object?>
+            {
+                new Dictionary<string, object?> { ["user_id"] = "88", ["name"] = "Bo", ["level"] = 6, ["fb_id"] = bo },
+                new Dictionary<string, object?> { ["user_id"] = "89", ["name"] = "Cy", ["level"] = 4 },
+            },
+        });
+        var rows = tab.friendItemList.Select(g => g.GetComponent<FriendItem>()!).ToList();
+        Assert.Equal(["invite", "invite"], rows.Select(r => r.ShownView));
+        // The social friend is added, the stranger invited.
+        Assert.Equal([true, false], rows.Select(r => r.addBtn!.gameObject.activeSelf));
+        Assert.Equal([false, true], rows.Select(r => r.inviteBtn!.gameObject.activeSelf));
+
+        rows[0].addBtn!.onClick.Invoke();
+        home.StepUntil(() => home.Params("add_neighbor").Count == 1 && HttpClientManager.Instance.PendingRequests == 0, "the neighbour was not added");
+        home.Step(4);
+        Assert.Equal("&neighbor_id=88", home.Params("add_neighbor").Single());
+        Assert.Contains(home.User.friendsDataList, f => f.Id == "88");
+        Assert.Equal("friend", rows[0].ShownView);
+        Assert.False(DialogManager.Instance.IsLoadingScreenShown);
     }
 }

@@ -138,7 +138,8 @@ public sealed class FriendsDialogTests
         var dialog = home.Open();
         Assert.Equal(shown, dialog.giftCountContainer!.gameObject.activeSelf);
         if (shown) Assert.Equal(text, dialog.giftCount!.text);
-        Assert.False(dialog.inviteBtn!.gameObject.activeSelf);
+        // The seed configures the invitation event, and the player has not completed it.
+        Assert.True(dialog.inviteBtn!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -12,11 +12,11 @@ public sealed class DogRankItemTests : IDisposable
     private readonly HomeBoot boot = new();
     private readonly Events analytics = new();
 
-    public DogRankItemTests() => AnalyticsEventsSender.GetInstance().backends.Add(analytics);
+    public DogRankItemTests() => AnalyticsEventsSender.GetInstance().AddAnalyticsManager(analytics);
 
     public void Dispose()
     {
-        AnalyticsEventsSender.GetInstance().backends.Remove(analytics);
+        AnalyticsEventsSender.GetInstance().analyticsManagersList.Remove(analytics);
         boot.Dispose();
     }
 
@@ -32,11 +32,15 @@ public sealed class DogRankItemTests : IDisposable
         return Scene.DogRankItem!.GetComponent<DogRankItem>()!;
     }
 
-    private sealed class Events : IAnalyticsBackend
+    private sealed class Events : AnalyticsBaseManager
     {
         public List<string> Seen { get; } = new();
 
-        public void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        // The event's own parameters, as the feature gave them.
+        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
+            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
+
+        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
             Seen.Add(eventName + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
     }
 

@@ -33,7 +33,7 @@ public sealed class AcceptFriendRequestCommand : ICommand
         {
             return new JsonObject { ["status"] = "friends_limit_passed" };
         }
-        store.AddFriends(user.Id, sender.Id, context.Now);
+        SocialRules.Befriend(context, user.Id, sender.Id, context.Now);
         store.DeleteFriendRequest(request.Id);
         return new JsonObject { ["status"] = "ok", ["friend"] = FriendJson.Player(sender, context.Now, withSocialId: true) };
     }

@@ -19,7 +19,7 @@ public sealed class AddNeighborCommand : ICommand
         {
             throw new ApiException(409, "friends_limit_passed", "a neighbour list is full");
         }
-        store.AddFriends(user.Id, other.Id, context.Now);
+        SocialRules.Befriend(context, user.Id, other.Id, context.Now);
         foreach (var request in new[] { store.FriendRequestBetween(user.Id, other.Id), store.FriendRequestBetween(other.Id, user.Id) })
         {
             if (request is not null)

@@ -18,7 +18,7 @@ public static class BotActions
     {
         var answerAt = context.Now + Delay(context);
         var id = context.Store.InsertFriendRequest(playerId, botId, context.Now, answerAt);
-        context.Store.AddFriends(playerId, botId, answerAt);
+        SocialRules.Befriend(context, playerId, botId, answerAt);
         return id;
     }
 

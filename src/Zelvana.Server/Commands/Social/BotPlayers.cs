@@ -80,8 +80,8 @@ public static class BotPlayers
         }
         var random = new Random(unchecked((int)playerId) ^ Seed);
         var picked = bots.OrderBy(_ => random.Next()).Take(3).ToList();
-        store.AddFriends(playerId, picked[0], context.Now);
-        store.AddFriends(playerId, picked[1], context.Now);
+        SocialRules.Befriend(context, playerId, picked[0], context.Now);
+        SocialRules.Befriend(context, playerId, picked[1], context.Now);
         store.InsertFriendRequest(picked[2], playerId, context.Now);
         var rewards = SocialRules.GiftRewards(context);
         if (rewards.Count > 0 && SocialRules.GiftsEnabled(context) && BotActions.MayGift(context, picked[0], playerId))

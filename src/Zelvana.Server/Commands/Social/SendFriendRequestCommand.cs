@@ -34,7 +34,7 @@ public sealed class SendFriendRequestCommand : ICommand
         var theirs = store.FriendRequestBetween(other.Id, user.Id);
         if (theirs is not null && theirs.IsPendingAt(context.Now))
         {
-            store.AddFriends(user.Id, other.Id, context.Now);
+            SocialRules.Befriend(context, user.Id, other.Id, context.Now);
             store.DeleteFriendRequest(theirs.Id);
             return new JsonObject { ["status"] = "friend_add", ["request_id"] = Answers.Json.Id(theirs.Id) };
         }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
@@ -74,9 +75,29 @@ public static class SocialRules
     public static JsonObject? FollowReward(CommandContext context, string key) =>
         Config(context)["social_media_rewards"] is JsonObject rewards && rewards[key] is JsonObject entry && entry["rewards"] is JsonObject reward ? reward : null;
 
-    /// <summary>A player's friends count against the limit; the player's own entry is not one of them.</summary>
+    /// <summary>
+    /// A player's friends count against the limit; the player's own entry is not one of them. A bot always has
+    /// room: it lets go of its oldest links instead (<see cref="Befriend"/>), so that new players still find bots.
+    /// </summary>
     public static bool HasRoomForFriend(CommandContext context, long userId) =>
-        context.Store.FriendCount(userId) < FriendsLimit(context);
+        context.Store.FriendCount(userId) < FriendsLimit(context) || context.Store.IsBot(userId);
+
+    /// <summary>
+    /// Makes the two friends both ways. A bot over the limit forgets its oldest links on its own side only: the
+    /// players keep the bot in their lists.
+    /// </summary>
+    public static void Befriend(CommandContext context, long userId, long otherId, long since)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.Store.AddFriends(userId, otherId, since);
+        foreach (var id in new[] { userId, otherId })
+        {
+            if (context.Store.IsBot(id))
+            {
+                context.Store.TrimFriends(id, FriendsLimit(context));
+            }
+        }
+    }
 
     /// <summary>Another existing player named by a parameter: not the caller, else refused.</summary>
     public static SocialPlayer OtherPlayer(CommandContext context, string parameter)

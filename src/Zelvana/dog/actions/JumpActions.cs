@@ -210,6 +210,7 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
         foreach (Transform child in dog.transform)
             if (child.name.Contains(SHADOW_NAME, StringComparison.Ordinal) && child.GetComponent<MeshRenderer>() is { } renderer)
                 shadowMaterial = renderer.material;
+        shadowMaterial?.PrepareColorFade("_Color");
     }
 
     /// <summary>After the turn, the transitions to this action's pose, then the jump clip with its matching.</summary>

@@ -19,6 +19,9 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
     public bool isDirectionGiven;
     public float targetDirection;
 
+    /// <summary>The turn's own clip plays: clip ends before it (a walk still stopping) are not the turn's.</summary>
+    public bool turnStarted;
+
     public override void InitAction(ActionParameters? parameters)
     {
         if (parameters is not null)
@@ -48,6 +51,7 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
     {
         base.StartAction();
         inTransition = true;
+        turnStarted = false;
         if (Dog is not { Locomotion: { } locomotion } dog)
         {
             TransitionsDone();
@@ -79,6 +83,8 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
         }
         StartActionAnim();
         animName = ActionName;
+        turnStarted = true;
+        curLoopCount = 0;
         randomLoopCount = DefaultAction.DrawLoops(completeMinValue, completeMaxValue);
         if (isPointGiven || isDirectionGiven)
         {
@@ -143,7 +149,7 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
 
     public override void ClipEnded()
     {
-        if (onInterrupt is not null || actionCompleteType != ActionCompleteType.Loop) return;
+        if (!turnStarted || onInterrupt is not null || actionCompleteType != ActionCompleteType.Loop) return;
         curLoopCount++;
         if (curLoopCount == randomLoopCount) ActionComplete(false, true, false);
     }
@@ -153,6 +159,7 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
         base.ActionCompleteReset(force);
         isPointGiven = false;
         isDirectionGiven = false;
+        turnStarted = false;
     }
 }
 

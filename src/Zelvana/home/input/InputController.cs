@@ -498,8 +498,13 @@ public class InputController : Behaviour
         if (GameScene.MainCamera is not { } camera) return null;
         var ray = camera.ScreenPointToRay(Input.mousePosition);
         raycastHits = Physics.RaycastAll(ray, float.PositiveInfinity, Physics.DefaultRaycastLayers);
-        return Pick(raycastHits, GameModeManager.Instance.IsDecorMode, gameScene?.ItemConfirmDialogScript?.itemController);
+        var hits = CareKeepsItemsOut ? Array.FindAll(raycastHits, h => h.collider?.GetComponent<ItemController>() is null) : raycastHits;
+        return Pick(hits, GameModeManager.Instance.IsDecorMode, gameScene?.ItemConfirmDialogScript?.itemController);
     }
+
+    // Care hides the room's items; where they stay in sight (the tutorial's care) they take no touch either: a feeder
+    // behind the dog, first in the pick, would make every dog eat and take the cared-for dog out of its care.
+    private static bool CareKeepsItemsOut => PetsNeedsManager.instance is { IsNeedDoingMode: true } care && EngineObject.IsAlive(care);
 
     /// <summary>The pick among hits sorted nearest first.</summary>
     public ISelectableItem? Pick(RaycastHit[] hits, bool decorMode, ItemController? confirmItem)

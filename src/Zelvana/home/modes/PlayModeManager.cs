@@ -21,7 +21,7 @@ public class PlayModeManager
     public const string FIRST_TRAINING_COMPLETED = "preference.first.training.completed";
     public const string CLAIMED_MEDALS = "dogs.claimed.medals";
     public const string LAST_SEEN_BONUS = "dogs.last.seen.bonus";
-    public const string FIRST_MESSAGE_SHOWN = "preference.training.first.message.shown";
+    public const string FIRST_MESSAGE_SHOWN = PreferenceManager.TRAINING_FIRST_MESSAGE_SHOWN;
     public const string MEDAL_TASK = "medal";
     public const string MEDAL_PLACE = "Training picker";
 

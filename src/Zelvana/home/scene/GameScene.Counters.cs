@@ -334,6 +334,9 @@ public partial class GameScene : IHomeScene
 
     public UiButton? questsEventButton;
 
+    /// <summary>The current event's countdown under the HUD's event quest button.</summary>
+    public UiLabel? questsEventTimerLabel;
+
     // ---- Small effects ----
 
     public void ShowGoalProgress()

@@ -40,11 +40,12 @@ public partial class GameScene
             }
         }
         if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.R) && UiSystem.Of(World.Current).SelectedInput is null) RestartGame();
-        if (DynamicLinkManager.ShowDynamicLinkReward)
+        var links = DynamicLinkManager.Instance;
+        if (links.ShowDynamicLinkReward)
         {
             Debug.Log("ShowRewards() from Gamescene");
-            DynamicLinkManager.ShowDynamicLinkReward = false;
-            DynamicLinkManager.ShowRewards();
+            links.ShowDynamicLinkReward = false;
+            links.ShowRewards();
         }
         FollowOrientation();
         SetClawMachineBtnTimerState();

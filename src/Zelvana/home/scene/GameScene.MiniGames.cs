@@ -12,7 +12,7 @@ namespace manager;
 /// </summary>
 public partial class GameScene
 {
-    public const string CLAW_MACHINE_RESOURCE = "Claw Machine";
+    public const string CLAW_MACHINE_RESOURCE = ClawMachineContent.Resource;
     public const string LUCKY_WHEEL_RESOURCE = "Lucky Wheel";
     public const string TUTORIAL_BOUNDS_NAME = "tutorialbounds";
 
@@ -105,7 +105,7 @@ public partial class GameScene
     public bool ClawMachineRequirementsPassed()
     {
         var data = ClawMachineDataManager.Instance;
-        return data.ClawMachineEnabled && CurrentLevel >= ConfigInt(data.clawMachineData, "unlockLevel")
+        return data.clawMachineData is { } machine && CurrentLevel >= machine.unlockLevel
             && (TutorialPassed() || IsTutorialEventCompleted("enable_claw_machine_button"));
     }
 
@@ -132,14 +132,22 @@ public partial class GameScene
         RepositionTables();
     }
 
-    public void SetClawMachineBtnTimerState() => SetMiniGameTimer(ClawMachineDataManager.Instance.clawMachineData, clawMachineBtnTimer, clawMachineBtnReadyText, clawMachineTime);
+    public void SetClawMachineBtnTimerState()
+    {
+        if (ClawMachineDataManager.Instance.clawMachineData is { } machine)
+            SetMiniGameTimer(machine.remainingTime, clawMachineBtnTimer, clawMachineBtnReadyText, clawMachineTime);
+    }
 
     public void SetLukcyWheelBtnTimerState() => SetMiniGameTimer(LuckyWheelDataManager.Instance.luckyWheelData, luckyWheelBtnTimer, luckyWheelBtnReadyText, luckyWheelTime);
 
     private static void SetMiniGameTimer(Dictionary<string, object?>? config, UiLabel? timer, UiLabel? ready, Util.TimeText time)
     {
         if (config is null) return;
-        int remaining = ConfigInt(config, "remainingTime");
+        SetMiniGameTimer(ConfigInt(config, "remainingTime"), timer, ready, time);
+    }
+
+    private static void SetMiniGameTimer(int remaining, UiLabel? timer, UiLabel? ready, Util.TimeText time)
+    {
         ready?.gameObject.SetActive(remaining == 0);
         timer?.gameObject.SetActive(remaining > 0);
         if (remaining < 1)
@@ -154,7 +162,22 @@ public partial class GameScene
 
     // ---- Mini-games ----
 
-    public void InstantiateClawMachine() => InstantiateMiniGame(CLAW_MACHINE_RESOURCE, () => ClawMachine.GameController.instance);
+    /// <summary>The claw machine from its template; the home hides and shows its interface around it.</summary>
+    public void InstantiateClawMachine()
+    {
+        if (Engine.Assets.Resources.Load<GameObject>(CLAW_MACHINE_RESOURCE) is not { } template)
+        {
+            Debug.LogError("no mini-game resource \"" + CLAW_MACHINE_RESOURCE + "\"");
+            return;
+        }
+        EngineObject.Instantiate(template);
+        if (ClawMachine.GameController.instance is not { } game) return;
+        game.transform.parent?.gameObject.SetActive(false);
+        game.onShowWidgetCards += () => SetWidgetCardView(true);
+        game.onHideWidgetCards += () => SetWidgetCardView(false);
+        game.onShowWidgets += () => SetWidgetView(true);
+        game.onHideWidgets += () => SetWidgetView(false);
+    }
 
     public void InstantiateLuckyWheel() => InstantiateMiniGame(LUCKY_WHEEL_RESOURCE, () => LuckyWheel.GameController.instance);
 

@@ -21,21 +21,38 @@ public partial class GameScene
     {
         if (Util.GamesServiceAuthenticate is not null)
         {
-            Util.SocialAuthenticate(OnSocialSignedIn, null);
+            Util.SocialAuthenticate(OnSocialSignedIn, ShowSocialButtons);
             return;
         }
         // Without a hook of its own the home asks the platform's games service directly.
         PlatformServices.GamesService.Authenticate((ok, error) =>
         {
             if (ok) OnSocialSignedIn();
-            else Debug.LogError("[Social auth] -- Failure: " + error);
+            else
+            {
+                Debug.LogError("[Social auth] -- Failure: " + error);
+                ShowSocialButtons();
+            }
         });
+    }
+
+    /// <summary>
+    /// Both sign-in blocks in the form the stored sign-in asks for; this also lifts the loading cover their
+    /// button put up, whichever way the sign-in ended.
+    /// </summary>
+    public void ShowSocialButtons()
+    {
+        foreach (var view in new[] { SettingsDialog?.GetComponentInChildren<SocialButtonsView>(includeInactive: true), FriendsDialogScript?.profileTabScript?.socialButtonsView })
+            if (view is not null && EngineObject.IsAlive(view)) view.AppleView();
+        DialogManager.Instance.HideLoadingScreen();
     }
 
     private void OnSocialSignedIn()
     {
         PlatformGamesSignedIn = true;
         PreferenceManager.GetInstance().SetGooglePlusConnectDialogViewed();
+        PreferenceManager.GetInstance().SetAppleSignedIn(true);
+        ShowSocialButtons();
         if (PlatformServices.GamesService.LocalUser is not { } user) return;
         HttpClientManager.Instance.ConnectGooglePlus(user.Id, user.UserName, "0", new HttpClientManager.RequestObject(GooglePlusResponse));
     }
@@ -102,7 +119,7 @@ public partial class GameScene
     public void SocialDisconnect()
     {
         string id = PlatformServices.GamesService.LocalUser?.Id ?? "";
-        HttpClientManager.Instance.AppleSignOut(id, new HttpClientManager.RequestObject(OnDisconnectSuccess));
+        HttpClientManager.Instance.AppleSignOut(id, new HttpClientManager.RequestObject(OnDisconnectSuccess) { onFailed = ShowSocialButtons });
     }
 
     public void OnDisconnectSuccess(object answer)
@@ -110,8 +127,7 @@ public partial class GameScene
         _ = answer;
         PlatformGamesSignedIn = false;
         PreferenceManager.GetInstance().SetAppleSignedIn(false);
-        SettingsDialog?.GetComponentInChildren<SocialButtonsView>()?.ShowSignInLook();
-        FriendsDialogScript?.profileTabScript?.socialButtonsView?.ShowSignInLook();
+        ShowSocialButtons();
     }
 
     /// <summary>The advertising id goes to the server only with tracking on, no error and an id.</summary>

@@ -426,8 +426,8 @@ public partial class GameScene
         {
             RunGuarded(SpecialOfferManager.GetInstance().ShowTripleOfferDialogAndButton);
             RunGuarded(GlobalEventManager.GetInstance().ShowGlobalEventDialogAndButton);
-            RunGuarded(ClawMachineDataManager.Instance.OnGameSceneStarted);
-            RunGuarded(LuckyWheelDataManager.Instance.OnGameSceneStarted);
+            RunGuarded(ClawMachineDataManager.Instance.OnHomeSceneStarted);
+            RunGuarded(LuckyWheelDataManager.Instance.OnHomeSceneStarted);
         }
     }
 

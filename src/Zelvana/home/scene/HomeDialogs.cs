@@ -24,43 +24,11 @@ public class EggTypesDialog : Dialog
 {
 }
 
-public class EventCompleteDialog : Dialog
-{
-}
-
-public class EventIntroDialog : Dialog
-{
-}
-
-public class EventIntroductionSlide : Dialog
-{
-}
-
-public class FacebookInviteDialog : Dialog
-{
-}
-
-public class FakeTutorial : Dialog
-{
-}
-
 public class GetNewDogDialog : Dialog
 {
 }
 
 public class GiftClaimDialog : Dialog
-{
-}
-
-public class GlobalEventMainRewardDialog : Dialog
-{
-}
-
-public class GlobalEventMilestoneInfoDialog : Dialog
-{
-}
-
-public class GlobalEventsDialog : Dialog
 {
 }
 
@@ -72,23 +40,17 @@ public class LanguagesSelectDialog : Dialog
 {
 }
 
-public class OldTutorialDialog : Dialog
-{
-}
-
 public class PetInfoDialog : Dialog
 {
 }
 
 public class RateDialog : Dialog
 {
+    /// <summary>The level at whose level-up the rate prompt is offered.</summary>
+    public const int SHOW_RATE_DIALOG_LEVEL = 7;
 }
 
 public class RewardDialog : Dialog
-{
-}
-
-public class SettingsDialog : Dialog
 {
 }
 
@@ -100,6 +62,3 @@ public class SupportDialog : Dialog
 {
 }
 
-public class TutorialDialogDynamic : Dialog
-{
-}

@@ -90,7 +90,10 @@ public static class HomeHud
         // One long word beside the picture: a size smaller keeps it on one line.
         friendsCaption.fontSize = 13;
         friends.onClick.Add(() => DialogManager.Instance.OpenFriendsFromMenu());
+        // Beside the friends: the timers under the offer buttons further down keep clear of it.
+        TrainingTutorialHud.Build(left, scene);
         scene.clawMachineBtn = Button(left, "Claw", UiBuild.Green, out _);
+        scene.clawMachineBtn.gameObject.name = ObjectNames.clawMachineBtn;
         scene.luckyWheelBtn = Button(left, "Wheel", UiBuild.Green, out _);
         scene.clawMachineBtn.gameObject.SetActive(false);
         scene.luckyWheelBtn.gameObject.SetActive(false);
@@ -101,6 +104,9 @@ public static class HomeHud
         scene.newDogLeftBtn = Button(left, "New Dog", UiBuild.Green, out var newDogCaption).gameObject;
         newDogCaption.text = StringsConstants.newDogDialogTitle;
         scene.newDogBtn = scene.newDogLeftBtn;
+        scene.globalEventBtn = GlobalEventIcon.Build(left, holder => Button(holder, "Bone Party", UiBuild.Orange, out _));
+        // Above the new-dog button, whose countdown hangs below it.
+        scene.globalEventBtn.transform.parent!.SetSiblingIndex(scene.newDogLeftBtn.transform.GetSiblingIndex());
 
         var shop = Button(right, "Shop", Coin, out var shopCaption);
         shopCaption.text = StringsConstants.shopTitle;
@@ -147,6 +153,10 @@ public static class HomeHud
         RoomLayouts.BuildUpgradeDialog(root);
         RoomLayouts.BuildRenameDialog(root);
         LevelUpDialog.Build(root);
+        SettingsDialog.Build(root);
+        OldTutorialDialog.Build(root);
+        NewsDialog.Build(root);
+        TutorialDialogDynamic.Build(root);
         ShopDialogLayout.Build(root);
         FriendsDialogLayout.Build(root);
         PackDialog.Build(root);
@@ -163,11 +173,14 @@ public static class HomeHud
         GameScene.BuildOfferHud(scene, root);
         BreedingContent.BuildDialogs(root);
         QuestDialogs.Build(root, scene);
+        EventDialogs.Build(root, main, scene);
         GoalsDialogLayout.Build(root);
         GoalCompleteDialog.Build(root);
         DailyTasksDialogLayout.Build(root);
         DailyRewardDialogLayout.Build(root);
+        GlobalEventsDialogLayout.Build(root);
         GiftLayouts.Build(root);
+        FacebookInviteDialog.Build(root);
         DailyTasksDialogLayout.AddMarks(scene.dailyTaskButton);
         TutorialBubbleLayout.Build(root, scene);
         ActionNotification.Build(main, scene);
@@ -176,6 +189,8 @@ public static class HomeHud
         TutorialLayouts.Build(root);
         HomeEffects.Register();
         MiniGameContent.Register();
+        // Last: the sign-in block goes into the slots the dialogs above left for it.
+        SocialButtonsLayout.BuildInSlots(root);
     }
 
     public const string HudCameraName = "HUD Camera";
@@ -336,6 +351,8 @@ public static class HomeHud
         menu.homeBtn = home;
         if (home.GetComponent<UiWidget>() is { } face) menu.buttons.Add(face);
         home.gameObject.SetActive(false);
+        var news = NewsDialog.BuildMenuButton(holder, new Vector3(310, -258, 0), scene);
+        if (news.GetComponent<UiWidget>() is { } newsFace) menu.buttons.Add(newsFace);
     }
 
     /// <summary>The shop button opens the shop once the catalogue is there; its badge is the scene's shop mark.</summary>
@@ -410,6 +427,6 @@ public static class HomeHud
         ["Offer"] = GameIcons.Offer, ["Special"] = GameIcons.Offer, ["New Dog"] = GameIcons.NewDog, ["Shop"] = GameIcons.Shop,
         ["Settings"] = GameIcons.Settings, ["Chests"] = GameIcons.Pack, ["Dogs"] = GameIcons.Dogs, ["Goals"] = GameIcons.Goal,
         ["Tasks"] = GameIcons.Tasks, ["Oven"] = GameIcons.Oven, ["Free"] = GameIcons.Diamond, ["Feedback"] = GameIcons.Feedback,
-        ["Almanac"] = GameIcons.Almanac, ["Daily"] = GameIcons.Daily, ["Menu"] = GameIcons.Menu,
+        ["Almanac"] = GameIcons.Almanac, ["Daily"] = GameIcons.Daily, ["Bone Party"] = GameIcons.Bone, ["Menu"] = GameIcons.Menu,
     };
 }

@@ -66,8 +66,13 @@ public class CagesDialog : Dialog
     public static List<CageLevelData> NotOwnedRooms(List<CageData> shown)
     {
         var kinds = User?.configData?.cageLevelsList ?? new List<CageLevelData>();
-        return kinds.Where(k => shown.All(c => c.cageId != k.cageId) && !(shown.Count > 0 && k.cageType == EVENT_NEW_YEAR)).ToList();
+        return kinds.Where(k => shown.All(c => c.cageId != k.cageId) && !(shown.Count > 0 && k.cageType == EVENT_NEW_YEAR) && !ClosedEventRoom(k)).ToList();
     }
+
+    /// <summary>A seasonal event's room is offered only while its event is open to the player.</summary>
+    private static bool ClosedEventRoom(CageLevelData kind) =>
+        !string.IsNullOrEmpty(kind.cageType) && User?.configData?.progressiveEvents.ContainsKey(kind.cageType) == true
+        && !AllEventsProgressManager.IsEventAvilableForUser(kind.cageType);
 
     // ---- Entry points ----
 

@@ -92,7 +92,8 @@ public sealed class CageUpgradeDialogTests : IDisposable
 
         dialog.cageUpgradeItems[1].upgradeBtn!.onClick.Invoke();
 
-        Assert.Equal([1, 0], goals.curGoals.OrderBy(g => g.Id).Select(g => g.CurCount));
+        // The seed's own goals may have arrived beside these two by now.
+        Assert.Equal([1, 0], goals.curGoals.Where(g => g.Id is 1 or 2).OrderBy(g => g.Id).Select(g => g.CurCount));
         Answered("the sync did not finish");
     }
 
