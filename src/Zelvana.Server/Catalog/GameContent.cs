@@ -208,12 +208,14 @@ public sealed class GameContent
         }
     }
 
-    private static JsonObject ParseObject(string path)
+    /// <summary>A content file holding one object; a file that is empty, not an object or not JSON is named.</summary>
+    internal static JsonObject ParseObject(string path)
     {
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false })?.AsObject()
+            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false })
                 ?? throw new InvalidDataException($"{path} is empty");
+            return node as JsonObject ?? throw new InvalidDataException($"{path} is not an object");
         }
         catch (JsonException e)
         {

@@ -93,16 +93,7 @@ public sealed class GlobalEventContent
         {
             return null;
         }
-        JsonObject o;
-        try
-        {
-            o = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new InvalidDataException($"{path} is not an object");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{path} is not valid JSON: {e.Message}", e);
-        }
-        return Read(o, packs, now, path);
+        return Read(Catalog.GameContent.ParseObject(path), packs, now, path);
     }
 
     public static GlobalEventContent Read(JsonObject o, PackContent packs, long now, string path)

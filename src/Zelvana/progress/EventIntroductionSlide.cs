@@ -98,11 +98,7 @@ public class EventIntroductionSlide : Dialog
         if (prologueItemsStrings[index].Contains("{0}", StringComparison.Ordinal))
             prologueItemsStrings[index] = WithName(prologueItemsStrings[index], DataManager.GetInstance().UserData?.firstName ?? "");
         if (prologueItemsTexts[index].GetComponent<UiLabel>() is not { } label) return;
-        foreach (var other in prologueItemsTexts) QuestStoryDialog.ResetTypeWriterEffectSettings(other);
-        label.text = prologueItemsStrings[index];
-        var typewriter = label.gameObject.AddComponent<UiTypewriter>();
-        typewriter.charsPerSecond = QuestStoryDialog.TypewriterSpeed;
-        typewriter.ResetToBeginning();
+        PrologueDialog.TypeSlideText(label, prologueItemsStrings[index], prologueItemsTexts);
     }
 
     /// <summary>Each tap shows the next slide, the first one also activates the event; the tap after the last closes.</summary>

@@ -88,10 +88,14 @@ public class PrologueDialog : Dialog
             PlayTypewriteEffect(label, index < prologueItemsStrings.Count ? prologueItemsStrings[index] : "");
     }
 
-    public void PlayTypewriteEffect(UiLabel label, string text)
+    public void PlayTypewriteEffect(UiLabel label, string text) => TypeSlideText(label, text, prologueItemsTexts);
+
+    /// <summary>A slide's text types itself out; the other slides' typing stops first.</summary>
+    public static void TypeSlideText(UiLabel label, string text, IEnumerable<GameObject> slideTexts)
     {
         ArgumentNullException.ThrowIfNull(label);
-        foreach (var other in prologueItemsTexts) QuestStoryDialog.ResetTypeWriterEffectSettings(other);
+        ArgumentNullException.ThrowIfNull(slideTexts);
+        foreach (var other in slideTexts) QuestStoryDialog.ResetTypeWriterEffectSettings(other);
         label.text = text;
         var typewriter = label.gameObject.AddComponent<UiTypewriter>();
         typewriter.charsPerSecond = QuestStoryDialog.TypewriterSpeed;
