@@ -13,6 +13,12 @@ public interface IPendingBalances
     int SendingFeather { get; }
     int SendingFood { get; }
     int SendingBone { get; }
+
+    /// <summary>Debits the server took itself when it accepted a command and that our sync has not settled yet.</summary>
+    int PrepaidMoney => 0;
+    int PrepaidFeather => 0;
+    int PrepaidFood => 0;
+    int PrepaidBone => 0;
 }
 
 /// <summary>The in-memory data hub: the user record and what the scene needs of it.</summary>
@@ -323,10 +329,11 @@ public class DataManager
         if (user == null) return;
         if (!events.ContainsKey("money") || !events.ContainsKey("feather") || !events.ContainsKey("experience")) return;
         IPendingBalances? pending = PendingBalances;
-        SetCoins(user, Util.OptInt(events, "money", user.coin) + (pending?.SendingMoney ?? 0));
-        SetFeathers(user, Util.OptInt(events, "feather", user.feather) + (pending?.SendingFeather ?? 0));
-        SetFood(user, Util.OptInt(events, "food", user.food) + (pending?.SendingFood ?? 0));
-        SetBone(user, Util.OptInt(events, "bone", user.bone) + (pending?.SendingBone ?? 0));
+        // A price the server took itself is in its balance already, and also in our pending debit.
+        SetCoins(user, Util.OptInt(events, "money", user.coin) + (pending is null ? 0 : pending.SendingMoney + pending.PrepaidMoney));
+        SetFeathers(user, Util.OptInt(events, "feather", user.feather) + (pending is null ? 0 : pending.SendingFeather + pending.PrepaidFeather));
+        SetFood(user, Util.OptInt(events, "food", user.food) + (pending is null ? 0 : pending.SendingFood + pending.PrepaidFood));
+        SetBone(user, Util.OptInt(events, "bone", user.bone) + (pending is null ? 0 : pending.SendingBone + pending.PrepaidBone));
         long exp = Util.OptLong(events, "experience", user.experience);
         if (exp > user.experience)
         {
