@@ -16,7 +16,7 @@ namespace ClawMachine;
 /// open table's prize types and drops a heap of prizes one by one. A free pull sends the play to the server and
 /// lets the claw go; while the countdown runs, diamonds reshuffle the heap.
 /// </summary>
-public class GameController : Dialog
+public partial class GameController : Dialog
 {
     public const string GAME_TYPE_FREE = "free";
     public const string GAME_TYPE_PAID = "paid";
@@ -375,9 +375,6 @@ public class GameController : Dialog
         if (diamondBarButton is not null) diamondBarButton.isEnabled = state;
     }
 
-    /// <summary>The claw is back up with its catch: winnings come later, so the machine simply starts again.</summary>
-    public void RewardResults() => RestartGame();
-
     public void RestartGame()
     {
         gameRestarted = true;
@@ -412,6 +409,7 @@ public class GameController : Dialog
                 child.SetParent(null, false);
                 Destroy(child.gameObject);
             }
+        ResetWinnings();
         collectedDogCards.Clear();
         collectedBoxesDict.Clear();
         rewardCardStack.Clear();
