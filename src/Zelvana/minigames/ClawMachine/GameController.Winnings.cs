@@ -177,7 +177,19 @@ public partial class GameController
         }
         CardShowing = true;
         onShowWidgetCards?.Invoke();
+        if (GameScene.instance?.CardDialog is not { } dialog || !EngineObject.IsAlive(dialog))
+        {
+            // Without a card dialog to show it in, the prize is only counted: the opening goes on next frame.
+            StartCoroutine(NextFrame(HideCard));
+            return;
+        }
         DialogManager.Instance.ShowCardDialogShowOnly(new List<data.RewardData> { reward }, EDialogQueue.New, EDialogPriority.QueueFirst, "", HideCard);
+    }
+
+    private static System.Collections.IEnumerator NextFrame(Action then)
+    {
+        yield return null;
+        then();
     }
 
     /// <summary>The jackpot: a value roll for every prize dropped since the last restart, by entry of the open table.</summary>
@@ -263,6 +275,8 @@ public partial class GameController
                         break;
                 }
             }
+            // The winnings go to the server with the next room sync: sent now, so that a quit cannot lose them.
+            GameScene.instance?.CallSyncCage(null);
             AnalyticsEventsSender.GetInstance().LogClawMachinePlay(gameType,
                 currentRewards.Select(p => new KeyValuePair<string, int>(p.Key, p.Value.totalRewardAmount)).ToList());
         }
