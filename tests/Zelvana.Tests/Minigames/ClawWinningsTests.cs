@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using manager;
 using Xunit;
-using Zelvana.Tests.Home;
+using util;
 using RewardBoxData = manager.ClawMachineData.RewardBoxData;
 
 namespace Zelvana.Tests.Minigames;
@@ -293,6 +293,37 @@ public sealed class ClawWinningsTests : IDisposable
         Assert.Equal([("food", 5, (int?)null)], Game.resultCards.Select(Shown));
         Game.Hide();
         Assert.False(Game.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(new int[0], "dog_card_1,dog_card_2,food")]          // no dogs listed yet: nothing to judge by
+    [InlineData(new[] { 1, 3 }, "dog_card_1,food")]
+    [InlineData(new[] { 2 }, "dog_card_2,food")]
+    public void A_card_type_of_a_rarity_the_shop_does_not_show_is_left_out_when_the_configuration_is_chosen(int[] rarities, string kept)
+    {
+        foreach (var r in rarities) ShopDataManager.GetInstance().allShopBirds.Add(new ShopBirdData { RarityId = r, CardId = 100 + r, IsReleased = true });
+        string machine = Json.Serialize(ClawMachineFixture.Machine(free: "[" + string.Join(",", Row("dog_card_1", 1), Row("dog_card_2", 1), Row("food", 2)) + "]"));
+        var config = (Dictionary<string, object?>)Json.Deserialize(machine.Replace("\"config_id\":4", "\"config_id\":7", StringComparison.Ordinal))!;
+        var errors = new List<string>();
+        void Keep(LogEntry e)
+        {
+            if (e.Type == LogType.Error) errors.Add(e.Message);
+        }
+        Debug.Logged += Keep;
+        try
+        {
+            var claw = ClawMachineDataManager.Instance;
+            claw.currentClawMachineConfigId = 7;
+            Assert.True(claw.InitClawMachine([config]));
+            Assert.Equal(kept.Split(','), claw.clawMachineData!.rewards.freeRewards.Select(r => r.type).Order());
+            Assert.Equal(3 - kept.Split(',').Length, errors.Count(e => e.Contains("left out of the free table", StringComparison.Ordinal)));
+            // The paid table keeps its one card type only where the shop shows rarity 2.
+            Assert.Equal(rarities.Length == 0 || rarities.Contains(2), claw.clawMachineData.rewards.paidRewards.Exists(r => r.type == "dog_card_2"));
+        }
+        finally
+        {
+            Debug.Logged -= Keep;
+        }
     }
 
     /// <summary>Presses the primary pointer for a number of frames when asked.</summary>

@@ -168,6 +168,8 @@ public partial class GameController : Dialog
         // The shuffle takes whole diamonds: the price shown is the one charged.
         if (shufflePriceText is not null) shufflePriceText.text = data.shuffleData.WholePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateDiamondCount();
+        // The shop may have listed its dogs only after the configuration was chosen.
+        data.DropRaritiesNotInShop();
         clawController?.ClawControlButtonsSettings(false);
         RewardsSpawned = false;
         if (shuffleButton is not null) shuffleButton.isEnabled = false;
