@@ -5,6 +5,7 @@ using Engine.Input;
 using manager;
 using Xunit;
 using util;
+using Zelvana.Tests.Home;
 using RewardBoxData = manager.ClawMachineData.RewardBoxData;
 
 namespace Zelvana.Tests.Minigames;
@@ -16,17 +17,28 @@ namespace Zelvana.Tests.Minigames;
 public sealed class ClawWinningsTests : IDisposable
 {
     private readonly PressSwitch pointer = new();
-    private readonly ClawMachineFixture f;
+    private ClawMachineFixture? fixture;
+    private HomeBoot? home;
 
-    public ClawWinningsTests()
+    /// <summary>The machine alone in a headless world, without a home: each prize is only counted, not shown.</summary>
+    private ClawMachineFixture f
     {
-        f = new ClawMachineFixture(input: pointer);
-        foreach (var card in new[] { CardA, CardB }) ShopDataManager.GetInstance().cardDataList[card.id] = card;
+        get
+        {
+            if (fixture is not null) return fixture;
+            fixture = new ClawMachineFixture(input: pointer);
+            foreach (var card in new[] { CardA, CardB }) ShopDataManager.GetInstance().cardDataList[card.id] = card;
+            return fixture;
+        }
     }
 
-    public void Dispose() => f.Dispose();
+    public void Dispose()
+    {
+        fixture?.Dispose();
+        home?.Dispose();
+    }
 
-    private GameController Game => f.Game;
+    private GameController Game => home is null ? f.Game : GameController.Instance!;
 
     private RewardBoxPanelController Panel => Game.boxPanelController!;
 
@@ -293,6 +305,47 @@ public sealed class ClawWinningsTests : IDisposable
         Assert.Equal([("food", 5, (int?)null)], Game.resultCards.Select(Shown));
         Game.Hide();
         Assert.False(Game.IsOpen);
+    }
+
+    [Fact]
+    public void In_the_home_each_prize_shows_in_a_card_dialog_that_grants_nothing_and_only_the_claim_grants_them()
+    {
+        home = new HomeBoot();
+        var scene = home.Scene;
+        if (GameController.Instance is null) scene.InstantiateClawMachine();
+        ClawMachineDataManager.Instance.clawMachineData = new ClawMachineData(ClawMachineFixture.Machine(free: "[" + string.Join(",", Row("diamond", 3), Row("food", 1), Row("bone", 1)) + "]"));
+        Game.Show();
+        Assert.True(home.Host.StepUntil(() => Game.RewardsSpawned, TimeSpan.FromSeconds(30), HomeBoot.Frame));
+        Game.isActive = false;
+        foreach (var amount in new[] { 20, 10, 30 }) Catch("diamond", amount);
+        Catch("food", 15);
+        Catch("bone", 3);
+        var user = DataManager.GetInstance().UserData!;
+        var (feathers, food, bones) = (user.feather, user.food, user.bone);
+        int pending = RewardManager.GetInstance().rewardList.Count;
+        var cards = scene.CardDialog!;
+        var shown = new List<(string?, int)>();
+        Game.RewardResults();
+        while (!Game.ResultsShown)
+        {
+            Assert.True(home.Host.StepUntil(() => cards.IsOpen && cards.IsReady && cards.rewardItemList.Count > 0 || Game.ResultsShown, TimeSpan.FromSeconds(30), HomeBoot.Frame), "the winnings hung");
+            if (Game.ResultsShown) break;
+            Assert.True(cards.ShowOnly);
+            var reward = Assert.Single(cards.rewardDataList);
+            shown.Add((reward.type, reward.valueObject.count));
+            home.Host.Step(4, HomeBoot.Frame);
+            cards.rewardItemList[0].OnCardTap();
+            Assert.True(home.Host.StepUntil(() => !cards.IsOpen, TimeSpan.FromSeconds(10), HomeBoot.Frame), "the card did not close its dialog");
+            // Taking a card on show grants nothing and leaves nothing pending.
+            Assert.Equal((feathers, food, bones), (user.feather, user.food, user.bone));
+            Assert.Equal(pending, RewardManager.GetInstance().rewardList.Count);
+        }
+        Assert.Equal([("diamond", 20), ("diamond", 10), ("diamond", 30), ("food", 15), ("bone", 3)], shown);
+        Assert.Equal([("diamond", 60, (int?)null), ("food", 15, (int?)null), ("bone", 3, (int?)null)], Game.resultCards.Select(Shown));
+
+        Game.resultsPanelController!.tapToContinueBtn!.onClick.Handlers[0]();
+        Assert.Equal((feathers + 60, food + 15, bones + 3), (user.feather, user.food, user.bone));
+        Assert.True(Game.isActive && Game.IsOpen, "the machine did not start again");
     }
 
     [Theory]
