@@ -354,6 +354,7 @@ public sealed class ClawWinningsTests : IDisposable
     [InlineData(new[] { 2 }, "dog_card_2,food")]
     public void A_card_type_of_a_rarity_the_shop_does_not_show_is_left_out_when_the_configuration_is_chosen(int[] rarities, string kept)
     {
+        _ = f;   // a world and a clean game state
         foreach (var r in rarities) ShopDataManager.GetInstance().allShopBirds.Add(new ShopBirdData { RarityId = r, CardId = 100 + r, IsReleased = true });
         string machine = Json.Serialize(ClawMachineFixture.Machine(free: "[" + string.Join(",", Row("dog_card_1", 1), Row("dog_card_2", 1), Row("food", 2)) + "]"));
         var config = (Dictionary<string, object?>)Json.Deserialize(machine.Replace("\"config_id\":4", "\"config_id\":7", StringComparison.Ordinal))!;
