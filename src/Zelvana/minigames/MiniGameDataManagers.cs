@@ -147,6 +147,7 @@ public sealed class ClawMachineDataManager
                 Debug.LogError("claw machine " + currentClawMachineConfigId + " left out: " + e.Message);
                 continue;
             }
+            data.DropRaritiesNotInShop();
             clawMachineDataJson = json;
             clawMachineData = data;
             builtFrom = text;
