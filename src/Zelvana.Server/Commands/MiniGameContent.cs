@@ -47,6 +47,9 @@ public sealed class MiniGameContent
     /// <summary>The same wheels without the claw machines.</summary>
     public MiniGameContent WithoutClawMachines() => new([], LuckyWheels);
 
+    /// <summary>The same claw machines without the wheels.</summary>
+    public MiniGameContent WithoutLuckyWheels() => new(ClawMachines, []);
+
     /// <summary>Reads the files when they are there; the dog-card rarities allowed are those the shop shows.</summary>
     public static MiniGameContent Load(string folder, IReadOnlySet<int> rarities)
     {

@@ -196,11 +196,9 @@ public class GameController : Dialog
             tweenPosY = PAID_WHEEL_POSITION_Y;
             currentRewards = data.rewards.paidRewards;
         }
-        if (!stateChanged)
-        {
-            if (wheelAnimator is not null) wheelAnimator.enabled = false;
-            if (wheel is not null) wheel.transform.localPosition = new Vector3(0, tweenPosY, 0);
-        }
+        if (!stateChanged && wheelAnimator is not null) wheelAnimator.enabled = false;
+        // The appear and disappear animations fade the wheel; its height is the state's, whichever way it came.
+        if (wheel is not null) wheel.transform.localPosition = new Vector3(0, tweenPosY, 0);
         foreach (var o in freeGameObjects) o.SetActive(free);
         foreach (var o in paidGameObjects) o.SetActive(!free);
         if ((isRestarted && previous != gameType) || isReseted) CreateWheel();

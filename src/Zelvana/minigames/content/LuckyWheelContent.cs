@@ -156,8 +156,6 @@ public static class LuckyWheelContent
         game.congratulations = banner.gameObject;
         game.popupPanel = UiBuild.Child<UiWidget>(dialogObject, "popupPanel", Vector3.Zero).gameObject;
         game.confetiEffect = Confetti(dialogObject.gameObject);
-
-        dialogObject.gameObject.SetActive(false);
     }
 
     private static GameObject HeaderIcon(Component parent, string name, string icon)
