@@ -115,9 +115,20 @@ public sealed class LuckyWheelDialogTests : IDisposable
         Assert.InRange(Signed(((final * half) % 360f + 360f) % 360f) - Signed(f.Game.wheelParent!.transform.eulerAngles.Z), -0.5f, 0.5f);
         Assert.True(f.Game.isStarted);
 
-        f.StepSeconds(2.6);
-        Assert.False(f.Game.isStarted);
+        // The pointer ticks as the sectors pass under it and the header follows it.
+        var pointer = f.Game.freeStopper!.GetComponent<Animator>()!;
+        var headers = new HashSet<string>();
+        bool ticked = false;
+        Assert.True(f.StepUntil(() =>
+        {
+            ticked |= pointer.GetBool(Stopper.IS_PLAY);
+            headers.Add(f.Game.rewardTextHeader.text);
+            return !f.Game.isStarted;
+        }, 10), "the wheel never stopped");
+        Assert.True(ticked);
+        Assert.True(headers.Count > 2, "the header did not follow the pointer");
         Assert.Equal(drawn, f.Game.rewardIndex);
+        Assert.Equal(Util.KiloFormat((int)f.Game.currentRewards[drawn].value), f.Game.rewardTextHeader.text);
         Assert.True(f.Game.congratulations!.activeSelf);
         var entry = f.Game.currentRewards[drawn];
         Assert.True(f.StepUntil(() => RewardManager.GetInstance().rewardList.Any(r => r?.type == entry.type)), "no reward was given");
