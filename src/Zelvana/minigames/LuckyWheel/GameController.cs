@@ -355,6 +355,8 @@ public class GameController : Dialog
         if (turnButton is not null) turnButton.isEnabled = true;
         congratulations?.SetActive(true);
         var animator = congratulations?.GetComponent<Animator>();
+        // From its start each time: the last reward left it at the end of its disappearing.
+        animator?.Play("Congratulations", 0, 0f);
         float length = animator?.GetCurrentAnimatorStateInfo(0).length ?? 0f;
         if (length > 0) yield return new WaitForSeconds(length);
         animator?.Play(CONGRADULATIONS_DISAPPEAR);

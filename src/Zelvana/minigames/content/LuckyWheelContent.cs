@@ -26,6 +26,10 @@ public static class LuckyWheelContent
     public const float CongratulationsDisappearSeconds = 0.3f;
     public const float StopperPlaySeconds = 0.15f;
 
+    /// <summary>Where the wheel's frame sits and its size: the wheel in both states clears the header and the sign.</summary>
+    public const float WheelFrameY = -20f;
+    public const float WheelScale = 0.8f;
+
     /// <summary>How far a sector's face sits from the hub.</summary>
     public const int SectorRadius = 150;
 
@@ -34,6 +38,7 @@ public static class LuckyWheelContent
     private static readonly Vector4 Rim = new(0.98f, 0.78f, 0.25f, 1f);
     private static readonly Vector4 Hub = new(0.85f, 0.35f, 0.3f, 1f);
     private static readonly Vector4 Pointer = new(0.9f, 0.2f, 0.25f, 1f);
+    private static readonly Vector4 Resting = new(0.62f, 0.6f, 0.66f, 1f);
 
     private static AnimatorController? wheelController, congratulationsController, stopperController;
 
@@ -112,11 +117,15 @@ public static class LuckyWheelContent
         game.scaleText.gameObject.SetActive(false);
 
         // The wheel: rim, the turning part with its pieces, the hub.
-        var wheel = UiBuild.Child<UiWidget>(dialogObject, "Wheel", Vector3.Zero);
+        // The wheel rises by its waiting height while the countdown runs: its frame sits low enough for that.
+        var frame = UiBuild.Child<UiWidget>(dialogObject, "Wheel Frame", new Vector3(0, WheelFrameY, 0));
+        frame.transform.localScale = new Vector3(WheelScale, WheelScale, 1);
+        var wheel = UiBuild.Child<UiWidget>(frame, "Wheel", Vector3.Zero);
         game.wheel = wheel.gameObject;
         var wheelAnimator = wheel.gameObject.AddComponent<Animator>();
         wheelAnimator.runtimeAnimatorController = WheelController;
         wheelAnimator.enabled = false;
+        Scale(wheel.gameObject, (GameController.WHEEL_DISAPPEAR, 1f, 0f), ("wheelOccur", 0f, 1f));
         var rimShape = UiBuild.Rect(wheel, "Rim", Vector3.Zero, 440, 440, Rim, 3);
         GameIcons.Apply(rimShape, GameIcons.Wheel, keepColor: true);
         var turning = UiBuild.Child<UiWidget>(wheel, "wheelParent", Vector3.Zero);
@@ -139,6 +148,11 @@ public static class LuckyWheelContent
 
         var turn = UiBuild.Button(dialogObject, "turnButton", new Vector3(0, -290, 0), 200, 64, UiBuild.Green, "", 4, out var turnLabel);
         UiCollider.Ensure(turn.gameObject);
+        // While the countdown runs the button rests, greyed, with a padlock.
+        var resting = UiBuild.Rect(turn, "Resting", Vector3.Zero, 200, 64, Resting, 7);
+        var padlock = UiBuild.Rect(resting, "Padlock", Vector3.Zero, 40, 40, UiBuild.Cream, 8);
+        GameIcons.Apply(padlock, GameIcons.Padlock);
+        game.paidGameObjects.Add(resting.gameObject);
         game.turnButton = turn;
         game.spinText = Centered(turnLabel);
         game.spinText.fontSize = 34;
@@ -153,9 +167,16 @@ public static class LuckyWheelContent
         UiBuild.Rect(banner, "Ribbon", Vector3.Zero, 440, 70, Hub, 21);
         Centered(UiBuild.Label(banner, "Text", Vector3.Zero, 420, 60, 40, StringsConstants.congratulations, 22, UiBuild.Cream));
         banner.gameObject.AddComponent<Animator>().runtimeAnimatorController = CongratulationsController;
+        Scale(banner.gameObject, ("Congratulations", 0.4f, 1f), (GameController.CONGRADULATIONS_DISAPPEAR, 1f, 0f));
         game.congratulations = banner.gameObject;
         game.popupPanel = UiBuild.Child<UiWidget>(dialogObject, "popupPanel", Vector3.Zero).gameObject;
         game.confetiEffect = Confetti(dialogObject.gameObject);
+    }
+
+    private static void Scale(GameObject target, params (string State, float From, float To)[] states)
+    {
+        var scale = target.AddComponent<StateScale>();
+        foreach (var (state, from, to) in states) scale.states[state] = (from, to);
     }
 
     private static GameObject HeaderIcon(Component parent, string name, string icon)
@@ -210,6 +231,7 @@ public static class LuckyWheelContent
         body.bodyType = RigidbodyType2D.Kinematic;
         stopper.gameObject.AddComponent<Animator>().runtimeAnimatorController = StopperController;
         stopper.gameObject.AddComponent<Stopper>();
+        Scale(stopper.gameObject, ("stopperTick", 1.2f, 1f));
         return stopper.gameObject;
     }
 
