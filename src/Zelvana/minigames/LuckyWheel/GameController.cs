@@ -79,6 +79,11 @@ public class GameController : Dialog
     public event Action? onShowWidgetCards;
     public event Action? onHideWidgetCards;
 
+    private static readonly WaitForFixedUpdate FixedStep = new();
+
+    // The header's reward: written again only when another one comes under the pointer.
+    private LuckyWheelData.RewardData? headerReward;
+
     private bool wired;
     private readonly Util.TimeText timerTime = new();
 
@@ -301,7 +306,7 @@ public class GameController : Dialog
         while (true)
         {
             if (!SpinStep(Engine.Timing.Time.fixedDeltaTime)) yield break;
-            yield return new WaitForFixedUpdate();
+            yield return FixedStep;
         }
     }
 
@@ -342,8 +347,11 @@ public class GameController : Dialog
     /// <summary>The header: the icon of a reward's type alone and its amount.</summary>
     public void ShowHeader(LuckyWheelData.RewardData reward)
     {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (reward == headerReward) return;
+        headerReward = reward;
         foreach (var (type, icon) in icons) icon?.SetActive(type == reward.type);
-        if (rewardTextHeader is not null) rewardTextHeader.text = Util.KiloFormat((int)reward.value);
+        if (rewardTextHeader is not null) rewardTextHeader.text = reward.AmountText;
     }
 
     // ---- Reward ----
@@ -414,6 +422,7 @@ public class GameController : Dialog
         if (paidStopper is not null) paidStopper.transform.localRotation = Quaternion.Identity;
         foreach (var icon in icons.Values) icon?.SetActive(false);
         if (rewardTextHeader is not null) rewardTextHeader.text = "";
+        headerReward = null;
         spinText?.gameObject.SetActive(false);
     }
 
@@ -450,7 +459,7 @@ public class PieceObject : Behaviour
         reward = entry;
         rewardCategory = entry.type;
         probability = entry.probability;
-        if (rewardAmount is not null) rewardAmount.text = Util.KiloFormat((int)entry.value);
+        if (rewardAmount is not null) rewardAmount.text = entry.AmountText;
         coinIcon?.SetActive(entry.type == LuckyWheelData.RewardData.TYPE_COIN);
         foodIcon?.SetActive(entry.type == LuckyWheelData.RewardData.TYPE_FOOD);
         diamondIcon?.SetActive(entry.type == LuckyWheelData.RewardData.TYPE_DIAMOND);

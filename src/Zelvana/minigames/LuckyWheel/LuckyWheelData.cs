@@ -111,6 +111,11 @@ public sealed class LuckyWheelData
             if (type is not null && scale is not null && scale.TryGetValue(type, out var factor)) value *= factor;
         }
 
+        private string? amountText;
+
+        /// <summary>The amount as the wheel writes it, truncated to whole units ("1.5K").</summary>
+        public string AmountText => amountText ??= Util.KiloFormat((int)value);
+
         public override string ToString() => type + " " + value.ToString(CultureInfo.InvariantCulture) + " (" + probability + "%)";
     }
 }
