@@ -44,7 +44,8 @@ public static class ClawMachineRules
 /// <summary>
 /// A claw-machine play. A free one is taken when the machine's own countdown is over (by the server's clock and
 /// interval, whatever the client says), a paid one only against a store receipt for the server's own sku and price.
-/// The play is kept; its prizes are granted by the claim that follows it, not here.
+/// The play is kept; its prizes are granted by the claim that follows it, not here, and only as far as the play's
+/// entitlement reaches.
 /// </summary>
 public sealed class BuyClawMachineOfferCommand : ICommand
 {
@@ -91,7 +92,8 @@ public sealed class BuyClawMachineOfferCommand : ICommand
             }
             context.Store.AddLedgerEntry(user.Id, Name, "store." + machine.Sku, -(long)(machine.Price * 100), "claw_machine." + machine.Id, context.Now);
         }
-        context.Store.AddClawMachinePlay(user.Id, machine.Id, free, context.Now, nextFree);
+        var play = context.Store.AddClawMachinePlay(user.Id, machine.Id, free, context.Now, nextFree);
+        MiniGameEntitlements.Grant(context, MiniGameEntitlements.Claw, play, MiniGameEntitlements.ClawPayout(machine.Record, user.Level));
         return new JsonObject { ["status"] = "ok", ["remaining_time"] = Math.Max(0, nextFree - context.Now) };
     }
 }
