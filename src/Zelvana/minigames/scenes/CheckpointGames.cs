@@ -116,8 +116,8 @@ public class CheckpointGames : Behaviour
                 typeCtn += 1f;
                 break;
             case PointData.TYPE_DISTANCE when hit is { } p:
-                // Measured from the last point rubbed, so that a finger held still adds nothing.
-                typeCtn += MathF.Abs(p.Length() - firstPos.Length());
+                // The way the finger travels over the dog, from the last point rubbed: a finger held still adds nothing.
+                typeCtn += Vector3.Distance(p, firstPos);
                 firstPos = p;
                 break;
         }
