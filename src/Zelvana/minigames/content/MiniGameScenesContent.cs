@@ -25,7 +25,7 @@ public static class MiniGameScenesContent
     /// <summary>The checkpoint's steps: scrub it (touches), shower it (seconds), dry it (how far the towel travels).</summary>
     public static List<CheckpointGames.PointData> ShowerSteps() =>
     [
-        new() { id = 0, name = "clean", type = CheckpointGames.PointData.TYPE_COUNT, typeCount = 40 },
+        new() { id = 0, name = "clean", type = CheckpointGames.PointData.TYPE_COUNT, typeCount = 90 },
         new() { id = 1, name = "wash", type = CheckpointGames.PointData.TYPE_TIME, typeCount = 2 },
         new() { id = 2, name = "dry", type = CheckpointGames.PointData.TYPE_DISTANCE, typeCount = 1 },
     ];
@@ -139,14 +139,14 @@ public static class MiniGameScenesContent
     public static void BuildLaserScene()
     {
         RegisterResources();
-        SceneCamera(new Color(0.93f, 0.87f, 0.76f, 1f), new Vector3(0f, 3.4f, -4.6f), new Vector3(0f, 0f, 0.4f), 50f);
+        SceneCamera(new Color(0.93f, 0.87f, 0.76f, 1f), new Vector3(0f, 2.1f, -2.6f), new Vector3(0f, 0f, 0.9f), 50f);
         Sun();
         var room = new GameObject("Living Room");
         var floor = RoomContent.Box(room.transform, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(10f, 0.1f, 10f), RoomContent.Lit("floorboards", Floorboards));
         RoomContent.Collider(floor, Vector3.Zero, new Vector3(10f, 0.1f, 10f));
         for (int i = 0; i < 10; i++)
             RoomContent.Box(room.transform, "Board Seam" + i, new Vector3(-4.5f + i, 0.001f, 0f), new Vector3(0.02f, 0.002f, 10f), RoomContent.Flat("seam", new Color(0.6f, 0.43f, 0.27f, 1f)));
-        RoomContent.Cylinder(room.transform, "Rug", new Vector3(0f, 0.005f, 0.6f), 1.6f, 0.01f, RoomContent.Lit("rug", RugBlue));
+        Disc(room.transform, "Rug", new Vector3(0f, 0.005f, 0.6f), 1.6f, 0.01f, RoomContent.Lit("rug", RugBlue));
         RoomContent.Box(room.transform, "Back Wall", new Vector3(0f, 1.5f, 5f), new Vector3(10f, 3f, 0.1f), RoomContent.Flat("wall", RoomContent.Cream));
         var sofa = RoomContent.Point(room.transform, "Sofa", new Vector3(0f, 0f, 4.3f));
         RoomContent.Box(sofa.transform, "Seat", new Vector3(0f, 0.25f, 0f), new Vector3(2.6f, 0.5f, 0.9f), RoomContent.Lit("sofa", SofaRose));
@@ -169,14 +169,14 @@ public static class MiniGameScenesContent
         var line = root.AddComponent<LaserLine>();
         var beam = RoomContent.Box(root.transform, "Beam", Vector3.Zero, Vector3.One, RoomContent.Flat("laser", LaserRed));
         line.beam = beam.transform;
-        line.width = 0.02f;
+        line.width = 0.012f;
     }
 
     private static void BuildTrail(GameObject root)
     {
         // The dot, its soft halo and the sparks it leaves as it moves.
-        RoomContent.Cylinder(root.transform, "Dot", new Vector3(0f, 0.002f, 0f), 0.05f, 0.004f, RoomContent.Flat("laser", LaserRed));
-        RoomContent.Cylinder(root.transform, "Halo", Vector3.Zero, 0.11f, 0.002f, RoomContent.Flat("laser_halo", new Color(1f, 0.45f, 0.4f, 1f)));
+        Disc(root.transform, "Dot", new Vector3(0f, 0.002f, 0f), 0.04f, 0.004f, RoomContent.Flat("laser", LaserRed));
+        Disc(root.transform, "Halo", Vector3.Zero, 0.09f, 0.002f, RoomContent.Flat("laser_halo", new Color(1f, 0.45f, 0.4f, 1f)));
         var sparks = root.AddComponent<ParticleSystem>();
         sparks.startColor = LaserRed;
         sparks.startLifetime = 0.4f;
@@ -194,22 +194,22 @@ public static class MiniGameScenesContent
     {
         RegisterResources();
         var dogAt = CheckpointGames.DogPosition;
-        var camera = SceneCamera(Tiles, dogAt + new Vector3(-0.03f, 0.12f, -0.36f), dogAt + new Vector3(0f, 0.05f, 0f), 45f);
+        var camera = SceneCamera(Tiles, dogAt + new Vector3(0f, 0.2f, -0.3f), dogAt + new Vector3(0f, 0.03f, 0f), 45f);
         camera.nearClipPlane = 0.01f;
         Sun();
         var bathroom = new GameObject("Bathroom");
         var tubAt = dogAt - new Vector3(0f, 0.01f, 0f);
         var tub = RoomContent.Point(bathroom.transform, "Bathtub", tubAt);
         RoomContent.Box(tub.transform, "Tub Floor", new Vector3(0f, -0.01f, 0f), new Vector3(0.5f, 0.02f, 0.3f), RoomContent.Lit("tub", TubWhite));
+        RoomContent.Box(tub.transform, "Water", new Vector3(0f, 0.001f, 0f), new Vector3(0.48f, 0.004f, 0.28f), RoomContent.Flat("water", new Color(0.72f, 0.87f, 0.97f, 1f)));
         foreach (float side in new[] { -1f, 1f })
         {
-            RoomContent.Box(tub.transform, "Tub Side", new Vector3(side * 0.25f, 0.04f, 0f), new Vector3(0.02f, 0.1f, 0.3f), RoomContent.Lit("tub", TubWhite));
-            RoomContent.Box(tub.transform, "Tub End", new Vector3(0f, 0.04f, side * 0.15f), new Vector3(0.5f, 0.1f, 0.02f), RoomContent.Lit("tub", TubWhite));
+            RoomContent.Box(tub.transform, "Tub Side", new Vector3(side * 0.25f, 0.01f, 0f), new Vector3(0.02f, 0.05f, 0.3f), RoomContent.Lit("tub", TubWhite));
+            RoomContent.Box(tub.transform, "Tub End", new Vector3(0f, 0.01f, side * 0.15f), new Vector3(0.5f, 0.05f, 0.02f), RoomContent.Lit("tub", TubWhite));
         }
         RoomContent.Box(bathroom.transform, "Tiled Wall", dogAt + new Vector3(0f, 0.15f, 0.22f), new Vector3(1.2f, 0.6f, 0.01f), RoomContent.Flat("tiles", Tiles));
         for (int i = 0; i < 12; i++)
             RoomContent.Box(bathroom.transform, "Tile Line", dogAt + new Vector3(-0.55f + 0.1f * i, 0.15f, 0.214f), new Vector3(0.004f, 0.6f, 0.002f), RoomContent.Flat("grout", TubWhite));
-        RoomContent.Cylinder(bathroom.transform, "Tap", dogAt + new Vector3(0.2f, 0.12f, 0.14f), 0.012f, 0.06f, RoomContent.Lit("chrome", Chrome));
 
         var game = new GameObject("Checkpoint Game").AddComponent<CheckpointGames>();
         game.currontType = CheckpointGames.SHOWER;
@@ -273,7 +273,7 @@ public static class MiniGameScenesContent
         foam.startColor = Foam;
         foam.startLifetime = 0.8f;
         foam.startSpeed = 0.03f;
-        foam.startSize = 0.012f;
+        foam.startSize = 0.006f;
         foam.rateOverTime = 30f;
         foam.gravityModifier = -0.01f;
         foam.shapeType = ParticleSystemShapeType.Sphere;
@@ -290,7 +290,7 @@ public static class MiniGameScenesContent
         Sun();
         var yard = new GameObject("Training Yard");
         RoomContent.Box(yard.transform, "Grass", new Vector3(0f, -0.05f, 0f), new Vector3(12f, 0.1f, 12f), RoomContent.Lit("grass", Grass));
-        RoomContent.Cylinder(yard.transform, "Sand Ring", new Vector3(0f, 0.003f, 0f), 1.3f, 0.006f, RoomContent.Lit("sand", Sand));
+        Disc(yard.transform, "Sand Ring", new Vector3(0f, 0.003f, 0f), 1.3f, 0.006f, RoomContent.Lit("sand", Sand));
         Fence(yard.transform, z: 3f, halfWidth: 6f);
         Tree(yard.transform, new Vector3(-2.8f, 0f, 2f));
         Tree(yard.transform, new Vector3(3.1f, 0f, 2.4f));
@@ -407,6 +407,18 @@ public static class MiniGameScenesContent
         go.transform.SetParent(parent, false);
         go.transform.localPosition = position;
         var mesh = Mesh.CreateSphere(radius, 12, 8);
+        mesh.name = name;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    private static GameObject Disc(Transform parent, string name, Vector3 position, float radius, float height, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        var mesh = Mesh.CreateCylinder(radius, height, 40);
         mesh.name = name;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
