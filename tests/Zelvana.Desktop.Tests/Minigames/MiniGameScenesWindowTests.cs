@@ -130,6 +130,35 @@ public sealed class MiniGameScenesWindowTests : IDisposable
         Assert.DoesNotContain(Debug.Entries, e => e.Type == LogType.Exception);
     });
 
+    [WindowTheory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void Each_scene_shows_its_dog_and_buttons_inside_the_window(int width, int height) => WindowThread.Run(() =>
+    {
+        using var sized = new BootedHomeWindow("mini-game-scenes", width, height);
+        sized.Boot();
+        DevelopmentKeys.Install(sized.Host.World);
+        int dogs = DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count(d => EngineObject.IsAlive(d));
+        foreach (var (key, scene) in new[] { ("1", MiniGameScenes.Ball), ("2", MiniGameScenes.Laser), ("3", MiniGameScenes.Checkpoint), ("4", MiniGameScenes.Gestures) })
+        {
+            sized.Play("0 key " + key, after: 2);
+            Assert.True(sized.Host.StepUntil(() => MiniGameScenes.Current == scene && MiniGamesManager.GetInstanse().MiniGameDog is not null, Long), scene + " did not open");
+            sized.Host.Step(10);
+            sized.Shot($"MiniGameScenesWindowTests.{scene}.{width}x{height}");
+            var dog = MiniGamesManager.GetInstanse().MiniGameDog!.transform.position;
+            var onScreen = Camera.main!.WorldToScreenPoint(dog);
+            Assert.True(onScreen.Z > 0f && onScreen.X > 0f && onScreen.X < width && onScreen.Y > 0f && onScreen.Y < height, scene + ": the dog is off the window at " + onScreen);
+            foreach (var button in EngineObject.FindObjectsOfType<Engine.Ui.UiButton>())
+            {
+                var at = WindowPixels.OnScreen(button.transform);
+                Assert.True(at.X > 0f && at.X < width && at.Y > 0f && at.Y < height, scene + ": " + button.name + " is off the window at " + at);
+            }
+            sized.Play("0 key escape", after: 2);
+            Assert.True(sized.Host.StepUntil(() => GameScene.instance is { gameSceneStarted: true }
+                && DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count(d => EngineObject.IsAlive(d)) == dogs, Long), "no way home from " + scene);
+        }
+    });
+
     [WindowFact]
     public void No_scene_opens_while_a_text_field_has_the_focus_or_away_from_the_home() => WindowThread.Run(() =>
     {
