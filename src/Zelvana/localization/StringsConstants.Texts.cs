@@ -560,6 +560,16 @@ public static partial class StringsConstants
     public static string forcedUpdateMessage = "";
     public static string update = "";
     public static string localGameUnreadable = "";
+    public static string miniGameBallHint = "";
+    public static string miniGameLaserHint = "";
+    public static string miniGameCheckpointHint = "";
+    public static string miniGameGesturesHint = "";
+    public static string miniGameClean = "";
+    public static string miniGameWash = "";
+    public static string miniGameDry = "";
+    public static string gestureSquare = "";
+    public static string gestureCircle = "";
+    public static string gestureLine = "";
 
     private static readonly TextEntry[] Table =
     [
@@ -1120,5 +1130,15 @@ public static partial class StringsConstants
         new(nameof(forcedUpdateMessage), "forced_update_message", "A new version of the game is ready. Please update to keep playing.", static v => forcedUpdateMessage = v, static () => forcedUpdateMessage),
         new(nameof(update), "update", "Update", static v => update = v, static () => update),
         new(nameof(localGameUnreadable), "local_game_unreadable", "The local game could not be read, so a new game was started. The damaged file was kept.", static v => localGameUnreadable = v, static () => localGameUnreadable),
+        new(nameof(miniGameBallHint), "mini_game_ball_hint", "Tap to throw the ball", static v => miniGameBallHint = v, static () => miniGameBallHint),
+        new(nameof(miniGameLaserHint), "mini_game_laser_hint", "Hold and move to shine the laser", static v => miniGameLaserHint = v, static () => miniGameLaserHint),
+        new(nameof(miniGameCheckpointHint), "mini_game_checkpoint_hint", "Choose the next step, then rub the dog", static v => miniGameCheckpointHint = v, static () => miniGameCheckpointHint),
+        new(nameof(miniGameGesturesHint), "mini_game_gestures_hint", "Draw a square, a circle or a line", static v => miniGameGesturesHint = v, static () => miniGameGesturesHint),
+        new(nameof(miniGameClean), "mini_game_clean", "Clean", static v => miniGameClean = v, static () => miniGameClean),
+        new(nameof(miniGameWash), "mini_game_wash", "Wash", static v => miniGameWash = v, static () => miniGameWash),
+        new(nameof(miniGameDry), "mini_game_dry", "Dry", static v => miniGameDry = v, static () => miniGameDry),
+        new(nameof(gestureSquare), "gesture_square", "Square", static v => gestureSquare = v, static () => gestureSquare),
+        new(nameof(gestureCircle), "gesture_circle", "Circle", static v => gestureCircle = v, static () => gestureCircle),
+        new(nameof(gestureLine), "gesture_line", "Line", static v => gestureLine = v, static () => gestureLine),
     ];
 }
