@@ -189,8 +189,9 @@ public static class ArContent
         lightObject.transform.rotation = Engine.Mathematics.QuaternionEx.Euler(50f, -30f, 0f);
         lightObject.AddComponent<Light>();
 
+        // A later visit's invoker goes at once with its object; the first one serves the process.
+        new GameObject(CommandInvoker.ObjectName).AddComponent<CommandInvoker>();
         var managerObject = new GameObject("ARSceneManager");
-        managerObject.AddComponent<CommandInvoker>();
         var manager = managerObject.AddComponent<ARSceneManager>();
         manager.mainCamera = camera;
         manager.generalData = new data.GeneralData();
