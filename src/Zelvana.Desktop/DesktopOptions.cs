@@ -35,8 +35,11 @@ internal sealed record DesktopOptions
     /// <summary>How the window stands in for the speech recogniser.</summary>
     public SpeechMode Speech { get; init; } = SpeechMode.Typed;
 
+    /// <summary>How the window stands in for the phone's AR: ready, without the AR package, camera refused, or a dog's model failing.</summary>
+    public ArMode Ar { get; init; } = ArMode.Ready;
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--social-identity NAME] [--deep-link URL]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--social-identity NAME] [--deep-link URL]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -99,6 +102,11 @@ internal sealed record DesktopOptions
                     var speech = Next();
                     if (speech is not ("typed" or "off" or "denied")) return (null, "--speech needs typed, off or denied");
                     o = o with { Speech = speech switch { "off" => SpeechMode.Off, "denied" => SpeechMode.Denied, _ => SpeechMode.Typed } };
+                    break;
+                case "--ar":
+                    var ar = Next();
+                    if (ArModes.Parse(ar) is not { } mode) return (null, $"--ar needs ready, unsupported, camera-denied or model-fails\n{Usage}");
+                    o = o with { Ar = mode };
                     break;
                 case "--social-identity":
                     var identity = Next();

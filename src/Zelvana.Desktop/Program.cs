@@ -158,8 +158,8 @@ public static class Program
             }
             RaylibRenderBackend.Install(world);
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
-            // A desktop has no AR camera: the AR button shows its not-supported alert.
-            Engine.Services.PlatformServices.AugmentedReality = new Engine.Services.LocalArSession(world) { Supported = false };
+            // The window stands in for the phone's AR camera as the option asks.
+            ArModes.Install(world, options.Ar);
             // Sharing on a desktop puts the text on the clipboard.
             Engine.Services.PlatformServices.ShareSheet = new DesktopShareSheet(world);
             // A link the game was opened through waits for the game to ask for it.
