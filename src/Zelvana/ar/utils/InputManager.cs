@@ -37,6 +37,8 @@ public class InputManager : Behaviour
 
     public static InputManager? Instance => instance;
 
+    public static void ClearInstance() => instance = null;
+
     public event Action<Vector2> onTap { add { lock (gate) tap += value; } remove { lock (gate) tap -= value; } }
 
     public event Action<Vector2> onDoubleTap { add { lock (gate) doubleTap += value; } remove { lock (gate) doubleTap -= value; } }
