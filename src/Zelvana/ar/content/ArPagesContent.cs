@@ -56,6 +56,14 @@ public static class ArPagesContent
         return manager;
     }
 
+    /// <summary>An anchor at an edge or corner of the screen: (−1, 1) is the top left.</summary>
+    private static UiWidget Edge(Component content, string name, float across, float up)
+    {
+        var edge = UiBuild.Child<UiWidget>(content, name, Vector3.Zero);
+        edge.gameObject.AddComponent<ArScreenEdge>().side = new Vector2(across, up);
+        return edge;
+    }
+
     private static (T Page, UiWidget Content) Page<T>(Component parent) where T : UIPage, new()
     {
         var page = UiBuild.Child<T>(parent, typeof(T).Name, Vector3.Zero);
@@ -84,8 +92,8 @@ public static class ArPagesContent
         return element;
     }
 
-    private static ButtonElement Back(Component parent, int depth) =>
-        Button(parent, "Back Button", new Vector3(-560, 300, 0), 140, 64, UiBuild.Orange, depth, StringsConstants.back);
+    private static ButtonElement Back(Component content, int depth) =>
+        Button(Edge(content, "Top Left", -1, 1), "Back Button", new Vector3(90, -50, 0), 150, 64, UiBuild.Orange, depth, StringsConstants.back);
 
     private static UiLabel HelpPanel(Component parent, string name, Vector3 position, int depth, out UiSprite panel)
     {
@@ -98,7 +106,7 @@ public static class ArPagesContent
     private static void SearchPage<T>(Component pages) where T : UIPage, new()
     {
         var (page, content) = Page<T>(pages);
-        var help = HelpPanel(content, "Help Panel", new Vector3(0, 290, 0), 1, out _);
+        var help = HelpPanel(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 1, out _);
         var back = Back(content, 3);
         switch (page)
         {
@@ -117,25 +125,31 @@ public static class ArPagesContent
     {
         var (page, content) = Page<PlayWithPetUIPage>(pages);
         page.backToGameButton = Back(content, 3);
-        page.tutorialButton = Button(content, "Tutorial Button", new Vector3(-560, 220, 0), 140, 64, Blue, 3, StringsConstants.tutorial);
-        page.reCalibrateButton = Button(content, "Re-position Button", new Vector3(-560, 140, 0), 140, 64, UiBuild.Green, 3, "", GameIcons.Search);
-        page.dropdown = DogChooser(content);
+        var topLeft = page.backToGameButton.transform.parent!.GetComponent<UiWidget>()!;
+        page.tutorialButton = Button(topLeft, "Tutorial Button", new Vector3(90, -130, 0), 150, 64, Blue, 3, StringsConstants.tutorial);
+        page.reCalibrateButton = Button(topLeft, "Re-position Button", new Vector3(90, -210, 0), 150, 64, UiBuild.Green, 3, "", GameIcons.Search);
+        page.dropdown = DogChooser(Edge(content, "Top Right", 1, 1));
+        var bottom = Edge(content, "Bottom", 0, -1);
 
         // The activities along the bottom: brushing, petting and the trick section that opens above training.
-        page.brushingButton = Button(content, "Brushing Button", new Vector3(-170, -300, 0), 96, 96, UiBuild.Cream, 3, "", GameIcons.Brush);
-        page.pettingButton = Button(content, "Petting Button", new Vector3(-60, -300, 0), 96, 96, UiBuild.Cream, 3, "", GameIcons.Heart);
-        page.trainingButton = Button(content, "Training Button", new Vector3(50, -300, 0), 96, 96, UiBuild.Cream, 3, "", GameIcons.Bone);
-        var tricks = UiBuild.Child<UiWidget>(content, "Trick Section", new Vector3(50, -190, 0));
+        page.brushingButton = Button(bottom, "Brushing Button", new Vector3(-120, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Brush);
+        page.pettingButton = Button(bottom, "Petting Button", new Vector3(0, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Heart);
+        page.trainingButton = Button(bottom, "Training Button", new Vector3(120, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Bone);
+        var tricks = UiBuild.Child<UiWidget>(bottom, "Trick Section", new Vector3(120, 180, 0));
         tricks.gameObject.AddComponent<TrickSectionLook>().page = page;
-        page.dogStandButton = Button(tricks, "Stand Button", new Vector3(-110, 0, 0), 96, 80, Blue, 4, "", GameIcons.Star);
-        page.dogSitButton = Button(tricks, "Sit Button", new Vector3(0, 0, 0), 96, 80, Blue, 4, "", GameIcons.Dogs);
-        page.dogLayDownButton = Button(tricks, "Lie Down Button", new Vector3(110, 0, 0), 96, 80, Blue, 4, "", GameIcons.Daily);
+        // Stand up, sit down, lie flat: an arrow up, an arrow down and a bar.
+        page.dogStandButton = Button(tricks, "Stand Button", new Vector3(-110, 0, 0), 96, 80, Blue, 4);
+        ArShapes.Add(page.dogStandButton, "Icon", ArShapes.ArrowUp, Vector3.Zero, 48, UiColors.White, 5);
+        page.dogSitButton = Button(tricks, "Sit Button", new Vector3(0, 0, 0), 96, 80, Blue, 4);
+        ArShapes.Add(page.dogSitButton, "Icon", ArShapes.ArrowDown, Vector3.Zero, 48, UiColors.White, 5);
+        page.dogLayDownButton = Button(tricks, "Lie Down Button", new Vector3(110, 0, 0), 96, 80, Blue, 4);
+        ArShapes.Add(page.dogLayDownButton, "Icon", ArShapes.Bar, Vector3.Zero, 56, UiColors.White, 5);
     }
 
     private static DropdownElement DogChooser(Component content)
     {
         const int width = 300, height = 76, row = 76;
-        var face = UiBuild.Rect(content, "Dog Dropdown", new Vector3(470, 300, 0), width, height, UiBuild.Brown, 3);
+        var face = UiBuild.Rect(content, "Dog Dropdown", new Vector3(-170, -50, 0), width, height, UiBuild.Brown, 3);
         var inner = UiBuild.Rect(face, "Inner Background", Vector3.Zero, width - 10, height - 10, UiBuild.Cream, 4);
         var dropdown = face.gameObject.AddComponent<Dropdown>();
         var element = face.gameObject.AddComponent<DropdownElement>();
@@ -144,7 +158,7 @@ public static class ArPagesContent
         dropdown.captionImage.SetDimensions(56, 56);
         dropdown.captionImage.depth = 5;
         dropdown.captionText = UiBuild.Label(face, "Caption", new Vector3(20, 0, 0), 170, 56, 28, "", 5);
-        var arrow = UiBuild.Rect(face, "Arrow", new Vector3(width / 2f - 28, 0, 0), 28, 18, UiBuild.Orange, 6);
+        var arrow = ArShapes.Add(face, "Arrow", ArShapes.ArrowDown, new Vector3(width / 2f - 30, 0, 0), 30, UiBuild.Orange, 6);
 
         var template = UiBuild.Child<UiWidget>(face, "Template", new Vector3(0, -height / 2f, 0));
         var viewport = UiBuild.Rect(template, "Viewport", new Vector3(0, -row * 2.5f, 0), width, row * 5, UiBuild.Brown, 60);
@@ -190,12 +204,12 @@ public static class ArPagesContent
     {
         var (page, content) = Page<TrainingUIPage>(pages);
         page.backButton = Back(content, 3);
-        var help = UiBuild.Rect(content, "Help Panel", new Vector3(0, 290, 0), 900, 76, Hint, 1);
+        var help = UiBuild.Rect(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 900, 76, Hint, 1);
         page.helpPanel = help.gameObject;
         page.helpText = UiBuild.Label(help, "Help Text", Vector3.Zero, 870, 66, 28, "", 2);
         page.helpText.alignment = TextAlignment.Center;
 
-        var holder = UiBuild.Child<UiWidget>(content, "Moving Slider", new Vector3(0, -280, 0));
+        var holder = UiBuild.Child<UiWidget>(Edge(content, "Bottom", 0, -1), "Moving Slider", new Vector3(0, 80, 0));
         page.movingSlider = holder.gameObject.AddComponent<MovingSliderElement>();
         var track = UiBuild.Rect(holder, "Slider", Vector3.Zero, 640, 44, Red, 2);
         // The green area is the part the tap must stop in: from 0.3 to 0.7 of the track.
@@ -211,16 +225,16 @@ public static class ArPagesContent
     {
         var (page, content) = Page<T>(pages);
         page.backButton = Back(content, 3);
-        var help = UiBuild.Rect(content, "Help Panel", new Vector3(0, 290, 0), 760, 76, Hint, 1);
+        var help = UiBuild.Rect(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 760, 76, Hint, 1);
         page.helpPanel = help.gameObject;
         page.helpText = UiBuild.Label(help, "Help Text", Vector3.Zero, 730, 66, 30, "", 2);
         page.helpText.alignment = TextAlignment.Center;
 
         // The smile: a yellow face with the activity's icon; a dark mask over it shrinks as the dog is pleased.
-        var face = UiBuild.Rect(content, "Smile", new Vector3(540, -270, 0), 120, 120, Smile, 2);
+        var face = ArShapes.Add(Edge(content, "Bottom", 0, -1), "Smile", ArShapes.Dot, new Vector3(0, 90, 0), 130, Smile, 2);
         var picture = UiBuild.Rect(face, "Icon", Vector3.Zero, 80, 80, Vector4.One, 3);
         GameIcons.Apply(picture, icon);
-        var mask = UiBuild.Rect(face, "Smile Mask", Vector3.Zero, 120, 120, Dark, 4);
+        var mask = UiBuild.Rect(face, "Smile Mask", Vector3.Zero, 130, 130, Dark, 4);
         mask.type = SpriteType.Filled;
         mask.fillDirection = FillDirection.Vertical;
         page.smileMask = mask;
@@ -229,15 +243,20 @@ public static class ArPagesContent
     private static void RecordingPage(Component pages)
     {
         var (page, content) = Page<RecordingUIPage>(pages);
-        page.takePhotoButton = Button(content, "Photo Button", new Vector3(560, -120, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Camera);
-        page.startRecordingButton = Button(content, "Record Button", new Vector3(560, -240, 0), 100, 100, UiBuild.Cream, 3);
-        UiBuild.Rect(page.startRecordingButton, "Dot", Vector3.Zero, 44, 44, Red, 4);
-        page.stopRecordingButton = Button(content, "Stop Button", new Vector3(560, -240, 0), 100, 100, UiBuild.Cream, 3);
-        UiBuild.Rect(page.stopRecordingButton, "Square", Vector3.Zero, 40, 40, UiBuild.Brown, 4);
-        page.recordingTimerText = UiBuild.Label(content, "Timer", new Vector3(480, 300, 0), 180, 56, 34, "", 3, UiColors.White);
-        var light = UiBuild.Child<UiWidget>(content, "Recording Light", new Vector3(370, 300, 0));
+        // Down the right edge: the timer with its light, the photo button, the record (or stop) button.
+        var side = Edge(content, "Bottom Right", 1, -1);
+        page.takePhotoButton = Button(side, "Photo Button", new Vector3(-70, 190, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Camera);
+        page.startRecordingButton = Button(side, "Record Button", new Vector3(-70, 70, 0), 100, 100, UiBuild.Cream, 3);
+        ArShapes.Add(page.startRecordingButton, "Dot", ArShapes.Dot, Vector3.Zero, 52, Red, 4);
+        page.stopRecordingButton = Button(side, "Stop Button", new Vector3(-70, 70, 0), 100, 100, UiBuild.Cream, 3);
+        UiBuild.Rect(page.stopRecordingButton, "Square", Vector3.Zero, 40, 40, Red, 4);
+        var timerBack = UiBuild.Rect(side, "Timer Panel", new Vector3(-110, 290, 0), 190, 56, Dark, 2);
+        page.recordingTimerText = UiBuild.Label(timerBack, "Timer", new Vector3(18, 0, 0), 150, 50, 32, "", 3, UiColors.White);
+        page.recordingTimerText.alignment = TextAlignment.Center;
+        timerBack.gameObject.AddComponent<ArFollowActive>().target = page.recordingTimerText.gameObject;
+        var light = UiBuild.Child<UiWidget>(timerBack, "Recording Light", new Vector3(-70, 0, 0));
         page.recordingImage = light.gameObject.AddComponent<BlinkingElement>();
-        var dot = UiBuild.Rect(light, "Light", Vector3.Zero, 28, 28, Red, 3);
+        var dot = ArShapes.Add(light, "Light", ArShapes.Dot, Vector3.Zero, 26, Red, 4);
         page.recordingImage.blinkingElements = [dot.gameObject];
     }
 
@@ -290,7 +309,7 @@ public static class ArPagesContent
         page.sharePhotoButton = Button(card, "Share Photo Button", new Vector3(-100, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
         page.shareVideoButton = Button(card, "Share Video Button", new Vector3(-160, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
         page.playVideoButton = Button(card, "Play Video Button", new Vector3(-40, -210, 0), 96, 80, UiBuild.Green, 3);
-        UiBuild.Rect(page.playVideoButton, "Play", Vector3.Zero, 30, 36, UiColors.White, 4);
+        ArShapes.Add(page.playVideoButton, "Play", ArShapes.Play, Vector3.Zero, 44, UiColors.White, 4);
         page.closeButton = Button(card, "Close Button", new Vector3(120, -210, 0), 220, 80, UiBuild.Orange, 3, StringsConstants.back);
     }
 
@@ -298,25 +317,41 @@ public static class ArPagesContent
     {
         var (page, content) = Page<TutorialDialogUIPage>(dialogs);
         UiBuild.Backdrop(content, 0).alpha = 0.6f;
-        var title = UiBuild.Rect(content, "Title", new Vector3(0, 40, 0), 340, 80, UiBuild.Orange, 2);
-        page.tutorialText = Caption(title, Vector3.Zero, 320, 40);
-        // Each caption sits beside the part of the play page it explains.
-        page.choosePetText = Caption(content, new Vector3(400, 200, 0), 420, 30);
-        page.backText = Caption(content, new Vector3(-300, 300, 0), 300, 28);
-        page.tutorialText.color = UiColors.White;
-        var tutorialHint = Caption(content, new Vector3(-300, 220, 0), 300, 28);
-        tutorialHint.text = StringsConstants.tutorial;
-        page.reCalibrateText = Caption(content, new Vector3(-300, 140, 0), 300, 28);
-        page.trainText = Caption(content, new Vector3(-60, -200, 0), 460, 28);
-        page.photoAndVideoText = Caption(content, new Vector3(330, -180, 0), 300, 28);
-        page.closeButton = Button(content, "Close Button", new Vector3(0, -60, 0), 220, 70, UiBuild.Green, 3, StringsConstants.ok);
+        // Each caption sits beside the part of the play page it explains, an arrow pointing at it.
+        var topLeft = Edge(content, "Top Left", -1, 1);
+        page.backText = Caption(topLeft, new Vector3(360, -50, 0), 300, ArShapes.Play, -1);
+        page.tutorialText = Caption(topLeft, new Vector3(360, -130, 0), 300, ArShapes.Play, -1);
+        page.reCalibrateText = Caption(topLeft, new Vector3(360, -210, 0), 300, ArShapes.Play, -1);
+        page.choosePetText = Caption(Edge(content, "Top Right", 1, 1), new Vector3(-230, -150, 0), 380, ArShapes.ArrowUp, 0);
+        page.trainText = Caption(Edge(content, "Bottom", 0, -1), new Vector3(-60, 200, 0), 460, ArShapes.ArrowDown, 0);
+        page.photoAndVideoText = Caption(Edge(content, "Bottom Right", 1, -1), new Vector3(-360, 130, 0), 320, ArShapes.Play, 1);
+        page.closeButton = Button(content, "Close Button", new Vector3(0, 0, 0), 220, 70, UiBuild.Green, 3, StringsConstants.ok);
     }
 
-    private static UiLabel Caption(Component parent, Vector3 position, int width, int fontSize)
+    /// <summary>A caption on a dark card with an arrow at its side (−1 left, 1 right) or under or over it (0).</summary>
+    private static UiLabel Caption(Component parent, Vector3 position, int width, string arrow, int side)
     {
-        var label = UiBuild.Label(parent, "Caption", position, width, fontSize * 3, fontSize, "", 3, UiColors.White);
+        var card = UiBuild.Rect(parent, "Caption Card", position, width, 70, Dark, 1);
+        var label = UiBuild.Label(card, "Caption", Vector3.Zero, width - 16, 64, 24, "", 3, UiColors.White);
         label.alignment = TextAlignment.Center;
+        var at = side == 0
+            ? new Vector3(0, arrow == ArShapes.ArrowUp ? 50 : -50, 0)
+            : new Vector3(side * (width / 2f + 18), 0, 0);
+        var pointer = ArShapes.Add(card, "Arrow", arrow, at, 30, UiBuild.Orange, 2);
+        // The triangle points left; a caption left of its part points right.
+        if (side > 0) pointer.flip = Flip.Horizontally;
         return label;
+    }
+}
+
+/// <summary>Shows its own widget exactly while the target object is on (the timer's panel follows the timer).</summary>
+public class ArFollowActive : Behaviour
+{
+    public GameObject? target;
+
+    protected override void LateUpdate()
+    {
+        if (GetComponent<UiWidget>() is { } w) w.alpha = target != null && target.activeSelf ? 1f : 0f;
     }
 }
 
