@@ -110,6 +110,36 @@ public sealed class ArPagesWindowTests
         }
     }
 
+    [WindowFact]
+    public void TheOpenDogListShowsPicturesAndNamesAndHintsThatItScrolls()
+    {
+        InWindow(1280, 720, () =>
+        {
+            var colours = new[] { new Color32(220, 80, 80, 255), new Color32(80, 160, 220, 255), new Color32(90, 190, 90, 255) };
+            var (px, at) = Draw(1280, 720, pages =>
+            {
+                pages.ChangPage(nameof(PlayWithPetUIPage));
+                var play = (PlayWithPetUIPage)pages.CurrentPage!;
+                var dogs = Enumerable.Range(0, 12).Select(i => new PetInfo
+                {
+                    id = "d" + i,
+                    name = "Dog " + (char)('A' + i),
+                    image = AR.TextureExtension.ConvertToSprite(Solid(32, 32, colours[i % 3])),
+                }).ToArray();
+                play.SetUpPetDropdown("d1", dogs);
+                play.dropdown!.dropdown!.OnClick();
+                var entries = play.dropdown.dropdownList!.GetComponentsInChildren<DropdownElementOption>();
+                return [Widget(play.dropdown), .. entries.Take(2).Select(e => e.GetComponent<UiWidget>()!), Widget(play.dropdown.viewportTransform)];
+            });
+            WindowPixels.Keep(px, 1280, 720, "ArPagesWindowTests_ArDogList");
+            var (chooser, first, second, viewport) = (at[0], at[1], at[2], at[3]);
+            Assert.True(first.Y < chooser.Y && second.Y < first.Y, "the entries are not listed below the chooser");
+            Assert.True(WindowPixels.CountAround(px, 1280, 720, new Vector3(first.X - 110, first.Y, 0), 12, c => c.r > 200 && c.g < 110) > 300, "the first dog's picture is not shown");
+            // Room for eight rows: seven and a half show.
+            Assert.True(Math.Abs(chooser.Y - 38 - viewport.Y - 76 * 7.5f / 2) < 4, $"the list is not seven and a half rows high: {viewport}");
+        });
+    }
+
     private static Engine.Rendering.Texture2D Solid(int width, int height, Color32 colour)
     {
         var t = new Engine.Rendering.Texture2D(width, height);

@@ -161,15 +161,18 @@ public static class ArPagesContent
         var arrow = ArShapes.Add(face, "Arrow", ArShapes.ArrowDown, new Vector3(width / 2f - 30, 0, 0), 30, UiBuild.Orange, 6);
 
         var template = UiBuild.Child<UiWidget>(face, "Template", new Vector3(0, -height / 2f, 0));
-        var viewport = UiBuild.Rect(template, "Viewport", new Vector3(0, -row * 2.5f, 0), width, row * 5, UiBuild.Brown, 60);
+        // The viewport hangs from the dropdown's lower edge; the dog chooser sets its height to the rows that fit.
+        var viewport = UiBuild.Rect(template, "Viewport", Vector3.Zero, width, row * 5, UiBuild.Brown, 60);
+        viewport.pivot = Pivot.Top;
         var clip = viewport.gameObject.AddComponent<UiPanel>();
         clip.depth = DialogDepth - 10;
         clip.clipping = Clipping.SoftClip;
-        clip.baseClipRegion = new Vector4(0, 0, width, row * 5);
+        clip.clipSoftness = Vector2.Zero;
+        clip.baseClipRegion = new Vector4(0, -row * 2.5f, width, row * 5);
         var scroll = viewport.gameObject.AddComponent<UiScrollView>();
         scroll.movement = ScrollMovement.Vertical;
-        var list = UiBuild.Child<UiWidget>(viewport, "Content", new Vector3(0, row * 2.5f, 0));
-        var item = UiBuild.Rect(list, Dropdown.ItemName, new Vector3(0, -row / 2f, 0), width - 6, row - 4, UiBuild.Brown, 61);
+        var list = UiBuild.Child<UiWidget>(viewport, "Content", Vector3.Zero);
+        var item = UiBuild.Rect(list, Dropdown.ItemName, new Vector3(0, -row / 2f, 0), width - 6, row, UiBuild.Brown, 61);
         var itemInner = UiBuild.Rect(item, "Item Background", Vector3.Zero, width - 16, row - 14, UiBuild.Cream, 62);
         var picture = UiBuild.Child<UiTexture>(item, Dropdown.ItemImageName, new Vector3(-width / 2f + 40, 0, 0));
         picture.SetDimensions(54, 54);

@@ -191,7 +191,9 @@ public class DropdownElement : Behaviour
             if (!itemNames.TryGetValue(i, out var name) || !entryName.Contains(name, StringComparison.Ordinal)) continue;
             var petId = itemIds[i];
             var nameColor = petId == selectedId ? selectedColor : defaultColor;
-            Color background = Color.white, inner = Color.white;
+            // Without the scene's controller the entry keeps the colours it was made with.
+            Color background = option.backgroundImage?.color ?? Color.white;
+            Color inner = option.innerBackgroundImage?.color ?? Color.white;
             arSceneManager?.GetDropdownElementColor(petId, out background, out inner);
             option.Initialize(petId, nameColor, background, inner);
             return;
