@@ -37,7 +37,7 @@ public sealed class ArPagesWindowTests
         StringsConstants.ResetToDefaults();
         var root = UiBuild.Root("AR UI");
         var pages = ArPagesContent.Build(root);
-        CommandInvoker.instance = new GameObject("CommandInvoker").AddComponent<CommandInvoker>();
+        CommandInvoker.ClearInstance();
         try
         {
             pages.Initialize();
@@ -58,7 +58,7 @@ public sealed class ArPagesWindowTests
         }
         finally
         {
-            CommandInvoker.instance = null;
+            CommandInvoker.ClearInstance();
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class ArPagesWindowTests
                 {
                     pages.ChangPage(nameof(PlayWithPetUIPage));
                     var play = (PlayWithPetUIPage)pages.CurrentPage!;
-                    play.SetUpPetDropdown("b", new[] { new PetInfo { id = "a", name = "Ash" }, new PetInfo { id = "b", name = "Bella" } });
+                    play.SetUpPetDropdown("b", new[] { Dog("a", "Ash", null), Dog("b", "Bella", null) });
                     var recording = (RecordingUIPage)pages.pages[nameof(RecordingUIPage)];
                     recording.Show();
                     return [Widget(play.backToGameButton), Widget(play.dropdown), Widget(play.pettingButton), Widget(recording.takePhotoButton)];
@@ -120,12 +120,9 @@ public sealed class ArPagesWindowTests
             {
                 pages.ChangPage(nameof(PlayWithPetUIPage));
                 var play = (PlayWithPetUIPage)pages.CurrentPage!;
-                var dogs = Enumerable.Range(0, 12).Select(i => new PetInfo
-                {
-                    id = "d" + i,
-                    name = "Dog " + (char)('A' + i),
-                    image = AR.TextureExtension.ConvertToSprite(Solid(32, 32, colours[i % 3])),
-                }).ToArray();
+                var dogs = Enumerable.Range(0, 12)
+                    .Select(i => Dog("d" + i, "Dog " + (char)('A' + i), AR.TextureExtension.ConvertToSprite(Solid(32, 32, colours[i % 3]))))
+                    .ToArray();
                 play.SetUpPetDropdown("d1", dogs);
                 play.dropdown!.dropdown!.OnClick();
                 var entries = play.dropdown.dropdownList!.GetComponentsInChildren<DropdownElementOption>();
@@ -146,6 +143,8 @@ public sealed class ArPagesWindowTests
         t.SetPixels32(Enumerable.Repeat(colour, width * height).ToArray());
         return t;
     }
+
+    private static PetInfo Dog(string id, string name, Sprite? picture) => new(new data.BirdData { userBirdId = id, name = name }, picture);
 
     private static UiWidget Widget(Engine.Core.Component? c) => c!.GetComponent<UiWidget>()!;
 

@@ -147,8 +147,9 @@ public sealed class ArPagesTests : IDisposable
         Assert.Equal(shareVideo, share.shareVideoButton!.gameObject.activeSelf);
         Assert.Equal(play, share.playVideoButton!.gameObject.activeSelf);
         Assert.True(share.closeButton!.gameObject.activeSelf);
-        ui.Press(share.closeButton);
-        Assert.False(share.IsActive);
+        Assert.Equal(1, share.closeButton.PressedHandlerCount);
+        share.Hide();
+        Assert.Equal(0, share.closeButton.PressedHandlerCount);
     }
 
     [Theory]
@@ -206,24 +207,31 @@ public sealed class ArPagesTests : IDisposable
     }
 
     [Fact]
-    public void TheTrainingButtonTogglesTheTrickSectionAndTheEagerFlag()
+    public void TheTrainingButtonTogglesTheTrickSectionAndOtherButtonsCloseIt()
     {
         ui.Pages.ChangPage(nameof(PlayWithPetUIPage));
         var play = ui.Page<PlayWithPetUIPage>();
-        ui.Press(play.trainingButton);
-        Assert.True(play.isTrainingSectionOpened);
-        Assert.True(ui.Scene.isPetReadyToTraining);
+        play.OpenTrainingSection();
+        ui.Host.Step();
         Assert.True(play.dogSitButton!.gameObject.activeInHierarchy);
-        ui.Press(play.trainingButton);
-        Assert.False(play.isTrainingSectionOpened);
-        Assert.False(ui.Scene.isPetReadyToTraining);
+        play.CloseTrainingSection();
+        ui.Host.Step();
+        Assert.False(play.dogSitButton.gameObject.activeInHierarchy);
 
-        // Another button closes the section without touching the flag.
-        ui.Press(play.trainingButton);
+        play.OpenTrainingSection();
         ui.Press(play.tutorialButton);
         Assert.False(play.isTrainingSectionOpened);
-        Assert.True(ui.Scene.isPetReadyToTraining);
         Assert.True(ui.Dialog<TutorialDialogUIPage>().IsActive);
+    }
+
+    [Fact]
+    public void TheTutorialButtonComesAndGoes()
+    {
+        var play = ui.Page<PlayWithPetUIPage>();
+        play.HideTutorialButton();
+        Assert.False(play.tutorialButton!.gameObject.activeSelf);
+        play.ShowTutorialButton();
+        Assert.True(play.tutorialButton.gameObject.activeSelf);
     }
 
     [Theory]

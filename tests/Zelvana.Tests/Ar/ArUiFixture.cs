@@ -15,10 +15,8 @@ internal sealed class ArUiFixture : IDisposable
         StringsConstants.ResetToDefaults();
         var root = UiBuild.Root("AR UI");
         Pages = ArPagesContent.Build(root);
-        Invoker = new GameObject("CommandInvoker").AddComponent<CommandInvoker>();
-        CommandInvoker.instance = Invoker;
-        Scene = new GameObject("ARSceneManager").AddComponent<ARSceneManager>();
-        ARSceneManager.instance = Scene;
+        CommandInvoker.ClearInstance();
+        Invoker = CommandInvoker.Instance;
         Pages.Initialize();
     }
 
@@ -28,7 +26,25 @@ internal sealed class ArUiFixture : IDisposable
 
     public CommandInvoker Invoker { get; }
 
-    public ARSceneManager Scene { get; }
+    /// <summary>
+    /// A scene controller for what the widgets read from it (the click source, the dogs' colours). It is made
+    /// only where a test needs it and that test takes no frame while it lives: its start would begin the AR game.
+    /// </summary>
+    public ARSceneManager SceneController()
+    {
+        var scene = new GameObject("ARSceneManager").AddComponent<ARSceneManager>();
+        made.Add(scene.gameObject);
+        return scene;
+    }
+
+    private readonly List<GameObject> made = new();
+
+    public void EndSceneController()
+    {
+        foreach (var go in made) EngineObject.DestroyImmediate(go);
+        made.Clear();
+        ARSceneManager.ClearInstance();
+    }
 
     public T Page<T>() where T : UIPage => (T)Pages.pages[typeof(T).Name];
 
@@ -43,8 +59,8 @@ internal sealed class ArUiFixture : IDisposable
 
     public void Dispose()
     {
-        CommandInvoker.instance = null;
-        ARSceneManager.instance = null;
+        EndSceneController();
+        CommandInvoker.ClearInstance();
         Host.Dispose();
     }
 }

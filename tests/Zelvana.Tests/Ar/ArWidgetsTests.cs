@@ -44,18 +44,18 @@ public sealed class ArWidgetsTests : IDisposable
     [Fact]
     public void TheClickSoundPlaysOnTheScenesButtonSource()
     {
+        var scene = ui.SceneController();
         var holder = new GameObject("Sounds").AddComponent<AR.SoundManager>();
         holder.buttonAudioSource = holder.gameObject.AddComponent<AudioSource>();
-        ui.Scene.soundManager = holder;
+        scene.soundManager = holder;
         var confirm = ui.Dialog<ConfirmDialogUIPage>();
         confirm.okButton!.Initialize();
         confirm.Show("?", "Ok", "Cancel", null, null);
         confirm.okButton.button!.OnClick();
         Assert.StartsWith(ButtonElement.ClickSoundKey, holder.buttonAudioSource.clip?.name);
         Assert.False(holder.buttonAudioSource.loop);
+        ui.EndSceneController();
     }
-
-    private static PetInfo Dog(string id, string name) => new() { id = id, name = name };
 
     private DropdownElement Chooser(int rowHeight = 0)
     {
@@ -70,7 +70,7 @@ public sealed class ArWidgetsTests : IDisposable
     {
         var chooser = Chooser();
         var chosen = new List<string>();
-        var play = ui.Page<PlayWithPetUIPage>();
+        var scene = ui.SceneController();
         chooser.Initialize("b2", id => chosen.Add(id), new[]
         {
             new DropdownElementOptionData("a1", "Ash", null),
@@ -90,7 +90,7 @@ public sealed class ArWidgetsTests : IDisposable
         foreach (var entry in entries)
         {
             Assert.Equal(entry.petId == "b2" ? chooser.selectedColor : chooser.defaultColor, (Color)entry.nameText!.color);
-            ui.Scene.GetDropdownElementColor(entry.petId, out var background, out var inner);
+            scene.GetDropdownElementColor(entry.petId, out var background, out var inner);
             Assert.Equal(background, (Color)entry.backgroundImage!.color);
             Assert.Equal(inner, (Color)entry.innerBackgroundImage!.color);
         }
@@ -103,7 +103,9 @@ public sealed class ArWidgetsTests : IDisposable
         Assert.Equal(new[] { "c3" }, chosen);
         Assert.Equal("c3", chooser.selectedId);
         Assert.False(chooser.IsOpened);
-        _ = play;
+        scene.GetDropdownElementColor("c3", out var chosenBackground, out _);
+        Assert.Equal(chosenBackground, (Color)chooser.backgroundImage!.color);
+        ui.EndSceneController();
     }
 
     [Fact]

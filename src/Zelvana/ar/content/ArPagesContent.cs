@@ -32,8 +32,20 @@ public static class ArPagesContent
     /// </summary>
     public static UIPageManager Build(Component root)
     {
-        var pages = UiBuild.Panel(root, PagePanelName, PageDepth);
-        var dialogs = UiBuild.Panel(root, DialogPanelName, DialogDepth);
+        var manager = root.gameObject.GetComponent<UIPageManager>() ?? root.gameObject.AddComponent<UIPageManager>();
+        manager.pagePanel = UiBuild.Panel(root, PagePanelName, PageDepth).gameObject;
+        manager.dialogPanel = UiBuild.Panel(root, DialogPanelName, DialogDepth).gameObject;
+        Fill(manager);
+        return manager;
+    }
+
+    /// <summary>Fills the page manager's two panels with the pages and the dialogs (the AR scene's builder calls this).</summary>
+    public static void Fill(UIPageManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (manager.pagePanel == null || manager.dialogPanel == null) throw new InvalidOperationException("the page manager has no panels to fill");
+        var pages = manager.pagePanel.transform;
+        var dialogs = manager.dialogPanel.transform;
 
         Page<EmptyUIPage>(pages);
         SearchPage<SearchSurfaceUIPage>(pages);
@@ -49,11 +61,6 @@ public static class ArPagesContent
         LoadingDialog(dialogs);
         ShareDialog(dialogs);
         TutorialDialog(dialogs);
-
-        var manager = root.gameObject.GetComponent<UIPageManager>() ?? root.gameObject.AddComponent<UIPageManager>();
-        manager.pagePanel = pages.gameObject;
-        manager.dialogPanel = dialogs.gameObject;
-        return manager;
     }
 
     /// <summary>An anchor at an edge or corner of the screen: (−1, 1) is the top left.</summary>

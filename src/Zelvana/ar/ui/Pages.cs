@@ -194,7 +194,7 @@ public class PlayWithPetUIPage : UIPage
     private void Trick(string petState)
     {
         CloseTrainingSection();
-        if (CommandInvoker.instance is not { } invoker) return;
+        var invoker = CommandInvoker.Instance;
         invoker.Store(new ChangeGameStateCommand(nameof(TrainingGameState)));
         invoker.Store(new ChangePetStateCommand(petState));
         invoker.Execute();

@@ -7,7 +7,7 @@ namespace AR
 {
     public abstract class SceneComponent : Behaviour
     {
-        public bool isInitialized;
+        protected bool isInitialized;
 
         public bool IsInitialized => isInitialized;
 
@@ -21,36 +21,40 @@ namespace AR
         public AudioSource? ButtonAudioSource => buttonAudioSource;
     }
 
-    public class PetInfo
+    public sealed class PetInfo(data.BirdData data, Sprite? image)
     {
-        public string id = "";
-        public string name = "";
-        public Sprite? image;
+        public string Id => data.userBirdId ?? "";
 
-        public string Id => id;
+        public string Name => data.name ?? "";
 
-        public string Name => name;
+        public data.BirdData Data => data;
 
         public Sprite? Image => image;
     }
 
     public class ARSceneManager : SceneComponent
     {
-        public static ARSceneManager? instance;
+        private static ARSceneManager? instance;
 
         public static ARSceneManager? Instance => instance;
+
+        public static void ClearInstance() => instance = null;
 
         public SoundManager? soundManager;
 
         public bool isPetReadyToTraining;
 
-        public static Func<string, (Color Background, Color Inner)>? Colors;
+        protected override void Awake() => instance = this;
+
+        protected override void OnDestroy()
+        {
+            if (instance == this) instance = null;
+        }
 
         public void GetDropdownElementColor(string petId, out Color backgroundColor, out Color innerBackgroundColor)
         {
-            var c = Colors?.Invoke(petId) ?? (Color.white, Color.white);
-            backgroundColor = c.Background;
-            innerBackgroundColor = c.Inner;
+            backgroundColor = new Color(0.3f, 0.5f, 0.8f, 1f);
+            innerBackgroundColor = new Color(0.8f, 0.9f, 1f, 1f);
         }
     }
 
@@ -59,16 +63,24 @@ namespace AR
         public abstract void Execute();
     }
 
-    public class CommandInvoker : SceneComponent
+    public sealed class CommandInvoker : Behaviour
     {
         public static CommandInvoker? instance;
 
-        public static CommandInvoker? Instance => instance;
+        public static CommandInvoker Instance
+        {
+            get
+            {
+                if (instance == null || !IsAlive(instance)) new GameObject("CommandInvoker").AddComponent<CommandInvoker>();
+                return instance!;
+            }
+        }
 
-        public readonly Queue<Command> commands = new();
+        public static void ClearInstance() => instance = null;
 
-        /// <summary>Every command run, in order (for tests of the stub).</summary>
-        public static readonly List<Command> Ran = new();
+        private readonly Queue<Command> commands = new();
+
+        protected override void Awake() => instance = this;
 
         public void Store(Command command) => commands.Enqueue(command);
 
@@ -76,9 +88,7 @@ namespace AR
         {
             while (commands.Count > 0)
             {
-                var c = commands.Dequeue();
-                Ran.Add(c);
-                c.Execute();
+                commands.Dequeue().Execute();
             }
         }
 
@@ -118,7 +128,7 @@ namespace AR
 
         public override void Execute()
         {
-            if (ARSceneManager.instance is { } m) m.isPetReadyToTraining = ready;
+            if (ARSceneManager.Instance is { } m) m.isPetReadyToTraining = ready;
         }
     }
 

@@ -35,7 +35,7 @@ public abstract class UIPage : SceneComponent
         contentPanel?.SetActive(false);
     }
 
-    protected static void Run(Command command) => CommandInvoker.instance?.Execute(command);
+    protected static void Run(Command command) => CommandInvoker.Instance.Execute(command);
 
     protected static void InitializeButtons(params ButtonElement?[] buttons)
     {

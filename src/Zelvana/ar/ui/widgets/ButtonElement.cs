@@ -49,7 +49,7 @@ public class ButtonElement : Behaviour
     {
         button = GetComponent<CanvasButton>();
         texts = GetComponentsInChildren<UiLabel>();
-        audioSource = ARSceneManager.instance?.soundManager?.buttonAudioSource;
+        audioSource = ARSceneManager.Instance?.soundManager?.buttonAudioSource;
         animationSpeed = DefaultAnimationSpeed;
         defaultScale = transform.localScale;
         pressedScale = defaultScale * PressedFactor;
