@@ -1,0 +1,302 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Ui;
+using Engine.Ui.Canvas;
+
+namespace AR;
+
+/// <summary>Objects that blink together, each phase <see cref="frequency"/> seconds long (the recording light).</summary>
+public class BlinkingElement : Behaviour
+{
+    public bool isBlinking;
+    public float blinkingTimer;
+    public float frequency;
+    public GameObject[] blinkingElements = [];
+
+    public void Initialize() => StopBlinking();
+
+    public void StartBlinking(float frequencyInSeconds)
+    {
+        isBlinking = true;
+        blinkingTimer = frequency = frequencyInSeconds;
+        Show();
+    }
+
+    public void StopBlinking()
+    {
+        isBlinking = false;
+        Hide();
+    }
+
+    public void Show() => SetAll(true);
+
+    public void Hide() => SetAll(false);
+
+    private void SetAll(bool on)
+    {
+        foreach (var go in blinkingElements)
+        {
+            if (go != null) go.SetActive(on);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isBlinking) return;
+        blinkingTimer -= Time.deltaTime;
+        if (blinkingTimer >= 0) return;
+        // All follow the first one, so elements that drifted apart come back in step.
+        if (blinkingElements.Length > 0 && blinkingElements[0] != null && blinkingElements[0].activeSelf) Hide();
+        else Show();
+        blinkingTimer = frequency;
+    }
+}
+
+/// <summary>One dog offered in the dog chooser.</summary>
+public sealed class DropdownElementOptionData(string id, string name, Sprite? image)
+{
+    private readonly string id = id;
+    private readonly string name = name;
+    private readonly Sprite? image = image;
+
+    public string Id => id;
+
+    public string Name => name;
+
+    public Sprite? Image => image;
+}
+
+/// <summary>An entry of the open dog list; it asks its dropdown for its dog and colours when it first appears.</summary>
+public class DropdownElementOption : Behaviour
+{
+    private bool attached;
+
+    public string petId = "";
+    public UiLabel? nameText;
+    public UiWidget? backgroundImage;
+    public UiWidget? innerBackgroundImage;
+
+    protected override void OnEnable()
+    {
+        if (attached) return;
+        attached = true;
+        GetComponentInParent<DropdownElement>()?.AddDropdownElementOption(this);
+    }
+
+    public void Initialize(string petId, Color nameColor, Color backgroundColor, Color innerBackgroundColor)
+    {
+        this.petId = petId;
+        if (nameText != null) nameText.color = nameColor;
+        if (backgroundImage != null) backgroundImage.color = backgroundColor;
+        if (innerBackgroundImage != null) innerBackgroundImage.color = innerBackgroundColor;
+    }
+
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        attached = false;
+    }
+}
+
+/// <summary>The dog chooser: the canvas dropdown with each dog's picture, coloured by the dog's breed group.</summary>
+public class DropdownElement : Behaviour
+{
+    public const float ArrowSpeed = 50f;
+
+    private float arrowZ;
+
+    public string selectedId = "";
+    public int maxOptions;
+    public float dropdownHeight;
+    public float optionHeight;
+    public float arrowSpeed = ArrowSpeed;
+    public Dictionary<int, string> itemIds = new();
+    public Dictionary<int, string> itemNames = new();
+    public Action<string>? onNewItemSelected;
+    public ARSceneManager? arSceneManager;
+    public GameObject? dropdownList;
+    public Color defaultColor = Color.white;
+    public Color selectedColor = Color.white;
+    public UiWidget? backgroundImage;
+    public UiWidget? innerBackgroundImage;
+    public Dropdown? dropdown;
+    public UiRoot? canvasTransform;
+    public UiWidget? viewportTransform;
+    public Transform? arrowTransform;
+    public UiWidget? optionTransform;
+
+    public bool IsOpened => dropdownList != null && !dropdownList.IsDestroyed;
+
+    public void Initialize(string selectedId, Action<string>? onNewItemSelected, IReadOnlyList<DropdownElementOptionData> optionDatas)
+    {
+        dropdown ??= GetComponent<Dropdown>();
+        dropdownHeight = GetComponent<UiWidget>()?.height ?? 0;
+        optionHeight = optionTransform?.height ?? dropdown?.itemHeight ?? 1;
+        arrowSpeed = ArrowSpeed;
+        var canvasHeight = canvasTransform?.activeHeight ?? 720;
+        maxOptions = optionHeight > 0 ? (int)((canvasHeight - dropdownHeight) / optionHeight) : 0;
+
+        this.selectedId = selectedId;
+        this.onNewItemSelected = onNewItemSelected;
+        itemIds = new Dictionary<int, string>();
+        itemNames = new Dictionary<int, string>();
+        arSceneManager = FindObjectOfType<ARSceneManager>();
+
+        var options = new List<OptionData>();
+        var selectedIndex = 0;
+        for (var i = 0; i < optionDatas.Count; i++)
+        {
+            var data = optionDatas[i];
+            itemIds[i] = data.Id;
+            itemNames[i] = data.Name;
+            options.Add(new OptionData(data.Name, data.Image));
+            if (data.Id == selectedId) selectedIndex = i;
+        }
+        if (dropdown != null)
+        {
+            dropdown.ClearOptions();
+            dropdown.AddOptions(options);
+            dropdown.SetValueWithoutNotify(selectedIndex);
+            dropdown.itemHeight = (int)MathF.Round(optionHeight);
+        }
+
+        if (viewportTransform != null)
+        {
+            var rows = optionDatas.Count < maxOptions ? optionDatas.Count : maxOptions - 0.5f;
+            var height = (int)MathF.Round(optionHeight * rows);
+            viewportTransform.height = Math.Max(0, height);
+            if (viewportTransform.GetComponent<UiPanel>() is { clipping: not Clipping.None } clip)
+            {
+                clip.baseClipRegion = new Vector4(clip.baseClipRegion.X, -height / 2f, clip.baseClipRegion.Z, height);
+            }
+        }
+        SetSelectedItemColor();
+    }
+
+    public void SetSelectedItemColor()
+    {
+        if (arSceneManager == null) return;
+        arSceneManager.GetDropdownElementColor(selectedId, out var background, out var inner);
+        if (backgroundImage != null) backgroundImage.color = background;
+        if (innerBackgroundImage != null) innerBackgroundImage.color = inner;
+    }
+
+    public void AddDropdownElementOption(DropdownElementOption option)
+    {
+        var entryName = option.gameObject.name;
+        for (var i = 0; i < itemNames.Count; i++)
+        {
+            if (!itemNames.TryGetValue(i, out var name) || !entryName.Contains(name, StringComparison.Ordinal)) continue;
+            var petId = itemIds[i];
+            var nameColor = petId == selectedId ? selectedColor : defaultColor;
+            // Without the scene's controller the entry keeps the colours it was made with.
+            Color background = option.backgroundImage?.color ?? Color.white;
+            Color inner = option.innerBackgroundImage?.color ?? Color.white;
+            arSceneManager?.GetDropdownElementColor(petId, out background, out inner);
+            option.Initialize(petId, nameColor, background, inner);
+            return;
+        }
+    }
+
+    public void OnEvent_Changed()
+    {
+        if (dropdown == null || !itemIds.TryGetValue(dropdown.value, out var id) || id == selectedId) return;
+        selectedId = id;
+        SetSelectedItemColor();
+        onNewItemSelected?.Invoke(id);
+    }
+
+    public void OnEvent_PointerClick() => FindList();
+
+    public void OnEvent_Selected() => FindList();
+
+    public void OnEvent_Deselected() => FindList();
+
+    private void FindList()
+    {
+        dropdownList = null;
+        foreach (Transform child in transform)
+        {
+            if (child.gameObject.name != Dropdown.ListName || child.gameObject.IsDestroyed) continue;
+            dropdownList = child.gameObject;
+            return;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (arrowTransform != null) arrowZ = arrowTransform.localEulerAngles.Z;
+    }
+
+    protected override void Update()
+    {
+        if (arrowTransform == null) return;
+        var target = IsOpened ? 180f : 0f;
+        arrowZ += (target - arrowZ) * Math.Clamp(arrowSpeed * Time.deltaTime, 0f, 1f);
+        var e = arrowTransform.localEulerAngles;
+        arrowTransform.localEulerAngles = new Vector3(e.X, e.Y, arrowZ);
+    }
+
+    /// <summary>The arrow's angle about its z axis, in degrees.</summary>
+    public float ArrowAngle => arrowZ;
+}
+
+/// <summary>The training slider: sweeps end to end at <see cref="moveSpeed"/> until stopped, then keeps its value.</summary>
+public class MovingSliderElement : Behaviour
+{
+    public bool isMoving;
+    public bool toLeft = true;
+    public float moveSpeed = 1f;
+    public float targetPoint;
+    public float sliderValue;
+    public CanvasSlider? slider;
+
+    public float SliderValue => slider?.sliderValue ?? sliderValue;
+
+    public void Initialize()
+    {
+        isMoving = false;
+        toLeft = true;
+        moveSpeed = 1;
+        targetPoint = 0;
+        sliderValue = 0;
+        slider?.gameObject.SetActive(false);
+    }
+
+    public void StarMoving()
+    {
+        isMoving = true;
+        targetPoint = toLeft ? 0 : 1;
+        sliderValue = toLeft ? 1 : 0;
+        if (slider != null)
+        {
+            slider.sliderValue = sliderValue;
+            slider.gameObject.SetActive(true);
+        }
+    }
+
+    public void StopMoving()
+    {
+        isMoving = false;
+        slider?.gameObject.SetActive(false);
+    }
+
+    public float NewPoint()
+    {
+        targetPoint = toLeft ? 0 : 1;
+        toLeft = !toLeft;
+        return targetPoint;
+    }
+
+    protected override void Update()
+    {
+        if (!isMoving) return;
+        var step = moveSpeed * Time.deltaTime;
+        var gap = targetPoint - sliderValue;
+        sliderValue = Math.Abs(gap) <= step ? targetPoint : sliderValue + Math.Sign(gap) * step;
+        if (slider != null) slider.sliderValue = sliderValue;
+        if (Math.Abs(targetPoint - sliderValue) < 0.01f) NewPoint();
+    }
+}
