@@ -3,6 +3,7 @@ using data;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using manager;
 
@@ -190,6 +191,9 @@ public class Pet : SceneComponent
         FollowAnimatedBones(collisionRenderer);
         bodyMesh = collisionRenderer.gameObject.AddComponent<DynamicMesh>();
         bodyMesh.Initialize(collisionRenderer);
+        // The home's tap box around the model would catch the finger's ray first: only the body answers here.
+        foreach (Collider collider in GetComponentsInChildren<Collider>(true))
+            if (collider != bodyMesh.MeshCollider) collider.enabled = false;
     }
 
     /// <summary>
