@@ -23,6 +23,7 @@ public static class ArPetContent
     public const string HAND_PATH = "Prefabs/AR/Hand";
     public const string LAYER_NAME = "Base Layer";
     public const string BONE_OBJECT_NAME = "bone";
+    public const string FLIGHT_OBJECT_NAME = "flight";
     public const string HAND_OBJECT_NAME = "hand";
     public const string BRUSH_OBJECT_NAME = "brush";
     public const string HAND_TARGET_NAME = "Hand Target";
@@ -161,8 +162,8 @@ public static class ArPetContent
         var controller = new AnimatorController("ar-dog-bone");
         controller.AddTrigger(DogBone.LAUNCH_TRIGGER);
         var layer = controller.AddLayer(LAYER_NAME);
-        var rest = new AnimationClip("Rest", 1f, true).WithOffsetKeys(BONE_OBJECT_NAME, (0f, Away));
-        var flight = new AnimationClip(DogBone.LAUNCH_TRIGGER, LaunchSeconds, false).WithOffsetKeys(BONE_OBJECT_NAME,
+        var rest = new AnimationClip("Rest", 1f, true).WithOffsetKeys(FLIGHT_OBJECT_NAME, (0f, Away));
+        var flight = new AnimationClip(DogBone.LAUNCH_TRIGGER, LaunchSeconds, false).WithOffsetKeys(FLIGHT_OBJECT_NAME,
             (0f, ThrowStart),
             (FlightSeconds * 0.5f, Vector3.Lerp(ThrowStart, CatchPoint, 0.5f) + new Vector3(0f, 0.35f, 0f)),
             (FlightSeconds, CatchPoint),
@@ -179,16 +180,18 @@ public static class ArPetContent
         return controller;
     }
 
-    /// <summary>The bone prop: a rig with its animator and the visible bone that spins as it flies.</summary>
+    /// <summary>The bone prop: a rig whose animator flies a holder, and in it the visible bone that spins as it flies.</summary>
     public static DogBone BuildDogBone(GameObject root)
     {
         root.name = "Dog Bone";
         var animator = root.AddComponent<Animator>();
         animator.applyRootMotion = false;
         animator.runtimeAnimatorController = Resources.Load<RuntimeAnimatorController>(BONE_CONTROLLER_PATH) ?? BuildBoneController();
+        var flight = new GameObject(FLIGHT_OBJECT_NAME);
+        flight.transform.SetParent(root.transform, false);
+        flight.transform.localPosition = Away;
         var bone = new GameObject(BONE_OBJECT_NAME);
-        bone.transform.SetParent(root.transform, false);
-        bone.transform.localPosition = Away;
+        bone.transform.SetParent(flight.transform, false);
         var cream = Lit(new Color(0.96f, 0.9f, 0.76f));
         Part(bone.transform, "shaft", Mesh.CreateCapsule(0.018f, 0.16f, 12, 6), cream, Vector3.Zero, QuaternionEx.Euler(0f, 0f, 90f));
         foreach (float x in new[] { -0.075f, 0.075f })

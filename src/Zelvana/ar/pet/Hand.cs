@@ -69,7 +69,8 @@ public class Hand : SceneComponent
     public bool FollowTouch(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        if (Input.touchCount == 0)
+        // A finger lifted this frame is no longer over the dog.
+        if (Input.touchCount == 0 || Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
             SuspendTracking();
             return false;
