@@ -78,9 +78,12 @@ public static class ArPetContent
         Resources.RegisterTemplate(HAND_PATH, root => BuildHand(root));
     }
 
-    /// <summary>The dog's shader: lit, and ready to fade the dog out, drawn as it is while its alpha is full.</summary>
+    /// <summary>
+    /// The dog's shader: lit and solid, so the body hides what is behind it (a blended dog would show its collar's back
+    /// through its neck); a material moved into a see-through queue fades with its alpha.
+    /// </summary>
     public static Shader RegisterShader() =>
-        Shader.Find(Pet.TRANSPARENT_SHADER) ?? Shader.Register(Pet.TRANSPARENT_SHADER, BlendMode.AlphaBlend, lit: true);
+        Shader.Find(Pet.TRANSPARENT_SHADER) ?? Shader.Register(Pet.TRANSPARENT_SHADER, BlendMode.Opaque, lit: true);
 
     public static AnimatorController BuildController()
     {
@@ -149,8 +152,8 @@ public static class ArPetContent
     // ---- the bone ----
 
     /// <summary>Where the bone flies from (the player's side) and where the dog's mouth meets it, in the dog's space.</summary>
-    public static readonly Vector3 ThrowStart = new(0f, 0.25f, 1.4f);
-    public static readonly Vector3 CatchPoint = new(0f, 0.42f, 0.32f);
+    public static readonly Vector3 ThrowStart = new(0f, 0.3f, 0.6f);
+    public static readonly Vector3 CatchPoint = new(0f, 0.26f, 0.2f);
     // At rest the bone is out of sight under the floor.
     public static readonly Vector3 Away = new(0f, -50f, 0f);
 
@@ -165,7 +168,7 @@ public static class ArPetContent
         var rest = new AnimationClip("Rest", 1f, true).WithOffsetKeys(FLIGHT_OBJECT_NAME, (0f, Away));
         var flight = new AnimationClip(DogBone.LAUNCH_TRIGGER, LaunchSeconds, false).WithOffsetKeys(FLIGHT_OBJECT_NAME,
             (0f, ThrowStart),
-            (FlightSeconds * 0.5f, Vector3.Lerp(ThrowStart, CatchPoint, 0.5f) + new Vector3(0f, 0.35f, 0f)),
+            (FlightSeconds * 0.5f, Vector3.Lerp(ThrowStart, CatchPoint, 0.5f) + new Vector3(0f, 0.15f, 0f)),
             (FlightSeconds, CatchPoint),
             (LaunchSeconds - 0.05f, CatchPoint + new Vector3(0f, 0.12f, 0f)),
             (LaunchSeconds, Away));
@@ -188,15 +191,15 @@ public static class ArPetContent
         animator.applyRootMotion = false;
         animator.runtimeAnimatorController = Resources.Load<RuntimeAnimatorController>(BONE_CONTROLLER_PATH) ?? BuildBoneController();
         var flight = new GameObject(FLIGHT_OBJECT_NAME);
+        // The clips' offsets are from this rest place; the resting clip keeps the bone out of sight.
         flight.transform.SetParent(root.transform, false);
-        flight.transform.localPosition = Away;
         var bone = new GameObject(BONE_OBJECT_NAME);
         bone.transform.SetParent(flight.transform, false);
         var cream = Lit(new Color(0.96f, 0.9f, 0.76f));
-        Part(bone.transform, "shaft", Mesh.CreateCapsule(0.018f, 0.16f, 12, 6), cream, Vector3.Zero, QuaternionEx.Euler(0f, 0f, 90f));
-        foreach (float x in new[] { -0.075f, 0.075f })
-            foreach (float z in new[] { -0.018f, 0.018f })
-                Part(bone.transform, "knob", Mesh.CreateSphere(0.026f, 12, 8), cream, new Vector3(x, 0f, z), Quaternion.Identity);
+        Part(bone.transform, "shaft", Mesh.CreateCapsule(0.01f, 0.09f, 12, 6), cream, Vector3.Zero, QuaternionEx.Euler(0f, 0f, 90f));
+        foreach (float x in new[] { -0.042f, 0.042f })
+            foreach (float z in new[] { -0.01f, 0.01f })
+                Part(bone.transform, "knob", Mesh.CreateSphere(0.015f, 12, 8), cream, new Vector3(x, 0f, z), Quaternion.Identity);
         var dogBone = root.AddComponent<DogBone>();
         dogBone.boneObject = bone;
         dogBone.animator = animator;
