@@ -32,8 +32,8 @@ public sealed class ArPetDrawingTests : IClassFixture<SceneWindow>, IDisposable
 
     public void Dispose()
     {
-        ARSceneManager.instance = null;
-        CommandInvoker.instance = null;
+        ARSceneManager.ClearInstance();
+        CommandInvoker.ClearInstance();
         host.Dispose();
         Screen.Reset();
     }
@@ -52,7 +52,6 @@ public sealed class ArPetDrawingTests : IClassFixture<SceneWindow>, IDisposable
         manager = new GameObject("AR Scene Manager").AddComponent<ARSceneManager>();
         manager.mainCamera = camera;
         manager.soundManager = sounds;
-        ARSceneManager.instance = manager;
 
         DogBreed breed = DogBreeds.All[0];
         var model = EngineObject.Instantiate((GameObject)Resources.Load("dog/" + breed.BundleName)!);

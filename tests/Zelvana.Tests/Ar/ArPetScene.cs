@@ -42,7 +42,6 @@ public sealed class ArPetScene : IDisposable
         Manager = new GameObject("AR Scene Manager").AddComponent<ARSceneManager>();
         Manager.mainCamera = Camera;
         Manager.soundManager = sounds;
-        ARSceneManager.instance = Manager;
 
         Bone = ArPetContent.BuildDogBone(new GameObject("Dog Bone"));
         Bone.Initialize();
@@ -99,8 +98,8 @@ public sealed class ArPetScene : IDisposable
     {
         IdlePetState.RangeOverride = null;
         IdlePetState.IndexOverride = null;
-        ARSceneManager.instance = null;
-        CommandInvoker.instance = null;
+        ARSceneManager.ClearInstance();
+        CommandInvoker.ClearInstance();
         Host.Dispose();
     }
 }

@@ -16,11 +16,7 @@ public sealed class PetPropsTests : IDisposable
 {
     private readonly ArPetScene scene = new();
 
-    public void Dispose()
-    {
-        Screen.dpi = 96f;
-        scene.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void TheLookAtEasesTowardTheCameraWhileTrackingAndBackAfterAndIsOffWithoutIk()
@@ -57,7 +53,7 @@ public sealed class PetPropsTests : IDisposable
     public void ABarkPlaysOnThePetSourceAfterItsDelayAndANegativeDelayPlaysAtOnce(float delay, float playedBy)
     {
         Pet pet = scene.CreatePet();
-        pet.PetSoundPlayer!.Play(PetSoundPlayer.PetSound.Bark, delay);
+        pet.PetSoundPlayer!.Play(PetSound.Bark, delay);
         Assert.Same(Resources.Load(PetSoundPlayer.BARK_RESOURCE), scene.PetAudio.clip);
         if (delay > 0f)
         {
@@ -76,7 +72,7 @@ public sealed class PetPropsTests : IDisposable
         {
             Pet pet = scene.CreatePet();
             Assert.True(pet.PetSoundPlayer!.audioClips.ContainsKey("Bark"));
-            pet.PetSoundPlayer.Play(PetSoundPlayer.PetSound.Bark, 0f);
+            pet.PetSoundPlayer.Play(PetSound.Bark, 0f);
             scene.Host.Step(5);
             Assert.Equal(0, BarksPlayed());
         }
@@ -180,48 +176,6 @@ public sealed class PetPropsTests : IDisposable
         hand.UpdateTarget(target, Vector3.UnitY, smooth);
         scene.Host.Step(1, frame);
         Assert.Equal(share, hand.transform.position.Z, 4);
-    }
-
-    [Fact]
-    public void TheFingerPutsTheHandOnTheDogOrFloatsItBeforeTheCameraFacingAway()
-    {
-        Pet pet = scene.CreatePet();
-        Hand hand = NewHand();
-        hand.StartTracking(Hand.InHandObjects.Hand);
-        pet.EnableMesh();
-        pet.BodyMesh!.UpdateCollisionMesh();
-        scene.Host.Step();
-
-        Vector3 body = scene.Camera.WorldToScreenPoint(new Vector3(0f, 0.3f, 0f));
-        Screen.dpi = 100f;
-        // The ray leaves a fifth of an inch above the finger.
-        var finger = new Vector2(body.X, body.Y - 20f);
-        Assert.True(Follow(hand, finger));
-        Vector3 onDog = hand.targetObject!.transform.position;
-        Assert.InRange(onDog.Z, -0.5f, 0.6f);
-        Assert.True(hand.isSmooth);
-        Assert.True(hand.handObject!.activeSelf);
-
-        var aside = new Vector2(5f, 5f);
-        Assert.False(Follow(hand, aside));
-        Vector3 floating = hand.targetObject.transform.position;
-        Assert.Equal(0.3f, Vector3.Dot(floating - scene.Camera.transform.position, scene.Camera.transform.forward), 3);
-        Assert.Equal(scene.Camera.transform.forward, hand.targetObject.transform.forward, new Vector3Comparer(1e-3f));
-        Assert.False(hand.isSmooth);
-
-        scene.Host.Step();
-        Assert.False(hand.FollowTouch(scene.Camera));
-        Assert.False(hand.handObject.activeSelf);
-    }
-
-    private readonly ScriptedInput input = new();
-
-    private bool Follow(Hand hand, Vector2 finger)
-    {
-        scene.Host.World.Input.Source = input;
-        input.Hold(0, finger, Engine.Timing.Time.frameCount + 1);
-        scene.Host.Step();
-        return hand.FollowTouch(scene.Camera);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

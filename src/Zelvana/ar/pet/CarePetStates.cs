@@ -89,7 +89,7 @@ public class BrushingPetState(Pet pet) : CarePetState(pet)
 
     public void Brushing(float factor) => Contact(factor);
 
-    protected override void PlaySound() => Run(new PlayPetSoundCommand(PetSoundPlayer.PetSound.Bark, HAPPY_BARK_DELAY));
+    protected override void PlaySound() => Run(new PlayPetSoundCommand(PetSound.Bark, HAPPY_BARK_DELAY));
 }
 
 public class PettingPetState(Pet pet) : CarePetState(pet)

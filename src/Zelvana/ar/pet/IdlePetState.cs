@@ -86,7 +86,7 @@ public class IdlePetState : PetState
     {
         if (!playSound || !IsCurrentState("Bark")) return;
         playSound = false;
-        Run(new PlayPetSoundCommand(PetSoundPlayer.PetSound.Bark, 0f));
+        Run(new PlayPetSoundCommand(PetSound.Bark, 0f));
     }
 
     public void PlayRandomAction()

@@ -19,9 +19,11 @@ public abstract class SceneComponent : Behaviour
 
 public class ARSceneManager : SceneComponent
 {
-    public static ARSceneManager? instance;
+    private static ARSceneManager? instance;
 
     public static ARSceneManager? Instance => instance;
+
+    public static void ClearInstance() => instance = null;
 
     public bool isPetReadyToTraining;
     public Pet? currentPet;
@@ -63,6 +65,8 @@ public class CommandInvoker : SceneComponent
     private readonly Queue<Command> commands = new();
 
     public static CommandInvoker Instance => instance ??= new GameObject("CommandInvoker").AddComponent<CommandInvoker>();
+
+    public static void ClearInstance() => instance = null;
 
     public void Store(Command command) => commands.Enqueue(command);
 
@@ -126,9 +130,9 @@ public class EnableMeshCommand(bool enable) : Command
     }
 }
 
-public class PlayPetSoundCommand(PetSoundPlayer.PetSound petSound, float delay) : Command
+public class PlayPetSoundCommand(PetSound petSound, float delay) : Command
 {
-    public override void Execute() => EngineObject.FindObjectOfType<ARSceneManager>()?.currentPet?.PetSoundPlayer?.Play(petSound, delay);
+    public override void Execute() => EngineObject.FindObjectOfType<ARSceneManager>()?.currentPet?.petSoundPlayer?.Play(petSound, delay);
 }
 
 public class DynamicMesh : SceneComponent

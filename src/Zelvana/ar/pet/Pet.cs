@@ -29,7 +29,7 @@ public class Pet : SceneComponent
 
     public string? id;
     public BirdData? petData;
-    public Dictionary<string, OwnMaterial> materials = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, OwnMaterial> materials = new Dictionary<string, OwnMaterial>(StringComparer.Ordinal);
     public Animator? animator;
     public PetContext? petContext;
     public GameObject? shadowPoint;
@@ -44,6 +44,11 @@ public class Pet : SceneComponent
 
     public BirdData? PetData => petData;
 
+    public BirdData? Data => petData;
+
+    /// <summary>Whether the dog is drawn: it is hidden while a surface is searched and while it is replaced.</summary>
+    public bool IsShown { get; private set; } = true;
+
     public Animator? Animator => animator;
 
     public PetState? CurrentState => petContext?.State;
@@ -57,7 +62,7 @@ public class Pet : SceneComponent
     public LookToCamera? LookToCamera => lookToCamera;
 
     /// <summary>Sets the dog up once, before the copy goes onto the layer "dogs".</summary>
-    public void Initialize(BirdData dog, Dictionary<string, OwnMaterial>? materials)
+    public void Initialize(BirdData dog, IReadOnlyDictionary<string, OwnMaterial>? materials)
     {
         ArgumentNullException.ThrowIfNull(dog);
         id = dog.BirdId;
@@ -258,6 +263,7 @@ public class Pet : SceneComponent
 
     private void SetShown(bool shown)
     {
+        IsShown = shown;
         if (animator != null) animator.enabled = shown;
         foreach (MeshRenderer renderer in GetComponentsInChildren<MeshRenderer>(false)) renderer.enabled = shown;
         foreach (SkinnedMeshRenderer renderer in GetComponentsInChildren<SkinnedMeshRenderer>(false))

@@ -5,15 +5,16 @@ using Engine.Coroutines;
 
 namespace AR;
 
+/// <summary>The AR dog's sounds, by the name of their value.</summary>
+public enum PetSound
+{
+    Bark = 0,
+}
+
 /// <summary>The dog's voice in AR mode, played on the scene's pet audio source.</summary>
 public class PetSoundPlayer : SceneComponent
 {
     public const string BARK_RESOURCE = "dog sound/normal/Bark_2";
-
-    public enum PetSound
-    {
-        Bark = 0,
-    }
 
     public Dictionary<string, AudioClip?> audioClips = new(StringComparer.Ordinal);
     public AudioSource? audioSource;
