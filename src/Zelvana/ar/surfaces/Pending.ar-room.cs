@@ -29,9 +29,9 @@ public class Pet : SceneComponent
 
 public class ARSceneManager : SceneComponent
 {
-    private Pet? currentPet;
+    public Pet? currentPet;
 
-    public Pet? CurrentPet { get => currentPet; set => currentPet = value; }
+    public Pet? CurrentPet => currentPet;
 
     public void PutThePetOnTheRightPosition(Vector3 position)
     {
