@@ -17,7 +17,8 @@ public readonly record struct ArRoomPiece(Mesh Mesh, Color Color, bool Lit);
 
 /// <summary>
 /// The living room a camera-less device "films": a floor with a rug, a back and a left wall, a low table,
-/// a sofa block and a window with its light on the floor. The device starts at the origin looking along +z.
+/// a sofa block and a window with its light on the floor, closed by two plain sides the tracking never reaches.
+/// The device starts at the origin looking along +z.
 /// </summary>
 public sealed class SimulatedArRoom
 {
@@ -161,6 +162,9 @@ public sealed class SimulatedArRoom
         Box(new Vector3(0.8f, 0.002f, 3.25f), new Vector3(1.2f, 0.004f, 1.1f), Sunlight, lit: false);
         Box(new Vector3(cx, WallHeight / 2f, fMax.Z + 0.05f), new Vector3(width, WallHeight, 0.1f), WallCream);
         Box(new Vector3(fMin.X - 0.05f, WallHeight / 2f, cz), new Vector3(0.1f, WallHeight, depth), WallSide);
+        // The room's other two sides close it for a turning device; the tracking never reaches them.
+        Box(new Vector3(fMax.X + 0.05f, WallHeight / 2f, cz), new Vector3(0.1f, WallHeight, depth), WallSide);
+        Box(new Vector3(cx, WallHeight / 2f, fMin.Z - 0.05f), new Vector3(width, WallHeight, 0.1f), WallCream);
         Box(new Vector3(cx, WallHeight + 0.05f, cz), new Vector3(width, 0.1f, depth), Ceiling);
         Box(new Vector3(cx, 0.05f, fMax.Z - 0.01f), new Vector3(width, 0.1f, 0.02f), Skirting);
         Box(new Vector3(fMin.X + 0.01f, 0.05f, cz), new Vector3(0.02f, 0.1f, depth), Skirting);
