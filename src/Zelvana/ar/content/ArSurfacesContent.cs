@@ -106,8 +106,8 @@ public static class ArSurfacesContent
 
     private static Texture2D PlaneTexture() => Picture("ar_plane_dots", static (u, v) =>
     {
-        var dot = Edge(MathF.Sqrt(u * u + v * v) - 0.28f, 0.12f);
-        return new Color(1f, 1f, 1f, 0.1f + 0.85f * dot);
+        var dot = Edge(MathF.Sqrt(u * u + v * v) - 0.22f, 0.12f);
+        return new Color(1f, 1f, 1f, 0.08f + 0.62f * dot);
     });
 
     // A ring with a paw print: four toes over a pad.
