@@ -25,9 +25,11 @@ internal static class ArPoseKeys
 
     public static void Install(World world) => world.Hooks.Add(FramePhase.Update, () =>
     {
-        if (world.SceneManager.GetActiveScene().name != ArSceneName || DevelopmentKeys.TextFieldFocused) return;
-        if (PlatformServices.AugmentedReality is LocalArSession session) Apply(session, Input.GetKey, world.Time.unscaledDeltaTime);
+        if (Active(world) && PlatformServices.AugmentedReality is LocalArSession session) Apply(session, Input.GetKey, world.Time.unscaledDeltaTime);
     });
+
+    /// <summary>The keys are the device's only in the AR scene, and never while the player types.</summary>
+    public static bool Active(World world) => world.SceneManager.GetActiveScene().name == ArSceneName && !DevelopmentKeys.TextFieldFocused;
 
     /// <summary>Moves the held device by the keys down this frame.</summary>
     public static void Apply(LocalArSession session, Func<KeyCode, bool> held, float frameTime)

@@ -115,7 +115,7 @@ internal sealed record DesktopOptions
                     o = o with { DeepLink = link };
                     break;
                 case "--ar-plane-seconds":
-                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var planeSeconds) || planeSeconds > 60)
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var planeSeconds) || !double.IsFinite(planeSeconds) || planeSeconds < 0 || planeSeconds > 60)
                         return (null, "--ar-plane-seconds needs seconds from 0 to 60, such as 1.2");
                     o = o with { ArPlaneSeconds = planeSeconds };
                     break;
