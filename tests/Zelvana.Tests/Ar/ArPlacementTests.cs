@@ -27,6 +27,7 @@ public sealed class ArPlacementTests : IDisposable
         new GameObject("CommandInvoker").AddComponent<CommandInvoker>();
         camera = new GameObject("AR Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         scene = new GameObject("ARSceneManager").AddComponent<ARSceneManager>();
+        scene.mainCamera = camera;
         (points, detection, marker, shadow) = ArSurfacesContent.Build(new GameObject("AR"));
     }
 
@@ -82,16 +83,18 @@ public sealed class ArPlacementTests : IDisposable
 
     private Pet AddDog(bool shown = true)
     {
-        var dog = new GameObject("Dog");
+        var dog = Primitive.Create(PrimitiveType.Cube, "Dog");
         var pet = dog.AddComponent<Pet>();
-        var point = new GameObject("ShadowPoint");
+        var point = new GameObject("shadow");
         point.transform.SetParent(dog.transform, false);
         point.transform.localPosition = new Vector3(0f, 0.01f, 0f);
-        pet.ShadowPoint = point.transform;
+        pet.shadowPoint = point;
         scene.currentPet = pet;
         if (!shown) pet.Hide();
         return pet;
     }
+
+    private static bool Shown(Pet pet) => pet.GetComponent<MeshRenderer>()!.enabled;
 
     [Fact]
     public void WithoutAHitOrBeforeInitialisationThePositionIsZeroAndTheRotationAllZero()
@@ -227,7 +230,7 @@ public sealed class ArPlacementTests : IDisposable
         session.Next.Add(Hit(new Vector3(0.2f, 1f, 2f)));
         Assert.False(SurfacePlacement.Step(points, marker, Middle, touchCount: 0));
         Assert.Equal(new Vector3(0.2f, 1.2f, 2f), marker.targetPointPosition);
-        Assert.False(pet.gameObject.activeSelf);
+        Assert.False(Shown(pet));
     }
 
     [Fact]
@@ -242,7 +245,7 @@ public sealed class ArPlacementTests : IDisposable
         // at the hit itself, not the marker's lifted target
         Assert.Equal(new Vector3(1f, 1f, 1f), pet.transform.position);
         Assert.Equal(new Vector3(1f, 1.2f, 1f), marker.targetPointPosition);
-        Assert.True(pet.gameObject.activeSelf);
+        Assert.True(Shown(pet));
         // turned about the vertical only, toward the camera
         var facing = pet.transform.forward;
         Assert.Equal(0f, facing.Y, 4);
@@ -261,7 +264,7 @@ public sealed class ArPlacementTests : IDisposable
         var pet = AddDog(shown: false);
         Assert.True(SurfacePlacement.Step(points, marker, Middle, touchCount: 1));
         Assert.Equal(new Vector3(0.5f, 0f, 2f), pet.transform.position);
-        Assert.True(pet.gameObject.activeSelf);
+        Assert.True(Shown(pet));
     }
 
     [Fact]
@@ -271,13 +274,13 @@ public sealed class ArPlacementTests : IDisposable
         var pet = AddDog(shown: false);
         var seen = new List<string>();
         // queued earlier and not yet run: it goes first, and sees the dog neither moved nor shown
-        CommandInvoker.instance!.Store(new Probe(() => seen.Add($"before {pet.transform.position.X} {pet.gameObject.activeSelf}")));
+        CommandInvoker.Instance.Store(new Probe(() => seen.Add($"before {pet.transform.position.X} {Shown(pet)}")));
         SurfacePlacement.PutPetObject(new Vector3(2f, 0f, 1f));
         Assert.Equal(["before 0 False"], seen);
         Assert.Equal(new Vector3(2f, 0f, 1f), pet.transform.position);
-        Assert.True(pet.gameObject.activeSelf);
+        Assert.True(Shown(pet));
         // nothing is left over for a later drain
-        CommandInvoker.instance.Execute(new Probe(() => seen.Add("after")));
+        CommandInvoker.Instance.Execute(new Probe(() => seen.Add("after")));
         Assert.Equal(["before 0 False", "after"], seen);
     }
 

@@ -30,7 +30,19 @@ public static class ArSurfacesContent
     private static Material? markerMaterial;
     private static Material? shadowMaterial;
 
-    /// <summary>Adds the parts under the scene's root; they are initialised by the scene controller.</summary>
+    /// <summary>Dresses the AR scene's surface parts whenever the scene is built.</summary>
+    public static void Register() => ArContent.BuildSurfaces = Dress;
+
+    /// <summary>The marker's and the shadow's quads on the scene controller's parts, and the planes' look.</summary>
+    public static void Dress(ARSceneManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (manager.targetPointMarker is { } marker) Dress(marker);
+        if (manager.shadowPlane is { } shadow) Dress(shadow);
+        UsePlaneLook();
+    }
+
+    /// <summary>Standalone parts under a root, dressed (for a scene without the controller's own).</summary>
     public static (ARPlanePointManager Points, PlaneDetectionController Detection, TargetPointMarker Marker, ShadowPlane Shadow) Build(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -38,22 +50,36 @@ public static class ArSurfacesContent
         origin.transform.SetParent(root.transform, false);
         var points = origin.AddComponent<ARPlanePointManager>();
         var detection = origin.AddComponent<PlaneDetectionController>();
-
         var markerGo = new GameObject(MarkerName);
         markerGo.transform.SetParent(root.transform, false);
         var marker = markerGo.AddComponent<TargetPointMarker>();
-        marker.rectangle = Rectangle(markerGo, MarkerSize, MarkerSize, markerMaterial ??= Unlit("ar_marker", MarkerTexture(), MarkerTint));
-        // Hidden until placement begins; the marker shows only while it tracks.
-        marker.rectangle.SetActive(false);
-
         var shadowGo = new GameObject(ShadowName);
         shadowGo.transform.SetParent(root.transform, false);
         var shadow = shadowGo.AddComponent<ShadowPlane>();
-        shadow.rectangle = Rectangle(shadowGo, ShadowSize, ShadowSize * 0.8f, shadowMaterial ??= Unlit("ar_shadow", ShadowTexture(), new Color(1f, 1f, 1f, 1f)));
-        shadow.rectangle.SetActive(false);
-
-        if (PlatformServices.AugmentedReality is LocalArSession session) session.PlaneMaterial = PlaneMaterial;
+        Dress(marker);
+        Dress(shadow);
+        UsePlaneLook();
         return (points, detection, marker, shadow);
+    }
+
+    private static void Dress(TargetPointMarker marker)
+    {
+        if (marker.rectangle is not null) return;
+        marker.rectangle = Rectangle(marker.gameObject, MarkerSize, MarkerSize, markerMaterial ??= Unlit("ar_marker", MarkerTexture(), MarkerTint));
+        // Hidden until placement begins; the marker shows only while it tracks.
+        marker.rectangle.SetActive(false);
+    }
+
+    private static void Dress(ShadowPlane shadow)
+    {
+        if (shadow.rectangle is not null) return;
+        shadow.rectangle = Rectangle(shadow.gameObject, ShadowSize, ShadowSize * 0.8f, shadowMaterial ??= Unlit("ar_shadow", ShadowTexture(), new Color(1f, 1f, 1f, 1f)));
+        shadow.rectangle.SetActive(false);
+    }
+
+    private static void UsePlaneLook()
+    {
+        if (PlatformServices.AugmentedReality is LocalArSession session) session.PlaneMaterial = PlaneMaterial;
     }
 
     /// <summary>The tracked planes' look: dots 10 cm apart on a faint veil.</summary>

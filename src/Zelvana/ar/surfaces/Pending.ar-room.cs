@@ -20,16 +20,26 @@ public abstract class SceneComponent : Behaviour
 
 public class Pet : SceneComponent
 {
-    public Transform ShadowPoint = null!;
+    public GameObject? shadowPoint;
 
-    public void Show() => gameObject.SetActive(true);
+    public GameObject? ShadowPoint => shadowPoint;
 
-    public void Hide() => gameObject.SetActive(false);
+    public void Show() => SetShown(true);
+
+    public void Hide() => SetShown(false);
+
+    private void SetShown(bool shown)
+    {
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(false)) r.enabled = shown;
+    }
 }
 
-public class ARSceneManager : SceneComponent
+public sealed class ARSceneManager : SceneComponent
 {
     public Pet? currentPet;
+    public Camera? mainCamera;
+    public TargetPointMarker? targetPointMarker;
+    public ShadowPlane? shadowPlane;
 
     public Pet? CurrentPet => currentPet;
 
@@ -38,7 +48,8 @@ public class ARSceneManager : SceneComponent
         if (currentPet is null) return;
         var t = currentPet.transform;
         t.position = position;
-        var camera = Camera.main?.transform.position ?? PlatformServices.AugmentedReality.CameraPose.position;
+        if (mainCamera is null) return;
+        var camera = mainCamera.transform.position;
         var look = new Vector3(camera.X, position.Y, camera.Z) - position;
         if (look.LengthSquared() > 1e-8f) t.rotation = QuaternionEx.LookRotation(look);
     }
@@ -53,13 +64,20 @@ public abstract class Command
     public abstract void Execute();
 }
 
-public sealed class CommandInvoker : SceneComponent
+public sealed class CommandInvoker : Behaviour
 {
     public static CommandInvoker? instance;
 
     private readonly Queue<Command> commands = new();
 
-    public static CommandInvoker? Instance => instance;
+    public static CommandInvoker Instance
+    {
+        get
+        {
+            if (instance is null || instance.IsDestroyed) new GameObject("CommandInvoker").AddComponent<CommandInvoker>();
+            return instance!;
+        }
+    }
 
     protected override void Awake()
     {
@@ -108,4 +126,9 @@ public sealed class ChangeGameStateCommand(string stateName) : Command
     public readonly string stateName = stateName;
 
     public override void Execute() => EngineObject.FindObjectOfType<ARSceneManager>()!.RequestGameStateChange(stateName);
+}
+
+public static class ArContent
+{
+    public static System.Action<ARSceneManager>? BuildSurfaces { get; set; }
 }

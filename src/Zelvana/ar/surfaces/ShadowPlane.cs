@@ -19,16 +19,16 @@ public sealed class ShadowPlane : SceneComponent
     {
         if (!IsInitialized) return;
         var pet = FindObjectOfType<ARSceneManager>()?.CurrentPet;
-        if (pet is null || !IsAlive(pet) || pet.ShadowPoint is not { } point)
+        if (pet is null || !IsAlive(pet) || pet.ShadowPoint is not { IsDestroyed: false } point)
         {
             // no dog yet: nothing to lie under
             StopTracking();
             return;
         }
         isTracking = true;
-        targetObject = point.gameObject;
+        targetObject = point;
         rectangle?.SetActive(true);
-        transform.position = point.position;
+        transform.position = point.transform.position;
     }
 
     public void StopTracking()

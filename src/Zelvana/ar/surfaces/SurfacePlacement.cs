@@ -46,7 +46,7 @@ public static class SurfacePlacement
     /// <summary>Moves the dog (facing the camera), shows it and starts the play hub, all before returning.</summary>
     public static void PutPetObject(Vector3 position)
     {
-        var invoker = CommandInvoker.instance!;
+        var invoker = CommandInvoker.Instance;
         invoker.Store(new PutPetOnSurfaceCommand(position));
         invoker.Store(new ShowPetCommand(true));
         invoker.Store(new ChangeGameStateCommand(nameof(PlayWithPetGameState)));
