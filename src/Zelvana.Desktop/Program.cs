@@ -160,6 +160,9 @@ public static class Program
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
             // The window stands in for the phone's AR camera as the option asks.
             ArModes.Install(world, options.Ar);
+            // The simulated AR camera: how long it looks at a surface before tracking it, and the keys that move it.
+            if (Engine.Services.PlatformServices.AugmentedReality is Engine.Services.LocalArSession arCamera) arCamera.PlaneDetectionSeconds = options.ArPlaneSeconds;
+            ArPoseKeys.Install(world);
             // Sharing on a desktop puts the text on the clipboard.
             Engine.Services.PlatformServices.ShareSheet = new DesktopShareSheet(world);
             // A link the game was opened through waits for the game to ask for it.

@@ -46,6 +46,14 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse([]).Options!.DeepLink);
     }
 
+    [Fact]
+    public void TheArPlaneTimeIsASurfacesSecondsInViewOneAndAFifthUnlessTold()
+    {
+        Assert.Equal(1.2, DesktopOptions.Parse([]).Options!.ArPlaneSeconds);
+        Assert.Equal(0.25, DesktopOptions.Parse(["--ar-plane-seconds", "0.25"]).Options!.ArPlaneSeconds);
+        Assert.Equal(0, DesktopOptions.Parse(["--ar-plane-seconds", "0"]).Options!.ArPlaneSeconds);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "-3")]
@@ -64,6 +72,11 @@ public class DesktopOptionsTests
     [InlineData("--deep-link")]
     [InlineData("--deep-link", "no link")]
     [InlineData("--deep-link", "zelvana://reward")]
+    [InlineData("--ar-plane-seconds")]
+    [InlineData("--ar-plane-seconds", "-1")]
+    [InlineData("--ar-plane-seconds", "61")]
+    [InlineData("--ar-plane-seconds", "NaN")]
+    [InlineData("--ar-plane-seconds", "1,5")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);
