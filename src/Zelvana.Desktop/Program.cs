@@ -162,6 +162,7 @@ public static class Program
             Engine.Services.PlatformServices.AugmentedReality = new Engine.Services.LocalArSession(world) { Supported = false };
             // Sharing on a desktop puts the text on the clipboard.
             Engine.Services.PlatformServices.ShareSheet = new DesktopShareSheet(world);
+            if (options.MicrophoneDenied) Engine.Services.PlatformServices.Permissions.Deny(Engine.Services.LocalPermissions.RecordAudio);
             // A link the game was opened through waits for the game to ask for it.
             if (options.DeepLink is { } link && Engine.Services.PlatformServices.DeepLinks is Engine.Services.LocalDeepLinks deepLinks) deepLinks.Inject(link);
             Application.targetFrameRate = fps;
