@@ -43,6 +43,9 @@ public sealed class DynamicMesh : SceneComponent
     /// <summary>The collider's own mesh (for tests and the debug view).</summary>
     public Mesh? CollisionMesh => mesh;
 
+    /// <summary>Bone influences kept, over all bones.</summary>
+    internal int RecordCount => nodeWeights.Sum(list => list.weights.Count);
+
     public void Initialize(SkinnedMeshRenderer? renderer)
     {
         meshCollider = gameObject.AddComponent<MeshCollider>();
