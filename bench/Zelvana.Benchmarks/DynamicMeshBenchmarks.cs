@@ -77,3 +77,75 @@ public static class DynamicMeshBenchmarks
         return (renderer, bones);
     }
 }
+
+/// <summary>
+/// One AR frame while a video records (the camera's frame rendered at the video size, streamed to ffmpeg, the
+/// microphone's sound written) against the same frame without recording, in two worlds side by side. Both
+/// frames draw the camera once at the window's size, as the window does every frame.
+/// </summary>
+public static class RecordingFrameBenchmarks
+{
+    public const string Option = "recording-frame";
+
+    public static int Run(int blocks)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelvana-bench-recording-" + Guid.NewGuid().ToString("N"));
+        Engine.Storage.AppPaths.SetPersistentDataPath(folder);
+        Screen.SetSize(1280, 720);
+        try
+        {
+            using var idle = new HeadlessHost();
+            var idleCamera = Scene();
+            using var recording = new HeadlessHost();
+            var camera = Scene();
+            var idleScreen = new RenderTexture(1280, 720);
+            var screen = new RenderTexture(1280, 720);
+            camera.StartRecordingVideo();
+            var met = AlternatingBlocks.Run("AR frame while recording a video / the same frame without",
+                () =>
+                {
+                    AlternatingBlocks.UseWorld(idle.World);
+                    idle.Step();
+                    Draw(idleCamera, idleScreen);
+                },
+                () =>
+                {
+                    AlternatingBlocks.UseWorld(recording.World);
+                    recording.Step();
+                    Draw(camera, screen);
+                }, callsPerBlock: 30, blocks, bound: 20);
+            AlternatingBlocks.UseWorld(recording.World);
+            camera.StopRecordingVideo(null);
+            return met ? 0 : 1;
+        }
+        finally
+        {
+            Screen.Reset();
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    // The frame's own draw of the camera at the window's size.
+    private static void Draw(RecordingCamera camera, RenderTexture screen)
+    {
+        var view = camera.GetComponent<Camera>()!;
+        view.targetTexture = screen;
+        view.Render();
+        view.targetTexture = null;
+    }
+
+    private static RecordingCamera Scene()
+    {
+        var cameraObject = new GameObject("AR Camera");
+        cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<RecordingCamera>();
+        camera.Initialize();
+        return camera;
+    }
+}
