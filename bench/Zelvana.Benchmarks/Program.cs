@@ -49,6 +49,8 @@ public static class Program
         new(DailyTaskBenchmarks.Option, "[blocks]", a => Task.FromResult(DailyTaskBenchmarks.Run(Int(a, 1, 15)))),
         new(ClawMachineBenchmarks.Option, "[blocks]", a => Task.FromResult(ClawMachineBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(LuckyWheelBenchmarks.Option, "[blocks]", a => Task.FromResult(LuckyWheelBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(DynamicMeshBenchmarks.Option, "[blocks]", a => Task.FromResult(DynamicMeshBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(RecordingFrameBenchmarks.Option, "[blocks]", a => Task.FromResult(RecordingFrameBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(TouchBlockingBenchmarks.Option, "[blocks]", a => Task.FromResult(TouchBlockingBenchmarks.Run(Int(a, 1, 15)))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
         new(ArViewBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(ArViewBenchmarks.Run(Int(a, 1, 12), 60, Text(a, 2)))),

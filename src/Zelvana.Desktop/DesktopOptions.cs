@@ -41,8 +41,11 @@ internal sealed record DesktopOptions
     /// <summary>How long the AR camera looks at a surface before it is tracked.</summary>
     public double ArPlaneSeconds { get; init; } = 1.2;
 
+    /// <summary>Whether the pretend phone refuses the microphone (videos then record silence).</summary>
+    public bool MicrophoneDenied { get; init; }
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--social-identity NAME] [--deep-link URL]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--mic denied] [--social-identity NAME] [--deep-link URL]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -100,6 +103,10 @@ internal sealed record DesktopOptions
                     var from = Next();
                     if (from is not ("start" or "home")) return (null, "--script-from needs start or home");
                     o = o with { ScriptFromStart = from == "start" };
+                    break;
+                case "--mic":
+                    if (Next() != "denied") return (null, Usage);
+                    o = o with { MicrophoneDenied = true };
                     break;
                 case "--speech":
                     var speech = Next();

@@ -35,6 +35,19 @@ public class DesktopOptionsTests
         Assert.False(DesktopOptions.Parse(Array.Empty<string>()).Options!.Dev);
         Assert.Equal(SpeechMode.Typed, o.Speech);
         Assert.Equal(SpeechMode.Off, DesktopOptions.Parse(new[] { "--speech", "off" }).Options!.Speech);
+        Assert.False(o.MicrophoneDenied);
+        Assert.True(DesktopOptions.Parse(new[] { "--mic", "denied" }).Options!.MicrophoneDenied);
+    }
+
+    [Theory]
+    [InlineData("--mic")]
+    [InlineData("--mic", "granted")]
+    [InlineData("--mic", "Denied")]
+    public void AMicrophoneAnswerOtherThanDeniedStopsTheStartWithTheUsageLine(params string[] args)
+    {
+        var (o, error) = DesktopOptions.Parse(args);
+        Assert.Null(o);
+        Assert.Equal(DesktopOptions.Usage, error);
     }
 
     [Fact]

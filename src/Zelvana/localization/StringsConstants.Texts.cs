@@ -427,6 +427,11 @@ public static partial class StringsConstants
     public static string sentYouAGift = "";
     public static string setSkinConfirmationMessage = "";
     public static string sharedToClipboard = "";
+    public static string shareSheetCancel = "";
+    public static string shareSheetCopyPath = "";
+    public static string shareSheetOpenFolder = "";
+    public static string shareSheetTitle = "";
+    public static string videoPlayerClose = "";
     public static string shopIsNotLoaded = "";
     public static string shopTitle = "";
     public static string show = "";
@@ -997,6 +1002,11 @@ public static partial class StringsConstants
         new(nameof(sentYouAGift), "sent_you_a_gift", "Sent you a gift", static v => sentYouAGift = v, static () => sentYouAGift),
         new(nameof(setSkinConfirmationMessage), "set_skin_confirmation_message", "You don’t have that Dog", static v => setSkinConfirmationMessage = v, static () => setSkinConfirmationMessage),
         new(nameof(sharedToClipboard), "shared_to_clipboard", "Link copied to the clipboard", static v => sharedToClipboard = v, static () => sharedToClipboard),
+        new(nameof(shareSheetCancel), "share_sheet_cancel", "Cancel", static v => shareSheetCancel = v, static () => shareSheetCancel),
+        new(nameof(shareSheetCopyPath), "share_sheet_copy_path", "Copy path", static v => shareSheetCopyPath = v, static () => shareSheetCopyPath),
+        new(nameof(shareSheetOpenFolder), "share_sheet_open_folder", "Open folder", static v => shareSheetOpenFolder = v, static () => shareSheetOpenFolder),
+        new(nameof(shareSheetTitle), "share_sheet_title", "Share", static v => shareSheetTitle = v, static () => shareSheetTitle),
+        new(nameof(videoPlayerClose), "video_player_close", "Esc: close", static v => videoPlayerClose = v, static () => videoPlayerClose),
         new(nameof(shopIsNotLoaded), "shop_is_not_loaded", "Shop is not loaded.", static v => shopIsNotLoaded = v, static () => shopIsNotLoaded),
         new(nameof(shopTitle), "shop_title", "Shop", static v => shopTitle = v, static () => shopTitle),
         new(nameof(show), "show", "Show", static v => show = v, static () => show),
