@@ -50,6 +50,9 @@ public sealed class LocalArSession : IArSession
         public Vector2 Min;
         public Vector2 Max;
         public Mesh? Quad;
+        // what the quad is filled from, kept so that growing makes no arrays of its own
+        public readonly Vector3[] Corners = new Vector3[4];
+        public readonly Vector2[] Uvs = new Vector2[4];
     }
 
     public LocalArSession(World world) : this(world, new SimulatedArRoom()) { }
@@ -295,34 +298,33 @@ public sealed class LocalArSession : IArSession
         plane.Size = size;
         plane.gameObject.transform.position = centre;
         plane.gameObject.transform.rotation = surface.Pose.rotation;
-        FillQuad(t.Quad!, size, centre2);
+        FillQuad(t, size, centre2);
     }
 
     /// <summary>Dots this far apart, in metres.</summary>
     private const float DotSpacing = 0.1f;
 
     // A quad seen from both sides, lifted a few millimetres off its surface; the dots stay fixed on the surface as it grows.
-    private static void FillQuad(Mesh mesh, Vector2 size, Vector2 offset)
+    private static void FillQuad(SurfaceTrack t, Vector2 size, Vector2 offset)
     {
+        var mesh = t.Quad!;
         var hx = size.X / 2f;
         var hz = size.Y / 2f;
         const float lift = 0.004f;
-        var v = mesh.vertexCount == 4 ? mesh.vertices : new Vector3[4];
+        var v = t.Corners;
         v[0] = new Vector3(-hx, lift, -hz);
         v[1] = new Vector3(-hx, lift, hz);
         v[2] = new Vector3(hx, lift, hz);
         v[3] = new Vector3(hx, lift, -hz);
         var first = mesh.vertexCount != 4;
         mesh.vertices = v;
-        var uv = new Vector2[4];
-        for (var i = 0; i < 4; i++) uv[i] = (new Vector2(v[i].X, v[i].Z) + offset) / DotSpacing;
-        mesh.uv = uv;
+        for (var i = 0; i < 4; i++) t.Uvs[i] = (new Vector2(v[i].X, v[i].Z) + offset) / DotSpacing;
+        mesh.uv = t.Uvs;
         if (first)
         {
             mesh.normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
             mesh.triangles = [0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2];
         }
-        mesh.RecalculateBounds();
     }
 
     private static Material DottedMaterial()
