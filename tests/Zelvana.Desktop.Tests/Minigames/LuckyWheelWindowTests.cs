@@ -61,6 +61,7 @@ public sealed class LuckyWheelWindowTests : IDisposable
             "710 wait requests",
             "740 down 490 320", "742 up",
             $"900 shot {waiting}",
+            "910 wait requests",
             "920 quit");
         Assert.True(code == 0, errors);
         Assert.Contains("dialog: open Lucky Wheel Dialog", errors);
@@ -84,6 +85,8 @@ public sealed class LuckyWheelWindowTests : IDisposable
 
         var spin = Assert.Single(Spins());
         Assert.Equal((0L, 14400L), ((long)spin[0]!, (long)spin[1]!));
+        // The reward taken from its card reached the server on the spin's entitlement.
+        Assert.NotEmpty(ServerRows.Read(game.PathIn(Path.Combine("data", "server")), "SELECT * FROM ledger WHERE command = 'sync_cage' AND source = 'mini_game'"));
     });
 
     [WindowTheory]
