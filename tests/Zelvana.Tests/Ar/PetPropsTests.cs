@@ -108,14 +108,18 @@ public sealed class PetPropsTests : IDisposable
             Assert.Equal(0f, QuaternionEx.Angle(before * QuaternionEx.Euler(spin), bone.localRotation), 2);
         }
 
-        // A second launch starts the flight again with a new spin.
+        // A second launch starts the flight and the jump again with a new spin.
         scene.Host.StepSeconds(0.4);
+        Assert.Equal("CatchFood", pet.Animator.GetCurrentAnimatorStateInfo(0).name);
         float into = scene.Bone.animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        float jumped = pet.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
         RandomSource.InitState(99);
         scene.Bone.Launch();
-        scene.Host.Step();
+        scene.Host.StepSeconds(0.15);
         Assert.NotEqual(spin, scene.Bone.randomRotation);
         Assert.True(scene.Bone.animator.GetCurrentAnimatorStateInfo(0).normalizedTime < into);
+        Assert.Equal("CatchFood", pet.Animator.GetCurrentAnimatorStateInfo(0).name);
+        Assert.True(pet.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime < jumped, "the jump did not start again");
     }
 
     private static Hand NewHand(bool initialize = true)

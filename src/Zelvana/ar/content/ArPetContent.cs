@@ -110,11 +110,14 @@ public static class ArPetContent
             from.AddTransition("Lie", Fade).When(AnimatorConditionMode.If, "Lie");
             from.AddTransition("SwipeLove", Fade).When(AnimatorConditionMode.If, "SwipeLove");
             from.AddTransition("Play", Fade).When(AnimatorConditionMode.If, "Play");
-            from.AddTransition("CatchFood", 0.1f).When(AnimatorConditionMode.If, "CatchFood");
             from.AddTransition("CuteLook", Fade).When(AnimatorConditionMode.If, "CuteLook");
             from.AddTransition("Happy_01", Fade).When(AnimatorConditionMode.If, "Happy_01");
             from.AddTransition("Happy_02", Fade).When(AnimatorConditionMode.If, "Happy_02");
         }
+        // The throw can come at any moment, a second one too: the jump for the bone starts again.
+        var jump = layer.AddAnyStateTransition("CatchFood", 0.1f);
+        jump.When(AnimatorConditionMode.If, "CatchFood");
+        jump.canTransitionToSelf = true;
         foreach (string action in IdlePetState.standRandomActionParametrs.Concat(IdlePetState.readyToTrainRandomActionParametrs))
         {
             idle.AddTransition(action, Fade).When(AnimatorConditionMode.If, action);
