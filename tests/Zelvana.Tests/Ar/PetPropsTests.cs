@@ -182,6 +182,29 @@ public sealed class PetPropsTests : IDisposable
         Assert.Equal(share, hand.transform.position.Z, 4);
     }
 
+    [Fact]
+    public void TheScenesBareBoneAndHandPartsAreDressedWithTheirRigsAndModels()
+    {
+        scene.Manager.dogBone = new GameObject("DogBone").AddComponent<DogBone>();
+        scene.Manager.hand = new GameObject("Hand").AddComponent<Hand>();
+        Assert.Equal(nameof(ArPetContent.DressProps), ArContent.BuildProps!.Method.Name);
+
+        ArContent.BuildProps!(scene.Manager);
+
+        DogBone bone = scene.Manager.dogBone;
+        Assert.NotNull(bone.boneObject);
+        Assert.NotNull(bone.animator!.runtimeAnimatorController);
+        Hand hand = scene.Manager.hand;
+        hand.Initialize();
+        hand.StartTracking(Hand.InHandObjects.Hand);
+        hand.UpdateTarget(new Vector3(0f, 0.2f, 0.1f), Vector3.UnitZ, false);
+        scene.Host.Step();
+        Assert.True(hand.handObject!.activeInHierarchy);
+        Assert.NotSame(hand.gameObject, hand.targetObject);
+        Assert.Equal(new Vector3(0f, 0.2f, 0.1f), hand.transform.position);
+        Assert.NotEmpty(hand.handObject.GetComponentsInChildren<MeshRenderer>());
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
