@@ -108,14 +108,18 @@ public sealed class PetPropsTests : IDisposable
             Assert.Equal(0f, QuaternionEx.Angle(before * QuaternionEx.Euler(spin), bone.localRotation), 2);
         }
 
-        // A second launch starts the flight again with a new spin.
+        // A second launch starts the flight and the jump again with a new spin.
         scene.Host.StepSeconds(0.4);
+        Assert.Equal("CatchFood", pet.Animator.GetCurrentAnimatorStateInfo(0).name);
         float into = scene.Bone.animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        float jumped = pet.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
         RandomSource.InitState(99);
         scene.Bone.Launch();
-        scene.Host.Step();
+        scene.Host.StepSeconds(0.15);
         Assert.NotEqual(spin, scene.Bone.randomRotation);
         Assert.True(scene.Bone.animator.GetCurrentAnimatorStateInfo(0).normalizedTime < into);
+        Assert.Equal("CatchFood", pet.Animator.GetCurrentAnimatorStateInfo(0).name);
+        Assert.True(pet.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime < jumped, "the jump did not start again");
     }
 
     private static Hand NewHand(bool initialize = true)
@@ -176,6 +180,29 @@ public sealed class PetPropsTests : IDisposable
         hand.UpdateTarget(target, Vector3.UnitY, smooth);
         scene.Host.Step(1, frame);
         Assert.Equal(share, hand.transform.position.Z, 4);
+    }
+
+    [Fact]
+    public void TheScenesBareBoneAndHandPartsAreDressedWithTheirRigsAndModels()
+    {
+        scene.Manager.dogBone = new GameObject("DogBone").AddComponent<DogBone>();
+        scene.Manager.hand = new GameObject("Hand").AddComponent<Hand>();
+        Assert.Equal(nameof(ArPetContent.DressProps), ArContent.BuildProps!.Method.Name);
+
+        ArContent.BuildProps!(scene.Manager);
+
+        DogBone bone = scene.Manager.dogBone;
+        Assert.NotNull(bone.boneObject);
+        Assert.NotNull(bone.animator!.runtimeAnimatorController);
+        Hand hand = scene.Manager.hand;
+        hand.Initialize();
+        hand.StartTracking(Hand.InHandObjects.Hand);
+        hand.UpdateTarget(new Vector3(0f, 0.2f, 0.1f), Vector3.UnitZ, false);
+        scene.Host.Step();
+        Assert.True(hand.handObject!.activeInHierarchy);
+        Assert.NotSame(hand.gameObject, hand.targetObject);
+        Assert.Equal(new Vector3(0f, 0.2f, 0.1f), hand.transform.position);
+        Assert.NotEmpty(hand.handObject.GetComponentsInChildren<MeshRenderer>());
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -76,6 +76,15 @@ public static class ArPetContent
         Resources.Register(PetSoundPlayer.BARK_RESOURCE, () => Bark());
         Resources.RegisterTemplate(DOG_BONE_PATH, root => BuildDogBone(root));
         Resources.RegisterTemplate(HAND_PATH, root => BuildHand(root));
+        ArContent.BuildProps = DressProps;
+    }
+
+    /// <summary>Gives the AR scene's bone and hand parts their rigs and models.</summary>
+    public static void DressProps(ARSceneManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (manager.dogBone != null) BuildDogBone(manager.dogBone.gameObject);
+        if (manager.hand != null) DressHand(manager.hand);
     }
 
     /// <summary>
@@ -110,11 +119,14 @@ public static class ArPetContent
             from.AddTransition("Lie", Fade).When(AnimatorConditionMode.If, "Lie");
             from.AddTransition("SwipeLove", Fade).When(AnimatorConditionMode.If, "SwipeLove");
             from.AddTransition("Play", Fade).When(AnimatorConditionMode.If, "Play");
-            from.AddTransition("CatchFood", 0.1f).When(AnimatorConditionMode.If, "CatchFood");
             from.AddTransition("CuteLook", Fade).When(AnimatorConditionMode.If, "CuteLook");
             from.AddTransition("Happy_01", Fade).When(AnimatorConditionMode.If, "Happy_01");
             from.AddTransition("Happy_02", Fade).When(AnimatorConditionMode.If, "Happy_02");
         }
+        // The throw can come at any moment, a second one too: the jump for the bone starts again.
+        var jump = layer.AddAnyStateTransition("CatchFood", 0.1f);
+        jump.When(AnimatorConditionMode.If, "CatchFood");
+        jump.canTransitionToSelf = true;
         foreach (string action in IdlePetState.standRandomActionParametrs.Concat(IdlePetState.readyToTrainRandomActionParametrs))
         {
             idle.AddTransition(action, Fade).When(AnimatorConditionMode.If, action);
@@ -186,8 +198,8 @@ public static class ArPetContent
     /// <summary>The bone prop: a rig whose animator flies a holder, and in it the visible bone that spins as it flies.</summary>
     public static DogBone BuildDogBone(GameObject root)
     {
-        root.name = "Dog Bone";
-        var animator = root.AddComponent<Animator>();
+        ArgumentNullException.ThrowIfNull(root);
+        var animator = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
         animator.applyRootMotion = false;
         animator.runtimeAnimatorController = Resources.Load<RuntimeAnimatorController>(BONE_CONTROLLER_PATH) ?? BuildBoneController();
         var flight = new GameObject(FLIGHT_OBJECT_NAME);
@@ -200,7 +212,7 @@ public static class ArPetContent
         foreach (float x in new[] { -0.042f, 0.042f })
             foreach (float z in new[] { -0.01f, 0.01f })
                 Part(bone.transform, "knob", Mesh.CreateSphere(0.015f, 12, 8), cream, new Vector3(x, 0f, z), Quaternion.Identity);
-        var dogBone = root.AddComponent<DogBone>();
+        var dogBone = root.GetComponent<DogBone>() ?? root.AddComponent<DogBone>();
         dogBone.boneObject = bone;
         dogBone.animator = animator;
         return dogBone;
@@ -208,29 +220,33 @@ public static class ArPetContent
 
     // ---- the hand and the brush ----
 
-    /// <summary>
-    /// The hand rig: the "Hand" that eases after its target, with the hand and brush models facing +Z (into the
-    /// surface they touch) and hidden, and the target beside it.
-    /// </summary>
+    /// <summary>A hand rig under the root: the "Hand" with its models, and its target beside it.</summary>
     public static Hand BuildHand(GameObject root)
     {
-        root.name = "Hand Rig";
-        var target = new GameObject(HAND_TARGET_NAME);
-        target.transform.SetParent(root.transform, false);
+        ArgumentNullException.ThrowIfNull(root);
         var handRoot = new GameObject("Hand");
         handRoot.transform.SetParent(root.transform, false);
+        return DressHand(handRoot.AddComponent<Hand>());
+    }
 
-        GameObject hand = HandModel(handRoot.transform);
-        GameObject brush = BrushModel(handRoot.transform);
-        hand.SetActive(false);
+    /// <summary>
+    /// The hand and brush models, facing +Z (into the surface they touch) and hidden, under the hand that eases
+    /// after its target; the target is an object of its own beside the hand, so that the hand's moves leave it be.
+    /// </summary>
+    public static Hand DressHand(Hand hand)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        var target = new GameObject(HAND_TARGET_NAME);
+        target.transform.SetParent(hand.transform.parent, false);
+        GameObject handModel = HandModel(hand.transform);
+        GameObject brush = BrushModel(hand.transform);
+        handModel.SetActive(false);
         brush.SetActive(false);
-
-        var component = handRoot.AddComponent<Hand>();
-        component.targetObject = target;
-        component.handObject = hand;
-        component.brushObject = brush;
-        component.currentObject = hand;
-        return component;
+        hand.targetObject = target;
+        hand.handObject = handModel;
+        hand.brushObject = brush;
+        hand.currentObject = handModel;
+        return hand;
     }
 
     private static GameObject HandModel(Transform parent)

@@ -29,6 +29,8 @@ public class ARSceneManager : SceneComponent
     public Pet? currentPet;
     public Camera? mainCamera;
     public SoundManager? soundManager;
+    public Hand? hand;
+    public DogBone? dogBone;
 
     public bool IsPetReadyToTraining => isPetReadyToTraining;
 
@@ -45,6 +47,11 @@ public class ARSceneManager : SceneComponent
     public void MakePetHappy() { }
 
     public void MakePetDisappointed() { }
+}
+
+public static class ArContent
+{
+    public static Action<ARSceneManager>? BuildProps { get; set; }
 }
 
 public class SoundManager : SceneComponent
