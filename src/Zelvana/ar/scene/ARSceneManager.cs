@@ -113,7 +113,11 @@ public sealed class ARSceneManager : SceneComponent
         PartsInitialized?.Invoke(this);
         AnalyticsEventsSender.GetInstance().LogArSceneOpen();
         if (CameraPermissionGranted) StartGame();
-        else ShowAlertDialog(StringsConstants.enableCameraPermission, StringsConstants.back, BackToGame, StringsConstants.openSettings, OpenAppSettings);
+        else
+        {
+            Debug.Log("AR scene: the camera permission is asked for");
+            ShowAlertDialog(StringsConstants.enableCameraPermission, StringsConstants.back, BackToGame, StringsConstants.openSettings, OpenAppSettings);
+        }
     }
 
     // Later parts rely on earlier ones: the recording camera takes the sound holder's microphone source.
@@ -157,6 +161,7 @@ public sealed class ARSceneManager : SceneComponent
 
     public void StartGame()
     {
+        Debug.Log("AR scene: the game starts");
         Initialize();
         CreateRandomPetObject();
         gameContext!.State.Start();
@@ -253,8 +258,11 @@ public sealed class ARSceneManager : SceneComponent
         }
     }
 
-    private void ShowPetFailure() =>
+    private void ShowPetFailure()
+    {
+        Debug.Log("AR scene: the dog cannot be shown");
         ShowConfirmDialog(StringsConstants.jsonError, StringsConstants.quit, StringsConstants.restart, Quit, Restart);
+    }
 
     /// <summary>The AR part of the dog's display copy, registered with the bundle manager while the scene lives.</summary>
     private static void SetUpPetObject(GameObject copy, BirdData dog, IReadOnlyDictionary<string, OwnMaterial> materials)
