@@ -188,4 +188,27 @@ public sealed class ArSceneManagerTests : IDisposable
         manager.networkManager.DownloadImage("http://127.0.0.1:1/shop/other.png", "birds", t => answered = t is null);
         Assert.True(ar.StepUntil(() => answered));
     }
+
+    [Fact]
+    public void TheButtonSoundPlaysOnTheArSourceWithTheHomeGoneAndSoundsOffMutesIt()
+    {
+        var manager = ar.EnterAr();
+        Assert.False(Engine.Core.EngineObject.IsAlive(GameScene.instance));
+        var source = manager.SoundManager!.ButtonAudioSource!;
+        var sounds = global::manager.SoundManager.getInstance();
+        sounds.PlaySound(SoundLibrary.Success, source, false);
+        Assert.False(source.mute);
+        SoundSettings.SoundOn = false;
+        try
+        {
+            sounds.PlaySound(SoundLibrary.Success, source, false);
+            Assert.True(source.mute);
+            Assert.True(source.isPlaying);
+            Assert.DoesNotContain(Engine.Core.Debug.Entries, e => e.Message.Contains("not played", StringComparison.Ordinal));
+        }
+        finally
+        {
+            SoundSettings.SoundOn = true;
+        }
+    }
 }
