@@ -89,9 +89,6 @@ public sealed class ARSceneManager : SceneComponent
 
     public bool CameraPermissionGranted => PlatformServices.AugmentedReality.CameraPermissionGranted;
 
-    /// <summary>Raised after the scene's parts are initialised and before the permission is looked at; a test aid.</summary>
-    public static event Action<ARSceneManager>? PartsInitialized;
-
     protected override void Awake()
     {
         if (IsAliveHere(instance) && instance != this) Destroy(instance!.gameObject);
@@ -110,7 +107,6 @@ public sealed class ARSceneManager : SceneComponent
         // What a failed command left queued on an earlier visit must not act on this scene.
         CommandInvoker.Instance.Clear();
         InitializeParts();
-        PartsInitialized?.Invoke(this);
         AnalyticsEventsSender.GetInstance().LogArSceneOpen();
         if (CameraPermissionGranted) StartGame();
         else
