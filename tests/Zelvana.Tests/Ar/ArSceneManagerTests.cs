@@ -211,4 +211,18 @@ public sealed class ArSceneManagerTests : IDisposable
             SoundSettings.SoundOn = true;
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Zelvana.Tests.Foundation.CultureScope.Cultures), MemberType = typeof(Zelvana.Tests.Foundation.CultureScope))]
+    public void TheOfferedDogsGoByNameCultureAwareAndDogsOfOneNameKeepTheirRoomOrder(string culture)
+    {
+        using var scope = new Zelvana.Tests.Foundation.CultureScope(culture);
+        // Room order; an ordinal sort would put every capital first, and an unstable one could swap the two Maxes.
+        var rooms = new[] { ("1", "Zoe"), ("2", "Max"), ("3", "anna"), ("4", "Bella"), ("5", "Max"), ("6", "bella"), ("7", "Max") }
+            .Select(d => new BirdData { userBirdId = d.Item1, name = d.Item2 }).ToList();
+        var sorted = ARSceneManager.SortByName(rooms).Select(d => d.userBirdId).ToList();
+        Assert.Equal("3", sorted[0]);
+        Assert.Equal(["4", "6"], sorted.Skip(1).Take(2).Order(StringComparer.Ordinal));
+        Assert.Equal(["2", "5", "7", "1"], sorted.Skip(3));
+    }
 }
