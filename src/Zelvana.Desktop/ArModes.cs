@@ -78,8 +78,9 @@ internal static class ArModes
 }
 
 /// <summary>
-/// The phone's settings page of this app, drawn in the window: a camera switch and a close button. Closing it
-/// brings the game back as returning from the system settings does: a pause and a resume.
+/// The phone's settings page of this app, drawn in the window: a camera switch and a close button. The game is in
+/// the background meanwhile, so the switch counts once the page is closed, which brings the game back as
+/// returning from the system settings does: a pause and a resume.
 /// </summary>
 internal sealed class AppSettingsPanel : Behaviour
 {
@@ -89,6 +90,7 @@ internal sealed class AppSettingsPanel : Behaviour
     private static readonly Vector4 Off = new(0.62f, 0.62f, 0.66f, 1f);
 
     private LocalArSession? session;
+    private bool camera;
     private UiSprite? toggle;
     private UiSprite? knob;
 
@@ -98,6 +100,7 @@ internal sealed class AppSettingsPanel : Behaviour
         DontDestroyOnLoad(root.gameObject);
         var panel = root.gameObject.AddComponent<AppSettingsPanel>();
         panel.session = session;
+        panel.camera = session.CameraPermissionGranted;
         panel.Build(root);
         return panel;
     }
@@ -127,14 +130,13 @@ internal sealed class AppSettingsPanel : Behaviour
 
     private void Toggle()
     {
-        if (session is null) return;
-        session.CameraPermissionGranted = !session.CameraPermissionGranted;
+        camera = !camera;
         Show();
     }
 
     private void Show()
     {
-        var granted = session?.CameraPermissionGranted ?? false;
+        var granted = camera;
         if (toggle is not null) toggle.color = granted ? On : Off;
         if (knob is not null) knob.transform.localPosition = new Vector3(granted ? 24f : -24f, 0f, 0f);
     }
@@ -143,6 +145,7 @@ internal sealed class AppSettingsPanel : Behaviour
     {
         var world = World.Current;
         Destroy(gameObject);
+        if (session is not null) session.CameraPermissionGranted = camera;
         // Back from the system settings: the game was in the background meanwhile.
         world.SetApplicationPaused(true);
         world.SetApplicationPaused(false);

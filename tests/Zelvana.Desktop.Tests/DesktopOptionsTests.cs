@@ -50,6 +50,18 @@ public class DesktopOptionsTests
         Assert.Equal(DesktopOptions.Usage, error);
     }
 
+    [Theory]
+    [InlineData(null, nameof(ArMode.Ready))]
+    [InlineData("ready", nameof(ArMode.Ready))]
+    [InlineData("unsupported", nameof(ArMode.Unsupported))]
+    [InlineData("camera-denied", nameof(ArMode.CameraDenied))]
+    [InlineData("model-fails", nameof(ArMode.ModelFails))]
+    public void TheArModeIsReadyUnlessAsked(string? mode, string expected)
+    {
+        var args = mode is null ? Array.Empty<string>() : new[] { "--ar", mode };
+        Assert.Equal(expected, DesktopOptions.Parse(args).Options!.Ar.ToString());
+    }
+
     [Fact]
     public void A_deep_link_gives_its_query_as_the_links_data()
     {
@@ -82,6 +94,9 @@ public class DesktopOptionsTests
     [InlineData("--script-from", "start")]
     [InlineData("--speech")]
     [InlineData("--speech", "loud")]
+    [InlineData("--ar")]
+    [InlineData("--ar", "Ready")]
+    [InlineData("--ar", "denied")]
     [InlineData("--deep-link")]
     [InlineData("--deep-link", "no link")]
     [InlineData("--deep-link", "zelvana://reward")]

@@ -286,7 +286,7 @@ public abstract class UIPage : SceneComponent
     internal UiLabel? message;
     internal readonly List<(UiButton Button, UiLabel Label)> buttons = new();
 
-    internal void Build(string text, int buttonCount, bool card)
+    internal void Build(string text, int buttonCount, bool card, params string[] names)
     {
         var content = new GameObject("ContentPanel");
         content.transform.SetParent(transform, false);
@@ -302,7 +302,7 @@ public abstract class UIPage : SceneComponent
         for (var i = 0; i < buttonCount; i++)
         {
             var x = buttonCount == 1 ? 0f : (i == 0 ? -150f : 150f);
-            var b = UI.UiBuild.Button(host, "button" + (i + 1), new Vector3(x, card ? -80f : -300f, 0f), 260, 70, i == 0 ? UI.UiBuild.Orange : UI.UiBuild.Green, "", 2, out var label);
+            var b = UI.UiBuild.Button(host, i < names.Length ? names[i] : "button" + (i + 1), new Vector3(x, card ? -80f : -300f, 0f), 260, 70, i == 0 ? UI.UiBuild.Orange : UI.UiBuild.Green, "", 2, out var label);
             UiCollider.Ensure(b.gameObject);
             buttons.Add((b, label));
         }
@@ -326,7 +326,7 @@ public class SearchSurfaceUIPage : UIPage
 {
     public override void Initialize()
     {
-        Build(StringsConstants.searchAFlatSurface, 1, false);
+        Build(StringsConstants.searchAFlatSurface, 1, false, "backToGameButton");
         SetButton(0, StringsConstants.back, () => CommandInvoker.Instance.Execute(new BackToGameCommand()));
         base.Initialize();
     }
@@ -336,7 +336,7 @@ public class SearchPlaceToPutUIPage : UIPage
 {
     public override void Initialize()
     {
-        Build(StringsConstants.tapToPlaceYourDog, 1, false);
+        Build(StringsConstants.tapToPlaceYourDog, 1, false, "backToGameButton");
         SetButton(0, StringsConstants.back, () => CommandInvoker.Instance.Execute(new BackToGameCommand()));
         base.Initialize();
     }
@@ -350,7 +350,7 @@ public class PlayWithPetUIPage : UIPage
 
     public override void Initialize()
     {
-        Build("", 1, false);
+        Build("", 1, false, "backToGameButton");
         SetButton(0, StringsConstants.back, () => CommandInvoker.Instance.Execute(new BackToGameCommand()));
         base.Initialize();
     }
@@ -435,7 +435,7 @@ public class ConfirmDialogUIPage : UIPage
 {
     public override void Initialize()
     {
-        Build("", 2, true);
+        Build("", 2, true, "okButton", "cancelButton");
         base.Initialize();
     }
 

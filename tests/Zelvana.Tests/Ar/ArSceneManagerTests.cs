@@ -188,4 +188,41 @@ public sealed class ArSceneManagerTests : IDisposable
         manager.networkManager.DownloadImage("http://127.0.0.1:1/shop/other.png", "birds", t => answered = t is null);
         Assert.True(ar.StepUntil(() => answered));
     }
+
+    [Fact]
+    public void TheButtonSoundPlaysOnTheArSourceWithTheHomeGoneAndSoundsOffMutesIt()
+    {
+        var manager = ar.EnterAr();
+        Assert.False(Engine.Core.EngineObject.IsAlive(GameScene.instance));
+        var source = manager.SoundManager!.ButtonAudioSource!;
+        var sounds = global::manager.SoundManager.getInstance();
+        sounds.PlaySound(SoundLibrary.Success, source, false);
+        Assert.False(source.mute);
+        SoundSettings.SoundOn = false;
+        try
+        {
+            sounds.PlaySound(SoundLibrary.Success, source, false);
+            Assert.True(source.mute);
+            Assert.True(source.isPlaying);
+            Assert.DoesNotContain(Engine.Core.Debug.Entries, e => e.Message.Contains("not played", StringComparison.Ordinal));
+        }
+        finally
+        {
+            SoundSettings.SoundOn = true;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Zelvana.Tests.Foundation.CultureScope.Cultures), MemberType = typeof(Zelvana.Tests.Foundation.CultureScope))]
+    public void TheOfferedDogsGoByNameCultureAwareAndDogsOfOneNameKeepTheirRoomOrder(string culture)
+    {
+        using var scope = new Zelvana.Tests.Foundation.CultureScope(culture);
+        // Room order; an ordinal sort would put every capital first, and an unstable one could swap the two Maxes.
+        var rooms = new[] { ("1", "Zoe"), ("2", "Max"), ("3", "anna"), ("4", "Bella"), ("5", "Max"), ("6", "bella"), ("7", "Max") }
+            .Select(d => new BirdData { userBirdId = d.Item1, name = d.Item2 }).ToList();
+        var sorted = ARSceneManager.SortByName(rooms).Select(d => d.userBirdId).ToList();
+        Assert.Equal("3", sorted[0]);
+        Assert.Equal(["4", "6"], sorted.Skip(1).Take(2).Order(StringComparer.Ordinal));
+        Assert.Equal(["2", "5", "7", "1"], sorted.Skip(3));
+    }
 }

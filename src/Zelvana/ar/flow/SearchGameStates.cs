@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 
 namespace AR;
@@ -88,6 +89,7 @@ public sealed class SearchPlaceToPutGameState : GameState
     /// <summary>The dog moves to the point, shows and the play hub starts, all before this returns.</summary>
     public void PutPetObject(Vector3 position)
     {
+        Debug.Log("AR game: the dog is placed");
         var invoker = CommandInvoker.Instance;
         invoker.Store(new PutPetOnSurfaceCommand(position));
         invoker.Store(new ShowPetCommand(true));

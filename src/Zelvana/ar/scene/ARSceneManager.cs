@@ -89,9 +89,6 @@ public sealed class ARSceneManager : SceneComponent
 
     public bool CameraPermissionGranted => PlatformServices.AugmentedReality.CameraPermissionGranted;
 
-    /// <summary>Raised after the scene's parts are initialised and before the permission is looked at; a test aid.</summary>
-    public static event Action<ARSceneManager>? PartsInitialized;
-
     protected override void Awake()
     {
         if (IsAliveHere(instance) && instance != this) Destroy(instance!.gameObject);
@@ -110,10 +107,13 @@ public sealed class ARSceneManager : SceneComponent
         // What a failed command left queued on an earlier visit must not act on this scene.
         CommandInvoker.Instance.Clear();
         InitializeParts();
-        PartsInitialized?.Invoke(this);
         AnalyticsEventsSender.GetInstance().LogArSceneOpen();
         if (CameraPermissionGranted) StartGame();
-        else ShowAlertDialog(StringsConstants.enableCameraPermission, StringsConstants.back, BackToGame, StringsConstants.openSettings, OpenAppSettings);
+        else
+        {
+            Debug.Log("AR scene: the camera permission is asked for");
+            ShowAlertDialog(StringsConstants.enableCameraPermission, StringsConstants.back, BackToGame, StringsConstants.openSettings, OpenAppSettings);
+        }
     }
 
     // Later parts rely on earlier ones: the recording camera takes the sound holder's microphone source.
@@ -157,6 +157,7 @@ public sealed class ARSceneManager : SceneComponent
 
     public void StartGame()
     {
+        Debug.Log("AR scene: the game starts");
         Initialize();
         CreateRandomPetObject();
         gameContext!.State.Start();
@@ -253,8 +254,11 @@ public sealed class ARSceneManager : SceneComponent
         }
     }
 
-    private void ShowPetFailure() =>
+    private void ShowPetFailure()
+    {
+        Debug.Log("AR scene: the dog cannot be shown");
         ShowConfirmDialog(StringsConstants.jsonError, StringsConstants.quit, StringsConstants.restart, Quit, Restart);
+    }
 
     /// <summary>The AR part of the dog's display copy, registered with the bundle manager while the scene lives.</summary>
     private static void SetUpPetObject(GameObject copy, BirdData dog, IReadOnlyDictionary<string, OwnMaterial> materials)
