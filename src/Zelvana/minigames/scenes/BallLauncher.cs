@@ -110,6 +110,9 @@ public class BallLauncher : Behaviour
     private IEnumerator Catch()
     {
         yield return new WaitForSeconds(animTime);
-        if (animator is not null) animator.SetTrigger(CATCH_TRIGGER);
+        if (animator is null) yield break;
+        // A catcher whose controller plays the catch as a state of its own rather than on a trigger goes to it.
+        if (animator.parameters.Any(p => p.name == CATCH_TRIGGER)) animator.SetTrigger(CATCH_TRIGGER);
+        else if (animator.HasState(0, CATCH_TRIGGER)) animator.CrossFade(CATCH_TRIGGER, 0.1f, 0);
     }
 }
