@@ -26,6 +26,9 @@ public sealed class LocalScreenRecorder : IScreenRecorder
 {
     public const string ProgramName = "ffmpeg";
 
+    /// <summary>How the recorder's files in the data folder begin: "recording_N.mp4".</summary>
+    public const string FilePrefix = "recording_";
+
     // Frames waiting for ffmpeg; a slow encoder makes the game wait rather than fill the memory.
     private const int QueuedFrames = 8;
 
@@ -84,7 +87,7 @@ public sealed class LocalScreenRecorder : IScreenRecorder
         try
         {
             recordings++;
-            var stem = Path.Combine(AppPaths.PersistentDataPath, "recording_" + recordings.ToString(CultureInfo.InvariantCulture));
+            var stem = Path.Combine(AppPaths.PersistentDataPath, FilePrefix + recordings.ToString(CultureInfo.InvariantCulture));
             Directory.CreateDirectory(AppPaths.PersistentDataPath);
             session = new Session(recording, stem, Options());
         }
@@ -155,6 +158,8 @@ public sealed class LocalScreenRecorder : IScreenRecorder
         private readonly string finalPath;
         private readonly FFOptions options;
         private readonly BlockingCollection<IVideoFrame> frames = new(QueuedFrames);
+        // Frame buffers come back once ffmpeg has read them: a recording allocates only the queue's worth.
+        private readonly ConcurrentBag<byte[]> spare = new();
         private readonly WavWriter wav;
         private Task<FFMpegResult>? encoding;
         private bool failed;
@@ -187,7 +192,7 @@ public sealed class LocalScreenRecorder : IScreenRecorder
         public bool Add(ReadOnlySpan<Color32> pixels, int width, int height)
         {
             if (failed) return false;
-            var frame = new RgbFrame(settings.Width, settings.Height, pixels, width, height);
+            var frame = new RgbFrame(settings.Width, settings.Height, pixels, width, height, spare);
             if (encoding is null)
             {
                 frames.Add(frame);
@@ -285,12 +290,15 @@ public sealed class LocalScreenRecorder : IScreenRecorder
     private sealed class RgbFrame : IVideoFrame
     {
         private readonly byte[] data;
+        private readonly ConcurrentBag<byte[]> spare;
 
-        public RgbFrame(int width, int height, ReadOnlySpan<Color32> pixels, int sourceWidth, int sourceHeight)
+        public RgbFrame(int width, int height, ReadOnlySpan<Color32> pixels, int sourceWidth, int sourceHeight, ConcurrentBag<byte[]> spare)
         {
             Width = width;
             Height = height;
-            data = new byte[width * height * 3];
+            this.spare = spare;
+            var size = width * height * 3;
+            data = spare.TryTake(out var reused) && reused.Length == size ? reused : new byte[size];
             var at = 0;
             for (var y = 0; y < height; y++)
             {
@@ -316,8 +324,16 @@ public sealed class LocalScreenRecorder : IScreenRecorder
 
         public string PixelFormat => Format;
 
-        public void Serialize(Stream pipe) => pipe.Write(data, 0, data.Length);
+        public void Serialize(Stream pipe)
+        {
+            pipe.Write(data, 0, data.Length);
+            spare.Add(data);
+        }
 
-        public Task SerializeAsync(Stream pipe, CancellationToken token) => pipe.WriteAsync(data, 0, data.Length, token);
+        public async Task SerializeAsync(Stream pipe, CancellationToken token)
+        {
+            await pipe.WriteAsync(data.AsMemory(), token).ConfigureAwait(false);
+            spare.Add(data);
+        }
     }
 }

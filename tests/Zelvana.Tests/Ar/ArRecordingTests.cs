@@ -197,6 +197,9 @@ public sealed class ArRecordingTests : IDisposable
     {
         Scene(320, 240);
         var other = Path.Combine(folder, "downloaded.mp4");
+        // A video the recorder finished as an earlier scene was left, never saved.
+        var abandoned = Path.Combine(folder, LocalScreenRecorder.FilePrefix + "7.mp4");
+        File.WriteAllText(abandoned, "left while recording");
         var nested = Path.Combine(folder, "clips", "kept.mp4");
         Directory.CreateDirectory(Path.GetDirectoryName(nested)!);
         File.WriteAllText(other, "not ours");
@@ -212,6 +215,7 @@ public sealed class ArRecordingTests : IDisposable
 
         manager.RemoveTemporaryFiles();
         Assert.False(File.Exists(ours));
+        Assert.False(File.Exists(abandoned));
         Assert.True(File.Exists(other));
         Assert.True(File.Exists(nested));
         Assert.True(File.Exists(Path.Combine(folder, "Gallery", "Zelvana", "video_09-07-14--15-03-24.mp4")));

@@ -191,18 +191,28 @@ public sealed class RecordingManager : SceneComponent
     }
 
     /// <summary>
-    /// Removes the videos this recorder finished from the data folder (the gallery keeps its copies). Other
-    /// ".mp4" files there are not this recorder's and stay.
+    /// Removes the videos this recorder finished from the data folder (the gallery keeps its copies), and those
+    /// the recorder left there when a scene was left while recording ("recording_*.mp4"). Other ".mp4" files
+    /// there are not the recorder's and stay; subfolders are not looked into.
     /// </summary>
     public void RemoveTemporaryFiles()
     {
-        var folder = Path.GetFullPath(AppPaths.PersistentDataPath);
-        foreach (var file in ownVideos.ToArray())
+        var folder = Path.GetFullPath(AppPaths.PersistentDataPath).TrimEnd(Path.DirectorySeparatorChar);
+        var files = new List<string>(ownVideos);
+        try
+        {
+            if (Directory.Exists(folder)) files.AddRange(Directory.GetFiles(folder, LocalScreenRecorder.FilePrefix + "*." + VIDEO_EXTENSION));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[Recording] could not list " + folder + ": " + e.Message);
+        }
+        foreach (var file in files)
         {
             try
             {
                 var full = Path.GetFullPath(file);
-                if (string.Equals(Path.GetDirectoryName(full), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)
+                if (string.Equals(Path.GetDirectoryName(full), folder, StringComparison.Ordinal)
                     && full.EndsWith("." + VIDEO_EXTENSION, StringComparison.OrdinalIgnoreCase)
                     && File.Exists(full))
                     File.Delete(full);
