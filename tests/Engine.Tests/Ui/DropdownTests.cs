@@ -65,6 +65,8 @@ public class DropdownTests
         Assert.Equal(new[] { "Ash", "Bella" }, entries.Select(e => e.GetComponentInChildren<UiLabel>()!.text));
         Assert.Same(picture, entries[0].GetComponentInChildren<UiTexture>()!.mainTexture);
         Assert.Equal(new Vector3(0, -60, 0), entries[1].transform.localPosition);
+        Assert.Equal(1, dropdown.IndexOfItem(entries[1].GetComponentInChildren<UiLabel>()!.gameObject));
+        Assert.Equal(-1, dropdown.IndexOfItem(template.gameObject));
         Assert.False(template.gameObject.activeSelf);
 
         // A second click on the dropdown closes the list it opened.

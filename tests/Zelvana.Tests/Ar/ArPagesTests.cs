@@ -67,6 +67,29 @@ public sealed class ArPagesTests : IDisposable
     }
 
     [Fact]
+    public void TwoPagesOfOneClassAreASetUpError()
+    {
+        var second = new Engine.Core.GameObject("again");
+        second.transform.SetParent(ui.Pages.pagePanel!.transform, false);
+        second.AddComponent<EmptyUIPage>();
+        Assert.Throws<InvalidOperationException>(() => ui.Pages.InitializePages());
+    }
+
+    [Fact]
+    public void APageFindsItsContentPanelWhileItIsSwitchedOff()
+    {
+        var go = new Engine.Core.GameObject("page");
+        var page = go.AddComponent<LoadingDialogUIPage>();
+        var content = new Engine.Core.GameObject(UIPage.ContentPanelName);
+        content.transform.SetParent(go.transform, false);
+        content.SetActive(false);
+        page.Initialize();
+        page.Show();
+        Assert.True(content.activeSelf);
+        Assert.True(page.IsActive);
+    }
+
+    [Fact]
     public void APageThatWasNeverInitialisedIgnoresShowAndHide()
     {
         var go = new Engine.Core.GameObject("loose");

@@ -121,6 +121,7 @@ public sealed class ArWidgetsTests : IDisposable
         Assert.Equal(0, chooser.dropdown!.value);
         Assert.Equal("x", chooser.selectedId);
         chooser.dropdown.OnClick();
+        Assert.Equal(new[] { "d1", "d2" }, chooser.dropdownList!.GetComponentsInChildren<DropdownElementOption>().Select(e => e.petId));
         chooser.dropdownList!.GetComponentsInChildren<UiButton>()[1].Click();
         Assert.Equal(new[] { "d2" }, chosen);
     }

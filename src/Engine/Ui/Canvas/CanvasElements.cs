@@ -318,10 +318,22 @@ public class Dropdown : Behaviour, IUiClickHandler
                 value = index;
                 Hide();
             });
-            item.SetActive(true);
+            // Listed before it wakes, so that what wakes with it can ask for its index.
             shown.Add(item);
+            item.SetActive(true);
         }
         Raise(onSelect);
+    }
+
+    /// <summary>The option index of an entry of the open list (or of an object inside one), or −1.</summary>
+    public int IndexOfItem(GameObject? entry)
+    {
+        for (var t = entry?.transform; t is not null; t = t.parent)
+        {
+            var i = shown.IndexOf(t.gameObject);
+            if (i >= 0) return i;
+        }
+        return -1;
     }
 
     public void Hide()

@@ -99,8 +99,9 @@ public static class ArPagesContent
         return element;
     }
 
-    private static ButtonElement Back(Component content, int depth) =>
-        Button(Edge(content, "Top Left", -1, 1), "Back Button", new Vector3(90, -50, 0), 150, 64, UiBuild.Orange, depth, StringsConstants.back);
+    /// <summary>The way back in the top left corner, named after its page's field for scripts.</summary>
+    private static ButtonElement Back(Component content, int depth, string name = "backToGameButton") =>
+        Button(Edge(content, "Top Left", -1, 1), name, new Vector3(90, -50, 0), 150, 64, UiBuild.Orange, depth, StringsConstants.back);
 
     private static UiLabel HelpPanel(Component parent, string name, Vector3 position, int depth, out UiSprite panel)
     {
@@ -133,30 +134,30 @@ public static class ArPagesContent
         var (page, content) = Page<PlayWithPetUIPage>(pages);
         page.backToGameButton = Back(content, 3);
         var topLeft = page.backToGameButton.transform.parent!.GetComponent<UiWidget>()!;
-        page.tutorialButton = Button(topLeft, "Tutorial Button", new Vector3(90, -130, 0), 150, 64, Blue, 3, StringsConstants.tutorial);
-        page.reCalibrateButton = Button(topLeft, "Re-position Button", new Vector3(90, -210, 0), 150, 64, UiBuild.Green, 3, "", GameIcons.Search);
+        page.tutorialButton = Button(topLeft, "tutorialButton", new Vector3(90, -130, 0), 150, 64, Blue, 3, StringsConstants.tutorial);
+        page.reCalibrateButton = Button(topLeft, "reCalibrateButton", new Vector3(90, -210, 0), 150, 64, UiBuild.Green, 3, "", GameIcons.Search);
         page.dropdown = DogChooser(Edge(content, "Top Right", 1, 1));
         var bottom = Edge(content, "Bottom", 0, -1);
 
         // The activities along the bottom: brushing, petting and the trick section that opens above training.
-        page.brushingButton = Button(bottom, "Brushing Button", new Vector3(-120, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Brush);
-        page.pettingButton = Button(bottom, "Petting Button", new Vector3(0, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Heart);
-        page.trainingButton = Button(bottom, "Training Button", new Vector3(120, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Bone);
+        page.brushingButton = Button(bottom, "brushingButton", new Vector3(-120, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Brush);
+        page.pettingButton = Button(bottom, "pettingButton", new Vector3(0, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Heart);
+        page.trainingButton = Button(bottom, "trainingButton", new Vector3(120, 70, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Bone);
         var tricks = UiBuild.Child<UiWidget>(bottom, "Trick Section", new Vector3(120, 180, 0));
         tricks.gameObject.AddComponent<TrickSectionLook>().page = page;
         // Stand up, sit down, lie flat: an arrow up, an arrow down and a bar.
-        page.dogStandButton = Button(tricks, "Stand Button", new Vector3(-110, 0, 0), 96, 80, Blue, 4);
+        page.dogStandButton = Button(tricks, "dogStandButton", new Vector3(-110, 0, 0), 96, 80, Blue, 4);
         ArShapes.Add(page.dogStandButton, "Icon", ArShapes.ArrowUp, Vector3.Zero, 48, UiColors.White, 5);
-        page.dogSitButton = Button(tricks, "Sit Button", new Vector3(0, 0, 0), 96, 80, Blue, 4);
+        page.dogSitButton = Button(tricks, "dogSitButton", new Vector3(0, 0, 0), 96, 80, Blue, 4);
         ArShapes.Add(page.dogSitButton, "Icon", ArShapes.ArrowDown, Vector3.Zero, 48, UiColors.White, 5);
-        page.dogLayDownButton = Button(tricks, "Lie Down Button", new Vector3(110, 0, 0), 96, 80, Blue, 4);
+        page.dogLayDownButton = Button(tricks, "dogLayDownButton", new Vector3(110, 0, 0), 96, 80, Blue, 4);
         ArShapes.Add(page.dogLayDownButton, "Icon", ArShapes.Bar, Vector3.Zero, 56, UiColors.White, 5);
     }
 
     private static DropdownElement DogChooser(Component content)
     {
         const int width = 300, height = 76, row = 76;
-        var face = UiBuild.Rect(content, "Dog Dropdown", new Vector3(-170, -50, 0), width, height, UiBuild.Brown, 3);
+        var face = UiBuild.Rect(content, "dropdown", new Vector3(-170, -50, 0), width, height, UiBuild.Brown, 3);
         var inner = UiBuild.Rect(face, "Inner Background", Vector3.Zero, width - 10, height - 10, UiBuild.Cream, 4);
         var dropdown = face.gameObject.AddComponent<Dropdown>();
         var element = face.gameObject.AddComponent<DropdownElement>();
@@ -213,7 +214,7 @@ public static class ArPagesContent
     private static void TrainingPage(Component pages)
     {
         var (page, content) = Page<TrainingUIPage>(pages);
-        page.backButton = Back(content, 3);
+        page.backButton = Back(content, 3, "backButton");
         var help = UiBuild.Rect(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 900, 76, Hint, 1);
         page.helpPanel = help.gameObject;
         page.helpText = UiBuild.Label(help, "Help Text", Vector3.Zero, 870, 66, 28, "", 2);
@@ -234,7 +235,7 @@ public static class ArPagesContent
     private static void CarePage<T>(Component pages, string icon) where T : CareUIPage, new()
     {
         var (page, content) = Page<T>(pages);
-        page.backButton = Back(content, 3);
+        page.backButton = Back(content, 3, "backButton");
         var help = UiBuild.Rect(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 760, 76, Hint, 1);
         page.helpPanel = help.gameObject;
         page.helpText = UiBuild.Label(help, "Help Text", Vector3.Zero, 730, 66, 30, "", 2);
@@ -255,10 +256,10 @@ public static class ArPagesContent
         var (page, content) = Page<RecordingUIPage>(pages);
         // Down the right edge: the timer with its light, the photo button, the record (or stop) button.
         var side = Edge(content, "Bottom Right", 1, -1);
-        page.takePhotoButton = Button(side, "Photo Button", new Vector3(-70, 190, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Camera);
-        page.startRecordingButton = Button(side, "Record Button", new Vector3(-70, 70, 0), 100, 100, UiBuild.Cream, 3);
+        page.takePhotoButton = Button(side, "takePhotoButton", new Vector3(-70, 190, 0), 100, 100, UiBuild.Cream, 3, "", GameIcons.Camera);
+        page.startRecordingButton = Button(side, "startRecordingButton", new Vector3(-70, 70, 0), 100, 100, UiBuild.Cream, 3);
         ArShapes.Add(page.startRecordingButton, "Dot", ArShapes.Dot, Vector3.Zero, 52, Red, 4);
-        page.stopRecordingButton = Button(side, "Stop Button", new Vector3(-70, 70, 0), 100, 100, UiBuild.Cream, 3);
+        page.stopRecordingButton = Button(side, "stopRecordingButton", new Vector3(-70, 70, 0), 100, 100, UiBuild.Cream, 3);
         UiBuild.Rect(page.stopRecordingButton, "Square", Vector3.Zero, 40, 40, Red, 4);
         var timerBack = UiBuild.Rect(side, "Timer Panel", new Vector3(-110, 290, 0), 190, 56, Dark, 2);
         page.recordingTimerText = UiBuild.Label(timerBack, "Timer", new Vector3(18, 0, 0), 150, 50, 32, "", 3, UiColors.White);
@@ -283,11 +284,11 @@ public static class ArPagesContent
         var card = Card(content, 640, 320, 0);
         page.messageText = UiBuild.Label(card, "Message", new Vector3(0, 50, 0), 580, 170, 30, "", 3);
         page.messageText.alignment = TextAlignment.Center;
-        page.okButton = Button(card, "OK Button", new Vector3(0, -100, 0), 220, 70, UiBuild.Green, 3, StringsConstants.ok);
+        page.okButton = Button(card, "okButton", new Vector3(0, -100, 0), 220, 70, UiBuild.Green, 3, StringsConstants.ok);
         var row = UiBuild.Child<UiWidget>(card, "Buttons", new Vector3(0, -100, 0));
         page.buttonsContainer = row.gameObject;
-        page.button1 = Button(row, "Button 1", new Vector3(-150, 0, 0), 260, 70, UiBuild.Orange, 3, " ");
-        page.button2 = Button(row, "Button 2", new Vector3(150, 0, 0), 260, 70, UiBuild.Green, 3, " ");
+        page.button1 = Button(row, "button1", new Vector3(-150, 0, 0), 260, 70, UiBuild.Orange, 3, " ");
+        page.button2 = Button(row, "button2", new Vector3(150, 0, 0), 260, 70, UiBuild.Green, 3, " ");
     }
 
     private static void ConfirmDialog(Component dialogs)
@@ -296,8 +297,8 @@ public static class ArPagesContent
         var card = Card(content, 640, 320, 0);
         page.messageText = UiBuild.Label(card, "Message", new Vector3(0, 50, 0), 580, 170, 30, "", 3);
         page.messageText.alignment = TextAlignment.Center;
-        page.cancelButton = Button(card, "Cancel Button", new Vector3(-150, -100, 0), 260, 70, UiBuild.Orange, 3, StringsConstants.cancel);
-        page.okButton = Button(card, "OK Button", new Vector3(150, -100, 0), 260, 70, UiBuild.Green, 3, StringsConstants.ok);
+        page.cancelButton = Button(card, "cancelButton", new Vector3(-150, -100, 0), 260, 70, UiBuild.Orange, 3, StringsConstants.cancel);
+        page.okButton = Button(card, "okButton", new Vector3(150, -100, 0), 260, 70, UiBuild.Green, 3, StringsConstants.ok);
     }
 
     private static void LoadingDialog(Component dialogs)
@@ -316,11 +317,11 @@ public static class ArPagesContent
         page.previewRawImage = UiBuild.Child<RawImage>(frame, "Preview", Vector3.Zero);
         page.previewRawImage.SetDimensions(624, 356);
         page.previewRawImage.depth = 4;
-        page.sharePhotoButton = Button(card, "Share Photo Button", new Vector3(-100, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
-        page.shareVideoButton = Button(card, "Share Video Button", new Vector3(-160, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
-        page.playVideoButton = Button(card, "Play Video Button", new Vector3(-40, -210, 0), 96, 80, UiBuild.Green, 3);
+        page.sharePhotoButton = Button(card, "sharePhotoButton", new Vector3(-100, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
+        page.shareVideoButton = Button(card, "shareVideoButton", new Vector3(-160, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
+        page.playVideoButton = Button(card, "playVideoButton", new Vector3(-40, -210, 0), 96, 80, UiBuild.Green, 3);
         ArShapes.Add(page.playVideoButton, "Play", ArShapes.Play, Vector3.Zero, 44, UiColors.White, 4);
-        page.closeButton = Button(card, "Close Button", new Vector3(120, -210, 0), 220, 80, UiBuild.Orange, 3, StringsConstants.back);
+        page.closeButton = Button(card, "closeButton", new Vector3(120, -210, 0), 220, 80, UiBuild.Orange, 3, StringsConstants.back);
     }
 
     private static void TutorialDialog(Component dialogs)
@@ -335,7 +336,7 @@ public static class ArPagesContent
         page.choosePetText = Caption(Edge(content, "Top Right", 1, 1), new Vector3(-230, -150, 0), 380, ArShapes.ArrowUp, 0);
         page.trainText = Caption(Edge(content, "Bottom", 0, -1), new Vector3(-60, 200, 0), 460, ArShapes.ArrowDown, 0);
         page.photoAndVideoText = Caption(Edge(content, "Bottom Right", 1, -1), new Vector3(-360, 130, 0), 320, ArShapes.Play, 1);
-        page.closeButton = Button(content, "Close Button", new Vector3(0, 0, 0), 220, 70, UiBuild.Green, 3, StringsConstants.ok);
+        page.closeButton = Button(content, "closeButton", new Vector3(0, 0, 0), 220, 70, UiBuild.Green, 3, StringsConstants.ok);
     }
 
     /// <summary>A caption on a dark card with an arrow at its side (−1 left, 1 right) or under or over it (0).</summary>

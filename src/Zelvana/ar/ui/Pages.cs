@@ -185,11 +185,16 @@ public class PlayWithPetUIPage : UIPage
         Run(new ReadyToTrainingCommand(isTrainingSectionOpened));
     }
 
-    private void OnDogStand() => Trick(nameof(LegStandPetState));
+    // The dog's states are asked for by class name.
+    public const string LegStandPetState = "LegStandPetState";
+    public const string SitPetState = "SitPetState";
+    public const string LiePetState = "LiePetState";
 
-    private void OnDogSit() => Trick(nameof(SitPetState));
+    private void OnDogStand() => Trick(LegStandPetState);
 
-    private void OnDogLayDown() => Trick(nameof(LiePetState));
+    private void OnDogSit() => Trick(SitPetState);
+
+    private void OnDogLayDown() => Trick(LiePetState);
 
     private void Trick(string petState)
     {

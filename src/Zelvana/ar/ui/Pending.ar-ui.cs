@@ -190,10 +190,4 @@ namespace AR
     public sealed class BrushingGameState { }
 
     public sealed class PettingGameState { }
-
-    public sealed class LegStandPetState { }
-
-    public sealed class SitPetState { }
-
-    public sealed class LiePetState { }
 }

@@ -18,8 +18,17 @@ public static class GameObjectExtension
         }
     }
 
-    public static void SetLayer(this GameObject? gameObject, string layerName, bool includeChildren) =>
-        SetLayer(gameObject, LayerMask.NameToLayer(layerName), includeChildren);
+    /// <summary>As the layer of that name; a name no layer has is reported and changes nothing.</summary>
+    public static void SetLayer(this GameObject? gameObject, string layerName, bool includeChildren)
+    {
+        var layer = LayerMask.NameToLayer(layerName);
+        if (layer < 0)
+        {
+            Debug.LogError("no layer named \"" + layerName + "\"");
+            return;
+        }
+        SetLayer(gameObject, layer, includeChildren);
+    }
 
     /// <summary>The first object named exactly <paramref name="name"/>, inactive ones included: the parent, then depth first.</summary>
     public static GameObject? GetChild(this GameObject? parent, string name) =>

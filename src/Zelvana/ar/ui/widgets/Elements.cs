@@ -183,21 +183,36 @@ public class DropdownElement : Behaviour
         if (innerBackgroundImage != null) innerBackgroundImage.color = inner;
     }
 
+    /// <summary>
+    /// Colours an entry of the open list after its dog. The entry is matched by its index in the list, so two dogs
+    /// of one name each keep their own entry; an entry the list does not know is matched by the first dog's name
+    /// its object's name contains.
+    /// </summary>
     public void AddDropdownElementOption(DropdownElementOption option)
     {
+        var index = dropdown?.IndexOfItem(option.gameObject) ?? -1;
+        if (index >= 0 && itemIds.ContainsKey(index))
+        {
+            Paint(option, itemIds[index]);
+            return;
+        }
         var entryName = option.gameObject.name;
         for (var i = 0; i < itemNames.Count; i++)
         {
             if (!itemNames.TryGetValue(i, out var name) || !entryName.Contains(name, StringComparison.Ordinal)) continue;
-            var petId = itemIds[i];
-            var nameColor = petId == selectedId ? selectedColor : defaultColor;
-            // Without the scene's controller the entry keeps the colours it was made with.
-            Color background = option.backgroundImage?.color ?? Color.white;
-            Color inner = option.innerBackgroundImage?.color ?? Color.white;
-            arSceneManager?.GetDropdownElementColor(petId, out background, out inner);
-            option.Initialize(petId, nameColor, background, inner);
+            Paint(option, itemIds[i]);
             return;
         }
+    }
+
+    private void Paint(DropdownElementOption option, string petId)
+    {
+        var nameColor = petId == selectedId ? selectedColor : defaultColor;
+        // Without the scene's controller the entry keeps the colours it was made with.
+        Color background = option.backgroundImage?.color ?? Color.white;
+        Color inner = option.innerBackgroundImage?.color ?? Color.white;
+        arSceneManager?.GetDropdownElementColor(petId, out background, out inner);
+        option.Initialize(petId, nameColor, background, inner);
     }
 
     public void OnEvent_Changed()
