@@ -19,13 +19,13 @@ public sealed class ArRecordingTests : IDisposable
     private readonly FakeRecorder recorder = new();
     private RecordingCamera camera = null!;
     private RecordingManager manager = null!;
-    private RecordingUIPage page = null!;
+    private PageProbe page = null!;
 
     public ArRecordingTests()
     {
         AppPaths.SetPersistentDataPath(folder);
-        ARSceneManager.instance = null;
-        CommandInvoker.instance = null;
+        ARSceneManager.ClearInstance();
+        CommandInvoker.Instance.Clear();
         host = new HeadlessHost(keys);
         Debug.Logged += OnLog;
         PlatformServices.ScreenRecorder = recorder;
@@ -47,6 +47,20 @@ public sealed class ArRecordingTests : IDisposable
 
     private void OnLog(LogEntry entry) => logs.Add(entry.Message);
 
+    /// <summary>The recording page, keeping what it was asked in order instead of opening dialogs.</summary>
+    private sealed class PageProbe : RecordingUIPage
+    {
+        public readonly List<string> Calls = new();
+
+        public override void UpdateRecordingTimer(int recordingTimer) => Calls.Add("timer " + TimerText(recordingTimer));
+
+        public override void OpenRecordingScreen() => Calls.Add("recording screen");
+
+        public override void OpenShareVideoDialog(Texture? previewImage) => Calls.Add("share video" + (previewImage is null ? " without preview" : ""));
+
+        public override void OpenSharePhotoDialog(Texture? previewImage) => Calls.Add("share photo" + (previewImage is null ? " without preview" : ""));
+    }
+
     private LocalGallery Gallery => (LocalGallery)PlatformServices.Gallery;
 
     private void Scene(int width, int height)
@@ -56,7 +70,7 @@ public sealed class ArRecordingTests : IDisposable
         var renderCamera = cameraObject.AddComponent<Camera>();
         renderCamera.backgroundColor = Color.red;
         camera = cameraObject.AddComponent<RecordingCamera>();
-        page = new GameObject("RecordingUIPage").AddComponent<RecordingUIPage>();
+        page = new GameObject("RecordingUIPage").AddComponent<PageProbe>();
         manager = new GameObject("RecordingManager").AddComponent<RecordingManager>();
         manager.recordingCamera = camera;
         manager.uiPage = page;
@@ -207,7 +221,7 @@ public sealed class ArRecordingTests : IDisposable
 
         manager.StartRecordingVideo();
         host.Step(4);
-        ARSceneManager.instance!.StopRecordingVideo();
+        ARSceneManager.Instance!.StopRecordingVideo();
         host.Step();
         Assert.Equal("share video", page.Calls[^1]);
         var ours = manager.VideoPath!;
@@ -232,7 +246,7 @@ public sealed class ArRecordingTests : IDisposable
         Assert.Contains(LocalPermissions.RecordAudio + " PermissionCallbacks_PermissionDenied", logs);
         Assert.True(recorder.Samples > 0);
         Assert.Equal(0, recorder.LoudestSample);
-        ARSceneManager.instance!.StopRecordingVideo();
+        ARSceneManager.Instance!.StopRecordingVideo();
         host.Step();
         Assert.Null(manager.VideoPath);
         Assert.Equal("share video", page.Calls[^1]);

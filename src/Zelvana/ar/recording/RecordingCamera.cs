@@ -82,7 +82,7 @@ public sealed class RecordingCamera : SceneComponent
         whaterMarkSource ??= WatermarkPicture.Create();
         whaterMark = ResizeTexture(0.3f, whaterMarkSource);
         if (renderCamera is not null) renderCamera.cullingMask = normalMask;
-        microphoneSource = SoundManager.Instance?.MicrophoneAudioSource;
+        microphoneSource = ARSceneManager.Instance?.SoundManager?.MicrophoneAudioSource;
         CorrectScreenSize();
         base.Initialize();
     }

@@ -359,12 +359,12 @@ public class RecordingUIPage : UIPage
         return secondsLeft > 9 ? "00 : " + n : "00 : 0" + n;
     }
 
-    public void UpdateRecordingTimer(int recordingTimer)
+    public virtual void UpdateRecordingTimer(int recordingTimer)
     {
         if (recordingTimerText != null) recordingTimerText.text = TimerText(recordingTimer);
     }
 
-    public void OpenRecordingScreen()
+    public virtual void OpenRecordingScreen()
     {
         SetOn(recordingTimerText, true);
         SetOn(takePhotoButton, false);
@@ -373,7 +373,7 @@ public class RecordingUIPage : UIPage
         recordingImage?.StartBlinking(BlinkSeconds);
     }
 
-    public void OpenShareVideoDialog(Texture? previewImage)
+    public virtual void OpenShareVideoDialog(Texture? previewImage)
     {
         SetOn(recordingTimerText, false);
         SetOn(takePhotoButton, true);
@@ -383,7 +383,7 @@ public class RecordingUIPage : UIPage
         Run(new OpenShareDialogCommand(true, previewImage));
     }
 
-    public void OpenSharePhotoDialog(Texture? previewImage) => Run(new OpenShareDialogCommand(false, previewImage));
+    public virtual void OpenSharePhotoDialog(Texture? previewImage) => Run(new OpenShareDialogCommand(false, previewImage));
 
     private void OnTakePhoto() => Run(new TakePhotoCommand());
 
