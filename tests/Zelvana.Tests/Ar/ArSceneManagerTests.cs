@@ -48,7 +48,8 @@ public sealed class ArSceneManagerTests : IDisposable
         Assert.True(manager.isAlertDialogOpened);
         Assert.True(ar.Dialog<AlertDialogUIPage>().IsActive);
         Assert.Null(manager.GameContext);
-        ar.Step(5);
+        // Long enough for the camera to track the floor it looks at while the alert waits.
+        ar.Step(12);
         Assert.Null(manager.GameContext);
 
         ar.Session.CameraPermissionGranted = true;
