@@ -26,6 +26,9 @@ public static class ClawWinningsContent
     private const int ShadeWidth = 1600;
     private const int ShadeHeight = 740;
 
+    // The results board fits the narrowest window the machine is laid out for (4:3, 960 units across).
+    public const int BoardWidth = 900;
+
     // Ribbon and box colours of the winnings, beside the machine's own.
     private static readonly Vector4 Ribbon = new(0.86f, 0.3f, 0.32f, 1f);
     private static readonly Vector4 RibbonDark = new(0.55f, 0.16f, 0.2f, 1f);
@@ -172,8 +175,8 @@ public static class ClawWinningsContent
         controller.tapToContinueBtn = cover.gameObject.AddComponent<UiButton>();
         controller.tapToContinueBtn.colorStates = false;
         UiCollider.Ensure(cover.gameObject);
-        UiBuild.Rect(panel, "Board Frame", new Vector3(0, 10, 0), 1000, 470, Gold, 1);
-        UiBuild.Rect(panel, "Board", new Vector3(0, 10, 0), 984, 454, Board, 2);
+        UiBuild.Rect(panel, "Board Frame", new Vector3(0, 10, 0), BoardWidth + 16, 470, Gold, 1);
+        UiBuild.Rect(panel, "Board", new Vector3(0, 10, 0), BoardWidth, 454, Board, 2);
         var ribbon = UiBuild.Rect(panel, "Title Ribbon", new Vector3(0, 220, 0), 520, 72, Ribbon, 3);
         controller.yourWinningsText = UiBuild.Label(ribbon, "yourWinningsText", Vector3.Zero, 500, 64, 40, "", 4, UiColors.White);
         controller.yourWinningsText.alignment = TextAlignment.Center;
