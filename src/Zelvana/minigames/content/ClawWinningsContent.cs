@@ -110,7 +110,7 @@ public static class ClawWinningsContent
         var tap = shade.gameObject.AddComponent<UiButton>();
         tap.colorStates = false;
         UiCollider.Ensure(shade.gameObject);
-        tap.onClick.Add(() => controller.OnPointerClick(Engine.Timing.Time.time));
+        controller.tapArea = tap;
 
         var banner = UiBuild.Child<UiWidget>(panel, "Congratulations Banner", new Vector3(0, 210, 0));
         controller.congratulationsBanner = banner;
