@@ -63,10 +63,11 @@ public sealed class ClawMachineWindowTests : IDisposable
             "510 wait @tapToContinueBtn",
             "520 down @tapToContinueBtn", "522 up",
             "530 wait requests",
-            $"600 shot {paid}",
-            "620 key escape",
-            $"660 shot {hud}",
-            "670 quit");
+            // The machine starts again and drops its paid heap before its shuffle turns on.
+            $"720 shot {paid}",
+            "740 key escape",
+            $"780 shot {hud}",
+            "790 quit");
         Assert.True(code == 0, errors);
 
         var freeShot = Screenshot.Load(free);
