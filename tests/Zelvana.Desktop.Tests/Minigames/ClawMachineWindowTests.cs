@@ -4,7 +4,7 @@ namespace Zelvana.Desktop.Tests.Minigames;
 
 /// <summary>
 /// The claw machine in the real window: it opens by itself for a free game with its heap of prizes, the claw slides
-/// and drops on a pull that the back key cannot interrupt, the server takes the free play, the machine starts again
+/// and drops on a pull that the back key cannot interrupt, the server takes the free play, the winnings are claimed, the machine starts again
 /// for the paid game with its shuffle, and the HUD button then counts the server's interval down, also after a restart.
 /// </summary>
 [Collection("Window")]
@@ -56,10 +56,18 @@ public sealed class ClawMachineWindowTests : IDisposable
             "300 key escape",
             $"310 shot {descent}",
             "320 wait requests",
-            $"560 shot {paid}",
-            "580 key escape",
-            $"620 shot {hud}",
-            "630 quit");
+            // The winnings of the pull: a double tap once the boxes stand skips them, and a tap claims the results.
+            "330 wait @boxPanel",
+            "495 down @boxPanel/Shade", "497 up",
+            "501 down @boxPanel/Shade", "503 up",
+            "510 wait @tapToContinueBtn",
+            "520 down @tapToContinueBtn", "522 up",
+            "530 wait requests",
+            // The machine starts again and drops its paid heap before its shuffle turns on.
+            $"720 shot {paid}",
+            "740 key escape",
+            $"780 shot {hud}",
+            "790 quit");
         Assert.True(code == 0, errors);
 
         var freeShot = Screenshot.Load(free);

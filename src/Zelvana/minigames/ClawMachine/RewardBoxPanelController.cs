@@ -46,10 +46,28 @@ public class RewardBoxPanelController : Behaviour
     public bool allBoxesPlaced;
     public float lastClickTime = float.NegativeInfinity;
 
+    /// <summary>The button over the whole panel whose taps count for the skip.</summary>
+    public UiButton? tapArea;
+
     private Coroutine? waiting;
     private bool textsSet;
+    private bool wired;
 
-    protected override void Start() => SetTexts();
+    protected override void Awake() => Wire();
+
+    protected override void Start()
+    {
+        Wire();
+        SetTexts();
+    }
+
+    // Handlers cannot live in a template: each copy wires its own.
+    private void Wire()
+    {
+        if (wired) return;
+        wired = true;
+        tapArea?.onClick.Add(() => OnPointerClick(Engine.Timing.Time.time));
+    }
 
     public void SetTexts()
     {

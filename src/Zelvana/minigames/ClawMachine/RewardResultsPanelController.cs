@@ -17,6 +17,9 @@ public class RewardResultsPanelController : Behaviour
     /// <summary>Horizontal distance between two result cards.</summary>
     public float rowSpacing = 190f;
 
+    /// <summary>The widest the row of cards may be before it is scaled down.</summary>
+    public float maxRowWidth = 860f;
+
     private bool started;
 
     protected override void Start() => InitTexts();
@@ -37,6 +40,9 @@ public class RewardResultsPanelController : Behaviour
     {
         if (horizontalLayout is null) return;
         var children = horizontalLayout.transform.ToList();
+        // A long row shrinks to stay on the board.
+        float width = children.Count * rowSpacing, scale = width > maxRowWidth ? maxRowWidth / width : 1f;
+        horizontalLayout.transform.localScale = new Vector3(scale, scale, 1);
         for (int i = 0; i < children.Count; i++)
             children[i].localPosition = new Vector3((i - (children.Count - 1) / 2f) * rowSpacing, 0, 0);
     }

@@ -22,6 +22,13 @@ public static class ClawWinningsContent
 
     private const string Idle = "Idle";
 
+    // The shade over the machine: the whole of the widest window the machine's layout is seen in.
+    private const int ShadeWidth = 1600;
+    private const int ShadeHeight = 740;
+
+    // The results board fits the narrowest window the machine is laid out for (4:3, 960 units across).
+    public const int BoardWidth = 900;
+
     // Ribbon and box colours of the winnings, beside the machine's own.
     private static readonly Vector4 Ribbon = new(0.86f, 0.3f, 0.32f, 1f);
     private static readonly Vector4 RibbonDark = new(0.55f, 0.16f, 0.2f, 1f);
@@ -92,35 +99,37 @@ public static class ClawWinningsContent
 
     // ---- The box panel ----
 
+    // The box panel draws over the whole machine, whose widgets go up to about 40.
     private static void BuildBoxPanel(UiWidget dialog, GameController game)
     {
         var panel = UiBuild.Panel(dialog, "boxPanel", 130);
         var controller = panel.gameObject.AddComponent<RewardBoxPanelController>();
         controller.gameController = game;
-        var shade = UiBuild.Rect(panel, "Shade", Vector3.Zero, 4000, 4000, new Vector4(0f, 0f, 0f, 0.6f), 0);
+        var shade = UiBuild.Rect(panel, "Shade", Vector3.Zero, ShadeWidth, ShadeHeight, new Vector4(0f, 0f, 0f, 0.6f), 101);
         // The whole panel takes the taps: two quick ones skip the boxes.
         var tap = shade.gameObject.AddComponent<UiButton>();
+        tap.colorStates = false;
         UiCollider.Ensure(shade.gameObject);
-        tap.onClick.Add(() => controller.OnPointerClick(Engine.Timing.Time.time));
+        controller.tapArea = tap;
 
         var banner = UiBuild.Child<UiWidget>(panel, "Congratulations Banner", new Vector3(0, 210, 0));
         controller.congratulationsBanner = banner;
-        UiBuild.Rect(banner, "Ribbon Tail L", new Vector3(-300, -12, 0), 90, 60, RibbonDark, 2);
-        UiBuild.Rect(banner, "Ribbon Tail R", new Vector3(300, -12, 0), 90, 60, RibbonDark, 2);
-        UiBuild.Rect(banner, "Ribbon", Vector3.Zero, 560, 80, Ribbon, 3);
+        UiBuild.Rect(banner, "Ribbon Tail L", new Vector3(-300, -12, 0), 90, 60, RibbonDark, 102);
+        UiBuild.Rect(banner, "Ribbon Tail R", new Vector3(300, -12, 0), 90, 60, RibbonDark, 102);
+        UiBuild.Rect(banner, "Ribbon", Vector3.Zero, 560, 80, Ribbon, 103);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiBuild.Rect(banner, "Star", new Vector3(-160 + 80 * i, 66 + (i % 2) * 12, 0), 34, 34, Gold, 4);
+            var star = UiBuild.Rect(banner, "Star", new Vector3(-160 + 80 * i, 66 + (i % 2) * 12, 0), 34, 34, Gold, 104);
             GameIcons.Apply(star, GameIcons.Star);
         }
-        var title = UiBuild.Label(banner, "congradulationsText", Vector3.Zero, 540, 70, 44, "", 5, UiColors.White);
+        var title = UiBuild.Label(banner, "congradulationsText", Vector3.Zero, 540, 70, 44, "", 105, UiColors.White);
         title.alignment = TextAlignment.Center;
         controller.congradulationsText = title;
 
         controller.horizontalLayout = UiBuild.Child<UiWidget>(panel, "horizontalLayout", new Vector3(0, -20, 0));
-        controller.horizontalLayout.depth = 6;
+        controller.horizontalLayout.depth = 106;
         controller.focusItemParent = UiBuild.Child<UiWidget>(panel, "focusItemParent", new Vector3(0, -20, 0));
-        controller.focusItemParent.depth = 20;
+        controller.focusItemParent.depth = 120;
 
         var animator = panel.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = BoxPanelController();
@@ -135,18 +144,18 @@ public static class ClawWinningsContent
         var holder = UiBuild.Child<UiWidget>(templates, "rewardBox", Vector3.Zero);
         var box = holder.gameObject.AddComponent<RewardBox>();
         box.panel = panel;
-        UiBuild.Rect(holder, "Shadow", new Vector3(0, -66, 0), 130, 16, new Vector4(0f, 0f, 0f, 0.3f), 7);
-        UiBuild.Rect(holder, "Box Frame", new Vector3(0, -10, 0), 134, 110, UiBuild.Brown, 8);
-        box.boxBody = UiBuild.Rect(holder, "Box", new Vector3(0, -10, 0), 124, 100, BoxBody, 9);
-        UiBuild.Rect(holder, "Ribbon", new Vector3(0, -10, 0), 20, 100, Ribbon, 10);
-        box.rewardImage = UiBuild.Rect(holder, "rewardImage", new Vector3(0, -14, 0), 62, 62, UiBuild.Cream, 11);
-        var lid = UiBuild.Rect(holder, "boxTop", box.lidRest, 146, 34, UiBuild.Orange, 12);
-        UiBuild.Rect(lid, "Lid Ribbon", Vector3.Zero, 20, 34, Ribbon, 13);
-        UiBuild.Rect(lid, "Bow L", new Vector3(-16, 22, 0), 26, 18, Ribbon, 13);
-        UiBuild.Rect(lid, "Bow R", new Vector3(16, 22, 0), 26, 18, Ribbon, 13);
+        UiBuild.Rect(holder, "Shadow", new Vector3(0, -66, 0), 130, 16, new Vector4(0f, 0f, 0f, 0.3f), 107);
+        UiBuild.Rect(holder, "Box Frame", new Vector3(0, -10, 0), 134, 110, UiBuild.Brown, 108);
+        box.boxBody = UiBuild.Rect(holder, "Box", new Vector3(0, -10, 0), 124, 100, BoxBody, 109);
+        UiBuild.Rect(holder, "Ribbon", new Vector3(0, -10, 0), 20, 100, Ribbon, 110);
+        box.rewardImage = UiBuild.Rect(holder, "rewardImage", new Vector3(0, -14, 0), 62, 62, UiBuild.Cream, 111);
+        var lid = UiBuild.Rect(holder, "boxTop", box.lidRest, 146, 34, UiBuild.Orange, 112);
+        UiBuild.Rect(lid, "Lid Ribbon", Vector3.Zero, 20, 34, Ribbon, 113);
+        UiBuild.Rect(lid, "Bow L", new Vector3(-16, 22, 0), 26, 18, Ribbon, 113);
+        UiBuild.Rect(lid, "Bow R", new Vector3(16, 22, 0), 26, 18, Ribbon, 113);
         box.boxTop = lid;
         var badge = UiBuild.Child<UiWidget>(holder, "Count", new Vector3(54, -56, 0));
-        box.rewardAmountText = UiBuild.Label(badge, "rewardAmountText", Vector3.Zero, 80, 40, 30, "", 14, UiColors.White);
+        box.rewardAmountText = UiBuild.Label(badge, "rewardAmountText", Vector3.Zero, 80, 40, 30, "", 114, UiColors.White);
         box.rewardAmountText.alignment = TextAlignment.Center;
         var animator = holder.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = BoxController();
@@ -162,11 +171,12 @@ public static class ClawWinningsContent
         var controller = panel.gameObject.AddComponent<RewardResultsPanelController>();
         controller.gameController = game;
         // The button is the panel itself: a tap anywhere continues.
-        var cover = UiBuild.Rect(panel, "tapToContinueBtn", Vector3.Zero, 4000, 4000, new Vector4(0f, 0f, 0f, 0.6f), 0);
+        var cover = UiBuild.Rect(panel, "tapToContinueBtn", Vector3.Zero, ShadeWidth, ShadeHeight, new Vector4(0f, 0f, 0f, 0.6f), 0);
         controller.tapToContinueBtn = cover.gameObject.AddComponent<UiButton>();
+        controller.tapToContinueBtn.colorStates = false;
         UiCollider.Ensure(cover.gameObject);
-        UiBuild.Rect(panel, "Board Frame", new Vector3(0, 10, 0), 1000, 470, Gold, 1);
-        UiBuild.Rect(panel, "Board", new Vector3(0, 10, 0), 984, 454, Board, 2);
+        UiBuild.Rect(panel, "Board Frame", new Vector3(0, 10, 0), BoardWidth + 16, 470, Gold, 1);
+        UiBuild.Rect(panel, "Board", new Vector3(0, 10, 0), BoardWidth, 454, Board, 2);
         var ribbon = UiBuild.Rect(panel, "Title Ribbon", new Vector3(0, 220, 0), 520, 72, Ribbon, 3);
         controller.yourWinningsText = UiBuild.Label(ribbon, "yourWinningsText", Vector3.Zero, 500, 64, 40, "", 4, UiColors.White);
         controller.yourWinningsText.alignment = TextAlignment.Center;
@@ -215,7 +225,8 @@ public static class ClawWinningsContent
         card.dogCardStar = star.gameObject;
 
         var plate = UiBuild.Rect(holder, "Amount Plate", new Vector3(0, -92, 0), 140, 36, new Vector4(0f, 0f, 0f, 0.35f), 13);
-        card.amount = UiBuild.Label(plate, "amount", Vector3.Zero, 136, 34, 28, "", 14, UiColors.White);
+        // Beside the plate, not in it: a child would take on the plate's transparency.
+        card.amount = UiBuild.Label(holder, "amount", plate.transform.localPosition, 136, 34, 28, "", 14, UiColors.White);
         card.amount.alignment = TextAlignment.Center;
         var animator = holder.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = ResultCardController();
