@@ -146,6 +146,9 @@ public class ActionManager : IPendingBalances
     /// <summary>Syncs sent whose answer has not come yet.</summary>
     public int SyncsInFlight => inFlight.Count;
 
+    /// <summary>Syncs sent since the manager was made.</summary>
+    public int SyncsSent { get; private set; }
+
     private int InFlight(Func<Sent, int> part) => inFlight.Sum(part);
 
     private int Joined(int waiting, Func<Sent, int> part) => inFlight.Aggregate(waiting, (total, s) => Join(total, part(s)));
@@ -535,6 +538,7 @@ public class ActionManager : IPendingBalances
         }
         claimedRewardsCardId.Clear();
         inFlight.Add(sent);
+        SyncsSent++;
         return sent;
     }
 
