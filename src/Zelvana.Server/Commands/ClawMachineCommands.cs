@@ -23,21 +23,7 @@ public static class ClawMachineRules
     public static void WriteClawMachines(CommandContext context, Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(writer);
-        var machines = context.Content.MiniGames.ClawMachines;
-        if (machines.Count == 0)
-        {
-            return;
-        }
-        writer.WritePropertyName("claw_machines"u8);
-        writer.WriteStartArray();
-        foreach (var machine in machines)
-        {
-            var record = (JsonObject)machine.Record.DeepClone();
-            record["remaining_time"] = RemainingTime(context, machine);
-            record.WriteTo(writer);
-        }
-        writer.WriteEndArray();
+        MiniGameRecords.Write(writer, "claw_machines"u8, context.Content.MiniGames.ClawMachines, c => c.Record, c => RemainingTime(context, c));
     }
 }
 

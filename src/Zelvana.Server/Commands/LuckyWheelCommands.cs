@@ -98,21 +98,7 @@ public static class LuckyWheelRules
     public static void WriteLuckyWheels(CommandContext context, Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(writer);
-        var wheels = context.Content.MiniGames.LuckyWheels;
-        if (wheels.Count == 0)
-        {
-            return;
-        }
-        writer.WritePropertyName("lucky_wheels"u8);
-        writer.WriteStartArray();
-        foreach (var wheel in wheels)
-        {
-            var record = (JsonObject)wheel.Record.DeepClone();
-            record["remaining_time"] = RemainingTime(context, wheel);
-            record.WriteTo(writer);
-        }
-        writer.WriteEndArray();
+        MiniGameRecords.Write(writer, "lucky_wheels"u8, context.Content.MiniGames.LuckyWheels, c => c.Record, c => RemainingTime(context, c));
     }
 }
 
