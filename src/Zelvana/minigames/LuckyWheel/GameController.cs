@@ -40,6 +40,8 @@ public class GameController : Dialog
     public GameObject? coinIcon, boneIcon, foodIcon, diamondIcon;
     public GameObject? congratulations, popupPanel;
     public ParticleSystem? confetiEffect;
+    /// <summary>The confetti's pieces as the dialog draws them, thrown with each burst.</summary>
+    public UiConfetti? confettiPieces;
     public List<GameObject> freeGameObjects = new(), paidGameObjects = new();
 
     public Animator? wheelAnimator;
@@ -359,6 +361,7 @@ public class GameController : Dialog
     private IEnumerator RewardRoutine()
     {
         confetiEffect?.Play();
+        confettiPieces?.Play();
         popupPanel?.SetActive(false);
         if (turnButton is not null) turnButton.isEnabled = true;
         congratulations?.SetActive(true);
