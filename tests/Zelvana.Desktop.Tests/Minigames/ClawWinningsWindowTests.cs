@@ -79,6 +79,8 @@ public sealed class ClawWinningsWindowTests : IDisposable
         // A box stands in the row or at the centre: its cream body somewhere about the middle.
         // Beside its ribbon and icon, in the row or grown at the centre.
         Assert.True(Enumerable.Range(-3, 7).Any(i => Share(boxShot, i * 170 - 45, -40, 8, Near(BoxBody)) > 0.8), "no reward box in the row");
+        // The panel's shade dims the machine behind the boxes: its cream header reads dark.
+        Assert.True(Share(boxShot, -340, 290, 10, c => c.R < 150 && c.G < 150) > 0.8, "the box panel's shade does not dim the machine");
 
         var cardShot = Screenshot.Load(card);
         Assert.True(Screenshot.Changed(boxShot, cardShot, At(cardShot, -400, 250).X, At(cardShot, 0, 250).Y, At(cardShot, 400, 0).X, At(cardShot, 0, -250).Y) > 2000,
@@ -92,6 +94,33 @@ public sealed class ClawWinningsWindowTests : IDisposable
         var afterShot = Screenshot.Load(after);
         Assert.True(Share(afterShot, -330, 170, 20, Near(Glass)) > 0.5, "the machine did not start again after the claim");
         Assert.True(Share(afterShot, 0, 200, 30, Near(Board)) < 0.2, "the results stayed after the claim");
+    });
+
+    private List<object?[]> Rows(string sql) => ServerRows.Read(game.PathIn(Path.Combine("data", "server")), sql);
+
+    private const string Balances = "SELECT money, feather, food, bone FROM users WHERE id = (SELECT user_id FROM ledger WHERE command = 'new_user' LIMIT 1)";
+    private const string MiniGameGains = "SELECT currency, SUM(amount) FROM ledger WHERE command = 'sync_cage' AND source = 'mini_game' GROUP BY currency ORDER BY currency";
+    private const string EntitlementsUsed = "SELECT grant_key, SUM(granted - amount_left) FROM mini_game_entitlements WHERE grant_key NOT LIKE 'rarity.%' GROUP BY grant_key HAVING SUM(granted - amount_left) > 0 ORDER BY grant_key";
+
+    [WindowFact]
+    public void The_winnings_the_claim_syncs_are_accepted_and_stay_after_a_restart() => WindowThread.Run(() =>
+    {
+        var (code, errors) = Run("1280x720", Pull(game.PathIn("boxes.png"), game.PathIn("card.png"), game.PathIn("results.png"), game.PathIn("after.png")));
+        Assert.True(code == 0, errors);
+
+        // The claim's room sync was taken as the play's winnings, within what the play allowed.
+        var gains = Rows(MiniGameGains).Select(r => ((string)r[0]!, (long)r[1]!)).ToList();
+        Assert.True(gains.Count > 0 && gains.All(g => g.Item2 > 0), "the server took no winnings from the claim's sync: " + errors);
+        Assert.Equal(gains, Rows(EntitlementsUsed).Select(r => ((string)r[0]!, (long)r[1]!)).ToList());
+        var claimed = Rows(Balances).Single();
+
+        // A restart reads the same balances back and pays nothing twice.
+        (code, errors) = GameProcess.Run(["--data", game.PathIn("data"), "--size", "1280x720", "--dev", GameProcess.NoTutorial, "--script",
+            game.Script("200 wait requests", "300 wait requests", "320 quit")],
+            new Dictionary<string, string> { [Zelvana.Server.GameServerOptions.ClawMachineVariable] = "0" });
+        Assert.True(code == 0, errors);
+        Assert.Equal(claimed, Rows(Balances).Single());
+        Assert.Equal(gains, Rows(MiniGameGains).Select(r => ((string)r[0]!, (long)r[1]!)).ToList());
     });
 
     [WindowTheory]

@@ -19,6 +19,7 @@ public sealed class LuckyWheelWindowTests : IDisposable
     private static readonly (int, int, int) Green = (89, 184, 84);
     private static readonly (int, int, int) Resting = (158, 153, 168);
     private static readonly (int, int, int) Ribbon = (217, 89, 77);
+    private static readonly (int, int, int) Confetti = (237, 77, 204);
 
     private static Func<(byte R, byte G, byte B), bool> Near((int R, int G, int B) want, int within = 45) =>
         c => Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < within;
@@ -77,7 +78,12 @@ public sealed class LuckyWheelWindowTests : IDisposable
         Assert.True(Screenshot.Changed(freeShot, spinningShot, At(freeShot, -180, 0).X, At(freeShot, 0, 170).Y, At(freeShot, 180, 0).X, At(freeShot, 0, -200).Y) > 2000,
             "the wheel did not turn");
 
-        Assert.True(Share(Screenshot.Load(congratulations), 0, 40, 20, Near(Ribbon)) > 0.5, "no congratulation banner");
+        var congratulationsShot = Screenshot.Load(congratulations);
+        Assert.True(Share(congratulationsShot, 0, 40, 20, Near(Ribbon)) > 0.5, "no congratulation banner");
+        // The confetti's magenta pieces about the banner, a colour nothing else on the wheel has.
+        var (x0, y0) = At(congratulationsShot, -320, 340);
+        var (x1, y1) = At(congratulationsShot, 320, -200);
+        Assert.True(congratulationsShot.Count((x0 + x1) / 2, (y0 + y1) / 2, (x1 - x0) / 2, (y1 - y0) / 2, Near(Confetti)).Passing > 100, "no confetti over the wheel");
 
         var waitingShot = Screenshot.Load(waiting);
         Assert.True(Share(waitingShot, -280, 0, 20, Near(Board)) > 0.5, "the wheel closed after its reward");

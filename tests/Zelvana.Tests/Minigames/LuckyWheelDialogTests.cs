@@ -175,6 +175,10 @@ public sealed class LuckyWheelDialogTests : IDisposable
         Assert.True(f.Game.timerText!.gameObject.activeSelf);
         Assert.Equal(StringsConstants.luckyWheelFreeSpinIn, f.Game.freeGameText!.text);
         f.StepSeconds(1.5);
+        // The header shows the waiting table's sector that rests under the pointer, where the spin stopped.
+        var resting = f.Data.rewards.paidRewards[f.Game.rewardIndex];
+        Assert.Equal(Util.KiloFormat((int)resting.value), f.Game.rewardTextHeader!.text);
+        Assert.Contains(f.Game.icons, i => i.Key == resting.type && i.Value!.activeSelf);
         Assert.Contains(f.Game.timerText.text, new[] { f.Data.remainingTime, f.Data.remainingTime + 1 }.Select(s => Util.ConvertTimeInSecondsToString(s)));
         Assert.True(f.Data.remainingTime < 3600);
 

@@ -40,6 +40,8 @@ public class GameController : Dialog
     public GameObject? coinIcon, boneIcon, foodIcon, diamondIcon;
     public GameObject? congratulations, popupPanel;
     public ParticleSystem? confetiEffect;
+    /// <summary>The confetti's pieces as the dialog draws them, thrown with each burst.</summary>
+    public UiConfetti? confettiPieces;
     public List<GameObject> freeGameObjects = new(), paidGameObjects = new();
 
     public Animator? wheelAnimator;
@@ -232,6 +234,16 @@ public class GameController : Dialog
         }
         if (stateChanged) wheelAnimator?.SetBool(IS_OCCUR, true);
         stateChanged = false;
+        ShowRestingHeader();
+    }
+
+    /// <summary>
+    /// The header of the sector resting under the pointer. A rebuilt wheel's colliders all enter the pointer's
+    /// trigger at once, and the last of them to enter is not always the one under it.
+    /// </summary>
+    private void ShowRestingHeader()
+    {
+        if (rewardIndexByAngle.TryGetValue((int)startAngle, out var index) && index < currentRewards.Count) ShowHeader(currentRewards[index]);
     }
 
     protected override void Update()
@@ -333,6 +345,7 @@ public class GameController : Dialog
     public void GiveAwardByAngle()
     {
         rewardIndex = rewardIndexByAngle.TryGetValue((int)startAngle, out var index) ? index : selectedRewardIndex;
+        if (rewardIndex < currentRewards.Count) ShowHeader(currentRewards[rewardIndex]);
         StartCoroutine(RewardRoutine());
     }
 
@@ -359,6 +372,7 @@ public class GameController : Dialog
     private IEnumerator RewardRoutine()
     {
         confetiEffect?.Play();
+        confettiPieces?.Play();
         popupPanel?.SetActive(false);
         if (turnButton is not null) turnButton.isEnabled = true;
         congratulations?.SetActive(true);
@@ -500,7 +514,8 @@ public class Stopper : Behaviour
     public void OnTriggerEnter2D(Collider2D other)
     {
         anim?.SetBool(IS_PLAY, true);
-        if (other?.GetComponentInParent<PieceObject>() is { reward: { } reward } && GameController.instance is { } game) game.ShowHeader(reward);
+        // Only a turning wheel writes the header: at rest the wheel writes the sector under the pointer itself.
+        if (other?.GetComponentInParent<PieceObject>() is { reward: { } reward } && GameController.instance is { isStarted: true } game) game.ShowHeader(reward);
     }
 
     public void OnTriggerExit2D(Collider2D other) => anim?.SetBool(IS_PLAY, false);

@@ -171,6 +171,7 @@ public static class LuckyWheelContent
         game.congratulations = banner.gameObject;
         game.popupPanel = UiBuild.Child<UiWidget>(dialogObject, "popupPanel", Vector3.Zero).gameObject;
         game.confetiEffect = Confetti(dialogObject.gameObject);
+        game.confettiPieces = UiBuild.Child<UiWidget>(dialogObject, "confettiPieces", new Vector3(0, 40, 0)).gameObject.AddComponent<UiConfetti>();
     }
 
     private static void Scale(GameObject target, params (string State, float From, float To)[] states)
