@@ -27,7 +27,7 @@ public static class ArContent
     public const int PicturePixelsHigh = 512;
 
     /// <summary>Fills the page and dialog panels with the pages (before the page manager collects them).</summary>
-    public static Action<UIPageManager>? BuildPages { get; set; }
+    public static Action<UIPageManager>? BuildPages { get; set; } = manager.ArPagesContent.Fill;
 
     /// <summary>Adds the surfaces' marker, shadow and planes look to the scene's parts.</summary>
     public static Action<ARSceneManager>? BuildSurfaces { get; set; }

@@ -222,7 +222,8 @@ public static class ArPagesContent
 
         var holder = UiBuild.Child<UiWidget>(Edge(content, "Bottom", 0, -1), "Moving Slider", new Vector3(0, 80, 0));
         page.movingSlider = holder.gameObject.AddComponent<MovingSliderElement>();
-        var track = UiBuild.Rect(holder, "Slider", Vector3.Zero, 640, 44, Red, 2);
+        // Named after the page's field: scripts wait for it, and it is active only while it sweeps.
+        var track = UiBuild.Rect(holder, "movingSlider", Vector3.Zero, 640, 44, Red, 2);
         // The green area is the part the tap must stop in: from 0.3 to 0.7 of the track.
         UiBuild.Rect(track, "Green Area", Vector3.Zero, 256, 44, UiBuild.Green, 3);
         var knob = UiBuild.Rect(track, "Handle", new Vector3(-320, 0, 0), 24, 64, UiBuild.Cream, 4);
