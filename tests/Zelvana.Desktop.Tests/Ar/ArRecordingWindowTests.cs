@@ -21,15 +21,15 @@ public sealed class ArRecordingWindowTests : IDisposable
 
     private string Album => game.PathIn(Path.Combine("data", "Gallery", "Zelvana"));
 
-    private (int, string) Run(params string[] lines) =>
-        GameProcess.Run(["--data", game.PathIn("data"), "--size", $"{Width}x{Height}", "--dev", GameProcess.NoTutorial, "--script", game.Script(lines)]);
+    private (int, string) Run(int width, int height, params string[] lines) =>
+        GameProcess.Run(["--data", game.PathIn("data"), "--size", $"{width}x{height}", "--dev", GameProcess.NoTutorial, "--script", game.Script([.. IntoAr(width, height), .. lines])]);
 
-    // Into AR mode, then the dog placed at the middle once the floor is tracked.
-    private static readonly string[] IntoAr =
+    // Into AR mode, then the dog placed below the middle once the floor is tracked.
+    private static string[] IntoAr(int width, int height) =>
     [
         "200 down @arBtn", "202 up",
         "210 wait @takePhotoButton",
-        "300 down 640 420", "302 up",
+        $"300 down {width / 2} {height * 7 / 12}", "302 up",
     ];
 
     private static Func<(byte R, byte G, byte B), bool> Near((int R, int G, int B) want, int within = 40) =>
@@ -39,7 +39,7 @@ public sealed class ArRecordingWindowTests : IDisposable
     public void APhotoIsSavedWithTheWatermarkAndSharedThroughTheSheet() => WindowThread.Run(() =>
     {
         string sharePhoto = game.PathIn("ArSharePhoto.png"), sheet = game.PathIn("ArShareSheet.png");
-        var (code, errors) = Run([.. IntoAr,
+        var (code, errors) = Run(Width, Height,
             "360 down @takePhotoButton", "362 up",
             "370 wait @sharePhotoButton",
             $"400 shot {sharePhoto}",
@@ -47,7 +47,7 @@ public sealed class ArRecordingWindowTests : IDisposable
             $"440 shot {sheet}",
             "450 key escape",
             "460 down @closeButton", "462 up",
-            "480 quit"]);
+            "480 quit");
         Assert.True(code == 0, errors);
 
         var photo = Assert.Single(Directory.GetFiles(Album, "photo_*.png"));
@@ -66,11 +66,14 @@ public sealed class ArRecordingWindowTests : IDisposable
         Assert.True(panel + sheetShot.Count(Width / 2, Height - 60, 200, 8, Near((232, 232, 236))).Passing > area / 2, "no share sheet");
     });
 
+    // A window larger than the video: the recording renders off screen at 1280 x 720 while the window keeps
+    // drawing its own widgets at 1920 x 1080.
     [WindowFact]
     public void AVideoRecordsWithItsTimerIsSavedAsMp4AndPlaysFullScreen() => WindowThread.Run(() =>
     {
+        const int width = 1920, height = 1080;
         string recording = game.PathIn("ArRecording.png"), shareVideo = game.PathIn("ArShareVideo.png"), player = game.PathIn("ArVideoPlayer.png");
-        var (code, errors) = Run([.. IntoAr,
+        var (code, errors) = Run(width, height,
             "360 down @startRecordingButton", "362 up",
             "370 wait @stopRecordingButton",
             $"420 shot {recording}",
@@ -81,23 +84,26 @@ public sealed class ArRecordingWindowTests : IDisposable
             $"580 shot {player}",
             "590 key escape",
             "600 down @closeButton", "602 up",
-            "620 quit"]);
+            "620 quit");
         Assert.True(code == 0, errors);
 
         var video = Assert.Single(Directory.GetFiles(Album, "video_*.mp4"));
         var info = FFProbe.Analyse(video);
         var stream = Assert.Single(info.VideoStreams);
         Assert.Equal("h264", stream.CodecName);
-        Assert.Equal((Width, Height), (stream.Width, stream.Height));
+        Assert.Equal((1280, 720), (stream.Width, stream.Height));
         Assert.Equal("aac", Assert.Single(info.AudioStreams).CodecName);
         Assert.InRange(info.Duration.TotalSeconds, 0.5, 4);
         // Closing the share dialog removed the recorder's own file; the album keeps its copy.
         Assert.Empty(Directory.GetFiles(game.PathIn("data"), "*.mp4"));
 
-        Screenshot.Load(recording);
+        // The stop button's red square in the window's bottom-right corner (70 of the 720 virtual units in, 1.5 ×).
+        var recorded = Screenshot.Load(recording);
+        var (red, square) = recorded.Count(width - 105, height - 105, 20, 20, Near((230, 71, 66)));
+        Assert.True(red > square * 0.9, $"no stop button in the corner while recording ({red} of {square})");
         var dialog = Screenshot.Load(shareVideo);
         var played = Screenshot.Load(player);
         // Full screen: the video's picture covers the share dialog everywhere.
-        Assert.True(Screenshot.Changed(dialog, played, 0, 0, Width - 1, Height - 1) > Width * Height / 4, "the player is not full screen");
+        Assert.True(Screenshot.Changed(dialog, played, 0, 0, width - 1, height - 1) > width * height / 4, "the player is not full screen");
     });
 }

@@ -24,9 +24,10 @@ public sealed class ArRecordingTests : IDisposable
     public ArRecordingTests()
     {
         AppPaths.SetPersistentDataPath(folder);
-        ARSceneManager.ClearInstance();
-        CommandInvoker.Instance.Clear();
+        // The scene's singletons are objects of a world: the host comes first.
         host = new HeadlessHost(keys);
+        ARSceneManager.ClearInstance();
+        CommandInvoker.ClearInstance();
         Debug.Logged += OnLog;
         PlatformServices.ScreenRecorder = recorder;
     }

@@ -77,7 +77,8 @@ public sealed class RecordingCamera : SceneComponent
         screenHeight = Screen.height;
         whaterMarkTransparency = 1f;
         whaterMarkOffset = new Vector2(20, 20);
-        renderCamera = GetComponent<Camera>();
+        // The scene's camera itself, or the one this part sits under.
+        renderCamera = GetComponentInParent<Camera>();
         onPhotoTaken = null;
         whaterMarkSource ??= WatermarkPicture.Create();
         whaterMark = ResizeTexture(0.3f, whaterMarkSource);
