@@ -149,9 +149,12 @@ public sealed class PlayModeTests : IDisposable
         // The hidden dogs come back a frame later, each at a new spot; this one then stops and waits far
         // outside while the camera flies.
         Assert.True(Until(() => second.gameObject.activeSelf, 80), "the hidden dog never came back");
-        // Without a choice of its own it cannot walk into the area while the camera flies.
+        // Without a choice of its own it cannot walk into the area while the camera flies. The playing dog, which
+        // has gone on with its own life meanwhile, goes back to its spot, so that the area lies where it did.
         second.EndActions();
         Place(second, new Vector3(1.6f, 0f, 2.5f));
+        first.EndActions();
+        Place(first, new Vector3(0f, 0f, 1.2f));
         StartAndArrive(first);
         Assert.Equal(outside, second.Agent.areaMask);
         Assert.Null(second.GetCurActionByType<MoveAction>(-1));
