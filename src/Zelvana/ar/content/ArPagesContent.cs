@@ -319,8 +319,8 @@ public static class ArPagesContent
         page.previewRawImage.SetDimensions(624, 356);
         page.previewRawImage.depth = 4;
         page.sharePhotoButton = Button(card, "sharePhotoButton", new Vector3(-100, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
-        page.shareVideoButton = Button(card, "shareVideoButton", new Vector3(-160, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
-        page.playVideoButton = Button(card, "playVideoButton", new Vector3(-40, -210, 0), 96, 80, UiBuild.Green, 3);
+        page.shareVideoButton = Button(card, "shareVideoButton", new Vector3(-200, -210, 0), 96, 80, Blue, 3, "", GameIcons.Friends);
+        page.playVideoButton = Button(card, "playVideoButton", new Vector3(-76, -210, 0), 96, 80, UiBuild.Green, 3);
         ArShapes.Add(page.playVideoButton, "Play", ArShapes.Play, Vector3.Zero, 44, UiColors.White, 4);
         page.closeButton = Button(card, "closeButton", new Vector3(120, -210, 0), 220, 80, UiBuild.Orange, 3, StringsConstants.back);
     }
