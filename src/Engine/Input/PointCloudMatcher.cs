@@ -4,9 +4,6 @@ using System.Numerics;
 
 namespace Engine.Input;
 
-/// <summary>What a drawn path matched: the template's name and how far the two clouds lay apart (0 is the same shape).</summary>
-public readonly record struct PointCloudMatch(string Name, float Distance);
-
 /// <summary>
 /// A small point-cloud gesture matcher. A path is resampled to a fixed number of evenly spaced points, scaled
 /// into a unit box and moved to its centre; two clouds are compared by a greedy

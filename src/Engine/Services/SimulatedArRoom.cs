@@ -7,15 +7,6 @@ using Engine.Rendering;
 namespace Engine.Services;
 
 /// <summary>
-/// A surface of the room the tracking can find: a rectangle of <see cref="Size"/> around <see cref="Pose"/>
-/// (local x by local z; the normal is the pose's up).
-/// </summary>
-public readonly record struct ArSurface(string Name, Pose Pose, Vector2 Size, ArPlaneAlignment Alignment);
-
-/// <summary>One drawn part of the room: a mesh in world space, its colour, and whether light falls on it.</summary>
-public readonly record struct ArRoomPiece(Mesh Mesh, Color Color, bool Lit);
-
-/// <summary>
 /// The living room a camera-less device "films": a floor with a rug, a back and a left wall, a low table,
 /// a sofa block and a window with its light on the floor, closed by two plain sides the tracking never reaches.
 /// The device starts at the origin looking along +z.

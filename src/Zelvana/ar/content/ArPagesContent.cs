@@ -355,29 +355,3 @@ public static class ArPagesContent
         return label;
     }
 }
-
-/// <summary>Shows its own widget exactly while the target object is on (the timer's panel follows the timer).</summary>
-public class ArFollowActive : Behaviour
-{
-    public GameObject? target;
-
-    protected override void LateUpdate()
-    {
-        if (GetComponent<UiWidget>() is { } w) w.alpha = target != null && target.activeSelf ? 1f : 0f;
-    }
-}
-
-/// <summary>The trick section's two looks: open above the training button, or folded away.</summary>
-public class TrickSectionLook : Behaviour
-{
-    public PlayWithPetUIPage? page;
-
-    protected override void LateUpdate()
-    {
-        var open = page != null && page.isTrainingSectionOpened;
-        foreach (Transform child in transform)
-        {
-            if (child.gameObject.activeSelf != open) child.gameObject.SetActive(open);
-        }
-    }
-}

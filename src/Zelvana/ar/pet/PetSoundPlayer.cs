@@ -5,12 +5,6 @@ using Engine.Coroutines;
 
 namespace AR;
 
-/// <summary>The AR dog's sounds, by the name of their value.</summary>
-public enum PetSound
-{
-    Bark = 0,
-}
-
 /// <summary>The dog's voice in AR mode, played on the scene's pet audio source.</summary>
 public class PetSoundPlayer : SceneComponent
 {

@@ -4,13 +4,6 @@ using Engine.Rendering;
 
 namespace AR;
 
-public enum ImageFilterMode
-{
-    Nearest = 0,
-    Biliner = 1,
-    Average = 2,
-}
-
 /// <summary>Sprites, watermarks and resizing of textures.</summary>
 public static class TextureExtension
 {

@@ -164,9 +164,3 @@ public class CheckpointGames : Behaviour
         currontTool = null;
     }
 }
-
-/// <summary>A checkpoint step's button: the step it starts.</summary>
-public class CheckPointItem : Behaviour
-{
-    public int pointIndex;
-}
