@@ -23,17 +23,7 @@ public sealed class BuyLuckyWheelCommand : ICommand
         ArgumentNullException.ThrowIfNull(context);
         var request = context.Request;
         var user = context.RequireUser();
-        long id;
-        bool free;
-        try
-        {
-            id = long.Parse(request.Required("id"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            free = request.OptionalFlag("free") ?? throw ApiException.Missing("free");
-        }
-        catch (Exception e) when (e is ApiException or FormatException or OverflowException)
-        {
-            throw new ApiException(400, "bad_request", "a lucky-wheel spin needs a whole \"id\" and a \"free\" flag");
-        }
+        var (id, free) = ClawMachineRules.Play(request, "a lucky-wheel spin");
         var wheel = context.Content.MiniGames.LuckyWheel(id) ?? throw new ApiException(404, "unknown_config", $"no lucky wheel {id}");
         if (!free)
         {

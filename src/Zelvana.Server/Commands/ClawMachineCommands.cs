@@ -12,6 +12,21 @@ public static class ClawMachineRules
     /// <summary>A free play sent this much early still counts: the client's countdown runs on its own clock.</summary>
     public const long EarlySeconds = 2;
 
+    /// <summary>A mini-game play's whole "id" and its "free" flag; anything else is a bad request naming the play.</summary>
+    public static (long Id, bool Free) Play(CommandRequest request, string what)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        try
+        {
+            return (long.Parse(request.Required("id"), NumberStyles.Integer, CultureInfo.InvariantCulture),
+                request.OptionalFlag("free") ?? throw ApiException.Missing("free"));
+        }
+        catch (Exception e) when (e is ApiException or FormatException or OverflowException)
+        {
+            throw new ApiException(400, "bad_request", what + " needs a whole \"id\" and a \"free\" flag");
+        }
+    }
+
     public static long RemainingTime(CommandContext context, ClawMachineConfig config)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -42,17 +57,7 @@ public sealed class BuyClawMachineOfferCommand : ICommand
         ArgumentNullException.ThrowIfNull(context);
         var request = context.Request;
         var user = context.RequireUser();
-        long id;
-        bool free;
-        try
-        {
-            id = long.Parse(request.Required("id"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            free = request.OptionalFlag("free") ?? throw ApiException.Missing("free");
-        }
-        catch (Exception e) when (e is ApiException or FormatException or OverflowException)
-        {
-            throw new ApiException(400, "bad_request", "a claw-machine play needs a whole \"id\" and a \"free\" flag");
-        }
+        var (id, free) = ClawMachineRules.Play(request, "a claw-machine play");
         var machine = context.Content.MiniGames.ClawMachine(id) ?? throw new ApiException(404, "unknown_config", $"no claw machine {id}");
         var nextFree = context.Store.ClawMachineNextFreeAt(user.Id, machine.Id);
         if (free)

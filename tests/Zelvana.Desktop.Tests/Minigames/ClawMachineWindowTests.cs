@@ -1,4 +1,5 @@
 using Xunit;
+using static Zelvana.Desktop.Tests.Minigames.DialogPixels;
 
 namespace Zelvana.Desktop.Tests.Minigames;
 
@@ -18,24 +19,6 @@ public sealed class ClawMachineWindowTests : IDisposable
     private static readonly (int, int, int) Glass = (199, 235, 255);
     private static readonly (int, int, int) Green = (89, 184, 84);
     private static readonly (int, int, int) DiamondBlue = (89, 199, 242);
-
-    private static Func<(byte R, byte G, byte B), bool> Near((int R, int G, int B) want, int within = 45) =>
-        c => Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < within;
-
-    /// <summary>A point of the machine, given in its own 1280x720 layout, on a window of that size.</summary>
-    private static (int X, int Y) At(Screenshot shot, int x, int y)
-    {
-        float scale = shot.Height / 720f;
-        return ((int)(shot.Width / 2 + x * scale), (int)(shot.Height / 2 - y * scale));
-    }
-
-    private static double Share(Screenshot shot, int x, int y, int half, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var (px, py) = At(shot, x, y);
-        int h = Math.Max(2, (int)(half * shot.Height / 720f));
-        var (passing, all) = shot.Count(px, py, h, h, test);
-        return passing / (double)all;
-    }
 
     private (int, string) Run(string size, params string[] lines) =>
         GameProcess.Run(["--data", game.PathIn("data"), "--size", size, "--dev", GameProcess.NoTutorial, "--script", game.Script(lines)],

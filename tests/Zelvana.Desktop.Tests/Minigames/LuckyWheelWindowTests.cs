@@ -1,4 +1,5 @@
 using Xunit;
+using static Zelvana.Desktop.Tests.Minigames.DialogPixels;
 
 namespace Zelvana.Desktop.Tests.Minigames;
 
@@ -20,24 +21,6 @@ public sealed class LuckyWheelWindowTests : IDisposable
     private static readonly (int, int, int) Resting = (158, 153, 168);
     private static readonly (int, int, int) Ribbon = (217, 89, 77);
     private static readonly (int, int, int) Confetti = (237, 77, 204);
-
-    private static Func<(byte R, byte G, byte B), bool> Near((int R, int G, int B) want, int within = 45) =>
-        c => Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < within;
-
-    /// <summary>A point of the wheel's dialog, given in its own 1280x720 layout.</summary>
-    private static (int X, int Y) At(Screenshot shot, int x, int y)
-    {
-        float scale = shot.Height / 720f;
-        return ((int)(shot.Width / 2 + x * scale), (int)(shot.Height / 2 - y * scale));
-    }
-
-    private static double Share(Screenshot shot, int x, int y, int half, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var (px, py) = At(shot, x, y);
-        int h = Math.Max(2, (int)(half * shot.Height / 720f));
-        var (passing, all) = shot.Count(px, py, h, h, test);
-        return passing / (double)all;
-    }
 
     private (int, string) Run(string size, params string[] lines) =>
         GameProcess.Run(["--data", game.PathIn("data"), "--size", size, "--dev", GameProcess.NoTutorial, "--script", game.Script(lines)],
