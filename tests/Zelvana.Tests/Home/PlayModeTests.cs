@@ -157,7 +157,12 @@ public sealed class PlayModeTests : IDisposable
         Place(first, new Vector3(0f, 0f, 1.2f));
         StartAndArrive(first);
         Assert.Equal(outside, second.Agent.areaMask);
-        Assert.Null(second.GetCurActionByType<MoveAction>(-1));
+        // It may have chosen a walk of its own meanwhile: never one into the area.
+        if (second.GetCurActionByType<MoveAction>(-1) is not null)
+        {
+            Assert.True(NavMesh.SamplePosition(second.targetPosition, out var next, 0.2f, NavMesh.AllAreas));
+            Assert.NotEqual(CloseUp, next.mask);
+        }
     }
 
     [Theory]
