@@ -48,8 +48,12 @@ public static class Program
         new(DragWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(new DragWindowBenchmark().Run(a))),
         new(DailyTaskBenchmarks.Option, "[blocks]", a => Task.FromResult(DailyTaskBenchmarks.Run(Int(a, 1, 15)))),
         new(ClawMachineBenchmarks.Option, "[blocks]", a => Task.FromResult(ClawMachineBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(LuckyWheelBenchmarks.Option, "[blocks]", a => Task.FromResult(LuckyWheelBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(DynamicMeshBenchmarks.Option, "[blocks]", a => Task.FromResult(DynamicMeshBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
+        new(RecordingFrameBenchmarks.Option, "[blocks]", a => Task.FromResult(RecordingFrameBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(TouchBlockingBenchmarks.Option, "[blocks]", a => Task.FromResult(TouchBlockingBenchmarks.Run(Int(a, 1, 15)))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(ArViewBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(ArViewBenchmarks.Run(Int(a, 1, 12), 60, Text(a, 2)))),
     ];
 
     public static async Task<int> Main(string[] args)
@@ -59,6 +63,8 @@ public static class Program
         // Nor do they have the claw machine open over it.
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable, "0");
         if (args.FirstOrDefault() == ModesOption)
         {
             foreach (var listed in Modes.Where(m => m.Listed))

@@ -35,8 +35,17 @@ internal sealed record DesktopOptions
     /// <summary>How the window stands in for the speech recogniser.</summary>
     public SpeechMode Speech { get; init; } = SpeechMode.Typed;
 
+    /// <summary>How the window stands in for the phone's AR: ready, without the AR package, camera refused, or a dog's model failing.</summary>
+    public ArMode Ar { get; init; } = ArMode.Ready;
+
+    /// <summary>How long the AR camera looks at a surface before it is tracked.</summary>
+    public double ArPlaneSeconds { get; init; } = 1.2;
+
+    /// <summary>Whether the pretend phone refuses the microphone (videos then record silence).</summary>
+    public bool MicrophoneDenied { get; init; }
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--social-identity NAME] [--deep-link URL]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--mic denied] [--social-identity NAME] [--deep-link URL]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -95,10 +104,19 @@ internal sealed record DesktopOptions
                     if (from is not ("start" or "home")) return (null, "--script-from needs start or home");
                     o = o with { ScriptFromStart = from == "start" };
                     break;
+                case "--mic":
+                    if (Next() != "denied") return (null, Usage);
+                    o = o with { MicrophoneDenied = true };
+                    break;
                 case "--speech":
                     var speech = Next();
                     if (speech is not ("typed" or "off" or "denied")) return (null, "--speech needs typed, off or denied");
                     o = o with { Speech = speech switch { "off" => SpeechMode.Off, "denied" => SpeechMode.Denied, _ => SpeechMode.Typed } };
+                    break;
+                case "--ar":
+                    var ar = Next();
+                    if (ArModes.Parse(ar) is not { } mode) return (null, $"--ar needs ready, unsupported, camera-denied or model-fails\n{Usage}");
+                    o = o with { Ar = mode };
                     break;
                 case "--social-identity":
                     var identity = Next();
@@ -110,6 +128,11 @@ internal sealed record DesktopOptions
                     var link = ParseDeepLink(Next());
                     if (link is null) return (null, "--deep-link needs an address with a query, such as zelvana://reward?rewardId=5");
                     o = o with { DeepLink = link };
+                    break;
+                case "--ar-plane-seconds":
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var planeSeconds) || !double.IsFinite(planeSeconds) || planeSeconds < 0 || planeSeconds > 60)
+                        return (null, "--ar-plane-seconds needs seconds from 0 to 60, such as 1.2");
+                    o = o with { ArPlaneSeconds = planeSeconds };
                     break;
                 case "-h":
                 case "--help":

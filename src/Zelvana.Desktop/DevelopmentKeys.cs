@@ -13,7 +13,8 @@ namespace Zelvana.Desktop;
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
 /// of the first dog that is awake, O the oven and I the first dog's panel. G opens the goals, as the goals button
 /// does, F the friends dialog as the friends button does (a player without a name names themself first), K the invite dialog; D the daily tasks and C the daily reward calendar, as their buttons do; E the global event's dialog, as its HUD button does; X closes the newest open dialog as its close
-/// button would. H presses what the tutorial waits for: its target where it shows, the screen's middle when it
+/// button would. 1 to 4 leave the home for the mini-game scenes that the game itself never opens (the ball, the laser, the
+/// care checkpoint, the gestures); Escape there returns home. H presses what the tutorial waits for: its target where it shows, the screen's middle when it
 /// has none, or the newest dialog's close while it waits for the dialogs to close. No key acts while a text field
 /// has the focus.
 /// </summary>
@@ -24,6 +25,8 @@ internal static class DevelopmentKeys
         PetsNeedsManager.developmentKeysEnabled = true;
         PlayModeDisplay.developmentBuild = true;
         UI.DevelopmentLog.enabled = true;
+        // Only a development build can reach these scenes.
+        MiniGameScenesContent.Register(world);
         world.Hooks.Add(FramePhase.Update, OnFrame);
     }
 
@@ -55,6 +58,7 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.N) && PetsNeedsManager.instance is { IsNeedDoingMode: false } needs
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d) && d.CurrentNeed is { needCompleted: false }) is { } dog)
             needs.StartDoNeed(dog, null, false);
+        if (GameScene.Current is not null) OpenMiniGameScene();
         if (Input.GetKeyDown(KeyCode.T) && GameScene.Current is not null) TrainingPreview.Open();
         if (Input.GetKeyDown(KeyCode.B) && GameScene.Current is not null) DialogManager.Instance.ShowTrainingRankDialog(TrainingRankDialog.OPENED_FROM_DOOR);
         // A sleeping dog refuses the play mode: P takes the first dog that is awake.
@@ -66,6 +70,19 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.I) && GameScene.Current?.DogInfoNewDialog is { } panel
             && DataManager.GetInstance().BirdObjects.OfType<DogAI>().FirstOrDefault(d => Engine.Core.EngineObject.IsAlive(d)) is { } first)
             panel.Show(first);
+    }
+
+    private static readonly KeyCode[] MiniGameKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
+
+    /// <summary>1 to 4: the ball, laser, checkpoint and gesture scenes, in that order.</summary>
+    private static void OpenMiniGameScene()
+    {
+        for (int i = 0; i < MiniGameKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(MiniGameKeys[i])) continue;
+            MiniGameScenes.Open(MiniGameScenes.All[i]);
+            return;
+        }
     }
 
     /// <summary>E: the event dialog, as the bound event button opens it; nothing while no event runs.</summary>

@@ -149,7 +149,15 @@ public static class Program
             var world = host.World;
             started = world;
             var dictation = DictationPrompt.Install(world, options.Speech);
-            input.Intercept = dictation.Filter;
+            // The share sheet and the video player open over the game and take its input while open.
+            var shareSheet = new DesktopShareSheet(world);
+            using var videoPlayer = new DesktopVideoPlayer();
+            input.Intercept = (devices, w, h) =>
+            {
+                videoPlayer.Filter(devices, w, h);
+                shareSheet.Filter(devices, w, h);
+                dictation.Filter(devices, w, h);
+            };
             if (options.Dev)
             {
                 DevelopmentKeys.Install(world);
@@ -158,10 +166,15 @@ public static class Program
             }
             RaylibRenderBackend.Install(world);
             RaylibGifDecoder.Install(Engine.Storage.AppPaths.PersistentDataPath);
-            // A desktop has no AR camera: the AR button shows its not-supported alert.
-            Engine.Services.PlatformServices.AugmentedReality = new Engine.Services.LocalArSession(world) { Supported = false };
+            // The window stands in for the phone's AR camera as the option asks.
+            ArModes.Install(world, options.Ar);
+            // The simulated AR camera: how long it looks at a surface before tracking it, and the keys that move it.
+            if (Engine.Services.PlatformServices.AugmentedReality is Engine.Services.LocalArSession arCamera) arCamera.PlaneDetectionSeconds = options.ArPlaneSeconds;
+            ArPoseKeys.Install(world);
             // Sharing on a desktop puts the text on the clipboard.
-            Engine.Services.PlatformServices.ShareSheet = new DesktopShareSheet(world);
+            Engine.Services.PlatformServices.ShareSheet = shareSheet;
+            if (Engine.Services.PlatformServices.Gallery is Engine.Services.LocalGallery gallery) gallery.VideoPlayer = videoPlayer.Play;
+            if (options.MicrophoneDenied) Engine.Services.PlatformServices.Permissions.Deny(Engine.Services.LocalPermissions.RecordAudio);
             // A link the game was opened through waits for the game to ask for it.
             if (options.DeepLink is { } link && Engine.Services.PlatformServices.DeepLinks is Engine.Services.LocalDeepLinks deepLinks) deepLinks.Inject(link);
             Application.targetFrameRate = fps;
@@ -175,6 +188,8 @@ public static class Program
                 Raylib.ClearBackground(new Color(40, 44, 52, 255));
                 FrameDrawer.Draw(world, width, height);
                 DictationLayout.Draw(dictation, width, height, world.Time.unscaledTime);
+                shareSheet.Draw(width, height);
+                videoPlayer.Draw(width, height, Raylib.GetTime());
                 if (options.Dev) DrawStatus(world, workTime);
                 if (player is not null)
                     foreach (var shot in player.Shots)

@@ -57,6 +57,8 @@ internal sealed class RaylibInput : IInputSource
         (KeyboardKey.Left, KeyCode.LeftArrow),
         (KeyboardKey.Right, KeyCode.RightArrow),
         (KeyboardKey.Delete, KeyCode.Delete),
+        (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown),
     };
 
     private readonly DeviceState devices = new();

@@ -71,7 +71,8 @@ public sealed class GameServer : IAsyncDisposable
         Commands.DeviceId.CheckSecret(options.DeviceIdIv, $"the device-id IV ({GameServerOptions.DeviceIdIvVariable})");
         var dataFolder = Path.GetFullPath(options.DataFolder);
         var content = GameContent.Load(options.ResolveContentFolder(), options.NewPlayerFile, options.DoubleUpOffer, options.TripleOffer, options.Clock?.Invoke());
-        if (options.ClawMachine == false) content.MiniGames = Commands.MiniGameContent.Empty;
+        if (options.ClawMachine == false) content.MiniGames = content.MiniGames.WithoutClawMachines();
+        if (options.LuckyWheel == false) content.MiniGames = content.MiniGames.WithoutLuckyWheels();
         var damaged = CheckDatabase(dataFolder, options);
         var database = new Database(dataFolder, options.CheckpointInterval);
         try

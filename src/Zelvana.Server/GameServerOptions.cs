@@ -34,6 +34,9 @@ public sealed class GameServerOptions
     /// <summary>"0" leaves the claw machines out of what players are offered; "1" keeps them.</summary>
     public const string ClawMachineVariable = "ZELVANA_CLAW_MACHINE";
 
+    /// <summary>"0" leaves the lucky wheels out of what players are offered; "1" keeps them.</summary>
+    public const string LuckyWheelVariable = "ZELVANA_LUCKY_WHEEL";
+
     /// <summary>The shared secrets from the process environment, else their defaults.</summary>
     public GameServerOptions()
         : this(Environment.GetEnvironmentVariable)
@@ -51,6 +54,7 @@ public sealed class GameServerOptions
         DoubleUpOffer = environment(DoubleUpOfferVariable) switch { "0" => false, "1" => true, _ => null };
         TripleOffer = environment(TripleOfferVariable) switch { "0" => false, "1" => true, _ => null };
         ClawMachine = environment(ClawMachineVariable) switch { "0" => false, "1" => true, _ => null };
+        LuckyWheel = environment(LuckyWheelVariable) switch { "0" => false, "1" => true, _ => null };
         SocialSecret = environment(SocialSecretVariable) is { Length: > 0 } secret ? secret : null;
         if (long.TryParse(environment(BotDelayVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var delay))
         {
@@ -105,6 +109,9 @@ public sealed class GameServerOptions
 
     /// <summary>False leaves the claw machines out; null or true keeps them. The machine opens by itself at the start.</summary>
     public bool? ClawMachine { get; set; }
+
+    /// <summary>False leaves the lucky wheels out; null or true keeps them. The wheel opens by itself at the start.</summary>
+    public bool? LuckyWheel { get; set; }
 
     /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
     public string? NewPlayerFile { get; set; }

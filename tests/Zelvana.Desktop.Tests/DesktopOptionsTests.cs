@@ -35,6 +35,31 @@ public class DesktopOptionsTests
         Assert.False(DesktopOptions.Parse(Array.Empty<string>()).Options!.Dev);
         Assert.Equal(SpeechMode.Typed, o.Speech);
         Assert.Equal(SpeechMode.Off, DesktopOptions.Parse(new[] { "--speech", "off" }).Options!.Speech);
+        Assert.False(o.MicrophoneDenied);
+        Assert.True(DesktopOptions.Parse(new[] { "--mic", "denied" }).Options!.MicrophoneDenied);
+    }
+
+    [Theory]
+    [InlineData("--mic")]
+    [InlineData("--mic", "granted")]
+    [InlineData("--mic", "Denied")]
+    public void AMicrophoneAnswerOtherThanDeniedStopsTheStartWithTheUsageLine(params string[] args)
+    {
+        var (o, error) = DesktopOptions.Parse(args);
+        Assert.Null(o);
+        Assert.Equal(DesktopOptions.Usage, error);
+    }
+
+    [Theory]
+    [InlineData(null, nameof(ArMode.Ready))]
+    [InlineData("ready", nameof(ArMode.Ready))]
+    [InlineData("unsupported", nameof(ArMode.Unsupported))]
+    [InlineData("camera-denied", nameof(ArMode.CameraDenied))]
+    [InlineData("model-fails", nameof(ArMode.ModelFails))]
+    public void TheArModeIsReadyUnlessAsked(string? mode, string expected)
+    {
+        var args = mode is null ? Array.Empty<string>() : new[] { "--ar", mode };
+        Assert.Equal(expected, DesktopOptions.Parse(args).Options!.Ar.ToString());
     }
 
     [Fact]
@@ -44,6 +69,14 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.Equal(new Dictionary<string, object?> { ["rewardId"] = "5", ["from"] = "mail box", ["flag"] = "" }, o!.DeepLink);
         Assert.Null(DesktopOptions.Parse([]).Options!.DeepLink);
+    }
+
+    [Fact]
+    public void TheArPlaneTimeIsASurfacesSecondsInViewOneAndAFifthUnlessTold()
+    {
+        Assert.Equal(1.2, DesktopOptions.Parse([]).Options!.ArPlaneSeconds);
+        Assert.Equal(0.25, DesktopOptions.Parse(["--ar-plane-seconds", "0.25"]).Options!.ArPlaneSeconds);
+        Assert.Equal(0, DesktopOptions.Parse(["--ar-plane-seconds", "0"]).Options!.ArPlaneSeconds);
     }
 
     [Theory]
@@ -61,9 +94,17 @@ public class DesktopOptionsTests
     [InlineData("--script-from", "start")]
     [InlineData("--speech")]
     [InlineData("--speech", "loud")]
+    [InlineData("--ar")]
+    [InlineData("--ar", "Ready")]
+    [InlineData("--ar", "denied")]
     [InlineData("--deep-link")]
     [InlineData("--deep-link", "no link")]
     [InlineData("--deep-link", "zelvana://reward")]
+    [InlineData("--ar-plane-seconds")]
+    [InlineData("--ar-plane-seconds", "-1")]
+    [InlineData("--ar-plane-seconds", "61")]
+    [InlineData("--ar-plane-seconds", "NaN")]
+    [InlineData("--ar-plane-seconds", "1,5")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);

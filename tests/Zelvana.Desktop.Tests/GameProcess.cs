@@ -84,6 +84,8 @@ public static class ClearHome
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.TripleOfferVariable, "0");
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable, "0");
         manager.BootSettings.TutorialForNewPlayers = false;
     }
 }

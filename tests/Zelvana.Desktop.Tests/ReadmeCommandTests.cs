@@ -173,7 +173,8 @@ public sealed partial class ReadmeCommandTests : IDisposable
         Assert.Empty(read.Except(named));
     }
 
-    [GeneratedRegex("--?[a-z][a-z-]*")]
+    // An option starts a word: the "-denied" of a value such as camera-denied is not one.
+    [GeneratedRegex("(?<![A-Za-z0-9-])--?[a-z][a-z-]*")]
     private static partial Regex OptionName();
 
     [GeneratedRegex("ZELVANA_[A-Z_]+")]

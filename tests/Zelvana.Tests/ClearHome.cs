@@ -20,6 +20,8 @@ internal static class ClearHome
             Environment.SetEnvironmentVariable(GameServerOptions.TripleOfferVariable, "0");
         if (Environment.GetEnvironmentVariable(GameServerOptions.ClawMachineVariable) is null)
             Environment.SetEnvironmentVariable(GameServerOptions.ClawMachineVariable, "0");
+        if (Environment.GetEnvironmentVariable(GameServerOptions.LuckyWheelVariable) is null)
+            Environment.SetEnvironmentVariable(GameServerOptions.LuckyWheelVariable, "0");
         BootSettings.TutorialForNewPlayers = false;
     }
 }

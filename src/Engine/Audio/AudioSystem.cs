@@ -31,8 +31,8 @@ public sealed class AudioSystem
 
     private readonly World world;
     private readonly List<AudioVoice> voices = new();
-    // Room for a few hundred sounds from the start, so the record seldom grows in the frame of one.
-    private readonly List<AudioEvent> recorded = new(256);
+    // Room for the whole record from the start: grown in play, it would copy itself in the frame of a bark.
+    private readonly List<AudioEvent> recorded = new(MaxRecorded);
 
     private AudioSystem(World world)
     {

@@ -11,6 +11,7 @@ public readonly record struct LogEntry(LogType Type, string Message, int Frame);
 public static class Debug
 {
     private static readonly object Gate = new();
+    private static readonly object EchoGate = new();
     // Room for the kept entries from the start: a line logged in play grows nothing.
     private static readonly List<LogEntry> Recent = new(2048);
 
@@ -46,7 +47,16 @@ public static class Debug
             Recent.Add(entry);
             if (Recent.Count > KeepEntries) Recent.RemoveRange(0, Recent.Count - KeepEntries);
         }
-        if (EchoToConsole) Console.Error.WriteLine($"[{type}] {message}");
+        if (EchoToConsole)
+        {
+            // In pieces, so a line logged in play builds no string of its own; one line at a time across threads.
+            lock (EchoGate)
+            {
+                var error = Console.Error;
+                error.Write(type switch { LogType.Warning => "[Warning] ", LogType.Error => "[Error] ", LogType.Exception => "[Exception] ", _ => "[Log] " });
+                error.WriteLine(message);
+            }
+        }
         Logged?.Invoke(entry);
     }
 }

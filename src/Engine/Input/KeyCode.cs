@@ -26,4 +26,6 @@ public enum KeyCode
     Mouse0,
     Mouse1,
     Mouse2,
+    PageUp,
+    PageDown,
 }

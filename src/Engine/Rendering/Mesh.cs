@@ -207,6 +207,21 @@ public sealed partial class Mesh : EngineObject
         version++;
     }
 
+    /// <summary>
+    /// New positions over the vertices the mesh has, copied into its own array (no allocation), as a pose
+    /// written in place: the bounds follow, the layout stays. A different count replaces the positions.
+    /// </summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != vertexArray.Length)
+        {
+            SetVertices(positions.ToArray());
+            return;
+        }
+        positions.CopyTo(vertexArray);
+        PoseWritten();
+    }
+
     /// <summary>Read-only views for hosts that upload the mesh; no copies.</summary>
     public ReadOnlySpan<Vector3> VertexData => vertexArray;
 

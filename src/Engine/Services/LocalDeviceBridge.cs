@@ -88,7 +88,14 @@ public sealed class LocalDeviceBridge : IDeviceBridge
         if (onResult is not null) timers.After(0.2, () => onResult(permission ?? "", result));
     }
 
-    public void OpenAppSettings() => SettingsOpened++;
+    /// <summary>Raised when the app's system settings are opened, for a host that shows a stand-in of them.</summary>
+    public event Action? AppSettingsOpened;
+
+    public void OpenAppSettings()
+    {
+        SettingsOpened++;
+        AppSettingsOpened?.Invoke();
+    }
 
     public void RequestAdvertisingId(Action<AdvertisingIdResult> onResult)
     {

@@ -8,7 +8,8 @@ namespace Engine.Services;
 
 /// <summary>
 /// A gallery in the data folder: "Gallery/ALBUM/FILE". Album and file names are single path parts;
-/// anything that would leave the gallery folder is refused.
+/// anything that would leave the gallery folder is refused, and a name already taken is kept with the new file
+/// saved beside it as "NAME (2).EXT".
 /// </summary>
 public sealed class LocalGallery : IGallery
 {
@@ -65,22 +66,38 @@ public sealed class LocalGallery : IGallery
                 {
                     var folder = Path.Combine(RootFolder, album);
                     Directory.CreateDirectory(folder);
-                    path = Path.Combine(folder, fileName);
+                    path = FreePath(folder, fileName);
                     var temp = path + ".part";
                     write(temp);
-                    File.Move(temp, path, overwrite: true);
+                    // A name taken since is never overwritten: the move fails, and the save with it.
+                    File.Move(temp, path, overwrite: false);
                     saved.Add(path);
                     ok = true;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Debug.LogWarning("[Gallery] could not save: " + e.Message);
+                    TryDelete(path + ".part");
                     path = null;
                 }
             }
         }
         if (onSaved is not null) timers.After(0, () => onSaved(ok, ok ? path : null));
         return permission;
+    }
+
+    // A device gallery keeps every picture: a taken name gets " (2)", " (3)", … before its extension.
+    internal static string FreePath(string folder, string fileName)
+    {
+        var path = Path.Combine(folder, fileName);
+        if (!File.Exists(path)) return path;
+        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var extension = Path.GetExtension(fileName);
+        for (var n = 2; ; n++)
+        {
+            path = Path.Combine(folder, stem + " (" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")" + extension);
+            if (!File.Exists(path)) return path;
+        }
     }
 
     // One path part, no separators, no "." or "..", nothing the file system refuses.
@@ -91,5 +108,23 @@ public sealed class LocalGallery : IGallery
         return name.IndexOf('/', StringComparison.Ordinal) < 0 && name.IndexOf('\\', StringComparison.Ordinal) < 0 && name.IndexOf(':', StringComparison.Ordinal) < 0;
     }
 
-    public void PlayVideoFullScreen(string path) => played.Add(path ?? "");
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Who shows a video full screen; without one the request is only recorded.</summary>
+    public Action<string>? VideoPlayer { get; set; }
+
+    public void PlayVideoFullScreen(string path)
+    {
+        played.Add(path ?? "");
+        VideoPlayer?.Invoke(path ?? "");
+    }
 }

@@ -44,6 +44,12 @@ public static class PlatformServices
 
     public static IDeepLinks DeepLinks { get => Set.DeepLinks.Value; set => Set.DeepLinks.Set(value); }
 
+    /// <summary>The runtime permissions the app asks for (the microphone's among them).</summary>
+    public static LocalPermissions Permissions { get => Set.Permissions.Value; set => Set.Permissions.Set(value); }
+
+    /// <summary>The default microphone.</summary>
+    public static LocalMicrophone Microphone { get => Set.Microphone.Value; set => Set.Microphone.Set(value); }
+
     /// <summary>The store of paid products.</summary>
     public static IStore Store { get => Set.Store.Value; set => Set.Store.Set(value); }
 
@@ -65,6 +71,8 @@ public static class PlatformServices
         public Slot<IDeviceBridge> Device { get; } = new(() => new LocalDeviceBridge(world));
         public Slot<IDeepLinks> DeepLinks { get; } = new(() => new LocalDeepLinks(world));
         public Slot<IStore> Store { get; } = new(() => new LocalStore(world));
+        public Slot<LocalPermissions> Permissions { get; } = new(() => new LocalPermissions());
+        public Slot<LocalMicrophone> Microphone { get; } = new(() => new LocalMicrophone(PlatformServices.Permissions));
     }
 
     private sealed class Slot<T>(Func<T> make) where T : class

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
@@ -45,11 +46,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private static unsafe Color32[] Offscreen(int width, int height, Action draw)
     {
         var rt = Raylib.LoadRenderTexture(width, height);
+        // Raylib's texture mode sets the GL layer's framebuffer size and its end does not put it back; left
+        // at a video's size, the window's next frame would draw its widgets into a corner.
+        int screenWidth = Rlgl.GetFramebufferWidth(), screenHeight = Rlgl.GetFramebufferHeight();
         try
         {
             Raylib.BeginTextureMode(rt);
             draw();
             Raylib.EndTextureMode();
+            SetFramebufferSize(screenWidth, screenHeight);
             var image = Raylib.LoadImageFromTexture(rt.Texture);
             try
             {
@@ -67,6 +72,18 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         {
             Raylib.UnloadRenderTexture(rt);
         }
+    }
+
+    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void rlSetFramebufferWidth(int width);
+
+    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void rlSetFramebufferHeight(int height);
+
+    private static void SetFramebufferSize(int width, int height)
+    {
+        rlSetFramebufferWidth(width);
+        rlSetFramebufferHeight(height);
     }
 
     /// <summary>The screen as drawn so far this frame, bottom row first; call before the frame ends.</summary>

@@ -82,6 +82,11 @@ internal static class SceneDrawer
             Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, (float)w / h)));
             Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(ViewMatrices.View(camera)));
             SetLight(world);
+            if (ArRoomBackdrop.For(camera) is { } ar)
+            {
+                LastDrawCalls += ArRoomBackdrop.Draw(ar, shader, Meshes);
+                ClearDepthOnly();
+            }
             DrawList.Collect(renderers, camera, (float)w / h, Opaque, Transparent);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();

@@ -12,6 +12,21 @@ public static class ClawMachineRules
     /// <summary>A free play sent this much early still counts: the client's countdown runs on its own clock.</summary>
     public const long EarlySeconds = 2;
 
+    /// <summary>A mini-game play's whole "id" and its "free" flag; anything else is a bad request naming the play.</summary>
+    public static (long Id, bool Free) Play(CommandRequest request, string what)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        try
+        {
+            return (long.Parse(request.Required("id"), NumberStyles.Integer, CultureInfo.InvariantCulture),
+                request.OptionalFlag("free") ?? throw ApiException.Missing("free"));
+        }
+        catch (Exception e) when (e is ApiException or FormatException or OverflowException)
+        {
+            throw new ApiException(400, "bad_request", what + " needs a whole \"id\" and a \"free\" flag");
+        }
+    }
+
     public static long RemainingTime(CommandContext context, ClawMachineConfig config)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -23,28 +38,15 @@ public static class ClawMachineRules
     public static void WriteClawMachines(CommandContext context, Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(writer);
-        var machines = context.Content.MiniGames.ClawMachines;
-        if (machines.Count == 0)
-        {
-            return;
-        }
-        writer.WritePropertyName("claw_machines"u8);
-        writer.WriteStartArray();
-        foreach (var machine in machines)
-        {
-            var record = (JsonObject)machine.Record.DeepClone();
-            record["remaining_time"] = RemainingTime(context, machine);
-            record.WriteTo(writer);
-        }
-        writer.WriteEndArray();
+        MiniGameRecords.Write(writer, "claw_machines"u8, context.Content.MiniGames.ClawMachines, c => c.Record, c => RemainingTime(context, c));
     }
 }
 
 /// <summary>
 /// A claw-machine play. A free one is taken when the machine's own countdown is over (by the server's clock and
 /// interval, whatever the client says), a paid one only against a store receipt for the server's own sku and price.
-/// The play is kept; its prizes are granted by the claim that follows it, not here.
+/// The play is kept; its prizes are granted by the claim that follows it, not here, and only as far as the play's
+/// entitlement reaches.
 /// </summary>
 public sealed class BuyClawMachineOfferCommand : ICommand
 {
@@ -55,17 +57,7 @@ public sealed class BuyClawMachineOfferCommand : ICommand
         ArgumentNullException.ThrowIfNull(context);
         var request = context.Request;
         var user = context.RequireUser();
-        long id;
-        bool free;
-        try
-        {
-            id = long.Parse(request.Required("id"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            free = request.OptionalFlag("free") ?? throw ApiException.Missing("free");
-        }
-        catch (Exception e) when (e is ApiException or FormatException or OverflowException)
-        {
-            throw new ApiException(400, "bad_request", "a claw-machine play needs a whole \"id\" and a \"free\" flag");
-        }
+        var (id, free) = ClawMachineRules.Play(request, "a claw-machine play");
         var machine = context.Content.MiniGames.ClawMachine(id) ?? throw new ApiException(404, "unknown_config", $"no claw machine {id}");
         var nextFree = context.Store.ClawMachineNextFreeAt(user.Id, machine.Id);
         if (free)
@@ -91,7 +83,8 @@ public sealed class BuyClawMachineOfferCommand : ICommand
             }
             context.Store.AddLedgerEntry(user.Id, Name, "store." + machine.Sku, -(long)(machine.Price * 100), "claw_machine." + machine.Id, context.Now);
         }
-        context.Store.AddClawMachinePlay(user.Id, machine.Id, free, context.Now, nextFree);
+        var play = context.Store.AddClawMachinePlay(user.Id, machine.Id, free, context.Now, nextFree);
+        MiniGameEntitlements.Grant(context, MiniGameEntitlements.Claw, play, MiniGameEntitlements.ClawPayout(machine.Record, user.Level));
         return new JsonObject { ["status"] = "ok", ["remaining_time"] = Math.Max(0, nextFree - context.Now) };
     }
 }

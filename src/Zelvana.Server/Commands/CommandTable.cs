@@ -55,6 +55,7 @@ public static class CommandTable
         new("add_offer_for_user", "SpecialOfferManager.AddOffer and the bookkeeping of a purchase (HttpClientManager.AddOfferForUser)", PostOnly: true, NeedsUser: true, new AddOfferForUserCommand()),
         new("buy_event", "SpecialOfferManager.BuyNewEvent (HttpClientManager.BuyEvent)", PostOnly: true, NeedsUser: true, new BuyEventCommand()),
         new(BuyClawMachineOfferCommand.Name, "ClawMachine.GameController.PullReward (HttpClientManager.BuyClawMachineOffer)", PostOnly: true, NeedsUser: true, new BuyClawMachineOfferCommand()),
+        new(BuyLuckyWheelCommand.Name, "LuckyWheel.GameController.TurnWheel (HttpClientManager.BuyLuckyWheel)", PostOnly: true, NeedsUser: true, new BuyLuckyWheelCommand()),
         new("buy_triple_offer_item", "SpecialOfferManager.AddTripleOfferReward (HttpClientManager.BuyTripleOfferItem)", PostOnly: true, NeedsUser: true, new BuyTripleOfferItemCommand()),
         new("connect_google_plus", "GameScene.SocialAuthenticate after the platform sign-in", PostOnly: false, NeedsUser: true, new ConnectGooglePlusCommand()),
         new("update_google_plus_or_fb_map", "GameScene: keep the current game over the account's other one", PostOnly: true, NeedsUser: true, new UpdateGooglePlusOrFbMapCommand()),

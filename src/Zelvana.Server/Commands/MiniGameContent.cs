@@ -27,33 +27,54 @@ public sealed class MiniGameContent
     /// <summary>Two prize types a shelf, three shelves in the machine.</summary>
     public const int MaxTypesPerTable = 6;
 
-    private MiniGameContent(IReadOnlyList<ClawMachineConfig> clawMachines) => ClawMachines = clawMachines;
+    private MiniGameContent(IReadOnlyList<ClawMachineConfig> clawMachines, IReadOnlyList<LuckyWheelConfig> luckyWheels)
+    {
+        ClawMachines = clawMachines;
+        LuckyWheels = luckyWheels;
+    }
 
     public IReadOnlyList<ClawMachineConfig> ClawMachines { get; }
 
-    public static MiniGameContent Empty { get; } = new([]);
+    /// <summary>The lucky wheels of "catalogue/lucky_wheels.json".</summary>
+    public IReadOnlyList<LuckyWheelConfig> LuckyWheels { get; }
+
+    public static MiniGameContent Empty { get; } = new([], []);
 
     public ClawMachineConfig? ClawMachine(long id) => ClawMachines.FirstOrDefault(c => c.Id == id);
 
-    /// <summary>Reads the file when it is there; the dog-card rarities allowed are those the shop shows.</summary>
+    public LuckyWheelConfig? LuckyWheel(long id) => LuckyWheels.FirstOrDefault(c => c.Id == id);
+
+    /// <summary>The same wheels without the claw machines.</summary>
+    public MiniGameContent WithoutClawMachines() => new([], LuckyWheels);
+
+    /// <summary>The same claw machines without the wheels.</summary>
+    public MiniGameContent WithoutLuckyWheels() => new(ClawMachines, []);
+
+    /// <summary>Reads the files when they are there; the dog-card rarities allowed are those the shop shows.</summary>
     public static MiniGameContent Load(string folder, IReadOnlySet<int> rarities)
     {
         ArgumentNullException.ThrowIfNull(rarities);
         var path = Path.Combine(folder, "catalogue", ClawMachinesFile);
+        var claws = ReadFile(path) is { } list ? Read(list, rarities, path).ClawMachines : [];
+        var wheelPath = Path.Combine(folder, "catalogue", LuckyWheelContent.File);
+        var wheels = ReadFile(wheelPath) is { } wheelList ? LuckyWheelContent.Read(wheelList, wheelPath) : [];
+        return new MiniGameContent(claws, wheels);
+    }
+
+    private static JsonArray? ReadFile(string path)
+    {
         if (!File.Exists(path))
         {
-            return Empty;
+            return null;
         }
-        JsonArray list;
         try
         {
-            list = JsonNode.Parse(File.ReadAllText(path)) as JsonArray ?? throw new InvalidDataException($"{path}: not a JSON array");
+            return JsonNode.Parse(File.ReadAllText(path)) as JsonArray ?? throw new InvalidDataException($"{path}: not a JSON array");
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }
-        return Read(list, rarities, path);
     }
 
     public static MiniGameContent Read(JsonArray list, IReadOnlySet<int> rarities, string where)
@@ -71,7 +92,7 @@ public sealed class MiniGameContent
             }
             configs.Add(config);
         }
-        return new MiniGameContent(configs);
+        return new MiniGameContent(configs, []);
     }
 
     private static ClawMachineConfig ReadOne(JsonObject record, IReadOnlySet<int> rarities, string where)
@@ -161,9 +182,9 @@ public sealed class MiniGameContent
         }
     }
 
-    private static long Whole(JsonObject record, string key, string at) =>
+    internal static long Whole(JsonObject record, string key, string at) =>
         record[key] is JsonValue v && v.TryGetValue(out long n) ? n : throw new InvalidDataException($"{at}: \"{key}\" is not a whole number");
 
-    private static decimal Number(JsonObject record, string key, string at) =>
+    internal static decimal Number(JsonObject record, string key, string at) =>
         record[key] is JsonValue v && v.TryGetValue(out decimal n) && n >= 0 ? n : throw new InvalidDataException($"{at}: \"{key}\" is not a number");
 }

@@ -338,6 +338,10 @@ public static class PackGrants
                     }
                 }
                 var fromPacks = count - left;
+                // A mini-game play's dog cards of the card's rarity come after the packs and prizes.
+                var fromMiniGames = RarityOf(context, cardId) is int rarity && left > 0
+                    ? MiniGameEntitlements.Take(context, MiniGameEntitlements.RarityKey(rarity), left) : 0;
+                left -= fromMiniGames;
                 foreach (var (bought, source) in purchases.Pay(context, cardId, left))
                 {
                     ledger.Add((key, bought, source));
@@ -350,6 +354,10 @@ public static class PackGrants
                 if (fromPacks > 0)
                 {
                     ledger.Add((key, fromPacks, Source));
+                }
+                if (fromMiniGames > 0)
+                {
+                    ledger.Add((key, fromMiniGames, MiniGameEntitlements.Source));
                 }
                 held[cardId] = have + (int)count;
             }
@@ -409,6 +417,9 @@ public static class PackGrants
         ArgumentNullException.ThrowIfNull(context);
         return context.Content.Breeds.Values.FirstOrDefault(b => Json.Int(b, "card_id", Json.Int(b, "parrot_id")) == cardId);
     }
+
+    // The rarity of a card's dog; null for a card of no dog.
+    private static int? RarityOf(CommandContext context, int cardId) => BreedOfCard(context, cardId) is { } breed ? Json.Int(breed, "rarity_id") : null;
 
     // The owed key of a card's dog's rarity; null for a card of no dog.
     private static string? RarityKey(CommandContext context, int cardId)

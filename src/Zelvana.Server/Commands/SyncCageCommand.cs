@@ -75,6 +75,7 @@ public sealed class SyncCageCommand : ICommand
         // Training first: what it accepts may owe rewards that this sync's gains claim.
         TrainingSync.Apply(context, dogs, Math.Max(0, -changes["treat"]));
         var tutorialOwed = TutorialGrants.Owed(context);
+        var miniGamesOwed = MiniGameEntitlements.CurrenciesLeft(context);
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (TutorialGrants.Source, tutorialOwed),
@@ -82,7 +83,9 @@ public sealed class SyncCageCommand : ICommand
             (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
             (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
             (CardUnlockRewards.Source, cardRewards.Grants),
+            (MiniGameEntitlements.Source, miniGamesOwed),
         ]);
+        MiniGameEntitlements.Settle(context, entries);
         CardUnlockRewards.Record(context, cardRewards);
         TutorialGrants.Settle(context, tutorialOwed, entries);
         FoodContractRules.Settle(context, ovenOwed, entries.Where(e => e.Source == FoodContractRules.Source).Sum(e => e.Amount));

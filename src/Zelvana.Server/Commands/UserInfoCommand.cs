@@ -186,6 +186,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         OfferRules.WriteAllOffers(context, writer);
         TripleOfferGrants.WriteTripleOffer(context, writer);
         ClawMachineRules.WriteClawMachines(context, writer);
+        LuckyWheelRules.WriteLuckyWheels(context, writer);
 
         writer.WritePropertyName("current_cage"u8);
         RoomJson.WriteFull(writer, state, current, content, currentLists);

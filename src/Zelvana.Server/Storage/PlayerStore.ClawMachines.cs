@@ -8,7 +8,7 @@ public sealed partial class PlayerStore
         Prepared("SELECT next_free_at FROM claw_machine_plays WHERE user_id = ? AND config_id = ? ORDER BY id DESC LIMIT 1")
             .Add(userId).Add(configId).OneInt64(0);
 
-    public void AddClawMachinePlay(long userId, long configId, bool free, long now, long nextFreeAt) =>
-        Prepared("INSERT INTO claw_machine_plays (user_id, config_id, free, played_at, next_free_at) VALUES (?, ?, ?, ?, ?)")
-            .Add(userId).Add(configId).Add(free).Add(now).Add(nextFreeAt).Run();
+    public long AddClawMachinePlay(long userId, long configId, bool free, long now, long nextFreeAt) =>
+        Insert(Prepared("INSERT INTO claw_machine_plays (user_id, config_id, free, played_at, next_free_at) VALUES (?, ?, ?, ?, ?)")
+            .Add(userId).Add(configId).Add(free).Add(now).Add(nextFreeAt));
 }

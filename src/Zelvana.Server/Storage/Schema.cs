@@ -572,6 +572,29 @@ public static class Schema
             PRIMARY KEY (user_id, reward_id)
         ) WITHOUT ROWID;
         """,
+        // The lucky wheel's free spins, and what each mini-game play still lets the syncs gain: a row per play and
+        // grant key, its amount left falling as syncs take it.
+        """
+        CREATE TABLE lucky_wheel_plays (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            config_id INTEGER NOT NULL,
+            played_at INTEGER NOT NULL,
+            next_free_at INTEGER NOT NULL
+        );
+        CREATE INDEX lucky_wheel_plays_user ON lucky_wheel_plays(user_id, config_id, id);
+        CREATE TABLE mini_game_entitlements (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            game TEXT NOT NULL,
+            play_id INTEGER NOT NULL,
+            grant_key TEXT NOT NULL,
+            granted INTEGER NOT NULL,
+            amount_left INTEGER NOT NULL,
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX mini_game_entitlements_open ON mini_game_entitlements(user_id, grant_key, id) WHERE amount_left > 0;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -334,6 +334,7 @@ public partial class DogAI : Egg, ISelectableItem
     public void StartAnim()
     {
         animStarted = true;
+        MakeNoActionMessages();
         Locomotion?.PlayAnim();
         if (LayerCount == 0) return;
         int body = BodyLayer;
@@ -413,6 +414,25 @@ public partial class DogAI : Egg, ISelectableItem
         if (!ValidLayer(layer)) return;
         if (Locomotion.inTransition[layer]) Locomotion.ClipEndEvent(layer);
         else if (GetCurGlobalAction(layer) is { } root) root.ClipEndEvent();
-        else Debug.LogError("[DogAI] : globalAction is null for dog : " + gameObject.name + " and layerName : " + layerName);
+        else Debug.LogError(NoActionMessage(layerName));
     }
+
+    // A clip can end on a layer that has no action every few seconds: the lines of the three layers are made once,
+    // when the dog's animation starts.
+    private string[]? noActionMessages;
+
+    private void MakeNoActionMessages() => noActionMessages =
+    [
+        NoActionLine(Locomotion.BODY_LAYER_STR), NoActionLine(Locomotion.HEAD_LAYER_STR), NoActionLine(Locomotion.TAIL_LAYER_STR),
+    ];
+
+    private string NoActionLine(string layerName) => "[DogAI] : globalAction is null for dog : " + gameObject.name + " and layerName : " + layerName;
+
+    private string NoActionMessage(string layerName) => (noActionMessages, layerName) switch
+    {
+        ({ } m, Locomotion.BODY_LAYER_STR) => m[0],
+        ({ } m, Locomotion.HEAD_LAYER_STR) => m[1],
+        ({ } m, Locomotion.TAIL_LAYER_STR) => m[2],
+        _ => NoActionLine(layerName),
+    };
 }

@@ -427,6 +427,11 @@ public static partial class StringsConstants
     public static string sentYouAGift = "";
     public static string setSkinConfirmationMessage = "";
     public static string sharedToClipboard = "";
+    public static string shareSheetCancel = "";
+    public static string shareSheetCopyPath = "";
+    public static string shareSheetOpenFolder = "";
+    public static string shareSheetTitle = "";
+    public static string videoPlayerClose = "";
     public static string shopIsNotLoaded = "";
     public static string shopTitle = "";
     public static string show = "";
@@ -560,6 +565,16 @@ public static partial class StringsConstants
     public static string forcedUpdateMessage = "";
     public static string update = "";
     public static string localGameUnreadable = "";
+    public static string miniGameBallHint = "";
+    public static string miniGameLaserHint = "";
+    public static string miniGameCheckpointHint = "";
+    public static string miniGameGesturesHint = "";
+    public static string miniGameClean = "";
+    public static string miniGameWash = "";
+    public static string miniGameDry = "";
+    public static string gestureSquare = "";
+    public static string gestureCircle = "";
+    public static string gestureLine = "";
 
     private static readonly TextEntry[] Table =
     [
@@ -987,6 +1002,11 @@ public static partial class StringsConstants
         new(nameof(sentYouAGift), "sent_you_a_gift", "Sent you a gift", static v => sentYouAGift = v, static () => sentYouAGift),
         new(nameof(setSkinConfirmationMessage), "set_skin_confirmation_message", "You don’t have that Dog", static v => setSkinConfirmationMessage = v, static () => setSkinConfirmationMessage),
         new(nameof(sharedToClipboard), "shared_to_clipboard", "Link copied to the clipboard", static v => sharedToClipboard = v, static () => sharedToClipboard),
+        new(nameof(shareSheetCancel), "share_sheet_cancel", "Cancel", static v => shareSheetCancel = v, static () => shareSheetCancel),
+        new(nameof(shareSheetCopyPath), "share_sheet_copy_path", "Copy path", static v => shareSheetCopyPath = v, static () => shareSheetCopyPath),
+        new(nameof(shareSheetOpenFolder), "share_sheet_open_folder", "Open folder", static v => shareSheetOpenFolder = v, static () => shareSheetOpenFolder),
+        new(nameof(shareSheetTitle), "share_sheet_title", "Share", static v => shareSheetTitle = v, static () => shareSheetTitle),
+        new(nameof(videoPlayerClose), "video_player_close", "Esc: close", static v => videoPlayerClose = v, static () => videoPlayerClose),
         new(nameof(shopIsNotLoaded), "shop_is_not_loaded", "Shop is not loaded.", static v => shopIsNotLoaded = v, static () => shopIsNotLoaded),
         new(nameof(shopTitle), "shop_title", "Shop", static v => shopTitle = v, static () => shopTitle),
         new(nameof(show), "show", "Show", static v => show = v, static () => show),
@@ -1120,5 +1140,15 @@ public static partial class StringsConstants
         new(nameof(forcedUpdateMessage), "forced_update_message", "A new version of the game is ready. Please update to keep playing.", static v => forcedUpdateMessage = v, static () => forcedUpdateMessage),
         new(nameof(update), "update", "Update", static v => update = v, static () => update),
         new(nameof(localGameUnreadable), "local_game_unreadable", "The local game could not be read, so a new game was started. The damaged file was kept.", static v => localGameUnreadable = v, static () => localGameUnreadable),
+        new(nameof(miniGameBallHint), "mini_game_ball_hint", "Tap to throw the ball", static v => miniGameBallHint = v, static () => miniGameBallHint),
+        new(nameof(miniGameLaserHint), "mini_game_laser_hint", "Hold and move to shine the laser", static v => miniGameLaserHint = v, static () => miniGameLaserHint),
+        new(nameof(miniGameCheckpointHint), "mini_game_checkpoint_hint", "Choose the next step, then rub the dog", static v => miniGameCheckpointHint = v, static () => miniGameCheckpointHint),
+        new(nameof(miniGameGesturesHint), "mini_game_gestures_hint", "Draw a square, a circle or a line", static v => miniGameGesturesHint = v, static () => miniGameGesturesHint),
+        new(nameof(miniGameClean), "mini_game_clean", "Clean", static v => miniGameClean = v, static () => miniGameClean),
+        new(nameof(miniGameWash), "mini_game_wash", "Wash", static v => miniGameWash = v, static () => miniGameWash),
+        new(nameof(miniGameDry), "mini_game_dry", "Dry", static v => miniGameDry = v, static () => miniGameDry),
+        new(nameof(gestureSquare), "gesture_square", "Square", static v => gestureSquare = v, static () => gestureSquare),
+        new(nameof(gestureCircle), "gesture_circle", "Circle", static v => gestureCircle = v, static () => gestureCircle),
+        new(nameof(gestureLine), "gesture_line", "Line", static v => gestureLine = v, static () => gestureLine),
     ];
 }

@@ -41,6 +41,25 @@ public sealed class ClawMachineData
     internal static Dictionary<string, object?> Object(object? node, string what) =>
         node as Dictionary<string, object?> ?? throw new FormatException(what + " is not an object");
 
+    /// <summary>
+    /// Leaves out the dog-card prize types of a rarity the shop shows no dog of: such a prize could be caught but
+    /// never opened. Each is logged once; nothing is done while the shop has no dogs listed yet.
+    /// </summary>
+    public void DropRaritiesNotInShop()
+    {
+        var dogs = ShopDataManager.GetInstance().allShopBirds;
+        if (dogs.Count == 0) return;
+        foreach (var (name, table) in new[] { ("free", rewards.freeRewards), ("paid", rewards.paidRewards) })
+            table.RemoveAll(r =>
+            {
+                if (r.type is null || !r.type.Contains(RewardData.TYPE_DOG_CARD_, StringComparison.Ordinal)) return false;
+                int rarity = r.Rarity;
+                if (dogs.Exists(d => d.RarityId == rarity && d.ShouldBeShownInShop())) return false;
+                Engine.Core.Debug.LogError("claw machine " + configId + ": \"" + r.type + "\" left out of the " + name + " table, the shop shows no dog of rarity " + rarity);
+                return true;
+            });
+    }
+
     public sealed class ShuffleData
     {
         public string? currency;

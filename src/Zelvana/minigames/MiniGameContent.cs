@@ -7,19 +7,18 @@ using UI;
 namespace manager;
 
 /// <summary>
-/// The lucky wheel's least form: a root holding the controller as a child, and a
-/// dialog of its own that opens the game over the room and closes it again. Their games come later.
+/// The mini-games' built-in templates, and the least form of a mini-game: a root holding the controller as a child,
+/// and a dialog of its own that opens the game over the room and closes it again.
 /// </summary>
 public static class MiniGameContent
 {
     public static void Register()
     {
         ClawMachineContent.Register();
-        if (!Resources.Exists(GameScene.LUCKY_WHEEL_RESOURCE))
-            Resources.RegisterTemplate(GameScene.LUCKY_WHEEL_RESOURCE, root => Build<LuckyWheel.GameController>(root, UiBuild.Green));
+        LuckyWheelContent.Register();
     }
 
-    private static void Build<T>(GameObject root, Vector4 color) where T : MiniGameController, new()
+    public static void Build<T>(GameObject root, Vector4 color) where T : MiniGameController, new()
     {
         var game = new GameObject("Game Controller");
         game.transform.SetParent(root.transform, false);

@@ -193,6 +193,81 @@ public sealed class AssetBundleManager
         return go;
     }
 
+    /// <summary>A teenage dog's display copy comes at this share of its model's size.</summary>
+    public const float TEENAGE_COPY_SCALE = 0.6f;
+
+    /// <summary>
+    /// Makes a display copy into the AR mode's dog (adds and initialises it with the dog and the bundle's materials).
+    /// The AR scene registers it while it lives; the bundle manager knows nothing of AR mode itself.
+    /// </summary>
+    public static Action<GameObject, data.BirdData, IReadOnlyDictionary<string, OwnMaterial>>? PetObjectSetUp { get; set; }
+
+    /// <summary>
+    /// A display copy of the dog, at once when its model bundle is loaded and otherwise once the bundle has been
+    /// fetched; a failed fetch, or a copy that cannot be set up, calls on-failure instead.
+    /// </summary>
+    public void CreatePetObject(data.BirdData dog, Action<GameObject>? onSuccess, Action? onFailure)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        string bundle = dog.bundleName ?? "";
+        void Make()
+        {
+            GameObject copy;
+            try
+            {
+                copy = CreatePetObject(dog);
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("the display copy of dog bundle '" + bundle + "' failed: " + e.Message);
+                onFailure?.Invoke();
+                return;
+            }
+            onSuccess?.Invoke(copy);
+        }
+        EnsureShipped("dog", bundle);
+        if (IsLoaded("dog", bundle))
+        {
+            Make();
+            return;
+        }
+        Load(bundle, dog.version, "dog", dog.IsEmbeded, ok =>
+        {
+            if (ok && IsLoaded("dog", bundle)) Make();
+            else onFailure?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// A display copy of the dog from its loaded model: marked as only a display, a teenage dog at 0.6 of its size,
+    /// set up by the registered AR set-up, and with all its children on the layer "dogs".
+    /// </summary>
+    public GameObject CreatePetObject(data.BirdData dog)
+    {
+        ArgumentNullException.ThrowIfNull(dog);
+        string bundle = dog.bundleName ?? "";
+        string key = Util.GetBundleKey("dog", bundle);
+        if (!loadedObjectRefs.TryGetValue(key, out var objects) || !objects.TryGetValue(MAIN_ASSET, out object? main) || main is not GameObject model)
+            throw new InvalidOperationException("the model of dog bundle '" + bundle + "' is not loaded");
+        var setUp = PetObjectSetUp ?? throw new InvalidOperationException("no AR dog set-up is registered");
+        GameObject go = EngineObject.Instantiate(model);
+        try
+        {
+            dog.onlyDogObject = true;
+            if (dog.age == data.BirdData.TEENAGE) go.transform.localScale = new System.Numerics.Vector3(TEENAGE_COPY_SCALE);
+            var materials = loadedObjectMaterials.TryGetValue(key, out var own) ? own : new Dictionary<string, OwnMaterial>(StringComparer.Ordinal);
+            setUp(go, dog, materials);
+            int layer = LayerMask.NameToLayer(HomeLayers.Dogs);
+            if (layer >= 0) SetLayerRecursively(go.transform, layer);
+            return go;
+        }
+        catch
+        {
+            EngineObject.DestroyImmediate(go);
+            throw;
+        }
+    }
+
     public const string ROOMS_LAYER = "rooms";
     public const string ROOM_MODEL_NAME = "Modelroom";
 

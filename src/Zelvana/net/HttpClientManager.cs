@@ -100,6 +100,11 @@ public partial class HttpClientManager : Behaviour
 
         /// <summary>Drops the success callback so that a later answer is ignored.</summary>
         public void Reset() => onSuccess = null;
+
+        // The room syncs sent, and on their way, when this request left: its answer's balances are the server's
+        // whole account only when no other sync travelled beside it.
+        internal int syncsSentAtSend;
+        internal int syncsInFlightAtSend;
     }
 
     /// <summary>The one client; found in the scene or made as a persistent object on first use.</summary>
@@ -367,6 +372,8 @@ public partial class HttpClientManager : Behaviour
             new Envelope(UserId ?? "", syncUserCageId, CageOwnerId, kept?.RequestId));
         WebRequest web = form != null ? WebRequest.Post(url, form) : WebRequest.Get(url);
         NetworkSpanStarted?.Invoke(url, web.method);
+        request.syncsSentAtSend = DataManager.PendingBalances?.SyncsSent ?? 0;
+        request.syncsInFlightAtSend = DataManager.PendingBalances?.SyncsInFlight ?? 0;
         PendingRequests++;
         if (kept != null) unanswered.Add(kept);
         web.Send(done =>
@@ -638,13 +645,26 @@ public partial class HttpClientManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Room syncs travel side by side, and the server may read an answer's balances before or after another sync
+    /// it takes meanwhile: they hold exactly the syncs already answered only when no other sync was on its way as the
+    /// request left (a sync counts itself) and none has left since. Otherwise they could count a sync twice with
+    /// what is pending, or undo one already answered; the client's own balances stand until a later answer.
+    /// </summary>
+    private static bool BalancesAreWhole(RequestObject request)
+    {
+        if (DataManager.PendingBalances is not { } pending) return true;
+        int own = request.command == "sync_cage" ? 1 : 0;
+        return request.syncsInFlightAtSend == own && pending.SyncsSent == request.syncsSentAtSend;
+    }
+
     private static string? HandleCentralKeys(RequestObject request, Dictionary<string, object?> answer)
     {
         string? failure = null;
         try
         {
             if (answer.TryGetValue("events", out object? events) && events is Dictionary<string, object?> ev)
-                DataManager.GetInstance().HandleEvents(ev);
+                DataManager.GetInstance().HandleEvents(ev, BalancesAreWhole(request));
         }
         catch (Exception e)
         {

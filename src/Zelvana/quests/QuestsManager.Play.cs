@@ -76,7 +76,7 @@ public partial class QuestsManager
             try
             {
                 // Only an accepted start costs the price and takes the dogs.
-                ActionManager.GetInstance().DoAction(priceAction, -quest.QuestPrice, false);
+                ActionManager.GetInstance().DoPrepaidAction(priceAction, -quest.QuestPrice);
                 quest.SuccessPercent = percent;
                 quest.SuccessBonusPercent = bonus;
                 quest.questDog.Clear();

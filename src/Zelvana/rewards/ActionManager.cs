@@ -118,8 +118,36 @@ public class ActionManager : IPendingBalances
     public int DailySpeedUpFeather { get => Joined(dailySpeedUp, s => s.DailySpeedUp); set => dailySpeedUp = Rest(value, s => s.DailySpeedUp); }
     public int EggHatchFeather { get => Joined(eggHatch, s => s.EggHatch); set => eggHatch = Rest(value, s => s.EggHatch); }
 
+    // Prices the server took itself when it accepted a command (a quest start, an early gift): its balances lack them
+    // while our own debit of them still waits for a sync. A confirmed sync settles them as the server does, each spend
+    // of the currency first.
+    private int prepaidMoney, prepaidFeather, prepaidFood, prepaidBone;
+    public int PrepaidMoney => prepaidMoney;
+    public int PrepaidFeather => prepaidFeather;
+    public int PrepaidFood => prepaidFood;
+    public int PrepaidBone => prepaidBone;
+
+    /// <summary>
+    /// A debit of a price the server has already taken, on the answer that says so: applied and synced as any
+    /// other, and not counted twice against the server's balances until the sync settles it.
+    /// </summary>
+    public void DoPrepaidAction(Actions action, int amount)
+    {
+        var (m, f, fo, b) = (money, feather, food, bone);
+        DoAction(action, amount, false);
+        prepaidMoney += Math.Max(0, m - money);
+        prepaidFeather += Math.Max(0, f - feather);
+        prepaidFood += Math.Max(0, fo - food);
+        prepaidBone += Math.Max(0, b - bone);
+    }
+
+    private static int SettlePrepaid(int prepaid, int change) => change < 0 ? prepaid - Math.Min(prepaid, -change) : prepaid;
+
     /// <summary>Syncs sent whose answer has not come yet.</summary>
     public int SyncsInFlight => inFlight.Count;
+
+    /// <summary>Syncs sent since the manager was made.</summary>
+    public int SyncsSent { get; private set; }
 
     private int InFlight(Func<Sent, int> part) => inFlight.Sum(part);
 
@@ -510,11 +538,19 @@ public class ActionManager : IPendingBalances
         }
         claimedRewardsCardId.Clear();
         inFlight.Add(sent);
+        SyncsSent++;
         return sent;
     }
 
     /// <summary>The server has what the sync carried: it leaves the in-flight set. A settled entry is not settled again.</summary>
-    public void Confirm(Sent sent) => Settle(sent);
+    public void Confirm(Sent sent)
+    {
+        if (!Settle(sent)) return;
+        prepaidMoney = SettlePrepaid(prepaidMoney, sent.Money);
+        prepaidFeather = SettlePrepaid(prepaidFeather, sent.Feather);
+        prepaidFood = SettlePrepaid(prepaidFood, sent.Food);
+        prepaidBone = SettlePrepaid(prepaidBone, sent.Bone);
+    }
 
     /// <summary>
     /// The sync failed or was refused: what it carried goes back, added to what gathered since, for the next

@@ -207,4 +207,12 @@ public static class DialogManagerOpeners
         if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.SetTitle(title);
         if (Queue(dialog, nameof(ShowCardDialog), queue, priority, rewards) && onHide is not null) dialog!.AddCloseHandler(onHide);
     }
+
+    /// <summary>Rewards only shown as cards, granted by their own flow: nothing pends and taking a card grants nothing.</summary>
+    public static void ShowCardDialogShowOnly(this DialogManager _, List<RewardData> rewards, EDialogQueue queue, EDialogPriority priority, string title, Action? onHide)
+    {
+        var dialog = Scene?.CardDialog;
+        if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.SetTitle(title);
+        if (Queue(dialog, nameof(ShowCardDialogShowOnly), queue, priority, new CardDialog.ShowOnlyRewards(rewards)) && onHide is not null) dialog!.AddCloseHandler(onHide);
+    }
 }

@@ -18,8 +18,12 @@ public static class GameBoot
         RoomContent.Register();
         DogContent.Register();
         BreedingContent.Register();
+        AR.ArSurfacesContent.Register();
+        ArPetContent.Register();
+        AR.RecordingContent.Register();
         world.SceneManager.Register(LoadingSceneName, () => SceneCamera(new Color(0.55f, 0.78f, 0.93f, 1f)).AddComponent<LoadingScene>());
         world.SceneManager.Register(GameSceneName, () => SceneCamera(new Color(0.93f, 0.87f, 0.76f, 1f)).AddComponent<GameScene>());
+        AR.ArContent.RegisterScenes(world);
     }
 
     /// <summary>Each scene's controller sits on its main camera.</summary>

@@ -183,9 +183,12 @@ public abstract class GlobalScene : Behaviour
         SceneSwitchManager.LoadScene(LoadingSceneName);
     }
 
-    /// <summary>Every manager's static ClearInstance in the game, found once.</summary>
+    /// <summary>
+    /// Every manager's static ClearInstance in the game, found once; the AR support check and the AR command queue
+    /// live for the whole process, so a restart keeps them.
+    /// </summary>
     private static readonly System.Reflection.MethodInfo[] ClearInstanceMethods = typeof(GlobalScene).Assembly.GetTypes()
-        .Where(t => !t.IsGenericTypeDefinition && t != typeof(CoroutineRunner))
+        .Where(t => !t.IsGenericTypeDefinition && t != typeof(CoroutineRunner) && t != typeof(ARSupport) && t != typeof(AR.CommandInvoker))
         .Select(t => t.GetMethod("ClearInstance", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes))
         .Where(m => m is not null)
         .Select(m => m!)

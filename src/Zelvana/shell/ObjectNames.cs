@@ -8,6 +8,7 @@ public static class ObjectNames
 {
     public const string goalButton = "goalButton";
     public const string friendsBtn = "friendsBtn";
+    public const string arBtn = "arBtn";
     public const string clawMachineBtn = "clawMachineBtn";
     public const string ClaimBtn = "ClaimBtn";
     public const string SkipBtn = "SkipBtn";

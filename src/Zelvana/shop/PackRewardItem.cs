@@ -489,6 +489,11 @@ public class PackRewardItem : Behaviour
         }
         if (OpenCardDialog is not { } cards) return;
         taken = true;
+        if (cards.ShowOnly)
+        {
+            cards.RemoveRewardItem(this);
+            return;
+        }
         RewardManager.GetInstance().AddAllRewards(rewardData);
         if (FlyingType(rewardData.type) is { } type) Util.AnimateMoney(rewardData.valueObject.count, false, transform, true, 30, true, type);
         cards.RemoveRewardItem(this);

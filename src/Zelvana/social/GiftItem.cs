@@ -162,7 +162,7 @@ public class GiftItem : Behaviour
         if (User is { } user)
         {
             // The server booked the early claim's diamond as spent by the game: the next sync carries the spend.
-            if (price > 0) ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, -price, false);
+            if (price > 0) ActionManager.GetInstance().DoPrepaidAction(ActionManager.Actions.ACTION_ADD_FEATHER, -price);
             user.giftsList.Remove(gift);
         }
         RewardManager.GetInstance().GiveTrueRewardInCurrentDialogMode(gift.rewardList, EDialogQueue.New, EDialogPriority.QueueFirst);

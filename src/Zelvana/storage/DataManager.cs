@@ -13,6 +13,16 @@ public interface IPendingBalances
     int SendingFeather { get; }
     int SendingFood { get; }
     int SendingBone { get; }
+
+    /// <summary>Debits the server took itself when it accepted a command and that our sync has not settled yet.</summary>
+    int PrepaidMoney => 0;
+    int PrepaidFeather => 0;
+    int PrepaidFood => 0;
+    int PrepaidBone => 0;
+
+    /// <summary>Room syncs sent so far, and those of them not answered yet.</summary>
+    int SyncsSent => 0;
+    int SyncsInFlight => 0;
 }
 
 /// <summary>The in-memory data hub: the user record and what the scene needs of it.</summary>
@@ -316,17 +326,27 @@ public class DataManager
     /// The balances of a server answer: only when it has "money", "feather" and "experience". The pending
     /// sync deltas are added back; experience only rises.
     /// </summary>
-    public void HandleEvents(Dictionary<string, object?> events)
+    public void HandleEvents(Dictionary<string, object?> events) => HandleEvents(events, true);
+
+    /// <summary>
+    /// The same; without <paramref name="balances"/> the answer's balances are left out (its experience still counts):
+    /// they were read while another room sync was on its way, and may or may not hold it.
+    /// </summary>
+    public void HandleEvents(Dictionary<string, object?> events, bool balances)
     {
         ArgumentNullException.ThrowIfNull(events);
         UserData? user = UserData;
         if (user == null) return;
         if (!events.ContainsKey("money") || !events.ContainsKey("feather") || !events.ContainsKey("experience")) return;
         IPendingBalances? pending = PendingBalances;
-        SetCoins(user, Util.OptInt(events, "money", user.coin) + (pending?.SendingMoney ?? 0));
-        SetFeathers(user, Util.OptInt(events, "feather", user.feather) + (pending?.SendingFeather ?? 0));
-        SetFood(user, Util.OptInt(events, "food", user.food) + (pending?.SendingFood ?? 0));
-        SetBone(user, Util.OptInt(events, "bone", user.bone) + (pending?.SendingBone ?? 0));
+        if (balances)
+        {
+            // A price the server took itself is in its balance already, and also in our pending debit.
+            SetCoins(user, Util.OptInt(events, "money", user.coin) + (pending is null ? 0 : pending.SendingMoney + pending.PrepaidMoney));
+            SetFeathers(user, Util.OptInt(events, "feather", user.feather) + (pending is null ? 0 : pending.SendingFeather + pending.PrepaidFeather));
+            SetFood(user, Util.OptInt(events, "food", user.food) + (pending is null ? 0 : pending.SendingFood + pending.PrepaidFood));
+            SetBone(user, Util.OptInt(events, "bone", user.bone) + (pending is null ? 0 : pending.SendingBone + pending.PrepaidBone));
+        }
         long exp = Util.OptLong(events, "experience", user.experience);
         if (exp > user.experience)
         {

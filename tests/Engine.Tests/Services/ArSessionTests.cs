@@ -17,7 +17,9 @@ public sealed class ArSessionTests : ServiceFixture
         Screen.SetSize(800, 600);
         ar = new LocalArSession(Host.World)
         {
-            CameraPose = new Pose(new Vector3(0f, 1.5f, 0f), QuaternionEx.Euler(45f, 0f, 0f)),
+            SwayAmplitude = 0f,
+            // to the left of the table: the floor alone is in view
+            CameraPose = new Pose(new Vector3(-1f, 1.5f, 0f), QuaternionEx.Euler(45f, 0f, 0f)),
         };
     }
 
@@ -67,7 +69,7 @@ public sealed class ArSessionTests : ServiceFixture
         var added = 0;
         ar.PlaneAdded += _ => added++;
         ar.PlaneDetectionEnabled = true;
-        Host.StepSeconds(0.3);
+        Host.StepSeconds(1.0);
         Assert.Empty(ar.TrackedPlanes);
         Host.StepSeconds(0.3);
         var plane = Assert.Single(ar.TrackedPlanes);
@@ -90,7 +92,7 @@ public sealed class ArSessionTests : ServiceFixture
         var hits = new List<ArRaycastHit>();
         Assert.False(ar.Raycast(new Vector2(400, 300), hits));
         Ready();
-        Host.StepSeconds(0.6);
+        Host.StepSeconds(1.3);
         Assert.Single(ar.TrackedPlanes);
     }
 
@@ -99,7 +101,7 @@ public sealed class ArSessionTests : ServiceFixture
     {
         Ready();
         ar.PlaneDetectionEnabled = true;
-        Host.StepSeconds(0.6);
+        Host.StepSeconds(1.3);
         var hits = new List<ArRaycastHit>();
         Assert.True(ar.Raycast(new Vector2(400, 300), hits));
         var hit = Assert.Single(hits);
@@ -115,14 +117,14 @@ public sealed class ArSessionTests : ServiceFixture
     {
         Ready();
         ar.PlaneDetectionEnabled = true;
-        Host.StepSeconds(0.6);
-        ar.CameraPose = new Pose(new Vector3(0f, 1.5f, 0f), QuaternionEx.Euler(-10f, 0f, 0f));
+        Host.StepSeconds(1.3);
+        ar.CameraPose = new Pose(new Vector3(-1f, 1.5f, 0f), QuaternionEx.Euler(-10f, 0f, 0f));
         var hits = new List<ArRaycastHit>();
         Assert.False(ar.Raycast(new Vector2(400, 300), hits));
         Assert.Empty(hits);
 
         // looking almost flat: the floor is met far beyond the 4 m plane, only its infinite extension counts
-        ar.CameraPose = new Pose(new Vector3(0f, 1.5f, 0f), QuaternionEx.Euler(5f, 0f, 0f));
+        ar.CameraPose = new Pose(new Vector3(-1f, 1.5f, 0f), QuaternionEx.Euler(5f, 0f, 0f));
         Assert.False(ar.Raycast(new Vector2(400, 300), hits, ArTrackableType.PlaneWithinPolygon));
         Assert.True(ar.Raycast(new Vector2(400, 300), hits));
         Assert.Equal(ArTrackableType.PlaneWithinInfinity, hits[0].hitType);
@@ -136,7 +138,7 @@ public sealed class ArSessionTests : ServiceFixture
         Ready();
         Assert.Equal(ar.CameraPose.position, cam.transform.position);
         ar.PlaneDetectionEnabled = true;
-        Host.StepSeconds(0.6);
+        Host.StepSeconds(1.3);
         var hits = new List<ArRaycastHit>();
         Assert.True(ar.Raycast(new Vector2(400, 300), hits));
         Assert.Equal(1.5f, hits[0].pose.position.Z, 2);
@@ -147,11 +149,11 @@ public sealed class ArSessionTests : ServiceFixture
     {
         Ready();
         ar.PlaneDetectionEnabled = true;
-        Host.StepSeconds(0.6);
+        Host.StepSeconds(1.3);
         EngineObject.DestroyImmediate(ar.TrackedPlanes[0].gameObject);
         Assert.Empty(ar.TrackedPlanes);
         ar.PlaneDetectionEnabled = true;
-        Host.StepSeconds(0.6);
+        Host.StepSeconds(1.3);
         Assert.Single(ar.TrackedPlanes);
     }
 }

@@ -79,9 +79,15 @@ public sealed class RecordingTests : ServiceFixture
     [Fact]
     public void AVideoCountsTheFramesWhileRecordingAndFinishesAFileThatTheGalleryKeeps()
     {
-        recorder.StartRecording(new VideoRecordingSettings(720, 1560));
+        recorder.StartRecording(new VideoRecordingSettings(64, 48));
         Assert.True(recorder.IsRecording);
-        Host.Step(45);
+        var frame = new Color32[64 * 48];
+        for (var f = 0; f < 45; f++)
+        {
+            recorder.AddFrame(frame, 64, 48);
+            recorder.AddAudio(new float[3200]);
+            Host.Step();
+        }
         string? path = null;
         var finished = new CallRecord();
         recorder.StopRecording(p =>
@@ -96,13 +102,32 @@ public sealed class RecordingTests : ServiceFixture
         Assert.Equal(MainThread, finished.Thread);
         Assert.Equal(Folder, Path.GetDirectoryName(path));
         Assert.EndsWith(".mp4", path, StringComparison.Ordinal);
-        Assert.Contains("frames 45", File.ReadAllText(path!), StringComparison.Ordinal);
+        Assert.Equal("ftyp"u8.ToArray(), File.ReadAllBytes(path!).AsSpan(4, 4).ToArray());
 
         bool? saved = null;
         gallery.SaveVideo(path!, "Zelvana", "video_1.mp4", (ok, _) => saved = ok);
         Host.Step();
         Assert.True(saved);
         Assert.True(File.Exists(Path.Combine(gallery.RootFolder, "Zelvana", "video_1.mp4")));
+    }
+
+    [Fact]
+    public void TheGalleryNeverOverwritesAndNumbersASecondFileOfTheSameName()
+    {
+        var names = new List<string?>();
+        gallery.SaveImage(new byte[] { 1 }, "Zelvana", "photo_09-07-14--15-03-24.png", (_, p) => names.Add(p));
+        gallery.SaveImage(new byte[] { 2 }, "Zelvana", "photo_09-07-14--15-03-24.png", (_, p) => names.Add(p));
+        gallery.SaveImage(new byte[] { 3 }, "Zelvana", "photo_09-07-14--15-03-24.png", (_, p) => names.Add(p));
+        Host.Step();
+        var album = Path.Combine(gallery.RootFolder, "Zelvana");
+        Assert.Equal(new[]
+        {
+            Path.Combine(album, "photo_09-07-14--15-03-24.png"),
+            Path.Combine(album, "photo_09-07-14--15-03-24 (2).png"),
+            Path.Combine(album, "photo_09-07-14--15-03-24 (3).png"),
+        }, names);
+        Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(names[0]!));
+        Assert.Equal(new byte[] { 3 }, File.ReadAllBytes(names[2]!));
     }
 
     [Fact]

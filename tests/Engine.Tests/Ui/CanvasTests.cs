@@ -17,7 +17,7 @@ public class CanvasTests
         var drop = UiFixture.Add<UiSprite>(root, "drop");
         drop.SetDimensions(200, 40);
         var dropdown = drop.gameObject.AddComponent<Dropdown>();
-        dropdown.options.AddRange(new[] { "Photo", "Video" });
+        dropdown.options.AddRange(new OptionData[] { "Photo", "Video" });
         dropdown.captionText = UiFixture.Add<UiLabel>(drop, "caption");
         var chosen = new List<int>();
         dropdown.onValueChanged.AddListener(() => chosen.Add(Dropdown.current!.value));

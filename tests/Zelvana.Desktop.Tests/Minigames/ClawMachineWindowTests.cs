@@ -1,10 +1,11 @@
 using Xunit;
+using static Zelvana.Desktop.Tests.Minigames.DialogPixels;
 
 namespace Zelvana.Desktop.Tests.Minigames;
 
 /// <summary>
 /// The claw machine in the real window: it opens by itself for a free game with its heap of prizes, the claw slides
-/// and drops on a pull that the back key cannot interrupt, the server takes the free play, the machine starts again
+/// and drops on a pull that the back key cannot interrupt, the server takes the free play, the winnings are claimed, the machine starts again
 /// for the paid game with its shuffle, and the HUD button then counts the server's interval down, also after a restart.
 /// </summary>
 [Collection("Window")]
@@ -18,24 +19,6 @@ public sealed class ClawMachineWindowTests : IDisposable
     private static readonly (int, int, int) Glass = (199, 235, 255);
     private static readonly (int, int, int) Green = (89, 184, 84);
     private static readonly (int, int, int) DiamondBlue = (89, 199, 242);
-
-    private static Func<(byte R, byte G, byte B), bool> Near((int R, int G, int B) want, int within = 45) =>
-        c => Math.Abs(c.R - want.R) + Math.Abs(c.G - want.G) + Math.Abs(c.B - want.B) < within;
-
-    /// <summary>A point of the machine, given in its own 1280x720 layout, on a window of that size.</summary>
-    private static (int X, int Y) At(Screenshot shot, int x, int y)
-    {
-        float scale = shot.Height / 720f;
-        return ((int)(shot.Width / 2 + x * scale), (int)(shot.Height / 2 - y * scale));
-    }
-
-    private static double Share(Screenshot shot, int x, int y, int half, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var (px, py) = At(shot, x, y);
-        int h = Math.Max(2, (int)(half * shot.Height / 720f));
-        var (passing, all) = shot.Count(px, py, h, h, test);
-        return passing / (double)all;
-    }
 
     private (int, string) Run(string size, params string[] lines) =>
         GameProcess.Run(["--data", game.PathIn("data"), "--size", size, "--dev", GameProcess.NoTutorial, "--script", game.Script(lines)],
@@ -56,10 +39,18 @@ public sealed class ClawMachineWindowTests : IDisposable
             "300 key escape",
             $"310 shot {descent}",
             "320 wait requests",
-            $"560 shot {paid}",
-            "580 key escape",
-            $"620 shot {hud}",
-            "630 quit");
+            // The winnings of the pull: a double tap once the boxes stand skips them, and a tap claims the results.
+            "330 wait @boxPanel",
+            "495 down @boxPanel/Shade", "497 up",
+            "501 down @boxPanel/Shade", "503 up",
+            "510 wait @tapToContinueBtn",
+            "520 down @tapToContinueBtn", "522 up",
+            "530 wait requests",
+            // The machine starts again and drops its paid heap before its shuffle turns on.
+            $"720 shot {paid}",
+            "740 key escape",
+            $"780 shot {hud}",
+            "790 quit");
         Assert.True(code == 0, errors);
 
         var freeShot = Screenshot.Load(free);

@@ -39,7 +39,7 @@ public sealed class BackKeyWindowTests : IDisposable
 
     private static Layer[] Case(string name) => name switch
     {
-        "AR message" => [new(["down @AR", "up"], AlertWindow)],
+        "AR message" => [new(["down @arBtn", "up"], AlertWindow)],
         "New Dog offer" => [new(["down @New Dog", "up"], new(390, 110, 890, 610))],
         "almanac and its card" =>
         [
@@ -74,7 +74,7 @@ public sealed class BackKeyWindowTests : IDisposable
     {
         var url = Server();
         var (code, errors) = GameProcess.Run("--data", game.PathIn("data"), "--size", $"{Width}x{Height}", "--frames", "100000",
-            "--server", url, "--script", game.Script(script.ToArray()));
+            "--server", url, "--ar", "unsupported", "--script", game.Script(script.ToArray()));
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("script: no target", errors);
     }

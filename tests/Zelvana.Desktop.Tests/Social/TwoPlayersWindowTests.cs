@@ -28,6 +28,7 @@ public sealed class TwoPlayersWindowTests
         ["ZELVANA_DOUBLE_UP_OFFER"] = "0",
         ["ZELVANA_TRIPLE_OFFER"] = "0",
         ["ZELVANA_CLAW_MACHINE"] = "0",
+        ["ZELVANA_LUCKY_WHEEL"] = "0",
     };
 
     private static int FreePort()

@@ -18,7 +18,11 @@ public sealed class ActionNotificationTests : IClassFixture<SharedHomeBoot>, IDi
     {
         home = shared.Home;
         var scene = home.Scene;
+        // The home's goals and tasks keep announcing on the home's own banner: one the shared home finishes while a
+        // test plays would otherwise slip into this banner's order.
+        var homeBanner = scene.actionNotification;
         banner = ActionNotification.Build(scene.mainViewPanel!, scene);
+        scene.actionNotification = homeBanner;
         DevelopmentLog.enabled = true;
         Debug.ClearEntries();
     }

@@ -74,6 +74,9 @@ public sealed class BirthTests : IDisposable
     {
         Assert.True(home.Host.StepUntil(() => DataManager.GetInstance().BirdObjects.OfType<DogAI>().Count(d => d.gameObject.activeSelf) >= 2, TimeSpan.FromSeconds(10), HomeBoot.Frame));
         var dog = DataManager.GetInstance().BirdObjects.OfType<DogAI>().First();
+        // A room dog stands in for one just made: that one has never started an action, so this one drops its own
+        // (a sleep or a walk it was in would hold the birth's leg stand back).
+        dog.EndActions();
         dog.gameObject.SetActive(false);
         Scene.newBornDog = dog;
         return dog;
@@ -115,7 +118,7 @@ public sealed class BirthTests : IDisposable
 
         // The leg stand's end takes the shine away and leaves the close-up 2.3 s later.
         Assert.True(GameModeManager.Instance.IsBirthMode);
-        Assert.True(home.Host.StepUntil(() => GameModeManager.Instance.IsInteractionMode, TimeSpan.FromSeconds(30), HomeBoot.Frame), "the birth never ended");
+        Assert.True(home.Host.StepUntil(() => GameModeManager.Instance.IsInteractionMode, TimeSpan.FromSeconds(30), HomeBoot.Frame), "the birth never ended: " + dog.CurrentActionsString(dog.BodyLayer));
         Assert.Equal(0, Effects(GameScene.BIRTH_SHINE));
         Assert.Null(Scene.newBornDog);
     }

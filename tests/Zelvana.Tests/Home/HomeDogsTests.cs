@@ -268,15 +268,34 @@ public sealed class HomeDogsTests : IDisposable
         var before = dog.GetCurGlobalAction(0)!;
         Assert.False(before.ActionEnded);
 
-        boot.Scene.ClearAllDogsActions();
+        // Leaves are one instance each: the new choice may be the same action again, started afresh.
+        int starts = 0;
+        string started = ") Start Action In Layer 0 : ";
+        Action<LogEntry> count = e =>
+        {
+            if (e.Message.Contains("(" + dog.dogData?.userBirdId + started, StringComparison.Ordinal)) starts++;
+        };
+        Debug.Logged += count;
+        try
+        {
+            boot.Scene.ClearAllDogsActions();
+        }
+        finally
+        {
+            Debug.Logged -= count;
+        }
 
-        Assert.True(before.ActionEnded);
-        Assert.False(before.actionStarted);
         var after = dog.GetCurGlobalAction(0);
         Assert.NotNull(after);
         Assert.False(after.ActionEnded);
+        Assert.True(starts > 0, "the dog chose nothing anew");
+        if (!ReferenceEquals(after, before))
+        {
+            Assert.True(before.ActionEnded);
+            Assert.False(before.actionStarted);
+        }
         // The new choice may already have pushed its own steps (a sleep walks to the bed first): none is left over.
-        Assert.DoesNotContain(before, dog.curAction[0]);
+        if (!ReferenceEquals(after, before)) Assert.DoesNotContain(before, dog.curAction[0]);
         Assert.All(dog.curAction[0], action => Assert.False(action.ActionEnded));
     }
 

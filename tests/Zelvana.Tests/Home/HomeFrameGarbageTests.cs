@@ -49,7 +49,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet 0: 0 in most runs, but in about one run of eight 90-120 KB between the choices, not yet traced to its source")]
+    [Fact(Skip = "not yet 0: 0 in most runs, but in some 5-100 KB in the frame after a dog stops or starts walking (the floor carved again round a standing dog, the walk's end), which this count does not take for a choice")]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -69,7 +69,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet 0: 0 in most runs, 0.1-0.8 KB in some between the choices (a clip that ends on a layer without an action logs an error line; a bark makes a new voice)")]
+    [Fact(Skip = "not yet 0: as the room, some runs allocate in the frame after a dog stops or starts walking; and a bark makes a new voice")]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));

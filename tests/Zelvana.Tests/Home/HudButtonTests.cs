@@ -301,8 +301,7 @@ public sealed class HudButtonTests : IDisposable
         Scene.ChangeClawMachineButtonEnabled(true);
         Assert.True(Scene.clawMachineBtn.gameObject.activeSelf);
 
-        var wheel = new Dictionary<string, object?> { ["id"] = 2L, ["unlockLevel"] = 0L, ["remainingTime"] = 0L };
-        LuckyWheelDataManager.Instance.current = wheel;
+        LuckyWheelDataManager.Instance.luckyWheelData = new LuckyWheelData(Zelvana.Tests.Minigames.LuckyWheelConfigTests.Wheel(2)) { unlockLevel = 0 };
         Tutorial();
         Scene.ChangeLuckyWheelButtonEnabled(true);
         Assert.False(Scene.luckyWheelBtn!.gameObject.activeSelf);

@@ -129,7 +129,10 @@ public sealed class PlayModeTests : IDisposable
     [Fact]
     public void ADogInTheAreaWalksOutAndTurnsWhileADogOutsideOnlyLosesAccess()
     {
-        // Well inside the area the flight's end carves: a standing dog carves its own hole around it.
+        // Well inside the area the flight's end carves: a standing dog carves its own hole around it. Its own
+        // choices end first, so that it still stands there when the flight ends (a walk of its own would take it
+        // anywhere while the camera flies).
+        second.EndActions();
         Place(second, new Vector3(0.3f, 0f, -1f));
         StartAndArrive(first);
         int outside = Play.GetAreaMask(second, false);
@@ -146,11 +149,20 @@ public sealed class PlayModeTests : IDisposable
         // The hidden dogs come back a frame later, each at a new spot; this one then stops and waits far
         // outside while the camera flies.
         Assert.True(Until(() => second.gameObject.activeSelf, 80), "the hidden dog never came back");
-        second.ForceDoAction<TurnStandAction>(-1, null, new ActionParameters().Append(ActionParametersKeys.targetPoint, Vector3.Zero));
+        // Without a choice of its own it cannot walk into the area while the camera flies. The playing dog, which
+        // has gone on with its own life meanwhile, goes back to its spot, so that the area lies where it did.
+        second.EndActions();
         Place(second, new Vector3(1.6f, 0f, 2.5f));
+        first.EndActions();
+        Place(first, new Vector3(0f, 0f, 1.2f));
         StartAndArrive(first);
         Assert.Equal(outside, second.Agent.areaMask);
-        Assert.Null(second.GetCurActionByType<MoveAction>(-1));
+        // It may have chosen a walk of its own meanwhile: never one into the area.
+        if (second.GetCurActionByType<MoveAction>(-1) is not null)
+        {
+            Assert.True(NavMesh.SamplePosition(second.targetPosition, out var next, 0.2f, NavMesh.AllAreas));
+            Assert.NotEqual(CloseUp, next.mask);
+        }
     }
 
     [Theory]

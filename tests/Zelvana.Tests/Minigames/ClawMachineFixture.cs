@@ -14,13 +14,13 @@ public sealed class ClawMachineFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-claw-" + Guid.NewGuid().ToString("N"));
 
-    public ClawMachineFixture(int feathers = 25, int seed = 11)
+    public ClawMachineFixture(int feathers = 25, int seed = 11, Engine.Input.IInputSource? input = null)
     {
         AppPaths.SetPersistentDataPath(folder);
         PreferenceStore.Reload();
         GlobalScene.ClearGameData();
         GameController.ClearInstance();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(input);
         RandomSource.InitState(seed);
         DataManager.GetInstance().UserData = new UserData { level = 3, feather = feathers };
         ClawMachineContent.Register();

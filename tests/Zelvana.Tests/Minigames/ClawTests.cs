@@ -32,7 +32,7 @@ public sealed class ClawTests : IDisposable
     }
 
     [Fact]
-    public void Over_an_empty_floor_the_claw_drops_a_step_a_frame_closes_rises_and_starts_the_machine_again()
+    public void Over_an_empty_floor_the_claw_drops_a_step_a_frame_closes_rises_and_the_empty_results_start_the_machine_again()
     {
         f.Game.rewardsContainer!.gameObject.SetActive(false);   // no prizes in the way
         f.OpenAndDrop();
@@ -51,7 +51,9 @@ public sealed class ClawTests : IDisposable
         Assert.True(f.Host.StepUntil(() => f.Game.RewardsCollected, TimeSpan.FromSeconds(10)));
         Assert.True(Y >= top);
         Assert.True(f.Claw.CatchOpen);
-        Assert.True(f.Host.StepUntil(() => f.Game.isActive, TimeSpan.FromSeconds(10)));
+        Assert.True(f.Host.StepUntil(() => f.Game.ResultsShown, TimeSpan.FromSeconds(10)));
+        f.Game.ClaimRewards();
+        Assert.True(f.Game.isActive);
         Assert.Empty(f.Game.collectedBoxesDict);
         Assert.Equal(top, Y);
         Assert.False(f.Claw.CatchOpen);

@@ -109,7 +109,8 @@ public sealed class InterruptedClaimTests : IDisposable
         long before = Diamonds();
         bool answered = false;
         HttpClientManager.Instance.AddOfferForUser("1", SpecialOfferManager.ACTION_BUY, new HttpClientManager.RequestObject(_ => answered = true));
-        Assert.True(StepUntil(() => answered), "the server never answered the purchase sent aside");
+        Assert.True(StepUntil(() => answered), "the server never answered the purchase sent aside:\n"
+            + string.Join("\n", Engine.Core.Debug.Entries.Where(e => e.Type != Engine.Core.LogType.Log).Select(e => e.Message)));
         long charged = Diamonds();
         Assert.True(charged < before, "the purchase sent aside took no price");
 

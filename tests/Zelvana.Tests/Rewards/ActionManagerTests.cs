@@ -261,4 +261,40 @@ public sealed class ActionManagerTests : IDisposable
         Assert.Equal((2, 2), (Actions.sendingTokenDataList[2], user.GetUserTokenById(2)!.count));
         Assert.Equal($"goal {GoalData.TYPE_SPEND_X_AMOUNT_Y_TOKENS} 3 2", neighbours.Calls.Single());
     }
+
+    private void ServerSays(int money, int feather) =>
+        DataManager.GetInstance().HandleEvents(new Dictionary<string, object?> { ["money"] = (long)money, ["feather"] = (long)feather, ["experience"] = user.experience });
+
+    [Fact]
+    public void APriceTheServerTookIsCountedOnceAgainstItsBalancesUntilTheSyncSettlesIt()
+    {
+        var actions = ActionManager.GetInstance();
+        // The server accepted a quest start and took its 50 coins: 950 from now on, whatever it answers.
+        actions.DoPrepaidAction(ActionManager.Actions.ACTION_ADD_COIN, -50);
+        Assert.Equal(950, user.coin);
+        ServerSays(950, 100);
+        Assert.Equal(950, user.coin);
+
+        // A gain beside it travels in the same sync, which the server settles spend first: 30 of the 50.
+        actions.DoAction(ActionManager.Actions.ACTION_ADD_COIN, 20, false);
+        var sync = actions.TakeForSync(false);
+        Assert.Equal(-30, sync.Money);
+        ServerSays(950, 100);
+        Assert.Equal(970, user.coin);
+        actions.Confirm(sync);
+        Assert.Equal(20, actions.PrepaidMoney);
+        ServerSays(950, 100);
+        Assert.Equal(970, user.coin);
+
+        // The next spend settles the rest; a failed sync settles nothing.
+        actions.DoAction(ActionManager.Actions.ACTION_ADD_COIN, -20, false);
+        var failed = actions.TakeForSync(false);
+        actions.Return(failed);
+        Assert.Equal(20, actions.PrepaidMoney);
+        var next = actions.TakeForSync(false);
+        actions.Confirm(next);
+        Assert.Equal(0, actions.PrepaidMoney);
+        ServerSays(950, 100);
+        Assert.Equal(950, user.coin);
+    }
 }

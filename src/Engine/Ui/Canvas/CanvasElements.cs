@@ -138,27 +138,73 @@ public class CanvasSlider : UiSlider
     }
 }
 
+/// <summary>One option of a <see cref="Dropdown"/>: its text and, when it has one, its picture.</summary>
+public sealed class OptionData
+{
+    public OptionData() { }
+
+    public OptionData(string text) => this.text = text;
+
+    public OptionData(string text, Engine.Rendering.Sprite? image)
+    {
+        this.text = text;
+        this.image = image;
+    }
+
+    public string text = "";
+
+    public Engine.Rendering.Sprite? image;
+
+    public static implicit operator OptionData(string text) => new(text);
+}
+
 /// <summary>
-/// A choice among texts: a click opens the options as buttons under <see cref="template"/>'s parent
-/// (or under the dropdown), a click on one chooses it and closes the list.
+/// A choice among options: a click opens the list, a direct child named <see cref="ListName"/>, whose
+/// entries are named after their text; a click on one chooses it and closes the list. With a
+/// <see cref="template"/> the list is a copy of it and each entry a copy of its <see cref="ItemName"/>
+/// object; without one the entries are plain labelled rows under the dropdown.
 /// </summary>
 public class Dropdown : Behaviour, IUiClickHandler
 {
+    public const string ListName = "Dropdown List";
+    public const string ItemName = "Item";
+    public const string ItemLabelName = "Item Label";
+    public const string ItemImageName = "Item Image";
+
     private readonly List<GameObject> shown = new();
+    private GameObject? list;
     private int valueField;
 
-    public List<string> options = new();
+    public List<OptionData> options = new();
 
     /// <summary>Shows the chosen option.</summary>
     public UiLabel? captionText;
+
+    /// <summary>Shows the chosen option's picture.</summary>
+    public UiTexture? captionImage;
+
+    /// <summary>The open list's look (kept inactive): an object holding one entry named <see cref="ItemName"/>.</summary>
+    public GameObject? template;
 
     public int itemHeight = 40;
 
     public UiEventList onValueChanged = new();
 
+    /// <summary>A click on the closed or open dropdown itself, after the list opened or closed.</summary>
+    public UiEventList onPointerClick = new();
+
+    /// <summary>The list opened.</summary>
+    public UiEventList onSelect = new();
+
+    /// <summary>The list closed.</summary>
+    public UiEventList onDeselect = new();
+
     public static Dropdown? current { get; private set; }
 
-    public bool isExpanded => shown.Count > 0;
+    public bool isExpanded => list is not null;
+
+    /// <summary>The open list, or null.</summary>
+    public GameObject? listObject => list;
 
     protected override void Awake() => UiCollider.Ensure(gameObject);
 
@@ -171,69 +217,177 @@ public class Dropdown : Behaviour, IUiClickHandler
             if (v == valueField) return;
             valueField = v;
             RefreshShownValue();
-            var before = current;
-            current = this;
-            try
-            {
-                onValueChanged.Invoke();
-            }
-            finally
-            {
-                current = before;
-            }
+            Raise(onValueChanged);
         }
+    }
+
+    /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
+    public void SetValueWithoutNotify(int v)
+    {
+        valueField = options.Count == 0 ? 0 : Math.Clamp(v, 0, options.Count - 1);
+        RefreshShownValue();
+    }
+
+    public void ClearOptions()
+    {
+        options.Clear();
+        valueField = 0;
+        RefreshShownValue();
+    }
+
+    public void AddOptions(IEnumerable<OptionData> more)
+    {
+        options.AddRange(more);
+        RefreshShownValue();
     }
 
     public void RefreshShownValue()
     {
-        if (captionText is not null && valueField < options.Count) captionText.text = options[valueField];
+        var option = valueField < options.Count ? options[valueField] : null;
+        if (captionText is not null) captionText.text = option?.text ?? "";
+        if (captionImage is not null)
+        {
+            captionImage.mainTexture = option?.image?.texture;
+            captionImage.enabled = option?.image is not null;
+        }
     }
 
     public void OnClick()
     {
         if (isExpanded) Hide();
         else Show();
+        Raise(onPointerClick);
     }
 
     public void Show()
     {
-        Hide();
+        CloseList();
         var w = GetComponent<UiWidget>();
         var width = w?.width ?? 200;
-        var top = -(w?.height ?? itemHeight) / 2f;
+        var depth = (w?.depth ?? 0) + 10;
+        GameObject? itemTemplate = null;
+        if (template is not null)
+        {
+            list = Instantiate(template, transform);
+            list.name = ListName;
+            list.SetActive(true);
+            itemTemplate = FindNamed(list.transform, ItemName);
+        }
+        else
+        {
+            list = new GameObject(ListName);
+            list.transform.SetParent(transform, false);
+            list.transform.localPosition = new Vector3(0, -(w?.height ?? itemHeight) / 2f, 0);
+        }
+        var parent = itemTemplate?.transform.parent ?? list.transform;
+        itemTemplate?.SetActive(false);
         for (var i = 0; i < options.Count; i++)
         {
             var index = i;
-            var item = new GameObject($"Item {i}: {options[i]}");
-            item.transform.SetParent(transform, false);
-            item.transform.localPosition = new Vector3(0, top - itemHeight * (i + 0.5f), 0);
-            var label = item.AddComponent<UiLabel>();
-            label.SetDimensions(width, itemHeight);
-            label.depth = (w?.depth ?? 0) + 10;
-            label.text = options[i];
-            var button = item.AddComponent<UiButton>();
+            var option = options[i];
+            GameObject item;
+            if (itemTemplate is not null)
+            {
+                item = Instantiate(itemTemplate, parent);
+                item.transform.localPosition = itemTemplate.transform.localPosition - new Vector3(0, itemHeight * i, 0);
+                var label = FindNamed(item.transform, ItemLabelName)?.GetComponent<UiLabel>() ?? item.GetComponentInChildren<UiLabel>(true);
+                if (label is not null) label.text = option.text;
+                if (FindNamed(item.transform, ItemImageName)?.GetComponent<UiTexture>() is { } picture)
+                {
+                    picture.mainTexture = option.image?.texture;
+                    picture.enabled = option.image is not null;
+                }
+            }
+            else
+            {
+                item = new GameObject("");
+                item.transform.SetParent(parent, false);
+                item.transform.localPosition = new Vector3(0, -itemHeight * (i + 0.5f), 0);
+                var label = item.AddComponent<UiLabel>();
+                label.SetDimensions(width, itemHeight);
+                label.depth = depth;
+                label.text = option.text;
+            }
+            item.name = $"Item {i}: {option.text}";
+            var button = item.GetComponent<UiButton>() ?? item.AddComponent<UiButton>();
             button.colorStates = false;
+            UiCollider.Ensure(item);
+            button.onClick.Clear();
             button.onClick.Add(() =>
             {
                 value = index;
                 Hide();
             });
+            // Listed before it wakes, so that what wakes with it can ask for its index.
             shown.Add(item);
+            item.SetActive(true);
         }
+        Raise(onSelect);
+    }
+
+    /// <summary>The option index of an entry of the open list (or of an object inside one), or −1.</summary>
+    public int IndexOfItem(GameObject? entry)
+    {
+        for (var t = entry?.transform; t is not null; t = t.parent)
+        {
+            var i = shown.IndexOf(t.gameObject);
+            if (i >= 0) return i;
+        }
+        return -1;
     }
 
     public void Hide()
     {
-        foreach (var go in shown) EngineObject.Destroy(go);
+        if (!CloseList()) return;
+        Raise(onDeselect);
+    }
+
+    private bool CloseList()
+    {
+        foreach (var go in shown) Destroy(go);
         shown.Clear();
+        if (list is null) return false;
+        // Taken off at once, so that a look for the list in the same frame no longer finds it.
+        list.transform.SetParent(null, false);
+        Destroy(list);
+        list = null;
+        return true;
+    }
+
+    private static GameObject? FindNamed(Transform parent, string name)
+    {
+        foreach (Transform child in parent)
+        {
+            if (child.gameObject.name == name) return child.gameObject;
+            if (FindNamed(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    private void Raise(UiEventList handlers)
+    {
+        var before = current;
+        current = this;
+        try
+        {
+            handlers.Invoke();
+        }
+        finally
+        {
+            current = before;
+        }
     }
 
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
         onValueChanged = onValueChanged.Clone();
-        options = new List<string>(options);
+        onPointerClick = onPointerClick.Clone();
+        onSelect = onSelect.Clone();
+        onDeselect = onDeselect.Clone();
+        options = new List<OptionData>(options);
         shown.Clear();
+        list = null;
     }
 }
 

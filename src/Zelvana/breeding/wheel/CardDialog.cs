@@ -12,7 +12,8 @@ namespace manager;
 /// <summary>
 /// The card reveal: won rewards as a fanned stack of reward cards, the front card first. Each taken card grants
 /// its reward and leaves; the rest close up, and the last one closes the dialog. Cards not taken when it closes
-/// stay in the pending rewards.
+/// stay in the pending rewards. In the show-only form the cards only show what another flow grants: nothing is
+/// pending, and taking a card grants nothing.
 /// </summary>
 public class CardDialog : Dialog
 {
@@ -28,6 +29,12 @@ public class CardDialog : Dialog
     public UiWidget? gridView;
     public UiSprite? darkRoundBg;
     public UiWidget? CardContainer, SimpleRewardContainer;
+
+    /// <summary>The rewards on show are granted elsewhere: the cards leave without granting, pend nothing and offer no puppy.</summary>
+    public bool ShowOnly { get; private set; }
+
+    /// <summary>The argument of a show-only opening: the form travels with its rewards through the dialog queue.</summary>
+    public sealed record ShowOnlyRewards(List<RewardData> Rewards);
 
     public override bool MustCloseOnEmptyAreaTap => false;
 
@@ -56,13 +63,14 @@ public class CardDialog : Dialog
             return false;
         }
         rewardManager = RewardManager.GetInstance();
-        var list = argument as List<RewardData> ?? new List<RewardData>();
+        var list = argument as List<RewardData> ?? (argument as ShowOnlyRewards)?.Rewards ?? new List<RewardData>();
         if (list.Count == 0)
         {
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[{0}] - Error during InitArguments method call : {1}", "CardDialog", list.Count));
             return false;
         }
         rewardDataList = list;
+        ShowOnly = argument is ShowOnlyRewards;
         Show(CardContainer, false);
         Show(SimpleRewardContainer, false);
         if (InputController.GetInstance() is { isTutorialMode: true } && list[0].containerData is GoalData { Id: 89 })
@@ -125,6 +133,12 @@ public class CardDialog : Dialog
     private void CreateRewardsList()
     {
         var numbered = NumberCards(rewardDataList);
+        if (ShowOnly)
+        {
+            rewardDataList = numbered.Select(c => c.Reward).ToList();
+            PackDialog.CreateEach(numbered, CreateRewardItem);
+            return;
+        }
         rewardDataList = PackDialog.PendAsCopies(rewardDataList, numbered, rewardManager ?? RewardManager.GetInstance());
         PackDialog.CreateEach(numbered, CreateRewardItem);
     }
@@ -138,9 +152,10 @@ public class CardDialog : Dialog
     }
 
     /// <summary>A dog card of an unlocked breed shows the already-have view; of a breed the player has no dog of, the buttons.</summary>
-    private static void OfferNewDog(PackRewardItem card, bool invoke)
+    private void OfferNewDog(PackRewardItem card, bool invoke)
     {
-        if (card.curShopDogData is not { } dog) return;
+        // A card only on show is not the player's yet: no puppy can be made from it.
+        if (ShowOnly || card.curShopDogData is not { } dog) return;
         if (invoke)
         {
             card.InvokeButtonsContainer(dog);
@@ -192,7 +207,7 @@ public class CardDialog : Dialog
             AnimateCardsReverse();
             if (taken is not null) rewardDataList.Remove(taken);
         }
-        if (taken is not null) (rewardManager ?? RewardManager.GetInstance()).RemoveRewardFromList(taken);
+        if (taken is not null && !ShowOnly) (rewardManager ?? RewardManager.GetInstance()).RemoveRewardFromList(taken);
     }
 
     /// <summary>The cards left close up: turned, moved left and grown; the front one may then offer its buttons.</summary>

@@ -13,7 +13,7 @@ namespace manager;
 public partial class GameScene
 {
     public const string CLAW_MACHINE_RESOURCE = ClawMachineContent.Resource;
-    public const string LUCKY_WHEEL_RESOURCE = "Lucky Wheel";
+    public const string LUCKY_WHEEL_RESOURCE = LuckyWheelContent.Resource;
     public const string TUTORIAL_BOUNDS_NAME = "tutorialbounds";
 
     public UiLabel? ovenButtonTimer;
@@ -112,7 +112,7 @@ public partial class GameScene
     public bool LuckyWheelRequirementsPassed()
     {
         var data = LuckyWheelDataManager.Instance;
-        return data.LuckyWheelEnabled && CurrentLevel >= ConfigInt(data.luckyWheelData, "unlockLevel")
+        return data.luckyWheelData is { } wheel && CurrentLevel >= wheel.unlockLevel
             && (TutorialPassed() || IsTutorialEventCompleted("enable_lucky_wheel_button"));
     }
 
@@ -138,7 +138,11 @@ public partial class GameScene
             SetMiniGameTimer(machine.remainingTime, clawMachineBtnTimer, clawMachineBtnReadyText, clawMachineTime);
     }
 
-    public void SetLukcyWheelBtnTimerState() => SetMiniGameTimer(LuckyWheelDataManager.Instance.luckyWheelData, luckyWheelBtnTimer, luckyWheelBtnReadyText, luckyWheelTime);
+    public void SetLukcyWheelBtnTimerState()
+    {
+        if (LuckyWheelDataManager.Instance.luckyWheelData is { } wheel)
+            SetMiniGameTimer(wheel.remainingTime, luckyWheelBtnTimer, luckyWheelBtnReadyText, luckyWheelTime);
+    }
 
     private static void SetMiniGameTimer(Dictionary<string, object?>? config, UiLabel? timer, UiLabel? ready, Util.TimeText time)
     {
@@ -179,7 +183,22 @@ public partial class GameScene
         game.onHideWidgets += () => SetWidgetView(false);
     }
 
-    public void InstantiateLuckyWheel() => InstantiateMiniGame(LUCKY_WHEEL_RESOURCE, () => LuckyWheel.GameController.instance);
+    /// <summary>The lucky wheel from its template; the home hides and shows its interface around it.</summary>
+    public void InstantiateLuckyWheel()
+    {
+        if (Engine.Assets.Resources.Load<GameObject>(LUCKY_WHEEL_RESOURCE) is not { } template)
+        {
+            Debug.LogError("no mini-game resource \"" + LUCKY_WHEEL_RESOURCE + "\"");
+            return;
+        }
+        EngineObject.Instantiate(template);
+        if (LuckyWheel.GameController.instance is not { } game) return;
+        game.transform.parent?.gameObject.SetActive(false);
+        game.onShowWidgetCards += () => SetWidgetCardView(true);
+        game.onHideWidgetCards += () => SetWidgetCardView(false);
+        game.onShowWidgets += () => SetWidgetView(true);
+        game.onHideWidgets += () => SetWidgetView(false);
+    }
 
     private void InstantiateMiniGame(string resource, Func<MiniGameController?> controller)
     {

@@ -84,6 +84,7 @@ public static class HomeHud
         scene.rightContainer = right;
         scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
         scene.arBtn = Button(left, "AR", Diamond, out _);
+        scene.arBtn.gameObject.name = ObjectNames.arBtn;
         var friends = Button(left, "Friends", UiBuild.Orange, out var friendsCaption);
         friends.gameObject.name = ObjectNames.friendsBtn;
         friendsCaption.text = StringsConstants.friends;

@@ -16,7 +16,7 @@ namespace ClawMachine;
 /// open table's prize types and drops a heap of prizes one by one. A free pull sends the play to the server and
 /// lets the claw go; while the countdown runs, diamonds reshuffle the heap.
 /// </summary>
-public class GameController : Dialog
+public partial class GameController : Dialog
 {
     public const string GAME_TYPE_FREE = "free";
     public const string GAME_TYPE_PAID = "paid";
@@ -168,6 +168,8 @@ public class GameController : Dialog
         // The shuffle takes whole diamonds: the price shown is the one charged.
         if (shufflePriceText is not null) shufflePriceText.text = data.shuffleData.WholePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateDiamondCount();
+        // The shop may have listed its dogs only after the configuration was chosen.
+        data.DropRaritiesNotInShop();
         clawController?.ClawControlButtonsSettings(false);
         RewardsSpawned = false;
         if (shuffleButton is not null) shuffleButton.isEnabled = false;
@@ -375,9 +377,6 @@ public class GameController : Dialog
         if (diamondBarButton is not null) diamondBarButton.isEnabled = state;
     }
 
-    /// <summary>The claw is back up with its catch: winnings come later, so the machine simply starts again.</summary>
-    public void RewardResults() => RestartGame();
-
     public void RestartGame()
     {
         gameRestarted = true;
@@ -412,6 +411,7 @@ public class GameController : Dialog
                 child.SetParent(null, false);
                 Destroy(child.gameObject);
             }
+        ResetWinnings();
         collectedDogCards.Clear();
         collectedBoxesDict.Clear();
         rewardCardStack.Clear();

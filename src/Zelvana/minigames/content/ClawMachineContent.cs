@@ -153,6 +153,7 @@ public static class ClawMachineContent
         game.closeButton = close;
 
         BuildPrizes(dialogObject, game);
+        ClawWinningsContent.Build(dialogObject, game);
         // Left active: the copy wakes its controller at once, and the home scene then puts the whole machine away.
     }
 

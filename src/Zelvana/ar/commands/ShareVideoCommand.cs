@@ -1,0 +1,6 @@
+namespace AR;
+
+public sealed class ShareVideoCommand : Command
+{
+    public override void Execute() => Require<RecordingManager>().ShareVideo();
+}

@@ -1,0 +1,6 @@
+namespace AR;
+
+public sealed class StartRecordingVideoCommand : Command
+{
+    public override void Execute() => Require<ARSceneManager>().StartRecordingVideo();
+}

@@ -1,0 +1,6 @@
+namespace AR;
+
+public sealed class TakePhotoCommand : Command
+{
+    public override void Execute() => Require<RecordingManager>().TakePhoto();
+}
