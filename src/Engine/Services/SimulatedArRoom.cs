@@ -32,7 +32,7 @@ public sealed class SimulatedArRoom
     private static readonly Bounds TableBlock = new(new Vector3(TableCentre.X, TableHeight / 2f, TableCentre.Z), new Vector3(TableSize.X, TableHeight, TableSize.Y));
 
     private readonly ArSurface[] surfaces;
-    private List<ArRoomPiece>? pieces;
+    private List<ArRoomPart>? pieces;
 
     public SimulatedArRoom()
     {
@@ -109,7 +109,7 @@ public sealed class SimulatedArRoom
     }
 
     /// <summary>The room's drawn parts, in world space, made on first use and kept.</summary>
-    public IReadOnlyList<ArRoomPiece> Pieces => pieces ??= BuildPieces();
+    public IReadOnlyList<ArRoomPart> Pieces => pieces ??= BuildPieces();
 
     // Warm, plain colours of a lived-in room: the camera feed should not outshine the dog.
     private static readonly Color FloorWood = new(0.62f, 0.47f, 0.33f, 1f);
@@ -126,9 +126,9 @@ public sealed class SimulatedArRoom
     private static readonly Color Sunlight = new(0.8f, 0.66f, 0.48f, 1f);
     private static readonly Color Ceiling = new(0.95f, 0.94f, 0.9f, 1f);
 
-    private static List<ArRoomPiece> BuildPieces()
+    private static List<ArRoomPart> BuildPieces()
     {
-        var list = new List<ArRoomPiece>();
+        var list = new List<ArRoomPart>();
         void Box(Vector3 centre, Vector3 size, Color c, bool lit = true)
         {
             var m = Mesh.CreateBox(size);
@@ -137,7 +137,7 @@ public sealed class SimulatedArRoom
             m.vertices = v;
             m.RecalculateBounds();
             m.name = "AR room";
-            list.Add(new ArRoomPiece(m, c, lit));
+            list.Add(new ArRoomPart(m, c, lit));
         }
         var fMin = FloorMin;
         var fMax = FloorMax;
