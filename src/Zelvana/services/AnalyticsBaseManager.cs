@@ -8,7 +8,7 @@ namespace manager;
 /// parameters, the rewards, the event's own), so all backends send the same; a backend only decides how to send.
 /// A backend that overrides nothing builds the lists and sends them nowhere.
 /// </summary>
-public class AnalyticsBaseManager
+public partial class AnalyticsBaseManager
 {
     public const string EVENT_TUTORIAL_FINISHED = "tutorial_finished";
     public const string EVENT_CLAW_MACHINE_OPEN = "claw_machine_open";

@@ -4,38 +4,6 @@ using util;
 
 namespace manager;
 
-/// <summary>An event the game server asks the client to log on its behalf.</summary>
-public sealed class EventFromServer
-{
-    public EventFromServer(Dictionary<string, object?> eventData)
-    {
-        ArgumentNullException.ThrowIfNull(eventData);
-        string? idText = Util.OptString(eventData, "id", null);
-        id = int.TryParse(idText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int parsed) ? parsed : 0;
-        eventName = Util.OptString(eventData, "event_name", null);
-        if (Util.OptList(eventData, "properties", null) is { } properties)
-        {
-            foreach (object? p in properties)
-            {
-                if (p is not Dictionary<string, object?> prop) continue;
-                string? key = Util.OptString(prop, "key", null);
-                string? value = Util.OptString(prop, "value", null);
-                if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(value)) continue;
-                parameters.Add(new(key, value));
-            }
-        }
-    }
-
-    public int id { get; }
-
-    public string? eventName { get; }
-
-    public List<KeyValuePair<string, string>> parameters { get; } = new();
-
-    public string? getParameterValue(string parameterKey) =>
-        parameters.FirstOrDefault(p => string.Equals(p.Key, parameterKey, StringComparison.Ordinal)).Value;
-}
-
 /// <summary>
 /// The analytics dispatcher: hands each report to the registered backends in registration order. The whole
 /// walk is guarded as one: a backend that fails ends that report's hand-over (later backends miss it), the
@@ -200,33 +168,6 @@ public sealed partial class AnalyticsEventsSender
 
     /// <summary>Not part of the start sequence; nothing logs it.</summary>
     public void LogStartABTesForOfferWall() => LogABTestStart("start_ab_test_offerwall");
-
-    /// <summary>Logs the server's events in order, then asks the server to delete them.</summary>
-    public void LogAnalyticsEventsFromServer(List<object?>? events)
-    {
-        if (events == null || events.Count == 0) return;
-        var ids = new List<int>(events.Count);
-        foreach (object? element in events)
-        {
-            if (element is not Dictionary<string, object?> data) continue;
-            var record = new EventFromServer(data);
-            if (!handled.Add(record.id)) continue;
-            if (record.eventName != null) LogServerAnalyticsEvent(record.eventName, record.parameters);
-            ids.Add(record.id);
-        }
-        if (ids.Count == 0) return;
-        HttpClientManager.Instance.DeleteServerAnalyticsEvents(ids, new HttpClientManager.RequestObject());
-    }
-
-    /// <summary>Logs the list kept from the user information once the home scene has started.</summary>
-    public void LogDelayedAnalyticsEventsFromServer()
-    {
-        data.UserData? user = DataManager.GetInstance().UserData;
-        if (user?.delayedServerAnalyticsEvents == null) return;
-        List<object?> delayed = user.delayedServerAnalyticsEvents;
-        user.delayedServerAnalyticsEvents = null;
-        LogAnalyticsEventsFromServer(delayed);
-    }
 
     // The generic hand-over of the events whose parameters are all text.
     private bool Log(string eventName, params (string Key, string Value)[] parameters)
