@@ -123,6 +123,164 @@ public sealed partial class AnalyticsCatalogTests : IDisposable
         Assert.False(FailureLogged(), name);
     }
 
+    // A text that is not a plain whole number, or a missing record, loses the whole event before the merge.
+    public static TheoryData<string, Func<AnalyticsBaseManager, List<AnalyticsParameterData>?>> Failures => new()
+    {
+        { "breed place not a number", m => m.LogCreaturesBreedEvent(Pet("11", "u1"), Pet("12", "u2"), "nursery", "g5") },
+        { "breed place a fraction", m => m.LogCreaturesBreedEventEnd(Pet("11", "u1"), Pet("12", "u2"), "2.5", "c9", Card(70, "Rex")) },
+        { "breed without a card", m => m.LogCreaturesBreedEventEnd(Pet("11", "u1"), Pet("12", "u2"), "2", "c9", null!) },
+        { "breed without a parent", m => m.LogCreaturesBreedEvent(Pet("11", "u1"), null!, "2", "g5") },
+        { "item id with letters", m => m.LogItemMoveEvent("12a", "Bed", 0, 1) },
+        { "no item id", m => m.LogItemMoveEvent(null!, "Bed", 0, 1) },
+        { "dog without a level", m => m.LogCreatureLevelUpEvent(Pet("11", "u1", level: null), 0) },
+        { "dog sold without a reward", m => m.LogCreatureSellEvent(Pet("11", "u1")) },
+        { "dog id not a number", m => m.LogCreatureMoveEvent(Pet("rex", "u1"), 0, 1) },
+        { "nurtured dog id not a number", m => m.LogEventCreatureNurtureStart(Pet("", "u1")) },
+        { "play mode without a dog", m => m.LogEventCloseUpPlayMode(null!) },
+        { "offer id with a point", m => m.LogEventSpecialOfferPopUpDialog(AnalyticsBaseManager.EVENT_SPECIAL_OFFER_POP_UP, "pop_up_view", "7.0") },
+        { "no quest", m => m.LogDailyQuestStartEvent(null!, 1, 50) },
+        { "quest without its reward list", m => m.LogStoryQuestCompleteEvent(Quest("Park"), 1, null!, "success", 50) },
+        { "pack without a chest", m => m.LogEventPackBuy(null!, []) },
+        { "pack without its reward list", m => m.LogEventPackBuy(new ChestData(), null!) },
+        { "no goal", m => m.LogGoalCompleteEvent(null!) },
+        { "no need", m => m.LogEventNeedClose(null!) },
+        { "speed-up before any user record is held", m => m.LogSpeedUpEvent(AnalyticsBaseManager.EVENT_BREED_SPEED_UP, 4, 60) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AFailingBuilderLogsAndReturnsNothing(string name, Func<AnalyticsBaseManager, List<AnalyticsParameterData>?> build)
+    {
+        var manager = new RecordingAnalytics();
+        Assert.True(build(manager) == null, name + " gave a list");
+        Assert.Empty(manager.Merged);
+        Assert.True(FailureLogged(), name + " logged nothing");
+    }
+
+    [Fact]
+    public void ParsedTextsAllowASignAndBlanksOnly()
+    {
+        var manager = new RecordingAnalytics();
+        Assert.NotNull(manager.LogEventSpecialOfferPopUpDialog(AnalyticsBaseManager.EVENT_SPECIAL_OFFER_POP_UP, "pop_up_view", " -7 "));
+        Assert.Equal("special_offer_pop_up -7", manager.LastMerge);
+        Assert.NotNull(manager.LogCreatureMoveEvent(Pet("+12", "u1"), 0, 1));
+        Assert.Equal("creature_move 12", manager.LastMerge);
+        foreach (var text in new[] { "1e3", "0x10", "1,000", "99999999999", "" })
+            Assert.Null(manager.LogItemMoveEvent(text, "Bed", 0, 1));
+    }
+
+    [Fact]
+    public void TheDialogEventCarriesTheCurrentExtension()
+    {
+        var manager = new RecordingAnalytics();
+        AnalyticsBaseManager.dialogParameterExtension = "Something_went_wrong";
+        try
+        {
+            Assert.Contains("extension=Something_went_wrong/3", Rows(manager.LogEventForDialog("alert", "open")));
+        }
+        finally
+        {
+            AnalyticsBaseManager.dialogParameterExtension = "empty";
+        }
+        Assert.Contains("extension=empty/3", Rows(manager.LogEventForDialog("alert", "close")));
+    }
+
+    [Fact]
+    public void ASpeedUpCarriesTheHeldRecordsDiamondsAndTheSkippedTimeAsAFloat()
+    {
+        DataManager.GetInstance().UserData = new UserData { id = "9", feather = 37 };
+        var manager = new RecordingAnalytics();
+        manager.SetUserProperties();
+        Assert.Equal(["amount=4/1", "diamond_balance=37/3", "time=1.234568E+08/1"],
+            Rows(manager.LogSpeedUpEvent(AnalyticsBaseManager.EVENT_NURSERY_SPEED_UP, 4, 123456789L)));
+        Assert.Equal("nursery_speed_up 4", manager.LastMerge);
+    }
+
+    [Fact]
+    public void SignUpAddsTheSocialIdOnlyWhenTheRecordHasOne()
+    {
+        var user = new UserData { id = "9", fbId = "" };
+        DataManager.GetInstance().UserData = user;
+        var manager = new RecordingAnalytics();
+        Assert.Equal(["type=gplus/1"], Rows(manager.LogEventSignUp(AnalyticsBaseManager.EVENT_GOOGLE_SIGNUP, "gplus")));
+        user.fbId = "fb-555";
+        Assert.Equal(["type=facebook/1", "fb_id=fb-555/1"], Rows(manager.LogEventSignUp(AnalyticsBaseManager.EVENT_FB_SIGNUP, "facebook")));
+        Assert.Equal("fb_signup 0", manager.LastMerge);
+    }
+
+    [Fact]
+    public void ATutorialStepReportsItsCurrentSubStepAndTheTutorialFlags()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var preferences = PreferenceManager.GetInstance();
+        var step = AnalyticsFixture.TutorialStep(3, (1, null), (2, [["dog_fed", "bowl_open"], ["ball_thrown"]]));
+        step.currentSubStepIndex = 1;
+        var manager = new RecordingAnalytics();
+        preferences.SetTutorialFirstQuestFail(1);
+        preferences.SetTutorialFirstBreed(0);
+        try
+        {
+            Assert.Equal(
+                ["step_id=3/3", "step_name=Feed the dog/3", "step_type=care/3", "sub_step_id=2/3", "step_requirement=user_reached_level_2/3",
+                    "sub_step_requirement=[[dog_fed,bowl_open],[ball_thrown]]/3", "reward_name=bowl/3", "tutorial_first_quest_fail=True/3",
+                    "tutorial_first_breed=False/3", "is_tutorial_passed=False/3"],
+                Rows(manager.LogTutorialStep(5, step)));
+            Assert.Equal("tutorial_steps 5", manager.LastMerge);
+
+            // A sub-step waiting for nothing sends the empty text.
+            step.currentSubStepIndex = 0;
+            Assert.Contains("sub_step_requirement=/3", Rows(manager.LogTutorialStep(5, step)));
+
+            // No sub-step at the step's index: the event is lost.
+            manager.Merged.Clear();
+            step.currentSubStepIndex = 2;
+            Assert.Null(manager.LogTutorialStep(5, step));
+            Assert.Empty(manager.Merged);
+            Assert.True(FailureLogged());
+        }
+        finally
+        {
+            preferences.SetTutorialFirstQuestFail(0);
+        }
+    }
+
+    [Fact]
+    public void QuestProgressIsNotReported()
+    {
+        var manager = new RecordingAnalytics();
+        manager.LogEventProgressionStart(Quest("Park"), 1);
+        manager.LogEventProgressionEnd(Quest("Park"), true, 1);
+        Assert.Empty(manager.Merged);
+    }
+
+    // In the home scene the base parameters come first, then the rewards, then the event's own.
+    [Fact]
+    public void InTheHomeSceneAStoryQuestCarriesTheBaseListItsNineRewardParametersAndItsOwn()
+    {
+        using var home = new HomeBoot();
+        var user = DataManager.GetInstance().UserData!;
+        var manager = new RecordingAnalytics();
+        var list = manager.LogStoryQuestCompleteEvent(Quest("Park", 31, 1), 4, [Reward("coin", 0, 50), Reward("card", 70, 1), Reward("exp", 0, 12)], "success", 90);
+        string[] baseNames = ["user_id", "diamond_balance", "bone_balance", "money_balance", "food_balance", "exp_value", "current_goal_count", "current_cage_id",
+            "current_cage_index"];
+        var names = list!.Select(p => p.parameterName).ToList();
+        Assert.Equal(baseNames, names.Take(baseNames.Length));
+        int rewards = names.IndexOf("reward_type_coin");
+        Assert.Equal("category=quests/2", Rows(list)[rewards - 1]);
+        Assert.Equal(
+            ["reward_type_coin=coin/1", "reward_coin_id=0/1", "reward_coin_count=50/1", "reward_type_card=card/1", "reward_card_id=70/1", "reward_card_count=1/1",
+                "reward_type_exp=exp/1", "reward_exp_id=0/1", "reward_exp_count=12/1", "story_quest_id=31/1", "quest_name=Park/3", "chapter=1/3", "number=4/3",
+                "status=success/1", "success_procent=90/1"],
+            Rows(list).Skip(rewards));
+        Assert.Equal("story_quest_complete 3", manager.LastMerge);
+
+        // A speed-up's balance appears twice, first among the base parameters, then as its own.
+        var speedUp = Rows(manager.LogSpeedUpEvent(AnalyticsBaseManager.EVENT_BREED_SPEED_UP, 2, 300));
+        string balance = "diamond_balance=" + user.feather.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal([balance + "/1", balance + "/3"], speedUp.Where(r => r.StartsWith("diamond_balance=", StringComparison.Ordinal)));
+        Assert.Equal("category=speed_up/2", speedUp.Single(r => r.StartsWith("category=", StringComparison.Ordinal)));
+    }
+
     private static Dictionary<string, object?> OvenLevel() =>
         util.Json.DeserializeObject("""{"level":3,"upgrade_cost":40,"upgrade_currency":"diamond","upgrade_time":5,"costs":[]}""");
 
