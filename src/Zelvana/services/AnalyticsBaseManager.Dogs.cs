@@ -37,7 +37,7 @@ public partial class AnalyticsBaseManager
     private static BirdData Dog(BirdData? dog) => dog ?? throw new ArgumentNullException(nameof(dog));
 
     // The pair's six parameters shared by the start and the end of a breed; the end ranks its ids lower.
-    private static List<AnalyticsParameterData> BreedPair(BirdData dogData1, BirdData dogData2, string breedPlace, int idPriority)
+    private static List<AnalyticsParameterData> BreedPair(BirdData? dogData1, BirdData? dogData2, string? breedPlace, int idPriority)
     {
         var first = Dog(dogData1);
         var second = Dog(dogData2);
@@ -52,7 +52,7 @@ public partial class AnalyticsBaseManager
         ];
     }
 
-    public virtual List<AnalyticsParameterData>? LogCreaturesBreedEventEnd(BirdData dogData1, BirdData dogData2, string breedPlace, string dogId, CardData cardData) =>
+    public virtual List<AnalyticsParameterData>? LogCreaturesBreedEventEnd(BirdData? dogData1, BirdData? dogData2, string? breedPlace, string? dogId, CardData? cardData) =>
         Guarded(() =>
         {
             var own = BreedPair(dogData1, dogData2, breedPlace, THIRD_PRIORITY);
@@ -63,13 +63,13 @@ public partial class AnalyticsBaseManager
             return InitBaseParamsAndMerge(EVENT_CREATURE_BREED_END, ParseWhole(breedPlace), own);
         });
 
-    public virtual List<AnalyticsParameterData>? LogEventPickDog(CardData cardData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventPickDog(CardData? cardData) => Guarded(() =>
     {
         var card = cardData ?? throw new ArgumentNullException(nameof(cardData));
         return InitBaseParamsAndMerge(EVENT_PICK_DOG, card.id, [new("card_id", card.id, THIRD_PRIORITY), new("card_name", card.cardName ?? "", THIRD_PRIORITY)]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventBuySkin(SkinData skinData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventBuySkin(SkinData? skinData) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_BUY_SKIN, (skinData ?? throw new ArgumentNullException(nameof(skinData))).id, null));
 
     public virtual List<AnalyticsParameterData>? LogEventBuyOnlySkin(int skinId) => Guarded(() => InitBaseParamsAndMerge(EVENT_JUST_BUY_SKIN, skinId, null));
@@ -81,7 +81,7 @@ public partial class AnalyticsBaseManager
 
     public virtual List<AnalyticsParameterData>? LogEventBuyNewDog(int dogId) => Guarded(() => InitBaseParamsAndMerge(EVENT_BUY_NEW_DOG, dogId, null));
 
-    public virtual List<AnalyticsParameterData>? LogCreaturesBreedEvent(BirdData dogData1, BirdData dogData2, string breedPlace, string childGeneId) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogCreaturesBreedEvent(BirdData? dogData1, BirdData? dogData2, string? breedPlace, string? childGeneId) => Guarded(() =>
     {
         var own = BreedPair(dogData1, dogData2, breedPlace, FIRST_PRIORITY);
         own.Add(new("child_gene_id", childGeneId ?? "", FIRST_PRIORITY));
@@ -89,7 +89,7 @@ public partial class AnalyticsBaseManager
     });
 
     /// <summary>The food the level cost is not reported.</summary>
-    public virtual List<AnalyticsParameterData>? LogCreatureLevelUpEvent(BirdData dogData, int food) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogCreatureLevelUpEvent(BirdData? dogData, int food) => Guarded(() =>
     {
         var dog = Dog(dogData);
         return InitBaseParamsAndMerge(EVENT_CREATURE_LEVEL_UP, ParseWhole(dog.level),
@@ -100,7 +100,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogCreatureMoveEvent(BirdData dogData, int moveFrom, int moveTo) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogCreatureMoveEvent(BirdData? dogData, int moveFrom, int moveTo) => Guarded(() =>
     {
         var dog = Dog(dogData);
         return InitBaseParamsAndMerge(EVENT_CREATURE_MOVE, ParseWhole(dog.BirdId),
@@ -112,7 +112,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogCreatureSellEvent(BirdData creatureData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogCreatureSellEvent(BirdData? creatureData) => Guarded(() =>
     {
         var dog = Dog(creatureData);
         var reward = dog.sellReward ?? throw new InvalidOperationException("dog without a sell reward");
@@ -134,7 +134,7 @@ public partial class AnalyticsBaseManager
             new("collected_amount", value, FIRST_PRIORITY),
         ]));
 
-    public virtual List<AnalyticsParameterData>? LogEventCreatureCoinCollect(BirdData creatureData, int value) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventCreatureCoinCollect(BirdData? creatureData, int value) => Guarded(() =>
     {
         var dog = Dog(creatureData);
         return InitBaseParamsAndMerge(EVENT_CREATURE_COIN_COLLECT, value,
@@ -146,7 +146,7 @@ public partial class AnalyticsBaseManager
     });
 
     /// <summary>The value is the room the nurtured dog went to.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventCreatureNurture(BirdData creatureData, int value) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventCreatureNurture(BirdData? creatureData, int value) => Guarded(() =>
     {
         var dog = Dog(creatureData);
         return InitBaseParamsAndMerge(EVENT_CREATURE_NURTURE_END, value,
@@ -165,7 +165,7 @@ public partial class AnalyticsBaseManager
     public virtual List<AnalyticsParameterData>? LogEventCreatureUnlocked(int cardId) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_CREATURE_UNLOCKED, cardId, [new("card_id", cardId, FIRST_PRIORITY)]));
 
-    public virtual List<AnalyticsParameterData>? LogEventCreatureNurtureStart(BirdData creatureData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventCreatureNurtureStart(BirdData? creatureData) => Guarded(() =>
     {
         var dog = Dog(creatureData);
         return InitBaseParamsAndMerge(EVENT_CREATURE_NURTURE_START, ParseWhole(dog.BirdId),
@@ -176,7 +176,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventCloseUpPlayMode(BirdData dog) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventCloseUpPlayMode(BirdData? dog) => Guarded(() =>
     {
         var played = Dog(dog);
         return InitBaseParamsAndMerge(EVENT_CLOSE_UP_PLAYMODE, ParseWhole(played.BirdId), [new("rarity", played.rarityID, THIRD_PRIORITY)]);
@@ -185,32 +185,32 @@ public partial class AnalyticsBaseManager
     public virtual List<AnalyticsParameterData>? LogEventHappyDog() => Guarded(() => InitBaseParamsAndMerge(EVENT_HAPPY_DOG, 0f, null));
 
     /// <summary>The new-dog offer shown ("pop_up_view") or its button pressed ("pop_up_bitton_push").</summary>
-    public virtual List<AnalyticsParameterData>? LogEventSpecialOfferPopUpDialog(string eventName, string type, string offerId) => Guarded(() =>
-        InitBaseParamsAndMerge(eventName, ParseWhole(offerId),
+    public virtual List<AnalyticsParameterData>? LogEventSpecialOfferPopUpDialog(string? eventName, string? type, string? offerId) => Guarded(() =>
+        InitBaseParamsAndMerge(eventName ?? "", ParseWhole(offerId),
         [
             new("type", type ?? "", THIRD_PRIORITY),
             new("offerId", offerId ?? "", THIRD_PRIORITY),
         ]));
 
     /// <summary>doublesFood is "Yes" when an advert doubled the claim, "No" for a plain one.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventDoubleFoodAfterAd(string eventName, string doublesFood, int foodCount) => Guarded(() =>
-        InitBaseParamsAndMerge(eventName, foodCount,
+    public virtual List<AnalyticsParameterData>? LogEventDoubleFoodAfterAd(string? eventName, string? doublesFood, int foodCount) => Guarded(() =>
+        InitBaseParamsAndMerge(eventName ?? "", foodCount,
         [
             new("doublesFood", doublesFood ?? "", FIRST_PRIORITY),
             new("foodCount", foodCount, FIRST_PRIORITY),
         ]));
 
-    public virtual List<AnalyticsParameterData>? LogEventShareForFriends(string eventName) => Guarded(() => InitBaseParamsAndMerge(eventName, 1f, null));
+    public virtual List<AnalyticsParameterData>? LogEventShareForFriends(string? eventName) => Guarded(() => InitBaseParamsAndMerge(eventName ?? "", 1f, null));
 
-    public virtual List<AnalyticsParameterData>? LogEventCompleteShareForFriends(string eventName) => Guarded(() => InitBaseParamsAndMerge(eventName, 1f, null));
+    public virtual List<AnalyticsParameterData>? LogEventCompleteShareForFriends(string? eventName) => Guarded(() => InitBaseParamsAndMerge(eventName ?? "", 1f, null));
 
     /// <summary>"close_up_start" or "close_up_end", with how the close-up was asked for.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventCloseUpByEventName(string eventName, string type) => Guarded(() =>
-        InitBaseParamsAndMerge(eventName, 0f, [new("type", type ?? "", FIRST_PRIORITY)]));
+    public virtual List<AnalyticsParameterData>? LogEventCloseUpByEventName(string? eventName, string? type) => Guarded(() =>
+        InitBaseParamsAndMerge(eventName ?? "", 0f, [new("type", type ?? "", FIRST_PRIORITY)]));
 
-    public virtual List<AnalyticsParameterData>? LogCardSellEvent(CardData cardData, int sellPriceTokens) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogCardSellEvent(CardData? cardData, int sellPriceTokens) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_CARD_SELL, sellPriceTokens, [new("card_id", (cardData ?? throw new ArgumentNullException(nameof(cardData))).id, FIRST_PRIORITY)]));
 
-    public virtual List<AnalyticsParameterData>? LogCardBuyEvent(CardData cardData, int priceTokens) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogCardBuyEvent(CardData? cardData, int priceTokens) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_CARD_BUY, priceTokens, [new("card_id", (cardData ?? throw new ArgumentNullException(nameof(cardData))).id, FIRST_PRIORITY)]));
 }

@@ -52,7 +52,7 @@ public partial class AnalyticsBaseManager
         return list;
     }
 
-    public virtual List<AnalyticsParameterData>? LogEventFoodOrder(UserFoodContractData userFoodContractData, int updatePrice) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventFoodOrder(UserFoodContractData? userFoodContractData, int updatePrice) => Guarded(() =>
     {
         var data = userFoodContractData ?? throw new ArgumentNullException(nameof(userFoodContractData));
         return InitBaseParamsAndMerge(EVENT_OVEN_ORDER, data.contractId,
@@ -64,7 +64,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventUpgradeOven(FoodContractData foodContractData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventUpgradeOven(FoodContractData? foodContractData) => Guarded(() =>
     {
         var data = foodContractData ?? throw new ArgumentNullException(nameof(foodContractData));
         return InitBaseParamsAndMerge(EVENT_OVEN_UPGRADE, data.level,
@@ -78,7 +78,7 @@ public partial class AnalyticsBaseManager
     });
 
     /// <summary>The produced food is cut toward zero for both the parameter and the value.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventClaimOven(UserFoodContractData foodContractData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventClaimOven(UserFoodContractData? foodContractData) => Guarded(() =>
     {
         var data = foodContractData ?? throw new ArgumentNullException(nameof(foodContractData));
         int food = (int)data.producedFood;
@@ -89,7 +89,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventForDialog(string dialogName, string actionName) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventForDialog(string? dialogName, string? actionName) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_DIALOG, 0f,
         [
             new("dialog_name", dialogName ?? "", THIRD_PRIORITY),
@@ -98,7 +98,7 @@ public partial class AnalyticsBaseManager
         ]));
 
     /// <summary>The price is named by the caller ("upgrade_price_coin" or "upgrade_price_diamond").</summary>
-    public virtual List<AnalyticsParameterData>? LogEventUpgradeRoom(int roomIndex, int upgradePrice, int newLevel, string priceType) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventUpgradeRoom(int roomIndex, int upgradePrice, int newLevel, string? priceType) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_UPGRADE_ROOM, roomIndex,
         [
             new("room_index", roomIndex, FIRST_PRIORITY),
@@ -107,7 +107,7 @@ public partial class AnalyticsBaseManager
             new("room_old_level", newLevel - 1, THIRD_PRIORITY),
         ]));
 
-    public virtual List<AnalyticsParameterData>? LogEventPackBuy(ChestData chestData, List<RewardData> rewardList) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventPackBuy(ChestData? chestData, List<RewardData>? rewardList) => Guarded(() =>
     {
         var chest = chestData ?? throw new ArgumentNullException(nameof(chestData));
         var own = RewardsThen(rewardList ?? throw new ArgumentNullException(nameof(rewardList)),

@@ -24,10 +24,10 @@ public partial class AnalyticsBaseManager
     /// The diamonds spent, the balance of the record this backend holds and the time skipped (a 64-bit
     /// number sent as a float); a backend that holds no record yet loses the event.
     /// </summary>
-    public virtual List<AnalyticsParameterData>? LogSpeedUpEvent(string eventName, int diamondSpent, long time) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogSpeedUpEvent(string? eventName, int diamondSpent, long time) => Guarded(() =>
     {
         var held = userData ?? throw new InvalidOperationException("no user record held yet");
-        return InitBaseParamsAndMerge(eventName, diamondSpent,
+        return InitBaseParamsAndMerge(eventName ?? "", diamondSpent,
         [
             new("amount", diamondSpent, FIRST_PRIORITY),
             new("diamond_balance", held.feather, THIRD_PRIORITY),
@@ -36,16 +36,16 @@ public partial class AnalyticsBaseManager
     });
 
     /// <summary>"gplus" or "facebook"; the player's social id follows when the record has one.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventSignUp(string eventName, string type) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventSignUp(string? eventName, string? type) => Guarded(() =>
     {
         var user = DataManager.GetInstance().UserData ?? throw new InvalidOperationException("no user record");
         List<AnalyticsParameterData> own = [new("type", type ?? "", FIRST_PRIORITY)];
         if (!string.IsNullOrEmpty(user.fbId)) own.Add(new("fb_id", user.fbId, FIRST_PRIORITY));
-        return InitBaseParamsAndMerge(eventName, 0f, own);
+        return InitBaseParamsAndMerge(eventName ?? "", 0f, own);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventWithOneParameters(string eventName, int value) => Guarded(() => InitBaseParamsAndMerge(eventName, value, null));
+    public virtual List<AnalyticsParameterData>? LogEventWithOneParameters(string? eventName, int value) => Guarded(() => InitBaseParamsAndMerge(eventName ?? "", value, null));
 
     /// <summary>An event of the base parameters alone, under the caller's name.</summary>
-    public virtual List<AnalyticsParameterData>? LogBaseParrams(string eventName) => Guarded(() => InitBaseParamsAndMerge(eventName, 0f, null));
+    public virtual List<AnalyticsParameterData>? LogBaseParrams(string? eventName) => Guarded(() => InitBaseParamsAndMerge(eventName ?? "", 0f, null));
 }

@@ -30,39 +30,39 @@ public partial class AnalyticsBaseManager
     public const string EVENT_SPECIFIED_LEVEL_IN_SPECIFIED_DAYS = "specified_level_in_specified_days";
 
     // Quest progress is not reported: these two stay empty.
-    public virtual void LogEventProgressionStart(QuestData questData, int index)
+    public virtual void LogEventProgressionStart(QuestData? questData, int index)
     {
     }
 
-    public virtual void LogEventProgressionEnd(QuestData questData, bool success, int currentIndex)
+    public virtual void LogEventProgressionEnd(QuestData? questData, bool success, int currentIndex)
     {
     }
 
     /// <summary>"add_friend", "remove_friend" or "invite_friend" about another player.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventAboutFriend(string eventName, string userId, int friendCount) => Guarded(() =>
-        InitBaseParamsAndMerge(eventName, friendCount,
+    public virtual List<AnalyticsParameterData>? LogEventAboutFriend(string? eventName, string? userId, int friendCount) => Guarded(() =>
+        InitBaseParamsAndMerge(eventName ?? "", friendCount,
         [
             new("friend_count", friendCount, FIRST_PRIORITY),
             new("friend_id", userId ?? "", FIRST_PRIORITY),
         ]));
 
-    public virtual List<AnalyticsParameterData>? LogGiftEvent(string eventName, GiftData giftData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogGiftEvent(string? eventName, GiftData? giftData) => Guarded(() =>
     {
         var gift = giftData ?? throw new ArgumentNullException(nameof(giftData));
         var rewards = gift.rewardList ?? throw new InvalidOperationException("gift without rewards");
-        return InitBaseParamsAndMerge(eventName, rewards.Count, RewardsThen(rewards, new AnalyticsParameterData("gift_id", gift.Id, FIRST_PRIORITY)));
+        return InitBaseParamsAndMerge(eventName ?? "", rewards.Count, RewardsThen(rewards, new AnalyticsParameterData("gift_id", gift.Id, FIRST_PRIORITY)));
     });
 
-    public virtual List<AnalyticsParameterData>? LogGoalCompleteEvent(GoalData goalData) => Guarded(() => GoalEvent(EVENT_COMPLETE_GOAL, goalData));
+    public virtual List<AnalyticsParameterData>? LogGoalCompleteEvent(GoalData? goalData) => Guarded(() => GoalEvent(EVENT_COMPLETE_GOAL, goalData));
 
-    public virtual List<AnalyticsParameterData>? LogGoalDoneEvent(GoalData goalData) => Guarded(() => GoalEvent(EVENT_DONE_GOAL, goalData));
+    public virtual List<AnalyticsParameterData>? LogGoalDoneEvent(GoalData? goalData) => Guarded(() => GoalEvent(EVENT_DONE_GOAL, goalData));
 
     // The 64-bit goal id travels as a float, exact only up to 2^24.
-    private List<AnalyticsParameterData> GoalEvent(string eventName, GoalData goalData)
+    private List<AnalyticsParameterData> GoalEvent(string eventName, GoalData? goalData)
     {
         var goal = goalData ?? throw new ArgumentNullException(nameof(goalData));
         var rewards = goal.GoalReward ?? throw new InvalidOperationException("goal without rewards");
-        return InitBaseParamsAndMerge(eventName, rewards.Count,
+        return InitBaseParamsAndMerge(eventName ?? "", rewards.Count,
             RewardsThen(rewards, new("goal_id", (float)goal.Id, FIRST_PRIORITY), new("goal_name", goal.Title ?? "", THIRD_PRIORITY)));
     }
 
@@ -70,33 +70,33 @@ public partial class AnalyticsBaseManager
 
     public virtual List<AnalyticsParameterData>? LogDailyTaskDialogClose() => Guarded(() => InitBaseParamsAndMerge(EVENT_DAILY_TASK_DIALOG_CLOSE, 0f, null));
 
-    /// <summary>The running bunch's id: the set of tasks whose main reward was claimed.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventDailyTaskBunchComplete(DailyTaskData.DailyTaskBunchData dailyTaskData) => Guarded(() =>
+    /// <summary>The daily tasks whose main reward was claimed, told by the running bunch's id.</summary>
+    public virtual List<AnalyticsParameterData>? LogEventDailyTaskBunchComplete(DailyTaskData? dailyTaskData) => Guarded(() =>
     {
-        var bunch = dailyTaskData ?? throw new ArgumentNullException(nameof(dailyTaskData));
-        return InitBaseParamsAndMerge(EVENT_DAILY_TASK_BUNCH_COMPLETE, 0f, [new("id", bunch.id, THIRD_PRIORITY)]);
+        var tasks = dailyTaskData ?? throw new ArgumentNullException(nameof(dailyTaskData));
+        return InitBaseParamsAndMerge(EVENT_DAILY_TASK_BUNCH_COMPLETE, 0f, [new("id", tasks.Id, THIRD_PRIORITY)]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventDailyTaskSingleComplete(DailyTaskData.SingleTaskData singleTaskData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventDailyTaskSingleComplete(DailyTaskData.SingleTaskData? singleTaskData) => Guarded(() =>
     {
         var task = singleTaskData ?? throw new ArgumentNullException(nameof(singleTaskData));
         return InitBaseParamsAndMerge(EVENT_DAILY_TASK_COMPLETE, 0f, [new("id", task.Id, THIRD_PRIORITY)]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventNeedStart(PetsNeedsData petsNeedsData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogEventNeedStart(PetsNeedsData? petsNeedsData) => Guarded(() =>
     {
         var need = petsNeedsData ?? throw new ArgumentNullException(nameof(petsNeedsData));
         return InitBaseParamsAndMerge(EVENT_NEED_START, 0f, [new("id", need.Id, THIRD_PRIORITY), new("type", need.Type ?? "", THIRD_PRIORITY)]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogEventNeedClose(PetsNeedsData petsNeedsData) => Guarded(() => NeedEnd(EVENT_NEED_CLOSE, petsNeedsData));
+    public virtual List<AnalyticsParameterData>? LogEventNeedClose(PetsNeedsData? petsNeedsData) => Guarded(() => NeedEnd(EVENT_NEED_CLOSE, petsNeedsData));
 
-    public virtual List<AnalyticsParameterData>? LogEventNeedComplete(PetsNeedsData petsNeedsData) => Guarded(() => NeedEnd(EVENT_NEED_COMPLETE, petsNeedsData));
+    public virtual List<AnalyticsParameterData>? LogEventNeedComplete(PetsNeedsData? petsNeedsData) => Guarded(() => NeedEnd(EVENT_NEED_COMPLETE, petsNeedsData));
 
-    private List<AnalyticsParameterData> NeedEnd(string eventName, PetsNeedsData petsNeedsData)
+    private List<AnalyticsParameterData> NeedEnd(string eventName, PetsNeedsData? petsNeedsData)
     {
         var need = petsNeedsData ?? throw new ArgumentNullException(nameof(petsNeedsData));
-        return InitBaseParamsAndMerge(eventName, 0f,
+        return InitBaseParamsAndMerge(eventName ?? "", 0f,
         [
             new("id", need.Id, THIRD_PRIORITY),
             new("group_name", need.groupName ?? "", THIRD_PRIORITY),
@@ -104,7 +104,7 @@ public partial class AnalyticsBaseManager
         ]);
     }
 
-    public virtual List<AnalyticsParameterData>? LogDailyQuestCompleteEvent(QuestData questData, int currentIndex, List<RewardData> rewardList, string rewardStatus,
+    public virtual List<AnalyticsParameterData>? LogDailyQuestCompleteEvent(QuestData? questData, int currentIndex, List<RewardData>? rewardList, string? rewardStatus,
         int successProcent) => Guarded(() =>
     {
         var quest = questData ?? throw new ArgumentNullException(nameof(questData));
@@ -116,7 +116,7 @@ public partial class AnalyticsBaseManager
             new("success_procent", successProcent, FIRST_PRIORITY)));
     });
 
-    public virtual List<AnalyticsParameterData>? LogDailyQuestStartEvent(QuestData questData, int currentIndex, int successProcent) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogDailyQuestStartEvent(QuestData? questData, int currentIndex, int successProcent) => Guarded(() =>
     {
         var quest = questData ?? throw new ArgumentNullException(nameof(questData));
         return InitBaseParamsAndMerge(EVENT_DAILY_QUEST_START, currentIndex,
@@ -127,7 +127,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogStoryQuestCompleteEvent(QuestData questData, int currentIndex, List<RewardData> rewardList, string rewardStatus,
+    public virtual List<AnalyticsParameterData>? LogStoryQuestCompleteEvent(QuestData? questData, int currentIndex, List<RewardData>? rewardList, string? rewardStatus,
         int successProcent) => Guarded(() =>
     {
         var quest = questData ?? throw new ArgumentNullException(nameof(questData));
@@ -142,7 +142,7 @@ public partial class AnalyticsBaseManager
     });
 
     /// <summary>The currency of the start is not reported.</summary>
-    public virtual List<AnalyticsParameterData>? LogStoryQuestStartEvent(QuestData questData, int currentIndex, int successProcent, string currencyType) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogStoryQuestStartEvent(QuestData? questData, int currentIndex, int successProcent, string? currencyType) => Guarded(() =>
     {
         var quest = questData ?? throw new ArgumentNullException(nameof(questData));
         return InitBaseParamsAndMerge(EVENT_STORY_QUEST_START, quest.ChapterId,
@@ -158,7 +158,7 @@ public partial class AnalyticsBaseManager
     public virtual List<AnalyticsParameterData>? LogUserLevelUp() => Guarded(() => InitBaseParamsAndMerge(EVENT_LEVEL_UP, 0f, null));
 
     /// <summary>The configuration's level milestone reached within its time span, under the milestone's name.</summary>
-    public virtual List<AnalyticsParameterData>? LogEventLevelXInYInterval(string eventName) => Guarded(() => InitBaseParamsAndMerge(eventName, 0f, null));
+    public virtual List<AnalyticsParameterData>? LogEventLevelXInYInterval(string? eventName) => Guarded(() => InitBaseParamsAndMerge(eventName ?? "", 0f, null));
 
     public virtual List<AnalyticsParameterData>? LogEventSpecifiedLevelInSpecifiedTime() =>
         Guarded(() => InitBaseParamsAndMerge(EVENT_SPECIFIED_LEVEL_IN_SPECIFIED_DAYS, 0f, null));

@@ -13,7 +13,7 @@ public partial class AnalyticsBaseManager
     public const string EVENT_TUTORIAL_STEPS = "tutorial_steps";
 
     /// <summary>The diamond price when there is one, else the coin price, each under its own name.</summary>
-    public virtual List<AnalyticsParameterData>? LogThemeBuyEvent(ShopItemData shopItemData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogThemeBuyEvent(ShopItemData? shopItemData) => Guarded(() =>
     {
         var theme = shopItemData ?? throw new ArgumentNullException(nameof(shopItemData));
         bool diamonds = theme.BuyPriceFeather != 0;
@@ -27,7 +27,7 @@ public partial class AnalyticsBaseManager
     });
 
     // "currencyType" carries the amount paid, not a currency name: the name is kept as the reports have it.
-    public virtual List<AnalyticsParameterData>? LogItemBuyEvent(ItemData itemData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogItemBuyEvent(ItemData? itemData) => Guarded(() =>
     {
         var item = itemData ?? throw new ArgumentNullException(nameof(itemData));
         int amount = item.buyPriceFeather != 0 ? item.buyPriceFeather : item.price;
@@ -38,7 +38,7 @@ public partial class AnalyticsBaseManager
         ]);
     });
 
-    public virtual List<AnalyticsParameterData>? LogItemSellEvent(ItemData itemData) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogItemSellEvent(ItemData? itemData) => Guarded(() =>
     {
         var item = itemData ?? throw new ArgumentNullException(nameof(itemData));
         int amount = item.sellPriceFeather != 0 ? item.sellPriceFeather : item.sellPriceCoins;
@@ -51,7 +51,7 @@ public partial class AnalyticsBaseManager
     });
 
     /// <summary>The item id is the value: an id that is not a whole number loses the event.</summary>
-    public virtual List<AnalyticsParameterData>? LogItemMoveEvent(string itemId, string itemName, int moveFrom, int moveTo) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogItemMoveEvent(string? itemId, string? itemName, int moveFrom, int moveTo) => Guarded(() =>
         InitBaseParamsAndMerge(EVENT_ITEM_MOVE, ParseWhole(itemId),
         [
             new("item_id", itemId ?? "", FIRST_PRIORITY),
@@ -61,7 +61,7 @@ public partial class AnalyticsBaseManager
         ]));
 
     /// <summary>The step and its current sub-step; a step without a sub-step at its index loses the event.</summary>
-    public virtual List<AnalyticsParameterData>? LogTutorialStep(int step, TutorialStep tutorialStep) => Guarded(() =>
+    public virtual List<AnalyticsParameterData>? LogTutorialStep(int step, TutorialStep? tutorialStep) => Guarded(() =>
     {
         var data = (tutorialStep ?? throw new ArgumentNullException(nameof(tutorialStep))).stepData ?? throw new InvalidOperationException("tutorial step without data");
         var subStep = data.tutorialSubSteps[tutorialStep.currentSubStepIndex].subStepData

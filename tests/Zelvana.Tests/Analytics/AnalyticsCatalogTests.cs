@@ -46,7 +46,7 @@ public sealed partial class AnalyticsCatalogTests : IDisposable
         { "goal done, a 64-bit id as a float", m => m.LogGoalDoneEvent(Goal(123456789L, "Big")), "done_goal 0", ["goal_id=1.234568E+08/1", "goal_name=Big/3"] },
         { "daily tasks opened", m => m.LogDailyTaskDialogOpen(), "daily_task_open 0", [] },
         { "daily tasks closed", m => m.LogDailyTaskDialogClose(), "daily_task_close 0", [] },
-        { "task bunch", m => m.LogEventDailyTaskBunchComplete(Bunch(5)), "daily_task_bunch_complete 0", ["id=5/3"] },
+        { "task bunch", m => m.LogEventDailyTaskBunchComplete(TaskAnswer(5)), "daily_task_bunch_complete 0", ["id=5/3"] },
         { "single task", m => m.LogEventDailyTaskSingleComplete(Task(41)), "daily_task_complete 0", ["id=41/3"] },
         { "need started", m => m.LogEventNeedStart(Need(7, "main", "place")), "need_start 0", ["id=7/3", "type=place/3"] },
         { "need closed without a group", m => m.LogEventNeedClose(Need(7, null, "place")), "need_close 0", ["id=7/3", "group_name=/3", "type=place/3"] },
@@ -144,6 +144,7 @@ public sealed partial class AnalyticsCatalogTests : IDisposable
         { "pack without its reward list", m => m.LogEventPackBuy(new ChestData(), null!) },
         { "no goal", m => m.LogGoalCompleteEvent(null!) },
         { "no need", m => m.LogEventNeedClose(null!) },
+        { "no daily tasks", m => m.LogEventDailyTaskBunchComplete(null) },
         { "speed-up before any user record is held", m => m.LogSpeedUpEvent(AnalyticsBaseManager.EVENT_BREED_SPEED_UP, 4, 60) },
     };
 

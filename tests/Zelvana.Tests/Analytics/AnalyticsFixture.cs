@@ -63,8 +63,10 @@ public static class AnalyticsFixture
     public static DailyTaskData.SingleTaskData Task(int id) =>
         new(Json.DeserializeObject("{\"id\":" + id.ToString(CultureInfo.InvariantCulture) + ",\"type\":\"feed\",\"reward\":[],\"status\":\"active\"}"));
 
-    public static DailyTaskData.DailyTaskBunchData Bunch(int id) =>
-        new(Json.DeserializeObject("{\"id\":" + id.ToString(CultureInfo.InvariantCulture) + ",\"rewards\":[]}"));
+    /// <summary>The daily-task answer as the server sends it, with a running bunch of that id.</summary>
+    public static DailyTaskData TaskAnswer(int bunchId) =>
+        new(Json.DeserializeObject("{\"status\":\"ok\",\"user_daily_tasks_data\":{\"id\":" + bunchId.ToString(CultureInfo.InvariantCulture)
+            + ",\"rewards\":[],\"tasks\":[],\"status\":\"active\",\"start_date\":0}}"));
 
     /// <summary>A tutorial step of the given sub-steps (id, requirement lists), built as the tutorial builds it but not started.</summary>
     public static TutorialStep TutorialStep(int id, params (int Id, string[][]? Requirement)[] subSteps)
