@@ -158,6 +158,25 @@ public sealed partial class AnalyticsCatalogTests : IDisposable
         Assert.True(FailureLogged(), name + " logged nothing");
     }
 
+    // A backend's merge that fails (one reading a level without a user record) is caught by the guarded builders;
+    // the fixed events without a guard of their own leave it to the backend's operation.
+    [Fact]
+    public void AFailingMergeIsCaughtByGuardedBuildersOnly()
+    {
+        var manager = new FailingMerge();
+        Assert.Null(manager.LogEventHappyDog());
+        Assert.Null(manager.LogUserLevelUp());
+        Assert.Null(manager.LogEventRoomCoinClaim(1, 5));
+        Assert.True(FailureLogged());
+        Assert.Throws<InvalidOperationException>(() => manager.LogTutorialFinished());
+    }
+
+    private sealed class FailingMerge : AnalyticsBaseManager
+    {
+        public override List<AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<AnalyticsParameterData>? secondParrams) =>
+            throw new InvalidOperationException("no user record for the level");
+    }
+
     [Fact]
     public void ParsedTextsAllowASignAndBlanksOnly()
     {
