@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using data;
 using Engine.Core;
 using util;
@@ -55,7 +54,7 @@ public class ABTestManager
 
     // A pack's reward list as the server sent it, for each list this manager made in its place: every
     // application starts again from the server's rewards, so a second run never rescales twice.
-    private readonly ConditionalWeakTable<List<RewardData>, List<RewardData>> serverRewards = new();
+    private Dictionary<List<RewardData>, MadeRewards> serverRewards = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Builds the change records once; later calls and a missing object change nothing.</summary>
     public void InitData(Dictionary<string, object?>? abTests)
@@ -149,16 +148,17 @@ public class ABTestManager
 
     internal void ApplyShopBirdDataChanges()
     {
-        if (shopBirdChanges.Count == 0) return;
+        // Each record's two numbers are read once, not once per dog.
+        var prices = new List<(int From, int To)>(shopBirdChanges.Count);
+        foreach (var record in shopBirdChanges)
+        {
+            if (record.dependingColumnName != BONE_COUNT || record.columnName != BONE_COUNT || !TryWhole(record.dependingColumnValue, out int from)) continue;
+            Guard(record, () => prices.Add((from, ToInt(record.value))));
+        }
+        if (prices.Count == 0) return;
         foreach (var dog in ShopDataManager.GetInstance().allShopBirds)
-            foreach (var record in shopBirdChanges) Guard(record, () => ApplyShopBirdDataChange(dog, record));
-    }
-
-    private static void ApplyShopBirdDataChange(ShopBirdData dog, ABTestGroupChanges record)
-    {
-        if (record.dependingColumnName != BONE_COUNT || record.columnName != BONE_COUNT) return;
-        if (!Matches(record.dependingColumnValue, dog.boneCount)) return;
-        dog.boneCount = ToInt(record.value);
+            foreach (var (from, to) in prices)
+                if (dog.boneCount == from) dog.boneCount = to;
     }
 
     internal void ApplyDogFoodEconomyDataChanges(ConfigData config)
@@ -230,57 +230,96 @@ public class ABTestManager
     /// </summary>
     internal void ApplyChestDataChanges(int userLevel)
     {
-        if (chestChanges.Count == 0) return;
-        var chests = ChestManager.GetInstance();
-        var changed = new Dictionary<SharedRewards, List<RewardData>>();
-        foreach (var chest in chests.shopChests.Concat(chests.userChests))
+        // Each record read once: the pack id it names and, for a rescaling, its two multipliers at this level.
+        var records = new List<ChestRecord>(chestChanges.Count);
+        foreach (var record in chestChanges)
         {
-            if (!chestChanges.Any(record => AppliesTo(record, chest))) continue;
-            var original = serverRewards.TryGetValue(chest.rewardList, out var sent) ? sent : chest.rewardList;
-            var key = new SharedRewards(original, chest.id);
-            if (!changed.TryGetValue(key, out var rewards))
+            if (record.dependingColumnName is not (CHEST_ID or ID) || !TryWhole(record.dependingColumnValue, out int chestId)) continue;
+            if (record.columnName == PROBABILITY)
             {
-                rewards = original.Select(Copy).ToList();
-                foreach (var record in chestChanges)
+                try
                 {
-                    if (AppliesTo(record, chest)) Guard(record, () => ApplyChestDataChange(ref rewards, record, userLevel));
+                    double from = CalculateMultiplierForChestConfig(record.changingColumnOldValue, userLevel);
+                    double to = CalculateMultiplierForChestConfig(record.value, userLevel);
+                    // An old multiplier of 0 (a tier without one) has no counts to scale back from: the counts stay.
+                    if (from == 0) Debug.LogWarning("[ABTest] pack rescaling skipped: the old multiplier is 0");
+                    else records.Add(new ChestRecord(chestId, from, to, null));
                 }
-                serverRewards.AddOrUpdate(rewards, original);
-                changed[key] = rewards;
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    Debug.LogWarning("[ABTest] pack rescaling skipped: " + e.Message);
+                }
             }
-            chest.rewardList = rewards;
+            else if (record.columnName == REWARD && record.value is List<object?> replacement)
+            {
+                records.Add(new ChestRecord(chestId, 0, 0, replacement));
+            }
+        }
+        if (records.Count == 0) return;
+        var byChest = new Dictionary<int, ChestRecord[]>();
+        foreach (var id in records.Select(r => r.ChestId).Distinct())
+            byChest[id] = records.Where(r => r.ChestId == id).ToArray();
+        var chests = ChestManager.GetInstance();
+        Dictionary<SharedRewards, List<RewardData>>? changed = null;
+        foreach (var list in new[] { chests.shopChests, chests.userChests })
+        {
+            foreach (var chest in list)
+            {
+                if (!byChest.TryGetValue(chest.id, out var applying)) continue;
+                serverRewards.TryGetValue(chest.rewardList, out var made);
+                // Changed already by these very records (a second remote run): nothing to do.
+                if (made != null && made.Records.AsSpan().SequenceEqual(applying)) continue;
+                var original = made?.Original ?? chest.rewardList;
+                var key = new SharedRewards(original, chest.id);
+                changed ??= new Dictionary<SharedRewards, List<RewardData>>();
+                if (!changed.TryGetValue(key, out var rewards))
+                {
+                    rewards = new List<RewardData>(original.Count);
+                    foreach (var reward in original) rewards.Add(Copy(reward));
+                    foreach (var record in applying) rewards = ApplyChestDataChange(rewards, record);
+                    serverRewards[rewards] = new MadeRewards(original, applying);
+                    changed[key] = rewards;
+                }
+                chest.rewardList = rewards;
+            }
+        }
+        // Lists no pack holds any more are forgotten now and then.
+        int held = chests.shopChests.Count + chests.userChests.Count;
+        if (serverRewards.Count > 2 * held + 16)
+        {
+            var kept = new Dictionary<List<RewardData>, MadeRewards>(ReferenceEqualityComparer.Instance);
+            foreach (var chest in chests.shopChests.Concat(chests.userChests))
+                if (serverRewards.TryGetValue(chest.rewardList, out var made)) kept[chest.rewardList] = made;
+            serverRewards = kept;
         }
     }
+
+    // The rewards the server sent for a list made in their place, and the records that made it.
+    private sealed record MadeRewards(List<RewardData> Original, ChestRecord[] Records);
 
     // A list compares by reference: packs of one id that share it share its changed copy.
     private readonly record struct SharedRewards(List<RewardData> Rewards, int ChestId);
 
-    private static bool AppliesTo(ABTestGroupChanges record, ChestData chest) =>
-        record.dependingColumnName is CHEST_ID or ID && Matches(record.dependingColumnValue, chest.id);
+    internal readonly record struct ChestRecord(int ChestId, double OldMultiplier, double NewMultiplier, List<object?>? Rewards);
 
-    private static void ApplyChestDataChange(ref List<RewardData> rewards, ABTestGroupChanges record, int userLevel)
+    private static List<RewardData> ApplyChestDataChange(List<RewardData> rewards, ChestRecord record)
     {
-        if (record.columnName == PROBABILITY) ApplyChestConfigDataProbabilityChange(rewards, record, userLevel);
-        else if (record.columnName == REWARD) rewards = ApplyChestDataRewardChange(rewards, record);
-    }
-
-    private static void ApplyChestConfigDataProbabilityChange(List<RewardData> rewards, ABTestGroupChanges record, int userLevel)
-    {
-        double oldMultiplier = CalculateMultiplierForChestConfig(record.changingColumnOldValue, userLevel);
-        double newMultiplier = CalculateMultiplierForChestConfig(record.value, userLevel);
-        // An old multiplier of 0 (a tier without one) has no counts to scale back from: the counts stay.
-        if (oldMultiplier == 0)
+        if (record.Rewards == null)
         {
-            Debug.LogWarning("[ABTest] pack rescaling skipped: the old multiplier is 0");
-            return;
+            foreach (var reward in rewards)
+                reward.valueObject.count = (int)Math.Truncate(record.NewMultiplier * reward.valueObject.count / record.OldMultiplier);
+            return rewards;
         }
-        foreach (var reward in rewards)
-            reward.valueObject.count = (int)Math.Truncate(newMultiplier * reward.valueObject.count / oldMultiplier);
+        try
+        {
+            return Rewards(record.Rewards) ?? rewards;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            Debug.LogWarning("[ABTest] pack rewards skipped: " + e.Message);
+            return rewards;
+        }
     }
-
-    // A value that is not a list leaves the pack as it is.
-    private static List<RewardData> ApplyChestDataRewardChange(List<RewardData> rewards, ABTestGroupChanges record) =>
-        Rewards(record.value) ?? rewards;
 
     /// <summary>The multiplier of the first tier whose level range holds the player's level; 1 without one.</summary>
     internal static double CalculateMultiplierForChestConfig(object? tiers, int userLevel)
@@ -335,12 +374,16 @@ public class ABTestManager
         asJson = reward.asJson,
     };
 
-    private static bool Matches(object? dependingValue, int rowValue)
+    private static bool Matches(object? dependingValue, int rowValue) => TryWhole(dependingValue, out int value) && value == rowValue;
+
+    private static bool TryWhole(object? value, out int whole)
     {
-        if (dependingValue == null) return false;
+        whole = 0;
+        if (value == null) return false;
         try
         {
-            return ToInt(dependingValue) == rowValue;
+            whole = ToInt(value);
+            return true;
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
