@@ -97,4 +97,21 @@ public sealed partial class LiveOpsCommandTests
         var shop = server.Server.Content.Shop.Answer["parrots"]!.AsArray();
         Assert.Single(shop, d => d!["bone_count"]?.GetValue<int>() == 5);
     }
+
+    [Theory]
+    [InlineData(null, "-5", true)]
+    [InlineData("current", "-5", true)]
+    [InlineData("new", "-5", false)]
+    [InlineData("new", "-7", true)]
+    public async Task A_card_of_the_five_bone_dog_costs_what_the_player_s_variant_shows(string? variant, string bones, bool accepted)
+    {
+        await using var server = await TestServer.StartAsync();
+        var user = await server.NewUserAsync();
+        server.Rows($"UPDATE users SET bone = 100 WHERE id = {user}");
+        if (variant is not null) Assert.Equal(200, (await RegisterAbTests(server, user, "{\"balance_changes_1\":\"" + variant + "\"}")).Status);
+        var answer = await server.SendAsync("sync_cage", user, P.Of("cards", """[{"card_id":909,"card_count":1}]""", "sending_bone", bones), post: true);
+        Assert.True(accepted == (answer.Status == 200), $"{variant} {bones}: {answer.Status} {answer.Text}");
+        var cards = server.Rows($"SELECT count FROM user_cards WHERE user_id = {user} AND card_id = 909").Select(r => (long)r[0]).SingleOrDefault();
+        Assert.Equal(accepted ? 1 : 0, cards);
+    }
 }
