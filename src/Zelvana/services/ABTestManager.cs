@@ -52,8 +52,9 @@ public class ABTestManager
     public List<ABTestGroupChanges> rarityChanges = new();
     public List<ABTestGroupChanges> rouletteChanges = new();
 
-    // A pack's reward list as the server sent it, for each list this manager made in its place: every
-    // application starts again from the server's rewards, so a second run never rescales twice.
+    // For each reward list this manager made in a pack's place: the list the server sent and the records that
+    // made it. The same records again leave it; other records start again from the server's rewards, so no
+    // run rescales counts another run already rescaled.
     private Dictionary<List<RewardData>, MadeRewards> serverRewards = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Builds the change records once; later calls and a missing object change nothing.</summary>
