@@ -133,6 +133,7 @@ public sealed class GameServer : IAsyncDisposable
             {
                 var realClock = options.Clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 app.MapPost(DevClock.Path, http => devClock.HandleAsync(http, realClock()));
+                app.MapPost(Commands.AnalyticsEventQueue.DevPath, http => Commands.AnalyticsEventQueue.HandleDevAsync(http, database, realClock));
             }
             Social.SocialRoutes.Map(app, database, content, options);
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));

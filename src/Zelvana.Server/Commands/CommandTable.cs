@@ -68,6 +68,8 @@ public static class CommandTable
         new("start_user_quest", "QuestsManager.StartStoryQuest, StartEventQuest, StartDailyQuest (HttpClientManager.StartQuest)", PostOnly: false, NeedsUser: true, new StartUserQuestCommand()),
         new("complete_user_quest", "QuestsManager claims and failures (HttpClientManager.CompleteQuest)", PostOnly: false, NeedsUser: true, new CompleteUserQuestCommand()),
         new("delete_analytics_events", "AnalyticsEventsSender.LogAnalyticsEventsFromServer", PostOnly: false, NeedsUser: true, new DeleteAnalyticsEventsCommand()),
+        new("register_user_for_ab_test", "ABTestManager.RegisterUserForABTests (HttpClientManager.RegisterUserForABTest)", PostOnly: true, NeedsUser: true, new RegisterUserForAbTestCommand()),
+        new("update_predictions_data_for_user", "PredictionsManager.SetUserPredictions (HttpClientManager.UpdatePredictionsData)", PostOnly: true, NeedsUser: true, new UpdatePredictionsDataCommand()),
         new("get_user_training_commands", "TrainingManager.GetTrainingCommands (HttpClientManager.GetTrainingCommands)", PostOnly: true, NeedsUser: true, new GetUserTrainingCommandsCommand(), ReadOnly: true),
         new("save_training_commands", "TrainingManager.SaveTrainingCommands (HttpClientManager.SaveTrainingCommands)", PostOnly: true, NeedsUser: true, new SaveTrainingCommandsCommand()),
         new("reset_user_trainings", "PlayModeDisplay reset button, development builds (HttpClientManager.ResetAllUserTrainings)", PostOnly: true, NeedsUser: true, new ResetUserTrainingsCommand()),
