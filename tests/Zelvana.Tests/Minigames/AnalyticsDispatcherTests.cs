@@ -231,7 +231,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var sender = AnalyticsEventsSender.instance!;
         Assert.NotSame(before, sender);
         Assert.Equal([PlatformServices.AppAnalytics, PlatformServices.EngineAnalytics],
-            sender.analyticsManagersList.Cast<PlatformAnalyticsBackend>().Select(b => b.Service));
+            sender.analyticsManagersList.Select(b => b.Service));
         Assert.All(sender.analyticsManagersList, b => Assert.Equal("tutorial", b.categorys["tutorial_finished"]));
 
         // All services off: a dispatcher without backends, still there for the callers.
