@@ -136,4 +136,42 @@ public sealed class AppAnalyticsBackendTests(SharedHomeBoot shared) : IClassFixt
         Assert.Null(fresh.Fire.LogEventHappyDog());
         Assert.Empty(fresh.App.Events);
     }
+
+    private static QuestData Quest(int chapter) => new(new Dictionary<string, object?> { ["chapter_id"] = (long)chapter, ["description"] = "Walk", ["title"] = "Walk" });
+
+    private static PetsNeedsData Need(string? group) => new() { Id = 7, Type = "place", groupName = group };
+
+    public static TheoryData<string, string?, Func<AnalyticsBaseManager, List<AnalyticsParameterData>?>> ComposedNames => new()
+    {
+        { "pack_buy_12", "purchases_diamond", b => b.LogEventPackBuy(new ChestData { id = 12 }, []) },
+        { "buy_new_room_3", "room", b => b.LogEventBuyNewRoom(3, 500) },
+        { "unlock_new_room_3", "room", b => b.LogEventUnlockNewRoom(3, 20) },
+        { "complete_goal_1017", "goals", b => b.LogGoalCompleteEvent(new GoalData { Id = 1017 }) },
+        { "done_goal_4294967296", "goals", b => b.LogGoalDoneEvent(new GoalData { Id = 4294967296 }) },
+        { "daily_task_bunch_complete_5", "daily_task", b => b.LogEventDailyTaskBunchComplete(new DailyTaskData(new Dictionary<string, object?>()) { Id = 5 }) },
+        { "daily_task_complete_41", "daily_task", b => b.LogEventDailyTaskSingleComplete(new DailyTaskData.SingleTaskData(new Dictionary<string, object?> { ["id"] = 41L, ["reward"] = new List<object?>(), ["status"] = "completed" })) },
+        { "need_start_7_place", "need", b => b.LogEventNeedStart(Need("main")) },
+        { "need_close_7__place", "need", b => b.LogEventNeedClose(Need(null)) },
+        { "need_complete_7_main_place", "need", b => b.LogEventNeedComplete(Need("main")) },
+        { "daily_quest_start_2", "quests", b => b.LogDailyQuestStartEvent(Quest(1), 2, 50) },
+        { "daily_quest_complete_2", "quests", b => b.LogDailyQuestCompleteEvent(Quest(1), 2, [], "claimed", 100) },
+        { "story_quest_start_1_4", "quests", b => b.LogStoryQuestStartEvent(Quest(1), 4, 50, "coin") },
+        { "story_quest_complete_1_4", "quests", b => b.LogStoryQuestCompleteEvent(Quest(1), 4, [], "claimed", 100) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ComposedNames))]
+    public void ComposedNamesAreMadeFromTheEventsDataWithTheCategoryOfThePlainName(
+        string sentName, string? category, Func<AnalyticsBaseManager, List<AnalyticsParameterData>?> report)
+    {
+        var pair = new BackendPair();
+        report(pair.Fire);
+        report(pair.Builtin);
+        var app = Assert.Single(pair.App.Events);
+        var engine = Assert.Single(pair.Engine.Events);
+        Assert.Equal(sentName, app.Name);
+        Assert.Equal(sentName, engine.Name);
+        Assert.Equal(category, app["category"]);
+        Assert.Equal(category, engine["category"]);
+    }
 }
