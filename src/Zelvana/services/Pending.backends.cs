@@ -175,3 +175,4 @@ public partial class AnalyticsBaseManager
     public virtual List<AnalyticsParameterData>? LogAddGlobalEventItem(int eventId, string? feature, int itemCount) =>
         Pending("add_global_event_item", eventId, new AnalyticsParameterData("event_id", eventId, P1), new AnalyticsParameterData("feature", feature ?? "", P1), new AnalyticsParameterData("item_count", itemCount, P1));
 }
+
