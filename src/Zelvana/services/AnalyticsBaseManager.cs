@@ -12,13 +12,6 @@ namespace manager;
 public partial class AnalyticsBaseManager
 {
     public const string EVENT_TUTORIAL_FINISHED = "tutorial_finished";
-    public const string EVENT_CLAW_MACHINE_OPEN = "claw_machine_open";
-    public const string EVENT_CLAW_MACHINE_CLOSE = "claw_machine_close";
-    public const string EVENT_CLAW_MACHINE_PLAY = "claw_machine_play";
-    public const string EVENT_CLAW_MACHINE_SHUFFLE = "claw_machine_shuffle";
-    public const string EVENT_LUCKY_WHEEL_OPEN = "lucky_wheel_open";
-    public const string EVENT_VIDEO_AD_COMPLETE = "video_ad_complete";
-    public const string EVENT_INTERSTITIAL_AD_IMPRESSION = "interstitial_ad_impression";
 
     /// <summary>The text every failure a builder catches is logged with.</summary>
     public const string CAUGHT_LINE = "=====Analytycs catched expetion ";
@@ -201,55 +194,7 @@ public partial class AnalyticsBaseManager
 
     /// <summary>An event the game server asked for, under the server's name and parameters.</summary>
     public virtual void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
-        LogServerAnalyticsEvent(eventName, parameters.Select(p => new AnalyticsParameterData(p.Key, p.Value)).ToList());
-
-    /// <summary>The server's parameters in their order, with the priorities they were made with.</summary>
-    public virtual List<AnalyticsParameterData>? LogServerAnalyticsEvent(string eventName, List<AnalyticsParameterData>? parameters)
-    {
-        try
-        {
-            return InitBaseParamsAndMerge(eventName, 0f, parameters);
-        }
-        catch (Exception e)
-        {
-            Debug.Log(CAUGHT_LINE + e);
-            return null;
-        }
-    }
-
-    // Fixed events without parameters carry no guard of their own: the backend's operation catches them.
-    public virtual List<AnalyticsParameterData>? LogClawMachineOpen() => InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_OPEN, 0f, null);
-
-    public virtual List<AnalyticsParameterData>? LogClawMachineClose() => InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_CLOSE, 0f, null);
-
-    /// <summary>"game_type", then one "reward_type_" parameter per won type with its total, in the map's order.</summary>
-    public virtual List<AnalyticsParameterData>? LogClawMachinePlay(string? gameType, IEnumerable<KeyValuePair<string, int>>? rewards)
-    {
-        try
-        {
-            List<AnalyticsParameterData> own = [new("game_type", gameType ?? "", AnalyticsParameterData.FIRST_PRIORITY)];
-            foreach (var (type, total) in rewards!) own.Add(new("reward_type_" + type, total, AnalyticsParameterData.FIRST_PRIORITY));
-            return InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_PLAY, 0f, own);
-        }
-        catch (Exception e)
-        {
-            Debug.Log(CAUGHT_LINE + e);
-            return null;
-        }
-    }
-
-    public virtual List<AnalyticsParameterData>? LogClawMachineShuffle(int price)
-    {
-        try
-        {
-            return InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_SHUFFLE, 0f, [new("shuffle_price", price, AnalyticsParameterData.FIRST_PRIORITY)]);
-        }
-        catch (Exception e)
-        {
-            Debug.Log(CAUGHT_LINE + e);
-            return null;
-        }
-    }
+        LogEvent(eventName, 0f, parameters.Select(p => new AnalyticsParameterData(p.Key, p.Value)).ToList());
 
     public virtual string GetServiceUniqueId() => "";
 

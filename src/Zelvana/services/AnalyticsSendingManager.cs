@@ -207,6 +207,14 @@ public abstract class AnalyticsSendingManager : AnalyticsBaseManager
 
     public override List<AnalyticsParameterData>? LogCardBuyEvent(CardData? cardData, int priceTokens) => Send("card_buy", () => base.LogCardBuyEvent(cardData, priceTokens));
 
+    public override List<AnalyticsParameterData>? LogVideoAdComplete(Advert? ad) => Send(EVENT_VIDEO_AD_COMPLETE, () => base.LogVideoAdComplete(ad));
+
+    public override List<AnalyticsParameterData>? LogInterstitialAdImpression(Advert? ad) => Send(EVENT_INTERSTITIAL_AD_IMPRESSION, () => base.LogInterstitialAdImpression(ad));
+
+    public override List<AnalyticsParameterData>? LogVideoAdClick(Advert? ad) => Send("video_ad_click", () => base.LogVideoAdClick(ad));
+
+    public override List<AnalyticsParameterData>? LogInterstitialAdClicked(Advert? ad) => Send("interstitial_ad_clicked", () => base.LogInterstitialAdClicked(ad));
+
     public override List<AnalyticsParameterData>? NoAdsAvailable(string? feature) => Send("no_ads_available", () => base.NoAdsAvailable(feature));
 
     public override List<AnalyticsParameterData>? NoInterstitialAdAvailable(string? feature) => Send("no_interstitial_ad_available", () => base.NoInterstitialAdAvailable(feature));
@@ -347,6 +355,9 @@ public abstract class AnalyticsSendingManager : AnalyticsBaseManager
     public override List<AnalyticsParameterData>? LogEventWithOneParameters(string? eventName, int value) => Send(eventName, () => InitBaseParamsAndMerge(eventName ?? "", value, null));
 
     public override List<AnalyticsParameterData>? LogBaseParrams(string? eventName) => Send(eventName, () => InitBaseParamsAndMerge(eventName ?? "", 0f, null));
+
+    public override List<AnalyticsParameterData>? LogCrossPromotionAdComplete(string? eventName, AdData? ad) =>
+        Send(eventName, () => base.LogCrossPromotionAdComplete(eventName, ad));
 
     public override List<AnalyticsParameterData>? LogServerAnalyticsEvent(string eventName, List<AnalyticsParameterData>? parameters) =>
         Send(eventName, () => base.LogServerAnalyticsEvent(eventName, parameters));

@@ -16,6 +16,62 @@ public partial class AnalyticsBaseManager
     public const string EVENT_NEED_COMPLETE = "need_complete";
     public const string EVENT_TUTORIAL_STEPS = "tutorial_steps";
 
+    public const string EVENT_CLAW_MACHINE_OPEN = "claw_machine_open";
+    public const string EVENT_CLAW_MACHINE_CLOSE = "claw_machine_close";
+    public const string EVENT_CLAW_MACHINE_PLAY = "claw_machine_play";
+    public const string EVENT_CLAW_MACHINE_SHUFFLE = "claw_machine_shuffle";
+    public const string EVENT_LUCKY_WHEEL_OPEN = "lucky_wheel_open";
+    public const string EVENT_VIDEO_AD_COMPLETE = "video_ad_complete";
+    public const string EVENT_INTERSTITIAL_AD_IMPRESSION = "interstitial_ad_impression";
+
+    /// <summary>The server's parameters in their order, with the priorities they were made with.</summary>
+    public virtual List<AnalyticsParameterData>? LogServerAnalyticsEvent(string eventName, List<AnalyticsParameterData>? parameters)
+    {
+        try
+        {
+            return InitBaseParamsAndMerge(eventName, 0f, parameters);
+        }
+        catch (Exception e)
+        {
+            Debug.Log(CAUGHT_LINE + e);
+            return null;
+        }
+    }
+
+    // Fixed events without parameters carry no guard of their own: the backend's operation catches them.
+    public virtual List<AnalyticsParameterData>? LogClawMachineOpen() => InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_OPEN, 0f, null);
+
+    public virtual List<AnalyticsParameterData>? LogClawMachineClose() => InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_CLOSE, 0f, null);
+
+    /// <summary>"game_type", then one "reward_type_" parameter per won type with its total, in the map's order.</summary>
+    public virtual List<AnalyticsParameterData>? LogClawMachinePlay(string? gameType, IEnumerable<KeyValuePair<string, int>>? rewards)
+    {
+        try
+        {
+            List<AnalyticsParameterData> own = [new("game_type", gameType ?? "", AnalyticsParameterData.FIRST_PRIORITY)];
+            foreach (var (type, total) in rewards!) own.Add(new("reward_type_" + type, total, AnalyticsParameterData.FIRST_PRIORITY));
+            return InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_PLAY, 0f, own);
+        }
+        catch (Exception e)
+        {
+            Debug.Log(CAUGHT_LINE + e);
+            return null;
+        }
+    }
+
+    public virtual List<AnalyticsParameterData>? LogClawMachineShuffle(int price)
+    {
+        try
+        {
+            return InitBaseParamsAndMerge(EVENT_CLAW_MACHINE_SHUFFLE, 0f, [new("shuffle_price", price, AnalyticsParameterData.FIRST_PRIORITY)]);
+        }
+        catch (Exception e)
+        {
+            Debug.Log(CAUGHT_LINE + e);
+            return null;
+        }
+    }
+
     private const int P1 = AnalyticsParameterData.FIRST_PRIORITY;
     private const int P3 = AnalyticsParameterData.THIRD_PRIORITY;
 
@@ -125,6 +181,11 @@ public partial class AnalyticsBaseManager
     public virtual List<AnalyticsParameterData>? LogEventWithOneParameters(string? eventName, int value) => InitBaseParamsAndMerge(eventName ?? "", value, null);
     public virtual List<AnalyticsParameterData>? LogBaseParrams(string? eventName) => InitBaseParamsAndMerge(eventName ?? "", 0f, null);
 
+    public virtual List<AnalyticsParameterData>? LogVideoAdComplete(Advert? ad) => Pending(EVENT_VIDEO_AD_COMPLETE, 0f);
+    public virtual List<AnalyticsParameterData>? LogInterstitialAdImpression(Advert? ad) => Pending(EVENT_INTERSTITIAL_AD_IMPRESSION, 0f);
+    public virtual List<AnalyticsParameterData>? LogVideoAdClick(Advert? ad) => Pending("video_ad_click", 0f);
+    public virtual List<AnalyticsParameterData>? LogInterstitialAdClicked(Advert? ad) => Pending("interstitial_ad_clicked", 0f);
+    public virtual List<AnalyticsParameterData>? LogCrossPromotionAdComplete(string? eventName, AdData? ad) => Pending(eventName ?? "", 0f);
     public virtual List<AnalyticsParameterData>? NoAdsAvailable(string? feature) => Pending("no_ads_available", 0f, new AnalyticsParameterData("ad_feature", feature ?? "", P1));
     public virtual List<AnalyticsParameterData>? NoInterstitialAdAvailable(string? feature) => Pending("no_interstitial_ad_available", 0f, new AnalyticsParameterData("ad_feature", feature ?? "", P1));
     public virtual List<AnalyticsParameterData>? LogOfferWallOpen() => Pending("offerwall_opened", 0f);
@@ -176,3 +237,13 @@ public partial class AnalyticsBaseManager
         Pending("add_global_event_item", eventId, new AnalyticsParameterData("event_id", eventId, P1), new AnalyticsParameterData("feature", feature ?? "", P1), new AnalyticsParameterData("item_count", itemCount, P1));
 }
 
+
+/// <summary>An advert provider, as the ad builders read it.</summary>
+public partial class Advert
+{
+}
+
+/// <summary>A house advert of the server's list.</summary>
+public partial class AdData
+{
+}
