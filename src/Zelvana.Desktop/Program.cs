@@ -158,6 +158,7 @@ public static class Program
                 shareSheet.Filter(devices, w, h);
                 dictation.Filter(devices, w, h);
             };
+            using var analyticsStatus = options.Dev ? new AnalyticsStatus() : null;
             if (options.Dev)
             {
                 DevelopmentKeys.Install(world);
@@ -190,7 +191,7 @@ public static class Program
                 DictationLayout.Draw(dictation, width, height, world.Time.unscaledTime);
                 shareSheet.Draw(width, height);
                 videoPlayer.Draw(width, height, Raylib.GetTime());
-                if (options.Dev) DrawStatus(world, workTime);
+                if (options.Dev) DrawStatus(world, workTime, analyticsStatus?.Text ?? "");
                 if (player is not null)
                     foreach (var shot in player.Shots)
                         if (!SaveScreenshot(shot))
@@ -278,10 +279,11 @@ public static class Program
     /// <summary>The most a quit may take: the game's own wait for answers, and some frames to spare.</summary>
     private static TimeSpan QuitLimit => GlobalScene.QuitAnswerWait + TimeSpan.FromSeconds(10);
 
-    private static void DrawStatus(World world, TimeSpan frameTime)
+    private static void DrawStatus(World world, TimeSpan frameTime, string analytics)
     {
         var scene = world.SceneManager.GetActiveScene().name;
         var text = $"{scene}  frame {world.Time.frameCount}  {frameTime.TotalMilliseconds:0.0} ms";
+        if (analytics.Length > 0) text += "  " + analytics;
         Raylib.DrawRectangle(0, 0, Raylib.MeasureText(text, 18) + 16, 28, new Color(0, 0, 0, 160));
         Raylib.DrawText(text, 8, 5, 18, Color.RayWhite);
     }

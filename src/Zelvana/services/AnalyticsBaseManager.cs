@@ -1,5 +1,6 @@
 using data;
 using Engine.Core;
+using Engine.Services;
 
 namespace manager;
 
@@ -14,6 +15,12 @@ public partial class AnalyticsBaseManager
 
     /// <summary>The text every failure a builder catches is logged with.</summary>
     public const string CAUGHT_LINE = "=====Analytycs catched expetion ";
+
+    /// <summary>The text a backend's operation logs a caught failure with.</summary>
+    public const string CAUGHT_EXCEPTION_LINE = "=====Analytycs catched exception ";
+
+    /// <summary>The variant two of the app backend's operations log with.</summary>
+    public const string CAUGHT_EXCEPTION_LINE_M = "M=====Analytycs catched exception ";
 
     /// <summary>The "extension" of the dialog event: set while a something-went-wrong alert is prepared.</summary>
     public static string dialogParameterExtension
@@ -77,6 +84,9 @@ public partial class AnalyticsBaseManager
     public bool inited;
 
     public bool Inited => inited;
+
+    /// <summary>The analytics service this backend hands its events to; none for one that sends nowhere.</summary>
+    public IAnalyticsService? Service { get; protected init; }
 
     /// <summary>Orders parameters by importance only: the lower priority first, equal ones equal.</summary>
     public sealed class EventParametrsComparator : IComparer<AnalyticsParameterData>

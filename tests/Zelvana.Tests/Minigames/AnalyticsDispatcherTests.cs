@@ -45,11 +45,22 @@ public sealed class AnalyticsDispatcherTests : IDisposable
 
         public List<string> UserPropertiesSet { get; } = new();
 
-        protected override void SendEvent(string eventName, float value, List<AnalyticsParameterData>? parameters)
+        // Every builder reaches the merge once: what it merges is what the backend would send.
+        public override List<AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<AnalyticsParameterData>? secondParrams)
+        {
+            var parameters = base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
+            Seen.Add(eventName + "(" + string.Join(",", parameters.Select(p => p.ToString())) + ")");
+            return parameters;
+        }
+
+        public override void LogEvent(string eventName, float value, List<AnalyticsParameterData>? ownParameters)
         {
             if (Fails) throw new InvalidOperationException("backend down");
-            Seen.Add(eventName + "(" + string.Join(",", (parameters ?? []).Select(p => p.ToString())) + ")");
+            base.LogEvent(eventName, value, ownParameters);
         }
+
+        public override List<AnalyticsParameterData>? LogClawMachineShuffle(int price) =>
+            Fails ? throw new InvalidOperationException("backend down") : base.LogClawMachineShuffle(price);
 
         public override void SetUserProperties()
         {
@@ -247,7 +258,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var sender = AnalyticsEventsSender.instance!;
         Assert.NotSame(before, sender);
         Assert.Equal([PlatformServices.AppAnalytics, PlatformServices.EngineAnalytics],
-            sender.analyticsManagersList.Cast<PlatformAnalyticsBackend>().Select(b => b.Service));
+            sender.analyticsManagersList.Select(b => b.Service));
         Assert.All(sender.analyticsManagersList, b => Assert.Equal("tutorial", b.categorys["tutorial_finished"]));
 
         // All services off: a dispatcher without backends, still there for the callers.
