@@ -172,6 +172,8 @@ public sealed class AppAnalyticsBackendTests(SharedHomeBoot shared) : IClassFixt
         Assert.Equal(sentName, app.Name);
         Assert.Equal(sentName, engine.Name);
         Assert.Equal(category, app["category"]);
-        Assert.Equal(category, engine["category"]);
+        // The engine's cut to ten is free to drop "category" among the other second-priority entries.
+        if (engine["category"] is { } kept) Assert.Equal(category, kept);
+        else Assert.Equal(10, engine.Parameters.Count);
     }
 }

@@ -68,22 +68,6 @@ public sealed class AnalyticsDispatcherTests : IDisposable
             base.SetUserProperties();
             UserPropertiesSet.Add("set");
         }
-
-        // The builders only build: a backend sends what they return, as the real backends do.
-        public override List<AnalyticsParameterData>? LogClawMachineOpen() => Sent(EVENT_CLAW_MACHINE_OPEN, base.LogClawMachineOpen());
-
-        public override List<AnalyticsParameterData>? LogClawMachineClose() => Sent(EVENT_CLAW_MACHINE_CLOSE, base.LogClawMachineClose());
-
-        public override List<AnalyticsParameterData>? LogClawMachinePlay(string? gameType, IEnumerable<KeyValuePair<string, int>>? rewards) =>
-            Sent(EVENT_CLAW_MACHINE_PLAY, base.LogClawMachinePlay(gameType, rewards));
-
-        public override List<AnalyticsParameterData>? LogClawMachineShuffle(int price) => Sent(EVENT_CLAW_MACHINE_SHUFFLE, base.LogClawMachineShuffle(price));
-
-        private List<AnalyticsParameterData>? Sent(string eventName, List<AnalyticsParameterData>? parameters)
-        {
-            SendEvent(eventName, 0f, parameters);
-            return parameters;
-        }
     }
 
     private static (AnalyticsEventsSender Sender, Backend First, Backend Second) TwoBackends()
