@@ -172,7 +172,7 @@ public class PetLevelUpFood : Behaviour
         Panel?.InitLevelSlideBar(GetSlideBarValue());
         if (PanelShowsThisDog) Panel!.InitMaxCoinLabel(GetMaxCoin(), GetCollectTime(), dogData.userBirdId);
         // Logged once: with the food of the press that made the level.
-        if (levelledUp) AnalyticsEventsSender.GetInstance().LogCreatureLevelUpEvent(dogData, eaten);
+        if (levelledUp) AnalyticsEventsSender.instance?.LogCreatureLevelUpEvent(dogData, eaten);
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FOOD, -eaten, false);
         if (resetStep)
         {

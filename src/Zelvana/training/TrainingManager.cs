@@ -192,7 +192,7 @@ public class TrainingManager
     }
 
     private static void Analytics(string name, int trainingId, BirdData dog) =>
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent(name,
+        AnalyticsEventsSender.instance?.LogServerAnalyticsEvent(name,
         [
             new("training", trainingId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             new("rarity", dog.rarityID.ToString(System.Globalization.CultureInfo.InvariantCulture)),

@@ -214,7 +214,7 @@ public class CarouselDialog : Dialog
         SpinAgain(wheel);
         RespinWithDiamondCount++;
         ShowPrice();
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("respin",
+        AnalyticsEventsSender.instance?.LogServerAnalyticsEvent("respin",
             new[] { new KeyValuePair<string, string>("price", (GetRespinPrice() ?? 0).ToString(CultureInfo.InvariantCulture)) });
     }
 
@@ -225,7 +225,7 @@ public class CarouselDialog : Dialog
         {
             if (Wheel is not { } wheel) return;
             SpinAgain(wheel);
-            AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("respin", new[] { new KeyValuePair<string, string>("price", "0") });
+            AnalyticsEventsSender.instance?.LogServerAnalyticsEvent("respin", new[] { new KeyValuePair<string, string>("price", "0") });
         }, "ReSpin", null);
     }
 
