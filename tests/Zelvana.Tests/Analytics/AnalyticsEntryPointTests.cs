@@ -109,6 +109,10 @@ public sealed class AnalyticsEntryPointTests : IDisposable
         typeof(AnalyticsBaseManager).GetMethods(BindingFlags.Public | BindingFlags.Instance)
             .Where(m => m.IsVirtual && !m.IsFinal && !m.IsSpecialName && !m.IsGenericMethod && m.DeclaringType == typeof(AnalyticsBaseManager));
 
+    /// <summary>The operations a recording backend was reached with, in order.</summary>
+    internal static List<(string Operation, object?[] Arguments)> Reached(AnalyticsBaseManager backend) =>
+        Recorder.Calls.Where(c => ReferenceEquals(c.Backend, backend)).Select(c => (c.Operation, c.Arguments)).ToList();
+
     internal static AnalyticsBaseManager NewBackend() => (AnalyticsBaseManager)Activator.CreateInstance(RecordingBackend.Value)!;
 
     // The entry points whose backend operation is spelled differently.
