@@ -464,6 +464,8 @@ public class Nest : ItemController, NurseryFrame
         }
         var won = card.Clone();
         won.count = rewardCount;
+        AnalyticsEventsSender.instance?.LogCreaturesBreedEventEnd(FirstDogData, SecondDogData, Data?.itemId ?? "",
+            dogId.ToString(CultureInfo.InvariantCulture), won);
         if (!prefs.IsTutorialPassed() && TutorialManager.instance is { } tutorial) tutorial.lastDogTitle = cardDog.SpecieName;
         SendClaim(prefs, crossNumber, () =>
         {
@@ -588,6 +590,7 @@ public class Nest : ItemController, NurseryFrame
     {
         ArgumentNullException.ThrowIfNull(dog);
         BasketParrot = dog;
+        AnalyticsEventsSender.instance?.LogEventCreatureNurtureStart(dog);
         resourcesForBasketParrot = true;
         dog.ageChangeTimeSeconds = dog.eggPeriod;
         DialogManager.Instance.HideLoadingScreen();

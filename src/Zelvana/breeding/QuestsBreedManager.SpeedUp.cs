@@ -36,6 +36,7 @@ public partial class QuestsBreedManager
     {
         int price = BreedSpeedUpPrice();
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BREED_CLAIM, -price, false);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("breed_speed_up", price, RemainingBreedTime);
         if (price > 0) GameScene.instance?.CallSyncCage(null);
         DialogManager.Instance.ShowBreedCompleteDialog();
     }
@@ -69,6 +70,7 @@ public partial class QuestsBreedManager
                 continue;
             }
             ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BREED_COOL_DOWN_CLAIM, -price, false);
+            AnalyticsEventsSender.instance?.LogSpeedUpEvent("breed_cool_down_speed_up", price, (long)record.remainingCoolDownTime);
             if (Nest_?.Data == record) Nest_.SpeedUpCoolDown();
             else
             {

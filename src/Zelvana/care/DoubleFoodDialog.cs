@@ -67,7 +67,7 @@ public class DoubleFoodDialog : Dialog
     public void ClaimWithoutDoubling()
     {
         var oven = FoodDelivery.instance;
-        AnalyticsEventsSender.GetInstance().LogEventDoubleFoodAfterAd(false, oven?.GetproducedFood() ?? 0);
+        AnalyticsEventsSender.instance?.LogEventDoubleFoodAfterAd("No", oven?.GetproducedFood() ?? 0);
         oven?.ClaimFood();
         Hide();
     }

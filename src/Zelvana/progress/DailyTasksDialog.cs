@@ -51,7 +51,7 @@ public class DailyTasksDialog : Dialog
     {
         base.Show(flipH, flipV);
         Follow();
-        AnalyticsEventsSender.GetInstance().LogDailyTaskDialogOpen();
+        AnalyticsEventsSender.instance?.LogDailyTaskDialogOpen();
         if (RunningTasks is { } tasks) InitDailyTaskView(tasks);
         gridScroll?.ResetPosition();
         gridView?.Reposition();
@@ -65,7 +65,7 @@ public class DailyTasksDialog : Dialog
         base.Hide();
         // A claim's effect that has not landed yet no longer blocks the rows.
         if (BlockClaim) EffectLanded();
-        AnalyticsEventsSender.GetInstance().LogDailyTaskDialogClose();
+        AnalyticsEventsSender.instance?.LogDailyTaskDialogClose();
     }
 
     protected override void Update()

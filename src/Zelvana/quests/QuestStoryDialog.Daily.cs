@@ -230,7 +230,7 @@ public partial class QuestStoryDialog
         quest.TimeRemaining = 0;
         ShowDailyQuestReadyView();
         Quests.SyncDailySpeedUp();
-        AnalyticsEventsSender.GetInstance().LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
         DialogManager.Instance.HideLoadingScreen();
         UpdateQuestStoryCurrencyLabels();
     }
@@ -243,7 +243,7 @@ public partial class QuestStoryDialog
         DialogManager.Instance.ShowLoadingScreen();
         Quests.dailyQuestRemainingTime = -1;
         SyncThenReload();
-        AnalyticsEventsSender.GetInstance().LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
         UpdateQuestStoryCurrencyLabels();
     }
 

@@ -134,8 +134,8 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var sender = AnalyticsEventsSender.GetInstance();
 
         sender.LogTutorialFinished();
-        sender.LogVideoAdComplete("room_coins", "coins", 0.5);
-        sender.LogInterstitialAdImpression("home", "interstitial", 0);
+        sender.LogVideoAdComplete(new Advert());
+        sender.LogInterstitialAdImpression(new Advert());
         sender.SetUserProperties();
 
         Assert.Equal(["fb_mobile_tutorial_completion", "video_ad_complete", "interstitial_ad_impression"], AppEvents);
@@ -148,7 +148,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var (sender, first, second) = TwoBackends();
         first.Fails = true;
 
-        sender.LogVideoAdComplete("room_coins", "coins", 0.5);
+        sender.LogVideoAdComplete(new Advert());
 
         Assert.Empty(second.Seen);
         Assert.Empty(AppEvents);

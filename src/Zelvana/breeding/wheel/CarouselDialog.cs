@@ -214,8 +214,7 @@ public class CarouselDialog : Dialog
         SpinAgain(wheel);
         RespinWithDiamondCount++;
         ShowPrice();
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("respin",
-            new[] { new KeyValuePair<string, string>("price", (GetRespinPrice() ?? 0).ToString(CultureInfo.InvariantCulture)) });
+        AnalyticsEventsSender.instance?.LogEventRespin(GetRespinPrice() ?? 0);
     }
 
     /// <summary>A new draw for a watched video: the diamond price stays where it was.</summary>
@@ -225,7 +224,7 @@ public class CarouselDialog : Dialog
         {
             if (Wheel is not { } wheel) return;
             SpinAgain(wheel);
-            AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("respin", new[] { new KeyValuePair<string, string>("price", "0") });
+            AnalyticsEventsSender.instance?.LogEventRespin(0);
         }, "ReSpin", null);
     }
 
