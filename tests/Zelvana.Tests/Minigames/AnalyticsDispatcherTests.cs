@@ -45,9 +45,11 @@ public sealed class AnalyticsDispatcherTests : IDisposable
 
         public List<string> UserPropertiesSet { get; } = new();
 
-        // Every builder reaches the merge once: what it merges is what the backend would send.
+        // Every builder reaches the merge once: what it merges is what the backend would send. A failing backend
+        // fails there, so an operation without a guard of its own hands the failure on to the walk.
         public override List<AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<AnalyticsParameterData>? secondParrams)
         {
+            if (Fails) throw new InvalidOperationException("backend down");
             var parameters = base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
             Seen.Add(eventName + "(" + string.Join(",", parameters.Select(p => p.ToString())) + ")");
             return parameters;
@@ -59,8 +61,15 @@ public sealed class AnalyticsDispatcherTests : IDisposable
             base.LogEvent(eventName, value, ownParameters);
         }
 
+        // The guarded builders catch what fails inside them; a backend that is down fails before them.
         public override List<AnalyticsParameterData>? LogClawMachineShuffle(int price) =>
             Fails ? throw new InvalidOperationException("backend down") : base.LogClawMachineShuffle(price);
+
+        public override List<AnalyticsParameterData>? LogVideoAdComplete(Advert? ad) =>
+            Fails ? throw new InvalidOperationException("backend down") : base.LogVideoAdComplete(ad);
+
+        public override List<AnalyticsParameterData>? LogInterstitialAdImpression(Advert? ad) =>
+            Fails ? throw new InvalidOperationException("backend down") : base.LogInterstitialAdImpression(ad);
 
         public override void SetUserProperties()
         {
