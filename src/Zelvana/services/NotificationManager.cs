@@ -102,7 +102,20 @@ public sealed class NotificationManager
         notification.DeliveryTime = (service is LocalNotifications local ? local.Now() : DateTime.Now).AddSeconds(delay);
         notification.SmallIcon = NOTIFICATION_ICON;
         notification.LargeIcon = LARGE_ICON;
-        service.Schedule(notification, CHANNEL_ID);
+        service.Schedule(notification);
+    }
+
+    /// <summary>The game quits: the pending list goes to the store, as it does when the app goes to the background.</summary>
+    public void SavePending()
+    {
+        try
+        {
+            if (Service is LocalNotifications { IsInitialized: true } local) local.SavePending();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("notifications: the pending list was not saved: " + e.Message);
+        }
     }
 
     public void CancelNotification(int id) => Service.Cancel(id);
