@@ -23,12 +23,14 @@ public sealed class NotificationBanner : Behaviour
     public float remaining;
 
     /// <summary>The banner on screen, if any.</summary>
-    public static NotificationBanner? Current { get; private set; }
+    public static NotificationBanner? Current => current is not null && EngineObject.IsAlive(current) ? current : null;
+
+    private static NotificationBanner? current;
 
     public static void Show(LocalNotification notification)
     {
         ArgumentNullException.ThrowIfNull(notification);
-        var banner = Current is { } kept && EngineObject.IsAlive(kept) ? kept : Build();
+        var banner = Current ?? Build();
         if (banner.titleLabel is not null) banner.titleLabel.text = notification.Title;
         if (banner.bodyLabel is not null) banner.bodyLabel.text = notification.Body;
         banner.remaining = ShowSeconds;
@@ -52,7 +54,7 @@ public sealed class NotificationBanner : Behaviour
         banner.titleLabel.supportEncoding = false;
         banner.bodyLabel = UiBuild.Label(panel, "Body", new Vector3(8, -14, 0), Width - 40, 52, 16, "", 4);
         banner.bodyLabel.supportEncoding = false;
-        Current = banner;
+        current = banner;
         return banner;
     }
 
@@ -73,6 +75,6 @@ public sealed class NotificationBanner : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        if (current == this) current = null;
     }
 }
