@@ -246,8 +246,9 @@ public partial class HttpClientManager : Behaviour
         ICrashReporter? reporter = CrashReporter;
         try
         {
-            if (reporter == null) Debug.LogException(exception);
-            else reporter.Notify(exception, Util.UserMainProperties(), customProps);
+            // The game's own log keeps every failure, reported or not.
+            Debug.LogException(exception);
+            reporter?.Notify(exception, Util.UserMainProperties(), customProps);
         }
         catch (Exception e)
         {

@@ -44,7 +44,10 @@ public class NewsDialog : Dialog
         HttpClientManager.Instance.GetUserNews(new HttpClientManager.RequestObject(answer =>
         {
             if (!EngineObject.IsAlive(this)) return;
-            if (SetNews(answer) && IsOpen && allNews.Count > 0) PreferenceManager.GetInstance().SetLastNewsReleasedDate(allNews[0].dateReleased);
+            if (!SetNews(answer) || !IsOpen || allNews.Count == 0) return;
+            PreferenceManager.GetInstance().SetLastNewsReleasedDate(allNews[0].dateReleased);
+            NewsManager.badgeShown = false;
+            GameScene.instance?.newsInfoBg?.SetActive(false);
         }));
     }
 
