@@ -535,6 +535,11 @@ public class Nest : ItemController, NurseryFrame
         {
             var step = DataManager.GetInstance().GetNestDurationCoolDownData(data.itemId ?? "", data.currentUsageCount);
             data.remainingCoolDownTime = step?.coolDownDurationTime ?? 0f;
+            // The nest is ready for a new story once the cool-down is over.
+            int coolDown = (int)Math.Min(int.MaxValue, data.remainingCoolDownTime);
+            if (coolDown > 0)
+                NotificationManager.instance?.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.breedingAvailableNotification, coolDown,
+                    NotificationManager.BREEDING_AVAILABLE_NOTIFICCATION);
         }
         BirdDownloadSuccess();
         EventManager.TriggerEvent("card_given");

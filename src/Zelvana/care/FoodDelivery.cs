@@ -217,7 +217,7 @@ public class FoodDelivery : Behaviour
         AnalyticsEventsSender.instance?.LogEventFoodOrder(contract, GetUpdatePrice());
         contract.foodProduceRemainingTime += level.duration;
         if (contract.foodProduceRemainingTime > 0)
-            NotificationManager.instance?.SendScheduledNotification(StringsConstants.brennick, StringsConstants.foodMakingCompletedNotification,
+            NotificationManager.instance?.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.foodMakingCompletedNotification,
                 contract.foodProduceRemainingTime, FOOD_READY_NOTIFICATION);
     }
 
@@ -407,7 +407,7 @@ public class FoodDelivery : Behaviour
         if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.InitUpgradeButtonState();
         if (contract.upgradeRemainingTime < 1) return;
         if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.SetupSpeedupButtons();
-        NotificationManager.instance?.SendScheduledNotification(StringsConstants.brennick, StringsConstants.ovenUpgradeCompletedNotification,
+        NotificationManager.instance?.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.ovenUpgradeCompletedNotification,
             contract.upgradeRemainingTime, UPGRADE_DONE_NOTIFICATION);
     }
 }

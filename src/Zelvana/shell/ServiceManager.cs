@@ -56,7 +56,7 @@ public sealed class ServiceManager
     {
         HttpClientManager.CrashReporter = null;
         if (!IsBugsnagEnabled) return;
-        PlatformServices.CrashReporter.Start(CrashReportingKey);
+        PlatformCrashReporter.InitBugsnag();
         HttpClientManager.CrashReporter = new PlatformCrashReporter();
     }
 
@@ -82,7 +82,8 @@ public sealed class ServiceManager
         if (IsBugsnagEnabled)
         {
             var name = userProperties.TryGetValue("name", out var n) ? n?.ToString() : null;
-            PlatformServices.CrashReporter.SetUser(userId, null, name);
+            var level = userProperties.TryGetValue("level", out var l) ? l?.ToString() : null;
+            PlatformCrashReporter.InitUser(new Util.UserProperties(userId, level, name));
         }
     }
 
