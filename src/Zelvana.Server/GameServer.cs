@@ -135,6 +135,7 @@ public sealed class GameServer : IAsyncDisposable
                 app.MapPost(DevClock.Path, http => devClock.HandleAsync(http, realClock()));
             }
             Social.SocialRoutes.Map(app, database, content, options);
+            Commands.HouseAdStorePage.Map(app, content);
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
 
             await app.StartAsync().ConfigureAwait(false);

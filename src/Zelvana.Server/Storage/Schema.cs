@@ -595,6 +595,15 @@ public static class Schema
         );
         CREATE INDEX mini_game_entitlements_open ON mini_game_entitlements(user_id, grant_key, id) WHERE amount_left > 0;
         """,
+        // The house adverts whose install reward each player received.
+        """
+        CREATE TABLE user_rewarded_ads (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            ad_id INTEGER NOT NULL,
+            rewarded_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, ad_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
