@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Zelvana.Server.Tests;
@@ -21,9 +20,8 @@ public sealed partial class LiveOpsCommandTests
     private static string AdState(TestServer server) => string.Join(";", new[] { "users", "user_rewarded_ads", "gain_allowance", "ledger" }
         .Select(t => t + ":" + string.Join("|", server.Rows($"SELECT * FROM {t} ORDER BY 1, 2").Select(r => string.Join(",", r)))));
 
-    private static double OwedDiamonds(TestServer server, string user) =>
-        server.Rows($"SELECT amount FROM gain_allowance WHERE user_id = {user} AND currency = 'owed.pack.feather'")
-            .Select(r => Convert.ToDouble(r[0], CultureInfo.InvariantCulture)).SingleOrDefault();
+    private static async Task<long> Diamonds(TestServer server, string user) =>
+        (await server.UserInfoAsync(user))["user_info"]!["feather"]!.GetValue<long>();
 
     private static async Task<List<string>> RewardedAds(TestServer server, string user) =>
         [.. (await server.UserInfoAsync(user))["user_info"]!["rewarded_ads"]!.AsArray().Select(e => e!.GetValue<string>())];
@@ -72,27 +70,25 @@ public sealed partial class LiveOpsCommandTests
     }
 
     [Fact]
-    public async Task An_install_reward_is_the_adverts_own_granted_once_and_paid_into_the_ledger_by_the_sync()
+    public async Task An_install_reward_is_the_adverts_own_paid_once_into_the_balance_and_the_ledger()
     {
         var (server, user) = await HouseAdPlayer();
         await using var _ = server;
+        var start = await Diamonds(server, user);
         // The client's amount is not the server's: the advert's own 15 is granted.
         var answer = await ClaimAdReward(server, user, FifteenDiamonds, "feather", "500");
         Assert.True(answer.Status == 200, answer.Text);
         Assert.Equal(("ok", 15), (answer.Json["status"]!.GetValue<string>(), answer.Json["feather"]!.GetValue<int>()));
         Assert.Equal(["101"], await RewardedAds(server, user));
-        Assert.Equal(15, OwedDiamonds(server, user));
-        Assert.Single(server.Rows($"SELECT * FROM ledger WHERE user_id = {user} AND command = 'set_ad_reward_recieved' AND currency = 'house_ad.101'"));
-
-        Assert.Equal(200, (await server.SendAsync("sync_cage", user, P.Of("sending_feather", "15"), post: true)).Status);
-        Assert.Equal(0, OwedDiamonds(server, user));
+        Assert.Equal(start + 15, await Diamonds(server, user));
+        Assert.Equal(["house_ad.101:1", "feather:15"], server.Rows($"SELECT currency, amount FROM ledger WHERE user_id = {user} AND command = 'set_ad_reward_recieved' ORDER BY id")
+            .Select(r => r[0] + ":" + r[1]));
 
         var before = AdState(server);
         var again = await ClaimAdReward(server, user, FifteenDiamonds);
         Assert.Equal((409, "already_rewarded"), (again.Status, again.Error));
         Assert.Equal(before, AdState(server));
-        var more = await server.SendAsync("sync_cage", user, P.Of("sending_feather", "15"), post: true);
-        Assert.Equal(409, more.Status);
+        Assert.Equal(start + 15, await Diamonds(server, user));
     }
 
     [Fact]
@@ -100,10 +96,11 @@ public sealed partial class LiveOpsCommandTests
     {
         var (server, user) = await HouseAdPlayer();
         await using var _ = server;
+        var start = await Diamonds(server, user);
         var answer = await ClaimAdReward(server, user, "103", "feather", "40");
         Assert.Equal(("ok", 0), (answer.Json["status"]!.GetValue<string>(), answer.Json["feather"]!.GetValue<int>()));
         Assert.Equal(["103"], await RewardedAds(server, user));
-        Assert.Equal(0, OwedDiamonds(server, user));
+        Assert.Equal(start, await Diamonds(server, user));
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public sealed class GetAllAdsCommand : IWrittenCommand
 
 /// <summary>
 /// The reward for installing a promoted app: once per advert and player. The reward is the advert's own, whatever
-/// the request says; diamonds are owed to the player and paid into the ledger by the next room sync.
+/// the request says; its diamonds are paid into the balance and the ledger at once.
 /// </summary>
 public sealed class SetAdRewardRecievedCommand : ICommand
 {
@@ -55,11 +55,12 @@ public sealed class SetAdRewardRecievedCommand : ICommand
             throw new ApiException(409, "already_rewarded", "this advert's reward was received already");
         }
         var diamonds = ad.RewardType == HouseAdContent.RewardFeather ? ad.RewardValue : 0;
+        // The game credits these diamonds from this answer and leaves them out of its room sync: paid here.
         if (diamonds > 0)
         {
-            DailyTaskRules.Owe(context, [new JsonObject { ["type"] = "diamond", ["value"] = (long)diamonds }]);
+            context.Store.UpdateUser(user with { Feather = user.Feather + diamonds });
         }
-        context.Store.AddLedgerEntry(user.Id, Name, Source + "." + Json.Id(id), 1, Source, context.Now);
+        context.Store.AddLedgerEntries(user.Id, Name, [(Source + "." + Json.Id(id), 1, Source), ("feather", diamonds, Source + "." + Json.Id(id))], context.Now);
         return new JsonObject { ["status"] = "ok", ["feather"] = diamonds };
     }
 }
