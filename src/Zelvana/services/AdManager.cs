@@ -3,6 +3,7 @@ using Engine.Services;
 using Engine.Storage;
 using UI;
 using util;
+using util.Services;
 
 namespace manager;
 
@@ -42,7 +43,17 @@ public sealed class AdManager
     /// <summary>The weighted pick's draw: a whole number in [0, total); tests replace it.</summary>
     public Func<int, int> random = total => Random.Shared.Next(total);
 
-    public static AdManager GetInstance() => instance ??= new AdManager();
+    /// <summary>Whether the pick chose an advert whose icon is wanted.</summary>
+    private bool picked;
+
+    public static AdManager GetInstance()
+    {
+        if (instance is not null) return instance;
+        instance = new AdManager();
+        // The picture downloads outlive the scene that asked for them: a runner that is kept across scene loads.
+        CoroutineRunner.Instance.StartCoroutine(APIManager.GetInstance().Download());
+        return instance;
+    }
 
     public static void ClearInstance()
     {
@@ -148,10 +159,11 @@ public sealed class AdManager
     private void PickRandomAd()
     {
         int key = GetRandomAdId();
-        if (key > 0 && allAds is not null && allAds.TryGetValue(key, out var picked))
+        if (key > 0 && allAds is not null && allAds.TryGetValue(key, out var chosen))
         {
-            adData = picked;
-            GetAdIconsAndImages(picked);
+            adData = chosen;
+            picked = true;
+            GetAdIconsAndImages(chosen);
         }
     }
 
@@ -208,6 +220,8 @@ public sealed class AdManager
         if (!MayShow()) return;
         adIcon = EngineObject.FindObjectOfType<AdIconScript>();
         if (adIcon is not null && resourcesPath is not null) SetAdIconsAndImages();
+        // A download the previous scene's runner had in hand is gone with it: asked again (the file may be there already).
+        else if (adIcon is not null && picked && adData is { } ad && APIManager.GetInstance().QueuedCount == 0) GetAdIconsAndImages(ad);
         if (rewardAdData is { } waiting)
         {
             rewardAdData = null;
@@ -220,7 +234,7 @@ public sealed class AdManager
     {
         var user = DataManager.GetInstance().UserData;
         int level = user?.configData?.showAdLevel ?? 4;
-        return user is not null && user.level > level && PreferenceManager.GetInstance().IsTutorialPassed();
+        return user is not null && user.level > level && GameScene.TutorialPassed();
     }
 
     public void DestroyAdIcon()
