@@ -72,4 +72,34 @@ public sealed partial class LiveOpsWindowTests
             Application.UrlOpened -= links.Open;
         }
     });
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/store/app/101", true)]
+    [InlineData("https://127.0.0.1:5080/store/app/7", true)]
+    [InlineData("http://127.0.0.1:5080/store/app/101?x=1", false)]
+    [InlineData("http://127.0.0.1:5080/store/app/", false)]
+    [InlineData("http://127.0.0.1:5080/store/app/1/../../petnew", false)]
+    [InlineData("http://example.com/store/app/101", false)]
+    [InlineData("market://details?id=com.zelvana.kittowa", false)]
+    [InlineData("file:///store/app/101", false)]
+    public void OnlyTheAdHostsAppPagesOpenInTheWindow(string url, bool appPage)
+    {
+        var before = AdConstants.AD_ROTATOR_SERVER_URL;
+        AdConstants.AD_ROTATOR_SERVER_URL = "http://127.0.0.1:5080/appservice/api.php?";
+        try
+        {
+            Assert.Equal(appPage, DesktopLinks.IsAppPage(url));
+        }
+        finally
+        {
+            AdConstants.AD_ROTATOR_SERVER_URL = before;
+        }
+    }
+
+    [Fact]
+    public void WebLinksLeaveForTheBrowserOnlyWithOpenUrls()
+    {
+        Assert.False(DesktopOptions.Parse([]).Options!.OpenUrls);
+        Assert.True(DesktopOptions.Parse(["--open-urls"]).Options!.OpenUrls);
+    }
 }
