@@ -148,4 +148,16 @@ public sealed partial class LiveOpsCommandTests
         Assert.Equal("com.zelvana.birdelle", page["package_name"]!.GetValue<string>());
         Assert.EndsWith("house_ad_102_icon.png", page["icon_url"]!.GetValue<string>());
     }
+
+    [Fact]
+    public async Task A_server_without_house_adverts_lists_only_the_video_adverts_and_grants_no_install_reward()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.HouseAds = false);
+        var user = await server.NewUserAsync();
+        var list = await server.SendAsync("get_all_ads", user);
+        Assert.Empty(list.Json["xpromotion"]!.AsArray());
+        Assert.Equal(2, list.Json["video_ads"]!.AsArray().Count);
+        var claim = await ClaimAdReward(server, user, FifteenDiamonds);
+        Assert.Equal((404, "unknown_ad"), (claim.Status, claim.Error));
+    }
 }

@@ -96,7 +96,7 @@ public sealed class GameContent
     public Commands.NewsContent News { get; }
 
     /// <summary>The house adverts and video adverts "get_all_ads" serves.</summary>
-    public Commands.HouseAdContent Ads { get; }
+    public Commands.HouseAdContent Ads { get; set; }
 
     public JsonObject Services { get; }
 

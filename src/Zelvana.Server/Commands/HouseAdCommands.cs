@@ -95,6 +95,14 @@ public sealed class HouseAdContent
 
     public HouseAd? Find(long id) => Ads.FirstOrDefault(a => a.Id == id);
 
+    /// <summary>The same list without its house adverts: the video adverts alone, and no reward to claim.</summary>
+    public HouseAdContent WithoutHouseAds()
+    {
+        var whole = JsonNode.Parse(AnswerUtf8.Span) as JsonObject ?? throw new InvalidDataException("the advert answer is not an object");
+        whole["xpromotion"] = new JsonArray();
+        return new HouseAdContent([], System.Text.Encoding.UTF8.GetBytes(whole.ToJsonString()));
+    }
+
     public static HouseAdContent Load(string folder, string staticFolder)
     {
         var path = Path.Combine(folder, "ads", "ads.json");

@@ -70,6 +70,8 @@ public sealed class AdManager
         this.showVideoAds = showVideoAds;
         if (showAds && allAds is null)
             HttpClientManager.Instance.GetAllAds(new HttpClientManager.RequestObject(OnSuccess));
+        // No list will come: the video adverts' set-up counts as done without adverts, so what waits on it starts.
+        else if (!showAds) StartVideoAdverts(null);
     }
 
     public void OnSuccess(object answer)
@@ -81,7 +83,7 @@ public sealed class AdManager
             if (showAds)
             {
                 if (json.GetValueOrDefault("xpromotion") is List<object?> { Count: > 0 } ads) Init(ads);
-                if (showVideoAds) StartVideoAdverts(videoAds);
+                StartVideoAdverts(showVideoAds ? videoAds : null);
             }
             else
             {
@@ -151,7 +153,7 @@ public sealed class AdManager
         }
     }
 
-    // The video adverts start from the same answer.
+    // The video adverts start from the same answer; without adverts (switched off, or no list) they start empty.
     private static void StartVideoAdverts(List<object?>? videoAds) => AdvertManager.Init();
 
     // ---- The pick and the icon ----

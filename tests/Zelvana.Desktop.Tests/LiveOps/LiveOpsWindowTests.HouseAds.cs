@@ -27,6 +27,8 @@ public sealed partial class LiveOpsWindowTests
         File.WriteAllText(player, """{ "level": 6 }""");
         var links = new DesktopLinks(openUrls: false);
         Application.UrlOpened += links.Open;
+        var houseAds = Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable);
+        Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable, "1");
         try
         {
             home.Boot(newPlayerFile: player);
@@ -70,6 +72,7 @@ public sealed partial class LiveOpsWindowTests
         finally
         {
             Application.UrlOpened -= links.Open;
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable, houseAds);
         }
     });
 

@@ -15,9 +15,14 @@ namespace Zelvana.Tests.LiveOps;
 public sealed class HouseAdvertTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-house-ads", Guid.NewGuid().ToString("N"));
+    private readonly string? houseAds = Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable);
+
+    // The other tests' servers list no house adverts; these list them.
+    public HouseAdvertTests() => Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable, "1");
 
     public void Dispose()
     {
+        Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable, houseAds);
         AdManager.ClearInstance();
         try
         {
