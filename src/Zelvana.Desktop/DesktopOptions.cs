@@ -44,8 +44,11 @@ internal sealed record DesktopOptions
     /// <summary>Whether the pretend phone refuses the microphone (videos then record silence).</summary>
     public bool MicrophoneDenied { get; init; }
 
+    /// <summary>Whether web links the game opens (other than the ad host's app pages) go to the system's browser.</summary>
+    public bool OpenUrls { get; init; }
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--mic denied] [--social-identity NAME] [--deep-link URL]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--mic denied] [--social-identity NAME] [--deep-link URL] [--open-urls]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -93,6 +96,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--no-tutorial":
                     o = o with { NoTutorial = true };
+                    break;
+                case "--open-urls":
+                    o = o with { OpenUrls = true };
                     break;
                 case "--script":
                     var script = Next();

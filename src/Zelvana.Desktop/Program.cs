@@ -138,7 +138,8 @@ public static class Program
         var player = script is null ? null : new ScriptPlayer(script,
             () => options.ScriptFromStart || started?.SceneManager.GetActiveScene().name == GameBoot.GameSceneName,
             () => HttpClientManager.Instance.PendingRequests);
-        Application.UrlOpened += SystemOpener.Open;
+        var links = new DesktopLinks(options.OpenUrls);
+        Application.UrlOpened += links.Open;
         // A scripted run is steady: each frame moves the game's clock by one frame of the target rate and the
         // random source starts from one seed, so a script's frame numbers mean the same on a slow machine.
         var steadyClock = player is null ? null : new Engine.Timing.ManualClock();
@@ -262,7 +263,7 @@ public static class Program
                 host.RunFrame();
             }
         }
-        Application.UrlOpened -= SystemOpener.Open;
+        Application.UrlOpened -= links.Open;
         FrameDrawer.Shutdown();
         SceneDrawer.Shutdown();
         WidgetDrawer.Shutdown();

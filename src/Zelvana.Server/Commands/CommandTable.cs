@@ -74,6 +74,8 @@ public static class CommandTable
         new("save_training_commands", "TrainingManager.SaveTrainingCommands (HttpClientManager.SaveTrainingCommands)", PostOnly: true, NeedsUser: true, new SaveTrainingCommandsCommand()),
         new("reset_user_trainings", "PlayModeDisplay reset button, development builds (HttpClientManager.ResetAllUserTrainings)", PostOnly: true, NeedsUser: true, new ResetUserTrainingsCommand()),
         new(GetTutorialCommand.Name, "TutorialManager.RequestTutorial (HttpClientManager.GetTutorial)", PostOnly: false, NeedsUser: true, new GetTutorialCommand()),
+        new(GetAllAdsCommand.Name, "AdManager.InitData (HttpClientManager.GetAllAds), to the ad host", PostOnly: false, NeedsUser: false, new GetAllAdsCommand(), ReadOnly: true, Unsigned: true),
+        new(SetAdRewardRecievedCommand.Name, "AdManager.RewardUser (HttpClientManager.SetAdRewardRecieved)", PostOnly: true, NeedsUser: true, new SetAdRewardRecievedCommand()),
         new(GetNewsCommand.Name, "the menu's news dialog (HttpClientManager.GetUserNews)", PostOnly: false, NeedsUser: true, new GetNewsCommand(), ReadOnly: true),
         new("get_goals", "GoalManager.Initialize, a new goal-list version (HttpClientManager.GetGoals)", PostOnly: false, NeedsUser: true, new GetGoalsCommand(), ReadOnly: true),
         new(SyncCommand.Name, "DataManager.SendSyncRequest, the claimed goals (HttpClientManager.Sync)", PostOnly: true, NeedsUser: true, new SyncCommand()),

@@ -178,6 +178,13 @@ public sealed class UserInfoCommand : IWrittenCommand
         }
         social.WriteGifts(writer);
         Social.SpecialRewardAnswers.Write(context, user.Id, writer);
+        writer.WritePropertyName("rewarded_ads"u8);
+        writer.WriteStartArray();
+        foreach (var ad in context.Store.RewardedAds(user.Id))
+        {
+            writer.WriteStringValue(Json.Id(ad));
+        }
+        writer.WriteEndArray();
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
         GlobalEventRules.WriteUserEvent(context, writer);

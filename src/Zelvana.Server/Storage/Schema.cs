@@ -611,6 +611,15 @@ public static class Schema
             PRIMARY KEY (user_id, segment)
         );
         """,
+        // The house adverts whose install reward each player received.
+        """
+        CREATE TABLE user_rewarded_ads (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            ad_id INTEGER NOT NULL,
+            rewarded_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, ad_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -386,7 +386,7 @@ public class LoadingScene : GlobalScene
     public static void InitAds()
     {
         var config = DataManager.GetInstance().UserData?.configData;
-        AdManager.InitData(config?.showAds ?? false, config?.showAdPackage ?? false);
+        AdManager.GetInstance().InitData(config?.showAds ?? false, config?.showAdPackage ?? false);
     }
 
     // Step 5: the bundles the shown room needs, then the inventory.

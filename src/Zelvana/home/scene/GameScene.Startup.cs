@@ -218,7 +218,7 @@ public partial class GameScene
             // The services learn the home is up before any of their dialogs may show.
             Guarded(5);
             ServiceManager.Instance.GameSceneStarted();
-            AdManager.GameSceneLoaded();
+            AdManager.GetInstance().GameSceneLoaded();
             // The screen stays awake while the home runs.
             Guarded(6);
             Screen.sleepTimeout = SleepTimeout.NeverSleep;

@@ -157,6 +157,7 @@ public static class HomeHud
         SettingsDialog.Build(root);
         OldTutorialDialog.Build(root);
         NewsDialog.Build(root);
+        AdDialogScript.Build(root, main, scene);
         TutorialDialogDynamic.Build(root);
         ShopDialogLayout.Build(root);
         FriendsDialogLayout.Build(root);

@@ -1,0 +1,8 @@
+namespace manager;
+
+public sealed partial class AnalyticsEventsSender
+{
+    public void LogCrossPromotionAdComplete(string eventName, AdData ad)
+    {
+    }
+}
