@@ -57,7 +57,7 @@ public class DoubleFoodDialog : Dialog
     }
 
     /// <summary>The advert's reward doubles the claim; a refused advert leaves the offer open.</summary>
-    public void WatchAd() => AdvertManager.ShowRewardedVideoAdIfExists(() =>
+    public void WatchAd() => AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
     {
         FoodDelivery.instance?.ClaimDoubleFood();
         Hide();

@@ -387,7 +387,7 @@ public class DailyTaskItem : Behaviour
 
     /// <summary>The "watch_ad" task's button: the ad's reward advances the task.</summary>
     public void AdButtonOnClick() =>
-        AdvertManager.ShowRewardedVideoAdIfExists(DailyTasksManager.Instance.GiveRewardForVipAdTask, "DailyTask", null);
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(DailyTasksManager.Instance.GiveRewardForVipAdTask, "DailyTask", null);
 
     protected override void Update()
     {

@@ -210,7 +210,7 @@ public partial class QuestStoryDialog
     public void DailyWatchAdButton()
     {
         if (Quests.GetDailyQuestData() is not { TimeRemaining: > 0 } quest) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             quest.DurationBeforeSpeedUp = quest.TimeRemaining;
             quest.TimeRemaining = 0;
@@ -250,7 +250,7 @@ public partial class QuestStoryDialog
     public void DailyQuestRemainingSpeedUpWithAd()
     {
         if (Quests.dailyQuestRemainingTime <= 0) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             Quests.dailyQuestRemainingTime -= dailyQuestSpeedupTimeToDecrease;
             if (Quests.dailyQuestRemainingTime < 1)

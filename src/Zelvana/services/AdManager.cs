@@ -21,7 +21,7 @@ public static class AdManager
     {
         showAds = houseAds;
         showAdPackage = videoAds;
-        AdvertManager.Init();
+        AdvertManager.GetInstance().Init(null);
     }
 
     public static void ClearInstance()

@@ -59,7 +59,7 @@ public class DoubleUpFreePackOfferDialog : Dialog
         var chests = ChestManager.GetInstance();
         if (chests.GetAvailableFreeChest() is { } pack)
         {
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 chests.AddChest(pack, 1, 1);
                 chests.AddChest(pack, 1, 1);

@@ -270,7 +270,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var claw = ClawMachineDataManager.Instance;
         var wheel = LuckyWheelDataManager.Instance;
         NewsManager.allNews.Add(new NewsData(new Dictionary<string, object?> { ["id"] = 1L }));
-        AdvertManager.Init();
+        AdvertManager.GetInstance().Init(null);
 
         GlobalScene.ClearGameData();
 
@@ -280,7 +280,8 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         Assert.NotSame(claw, ClawMachineDataManager.Instance);
         Assert.NotSame(wheel, LuckyWheelDataManager.Instance);
         Assert.Empty(NewsManager.allNews);
-        Assert.False(AdvertManager.WasInited);
+        // The adverts are set up once per process: a restart keeps them.
+        Assert.True(AdvertManager.GetInstance().WasInited);
         Assert.NotSame(sender, AnalyticsEventsSender.GetInstance());
     }
 }

@@ -306,7 +306,7 @@ public partial class GameScene
             Guarded(27);
             HideGetFreeSeastarBtn();
             RepositionTables();
-            getFreeSeastarBtn?.onClick.Add(() => AdvertManager.ShowRewardedVideoAdIfExists(
+            getFreeSeastarBtn?.onClick.Add(() => AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(
                 () => ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true), "FreeDiamond", null));
             // The platform sign-in, only for a player who saw its dialog.
             Guarded(28);
