@@ -312,6 +312,7 @@ public partial class GameScene
                 actions.videoAdRewards++;
                 actions.DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true);
             }, AdvertManager.REWARDED_PLACEMENT_FREE_DIAMOND, null));
+            ShowFreeDiamondButtonWhenAdvertsAreSet();
             // The platform sign-in, only for a player who saw its dialog.
             Guarded(28);
             if (PreferenceManager.GetInstance().IsGooglePlusConnectDialogViewed()) SocialAuthenticate();
