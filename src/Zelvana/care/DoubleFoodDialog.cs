@@ -70,6 +70,7 @@ public class DoubleFoodDialog : Dialog
         AnalyticsEventsSender.GetInstance().LogEventDoubleFoodAfterAd(false, oven?.GetproducedFood() ?? 0);
         oven?.ClaimFood();
         Hide();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_FOOD_CLAIM);
     }
 
     public override void DialogDidNotTouchedWhenTapDetected() => ClaimWithoutDoubling();

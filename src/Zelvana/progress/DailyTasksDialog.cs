@@ -382,6 +382,7 @@ public class DailyTaskItem : Behaviour
         {
             if (owner is not null && EngineObject.IsAlive(owner)) owner.TaskClaimed(atOnce, from);
             else DailyTaskButton.instance?.UpdateState();
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_TASK_CLAIM);
         });
     }
 

@@ -205,6 +205,7 @@ public partial class QuestStoryDialog
         if (dailyView.claimTween is not null) dailyView.claimTween.enabled = false;
         Quests.ClaimDailyQuest(() => GlobalEventManager.GetInstance().AddEventItem("daily_quest"));
         Hide();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_QUEST_SUCCESS_CLAIM);
     }
 
     public void DailyWatchAdButton()
