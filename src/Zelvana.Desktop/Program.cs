@@ -177,6 +177,8 @@ public static class Program
             Engine.Services.PlatformServices.ShareSheet = shareSheet;
             if (Engine.Services.PlatformServices.Gallery is Engine.Services.LocalGallery gallery) gallery.VideoPlayer = videoPlayer.Play;
             if (options.MicrophoneDenied) Engine.Services.PlatformServices.Permissions.Deny(Engine.Services.LocalPermissions.RecordAudio);
+            if (options.FreeMemoryMB is { } freeMb && Engine.Services.PlatformServices.Device is Engine.Services.LocalDeviceBridge device)
+                device.AvailableMemoryOverride = freeMb * 1024 * 1024;
             // A link the game was opened through waits for the game to ask for it.
             if (options.DeepLink is { } link && Engine.Services.PlatformServices.DeepLinks is Engine.Services.LocalDeepLinks deepLinks) deepLinks.Inject(link);
             Application.targetFrameRate = fps;

@@ -422,7 +422,7 @@ public class NestControlProperties : SemiDialog
     {
         if (video)
         {
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 puppy.ageChangeTimeSeconds = (int)Math.Max(0, puppy.ageChangeTimeSeconds - cut);
                 SetupSpeedupButtons();

@@ -44,7 +44,7 @@ public partial class QuestsBreedManager
     /// <summary>A watched video cuts the time; a cut past the end leaves it below 0, which counts as finished.</summary>
     public void SpeedUpBreedWithAd(long timeToCut, Action? refresh)
     {
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             foreach (var parent in new[] { FirstParent, SecondParent }) if (parent is not null) parent.breedTime -= timeToCut;
             SyncCagesForBreedingDogs(OverallBreedPeriod);
@@ -88,7 +88,7 @@ public partial class QuestsBreedManager
         foreach (var record in nestsDatas.Values.ToList())
         {
             if (record.remainingCoolDownTime <= 0f) continue;
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 record.remainingCoolDownTime -= timeToCut;
                 if (record.remainingCoolDownTime <= 0f)

@@ -575,6 +575,7 @@ public class DailyTasksManager
             AnalyticsEventsSender.instance?.LogEventDailyTaskBunchComplete(dailyTasksData);
             ProcessAndSaveData();
             GameScene.instance?.ShowDailyTaskButton();
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_TASKS_BUNCH_CLAIM);
         }, () => bunchClaimInFlight = false);
     }
 

@@ -382,12 +382,13 @@ public class DailyTaskItem : Behaviour
         {
             if (owner is not null && EngineObject.IsAlive(owner)) owner.TaskClaimed(atOnce, from);
             else DailyTaskButton.instance?.UpdateState();
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_TASK_CLAIM);
         });
     }
 
     /// <summary>The "watch_ad" task's button: the ad's reward advances the task.</summary>
     public void AdButtonOnClick() =>
-        AdvertManager.ShowRewardedVideoAdIfExists(DailyTasksManager.Instance.GiveRewardForVipAdTask, "DailyTask", null);
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(DailyTasksManager.Instance.GiveRewardForVipAdTask, "DailyTask", null);
 
     protected override void Update()
     {

@@ -390,7 +390,7 @@ public class GoalItem : Behaviour
         DialogManager.Instance.ShowGoalCompleteDialog(goal, EDialogQueue.New, EDialogPriority.QueueFirst);
         RewardManager.GetInstance().GiveTrueReward(goal.GoalReward, true, goal.Title, EDialogQueue.Current, EDialogPriority.QueueFirst, true, () =>
         {
-            AdvertManager.ShowInterstitialVideoAdIfExists("goal_claim");
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists("goal_claim");
             GlobalEventManager.GetInstance().AddEventItem("goal_complete");
         });
         Goals.UnstoreCompletedGoal(goal);

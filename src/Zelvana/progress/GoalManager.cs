@@ -511,7 +511,7 @@ public partial class GoalManager
         DialogManager.Instance.ShowGoalCompleteDialog(goal, completeQueue, completePriority);
         RewardManager.GetInstance().GiveTrueReward(goal.GoalReward, true, goal.Title, EDialogQueue.Current, completePriority, true, () =>
         {
-            AdvertManager.ShowInterstitialVideoAdIfExists(GOAL_CLAIM_PLACEMENT);
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(GOAL_CLAIM_PLACEMENT);
             afterCards?.Invoke();
         });
         UpdateCurrentGoals();

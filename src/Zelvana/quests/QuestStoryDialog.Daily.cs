@@ -205,12 +205,13 @@ public partial class QuestStoryDialog
         if (dailyView.claimTween is not null) dailyView.claimTween.enabled = false;
         Quests.ClaimDailyQuest(() => GlobalEventManager.GetInstance().AddEventItem("daily_quest"));
         Hide();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_QUEST_SUCCESS_CLAIM);
     }
 
     public void DailyWatchAdButton()
     {
         if (Quests.GetDailyQuestData() is not { TimeRemaining: > 0 } quest) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             quest.DurationBeforeSpeedUp = quest.TimeRemaining;
             quest.TimeRemaining = 0;
@@ -250,7 +251,7 @@ public partial class QuestStoryDialog
     public void DailyQuestRemainingSpeedUpWithAd()
     {
         if (Quests.dailyQuestRemainingTime <= 0) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             Quests.dailyQuestRemainingTime -= dailyQuestSpeedupTimeToDecrease;
             if (Quests.dailyQuestRemainingTime < 1)

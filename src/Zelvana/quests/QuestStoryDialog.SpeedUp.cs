@@ -122,7 +122,7 @@ public partial class QuestStoryDialog
     public void StoryQuestSpeedUpWithAd()
     {
         if (Quests.GetStoryQuestData() is not { TimeRemaining: > 0 } quest) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             quest.TimeRemaining -= storyQuestSpeedupTimeToDecrease;
             if (quest.TimeRemaining < 1)

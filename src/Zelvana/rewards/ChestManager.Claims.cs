@@ -294,6 +294,7 @@ public partial class ChestManager
             // A triple-offer pack opens over the offer's dialog, which waits for its pack dialog to close.
             if (result.type == ChestData.TYPE_TRIPLE_OFFER) CreateAndShowReward(result, EDialogQueue.New, EDialogPriority.QueueFirst);
             else CreateAndShowReward(result, EDialogQueue.Current, EDialogPriority.QueueLast);
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_FREE_PACK_OPEN);
             GoalManager.GetInstance().HandleGoal(GoalData.TYPE_OPEN_X_CHEST_Y_TYPE, 0, result.tag, "");
         }
         catch (Exception e)

@@ -154,7 +154,8 @@ public sealed class AdManager
     }
 
     // The video adverts start from the same answer; without adverts (switched off, or no list) they start empty.
-    private static void StartVideoAdverts(List<object?>? videoAds) => AdvertManager.Init();
+    private static void StartVideoAdverts(List<object?>? videoAds) =>
+        AdvertManager.GetInstance().Init(videoAds?.OfType<Dictionary<string, object?>>().ToList());
 
     // ---- The pick and the icon ----
 

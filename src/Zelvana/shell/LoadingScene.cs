@@ -371,7 +371,7 @@ public class LoadingScene : GlobalScene
         remote.onRemoteConfigFetchSuccess += UpdateBalanceData;
         remote.onRemoteConfigFetchSuccess += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchSuccess += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
-        remote.onRemoteConfigFetchSuccess += AdvertManager.InitInterstitialAdsPlacements;
+        remote.onRemoteConfigFetchSuccess += AdvertManager.GetInstance().InitInterstitialAdsPlacements;
         remote.onRemoteConfigFetchSuccess += GameScene.InitDogsStuff;
         remote.onRemoteConfigFetchFail += PredictionsManager.GetInstance().PredictionFailed;
         remote.onRemoteConfigFetchFail += ClawMachineDataManager.Instance.OnRemoteConfigFetch;

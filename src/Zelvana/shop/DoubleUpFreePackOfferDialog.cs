@@ -64,7 +64,7 @@ public class DoubleUpFreePackOfferDialog : Dialog
         var chests = ChestManager.GetInstance();
         if (chests.GetAvailableFreeChest() is { } pack)
         {
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 AnalyticsEventsSender.instance?.LogDoublePackClaim();
                 chests.AddChest(pack, 1, 1);

@@ -110,9 +110,9 @@ public sealed partial class AnalyticsCatalogTests
     // A missing record loses the whole event: nothing reaches the merge, the failure is logged once.
     public static TheoryData<string, Func<AnalyticsBaseManager, List<AnalyticsParameterData>?>> LaterBuildersThatFail => new()
     {
-        { "advert without its server entry", m => m.LogVideoAdComplete(new Advert { revenue = 1 }) },
+        { "advert without its server entry", m => m.LogVideoAdComplete(new TestAdvert { revenue = 1 }) },
         { "no advert", m => m.LogInterstitialAdImpression(null) },
-        { "clicked advert without its entry", m => m.LogVideoAdClick(new Advert()) },
+        { "clicked advert without its entry", m => m.LogVideoAdClick(new TestAdvert()) },
         { "no house advert", m => m.LogCrossPromotionAdComplete(AnalyticsBaseManager.EVENT_CROSS_PROMOTION_VIEW, null) },
         { "no progress record for the trick", m => m.LogEventTrainingStepComplete(Trick(30), Dog()) },
         { "no training records at all", m => m.LogEventTrainingStepComplete(Trick(30), new BirdData { rarityID = 2, trainings = null }) },
@@ -184,7 +184,7 @@ public sealed partial class AnalyticsCatalogTests
     }
 
     private static Advert Video(string name, string feature, double revenue) =>
-        new() { adData = new VideoAdData { adName = name, feature = feature }, revenue = revenue };
+        new TestAdvert { adData = new VideoAdData { adName = name, feature = feature }, revenue = revenue };
 
     private static AdData House() => new() { packageName = "com.example.puzzle", probability = 40, rewardType = "feather", rewardValue = 15 };
 

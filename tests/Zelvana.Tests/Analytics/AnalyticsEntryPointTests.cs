@@ -299,8 +299,8 @@ public sealed class AnalyticsEntryPointTests : IDisposable
         var sender = AnalyticsEventsSender.GetInstance();
 
         sender.LogTutorialFinished();
-        sender.LogVideoAdComplete(new Advert());
-        sender.LogInterstitialAdImpression(new Advert());
+        sender.LogVideoAdComplete(new TestAdvert());
+        sender.LogInterstitialAdImpression(new TestAdvert());
         sender.LogEventNeedStart(new PetsNeedsData());
 
         Assert.Equal(["fb_mobile_tutorial_completion", "video_ad_complete", "interstitial_ad_impression"], AppEvents);

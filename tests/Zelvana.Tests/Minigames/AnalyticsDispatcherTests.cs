@@ -143,8 +143,8 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var sender = AnalyticsEventsSender.GetInstance();
 
         sender.LogTutorialFinished();
-        sender.LogVideoAdComplete(new Advert());
-        sender.LogInterstitialAdImpression(new Advert());
+        sender.LogVideoAdComplete(new Analytics.TestAdvert());
+        sender.LogInterstitialAdImpression(new Analytics.TestAdvert());
         sender.SetUserProperties();
 
         Assert.Equal(["fb_mobile_tutorial_completion", "video_ad_complete", "interstitial_ad_impression"], AppEvents);
@@ -157,7 +157,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var (sender, first, second) = TwoBackends();
         first.Fails = true;
 
-        sender.LogVideoAdComplete(new Advert());
+        sender.LogVideoAdComplete(new Analytics.TestAdvert());
 
         Assert.Empty(second.Seen);
         Assert.Empty(AppEvents);
@@ -290,7 +290,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var claw = ClawMachineDataManager.Instance;
         var wheel = LuckyWheelDataManager.Instance;
         NewsManager.allNews.Add(new NewsData(new Dictionary<string, object?> { ["id"] = 1L }));
-        AdvertManager.Init();
+        AdvertManager.GetInstance().Init(null);
 
         GlobalScene.ClearGameData();
 
@@ -300,7 +300,8 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         Assert.NotSame(claw, ClawMachineDataManager.Instance);
         Assert.NotSame(wheel, LuckyWheelDataManager.Instance);
         Assert.Empty(NewsManager.allNews);
-        Assert.False(AdvertManager.WasInited);
+        // The adverts are set up once per process: a restart keeps them.
+        Assert.True(AdvertManager.GetInstance().WasInited);
         Assert.NotSame(sender, AnalyticsEventsSender.GetInstance());
     }
 }

@@ -220,7 +220,7 @@ public class CarouselDialog : Dialog
     /// <summary>A new draw for a watched video: the diamond price stays where it was.</summary>
     public void ReSpinWithAd()
     {
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             if (Wheel is not { } wheel) return;
             SpinAgain(wheel);

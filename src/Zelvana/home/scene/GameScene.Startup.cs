@@ -306,8 +306,13 @@ public partial class GameScene
             Guarded(27);
             HideGetFreeSeastarBtn();
             RepositionTables();
-            getFreeSeastarBtn?.onClick.Add(() => AdvertManager.ShowRewardedVideoAdIfExists(
-                () => ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true), "FreeDiamond", null));
+            getFreeSeastarBtn?.onClick.Add(() => AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
+            {
+                var actions = ActionManager.GetInstance();
+                actions.videoAdRewards++;
+                actions.DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true);
+            }, AdvertManager.REWARDED_PLACEMENT_FREE_DIAMOND, null));
+            ShowFreeDiamondButtonWhenAdvertsAreSet();
             // The platform sign-in, only for a player who saw its dialog.
             Guarded(28);
             if (PreferenceManager.GetInstance().IsGooglePlusConnectDialogViewed()) SocialAuthenticate();

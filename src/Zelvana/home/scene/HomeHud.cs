@@ -128,6 +128,7 @@ public static class HomeHud
         taskCaption.text = StringsConstants.dailyTasks;
         scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
         scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
+        scene.getFreeSeastarBtn.gameObject.name = nameof(GameScene.getFreeSeastarBtn);
         scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
         Button(right, "Almanac", UiBuild.Green, out _).onClick.Add(() => DialogManager.Instance.ShowAlmanacDialog(null));
         scene.dailyRewardsButton = Button(right, "Daily", Coin, out _);

@@ -53,7 +53,7 @@ public partial class CageCell
             }
             owner?.Hide();
             if (TargetRoom is not { } room) return;
-            gameScene?.SetCage(null, room.userCageId, null);
+            gameScene?.SetCage(null, room.userCageId, () => AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_ROOM_CHANGE));
             GoalManager.GetInstance().UpdateCurrentCageGoals(DataManager.GetInstance().GetUserCurCage());
         }
         catch (Exception e)

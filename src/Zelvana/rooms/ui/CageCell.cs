@@ -423,7 +423,11 @@ public partial class CageCell : Behaviour
             int spent = diamondRoom ? 0 : price;
             if (room.index < 2)
             {
-                gameScene?.SetCage(null, room.userCageId, () => RoomGoals(room, spent));
+                gameScene?.SetCage(null, room.userCageId, () =>
+                {
+                    RoomGoals(room, spent);
+                    AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_ROOM_CHANGE);
+                });
                 return;
             }
             RoomGoals(room, spent);

@@ -1,8 +1,0 @@
-namespace manager;
-
-public sealed partial class AnalyticsEventsSender
-{
-    public void LogCrossPromotionAdComplete(string eventName, AdData ad)
-    {
-    }
-}
