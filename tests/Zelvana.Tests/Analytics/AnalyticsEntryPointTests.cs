@@ -203,6 +203,7 @@ public sealed class AnalyticsEntryPointTests : IDisposable
         if (type == typeof(float)) return 0.5f + position;
         if (type == typeof(double)) return 0.25 + position;
         if (type == typeof(string)) return "text" + position;
+        if (type == typeof(Advert)) return new TestAdvert();
         if (type.IsInterface && type.IsGenericType)
             return Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments().Length == 1 ? type.GetGenericArguments()[0] : typeof(object)));
         if (type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Behaviour).IsAssignableFrom(type)) return Activator.CreateInstance(type);
