@@ -286,9 +286,12 @@ public static class Program
     {
         var scene = world.SceneManager.GetActiveScene().name;
         var text = $"{scene}  frame {world.Time.frameCount}  {frameTime.TotalMilliseconds:0.0} ms";
-        if (analytics.Length > 0) text += "  " + analytics;
         Raylib.DrawRectangle(0, 0, Raylib.MeasureText(text, 18) + 16, 28, new Color(0, 0, 0, 160));
         Raylib.DrawText(text, 8, 5, 18, Color.RayWhite);
+        // The newest analytics event on a line of its own: the first stays as short as it was, clear of the counters.
+        if (analytics.Length == 0) return;
+        Raylib.DrawRectangle(0, 28, Raylib.MeasureText(analytics, 14) + 16, 20, new Color(0, 0, 0, 160));
+        Raylib.DrawText(analytics, 8, 31, 14, Color.RayWhite);
     }
 
     private static bool SaveScreenshot(string file)

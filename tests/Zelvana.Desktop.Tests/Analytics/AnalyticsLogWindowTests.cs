@@ -67,6 +67,10 @@ public sealed class AnalyticsLogWindowTests : IDisposable
                 Assert.Contains(parameters, p => p.Item1 == balance && int.TryParse(p.Item2, out _));
             Assert.Contains("user_id", map);
         }
+        // The welcome the server queued for the new player is relayed to both, with its own property.
+        var welcome = Assert.Single(app, l => Name(l) == "server_welcome");
+        Assert.Contains(welcome.GetProperty("params").EnumerateArray(), p => p[0].GetString() == "source" && p[1].GetString() == "seed");
+        Assert.Single(engine, l => Name(l) == "server_welcome");
         // The order of the run, and the wheel's opening is sent by neither.
         Assert.Equal(expected, app.Select(Name).Where(expected.Contains));
         Assert.DoesNotContain(app, l => Name(l) == "lucky_wheel_open");
@@ -79,9 +83,9 @@ public sealed class AnalyticsLogWindowTests : IDisposable
         Assert.False(string.IsNullOrEmpty(user.RootElement.GetProperty("user_id").GetString()));
         Assert.Equal("2", user.RootElement.GetProperty("properties").GetProperty("market").GetString());
 
-        // The strip runs on past its frame time with the newest event: its dark band reaches well to the right.
+        // The newest event has a dark band of its own under the frame time.
         var shot = Screenshot.Load(strip);
-        var (dark, all) = shot.Count(280, 14, 45, 6, c => Math.Max(c.R, Math.Max(c.G, c.B)) < 90 || Screenshot.NearWhite(c));
+        var (dark, all) = shot.Count(12, 32, 60, 12, c => Math.Max(c.R, Math.Max(c.G, c.B)) < 90 || Screenshot.NearWhite(c));
         Assert.True(dark > all * 9 / 10, "the status strip does not carry the analytics event");
     });
 }

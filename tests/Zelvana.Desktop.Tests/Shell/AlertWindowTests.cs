@@ -186,7 +186,8 @@ public sealed class AlertWindowTests : IDisposable
             ["ZELVANA_TEST_OPENED"] = opened,
         };
 
-        var (code, errors) = Play(url, new[] { "--script-from", "start" }, new[]
+        // Web links leave the window only when the player allows it.
+        var (code, errors) = Play(url, new[] { "--script-from", "start", "--open-urls" }, new[]
         {
             $"{AlertUp} down @OkButton",
             $"{AlertUp + 2} up",

@@ -79,10 +79,12 @@ public sealed class AppAnalyticsBackendTests(SharedHomeBoot shared) : IClassFixt
         {
             ("user_id", user.id!), ("diamond_balance", Text(user.feather)), ("bone_balance", Text(user.bone)), ("money_balance", Text(user.coin)),
             ("food_balance", Text(user.food)), ("exp_value", ((float)user.experience).ToString("G7", CultureInfo.InvariantCulture)),
-            ("current_goal_count", Text(GoalManager.GetInstance().GetCurrentGoalsCount())), ("current_cage_id", Text(room.cageId)),
+            ("current_goal_count", Text(GoalManager.isInitialized ? GoalManager.GetInstance().GetCurrentGoalsCount() : 0)), ("current_cage_id", Text(room.cageId)),
             ("current_cage_index", Text(room.index)),
         };
-        if (GoalManager.GetInstance().GetCurrentGoalsAsString() is { Length: > 0 } goals) expected.Add(("goals", goals));
+        // Before the goals have loaded (another test's boot may have left them unloaded) the list says so.
+        var goals = GoalManager.isInitialized ? GoalManager.GetInstance().GetCurrentGoalsAsString() : "not_initialized";
+        if (goals is { Length: > 0 }) expected.Add(("goals", goals));
         expected.AddRange([("category", "room"), ("room_index", "2"), ("collected_amount", "40"), ("level", Text(user.level)), ("value", "40")]);
         Assert.Equal(expected, sent.Parameters.Select(p => (p.Key, Assert.IsType<string>(p.Value))));
         Assert.Equal(expected, built!.Select(p => (p.parameterName, p.parameterValue)));

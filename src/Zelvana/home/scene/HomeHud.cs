@@ -127,7 +127,8 @@ public static class HomeHud
         scene.dailyTaskButton = Button(right, "Tasks", Diamond, out var taskCaption);
         taskCaption.text = StringsConstants.dailyTasks;
         scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
-        scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
+        // Under the diamonds it pays into: the button columns are full at every level.
+        scene.getFreeSeastarBtn = Button(main, "Free", new Vector3(-110, 280, 0), Diamond, out _);
         scene.getFreeSeastarBtn.gameObject.name = nameof(GameScene.getFreeSeastarBtn);
         scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
         Button(right, "Almanac", UiBuild.Green, out _).onClick.Add(() => DialogManager.Instance.ShowAlmanacDialog(null));
