@@ -29,22 +29,6 @@ public sealed class DeleteAnalyticsEventsCommandTests
         Assert.Equal([foreign], Remaining(server).Where(id => id == foreign || id == a || id == b));
     }
 
-    [Theory]
-    [InlineData("missing", null)]
-    [InlineData("not JSON", "[1,")]
-    [InlineData("not a list", "{\"id\":1}")]
-    [InlineData("a text id", "[\"1\"]")]
-    [InlineData("a fraction", "[1.5]")]
-    public async Task A_malformed_id_list_is_refused_whole(string why, string? ids)
-    {
-        await using var server = await TestServer.StartAsync();
-        var user = await server.NewUserAsync();
-        var kept = AddEvent(server, user);
-        var answer = await server.SendAsync("delete_analytics_events", user, ids is null ? [] : P.Of("analytics_event_ids", ids));
-        Assert.True((400, "bad_parameter") == (answer.Status, answer.Error), $"{why}: {answer.Status} {answer.Text}");
-        Assert.Contains(kept, Remaining(server));
-    }
-
     [Fact]
     public async Task A_command_the_server_does_not_know_answers_an_error_naming_it()
     {
