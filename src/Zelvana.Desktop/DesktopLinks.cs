@@ -36,7 +36,10 @@ internal sealed class DesktopLinks
         }
         if (!openUrls)
         {
+            // The player still gets the address: on the clipboard, with a word that it is there.
             Debug.Log("not opening " + url + " in a browser; start with --open-urls to let web links open");
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.SetClipboardText(url);
+            util.Util.ShowToastMessage(StringsConstants.linkCopied);
             return;
         }
         SystemOpener.Open(url);
