@@ -79,7 +79,8 @@ public static class HomeHud
 
         // The button columns.
         var left = Column(main, "Left Buttons", -440);
-        var right = Column(main, "Right Buttons", 440);
+        // Nine buttons at the higher levels: a little closer, so the last clears the menu button.
+        var right = Column(main, "Right Buttons", 440, 60f);
         scene.leftContainer = left;
         scene.rightContainer = right;
         scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
@@ -400,14 +401,14 @@ public static class HomeHud
         return (button, icon, label);
     }
 
-    private static UiWidget Column(UiPanel panel, string name, float x)
+    private static UiWidget Column(UiPanel panel, string name, float x, float cellHeight = 64f)
     {
         var column = UiBuild.Child<UiWidget>(panel, name, new Vector3(x, 230, 0));
         column.SetDimensions(100, 440);
         var grid = column.gameObject.AddComponent<UiGrid>();
         grid.arrangement = GridArrangement.Vertical;
         grid.cellWidth = 100f;
-        grid.cellHeight = 64f;
+        grid.cellHeight = cellHeight;
         column.gameObject.AddComponent<KeepLaidOut>();
         return column;
     }
