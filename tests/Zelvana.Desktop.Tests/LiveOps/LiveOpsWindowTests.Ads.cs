@@ -40,7 +40,8 @@ public sealed partial class LiveOpsWindowTests
         }
     }
 
-    private static int NearWhite(Screenshot shot) => shot.Count(shot.Width / 2, shot.Height / 2, shot.Width / 2, shot.Height / 2, Screenshot.NearWhite).Passing;
+    // The band across the middle where a toast's line stands, clear of the banners at the top.
+    private static int NearWhite(Screenshot shot) => shot.Count(shot.Width / 2, shot.Height / 2 - 13, shot.Width / 3, 20, Screenshot.NearWhite).Passing;
 
     [WindowFact]
     public void TheFreeDiamondButtonPaysTheVideosDiamondsAndTheServerCountsThem()
