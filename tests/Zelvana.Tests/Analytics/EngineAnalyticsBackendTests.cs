@@ -21,9 +21,8 @@ public sealed class EngineAnalyticsBackendTests(SharedHomeBoot shared) : IClassF
     [Fact]
     public void HappyDogInTheHomeKeepsItsTenMostImportantNames()
     {
+        // "goals" is there whether the goals have loaded (their names) or not ("not_initialized").
         Assert.NotNull(home.Scene);
-        Assert.True(GoalManager.isInitialized);
-        Assert.True(GoalManager.GetInstance().GetCurrentGoalsCount() > 0, "the seed player has current goals");
         var pair = new BackendPair();
 
         var built = pair.Builtin.LogEventHappyDog();

@@ -96,6 +96,9 @@ public sealed class FoodDeliveryTests : IDisposable
     public void An_order_reminds_the_player_under_the_game_s_title_when_the_food_is_made()
     {
         StringsConstants.ResetToDefaults();
+        // Reminders are on in the configuration and for the player, whatever an earlier test left.
+        user.configData!.sendNotifications = true;
+        PreferenceManager.GetInstance().SetNotificationsEnabled(true);
         var notifications = (Engine.Services.LocalNotifications)Engine.Services.PlatformServices.Notifications;
         oven.AgreeToNewContract();
         Assert.Single(sent.adds).Item2(new Dictionary<string, object?> { ["user_food_contract_id"] = 4242L });
