@@ -38,6 +38,7 @@ public static class Program
         new(ShopCatalogueBenchmarks.Option, "[blocks]", a => Task.FromResult(ShopCatalogueBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(QuestTabsBenchmark.Option, "[blocks]", a => Task.FromResult(QuestTabsBenchmark.Run(Int(a, 1, 15)))),
         new(GoalReportBenchmarks.Option, "[blocks]", a => Task.FromResult(GoalReportBenchmarks.Run(Int(a, 1, 15)))),
+        new(ABTestBenchmarks.Option, "[blocks]", a => Task.FromResult(ABTestBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(TrickRunBenchmark.Option, "[blocks]", a => Task.FromResult(TrickRunBenchmark.Run(Int(a, 1, 15)))),
         new(TrainingRankWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(TrainingRankWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
         new(ShopCardsWindowBenchmark.Option, "[blocks] [folder]", a => Task.FromResult(ShopCardsWindowBenchmark.Run(Int(a, 1, 12), Text(a, 2)))),
@@ -53,6 +54,7 @@ public static class Program
         new(RecordingFrameBenchmarks.Option, "[blocks]", a => Task.FromResult(RecordingFrameBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(TouchBlockingBenchmarks.Option, "[blocks]", a => Task.FromResult(TouchBlockingBenchmarks.Run(Int(a, 1, 15)))),
         new(TrainingOverlayWindowBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(TrainingOverlayWindowBenchmarks.Run(Int(a, 1, 12), Text(a, 2)))),
+        new(AnalyticsBenchmarks.Option, "[blocks]", a => Task.FromResult(AnalyticsBenchmarks.Run(AlternatingBlocks.Blocks(a, 15)))),
         new(ArViewBenchmarks.Option, "[blocks] [folder]", a => Task.FromResult(ArViewBenchmarks.Run(Int(a, 1, 12), 60, Text(a, 2)))),
     ];
 

@@ -44,8 +44,14 @@ internal sealed record DesktopOptions
     /// <summary>Whether the pretend phone refuses the microphone (videos then record silence).</summary>
     public bool MicrophoneDenied { get; init; }
 
+    /// <summary>Whether web links the game opens (other than the ad host's app pages) go to the system's browser.</summary>
+    public bool OpenUrls { get; init; }
+
+    /// <summary>The free memory the pretend phone reports, in MB, instead of the machine's own.</summary>
+    public long? FreeMemoryMB { get; init; }
+
     public const string Usage =
-        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--mic denied] [--social-identity NAME] [--deep-link URL]";
+        "usage: Zelvana.Desktop [--frames N] [--screenshot FILE] [--data DIR] [--server URL] [--size WxH] [--dev] [--no-tutorial] [--script FILE [--script-from start|home]] [--speech typed|off|denied] [--ar ready|unsupported|camera-denied|model-fails] [--ar-plane-seconds S] [--mic denied] [--social-identity NAME] [--deep-link URL] [--free-memory MB] [--open-urls]";
 
     /// <summary>Reads the options; a bad one gives an error text instead.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(string[] args)
@@ -94,6 +100,9 @@ internal sealed record DesktopOptions
                 case "--no-tutorial":
                     o = o with { NoTutorial = true };
                     break;
+                case "--open-urls":
+                    o = o with { OpenUrls = true };
+                    break;
                 case "--script":
                     var script = Next();
                     if (string.IsNullOrWhiteSpace(script)) return (null, "--script needs a file name");
@@ -133,6 +142,11 @@ internal sealed record DesktopOptions
                     if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var planeSeconds) || !double.IsFinite(planeSeconds) || planeSeconds < 0 || planeSeconds > 60)
                         return (null, "--ar-plane-seconds needs seconds from 0 to 60, such as 1.2");
                     o = o with { ArPlaneSeconds = planeSeconds };
+                    break;
+                case "--free-memory":
+                    if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var freeMb) || freeMb > 1L << 40)
+                        return (null, "--free-memory needs a whole number of megabytes, such as 100");
+                    o = o with { FreeMemoryMB = freeMb };
                     break;
                 case "-h":
                 case "--help":

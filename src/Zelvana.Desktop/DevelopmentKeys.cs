@@ -13,7 +13,7 @@ namespace Zelvana.Desktop;
 /// the dog in focus and opens the training overlay for its next trick; B opens the Training Table, P the play mode
 /// of the first dog that is awake, O the oven and I the first dog's panel. G opens the goals, as the goals button
 /// does, F the friends dialog as the friends button does (a player without a name names themself first), K the invite dialog; D the daily tasks and C the daily reward calendar, as their buttons do; E the global event's dialog, as its HUD button does; X closes the newest open dialog as its close
-/// button would. 1 to 4 leave the home for the mini-game scenes that the game itself never opens (the ball, the laser, the
+/// button would. F8 delivers every pending local notification now (each shows its banner). 1 to 4 leave the home for the mini-game scenes that the game itself never opens (the ball, the laser, the
 /// care checkpoint, the gestures); Escape there returns home. H presses what the tutorial waits for: its target where it shows, the screen's middle when it
 /// has none, or the newest dialog's close while it waits for the dialogs to close. No key acts while a text field
 /// has the focus.
@@ -47,6 +47,9 @@ internal static class DevelopmentKeys
         if (Input.GetKeyDown(KeyCode.K) && GameScene.Current?.FacebookInviteDialog is { } invite && Engine.Core.EngineObject.IsAlive(invite))
             DialogQueueManager.Instance.AddDialogToQueue(invite, null, EDialogQueue.New, EDialogPriority.QueueFirst);
         if (Input.GetKeyDown(KeyCode.X)) CloseNewestDialog();
+        // F8 delivers every pending local notification now, as if its time had come.
+        if (Input.GetKeyDown(KeyCode.F8) && Engine.Services.PlatformServices.Notifications is Engine.Services.LocalNotifications notifications)
+            notifications.DeliverAllNow();
         // D and C open the daily tasks and the calendar as their HUD buttons do.
         if (Input.GetKeyDown(KeyCode.D) && GameScene.Current is { } tasksHome) tasksHome.DailyTasksButtonClick();
         if (Input.GetKeyDown(KeyCode.C) && GameScene.Current is { } calendarHome) calendarHome.DailyRewardsButtonClick();

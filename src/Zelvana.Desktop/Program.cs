@@ -138,7 +138,8 @@ public static class Program
         var player = script is null ? null : new ScriptPlayer(script,
             () => options.ScriptFromStart || started?.SceneManager.GetActiveScene().name == GameBoot.GameSceneName,
             () => HttpClientManager.Instance.PendingRequests);
-        Application.UrlOpened += SystemOpener.Open;
+        var links = new DesktopLinks(options.OpenUrls);
+        Application.UrlOpened += links.Open;
         // A scripted run is steady: each frame moves the game's clock by one frame of the target rate and the
         // random source starts from one seed, so a script's frame numbers mean the same on a slow machine.
         var steadyClock = player is null ? null : new Engine.Timing.ManualClock();
@@ -158,6 +159,7 @@ public static class Program
                 shareSheet.Filter(devices, w, h);
                 dictation.Filter(devices, w, h);
             };
+            using var analyticsStatus = options.Dev ? new AnalyticsStatus() : null;
             if (options.Dev)
             {
                 DevelopmentKeys.Install(world);
@@ -175,6 +177,8 @@ public static class Program
             Engine.Services.PlatformServices.ShareSheet = shareSheet;
             if (Engine.Services.PlatformServices.Gallery is Engine.Services.LocalGallery gallery) gallery.VideoPlayer = videoPlayer.Play;
             if (options.MicrophoneDenied) Engine.Services.PlatformServices.Permissions.Deny(Engine.Services.LocalPermissions.RecordAudio);
+            if (options.FreeMemoryMB is { } freeMb && Engine.Services.PlatformServices.Device is Engine.Services.LocalDeviceBridge device)
+                device.AvailableMemoryOverride = freeMb * 1024 * 1024;
             // A link the game was opened through waits for the game to ask for it.
             if (options.DeepLink is { } link && Engine.Services.PlatformServices.DeepLinks is Engine.Services.LocalDeepLinks deepLinks) deepLinks.Inject(link);
             Application.targetFrameRate = fps;
@@ -190,7 +194,7 @@ public static class Program
                 DictationLayout.Draw(dictation, width, height, world.Time.unscaledTime);
                 shareSheet.Draw(width, height);
                 videoPlayer.Draw(width, height, Raylib.GetTime());
-                if (options.Dev) DrawStatus(world, workTime);
+                if (options.Dev) DrawStatus(world, workTime, analyticsStatus?.Text ?? "");
                 if (player is not null)
                     foreach (var shot in player.Shots)
                         if (!SaveScreenshot(shot))
@@ -261,7 +265,7 @@ public static class Program
                 host.RunFrame();
             }
         }
-        Application.UrlOpened -= SystemOpener.Open;
+        Application.UrlOpened -= links.Open;
         FrameDrawer.Shutdown();
         SceneDrawer.Shutdown();
         WidgetDrawer.Shutdown();
@@ -278,12 +282,16 @@ public static class Program
     /// <summary>The most a quit may take: the game's own wait for answers, and some frames to spare.</summary>
     private static TimeSpan QuitLimit => GlobalScene.QuitAnswerWait + TimeSpan.FromSeconds(10);
 
-    private static void DrawStatus(World world, TimeSpan frameTime)
+    private static void DrawStatus(World world, TimeSpan frameTime, string analytics)
     {
         var scene = world.SceneManager.GetActiveScene().name;
         var text = $"{scene}  frame {world.Time.frameCount}  {frameTime.TotalMilliseconds:0.0} ms";
         Raylib.DrawRectangle(0, 0, Raylib.MeasureText(text, 18) + 16, 28, new Color(0, 0, 0, 160));
         Raylib.DrawText(text, 8, 5, 18, Color.RayWhite);
+        // The newest analytics event on a line of its own: the first stays as short as it was, clear of the counters.
+        if (analytics.Length == 0) return;
+        Raylib.DrawRectangle(0, 28, Raylib.MeasureText(analytics, 14) + 16, 20, new Color(0, 0, 0, 160));
+        Raylib.DrawText(analytics, 8, 31, 14, Color.RayWhite);
     }
 
     private static bool SaveScreenshot(string file)

@@ -73,6 +73,7 @@ public sealed class GameServer : IAsyncDisposable
         var content = GameContent.Load(options.ResolveContentFolder(), options.NewPlayerFile, options.DoubleUpOffer, options.TripleOffer, options.Clock?.Invoke());
         if (options.ClawMachine == false) content.MiniGames = content.MiniGames.WithoutClawMachines();
         if (options.LuckyWheel == false) content.MiniGames = content.MiniGames.WithoutLuckyWheels();
+        if (options.HouseAds == false) content.Ads = content.Ads.WithoutHouseAds();
         var damaged = CheckDatabase(dataFolder, options);
         var database = new Database(dataFolder, options.CheckpointInterval);
         try
@@ -133,8 +134,10 @@ public sealed class GameServer : IAsyncDisposable
             {
                 var realClock = options.Clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 app.MapPost(DevClock.Path, http => devClock.HandleAsync(http, realClock()));
+                app.MapPost(Commands.AnalyticsEventQueue.DevPath, http => Commands.AnalyticsEventQueue.HandleDevAsync(http, database, realClock));
             }
             Social.SocialRoutes.Map(app, database, content, options);
+            Commands.HouseAdStorePage.Map(app, content);
             app.MapFallback(http => ApiEndpoint.WriteAsync(http, 404, ApiEndpoint.Error("not_found", "no such address")));
 
             await app.StartAsync().ConfigureAwait(false);

@@ -37,6 +37,9 @@ public sealed class GameServerOptions
     /// <summary>"0" leaves the lucky wheels out of what players are offered; "1" keeps them.</summary>
     public const string LuckyWheelVariable = "ZELVANA_LUCKY_WHEEL";
 
+    /// <summary>"0" leaves the house adverts out of the ad host's list; "1" keeps them.</summary>
+    public const string HouseAdsVariable = "ZELVANA_HOUSE_ADS";
+
     /// <summary>The shared secrets from the process environment, else their defaults.</summary>
     public GameServerOptions()
         : this(Environment.GetEnvironmentVariable)
@@ -55,6 +58,7 @@ public sealed class GameServerOptions
         TripleOffer = environment(TripleOfferVariable) switch { "0" => false, "1" => true, _ => null };
         ClawMachine = environment(ClawMachineVariable) switch { "0" => false, "1" => true, _ => null };
         LuckyWheel = environment(LuckyWheelVariable) switch { "0" => false, "1" => true, _ => null };
+        HouseAds = environment(HouseAdsVariable) switch { "0" => false, "1" => true, _ => null };
         SocialSecret = environment(SocialSecretVariable) is { Length: > 0 } secret ? secret : null;
         if (long.TryParse(environment(BotDelayVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var delay))
         {
@@ -112,6 +116,9 @@ public sealed class GameServerOptions
 
     /// <summary>False leaves the lucky wheels out; null or true keeps them. The wheel opens by itself at the start.</summary>
     public bool? LuckyWheel { get; set; }
+
+    /// <summary>False lists no house adverts (the video adverts stay); null or true lists them. Their dialog opens by itself at the start.</summary>
+    public bool? HouseAds { get; set; }
 
     /// <summary>A JSON file in the shape of the seed player that new players start from instead.</summary>
     public string? NewPlayerFile { get; set; }

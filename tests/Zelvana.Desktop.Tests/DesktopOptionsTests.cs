@@ -79,6 +79,14 @@ public class DesktopOptionsTests
         Assert.Equal(0, DesktopOptions.Parse(["--ar-plane-seconds", "0"]).Options!.ArPlaneSeconds);
     }
 
+    [Fact]
+    public void TheFreeMemoryIsTheMachinesUnlessToldInMegabytes()
+    {
+        Assert.Null(DesktopOptions.Parse([]).Options!.FreeMemoryMB);
+        Assert.Equal(100, DesktopOptions.Parse(["--free-memory", "100"]).Options!.FreeMemoryMB);
+        Assert.Equal(0, DesktopOptions.Parse(["--free-memory", "0"]).Options!.FreeMemoryMB);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "-3")]
@@ -105,6 +113,10 @@ public class DesktopOptionsTests
     [InlineData("--ar-plane-seconds", "61")]
     [InlineData("--ar-plane-seconds", "NaN")]
     [InlineData("--ar-plane-seconds", "1,5")]
+    [InlineData("--free-memory")]
+    [InlineData("--free-memory", "-1")]
+    [InlineData("--free-memory", "1.5")]
+    [InlineData("--free-memory", "lots")]
     public void RefusesBadValues(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);

@@ -86,6 +86,8 @@ public static class ClearHome
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable, "0");
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable, "0");
         manager.BootSettings.TutorialForNewPlayers = false;
     }
 }

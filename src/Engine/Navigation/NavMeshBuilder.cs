@@ -120,7 +120,9 @@ public static class NavMeshBuilder
         public CarveBase? Base;
         private bool[] matched = new bool[RoomyBoxes];
         private bool[] kept = new bool[RoomyBoxes];
-        private const int RoomyBoxes = 64;
+        internal const int RoomyBoxes = 64;
+        // A box cut into a floor rectangle leaves at most four around it, and each box may split one more.
+        internal const int PolysPerBox = 6;
 
         public bool[] Matched(int length)
         {
@@ -355,12 +357,12 @@ public static class NavMeshBuilder
             // bare mesh has, and a carve that grows them in play is garbage in the frame a dog stops.
             if (scratch.Polys.Length < polys.Count)
             {
-                scratch.Polys = new NavPoly[Math.Max(2 * polys.Count + 64, scratch.Polys.Length * 2)];
+                scratch.Polys = new NavPoly[Math.Max(2 * polys.Count + CarveScratch.PolysPerBox * CarveScratch.RoomyBoxes, scratch.Polys.Length * 2)];
                 polys.Capacity = Math.Max(polys.Capacity, scratch.Polys.Length);
             }
             if (scratch.Links.Length < links.Count)
             {
-                scratch.Links = new NavLink[Math.Max(2 * links.Count + 128, scratch.Links.Length * 2)];
+                scratch.Links = new NavLink[Math.Max(2 * links.Count + 4 * CarveScratch.PolysPerBox * CarveScratch.RoomyBoxes, scratch.Links.Length * 2)];
                 links.Capacity = Math.Max(links.Capacity, scratch.Links.Length);
             }
             (polyArray, linkArray) = (scratch.Polys, scratch.Links);

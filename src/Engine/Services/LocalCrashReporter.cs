@@ -7,7 +7,8 @@ namespace Engine.Services;
 
 /// <summary>
 /// Crash reporting that keeps its reports here: <see cref="Reports"/> holds what would have been sent,
-/// <see cref="Spans"/> the measured requests. The API key itself is never kept.
+/// <see cref="Spans"/> the measured requests. The API key itself is never kept. Each report sent is also
+/// written to "crash-reports.jsonl", each ended span to "network-spans.jsonl", in the services folder.
 /// </summary>
 public sealed class LocalCrashReporter : ICrashReporter
 {
@@ -16,6 +17,11 @@ public sealed class LocalCrashReporter : ICrashReporter
     private readonly List<Func<CrashReport, bool>> onSend = new();
     private readonly List<CrashReport> reports = new();
     private readonly List<NetworkSpan> spans = new();
+    private readonly ServiceLog reportLog = new(ReportsLogName);
+    private readonly ServiceLog spanLog = new(SpansLogName);
+
+    public const string ReportsLogName = "crash-reports.jsonl";
+    public const string SpansLogName = "network-spans.jsonl";
 
     public bool IsStarted { get; private set; }
 
@@ -128,8 +134,29 @@ public sealed class LocalCrashReporter : ICrashReporter
             }
         }
         reports.Add(report);
+        LogReport(report);
         return true;
     }
+
+    private void LogReport(CrashReport report) => reportLog.Append(w =>
+    {
+        w.WriteString("error_class", report.ErrorClass);
+        w.WriteString("message", report.Message);
+        w.WriteString("user_id", report.User.Id ?? "");
+        w.WriteString("user_name", report.User.Name ?? "");
+        w.WriteNumber("frame", report.Frame);
+        w.WriteStartObject("metadata");
+        foreach (var (section, values) in report.Metadata)
+        {
+            w.WriteStartObject(section);
+            foreach (var (key, value) in values) w.WriteString(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteStartArray("breadcrumbs");
+        foreach (var crumb in report.Breadcrumbs) w.WriteStringValue(crumb);
+        w.WriteEndArray();
+    });
 
     public NetworkSpan? StartNetworkSpan(string url, string method)
     {
@@ -147,6 +174,14 @@ public sealed class LocalCrashReporter : ICrashReporter
         span.RequestContentLength = Math.Max(0, requestContentLength);
         span.ResponseContentLength = Math.Max(0, responseContentLength);
         span.EndTime = Now();
+        spanLog.Append(w =>
+        {
+            w.WriteString("url", span.Url);
+            w.WriteString("verb", span.Method);
+            w.WriteNumber("status", span.StatusCode);
+            w.WriteNumber("sent", span.RequestContentLength);
+            w.WriteNumber("received", span.ResponseContentLength);
+        });
     }
 
     private static double Now() => World.HasCurrent ? World.Current.Time.realtimeSinceStartupAsDouble : 0;

@@ -10,7 +10,7 @@ namespace Engine.Services;
 
 /// <summary>
 /// The device seen from this machine: identifiers made once per install and kept in "device.json" in
-/// the data folder, memory from the runtime, packages from a settable set, permissions granted unless
+/// the data folder, memory from the operating system, packages from a settable set, permissions granted unless
 /// <see cref="GrantPermissions"/> is off.
 /// </summary>
 public sealed class LocalDeviceBridge : IDeviceBridge
@@ -59,17 +59,9 @@ public sealed class LocalDeviceBridge : IDeviceBridge
 
     public bool IsPackageInstalled(string packageName) => !string.IsNullOrEmpty(packageName) && InstalledPackages.Contains(packageName);
 
-    public long TotalMemoryBytes => TotalMemoryOverride ?? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+    public long TotalMemoryBytes => TotalMemoryOverride ?? SystemMemory.Read().TotalBytes;
 
-    public long AvailableMemoryBytes
-    {
-        get
-        {
-            if (AvailableMemoryOverride is { } v) return v;
-            var info = GC.GetGCMemoryInfo();
-            return Math.Max(0, info.TotalAvailableMemoryBytes - info.MemoryLoadBytes);
-        }
-    }
+    public long AvailableMemoryBytes => AvailableMemoryOverride ?? SystemMemory.Read().AvailableBytes;
 
     public bool HasPermission(string permission)
     {

@@ -8,7 +8,8 @@ namespace Engine.Services;
 /// <summary>
 /// Local notifications without a system popup: a pending notification whose delivery time has come
 /// (by <see cref="Now"/>, local time) moves to <see cref="Shown"/> and raises <see cref="Delivered"/>.
-/// The pending list goes to the store on pause and comes back on resume.
+/// The pending list goes to the store on pause and comes back on resume. What it schedules, cancels and
+/// delivers is written to "notifications.jsonl" in the services folder.
 /// </summary>
 public sealed class LocalNotifications : ILocalNotifications
 {
@@ -18,6 +19,9 @@ public sealed class LocalNotifications : ILocalNotifications
     private readonly List<LocalNotification> shown = new();
     private readonly List<LocalNotification> delivered = new();
     private IPendingNotificationStore? store;
+    private readonly ServiceLog log = new(LogName);
+
+    public const string LogName = "notifications.jsonl";
 
     public LocalNotifications(World world)
     {
@@ -78,13 +82,47 @@ public sealed class LocalNotifications : ILocalNotifications
         }
         var copy = notification.Clone();
         copy.ChannelId = channel;
-        if (copy.Id is { } id) pending.RemoveAll(n => n.Id == id);
+        if (copy.Id is { } id) RemovePending(n => n.Id == id);
         pending.Add(copy);
+        Log("scheduled", copy);
     }
 
-    public void Cancel(int id) => pending.RemoveAll(n => n.Id == id);
+    public void Cancel(int id) => RemovePending(n => n.Id == id);
 
-    public void CancelAll() => pending.Clear();
+    public void CancelAll() => RemovePending(static _ => true);
+
+    private void RemovePending(Predicate<LocalNotification> match)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            if (!match(pending[i])) continue;
+            var gone = pending[i];
+            pending.RemoveAt(i);
+            Log("cancelled", gone);
+        }
+    }
+
+    /// <summary>Delivers every pending notification now, whatever its time (a development shortcut).</summary>
+    public void DeliverAllNow()
+    {
+        if (pending.Count == 0) return;
+        var latest = pending.Max(n => n.DeliveryTime);
+        var now = Now();
+        Deliver(latest > now ? latest : now);
+    }
+
+    /// <summary>Hands the pending list to the store now, as going to the background does (the game quitting).</summary>
+    public void SavePending() => Save();
+
+    private void Log(string what, LocalNotification n) => log.Append(w =>
+    {
+        w.WriteString("event", what);
+        if (n.Id is { } id) w.WriteNumber("id", id);
+        else w.WriteNull("id");
+        w.WriteString("title", n.Title);
+        w.WriteString("body", n.Body);
+        w.WriteString("delivery", n.DeliveryTime.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
+    });
 
     public void Dismiss(int id) => shown.RemoveAll(n => n.Id == id);
 
@@ -116,6 +154,7 @@ public sealed class LocalNotifications : ILocalNotifications
         {
             shown.Add(n);
             delivered.Add(n);
+            Log("delivered", n);
             try
             {
                 Delivered?.Invoke(n);

@@ -34,6 +34,7 @@ public sealed class LocalSocialNetwork : ISocialNetwork
     private readonly List<SocialInvitation> invitations = new();
     private readonly List<SocialAppEvent> appEvents = new();
     private readonly List<string> graphRequests = new();
+    private readonly ServiceLog appEventLog = new("app-events.jsonl");
 
     public LocalSocialNetwork(World world)
     {
@@ -411,5 +412,6 @@ public sealed class LocalSocialNetwork : ISocialNetwork
             return;
         }
         appEvents.Add(new SocialAppEvent(name, valueToSum, parameters is null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(parameters), world.Time.frameCount));
+        appEventLog.Append(w => w.WriteString("event", name));
     }
 }

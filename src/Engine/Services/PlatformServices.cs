@@ -56,7 +56,7 @@ public static class PlatformServices
     private sealed class ServiceSet(World world)
     {
         public Slot<IAnalyticsService> AppAnalytics { get; } = new(() => new LocalAnalytics("app"));
-        public Slot<IAnalyticsService> EngineAnalytics { get; } = new(() => new LocalAnalytics("engine"));
+        public Slot<IAnalyticsService> EngineAnalytics { get; } = new(() => new LocalAnalytics("engine", parametersAsMap: true));
         public Slot<IRemoteConfig> RemoteConfig { get; } = new(() => new LocalRemoteConfig(world));
         public Slot<ICrashReporter> CrashReporter { get; } = new(() => new LocalCrashReporter());
         public Slot<IAdMediation> Ads { get; } = new(() => new LocalAdMediation(world));

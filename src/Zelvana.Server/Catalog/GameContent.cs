@@ -48,6 +48,7 @@ public sealed class GameContent
         MiniGames = Commands.MiniGameContent.Load(folder,
             Breeds.Values.Select(b => b["rarity_id"]?.GetValue<int>() ?? 0).Where(r => r > 0).ToHashSet());
         News = Commands.NewsContent.Load(folder, StaticFolder);
+        Ads = Commands.HouseAdContent.Load(folder, StaticFolder);
 
         texts = new Dictionary<string, JsonObject>(StringComparer.OrdinalIgnoreCase);
         foreach (var file in Directory.GetFiles(Path.Combine(folder, "texts"), "*.json").Order(StringComparer.Ordinal))
@@ -93,6 +94,9 @@ public sealed class GameContent
 
     /// <summary>The news items "get_news" serves, newest first.</summary>
     public Commands.NewsContent News { get; }
+
+    /// <summary>The house adverts and video adverts "get_all_ads" serves.</summary>
+    public Commands.HouseAdContent Ads { get; set; }
 
     public JsonObject Services { get; }
 

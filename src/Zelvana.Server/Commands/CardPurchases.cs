@@ -88,7 +88,7 @@ public sealed class CardPurchases
                 paid.Add((1, NewDogSource));
             }
         }
-        long bonePrice = BonePrice(breed);
+        long bonePrice = AbTestPrices.BonePrice(context, breed);
         if (bonePrice > 0 && wanted > 0)
         {
             long cards = Math.Min(wanted, left["bone"] / bonePrice);

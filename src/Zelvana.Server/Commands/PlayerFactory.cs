@@ -18,6 +18,7 @@ public static class PlayerFactory
         var t = content.NewPlayer;
         var user = t.Player with { FirstName = firstName ?? t.Player.FirstName, RegisteredAt = now };
         var userId = store.InsertUser(user, deviceHash, platformId);
+        AnalyticsEventQueue.SeedWelcome(store, userId, now);
         foreach (var (currency, amount) in new[]
         {
             ("money", user.Money), ("feather", user.Feather), ("food", user.Food), ("bone", user.Bone), ("treat", user.Treat),

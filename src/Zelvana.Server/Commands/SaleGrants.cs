@@ -72,7 +72,7 @@ public static class SaleGrants
             {
                 continue;
             }
-            bones += given * (long)Math.Ceiling(coef * CardPurchases.BonePrice(breed));
+            bones += given * (long)Math.Ceiling(coef * AbTestPrices.BonePrice(context, breed));
         }
         return bones;
     }

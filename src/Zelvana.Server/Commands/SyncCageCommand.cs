@@ -76,6 +76,7 @@ public sealed class SyncCageCommand : ICommand
         TrainingSync.Apply(context, dogs, Math.Max(0, -changes["treat"]));
         var tutorialOwed = TutorialGrants.Owed(context);
         var miniGamesOwed = MiniGameEntitlements.CurrenciesLeft(context);
+        var videoAds = VideoAdRewards.Read(context);
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (TutorialGrants.Source, tutorialOwed),
@@ -84,7 +85,9 @@ public sealed class SyncCageCommand : ICommand
             (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
             (CardUnlockRewards.Source, cardRewards.Grants),
             (MiniGameEntitlements.Source, miniGamesOwed),
+            (VideoAdRewards.Source, videoAds.Grants),
         ]);
+        VideoAdRewards.Record(context, videoAds);
         MiniGameEntitlements.Settle(context, entries);
         CardUnlockRewards.Record(context, cardRewards);
         TutorialGrants.Settle(context, tutorialOwed, entries);

@@ -178,11 +178,20 @@ public sealed class UserInfoCommand : IWrittenCommand
         }
         social.WriteGifts(writer);
         Social.SpecialRewardAnswers.Write(context, user.Id, writer);
+        writer.WritePropertyName("rewarded_ads"u8);
+        writer.WriteStartArray();
+        foreach (var ad in context.Store.RewardedAds(user.Id))
+        {
+            writer.WriteStringValue(Json.Id(ad));
+        }
+        writer.WriteEndArray();
         writer.WriteString("completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
         GlobalEventRules.WriteUserEvent(context, writer);
         ProgressiveEventRules.WriteRecords(context, writer);
+        WriteLiveOps(context, writer, user.Id);
         writer.WriteEndObject();
+        AnalyticsEventQueue.Write(writer, context.Store, user.Id);
         OfferRules.WriteAllOffers(context, writer);
         TripleOfferGrants.WriteTripleOffer(context, writer);
         ClawMachineRules.WriteClawMachines(context, writer);
@@ -198,6 +207,28 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WritePropertyName("config_dog_behaviours"u8);
         writer.WriteRawValue(content.DogBehavioursUtf8.Span, skipInputValidation: true);
         writer.WriteEndObject();
+    }
+
+    // The A/B-test variants the player was registered for and the player's segments.
+    private static void WriteLiveOps(CommandContext context, Utf8JsonWriter writer, long userId)
+    {
+        writer.WritePropertyName("ab_tests"u8);
+        writer.WriteStartArray();
+        foreach (var (test, variant) in context.Store.AbTests(userId))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("remote_config_key"u8, test);
+            writer.WriteString("remote_config_value"u8, variant);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WritePropertyName("segment_types"u8);
+        writer.WriteStartArray();
+        foreach (var segment in context.Store.Segments(userId))
+        {
+            writer.WriteStringValue(segment);
+        }
+        writer.WriteEndArray();
     }
 
     private static SortedDictionary<int, int> CountItems(IReadOnlyList<ItemRow> items)

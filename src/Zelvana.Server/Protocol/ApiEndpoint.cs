@@ -154,11 +154,12 @@ public sealed class ApiEndpoint
         {
             throw new ApiException(503, "maintenance", "the game is under maintenance");
         }
-        if (!Signature.Verify(request.Optional("r"), request.Optional("sig"), options.Salt, request.UserId))
+        var unsignedAllowed = info.Unsigned && request.Optional("sig") is null && request.Optional("r") is null;
+        if (!unsignedAllowed && !Signature.Verify(request.Optional("r"), request.Optional("sig"), options.Salt, request.UserId))
         {
             throw new ApiException(403, "bad_signature", "the request signature does not match");
         }
-        long? named = CommandRequest.TryParseWhole(request.UserId, allowSign: false, out var id) && id > 0 ? id : null;
+        long? named = unsignedAllowed ? null : CommandRequest.TryParseWhole(request.UserId, allowSign: false, out var id) && id > 0 ? id : null;
         long? userId = null;
         if (info.NeedsUser)
         {

@@ -595,6 +595,31 @@ public static class Schema
         );
         CREATE INDEX mini_game_entitlements_open ON mini_game_entitlements(user_id, grant_key, id) WHERE amount_left > 0;
         """,
+        // The A/B-test variants a player was registered for, one per test, and the segments reported for the player.
+        """
+        CREATE TABLE user_ab_tests (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            test TEXT NOT NULL,
+            variant TEXT NOT NULL,
+            registered_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, test)
+        );
+        CREATE TABLE user_segments (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            segment TEXT NOT NULL,
+            reported_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, segment)
+        );
+        """,
+        // The house adverts whose install reward each player received.
+        """
+        CREATE TABLE user_rewarded_ads (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            ad_id INTEGER NOT NULL,
+            rewarded_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, ad_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

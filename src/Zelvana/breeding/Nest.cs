@@ -464,6 +464,8 @@ public class Nest : ItemController, NurseryFrame
         }
         var won = card.Clone();
         won.count = rewardCount;
+        AnalyticsEventsSender.instance?.LogCreaturesBreedEventEnd(FirstDogData, SecondDogData, Data?.itemId ?? "",
+            dogId.ToString(CultureInfo.InvariantCulture), won);
         if (!prefs.IsTutorialPassed() && TutorialManager.instance is { } tutorial) tutorial.lastDogTitle = cardDog.SpecieName;
         SendClaim(prefs, crossNumber, () =>
         {
@@ -533,6 +535,11 @@ public class Nest : ItemController, NurseryFrame
         {
             var step = DataManager.GetInstance().GetNestDurationCoolDownData(data.itemId ?? "", data.currentUsageCount);
             data.remainingCoolDownTime = step?.coolDownDurationTime ?? 0f;
+            // The nest is ready for a new story once the cool-down is over.
+            int coolDown = (int)Math.Min(int.MaxValue, data.remainingCoolDownTime);
+            if (coolDown > 0)
+                NotificationManager.instance?.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.breedingAvailableNotification, coolDown,
+                    NotificationManager.BREEDING_AVAILABLE_NOTIFICCATION);
         }
         BirdDownloadSuccess();
         EventManager.TriggerEvent("card_given");
@@ -588,6 +595,7 @@ public class Nest : ItemController, NurseryFrame
     {
         ArgumentNullException.ThrowIfNull(dog);
         BasketParrot = dog;
+        AnalyticsEventsSender.instance?.LogEventCreatureNurtureStart(dog);
         resourcesForBasketParrot = true;
         dog.ageChangeTimeSeconds = dog.eggPeriod;
         DialogManager.Instance.HideLoadingScreen();

@@ -362,6 +362,7 @@ public class NestControlProperties : SemiDialog
     public void ClaimBasketClick()
     {
         if (Manager.Nest is not { BasketParrot: { } puppy } nest || RoomFull(puppy)) return;
+        AnalyticsEventsSender.instance?.LogEventCreatureNurture(puppy, RoomIndexOf(puppy));
         nest.ClaimBusket();
         EventManager.TriggerEvent("dog_is_born");
     }
@@ -369,8 +370,12 @@ public class NestControlProperties : SemiDialog
     public void ClaimNurseryClick()
     {
         if (FirstNursery() is not { nurseryParrot: { } puppy } first || RoomFull(puppy)) return;
+        AnalyticsEventsSender.instance?.LogEventCreatureNurture(puppy, RoomIndexOf(puppy));
         first.ClaimBusket();
     }
+
+    private static int RoomIndexOf(BirdData puppy) =>
+        DataManager.GetInstance().GetCageByUserCageId(puppy.cageId.ToString(CultureInfo.InvariantCulture))?.index ?? 0;
 
     public void SpeedUpBasketClick(bool video)
     {
@@ -417,7 +422,7 @@ public class NestControlProperties : SemiDialog
     {
         if (video)
         {
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 puppy.ageChangeTimeSeconds = (int)Math.Max(0, puppy.ageChangeTimeSeconds - cut);
                 SetupSpeedupButtons();
@@ -433,6 +438,7 @@ public class NestControlProperties : SemiDialog
             return;
         }
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BASKET_CLAIM, -price, false);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("nursery_speed_up", price, puppy.ageChangeTimeSeconds);
         claim();
     }
 

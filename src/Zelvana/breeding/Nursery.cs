@@ -67,6 +67,7 @@ public class Nursery : ItemController, NurseryFrame
     {
         ArgumentNullException.ThrowIfNull(dog);
         nurseryParrot = dog;
+        AnalyticsEventsSender.instance?.LogEventCreatureNurtureStart(dog);
         resourcesForBasketParrot = true;
         dog.ageChangeTimeSeconds = dog.eggPeriod;
         DialogManager.Instance.HideLoadingScreen();

@@ -36,6 +36,7 @@ public partial class QuestsBreedManager
     {
         int price = BreedSpeedUpPrice();
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BREED_CLAIM, -price, false);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("breed_speed_up", price, RemainingBreedTime);
         if (price > 0) GameScene.instance?.CallSyncCage(null);
         DialogManager.Instance.ShowBreedCompleteDialog();
     }
@@ -43,7 +44,7 @@ public partial class QuestsBreedManager
     /// <summary>A watched video cuts the time; a cut past the end leaves it below 0, which counts as finished.</summary>
     public void SpeedUpBreedWithAd(long timeToCut, Action? refresh)
     {
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             foreach (var parent in new[] { FirstParent, SecondParent }) if (parent is not null) parent.breedTime -= timeToCut;
             SyncCagesForBreedingDogs(OverallBreedPeriod);
@@ -69,6 +70,7 @@ public partial class QuestsBreedManager
                 continue;
             }
             ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_BREED_COOL_DOWN_CLAIM, -price, false);
+            AnalyticsEventsSender.instance?.LogSpeedUpEvent("breed_cool_down_speed_up", price, (long)record.remainingCoolDownTime);
             if (Nest_?.Data == record) Nest_.SpeedUpCoolDown();
             else
             {
@@ -86,7 +88,7 @@ public partial class QuestsBreedManager
         foreach (var record in nestsDatas.Values.ToList())
         {
             if (record.remainingCoolDownTime <= 0f) continue;
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 record.remainingCoolDownTime -= timeToCut;
                 if (record.remainingCoolDownTime <= 0f)

@@ -447,6 +447,8 @@ public partial class QuestsBreedManager
             PreferenceManager.GetInstance().SetTutorialFirstBreed(1);
         }
         var (first, second) = (breedSelectedDogs[0], breedSelectedDogs[1]);
+        AnalyticsEventsSender.instance?.LogCreaturesBreedEvent(first, second, Nest_?.Data?.itemId ?? "",
+            Util.GetChildGeneIdByParentsGenes(first.geneId, second.geneId));
         long time = first.breedPeriod + second.breedPeriod;
         long now = GameScene.NowMillis();
         foreach (var dog in new[] { first, second, FirstDog?.dogData, SecondDog?.dogData })

@@ -383,8 +383,16 @@ public class DogInfoNewDialog : SemiDialog
     {
         PreferenceManager.GetInstance().SetShowCloseupIcon(true);
         var modes = GameModeManager.Instance;
-        if (modes?.IsCloseUpView == true) modes.EndCloseUpView();
-        else dogController?.OnItemDoubleClick();
+        if (modes?.IsCloseUpView == true)
+        {
+            modes.EndCloseUpView();
+            AnalyticsEventsSender.instance?.LogEventCloseUpByEventName("close_up_end", "button");
+        }
+        else
+        {
+            dogController?.OnItemDoubleClick();
+            AnalyticsEventsSender.instance?.LogEventCloseUpByEventName("close_up_start", "button");
+        }
         SetZoomImage(modes?.IsCloseUpView == true);
     }
 

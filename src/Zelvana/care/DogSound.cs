@@ -98,12 +98,14 @@ public class DogSound : Behaviour
 
     // The variants' names ("bark_2"), made once each.
     private static readonly Dictionary<string, List<string>> VariantNames = new(StringComparer.Ordinal);
+    private const int FirstVariants = 8;
 
     private static string VariantName(string name, int variant)
     {
-        if (!VariantNames.TryGetValue(name, out var names)) VariantNames[name] = names = new List<string>();
+        if (!VariantNames.TryGetValue(name, out var names)) VariantNames[name] = names = new List<string>(FirstVariants);
         if (variant is < 0 or > 64) return name + "_" + variant;
-        while (names.Count <= variant) names.Add(name + "_" + names.Count);
+        // The first few at once: a variant first drawn while the room plays would be garbage in that frame.
+        while (names.Count <= Math.Max(variant, FirstVariants - 1)) names.Add(name + "_" + names.Count);
         return names[variant];
     }
 

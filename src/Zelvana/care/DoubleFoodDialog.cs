@@ -57,7 +57,7 @@ public class DoubleFoodDialog : Dialog
     }
 
     /// <summary>The advert's reward doubles the claim; a refused advert leaves the offer open.</summary>
-    public void WatchAd() => AdvertManager.ShowRewardedVideoAdIfExists(() =>
+    public void WatchAd() => AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
     {
         FoodDelivery.instance?.ClaimDoubleFood();
         Hide();
@@ -67,9 +67,10 @@ public class DoubleFoodDialog : Dialog
     public void ClaimWithoutDoubling()
     {
         var oven = FoodDelivery.instance;
-        AnalyticsEventsSender.GetInstance().LogEventDoubleFoodAfterAd(false, oven?.GetproducedFood() ?? 0);
+        AnalyticsEventsSender.instance?.LogEventDoubleFoodAfterAd("No", oven?.GetproducedFood() ?? 0);
         oven?.ClaimFood();
         Hide();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_FOOD_CLAIM);
     }
 
     public override void DialogDidNotTouchedWhenTapDetected() => ClaimWithoutDoubling();

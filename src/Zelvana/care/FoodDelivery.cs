@@ -214,10 +214,10 @@ public class FoodDelivery : Behaviour
         userCanOrder = true;
         if (UserFoodContractData is not { } contract || CurrentContractData is not { } level) return;
         GoalManager.GetInstance().SpendCoin(GetUpdatePrice());
-        AnalyticsEventsSender.GetInstance().LogEventFoodOrder(level.level);
+        AnalyticsEventsSender.instance?.LogEventFoodOrder(contract, GetUpdatePrice());
         contract.foodProduceRemainingTime += level.duration;
         if (contract.foodProduceRemainingTime > 0)
-            NotificationManager.instance?.SendScheduledNotification(StringsConstants.brennick, StringsConstants.foodMakingCompletedNotification,
+            NotificationManager.instance?.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.foodMakingCompletedNotification,
                 contract.foodProduceRemainingTime, FOOD_READY_NOTIFICATION);
     }
 
@@ -231,7 +231,7 @@ public class FoodDelivery : Behaviour
         var contract = new UserFoodContractData(id, 0f, first.duration, first.id);
         user.userFoodContractData = contract;
         CurrentContractData = first;
-        AnalyticsEventsSender.GetInstance().LogEventFoodOrder(first.level);
+        AnalyticsEventsSender.instance?.LogEventFoodOrder(contract, GetUpdatePrice());
         userCanOrder = true;
         Init();
     }
@@ -242,7 +242,7 @@ public class FoodDelivery : Behaviour
         if (UserFoodContractData is not { producedFood: > 0 } contract) return;
         int whole = (int)contract.producedFood;
         GoalManager.GetInstance().ClaimFoodFromOven(whole);
-        AnalyticsEventsSender.GetInstance().LogEventClaimOven(whole);
+        AnalyticsEventsSender.instance?.LogEventClaimOven(contract);
         GrantFood(whole);
         contract.producedFood -= whole;
         requests.UpdateFoodContract(ACTION_TYPE_CLAIM, "", contract.id, null);
@@ -255,9 +255,9 @@ public class FoodDelivery : Behaviour
         if (UserFoodContractData is not { producedFood: > 0 } contract) return;
         doubleFood = 2 * (int)contract.producedFood;
         contract.producedFood *= 2;
-        AnalyticsEventsSender.GetInstance().LogEventDoubleFoodAfterAd(true, doubleFood);
+        AnalyticsEventsSender.instance?.LogEventDoubleFoodAfterAd("Yes", doubleFood);
         GoalManager.GetInstance().ClaimFoodFromOven(doubleFood);
-        AnalyticsEventsSender.GetInstance().LogEventClaimOven(doubleFood);
+        AnalyticsEventsSender.instance?.LogEventClaimOven(contract);
         GrantFood(doubleFood);
         contract.producedFood = Math.Max(0f, contract.producedFood - doubleFood);
         requests.UpdateFoodContract(ACTION_TYPE_CLAIM, "", contract.id, null);
@@ -393,11 +393,11 @@ public class FoodDelivery : Behaviour
         {
             ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FOOD, whole, false);
             GoalManager.GetInstance().ClaimFoodFromOven(whole);
-            AnalyticsEventsSender.GetInstance().LogEventClaimOven(whole);
+            AnalyticsEventsSender.instance?.LogEventClaimOven(contract);
         }
         contract.producedFood = 0f;
         contract.foodProduceRemainingTime = 0;
-        AnalyticsEventsSender.GetInstance().LogEventUpgradeOven(CurrentContractData?.level ?? 0);
+        AnalyticsEventsSender.instance?.LogEventUpgradeOven(CurrentContractData);
         var next = GetNextContractData();
         if (next is null) return;
         CurrentContractData = next;
@@ -407,7 +407,7 @@ public class FoodDelivery : Behaviour
         if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.InitUpgradeButtonState();
         if (contract.upgradeRemainingTime < 1) return;
         if (dialog is not null && EngineObject.IsAlive(dialog)) dialog.SetupSpeedupButtons();
-        NotificationManager.instance?.SendScheduledNotification(StringsConstants.brennick, StringsConstants.ovenUpgradeCompletedNotification,
+        NotificationManager.instance?.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.ovenUpgradeCompletedNotification,
             contract.upgradeRemainingTime, UPGRADE_DONE_NOTIFICATION);
     }
 }

@@ -259,7 +259,7 @@ public class FoodDeliveryDialog : Dialog
         InitUpgradeButtonState();
         if (price > 0) ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_FOOD_UPGRADE_CLAIM, -price, false);
         GameScene.instance?.CallSyncCage(null);
-        AnalyticsEventsSender.GetInstance().LogEventFoodUpgradeSpeedUp(price, u);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("food_upgrade_speed_up", price, u);
     }
 
     private static void PlayOnDialogSource(string sound, bool loop)

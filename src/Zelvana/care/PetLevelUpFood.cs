@@ -159,20 +159,18 @@ public class PetLevelUpFood : Behaviour
         int r = RequiredFood;
         dogData.currentLevelFood += eaten;
         dogData.hunger = dogData.maxValue;
-        bool levelledUp = false;
         if (dogData.currentLevelFood >= r && !RequirementForLevelUp())
         {
             resetStep = true;
             DogLevelUp();
-            levelledUp = true;
             dogData.currentLevelFood = 0;
             InitFoodForUpdate();
             ChangeDogAge();
         }
         Panel?.InitLevelSlideBar(GetSlideBarValue());
         if (PanelShowsThisDog) Panel!.InitMaxCoinLabel(GetMaxCoin(), GetCollectTime(), dogData.userBirdId);
-        // Logged once: with the food of the press that made the level.
-        if (levelledUp) AnalyticsEventsSender.GetInstance().LogCreatureLevelUpEvent(dogData, eaten);
+        // Each step eaten is reported with its food; the level itself, from DogLevelUp, with none.
+        AnalyticsEventsSender.instance?.LogCreatureLevelUpEvent(dogData, eaten);
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FOOD, -eaten, false);
         if (resetStep)
         {
@@ -208,6 +206,7 @@ public class PetLevelUpFood : Behaviour
         EventManager.TriggerEvent("grow_level");
         EventManager.TriggerEvent("dog_level_up");
         GoalManager.GetInstance().HandleGoal(49, 0, dogData.geneId, dogData.level);
+        AnalyticsEventsSender.instance?.LogCreatureLevelUpEvent(dogData, 0);
         GoalManager.GetInstance().HandleGoal(75, 0, Level, "");
         (dogAi ??= GetComponent<DogAI>())?.CreateLevelUpParticles();
         if (PanelShowsThisDog) Panel!.HighlightLevel();

@@ -97,7 +97,7 @@ public partial class PetsNeedsManager
         DogMoodProgress.stepsCount = Math.Max(1, need.count);
         IsNeedDoingMode = true;
         dog.SetNeedDoing(mustBeOnLounge);
-        AnalyticsEventsSender.GetInstance().LogEventNeedStart(need);
+        AnalyticsEventsSender.instance?.LogEventNeedStart(need);
     }
 
     /// <summary>The need interruption started: the close-up on the dog, the label, the mood bar and the dirt look.</summary>
@@ -244,7 +244,7 @@ public partial class PetsNeedsManager
         if (!dogsDataSmallNeeds.Remove(data) && dogsDataMainNeeds.Remove(data)) MainNeedCompletedDogs.Add(data);
         if (!GameScene.TutorialPassed()) MoodBar?.Hide();
         data.InitNeedGeneratingTimer();
-        AnalyticsEventsSender.GetInstance().LogEventNeedComplete(need);
+        AnalyticsEventsSender.instance?.LogEventNeedComplete(need);
         currentNeedData = need;
     }
 

@@ -8,6 +8,8 @@ public class DailyTaskData
 {
     public UserDailyTasksData? UserDailyTasks { get; set; }
     public string? Status { get; set; }
+
+    /// <summary>The running bunch's id, as the server sends it in the bunch; 0 without a bunch.</summary>
     public int Id { get; set; }
 
     /// <summary>Failures reach the daily-task manager.</summary>
@@ -17,12 +19,14 @@ public class DailyTaskData
         Status = Util.OptString(json, "status", null);
         if (Status == "ok")
             UserDailyTasks = new UserDailyTasksData(RecordReads.AsDictionary(RecordReads.RequiredValue(json, "user_daily_tasks_data"), "\"user_daily_tasks_data\""));
+        Id = UserDailyTasks?.id ?? 0;
     }
 
     public DailyTaskData(UserDailyTasksData userDailyTasks)
     {
         Status = "ok";
         UserDailyTasks = userDailyTasks;
+        Id = userDailyTasks?.id ?? 0;
     }
 
     /// <summary>The cache form, read back through the dictionary constructor.</summary>

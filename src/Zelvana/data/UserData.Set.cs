@@ -17,14 +17,8 @@ public partial class UserData
     /// <summary>The home scene's refresh after a level-up, then its room menu's collect buttons.</summary>
     public static Action? AfterLevelUp { get; set; }
 
-    /// <summary>Sends a level-time analytics event: the event kind, then the configured event name (or none).</summary>
-    public static Action<string, string?>? LogLevelEvent { get; set; }
-
     /// <summary>The dog kinds of the inventory's dogs; set by the inventory.</summary>
     public static Func<IEnumerable<string?>>? InventoryDogKinds { get; set; }
-
-    public const string EVENT_SPECIFIED_LEVEL_IN_SPECIFIED_TIME = "LogEventSpecifiedLevelInSpecifiedTime";
-    public const string EVENT_LEVEL_X_IN_Y_INTERVAL = "LogEventLevelXInYInterval";
 
     /// <summary>False when the last <see cref="Set"/> stopped at a failure, so the boot can tell a partial record.</summary>
     public bool IsComplete { get; private set; }
@@ -473,9 +467,9 @@ public partial class UserData
         if (ShopDataManager.GetInstance().shopSkins.Count > 0 && config != null && level >= config.skinFeatureLevel) ShowSkinButtons?.Invoke();
         long sinceRegistration = serverTime - registrationDateInSeconds;
         if (config != null && level == config.specifiedLevelInSpecifiedTime && sinceRegistration <= config.specifiedTimeForSpecifiedLevel)
-            LogLevelEvent?.Invoke(EVENT_SPECIFIED_LEVEL_IN_SPECIFIED_TIME, null);
+            manager.AnalyticsEventsSender.instance?.LogEventSpecifiedLevelInSpecifiedTime();
         if (config != null && config.levelXInYIntervalEvents.TryGetValue(level, out LevelXInYIntervalEventData? interval) && sinceRegistration <= interval.duration)
-            LogLevelEvent?.Invoke(EVENT_LEVEL_X_IN_Y_INTERVAL, interval.eventName);
+            manager.AnalyticsEventsSender.instance?.LogEventLevelXInYInterval(interval.eventName);
         AfterLevelUp?.Invoke();
     }
 

@@ -200,6 +200,7 @@ public partial class DogAI
         if (!data.hasMood && dogAnimator is { } animator) animator.speed /= Locomotion.NO_MOOD_SPEED;
         data.hasMood = true;
         HttpClientManager.Instance.PetMoodUpdate(data.userBirdId ?? "", new HttpClientManager.RequestObject());
+        AnalyticsEventsSender.instance?.LogEventHappyDog();
     }
 
     /// <summary>The share of its maximum claim the dog's collector holds; an unset maximum counts as empty.</summary>

@@ -159,6 +159,7 @@ public class LocalizationManager
     {
         if (string.IsNullOrWhiteSpace(language)) return;
         LanguageChanging?.Invoke(language);
+        AnalyticsEventsSender.instance?.LogLanguageChange();
         TextLanguage = language;
         LanguageSettings.StoredTextLanguage = language;
     }

@@ -332,6 +332,9 @@ public static partial class StringsConstants
     public static string noTrainingCompleted = "";
     public static string notSupported = "";
     public static string noVideoAvailable = "";
+    public static string houseAdReward = "";
+    public static string linkCopied = "";
+    public static string appStoreInstall = "";
     public static string nursery = "";
     public static string nurseryIsOccupied = "";
     public static string nurseryOccupiedLong = "";
@@ -907,6 +910,9 @@ public static partial class StringsConstants
         new(nameof(noTrainingCompleted), "no_training_completed", "No completed training.", static v => noTrainingCompleted = v, static () => noTrainingCompleted),
         new(nameof(notSupported), "not_supported", "Not Supported!", static v => notSupported = v, static () => notSupported),
         new(nameof(noVideoAvailable), "no_video_available", "There are no available videos. Try again later.", static v => noVideoAvailable = v, static () => noVideoAvailable),
+        new(nameof(houseAdReward), "house_ad_reward", "You got {0} diamonds as a reward", static v => houseAdReward = v, static () => houseAdReward),
+        new(nameof(linkCopied), "link_copied", "The link is copied: paste it into your browser to open it.", static v => linkCopied = v, static () => linkCopied),
+        new(nameof(appStoreInstall), "app_store_install", "Install", static v => appStoreInstall = v, static () => appStoreInstall),
         new(nameof(nursery), "nursery", "Nursery", static v => nursery = v, static () => nursery),
         new(nameof(nurseryIsOccupied), "nursery_is_occupied", "Nursery is occupied.", static v => nurseryIsOccupied = v, static () => nurseryIsOccupied),
         new(nameof(nurseryOccupiedLong), "nursery_occupied_long", "Nursery is occupied. Nurture later from Dog Cards ", static v => nurseryOccupiedLong = v, static () => nurseryOccupiedLong),

@@ -83,9 +83,9 @@ public sealed class APIManager
             }
             NetworkDownloads++;
             var web = WebRequest.Get(url);
-            HttpClientManager.RaiseNetworkSpanStarted(url, "GET");
+            var span = HttpClientManager.RaiseNetworkSpanStarted(url, "GET");
             yield return web.Send();
-            HttpClientManager.RaiseNetworkSpanEnded(web.responseCode, 0, web.bytes?.LongLength ?? 0);
+            HttpClientManager.RaiseNetworkSpanEnded(span, web.responseCode, 0, web.bytes?.LongLength ?? 0);
             Store(web, url, localPath);
             web.Dispose();
             Complete(localPath, onDone);

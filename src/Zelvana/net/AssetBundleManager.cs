@@ -482,7 +482,7 @@ public sealed class AssetBundleManager
     private void Fetch(string key, string type, string address, string cachePath)
     {
         NetworkDownloads++;
-        HttpClientManager.RaiseNetworkSpanStarted(address, "GET");
+        var span = HttpClientManager.RaiseNetworkSpanStarted(address, "GET");
         WebRequest request;
         try
         {
@@ -496,7 +496,7 @@ public sealed class AssetBundleManager
         }
         request.Send(web =>
         {
-            HttpClientManager.RaiseNetworkSpanEnded(web.responseCode, 0, web.bytes?.LongLength ?? 0);
+            HttpClientManager.RaiseNetworkSpanEnded(span, web.responseCode, 0, web.bytes?.LongLength ?? 0);
             bool ok = false;
             Dictionary<string, object?>? manifest = web.result == WebRequestResult.Success ? ParseManifest(web.bytes) : null;
             if (manifest == null)

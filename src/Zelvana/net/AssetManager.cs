@@ -189,11 +189,11 @@ public sealed class AssetManager
         running++;
         NetworkDownloads++;
         var web = WebRequest.Get(job.Url);
-        HttpClientManager.RaiseNetworkSpanStarted(job.Url, "GET");
+        var span = HttpClientManager.RaiseNetworkSpanStarted(job.Url, "GET");
         web.Send(done =>
         {
             running--;
-            HttpClientManager.RaiseNetworkSpanEnded(done.responseCode, 0, done.bytes?.LongLength ?? 0);
+            HttpClientManager.RaiseNetworkSpanEnded(span, done.responseCode, 0, done.bytes?.LongLength ?? 0);
             Complete(job, done);
             done.Dispose();
             Pump();

@@ -103,6 +103,7 @@ public partial class HttpClientManager
         Num("sending_money", p.money);
         Num("sending_exp", p.exp);
         Num("sending_feather", p.feather);
+        Num("video_ad_rewards", p.videoAdRewards);
         Num("sending_food", p.food);
         Num("sending_bone", p.bone);
         List("items", p.itemsJson);
@@ -428,6 +429,9 @@ public sealed class SyncCageParams
     public List<long>? claimedGoals;
     public string? claimedCardIdsJson;
     public bool dailyQuestWatchAd;
+
+    /// <summary>Free-diamond videos rewarded among the diamonds sent.</summary>
+    public int videoAdRewards;
     public int dailySpeedUp;
     public int foodUpgradeRemainingTime;
     public long storyQuestRemainingTime;

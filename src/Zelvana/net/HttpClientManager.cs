@@ -160,10 +160,20 @@ public partial class HttpClientManager : Behaviour
     /// <summary>Response code, bytes up and bytes down of every finished request.</summary>
     public static event Action<string, long, long>? NetworkSpanEnded;
 
-    internal static void RaiseNetworkSpanStarted(string url, string method) => NetworkSpanStarted?.Invoke(url, method);
+    /// <summary>A request starts: its span opens (none while crash reporting is off).</summary>
+    internal static Engine.Services.NetworkSpan? RaiseNetworkSpanStarted(string url, string method)
+    {
+        NetworkSpanStarted?.Invoke(url, method);
+        return PlatformCrashReporter.AddNetworkSpan(url, method);
+    }
 
-    internal static void RaiseNetworkSpanEnded(long code, long up, long down) =>
-        NetworkSpanEnded?.Invoke(code.ToString(CultureInfo.InvariantCulture), up, down);
+    /// <summary>The request's answer came: its span closes with the code and the bytes sent and received.</summary>
+    internal static void RaiseNetworkSpanEnded(Engine.Services.NetworkSpan? span, long code, long up, long down)
+    {
+        string status = code.ToString(CultureInfo.InvariantCulture);
+        NetworkSpanEnded?.Invoke(status, up, down);
+        PlatformCrashReporter.EndNetworkSpan(span, status, up, down);
+    }
 
     // Request keys that answers offered (a new player, a restorable one), by user id, until the client takes one.
     private static readonly Dictionary<string, string> OfferedKeys = new(StringComparer.Ordinal);
@@ -236,8 +246,9 @@ public partial class HttpClientManager : Behaviour
         ICrashReporter? reporter = CrashReporter;
         try
         {
-            if (reporter == null) Debug.LogException(exception);
-            else reporter.Notify(exception, Util.UserMainProperties(), customProps);
+            // The game's own log keeps every failure, reported or not.
+            Debug.LogException(exception);
+            reporter?.Notify(exception, Util.UserMainProperties(), customProps);
         }
         catch (Exception e)
         {
@@ -368,10 +379,11 @@ public partial class HttpClientManager : Behaviour
             return;
         }
         List<KeyValuePair<string, string>>? form = post ? FormPairs(param) : null;
-        string url = BuildUrl(baseUrl, command, post ? "" : param, form != null ? FormBody(form) : ReadOnlySpan<byte>.Empty,
+        byte[]? body = form != null ? FormBody(form) : null;
+        string url = BuildUrl(baseUrl, command, post ? "" : param, body ?? ReadOnlySpan<byte>.Empty,
             new Envelope(UserId ?? "", syncUserCageId, CageOwnerId, kept?.RequestId));
         WebRequest web = form != null ? WebRequest.Post(url, form) : WebRequest.Get(url);
-        NetworkSpanStarted?.Invoke(url, web.method);
+        var span = RaiseNetworkSpanStarted(url, web.method);
         request.syncsSentAtSend = DataManager.PendingBalances?.SyncsSent ?? 0;
         request.syncsInFlightAtSend = DataManager.PendingBalances?.SyncsInFlight ?? 0;
         PendingRequests++;
@@ -384,7 +396,7 @@ public partial class HttpClientManager : Behaviour
             try
             {
                 if (waited && Quitting && NotAnswered(done)) RequestOutbox.Keep(new[] { kept! });
-                NetworkSpanEnded?.Invoke(done.responseCode.ToString(CultureInfo.InvariantCulture), post ? param.Length : 0, done.bytes?.LongLength ?? 0);
+                RaiseNetworkSpanEnded(span, done.responseCode, body?.LongLength ?? 0, done.bytes?.LongLength ?? 0);
                 HandleResponse(done, request);
             }
             finally

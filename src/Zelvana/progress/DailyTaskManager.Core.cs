@@ -452,7 +452,7 @@ public class DailyTasksManager
         if (task.CurrentCount < task.Count) return task;
         task.Status = STATUS_COMPLETED;
         if (showNotification) ShowDailyTaskCompletedNotification(onComplete);
-        AnalyticsEventsSender.GetInstance().LogEventDailyTaskSingleComplete(task);
+        AnalyticsEventsSender.instance?.LogEventDailyTaskSingleComplete(task);
         return task;
     }
 
@@ -572,9 +572,10 @@ public class DailyTasksManager
             if (instance != this || Bunch != bunch || bunch.Status == STATUS_CLAIMED) return;
             bunch.Status = STATUS_CLAIMED;
             RewardManager.GetInstance().GiveTrueReward(bunch.GetRewards(), true, "Daily Task Completed", EDialogQueue.Current, EDialogPriority.QueueLast, true, null);
-            AnalyticsEventsSender.GetInstance().LogEventDailyTaskBunchComplete(bunch);
+            AnalyticsEventsSender.instance?.LogEventDailyTaskBunchComplete(dailyTasksData);
             ProcessAndSaveData();
             GameScene.instance?.ShowDailyTaskButton();
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_TASKS_BUNCH_CLAIM);
         }, () => bunchClaimInFlight = false);
     }
 

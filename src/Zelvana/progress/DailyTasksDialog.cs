@@ -51,7 +51,7 @@ public class DailyTasksDialog : Dialog
     {
         base.Show(flipH, flipV);
         Follow();
-        AnalyticsEventsSender.GetInstance().LogDailyTaskDialogOpen();
+        AnalyticsEventsSender.instance?.LogDailyTaskDialogOpen();
         if (RunningTasks is { } tasks) InitDailyTaskView(tasks);
         gridScroll?.ResetPosition();
         gridView?.Reposition();
@@ -65,7 +65,7 @@ public class DailyTasksDialog : Dialog
         base.Hide();
         // A claim's effect that has not landed yet no longer blocks the rows.
         if (BlockClaim) EffectLanded();
-        AnalyticsEventsSender.GetInstance().LogDailyTaskDialogClose();
+        AnalyticsEventsSender.instance?.LogDailyTaskDialogClose();
     }
 
     protected override void Update()
@@ -382,12 +382,13 @@ public class DailyTaskItem : Behaviour
         {
             if (owner is not null && EngineObject.IsAlive(owner)) owner.TaskClaimed(atOnce, from);
             else DailyTaskButton.instance?.UpdateState();
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_TASK_CLAIM);
         });
     }
 
     /// <summary>The "watch_ad" task's button: the ad's reward advances the task.</summary>
     public void AdButtonOnClick() =>
-        AdvertManager.ShowRewardedVideoAdIfExists(DailyTasksManager.Instance.GiveRewardForVipAdTask, "DailyTask", null);
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(DailyTasksManager.Instance.GiveRewardForVipAdTask, "DailyTask", null);
 
     protected override void Update()
     {

@@ -133,16 +133,16 @@ public class GlobalEventManager
         if (count <= 0) return;
         var before = e.currentProgress;
         e.currentProgress += count;
-        var analytics = AnalyticsEventsSender.GetInstance();
+        var analytics = AnalyticsEventsSender.instance;
         foreach (var milestone in e.milestones.Where(m => !m.completed && m.progress > before && m.progress <= e.currentProgress))
         {
             AddPendingChest(milestone.reward.id, milestone.reward.count);
-            analytics.LogCompleteGlobalEventMilestone(e.eventId, milestone.reward.id);
-            if (milestone == e.milestones[^1]) analytics.LogCompleteGlobalEvent(e.eventId);
+            analytics?.LogCompleteGlobalEventMilestone(e.eventId, milestone.reward.id);
+            if (milestone == e.milestones[^1]) analytics?.LogCompleteGlobalEvent(e.eventId);
         }
         AnimateEventItemReward(count);
         ReportProgress(e.userGlobalEventId.ToString(CultureInfo.InvariantCulture), e.currentProgress);
-        analytics.LogAddGlobalEventItem(e.eventId, feature, count);
+        analytics?.LogAddGlobalEventItem(e.eventId, feature, count);
     }
 
     // The server counts at most one action's items per report, so the reports go one at a time: a later report
@@ -261,7 +261,7 @@ public class GlobalEventManager
         var prefs = PreferenceManager.GetInstance();
         var id = e.eventId.ToString(CultureInfo.InvariantCulture);
         if (prefs.WasEnteredGlobalEvent(id)) return;
-        AnalyticsEventsSender.GetInstance().LogEnterGlobalEvent(e.eventId);
+        AnalyticsEventsSender.instance?.LogEnterGlobalEvent(e.eventId);
         prefs.EnterGlobalEvent(id);
     }
 

@@ -385,12 +385,12 @@ public class GoalItem : Behaviour
     {
         if (curGoalData is not { } goal || goal.Status == GoalData.STATUS_CLAIMED) return;
         goal.Status = GoalData.STATUS_CLAIMED;
-        AnalyticsEventsSender.GetInstance().LogGoalCompleteEvent(goal);
+        AnalyticsEventsSender.instance?.LogGoalCompleteEvent(goal);
         DbAdapter.GetInstance().CreateOrUpdateGoal(goal, true);
         DialogManager.Instance.ShowGoalCompleteDialog(goal, EDialogQueue.New, EDialogPriority.QueueFirst);
         RewardManager.GetInstance().GiveTrueReward(goal.GoalReward, true, goal.Title, EDialogQueue.Current, EDialogPriority.QueueFirst, true, () =>
         {
-            AdvertManager.ShowInterstitialVideoAdIfExists("goal_claim");
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists("goal_claim");
             GlobalEventManager.GetInstance().AddEventItem("goal_complete");
         });
         Goals.UnstoreCompletedGoal(goal);

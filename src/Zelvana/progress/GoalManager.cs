@@ -419,7 +419,7 @@ public partial class GoalManager
     {
         ArgumentNullException.ThrowIfNull(goal);
         if (goal.Status == GoalData.STATUS_CLAIMED) return;
-        AnalyticsEventsSender.GetInstance().LogGoalDoneEvent(goal);
+        AnalyticsEventsSender.instance?.LogGoalDoneEvent(goal);
         if (isGoalsAutocompleteDisabled)
         {
             ShowGoalCompletePopUp();
@@ -504,14 +504,14 @@ public partial class GoalManager
         ArgumentNullException.ThrowIfNull(goal);
         if (goal.Status == GoalData.STATUS_CLAIMED) return;
         goal.Status = GoalData.STATUS_CLAIMED;
-        AnalyticsEventsSender.GetInstance().LogGoalCompleteEvent(goal);
+        AnalyticsEventsSender.instance?.LogGoalCompleteEvent(goal);
         // Saved before the rewards are granted: the sync that carries them carries the claim too.
         DbAdapter.GetInstance().CreateOrUpdateGoal(goal, true);
         if (!claimedGoals.Contains(goal)) claimedGoals.Add(goal);
         DialogManager.Instance.ShowGoalCompleteDialog(goal, completeQueue, completePriority);
         RewardManager.GetInstance().GiveTrueReward(goal.GoalReward, true, goal.Title, EDialogQueue.Current, completePriority, true, () =>
         {
-            AdvertManager.ShowInterstitialVideoAdIfExists(GOAL_CLAIM_PLACEMENT);
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(GOAL_CLAIM_PLACEMENT);
             afterCards?.Invoke();
         });
         UpdateCurrentGoals();

@@ -182,6 +182,7 @@ public class ProgressStep : Behaviour
         var configured = DataManager.GetInstance().UserData?.configData?.progressiveEvents.Values.FirstOrDefault(e => e.id == record.progressiveEventId);
         if (configured is not null && record.userProgressiveStepsList.Count < configured.eventProgressDataList.Count) return false;
         record.isComlpete = 1;
+        AnalyticsEventsSender.instance?.LogEventCompleteShareForFriends();
         return true;
     }
 

@@ -205,12 +205,13 @@ public partial class QuestStoryDialog
         if (dailyView.claimTween is not null) dailyView.claimTween.enabled = false;
         Quests.ClaimDailyQuest(() => GlobalEventManager.GetInstance().AddEventItem("daily_quest"));
         Hide();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DAILY_QUEST_SUCCESS_CLAIM);
     }
 
     public void DailyWatchAdButton()
     {
         if (Quests.GetDailyQuestData() is not { TimeRemaining: > 0 } quest) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             quest.DurationBeforeSpeedUp = quest.TimeRemaining;
             quest.TimeRemaining = 0;
@@ -230,7 +231,7 @@ public partial class QuestStoryDialog
         quest.TimeRemaining = 0;
         ShowDailyQuestReadyView();
         Quests.SyncDailySpeedUp();
-        AnalyticsEventsSender.GetInstance().LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
         DialogManager.Instance.HideLoadingScreen();
         UpdateQuestStoryCurrencyLabels();
     }
@@ -243,14 +244,14 @@ public partial class QuestStoryDialog
         DialogManager.Instance.ShowLoadingScreen();
         Quests.dailyQuestRemainingTime = -1;
         SyncThenReload();
-        AnalyticsEventsSender.GetInstance().LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("daily_quest_remaining_speed_up", price, t);
         UpdateQuestStoryCurrencyLabels();
     }
 
     public void DailyQuestRemainingSpeedUpWithAd()
     {
         if (Quests.dailyQuestRemainingTime <= 0) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             Quests.dailyQuestRemainingTime -= dailyQuestSpeedupTimeToDecrease;
             if (Quests.dailyQuestRemainingTime < 1)

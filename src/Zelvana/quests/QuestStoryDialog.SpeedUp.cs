@@ -115,14 +115,14 @@ public partial class QuestStoryDialog
         quest.TimeRemaining = 1;
         ShowQuestReadyView();
         GameScene.instance?.CallSyncCage(null);
-        AnalyticsEventsSender.GetInstance().LogSpeedUpEvent("story_quest_speed_up", price, remaining);
+        AnalyticsEventsSender.instance?.LogSpeedUpEvent("story_quest_speed_up", price, remaining);
         UpdateQuestStoryCurrencyLabels();
     }
 
     public void StoryQuestSpeedUpWithAd()
     {
         if (Quests.GetStoryQuestData() is not { TimeRemaining: > 0 } quest) return;
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             quest.TimeRemaining -= storyQuestSpeedupTimeToDecrease;
             if (quest.TimeRemaining < 1)
@@ -161,10 +161,4 @@ public partial class QuestStoryDialog
         ActionManager.GetInstance().DoAction(action, -price, false);
         return true;
     }
-}
-
-public sealed partial class AnalyticsEventsSender
-{
-    public void LogSpeedUpEvent(string name, int price, long remaining) =>
-        Log(name, ("price", price.ToString(CultureInfo.InvariantCulture)), ("remaining_time", remaining.ToString(CultureInfo.InvariantCulture)));
 }

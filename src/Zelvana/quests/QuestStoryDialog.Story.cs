@@ -285,6 +285,7 @@ public partial class QuestStoryDialog
         Quests.ClaimStoryQuest(() => GlobalEventManager.GetInstance().AddEventItem(GlobalEvents.GlobalEventItemDistributionData.FEATURE_TYPE_STORY_QUEST));
         EventManager.TriggerEvent("dog_quest_claim");
         Hide();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_STORY_QUEST_SUCCESS_CLAIM);
     }
 
     public QuestStoryItem CreateQuestStoryItem(UiGrid grid, BirdData dog)

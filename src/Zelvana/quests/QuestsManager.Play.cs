@@ -35,7 +35,11 @@ public partial class QuestsManager
             if (quest.TimeRemaining > 0 && NotificationManager.instance is { } notifications)
                 notifications.SendScheduledNotification(StringsConstants.zelvana, StringsConstants.storyQuestCompletedNotification.Replace("{0}", quest.Title ?? "", StringComparison.Ordinal),
                     (int)Math.Min(int.MaxValue, quest.TimeRemaining), STORY_QUEST_NOTIFICATION_ID);
-        }, ActionManager.Actions.ACTION_ADD_COIN);
+        }, ActionManager.Actions.ACTION_ADD_COIN, percent =>
+        {
+            AnalyticsEventsSender.instance?.LogStoryQuestStartEvent(quest, CurrentStoryQuestIndex, percent, "Coin");
+            AnalyticsEventsSender.instance?.LogEventProgressionStart(quest, CurrentStoryQuestIndex);
+        });
 
     public void StartEventQuest(QuestData quest, IReadOnlyDictionary<int, string> dogsByRequirement) =>
         Start(quest, dogsByRequirement, QUEST_TYPE_STORY, EventQuestSuccessPercent, EventQuestSuccessBonusPercent, eventSelectedDogs, answer =>
@@ -46,7 +50,8 @@ public partial class QuestsManager
             RefillDialog();
             GameScene?.QuestStoryDialog?.CheckEventQuestTab();
             GameScene?.QuestStoryDialog?.InitEventQuestTab();
-        }, ActionManager.Actions.ACTION_ADD_EVENT_CURRENCY);
+        }, ActionManager.Actions.ACTION_ADD_EVENT_CURRENCY,
+            percent => AnalyticsEventsSender.instance?.LogStoryQuestStartEvent(quest, CurrentEventQuestIndex, percent, "EventCurrency"));
 
     public void StartDailyQuest(QuestData quest, IReadOnlyDictionary<int, string> dogsByRequirement) =>
         Start(quest, dogsByRequirement, QUEST_TYPE_DAILY, DailySuccessPercent, DailySuccessBonusPercent, dailySelectedDogs, _ =>
@@ -61,16 +66,18 @@ public partial class QuestsManager
             RefillDialog();
             GameScene?.QuestStoryDialog?.CheckDailyQuestTab();
             GameScene?.QuestStoryDialog?.InitDailyQuestTab();
-        }, ActionManager.Actions.ACTION_ADD_COIN, goalOnAnswer: false);
+        }, ActionManager.Actions.ACTION_ADD_COIN, percent => AnalyticsEventsSender.instance?.LogDailyQuestStartEvent(quest, CurrentDailyQuestIndex, percent),
+            goalOnAnswer: false);
 
     private void Start(QuestData quest, IReadOnlyDictionary<int, string> dogsByRequirement, string type, int percent, int bonus, List<BirdData> selected,
-        Action<Dictionary<string, object?>> onStarted, ActionManager.Actions priceAction, bool goalOnAnswer = true)
+        Action<Dictionary<string, object?>> onStarted, ActionManager.Actions priceAction, Action<int> reportStart, bool goalOnAnswer = true)
     {
         ArgumentNullException.ThrowIfNull(quest);
         Dialogs.ShowLoadingScreen();
         if (type == QUEST_TYPE_STORY && quest.subtype == QUEST_TYPE_GENERAL && !PreferenceManager.GetInstance().IsTutorialPassed())
             PreferenceManager.GetInstance().SetTutorialEventTriggered("quest_complete");
         var dogs = selected.ToList();
+        reportStart(percent);
         HttpClientManager.Instance.StartQuest(Id(quest.UserQuestId), percent, bonus, DogsJson(dogsByRequirement), type, new HttpClientManager.RequestObject(answer =>
         {
             try
@@ -197,6 +204,8 @@ public partial class QuestsManager
         Dialogs.ShowLoadingScreen();
         var rewards = GiveStoryReward(quest);
         string status = StoryRewardStatus;
+        AnalyticsEventsSender.instance?.LogStoryQuestCompleteEvent(quest, CurrentStoryQuestIndex, rewards, status, quest.SuccessPercent);
+        AnalyticsEventsSender.instance?.LogEventProgressionEnd(quest, status == SUCCESS, CurrentStoryQuestIndex);
         HttpClientManager.Instance.CompleteQuest(Id(quest.UserQuestId), QUEST_TYPE_STORY, QUEST_TYPE_GENERAL, status, ClaimRequest(answer =>
         {
             try
@@ -296,6 +305,7 @@ public partial class QuestsManager
         if (GetDailyQuestData() is not { } quest) return;
         var rewards = GiveDailyReward(quest);
         string status = DailyRewardStatus;
+        AnalyticsEventsSender.instance?.LogDailyQuestCompleteEvent(quest, CurrentDailyQuestIndex, rewards, status, quest.SuccessPercent);
         Dialogs.ShowLoadingScreen();
         quest.SuccessPercent = 0;
         quest.SuccessBonusPercent = 0;

@@ -190,6 +190,9 @@ public class ActionManager : IPendingBalances
     /// <summary>The user card ids whose collection rewards were claimed since the last sync.</summary>
     public List<string> claimedRewardsCardId = new();
 
+    /// <summary>Free-diamond videos rewarded since the last sync; the server counts them against its video limit.</summary>
+    public int videoAdRewards;
+
     /// <summary>A purpose counter plus one more spending of its kind.</summary>
     private static int AddPurpose(int counter, int value) => Math.Max(0, counter) + Math.Abs(value);
 
@@ -508,7 +511,8 @@ public class ActionManager : IPendingBalances
         int Money, int Exp, int Feather, int Food, int Bone, int Treat, int EventCurrency,
         int InstantGrow, int BreedSpeedUp, int BreedCoolDownSpeedUp, int CarouselRespin,
         int FoodUpgradeSpeedUp, int StoryQuestSpeedUp, int DailyQuestRemainingSpeedUp, int DailySpeedUp, int EggHatch,
-        int UserQuestId, IReadOnlyDictionary<int, int>? Tokens, IReadOnlyDictionary<int, int>? Cards, IReadOnlyList<string> ClaimedCards);
+        int UserQuestId, IReadOnlyDictionary<int, int>? Tokens, IReadOnlyDictionary<int, int>? Cards, IReadOnlyList<string> ClaimedCards,
+        int VideoAdRewards = 0);
 
     /// <summary>What the next sync would carry, left in place; the token and card maps only for a full sync.</summary>
     public Sent Unsent(bool withTokensAndCards) => new(
@@ -518,7 +522,8 @@ public class ActionManager : IPendingBalances
         userQuestId,
         withTokensAndCards ? new Dictionary<int, int>(sendingTokenDataList) : null,
         withTokensAndCards ? new Dictionary<int, int>(sendingCardDataList) : null,
-        claimedRewardsCardId.ToList());
+        claimedRewardsCardId.ToList(),
+        videoAdRewards);
 
     /// <summary>
     /// Moves what the next sync carries into its in-flight entry, so that a sync sent before this one is answered
@@ -537,6 +542,7 @@ public class ActionManager : IPendingBalances
             sendingCardDataList.Clear();
         }
         claimedRewardsCardId.Clear();
+        videoAdRewards = 0;
         inFlight.Add(sent);
         SyncsSent++;
         return sent;
@@ -579,6 +585,7 @@ public class ActionManager : IPendingBalances
         PutBack(sendingTokenDataList, sent.Tokens);
         PutBack(sendingCardDataList, sent.Cards);
         claimedRewardsCardId.InsertRange(0, sent.ClaimedCards.Where(c => !claimedRewardsCardId.Contains(c)));
+        videoAdRewards += sent.VideoAdRewards;
     }
 
     // Entries are told apart by reference: two syncs may carry equal values.

@@ -294,6 +294,7 @@ public partial class ChestManager
             // A triple-offer pack opens over the offer's dialog, which waits for its pack dialog to close.
             if (result.type == ChestData.TYPE_TRIPLE_OFFER) CreateAndShowReward(result, EDialogQueue.New, EDialogPriority.QueueFirst);
             else CreateAndShowReward(result, EDialogQueue.Current, EDialogPriority.QueueLast);
+            AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_FREE_PACK_OPEN);
             GoalManager.GetInstance().HandleGoal(GoalData.TYPE_OPEN_X_CHEST_Y_TYPE, 0, result.tag, "");
         }
         catch (Exception e)
@@ -401,18 +402,27 @@ public partial class ChestManager
     /// <summary>Rolls the pack's rewards and queues the pack-opening dialog with them, one card per shown reward.</summary>
     public void CreateAndShowReward(ChestData pack, EDialogQueue queue, EDialogPriority priority)
     {
-        var shown = RollRewards(pack);
+        var shown = RollRewards(pack, out var drawn);
+        AnalyticsEventsSender.instance?.LogEventPackBuy(pack, drawn);
         if (shown.Count == 0) return;
         DialogManager.Instance.ShowPackDialog(shown, queue, priority, null);
     }
 
     /// <summary>What one opening shows: the extra rewards, then the main reward in its cards.</summary>
-    public List<RewardData> RollRewards(ChestData pack)
+    public List<RewardData> RollRewards(ChestData pack) => RollRewards(pack, out _);
+
+    // Drawn: what was won before the main reward is cut into cards (the triple offer's own list as it is).
+    private List<RewardData> RollRewards(ChestData pack, out List<RewardData> drawn)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        if (pack.type == ChestData.TYPE_TRIPLE_OFFER) return pack.rewardList.Select(r => r.Clone()).ToList();
+        if (pack.type == ChestData.TYPE_TRIPLE_OFFER)
+        {
+            drawn = pack.rewardList;
+            return pack.rewardList.Select(r => r.Clone()).ToList();
+        }
         var main = GetReward(pack);
         var extras = GetAdditionalReward(pack);
+        drawn = main is null ? new List<RewardData>(extras) : [main, .. extras];
         var shown = new List<RewardData>(extras);
         if (main is not null)
         {

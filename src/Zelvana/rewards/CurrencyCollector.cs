@@ -110,6 +110,7 @@ public class CurrencyCollector : Behaviour
         {
             dog.collectedAmount = 0;
             GoalManager.GetInstance().ClaimCoin(amount, dog.geneId);
+            AnalyticsEventsSender.instance?.LogEventCreatureCoinCollect(dog, amount);
         }
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_COIN, amount, false);
         CurrencyCollectorFactory.PlayPickSound();

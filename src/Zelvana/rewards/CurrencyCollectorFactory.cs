@@ -150,6 +150,7 @@ public class CurrencyCollectorFactory : Behaviour
             factory.budgetPerCage[hub.UserData?.cageData?.index ?? 0] = 0;
             PlayPickSound();
             ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_COIN, factory.budget, false);
+            AnalyticsEventsSender.instance?.LogEventRoomCoinClaim(hub.UserData?.cageData?.index ?? 0, factory.budget);
             factory.budget = 0;
             GameScene.instance?.RoomMenuDialogScript?.InitCollectorValue(CollectorText(0));
         }

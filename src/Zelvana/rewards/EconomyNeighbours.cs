@@ -64,12 +64,13 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
         if (task is not null) DailyTasksManager.Instance.SyncTaskProgres(task, false, false);
     }
 
-    public void CreatureSold(BirdData dog)
-    {
-    }
+    public void CreatureSold(BirdData dog) => AnalyticsEventsSender.instance?.LogCreatureSellEvent(dog);
 
+    // Reported just before the unlock command is sent.
     public void CreatureUnlocked(string cardId)
     {
+        if (int.TryParse(cardId, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
+            AnalyticsEventsSender.instance?.LogEventCreatureUnlocked(id);
     }
 
     /// <summary>A re-spin won a breed the player had not unlocked: the new-dog dialog follows the unlock's answer.</summary>
@@ -89,9 +90,7 @@ public sealed class EconomyNeighbours : IEconomyNeighbours
 
     public void CheckQuestLevel() => QuestsManager.GetInstance().CheckQuestLevel();
 
-    public void LogUserLevelUp(int level)
-    {
-    }
+    public void LogUserLevelUp(int level) => AnalyticsEventsSender.instance?.LogUserLevelUp();
 
     public void InitMainNeedsTimers() => PetsNeedsManager.instance?.InitMainNeedsTimers();
 

@@ -351,6 +351,7 @@ public class RewardManager
                 DialogManager.Instance.HideLoadingScreen();
                 if ((answer as Dictionary<string, object?>)?.GetValueOrDefault("user_cage") is not Dictionary<string, object?> json) return;
                 DataManager.GetInstance().UserData?.cages.Add(new CageData(json, newCageIndex));
+                AnalyticsEventsSender.instance?.LogEventBuyNewRoom(newCageIndex + 1, 0);
             },
             onError = _ => DialogManager.Instance.HideLoadingScreen(),
         });

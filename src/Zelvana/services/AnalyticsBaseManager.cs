@@ -1,5 +1,6 @@
 using data;
 using Engine.Core;
+using Engine.Services;
 
 namespace manager;
 
@@ -11,16 +12,15 @@ namespace manager;
 public partial class AnalyticsBaseManager
 {
     public const string EVENT_TUTORIAL_FINISHED = "tutorial_finished";
-    public const string EVENT_CLAW_MACHINE_OPEN = "claw_machine_open";
-    public const string EVENT_CLAW_MACHINE_CLOSE = "claw_machine_close";
-    public const string EVENT_CLAW_MACHINE_PLAY = "claw_machine_play";
-    public const string EVENT_CLAW_MACHINE_SHUFFLE = "claw_machine_shuffle";
-    public const string EVENT_LUCKY_WHEEL_OPEN = "lucky_wheel_open";
-    public const string EVENT_VIDEO_AD_COMPLETE = "video_ad_complete";
-    public const string EVENT_INTERSTITIAL_AD_IMPRESSION = "interstitial_ad_impression";
 
     /// <summary>The text every failure a builder catches is logged with.</summary>
     public const string CAUGHT_LINE = "=====Analytycs catched expetion ";
+
+    /// <summary>The text a backend's operation logs a caught failure with.</summary>
+    public const string CAUGHT_EXCEPTION_LINE = "=====Analytycs catched exception ";
+
+    /// <summary>The variant two of the app backend's operations log with.</summary>
+    public const string CAUGHT_EXCEPTION_LINE_M = "M=====Analytycs catched exception ";
 
     /// <summary>The "extension" of the dialog event: set while a something-went-wrong alert is prepared.</summary>
     public static string dialogParameterExtension
@@ -84,6 +84,9 @@ public partial class AnalyticsBaseManager
     public bool inited;
 
     public bool Inited => inited;
+
+    /// <summary>The analytics service this backend hands its events to; none for one that sends nowhere.</summary>
+    public IAnalyticsService? Service { get; protected init; }
 
     /// <summary>Orders parameters by importance only: the lower priority first, equal ones equal.</summary>
     public sealed class EventParametrsComparator : IComparer<AnalyticsParameterData>
@@ -192,31 +195,6 @@ public partial class AnalyticsBaseManager
     /// <summary>An event the game server asked for, under the server's name and parameters.</summary>
     public virtual void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
         LogEvent(eventName, 0f, parameters.Select(p => new AnalyticsParameterData(p.Key, p.Value)).ToList());
-
-    // Fixed events without parameters carry no guard of their own: the backend's operation catches them.
-    public virtual void LogClawMachineOpen() => LogEvent(EVENT_CLAW_MACHINE_OPEN, 0f, null);
-
-    public virtual void LogClawMachineClose() => LogEvent(EVENT_CLAW_MACHINE_CLOSE, 0f, null);
-
-    /// <summary>"game_type", then one "reward_type_" parameter per won type with its total, in the map's order.</summary>
-    public virtual void LogClawMachinePlay(string gameType, IEnumerable<KeyValuePair<string, int>> rewards)
-    {
-        List<AnalyticsParameterData> own;
-        try
-        {
-            own = [new("game_type", gameType ?? "", AnalyticsParameterData.FIRST_PRIORITY)];
-            foreach (var (type, total) in rewards) own.Add(new("reward_type_" + type, total, AnalyticsParameterData.FIRST_PRIORITY));
-        }
-        catch (Exception e)
-        {
-            Debug.Log(CAUGHT_LINE + e);
-            return;
-        }
-        LogEvent(EVENT_CLAW_MACHINE_PLAY, 0f, own);
-    }
-
-    public virtual void LogClawMachineShuffle(int price) =>
-        LogEvent(EVENT_CLAW_MACHINE_SHUFFLE, 0f, [new("shuffle_price", price, AnalyticsParameterData.FIRST_PRIORITY)]);
 
     public virtual string GetServiceUniqueId() => "";
 

@@ -2,49 +2,55 @@ using data;
 
 namespace manager;
 
-/// <summary>The events of goals, daily tasks, the global event, friends, deep-link rewards and the tutorial.</summary>
+// Levelling, the tutorial, quests, goals, daily tasks and the global and progressive events.
 public sealed partial class AnalyticsEventsSender
 {
-    private static string Number(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void LogUserLevelUp() => Walk(m => m.LogUserLevelUp());
 
-    public void LogGoalDoneEvent(GoalData goal) => Log("done_goal", ("goal_id", Number(goal.Id)), ("goal_name", goal.Title ?? ""));
+    public void LogEventLevelXInYInterval(string? eventName) => Walk(m => m.LogEventLevelXInYInterval(eventName));
 
-    public void LogGoalCompleteEvent(GoalData goal) => Log("complete_goal", ("goal_id", Number(goal.Id)), ("goal_name", goal.Title ?? ""));
+    public void LogEventSpecifiedLevelInSpecifiedTime() => Walk(m => m.LogEventSpecifiedLevelInSpecifiedTime());
 
-    public void LogAddGlobalEventItem(int eventId, string feature, int itemCount) =>
-        Log("add_global_event_item", ("event_id", Number(eventId)), ("feature", feature ?? ""), ("item_count", Number(itemCount)));
-
-    public void LogChooseDogEvent(string dogId) => Log("choose_dog", ("dog_id", dogId ?? ""));
-
-    public void LogCompleteGlobalEvent(int eventId) => Log("complete_global_event", ("event_id", Number(eventId)));
-
-    public void LogCompleteGlobalEventMilestone(int eventId, int milestoneId) =>
-        Log("complete_global_event_milestone", ("event_id", Number(eventId)), ("milestone_id", Number(milestoneId)));
-
-    public void LogDailyTaskDialogOpen() => Log("daily_task_open");
-
-    public void LogDailyTaskDialogClose() => Log("daily_task_close");
-
-    public void LogEnterGlobalEvent(int eventId) => Log("enter_global_event", ("event_id", Number(eventId)));
-
-    /// <summary>"invite_friend", "add_friend" or "remove_friend" about another player.</summary>
-    public void LogEventAboutFriend(string eventName, string friendId, int friendCount) =>
-        Log(eventName, ("friend_id", friendId ?? ""), ("friend_count", Number(friendCount)));
-
-    public void LogEventCompleteShareForFriends() => Log("complete_share_for_friends");
-
-    public void LogEventDailyTaskBunchComplete(DailyTaskData.UserDailyTasksData bunch) => Log("daily_task_bunch_complete", ("id", Number(bunch?.id ?? 0)));
-
-    public void LogEventDailyTaskSingleComplete(DailyTaskData.DailyTask task) => Log("daily_task_complete", ("id", Number(task?.Id ?? 0)));
-
-    public void LogSpecialRewardDialogShow() => Log("special_reward_dialog_show");
-
-    public void LogSpecialRewardClaim() => Log("special_reward_claim");
+    public void LogTutorialStep(int step, TutorialStep? tutorialStep) => Walk(m => m.LogTutorialStep(step, tutorialStep));
 
     public void LogTutorialFinished()
     {
-        if (Log(AnalyticsBaseManager.EVENT_TUTORIAL_FINISHED)) SendAppEvent("fb_mobile_tutorial_completion");
+        if (Walk(m => m.LogTutorialFinished())) SendAppEvent("fb_mobile_tutorial_completion");
     }
 
-    public void LogTutorialStep(int stepIndex, string? step) => Log("tutorial_step", ("step_index", Number(stepIndex)), ("step", step ?? ""));
+    public void LogChooseDogEvent(string? dogId) => Walk(m => m.LogChooseDogEvent(dogId));
+
+    public void LogStoryQuestStartEvent(QuestData? questData, int currentIndex, int successProcent, string? currencyType) => Walk(m => m.LogStoryQuestStartEvent(questData, currentIndex, successProcent, currencyType));
+
+    public void LogEventProgressionStart(QuestData? questData, int index) => Walk(m => m.LogEventProgressionStart(questData, index));
+
+    public void LogStoryQuestCompleteEvent(QuestData? questData, int currentIndex, List<RewardData>? rewardList, string? rewardStatus, int successProcent) => Walk(m => m.LogStoryQuestCompleteEvent(questData, currentIndex, rewardList, rewardStatus, successProcent));
+
+    public void LogEventProgressionEnd(QuestData? questData, bool success, int currentIndex) => Walk(m => m.LogEventProgressionEnd(questData, success, currentIndex));
+
+    public void LogDailyQuestStartEvent(QuestData? questData, int currentIndex, int successProcent) => Walk(m => m.LogDailyQuestStartEvent(questData, currentIndex, successProcent));
+
+    public void LogDailyQuestCompleteEvent(QuestData? questData, int currentIndex, List<RewardData>? rewardList, string? rewardStatus, int successProcent) => Walk(m => m.LogDailyQuestCompleteEvent(questData, currentIndex, rewardList, rewardStatus, successProcent));
+
+    public void LogGoalDoneEvent(GoalData? goalData) => Walk(m => m.LogGoalDoneEvent(goalData));
+
+    public void LogGoalCompleteEvent(GoalData? goalData) => Walk(m => m.LogGoalCompleteEvent(goalData));
+
+    public void LogDailyTaskDialogOpen() => Walk(m => m.LogDailyTaskDialogOpen());
+
+    public void LogDailyTaskDialogClose() => Walk(m => m.LogDailyTaskDialogClose());
+
+    public void LogEventDailyTaskSingleComplete(DailyTaskData.SingleTaskData? singleTaskData) => Walk(m => m.LogEventDailyTaskSingleComplete(singleTaskData));
+
+    public void LogEventDailyTaskBunchComplete(DailyTaskData? dailyTaskData) => Walk(m => m.LogEventDailyTaskBunchComplete(dailyTaskData));
+
+    public void LogEnterGlobalEvent(int eventId) => Walk(m => m.LogEnterGlobalEvent(eventId));
+
+    public void LogAddGlobalEventItem(int eventId, string? feature, int itemCount) => Walk(m => m.LogAddGlobalEventItem(eventId, feature, itemCount));
+
+    public void LogCompleteGlobalEventMilestone(int eventId, int milestoneId) => Walk(m => m.LogCompleteGlobalEventMilestone(eventId, milestoneId));
+
+    public void LogCompleteGlobalEvent(int eventId) => Walk(m => m.LogCompleteGlobalEvent(eventId));
+
+    public void LogEventCompleteShareForFriends() => Walk(m => m.LogEventCompleteShareForFriends("complete_share_for_friends"));
 }

@@ -13,6 +13,9 @@ public sealed partial class AnalyticsEventsSender
 {
     public const string CAUGHT_LINE = "=====Analytycs catched exception ";
 
+    // The offer pop-up and the doubled oven food log their failures with a line of their own.
+    public const string MMM_CAUGHT_LINE = "MMM" + CAUGHT_LINE;
+
     // Ids already handed over in this session: the same event delivered again (the user information's
     // delayed list, or an answer to the deletion itself) is neither logged nor deleted a second time.
     private readonly HashSet<int> handled = new();
@@ -138,55 +141,34 @@ public sealed partial class AnalyticsEventsSender
         }
     }
 
-    private void LogABTestStart(string eventName, string caughtLine = CAUGHT_LINE) => Walk(m => m.LogEvent(eventName, 0f, null), caughtLine);
+    public void LogStartABTesFortMoreAds() => Walk(m => m.LogStartABTestForMoreAds());
 
-    public void LogStartABTesFortMoreAds() => LogABTestStart("start_ab_test_more_ads_new");
+    public void LogStartABTestForLessAds() => Walk(m => m.LogStartABTestForLessAds());
 
-    public void LogStartABTestForLessAds() => LogABTestStart("start_ab_test_less_ads_new");
+    public void LogStartABTesForPushNotifications() => Walk(m => m.LogStartABTesForPushNotifications());
 
-    public void LogStartABTesForPushNotifications() => LogABTestStart("start_ab_test_push_notifications");
+    public void LogStartABTesForBalanceChanges1() => Walk(m => m.LogStartABTesForBalanceChanges1());
 
-    public void LogStartABTesForBalanceChanges1() => LogABTestStart("start_ab_test_balance_changes_1");
+    public void LogStartABTesForDiamondPackagesChanges1() => Walk(m => m.LogStartABTesForDiamondPackagesChanges1());
 
-    public void LogStartABTesForDiamondPackagesChanges1() => LogABTestStart("start_ab_test_diamond_packages_changes_1");
+    public void LogStartABTesForDiamondPackagesChanges2() => Walk(m => m.LogStartABTesForDiamondPackagesChanges2());
 
-    public void LogStartABTesForDiamondPackagesChanges2() => LogABTestStart("start_ab_test_diamond_packages_changes_2");
+    public void LogStartABTesForInterstitialAdsEnabled() => Walk(m => m.LogStartABTesForInterstitialAdsEnabled());
 
-    public void LogStartABTesForInterstitialAdsEnabled() => LogABTestStart("start_ab_test_interstitial_ads_enabled1");
+    public void LogStartABTesForInterstitialAdsPlacements() => Walk(m => m.LogStartABTesForInterstitialAdsPlacements());
 
-    public void LogStartABTesForInterstitialAdsPlacements() => LogABTestStart("start_ab_test_interstitial_ads_placement");
+    public void LogStartABTesForFreeAr() => Walk(m => m.LogStartABTesForFreeAr());
 
-    public void LogStartABTesForFreeAr() => LogABTestStart("start_ab_test_free_ar");
+    public void LogStartABTesForClawMachine() => Walk(m => m.LogStartABTesForClawMachine(), AnalyticsBaseManager.CAUGHT_LINE);
 
-    public void LogStartABTesForClawMachine() => LogABTestStart("start_ab_test_claw_machine_v2", AnalyticsBaseManager.CAUGHT_LINE);
+    public void LogStartABTesForAdWithDiamondSpeedup() => Walk(m => m.LogStartABTesForAdWithDiamondSpeedup());
 
-    public void LogStartABTesForAdWithDiamondSpeedup() => LogABTestStart("start_ab_test_ad_with_diamond_speedup");
+    public void LogStartABTesForUnlockRoomdWithDiamond() => Walk(m => m.LogStartABTesForUnlockRoomWithDiamond());
 
-    public void LogStartABTesForUnlockRoomdWithDiamond() => LogABTestStart("start_ab_test_unlock_room_with_diamond");
-
-    public void LogStartABTesForDiamondDiscountOffer() => LogABTestStart("start_ab_test_diamond_discount_offer");
+    public void LogStartABTesForDiamondDiscountOffer() => Walk(m => m.LogStartABTesForDiamondDiscountOffer());
 
     /// <summary>Not part of the start sequence; nothing logs it.</summary>
-    public void LogStartABTesForOfferWall() => LogABTestStart("start_ab_test_offerwall");
-
-    // The generic hand-over of the events whose parameters are all text.
-    private bool Log(string eventName, params (string Key, string Value)[] parameters)
-    {
-        List<AnalyticsParameterData>? own = parameters.Length == 0 ? null : parameters.Select(p => new AnalyticsParameterData(p.Key, p.Value)).ToList();
-        return Walk(m => m.LogEvent(eventName, 0f, own));
-    }
-
-    private static string Rarity(BirdData? dog) => (dog?.rarityID ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public void LogEventSignUp(string eventName, string type) => Log(eventName, ("type", type));
-
-    public void LogEventCloseUpPlayMode(BirdData? dog) => Log("close_up_playmode", ("rarity", Rarity(dog)));
-
-    public void LogEventCardCommand(TrainingData training, BirdData? dog) => Log("training_card_click", ("training", Id(training.Id)), ("rarity", Rarity(dog)));
-
-    public void LogEventMedalClaim(MedalData medal, BirdData? dog, string place) => Log("medal_claim", ("medal", Id(medal.Id)), ("rarity", Rarity(dog)), ("place", place));
+    public void LogStartABTesForOfferWall() => Walk(m => m.LogStartABTesForOfferWall());
 
     public void LogClawMachineOpen() => Walk(m => m.LogClawMachineOpen());
 
@@ -196,34 +178,4 @@ public sealed partial class AnalyticsEventsSender
     public void LogClawMachinePlay(string gameType, IEnumerable<KeyValuePair<string, int>> rewards) => Walk(m => m.LogClawMachinePlay(gameType, rewards));
 
     public void LogClawMachineShuffle(int price) => Walk(m => m.LogClawMachineShuffle(price));
-
-    /// <summary>A rewarded video watched to the end; the advert is told by its name, feature and revenue.</summary>
-    public void LogVideoAdComplete(string adName, string feature, double revenue)
-    {
-        if (Walk(m => m.LogEvent(AnalyticsBaseManager.EVENT_VIDEO_AD_COMPLETE, 0f, AdParameters(adName, feature, revenue))))
-            SendAppEvent(AnalyticsBaseManager.EVENT_VIDEO_AD_COMPLETE);
-    }
-
-    public void LogInterstitialAdImpression(string adName, string feature, double revenue)
-    {
-        if (Walk(m => m.LogEvent(AnalyticsBaseManager.EVENT_INTERSTITIAL_AD_IMPRESSION, 0f, AdParameters(adName, feature, revenue))))
-            SendAppEvent(AnalyticsBaseManager.EVENT_INTERSTITIAL_AD_IMPRESSION);
-    }
-
-    private static List<AnalyticsParameterData> AdParameters(string adName, string feature, double revenue) =>
-    [
-        new("ad_name", adName ?? "", AnalyticsParameterData.FIRST_PRIORITY),
-        new("feature", feature ?? "", AnalyticsParameterData.FIRST_PRIORITY),
-        new("revenue", revenue, AnalyticsParameterData.FIRST_PRIORITY),
-    ];
-
-    public void LogLuckyWheelOpen() => Log("lucky_wheel_open");
-
-    public void LogEventNeedClose(PetsNeedsData? need) => Log("need_close", ("type", need?.Type ?? ""));
-
-    public void LogEventHappyDog() => Log("happy_dog");
-
-    public void LogEventMicrophoneCommand(TrainingData training, BirdData? dog) => Log("training_microphone_command", ("training", Id(training.Id)), ("rarity", Rarity(dog)));
-
-    public void LogEventTrainingStart(TrainingData training, BirdData? dog) => Log("training_start", ("training", Id(training.Id)), ("rarity", Rarity(dog)));
 }

@@ -16,6 +16,8 @@ public static class LocalRemoteValues
     public static readonly IReadOnlyList<KeyValuePair<string, object?>> Published =
     [
         new(SpecialOfferManager.REMOTE_CONFIG_KEY_TRIPLE_OFFERS_ENABLED, true),
+        // The balance test's variant; "new" applies the configuration's changes (a dog's bone price).
+        new(ABTestManager.BALANCE_CHANGES_1, "current"),
     ];
 
     /// <summary>Gives the local service the file's values; values already registered there (a test's) stay.</summary>

@@ -8,13 +8,14 @@ namespace manager;
 
 /// <summary>
 /// The news: the server's items, newest first, each a row with its title and text; an item with tutorial cards
-/// has a tutorial button that opens them. The items are asked for each time the dialog opens.
+/// has a tutorial button that opens them. The items are those the start fetched; opening them marks the newest seen.
 /// </summary>
 public class NewsDialog : Dialog
 {
     public const string DialogName = "News Dialog";
     public const string MenuButtonName = "newsBtn";
     public const int MaxRows = 4;
+    public const string BadgeName = "News Info";
 
     public UiLabel? titleLabel;
     public UiWidget? rowsRoot;
@@ -31,11 +32,22 @@ public class NewsDialog : Dialog
     public override void Show(bool flipH, bool flipV)
     {
         base.Show(flipH, flipV);
+        allNews.Clear();
+        allNews.AddRange(NewsManager.allNews);
         Fill();
+        if (allNews.Count > 0)
+        {
+            NewsManager.MarkSeen();
+            return;
+        }
+        // Nothing came at the start (the answer was late or failed): the dialog asks itself.
         HttpClientManager.Instance.GetUserNews(new HttpClientManager.RequestObject(answer =>
         {
             if (!EngineObject.IsAlive(this)) return;
-            SetNews(answer);
+            if (!SetNews(answer) || !IsOpen || allNews.Count == 0) return;
+            PreferenceManager.GetInstance().SetLastNewsReleasedDate(allNews[0].dateReleased);
+            NewsManager.badgeShown = false;
+            GameScene.instance?.newsInfoBg?.SetActive(false);
         }));
     }
 
@@ -102,6 +114,13 @@ public class NewsDialog : Dialog
         UiCollider.Ensure(button.gameObject);
         DialogLayouts.PaintButton(button, UiBuild.Orange);
         button.onClick.Add(scene.ShowNewsDialog);
+        // The unread badge, a red dot with a "!" on the button's corner, shown by the news manager.
+        var badge = UiBuild.Rect(button, BadgeName, new Vector3(42, 22, 0), 24, 24, new Vector4(0.9f, 0.2f, 0.2f, 1f), 7);
+        var mark = UiBuild.Label(badge, "Label", Vector3.Zero, 22, 22, 18, "!", 8, UiColors.White);
+        mark.alignment = TextAlignment.Center;
+        mark.supportEncoding = false;
+        badge.gameObject.SetActive(NewsManager.badgeShown);
+        scene.newsInfoBg = badge.gameObject;
         return button;
     }
 }

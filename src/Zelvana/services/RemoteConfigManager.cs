@@ -152,7 +152,7 @@ public sealed class RemoteConfigManager
                 break;
             case RemoteConfigFetchStatus.Success:
                 Debug.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", last.FetchTime));
-                AnalyticsEventsSender.GetInstance().StartABTests();
+                AnalyticsEventsSender.instance?.StartABTests();
                 break;
         }
         foreach (var (label, key) in LoggedValues)

@@ -121,7 +121,7 @@ public static class DialogManagerOpeners
         if (!TrainingManager.Instance.TryToUseTrainingFeature()) return;
         if (!Queue(Scene?.TrainingRankDialog, nameof(ShowTrainingRankDialog))) return;
         Debug.Log("training rank dialog opened from " + openedFrom);
-        if (!string.IsNullOrEmpty(openedFrom)) AnalyticsEventsSender.GetInstance().LogEventTrainingTableOpen(openedFrom);
+        if (!string.IsNullOrEmpty(openedFrom)) AnalyticsEventsSender.instance?.LogEventTrainingTableOpen(openedFrom);
     }
 
     public static void ShowClawMachineDialog(this DialogManager _, EDialogQueue queue, EDialogPriority priority)
@@ -130,7 +130,7 @@ public static class DialogManagerOpeners
         if (scene is null || !scene.ClawMachineRequirementsPassed()) return;
         if (ClawMachine.GameController.instance is null) scene.InstantiateClawMachine();
         if (Queue(ClawMachine.GameController.instance?.dialog, nameof(ShowClawMachineDialog), queue, priority))
-            AnalyticsEventsSender.GetInstance().LogClawMachineOpen();
+            AnalyticsEventsSender.instance?.LogClawMachineOpen();
     }
 
     public static void ShowLuckyWheelDialog(this DialogManager _, EDialogQueue queue, EDialogPriority priority)
@@ -139,7 +139,7 @@ public static class DialogManagerOpeners
         if (scene is null || !scene.LuckyWheelRequirementsPassed()) return;
         if (LuckyWheel.GameController.instance is null) scene.InstantiateLuckyWheel();
         if (Queue(LuckyWheel.GameController.instance?.dialog, nameof(ShowLuckyWheelDialog), queue, priority))
-            AnalyticsEventsSender.GetInstance().LogLuckyWheelOpen();
+            AnalyticsEventsSender.instance?.LogLuckyWheelOpen();
     }
 
     private const string RateShownKey = "preference.rate.dialog.shown";

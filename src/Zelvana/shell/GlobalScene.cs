@@ -34,6 +34,7 @@ public abstract class GlobalScene : Behaviour
     protected virtual void SceneStart()
     {
         instance = this;
+        NotificationManager.instance?.InitializeNotifications();
         StartCoroutine(APIManager.GetInstance().Download());
         StartCoroutine(AssetBundleDownloadManager.Download());
         StartCoroutine(loader.DogJsonLoader.getInstance().Download());
@@ -123,6 +124,7 @@ public abstract class GlobalScene : Behaviour
         var client = HttpClientManager.Instance;
         if (client.Quitting) return;
         SaveUserData();
+        NotificationManager.instance?.SavePending();
         client.BeginQuit();
         try
         {

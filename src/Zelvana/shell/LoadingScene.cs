@@ -364,21 +364,20 @@ public class LoadingScene : GlobalScene
     /// The features that wait for the remote values hear of both outcomes, in this order; the shop catalogue
     /// starts the fetch at each build. The segments' outcome then starts the adverts.
     /// </summary>
-    private static void SubscribeRemoteConfig()
+    internal static void SubscribeRemoteConfig()
     {
         var remote = RemoteConfigManager.Instance;
-        remote.onRemoteConfigFetchSuccess += PredictionsManager.SetUserPredictions;
+        remote.onRemoteConfigFetchSuccess += PredictionsManager.GetInstance().SetUserPredictions;
         remote.onRemoteConfigFetchSuccess += UpdateBalanceData;
         remote.onRemoteConfigFetchSuccess += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchSuccess += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
-        remote.onRemoteConfigFetchSuccess += AdvertManager.InitInterstitialAdsPlacements;
+        remote.onRemoteConfigFetchSuccess += AdvertManager.GetInstance().InitInterstitialAdsPlacements;
         remote.onRemoteConfigFetchSuccess += GameScene.InitDogsStuff;
-        remote.onRemoteConfigFetchFail += PredictionsManager.PredictionFailed;
+        remote.onRemoteConfigFetchFail += PredictionsManager.GetInstance().PredictionFailed;
         remote.onRemoteConfigFetchFail += ClawMachineDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchFail += LuckyWheelDataManager.Instance.OnRemoteConfigFetch;
         remote.onRemoteConfigFetchFail += GameScene.InitDogsStuff;
-        PredictionsManager.onPredictionsSet += InitAds;
-        PredictionsManager.onPredictionsFailed += InitAds;
+        PredictionsManager.GetInstance().SubscribeOnce(InitAds);
     }
 
     private static void UpdateBalanceData() => ABTestManager.GetInstance().UpdateBalanceData(false);
@@ -387,7 +386,7 @@ public class LoadingScene : GlobalScene
     public static void InitAds()
     {
         var config = DataManager.GetInstance().UserData?.configData;
-        AdManager.InitData(config?.showAds ?? false, config?.showAdPackage ?? false);
+        AdManager.GetInstance().InitData(config?.showAds ?? false, config?.showAdPackage ?? false);
     }
 
     // Step 5: the bundles the shown room needs, then the inventory.

@@ -50,13 +50,13 @@ public sealed class ServiceManager
     public bool IsFbEnabled => fbEnabled && !disableAllServices;
 
     /// <summary>The analytics backends made for this start, in the order they were added.</summary>
-    public readonly List<PlatformAnalyticsBackend> analyticsServices = new();
+    public readonly List<AnalyticsBaseManager> analyticsServices = new();
 
     public void InitServices()
     {
         HttpClientManager.CrashReporter = null;
         if (!IsBugsnagEnabled) return;
-        PlatformServices.CrashReporter.Start(CrashReportingKey);
+        PlatformCrashReporter.InitBugsnag();
         HttpClientManager.CrashReporter = new PlatformCrashReporter();
     }
 
@@ -64,36 +64,32 @@ public sealed class ServiceManager
     public static string CrashReportingKey => UtilConstants.CRASH_REPORTING_API_KEY is { Length: > 0 } key ? key : "local";
 
     /// <summary>
-    /// The user is known: the analytics backends that are switched on are made (the remote-configuration
-    /// service's one first, then the engine's own), a fresh dispatcher replaces the last start's and registers
-    /// them in that order; crash reports learn the user.
+    /// The user is known: the analytics backends that are switched on are made (the app-analytics one first,
+    /// then the engine's own), a fresh dispatcher replaces the last start's and registers them in that order;
+    /// crash reports learn the user. The backends set their user properties when the dispatcher asks them.
     /// </summary>
     public void UserInfoInited(IReadOnlyDictionary<string, object?> userProperties)
     {
         if (!disableAllServices)
         {
             analyticsServices.Clear();
-            if (fireBaseEnabled) analyticsServices.Add(NewBackend(PlatformServices.AppAnalytics));
-            if (builtinAnalyticsEnabled) analyticsServices.Add(NewBackend(PlatformServices.EngineAnalytics));
+            if (fireBaseEnabled) analyticsServices.Add(Started(new AnalyticsFireBaseManager()));
+            if (builtinAnalyticsEnabled) analyticsServices.Add(Started(new AnalyticsBuiltinManager()));
         }
         var sender = AnalyticsEventsSender.Replace();
         var userId = userProperties.TryGetValue("id", out var id) ? id?.ToString() : null;
-        foreach (var backend in analyticsServices)
-        {
-            sender.AddAnalyticsManager(backend);
-            backend.SetUser(userId, userProperties);
-        }
+        foreach (var backend in analyticsServices) sender.AddAnalyticsManager(backend);
         if (IsBugsnagEnabled)
         {
             var name = userProperties.TryGetValue("name", out var n) ? n?.ToString() : null;
-            PlatformServices.CrashReporter.SetUser(userId, null, name);
+            var level = userProperties.TryGetValue("level", out var l) ? l?.ToString() : null;
+            PlatformCrashReporter.InitUser(new Util.UserProperties(userId, level, name));
         }
     }
 
     // A backend's category table is filled as it starts, before its first event.
-    private static PlatformAnalyticsBackend NewBackend(IAnalyticsService service)
+    private static AnalyticsBaseManager Started(AnalyticsBaseManager backend)
     {
-        var backend = new PlatformAnalyticsBackend(service);
         backend.Init();
         return backend;
     }

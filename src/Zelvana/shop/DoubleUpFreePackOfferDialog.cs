@@ -49,9 +49,14 @@ public class DoubleUpFreePackOfferDialog : Dialog
         closeButton?.onClick.Add(OnCloseButtonClick);
         getButton?.onClick.Add(OnGetButtonClick);
         PreferenceManager.GetInstance().SetDoublePackShowDate(DateTime.UtcNow);
+        AnalyticsEventsSender.instance?.LogDoublePackDialogShow();
     }
 
-    public void OnCloseButtonClick() => Hide();
+    public void OnCloseButtonClick()
+    {
+        AnalyticsEventsSender.instance?.LogDoublePackDialogHide();
+        Hide();
+    }
 
     /// <summary>With the free pack still ready, the advert grants two free claims of it, the second after the first opening.</summary>
     public void OnGetButtonClick()
@@ -59,8 +64,9 @@ public class DoubleUpFreePackOfferDialog : Dialog
         var chests = ChestManager.GetInstance();
         if (chests.GetAvailableFreeChest() is { } pack)
         {
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
+                AnalyticsEventsSender.instance?.LogDoublePackClaim();
                 chests.AddChest(pack, 1, 1);
                 chests.AddChest(pack, 1, 1);
             }, Placement, null);

@@ -129,7 +129,7 @@ public partial class FlingerItem : IPackCell
         Bind(chestGetWithVipButton, () =>
         {
             HidePossibleContents();
-            AdvertManager.ShowRewardedVideoAdIfExists(() =>
+            AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
             {
                 ChestManager.GetInstance().clickedFlingerItem = this;
                 ChestManager.GetInstance().AddChest(pack, 1, 1);

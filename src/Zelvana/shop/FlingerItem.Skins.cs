@@ -92,7 +92,7 @@ public partial class FlingerItem
         ShopSprites.Paint(cardNurtureSprite, BTN_GREEN);
         if (userData?.CheckIfPetIsUnlocked(petId) != true)
             cardNurtureButton.onClick.Set(() => DialogManager.Instance.ShowSkinConfirmationDialog(StringsConstants.setSkinConfirmationMessage, skin,
-                ToDogPacks, null, null, null, null, null, null, null, null));
+                () => FindDog(skin), null, null, null, null, null, null, null, null));
         else if (wearer is not null) cardNurtureButton.onClick.Set(() => scene?.ChangeSkin(skin, this));
         else cardNurtureButton.onClick.Set(() => Util.ShowToastMessage(StringsConstants.firstNurtureTheDog));
     }
@@ -124,10 +124,15 @@ public partial class FlingerItem
         var dialogs = DialogManager.Instance;
         string skinPrice = skin.price.ToString(CultureInfo.InvariantCulture);
         int dogPrice = dog is null ? 0 : skin.currency == "diamond" ? dog.BuyPriceFeather : dog.BuyPriceEvent;
-        Action? withDog = dog is null ? null : () => BuySkinWithDog(skin, dog);
-        dialogs.ShowSkinConfirmationDialog(StringsConstants.setSkinConfirmationMessage, skin, ToDogPacks,
+        Action? withDog = dog is null ? null : () =>
+        {
+            AnalyticsEventsSender.instance?.LogEventBuySkinWithDog(skin.id, skin.petId);
+            BuySkinWithDog(skin, dog);
+        };
+        dialogs.ShowSkinConfirmationDialog(StringsConstants.setSkinConfirmationMessage, skin, () => FindDog(skin),
             () =>
             {
+                AnalyticsEventsSender.instance?.LogEventBuyOnlySkin(skin.id);
                 ShopDataManager.GetInstance().BuySkin(skin, this);
                 dialogs.HideSkinConfirmationDialog();
             }, skinPrice, skinPrice, "", withDog, StringsConstants.buyWithDog,
@@ -175,6 +180,13 @@ public partial class FlingerItem
         ActionManager.GetInstance().DoAction(action, -dogPrice, false);
         (shopDialog ?? gameSCene?.ShopDialogScript)?.Hide();
         return true;
+    }
+
+    // The confirmation's way to the dog packs, where the outfit's dog can be found.
+    private void FindDog(SkinData skin)
+    {
+        AnalyticsEventsSender.instance?.LogEventFindDog(skin.petId);
+        ToDogPacks();
     }
 
     private void ToDogPacks()

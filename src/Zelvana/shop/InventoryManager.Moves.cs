@@ -170,6 +170,7 @@ public sealed partial class InventoryManager
             DialogManager.Instance.HideLoadingScreen();
             if (!Ok(answer)) return;
             ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_SELL_ITEM, item, false);
+            AnalyticsEventsSender.instance?.LogItemSellEvent(item);
             Util.ShowToastMessage(StringsConstants.successfullySold);
             itemsList.Remove(item);
             if (Shop is { } shop)

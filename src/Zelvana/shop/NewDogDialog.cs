@@ -124,8 +124,7 @@ public class NewDogDialog : Dialog
         ActionManager.GetInstance().DoAction(inEvent ? ActionManager.Actions.ACTION_ADD_EVENT_CURRENCY : ActionManager.Actions.ACTION_ADD_FEATHER, -price, false);
         sale.sellEndDate = 0;
         scene?.LeftButtonsUpdateState(GameScene.LeftButton.NewDog, false);
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("buy_new_dog",
-            new[] { new KeyValuePair<string, string>("bird_id", Util.ParseInt(sale.BirdId ?? "").ToString(CultureInfo.InvariantCulture)) });
+        AnalyticsEventsSender.instance?.LogEventBuyNewDog(Util.ParseInt(sale.BirdId ?? ""));
         Hide();
         scene?.RepositionTables();
     }

@@ -65,6 +65,7 @@ public partial class ShopDataManager
         ArgumentNullException.ThrowIfNull(skin);
         newSkin = skin;
         if (!Util.MakePurchase(skin.price, skin.currency ?? "", "skin")) return;
+        AnalyticsEventsSender.instance?.LogEventBuySkin(skin);
         AddSkin(skin, shopCell);
     }
 

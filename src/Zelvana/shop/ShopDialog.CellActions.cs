@@ -117,7 +117,7 @@ public partial class ShopDialog
         int held = user.GetUserCardById(dog.CardId)?.count ?? 0;
         cell.UpdateCardsLabel(held, dog.BirdId);
         GoalManager.GetInstance().BuyCard(1, dog.GeneId);
-        AnalyticsEventsSender.GetInstance().LogCardBuyEvent(card, dog.boneCount);
+        AnalyticsEventsSender.instance?.LogCardBuyEvent(card, dog.boneCount);
         if (Scene?.DogInfoNewDialog is { IsOpen: true, dogController: { } shown } info)
         {
             info.InitGrowBtnText();
@@ -177,7 +177,7 @@ public partial class ShopDialog
         actions.DoAction(ActionManager.Actions.ACTION_ADD_CARD, givenBack, false);
         actions.DoAction(ActionManager.Actions.ACTION_ADD_BONE, price, false);
         Scene?.CallSyncCage(null);
-        AnalyticsEventsSender.GetInstance().LogCardSellEvent(held, price);
+        AnalyticsEventsSender.instance?.LogCardSellEvent(held, price);
         cell?.UpdateCardsLabel(user.GetUserCardById(dog.CardId)?.count ?? 0, dog.BirdId);
         Scene?.DogInfoNewDialog?.InitGrowBtnText();
         return true;

@@ -133,11 +133,11 @@ public class DynamicLinkManager : Behaviour
                 else if (HasUserReceivedSpecialReward(reward.specialRewardId)) ShowReceived();
                 else
                 {
-                    AnalyticsEventsSender.GetInstance().LogSpecialRewardDialogShow();
+                    AnalyticsEventsSender.instance?.LogSpecialRewardDialogShow();
                     dialogs.ShowOkDialog(StringsConstants.congratulations, StringsConstants.specialRewardMessage, StringsConstants.collect, () =>
                     {
                         ClaimSpecialReward();
-                        AnalyticsEventsSender.GetInstance().LogSpecialRewardClaim();
+                        AnalyticsEventsSender.instance?.LogSpecialRewardClaim();
                         DialogManager.Instance.HideAlertDialog();
                     }, closeOnBackground: true);
                 }

@@ -148,7 +148,7 @@ public class FacebookManager
             if (!result.IsLoggedIn || result.AccessToken is null) return;
             if (User is { } user) user.fbId = result.AccessToken.UserId;
             Debug.Log("fblogincallback ");
-            AnalyticsEventsSender.GetInstance().LogEventSignUp("fb_signup", "facebook");
+            AnalyticsEventsSender.instance?.LogEventSignUp("fb_signup", "facebook");
             Network.ActivateApp();
             Network.GraphGet(PROFILE_QUERY, BackendSignIn);
             if (gameScene is { } scene) ShowSignedInLook(scene, true);

@@ -356,7 +356,7 @@ public class FriendItem : Behaviour
     {
         Tab?.DeleteFriend(data);
         if (Tab is null) User?.friendsDataList.Remove(data);
-        AnalyticsEventsSender.GetInstance().LogEventAboutFriend("remove_friend", data.Id ?? "", 1);
+        AnalyticsEventsSender.instance?.LogEventAboutFriend("remove_friend", data.Id ?? "", 1);
         var prefs = PreferenceManager.GetInstance();
         int removed = prefs.GetRemovedFriendsCount() + 1;
         prefs.SetRemovedFriendsCount(removed);

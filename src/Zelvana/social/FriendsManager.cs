@@ -122,7 +122,7 @@ public class FriendsManager
                     sentRequestsList.Add(request);
                     ChangeAllRequestsList(request, ADD_FLAG);
                     GoalManager.GetInstance().HandleGoal(GoalData.TYPE_INVITE_X_FRIENDS, 0, 0, "");
-                    AnalyticsEventsSender.GetInstance().LogEventAboutFriend("invite_friend", request.UserId ?? "", 1);
+                    AnalyticsEventsSender.instance?.LogEventAboutFriend("invite_friend", request.UserId ?? "", 1);
                     break;
                 case STATUS_LIMIT_PASSED:
                     Toast(WithLimit(StringsConstants.warningFriendsLimit));
@@ -150,7 +150,7 @@ public class FriendsManager
                     receivedRequestsList.Remove(request);
                     ChangeAllRequestsList(request, REMOVE_FLAG);
                     Toast(StringsConstants.successfullyAcceptedFriendRequest);
-                    AnalyticsEventsSender.GetInstance().LogEventAboutFriend("add_friend", request.UserId ?? "", 1);
+                    AnalyticsEventsSender.instance?.LogEventAboutFriend("add_friend", request.UserId ?? "", 1);
                     removed = true;
                     break;
                 case STATUS_FRIEND_REQUEST_REMOVED:

@@ -248,7 +248,7 @@ public class FriendsTab : Behaviour
     }
 
     private static void ResetGiftPhase() =>
-        AdvertManager.ShowRewardedVideoAdIfExists(() => HttpClientManager.Instance.GiftingSpeedup(new HttpClientManager.RequestObject(_ =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() => HttpClientManager.Instance.GiftingSpeedup(new HttpClientManager.RequestObject(_ =>
         {
             // The phase ends on the gift timer's next tick.
             if (GiftGameObject.instance is { } phase) phase.RemainingTime = 0;

@@ -428,7 +428,7 @@ public partial class TrainingBaseAction : AnimAction
             scene.StartCoroutine(ConfuseFor(dog));
         }
         Treat?.ResetSectorsProgress();
-        AnalyticsEventsSender.GetInstance().LogTrainingStepAttemptFailEvent(trainingId, DogData);
+        AnalyticsEventsSender.instance?.LogTrainingStepAttemptFailEvent(TrainingManager.Instance.GetTrainingData(trainingId), DogData);
     }
 
     private System.Collections.IEnumerator ConfuseFor(DogAI dog)

@@ -172,7 +172,7 @@ public class TrainingManager
             if (!wasComplete) TrainingCompleted(dog, trainingId);
         }
         if (!dog.updatedTrainings.Contains(record)) dog.updatedTrainings.Add(record);
-        Analytics("training_step_complete", trainingId, dog);
+        AnalyticsEventsSender.instance?.LogEventTrainingStepComplete(GetTrainingData(trainingId), dog);
         return record.Progress;
     }
 
@@ -188,15 +188,9 @@ public class TrainingManager
         scene?.ChangeInteractabilityForBackButton(false);
         scene?.TrainingDisplay?.HideTreatComplete();
         onTrainingCompleted?.Invoke();
-        Analytics("training_complete", trainingId, dog);
+        AnalyticsEventsSender.instance?.LogEventTrainingComplete(GetTrainingData(trainingId), dog);
     }
 
-    private static void Analytics(string name, int trainingId, BirdData dog) =>
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent(name,
-        [
-            new("training", trainingId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            new("rarity", dog.rarityID.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-        ]);
 
     public TrainingProgress? GetTrainingProgress(BirdData dog, int trainingId) =>
         dog.trainings is { } map && map.TryGetValue(trainingId, out var record) ? record : null;

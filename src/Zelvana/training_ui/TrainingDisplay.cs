@@ -779,7 +779,7 @@ public class TrainingDisplay : Display
         setNameBox?.SetActive(false);
         recordCompleteCallback?.Invoke();
         if (SpeechBtn is { } button) button.isMouseDown = false;
-        AnalyticsEventsSender.GetInstance().LogEventVoiceRecording(TrainingManager.Instance.GetTrainingData(trainingId), TrainingDog_?.dogData);
+        AnalyticsEventsSender.instance?.LogEventVoiceRecording(TrainingManager.Instance.GetTrainingData(trainingId), TrainingDog_?.dogData);
         FirstCommandRecorded(null);
     }
 

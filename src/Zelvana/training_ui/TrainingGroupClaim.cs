@@ -64,7 +64,7 @@ public static class TrainingGroupClaim
                 if (task is not null) DailyTasksManager.Instance.ShowDailyTaskCompletedNotification();
                 Finish();
             }, first ? EDialogQueue.New : EDialogQueue.Default, first ? EDialogPriority.QueueFirst : EDialogPriority.QueueLast);
-            AnalyticsEventsSender.GetInstance().LogEventMedalClaim(medal, dog, options.Place);
+            AnalyticsEventsSender.instance?.LogEventMedalClaim(medal, dog, options.Place);
         }
         else
         {

@@ -295,7 +295,7 @@ public class TrainingMenuRow : Behaviour
         }
         GameScene.instance?.PlayModeDisplay?.ShowTreats();
         GameScene.instance?.CallSyncCage(null);
-        AnalyticsEventsSender.GetInstance().LogTrainingRowUnlockEvent(group, record);
+        AnalyticsEventsSender.instance?.LogEventTrainingRowUnlock(group, record);
     }
 
     public void LockedButtonClicked()

@@ -68,8 +68,7 @@ public class TrainerRewardProgress
         RewardManager.GetInstance().GiveTrueReward(completed.Rewards.Select(r => r.Clone()).ToList(), true, "", EDialogQueue.New, EDialogPriority.QueueFirst, true, completeAction);
         trainerRewardConfig = null;
         _ = CurTrainerRewardConfig;
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("trainer_reward_claim",
-            [new("step", curTrainerRewardConfig.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        AnalyticsEventsSender.instance?.LogEventTrainerRewardClaim(curTrainerRewardConfig);
     }
 }
 

@@ -135,7 +135,7 @@ public class ChooseDogItem : Behaviour
         var texts = LocalizationManager.instance;
         string name = gender == FEMALE_GENDER ? texts.GetDogFemaleName() : texts.GetDogMaleName();
         requestDog(this, name, gender, OnDogGiven);
-        AnalyticsEventsSender.GetInstance().LogChooseDogEvent(dogId);
+        AnalyticsEventsSender.instance?.LogChooseDogEvent(dogId);
     }
 
     /// <summary>The server's dog joins the player's kinds and the room, and is born before the camera.</summary>

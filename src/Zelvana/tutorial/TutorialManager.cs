@@ -341,7 +341,7 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
     {
         var step = GetCurrentStep();
         if (step is null) return;
-        AnalyticsEventsSender.GetInstance().LogTutorialStep(currentStepIndex, step.stepData.name);
+        AnalyticsEventsSender.instance?.LogTutorialStep(currentStepIndex, step);
         if (gameScene?.DogInfoNewDialog is { IsOpen: true } dogPanel && EngineObject.IsAlive(dogPanel)) dogPanel.Hide();
         DoTutorialStepCompleteEvents(currentStepIndex);
         step.gameObject.SetActive(false);
@@ -383,7 +383,7 @@ public partial class TutorialManager : Behaviour, IObservable<TutorialManager.Tu
         EventManager.ClearAllEvents();
         GameScene.instance?.CreateDailyRewardIcon();
         GameScene.instance?.ShowDailyRewardNotif();
-        AnalyticsEventsSender.GetInstance().LogTutorialFinished();
+        AnalyticsEventsSender.instance?.LogTutorialFinished();
         Debug.Log("tutorial: completed");
     }
 

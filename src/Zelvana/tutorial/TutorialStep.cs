@@ -132,7 +132,7 @@ public partial class TutorialStep : Behaviour, IComparable<TutorialStep>
     public void EndStepImmediatelyIfCompleted()
     {
         var manager = TutorialManager.instance;
-        AnalyticsEventsSender.GetInstance().LogTutorialStep(manager?.currentStepIndex ?? 0, stepData.name);
+        AnalyticsEventsSender.instance?.LogTutorialStep(manager?.currentStepIndex ?? 0, this);
         GetCurrentSubstep()?.gameObject.SetActive(false);
         manager?.CheckForSubstepSpecificActionAndDoIt(true);
         manager?.EnableAllTouches();

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Core;
 using Engine.Services;
 using Xunit;
@@ -55,5 +56,74 @@ public sealed class AnalyticsTests : ServiceFixture
         Assert.Empty(analytics.Events);
         Assert.Equal(1, analytics.Rejected);
         Assert.Contains(Debug.Entries, x => x.Type == LogType.Warning && x.Message.Contains("rejected", StringComparison.Ordinal));
+    }
+
+    private List<JsonElement> Lines(string file) =>
+        File.ReadAllLines(Path.Combine(ServiceLog.Folder, file)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void TheAppLogKeepsTheListAsTextAndTheEngineLogAMapOfNumbersAndTexts()
+    {
+        var app = new LocalAnalytics("app");
+        var engine = new LocalAnalytics("engine", parametersAsMap: true);
+        Host.Step(2);
+        app.LogEvent("offerwall_reward_received", new KeyValuePair<string, object?>[] { new("value", "5"), new("level", 3), new("value", 0.5f) });
+        engine.LogEvent("offerwall_reward_received", new Dictionary<string, object?> { ["value"] = 5, ["type"] = "coin" });
+        app.LogEvent("level_up");
+
+        var appLines = Lines("analytics-app.jsonl");
+        Assert.Equal(2, appLines.Count);
+        Assert.Equal("""{"seq":1,"frame":2,"event":"offerwall_reward_received","params":[["value","5"],["level","3"],["value","0.5"]]}""",
+            appLines[0].GetRawText());
+        Assert.Equal("""{"seq":2,"frame":2,"event":"level_up","params":[]}""", appLines[1].GetRawText());
+        Assert.Equal("""{"seq":1,"frame":2,"event":"offerwall_reward_received","params":{"value":5,"type":"coin"}}""",
+            Assert.Single(Lines("analytics-engine.jsonl")).GetRawText());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("an_event_name_that_is_far_too_long_for_the_backend")]
+    [InlineData("7_days")]
+    [InlineData("_hidden")]
+    [InlineData("unlock_new_room_-3")]
+    [InlineData("need close")]
+    public void ARefusedNameIsWrittenMarkedAndNotKept(string name)
+    {
+        var app = new LocalAnalytics("app");
+        app.LogEvent(name, new KeyValuePair<string, object?>[] { new("a", "1") });
+        app.LogEvent("a" + new string('b', 39));
+
+        var lines = Lines("analytics-app.jsonl");
+        Assert.Equal(name, lines[0].GetProperty("event").GetString());
+        Assert.True(lines[0].GetProperty("refused").GetBoolean());
+        Assert.False(lines[1].TryGetProperty("refused", out _));
+        Assert.Equal(1, app.Rejected);
+        Assert.Equal(2, app.Received);
+        Assert.Single(app.Events);
+    }
+
+    [Fact]
+    public void TheIdentityFileHoldsTheCurrentUserAndProperties()
+    {
+        var app = new LocalAnalytics("app");
+        app.SetUserId("42");
+        app.SetUserProperty("market", "2");
+        app.SetUserProperty("gender", "f");
+        app.SetUserProperty("gender", null);
+
+        using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(ServiceLog.Folder, "analytics-app-user.json")));
+        Assert.Equal("42", state.RootElement.GetProperty("user_id").GetString());
+        Assert.Equal("""{"market":"2"}""", state.RootElement.GetProperty("properties").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
+    }
+
+    [Fact]
+    public void SocialAppEventsAreWrittenOneALine()
+    {
+        var social = new LocalSocialNetwork(Host.World);
+        social.LogAppEvent("fb_mobile_tutorial_completion");
+        social.LogAppEvent("");
+        social.LogAppEvent("video_ad_complete", 2.0);
+        Assert.Equal(["""{"seq":1,"event":"fb_mobile_tutorial_completion"}""", """{"seq":2,"event":"video_ad_complete"}"""],
+            Lines("app-events.jsonl").Select(l => l.GetRawText()));
     }
 }

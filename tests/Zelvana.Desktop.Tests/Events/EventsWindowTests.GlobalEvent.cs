@@ -60,9 +60,16 @@ public sealed partial class EventsWindowTests : IDisposable
         var dialog = scene.GlobalEventsDialog!;
         Assert.True(home.Host.StepUntil(() => dialog.IsOpen && dialog.IsReady, TimeSpan.FromSeconds(10)), "the event dialog did not open");
         home.Step(1);
-        var shown = home.Shot("EventsWindowTests.global-event-dialog");
-        Zelvana.Desktop.Tests.Ui.LayoutCheck.Assert(home.Host.World, Width, Height, "global event dialog", QuestBadge);
         var bar = Screen(dialog.progressBarBg!);
+        var shown = home.Shot("EventsWindowTests.global-event-dialog");
+        // On a loaded machine the dialog may settle a few frames after it reports ready: the bar is waited for.
+        for (int tries = 0; tries < 60 && Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) >= 90; tries++)
+        {
+            home.Step(1);
+            bar = Screen(dialog.progressBarBg!);
+            shown = home.Shot("EventsWindowTests.global-event-dialog");
+        }
+        Zelvana.Desktop.Tests.Ui.LayoutCheck.Assert(home.Host.World, Width, Height, "global event dialog", QuestBadge);
         Assert.True(Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) < 90, $"no bar drawn at {bar}: {home.At(shown, bar)}");
         // A new player's page: the first five milestones, the time left counting.
         Assert.Equal(record.milestones.Take(5).Select(m => m.id), dialog.milestoneItems.Select(i => i.data!.id));

@@ -163,8 +163,10 @@ public sealed class AlertWindowTests : IDisposable
         AssertReadableButton(after, Width / 2, "quit");
     }
 
-    [WindowFact]
-    public void TheForcedUpdateOpensItsPageWithTheSystemOpenerAndStaysUpUntilQuit()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheForcedUpdateOpensItsPageWithTheSystemOpenerAndStaysUpUntilQuit(bool openUrls)
     {
         if (!OperatingSystem.IsLinux()) return;
         // The page address carries shell syntax: it must reach the opener as one plain argument.
@@ -186,7 +188,8 @@ public sealed class AlertWindowTests : IDisposable
             ["ZELVANA_TEST_OPENED"] = opened,
         };
 
-        var (code, errors) = Play(url, new[] { "--script-from", "start" }, new[]
+        // Web links leave the window only when the player allows it; else the address goes to the clipboard.
+        var (code, errors) = Play(url, openUrls ? new[] { "--script-from", "start", "--open-urls" } : new[] { "--script-from", "start" }, new[]
         {
             $"{AlertUp} down @OkButton",
             $"{AlertUp + 2} up",
@@ -202,6 +205,12 @@ public sealed class AlertWindowTests : IDisposable
         AssertReadableButton(stays, OkX, "update");
         AssertReadableButton(stays, CancelX, "quit");
 
+        if (!openUrls)
+        {
+            Assert.Contains("not opening " + page, errors);
+            Assert.False(File.Exists(opened), "the system opener ran without --open-urls");
+            return;
+        }
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!File.Exists(opened) && DateTime.UtcNow < deadline) Thread.Sleep(50);
         Assert.Equal(new[] { "1", page }, File.ReadAllLines(opened));

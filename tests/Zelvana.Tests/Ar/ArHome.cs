@@ -56,6 +56,11 @@ public sealed class ArHome : IDisposable
 
     private sealed class Recorder(List<string> into) : AnalyticsBaseManager
     {
-        protected override void SendEvent(string eventName, float value, List<AnalyticsParameterData>? parameters) => into.Add(eventName);
+        // Every builder merges its list once, under the event's name.
+        public override List<AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<AnalyticsParameterData>? secondParrams)
+        {
+            into.Add(eventName);
+            return base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
+        }
     }
 }

@@ -92,6 +92,21 @@ public sealed class FoodDeliveryTests : IDisposable
         Assert.True(oven.userCanOrder);
     }
 
+    [Fact]
+    public void An_order_reminds_the_player_under_the_game_s_title_when_the_food_is_made()
+    {
+        StringsConstants.ResetToDefaults();
+        // Reminders are on in the configuration and for the player, whatever an earlier test left.
+        user.configData!.sendNotifications = true;
+        PreferenceManager.GetInstance().SetNotificationsEnabled(true);
+        var notifications = (Engine.Services.LocalNotifications)Engine.Services.PlatformServices.Notifications;
+        oven.AgreeToNewContract();
+        Assert.Single(sent.adds).Item2(new Dictionary<string, object?> { ["user_food_contract_id"] = 4242L });
+        oven.UpdateNewContractHandle();
+        var reminder = Assert.Single(notifications.Pending, n => n.Id == FoodDelivery.FOOD_READY_NOTIFICATION);
+        Assert.Equal(("Zelvana", StringsConstants.foodMakingCompletedNotification), (reminder.Title, reminder.Body));
+    }
+
     [Theory]
     [InlineData(7.5f, 8f)]
     [InlineData(6.5f, 6f)]

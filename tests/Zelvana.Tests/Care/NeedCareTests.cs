@@ -47,11 +47,12 @@ public sealed class NeedCareTests : IDisposable
     {
         public readonly List<string> events = new();
 
-        // The event's own parameters, as the feature gave them.
-        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
-            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
-
-        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) => events.Add(eventName);
+        // Every builder merges its event here, whichever operation the report reached.
+        public override List<data.AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<data.AnalyticsParameterData>? secondParrams)
+        {
+            events.Add(eventName);
+            return base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
+        }
     }
 
     private DogAI SceneDog(string id = "d1")

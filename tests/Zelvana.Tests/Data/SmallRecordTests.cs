@@ -123,12 +123,12 @@ public class SmallRecordTests
             "\"depending_column_names\":[\"id\"],\"depending_column_values\":[2],\"changing_column_old_values\":[50]}}}");
         var manager = ABTestManager.GetInstance();
         manager.InitData(null);
-        Assert.Empty(manager.changes);
+        Assert.Empty(manager.abTestGroupChanges);
         manager.InitData(tests);
-        var change = Assert.Single(manager.changes["balance_changes_1"]["new"]);
+        var change = Assert.Single(manager.abTestGroupChanges["balance_changes_1"]["new"]);
         Assert.Equal(("roulette", "point", 80L, "id", 2L, 50L), (change.tableName, change.columnName, change.value, change.dependingColumnName, change.dependingColumnValue, change.changingColumnOldValue));
         manager.InitData(J("{\"other\":{}}"));
-        Assert.False(manager.changes.ContainsKey("other"));
+        Assert.False(manager.abTestGroupChanges.ContainsKey("other"));
         ABTestManager.ClearInstance();
     }
 

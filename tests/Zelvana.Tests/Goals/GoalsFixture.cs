@@ -134,10 +134,10 @@ internal sealed class RecordingAnalytics : AnalyticsBaseManager
 {
     public List<string> Events { get; } = new();
 
-    // The event's own parameters, as the feature gave them.
-    public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
-        LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
-
-    public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
-        Events.Add(eventName + "(" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)) + ")");
+    // Every builder merges its event here, whichever operation the report reached; kept with its own parameters.
+    public override List<data.AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<data.AnalyticsParameterData>? secondParrams)
+    {
+        Events.Add(eventName + "(" + string.Join(",", (secondParrams ?? []).Select(p => p.fireBaseParameter.Key + "=" + p.fireBaseParameter.Value)) + ")");
+        return base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
+    }
 }

@@ -14,7 +14,7 @@ public sealed class PlayModeTests : IDisposable
 {
     private readonly HomeBoot boot = new();
     private readonly List<(string Command, string Param)> sent = new();
-    private readonly Events analytics = new();
+    private readonly AnalyticsBaseManager analytics = Zelvana.Tests.Analytics.AnalyticsEntryPointTests.NewBackend();
     private readonly DogAI first;
     private readonly DogAI second;
 
@@ -121,7 +121,8 @@ public sealed class PlayModeTests : IDisposable
         var probe = Vector3.Lerp(camera.position, first.transform.position, 0.5f) with { Y = 0f };
         Assert.True(NavMesh.SamplePosition(probe, out var hit, 0.2f, NavMesh.AllAreas), $"no floor at {probe}");
         Assert.True(CloseUp == hit.mask, $"area mask {hit.mask} at {hit.position}; camera {camera.position} {camera.rotation}; dogs at {first.transform.position} and {second.transform.position}");
-        Assert.Contains(analytics.Seen, e => e == "close_up_playmode:rarity=" + first.dogData!.rarityID);
+        Assert.Contains(Zelvana.Tests.Analytics.AnalyticsEntryPointTests.Reached(analytics),
+            c => c.Operation == nameof(AnalyticsEventsSender.LogEventCloseUpPlayMode) && ReferenceEquals(c.Arguments[0], first.dogData));
         Assert.Equal(Play.GetAreaMask(first, true), first.Agent!.areaMask);
         Assert.True(Until(() => first.GetCurGlobalAction(-1) is TapInterruption), "the dog never played");
     }
@@ -314,17 +315,5 @@ public sealed class PlayModeTests : IDisposable
     {
         record.trainings ??= new Dictionary<int, TrainingProgress>();
         record.trainings[trainingId] = new TrainingProgress(new Dictionary<string, object?> { ["training_id"] = (long)trainingId, ["progress"] = 100L }, record);
-    }
-
-    private sealed class Events : AnalyticsBaseManager
-    {
-        public List<string> Seen { get; } = new();
-
-        // The event's own parameters, as the feature gave them.
-        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
-            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
-
-        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
-            Seen.Add(eventName + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
     }
 }

@@ -45,11 +45,31 @@ public sealed class AnalyticsDispatcherTests : IDisposable
 
         public List<string> UserPropertiesSet { get; } = new();
 
-        protected override void SendEvent(string eventName, float value, List<AnalyticsParameterData>? parameters)
+        // Every builder reaches the merge once: what it merges is what the backend would send. A failing backend
+        // fails there, so an operation without a guard of its own hands the failure on to the walk.
+        public override List<AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<AnalyticsParameterData>? secondParrams)
         {
             if (Fails) throw new InvalidOperationException("backend down");
-            Seen.Add(eventName + "(" + string.Join(",", (parameters ?? []).Select(p => p.ToString())) + ")");
+            var parameters = base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
+            Seen.Add(eventName + "(" + string.Join(",", parameters.Select(p => p.ToString())) + ")");
+            return parameters;
         }
+
+        public override void LogEvent(string eventName, float value, List<AnalyticsParameterData>? ownParameters)
+        {
+            if (Fails) throw new InvalidOperationException("backend down");
+            base.LogEvent(eventName, value, ownParameters);
+        }
+
+        // The guarded builders catch what fails inside them; a backend that is down fails before them.
+        public override List<AnalyticsParameterData>? LogClawMachineShuffle(int price) =>
+            Fails ? throw new InvalidOperationException("backend down") : base.LogClawMachineShuffle(price);
+
+        public override List<AnalyticsParameterData>? LogVideoAdComplete(Advert? ad) =>
+            Fails ? throw new InvalidOperationException("backend down") : base.LogVideoAdComplete(ad);
+
+        public override List<AnalyticsParameterData>? LogInterstitialAdImpression(Advert? ad) =>
+            Fails ? throw new InvalidOperationException("backend down") : base.LogInterstitialAdImpression(ad);
 
         public override void SetUserProperties()
         {
@@ -123,8 +143,8 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var sender = AnalyticsEventsSender.GetInstance();
 
         sender.LogTutorialFinished();
-        sender.LogVideoAdComplete("room_coins", "coins", 0.5);
-        sender.LogInterstitialAdImpression("home", "interstitial", 0);
+        sender.LogVideoAdComplete(new Analytics.TestAdvert());
+        sender.LogInterstitialAdImpression(new Analytics.TestAdvert());
         sender.SetUserProperties();
 
         Assert.Equal(["fb_mobile_tutorial_completion", "video_ad_complete", "interstitial_ad_impression"], AppEvents);
@@ -137,7 +157,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var (sender, first, second) = TwoBackends();
         first.Fails = true;
 
-        sender.LogVideoAdComplete("room_coins", "coins", 0.5);
+        sender.LogVideoAdComplete(new Analytics.TestAdvert());
 
         Assert.Empty(second.Seen);
         Assert.Empty(AppEvents);
@@ -231,7 +251,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var sender = AnalyticsEventsSender.instance!;
         Assert.NotSame(before, sender);
         Assert.Equal([PlatformServices.AppAnalytics, PlatformServices.EngineAnalytics],
-            sender.analyticsManagersList.Cast<PlatformAnalyticsBackend>().Select(b => b.Service));
+            sender.analyticsManagersList.Select(b => b.Service));
         Assert.All(sender.analyticsManagersList, b => Assert.Equal("tutorial", b.categorys["tutorial_finished"]));
 
         // All services off: a dispatcher without backends, still there for the callers.
@@ -270,7 +290,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         var claw = ClawMachineDataManager.Instance;
         var wheel = LuckyWheelDataManager.Instance;
         NewsManager.allNews.Add(new NewsData(new Dictionary<string, object?> { ["id"] = 1L }));
-        AdvertManager.Init();
+        AdvertManager.GetInstance().Init(null);
 
         GlobalScene.ClearGameData();
 
@@ -280,7 +300,8 @@ public sealed class AnalyticsDispatcherTests : IDisposable
         Assert.NotSame(claw, ClawMachineDataManager.Instance);
         Assert.NotSame(wheel, LuckyWheelDataManager.Instance);
         Assert.Empty(NewsManager.allNews);
-        Assert.False(AdvertManager.WasInited);
+        // The adverts are set up once per process: a restart keeps them.
+        Assert.True(AdvertManager.GetInstance().WasInited);
         Assert.NotSame(sender, AnalyticsEventsSender.GetInstance());
     }
 }

@@ -79,6 +79,8 @@ public sealed class AnalyticsParameterTests : IDisposable
     [Fact]
     public void BeforeTheHomeSceneTheMergeGivesTheEventsOwnParametersOnly()
     {
+        // A configuration read from nothing raises its alert, which needs a running world.
+        using var host = new Engine.Hosting.HeadlessHost();
         var manager = new AnalyticsBaseManager();
         manager.Init();
         List<AnalyticsParameterData> own = [new("shuffle_price", 20, AnalyticsParameterData.FIRST_PRIORITY)];

@@ -130,6 +130,8 @@ public sealed class TripleOfferDialogTests : IDisposable
     {
         var notifications = (LocalNotifications)PlatformServices.Notifications;
         notifications.Initialize([new NotificationChannel("default", "Default", "")]);
+        // Notifications are sent only under a configuration that sends them.
+        DataManager.GetInstance().UserData!.configData = new ConfigData(Zelvana.Tests.Data.ConfigFixture.Parse());
         var dialog = TripleOfferDialog.Build(UiBuild.Root());
         dialog.Init(Start(remaining));
         Assert.Equal(scheduled, notifications.Pending.Any(n => n.Id == TripleOfferDialog.END_NOTIFICATION_ID));

@@ -31,7 +31,7 @@ public sealed class RemoteConfigBootTests : IDisposable
         using var home = new HomeBoot();
         Assert.True(RemoteConfigManager.Instance.InitEnded);
         Assert.True(Service.FetchCount >= 1);
-        Assert.True(AdvertManager.WasInited);
+        Assert.True(AdvertManager.GetInstance().WasInited);
         Assert.NotEmpty(DataManager.GetInstance().BirdObjects.OfType<DogAI>());
         // The data folder's file holds the published values for a later run to change.
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(AppPaths.PersistentDataPath, LocalRemoteConfig.FileName)))!.AsObject();
@@ -46,7 +46,7 @@ public sealed class RemoteConfigBootTests : IDisposable
         Assert.True(RemoteConfigManager.Instance.InitEnded);
         Assert.Equal(0, Service.DependencyChecks);
         Assert.True(GameScene.remoteConfigKnown);
-        Assert.True(AdvertManager.WasInited);
+        Assert.True(AdvertManager.GetInstance().WasInited);
         Assert.NotEmpty(DataManager.GetInstance().BirdObjects.OfType<DogAI>());
         // Only the engine's own analytics then.
         Assert.Equal([PlatformServices.EngineAnalytics], ServiceManager.Instance.analyticsServices.Select(b => b.Service));

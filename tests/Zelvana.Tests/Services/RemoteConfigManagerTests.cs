@@ -232,8 +232,12 @@ public sealed class RemoteConfigManagerTests : IDisposable
     {
         public List<(string Name, int LogLength)> Seen { get; } = new();
 
-        public override void LogEvent(string eventName, float value, List<AnalyticsParameterData>? ownParameters) =>
+        // Every builder merges its event here, whichever operation the report reached.
+        public override List<AnalyticsParameterData> InitBaseParamsAndMerge(string eventName, float paramValue, List<AnalyticsParameterData>? secondParrams)
+        {
             Seen.Add((eventName, Debug.Entries.Count));
+            return base.InitBaseParamsAndMerge(eventName, paramValue, secondParrams);
+        }
     }
 
     public void Dispose()

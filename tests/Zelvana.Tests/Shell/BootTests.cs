@@ -109,9 +109,10 @@ public sealed class BootTests : IDisposable
         Wait(() => GameScene.remoteConfigKnown);
         Assert.True(RemoteConfigManager.Instance.InitEnded);
 
-        // It switches both analytics services on, the remote-configuration service's first: they know the player.
-        var analytics = (LocalAnalytics)PlatformServices.EngineAnalytics;
+        // It switches both analytics services on, the app service's first; the app service knows the player.
+        var analytics = (LocalAnalytics)PlatformServices.AppAnalytics;
         Assert.Equal(user.id, analytics.UserId);
+        Assert.Null(((LocalAnalytics)PlatformServices.EngineAnalytics).UserId);
         Assert.Equal([PlatformServices.AppAnalytics, PlatformServices.EngineAnalytics], ServiceManager.Instance.analyticsServices.Select(b => b.Service));
         Assert.Equal(ServiceManager.Instance.analyticsServices, AnalyticsEventsSender.instance!.analyticsManagersList);
     }

@@ -2,6 +2,7 @@ using data;
 using Engine.Core;
 using manager;
 using Xunit;
+using Zelvana.Tests.Analytics;
 using Zelvana.Tests.Home;
 
 namespace Zelvana.Tests.Training_ui;
@@ -10,7 +11,7 @@ namespace Zelvana.Tests.Training_ui;
 public sealed class DogRankItemTests : IDisposable
 {
     private readonly HomeBoot boot = new();
-    private readonly Events analytics = new();
+    private readonly AnalyticsBaseManager analytics = AnalyticsEntryPointTests.NewBackend();
 
     public DogRankItemTests() => AnalyticsEventsSender.GetInstance().AddAnalyticsManager(analytics);
 
@@ -32,17 +33,10 @@ public sealed class DogRankItemTests : IDisposable
         return Scene.DogRankItem!.GetComponent<DogRankItem>()!;
     }
 
-    private sealed class Events : AnalyticsBaseManager
-    {
-        public List<string> Seen { get; } = new();
-
-        // The event's own parameters, as the feature gave them.
-        public override void LogEvent(string eventName, float value, List<data.AnalyticsParameterData>? ownParameters) =>
-            LogServerAnalyticsEvent(eventName, (ownParameters ?? []).Select(p => p.fireBaseParameter).ToList());
-
-        public override void LogServerAnalyticsEvent(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
-            Seen.Add(eventName + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
-    }
+    // Where each opening of the table said it came from.
+    private List<string?> TableOpenings() =>
+        AnalyticsEntryPointTests.Reached(analytics).Where(c => c.Operation == nameof(AnalyticsEventsSender.LogEventTrainingTableOpen))
+            .Select(c => (string?)c.Arguments[0]).ToList();
 
     [Theory]
     [InlineData(1)]
@@ -58,7 +52,7 @@ public sealed class DogRankItemTests : IDisposable
 
         Assert.Equal(open, Scene.TrainingRankDialog!.IsOpen);
         Assert.Equal(!open, Scene.TrainingLevelDialog!.IsOpen);
-        Assert.Equal(open ? ["training_table_open:click=door"] : [], analytics.Seen.Where(e => e.StartsWith("training_table_open", StringComparison.Ordinal)));
+        Assert.Equal(open ? ["door"] : [], TableOpenings());
         if (!open) Assert.Equal(StringsConstants.trainingAvailableLevel, Scene.TrainingLevelDialog.title!.text);
     }
 
@@ -73,7 +67,6 @@ public sealed class DogRankItemTests : IDisposable
         DialogManager.Instance.ShowTrainingRankDialog("");
         Step(4);
         Assert.True(Scene.TrainingRankDialog.IsOpen);
-        Assert.Equal(["training_table_open:click=door", "training_table_open:click=playmode"],
-            analytics.Seen.Where(e => e.StartsWith("training_table_open", StringComparison.Ordinal)));
+        Assert.Equal(["door", "playmode"], TableOpenings());
     }
 }

@@ -107,7 +107,7 @@ public sealed class ARSceneManager : SceneComponent
         // What a failed command left queued on an earlier visit must not act on this scene.
         CommandInvoker.Instance.Clear();
         InitializeParts();
-        AnalyticsEventsSender.GetInstance().LogArSceneOpen();
+        AnalyticsEventsSender.instance?.LogArSceneOpen();
         if (CameraPermissionGranted) StartGame();
         else
         {
@@ -359,7 +359,7 @@ public sealed class ARSceneManager : SceneComponent
     /// <summary>Leaves AR mode: a full restart through the boot scene.</summary>
     public void BackToGame()
     {
-        AnalyticsEventsSender.GetInstance().LogArSceneClose();
+        AnalyticsEventsSender.instance?.LogArSceneClose();
         SceneSwitchManager.LoadScene(GlobalScene.LoadingSceneName);
     }
 

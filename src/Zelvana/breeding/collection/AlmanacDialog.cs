@@ -50,7 +50,7 @@ public partial class AlmanacDialog : Dialog
         ShowView(curCategory, curStarsCount, curSearchValue);
         // Once more when laid out: the panel's view may have changed its size since the grid was built.
         gridRefreshDue = true;
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("open_almanac", []);
+        AnalyticsEventsSender.instance?.LogBaseParrams("open_almanac");
     }
 
     public override void Hide()

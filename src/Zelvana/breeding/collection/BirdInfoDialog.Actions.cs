@@ -20,7 +20,7 @@ public partial class BirdInfoDialog
         string room = dog.cageId.ToString(CultureInfo.InvariantCulture);
         if (DataManager.GetInstance().UserData?.cageData?.userCageId == room) scene.DogInfoNewDialog?.Show(scene.GetDogAiById(dog.userBirdId));
         else scene.SetCage(null, room, null);
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("go_to_dog_from_almanac", []);
+        AnalyticsEventsSender.instance?.LogBaseParrams("go_to_dog_from_almanac");
     }
 
     public void ChangeDogCage()
@@ -112,7 +112,7 @@ public partial class BirdInfoDialog
             shop.currentGoalItemId = BirdIdOf(petData) ?? "";
             shop.GoToFlingerDogItem();
         }
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("open_shop_from_almanac", []);
+        AnalyticsEventsSender.instance?.LogBaseParrams("open_shop_from_almanac");
     }
 
     public void Nurture()

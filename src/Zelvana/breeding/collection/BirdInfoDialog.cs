@@ -159,7 +159,7 @@ public partial class BirdInfoDialog : Dialog
         }
         SetText(goToShopLbl, StringsConstants.shopTitle);
         goToShopBtn?.onClick.Add(GoToShop);
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("info_dialog_from_almanac", []);
+        AnalyticsEventsSender.instance?.LogBaseParrams("info_dialog_from_almanac");
     }
 
     private void InitLockedView(FlingerItemData record)

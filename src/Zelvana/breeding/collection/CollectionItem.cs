@@ -169,7 +169,7 @@ public class CollectionItem : Behaviour
             {
                 string title = (ShopDataManager.GetInstance().GetDogByCardId(card.id)?.Title ?? "") + " " + StringsConstants.unlocked;
                 RewardManager.GetInstance().GiveTrueReward(rewards, false, title, EDialogQueue.New, EDialogPriority.QueueFirst, true,
-                    () => AdvertManager.ShowInterstitialVideoAdIfExists(NewDogRewardPlacement));
+                    () => AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(NewDogRewardPlacement));
             }
             Show(claimContainer, false);
             return;

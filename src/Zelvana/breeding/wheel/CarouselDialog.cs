@@ -214,18 +214,17 @@ public class CarouselDialog : Dialog
         SpinAgain(wheel);
         RespinWithDiamondCount++;
         ShowPrice();
-        AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("respin",
-            new[] { new KeyValuePair<string, string>("price", (GetRespinPrice() ?? 0).ToString(CultureInfo.InvariantCulture)) });
+        AnalyticsEventsSender.instance?.LogEventRespin(GetRespinPrice() ?? 0);
     }
 
     /// <summary>A new draw for a watched video: the diamond price stays where it was.</summary>
     public void ReSpinWithAd()
     {
-        AdvertManager.ShowRewardedVideoAdIfExists(() =>
+        AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
         {
             if (Wheel is not { } wheel) return;
             SpinAgain(wheel);
-            AnalyticsEventsSender.GetInstance().LogServerAnalyticsEvent("respin", new[] { new KeyValuePair<string, string>("price", "0") });
+            AnalyticsEventsSender.instance?.LogEventRespin(0);
         }, "ReSpin", null);
     }
 

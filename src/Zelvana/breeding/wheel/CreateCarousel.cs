@@ -308,7 +308,7 @@ public class CreateCarousel : Behaviour
     {
         var nest = QuestsBreedManager.GetInstance().Nest_;
         if (nest is not null && IsAlive(nest))
-            nest.ClaimNest(dogId, rewardCount, null);
+            nest.ClaimNest(dogId, rewardCount, () => AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DOG_CLAIM_BREEDING_WHEEL));
         CarouselDialog.Current?.Hide();
     }
 

@@ -295,7 +295,7 @@ public class TapInterruption : Interruption, IObserver<string>
         var training = TrainingManager.Instance.trainingGroups.SelectMany(g => g.Trainings).FirstOrDefault(t => t.ActionName == action);
         if (training is null || training.PlayModeActionName.Length == 0) return;
         DoCommand(training.PlayModeActionName);
-        AnalyticsEventsSender.GetInstance().LogEventMicrophoneCommand(training, dog.dogData);
+        AnalyticsEventsSender.instance?.LogEventMicrophoneCommand(training, dog.dogData);
     }
 
     public void OnCompleted()

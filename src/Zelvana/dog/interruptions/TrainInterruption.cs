@@ -26,7 +26,12 @@ public class TrainInterruption(DogAI? dog, GameScene? scene, int layer) : Interr
             ActionComplete(false, false, false);
             return;
         }
-        if (!dog.PlayAction(action, new ActionParameters().Append(ActionParametersKeys.data, currentTrainingId))) ActionComplete(false, false, false);
+        if (!dog.PlayAction(action, new ActionParameters().Append(ActionParametersKeys.data, currentTrainingId)))
+        {
+            ActionComplete(false, false, false);
+            return;
+        }
+        AnalyticsEventsSender.instance?.LogEventTrainingStart(TrainingManager.Instance.GetTrainingData(currentTrainingId), dog.dogData);
     }
 
     /// <summary>

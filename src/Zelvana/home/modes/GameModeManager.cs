@@ -210,7 +210,7 @@ public class GameModeManager
             scene?.CloseUpEnd();
             if (DogAI.focusedDog is { } held && EngineObject.IsAlive(held))
             {
-                if (held.dogData?.petNeedData is { } need) AnalyticsEventsSender.GetInstance().LogEventNeedClose(need);
+                if (held.dogData?.petNeedData is { } need) AnalyticsEventsSender.instance?.LogEventNeedClose(need);
                 held.FocusEnded();
             }
             DogBubblesManager.SetBubbleTimerWithoutCurDog(focused);

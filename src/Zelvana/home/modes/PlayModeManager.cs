@@ -134,7 +134,7 @@ public class PlayModeManager
         }
         gameScene?.BakeNavMesh();
         ForceWalkOutDogsFromCloseupArea();
-        AnalyticsEventsSender.GetInstance().LogEventCloseUpPlayMode(dog.dogData);
+        AnalyticsEventsSender.instance?.LogEventCloseUpPlayMode(dog.dogData);
         if (trained) PreferenceStore.SetInt(FIRST_TRAINING_COMPLETED, 1);
         completeAction?.Invoke();
     }
@@ -166,7 +166,7 @@ public class PlayModeManager
 
     public void DoCommand(TrainingData training)
     {
-        AnalyticsEventsSender.GetInstance().LogEventCardCommand(training, DogAI.playingDog?.dogData);
+        AnalyticsEventsSender.instance?.LogEventCardCommand(training, DogAI.playingDog?.dogData);
         if (PlayingTap() is not { } tap) return;
         string leaf = training.PlayModeActionName;
         if (leaf.Length == 0 && gameScene?.TrainingMenuDialog?.actions.TryGetValue(training.Id, out var named) == true) leaf = named;

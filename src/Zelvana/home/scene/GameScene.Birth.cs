@@ -132,6 +132,7 @@ public partial class GameScene
         particles.RemoveParticles(BIRTH_SHINE, true);
         if (newBornDog is { } dog && EngineObject.IsAlive(dog)) dog.gameObject.SetActive(true);
         BackFromCloseup();
+        AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_DOG_BIRTH_SKIP);
     }
 
     /// <summary>The tutorial's first dog comes out in the room's centre.</summary>

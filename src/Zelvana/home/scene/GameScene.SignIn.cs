@@ -62,7 +62,7 @@ public partial class GameScene
     /// <summary>"replace": another game is tied to the account; the player keeps it (restart) or the current one.</summary>
     public void GooglePlusAPIResponse(object answer)
     {
-        AnalyticsEventsSender.GetInstance().LogEventSignUp("google_signup", GPLUS_CONNECT_PARAM);
+        AnalyticsEventsSender.instance?.LogEventSignUp("google_signup", GPLUS_CONNECT_PARAM);
         var json = answer as Dictionary<string, object?> ?? new Dictionary<string, object?>();
         string status = Util.OptString(json, "status", "") ?? "";
         PreferenceManager.GetInstance().SetGooglePlusRestoreDialogViewed();

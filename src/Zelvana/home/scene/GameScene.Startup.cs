@@ -218,7 +218,7 @@ public partial class GameScene
             // The services learn the home is up before any of their dialogs may show.
             Guarded(5);
             ServiceManager.Instance.GameSceneStarted();
-            AdManager.GameSceneLoaded();
+            AdManager.GetInstance().GameSceneLoaded();
             // The screen stays awake while the home runs.
             Guarded(6);
             Screen.sleepTimeout = SleepTimeout.NeverSleep;
@@ -306,8 +306,13 @@ public partial class GameScene
             Guarded(27);
             HideGetFreeSeastarBtn();
             RepositionTables();
-            getFreeSeastarBtn?.onClick.Add(() => AdvertManager.ShowRewardedVideoAdIfExists(
-                () => ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true), "FreeDiamond", null));
+            getFreeSeastarBtn?.onClick.Add(() => AdvertManager.GetInstance().ShowRewardedVideoAdIfExists(() =>
+            {
+                var actions = ActionManager.GetInstance();
+                actions.videoAdRewards++;
+                actions.DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, Config?.adRewardFeathers ?? 0, true);
+            }, AdvertManager.REWARDED_PLACEMENT_FREE_DIAMOND, null));
+            ShowFreeDiamondButtonWhenAdvertsAreSet();
             // The platform sign-in, only for a player who saw its dialog.
             Guarded(28);
             if (PreferenceManager.GetInstance().IsGooglePlusConnectDialogViewed()) SocialAuthenticate();

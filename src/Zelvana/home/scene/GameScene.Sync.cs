@@ -288,6 +288,7 @@ public partial class GameScene
         return new SyncCageParams
         {
             cageLevel = cageLevel,
+            videoAdRewards = a.VideoAdRewards,
             treat = a.Treat,
             eventCurrency = a.EventCurrency,
             money = a.Money,

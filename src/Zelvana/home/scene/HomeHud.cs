@@ -79,7 +79,8 @@ public static class HomeHud
 
         // The button columns.
         var left = Column(main, "Left Buttons", -440);
-        var right = Column(main, "Right Buttons", 440);
+        // Nine buttons at the higher levels: a little closer, so the last clears the menu button.
+        var right = Column(main, "Right Buttons", 440, 60f);
         scene.leftContainer = left;
         scene.rightContainer = right;
         scene.questsBtn = Button(left, "Quests", UiBuild.Orange, out scene.questsBtnLabel);
@@ -127,7 +128,9 @@ public static class HomeHud
         scene.dailyTaskButton = Button(right, "Tasks", Diamond, out var taskCaption);
         taskCaption.text = StringsConstants.dailyTasks;
         scene.ovenButton = Button(right, "Oven", Food, out scene.ovenButtonLabel);
-        scene.getFreeSeastarBtn = Button(right, "Free", Diamond, out _);
+        // Under the diamonds it pays into: the button columns are full at every level.
+        scene.getFreeSeastarBtn = Button(main, "Free", new Vector3(-110, 280, 0), Diamond, out _);
+        scene.getFreeSeastarBtn.gameObject.name = nameof(GameScene.getFreeSeastarBtn);
         scene.feedbackIcon = Button(right, "Feedback", UiBuild.Brown, out _);
         Button(right, "Almanac", UiBuild.Green, out _).onClick.Add(() => DialogManager.Instance.ShowAlmanacDialog(null));
         scene.dailyRewardsButton = Button(right, "Daily", Coin, out _);
@@ -157,6 +160,7 @@ public static class HomeHud
         SettingsDialog.Build(root);
         OldTutorialDialog.Build(root);
         NewsDialog.Build(root);
+        AdDialogScript.Build(root, main, scene);
         TutorialDialogDynamic.Build(root);
         ShopDialogLayout.Build(root);
         FriendsDialogLayout.Build(root);
@@ -397,14 +401,14 @@ public static class HomeHud
         return (button, icon, label);
     }
 
-    private static UiWidget Column(UiPanel panel, string name, float x)
+    private static UiWidget Column(UiPanel panel, string name, float x, float cellHeight = 64f)
     {
         var column = UiBuild.Child<UiWidget>(panel, name, new Vector3(x, 230, 0));
         column.SetDimensions(100, 440);
         var grid = column.gameObject.AddComponent<UiGrid>();
         grid.arrangement = GridArrangement.Vertical;
         grid.cellWidth = 100f;
-        grid.cellHeight = 64f;
+        grid.cellHeight = cellHeight;
         column.gameObject.AddComponent<KeepLaidOut>();
         return column;
     }

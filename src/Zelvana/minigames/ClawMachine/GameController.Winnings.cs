@@ -277,7 +277,7 @@ public partial class GameController
             }
             // The winnings go to the server with the next room sync: sent now, so that a quit cannot lose them.
             GameScene.instance?.CallSyncCage(null);
-            AnalyticsEventsSender.GetInstance().LogClawMachinePlay(gameType,
+            AnalyticsEventsSender.instance?.LogClawMachinePlay(gameType,
                 currentRewards.Select(p => new KeyValuePair<string, int>(p.Key, p.Value.totalRewardAmount)).ToList());
         }
         catch (Exception e)

@@ -358,7 +358,7 @@ public partial class GameController : Dialog
         RestartGame();
         ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_ADD_FEATHER, -price, false);
         UpdateDiamondCount();
-        AnalyticsEventsSender.GetInstance().LogClawMachineShuffle(price);
+        AnalyticsEventsSender.instance?.LogClawMachineShuffle(price);
     }
 
     public void GoToDiamondShop()
@@ -434,7 +434,7 @@ public partial class GameController : Dialog
         onShowWidgets?.Invoke();
         gameRestarted = false;
         ResetGame();
-        AnalyticsEventsSender.GetInstance().LogClawMachineClose();
+        AnalyticsEventsSender.instance?.LogClawMachineClose();
         transform.parent?.gameObject.SetActive(false);
     }
 

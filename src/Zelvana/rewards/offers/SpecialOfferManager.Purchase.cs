@@ -88,7 +88,21 @@ public partial class SpecialOfferManager
             ChestManager.SendGetChestsRequest = true;
         }
         Bookkeeping(offer);
+        ReportPickedDogs(offer.rewardsList);
         HideOffersDialog();
+    }
+
+    // Each dog card the offer granted is reported as one card picked.
+    private static void ReportPickedDogs(IEnumerable<RewardData> rewards)
+    {
+        if (AnalyticsEventsSender.instance is not { } analytics) return;
+        foreach (var reward in rewards)
+        {
+            if (reward.type != RewardData.TYPE_CARD || reward.valueObject is null) continue;
+            var card = ShopDataManager.GetInstance().GetCardById(reward.valueObject.id)?.Clone() ?? new CardData { id = reward.valueObject.id };
+            card.count = 1;
+            analytics.LogEventPickDog(card);
+        }
     }
 
     // The rewards are shown as cards to claim. A home without the card dialog shows them in the pack dialog, whose

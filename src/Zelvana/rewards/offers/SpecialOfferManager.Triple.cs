@@ -186,22 +186,22 @@ public partial class SpecialOfferManager
             else
             {
                 adsHeard = true;
-                PlatformServices.Ads.Initialized += ShowTripleOfferDialogOnStart;
+                AdvertManager.GetInstance().onInit += ShowTripleOfferDialogOnStart;
             }
         }
         if (scene is not null && scene.IsInputTutorialMode())
             scene.ChangeTripleOfferButtonEnabled(TutorialManager.instance?.IsEventCompleted(TUTORIAL_EVENT_SHOW_TRIPLE_OFFER_ICON) == true);
     }
 
-    // With adverts switched off there is no service to wait for.
-    private static bool AdvertServiceReady() => !ServiceManager.Instance.IsAdsEnabled || PlatformServices.Ads.IsInitialized;
+    // The advert set-up ends once per process, whether or not it built providers.
+    private static bool AdvertServiceReady() => AdvertManager.GetInstance().WasInited;
 
     public void ShowTripleOfferDialogOnStart()
     {
         if (adsHeard)
         {
             adsHeard = false;
-            PlatformServices.Ads.Initialized -= ShowTripleOfferDialogOnStart;
+            AdvertManager.GetInstance().onInit -= ShowTripleOfferDialogOnStart;
         }
         ShowTripleOfferDialog(EDialogQueue.Default, EDialogPriority.QueueLast, true);
     }
@@ -318,7 +318,7 @@ public partial class SpecialOfferManager
         remoteHeard = null;
         if (shopHeard) ShopDataManager.onShopDataLoadComplete -= OnShopLoaded;
         shopHeard = false;
-        if (adsHeard) PlatformServices.Ads.Initialized -= ShowTripleOfferDialogOnStart;
+        if (adsHeard) AdvertManager.GetInstance().onInit -= ShowTripleOfferDialogOnStart;
         adsHeard = false;
     }
 

@@ -53,7 +53,7 @@ public partial class CageCell
             }
             owner?.Hide();
             if (TargetRoom is not { } room) return;
-            gameScene?.SetCage(null, room.userCageId, null);
+            gameScene?.SetCage(null, room.userCageId, () => AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_ROOM_CHANGE));
             GoalManager.GetInstance().UpdateCurrentCageGoals(DataManager.GetInstance().GetUserCurCage());
         }
         catch (Exception e)
@@ -81,6 +81,7 @@ public partial class CageCell
         owner?.Hide();
         GameModeManager.Instance?.EndCloseUpView();
         DialogManager.Instance.ShowLoadingScreen();
+        AnalyticsEventsSender.instance?.LogCreatureMoveEvent(dog, User?.curCage ?? 0, target.index);
         dog.cageId = RoomId(target);
         HttpClientManager.Instance.ChangeParrotCage(dog.userBirdId ?? "", target.userCageId ?? "",
             new HttpClientManager.RequestObject(_ => BirdSwitchComplete(dog, target)));
@@ -161,6 +162,7 @@ public partial class CageCell
         HttpClientManager.Instance.UserCageId = target.userCageId ?? "";
         scene?.CallSyncCageById(target.userCageId, 0);
         Util.ShowToastMessage(StringsConstants.changeCageSuccess);
+        AnalyticsEventsSender.instance?.LogEventCreatureNurture(record, target.index);
         if (basket is Nest nest) nest.basketBubble?.HideBubble();
         else if (basket is Nursery nursery) nursery.basketBubble?.HideBubble();
     }
@@ -180,6 +182,7 @@ public partial class CageCell
             return;
         }
         DialogManager.Instance.ShowLoadingScreen();
+        AnalyticsEventsSender.instance?.LogItemMoveEvent(item.Data.itemId, item.Data.name, User?.curCage ?? 0, target.index);
         HttpClientManager.Instance.ChangeItemCage(id ?? "", target.userCageId ?? "",
             new HttpClientManager.RequestObject(_ => SwitchingItem(id, item.Data, target)));
     }

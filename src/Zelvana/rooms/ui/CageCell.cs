@@ -254,6 +254,7 @@ public partial class CageCell : Behaviour
             CurrencyCollectorFactory.PlayPickSound();
             CurrencyCollectorFactory.CollectRoom(room);
             foreach (var (gene, coins) in shares) GoalManager.GetInstance().ClaimCoin(coins, gene);
+            AnalyticsEventsSender.instance?.LogEventRoomCoinClaim(index, amount);
         }
         Active(collectBtn, false);
         CurrencyCollectorFactory.Instance.budgetPerCage[index] = 0;
@@ -418,10 +419,15 @@ public partial class CageCell : Behaviour
             var actions = ActionManager.GetInstance();
             if (diamondRoom) actions.DoAction(ActionManager.Actions.ACTION_UNLOCK_CAGE, price, false);
             else actions.DoAction(ActionManager.Actions.ACTION_ADD_CAGE, price, false);
+            AnalyticsEventsSender.instance?.LogEventBuyNewRoom(room.index + 1, price);
             int spent = diamondRoom ? 0 : price;
             if (room.index < 2)
             {
-                gameScene?.SetCage(null, room.userCageId, () => RoomGoals(room, spent));
+                gameScene?.SetCage(null, room.userCageId, () =>
+                {
+                    RoomGoals(room, spent);
+                    AdvertManager.GetInstance().ShowInterstitialVideoAdIfExists(AdvertManager.INTERSTITIAL_PLACEMENT_ROOM_CHANGE);
+                });
                 return;
             }
             RoomGoals(room, spent);
@@ -483,6 +489,7 @@ public partial class CageCell : Behaviour
             user.UnlockCage(new UnlockCageData(json));
             Util.ShowToastMessage(StringsConstants.successfullyUnlocked);
             ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_UNLOCK_CAGE, unlockPrice, false);
+            AnalyticsEventsSender.instance?.LogEventUnlockNewRoom(index + 1, unlockPrice);
             SetReadyToBuy();
         }
         finally

@@ -225,6 +225,7 @@ public class CageUpgradeItem : Behaviour
         CurrencyCollectorFactory.InitCageLevelData();
         DialogManager.Instance.HideAlertDialog();
         Util.ShowToastMessage(StringsConstants.successfullyUpgradedRoom);
+        AnalyticsEventsSender.instance?.LogEventUpgradeRoom(roomIndex, price, next.level, byDiamonds ? "upgrade_price_diamond" : "upgrade_price_coin");
         bool shown = Global.currentViewMode == ViewMode.viewModeUser && roomIndex == user.curCage;
         if (scene is not null)
         {

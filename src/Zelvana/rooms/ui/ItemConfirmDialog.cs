@@ -166,7 +166,7 @@ public class ItemConfirmDialog : SemiDialog
         }
         var dialogs = DialogManager.Instance;
         dialogs.ShowLoadingScreen();
-        AnalyticsEventsSender.GetInstance().LogItemBuyEvent(record);
+        AnalyticsEventsSender.instance?.LogItemBuyEvent(record);
         string position = ItemData.FormatBuyPosition(record.x, record.y, record.z, record.rotateY, record.wallIndex);
         HttpClientManager.Instance.BuyItem(record.itemId ?? "", position, false, Global.sizeString, 0,
             new HttpClientManager.RequestObject(answer => ItemBought(item, record, answer)));
@@ -255,7 +255,7 @@ public class ItemConfirmDialog : SemiDialog
         var actions = ActionManager.GetInstance();
         actions.DoAction(ActionManager.Actions.ACTION_BUY_THEME, entry, false);
         if (GameScene.TutorialPassed() || ActionManager.Neighbours.BuyExpEnabled) actions.DoAction(ActionManager.Actions.ACTION_ADD_EXP, entry.BuyExp, false);
-        AnalyticsEventsSender.GetInstance().LogThemeBuyEvent(entry);
+        AnalyticsEventsSender.instance?.LogThemeBuyEvent(entry);
         DialogManager.Instance.HideLoadingScreen();
         if (GameScene.instance is { } scene && scene.IsInputTutorialMode()) GameModeManager.Instance.SetInteractionMode();
         Hide();

@@ -128,7 +128,7 @@ public class ItemPropertiesDialog : SemiDialog
         {
             if (sold is not null && EngineObject.IsAlive(sold)) ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_SELL_ITEM, sold.gameObject, true);
             else ActionManager.GetInstance().DoAction(ActionManager.Actions.ACTION_SELL_ITEM, record, false);
-            AnalyticsEventsSender.GetInstance().LogItemSellEvent(record);
+            AnalyticsEventsSender.instance?.LogItemSellEvent(record);
             GameScene.instance?.RemoveItemById(record.userItemId ?? "");
             DataManager.GetInstance().UserData?.cageData?.itemDataList?.Remove(record);
             DialogManager.Instance.HideLoadingScreen();
