@@ -27,9 +27,20 @@ public sealed class AnalyticsStatus : IDisposable
         get
         {
             var source = app is { Received: > 0 } ? app : engine is { Received: > 0 } ? engine : null;
-            return source is null ? "" : $"{source.LastEventName}  #{source.Received}";
+            if (source is null) return "";
+            // Drawn every frame, made again only when an event came.
+            if (source != textSource || source.Received != textCount)
+            {
+                (textSource, textCount) = (source, source.Received);
+                text = $"{source.LastEventName}  #{source.Received}";
+            }
+            return text;
         }
     }
+
+    private LocalAnalytics? textSource;
+    private long textCount = -1;
+    private string text = "";
 
     private static void OnApp(string name) => Console.Error.WriteLine("analytics: " + name);
 

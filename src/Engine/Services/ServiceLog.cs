@@ -18,6 +18,7 @@ public sealed class ServiceLog : IDisposable
     private readonly object gate = new();
     private FileStream? stream;
     private string? openPath;
+    private string? openFolder;
     private readonly ArrayBufferWriterPool buffer = new();
     private bool failed;
     private long seq;
@@ -83,7 +84,9 @@ public sealed class ServiceLog : IDisposable
 
     private bool Write(ReadOnlySpan<byte> line)
     {
-        string path = FilePath;
+        // The open file is kept while the data folder stays where it was: no path work, no folder check per entry.
+        string? known = AppPaths.KnownFolder;
+        string path = stream is not null && openPath is not null && known is not null && openFolder == known ? openPath : FilePath;
         try
         {
             if (stream is null || openPath != path)
@@ -92,6 +95,7 @@ public sealed class ServiceLog : IDisposable
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 openPath = path;
+                openFolder = AppPaths.KnownFolder;
             }
             stream.Write(line);
             stream.WriteByte((byte)'\n');

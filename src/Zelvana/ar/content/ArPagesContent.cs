@@ -111,22 +111,11 @@ public static class ArPagesContent
         return text;
     }
 
-    private static void SearchPage<T>(Component pages) where T : UIPage, new()
+    private static void SearchPage<T>(Component pages) where T : SearchHintUIPage, new()
     {
         var (page, content) = Page<T>(pages);
-        var help = HelpPanel(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 1, out _);
-        var back = Back(content, 3);
-        switch (page)
-        {
-            case SearchSurfaceUIPage s:
-                s.helpText = help;
-                s.backToGameButton = back;
-                break;
-            case SearchPlaceToPutUIPage p:
-                p.helpText = help;
-                p.backToGameButton = back;
-                break;
-        }
+        page.helpText = HelpPanel(Edge(content, "Top", 0, 1), "Help Panel", new Vector3(0, -56, 0), 1, out _);
+        page.backToGameButton = Back(content, 3);
     }
 
     private static void PlayPage(Component pages)

@@ -1,37 +1,9 @@
-using System.Globalization;
-using Engine.Animation;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
-using Engine.Ui.Canvas;
 using manager;
 
 namespace AR;
 
 /// <summary>A surface is found: a hint to tap where the dog goes, and the way back.</summary>
-public class SearchPlaceToPutUIPage : UIPage
+public class SearchPlaceToPutUIPage : SearchHintUIPage
 {
-    public UiLabel? helpText;
-    public ButtonElement? backToGameButton;
-
-    public override void Initialize()
-    {
-        InitializeButtons(backToGameButton);
-        if (helpText != null) helpText.text = StringsConstants.tapToPlaceYourDog;
-        base.Initialize();
-    }
-
-    public override void Show()
-    {
-        Attach(backToGameButton, OnBackToGame);
-        base.Show();
-    }
-
-    public override void Hide()
-    {
-        Detach(backToGameButton, OnBackToGame);
-        base.Hide();
-    }
-
-    private void OnBackToGame() => Run(new BackToGameCommand());
+    protected override string Hint => StringsConstants.tapToPlaceYourDog;
 }
