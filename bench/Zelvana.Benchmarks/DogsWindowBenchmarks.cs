@@ -186,8 +186,10 @@ public abstract class DogsWindowBench : HomeSceneBench
     {
         (width, height) = (w, h);
         Screen.SetSize(w, h);
-        // The interface lays itself out for the new size, and the game draws once with the window's font.
-        for (var i = 0; i < 10; i++)
+        // The interface lays itself out for the new size, and the game draws once with the window's font; then
+        // what slides in or shows for a moment at the start (panels, a banner) settles, so that the raw drawing is
+        // gathered from the picture the game goes on drawing.
+        for (var i = 0; i < 360; i++)
         {
             home!.Step(1);
             GameFrame();
