@@ -30,6 +30,8 @@ public sealed class SyncCageCommand : ICommand
         var request = context.Request;
         var content = context.Content;
         var user = context.RequireUser();
+        // The allowances, owed rewards and dogs' clocks the rules below look up, in one read.
+        context.Store.ReadSyncRows(user.Id);
 
         var asked = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
         if (asked["exp"] < 0)

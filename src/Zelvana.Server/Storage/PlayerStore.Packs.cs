@@ -24,9 +24,13 @@ public sealed partial class PlayerStore
     public long InsertChest(long userId, int chestId, long? slotId, long now) =>
         Insert(Prepared("INSERT INTO user_chests (user_id, chest_id, slot_id, claimed_at) VALUES (?, ?, ?, ?)").Add(userId).Add(chestId).Add(slotId).Add(now));
 
-    /// <summary>Marks an unopened copy opened; false when it was opened already.</summary>
-    public bool OpenChest(long userChestId, long now) =>
-        Prepared("UPDATE user_chests SET opened_at = ? WHERE user_chest_id = ? AND opened_at IS NULL").Add(now).Add(userChestId).Run() == 1;
+    /// <summary>
+    /// Opens the player's unopened copy of a pack in one statement: the copy as opened, or null when the player has
+    /// no unopened copy of that id and pack (nothing is changed then).
+    /// </summary>
+    public ChestRow? OpenOwnChest(long userId, long userChestId, int chestId, long now) =>
+        Prepared($"UPDATE user_chests SET opened_at = ? WHERE user_chest_id = ? AND user_id = ? AND chest_id = ? AND opened_at IS NULL RETURNING {ChestColumns}")
+            .Add(now).Add(userChestId).Add(userId).Add(chestId).One(ReadChest);
 
     public IReadOnlyList<SlotRow> Slots(long userId) =>
         Prepared($"SELECT {SlotColumns} FROM chest_slots WHERE user_id = ? ORDER BY user_chest_claim_id").Add(userId).All(ReadSlot);

@@ -620,6 +620,14 @@ public static class Schema
             PRIMARY KEY (user_id, ad_id)
         ) WITHOUT ROWID;
         """,
+        // A player's rooms kept in the rooms' order, so that reading them (every purchase and sync does) needs no sort;
+        // only the unopened pack copies indexed, the one way they are looked up, so that opening one moves no entry.
+        """
+        CREATE INDEX cages_user_order ON cages(user_id, cage_order);
+        DROP INDEX cages_user;
+        CREATE INDEX user_chests_unopened ON user_chests(user_id) WHERE opened_at IS NULL;
+        DROP INDEX user_chests_user;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;
