@@ -298,8 +298,9 @@ public sealed class OpenChestCommand : ICommand
         var copyId = PackRules.Whole(context.Request.Required("user_chest_id"), "user_chest_id", allowSign: false);
         var pack = PackRules.RequirePack(context);
         // The usual case is one write; only a refusal reads the copy to say why.
-        var copy = context.Store.OpenOwnChest(user.Id, copyId, pack.Id, context.Now) ?? throw Refusal(context, copyId, pack);
-        TripleOfferGrants.Open(context, pack, copy.UserChestId);
+        var (opened, byTripleOffer) = context.Store.OpenOwnChest(user.Id, copyId, pack.Id, context.Now);
+        var copy = opened ?? throw Refusal(context, copyId, pack);
+        TripleOfferGrants.Open(context, pack, byTripleOffer);
         var answer = new JsonObject { ["status"] = "ok", ["chest_id"] = pack.Id, ["user_chest_id"] = Json.Id(copy.UserChestId) };
         if (copy.SlotId is long slotId && context.Store.Slots(user.Id).FirstOrDefault(s => s.ClaimId == slotId) is { } slot)
         {
