@@ -36,11 +36,8 @@ public sealed class SyncCageCommand : IWrittenCommand
         var request = context.Request;
         var content = context.Content;
         var user = context.RequireUser();
-        // The allowances, owed rewards, rooms and the named dogs and items the rules below look up, in one read. A list
-        // that does not parse is refused where it always was, after the checks before it.
-        var (dogsAhead, dogsParsed) = ListAhead(request, "parrots");
-        var (itemsAhead, itemsParsed) = ListAhead(request, "items");
-        context.Store.ReadSyncRows(user.Id, NamedIds(dogsAhead, "user_parrot_id"), NamedIds(itemsAhead, "user_item_id"));
+        // The allowances, owed rewards and dogs' clocks the rules below look up, in one read.
+        context.Store.ReadSyncRows(user.Id);
 
         var asked = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
         if (asked["exp"] < 0)
@@ -75,7 +72,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         var goals = GoalRules.Check(context, request.OptionalJsonArray("claimed_goals"), exp);
         var goalRewards = GoalRules.Rewards(goals);
         // The dogs and cards lists are read by several rules below: each parsed once, and only read.
-        var dogs = dogsParsed ? dogsAhead : request.OptionalJsonArray("parrots");
+        var dogs = request.OptionalJsonArray("parrots");
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
         var collected = DogWallets.Account(context, dogs);
         var cards = request.OptionalJsonArray("cards");
@@ -137,7 +134,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             context.Store.UpdateCageLevel(cage.UserCageId, cageLevel);
         }
 
-        var items = itemsParsed ? itemsAhead : request.OptionalJsonArray("items");
+        var items = request.OptionalJsonArray("items");
         if (items is not null)
         {
             ApplyItems(context, items, ignored);
@@ -201,38 +198,6 @@ public sealed class SyncCageCommand : IWrittenCommand
             ignored[kind] = list = new JsonArray();
         }
         list.Add(id.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private static (JsonArray? List, bool Parsed) ListAhead(CommandRequest request, string name)
-    {
-        try
-        {
-            return (request.OptionalJsonArray(name), true);
-        }
-        catch (ApiException)
-        {
-            return (null, false);
-        }
-    }
-
-    // The ids the entries name; an entry that names none the rules will refuse, here it is only left out.
-    private static List<long> NamedIds(JsonArray? list, string key)
-    {
-        var ids = new List<long>(list?.Count ?? 0);
-        foreach (var node in list ?? [])
-        {
-            try
-            {
-                if (node is JsonObject entry && JsonField.WholeNumber(entry, key, key) is long id)
-                {
-                    ids.Add(id);
-                }
-            }
-            catch (ApiException)
-            {
-            }
-        }
-        return ids;
     }
 
     private static long Delta(CommandRequest request, string name)

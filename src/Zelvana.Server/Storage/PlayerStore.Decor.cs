@@ -38,7 +38,6 @@ public sealed partial class PlayerStore
     /// <summary>Removes one item of the player and the rows <paramref name="kept"/> names; false when the player has no such item.</summary>
     public bool DeleteItem(long userId, long userItemId, long kept)
     {
-        keptItems = null;
         if ((kept & 1) != 0)
         {
             Prepared("DELETE FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();

@@ -10,15 +10,9 @@ public sealed partial class PlayerStore
     public void DeleteUnlockedCage(long userId, int cageId) =>
         Prepared("DELETE FROM unlocked_cages WHERE user_id = ? AND cage_id = ?").Add(userId).Add(cageId).Run();
 
-    public void SetCageOrder(long userCageId, int order)
-    {
-        keptCages = null;
+    public void SetCageOrder(long userCageId, int order) =>
         Prepared("UPDATE cages SET cage_order = ? WHERE user_cage_id = ?").Add(order).Add(userCageId).Run();
-    }
 
-    public void SetCageName(long userCageId, string name)
-    {
-        keptCages = null;
+    public void SetCageName(long userCageId, string name) =>
         Prepared("UPDATE cages SET name = ? WHERE user_cage_id = ?").Add(name).Add(userCageId).Run();
-    }
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Linq;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -154,33 +153,24 @@ public sealed partial class PlayerStore
             null, null);
     }
 
-    public IReadOnlyList<CageRow> Cages(long userId) => KeptCages(userId) ?? Prepared(CagesSql).Add(userId).All(ReadCage);
+    public IReadOnlyList<CageRow> Cages(long userId) => Prepared(CagesSql).Add(userId).All(ReadCage);
 
     /// <summary>One room of the player, or null when the player has no room of that id.</summary>
     public CageRow? FindCage(long userId, long userCageId) =>
-        KeptCages(userId) is { } kept ? kept.FirstOrDefault(c => c.UserCageId == userCageId)
-        : Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
+        Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
 
     /// <summary>The player's first room in the rooms' order, or null when the player has none.</summary>
-    public CageRow? FirstCage(long userId) =>
-        KeptCages(userId) is { } kept ? kept.FirstOrDefault() : Prepared(CagesSql + " LIMIT 1").Add(userId).One(ReadCage);
-
-    // The rooms as read with a sync's rows, while no room was written since.
-    private List<CageRow>? KeptCages(long userId) => syncRowsOf == userId ? keptCages : null;
+    public CageRow? FirstCage(long userId) => Prepared(CagesSql + " LIMIT 1").Add(userId).One(ReadCage);
 
     public long InsertCage(CageRow cage)
     {
         ArgumentNullException.ThrowIfNull(cage);
-        keptCages = null;
         return Insert(Prepared("INSERT INTO cages (user_id, cage_id, name, level, exp, cage_order, dirty, chest_used) VALUES (?, ?, ?, ?, ?, ?, ?, ?)")
             .Add(cage.UserId).Add(cage.CageId).Add(cage.Name).Add(cage.Level).Add(cage.Exp).Add(cage.Order).Add(cage.Dirty).Add(cage.ChestUsed));
     }
 
-    public void UpdateCageLevel(long userCageId, int level)
-    {
-        keptCages = null;
+    public void UpdateCageLevel(long userCageId, int level) =>
         Prepared("UPDATE cages SET level = ? WHERE user_cage_id = ?").Add(level).Add(userCageId).Run();
-    }
 
     public IReadOnlyList<DogRow> Dogs(long userId) => Prepared(DogsSql).Add(userId).All(ReadDog);
 
@@ -226,12 +216,11 @@ public sealed partial class PlayerStore
 
     /// <summary>One item of the player, or null when the player has no item of that id.</summary>
     public ItemRow? FindItem(long userId, long userItemId) =>
-        syncRowsOf == userId && keptItems is not null && keptItems.TryGetValue(userItemId, out var kept) ? kept : Prepared($"SELECT {ItemColumns} FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).One(ReadItem);
+        Prepared($"SELECT {ItemColumns} FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).One(ReadItem);
 
     public long InsertItem(ItemRow item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        keptItems = null;
         return Insert(Prepared("INSERT INTO items (user_id, user_cage_id, item_id, current_value, position) VALUES (?, ?, ?, ?, ?)")
             .Add(item.UserId).Add(item.UserCageId).Add(item.ItemId).Add(item.CurrentValue).Add(item.Position));
     }
@@ -239,7 +228,6 @@ public sealed partial class PlayerStore
     public void UpdateItem(ItemRow item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        keptItems = null;
         Prepared("UPDATE items SET user_cage_id = ?, current_value = ?, position = ? WHERE user_item_id = ?")
             .Add(item.UserCageId).Add(item.CurrentValue).Add(item.Position).Add(item.UserItemId).Run();
     }
@@ -392,23 +380,14 @@ public sealed partial class PlayerStore
         r.Int64(0), r.Text(1), r.Text(2), r.Text(3), r.Int32(4), r.Int64(5), r.Int64(6), r.Int64(7),
         r.Int64(8), r.Int64(9), r.Int64(10), r.Int64(11), r.Flag(12), r.Int64(13), r.Flag(14));
 
-    private static CageRow ReadCage(Statement r) => ReadCage(r, 0);
+    private static CageRow ReadCage(Statement r) => new(
+        r.Int64(0), r.Int64(1), r.Int32(2), r.TextOrNull(3), r.Int32(4), r.Int64(5), r.Int32(6), r.Flag(7), r.Flag(8));
 
-    // The row's columns from column <paramref name="at"/> on.
-    private static CageRow ReadCage(Statement r, int at) => new(
-        r.Int64(at), r.Int64(at + 1), r.Int32(at + 2), r.TextOrNull(at + 3), r.Int32(at + 4), r.Int64(at + 5), r.Int32(at + 6), r.Flag(at + 7), r.Flag(at + 8));
+    private static DogRow ReadDog(Statement r) => new(
+        r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3), r.Int32OrNull(4), r.Text(5), r.Int32(6), r.Text(7), r.Double(8), r.Int32(9),
+        r.Double(10), r.Text(11), r.Int64(12), r.Int32(13), r.Int32(14), r.Int32(15), r.Double(16), r.Int32(17), r.TextOrNull(18), r.TextOrNull(19));
 
-    private static DogRow ReadDog(Statement r) => ReadDog(r, 0);
-
-    private static DogRow ReadDog(Statement r, int at) => new(
-        r.Int64(at), r.Int64(at + 1), r.Int64OrNull(at + 2), r.Int32(at + 3), r.Int32OrNull(at + 4), r.Text(at + 5), r.Int32(at + 6), r.Text(at + 7),
-        r.Double(at + 8), r.Int32(at + 9), r.Double(at + 10), r.Text(at + 11), r.Int64(at + 12), r.Int32(at + 13), r.Int32(at + 14), r.Int32(at + 15),
-        r.Double(at + 16), r.Int32(at + 17), r.TextOrNull(at + 18), r.TextOrNull(at + 19));
-
-    private static ItemRow ReadItem(Statement r) => ReadItem(r, 0);
-
-    private static ItemRow ReadItem(Statement r, int at) =>
-        new(r.Int64(at), r.Int64(at + 1), r.Int64OrNull(at + 2), r.Int32(at + 3), r.Double(at + 4), r.Text(at + 5));
+    private static ItemRow ReadItem(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3), r.Double(4), r.Text(5));
 
     private static ThemeRow ReadTheme(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3));
 
@@ -434,7 +413,7 @@ public sealed partial class PlayerStore
         for (var start = 0; start < rows.Count; start += BatchRows)
         {
             var count = Math.Min(BatchRows, rows.Count - start);
-            var sql = BatchTexts.GetOrAdd((head, row, tail, count), k => k.Head + string.Join(", ", Enumerable.Repeat(k.Row, k.Count)) + k.Tail);
+            var sql = BatchTexts.GetOrAdd((head, row, tail, count), k => k.Head + string.Join(", ", System.Linq.Enumerable.Repeat(k.Row, k.Count)) + k.Tail);
             var statement = Prepared(sql);
             for (var i = start; i < start + count; i++)
             {
