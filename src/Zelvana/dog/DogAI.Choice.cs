@@ -51,7 +51,9 @@ public partial class DogAI
     {
         var category = start;
         ActionCategory? left = null;
-        var candidates = new List<IAnimAction>();
+        // Two lists kept for the draw: the candidates of one level, then those of the category picked in it.
+        var candidates = chooseFrom;
+        var below = chooseBelow;
         while (true)
         {
             Candidates(category, null, candidates);
@@ -71,8 +73,7 @@ public partial class DogAI
         while (candidates.Count > 0)
         {
             var picked = candidates[Roulette(candidates, DrawRoulette(candidates))];
-            if (picked is AnimAction leaf) return leaf;
-            var below = new List<IAnimAction>();
+            if (picked is AnimAction leaf) return Done(leaf);
             Candidates((ActionCategory)picked, null, below);
             if (below.Count == 0)
             {
@@ -80,10 +81,20 @@ public partial class DogAI
                 candidates.Remove(picked);
                 continue;
             }
-            candidates = below;
+            (candidates, below) = (below, candidates);
         }
-        return null;
+        return Done(null);
+
+        AnimAction? Done(AnimAction? chosen)
+        {
+            chooseFrom.Clear();
+            chooseBelow.Clear();
+            return chosen;
+        }
     }
+
+    private readonly List<IAnimAction> chooseFrom = new();
+    private readonly List<IAnimAction> chooseBelow = new();
 
     /// <summary>S rounded to the nearest whole number, halves to even.</summary>
     internal static float RoundHalfEven(float sum) => MathF.Round(sum, MidpointRounding.ToEven);

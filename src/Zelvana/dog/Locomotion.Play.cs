@@ -131,7 +131,21 @@ public sealed partial class Locomotion
             return;
         }
         transitionsTargetAction = target;
-        curTransitionsList[layer] = path is null ? null : new List<string>(path);
+        if (path is null)
+        {
+            curTransitionsList[layer] = null;
+        }
+        else
+        {
+            // Each layer copies into a list of its own, kept from one path to the next.
+            var own = ownTransitions[layer] ??= new List<string>();
+            if (!ReferenceEquals(own, path))
+            {
+                own.Clear();
+                own.AddRange(path);
+            }
+            curTransitionsList[layer] = own;
+        }
         transitionsCompleteListener[layer] = onComplete;
         if (!CanPlayTransition(layer)) FireTransitionsComplete(layer);
     }
