@@ -68,7 +68,7 @@ public partial class DogAI
     {
         if (target is null) return false;
         parameters ??= new ActionParameters();
-        parameters.GetParameters()[ActionParametersKeys.isForce] = true;
+        parameters.GetParameters()[ActionParametersKeys.isForce] = ActionParameters.True;
         if (!target.CanDo(parameters)) return false;
         int layer = Layer(target.LayerIndex);
         if (!ValidLayer(layer)) return false;

@@ -222,8 +222,10 @@ public partial class DogAI
     public static string GetRandomSleepAction()
     {
         int n = RandomSource.Range(1, 3);
-        return n == 1 ? SleepCustomAction.SLEEP_NAME : SleepCustomAction.SLEEP_NAME + n;
+        return n == 1 ? SleepCustomAction.SLEEP_NAME : SecondSleep;
     }
+
+    private static readonly string SecondSleep = SleepCustomAction.SLEEP_NAME + 2;
 
     /// <summary>Plays the body leaf of that name; false when the dog has none or refuses it.</summary>
     public bool PlayLeaf(string name, ActionParameters? parameters = null) =>

@@ -96,6 +96,15 @@ public partial class DogAI
     private readonly List<IAnimAction> chooseFrom = new();
     private readonly List<IAnimAction> chooseBelow = new();
 
+    /// <summary>Room in the draw's lists for the widest category of the tree, so that no choice grows them.</summary>
+    private void MakeRoomToChoose(IAnimAction? node)
+    {
+        if (node is not ActionCategory category) return;
+        chooseFrom.EnsureCapacity(category.childActions.Count);
+        chooseBelow.EnsureCapacity(category.childActions.Count);
+        foreach (var child in category.childActions) MakeRoomToChoose(child);
+    }
+
     /// <summary>S rounded to the nearest whole number, halves to even.</summary>
     internal static float RoundHalfEven(float sum) => MathF.Round(sum, MidpointRounding.ToEven);
 

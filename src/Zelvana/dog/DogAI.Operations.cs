@@ -259,8 +259,8 @@ public partial class DogAI
 
     // The path of the last pose change and the second half it is made from, kept: a pose changes at every choice
     // and the locomotion copies the path it is given.
-    private readonly List<string> transitionPath = new();
-    private readonly List<string> transitionTail = new();
+    private readonly List<string> transitionPath = new(16);
+    private readonly List<string> transitionTail = new(16);
 
     private void Transitions(AnimAction? from, AnimAction to, int layer, List<string> fromList, List<string> toList)
     {

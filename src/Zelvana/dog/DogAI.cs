@@ -199,6 +199,7 @@ public partial class DogAI : Egg, ISelectableItem
         var leaves = new List<AnimAction>();
         rootAction[layer] = ActionFactory.BuildTree(this, GameScene, layer, tree, dogCurActions[layer], leaves);
         allActions[layer] = leaves;
+        MakeRoomToChoose(rootAction[layer]);
     }
 
     public void GetInterruptions()

@@ -17,14 +17,21 @@ public sealed partial class Locomotion
 
     public static string MissingStateMessage(string name) => "There is no \"" + name + "\" state in controller.";
 
-    // State names made of a pose and a state, kept: the transitions try several at every clip end.
-    private readonly Dictionary<(string, char, string), string> joinedNames = new();
+    // State names made of a pose and a state, kept for every dog: the transitions try several at every clip end,
+    // and the dogs share their poses' names.
+    private static readonly Dictionary<(string, char, string), string> joinedNames = new();
 
-    private string Join(string first, char separator, string second)
+    private static string Join(string first, char separator, string second)
     {
-        if (!joinedNames.TryGetValue((first, separator, second), out var name)) joinedNames[(first, separator, second)] = name = first + separator + second;
-        return name;
+        lock (joinedNames)
+        {
+            if (!joinedNames.TryGetValue((first, separator, second), out var name)) joinedNames[(first, separator, second)] = name = first + separator + second;
+            return name;
+        }
     }
+
+    // Room for the longest pose path a tree gives, up from a leaf to the root and down again.
+    private const int PathRoom = 16;
 
     public bool HasState(string name, int layer) => anim is not null && layer >= 0 && layer < LayerCount && anim.HasState(layer, Animator.StringToHash(name));
 
@@ -138,7 +145,7 @@ public sealed partial class Locomotion
         else
         {
             // Each layer copies into a list of its own, kept from one path to the next.
-            var own = ownTransitions[layer] ??= new List<string>();
+            var own = ownTransitions[layer] ??= new List<string>(PathRoom);
             if (!ReferenceEquals(own, path))
             {
                 own.Clear();
