@@ -231,7 +231,9 @@ public partial class DogAI
     private string? lineId;
 
     /// <summary>"@@@@@@ specie (id) Start Action In Layer n : [chain]", the line that tells a choice was made.</summary>
-    private string StartLine(int layer)
+    private string StartLine(int layer) => StartLine(layer, curAction[layer]);
+
+    private string StartLine(int layer, List<GlobalAction> chain)
     {
         string specie = SpecieName;
         string id = dogData?.userBirdId ?? "";
@@ -244,7 +246,7 @@ public partial class DogAI
             lineId = id;
         }
         var node = chainLines[layer] ??= new ChainLine(null, null);
-        foreach (var action in curAction[layer])
+        foreach (var action in chain)
         {
             var next = node.child;
             while (next is not null && !ReferenceEquals(next.action, action)) next = next.sibling;
@@ -255,15 +257,37 @@ public partial class DogAI
             }
             node = next;
         }
-        return node.text ??= BuildStartLine(specie, id, layer);
+        return node.text ??= BuildStartLine(specie, id, layer, chain);
+    }
+
+    /// <summary>
+    /// The lines of every leaf and interruption started on its own, made with the brain: most choices start a
+    /// layer's chain afresh, so the first of each costs nothing in play.
+    /// </summary>
+    private void MakeStartLines()
+    {
+        var alone = new List<GlobalAction>(1);
+        for (int layer = 0; layer < LayerCount; layer++)
+        {
+            if (allActions[layer] is { } leaves)
+                foreach (var leaf in leaves) Alone(layer, leaf);
+            if (allInterruptions[layer] is { } interruptions)
+                foreach (var interruption in interruptions) Alone(layer, interruption);
+        }
+
+        void Alone(int layer, GlobalAction action)
+        {
+            alone.Clear();
+            alone.Add(action);
+            StartLine(layer, alone);
+        }
     }
 
     private const string LineStart = "@@@@@@ ";
     private const string LineLayer = ") Start Action In Layer ";
 
-    private string BuildStartLine(string specie, string id, int layer)
+    private static string BuildStartLine(string specie, string id, int layer, List<GlobalAction> chain)
     {
-        var chain = curAction[layer];
         int digits = 1;
         for (int rest = layer / 10; rest > 0; rest /= 10) digits++;
         int length = LineStart.Length + specie.Length + 2 + id.Length + LineLayer.Length + digits + 3 + 2;

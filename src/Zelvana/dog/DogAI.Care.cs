@@ -170,11 +170,14 @@ public partial class DogAI
 
     // ---- Eating and licking effects ----
 
-    public void SubcribeParticlesToEatEvent() => eatHook = () => ShowJawParticles(ParticlesManager.FOOD_PARTICLES_3D, ref chewParticles);
+    // The hooks are made once: a dog starts eating or licking every few minutes.
+    private Action? eatCall, lickCall;
+
+    public void SubcribeParticlesToEatEvent() => eatHook = eatCall ??= () => ShowJawParticles(ParticlesManager.FOOD_PARTICLES_3D, ref chewParticles);
 
     public void UnSubcribeParticlesToEatEvent() => eatHook = null;
 
-    public void SubcribeParticlesToLickEvent() => lickHook = () => ShowJawParticles(ParticlesManager.Lick_PARTICLES_3D, ref lickParticles);
+    public void SubcribeParticlesToLickEvent() => lickHook = lickCall ??= () => ShowJawParticles(ParticlesManager.Lick_PARTICLES_3D, ref lickParticles);
 
     public void UnSubcribeParticlesToLickEvent() => lickHook = null;
 

@@ -19,7 +19,7 @@ public sealed partial class Locomotion
 
     // State names made of a pose and a state, kept for every dog: the transitions try several at every clip end,
     // and the dogs share their poses' names.
-    private static readonly Dictionary<(string, char, string), string> joinedNames = new();
+    private static readonly Dictionary<(string, char, string), string> joinedNames = new(1024);
 
     private static string Join(string first, char separator, string second)
     {

@@ -52,6 +52,13 @@ public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer,
     private Action? startAfterStopingCall;
     private Action? transitionsDoneCall;
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        startAfterStopingCall ??= StartAfterStoping;
+        transitionsDoneCall ??= TransitionsDone;
+    }
+
     private void TransitionsDone()
     {
         inTransition = false;

@@ -330,6 +330,12 @@ public class SleepCustomAction(DogAI? dog, GameScene? scene, string name, int la
 
     private Action? sleepHereCall;
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        sleepHereCall ??= SleepHere;
+    }
+
     private void SleepHere()
     {
         if (ActionEnded || Dog is not { } dog) return;

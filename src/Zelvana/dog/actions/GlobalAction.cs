@@ -117,6 +117,13 @@ public abstract class GlobalAction : IAction
     /// <summary>The interruption's start as a callback, made once: a chain winds down through it at every choice.</summary>
     protected Action StartInterruptionCall => startInterruptionCall ??= StartInterruption;
 
+    /// <summary>Makes the callbacks the action hands out as it starts and ends, once, when the brain is built.</summary>
+    internal virtual void MakeCallbacks()
+    {
+        _ = StartInterruptionCall;
+        _ = CompleteAfterSub(true, false);
+    }
+
     public virtual void StartInterruption() => ActionComplete(false, true, false);
 
     public virtual void CancelInterruption()

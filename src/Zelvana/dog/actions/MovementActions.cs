@@ -29,6 +29,14 @@ public abstract class WalkingAction : AnimAction
 
     private Action ReachedCall => reachedCall ??= TargetPositionReached;
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        _ = WalkCompleteCall;
+        _ = CannotMoveCall;
+        _ = ReachedCall;
+    }
+
     protected WalkingAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
         : base(dog, scene, name, layer, record, overrides)
     {
@@ -206,6 +214,12 @@ public class MoveAction : WalkingAction
 
     private Action? transitionCompletedCall;
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        transitionCompletedCall ??= OnTransitionCompleted;
+    }
+
     public void OnTransitionCompleted()
     {
         inTransition = false;
@@ -304,6 +318,12 @@ public class CrawlAction(DogAI? dog, GameScene? scene, string name, int layer, D
     }
 
     private Action? transitionCompletedCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        transitionCompletedCall ??= OnTransitionCompleted;
+    }
 
     public void OnTransitionCompleted()
     {

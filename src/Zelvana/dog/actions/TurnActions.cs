@@ -67,6 +67,13 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
     private Action? transitionsDoneCall;
     private Action? turnStartCall;
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        transitionsDoneCall ??= TransitionsDone;
+        turnStartCall ??= TurnStart;
+    }
+
     private void TransitionsDone()
     {
         inTransition = false;
@@ -176,6 +183,12 @@ public class TurnStandAction(DogAI? dog, GameScene? scene, string name, int laye
     public override void TurnStart() => BeginTurn(randomAnimNameCall ??= RandomAnimName);
 
     private Func<string>? randomAnimNameCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        randomAnimNameCall ??= RandomAnimName;
+    }
     private string[]? variantNames;
 
     private string RandomAnimName()
