@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Net;
 using Engine.Storage;
 using manager;
 using Xunit;
@@ -11,6 +12,8 @@ namespace Zelvana.Tests.Home;
 public sealed class HomeBoot : IDisposable
 {
     public const double Frame = 0.125; // exact in binary
+
+    private static readonly TimeSpan AnswerStartTimeout = WebRequest.AnswerStartTimeout;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-home-tests", Guid.NewGuid().ToString("N"));
     private readonly GameServer server;
@@ -45,9 +48,21 @@ public sealed class HomeBoot : IDisposable
             Log.Add(step);
             if (step == ThrowAt) throw new InvalidOperationException("neighbour failed at " + step);
         };
+        // The waits step the manual clock far faster than real time (a minute of it in about a second), so a loaded
+        // machine's slow answer would pass for a lost one and open the error alert. A lost answer fails the waits'
+        // real-time limits instead.
+        WebRequest.AnswerStartTimeout = Timeout.InfiniteTimeSpan;
         Host = new HeadlessHost();
-        GameBoot.Start(Host.World);
-        WaitForHome();
+        try
+        {
+            GameBoot.Start(Host.World);
+            WaitForHome();
+        }
+        catch
+        {
+            WebRequest.AnswerStartTimeout = AnswerStartTimeout;
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; private set; }
@@ -164,6 +179,7 @@ public sealed class HomeBoot : IDisposable
 
     public void Dispose()
     {
+        WebRequest.AnswerStartTimeout = AnswerStartTimeout;
         GameScene.StepObserver = null;
         Host.Dispose();
         BootSettings.TutorialForNewPlayers = false;
