@@ -13,10 +13,13 @@ public sealed class HomeBoot : IDisposable
 {
     public const double Frame = 0.125; // exact in binary
 
-    private static readonly TimeSpan AnswerStartTimeout = WebRequest.AnswerStartTimeout;
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-home-tests", Guid.NewGuid().ToString("N"));
     private readonly GameServer server;
+
+    // The game's own wait, taken before the first home changes it (a static constructor, so that it runs first).
+    private static readonly TimeSpan AnswerStartTimeout;
+
+    static HomeBoot() => AnswerStartTimeout = WebRequest.AnswerStartTimeout;
 
     /// <summary>Every start-up step and timer tick seen since the last <see cref="ClearLog"/>.</summary>
     public List<string> Log { get; } = new();
