@@ -66,6 +66,14 @@ internal static class MessageDispatch
         }
     }
 
+    /// <summary>Finds (once per type) the methods of that name on the object's behaviours, so the first message costs no lookup.</summary>
+    public static void Prepare(GameObject go, string methodName)
+    {
+        if (string.IsNullOrEmpty(methodName)) return;
+        foreach (var c in go.ComponentsInternal)
+            if (c is Behaviour b) Cache.GetOrAdd((b.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+    }
+
     /// <summary>Calls the method on one behaviour; false when it has none by that name.</summary>
     public static bool Call(Behaviour target, string methodName, object? value)
     {
