@@ -114,13 +114,17 @@ public sealed partial class Animator
         warmedController = controller;
         warmedComponents = go.ComponentsVersion;
         if (boundBase is null) return;
-        foreach (var layer in boundBase.layers)
+        // By index: the lists are read through their interfaces, whose enumerators would be garbage.
+        var layers = boundBase.layers;
+        for (var l = 0; l < layers.Count; l++)
         {
+            var layer = layers[l];
             if (!string.IsNullOrEmpty(layer.clipEndEvent)) MessageDispatch.Prepare(go, layer.clipEndEvent);
             if (layer.iKPass) MessageDispatch.Prepare(go, "OnAnimatorIK");
-            foreach (var state in layer.states)
+            var states = layer.states;
+            for (var s = 0; s < states.Count; s++)
             {
-                if (ClipOf(state) is not { } clip) continue;
+                if (ClipOf(states[s]) is not { } clip) continue;
                 var events = clip.events;
                 for (var i = 0; i < events.Count; i++) MessageDispatch.Prepare(go, events[i].functionName);
             }
