@@ -33,14 +33,17 @@ public sealed class AudioSystem
     // Room for a room of barking dogs, so the list does not grow in the frame of a bark.
     private const int FirstVoices = 32;
     private readonly List<AudioVoice> voices = new(FirstVoices);
-    // Voices that stopped or ended, taken again for the next sound: a bark allocates nothing.
+    // Voices that stopped or ended, taken again for the next sound: a bark allocates nothing. Made ahead in
+    // doubling batches, so the frame in which more sounds play at once than ever before finds one ready.
     private readonly Stack<AudioVoice> spare = new(FirstVoices);
+    private int voicesMade;
     // Room for the whole record from the start: grown in play, it would copy itself in the frame of a bark.
     private readonly List<AudioEvent> recorded = new(MaxRecorded);
 
     private AudioSystem(World world)
     {
         this.world = world;
+        MakeVoices();
         world.Hooks.Add(FramePhase.Input, Advance, order: -100);
         world.Hooks.Add(FramePhase.EndOfFrame, () => backend.EndFrame(), order: 100);
     }
@@ -71,9 +74,17 @@ public sealed class AudioSystem
     /// <summary>A voice for a new sound of <paramref name="source"/>, a spare one when there is one.</summary>
     internal AudioVoice Take(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
     {
-        var v = spare.Count > 0 ? spare.Pop() : new AudioVoice();
+        if (spare.Count == 0) MakeVoices();
+        var v = spare.Pop();
         v.Reset(source, clip, loop, oneShot, volumeScale);
         return v;
+    }
+
+    private void MakeVoices()
+    {
+        var more = Math.Max(FirstVoices, voicesMade);
+        for (var i = 0; i < more; i++) spare.Push(new AudioVoice());
+        voicesMade += more;
     }
 
     internal void Start(AudioVoice voice)

@@ -74,6 +74,12 @@ internal static class MessageDispatch
             if (c is Behaviour b) Cache.GetOrAdd((b.GetType(), methodName), static key => Find(key.Item1, key.Item2));
     }
 
+    /// <summary>Finds (once per type) the methods of that name on one behaviour.</summary>
+    public static void Prepare(Behaviour target, string methodName)
+    {
+        if (!string.IsNullOrEmpty(methodName)) Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+    }
+
     /// <summary>Calls the method on one behaviour; false when it has none by that name.</summary>
     public static bool Call(Behaviour target, string methodName, object? value)
     {

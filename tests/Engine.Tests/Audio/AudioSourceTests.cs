@@ -150,6 +150,11 @@ public sealed class AudioSourceTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // More sounds at once than ever before: the voices were made ahead.
+        var crowd = Enumerable.Range(0, 20).Select(i => Source("crowd" + i)).ToArray();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var d in crowd) d.PlayOneShot(bark);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         host.Step(30);
         Assert.Empty(AudioSystem.Current.Voices);
     }
