@@ -41,10 +41,12 @@ public abstract class DogsWindowBench : HomeSceneBench
     private readonly List<(RawMesh? Still, RawBody? Body, int Part)> order = new();
     private readonly GpuMeshCache uploads = new();
     private readonly GpuTextureCache textures = new();
-    private readonly List<(byte[] Text, Vector2 At, float Size, RlColor Color)> labels = new();
-    private readonly List<(Rectangle Rect, RlColor Color)> rects = new();
-    private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture)> pictures = new();
-    private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture, Rectangle Source, RlColor Tint)> icons = new();
+    private readonly List<(byte[] Text, Vector2 At, float Size, RlColor Color, int Clip)> labels = new();
+    private readonly List<(Rectangle Rect, RlColor Color, int Clip)> rects = new();
+    private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture, int Clip)> pictures = new();
+    private readonly List<(Rectangle Rect, Raylib_cs.Texture2D Texture, Rectangle Source, RlColor Tint, int Clip)> icons = new();
+    // The regions a scrolled list cuts its widgets to, as the game cuts them; -1 is uncut.
+    private readonly List<Rectangle> clips = new();
     private SceneShader? shader;
     private WidgetFont? font;
     private RlColor background;
@@ -184,8 +186,10 @@ public abstract class DogsWindowBench : HomeSceneBench
     {
         (width, height) = (w, h);
         Screen.SetSize(w, h);
-        // The interface lays itself out for the new size, and the game draws once with the window's font.
-        for (var i = 0; i < 10; i++)
+        // The interface lays itself out for the new size, and the game draws once with the window's font; then
+        // what slides in or shows for a moment at the start (panels, a banner) settles, so that the raw drawing is
+        // gathered from the picture the game goes on drawing.
+        for (var i = 0; i < 360; i++)
         {
             home!.Step(1);
             GameFrame();
@@ -390,6 +394,16 @@ public abstract class DogsWindowBench : HomeSceneBench
             var topLeft = root.WorldToScreen(Vector3.Transform(new Vector3(r.X, r.W, 0), m));
             var bottomRight = root.WorldToScreen(Vector3.Transform(new Vector3(r.Z, r.Y, 0), m));
             var rect = new Rectangle(topLeft.X, height - topLeft.Y, bottomRight.X - topLeft.X, topLeft.Y - bottomRight.Y);
+            var clip = -1;
+            if (WidgetDrawer.ClipRect(widget.panel, height) is { } region)
+            {
+                clip = clips.FindIndex(c => c.Equals(region));
+                if (clip < 0)
+                {
+                    clip = clips.Count;
+                    clips.Add(region);
+                }
+            }
             if (widget is UiLabel label)
             {
                 var layout = label.Layout;
@@ -397,18 +411,18 @@ public abstract class DogsWindowBench : HomeSceneBench
                     foreach (var run in line.Runs)
                     {
                         var at = new Vector2(topLeft.X + run.X * scale, height - topLeft.Y + line.Top * scale);
-                        labels.Add((Encoding.UTF8.GetBytes(run.Text + "\0"), at, layout.FontSize * scale, Rl(label.ColorOf(run))));
+                        labels.Add((Encoding.UTF8.GetBytes(run.Text + "\0"), at, layout.FontSize * scale, Rl(label.ColorOf(run)), clip));
                     }
             }
             else if (widget is UiTexture picture && picture.mainTexture is { } shown)
             {
-                pictures.Add((rect, textures.Get(shown)));
+                pictures.Add((rect, textures.Get(shown), clip));
             }
             else if (widget is UiSprite icon && icon.GetAtlasSprite() is { } atlasSprite && icon.atlas?.texture is { } atlasTexture)
             {
                 var th = atlasTexture.height;
                 icons.Add((rect, textures.Get(atlasTexture), new Rectangle(atlasSprite.x, th - atlasSprite.y - atlasSprite.height, atlasSprite.width, -atlasSprite.height),
-                    Rl(icon.color with { W = icon.color.W * widget.finalAlpha })));
+                    Rl(icon.color with { W = icon.color.W * widget.finalAlpha }), clip));
             }
             else if (widget is UiSprite sprite)
             {
@@ -417,7 +431,7 @@ public abstract class DogsWindowBench : HomeSceneBench
                     if (sprite.fillAmount <= 0f) continue;
                     rect.Width *= sprite.fillAmount;
                 }
-                rects.Add((rect, Rl(sprite.color with { W = sprite.color.W * widget.finalAlpha })));
+                rects.Add((rect, Rl(sprite.color with { W = sprite.color.W * widget.finalAlpha }), clip));
             }
         }
     }
@@ -469,13 +483,25 @@ public abstract class DogsWindowBench : HomeSceneBench
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (var (rect, color) in rects) Raylib.DrawRectangleRec(rect, color);
-        foreach (var (rect, texture) in pictures)
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, RlColor.White);
-        foreach (var (rect, texture, source, tint) in icons) Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, tint);
-        foreach (var (text, at, size, color) in labels)
-            fixed (byte* bytes = text)
-                Raylib.DrawTextPro(font!.Font, (sbyte*)bytes, at, Vector2.Zero, 0f, size, font.Spacing(size), color);
+        for (var clip = -1; clip < clips.Count; clip++)
+        {
+            if (clip >= 0)
+            {
+                var r = clips[clip];
+                Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            }
+            foreach (var (rect, color, c) in rects)
+                if (c == clip) Raylib.DrawRectangleRec(rect, color);
+            foreach (var (rect, texture, c) in pictures)
+                if (c == clip) Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, RlColor.White);
+            foreach (var (rect, texture, source, tint, c) in icons)
+                if (c == clip) Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, tint);
+            foreach (var (text, at, size, color, c) in labels)
+                if (c == clip)
+                    fixed (byte* bytes = text)
+                        Raylib.DrawTextPro(font!.Font, (sbyte*)bytes, at, Vector2.Zero, 0f, size, font.Spacing(size), color);
+            if (clip >= 0) Raylib.EndScissorMode();
+        }
     }
 
     // The plain way: each vertex is the weighted sum of where its bones put it, in world space.
@@ -524,6 +550,7 @@ public abstract class DogsWindowBench : HomeSceneBench
         rects.Clear();
         pictures.Clear();
         icons.Clear();
+        clips.Clear();
     }
 
     private void ReleaseGpu()

@@ -62,7 +62,9 @@ public static class Program
     {
         // The measured homes are a player's past the tutorial, with the whole HUD.
         manager.BootSettings.TutorialForNewPlayers = false;
-        // Nor do they have the claw machine open over it.
+        // Nor do they have the claw machine or a house advert's dialog open over it.
+        if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable) is null)
+            Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.HouseAdsVariable, "0");
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable) is null)
             Environment.SetEnvironmentVariable(Zelvana.Server.GameServerOptions.ClawMachineVariable, "0");
         if (Environment.GetEnvironmentVariable(Zelvana.Server.GameServerOptions.LuckyWheelVariable) is null)

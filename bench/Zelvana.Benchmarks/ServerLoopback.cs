@@ -19,9 +19,10 @@ namespace Zelvana.Benchmarks;
 /// Five of the game server's commands against a bare minimal-API endpoint, each server in its own process on
 /// loopback with its default scheduling, as the game reaches a standalone server. The floor of a command gets the
 /// same request bytes, reads its query (and form) as the minimal API does, and writes the bytes of the command's own
-/// last answer, made once: the same answer size, nothing else. The loads take turns within every run, in an order
-/// shuffled block by block, so that a busy machine slows all of them alike; the figure is the median of the per-run
-/// ratios. Run with: dotnet run -c Release --project bench/Zelvana.Benchmarks -- --server-loopback [runs] [requests]
+/// last answer, made once, under the same headers: the same answer size, nothing else. The loads take turns within
+/// every run, in an order shuffled block by block, so that a busy machine slows all of them alike; the figure is the
+/// median of the per-run ratios.
+/// Run with: dotnet run -c Release --project bench/Zelvana.Benchmarks -- --server-loopback [runs] [requests]
 /// [--same-scheduling] [--only COMMAND,...]; --same-scheduling gives the bare server the game server's request
 /// scheduling too, --only measures the commands named alone.
 /// </summary>
@@ -165,15 +166,23 @@ public static class ServerLoopback
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        // The game server's headers too: no server name, the answer not to be cached.
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Listen(IPAddress.Loopback, 0);
+        });
         if (Environment.GetEnvironmentVariable(Zelvana.Server.Program.InlineCompletionsVariable) == "1")
         {
             builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
         }
         var app = builder.Build();
         var answers = new ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
-        byte[] Answer(HttpRequest request, int read) =>
-            answers.TryGetValue(request.Query["t"].ToString(), out var bytes) ? bytes : Encoding.UTF8.GetBytes("{\"status\":\"ok\",\"n\":" + read + "}");
+        byte[] Answer(HttpRequest request, int read)
+        {
+            request.HttpContext.Response.Headers.CacheControl = "no-store";
+            return answers.TryGetValue(request.Query["t"].ToString(), out var bytes) ? bytes : Encoding.UTF8.GetBytes("{\"status\":\"ok\",\"n\":" + read + "}");
+        }
         app.MapGet(GameServer.ApiPath, (HttpRequest request) => Results.Bytes(Answer(request, request.Query.Count), "application/json; charset=utf-8"));
         app.MapPost(GameServer.ApiPath, async (HttpRequest request) =>
         {

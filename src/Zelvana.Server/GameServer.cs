@@ -60,6 +60,8 @@ public sealed class GameServer : IAsyncDisposable
     /// </summary>
     public DamagedDatabase? DamagedDatabase { get; }
 
+    internal Database Database => database;
+
     public static async Task<GameServer> StartAsync(GameServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

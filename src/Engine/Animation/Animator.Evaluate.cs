@@ -58,6 +58,7 @@ public sealed partial class Animator
     {
         if (controller is null || layerStates.Length == 0 || evaluating || IsDestroyed) return;
         RecycleRetired();
+        WarmMessages();
         evaluating = true;
         // An event handler may evaluate again (play, then update by 0): that nested run takes a list of its own,
         // and every list goes back to the pool, so that nesting costs nothing after its first time.
@@ -98,6 +99,36 @@ public sealed partial class Animator
         }
         fired.Clear();
         firedEvents.Push(fired);
+    }
+
+    private RuntimeAnimatorController? warmedController;
+    private int warmedComponents = -1;
+
+    // Every message the clips can send (their events, a layer's clip end, the inverse-kinematics pass) is looked up
+    // on the behaviours beside the animator before its first frame, and again when they change: the first lookup of
+    // a name on a type reads the type's whole method table, and a rare event would do it in the middle of play.
+    private void WarmMessages()
+    {
+        var go = gameObject;
+        if (ReferenceEquals(warmedController, controller) && warmedComponents == go.ComponentsVersion) return;
+        warmedController = controller;
+        warmedComponents = go.ComponentsVersion;
+        if (boundBase is null) return;
+        // By index: the lists are read through their interfaces, whose enumerators would be garbage.
+        var layers = boundBase.layers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var layer = layers[l];
+            if (!string.IsNullOrEmpty(layer.clipEndEvent)) MessageDispatch.Prepare(go, layer.clipEndEvent);
+            if (layer.iKPass) MessageDispatch.Prepare(go, "OnAnimatorIK");
+            var states = layer.states;
+            for (var s = 0; s < states.Count; s++)
+            {
+                if (ClipOf(states[s]) is not { } clip) continue;
+                var events = clip.events;
+                for (var i = 0; i < events.Count; i++) MessageDispatch.Prepare(go, events[i].functionName);
+            }
+        }
     }
 
     // Playbacks a layer let go of are kept for its next states, taken back only at the start of the next

@@ -196,6 +196,17 @@ public sealed class SkinnedMeshRenderer : Renderer
         return baked;
     }
 
+    /// <summary>The posed mesh's arrays, sized to the rest mesh, made while the body is out of view; no pose is written.</summary>
+    public override void PrepareDrawMesh()
+    {
+        var source = sharedMesh;
+        if (source is null || bones.Length == 0) return;
+        if (skinMatrices.Length != bones.Length) skinMatrices = new Matrix4x4[bones.Length];
+        if (baked is not null && drawnCopy.Holds(baked, source)) return;
+        baked ??= new Mesh { name = source.name + " (posed)" };
+        drawnCopy = CopyLayout(source, baked);
+    }
+
     /// <summary>
     /// The box to test against a camera's view before posing: the last pose's box, grown by a margin for the
     /// motion since; the rest mesh's box, grown the same way, before the first pose.
@@ -203,7 +214,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     public override bool TryGetCullBounds(out Bounds local)
     {
         if (updateWhenOffscreen || sharedMesh is null || bones.Length == 0) return base.TryGetCullBounds(out local);
-        local = baked is not null && baked.vertexCount > 0 ? baked.bounds : sharedMesh.bounds;
+        local = baked is not null && baked.vertexCount > 0 && bakedFrame >= 0 ? baked.bounds : sharedMesh.bounds;
         local.Expand(local.size * CullMargin + new Vector3(CullMargin));
         return true;
     }

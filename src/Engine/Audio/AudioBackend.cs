@@ -3,12 +3,19 @@ using Engine.Core;
 
 namespace Engine.Audio;
 
-/// <summary>One sound being played by a source: a clip from its start, or a one-shot.</summary>
+/// <summary>
+/// One sound being played by a source: a clip from its start, or a one-shot. A voice that stopped or ended is
+/// taken again for a later sound of its world (a bark costs nothing then), with a new <see cref="Id"/>: do not
+/// keep one past its end.
+/// </summary>
 public sealed class AudioVoice
 {
     private static int nextId;
 
-    internal AudioVoice(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    internal AudioVoice() { }
+
+    /// <summary>Sets every field for a new sound, so nothing of the voice's last sound is left.</summary>
+    internal void Reset(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
     {
         Id = System.Threading.Interlocked.Increment(ref nextId);
         Source = source;
@@ -16,19 +23,36 @@ public sealed class AudioVoice
         Loop = loop;
         OneShot = oneShot;
         VolumeScale = volumeScale;
+        Time = 0;
+        Paused = false;
+        Delay = 0;
+        BackendState = null;
+        Sounding = true;
     }
 
-    public int Id { get; }
+    /// <summary>Lets go of the sound (and of what a device kept for it) once the voice left its world's list.</summary>
+    internal void Clear()
+    {
+        Sounding = false;
+        BackendState = null;
+        Source = null!;
+        Clip = null!;
+    }
 
-    public AudioSource Source { get; }
+    public int Id { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioSource Source { get; private set; } = null!;
+
+    public AudioClip Clip { get; private set; } = null!;
 
     public bool Loop { get; internal set; }
 
-    public bool OneShot { get; }
+    public bool OneShot { get; private set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>True from its start until it is stopped or ends.</summary>
+    internal bool Sounding { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
     public double Time { get; internal set; }
@@ -43,7 +67,7 @@ public sealed class AudioVoice
 
     public float Pitch => Source.pitch;
 
-    /// <summary>A device's own data for this voice.</summary>
+    /// <summary>A device's own data for this voice; cleared after the device stopped it, so a voice taken again starts without it.</summary>
     public object? BackendState { get; set; }
 }
 

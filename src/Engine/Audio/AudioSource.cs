@@ -13,7 +13,8 @@ public sealed class AudioSource : Behaviour
     private float vol = 1f;
     private float pitchValue = 1f;
     private AudioVoice? main;
-    private List<AudioVoice> shots = new();
+    // Room for a few one-shots from the start: the list would grow in the frame of a dog's first bark.
+    private List<AudioVoice> shots = new(4);
     private bool loopFlag;
 
     public AudioClip? clip { get; set; }
@@ -96,7 +97,8 @@ public sealed class AudioSource : Behaviour
             main = null;
         }
         if (clip is null || clip.IsDestroyed || !isActiveAndEnabled) return;
-        main = new AudioVoice(this, clip, loop, false, 1f) { Delay = delay };
+        main = sys.Take(this, clip, loop, false, 1f);
+        main.Delay = delay;
         sys.Start(main);
     }
 
@@ -107,7 +109,7 @@ public sealed class AudioSource : Behaviour
         var sys = System;
         sys.Record(AudioEventKind.PlayOneShot, this, oneShot, false, volume * volumeScale);
         if (oneShot is null || oneShot.IsDestroyed || !isActiveAndEnabled) return;
-        var v = new AudioVoice(this, oneShot, false, true, Math.Max(0f, volumeScale));
+        var v = sys.Take(this, oneShot, false, true, Math.Max(0f, volumeScale));
         shots.Add(v);
         sys.Start(v);
     }
@@ -149,9 +151,14 @@ public sealed class AudioSource : Behaviour
 
     internal void VoiceEnded(AudioVoice v)
     {
+        Forget(v);
+        System.Record(AudioEventKind.End, this, v.Clip, false, volume);
+    }
+
+    internal void Forget(AudioVoice v)
+    {
         if (v == main) main = null;
         else shots.Remove(v);
-        System.Record(AudioEventKind.End, this, v.Clip, false, volume);
     }
 
     protected override void OnEnable()
@@ -167,6 +174,6 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnCloned(Component source)
     {
         main = null;
-        shots = new List<AudioVoice>();
+        shots = new List<AudioVoice>(4);
     }
 }

@@ -30,13 +30,20 @@ public sealed class AudioSystem
     private static IAudioBackend backend = SilentAudioBackend.Instance;
 
     private readonly World world;
-    private readonly List<AudioVoice> voices = new();
+    // Room for a room of barking dogs, so the list does not grow in the frame of a bark.
+    private const int FirstVoices = 32;
+    private readonly List<AudioVoice> voices = new(FirstVoices);
+    // Voices that stopped or ended, taken again for the next sound: a bark allocates nothing. Made ahead in
+    // doubling batches, so the frame in which more sounds play at once than ever before finds one ready.
+    private readonly Stack<AudioVoice> spare = new(FirstVoices);
+    private int voicesMade;
     // Room for the whole record from the start: grown in play, it would copy itself in the frame of a bark.
     private readonly List<AudioEvent> recorded = new(MaxRecorded);
 
     private AudioSystem(World world)
     {
         this.world = world;
+        MakeVoices();
         world.Hooks.Add(FramePhase.Input, Advance, order: -100);
         world.Hooks.Add(FramePhase.EndOfFrame, () => backend.EndFrame(), order: 100);
     }
@@ -64,6 +71,22 @@ public sealed class AudioSystem
         recorded.Add(new AudioEvent(kind, source.name, clip?.name, loop, volume, source.pitch, source.mute, world.Time.frameCount));
     }
 
+    /// <summary>A voice for a new sound of <paramref name="source"/>, a spare one when there is one.</summary>
+    internal AudioVoice Take(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    {
+        if (spare.Count == 0) MakeVoices();
+        var v = spare.Pop();
+        v.Reset(source, clip, loop, oneShot, volumeScale);
+        return v;
+    }
+
+    private void MakeVoices()
+    {
+        var more = Math.Max(FirstVoices, voicesMade);
+        for (var i = 0; i < more; i++) spare.Push(new AudioVoice());
+        voicesMade += more;
+    }
+
     internal void Start(AudioVoice voice)
     {
         voices.Add(voice);
@@ -72,8 +95,22 @@ public sealed class AudioSystem
 
     internal void Stop(AudioVoice voice)
     {
-        if (!voices.Remove(voice)) return;
+        if (Halt(voice)) Spare(voice);
+    }
+
+    // Out of the list and stopped on the device; false when it was not sounding.
+    private bool Halt(AudioVoice voice)
+    {
+        if (!voices.Remove(voice)) return false;
         if (voice.Delay <= 0) Guard(static v => backend.Stop(v), voice);
+        return true;
+    }
+
+    // Only after the device's stop: what the device kept for the voice is dropped with it, even when the stop failed.
+    private void Spare(AudioVoice voice)
+    {
+        voice.Clear();
+        spare.Push(voice);
     }
 
     internal void Pause(AudioVoice voice)
@@ -90,7 +127,8 @@ public sealed class AudioSystem
         if (voice.Delay <= 0) Guard(static v => backend.Resume(v), voice);
     }
 
-    private AudioVoice[] voiceScratch = Array.Empty<AudioVoice>();
+    // A voice with the id it had when the walk began: one stopped (and perhaps taken again) in the walk is passed over.
+    private (AudioVoice Voice, int Id)[] voiceScratch = new (AudioVoice, int)[FirstVoices];
 
     private void Advance()
     {
@@ -98,14 +136,17 @@ public sealed class AudioSystem
         var dt = (double)world.Time.unscaledDeltaTime;
         // Walked over a copy (a voice that ends leaves the list), kept from frame to frame.
         var count = voices.Count;
-        if (voiceScratch.Length < count) voiceScratch = new AudioVoice[Math.Max(count, voiceScratch.Length * 2)];
-        voices.CopyTo(voiceScratch);
+        if (voiceScratch.Length < count) voiceScratch = new (AudioVoice, int)[Math.Max(count, voiceScratch.Length * 2)];
+        for (var i = 0; i < count; i++) voiceScratch[i] = (voices[i], voices[i].Id);
         for (var i = 0; i < count; i++)
         {
-            var v = voiceScratch[i];
-            voiceScratch[i] = null!;
+            var (v, id) = voiceScratch[i];
+            voiceScratch[i] = default;
+            if (!v.Sounding || v.Id != id) continue;
             if (v.Source.IsDestroyed)
             {
+                // The destroyed source lets go of it too, so it never reads the voice's next sound.
+                v.Source.Forget(v);
                 Stop(v);
                 continue;
             }
@@ -137,8 +178,9 @@ public sealed class AudioSystem
         // A little slack so that a clip of one second ends after sixty frames of 1/60, not sixty-one.
         if (v.Time + 1e-6 >= length)
         {
-            Stop(v);
+            if (!Halt(v)) return;
             v.Source.VoiceEnded(v);
+            Spare(v);
             return;
         }
         UpdateVoice(v);

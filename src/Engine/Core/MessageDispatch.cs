@@ -2,6 +2,7 @@ using System;
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -15,8 +16,12 @@ internal static class MessageDispatch
     [ThreadStatic]
     private static object?[]? argument;
 
-    /// <summary>A method that can take a message, with its parameter read once (reading it copies an array).</summary>
-    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+    /// <summary>
+    /// A method that can take a message, with its parameter read once (reading it copies an array), and a compiled
+    /// call to it: reflection builds its own call the second time a method is invoked, kilobytes in whatever frame
+    /// that falls in (a dog's rare animation event, a delayed call), where a compiled call costs nothing.
+    /// </summary>
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter, Action<Behaviour, object?>? Compiled);
 
     public static void Send(GameObject go, string methodName, object? value, SendMessageOptions options, bool broadcast, bool upwards)
     {
@@ -61,6 +66,20 @@ internal static class MessageDispatch
         }
     }
 
+    /// <summary>Finds (once per type) the methods of that name on the object's behaviours, so the first message costs no lookup.</summary>
+    public static void Prepare(GameObject go, string methodName)
+    {
+        if (string.IsNullOrEmpty(methodName)) return;
+        foreach (var c in go.ComponentsInternal)
+            if (c is Behaviour b) Cache.GetOrAdd((b.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+    }
+
+    /// <summary>Finds (once per type) the methods of that name on one behaviour.</summary>
+    public static void Prepare(Behaviour target, string methodName)
+    {
+        if (!string.IsNullOrEmpty(methodName)) Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+    }
+
     /// <summary>Calls the method on one behaviour; false when it has none by that name.</summary>
     public static bool Call(Behaviour target, string methodName, object? value)
     {
@@ -79,6 +98,18 @@ internal static class MessageDispatch
             if (p is null) chosen ??= m;
         }
         if (chosen is not { } c) return false;
+        if (c.Compiled is { } compiled)
+        {
+            try
+            {
+                compiled(target, value);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+            return true;
+        }
         try
         {
             if (c.Parameter is null)
@@ -119,9 +150,35 @@ internal static class MessageDispatch
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length <= 1) list.Add(new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null));
+                if (ps.Length <= 1)
+                {
+                    var parameter = ps.Length == 1 ? ps[0].ParameterType : null;
+                    list.Add(new Receiver(m, parameter, Compile(m, parameter)));
+                }
             }
         }
         return list.ToArray();
+    }
+
+    // (self, value) => ((Declaring)self).Method((Parameter)value), its result dropped; null (reflection then) for
+    // what an expression cannot call plainly: a by-reference or pointer parameter, an open generic type.
+    private static Action<Behaviour, object?>? Compile(MethodInfo m, Type? parameter)
+    {
+        if (m.DeclaringType is not { } declaring || declaring.ContainsGenericParameters) return null;
+        if (parameter is not null && (parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike)) return null;
+        try
+        {
+            var self = Expression.Parameter(typeof(Behaviour), "self");
+            var value = Expression.Parameter(typeof(object), "value");
+            var target = Expression.Convert(self, declaring);
+            Expression call = parameter is null
+                ? Expression.Call(target, m)
+                : Expression.Call(target, m, Expression.Convert(value, parameter));
+            return Expression.Lambda<Action<Behaviour, object?>>(call, self, value).Compile();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            return null;
+        }
     }
 }

@@ -266,6 +266,9 @@ public sealed class CoroutineScheduler
         // Entries are kept for reuse: a dog invokes its next choice every second. One taken again in a frame is
         // queued for that frame, so a pass over the old entries never runs it.
         if (spareInvokes.Count == 0) GrowSpareInvokes();
+        // The method is looked up now, in the frame that asks: the first look-up of a name reads its type's whole
+        // method table, and the call may come in a frame where nothing else happens.
+        MessageDispatch.Prepare(host, methodName);
         var e = spareInvokes.Pop();
         e.Set(host, methodName, world.Time.timeAsDouble + Math.Max(0f, delay), repeat, world.Time.frameCount);
         invokes.Add(e);

@@ -108,7 +108,8 @@ public sealed class NavMeshData
             if (pass == 1)
             {
                 for (var i = 1; i < buckets; i++) counts[i] += counts[i - 1];
-                if (bucketItems.Length < counts[buckets - 1]) bucketItems = new int[Math.Max(counts[buckets - 1] + counts[buckets - 1] / 2 + 16, bucketItems.Length * 2)];
+                var items = counts[buckets - 1];
+                if (bucketItems.Length < items) bucketItems = new int[Math.Max(Math.Max(items + items / 2 + 16, ItemRoom(polyBuffer.Length)), bucketItems.Length * 2)];
                 Array.Copy(counts, bucketStart, buckets);
                 // counts now hold the end of each bucket; fill backwards from it.
             }
@@ -125,6 +126,14 @@ public sealed class NavMeshData
             }
         }
     }
+
+    // As many bucket entries as a full buffer of rectangles could need: rectangles that do not overlap cover at most
+    // every bucket once, and each reaches at most two buckets past its size on each side. A carved mesh's buffer
+    // has room for the pieces of many standing dogs; sized by the pieces it has now, it would grow the first time
+    // a dog stands where it cuts the floor into more of them, in the middle of play.
+    private long ItemRoomFor(int rectangles) => (long)bucketsX * bucketsZ + (long)rectangles * (2L * (bucketsX + bucketsZ) + 4);
+
+    private int ItemRoom(int rectangles) => rectangles > polyCount ? (int)Math.Min(ItemRoomFor(rectangles), Array.MaxLength) : 0;
 
     private void BucketRange(float ax, float az, float bx, float bz, out int bx0, out int bz0, out int bx1, out int bz1)
     {

@@ -145,6 +145,12 @@ internal sealed class PathFinder
             entry = new Vector3[count];
             stamp = new int[count];
             closed = new bool[count];
+            // The queue and the lists with them: a search over a mesh cut by standing dogs queues a rectangle once
+            // per link it is reached by, and walks a corridor as long as the mesh has rectangles.
+            open.EnsureCapacity(4 * count);
+            corridor.Capacity = Math.Max(corridor.Capacity, count);
+            portals.Capacity = Math.Max(portals.Capacity, count + 2);
+            points.Capacity = Math.Max(points.Capacity, count + 2);
             currentStamp = 0;
         }
         currentStamp++;

@@ -38,6 +38,7 @@ public sealed class WebRequest : IDisposable
     private int answerBegun;
     private double sentAt;
     private Action<WebRequest>? onDone;
+    private AnswerWatch? watch;
 
     private WebRequest(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? form)
     {
@@ -94,7 +95,8 @@ public sealed class WebRequest : IDisposable
         var world = World.Current;
         var dispatcher = world.Dispatcher;
         sentAt = world.Time.realtimeSinceStartupAsDouble;
-        if (answerStartTimeout != Timeout.InfiniteTimeSpan) AnswerWatch.Of(world).Add(this);
+        watch = AnswerWatch.Of(world);
+        if (answerStartTimeout != Timeout.InfiniteTimeSpan) watch.Add(this);
         var token = cancel.Token;
         _ = Task.Run(async () =>
         {
@@ -105,6 +107,9 @@ public sealed class WebRequest : IDisposable
     }
 
     public void Abort() => cancel.Cancel();
+
+    /// <summary>How many requests sent from the world have finished (answered, failed or timed out), for frame statistics and tests.</summary>
+    public static int AnswersIn(World world) => AnswerWatch.Of(world).Answers;
 
     private bool AnswerBegun => Volatile.Read(ref answerBegun) != 0;
 
@@ -124,6 +129,7 @@ public sealed class WebRequest : IDisposable
         // A request that timed out ignores whatever its cancelled transfer reports later.
         if (isDone) return;
         Complete(outcome);
+        if (watch is not null) watch.Answers++;
         var done = onDone;
         onDone = null;
         done?.Invoke(this);
@@ -190,6 +196,10 @@ internal sealed class AnswerWatch
 {
     private readonly World world;
     private readonly List<WebRequest> watched = new();
+    private WebRequest[] walked = Array.Empty<WebRequest>();
+
+    /// <summary>Requests of this world finished so far.</summary>
+    public int Answers { get; set; }
 
     private AnswerWatch(World world)
     {
@@ -205,9 +215,13 @@ internal sealed class AnswerWatch
     {
         if (watched.Count == 0) return;
         var now = world.Time.realtimeSinceStartupAsDouble;
-        // A failed request's callback may send another one: walk a copy.
-        foreach (var request in watched.ToArray())
-            if (request.CheckAnswerStart(now)) watched.Remove(request);
+        // A failed request's callback may send another one: walk a copy, kept from frame to frame.
+        var count = watched.Count;
+        if (walked.Length < count) walked = new WebRequest[Math.Max(count, walked.Length * 2)];
+        watched.CopyTo(walked);
+        for (var i = 0; i < count; i++)
+            if (walked[i].CheckAnswerStart(now)) watched.Remove(walked[i]);
+        Array.Clear(walked, 0, count);
     }
 }
 

@@ -63,7 +63,11 @@ public static class DrawList
             if (r.TryGetCullBounds(out var cull))
             {
                 matrix = r.GetDrawMatrix();
-                if (!view.Sees(cull, matrix)) continue;
+                if (!view.Sees(cull, matrix))
+                {
+                    r.PrepareDrawMesh();
+                    continue;
+                }
             }
             var mesh = r.GetDrawMesh();
             if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0) continue;

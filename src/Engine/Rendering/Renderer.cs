@@ -135,6 +135,14 @@ public abstract class Renderer : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// Called for a renderer left out of a view by its box: makes ahead what <see cref="GetDrawMesh"/> will need, so
+    /// that a body first coming into view later costs no garbage in that frame.
+    /// </summary>
+    public virtual void PrepareDrawMesh()
+    {
+    }
+
     /// <summary>Local-to-world matrix the mesh is drawn with (row vectors).</summary>
     public virtual Matrix4x4 GetDrawMatrix() => transform.localToWorldMatrix;
 

@@ -67,36 +67,49 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    // A voice's sound on the device, in a holder taken again for the next voice: a bark boxes nothing.
+    private sealed class Playing
+    {
+        public Sound Sound;
+    }
+
+    private readonly Stack<Playing> spare = new();
+
     public void Start(AudioVoice voice)
     {
         if (!TryGetSound(voice.Clip, out var baseSound)) return;
         var alias = Raylib.LoadSoundAlias(baseSound);
-        voice.BackendState = alias;
+        var playing = spare.TryPop(out var kept) ? kept : new Playing();
+        playing.Sound = alias;
+        voice.BackendState = playing;
         Apply(voice, alias);
         Raylib.PlaySound(alias);
     }
 
     public void Stop(AudioVoice voice)
     {
-        if (voice.BackendState is not Sound s) return;
-        Raylib.StopSound(s);
-        Raylib.UnloadSoundAlias(s);
+        if (voice.BackendState is not Playing playing) return;
+        Raylib.StopSound(playing.Sound);
+        Raylib.UnloadSoundAlias(playing.Sound);
         voice.BackendState = null;
+        playing.Sound = default;
+        spare.Push(playing);
     }
 
     public void Pause(AudioVoice voice)
     {
-        if (voice.BackendState is Sound s) Raylib.PauseSound(s);
+        if (voice.BackendState is Playing p) Raylib.PauseSound(p.Sound);
     }
 
     public void Resume(AudioVoice voice)
     {
-        if (voice.BackendState is Sound s) Raylib.ResumeSound(s);
+        if (voice.BackendState is Playing p) Raylib.ResumeSound(p.Sound);
     }
 
     public void Update(AudioVoice voice)
     {
-        if (voice.BackendState is not Sound s) return;
+        if (voice.BackendState is not Playing p) return;
+        var s = p.Sound;
         Apply(voice, s);
         // raylib sounds do not loop by themselves; start a looping voice again when it ran out.
         if (voice.Loop && !voice.Paused && !Raylib.IsSoundPlaying(s)) Raylib.PlaySound(s);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 
@@ -21,7 +22,8 @@ internal sealed class GpuMeshCache : IDisposable
     private int frame;
     private static int[] indexScratch = Array.Empty<int>();
 
-    private sealed class Entry
+    // Kept in the dictionary itself: a mesh first seen, or seen again after it was freed, costs no garbage.
+    private struct Entry
     {
         public Mesh Gpu;
         public int Version;
@@ -47,7 +49,7 @@ internal sealed class GpuMeshCache : IDisposable
             if (key.Mesh.IsDestroyed || frame - e.LastUsed > KeepUnused) stale.Add(key);
         foreach (var key in stale)
         {
-            Free(entries[key]);
+            Free(ref CollectionsMarshal.GetValueRefOrNullRef(entries, key));
             entries.Remove(key);
         }
         stale.Clear();
@@ -56,12 +58,8 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>The uploaded mesh, or false when the sub-mesh has nothing drawable.</summary>
     public bool TryGet(EngineMesh mesh, int subMesh, out Mesh gpu)
     {
-        var key = (mesh, subMesh);
-        if (!entries.TryGetValue(key, out var e))
-        {
-            e = new Entry { Version = int.MinValue };
-            entries[key] = e;
-        }
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, (mesh, subMesh), out var known);
+        if (!known) e.Version = int.MinValue;
         e.LastUsed = frame;
         if (e.Version != mesh.version)
         {
@@ -72,7 +70,7 @@ internal sealed class GpuMeshCache : IDisposable
             }
             else
             {
-                Free(e);
+                Free(ref e);
                 e.Empty = !Upload(mesh, subMesh, out e.Gpu, out e.Indexed);
                 e.Layout = mesh.layoutVersion;
                 Uploads++;
@@ -83,7 +81,7 @@ internal sealed class GpuMeshCache : IDisposable
         return !e.Empty;
     }
 
-    private static void Free(Entry e)
+    private static void Free(ref Entry e)
     {
         if (e.Empty || e.Gpu.VaoId == 0) return;
         Raylib.UnloadMesh(e.Gpu);
@@ -172,7 +170,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Free(e);
+        foreach (var key in entries.Keys) Free(ref CollectionsMarshal.GetValueRefOrNullRef(entries, key));
         entries.Clear();
     }
 }

@@ -84,6 +84,18 @@ public static class DecorRules
         return (item, entry);
     }
 
+    /// <summary>The same for an item to be removed, with which rows are kept about it (see <see cref="PlayerStore.FindItemToRemove"/>).</summary>
+    public static (ItemRow Item, JsonObject Entry, long Kept) RequireItemToRemove(CommandContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var user = context.RequireUser();
+        var id = PackRules.Whole(context.Request.Required("user_item_id"), "user_item_id", allowSign: false);
+        var (found, kept) = context.Store.FindItemToRemove(user.Id, id);
+        var item = found ?? throw ApiException.NotOwned("item", Json.Id(id));
+        var entry = context.Content.Items.GetValueOrDefault(item.ItemId) ?? throw new ApiException(409, "not_for_sale", $"item {item.ItemId} is not in the catalogue");
+        return (item, entry, kept);
+    }
+
     /// <summary>
     /// Credits to balances, booked in the ledger in their order, with the level the experience reaches: one update
     /// of the user row and one ledger insert for all of them.
@@ -234,7 +246,7 @@ public sealed class SellItemCommand : IWrittenCommand
         {
             throw ApiException.BadParameter("inventory", "must be 0 or 1");
         }
-        var (item, entry) = DecorRules.RequireItem(context);
+        var (item, entry, kept) = DecorRules.RequireItemToRemove(context);
         var fromInventory = context.Request.OptionalFlag("inventory") ?? false;
         if (fromInventory != item.UserCageId is null)
         {
@@ -245,7 +257,7 @@ public sealed class SellItemCommand : IWrittenCommand
         {
             throw new ApiException(409, "not_sellable", $"an item of type '{type}' cannot be sold");
         }
-        context.Store.DeleteItem(user.Id, item.UserItemId);
+        context.Store.DeleteItem(user.Id, item.UserItemId, kept);
         var diamonds = Json.Int(entry, "sell_price_feather");
         var price = diamonds > 0 ? ("feather", diamonds) : ("money", Json.Int(entry, "sell_price_coins"));
         var sold = DecorRules.Credit(context, user, [price, ("exp", Json.Int(entry, "sell_exp"))], Name, "item." + Json.Id(item.ItemId));

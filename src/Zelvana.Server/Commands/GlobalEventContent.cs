@@ -30,6 +30,9 @@ public sealed class GlobalEventContent
     /// <summary>Event ids stay below this, so a participation id can carry the event id in its low digits.</summary>
     public const int MaxEventId = 1000;
 
+    // The milestones and bands as the client reads them, the same for every player.
+    private readonly ReadyMembers tail;
+
     private GlobalEventContent(int eventId, long start, long end, int unlockLevel, IReadOnlyList<GlobalEventMilestone> milestones, IReadOnlyList<GlobalEventBand> bands, JsonObject record)
     {
         EventId = eventId;
@@ -38,7 +41,14 @@ public sealed class GlobalEventContent
         UnlockLevel = unlockLevel;
         Milestones = milestones;
         Bands = bands;
-        Record = record;
+        // Written once, copied into each answer.
+        tail = ReadyMembers.Of(w =>
+        {
+            w.WritePropertyName("milestones"u8);
+            record["milestones"]!.WriteTo(w);
+            w.WritePropertyName("feature_item_distribution"u8);
+            record["feature_item_distribution"]!.WriteTo(w);
+        });
     }
 
     public int EventId { get; }
@@ -53,9 +63,6 @@ public sealed class GlobalEventContent
     public IReadOnlyList<GlobalEventMilestone> Milestones { get; }
 
     public IReadOnlyList<GlobalEventBand> Bands { get; }
-
-    /// <summary>The milestones and bands as the client reads them.</summary>
-    private JsonObject Record { get; }
 
     /// <summary>Runs by the server clock.</summary>
     public bool Runs(long now) => now >= Start && now < End;
@@ -77,10 +84,7 @@ public sealed class GlobalEventContent
         writer.WriteNumber("current_progress"u8, progress);
         writer.WriteNumber("remaining_time"u8, Math.Max(0, End - now));
         writer.WriteNumber("unlock_level"u8, UnlockLevel);
-        writer.WritePropertyName("milestones"u8);
-        Record["milestones"]!.WriteTo(writer);
-        writer.WritePropertyName("feature_item_distribution"u8);
-        Record["feature_item_distribution"]!.WriteTo(writer);
+        tail.WriteTo(writer);
         writer.WriteEndObject();
     }
 

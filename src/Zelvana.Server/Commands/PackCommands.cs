@@ -297,22 +297,24 @@ public sealed class OpenChestCommand : ICommand
         var user = context.RequireUser();
         var copyId = PackRules.Whole(context.Request.Required("user_chest_id"), "user_chest_id", allowSign: false);
         var pack = PackRules.RequirePack(context);
-        var copy = context.Store.FindChest(user.Id, copyId) ?? throw ApiException.NotOwned("pack", Json.Id(copyId));
-        if (copy.ChestId != pack.Id)
-        {
-            throw ApiException.BadParameter("chest_id", "is not the pack of that copy");
-        }
-        if (!context.Store.OpenChest(copy.UserChestId, context.Now))
-        {
-            throw new ApiException(409, "already_claimed", $"pack copy {copyId} is opened already");
-        }
-        TripleOfferGrants.Open(context, pack, copy.UserChestId);
+        // The usual case is one write; only a refusal reads the copy to say why.
+        var (opened, byTripleOffer) = context.Store.OpenOwnChest(user.Id, copyId, pack.Id, context.Now);
+        var copy = opened ?? throw Refusal(context, copyId, pack);
+        TripleOfferGrants.Open(context, pack, byTripleOffer);
         var answer = new JsonObject { ["status"] = "ok", ["chest_id"] = pack.Id, ["user_chest_id"] = Json.Id(copy.UserChestId) };
         if (copy.SlotId is long slotId && context.Store.Slots(user.Id).FirstOrDefault(s => s.ClaimId == slotId) is { } slot)
         {
             answer["user_current_chest"] = PackRules.SlotJson(slot, pack, context.Now);
         }
         return answer;
+    }
+
+    private static ApiException Refusal(CommandContext context, long copyId, Pack pack)
+    {
+        var copy = context.Store.FindChest(context.RequireUser().Id, copyId);
+        return copy is null ? ApiException.NotOwned("pack", Json.Id(copyId))
+            : copy.ChestId != pack.Id ? ApiException.BadParameter("chest_id", "is not the pack of that copy")
+            : new ApiException(409, "already_claimed", $"pack copy {copyId} is opened already");
     }
 }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
 using Zelvana.Server.Protocol;
@@ -18,18 +19,25 @@ namespace Zelvana.Server.Commands;
 /// server's own remaining time is up, and its remaining time falls at most by the real time since it was stored.
 /// What is applied applies together, or none of it does.
 /// </summary>
-public sealed class SyncCageCommand : ICommand
+public sealed class SyncCageCommand : IWrittenCommand
 {
     // One sync carries a few minutes of play; more than this is a forged or corrupted value.
     public const long MaxDelta = 1_000_000;
 
     private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
-    public JsonObject Execute(CommandContext context)
+    public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
+
+    // The answer is written straight from the rows in hand once everything is applied.
+    public void Write(CommandContext context, Utf8JsonWriter writer)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(writer);
         var request = context.Request;
         var content = context.Content;
         var user = context.RequireUser();
+        // The allowances, owed rewards and dogs' clocks the rules below look up, in one read.
+        context.Store.ReadSyncRows(user.Id);
 
         var asked = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
         if (asked["exp"] < 0)
@@ -143,27 +151,20 @@ public sealed class SyncCageCommand : ICommand
         {
             context.Store.UpdateUser(updated);
         }
-        return new JsonObject
-        {
-            ["status"] = "ok",
-            ["claimed_goals"] = goals.Answer,
-            ["level"] = updated.Level,
-            ["experience"] = updated.Experience,
-            ["money"] = updated.Money,
-            ["feather"] = updated.Feather,
-            ["food"] = updated.Food,
-            ["bone"] = updated.Bone,
-            ["treat"] = updated.Treat,
-            ["events"] = new JsonObject
-            {
-                ["money"] = updated.Money,
-                ["feather"] = updated.Feather,
-                ["experience"] = updated.Experience,
-                ["food"] = updated.Food,
-                ["bone"] = updated.Bone,
-            },
-            ["ignored"] = ignored,
-        };
+        writer.WriteStartObject();
+        writer.WriteString("status"u8, "ok");
+        writer.WriteNumber("claimed_goals"u8, goals.Answer);
+        writer.WriteNumber("level"u8, updated.Level);
+        writer.WriteNumber("experience"u8, updated.Experience);
+        writer.WriteNumber("money"u8, updated.Money);
+        writer.WriteNumber("feather"u8, updated.Feather);
+        writer.WriteNumber("food"u8, updated.Food);
+        writer.WriteNumber("bone"u8, updated.Bone);
+        writer.WriteNumber("treat"u8, updated.Treat);
+        DecorRules.WriteEvents(writer, updated);
+        writer.WritePropertyName("ignored"u8);
+        ignored.WriteTo(writer);
+        writer.WriteEndObject();
     }
 
     /// <summary>The player's balance under a sync currency key.</summary>

@@ -32,13 +32,16 @@ public static class TripleOfferGrants
         context.Store.SetTripleItemChest(context.RequireUser().Id, item.ItemId, userChestId);
     }
 
-    /// <summary>Opens a copy: one claimed through an item owes the scaled contents, any other its pack's most.</summary>
-    public static void Open(CommandContext context, Pack pack, long userChestId)
+    /// <summary>
+    /// Opens a copy: one claimed through an item (<paramref name="byTripleOffer"/>, read with the opening) owes the
+    /// scaled contents, any other its pack's most.
+    /// </summary>
+    public static void Open(CommandContext context, Pack pack, bool byTripleOffer)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(pack);
         var userId = context.RequireUser().Id;
-        if (!context.Store.TripleItems(userId).Any(i => i.UserChestId == userChestId))
+        if (!byTripleOffer)
         {
             PackGrants.Open(context, pack);
             return;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
@@ -73,6 +74,9 @@ public sealed class Database : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>The kept statements SQLite compiled again: each one costs a compile on every use.</summary>
+    internal Task<List<string>> RecompiledStatementsAsync() => RunAsync(_ => statements.Recompiled(), writes: false, CancellationToken.None);
 
     /// <summary>
     /// Runs <paramref name="work"/> in one transaction; any exception rolls everything back. Once this returns,

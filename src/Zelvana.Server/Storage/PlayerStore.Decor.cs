@@ -7,14 +7,37 @@ namespace Zelvana.Server.Storage;
 public sealed partial class PlayerStore
 {
     /// <summary>Removes one item of the player and what is kept about it; false when the player has no such item.</summary>
-    public bool DeleteItem(long userId, long userItemId)
-    {
+    public bool DeleteItem(long userId, long userItemId) =>
         // Most items have none of these rows: one look-up finds which to delete.
-        var kept = Prepared(
-            "SELECT EXISTS (SELECT 1 FROM producer_claims WHERE user_id = ? AND user_item_id = ?) " +
-            "+ 2 * EXISTS (SELECT 1 FROM item_states WHERE user_id = ? AND user_item_id = ?) " +
-            "+ 4 * EXISTS (SELECT 1 FROM basket_puppies WHERE user_id = ? AND user_item_id = ?)")
-            .Add(userId).Add(userItemId).Add(userId).Add(userItemId).Add(userId).Add(userItemId).OneInt64(0);
+        DeleteItem(userId, userItemId, Prepared($"SELECT {KeptAboutItem}").Add(userId).Add(userItemId).OneInt64(0));
+
+    // Which rows are kept about an item: 1 its producer claim, 2 its state, 4 its basket's puppy.
+    private const string KeptAboutItem =
+        "EXISTS (SELECT 1 FROM producer_claims WHERE user_id = ?1 AND user_item_id = ?2) " +
+        "+ 2 * EXISTS (SELECT 1 FROM item_states WHERE user_id = ?1 AND user_item_id = ?2) " +
+        "+ 4 * EXISTS (SELECT 1 FROM basket_puppies WHERE user_id = ?1 AND user_item_id = ?2)";
+
+    /// <summary>
+    /// One item of the player, or null, with which rows are kept about it, for <see cref="DeleteItem(long, long, long)"/>:
+    /// the item and what goes with it in one read.
+    /// </summary>
+    public (ItemRow? Item, long Kept) FindItemToRemove(long userId, long userItemId)
+    {
+        var statement = Prepared($"SELECT {ItemColumns}, {KeptAboutItem} FROM items WHERE user_item_id = ?2 AND user_id = ?1")
+            .Add(userId).Add(userItemId);
+        try
+        {
+            return statement.Step() ? (ReadItem(statement), statement.Int64(6)) : (null, 0);
+        }
+        finally
+        {
+            statement.Reset();
+        }
+    }
+
+    /// <summary>Removes one item of the player and the rows <paramref name="kept"/> names; false when the player has no such item.</summary>
+    public bool DeleteItem(long userId, long userItemId, long kept)
+    {
         if ((kept & 1) != 0)
         {
             Prepared("DELETE FROM producer_claims WHERE user_id = ? AND user_item_id = ?").Add(userId).Add(userItemId).Run();

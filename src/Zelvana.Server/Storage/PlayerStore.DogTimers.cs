@@ -9,6 +9,10 @@ public sealed partial class PlayerStore
     /// <summary>The time each of the player's dogs had its remaining time stored, by dog id.</summary>
     public Dictionary<long, long> DogTimers(long userId)
     {
+        if (SyncPart(userId, keptDogTimers) is { } kept)
+        {
+            return kept;
+        }
         var rows = Prepared("SELECT user_parrot_id, stored_at FROM dog_timers WHERE user_id = ?").Add(userId)
             .All(r => (Dog: r.Int64(0), At: r.Int64(1)));
         var timers = new Dictionary<long, long>(rows.Count);
@@ -23,6 +27,10 @@ public sealed partial class PlayerStore
     public void SetDogTimers(long userId, IReadOnlyList<long> userParrotIds, long now)
     {
         ArgumentNullException.ThrowIfNull(userParrotIds);
+        if (userParrotIds.Count > 0)
+        {
+            keptDogTimers = null;
+        }
         Batch("INSERT INTO dog_timers (user_id, user_parrot_id, stored_at) VALUES ", "(?, ?, ?)",
             " ON CONFLICT (user_id, user_parrot_id) DO UPDATE SET stored_at = excluded.stored_at", userParrotIds,
             (s, id) => s.Add(userId).Add(id).Add(now));

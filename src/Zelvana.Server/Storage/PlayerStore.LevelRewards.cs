@@ -7,7 +7,7 @@ namespace Zelvana.Server.Storage;
 public sealed partial class PlayerStore
 {
     public Dictionary<string, long> OwedLevelRewards(long userId) =>
-        Prepared("SELECT reward, amount FROM owed_level_rewards WHERE user_id = ?").Add(userId)
+        SyncPart(userId, keptOwedLevels) ?? Prepared("SELECT reward, amount FROM owed_level_rewards WHERE user_id = ?").Add(userId)
             .All(r => (Reward: r.Text(0), Amount: r.Int64(1)))
             .ToDictionary(o => o.Reward, o => o.Amount, System.StringComparer.Ordinal);
 
@@ -15,6 +15,10 @@ public sealed partial class PlayerStore
     public void SetOwedLevelRewards(long userId, IReadOnlyList<(string Reward, long Amount)> owed)
     {
         System.ArgumentNullException.ThrowIfNull(owed);
+        if (owed.Count > 0)
+        {
+            keptOwedLevels = null;
+        }
         foreach (var (reward, amount) in owed)
         {
             if (amount > 0)

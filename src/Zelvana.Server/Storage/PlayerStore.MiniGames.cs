@@ -14,9 +14,12 @@ public sealed partial class PlayerStore
         Insert(Prepared("INSERT INTO lucky_wheel_plays (user_id, config_id, played_at, next_free_at) VALUES (?, ?, ?, ?)")
             .Add(userId).Add(configId).Add(now).Add(nextFreeAt));
 
-    public void AddMiniGameEntitlement(long userId, string game, long playId, string key, long amount, long now) =>
+    public void AddMiniGameEntitlement(long userId, string game, long playId, string key, long amount, long now)
+    {
+        keptMiniGamesLeft = null;
         Prepared("INSERT INTO mini_game_entitlements (user_id, game, play_id, grant_key, granted, amount_left, created_at) VALUES (?, ?, ?, ?, ?, ?, ?)")
             .Add(userId).Add(game).Add(playId).Add(key).Add(amount).Add(amount).Add(now).Run();
+    }
 
     /// <summary>The open entitlements of a grant key, oldest first: row id and amount left.</summary>
     public IReadOnlyList<(long Id, long Left)> OpenMiniGameEntitlements(long userId, string key) =>
@@ -26,6 +29,10 @@ public sealed partial class PlayerStore
     /// <summary>What is left of every grant key with an open entitlement.</summary>
     public IReadOnlyDictionary<string, long> MiniGameEntitlementsLeft(long userId)
     {
+        if (SyncPart(userId, keptMiniGamesLeft) is { } kept)
+        {
+            return kept;
+        }
         var rows = Prepared("SELECT grant_key, SUM(amount_left) FROM mini_game_entitlements WHERE user_id = ? AND amount_left > 0 GROUP BY grant_key")
             .Add(userId).All(r => (r.Text(0), r.Int64(1)));
         var left = new Dictionary<string, long>(System.StringComparer.Ordinal);
@@ -36,6 +43,9 @@ public sealed partial class PlayerStore
         return left;
     }
 
-    public void SetMiniGameEntitlementLeft(long id, long left) =>
+    public void SetMiniGameEntitlementLeft(long id, long left)
+    {
+        keptMiniGamesLeft = null;
         Prepared("UPDATE mini_game_entitlements SET amount_left = ? WHERE id = ?").Add(left).Add(id).Run();
+    }
 }

@@ -24,9 +24,25 @@ public sealed partial class PlayerStore
     public long InsertChest(long userId, int chestId, long? slotId, long now) =>
         Insert(Prepared("INSERT INTO user_chests (user_id, chest_id, slot_id, claimed_at) VALUES (?, ?, ?, ?)").Add(userId).Add(chestId).Add(slotId).Add(now));
 
-    /// <summary>Marks an unopened copy opened; false when it was opened already.</summary>
-    public bool OpenChest(long userChestId, long now) =>
-        Prepared("UPDATE user_chests SET opened_at = ? WHERE user_chest_id = ? AND opened_at IS NULL").Add(now).Add(userChestId).Run() == 1;
+    /// <summary>
+    /// Opens the player's unopened copy of a pack in one statement: the copy as opened and whether a triple-offer item
+    /// claimed it, or a null copy when the player has no unopened copy of that id and pack (nothing is changed then).
+    /// </summary>
+    public (ChestRow? Copy, bool ByTripleOffer) OpenOwnChest(long userId, long userChestId, int chestId, long now)
+    {
+        var statement = Prepared(
+            $"UPDATE user_chests SET opened_at = ?1 WHERE user_chest_id = ?2 AND user_id = ?3 AND chest_id = ?4 AND opened_at IS NULL " +
+            $"RETURNING {ChestColumns}, EXISTS (SELECT 1 FROM triple_offer_items WHERE user_id = ?3 AND user_chest_id = ?2)")
+            .Add(now).Add(userChestId).Add(userId).Add(chestId);
+        try
+        {
+            return statement.Step() ? (ReadChest(statement), statement.Flag(6)) : (null, false);
+        }
+        finally
+        {
+            statement.Reset();
+        }
+    }
 
     public IReadOnlyList<SlotRow> Slots(long userId) =>
         Prepared($"SELECT {SlotColumns} FROM chest_slots WHERE user_id = ? ORDER BY user_chest_claim_id").Add(userId).All(ReadSlot);

@@ -3,6 +3,10 @@ using System.Collections.Generic;
 namespace Zelvana.Server.Storage;
 
 /// <summary>Friends, requests, gifts and the local social network.</summary>
+/// <remarks>
+/// A bound count is written LIMIT CAST(? AS INTEGER): SQLite reads a bare "LIMIT ?" at compile time, so each new
+/// binding would compile the kept statement again.
+/// </remarks>
 public sealed partial class PlayerStore
 {
     private const string SocialPlayerColumns =
@@ -67,7 +71,7 @@ public sealed partial class PlayerStore
     /// <summary>Up to <paramref name="count"/> players picked at random, neither the player nor a friend of the player.</summary>
     public List<SocialPlayer> RandomPlayers(long userId, int count) =>
         Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE u.id <> ? AND u.id NOT IN (SELECT friend_id FROM friends WHERE user_id = ?) " +
-            "ORDER BY random() LIMIT ?").Add(userId).Add(userId).Add(count).All(ReadSocialPlayer);
+            "ORDER BY random() LIMIT CAST(? AS INTEGER)").Add(userId).Add(userId).Add(count).All(ReadSocialPlayer);
 
     // The names are matched with instr() on lower(): a LIKE whose pattern is bound makes SQLite compile the statement
     // again at every new pattern, and instr() takes "%" and "_" as themselves.
@@ -78,7 +82,7 @@ public sealed partial class PlayerStore
     /// </summary>
     public List<SocialPlayer> PlayersNamedIndexed(long userId, string trigram, string lowered, int count) =>
         Prepared($"SELECT {SocialPlayerColumns} FROM name_trigrams t JOIN users u ON u.id = t.user_id LEFT JOIN social_profiles p ON p.user_id = u.id " +
-            "WHERE t.trigram = ? AND instr(lower(u.first_name), ?) > 0 AND u.id <> ? LIMIT ?").Add(trigram).Add(lowered).Add(userId).Add(count).All(ReadSocialPlayer);
+            "WHERE t.trigram = ? AND instr(lower(u.first_name), ?) > 0 AND u.id <> ? LIMIT CAST(? AS INTEGER)").Add(trigram).Add(lowered).Add(userId).Add(count).All(ReadSocialPlayer);
 
     /// <summary>Keeps the trigrams of the player's name (A–Z lower-cased, as SQLite's lower() does) for the name search.</summary>
     public void IndexName(long userId, string name)
@@ -108,7 +112,7 @@ public sealed partial class PlayerStore
 
     /// <summary>Players whose name holds <paramref name="lowered"/> (A–Z lower-cased), read name by name, never the player.</summary>
     public List<SocialPlayer> PlayersNamed(long userId, string lowered, int count) =>
-        Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE instr(lower(u.first_name), ?) > 0 AND u.id <> ? LIMIT ?")
+        Prepared($"SELECT {SocialPlayerColumns} {SocialPlayerFrom} WHERE instr(lower(u.first_name), ?) > 0 AND u.id <> ? LIMIT CAST(? AS INTEGER)")
             .Add(lowered).Add(userId).Add(count).All(ReadSocialPlayer);
 
     public SocialProfileRow? SocialProfile(long userId) =>
@@ -238,7 +242,7 @@ public sealed partial class PlayerStore
     public List<(GiftRow Gift, string SenderName)> UnopenedGifts(long receiverId, long now, long shownSince, int count) =>
         Prepared("SELECT g.id, g.sender_id, g.receiver_id, g.reward, g.message, g.created_at, g.claim_at, g.expire_at, g.opened_at, COALESCE(u.first_name, '') " +
             "FROM gifts g LEFT JOIN users u ON u.id = g.sender_id " +
-            "WHERE g.receiver_id = ? AND g.opened_at IS NULL AND g.created_at <= ? AND g.expire_at >= ? ORDER BY g.id LIMIT ?")
+            "WHERE g.receiver_id = ? AND g.opened_at IS NULL AND g.created_at <= ? AND g.expire_at >= ? ORDER BY g.id LIMIT CAST(? AS INTEGER)")
             .Add(receiverId).Add(now).Add(shownSince).Add(count).All(r => (ReadGift(r), r.Text(9)));
 
     /// <summary>Whom the player gifted since <paramref name="since"/> in gifts after <paramref name="afterGift"/>, in order.</summary>
@@ -302,7 +306,7 @@ public sealed partial class PlayerStore
     /// <summary>The identity's social friends: those it befriended and those who are everyone's friend, at most <paramref name="count"/>.</summary>
     public List<SocialIdentityRow> SocialFriends(string socialId, int count) =>
         Prepared($"SELECT {IdentityColumns} FROM social_identities WHERE social_id <> ?1 AND " +
-            "(everyones_friend = 1 OR social_id IN (SELECT b FROM social_friendships WHERE a = ?1)) ORDER BY created_at, social_id LIMIT ?2")
+            "(everyones_friend = 1 OR social_id IN (SELECT b FROM social_friendships WHERE a = ?1)) ORDER BY created_at, social_id LIMIT CAST(?2 AS INTEGER)")
             .Add(socialId).Add(count).All(ReadIdentity);
 
     public bool AreSocialFriends(string socialId, string otherId) =>

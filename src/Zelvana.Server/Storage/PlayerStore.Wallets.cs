@@ -9,6 +9,10 @@ public sealed partial class PlayerStore
     /// <summary>When each of the player's dogs last started earning from nothing, by dog id; a dog never collected has no row.</summary>
     public Dictionary<long, long> DogWallets(long userId)
     {
+        if (SyncPart(userId, keptDogWallets) is { } kept)
+        {
+            return kept;
+        }
         var rows = Prepared("SELECT user_parrot_id, since FROM dog_wallets WHERE user_id = ?").Add(userId)
             .All(r => (Dog: r.Int64(0), Since: r.Int64(1)));
         var wallets = new Dictionary<long, long>(rows.Count);
@@ -22,6 +26,10 @@ public sealed partial class PlayerStore
     public void SetDogWallets(long userId, IReadOnlyList<(long Dog, long Since)> wallets)
     {
         ArgumentNullException.ThrowIfNull(wallets);
+        if (wallets.Count > 0)
+        {
+            keptDogWallets = null;
+        }
         Batch("INSERT INTO dog_wallets (user_id, user_parrot_id, since) VALUES ", "(?, ?, ?)",
             " ON CONFLICT (user_id, user_parrot_id) DO UPDATE SET since = excluded.since", wallets,
             (s, w) => s.Add(userId).Add(w.Dog).Add(w.Since));
@@ -30,6 +38,8 @@ public sealed partial class PlayerStore
     /// <summary>Removes a dog of the player with its clocks and its basket; false when the player has no such dog.</summary>
     public bool DeleteDog(long userId, long userParrotId)
     {
+        keptDogTimers = null;
+        keptDogWallets = null;
         Prepared("DELETE FROM dog_timers WHERE user_id = ? AND user_parrot_id = ?").Add(userId).Add(userParrotId).Run();
         Prepared("DELETE FROM dog_wallets WHERE user_id = ? AND user_parrot_id = ?").Add(userId).Add(userParrotId).Run();
         Prepared("DELETE FROM basket_puppies WHERE user_id = ? AND user_parrot_id = ?").Add(userId).Add(userParrotId).Run();

@@ -620,6 +620,22 @@ public static class Schema
             PRIMARY KEY (user_id, ad_id)
         ) WITHOUT ROWID;
         """,
+        // A player's rooms kept in the rooms' order, so that reading them (every purchase and sync does) needs no sort;
+        // only the unopened pack copies indexed, the one way they are looked up, so that opening one moves no entry.
+        """
+        CREATE INDEX cages_user_order ON cages(user_id, cage_order);
+        DROP INDEX cages_user;
+        CREATE INDEX user_chests_unopened ON user_chests(user_id) WHERE opened_at IS NULL;
+        DROP INDEX user_chests_user;
+        """,
+        // The rows that refer to an item, indexed by it: deleting an item (a sale) then looks each table's rows up
+        // for its foreign key instead of reading every player's rows.
+        """
+        CREATE INDEX basket_puppies_item ON basket_puppies(user_item_id);
+        CREATE INDEX item_states_item ON item_states(user_item_id);
+        CREATE INDEX breedings_nest ON breedings(nest_user_item_id);
+        CREATE INDEX nest_uses_item ON nest_uses(user_item_id);
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -173,6 +173,12 @@ internal sealed class Statement : IDisposable
 
     public void Dispose() => handle.Dispose();
 
+    /// <summary>How often SQLite compiled this kept statement again (a schema change, or a value it planned with).</summary>
+    public int Recompiled => raw.sqlite3_stmt_status(handle, StatusReprepare, 0);
+
+    // SQLITE_STMTSTATUS_REPREPARE.
+    private const int StatusReprepare = 5;
+
     private void Check(int rc)
     {
         if (rc != raw.SQLITE_OK)
@@ -217,6 +223,20 @@ internal sealed class Statements : IDisposable
             }
             return statement.Rewind();
         }
+    }
+
+    /// <summary>The texts of the kept statements that SQLite had to compile again since they were first compiled.</summary>
+    public List<string> Recompiled()
+    {
+        var texts = new List<string>();
+        foreach (var (sql, statement) in compiled)
+        {
+            if (statement.Recompiled > 0)
+            {
+                texts.Add(sql);
+            }
+        }
+        return texts;
     }
 
     public void Dispose()

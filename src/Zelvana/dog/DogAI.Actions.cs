@@ -41,7 +41,7 @@ public partial class DogAI
             action.globalAction = null;
         }
         chain.Add(action);
-        Debug.Log("@@@@@@ " + SpecieName + " (" + dogData?.userBirdId + ") Start Action In Layer " + layer + " : " + CurrentActionsString(layer));
+        Debug.Log(StartLine(layer));
         action.InitAction(parameters);
         return true;
     }
@@ -68,7 +68,7 @@ public partial class DogAI
     {
         if (target is null) return false;
         parameters ??= new ActionParameters();
-        parameters.GetParameters()[ActionParametersKeys.isForce] = true;
+        parameters.GetParameters()[ActionParametersKeys.isForce] = ActionParameters.True;
         if (!target.CanDo(parameters)) return false;
         int layer = Layer(target.LayerIndex);
         if (!ValidLayer(layer)) return false;
@@ -211,6 +211,110 @@ public partial class DogAI
             text.Append(chain[i].ActionName);
         }
         return text.Append(']').ToString();
+    }
+
+    // The start lines of the chains already run, one tree a layer keyed by the chain's actions: a dog runs the
+    // same few chains all day, so a choice builds no new line once they have been seen, and a new one builds
+    // only its node and its text.
+    private sealed class ChainLine(GlobalAction? action, ChainLine? sibling)
+    {
+        public readonly GlobalAction? action = action;
+        public readonly ChainLine? sibling = sibling;
+        public ChainLine? child;
+        public string? text;
+    }
+
+    private const int MaxChainLines = 1024;
+    private ChainLine?[] chainLines = [];
+    private int chainLineCount;
+    private string? lineSpecie;
+    private string? lineId;
+
+    /// <summary>"@@@@@@ specie (id) Start Action In Layer n : [chain]", the line that tells a choice was made.</summary>
+    private string StartLine(int layer) => StartLine(layer, curAction[layer]);
+
+    private string StartLine(int layer, List<GlobalAction> chain)
+    {
+        string specie = SpecieName;
+        string id = dogData?.userBirdId ?? "";
+        if (chainLines.Length != LayerCount || chainLineCount > MaxChainLines || !string.Equals(specie, lineSpecie, StringComparison.Ordinal)
+            || !string.Equals(id, lineId, StringComparison.Ordinal))
+        {
+            chainLines = new ChainLine?[LayerCount];
+            chainLineCount = 0;
+            lineSpecie = specie;
+            lineId = id;
+        }
+        var node = chainLines[layer] ??= new ChainLine(null, null);
+        foreach (var action in chain)
+        {
+            var next = node.child;
+            while (next is not null && !ReferenceEquals(next.action, action)) next = next.sibling;
+            if (next is null)
+            {
+                node.child = next = new ChainLine(action, node.child);
+                chainLineCount++;
+            }
+            node = next;
+        }
+        return node.text ??= BuildStartLine(specie, id, layer, chain);
+    }
+
+    /// <summary>
+    /// The lines of every leaf and interruption started on its own, made with the brain: most choices start a
+    /// layer's chain afresh, so the first of each costs nothing in play.
+    /// </summary>
+    private void MakeStartLines()
+    {
+        var alone = new List<GlobalAction>(1);
+        for (int layer = 0; layer < LayerCount; layer++)
+        {
+            if (allActions[layer] is { } leaves)
+                foreach (var leaf in leaves) Alone(layer, leaf);
+            if (allInterruptions[layer] is { } interruptions)
+                foreach (var interruption in interruptions) Alone(layer, interruption);
+        }
+
+        void Alone(int layer, GlobalAction action)
+        {
+            alone.Clear();
+            alone.Add(action);
+            StartLine(layer, alone);
+        }
+    }
+
+    private const string LineStart = "@@@@@@ ";
+    private const string LineLayer = ") Start Action In Layer ";
+
+    private static string BuildStartLine(string specie, string id, int layer, List<GlobalAction> chain)
+    {
+        int digits = 1;
+        for (int rest = layer / 10; rest > 0; rest /= 10) digits++;
+        int length = LineStart.Length + specie.Length + 2 + id.Length + LineLayer.Length + digits + 3 + 2;
+        for (int i = 0; i < chain.Count; i++) length += chain[i].ActionName.Length + (i > 0 ? 2 : 0);
+        return string.Create(length, (chain, specie, id, layer), static (text, state) =>
+        {
+            int at = 0;
+            void Put(Span<char> to, ref int at, string part)
+            {
+                part.AsSpan().CopyTo(to[at..]);
+                at += part.Length;
+            }
+            Put(text, ref at, LineStart);
+            Put(text, ref at, state.specie);
+            Put(text, ref at, " (");
+            Put(text, ref at, state.id);
+            Put(text, ref at, LineLayer);
+            state.layer.TryFormat(text[at..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            at += written;
+            Put(text, ref at, " : [");
+            for (int i = 0; i < state.chain.Count; i++)
+            {
+                if (i > 0) Put(text, ref at, ", ");
+                Put(text, ref at, state.chain[i].ActionName);
+            }
+            text[at] = ']';
+        });
     }
 
     /// <summary>A head action ended: the body chain hears it.</summary>

@@ -170,11 +170,14 @@ public partial class DogAI
 
     // ---- Eating and licking effects ----
 
-    public void SubcribeParticlesToEatEvent() => eatHook = () => ShowJawParticles(ParticlesManager.FOOD_PARTICLES_3D, ref chewParticles);
+    // The hooks are made once: a dog starts eating or licking every few minutes.
+    private Action? eatCall, lickCall;
+
+    public void SubcribeParticlesToEatEvent() => eatHook = eatCall ??= () => ShowJawParticles(ParticlesManager.FOOD_PARTICLES_3D, ref chewParticles);
 
     public void UnSubcribeParticlesToEatEvent() => eatHook = null;
 
-    public void SubcribeParticlesToLickEvent() => lickHook = () => ShowJawParticles(ParticlesManager.Lick_PARTICLES_3D, ref lickParticles);
+    public void SubcribeParticlesToLickEvent() => lickHook = lickCall ??= () => ShowJawParticles(ParticlesManager.Lick_PARTICLES_3D, ref lickParticles);
 
     public void UnSubcribeParticlesToLickEvent() => lickHook = null;
 
@@ -222,8 +225,10 @@ public partial class DogAI
     public static string GetRandomSleepAction()
     {
         int n = RandomSource.Range(1, 3);
-        return n == 1 ? SleepCustomAction.SLEEP_NAME : SleepCustomAction.SLEEP_NAME + n;
+        return n == 1 ? SleepCustomAction.SLEEP_NAME : SecondSleep;
     }
+
+    private static readonly string SecondSleep = SleepCustomAction.SLEEP_NAME + 2;
 
     /// <summary>Plays the body leaf of that name; false when the dog has none or refuses it.</summary>
     public bool PlayLeaf(string name, ActionParameters? parameters = null) =>

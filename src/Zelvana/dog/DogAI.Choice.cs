@@ -51,7 +51,9 @@ public partial class DogAI
     {
         var category = start;
         ActionCategory? left = null;
-        var candidates = new List<IAnimAction>();
+        // Two lists kept for the draw: the candidates of one level, then those of the category picked in it.
+        var candidates = chooseFrom;
+        var below = chooseBelow;
         while (true)
         {
             Candidates(category, null, candidates);
@@ -71,8 +73,7 @@ public partial class DogAI
         while (candidates.Count > 0)
         {
             var picked = candidates[Roulette(candidates, DrawRoulette(candidates))];
-            if (picked is AnimAction leaf) return leaf;
-            var below = new List<IAnimAction>();
+            if (picked is AnimAction leaf) return Done(leaf);
             Candidates((ActionCategory)picked, null, below);
             if (below.Count == 0)
             {
@@ -80,9 +81,28 @@ public partial class DogAI
                 candidates.Remove(picked);
                 continue;
             }
-            candidates = below;
+            (candidates, below) = (below, candidates);
         }
-        return null;
+        return Done(null);
+
+        AnimAction? Done(AnimAction? chosen)
+        {
+            chooseFrom.Clear();
+            chooseBelow.Clear();
+            return chosen;
+        }
+    }
+
+    private readonly List<IAnimAction> chooseFrom = new();
+    private readonly List<IAnimAction> chooseBelow = new();
+
+    /// <summary>Room in the draw's lists for the widest category of the tree, so that no choice grows them.</summary>
+    private void MakeRoomToChoose(IAnimAction? node)
+    {
+        if (node is not ActionCategory category) return;
+        chooseFrom.EnsureCapacity(category.childActions.Count);
+        chooseBelow.EnsureCapacity(category.childActions.Count);
+        foreach (var child in category.childActions) MakeRoomToChoose(child);
     }
 
     /// <summary>S rounded to the nearest whole number, halves to even.</summary>

@@ -252,13 +252,25 @@ public partial class DogAI
     public List<string>? GetTransitionsBetweenActions(AnimAction? from, AnimAction? to, int layer)
     {
         if (to is null) return null;
+        var path = new List<string>();
+        Transitions(from, to, layer, path, new List<string>());
+        return path;
+    }
+
+    // The path of the last pose change and the second half it is made from, kept: a pose changes at every choice
+    // and the locomotion copies the path it is given.
+    private readonly List<string> transitionPath = new(16);
+    private readonly List<string> transitionTail = new(16);
+
+    private void Transitions(AnimAction? from, AnimAction to, int layer, List<string> fromList, List<string> toList)
+    {
         layer = Layer(layer);
         IAnimAction? fromNode = from;
         if (from?.endstate is { } end && GetActionByName(end, layer) is { } endLeaf) fromNode = endLeaf;
-        var fromList = new List<string>();
+        fromList.Clear();
+        toList.Clear();
         if (fromNode is null) fromList.Add(ROOT_NAME);
         else Ancestors(fromNode, fromList);
-        var toList = new List<string>();
         Ancestors(to, toList);
         while (fromList.Count > 0 && toList.Count > 0 && fromList[^1] == toList[^1])
         {
@@ -273,7 +285,7 @@ public partial class DogAI
         }
         toList.Reverse();
         fromList.AddRange(toList);
-        return fromList;
+        toList.Clear();
     }
 
     private static void Ancestors(IAnimAction node, List<string> names)
@@ -281,8 +293,12 @@ public partial class DogAI
         for (var c = node.parentAction; c is not null; c = c.parentAction) names.Add(c.ActionName);
     }
 
-    public List<string>? GetTransitionsFromCurAnimAction(AnimAction to, int layer) =>
-        GetTransitionsBetweenActions(GetCurrentAnimAction(layer), to, layer);
+    /// <summary>The path from the layer's current leaf to the given one, in a list the dog keeps: good until the next call.</summary>
+    public List<string>? GetTransitionsFromCurAnimAction(AnimAction to, int layer)
+    {
+        Transitions(GetCurrentAnimAction(layer), to, layer, transitionPath, transitionTail);
+        return transitionPath;
+    }
 
     public string CurrentAnimActionsString()
     {

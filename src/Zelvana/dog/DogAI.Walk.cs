@@ -99,11 +99,24 @@ public partial class DogAI
         PlayActionInPoseWithRotation(walk, start, startRotation, WalkParameters(target, complete, cannotMove, targetReached));
     }
 
-    private static ActionParameters WalkParameters(Vector3 target, Action? complete, Action? cannotMove, Action? targetReached) => new ActionParameters()
-        .Append(ActionParametersKeys.targetPoint, target)
+    private ActionParameters WalkParameters(Vector3 target, Action? complete, Action? cannotMove, Action? targetReached) => StartBag(target)
         .Append(ActionParametersKeys.completeAction, complete)
         .Append(ActionParametersKeys.failAction, cannotMove)
         .Append(ActionParametersKeys.targetReachedAction, targetReached);
+
+    // The bag of a start that goes straight to its action, a walk or a turn towards a point: the action reads it as
+    // it starts and keeps none of it, so the dog fills the same bag again. A start parked until the animation runs
+    // gets a bag of its own.
+    private readonly ActionParameters startBag = new(4);
+    private readonly object startPoint = Vector3.Zero;
+
+    /// <summary>A bag with the point, for <see cref="PlayAction(GlobalAction, ActionParameters?)"/> only: good until the next one.</summary>
+    internal ActionParameters StartBag(Vector3 point)
+    {
+        if (!animStarted) return new ActionParameters().Append(ActionParametersKeys.targetPoint, point);
+        System.Runtime.CompilerServices.Unsafe.Unbox<Vector3>(startPoint) = point;
+        return startBag.Clear().Append(ActionParametersKeys.targetPoint, startPoint);
+    }
 
     public void SetWalkSpeed(float speed) => walkSpeed = speed;
 

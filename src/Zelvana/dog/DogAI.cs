@@ -176,6 +176,7 @@ public partial class DogAI : Egg, ISelectableItem
         GetActionsTree(body);
         if (ValidLayer(head)) GetActionsTree(head);
         GetInterruptions();
+        MakeStartLines();
     }
 
     private void TakeLayerMembers(int layer, string member)
@@ -199,6 +200,8 @@ public partial class DogAI : Egg, ISelectableItem
         var leaves = new List<AnimAction>();
         rootAction[layer] = ActionFactory.BuildTree(this, GameScene, layer, tree, dogCurActions[layer], leaves);
         allActions[layer] = leaves;
+        MakeRoomToChoose(rootAction[layer]);
+        foreach (var leaf in leaves) leaf.MakeCallbacks();
     }
 
     public void GetInterruptions()
@@ -212,7 +215,11 @@ public partial class DogAI : Egg, ISelectableItem
             new NeedInterruption(this, GameScene, body),
             new TrainInterruption(this, GameScene, body),
         };
-        foreach (var interruption in list) interruption.InitCannotInterruptList(dogData?.interruptionsList);
+        foreach (var interruption in list)
+        {
+            interruption.InitCannotInterruptList(dogData?.interruptionsList);
+            interruption.MakeCallbacks();
+        }
         allInterruptions[body] = list;
     }
 

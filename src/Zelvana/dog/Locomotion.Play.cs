@@ -17,14 +17,21 @@ public sealed partial class Locomotion
 
     public static string MissingStateMessage(string name) => "There is no \"" + name + "\" state in controller.";
 
-    // State names made of a pose and a state, kept: the transitions try several at every clip end.
-    private readonly Dictionary<(string, char, string), string> joinedNames = new();
+    // State names made of a pose and a state, kept for every dog: the transitions try several at every clip end,
+    // and the dogs share their poses' names.
+    private static readonly Dictionary<(string, char, string), string> joinedNames = new(1024);
 
-    private string Join(string first, char separator, string second)
+    private static string Join(string first, char separator, string second)
     {
-        if (!joinedNames.TryGetValue((first, separator, second), out var name)) joinedNames[(first, separator, second)] = name = first + separator + second;
-        return name;
+        lock (joinedNames)
+        {
+            if (!joinedNames.TryGetValue((first, separator, second), out var name)) joinedNames[(first, separator, second)] = name = first + separator + second;
+            return name;
+        }
     }
+
+    // Room for the longest pose path a tree gives, up from a leaf to the root and down again.
+    private const int PathRoom = 16;
 
     public bool HasState(string name, int layer) => anim is not null && layer >= 0 && layer < LayerCount && anim.HasState(layer, Animator.StringToHash(name));
 
@@ -131,7 +138,21 @@ public sealed partial class Locomotion
             return;
         }
         transitionsTargetAction = target;
-        curTransitionsList[layer] = path is null ? null : new List<string>(path);
+        if (path is null)
+        {
+            curTransitionsList[layer] = null;
+        }
+        else
+        {
+            // Each layer copies into a list of its own, kept from one path to the next.
+            var own = ownTransitions[layer] ??= new List<string>(PathRoom);
+            if (!ReferenceEquals(own, path))
+            {
+                own.Clear();
+                own.AddRange(path);
+            }
+            curTransitionsList[layer] = own;
+        }
         transitionsCompleteListener[layer] = onComplete;
         if (!CanPlayTransition(layer)) FireTransitionsComplete(layer);
     }

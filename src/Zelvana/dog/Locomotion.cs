@@ -64,6 +64,7 @@ public sealed partial class Locomotion
     public float targetMoveType;
     public AnimAction? transitionsTargetAction;
     public readonly List<string>?[] curTransitionsList;
+    private readonly List<string>?[] ownTransitions;
     public readonly bool[] inTransition;
     public readonly Action?[] transitionsCompleteListener;
     public readonly DogFocus? focus;
@@ -84,6 +85,7 @@ public sealed partial class Locomotion
         headLayer = animator?.GetLayerIndex(HEAD_LAYER_STR) ?? -1;
         int layers = LayerCount;
         curTransitionsList = new List<string>?[layers];
+        ownTransitions = new List<string>?[layers];
         inTransition = new bool[layers];
         transitionsCompleteListener = new Action?[layers];
         var focusObject = new GameObject((dog.dogData?.userBirdId ?? "") + "_dogFocus");

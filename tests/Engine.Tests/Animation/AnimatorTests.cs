@@ -191,6 +191,40 @@ public class AnimatorTests
         Assert.DoesNotContain(log.Calls, c => c == "end:Tail");
     }
 
+    public sealed class RareListener : Behaviour
+    {
+        public int Barks;
+
+        public void RareBark() => Barks++;
+    }
+
+    public sealed class LateListener : Behaviour
+    {
+        public int Barks;
+
+        public void RareBark(string? _) => Barks++;
+    }
+
+    [Fact]
+    public void AnEventFirstRaisedInPlayFindsItsReceiversReadyAndAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var c = new AnimatorController("napper");
+        c.AddLayer("Body").AddState("Nap", new AnimationClip("Nap", 4f, loop: true).WithEvent(2f, "RareBark"));
+        var go = new GameObject("napper");
+        var early = go.AddComponent<RareListener>();
+        go.AddComponent<Animator>().runtimeAnimatorController = c;
+        host.Step(10);
+        // One added once the animator runs is made ready too.
+        var late = go.AddComponent<LateListener>();
+        go.SendMessage("Unheard", null, SendMessageOptions.DontRequireReceiver);
+        host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(1.8, 1 / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (early.Barks, late.Barks));
+    }
+
     [Fact]
     public void ClipEventsCallMethodsByNameAndLayersWithoutWeightStaySilent()
     {

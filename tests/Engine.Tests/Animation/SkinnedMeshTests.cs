@@ -184,4 +184,36 @@ public class SkinnedMeshTests
         Assert.Single(opaque);
         Assert.Equal(3f, posed.bounds.max.Y, 4);
     }
+
+    [Fact]
+    public void ABodyFirstSeenAfterItsFirstFramesIsPosedWithoutGarbage()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(10f, 1f, -5f);
+        var (seen, _) = Dog();
+        seen.transform.parent!.position = new Vector3(10f, 0f, 5f);
+        var (away, _) = Dog();
+        away.transform.parent!.position = new Vector3(10f, 0f, -50f);
+        var opaque = new List<DrawItem>();
+        var transparent = new List<DrawItem>();
+        for (var f = 0; f < 5; f++)
+        {
+            host.Step(1);
+            DrawList.Collect(host.World, cam, opaque, transparent);
+            Assert.Single(opaque);
+        }
+
+        // It walks into view.
+        away.transform.parent!.position = new Vector3(11f, 0f, 5f);
+        host.Step(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawList.Collect(host.World, cam, opaque, transparent);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, opaque.Count);
+        Assert.Equal(0, allocated);
+        var fresh = new Mesh();
+        away.BakeMesh(fresh);
+        Assert.Equal(fresh.vertices, away.GetDrawMesh()!.vertices);
+    }
 }

@@ -131,6 +131,79 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void BarksAfterTheFirstAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        var dogs = Enumerable.Range(0, 4).Select(i => Source("dog" + i)).ToArray();
+        var bark = AudioClip.WithLength("bark", 0.1f);
+        var theme = AudioClip.WithLength("theme", 0.2f);
+        void Round()
+        {
+            foreach (var d in dogs) d.PlayOneShot(bark);
+            dogs[0].clip = theme;
+            dogs[0].Play();
+            dogs[1].Stop();
+            host.Step(10);
+        }
+        Round();
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // More sounds at once than ever before: the voices were made ahead.
+        var crowd = Enumerable.Range(0, 20).Select(i => Source("crowd" + i)).ToArray();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var d in crowd) d.PlayOneShot(bark);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(30);
+        Assert.Empty(AudioSystem.Current.Voices);
+    }
+
+    [Fact]
+    public void AVoiceTakenAgainStartsAfreshAndTheDeviceNeverSeesItsLastSound()
+    {
+        using var host = new HeadlessHost();
+        var device = new StatefulDevice();
+        AudioSystem.Backend = device;
+        try
+        {
+            var loud = Source("loud");
+            loud.volume = 0.3f;
+            loud.PlayOneShot(AudioClip.WithLength("howl", 1f), 0.5f);
+            var first = AudioSystem.Current.Voices[0];
+            var firstId = first.Id;
+            host.Step(10);
+            loud.Pause();
+            loud.Stop();
+            Assert.Empty(AudioSystem.Current.Voices);
+
+            var quiet = Source("quiet");
+            quiet.clip = AudioClip.WithLength("yip", 0.5f);
+            quiet.loop = true;
+            quiet.PlayDelayed(0.05f);
+            var again = AudioSystem.Current.Voices[0];
+            Assert.Same(first, again);
+            Assert.NotEqual(firstId, again.Id);
+            Assert.Same(quiet, again.Source);
+            Assert.Equal("yip", again.Clip.name);
+            Assert.True(again.Loop);
+            Assert.False(again.OneShot || again.Paused);
+            Assert.Equal(1f, again.VolumeScale);
+            Assert.Equal(0, again.Time);
+            Assert.Null(again.BackendState);
+            host.Step(10);
+            Assert.Equal("yip", again.BackendState);
+            Assert.Empty(device.Stale);
+            Assert.True(quiet.isPlaying);
+            Assert.False(loud.isPlaying);
+        }
+        finally
+        {
+            AudioSystem.Backend = SilentAudioBackend.Instance;
+        }
+    }
+
+    [Fact]
     public void ClipsByNameAreAlsoResources()
     {
         using var host = new HeadlessHost();
@@ -141,6 +214,35 @@ public sealed class AudioSourceTests
         Assert.Same(clip, AudioClips.Get("sounds/coin_claim"));
         Assert.Same(clip, Engine.Assets.Resources.Load<AudioClip>("sounds/coin_claim"));
         Assert.Null(AudioClips.Get("sounds/missing"));
+    }
+
+    // Keeps the clip's name as its own state, and notes any call that finds a state its voice did not start with.
+    private sealed class StatefulDevice : IAudioBackend
+    {
+        public List<string> Stale { get; } = new();
+
+        public string Name => "stateful";
+
+        private void Check(string what, AudioVoice v)
+        {
+            if (v.BackendState is string s && s != v.Clip.name) Stale.Add(what + " " + s);
+        }
+
+        public void Start(AudioVoice voice)
+        {
+            Check("start", voice);
+            voice.BackendState = voice.Clip.name;
+        }
+
+        public void Stop(AudioVoice voice) => Check("stop", voice);
+
+        public void Pause(AudioVoice voice) => Check("pause", voice);
+
+        public void Resume(AudioVoice voice) => Check("resume", voice);
+
+        public void Update(AudioVoice voice) => Check("update", voice);
+
+        public void EndFrame() { }
     }
 
     private sealed class FakeDevice : IAudioBackend

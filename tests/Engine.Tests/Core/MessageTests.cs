@@ -26,6 +26,71 @@ public class MessageTests
         Assert.Equal(new object?[] { "plain", 7, "secret" }, r.Got);
     }
 
+    private class Counter : Behaviour
+    {
+        public int Ticks;
+        public int Sum;
+        public void Tick() => Ticks++;
+        public void Add(int v) => Sum += v;
+        private void Named(string s) => Sum += s.Length;
+        protected void FromBase(float f) => Sum += (int)f;
+    }
+
+    private sealed class Kinds : Counter
+    {
+        public readonly List<object?> Got = new();
+        public int Answer()
+        {
+            Got.Add("answered");
+            return 42;
+        }
+
+        public void Maybe(int? v) => Got.Add(v?.ToString() ?? "none");
+        public void Fail() => throw new InvalidOperationException("receiver broke");
+    }
+
+    [Fact]
+    public void MessagesToAMethodAfterItsFirstAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("counter");
+        var c = go.AddComponent<Counter>();
+        object three = 3, half = 2.5f;
+        void Round()
+        {
+            go.SendMessage("Tick");
+            go.SendMessage("Add", three);
+            go.SendMessage("Named", "ab");
+            go.SendMessage("FromBase", half);
+        }
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, c.Ticks);
+        Assert.Equal(101 * (3 + 2 + 2), c.Sum);
+    }
+
+    [Fact]
+    public void ReceiversOfEveryKindAreCalledAndAFailingOneIsLogged()
+    {
+        using var host = new HeadlessHost();
+        Debug.ClearEntries();
+        var go = new GameObject("kinds");
+        var k = go.AddComponent<Kinds>();
+        go.SendMessage("Answer");
+        go.SendMessage("Maybe", null);
+        go.SendMessage("Maybe", 5);
+        go.SendMessage("Fail");
+        go.SendMessage("Tick");
+        go.SendMessage("FromBase", 4f);
+        go.SendMessage("Named", "xyz");
+        Assert.Equal(new object?[] { "answered", "none", "5" }, k.Got);
+        Assert.Equal(1, k.Ticks);
+        Assert.Equal(4 + 3, k.Sum);
+        Assert.Contains(Debug.Entries, e => e.Message.Contains("receiver broke", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AMissingReceiverIsTolerated()
     {

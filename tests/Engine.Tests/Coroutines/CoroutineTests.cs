@@ -217,6 +217,28 @@ public class CoroutineTests
         Assert.Equal(4, b.Called);
     }
 
+    private sealed class Napper : Behaviour
+    {
+        public int Woke;
+        public void WakeUp() => Woke++;
+    }
+
+    [Fact]
+    public void ADelayedCallAllocatesNothingInTheFrameItRuns()
+    {
+        var (h, b) = Make();
+        using var _ = h;
+        b.Invoke(nameof(Host.Ping), 0f);
+        h.Step(2);
+        var napper = b.gameObject.AddComponent<Napper>();
+        h.Step();
+        napper.Invoke(nameof(Napper.WakeUp), 0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.StepSeconds(0.6);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, napper.Woke);
+    }
+
     [Fact]
     public void InvokeOfAMissingMethodLogsAnError()
     {

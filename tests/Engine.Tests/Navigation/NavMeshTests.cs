@@ -267,4 +267,34 @@ public class NavMeshTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         AssertSameMesh(NavMeshBuilder.BuildCarved(room, walking), target, "at the end");
     }
+    [Fact]
+    public void Dogs_standing_where_none_stood_before_carve_and_plan_without_allocating()
+    {
+        // As the world keeps a mesh: its carved copy made at once with nothing cut, and the search sized for it.
+        var room = CarveRoom();
+        var target = new NavMeshData(room.Settings, room.Sources);
+        var scratch = new NavMeshBuilder.CarveScratch();
+        var finder = new PathFinder();
+        var boxes = new List<NavMeshBuildSource>(16);
+        NavMeshBuilder.Recarve(target, room, boxes, scratch);
+        finder.Reserve(Math.Max(room.Polys.Length, target.Polys.Length));
+        var path = NavMeshPath.WithRoom();
+        var random = new Random(11);
+        Vector3 Anywhere() => new(random.NextSingle() * 8 - 4, 0f, random.NextSingle() * 8 - 4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < 300; step++)
+        {
+            // Up to ten dogs, each standing a while somewhere new, lying along or across the room.
+            if (boxes.Count == 10 || (boxes.Count > 0 && random.Next(3) == 0)) boxes.RemoveAt(random.Next(boxes.Count));
+            var at = Anywhere();
+            var (w, d) = random.Next(2) == 0 ? (0.4f, 0.9f) : (0.9f, 0.4f);
+            boxes.Add(NavMeshBuildSource.ObstacleRect(at.X, at.Z, at.X + w, at.Z + d));
+            NavMeshBuilder.Recarve(target, room, boxes, scratch);
+            finder.Reserve(target.Polys.Length);
+            for (var walk = 0; walk < 10; walk++) finder.Find(target, Anywhere(), Anywhere(), -1, path);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertSameMesh(NavMeshBuilder.BuildCarved(room, boxes), target, "at the end");
+    }
 }

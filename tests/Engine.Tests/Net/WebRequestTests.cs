@@ -180,6 +180,25 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void WaitingForAnswersCostsTheFramesNoGarbageAndEachFinishedOneIsCounted()
+    {
+        using var host = new HeadlessHost();
+        var silent = new[] { WebRequest.Get(BaseUrl + "/silent"), WebRequest.Get(BaseUrl + "/silent") };
+        foreach (var r in silent) r.Send();
+        host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var answers = WebRequest.AnswersIn(host.World);
+        var request = WebRequest.Get(BaseUrl + "/hello");
+        request.Send();
+        Assert.True(host.StepUntil(() => request.isDone));
+        Assert.Equal(answers + 1, WebRequest.AnswersIn(host.World));
+        foreach (var r in silent) r.Abort();
+    }
+
+    [Fact]
     public void ASlowAnswerThatHasBegunHasNoTimeLimit()
     {
         using var host = new HeadlessHost();

@@ -18,6 +18,7 @@ public sealed class SkinnedDrawingTests : IClassFixture<WindowFixture>, IDisposa
     private readonly HeadlessHost host = new();
     private readonly Camera camera;
     private readonly Transform bone;
+    private readonly GameObject body;
 
     public SkinnedDrawingTests(WindowFixture window)
     {
@@ -35,7 +36,7 @@ public sealed class SkinnedDrawingTests : IClassFixture<WindowFixture>, IDisposa
         var source = Primitive.Create(PrimitiveType.Cube, "source");
         var mesh = source.GetComponent<MeshFilter>()!.sharedMesh!;
         source.SetActive(false);
-        var body = new GameObject("body");
+        body = new GameObject("body");
         bone = new GameObject("bone").transform;
         bone.SetParent(body.transform, false);
         var skin = body.AddComponent<SkinnedMeshRenderer>();
@@ -86,5 +87,37 @@ public sealed class SkinnedDrawingTests : IClassFixture<WindowFixture>, IDisposa
         }
         Assert.Equal(uploads, SceneDrawer.MeshUploads);
         Assert.Equal(updates + 4, SceneDrawer.MeshUpdates);
+    });
+
+    [WindowFact]
+    public void ABodyBackInViewAfterItsMeshWasFreedIsUploadedWithoutGarbage() => WindowThread.Run(() =>
+    {
+        void DrawOnly()
+        {
+            Raylib.BeginDrawing();
+            SceneDrawer.Draw(host.World, WindowFixture.Width, WindowFixture.Height);
+            Raylib.EndDrawing();
+        }
+        // Out of view long enough for its GPU mesh to be freed, then back.
+        void AwayAndBack()
+        {
+            body.SetActive(false);
+            host.Step(1);
+            for (var f = 0; f < 1300; f++) DrawOnly();
+            body.SetActive(true);
+            host.Step(1);
+        }
+        Assert.True(window.Open, "the window did not open");
+        DrawOnly();
+        AwayAndBack();
+        DrawOnly();
+        AwayAndBack();
+        var uploads = SceneDrawer.MeshUploads;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawOnly();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(uploads + 1, SceneDrawer.MeshUploads);
+        Assert.Equal(0, bytes);
+        Assert.True(Red(At(DrawFrame(), new Vector3(0f, 0f, -0.5f))), "the body is not drawn after it came back");
     });
 }

@@ -67,6 +67,44 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public async Task The_rows_a_sync_reads_at_once_follow_its_own_writes_as_the_file_does()
+    {
+        var user = await NewPlayerAsync();
+        var dog = await database.ReadAsync(store => store.Dogs(user)[0].UserParrotId);
+        await database.RunAsync(store =>
+        {
+            store.SetOwedLevelRewards(user, [("money", 5)]);
+            store.SetDogTimers(user, [dog], 100);
+            store.SetDogWallets(user, [(dog, 100)]);
+            store.AddMiniGameEntitlement(user, "wheel", 1, "money", 7, 100);
+            return 0;
+        });
+        static string Rows(PlayerStore store, long user, long dog) =>
+            $"owed {string.Join(",", store.OwedLevelRewards(user).OrderBy(o => o.Key))}; timer {store.DogTimers(user).GetValueOrDefault(dog)}; " +
+            $"wallet {store.DogWallets(user).GetValueOrDefault(dog)}; games {string.Join(",", store.MiniGameEntitlementsLeft(user).OrderBy(o => o.Key))}; " +
+            $"allowance {store.GainAllowanceAmount(user, "money")}";
+
+        var (before, after) = await database.RunAsync(store =>
+        {
+            store.ReadSyncRows(user);
+            // Each caller gets its own copy.
+            store.DogTimers(user).Clear();
+            store.OwedLevelRewards(user).Clear();
+            var before = Rows(store, user, dog);
+            store.SetOwedLevelRewards(user, [("money", 0), ("bone", 3)]);
+            store.SetDogTimers(user, [dog], 200);
+            store.SetDogWallets(user, [(dog, 300)]);
+            store.AddMiniGameEntitlement(user, "wheel", 2, "money", 4, 200);
+            store.SetGainAllowances(user, [("money", 2.5)], 200);
+            return (before, Rows(store, user, dog));
+        });
+
+        Assert.Equal("owed [money, 5]; timer 100; wallet 100; games [money, 7]; allowance 0", before);
+        Assert.Equal("owed [bone, 3]; timer 200; wallet 300; games [money, 11]; allowance 2.5", after);
+        Assert.Equal(after, await database.ReadAsync(store => Rows(store, user, dog)));
+    }
+
+    [Fact]
     public async Task Gain_allowances_read_within_one_command_follow_its_own_changes_as_the_file_does()
     {
         var user = await NewPlayerAsync();

@@ -58,6 +58,20 @@ public sealed class SchemaTests : IDisposable
     private List<object[]> Allowances() => Rows("SELECT currency, amount, updated_at FROM gain_allowance ORDER BY user_id, currency");
 
     [Fact]
+    public void Every_table_that_refers_to_an_item_has_an_index_that_leads_with_its_column()
+    {
+        Schema.Migrate(connection);
+        var tables = Rows("SELECT name FROM sqlite_master WHERE type = 'table'").Select(r => (string)r[0]).ToList();
+        // A foreign key whose column leads no index makes every deletion of an item read the whole table.
+        var references = tables.SelectMany(t => Rows($"PRAGMA foreign_key_list({t})").Where(k => (string)k[2] == "items").Select(k => (Table: t, Column: (string)k[3])))
+            .ToList();
+        Assert.NotEmpty(references);
+        var unindexed = references.Where(r => !Rows($"PRAGMA index_list({r.Table})")
+            .Any(i => Rows($"PRAGMA index_info({(string)i[1]})").FirstOrDefault() is { } first && (string)first[2] == r.Column)).ToList();
+        Assert.Empty(unindexed);
+    }
+
+    [Fact]
     public void Gain_allowances_of_a_database_from_before_the_key_order_survive_the_move()
     {
         Schema.Migrate(connection, BeforeKeyOrder);

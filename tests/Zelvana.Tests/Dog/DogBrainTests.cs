@@ -211,6 +211,51 @@ public sealed class DogBrainTests : IDisposable
         Assert.Contains(Debug.Entries, e => e.Message == "@@@@@@ 2 (d1) Start Action In Layer 0 : [Sit, TurnSit]");
     }
 
+    /// <summary>
+    /// A choice the dog has made before builds nothing: the draw's lists, the pose path, the callbacks and the start
+    /// line of a chain it has run are kept. Its line is still written every time.
+    /// </summary>
+    [Fact]
+    public void AChoiceTheDogHasMadeBeforeAllocatesNothing()
+    {
+        var dog = WorkedDog();
+        var a = dog.GetActionByName("A", 0)!;
+        var b = dog.GetActionByName("B", 0)!;
+        var c = dog.GetActionByName("C", 0)!;
+        int lines = 0;
+        Action<LogEntry> count = e =>
+        {
+            if (e.Message.StartsWith("@@@@@@ 2 (d1) Start Action In Layer 0 : [", StringComparison.Ordinal)) lines++;
+        };
+        void Choose()
+        {
+            dog.EndActions();
+            dog.PlayAction(a, null);
+            dog.curAnimAction[0] = a;
+            a.value = 1f;
+            b.value = 2f;
+            c.value = 6f;
+            a.ActionComplete(false, true, false);
+        }
+        Debug.Logged += count;
+        try
+        {
+            RandomSource.InitState(5);
+            // Both B and C are drawn in the first rounds; every chain is then one the dog has run.
+            for (int i = 0; i < 50; i++) Choose();
+            lines = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) Choose();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            Debug.Logged -= count;
+        }
+        Assert.Equal(200, lines);
+    }
+
     [Fact]
     public void EachSecondOfGameTimeIdleLeavesGrowByTheirStepAndTheRunningOneIsOne()
     {

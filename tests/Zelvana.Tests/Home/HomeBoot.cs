@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Net;
 using Engine.Storage;
 using manager;
 using Xunit;
@@ -14,6 +15,11 @@ public sealed class HomeBoot : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvana-home-tests", Guid.NewGuid().ToString("N"));
     private readonly GameServer server;
+
+    // The game's own wait, taken before the first home changes it (a static constructor, so that it runs first).
+    private static readonly TimeSpan AnswerStartTimeout;
+
+    static HomeBoot() => AnswerStartTimeout = WebRequest.AnswerStartTimeout;
 
     /// <summary>Every start-up step and timer tick seen since the last <see cref="ClearLog"/>.</summary>
     public List<string> Log { get; } = new();
@@ -45,9 +51,21 @@ public sealed class HomeBoot : IDisposable
             Log.Add(step);
             if (step == ThrowAt) throw new InvalidOperationException("neighbour failed at " + step);
         };
+        // The waits step the manual clock far faster than real time (a minute of it in about a second), so a loaded
+        // machine's slow answer would pass for a lost one and open the error alert. A lost answer fails the waits'
+        // real-time limits instead.
+        WebRequest.AnswerStartTimeout = Timeout.InfiniteTimeSpan;
         Host = new HeadlessHost();
-        GameBoot.Start(Host.World);
-        WaitForHome();
+        try
+        {
+            GameBoot.Start(Host.World);
+            WaitForHome();
+        }
+        catch
+        {
+            WebRequest.AnswerStartTimeout = AnswerStartTimeout;
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; private set; }
@@ -164,6 +182,7 @@ public sealed class HomeBoot : IDisposable
 
     public void Dispose()
     {
+        WebRequest.AnswerStartTimeout = AnswerStartTimeout;
         GameScene.StepObserver = null;
         Host.Dispose();
         BootSettings.TutorialForNewPlayers = false;

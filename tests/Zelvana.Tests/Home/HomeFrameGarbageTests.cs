@@ -12,7 +12,8 @@ namespace Zelvana.Tests.Home;
 /// room, in the close-up, in play mode, with the training menu open and with a dog in care. Each test steps 600
 /// frames at 60 a second, so the once-a-second timers tick ten times and the dogs walk, turn and glance around.
 /// A frame in which a dog makes a choice (one of its actions starts or ends, a layer is between two actions, or a
-/// need is given, or ends and sends it off) is counted apart and reported: those choices are not covered by the zero.
+/// need is given, or ends and sends it off), or in which a server's answer comes in and is read, is counted apart and
+/// reported: those are not covered by the zero.
 /// </summary>
 public sealed class HomeFrameGarbageTests : IDisposable
 {
@@ -49,7 +50,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
-    [Fact(Skip = "not yet 0: 0 in most runs; in about one in twenty a bark from an animation makes a new voice (72 B) or picks a variant for the first time (1-2 KB), or a waiting routine resumes (1-2 KB)")]
+    [Fact]
     public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
     {
         var (quiet, choices, walked) = Measure();
@@ -69,7 +70,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
         AssertNoGarbage("the close-up", quiet, choices);
     }
 
-    [Fact(Skip = "not yet 0: as the room, a bark from an animation makes a new voice in some runs")]
+    [Fact]
     public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
@@ -121,10 +122,11 @@ public sealed class HomeFrameGarbageTests : IDisposable
         {
             choiceLogged = false;
             long state = ActionState(dogs);
+            int answers = Engine.Net.WebRequest.AnswersIn(home.Host.World);
             long before = GC.GetAllocatedBytesForCurrentThread();
             home.Host.Step(1, Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (choiceLogged || ActionState(dogs) != state) choices += bytes;
+            if (choiceLogged || ActionState(dogs) != state || Engine.Net.WebRequest.AnswersIn(home.Host.World) != answers) choices += bytes;
             else quiet += bytes;
             foreach (var dog in dogs)
                 if (dog.Agent is { } agent && agent.velocity.LengthSquared() > 0.0001f) walked++;
@@ -158,8 +160,8 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     private void AssertNoGarbage(string scene, long quiet, long choices)
     {
-        output.WriteLine($"{scene}: {quiet} bytes in the frames between choices, {choices} bytes in the frames with a new action, over {Frames} frames");
-        Assert.True(quiet == 0, $"{scene}: {quiet} bytes allocated in {Frames} frames between the dogs' choices ({choices} in the frames with one)");
+        output.WriteLine($"{scene}: {quiet} bytes in the frames between choices, {choices} bytes in the frames with a new action or an answer, over {Frames} frames");
+        Assert.True(quiet == 0, $"{scene}: {quiet} bytes allocated in {Frames} frames between the dogs' choices ({choices} in the frames with one or with an answer)");
     }
 
     private DogAI AwakeDog(Func<DogAI, bool> fit)

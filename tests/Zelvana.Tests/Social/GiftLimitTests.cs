@@ -82,8 +82,29 @@ public sealed class GiftLimitTests : IDisposable
         home.StepUntil(() => Sent.Count == 1, "the gift");
 
         Assert.True(Refused());
-        Assert.False(DialogManager.Instance.Alert.IsOpen);
+        Assert.False(DialogManager.Instance.Alert.IsOpen, DialogManager.Instance.Alert.Description + ": " + SocialHome.Errors());
         Assert.False(DialogManager.Instance.isLoadingScreenActive);
+    }
+
+    [Fact]
+    public void AnAnswerTakingSecondsOnALoadedMachineIsStillTheServersRefusal()
+    {
+        const string limit = "{\"status\":\"error\",\"error\":\"gift_limit_reached\"}";
+        BootSettings.DevelopmentBuild = true;
+        home.Answers.Answer("add_gift_for_friend", 409, limit);
+        // The refusal's body comes two seconds late, as on a loaded machine: the waits step minutes of the manual clock meanwhile.
+        home.Answers.Answer("add_gift_for_friend", _ =>
+        {
+            Thread.Sleep(2000);
+            return System.Text.Encoding.UTF8.GetBytes(limit);
+        });
+        GiftGameObject.InitGiftLimits();
+
+        GiftGameObject.SendGiftToFriend(8);
+        home.StepUntil(() => Sent.Count == 1, "the gift");
+
+        Assert.True(Refused(), SocialHome.Errors());
+        Assert.False(DialogManager.Instance.Alert.IsOpen, DialogManager.Instance.Alert.Description + ": " + SocialHome.Errors());
     }
 
     [Fact]

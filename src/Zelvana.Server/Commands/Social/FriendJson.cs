@@ -12,19 +12,7 @@ public static class FriendJson
     /// A friend in the player form (with "first_name"). The social id goes only to the player themself and to friends:
     /// it would tie a stranger's game to their social account.
     /// </summary>
-    public static JsonObject Player(SocialPlayer p, long now, bool withSocialId) => new()
-    {
-        ["uid"] = Json.Id(p.Id),
-        ["first_name"] = p.FirstName,
-        ["last_name"] = p.LastName,
-        ["pic_url"] = p.PicUrl,
-        ["picture"] = p.Avatar,
-        ["vip"] = p.Vip ? 1 : 0,
-        ["last_online"] = LastOnline(p, now),
-        ["fb_id"] = withSocialId ? p.FbId ?? string.Empty : string.Empty,
-        ["experience"] = p.Experience,
-        ["level"] = p.Level,
-    };
+    public static JsonObject Player(SocialPlayer p, long now, bool withSocialId) => Json.Render(w => WritePlayer(w, p, now, withSocialId));
 
     /// <summary>A player of the community list, with the club and without the social id.</summary>
     public static JsonObject Community(SocialPlayer p, long now) => new()
@@ -78,7 +66,7 @@ public static class FriendJson
     }
 
     /// <summary>The "friends" list: the player's own entry and every friend, highest level first.</summary>
-    public static JsonArray Friends(CommandContext context, long userId)
+    public static List<SocialPlayer> Friends(CommandContext context, long userId)
     {
         var list = new List<SocialPlayer>(context.Store.Friends(userId, context.Now));
         if (context.Store.SocialPlayer(userId) is { } self)
@@ -87,36 +75,47 @@ public static class FriendJson
             var at = list.FindIndex(f => f.Level <= self.Level);
             list.Insert(at < 0 ? list.Count : at, self);
         }
-        var array = new JsonArray();
-        foreach (var p in list)
-        {
-            array.Add(Player(p, context.Now, withSocialId: true));
-        }
-        return array;
+        return list;
+    }
+
+    /// <summary>A friend in the player form, written straight into an answer: the members of <see cref="Player"/>.</summary>
+    public static void WritePlayer(System.Text.Json.Utf8JsonWriter writer, SocialPlayer p, long now, bool withSocialId)
+    {
+        System.ArgumentNullException.ThrowIfNull(writer);
+        System.ArgumentNullException.ThrowIfNull(p);
+        writer.WriteStartObject();
+        writer.WriteString("uid"u8, Json.Id(p.Id));
+        writer.WriteString("first_name"u8, p.FirstName);
+        writer.WriteString("last_name"u8, p.LastName);
+        writer.WriteString("pic_url"u8, p.PicUrl);
+        writer.WriteString("picture"u8, p.Avatar);
+        writer.WriteNumber("vip"u8, p.Vip ? 1 : 0);
+        writer.WriteNumber("last_online"u8, LastOnline(p, now));
+        writer.WriteString("fb_id"u8, withSocialId ? p.FbId ?? string.Empty : string.Empty);
+        writer.WriteNumber("experience"u8, p.Experience);
+        writer.WriteNumber("level"u8, p.Level);
+        writer.WriteEndObject();
     }
 
     /// <summary>The "friend_requests" list: "from" the player received, "to" the player sent.</summary>
-    public static JsonArray Requests(CommandContext context, long userId)
-    {
-        var array = new JsonArray();
-        foreach (var r in context.Store.PlayerRequests(userId, context.Now))
-        {
-            array.Add(Request(r.Id, r.Received, r.Other));
-        }
-        return array;
-    }
+    public static List<PlayerRequestRow> Requests(CommandContext context, long userId) => context.Store.PlayerRequests(userId, context.Now);
 
-    public static JsonObject Request(long id, bool received, SocialPlayer other) => new()
+    /// <summary>A request written straight into an answer: the members of <see cref="Request"/>.</summary>
+    public static void WriteRequest(System.Text.Json.Utf8JsonWriter writer, PlayerRequestRow r)
     {
-        ["user_id"] = Json.Id(other.Id),
-        ["id"] = Json.Id(id),
-        ["name"] = other.FirstName,
-        ["from_to"] = received ? "from" : "to",
-        ["picture"] = other.Avatar,
-        ["level"] = other.Level,
-        ["experience"] = other.Experience,
-        ["vip"] = other.Vip ? 1 : 0,
-    };
+        System.ArgumentNullException.ThrowIfNull(writer);
+        System.ArgumentNullException.ThrowIfNull(r);
+        writer.WriteStartObject();
+        writer.WriteString("user_id"u8, Json.Id(r.Other.Id));
+        writer.WriteString("id"u8, Json.Id(r.Id));
+        writer.WriteString("name"u8, r.Other.FirstName);
+        writer.WriteString("from_to"u8, r.Received ? "from" : "to");
+        writer.WriteString("picture"u8, r.Other.Avatar);
+        writer.WriteNumber("level"u8, r.Other.Level);
+        writer.WriteNumber("experience"u8, r.Other.Experience);
+        writer.WriteNumber("vip"u8, r.Other.Vip ? 1 : 0);
+        writer.WriteEndObject();
+    }
 
     /// <summary>The "user_gifts" list: unopened gifts, those expired a while ago left out.</summary>
     public static JsonArray Gifts(CommandContext context, long userId)

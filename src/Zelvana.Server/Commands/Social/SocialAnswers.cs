@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Storage;
@@ -13,11 +14,13 @@ public sealed class SocialAnswers
     private readonly SocialProfileRow? profile;
     private readonly JsonArray gifts;
     private readonly JsonObject sent;
-    private readonly JsonArray friends;
-    private readonly JsonArray requests;
+    private readonly List<SocialPlayer> friends;
+    private readonly List<PlayerRequestRow> requests;
+    private readonly long now;
 
-    private SocialAnswers(SocialProfileRow? profile, JsonArray gifts, JsonObject sent, JsonArray friends, JsonArray requests)
+    private SocialAnswers(SocialProfileRow? profile, JsonArray gifts, JsonObject sent, List<SocialPlayer> friends, List<PlayerRequestRow> requests, long now)
     {
+        this.now = now;
         this.profile = profile;
         this.gifts = gifts;
         this.sent = sent;
@@ -29,7 +32,7 @@ public sealed class SocialAnswers
     {
         System.ArgumentNullException.ThrowIfNull(context);
         return new SocialAnswers(context.Store.SocialProfile(userId), FriendJson.Gifts(context, userId), FriendJson.SentGifts(context, userId),
-            FriendJson.Friends(context, userId), FriendJson.Requests(context, userId));
+            FriendJson.Friends(context, userId), FriendJson.Requests(context, userId), context.Now);
     }
 
     public void WriteProfile(Utf8JsonWriter writer)
@@ -54,9 +57,20 @@ public sealed class SocialAnswers
     public void WriteFriends(Utf8JsonWriter writer)
     {
         System.ArgumentNullException.ThrowIfNull(writer);
+        // Written straight from the rows: the lists are the answer's only readers.
         writer.WritePropertyName("friends"u8);
-        friends.WriteTo(writer);
+        writer.WriteStartArray();
+        foreach (var friend in friends)
+        {
+            FriendJson.WritePlayer(writer, friend, now, withSocialId: true);
+        }
+        writer.WriteEndArray();
         writer.WritePropertyName("friend_requests"u8);
-        requests.WriteTo(writer);
+        writer.WriteStartArray();
+        foreach (var request in requests)
+        {
+            FriendJson.WriteRequest(writer, request);
+        }
+        writer.WriteEndArray();
     }
 }

@@ -62,6 +62,17 @@ public class AlertDialogUIPage : UIPage
         base.Hide();
     }
 
+    /// <summary>
+    /// The back key presses OK when that is the alert's one button, else its first button: the way out, as the
+    /// camera alert's Back is.
+    /// </summary>
+    public override bool Back()
+    {
+        if (buttonsContainer is { activeSelf: true }) OnButton1();
+        else OnOk();
+        return true;
+    }
+
     private void OnOk()
     {
         okHandler?.Invoke();

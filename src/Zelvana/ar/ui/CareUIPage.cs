@@ -49,5 +49,11 @@ public abstract class CareUIPage : UIPage
 
     public void HideHelpText() => helpPanel?.SetActive(false);
 
+    public override bool Back()
+    {
+        OnBack();
+        return true;
+    }
+
     private void OnBack() => Run(new ChangeGameStateCommand(nameof(PlayWithPetGameState)));
 }

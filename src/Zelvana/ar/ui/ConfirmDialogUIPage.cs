@@ -45,6 +45,13 @@ public class ConfirmDialogUIPage : UIPage
         base.Hide();
     }
 
+    /// <summary>The back key answers as the cancel button does.</summary>
+    public override bool Back()
+    {
+        OnCancel();
+        return true;
+    }
+
     private void OnOk()
     {
         okHandler?.Invoke();

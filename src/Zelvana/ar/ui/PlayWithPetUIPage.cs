@@ -87,6 +87,12 @@ public class PlayWithPetUIPage : UIPage
 
     private void OnPetSelected(string petId) => Run(new CreatePetCommand(petId));
 
+    public override bool Back()
+    {
+        OnBackToGame();
+        return true;
+    }
+
     private void OnBackToGame()
     {
         CloseTrainingSection();

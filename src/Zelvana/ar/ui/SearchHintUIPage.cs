@@ -30,5 +30,11 @@ public abstract class SearchHintUIPage : UIPage
         base.Hide();
     }
 
+    public override bool Back()
+    {
+        OnBackToGame();
+        return true;
+    }
+
     private void OnBackToGame() => Run(new BackToGameCommand());
 }

@@ -54,5 +54,11 @@ public class ShareMediaDialogUIPage : UIPage
 
     private void OnPlayVideo() => Run(new PlayVideoCommand());
 
+    public override bool Back()
+    {
+        OnClose();
+        return true;
+    }
+
     private void OnClose() => Run(new CloseShareDialogCommand());
 }

@@ -59,5 +59,11 @@ public class TrainingUIPage : UIPage
         helpPanel?.SetActive(false);
     }
 
+    public override bool Back()
+    {
+        OnBack();
+        return true;
+    }
+
     private void OnBack() => Run(new ChangeGameStateCommand(nameof(PlayWithPetGameState)));
 }

@@ -46,5 +46,11 @@ public class TutorialDialogUIPage : UIPage
         if (label != null) label.text = text;
     }
 
+    public override bool Back()
+    {
+        OnClose();
+        return true;
+    }
+
     private void OnClose() => Run(new CloseTutorialDialogCommand());
 }

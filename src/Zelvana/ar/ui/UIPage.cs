@@ -15,6 +15,12 @@ public abstract class UIPage : SceneComponent
 
     public bool IsActive => isActive;
 
+    // Each showing takes the next number, so the dialog shown last is the one on top.
+    private static long shownCount;
+
+    /// <summary>When the page was last shown; the larger, the later.</summary>
+    public long ShownOrder { get; private set; }
+
     public override void Initialize()
     {
         contentPanel = gameObject.GetChild(ContentPanelName);
@@ -25,6 +31,7 @@ public abstract class UIPage : SceneComponent
     {
         if (!isInitialized) return;
         isActive = true;
+        ShownOrder = ++shownCount;
         contentPanel?.SetActive(true);
     }
 
@@ -34,6 +41,12 @@ public abstract class UIPage : SceneComponent
         isActive = false;
         contentPanel?.SetActive(false);
     }
+
+    /// <summary>
+    /// The back key: does what the page's own Back or close button does. False when the page has no such button,
+    /// so the key does nothing here.
+    /// </summary>
+    public virtual bool Back() => false;
 
     protected static void Run(Command command) => CommandInvoker.Instance.Execute(command);
 

@@ -1,8 +1,12 @@
 using Engine.Core;
+using Engine.Input;
 
 namespace AR;
 
-/// <summary>Collects the scene's pages and dialogs, and shows one page at a time.</summary>
+/// <summary>
+/// Collects the scene's pages and dialogs, and shows one page at a time. Escape is the back key: it does what the
+/// on-screen Back or close of the dialog on top does, or with no dialog open, the page's.
+/// </summary>
 public class UIPageManager : SceneComponent
 {
     public Dictionary<string, UIPage> pages = new(StringComparer.Ordinal);
@@ -37,6 +41,33 @@ public class UIPageManager : SceneComponent
         if (!pages.TryGetValue(pageName, out var page)) throw new InvalidOperationException("the AR scene has no page \"" + pageName + "\"");
         currentPage = page;
         page.Show();
+    }
+
+    protected override void Update()
+    {
+        if (!isInitialized || !Input.GetKeyDown(KeyCode.Escape)) return;
+        // While a text field has the focus the key is the player's typing.
+        if (World.HasCurrent && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null) return;
+        Back();
+    }
+
+    /// <summary>
+    /// The dialog shown last among the open ones takes the back key, even one without a close (the wait for a dog
+    /// holds the page under it); with none open the page does. True when a button's handler ran.
+    /// </summary>
+    public bool Back()
+    {
+        if (TopDialog() is { } dialog) return dialog.Back();
+        return currentPage is { IsActive: true } page && page.Back();
+    }
+
+    /// <summary>The open dialog shown last, or none.</summary>
+    public UIPage? TopDialog()
+    {
+        UIPage? top = null;
+        foreach (var dialog in dialogs.Values)
+            if (dialog.IsActive && IsAlive(dialog) && (top is null || dialog.ShownOrder > top.ShownOrder)) top = dialog;
+        return top;
     }
 
     public T? GetDialog<T>() where T : UIPage

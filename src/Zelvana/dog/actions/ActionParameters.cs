@@ -26,7 +26,12 @@ public enum ActionParametersKeys
 /// </summary>
 public sealed class ActionParameters
 {
-    private readonly Dictionary<ActionParametersKeys, object?> parameters = new();
+    private readonly Dictionary<ActionParametersKeys, object?> parameters;
+
+    public ActionParameters() => parameters = new();
+
+    /// <summary>A bag with room for that many keys, for one filled again and again.</summary>
+    internal ActionParameters(int capacity) => parameters = new(capacity);
 
     public ActionParameters Append(ActionParametersKeys key, object? value)
     {
@@ -37,4 +42,14 @@ public sealed class ActionParameters
     public Dictionary<ActionParametersKeys, object?> GetParameters() => parameters;
 
     public bool TryGet(ActionParametersKeys key, out object? value) => parameters.TryGetValue(key, out value);
+
+    /// <summary>Empties the bag for its owner's next call; only for a bag that no action keeps past its start.</summary>
+    internal ActionParameters Clear()
+    {
+        parameters.Clear();
+        return this;
+    }
+
+    /// <summary>A boxed true, made once: the forcing flag is set on every forced start.</summary>
+    internal static readonly object True = true;
 }

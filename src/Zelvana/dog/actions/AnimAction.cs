@@ -45,6 +45,12 @@ public abstract class AnimAction : GlobalAction, IAnimAction
     /// <summary>Ends the action as done; made once, as a timer's end is armed at every loop of some actions.</summary>
     protected Action CompleteWhenTimed => completeCall ??= () => ActionComplete(false, true, false);
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        _ = CompleteWhenTimed;
+    }
+
     public string? endstate;
 
     protected AnimAction(DogAI? dog, GameScene? gameScene, string actionName, int layerIndex,

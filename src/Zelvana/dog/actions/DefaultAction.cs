@@ -24,7 +24,7 @@ public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer,
     public override void StartAction()
     {
         base.StartAction();
-        if (Dog is { moving: true } dog && dog.IsBodyLayer(LayerIndex)) dog.StopMoving(StartAfterStoping);
+        if (Dog is { moving: true } dog && dog.IsBodyLayer(LayerIndex)) dog.StopMoving(startAfterStopingCall ??= StartAfterStoping);
         else StartAfterStoping();
     }
 
@@ -44,8 +44,19 @@ public class DefaultAction(DogAI? dog, GameScene? scene, string name, int layer,
         int layer = dog.LayerOf(LayerIndex);
         if (dog.IsBodyLayer(layer)) dog.SetStaticObject();
         var path = dog.GetTransitionsFromCurAnimAction(this, layer);
-        locomotion.PlayTransitions(path, layer, TransitionsDone, this);
+        locomotion.PlayTransitions(path, layer, transitionsDoneCall ??= TransitionsDone, this);
         dog.curAnimAction[layer] = this;
+    }
+
+    // The callbacks of every start, made once.
+    private Action? startAfterStopingCall;
+    private Action? transitionsDoneCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        startAfterStopingCall ??= StartAfterStoping;
+        transitionsDoneCall ??= TransitionsDone;
     }
 
     private void TransitionsDone()

@@ -117,7 +117,7 @@ public class EatCustomAction(DogAI? dog, GameScene? scene, string name, int laye
                 return;
             }
             if (item.CurrentFullness >= (dog.dogData?.eatValue ?? 0f) && dog.GetActionByType<TurnStandAction>(-1) is { } turn
-                && dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, item.transform.position)))
+                && dog.PlayAction(turn, dog.StartBag(item.transform.position)))
             {
                 // The turn plays on; eating starts when it ends.
             }
@@ -246,7 +246,8 @@ public class SleepManagerAction(DogAI? dog, GameScene? scene, string name, int l
     public void GetSleepAction()
     {
         if (Dog is not { } dog) return;
-        var candidates = new List<GlobalAction>();
+        var candidates = jumps;
+        candidates.Clear();
         if (dog.GetActionByType<JumpOnBedAction>(-1) is { } bed && !tried.Contains(bed)) candidates.Add(bed);
         if (dog.GetActionByType<JumpOnSofaAction>(-1) is { } sofa && !tried.Contains(sofa)) candidates.Add(sofa);
         while (candidates.Count > 0)
@@ -263,6 +264,9 @@ public class SleepManagerAction(DogAI? dog, GameScene? scene, string name, int l
         }
         ActionComplete(false, true, false);
     }
+
+    // The jumps still to try, kept: a sleep is chosen every few minutes a dog.
+    private readonly List<GlobalAction> jumps = new(2);
 
     public override void SubActionEnded(GlobalAction action, bool done)
     {
@@ -315,13 +319,21 @@ public class SleepCustomAction(DogAI? dog, GameScene? scene, string name, int la
         }
         currentBeddingItem = null;
         currentInteractionPoint = null;
-        dog.StopMoving(SleepHere);
+        dog.StopMoving(sleepHereCall ??= SleepHere);
     }
 
     public override void Update()
     {
         base.Update();
         if (currentInteractionPoint is { } point && Dog is { } dog) ArriveNear(point.GetInteractionPosition(), 2f * dog.Radius);
+    }
+
+    private Action? sleepHereCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        sleepHereCall ??= SleepHere;
     }
 
     private void SleepHere()

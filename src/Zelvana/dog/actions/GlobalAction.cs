@@ -109,7 +109,19 @@ public abstract class GlobalAction : IAction
             StartInterruption();
             return;
         }
-        subAction.Interrupt(StartInterruption);
+        subAction.Interrupt(StartInterruptionCall);
+    }
+
+    private Action? startInterruptionCall;
+
+    /// <summary>The interruption's start as a callback, made once: a chain winds down through it at every choice.</summary>
+    protected Action StartInterruptionCall => startInterruptionCall ??= StartInterruption;
+
+    /// <summary>Makes the callbacks the action hands out as it starts and ends, once, when the brain is built.</summary>
+    internal virtual void MakeCallbacks()
+    {
+        _ = StartInterruptionCall;
+        _ = CompleteAfterSub(true, false);
     }
 
     public virtual void StartInterruption() => ActionComplete(false, true, false);
@@ -159,10 +171,26 @@ public abstract class GlobalAction : IAction
         inCompleteProcess = true;
         if (subAction is { ActionEnded: false } live)
         {
-            live.Interrupt(() => ActionCompleteDefault(stop, done, force));
+            live.Interrupt(CompleteAfterSub(done, force));
             return;
         }
         ActionCompleteDefault(stop, done, force);
+    }
+
+    // The completions that wait for the live sub-action to wind down, one for each pair of flags, made once.
+    private Action?[]? completeAfterSub;
+
+    private Action CompleteAfterSub(bool done, bool force)
+    {
+        completeAfterSub ??= new Action?[4];
+        int slot = (done ? 1 : 0) | (force ? 2 : 0);
+        return completeAfterSub[slot] ??= slot switch
+        {
+            0 => () => ActionCompleteDefault(false, false, false),
+            1 => () => ActionCompleteDefault(false, true, false),
+            2 => () => ActionCompleteDefault(false, false, true),
+            _ => () => ActionCompleteDefault(false, true, true),
+        };
     }
 
     /// <summary>Nobody took control: the brain chooses the layer's next action.</summary>

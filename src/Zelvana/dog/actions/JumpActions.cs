@@ -174,7 +174,7 @@ public class JumpOnSofaAction(DogAI? dog, GameScene? scene, string name, int lay
         if (Dog is not { } dog) return;
         dog.BanCarving();
         var target = -dog.transform.right;
-        if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn || !dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, target)))
+        if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn || !dog.PlayAction(turn, dog.StartBag(target)))
             JumpDown();
     }
 
@@ -304,7 +304,7 @@ public class JumpUpAction(DogAI? dog, GameScene? scene, string name, int layer, 
         if (matchTarget is not { } point || Dog is not { } dog) return;
         var p = point.GetInteractionPosition();
         if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn
-            || !dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, new Vector3(p.X, dog.transform.position.Y, p.Z))))
+            || !dog.PlayAction(turn, dog.StartBag(new Vector3(p.X, dog.transform.position.Y, p.Z))))
             PlayJump(true);
     }
 
@@ -375,7 +375,7 @@ public class JumpDownAction(DogAI? dog, GameScene? scene, string name, int layer
         if (!NavMesh.SamplePosition(jump, out NavMeshHit hit, LANDING_SAMPLE_RANGE, dog.Agent?.areaMask ?? NavMesh.AllAreas)) return;
         landingPosition = hit.position;
         if (dog.GetActionByType<TurnStandAction>(-1) is not { } turn
-            || !dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, new Vector3(landingPosition.X, dog.transform.position.Y, landingPosition.Z))))
+            || !dog.PlayAction(turn, dog.StartBag(new Vector3(landingPosition.X, dog.transform.position.Y, landingPosition.Z))))
             PlayJump(false);
     }
 

@@ -29,6 +29,14 @@ public abstract class WalkingAction : AnimAction
 
     private Action ReachedCall => reachedCall ??= TargetPositionReached;
 
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        _ = WalkCompleteCall;
+        _ = CannotMoveCall;
+        _ = ReachedCall;
+    }
+
     protected WalkingAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)
         : base(dog, scene, name, layer, record, overrides)
     {
@@ -134,7 +142,7 @@ public abstract class WalkingAction : AnimAction
     /// <summary>A walk nobody waits for ends with a turn in place.</summary>
     public override void ActionCompleteDefaultEnd()
     {
-        if (Dog is { } dog && dog.allActions.ElementAtOrDefault(dog.BodyLayer)?.OfType<TurnStandAction>().FirstOrDefault() is { } turn)
+        if (Dog is { } dog && dog.GetActionByType<TurnStandAction>(dog.BodyLayer) is { } turn)
         {
             dog.PlayAction(turn, null);
             return;
@@ -200,8 +208,16 @@ public class MoveAction : WalkingAction
         if (Loco is { } loco) loco.Idle = Locomotion.STATE_IDLE;
         var path = playTransition ? Dog?.GetTransitionsFromCurAnimAction(this, LayerIndex) : null;
         if (Dog is { } dog && LayerIndex >= 0 && LayerIndex < dog.curAnimAction.Length) dog.curAnimAction[LayerIndex] = this;
-        if (path is not null && Loco is { } driver) driver.PlayTransitions(path, LayerIndex, OnTransitionCompleted, this);
+        if (path is not null && Loco is { } driver) driver.PlayTransitions(path, LayerIndex, transitionCompletedCall ??= OnTransitionCompleted, this);
         else OnTransitionCompleted();
+    }
+
+    private Action? transitionCompletedCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        transitionCompletedCall ??= OnTransitionCompleted;
     }
 
     public void OnTransitionCompleted()
@@ -297,8 +313,16 @@ public class CrawlAction(DogAI? dog, GameScene? scene, string name, int layer, D
         inTransition = true;
         var path = Dog?.GetTransitionsFromCurAnimAction(this, LayerIndex);
         if (Dog is { } dog && LayerIndex >= 0 && LayerIndex < dog.curAnimAction.Length) dog.curAnimAction[LayerIndex] = this;
-        if (Loco is { } loco) loco.PlayTransitions(path, LayerIndex, OnTransitionCompleted, this);
+        if (Loco is { } loco) loco.PlayTransitions(path, LayerIndex, transitionCompletedCall ??= OnTransitionCompleted, this);
         else OnTransitionCompleted();
+    }
+
+    private Action? transitionCompletedCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        transitionCompletedCall ??= OnTransitionCompleted;
     }
 
     public void OnTransitionCompleted()

@@ -37,7 +37,7 @@ public class TrainAction(DogAI? dog, GameScene? scene, string name, int layer, D
         base.StartAction();
         if (Dog is not { } dog) return;
         var camera = GameScene.MainCamera?.transform.position ?? Vector3.Zero;
-        if (dog.GetActionByType<TurnStandAction>(-1) is { } turn) dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, camera));
+        if (dog.GetActionByType<TurnStandAction>(-1) is { } turn) dog.PlayAction(turn, dog.StartBag(camera));
         if (!ActionEnded && subAction is not { ActionEnded: false } && Panel is { IsOpen: false } panel) panel.Show(dog);
     }
 
@@ -152,7 +152,7 @@ public class TreatAction(DogAI? dog, GameScene? scene, string name, int layer, D
         needArmTimer = timer;
         if (Dog is not { } dog) return;
         var camera = GameScene.MainCamera?.transform.position ?? Vector3.Zero;
-        if (dog.GetActionByType<TurnStandAction>(-1) is { } turn) dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, camera));
+        if (dog.GetActionByType<TurnStandAction>(-1) is { } turn) dog.PlayAction(turn, dog.StartBag(camera));
         Panel?.Show();
         if (Treats is { } treats)
         {

@@ -59,15 +59,26 @@ public class TurnAction(DogAI? dog, GameScene? scene, string name, int layer, Di
         }
         int layer = dog.LayerOf(LayerIndex);
         dog.SetStaticObject();
-        locomotion.PlayTransitions(dog.GetTransitionsFromCurAnimAction(this, layer), layer, TransitionsDone, null);
+        locomotion.PlayTransitions(dog.GetTransitionsFromCurAnimAction(this, layer), layer, transitionsDoneCall ??= TransitionsDone, null);
         dog.curAnimAction[layer] = this;
+    }
+
+    // The callbacks of every turn, made once.
+    private Action? transitionsDoneCall;
+    private Action? turnStartCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        transitionsDoneCall ??= TransitionsDone;
+        turnStartCall ??= TurnStart;
     }
 
     private void TransitionsDone()
     {
         inTransition = false;
         if (onInterrupt is not null) StartInterruption();
-        else if (Dog is { moving: true } dog) dog.StopMoving(TurnStart);
+        else if (Dog is { moving: true } dog) dog.StopMoving(turnStartCall ??= TurnStart);
         else TurnStart();
     }
 
@@ -169,7 +180,27 @@ public class TurnStandAction(DogAI? dog, GameScene? scene, string name, int laye
 {
     public static readonly string[] randomAnimNames = ["", "1"];
 
-    public override void TurnStart() => BeginTurn(() => ActionName + randomAnimNames[RandomSource.Range(0, randomAnimNames.Length)]);
+    public override void TurnStart() => BeginTurn(randomAnimNameCall ??= RandomAnimName);
+
+    private Func<string>? randomAnimNameCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        randomAnimNameCall ??= RandomAnimName;
+    }
+    private string[]? variantNames;
+
+    private string RandomAnimName()
+    {
+        int variant = RandomSource.Range(0, randomAnimNames.Length);
+        if (variantNames is null)
+        {
+            variantNames = new string[randomAnimNames.Length];
+            for (int i = 0; i < variantNames.Length; i++) variantNames[i] = ActionName + randomAnimNames[i];
+        }
+        return variantNames[variant];
+    }
 }
 
 public class TurnSitAction(DogAI? dog, GameScene? scene, string name, int layer, Dictionary<string, object?> record, Dictionary<string, object?>? overrides)

@@ -124,7 +124,7 @@ public class WatchAction(DogAI? dog, GameScene? scene, string name, int layer, D
     private void TurnToItem(DogAI dog, WatchableItem item)
     {
         if (dog.GetActionByType<TurnStandAction>(-1) is { } turn)
-            dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, item.transform.position));
+            dog.PlayAction(turn, dog.StartBag(item.transform.position));
         currWatchPoint?.SetPointBusy(dog, isForce);
     }
 

@@ -82,7 +82,7 @@ public class TapInterruption : Interruption, IObserver<string>
         }
         var camera = GameScene.MainCamera?.transform.position ?? Vector3.Zero;
         if (dog.GetActionByType<TurnStandAction>(-1) is { } turn)
-            dog.PlayAction(turn, new ActionParameters().Append(ActionParametersKeys.targetPoint, camera));
+            dog.PlayAction(turn, dog.StartBag(camera));
         else PlayTapAnimation();
         if (InputController.GetInstance() is { } input) input.OnRotateStop += CheckAngle;
     }

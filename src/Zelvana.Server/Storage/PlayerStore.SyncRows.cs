@@ -1,0 +1,76 @@
+using System.Collections.Generic;
+
+namespace Zelvana.Server.Storage;
+
+/// <summary>
+/// The small per-player tables a room sync reads, read together: one statement in place of one per table. Each part
+/// serves its own look-up until a write to its table lets it go.
+/// </summary>
+public sealed partial class PlayerStore
+{
+    private const string SyncRowsSql =
+        "SELECT 0, currency, amount, updated_at FROM gain_allowance WHERE user_id = ?1 " +
+        "UNION ALL SELECT 1, reward, amount, 0 FROM owed_level_rewards WHERE user_id = ?1 " +
+        "UNION ALL SELECT 2, grant_key, SUM(amount_left), 0 FROM mini_game_entitlements WHERE user_id = ?1 AND amount_left > 0 GROUP BY grant_key " +
+        "UNION ALL SELECT 3, user_parrot_id, since, 0 FROM dog_wallets WHERE user_id = ?1 " +
+        "UNION ALL SELECT 4, user_parrot_id, stored_at, 0 FROM dog_timers WHERE user_id = ?1";
+
+    private long? syncRowsOf;
+    private Dictionary<string, long>? keptOwedLevels;
+    private Dictionary<string, long>? keptMiniGamesLeft;
+    private Dictionary<long, long>? keptDogWallets;
+    private Dictionary<long, long>? keptDogTimers;
+
+    /// <summary>
+    /// Reads the player's allowances, owed level rewards, open mini-game entitlements and dogs' coin and growth clocks
+    /// at once, for the look-ups of this command that follow.
+    /// </summary>
+    public void ReadSyncRows(long userId)
+    {
+        var read = new Dictionary<string, (double, long)>(System.StringComparer.Ordinal);
+        var owed = new Dictionary<string, long>(System.StringComparer.Ordinal);
+        var miniGames = new Dictionary<string, long>(System.StringComparer.Ordinal);
+        var wallets = new Dictionary<long, long>();
+        var timers = new Dictionary<long, long>();
+        var statement = Prepared(SyncRowsSql).Add(userId);
+        try
+        {
+            while (statement.Step())
+            {
+                switch (statement.Int32(0))
+                {
+                    case 0:
+                        read.Add(statement.Text(1), (statement.Double(2), statement.Int64(3)));
+                        break;
+                    case 1:
+                        owed.Add(statement.Text(1), statement.Int64(2));
+                        break;
+                    case 2:
+                        miniGames[statement.Text(1)] = statement.Int64(2);
+                        break;
+                    case 3:
+                        wallets.Add(statement.Int64(1), statement.Int64(2));
+                        break;
+                    default:
+                        timers.Add(statement.Int64(1), statement.Int64(2));
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            statement.Reset();
+        }
+        allowances = read;
+        allowancesOf = userId;
+        syncRowsOf = userId;
+        keptOwedLevels = owed;
+        keptMiniGamesLeft = miniGames;
+        keptDogWallets = wallets;
+        keptDogTimers = timers;
+    }
+
+    // A copy of a part read with the sync's rows, or null when it was not read or was let go since.
+    private Dictionary<TKey, long>? SyncPart<TKey>(long userId, Dictionary<TKey, long>? part) where TKey : notnull =>
+        syncRowsOf == userId && part is not null ? new Dictionary<TKey, long>(part, part.Comparer) : null;
+}
