@@ -184,8 +184,9 @@ public static partial class Util
         int count = 0;
         foreach (int area in walkCornerAreas)
             if (InMask(area, areaMask)) count++;
-        if (walkVertices.Length < 3 * count) walkVertices = new Vector3[3 * (2 * count + 32)];
-        if (walkAreas.Length < count) walkAreas = new float[2 * count + 32];
+        // The flattened triangles keep the room the corner list keeps: a mask that takes more of them grows nothing.
+        if (walkVertices.Length < walkCorners.Capacity) walkVertices = new Vector3[walkCorners.Capacity];
+        if (walkAreas.Length < walkCorners.Capacity / 3 + 1) walkAreas = new float[walkCorners.Capacity / 3 + 1];
         int n = 0;
         for (int t = 0; t < walkCornerAreas.Count; t++)
         {

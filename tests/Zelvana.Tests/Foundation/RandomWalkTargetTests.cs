@@ -54,4 +54,22 @@ public sealed class RandomWalkTargetTests : IDisposable
         for (int i = 0; i < 100; i++) Util.GetRandomPosition(NavMesh.AllAreas);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_mask_that_takes_more_of_the_same_mesh_picks_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        const int Paths = 3;
+        // One floor of the plain area, and many small patches of another.
+        var sources = new List<NavMeshBuildSource> { NavMeshBuildSource.FloorRect(-3, -3, -2, -2) };
+        for (int x = 0; x < 20; x++)
+            for (int z = 0; z < 20; z++)
+                sources.Add(NavMeshBuildSource.FloorRect(3 * x, 3 * z, 3 * x + 2, 3 * z + 2, area: Paths));
+        NavMesh.AddNavMeshData(NavMeshBuilder.BuildNavMeshData(new NavMeshBuildSettings(), sources));
+        Util.GetRandomPosition(1 << 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var anywhere = Util.GetRandomPosition(NavMesh.AllAreas);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Vector3.Zero, anywhere);
+    }
 }
