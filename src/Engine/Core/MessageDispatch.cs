@@ -71,20 +71,23 @@ internal static class MessageDispatch
     {
         if (string.IsNullOrEmpty(methodName)) return;
         foreach (var c in go.ComponentsInternal)
-            if (c is Behaviour b) Cache.GetOrAdd((b.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+            if (c is Behaviour b) Receivers(b.GetType(), methodName);
     }
 
     /// <summary>Finds (once per type) the methods of that name on one behaviour.</summary>
     public static void Prepare(Behaviour target, string methodName)
     {
-        if (!string.IsNullOrEmpty(methodName)) Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+        if (!string.IsNullOrEmpty(methodName)) Receivers(target.GetType(), methodName);
     }
+
+    // The methods of a type that can take the message, found once per type and name.
+    private static Receiver[] Receivers(Type type, string methodName) => Cache.GetOrAdd((type, methodName), static key => Find(key.Item1, key.Item2));
 
     /// <summary>Calls the method on one behaviour; false when it has none by that name.</summary>
     public static bool Call(Behaviour target, string methodName, object? value)
     {
         if (target.IsDestroyed) return false;
-        var methods = Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+        var methods = Receivers(target.GetType(), methodName);
         if (methods.Length == 0) return false;
         Receiver? chosen = null;
         foreach (var m in methods)
