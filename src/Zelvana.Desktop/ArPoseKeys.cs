@@ -29,7 +29,7 @@ internal static class ArPoseKeys
     });
 
     /// <summary>The keys are the device's only in the AR scene, and never while the player types.</summary>
-    public static bool Active(World world) => world.SceneManager.GetActiveScene().name == ArSceneName && !DevelopmentKeys.TextFieldFocused;
+    public static bool Active(World world) => world.SceneManager.GetActiveScene().name == ArSceneName && !Engine.Ui.UiSystem.TextFieldFocused;
 
     /// <summary>Moves the held device by the keys down this frame.</summary>
     public static void Apply(LocalArSession session, Func<KeyCode, bool> held, float frameTime)

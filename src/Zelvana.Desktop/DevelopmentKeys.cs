@@ -30,12 +30,10 @@ internal static class DevelopmentKeys
         world.Hooks.Add(FramePhase.Update, OnFrame);
     }
 
-    /// <summary>While a text field has the focus the keys are the player's typing: a dog named "Tip" opens nothing.</summary>
-    public static bool TextFieldFocused => World.HasCurrent && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null;
-
     private static void OnFrame()
     {
-        if (TextFieldFocused) return;
+        // While a text field has the focus the keys are the player's typing: a dog named "Tip" opens nothing.
+        if (Engine.Ui.UiSystem.TextFieldFocused) return;
         if (Input.GetKeyDown(KeyCode.F9) && GameScene.Current is not null)
             DialogManager.Instance.ShowAlertDialog(null, StringsConstants.exitGameMessage, StringsConstants.quit, StringsConstants.cancel, false,
                 GlobalScene.QuitGame);

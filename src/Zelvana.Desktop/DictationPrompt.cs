@@ -69,7 +69,7 @@ internal sealed class DictationPrompt
         bool Pressed(KeyCode key) => keys.Contains(key) && !lastKeys.Contains(key);
         bool left = devices.Left;
         bool clicked = left && !lastLeft;
-        bool textFocus = World.HasCurrent && UiSystem.Of(World.Current).SelectedInput is not null;
+        bool textFocus = UiSystem.TextFieldFocused;
 
         if (Pressed(PushToTalk) && !talking && !IsOpen && !textFocus && VoiceButtonOnScreen() is { } button)
         {

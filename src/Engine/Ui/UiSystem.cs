@@ -44,6 +44,9 @@ public sealed class UiSystem
 
     public static UiSystem Of(World world) => world.GetSystem(static w => new UiSystem(w));
 
+    /// <summary>True while a text field of the current world has the focus: the keys are then the player's typing.</summary>
+    public static bool TextFieldFocused => World.HasCurrent && Of(World.Current).SelectedInput is not null;
+
     public static UiSystem Current => Of(World.Current);
 
     public int ScreenWidth { get; private set; } = 1280;

@@ -47,7 +47,7 @@ public class UIPageManager : SceneComponent
     {
         if (!isInitialized || !Input.GetKeyDown(KeyCode.Escape)) return;
         // While a text field has the focus the key is the player's typing.
-        if (World.HasCurrent && Engine.Ui.UiSystem.Of(World.Current).SelectedInput is not null) return;
+        if (Engine.Ui.UiSystem.TextFieldFocused) return;
         Back();
     }
 

@@ -39,7 +39,7 @@ public partial class GameScene
                 HttpClientManager.SendLog(e, "");
             }
         }
-        if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.R) && UiSystem.Of(World.Current).SelectedInput is null) RestartGame();
+        if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.R) && !UiSystem.TextFieldFocused) RestartGame();
         var links = DynamicLinkManager.Instance;
         if (links.ShowDynamicLinkReward)
         {
