@@ -78,6 +78,17 @@ public sealed class ArBackKeyTests : IDisposable
     }
 
     [Fact]
+    public void LeavingTheSceneEndsThePlaneSearchSoTheHomesFloorIsNotDotted()
+    {
+        Loaded();
+        Assert.True(Engine.Services.PlatformServices.AugmentedReality.PlaneDetectionEnabled);
+        Escape();
+        ar.Step(5);
+        Assert.Equal(GlobalScene.LoadingSceneName, ActiveScene);
+        Assert.False(Engine.Services.PlatformServices.AugmentedReality.PlaneDetectionEnabled, "the session still seeks planes outside AR mode");
+    }
+
+    [Fact]
     public void ADialogOverThePageClosesFirstAndTheNextEscapeIsThePages()
     {
         Loaded();

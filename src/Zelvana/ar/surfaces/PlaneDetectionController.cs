@@ -30,6 +30,13 @@ public sealed class PlaneDetectionController : SceneComponent
         SetAllPlanesActive(false);
     }
 
+    // Leaving AR mode ends the search: the session outlives the scene, and would find the home's floor and dot it.
+    protected override void OnDestroy()
+    {
+        Planes.PlaneDetectionEnabled = false;
+        base.OnDestroy();
+    }
+
     public void SetAllPlanesActive(bool active)
     {
         foreach (var plane in Planes.TrackedPlanes) plane.gameObject.SetActive(active);
