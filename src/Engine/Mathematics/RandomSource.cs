@@ -9,9 +9,28 @@ public static class RandomSource
     private static System.Random rng = new();
     private static readonly object Gate = new();
 
+    // A thread's own sequence: a run stepped on one thread repeats whatever other threads draw beside it.
+    [ThreadStatic] private static System.Random? own;
+
     public static void InitState(int seed)
     {
         lock (Gate) rng = new System.Random(seed);
+    }
+
+    /// <summary>
+    /// Gives the calling thread a sequence of its own from <paramref name="seed"/> until the result is disposed;
+    /// the other threads go on drawing from the shared one.
+    /// </summary>
+    public static IDisposable ForThisThread(int seed)
+    {
+        var before = own;
+        own = new System.Random(seed);
+        return new Restore(before);
+    }
+
+    private sealed class Restore(System.Random? before) : IDisposable
+    {
+        public void Dispose() => own = before;
     }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
@@ -19,6 +38,7 @@ public static class RandomSource
     {
         get
         {
+            if (own is { } mine) return (float)(mine.Next(0, 16777217) / 16777216.0);
             lock (Gate) return (float)(rng.Next(0, 16777217) / 16777216.0);
         }
     }
@@ -30,6 +50,7 @@ public static class RandomSource
     public static int Range(int min, int max)
     {
         if (max <= min) return min;
+        if (own is { } mine) return mine.Next(min, max);
         lock (Gate) return rng.Next(min, max);
     }
 

@@ -169,14 +169,18 @@ public partial class DogAI
 
     /// <summary>
     /// Within a body's width of the end with the end beside or behind it: the dog's walking turn is wider than
-    /// the distance left, and steering on would only circle the point.
+    /// the distance left, and steering on would only circle the point. A dog on such a circle keeps the end a
+    /// little ahead of its side (about 80 degrees off its nose), never quite behind it, so beside counts from
+    /// <see cref="BesideAngle"/>.
     /// </summary>
     private bool Circling(NavMeshAgent agent)
     {
         if (agent.remainingDistance > Radius) return false;
         Vector3 local = Vector3.Transform(agent.desiredVelocity, Quaternion.Inverse(transform.rotation));
-        return local.Z <= 0f;
+        return MathF.Atan2(MathF.Abs(local.X), local.Z) >= BesideAngle;
     }
+
+    private const float BesideAngle = 70f * MathF.PI / 180f;
 
     private void EndWalk()
     {
