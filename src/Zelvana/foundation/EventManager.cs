@@ -73,9 +73,7 @@ public sealed class EventManager : Behaviour
         if (EngineObject.IsAlive(tutorial) && (tutorial!.requirements.Contains(eventName) || tutorial.stepRequirementToComplete.Contains(eventName)))
             tutorial.RequirementSatisfied(eventName);
 
-        // A world without its bus has no listeners: a trigger does not make one (a dog eats in a room nobody
-        // listens to, and a new bus is an object and its table).
-        if (Live is not { } bus || !bus.Events.TryGetValue(eventName, out var listeners)) return;
+        if (!instance.Events.TryGetValue(eventName, out var listeners)) return;
         foreach (var listener in listeners)
         {
             if (listener.Target is EngineObject bound && bound.IsDestroyed) continue;
