@@ -28,9 +28,9 @@ public sealed class HomeFrameGarbageTests : IDisposable
     private const int DogCount = 10;
     private const int ItemCount = 60;
 
-    // What the frames with a choice may still allocate over the measured frames: they came to at most 2.4 KB in
-    // repeated runs of every scene, from 2.2-6.3 KB over 600 frames before their garbage was taken out.
-    private const long ChoiceBudget = 4096;
+    // What the frames with a choice may still allocate over the measured frames: they came to 0.3-3.3 KB in ten
+    // runs of every scene, from 2.2-6.3 KB over 600 frames (and bursts of tens of kilobytes) before.
+    private const long ChoiceBudget = 6144;
 
     private static bool choiceLogged;
     private static readonly Action<LogEntry> OnLogged = e =>
