@@ -470,7 +470,7 @@ public partial class PetsNeedsManager : Behaviour
     /// <summary>The dog sits until something else moves it.</summary>
     public static void MakeSit(DogAI dog) => dog.ForceDoAction("Sit", -1, null, SitBag);
 
-    // Only ever read, and marked forced by its first use: every dog sent to sit shares it.
+    // Only ever read, the forcing flag set from the start: every dog sent to sit shares it.
     private static readonly ActionParameters SitBag = new ActionParameters()
         .Append(ActionParametersKeys.minCompleteValue, -1f).Append(ActionParametersKeys.maxCompleteValue, -1f)
         .Append(ActionParametersKeys.isForce, ActionParameters.True);

@@ -117,7 +117,7 @@ public sealed class PetsNeedsManagerTests : IDisposable
 
     /// <summary>
     /// A main need given builds its own copy and nothing more: the draw filtered the group into a new list, and the
-    /// copy's reward sets were filtered anew each time (about 250 bytes besides the copy). Copies of one need at one
+    /// copy's reward sets were filtered anew each time (312 bytes besides the copy). Copies of one need at one
     /// level share their sets, which are the level's.
     /// </summary>
     [Fact]

@@ -258,7 +258,7 @@ public sealed class DogBrainTests : IDisposable
 
     /// <summary>
     /// A start forced in place of a running action waits for it to wind down, and one given no bag shares the
-    /// dog's forcing bag: the call builds nothing (it was a bag and a closure, about 300 bytes each time), and the
+    /// dog's forcing bag: the call builds nothing (it was a bag and a closure, 344 bytes each time), and the
     /// target still plays once the running action has ended, with the forcing flag.
     /// </summary>
     [Fact]

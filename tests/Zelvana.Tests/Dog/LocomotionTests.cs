@@ -105,7 +105,7 @@ public sealed class LocomotionTests : IDisposable
 
     /// <summary>
     /// Poses the dogs have never joined before, tried along a path: the look-ups build no names (each new pair was
-    /// a joined text and an entry in a shared table, 70 bytes and more, whether the machine had the state or not).
+    /// a joined text and an entry in a shared table, 504 bytes for this path, whether the machine had the state or not).
     /// </summary>
     [Fact]
     public void APathOfPosesNeverJoinedBeforeBuildsNothing()

@@ -95,7 +95,7 @@ public sealed class FeederItemTests : FloorFixture
 
     /// <summary>
     /// A dog drawing its place and arriving at it builds nothing: the draw took a filtered copy of the places, and
-    /// the arrival a copy of every place's candidates (about 400 bytes a meal). The draw is the same: a place drawn
+    /// the arrival a copy of every place's candidates (528 bytes a meal). The draw is the same: a place drawn
     /// from the reachable ones, in their order, with one draw of the generator.
     /// </summary>
     [Fact]
