@@ -84,8 +84,10 @@ public class DogBubbleScript : BubbleScript
     protected override void Awake()
     {
         CareContent.BuildBubble(this);
-        // The need's tap made with the bubble: the first need it shows costs no garbage.
+        // The taps made with the bubble: the first need, sad face or coins it shows costs no garbage.
         needClick = ClickNeed;
+        playClick = () => curDog?.SetPlaying();
+        coinClick = ClickCoins;
     }
 
     protected override void Start() => infoBtn?.onClick.Add(HideBubble);
@@ -158,10 +160,12 @@ public class DogBubbleScript : BubbleScript
     {
         button?.gameObject.SetActive(true);
         ShowDogBubble(dog, COIN_ICON, 1f);
-        SetClick(coinClick ??= () =>
-        {
-            if (curDog is { } shown) InitCoinButton(shown, (Transform?)null);
-        });
+        SetClick(coinClick ??= ClickCoins);
+    }
+
+    private void ClickCoins()
+    {
+        if (curDog is { } shown) InitCoinButton(shown, (Transform?)null);
     }
 
     private void SetClick(Action click)

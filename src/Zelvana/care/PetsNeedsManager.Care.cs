@@ -384,23 +384,43 @@ public partial class PetsNeedsManager
         }
     }
 
-    // Sets 2, 3 and 4: the vertex positions seen from the top, the side and the front.
-    private static void ProjectDirtCoordinates(Mesh mesh)
+    // Sets 2, 3 and 4: the vertex positions seen from the top, the side and the front. Read in place and
+    // written through lists the manager keeps, sized for the dogs' meshes as they come in: a washing need is given
+    // in play, and a copy of a dog's mesh is tens of kilobytes.
+    private void ProjectDirtCoordinates(Mesh mesh)
     {
-        var vertices = mesh.vertices;
-        var top = new Vector2[vertices.Length];
-        var side = new Vector2[vertices.Length];
-        var front = new Vector2[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
+        var vertices = mesh.VertexData;
+        MakeRoomForDirt(vertices.Length);
+        dirtTop.Clear();
+        dirtSide.Clear();
+        dirtFront.Clear();
+        foreach (var v in vertices)
         {
-            var v = vertices[i];
-            top[i] = new Vector2(v.X, v.Z);
-            side[i] = new Vector2(v.Z, v.Y);
-            front[i] = new Vector2(v.X, v.Y);
+            dirtTop.Add(new Vector2(v.X, v.Z));
+            dirtSide.Add(new Vector2(v.Z, v.Y));
+            dirtFront.Add(new Vector2(v.X, v.Y));
         }
-        mesh.SetUVs(2, top);
-        mesh.SetUVs(3, side);
-        mesh.SetUVs(4, front);
+        mesh.SetUVs(2, dirtTop);
+        mesh.SetUVs(3, dirtSide);
+        mesh.SetUVs(4, dirtFront);
+        dirtTop.Clear();
+        dirtSide.Clear();
+        dirtFront.Clear();
+    }
+
+    private readonly List<Vector2> dirtTop = new(), dirtSide = new(), dirtFront = new();
+
+    private void MakeRoomForDirt(int vertices)
+    {
+        dirtTop.EnsureCapacity(vertices);
+        dirtSide.EnsureCapacity(vertices);
+        dirtFront.EnsureCapacity(vertices);
+    }
+
+    /// <summary>Room in the dirt's lists for the dog's mesh, before any washing need is given to it.</summary>
+    public void MakeRoomForDirt(DogAI dog)
+    {
+        if (dog.meshR?.sharedMesh is { } mesh) MakeRoomForDirt(mesh.vertexCount);
     }
 
     /// <summary>"_Blend" = steps left / steps: the dirt fades as the washing goes on.</summary>

@@ -119,6 +119,7 @@ public partial class PetsNeedsManager : Behaviour
     public void InitNeeds()
     {
         groupNeedsData.Clear();
+        levelRewards.Clear();
         foreach (object? entry in DataManager.GetInstance().UserData?.configData?.petNeeds ?? new List<object?>())
         {
             if (entry is not Dictionary<string, object?> json)
@@ -329,6 +330,7 @@ public partial class PetsNeedsManager : Behaviour
     public void InitMainNeedsTimerForDog(DogAI dog)
     {
         ArgumentNullException.ThrowIfNull(dog);
+        MakeRoomForDirt(dog);
         if (Global.currentViewMode != ViewMode.viewModeUser || dog.dogData is not { } data) return;
         if (data.petNeedData is { SubType: PetsNeedsData.WASHING }) SetDogDirtyMaterial(dog);
         if (MainGroup is not { } main || !CanGenerateMainNeeds() || mainNeedsCountInSession >= main.needsLimit) return;
@@ -352,11 +354,12 @@ public partial class PetsNeedsManager : Behaviour
             currentDog = sceneDog;
             if (sceneDog.IsDogSleeping() || (IsNeedDoingMode && sceneDog == DogAI.needDog)) return false;
         }
-        var candidates = main.allNeedsList.Where(FitsLevel).ToList();
+        var candidates = Fitting(main.allNeedsList, needChoice);
         if (candidates.Count == 0 && !isForced) return false;
         PetsNeedsData? chosen;
         if (id == -1) chosen = candidates.Count == 0 ? null : candidates[RandomSource.Range(0, candidates.Count)];
         else chosen = id >= 0 && id < main.allNeedsList.Count ? main.allNeedsList[id] : null;
+        candidates.Clear();
         if (chosen is null) return false;
         // A main need takes the place of an open secondary one, which then no longer counts.
         dogsDataSmallNeeds.Remove(dog);
@@ -369,7 +372,7 @@ public partial class PetsNeedsManager : Behaviour
     // The copy becomes the dog's open need, with the group's times and the rewards of the player's level.
     private void GiveNeed(BirdData dog, PetsNeedsData need, NeedsData group)
     {
-        need.rewardsSet = need.rewardsSet.Where(set => Covers(set.MinLevel, set.MaxLevel)).ToList();
+        need.rewardsSet = LevelRewards(need.rewardsSet);
         need.needRestTime = group.needRestTime;
         need.cancelTime = group.cancelTime;
         need.needCompleted = false;
@@ -383,7 +386,39 @@ public partial class PetsNeedsManager : Behaviour
 
     private static bool Covers(int min, int max) => PlayerLevel >= min && PlayerLevel <= max;
 
-    private static bool FitsLevel(PetsNeedsData need) => need.rewardsSet.Any(set => Covers(set.MinLevel, set.MaxLevel));
+    private static bool FitsLevel(PetsNeedsData need)
+    {
+        foreach (var set in need.rewardsSet)
+            if (Covers(set.MinLevel, set.MaxLevel)) return true;
+        return false;
+    }
+
+    // The draws of a new need go through kept lists: a need is given every few seconds somewhere in the home.
+    private readonly List<PetsNeedsData> needChoice = new();
+    private readonly List<DogAI> dogChoice = new();
+
+    private static List<PetsNeedsData> Fitting(List<PetsNeedsData> needs, List<PetsNeedsData> into)
+    {
+        into.Clear();
+        foreach (var need in needs)
+            if (FitsLevel(need)) into.Add(need);
+        return into;
+    }
+
+    // The reward sets of the player's level, one list for each source list and level: the copies of a need share
+    // their sets (no one changes a need's list, a new one takes its place), and a need given again finds its list.
+    private readonly Dictionary<List<(int MinLevel, int MaxLevel, RewardsSet Rewards)>, (int Level, List<(int MinLevel, int MaxLevel, RewardsSet Rewards)> Sets)> levelRewards = new();
+
+    private List<(int MinLevel, int MaxLevel, RewardsSet Rewards)> LevelRewards(List<(int MinLevel, int MaxLevel, RewardsSet Rewards)> sets)
+    {
+        int level = PlayerLevel;
+        if (levelRewards.TryGetValue(sets, out var kept) && kept.Level == level) return kept.Sets;
+        var fitting = new List<(int MinLevel, int MaxLevel, RewardsSet Rewards)>();
+        foreach (var set in sets)
+            if (Covers(set.MinLevel, set.MaxLevel)) fitting.Add(set);
+        levelRewards[sets] = (level, fitting);
+        return fitting;
+    }
 
     /// <summary>A copy of the first main need with that id, or none.</summary>
     public PetsNeedsData? GetMainNeedById(int id) => id == 0 ? null : MainGroup?.allNeedsList.FirstOrDefault(n => n.Id == id)?.Clone();
@@ -406,7 +441,8 @@ public partial class PetsNeedsManager : Behaviour
     public void GenerateNeedForPet()
     {
         if (SecondaryGroup is not { } secondary || dogsDataSmallNeeds.Count >= secondary.needsLimit) return;
-        var candidates = new List<DogAI>();
+        var candidates = dogChoice;
+        candidates.Clear();
         foreach (var o in DataManager.GetInstance().BirdObjects)
         {
             if (o is not DogAI dog || !IsAlive(dog) || dog.dogData is not { } data) continue;
@@ -417,23 +453,27 @@ public partial class PetsNeedsManager : Behaviour
         }
         if (candidates.Count == 0) return;
         var chosen = candidates[RandomSource.Range(0, candidates.Count)];
-        var needs = secondary.allNeedsList.Where(FitsLevel).ToList();
+        candidates.Clear();
+        var needs = Fitting(secondary.allNeedsList, needChoice);
         if (needs.Count == 0) return;
         var record = chosen.dogData!;
         // A dog that knows every trick has nothing left to be trained in.
-        if (TrainingManager.Instance.CheckTrainingCompleted(record)) needs.RemoveAll(n => n.Type == PetsNeedsData.TRAINING);
+        if (TrainingManager.Instance.CheckTrainingCompleted(record)) needs.RemoveAll(static n => n.Type == PetsNeedsData.TRAINING);
         if (needs.Count == 0) return;
-        GiveNeed(record, needs[RandomSource.Range(0, needs.Count)].Clone(), secondary);
+        var picked = needs[RandomSource.Range(0, needs.Count)];
+        needs.Clear();
+        GiveNeed(record, picked.Clone(), secondary);
         if (!dogsDataSmallNeeds.Contains(record)) dogsDataSmallNeeds.Add(record);
         MakeSit(chosen);
     }
 
     /// <summary>The dog sits until something else moves it.</summary>
-    public static void MakeSit(DogAI dog)
-    {
-        var parameters = new ActionParameters().Append(ActionParametersKeys.minCompleteValue, -1f).Append(ActionParametersKeys.maxCompleteValue, -1f);
-        dog.ForceDoAction("Sit", -1, null, parameters);
-    }
+    public static void MakeSit(DogAI dog) => dog.ForceDoAction("Sit", -1, null, SitBag);
+
+    // Only ever read, the forcing flag set from the start: every dog sent to sit shares it.
+    private static readonly ActionParameters SitBag = new ActionParameters()
+        .Append(ActionParametersKeys.minCompleteValue, -1f).Append(ActionParametersKeys.maxCompleteValue, -1f)
+        .Append(ActionParametersKeys.isForce, ActionParameters.True);
 
     /// <summary>A dog that becomes active while its secondary need is open sits again.</summary>
     public void CheckDogEnable(DogAI dog)

@@ -67,7 +67,7 @@ public partial class DogAI
     public bool ForceDoAction(GlobalAction? target, GlobalAction? replace, ActionParameters? parameters)
     {
         if (target is null) return false;
-        parameters ??= new ActionParameters();
+        parameters ??= forceBag;
         parameters.GetParameters()[ActionParametersKeys.isForce] = ActionParameters.True;
         if (!target.CanDo(parameters)) return false;
         int layer = Layer(target.LayerIndex);
@@ -79,8 +79,61 @@ public partial class DogAI
         }
         if (!InChain(layer, replace)) return false;
         if (replace!.ActionEnded) PlayForced(target, parameters);
-        else replace.Interrupt(() => PlayForced(target, parameters));
+        else replace.Interrupt(Later(target, parameters, true));
         return true;
+    }
+
+    // The bag of a forced start the caller gave none: it only ever holds the forcing flag, so every such start
+    // shares it, parked ones too.
+    private readonly ActionParameters forceBag = new ActionParameters(1).Append(ActionParametersKeys.isForce, ActionParameters.True);
+
+    /// <summary>A start that waits for a chain to wind down; kept for the next one once it has run.</summary>
+    private sealed class LaterStart
+    {
+        private readonly DogAI dog;
+        private GlobalAction? target;
+        private ActionParameters? parameters;
+        private bool forced;
+        public readonly Action Run;
+
+        public LaterStart(DogAI dog)
+        {
+            this.dog = dog;
+            Run = Start;
+        }
+
+        public Action Arm(GlobalAction target, ActionParameters? parameters, bool forced)
+        {
+            this.target = target;
+            this.parameters = parameters;
+            this.forced = forced;
+            return Run;
+        }
+
+        private void Start()
+        {
+            if (target is not { } action) return;
+            var bag = parameters;
+            bool force = forced;
+            target = null;
+            parameters = null;
+            dog.laterStarts.Push(this);
+            if (force) dog.PlayForced(action, bag!);
+            else dog.PlayAction(action, bag);
+        }
+    }
+
+    // A dog forces or interrupts at many choices; a start whose callback is dropped (a newer interruption took its
+    // place) is simply not given back.
+    private readonly Stack<LaterStart> laterStarts = new(LaterStarts);
+    private const int LaterStarts = 4;
+
+    private Action Later(GlobalAction target, ActionParameters? parameters, bool forced) =>
+        (laterStarts.Count > 0 ? laterStarts.Pop() : new LaterStart(this)).Arm(target, parameters, forced);
+
+    private void MakeLaterStarts()
+    {
+        while (laterStarts.Count < LaterStarts) laterStarts.Push(new LaterStart(this));
     }
 
     public bool ForceDoAction(string actionName, int layer, GlobalAction? replace, ActionParameters? parameters)
@@ -109,7 +162,7 @@ public partial class DogAI
         if (interruption is null || !CanInterrupt(interruption, layer)) return false;
         var root = GetCurGlobalAction(layer);
         if (root is null || root.ActionEnded) PlayAction(interruption, parameters);
-        else root.Interrupt(() => PlayAction(interruption, parameters));
+        else root.Interrupt(Later(interruption, parameters, false));
         return true;
     }
 
@@ -257,8 +310,16 @@ public partial class DogAI
             }
             node = next;
         }
-        return node.text ??= BuildStartLine(specie, id, layer, chain);
+        if (node.text is null)
+        {
+            node.text = BuildStartLine(specie, id, layer, chain);
+            StartLinesBuilt++;
+        }
+        return node.text;
     }
+
+    /// <summary>How many start lines the dog has built: one for each chain it ran for the first time.</summary>
+    internal int StartLinesBuilt { get; private set; }
 
     /// <summary>
     /// The lines of every leaf and interruption started on its own, made with the brain: most choices start a

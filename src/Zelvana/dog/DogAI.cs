@@ -151,6 +151,7 @@ public partial class DogAI : Egg, ISelectableItem
     /// <summary>The per-layer arrays, the body tree, the head tree, then the body's five interruptions.</summary>
     public void GetActions()
     {
+        matchers.Clear();
         int n = Locomotion?.LayerCount ?? 0;
         dogActions = new Dictionary<string, object?>?[n];
         dogCurActions = new Dictionary<string, object?>?[n];
@@ -177,6 +178,7 @@ public partial class DogAI : Egg, ISelectableItem
         if (ValidLayer(head)) GetActionsTree(head);
         GetInterruptions();
         MakeStartLines();
+        MakeLaterStarts();
     }
 
     private void TakeLayerMembers(int layer, string member)
@@ -255,6 +257,7 @@ public partial class DogAI : Egg, ISelectableItem
     protected override void OnDisable()
     {
         if (!isStarted) return;
+        StopMatching();
         bubbleScript?.gameObject.SetActive(false);
         DisableActions();
         if (LayerCount > 0 && GetCurGlobalAction(BodyLayer) is { } root && root.EndActionOnDisable())
@@ -286,6 +289,8 @@ public partial class DogAI : Egg, ISelectableItem
         var paw = dogAnimator?.GetBoneTransform(HumanBodyBones.RightHand);
         footOffset = paw is null ? 0f : paw.position.Y - transform.position.Y;
         walkSpeed = DEFAULT_WALK_SPEED;
+        // Started with the brain, so that no jump starts a routine.
+        StartMatching();
         Place();
         waitForStart = true;
         hasStartPosition = false;

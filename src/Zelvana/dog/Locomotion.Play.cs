@@ -17,23 +17,31 @@ public sealed partial class Locomotion
 
     public static string MissingStateMessage(string name) => "There is no \"" + name + "\" state in controller.";
 
-    // State names made of a pose and a state, kept for every dog: the transitions try several at every clip end,
-    // and the dogs share their poses' names.
-    private static readonly Dictionary<(string, char, string), string> joinedNames = new(1024);
+    // States named by a pose and a state ("Sit-Bark", "Sit_Lie") are looked up by the hash of the joined name,
+    // hashed in parts: the transitions try several at every clip end, and a pair seen for the first time would
+    // otherwise build its name. The parts go through the machine's own name hash.
+    private const uint HashStart = 2166136261u;
 
-    private static string Join(string first, char separator, string second)
+    private static uint Hash(uint h, char c) => unchecked((h ^ c) * 16777619u);
+
+    private static uint Hash(uint h, string part)
     {
-        lock (joinedNames)
-        {
-            if (!joinedNames.TryGetValue((first, separator, second), out var name)) joinedNames[(first, separator, second)] = name = first + separator + second;
-            return name;
-        }
+        foreach (var c in part) h = Hash(h, c);
+        return h;
     }
+
+    /// <summary>The machine's hash of first + separator + second, without building the name.</summary>
+    internal static int JoinHash(string first, char separator, string second) => (int)Hash(Hash(Hash(HashStart, first), separator), second);
+
+    /// <summary>The hash of pose + "-" + from + "_" + to.</summary>
+    private static int JoinHash(string pose, string from, string to) => (int)Hash(Hash(Hash(Hash(Hash(HashStart, pose), '-'), from), '_'), to);
 
     // Room for the longest pose path a tree gives, up from a leaf to the root and down again.
     private const int PathRoom = 16;
 
-    public bool HasState(string name, int layer) => anim is not null && layer >= 0 && layer < LayerCount && anim.HasState(layer, Animator.StringToHash(name));
+    public bool HasState(string name, int layer) => HasState(Animator.StringToHash(name), layer);
+
+    private bool HasState(int hash, int layer) => anim is not null && layer >= 0 && layer < LayerCount && anim.HasState(layer, hash);
 
     /// <summary>The category of the leaf the body shows: the prefix of head and tail variants made for that pose.</summary>
     public string? PosePrefix => BodyLeaf?.parentAction?.ActionName;
@@ -51,7 +59,7 @@ public sealed partial class Locomotion
                 PlayAnimation(state, layer, crossFade);
                 return;
             }
-            if (PosePrefix is { } pose && HasState(Join(pose, '-', state), layer)) PlayAnimation(Join(pose, '-', state), layer, 0f);
+            if (PosePrefix is { } pose && HasState(JoinHash(pose, '-', state), layer)) Play(JoinHash(pose, '-', state), layer, 0f);
             else PlayAnimation(state, layer, crossFade);
         }
         catch (Exception e)
@@ -69,13 +77,19 @@ public sealed partial class Locomotion
             ReportMissing(name);
             return false;
         }
+        Play(Animator.StringToHash(name), layer, crossFade);
+        return true;
+    }
+
+    // A state the layer is known to have.
+    private void Play(int hash, int layer, float crossFade)
+    {
         PlayAnim();
         InBlendState = false;
-        anim!.CrossFadeInFixedTime(name, crossFade, layer);
+        anim!.CrossFadeInFixedTime(hash, crossFade, layer);
         anim.Update(0f);
         focus?.lookAnimator?.ManualLateUpdate();
         if (layer == bodyLayer) dogAI.UpdateCollider();
-        return true;
     }
 
     private static void ReportMissing(string name)
@@ -120,7 +134,7 @@ public sealed partial class Locomotion
     /// <summary>Shows the blend state from + "_" + to at the value; false, and nothing done, when the layer has none.</summary>
     public bool PlayStateBlend(string from, string to, int layer, float value, bool focusOn, bool head, bool headActions, bool tail)
     {
-        string blend = Join(from, '_', to);
+        int blend = JoinHash(from, '_', to);
         if (!HasState(blend, layer)) return false;
         SetParams(focusOn, head, headActions, tail, 0f, 1f);
         anim!.Play(blend, layer, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
@@ -168,12 +182,12 @@ public sealed partial class Locomotion
             string first = path[0];
             for (int i = path.Count - 1; i >= 1; i--)
             {
-                string direct = Join(first, '_', path[i]);
-                string? state = pose is not null && HasState(Join(pose, '-', direct), layer) ? Join(pose, '-', direct)
+                int direct = JoinHash(first, '_', path[i]);
+                int? state = pose is not null && HasState(JoinHash(pose, first, path[i]), layer) ? JoinHash(pose, first, path[i])
                     : HasState(direct, layer) ? direct : null;
-                if (state is null) continue;
+                if (state is not { } found) continue;
                 path.RemoveRange(0, i);
-                StartTransition(layer, state);
+                StartTransition(layer, found);
                 return true;
             }
             path.RemoveAt(0);
@@ -181,11 +195,14 @@ public sealed partial class Locomotion
         return false;
     }
 
-    public void StartTransition(int layer, string state)
+    public void StartTransition(int layer, string state) => StartTransition(layer, Animator.StringToHash(state), state);
+
+    private void StartTransition(int layer, int state, string? name = null)
     {
         inTransition[layer] = true;
         if (layer == bodyLayer) SetParams(transitionsTargetAction?.isFocusActive ?? false, false, false, false, 0f, 1f);
-        PlayAnimation(state, layer, 0f);
+        if (HasState(state, layer)) Play(state, layer, 0f);
+        else if (name is not null) ReportMissing(name);
     }
 
     /// <summary>A clip of a layer in transition ended: the next jump starts, or the layer's listener fires.</summary>

@@ -115,6 +115,35 @@ public sealed class PetsNeedsManagerTests : IDisposable
         Assert.NotNull(fresh.generateNeedTimer);
     }
 
+    /// <summary>
+    /// A main need given builds its own copy and nothing more: the draw filtered the group into a new list, and the
+    /// copy's reward sets were filtered anew each time (312 bytes besides the copy). Copies of one need at one
+    /// level share their sets, which are the level's.
+    /// </summary>
+    [Fact]
+    public void A_main_need_given_builds_only_its_copy_and_copies_share_the_levels_reward_sets()
+    {
+        var dog = NeedsConfig.Dog("d");
+        Start(NeedsConfig.Default(mainLimit: 5), 1, dog);
+        var templates = needs.MainGroup!.allNeedsList;
+        long Give()
+        {
+            dog.petNeedData = null;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(needs.GenerateMainNeed(dog, 0, false));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Give();
+        var first = dog.petNeedData!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = templates[0].Clone();
+        long copy = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(copy, Give());
+        Assert.NotSame(first, dog.petNeedData);
+        Assert.Same(first.rewardsSet, dog.petNeedData!.rewardsSet);
+        Assert.All(first.rewardsSet, set => Assert.True(set.MinLevel <= 1 && 1 <= set.MaxLevel));
+    }
+
     /// <summary>Free dogs, the session's count already used, the main limit, and the dogs given a countdown.</summary>
     public static TheoryData<int, int, int, int> HandOuts => new()
     {

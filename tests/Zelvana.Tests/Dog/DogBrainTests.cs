@@ -256,6 +256,34 @@ public sealed class DogBrainTests : IDisposable
         Assert.Equal(200, lines);
     }
 
+    /// <summary>
+    /// A start forced in place of a running action waits for it to wind down, and one given no bag shares the
+    /// dog's forcing bag: the call builds nothing (it was a bag and a closure, 344 bytes each time), and the
+    /// target still plays once the running action has ended, with the forcing flag.
+    /// </summary>
+    [Fact]
+    public void AForcedStartThatWaitsForTheChainToWindDownBuildsNothingAndStillPlays()
+    {
+        var dog = WorkedDog();
+        var a = dog.GetActionByName("A", 0)!;
+        var b = dog.GetActionByName("B", 0)!;
+        long Force()
+        {
+            dog.EndActions();
+            dog.PlayAction(a, null);
+            dog.curAnimAction[0] = a;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(dog.ForceDoAction(b, a, null));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(rig.Host.StepUntil(() => dog.GetCurGlobalAction(0) == b, TimeSpan.FromSeconds(5), DogRig.Frame), "the forced start never played");
+            Assert.True(a.ActionEnded);
+            return bytes;
+        }
+        Force();
+        Assert.Equal(0, Force());
+        Assert.Equal(0, Force());
+    }
+
     [Fact]
     public void EachSecondOfGameTimeIdleLeavesGrowByTheirStepAndTheRunningOneIsOne()
     {

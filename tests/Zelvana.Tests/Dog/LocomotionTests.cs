@@ -95,6 +95,36 @@ public sealed class LocomotionTests : IDisposable
         Assert.Equal(1, fired);
     }
 
+    [Theory]
+    [InlineData("cLie", '_', "cStand")]
+    [InlineData("cSit", '-', "Bark")]
+    [InlineData("", '_', "")]
+    [InlineData("cStand", '-', "cLie_cSit")]
+    public void AJoinedStateIsLookedUpByTheHashOfItsJoinedName(string first, char separator, string second) =>
+        Assert.Equal(Animator.StringToHash(first + separator + second), Locomotion.JoinHash(first, separator, second));
+
+    /// <summary>
+    /// Poses the dogs have never joined before, tried along a path: the look-ups build no names (each new pair was
+    /// a joined text and an entry in a shared table, 504 bytes for this path, whether the machine had the state or not).
+    /// </summary>
+    [Fact]
+    public void APathOfPosesNeverJoinedBeforeBuildsNothing()
+    {
+        var (_, loco, anim) = Driver();
+        int fired = 0;
+        Action done = () => fired++;
+        loco.PlayTransitions(["cLie", "cSit", "cStand"], loco.bodyLayer, done, null);
+        loco.ClipEndEvent(loco.bodyLayer);
+        var fresh = new List<string>(3);
+        for (int i = 0; i < 3; i++) fresh.Add("pose" + Guid.NewGuid().ToString("N"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        loco.PlayTransitions(fresh, loco.bodyLayer, done, null);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, fired);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(loco.bodyLayer).IsName("cLie_cStand"));
+    }
+
     [Fact]
     public void WithoutADirectJumpThePathStepsThroughEachPose()
     {

@@ -9,18 +9,28 @@ namespace Zelvana.Tests.Home;
 
 /// <summary>
 /// The home's logic step with 10 dogs on their own choices and 60 items allocates nothing once warmed up: in the
-/// room, in the close-up, in play mode, with the training menu open and with a dog in care. Each test steps 600
-/// frames at 60 a second, so the once-a-second timers tick ten times and the dogs walk, turn and glance around.
-/// A frame in which a dog makes a choice (one of its actions starts or ends, a layer is between two actions, or a
-/// need is given, or ends and sends it off), or in which a server's answer comes in and is read, is counted apart and
-/// reported: those are not covered by the zero.
+/// room, in the close-up, in play mode, with the training menu open and with a dog in care. Each test steps 1,000
+/// frames at 60 a second, so the once-a-second timers tick and the dogs walk, turn, eat, sleep and glance around.
+/// The frames in which a dog makes a choice (one of its actions starts or ends, a layer is between two actions, a
+/// need ends and sends it off, a walk starts, ends or heads somewhere new) are counted apart and held to a small
+/// budget: most choices build nothing, a few still do (the engine's animator and paths as a new state or walk
+/// starts). Counted apart and only reported: the frames in which a server's answer is read (parsing it may
+/// allocate), those in which a dog runs a chain of actions for the first time (its start line is a new text, and
+/// the log keeps it), those in which a dog is given a need (the need is a new record), those in which a dog's
+/// bubble is shown or hidden (the engine copies an object's components as it switches it on or off) and those in
+/// which the walk's mesh is carved into more triangles than ever before (the engine grows its carving buffers to
+/// the new size).
 /// </summary>
 public sealed class HomeFrameGarbageTests : IDisposable
 {
     private const double Frame = 1.0 / 60;
-    private const int Frames = 600;
+    private const int Frames = 1000;
     private const int DogCount = 10;
     private const int ItemCount = 60;
+
+    // What the frames with a choice may still allocate over the measured frames: they came to 0.3-3.3 KB in ten
+    // runs of every scene, from 2.2-6.3 KB over 600 frames (and bursts of tens of kilobytes) before.
+    private const long ChoiceBudget = 6144;
 
     private static bool choiceLogged;
     private static readonly Action<LogEntry> OnLogged = e =>
@@ -51,48 +61,48 @@ public sealed class HomeFrameGarbageTests : IDisposable
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
 
     [Fact]
-    public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices()
+    public void The_room_with_ten_walking_dogs_allocates_nothing_between_their_choices_and_little_in_them()
     {
-        var (quiet, choices, walked) = Measure();
-        AssertNoGarbage("the room", quiet, choices);
-        Assert.True(walked > 0, "no dog walked in the measured frames");
+        var bytes = Measure();
+        AssertNoGarbage("the room", bytes);
+        Assert.True(bytes.Walked > 0, "no dog walked in the measured frames");
+        Assert.True(bytes.ChoiceFrames > 0, "no dog made a choice in the measured frames");
     }
 
     [Fact]
-    public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices()
+    public void The_close_up_on_one_dog_allocates_nothing_between_the_dogs_choices_and_little_in_them()
     {
         var dog = AwakeDog(_ => true);
         Assert.True(dog.OnItemDoubleClick(), "the dog refused the close-up");
         home.Host.Step(120, Frame);
         Assert.True(GameModeManager.Instance.IsCloseUpView);
-        var (quiet, choices, _) = Measure();
+        var bytes = Measure();
         Assert.True(GameModeManager.Instance.IsCloseUpView, "the close-up ended");
-        AssertNoGarbage("the close-up", quiet, choices);
+        AssertNoGarbage("the close-up", bytes);
     }
 
     [Fact]
-    public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices()
+    public void Play_mode_and_its_training_menu_allocate_nothing_between_the_dogs_choices_and_little_in_them()
     {
         var dog = AwakeDog(d => TrainingManager.Instance.TryToUseTrainingFeatureForDog(d.dogData!));
         bool arrived = false;
         PlayModeManager.Instance.StartPlayMode(dog, false, () => arrived = true);
         Assert.True(home.Host.StepUntil(() => arrived, TimeSpan.FromSeconds(30), Frame), "the close-up flight never ended");
         home.Host.Step(30, Frame);
-        var (quiet, choices, _) = Measure();
-        AssertNoGarbage("play mode", quiet, choices);
+        AssertNoGarbage("play mode", Measure());
 
         var display = PlayModeDisplay.Of(GameScene.instance);
         Assert.NotNull(display);
         display.OpenTraining();
         home.Host.Step(60, Frame);
         Assert.True(display.TrainingMenuOpen, "the training menu did not open");
-        (quiet, choices, _) = Measure();
+        var bytes = Measure();
         Assert.True(display.TrainingMenuOpen);
-        AssertNoGarbage("the training menu", quiet, choices);
+        AssertNoGarbage("the training menu", bytes);
     }
 
     [Fact]
-    public void A_dog_in_care_allocates_nothing_while_it_waits_for_strokes()
+    public void A_dog_in_care_allocates_nothing_while_it_waits_for_strokes_nor_as_the_others_choose()
     {
         var needy = AwakeDog(_ => true);
         var care = PetsNeedsManager.instance;
@@ -105,38 +115,139 @@ public sealed class HomeFrameGarbageTests : IDisposable
         care.StartDoNeed(needy, null, false);
         home.Host.Step(60, Frame);
         Assert.NotNull(needy.GetCurActionByType<NeedInterruption>(-1));
-        var (quiet, choices, _) = Measure();
+        var bytes = Measure();
         Assert.NotNull(needy.GetCurActionByType<NeedInterruption>(-1));
-        AssertNoGarbage("the care", quiet, choices);
+        AssertNoGarbage("the care", bytes);
     }
 
-    /// <summary>Bytes allocated in the frames without a new action, and in those with one; how many dog samples walked.</summary>
-    private (long Quiet, long Choices, int Walked) Measure()
+    /// <summary>The bytes of each kind of frame, how many frames of each kind, and how many dog samples walked.</summary>
+    private readonly record struct FrameBytes(long Quiet, long Choices, int ChoiceFrames, long Answers, int AnswerFrames,
+        long FirstChains, int FirstChainFrames, long NewNeeds, int NewNeedFrames, long Bubbles, int BubbleFrames, long Carves, int CarveFrames, int Walked);
+
+    private FrameBytes Measure()
     {
+        var dogs = Dogs;
+        CarveUnderEveryDog(dogs);
         // Warm-up: the dogs' first choices, the first ticks of every timer and the first pass of each new state.
         home.Host.Step(600, Frame);
-        var dogs = Dogs;
-        long quiet = 0, choices = 0;
-        int walked = 0;
+        var needs = new PetsNeedsData?[dogs.Count];
+        var bubbles = new bool[dogs.Count];
+        long quiet = 0, choices = 0, answerBytes = 0, firstChains = 0, newNeeds = 0, bubbleBytes = 0, carveBytes = 0;
+        int choiceFrames = 0, answerFrames = 0, firstChainFrames = 0, newNeedFrames = 0, bubbleFrames = 0, carveFrames = 0, walked = 0;
+        var corners = new List<System.Numerics.Vector3>(4096);
+        var areas = new List<int>(2048);
+        int mostTriangles = Triangles(corners, areas);
         for (int i = 0; i < Frames; i++)
         {
             choiceLogged = false;
             long state = ActionState(dogs);
             int answers = Engine.Net.WebRequest.AnswersIn(home.Host.World);
+            int lines = StartLines(dogs);
+            // Read through the mesh, which carves what is pending first: the same carve a query in the frame would make.
+            int carved = Engine.Navigation.NavMesh.Version;
+            for (int d = 0; d < dogs.Count; d++)
+            {
+                needs[d] = dogs[d].dogData?.petNeedData;
+                bubbles[d] = BubbleShown(dogs[d]);
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             home.Host.Step(1, Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (choiceLogged || ActionState(dogs) != state || Engine.Net.WebRequest.AnswersIn(home.Host.World) != answers) choices += bytes;
-            else quiet += bytes;
+            if (Engine.Net.WebRequest.AnswersIn(home.Host.World) != answers)
+            {
+                answerBytes += bytes;
+                answerFrames++;
+            }
+            else if (Engine.Navigation.NavMesh.Version != carved && Triangles(corners, areas) is var triangles && triangles > mostTriangles)
+            {
+                mostTriangles = triangles;
+                carveBytes += bytes;
+                carveFrames++;
+            }
+            else if (StartLines(dogs) != lines)
+            {
+                firstChains += bytes;
+                firstChainFrames++;
+            }
+            else if (NeedGiven(dogs, needs))
+            {
+                newNeeds += bytes;
+                newNeedFrames++;
+            }
+            else if (BubbleSwitched(dogs, bubbles))
+            {
+                bubbleBytes += bytes;
+                bubbleFrames++;
+            }
+            else if (choiceLogged || ActionState(dogs) != state)
+            {
+                choices += bytes;
+                choiceFrames++;
+            }
+            else
+            {
+                quiet += bytes;
+            }
             foreach (var dog in dogs)
                 if (dog.Agent is { } agent && agent.velocity.LengthSquared() > 0.0001f) walked++;
         }
-        return (quiet, choices, walked);
+        return new FrameBytes(quiet, choices, choiceFrames, answerBytes, answerFrames, firstChains, firstChainFrames, newNeeds, newNeedFrames,
+            bubbleBytes, bubbleFrames, carveBytes, carveFrames, walked);
+    }
+
+    private static int Triangles(List<System.Numerics.Vector3> corners, List<int> areas)
+    {
+        Engine.Navigation.NavMesh.GetTriangles(corners, areas);
+        return areas.Count;
+    }
+
+    private static int StartLines(List<DogAI> dogs)
+    {
+        int lines = 0;
+        foreach (var dog in dogs) lines += dog.StartLinesBuilt;
+        return lines;
+    }
+
+    private static bool BubbleShown(DogAI dog) => dog.bubbleScript is { } bubble && bubble.gameObject.activeSelf;
+
+    private static bool BubbleSwitched(List<DogAI> dogs, bool[] before)
+    {
+        for (int d = 0; d < dogs.Count; d++)
+            if (BubbleShown(dogs[d]) != before[d]) return true;
+        return false;
+    }
+
+    private static bool NeedGiven(List<DogAI> dogs, PetsNeedsData?[] before)
+    {
+        for (int d = 0; d < dogs.Count; d++)
+            if (dogs[d].dogData?.petNeedData is { } need && !ReferenceEquals(need, before[d])) return true;
+        return false;
+    }
+
+    // The walk's mesh is carved round every standing dog; the carve keeps its buffers from one cut to the next and
+    // grows them when a cut needs more room than any before. The mesh cut round every dog at once asks for more
+    // than the room will in play, so the measured frames find the buffers grown. Each dog is put back as it was.
+    private static void CarveUnderEveryDog(List<DogAI> dogs)
+    {
+        var was = new (bool Agent, bool Obstacle)[dogs.Count];
+        for (int d = 0; d < dogs.Count; d++)
+        {
+            was[d] = (dogs[d].Agent?.enabled ?? false, dogs[d].AgentObstacle?.enabled ?? false);
+            if (dogs[d].Agent is { } agent) agent.enabled = false;
+            if (dogs[d].AgentObstacle is { } obstacle) obstacle.enabled = true;
+        }
+        // Any query brings the carve up to date.
+        Engine.Navigation.NavMesh.SamplePosition(System.Numerics.Vector3.Zero, out _, 1f, Engine.Navigation.NavMesh.AllAreas);
+        for (int d = 0; d < dogs.Count; d++)
+        {
+            if (dogs[d].AgentObstacle is { } obstacle) obstacle.enabled = was[d].Obstacle;
+            if (dogs[d].Agent is { } agent) agent.enabled = was[d].Agent;
+        }
     }
 
     // What the dogs are doing, summed up: the actions of every layer's chain, whether each has ended, whether a
-    // layer is between two actions, and each dog's need, open or ended (a new need is given, an ended one sends its
-    // dog off to a new action). A change is a choice: one action ending, the moves between two, the next one starting.
+    // layer is between two actions, and each dog's need, open or ended (an ended one sends its dog off to a new
+    // action). A change is a choice: one action ending, the moves between two, the next one starting.
     private static long ActionState(List<DogAI> dogs)
     {
         long state = 17;
@@ -158,10 +269,13 @@ public sealed class HomeFrameGarbageTests : IDisposable
         return state;
     }
 
-    private void AssertNoGarbage(string scene, long quiet, long choices)
+    private void AssertNoGarbage(string scene, FrameBytes b)
     {
-        output.WriteLine($"{scene}: {quiet} bytes in the frames between choices, {choices} bytes in the frames with a new action or an answer, over {Frames} frames");
-        Assert.True(quiet == 0, $"{scene}: {quiet} bytes allocated in {Frames} frames between the dogs' choices ({choices} in the frames with one or with an answer)");
+        output.WriteLine($"{scene}, over {Frames} frames: {b.Quiet} bytes in the frames between choices, {b.Choices} in the {b.ChoiceFrames} frames with a choice; "
+            + $"apart: {b.Answers} in the {b.AnswerFrames} frames with an answer, {b.FirstChains} in the {b.FirstChainFrames} with a dog's first run of a chain, "
+            + $"{b.NewNeeds} in the {b.NewNeedFrames} with a need given, {b.Bubbles} in the {b.BubbleFrames} with a bubble shown or hidden, {b.Carves} in the {b.CarveFrames} with the walk's mesh carved finer than ever");
+        Assert.True(b.Quiet == 0, $"{scene}: {b.Quiet} bytes allocated in {Frames} frames between the dogs' choices");
+        Assert.True(b.Choices <= ChoiceBudget, $"{scene}: {b.Choices} bytes allocated in the {b.ChoiceFrames} frames with a choice of the dogs, over the {ChoiceBudget} allowed");
     }
 
     private DogAI AwakeDog(Func<DogAI, bool> fit)

@@ -110,7 +110,13 @@ public class JumpCustomAction(DogAI? dog, GameScene? scene, string name, int lay
         if (matchTarget is { } point && Dog is { } dog) ArriveNear(point.GetJumpPosition(dog, JUMP_RADIUS_COEFFICIENT), dog.Radius);
     }
 
-    private ActionParameters PointParameters() => new ActionParameters().Append(ActionParametersKeys.interactionPoint, matchTarget);
+    // The jumps read the point as they start and keep none of the bag, so it is filled again at every jump; a
+    // start parked until the animation runs gets one of its own.
+    private readonly ActionParameters pointBag = new(1);
+
+    private ActionParameters PointParameters() => Dog is { animStarted: true }
+        ? pointBag.Clear().Append(ActionParametersKeys.interactionPoint, matchTarget)
+        : new ActionParameters().Append(ActionParametersKeys.interactionPoint, matchTarget);
 
     /// <summary>Jumps down from the item; without the jump the action ends where it is.</summary>
     protected void JumpDown()
@@ -207,8 +213,10 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
     {
         shadowMaterial = null;
         if (Dog is not { } dog) return;
-        foreach (Transform child in dog.transform)
-            if (child.name.Contains(SHADOW_NAME, StringComparison.Ordinal) && child.GetComponent<MeshRenderer>() is { } renderer)
+        // By index: walking the transform copies its children at every jump.
+        var body = dog.transform;
+        for (int i = 0; i < body.childCount; i++)
+            if (body.GetChild(i) is var child && child.name.Contains(SHADOW_NAME, StringComparison.Ordinal) && child.GetComponent<MeshRenderer>() is { } renderer)
                 shadowMaterial = renderer.material;
         shadowMaterial?.PrepareColorFade("_Color");
     }
@@ -219,22 +227,38 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
         if (Dog is not { Locomotion: { } locomotion } dog) return;
         int layer = dog.LayerOf(LayerIndex);
         inTransition = true;
-        locomotion.PlayTransitions(dog.GetTransitionsFromCurAnimAction(this, layer), layer, () =>
-        {
-            inTransition = false;
-            if (honourInterruption && onInterrupt is not null)
-            {
-                ActionComplete(false, true, false);
-                return;
-            }
-            FindShadowMaterial();
-            animator = dog.dogAnimator;
-            var (target, rotation, part) = MatchGoal(dog);
-            string state = JumpState(dog);
-            dog.StartCoroutine(MatchRoutine(++matchRun, state, target, rotation, part));
-            locomotion.Do(state, layer, false, false, false, false, 0f, 0f, 1f);
-        }, this);
+        var ready = honourInterruption ? readyHonouringCall ??= () => Jump(true) : readyCall ??= () => Jump(false);
+        locomotion.PlayTransitions(dog.GetTransitionsFromCurAnimAction(this, layer), layer, ready, this);
         dog.curAnimAction[layer] = this;
+    }
+
+    // The ends of the transitions before a jump, made once: the dog jumps onto its bed many times a day.
+    private Action? readyCall, readyHonouringCall;
+
+    internal override void MakeCallbacks()
+    {
+        base.MakeCallbacks();
+        readyCall ??= () => Jump(false);
+        readyHonouringCall ??= () => Jump(true);
+        Dog?.AddMatcher(this);
+    }
+
+    private void Jump(bool honourInterruption)
+    {
+        inTransition = false;
+        if (honourInterruption && onInterrupt is not null)
+        {
+            ActionComplete(false, true, false);
+            return;
+        }
+        if (Dog is not { Locomotion: { } locomotion } dog) return;
+        int layer = dog.LayerOf(LayerIndex);
+        FindShadowMaterial();
+        animator = dog.dogAnimator;
+        var (target, rotation, part) = MatchGoal(dog);
+        string state = JumpState(dog);
+        StartMatch(++matchRun, state, target, rotation, part);
+        locomotion.Do(state, layer, false, false, false, false, 0f, 0f, 1f);
     }
 
     protected abstract string JumpState(DogAI dog);
@@ -252,27 +276,99 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
     private bool InState(string state) =>
         animator is { } a && Dog is { } dog && a.GetCurrentAnimatorStateInfo(dog.LayerOf(LayerIndex)).IsName(state);
 
-    private IEnumerator MatchRoutine(int run, string state, Vector3 target, Quaternion rotation, AvatarTarget part)
+    // The match of one jump, stepped once a frame in the co-routine phase, as a routine of its own would be: it
+    // waits for the jump's state, then pulls the paw onto the point and fades the shadow while the state plays.
+    // The dog steps every jump's match from the one routine it keeps (see DogAI.AddMatcher): a routine started at
+    // every jump would be two objects more each time.
+    private enum MatchStep
     {
-        while (run == matchRun && !InState(state)) yield return null;
-        if (run != matchRun || animator is not { } a || Dog is not { } dog) yield break;
-        float a0 = shadowMaterial?.color.a ?? 1f;
-        float s = a.GetFloat(ANIM_PARAM_MATCH_START);
-        float e = a.GetFloat(ANIM_PARAM_MATCH_END);
-        var mask = new MatchTargetWeightMask(Vector3.One, 0f);
-        while (run == matchRun && InState(state))
+        Idle,
+        Waiting,
+        Matching,
+    }
+
+    private MatchStep step;
+    private int stepRun;
+    private int stepFrame;
+    private string stepState = "";
+    private Vector3 stepTarget;
+    private Quaternion stepRotation;
+    private AvatarTarget stepPart;
+    private Animator? stepAnimator;
+    private DogAI? stepDog;
+    private float stepAlpha, stepStart, stepEnd;
+
+    private void StartMatch(int run, string state, Vector3 target, Quaternion rotation, AvatarTarget part)
+    {
+        if (Dog is not { } dog) return;
+        stepRun = run;
+        stepState = state;
+        stepTarget = target;
+        stepRotation = rotation;
+        stepPart = part;
+        step = MatchStep.Waiting;
+        dog.StartMatching();
+        // The first step at once, as a routine's is when it starts; the next in the next frame. A failing step
+        // is reported and ends the match, as it ends a routine.
+        try
         {
-            float t = a.GetCurrentAnimatorStateInfo(dog.LayerOf(LayerIndex)).normalizedTime;
-            if (shadowMaterial is { } shadow)
-            {
-                var c = shadow.color;
-                // Set only when it changes: the material keeps its values boxed.
-                float alpha = ShadowAlpha(a0, t, s, e, c.a);
-                if (alpha != c.a) shadow.color = new Color(c.r, c.g, c.b, alpha);
-            }
-            if (e > s) a.MatchTarget(target, rotation, part, mask, s, e);
-            yield return null;
+            StepNow();
         }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            DropMatch();
+        }
+    }
+
+    /// <summary>The frame's step of the match, once a frame; nothing when no match runs.</summary>
+    internal void StepMatch()
+    {
+        if (step == MatchStep.Idle || stepFrame == Engine.Timing.Time.frameCount) return;
+        StepNow();
+    }
+
+    /// <summary>The match ends where it is, as its routine would when the dog is switched off.</summary>
+    internal void DropMatch()
+    {
+        step = MatchStep.Idle;
+        stepAnimator = null;
+        stepDog = null;
+    }
+
+    private void StepNow()
+    {
+        stepFrame = Engine.Timing.Time.frameCount;
+        if (step == MatchStep.Waiting)
+        {
+            if (stepRun == matchRun && !InState(stepState)) return;
+            if (stepRun != matchRun || animator is not { } a || Dog is not { } dog)
+            {
+                DropMatch();
+                return;
+            }
+            stepAnimator = a;
+            stepDog = dog;
+            stepAlpha = shadowMaterial?.color.a ?? 1f;
+            stepStart = a.GetFloat(ANIM_PARAM_MATCH_START);
+            stepEnd = a.GetFloat(ANIM_PARAM_MATCH_END);
+            step = MatchStep.Matching;
+        }
+        if (stepRun != matchRun || !InState(stepState))
+        {
+            DropMatch();
+            return;
+        }
+        var animatorNow = stepAnimator!;
+        float t = animatorNow.GetCurrentAnimatorStateInfo(stepDog!.LayerOf(LayerIndex)).normalizedTime;
+        if (shadowMaterial is { } shadow)
+        {
+            var c = shadow.color;
+            // Set only when it changes: the material keeps its values boxed.
+            float alpha = ShadowAlpha(stepAlpha, t, stepStart, stepEnd, c.a);
+            if (alpha != c.a) shadow.color = new Color(c.r, c.g, c.b, alpha);
+        }
+        if (stepEnd > stepStart) animatorNow.MatchTarget(stepTarget, stepRotation, stepPart, new MatchTargetWeightMask(Vector3.One, 0f), stepStart, stepEnd);
     }
 
     /// <summary>A match in progress stops where it is; the routine stops with it.</summary>

@@ -121,9 +121,20 @@ public class FeederItem : ItemController
     public EatPoint? GetFreePoint(Vector3 dogPosition, int areaMask, float dogRadius, float eatValue)
     {
         if (curDogsCount == maxDogCount || CurrentFullness < eatValue) return null;
-        var free = eatPositions.Where(p => p.CanReach(dogPosition, areaMask, dogRadius)).ToList();
-        return free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        // Drawn from a kept list: a dog asks at every meal it starts.
+        var free = reachable;
+        free.Clear();
+        foreach (var p in eatPositions)
+            if (p.CanReach(dogPosition, areaMask, dogRadius)) free.Add(p);
+        var chosen = free.Count == 0 ? null : free[RandomSource.Range(0, free.Count)];
+        free.Clear();
+        return chosen;
     }
+
+    private readonly List<EatPoint> reachable = new(pointsCount);
+
+    // Two deep from the start: the copy of an arrival, and one a dog sent away takes as it arrives elsewhere.
+    private readonly Stack<List<DogAI>> spareCopies = new([new List<DogAI>(4), new List<DogAI>(4)]);
 
     /// <summary>Takes up to the value from the bowl, never below empty, and returns what it took.</summary>
     public float TryingToEat(float eatValue)
@@ -328,9 +339,32 @@ public class FeederItem : ItemController
         /// <summary>Every dog walking here is sent to another place; the list is emptied.</summary>
         public void ClearOwnCandidates()
         {
-            var waiting = candidates.ToList();
+            var waiting = TakeCopy(candidates);
             candidates.Clear();
-            foreach (var dog in waiting) ChooseAgain(dog);
+            try
+            {
+                foreach (var dog in waiting) ChooseAgain(dog);
+            }
+            finally
+            {
+                GiveBack(waiting);
+            }
+        }
+
+        // The copies walked while the dogs sent away change the lists come from the bowl's kept stack: a dog
+        // reaching a bowl clears its places' candidates, and a dog sent away may come back to the same bowl.
+        private List<DogAI> TakeCopy(List<DogAI> from)
+        {
+            var spare = feeder.spareCopies;
+            var copy = spare.Count > 0 ? spare.Pop() : new List<DogAI>(maxDogCount);
+            copy.AddRange(from);
+            return copy;
+        }
+
+        private void GiveBack(List<DogAI> copy)
+        {
+            copy.Clear();
+            feeder.spareCopies.Push(copy);
         }
 
         /// <summary>Candidates of the bowl's free places that can no longer reach theirs are sent elsewhere.</summary>
@@ -339,11 +373,19 @@ public class FeederItem : ItemController
             foreach (var point in feeder.eatPositions)
             {
                 if (point == this || point.curDog is not null) continue;
-                foreach (var dog in point.candidates.ToList())
+                var waiting = TakeCopy(point.candidates);
+                try
                 {
-                    if (EngineObject.IsAlive(dog) && point.CanReach(dog.transform.position, dog.Agent?.areaMask ?? NavMesh.AllAreas, dog.Radius)) continue;
-                    point.candidates.Remove(dog);
-                    ChooseAgain(dog);
+                    foreach (var dog in waiting)
+                    {
+                        if (EngineObject.IsAlive(dog) && point.CanReach(dog.transform.position, dog.Agent?.areaMask ?? NavMesh.AllAreas, dog.Radius)) continue;
+                        point.candidates.Remove(dog);
+                        ChooseAgain(dog);
+                    }
+                }
+                finally
+                {
+                    GiveBack(waiting);
                 }
             }
         }

@@ -93,6 +93,45 @@ public sealed class FeederItemTests : FloorFixture
         Assert.Equal("234", Offered(bowl, next));
     }
 
+    /// <summary>
+    /// A dog drawing its place and arriving at it builds nothing: the draw took a filtered copy of the places, and
+    /// the arrival a copy of every place's candidates (528 bytes a meal). The draw is the same: a place drawn
+    /// from the reachable ones, in their order, with one draw of the generator.
+    /// </summary>
+    [Fact]
+    public void DrawingAPlaceAndArrivingAtItBuildNothingAndDrawAsBefore()
+    {
+        var bowl = Bowl(new Vector3(2.45f, 0f, 0f));
+        var eater = Dog("eater");
+        var waiting = Dog("waiting");
+        int mask = eater.Agent!.areaMask;
+        FeederItem.EatPoint? Draw() => bowl.GetFreePoint(eater.transform.position, mask, eater.Radius, 1f);
+        void Arrive(FeederItem.EatPoint point)
+        {
+            point.SetCandidate(waiting);
+            bowl.eatPositions[(bowl.eatPositions.IndexOf(point) + 3) % FeederItem.pointsCount].SetCandidate(waiting);
+            eater.transform.position = point.CalculateDogEatPoint(eater.Radius);
+            Assert.True(point.PositionReached(eater));
+            point.ReleasePoint(eater);
+        }
+        Arrive(Draw()!);
+        // Room for the candidates the test sets, which are not what is measured.
+        foreach (var p in bowl.eatPositions) p.candidates.Capacity = 4;
+        for (int seed = 0; seed < 20; seed++)
+        {
+            RandomSource.InitState(seed);
+            // Places 1 to 5 reach the floor (see above): the draw is the generator's pick among those five.
+            var expected = bowl.eatPositions[1 + RandomSource.Range(0, 5)];
+            RandomSource.InitState(seed);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var point = Draw()!;
+            Arrive(point);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(expected, point);
+            Assert.Equal(0, bytes);
+        }
+    }
+
     [Fact]
     public void WithThreeDogsEatingTheBowlRefusesTheRestAndForgetsEveryCandidate()
     {

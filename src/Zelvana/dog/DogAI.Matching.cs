@@ -1,0 +1,53 @@
+using System.Collections;
+using Engine.Core;
+
+namespace manager;
+
+// The jumps' matches, stepped from one routine the dog keeps while it is switched on: each jump would otherwise
+// start a routine of its own, two new objects at every jump onto a bed or sofa.
+public partial class DogAI
+{
+    private readonly List<JumpMatchAction> matchers = new(2);
+    private Engine.Coroutines.Coroutine? matchDriver;
+
+    /// <summary>A leaf of the brain that matches a paw onto a point while it jumps.</summary>
+    internal void AddMatcher(JumpMatchAction action)
+    {
+        if (!matchers.Contains(action)) matchers.Add(action);
+    }
+
+    /// <summary>A jump's match starts: the routine runs from now on, if it does not yet.</summary>
+    internal void StartMatching()
+    {
+        if (matchDriver is null && isActiveAndEnabled) matchDriver = StartCoroutine(DriveMatches());
+    }
+
+    private IEnumerator DriveMatches()
+    {
+        while (true)
+        {
+            for (int i = 0; i < matchers.Count; i++)
+            {
+                var matcher = matchers[i];
+                try
+                {
+                    matcher.StepMatch();
+                }
+                catch (Exception e)
+                {
+                    // As a failing routine: reported, and only that match ends.
+                    Debug.LogException(e);
+                    matcher.DropMatch();
+                }
+            }
+            yield return null;
+        }
+    }
+
+    // Switched off, the dog's routines stop, and the matches in progress with them.
+    private void StopMatching()
+    {
+        matchDriver = null;
+        foreach (var matcher in matchers) matcher.DropMatch();
+    }
+}
