@@ -19,7 +19,8 @@ public partial class DogAI
     /// <summary>A jump's match starts: the routine runs from now on, if it does not yet.</summary>
     internal void StartMatching()
     {
-        if (matchDriver is null && isActiveAndEnabled) matchDriver = StartCoroutine(DriveMatches());
+        // Started again if something stopped the dog's routines.
+        if ((matchDriver is null || matchDriver.IsDone) && isActiveAndEnabled) matchDriver = StartCoroutine(DriveMatches());
     }
 
     private IEnumerator DriveMatches()
