@@ -39,11 +39,15 @@ public sealed class HomeFrameGarbageTests : IDisposable
     };
 
     private readonly ITestOutputHelper output;
+    private readonly IDisposable seeded;
     private readonly HomeBoot home;
 
     public HomeFrameGarbageTests(ITestOutputHelper output)
     {
         this.output = output;
+        // The dogs' choices from a sequence of their own: the same choices, and so the same bytes, whatever other
+        // tests draw beside them.
+        seeded = Engine.Mathematics.RandomSource.ForThisThread(53);
         home = new HomeBoot("""{ "level": 6 }""");
         FillRoom();
         AddDogs();
@@ -56,6 +60,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
     {
         Debug.Logged -= OnLogged;
         home.Dispose();
+        seeded.Dispose();
     }
 
     private static List<DogAI> Dogs => DataManager.GetInstance().BirdObjects.OfType<DogAI>().ToList();
