@@ -158,12 +158,10 @@ public sealed class PlayModeTests : IDisposable
         Place(first, new Vector3(0f, 0f, 1.2f));
         StartAndArrive(first);
         Assert.Equal(outside, second.Agent.areaMask);
-        // It may have chosen a walk of its own meanwhile: never one into the area.
+        // It may have chosen a walk of its own meanwhile: never one into the area. A goal on the area's very edge
+        // belongs to both sides, so the goal is looked for on the floor the dog may walk.
         if (second.GetCurActionByType<MoveAction>(-1) is not null)
-        {
-            Assert.True(NavMesh.SamplePosition(second.targetPosition, out var next, 0.2f, NavMesh.AllAreas));
-            Assert.NotEqual(CloseUp, next.mask);
-        }
+            Assert.True(NavMesh.SamplePosition(second.targetPosition, out _, 0.01f, outside), $"a walk into the area, to {second.targetPosition}");
     }
 
     [Theory]
