@@ -100,6 +100,28 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.True(game.canPut);
     }
 
+    [Fact]
+    public void TheBallGameDogRefusedItsWalkBackAsksAgainOnceItCanWalk()
+    {
+        using var home = new HomeBoot();
+        MiniGameScenesContent.Register(home.Host.World);
+        MiniGameScenes.Open(MiniGameScenes.Ball);
+        home.Host.Step(3, Frame);
+        var game = EngineObject.FindObjectOfType<BallGameScene>()!;
+        var dog = game.playingDog!;
+        var agent = dog.agent!;
+        // Away from its place, standing, with the ball at rest.
+        agent.Warp(game.dogPos + new Vector3(1.5f, 0f, 2f));
+        agent.enabled = false;
+        game.WalkBackAfterComplete();
+        Assert.False(agent.hasPath);
+
+        agent.enabled = true;
+        game.WalkBackAfterComplete();
+        Assert.True(agent.hasPath, "the walk back was never asked for again");
+        Assert.True(Vector3.Distance(Flat(agent.destination), Flat(game.dogPos)) < 0.3f, $"walking to {agent.destination}, not back to {game.dogPos}");
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     // ---- The ball launcher ----

@@ -93,8 +93,8 @@ public class BallGameScene : Behaviour
     {
         if (playingDog is null || walkingBack || ballInPlay) return;
         if (Vector3.Distance(playingDog.transform.position, dogPos) <= 0.6f) return;
-        walkingBack = true;
-        playingDog.WalkToPosition(dogPos);
+        // Only a walk that set off counts: one refused (the dog off its floor for a moment) is asked for again.
+        walkingBack = playingDog.WalkToPosition(dogPos);
     }
 
     private void KeepOnTheFloor()
