@@ -65,30 +65,27 @@ public sealed partial class Animator : Behaviour
     public int parameterCount => boundBase?.parameters.Count ?? 0;
 
     /// <summary>A stable hash of a name, accepted wherever a parameter or state name is.</summary>
-    public static int StringToHash(string name)
-    {
-        unchecked
-        {
-            var h = 2166136261u;
-            foreach (var ch in name ?? "")
-            {
-                h = (h ^ ch) * 16777619u;
-            }
-            return (int)h;
-        }
-    }
+    public static int StringToHash(string name) => (int)Fold(HashSeed, name);
+
+    /// <summary>The hash of first + separator + second, as <see cref="StringToHash(string)"/> gives it, without building the text.</summary>
+    public static int StringToHash(string first, char separator, string second) => (int)Fold(Fold(Fold(HashSeed, first), separator), second);
+
+    /// <summary>The hash of first + separator + second + separator2 + third, without building the text.</summary>
+    public static int StringToHash(string first, char separator, string second, char separator2, string third) =>
+        (int)Fold(Fold(Fold(Fold(Fold(HashSeed, first), separator), second), separator2), third);
 
     /// <summary>The hash of "<paramref name="layer"/>.<paramref name="state"/>", without building the text.</summary>
-    internal static int PathHash(string? layer, string? state)
+    internal static int PathHash(string? layer, string? state) => (int)Fold(Fold(Fold(HashSeed, layer), '.'), state);
+
+    // FNV-1a over the name's characters: a name hashed in parts gives the hash of the whole.
+    private const uint HashSeed = 2166136261u;
+
+    private static uint Fold(uint h, char c) => unchecked((h ^ c) * 16777619u);
+
+    private static uint Fold(uint h, string? part)
     {
-        unchecked
-        {
-            var h = 2166136261u;
-            foreach (var ch in layer ?? "") h = (h ^ ch) * 16777619u;
-            h = (h ^ '.') * 16777619u;
-            foreach (var ch in state ?? "") h = (h ^ ch) * 16777619u;
-            return (int)h;
-        }
+        foreach (var ch in part ?? "") h = Fold(h, ch);
+        return h;
     }
 
     protected override void OnEnable()

@@ -19,22 +19,11 @@ public sealed partial class Locomotion
 
     // States named by a pose and a state ("Sit-Bark", "Sit_Lie") are looked up by the hash of the joined name,
     // hashed in parts: the transitions try several at every clip end, and a pair seen for the first time would
-    // otherwise build its name. The parts go through the machine's own name hash.
-    private const uint HashStart = 2166136261u;
-
-    private static uint Hash(uint h, char c) => unchecked((h ^ c) * 16777619u);
-
-    private static uint Hash(uint h, string part)
-    {
-        foreach (var c in part) h = Hash(h, c);
-        return h;
-    }
-
-    /// <summary>The machine's hash of first + separator + second, without building the name.</summary>
-    internal static int JoinHash(string first, char separator, string second) => (int)Hash(Hash(Hash(HashStart, first), separator), second);
+    // otherwise build its name.
+    private static int JoinHash(string first, char separator, string second) => Animator.StringToHash(first, separator, second);
 
     /// <summary>The hash of pose + "-" + from + "_" + to.</summary>
-    private static int JoinHash(string pose, string from, string to) => (int)Hash(Hash(Hash(Hash(Hash(HashStart, pose), '-'), from), '_'), to);
+    private static int JoinHash(string pose, string from, string to) => Animator.StringToHash(pose, '-', from, '_', to);
 
     // Room for the longest pose path a tree gives, up from a leaf to the root and down again.
     private const int PathRoom = 16;

@@ -635,4 +635,15 @@ public class AnimatorTests
         anim.Update(0f);
         AssertNear(rest, hips.localPosition, "back at the idle");
     }
+
+    [Theory]
+    [InlineData("cLie", '_', "cStand")]
+    [InlineData("cSit", '-', "Bark")]
+    [InlineData("", '_', "")]
+    [InlineData("cStand", '-', "cLie_cSit")]
+    public void ANameHashedInPartsHashesAsTheJoinedName(string first, char separator, string second)
+    {
+        Assert.Equal(Animator.StringToHash(first + separator + second), Animator.StringToHash(first, separator, second));
+        Assert.Equal(Animator.StringToHash(first + separator + second + '_' + first), Animator.StringToHash(first, separator, second, '_', first));
+    }
 }

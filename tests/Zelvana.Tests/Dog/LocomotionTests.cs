@@ -95,14 +95,6 @@ public sealed class LocomotionTests : IDisposable
         Assert.Equal(1, fired);
     }
 
-    [Theory]
-    [InlineData("cLie", '_', "cStand")]
-    [InlineData("cSit", '-', "Bark")]
-    [InlineData("", '_', "")]
-    [InlineData("cStand", '-', "cLie_cSit")]
-    public void AJoinedStateIsLookedUpByTheHashOfItsJoinedName(string first, char separator, string second) =>
-        Assert.Equal(Animator.StringToHash(first + separator + second), Locomotion.JoinHash(first, separator, second));
-
     /// <summary>
     /// Poses the dogs have never joined before, tried along a path: the look-ups build no names (each new pair was
     /// a joined text and an entry in a shared table, 504 bytes for this path, whether the machine had the state or not).
