@@ -68,7 +68,9 @@ public partial class DogAI
     {
         if (target is null) return false;
         parameters ??= forceBag;
-        parameters.GetParameters()[ActionParametersKeys.isForce] = ActionParameters.True;
+        // The shared bags (this dog's, the sit's) come with the flag: they are only read, never written.
+        if (!parameters.TryGet(ActionParametersKeys.isForce, out var force) || !ReferenceEquals(force, ActionParameters.True))
+            parameters.GetParameters()[ActionParametersKeys.isForce] = ActionParameters.True;
         if (!target.CanDo(parameters)) return false;
         int layer = Layer(target.LayerIndex);
         if (!ValidLayer(layer)) return false;

@@ -72,10 +72,7 @@ public sealed class MiniGameScenesTests : IDisposable
     public void TheBallGameDogFetchesTheThrownBallAndComesBack()
     {
         using var home = new HomeBoot();
-        MiniGameScenesContent.Register(home.Host.World);
-        MiniGameScenes.Open(MiniGameScenes.Ball);
-        home.Host.Step(3, Frame);
-        var game = EngineObject.FindObjectOfType<BallGameScene>()!;
+        var game = OpenBallGame(home);
         var ball = game.ball!;
         var dog = game.playingDog!;
         Assert.Equal(BallGameScene.BallStart, ball.position);
@@ -104,10 +101,7 @@ public sealed class MiniGameScenesTests : IDisposable
     public void TheBallGameDogRefusedItsWalkBackAsksAgainOnceItCanWalk()
     {
         using var home = new HomeBoot();
-        MiniGameScenesContent.Register(home.Host.World);
-        MiniGameScenes.Open(MiniGameScenes.Ball);
-        home.Host.Step(3, Frame);
-        var game = EngineObject.FindObjectOfType<BallGameScene>()!;
+        var game = OpenBallGame(home);
         var dog = game.playingDog!;
         var agent = dog.agent!;
         // Away from its place, standing, with the ball at rest.
@@ -120,6 +114,14 @@ public sealed class MiniGameScenesTests : IDisposable
         game.WalkBackAfterComplete();
         Assert.True(agent.hasPath, "the walk back was never asked for again");
         Assert.True(Vector3.Distance(Flat(agent.destination), Flat(game.dogPos)) < 0.3f, $"walking to {agent.destination}, not back to {game.dogPos}");
+    }
+
+    private static BallGameScene OpenBallGame(HomeBoot home)
+    {
+        MiniGameScenesContent.Register(home.Host.World);
+        MiniGameScenes.Open(MiniGameScenes.Ball);
+        home.Host.Step(3, Frame);
+        return EngineObject.FindObjectOfType<BallGameScene>()!;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -371,7 +371,7 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
         if (stepEnd > stepStart) animatorNow.MatchTarget(stepTarget, stepRotation, stepPart, new MatchTargetWeightMask(Vector3.One, 0f), stepStart, stepEnd);
     }
 
-    /// <summary>A match in progress stops where it is; the routine stops with it.</summary>
+    /// <summary>A match in progress stops where it is; its steps end with it.</summary>
     protected void StopMatching()
     {
         matchRun++;
