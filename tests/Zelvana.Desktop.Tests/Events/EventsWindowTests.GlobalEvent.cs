@@ -62,15 +62,19 @@ public sealed partial class EventsWindowTests : IDisposable
         home.Step(1);
         var bar = Screen(dialog.progressBarBg!);
         var shown = home.Shot("EventsWindowTests.global-event-dialog");
-        // On a loaded machine the dialog may settle a few frames after it reports ready: the bar is waited for.
-        for (int tries = 0; tries < 60 && Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) >= 90; tries++)
+        // On a loaded machine the dialog may settle after it reports ready, and the server's answers come by the
+        // wall clock, not the frames: the bar is waited for by both.
+        var settling = System.Diagnostics.Stopwatch.StartNew();
+        for (int tries = 0; (tries < 60 || settling.Elapsed < TimeSpan.FromSeconds(20)) && Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) >= 90; tries++)
         {
-            home.Step(1);
+            home.Step(0.25);
             bar = Screen(dialog.progressBarBg!);
             shown = home.Shot("EventsWindowTests.global-event-dialog");
         }
         Zelvana.Desktop.Tests.Ui.LayoutCheck.Assert(home.Host.World, Width, Height, "global event dialog", QuestBadge);
-        Assert.True(Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) < 90, $"no bar drawn at {bar}: {home.At(shown, bar)}");
+        Assert.True(Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) < 90,
+            $"no bar drawn at {bar}: {home.At(shown, bar)}; drawn there: {Zelvana.Desktop.Tests.Ui.LayoutCheck.DrawnAt(home.Host.World, Height, bar.X, Height - bar.Y)}; "
+            + $"last dialog opened: {DialogQueueManager.Instance.GetLastOpenedDialog()?.name ?? "none"}");
         // A new player's page: the first five milestones, the time left counting.
         Assert.Equal(record.milestones.Take(5).Select(m => m.id), dialog.milestoneItems.Select(i => i.data!.id));
         Assert.NotEmpty(dialog.eventEndsInTimer!.text);

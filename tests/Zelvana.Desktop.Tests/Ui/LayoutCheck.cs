@@ -165,6 +165,20 @@ public static class LayoutCheck
         return faults;
     }
 
+    /// <summary>
+    /// The widgets drawn over a screen point (top-left origin), topmost first, with their panels' and their own
+    /// depths: what a failed pixel check saw there.
+    /// </summary>
+    public static string DrawnAt(World world, int height, float x, float y, int most = 5)
+    {
+        var objects = new FrameObjects();
+        objects.Collect(world);
+        var over = Walk(objects, height).Where(d => x >= d.Rect.X && x < d.Rect.X + d.Rect.Width && y >= d.Rect.Y && y < d.Rect.Y + d.Rect.Height)
+            .OrderByDescending(d => d.Order).Take(most)
+            .Select(d => string.Create(CultureInfo.InvariantCulture, $"{d.Path} (panel {d.Panel?.depth.ToString(CultureInfo.InvariantCulture) ?? "none"}, depth {d.Widget.depth}, alpha {d.Widget.finalAlpha:0.##})"));
+        return string.Join("; ", over);
+    }
+
     /// <summary>The widgets drawn, in the order the drawing draws them, each cut to its panel's clip.</summary>
     private static List<Drawn> Walk(FrameObjects objects, int height)
     {
