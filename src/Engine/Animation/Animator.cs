@@ -27,7 +27,7 @@ public sealed partial class Animator : Behaviour
     private Dictionary<int, ParameterSlot> parameterSlots = new();
     // What was warned of, as (kind, layer or parameter id): a missing parameter is asked for every frame.
     private HashSet<(Warning, int)> warned = new();
-    private Stack<List<FiredEvent>> firedEvents = new(2);
+    private Stack<List<FiredEvent>> firedEvents = FiredEventLists();
     private bool evaluating;
     private bool wasDisabled;
 
@@ -106,6 +106,16 @@ public sealed partial class Animator : Behaviour
         if (World.HasCurrent) AnimationSystem.Of(World.Current).Remove(this);
     }
 
+    // The evaluation's lists of fired events, one for it and one for an evaluation an event handler starts in it
+    // (a clip's end plays the next state at once): the nested one would otherwise be made in play.
+    private static Stack<List<FiredEvent>> FiredEventLists()
+    {
+        var lists = new Stack<List<FiredEvent>>(2);
+        lists.Push(new List<FiredEvent>(8));
+        lists.Push(new List<FiredEvent>(8));
+        return lists;
+    }
+
     protected internal override void OnCloned(Component source)
     {
         var src = (Animator)source;
@@ -113,7 +123,7 @@ public sealed partial class Animator : Behaviour
         foreach (var (k, v) in src.parameterSlots) parameterSlots[k] = v.Clone();
         layerStates = Array.ConvertAll(src.layerStates, l => l.Clone());
         warned = new HashSet<(Warning, int)>();
-        firedEvents = new Stack<List<FiredEvent>>(2);
+        firedEvents = FiredEventLists();
         boneBindings = new Dictionary<HumanBodyBones, BoneBinding>(BoneSlots);
         // A copy binds its own bones: shared with the source, each dog's binding would drop the other's every frame.
         namedBindings = new Dictionary<string, BoneBinding>(BoneSlots, StringComparer.Ordinal);

@@ -65,25 +65,52 @@ internal static class Lifecycle
         }
     }
 
+    // The components and children are walked as they were when the switch began (a behaviour may add or remove
+    // some), from pooled copies: a bubble or a panel switched on and off in play costs no garbage.
     private static void ActiveChanged(GameObject go, bool active)
     {
-        var list = new List<Component>(go.ComponentsInternal);
-        foreach (var c in list)
+        var components = go.ComponentsInternal;
+        var n = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (active)
+            components.CopyTo(copy);
+            for (var i = 0; i < n; i++)
             {
-                Awake(b);
-                if (b.enabled && go.activeInHierarchy) Enable(b);
-            }
-            else
-            {
-                Disable(b);
+                if (copy[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (active)
+                {
+                    Awake(b);
+                    if (b.enabled && go.activeInHierarchy) Enable(b);
+                }
+                else
+                {
+                    Disable(b);
+                }
             }
         }
-        foreach (var child in go.transform.ChildrenSnapshot())
+        finally
         {
-            if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed) ActiveChanged(child.gameObject, active);
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
+        var children = go.transform.ChildList;
+        var count = children.Count;
+        if (count == 0) return;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            children.CopyTo(kids);
+            for (var i = 0; i < count; i++)
+            {
+                var child = kids[i].gameObject;
+                if (child.activeSelf && !child.IsDestroyed) ActiveChanged(child, active);
+            }
+        }
+        finally
+        {
+            Array.Clear(kids, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(kids);
         }
     }
 

@@ -31,6 +31,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     internal Transform[] ChildrenSnapshot() => children.ToArray();
 
+    /// <summary>The children as they are, for a walk that copies them into a pooled array first.</summary>
+    internal List<Transform> ChildList => children;
+
     public int childCount => children.Count;
 
     public Transform GetChild(int index) => children[index];

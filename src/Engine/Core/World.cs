@@ -316,9 +316,22 @@ internal sealed class Roster
         if (list.Remove(b)) dirty = walkDirty = true;
     }
 
+    // The test of a removal, made once: a method group would be a new delegate at every object switched off.
+    private HashSet<Behaviour>? leavingNow;
+    private Predicate<Behaviour>? isLeaving;
+
     public void RemoveAll(HashSet<Behaviour> leaving)
     {
-        if (list.Count > 0 && list.RemoveAll(leaving.Contains) > 0) dirty = walkDirty = true;
+        if (list.Count == 0) return;
+        leavingNow = leaving;
+        try
+        {
+            if (list.RemoveAll(isLeaving ??= b => leavingNow!.Contains(b)) > 0) dirty = walkDirty = true;
+        }
+        finally
+        {
+            leavingNow = null;
+        }
     }
 
     /// <summary>The behaviours as they are now, to walk while the roster may change; end with <see cref="EndWalk"/>.</summary>

@@ -394,8 +394,8 @@ public partial class PetsNeedsManager : Behaviour
     }
 
     // The draws of a new need go through kept lists: a need is given every few seconds somewhere in the home.
-    private readonly List<PetsNeedsData> needChoice = new();
-    private readonly List<DogAI> dogChoice = new();
+    private readonly List<PetsNeedsData> needChoice = new(16);
+    private readonly List<DogAI> dogChoice = new(16);
 
     private static List<PetsNeedsData> Fitting(List<PetsNeedsData> needs, List<PetsNeedsData> into)
     {

@@ -170,14 +170,24 @@ public partial class DogAI
 
     // ---- Eating and licking effects ----
 
-    // The hooks are made once: a dog starts eating or licking every few minutes.
+    // The hooks are made with the brain: a dog starts eating or licking every few minutes.
     private Action? eatCall, lickCall;
 
-    public void SubcribeParticlesToEatEvent() => eatHook = eatCall ??= () => ShowJawParticles(ParticlesManager.FOOD_PARTICLES_3D, ref chewParticles);
+    private Action EatCall => eatCall ??= () => ShowJawParticles(ParticlesManager.FOOD_PARTICLES_3D, ref chewParticles);
+
+    private Action LickCall => lickCall ??= () => ShowJawParticles(ParticlesManager.Lick_PARTICLES_3D, ref lickParticles);
+
+    private void MakeJawHooks()
+    {
+        _ = EatCall;
+        _ = LickCall;
+    }
+
+    public void SubcribeParticlesToEatEvent() => eatHook = EatCall;
 
     public void UnSubcribeParticlesToEatEvent() => eatHook = null;
 
-    public void SubcribeParticlesToLickEvent() => lickHook = lickCall ??= () => ShowJawParticles(ParticlesManager.Lick_PARTICLES_3D, ref lickParticles);
+    public void SubcribeParticlesToLickEvent() => lickHook = LickCall;
 
     public void UnSubcribeParticlesToLickEvent() => lickHook = null;
 

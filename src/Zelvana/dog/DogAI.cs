@@ -60,6 +60,8 @@ public partial class DogAI : Egg, ISelectableItem
     public List<Interruption>?[] allInterruptions = [];
     public IAnimAction?[] rootAction = [];
     public List<GlobalAction>[] curAction = [];
+
+    private const int ChainRoom = 8;
     public AnimAction?[] curAnimAction = [];
     public bool[] isFirstAction = [];
     public bool[] startInAction = [];
@@ -166,7 +168,8 @@ public partial class DogAI : Egg, ISelectableItem
         startActionParams = new ActionParameters?[n];
         for (int i = 0; i < n; i++)
         {
-            curAction[i] = new List<GlobalAction>();
+            // Room for the deepest chains (a need's walk under its category and interruption), so none grows in play.
+            curAction[i] = new List<GlobalAction>(ChainRoom);
             isFirstAction[i] = true;
         }
         if (n == 0) return;
@@ -179,6 +182,7 @@ public partial class DogAI : Egg, ISelectableItem
         GetInterruptions();
         MakeStartLines();
         MakeLaterStarts();
+        MakeJawHooks();
     }
 
     private void TakeLayerMembers(int layer, string member)

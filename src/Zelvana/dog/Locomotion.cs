@@ -85,7 +85,9 @@ public sealed partial class Locomotion
         headLayer = animator?.GetLayerIndex(HEAD_LAYER_STR) ?? -1;
         int layers = LayerCount;
         curTransitionsList = new List<string>?[layers];
+        // Each layer's copy of its path, made now: a layer's first transitions would otherwise make it in play.
         ownTransitions = new List<string>?[layers];
+        for (int i = 0; i < layers; i++) ownTransitions[i] = new List<string>(PathRoom);
         inTransition = new bool[layers];
         transitionsCompleteListener = new Action?[layers];
         var focusObject = new GameObject((dog.dogData?.userBirdId ?? "") + "_dogFocus");

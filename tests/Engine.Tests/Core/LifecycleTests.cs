@@ -181,4 +181,35 @@ public class LifecycleTests
         // Off for two frames, then on for two, the first of which it is turned on in, after its turn.
         Assert.InRange(toggled.Updates - updates, 29, 31);
     }
+
+    [Fact]
+    public void An_object_with_children_switched_off_and_on_costs_no_garbage_and_tells_every_behaviour()
+    {
+        using var host = new HeadlessHost();
+        // A bubble: a few behaviours on the object and on two levels of children.
+        var bubble = new GameObject("bubble");
+        var counters = new List<Counter> { bubble.AddComponent<Counter>(), bubble.AddComponent<Counter>() };
+        for (int i = 0; i < 3; i++)
+        {
+            var child = new GameObject("icon" + i);
+            child.transform.SetParent(bubble.transform);
+            counters.Add(child.AddComponent<Counter>());
+            var grandchild = new GameObject("mark" + i);
+            grandchild.transform.SetParent(child.transform);
+            counters.Add(grandchild.AddComponent<Counter>());
+        }
+        host.Step(2);
+        bubble.SetActive(false);
+        bubble.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            bubble.SetActive(false);
+            bubble.SetActive(true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 10 switches off and on");
+        Assert.All(counters, c => Assert.Equal((12, 11), (c.Enables, c.Disables)));
+    }
 }

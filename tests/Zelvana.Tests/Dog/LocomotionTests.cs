@@ -115,6 +115,15 @@ public sealed class LocomotionTests : IDisposable
         Assert.Equal(0, bytes);
         Assert.Equal(2, fired);
         Assert.True(anim.GetCurrentAnimatorStateInfo(loco.bodyLayer).IsName("cLie_cStand"));
+
+        // A dog's first path on each of its layers builds nothing either: each layer's copy of its path is made
+        // with the locomotion (184 bytes a layer in play before).
+        var (_, first, _) = Driver();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int layer = 0; layer < first.LayerCount; layer++) first.PlayTransitions(fresh, layer, done, null);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(2 + first.LayerCount, fired);
     }
 
     [Fact]

@@ -12,14 +12,11 @@ namespace Zelvana.Tests.Home;
 /// room, in the close-up, in play mode, with the training menu open and with a dog in care. Each test steps 1,000
 /// frames at 60 a second, so the once-a-second timers tick and the dogs walk, turn, eat, sleep and glance around.
 /// The frames in which a dog makes a choice (one of its actions starts or ends, a layer is between two actions, a
-/// need ends and sends it off, a walk starts, ends or heads somewhere new) are counted apart and held to a small
-/// budget: most choices build nothing, a few still do (the engine's animator and paths as a new state or walk
-/// starts). Counted apart and only reported: the frames in which a server's answer is read (parsing it may
-/// allocate), those in which a dog runs a chain of actions for the first time (its start line is a new text, and
-/// the log keeps it), those in which a dog is given a need (the need is a new record), those in which a dog's
-/// bubble is shown or hidden (the engine copies an object's components as it switches it on or off) and those in
-/// which the walk's mesh is carved into more triangles than ever before (the engine grows its carving buffers to
-/// the new size).
+/// need ends and sends it off, a walk starts, ends or heads somewhere new, its bubble shows or hides, the walk's
+/// mesh is carved anew round it) are counted apart and held to a small budget. Counted apart and only reported:
+/// the frames in which a server's answer is read (parsing it may allocate), those in which a dog runs a chain of
+/// actions for the first time (its start line is a new text, and the log keeps it) and those in which a dog is
+/// given a need (the need is a new record).
 /// </summary>
 public sealed class HomeFrameGarbageTests : IDisposable
 {
@@ -28,9 +25,10 @@ public sealed class HomeFrameGarbageTests : IDisposable
     private const int DogCount = 10;
     private const int ItemCount = 60;
 
-    // What the frames with a choice may still allocate over the measured frames: they came to 0.3-3.3 KB in ten
-    // runs of every scene, from 2.2-6.3 KB over 600 frames (and bursts of tens of kilobytes) before.
-    private const long ChoiceBudget = 6144;
+    // What the frames with a choice may still allocate over the measured frames: nothing, in every scene over
+    // several seeds, from 0.3-3.3 KB (and before that 2.2-6.3 KB over 600 frames, with bursts of tens of
+    // kilobytes). A little is left for a choice no seed here happens to make.
+    private const long ChoiceBudget = 512;
 
     private static bool choiceLogged;
     private static readonly Action<LogEntry> OnLogged = e =>
@@ -127,7 +125,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     /// <summary>The bytes of each kind of frame, how many frames of each kind, and how many dog samples walked.</summary>
     private readonly record struct FrameBytes(long Quiet, long Choices, int ChoiceFrames, long Answers, int AnswerFrames,
-        long FirstChains, int FirstChainFrames, long NewNeeds, int NewNeedFrames, long Bubbles, int BubbleFrames, long Carves, int CarveFrames, int Walked);
+        long FirstChains, int FirstChainFrames, long NewNeeds, int NewNeedFrames, int Walked);
 
     private FrameBytes Measure()
     {
@@ -137,11 +135,8 @@ public sealed class HomeFrameGarbageTests : IDisposable
         home.Host.Step(600, Frame);
         var needs = new PetsNeedsData?[dogs.Count];
         var bubbles = new bool[dogs.Count];
-        long quiet = 0, choices = 0, answerBytes = 0, firstChains = 0, newNeeds = 0, bubbleBytes = 0, carveBytes = 0;
-        int choiceFrames = 0, answerFrames = 0, firstChainFrames = 0, newNeedFrames = 0, bubbleFrames = 0, carveFrames = 0, walked = 0;
-        var corners = new List<System.Numerics.Vector3>(4096);
-        var areas = new List<int>(2048);
-        int mostTriangles = Triangles(corners, areas);
+        long quiet = 0, choices = 0, answerBytes = 0, firstChains = 0, newNeeds = 0;
+        int choiceFrames = 0, answerFrames = 0, firstChainFrames = 0, newNeedFrames = 0, walked = 0;
         for (int i = 0; i < Frames; i++)
         {
             choiceLogged = false;
@@ -163,12 +158,6 @@ public sealed class HomeFrameGarbageTests : IDisposable
                 answerBytes += bytes;
                 answerFrames++;
             }
-            else if (Engine.Navigation.NavMesh.Version != carved && Triangles(corners, areas) is var triangles && triangles > mostTriangles)
-            {
-                mostTriangles = triangles;
-                carveBytes += bytes;
-                carveFrames++;
-            }
             else if (StartLines(dogs) != lines)
             {
                 firstChains += bytes;
@@ -179,12 +168,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
                 newNeeds += bytes;
                 newNeedFrames++;
             }
-            else if (BubbleSwitched(dogs, bubbles))
-            {
-                bubbleBytes += bytes;
-                bubbleFrames++;
-            }
-            else if (choiceLogged || ActionState(dogs) != state)
+            else if (choiceLogged || ActionState(dogs) != state || Engine.Navigation.NavMesh.Version != carved || BubbleSwitched(dogs, bubbles))
             {
                 choices += bytes;
                 choiceFrames++;
@@ -196,14 +180,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
             foreach (var dog in dogs)
                 if (dog.Agent is { } agent && agent.velocity.LengthSquared() > 0.0001f) walked++;
         }
-        return new FrameBytes(quiet, choices, choiceFrames, answerBytes, answerFrames, firstChains, firstChainFrames, newNeeds, newNeedFrames,
-            bubbleBytes, bubbleFrames, carveBytes, carveFrames, walked);
-    }
-
-    private static int Triangles(List<System.Numerics.Vector3> corners, List<int> areas)
-    {
-        Engine.Navigation.NavMesh.GetTriangles(corners, areas);
-        return areas.Count;
+        return new FrameBytes(quiet, choices, choiceFrames, answerBytes, answerFrames, firstChains, firstChainFrames, newNeeds, newNeedFrames, walked);
     }
 
     private static int StartLines(List<DogAI> dogs)
@@ -278,7 +255,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
     {
         output.WriteLine($"{scene}, over {Frames} frames: {b.Quiet} bytes in the frames between choices, {b.Choices} in the {b.ChoiceFrames} frames with a choice; "
             + $"apart: {b.Answers} in the {b.AnswerFrames} frames with an answer, {b.FirstChains} in the {b.FirstChainFrames} with a dog's first run of a chain, "
-            + $"{b.NewNeeds} in the {b.NewNeedFrames} with a need given, {b.Bubbles} in the {b.BubbleFrames} with a bubble shown or hidden, {b.Carves} in the {b.CarveFrames} with the walk's mesh carved finer than ever");
+            + $"{b.NewNeeds} in the {b.NewNeedFrames} with a need given");
         Assert.True(b.Quiet == 0, $"{scene}: {b.Quiet} bytes allocated in {Frames} frames between the dogs' choices");
         Assert.True(b.Choices <= ChoiceBudget, $"{scene}: {b.Choices} bytes allocated in the {b.ChoiceFrames} frames with a choice of the dogs, over the {ChoiceBudget} allowed");
     }

@@ -219,7 +219,8 @@ public class SleepManagerAction(DogAI? dog, GameScene? scene, string name, int l
     /// <summary>The home's feature gates and the tutorial switch sleeping on and off.</summary>
     public static bool sleepEnabled = true;
 
-    private readonly HashSet<GlobalAction> tried = new();
+    // Sized with the action: its first sleep in play would otherwise grow the set.
+    private readonly HashSet<GlobalAction> tried = new(4);
 
     public static void ClearStatics() => sleepEnabled = true;
 

@@ -241,6 +241,8 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
         readyCall ??= () => Jump(false);
         readyHonouringCall ??= () => Jump(true);
         Dog?.AddMatcher(this);
+        // The shadow's own material is copied on first use: at the first jump in play, without this.
+        FindShadowMaterial();
     }
 
     private void Jump(bool honourInterruption)

@@ -188,18 +188,24 @@ public class TurnStandAction(DogAI? dog, GameScene? scene, string name, int laye
     {
         base.MakeCallbacks();
         randomAnimNameCall ??= RandomAnimName;
+        MakeVariantNames();
     }
+
+    // The variants' state names, made with the brain rather than at a dog's first turn in play.
     private string[]? variantNames;
+
+    private string[] MakeVariantNames()
+    {
+        if (variantNames is { } made) return made;
+        made = new string[randomAnimNames.Length];
+        for (int i = 0; i < made.Length; i++) made[i] = ActionName + randomAnimNames[i];
+        return variantNames = made;
+    }
 
     private string RandomAnimName()
     {
         int variant = RandomSource.Range(0, randomAnimNames.Length);
-        if (variantNames is null)
-        {
-            variantNames = new string[randomAnimNames.Length];
-            for (int i = 0; i < variantNames.Length; i++) variantNames[i] = ActionName + randomAnimNames[i];
-        }
-        return variantNames[variant];
+        return MakeVariantNames()[variant];
     }
 }
 

@@ -30,7 +30,7 @@ public partial class GameScene
     private static T? Pick<T, TState>(TState state, Func<T, TState, bool> usable) where T : Behaviour
     {
         var spare = SpareCandidates<T>.Lists;
-        var candidates = spare.Count > 0 ? spare.Pop() : new List<T>();
+        var candidates = spare.Count > 0 ? spare.Pop() : new List<T>(SpareCandidates<T>.Room);
         try
         {
             var items = DataManager.GetInstance().ItemControllers;
@@ -50,6 +50,9 @@ public partial class GameScene
 
     private static class SpareCandidates<T>
     {
+        // Enough for the items of a full room of one kind, so that a list seldom grows in play.
+        public const int Room = 16;
+
         public static readonly Stack<List<T>> Lists = new();
     }
 }

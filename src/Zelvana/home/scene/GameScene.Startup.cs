@@ -131,6 +131,8 @@ public partial class GameScene
         AppPaused.onAppResume += OnAppResumed;
         HomeLayers.Define();
         Util.HomeScene = this;
+        // The event bus lives in the home scene: made with it rather than by the first event in play.
+        _ = EventManager.instance;
         HomeHud.Build(this);
         BuildTouchAndCameras();
         BuildOutdoors();

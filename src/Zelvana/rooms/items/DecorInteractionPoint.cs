@@ -27,7 +27,7 @@ public class DecorInteractionPoint : Behaviour
     public bool isForceBusy;
 
     /// <summary>Dogs walking to the point; a dog may be in it more than once.</summary>
-    public readonly List<DogAI> candidates = new();
+    public readonly List<DogAI> candidates = new(4);
 
     /// <summary>The dog holding the point (the same as <see cref="dog"/>).</summary>
     public DogAI? holder => dog;
@@ -148,25 +148,58 @@ public class DecorInteractionPoint : Behaviour
     public void SetInteractionPointsToDefaults()
     {
         var previous = dog;
-        var walking = candidates.ToList();
+        var walking = TakeCopy(candidates);
         dog = null;
         candidates.Clear();
-        CompleteActionOf(previous);
-        foreach (var candidate in walking) CompleteActionOf(candidate);
+        try
+        {
+            CompleteActionOf(previous);
+            foreach (var candidate in walking) CompleteActionOf(candidate);
+        }
+        finally
+        {
+            GiveBack(walking);
+        }
     }
 
     /// <summary>Tells each candidate other than the holder, once, that the point is taken; then forgets them.</summary>
     public void RemoveCandidates()
     {
-        var told = new HashSet<DogAI>();
-        var waiting = candidates.ToList();
+        var waiting = TakeCopy(candidates);
         candidates.Clear();
-        foreach (var candidate in waiting)
+        try
         {
-            if (candidate == dog || !told.Add(candidate) || !EngineObject.IsAlive(candidate)) continue;
-            candidate.GetCurGlobalAction(-1)?.InteractablePointIsBusy();
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                var candidate = waiting[i];
+                // A dog may be in the list more than once: it is told once, at its first place.
+                if (candidate == dog || waiting.IndexOf(candidate) < i || !EngineObject.IsAlive(candidate)) continue;
+                candidate.GetCurGlobalAction(-1)?.InteractablePointIsBusy();
+            }
+        }
+        finally
+        {
+            GiveBack(waiting);
         }
     }
+
+    // The copies walked while the told dogs change the lists are kept from one use to the next: a dog takes a
+    // point every few minutes, and the dogs told may come back to the same point as the copy is walked.
+    private static List<DogAI> TakeCopy(List<DogAI> from)
+    {
+        var spare = SpareCopies;
+        var copy = spare.Count > 0 ? spare.Pop() : new List<DogAI>(8);
+        copy.AddRange(from);
+        return copy;
+    }
+
+    private static void GiveBack(List<DogAI> copy)
+    {
+        copy.Clear();
+        SpareCopies.Push(copy);
+    }
+
+    private static readonly Stack<List<DogAI>> SpareCopies = new();
 
     private static void CompleteActionOf(DogAI? owner)
     {
@@ -202,7 +235,8 @@ public class DecorInteractionPoint : Behaviour
     {
         ArgumentNullException.ThrowIfNull(usable);
         // A kept list for each depth of nesting, and a point list walked by index, so that a pick allocates nothing.
-        var free = SpareLists.Count > 0 ? SpareLists.Pop() : new List<DecorInteractionPoint>();
+        var spare = SpareLists;
+        var free = spare.Count > 0 ? spare.Pop() : new List<DecorInteractionPoint>(8);
         try
         {
             if (points is List<DecorInteractionPoint> list)
@@ -220,7 +254,7 @@ public class DecorInteractionPoint : Behaviour
         finally
         {
             free.Clear();
-            SpareLists.Push(free);
+            spare.Push(free);
         }
     }
 

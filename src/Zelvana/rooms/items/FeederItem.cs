@@ -247,7 +247,8 @@ public class FeederItem : ItemController
 
         public DogAI? curDog;
 
-        public readonly List<DogAI> candidates = new();
+        // Room made with the place: its first dog on the way would otherwise grow the list in play.
+        public readonly List<DogAI> candidates = new(4);
 
         private Transform Bowl => feeder.transform;
 

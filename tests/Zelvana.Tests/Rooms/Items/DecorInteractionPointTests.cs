@@ -69,6 +69,19 @@ public sealed class DecorInteractionPointTests : IDisposable
         Assert.False(point.IsPointBusy(taker));
         Assert.True(point.IsPointBusy(other));
         Assert.True(point.IsPointBusy());
+
+        // Taken again and again, as the dogs do all day, the point builds nothing to tell the others (a set and a
+        // copy of the list at every take before).
+        var waiting = new[] { other, twice, twice };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            foreach (var dog in waiting) point.SetCandidates(dog);
+            point.SetPointBusy(taker, false);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0, 6, 6), (takerAction.toldBusy, otherAction.toldBusy, twiceAction.toldBusy));
+        Assert.True(bytes == 0, $"{bytes} bytes over five takes");
     }
 
     [Theory]
