@@ -14,6 +14,7 @@ internal sealed class Statement : IDisposable
 {
     private readonly sqlite3 db;
     private readonly sqlite3_stmt handle;
+    private readonly int parameters;
     private int bound;
 
     public Statement(sqlite3 db, string sql)
@@ -26,7 +27,12 @@ internal sealed class Statement : IDisposable
             throw new ArgumentException("a statement holds one SQL statement", nameof(sql));
         }
         MayChangeDogs = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
+        MayChangeCages = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
+        parameters = raw.sqlite3_bind_parameter_count(handle);
     }
+
+    /// <summary>Whether running the statement may change a room's row: it writes, and its text names the rooms' table.</summary>
+    public bool MayChangeCages { get; }
 
     /// <summary>Whether running the statement may change a dog's row: it writes, and its text names the dogs' table.</summary>
     public bool MayChangeDogs { get; }
@@ -69,6 +75,12 @@ internal sealed class Statement : IDisposable
     /// <summary>Steps to the next row; false once there is none.</summary>
     public bool Step()
     {
+        // Values stay bound between uses (unbinding costs a call per statement): every use binds all of them anew,
+        // so that no value of an earlier use is taken for a missing one.
+        if (bound != parameters)
+        {
+            throw new InvalidOperationException($"the statement takes {parameters} values and {bound} were bound");
+        }
         var rc = raw.sqlite3_step(handle);
         if (rc == raw.SQLITE_ROW)
         {
@@ -162,12 +174,11 @@ internal sealed class Statement : IDisposable
 
     public int? Int32OrNull(int column) => IsNull(column) ? null : Int32(column);
 
-    /// <summary>Ready for the next use: rows dropped, values unbound.</summary>
+    /// <summary>Ready for the next use: rows dropped; the next use binds its values from ?1 again.</summary>
     public void Reset()
     {
         // The step's error was already reported; reset repeats it, so its code is not checked here.
         raw.sqlite3_reset(handle);
-        raw.sqlite3_clear_bindings(handle);
         bound = 0;
     }
 

@@ -1,6 +1,9 @@
 namespace Zelvana.Server.Tests.Storage;
 
-/// <summary>The kept statements are compiled once: a statement SQLite compiles again costs a compile on every use.</summary>
+/// <summary>
+/// The kept statements are compiled once: a statement SQLite compiles again costs a compile on every use. Their
+/// values stay bound between uses, so a use that binds fewer than the statement takes is refused.
+/// </summary>
 public sealed class StatementTests
 {
     [Fact]
@@ -18,5 +21,20 @@ public sealed class StatementTests
         }
 
         Assert.Empty(await server.Server.Database.RecompiledStatementsAsync());
+    }
+
+    [Fact]
+    public void A_use_that_binds_fewer_values_than_the_statement_takes_is_refused_rather_than_run_with_earlier_ones()
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        using var statements = new Zelvana.Server.Storage.Statements(connection.Handle!);
+        const string Sum = "SELECT ?1 + ?2";
+        Assert.Equal(5, statements[Sum].Add(2).Add(3).OneInt64(-1));
+        Assert.Throws<InvalidOperationException>(() => statements[Sum].Add(7).OneInt64(-1));
+        Assert.Throws<InvalidOperationException>(() => statements[Sum].OneInt64(-1));
+        // A refused use leaves the statement ready for the next one.
+        Assert.Equal(11, statements[Sum].Add(4).Add(7).OneInt64(-1));
+        Assert.Equal(1, statements["SELECT 1"].OneInt64(-1));
     }
 }
