@@ -14,6 +14,9 @@ internal sealed class Statement : IDisposable
 {
     private readonly sqlite3 db;
     private readonly sqlite3_stmt handle;
+
+    // The statement's own pointer, for the calls made straight on it; valid until the statement is disposed.
+    private readonly nint pointer;
     private readonly int parameters;
     private int bound;
 
@@ -29,6 +32,7 @@ internal sealed class Statement : IDisposable
         MayChangeDogs = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
         MayChangeCages = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
         parameters = raw.sqlite3_bind_parameter_count(handle);
+        pointer = handle.DangerousGetHandle();
     }
 
     /// <summary>Whether running the statement may change a room's row: it writes, and its text names the rooms' table.</summary>
@@ -46,19 +50,19 @@ internal sealed class Statement : IDisposable
 
     public Statement Add(long value)
     {
-        Check(raw.sqlite3_bind_int64(handle, ++bound, value));
+        Check(NativeSqlite.BindInt64(pointer, ++bound, value));
         return this;
     }
 
     public Statement Add(double value)
     {
-        Check(raw.sqlite3_bind_double(handle, ++bound, value));
+        Check(NativeSqlite.BindDouble(pointer, ++bound, value));
         return this;
     }
 
     public Statement Add(string? value)
     {
-        Check(value is null ? raw.sqlite3_bind_null(handle, ++bound) : raw.sqlite3_bind_text(handle, ++bound, value));
+        Check(value is null ? NativeSqlite.BindNull(pointer, ++bound) : raw.sqlite3_bind_text(handle, ++bound, value));
         return this;
     }
 
@@ -81,7 +85,7 @@ internal sealed class Statement : IDisposable
         {
             throw new InvalidOperationException($"the statement takes {parameters} values and {bound} were bound");
         }
-        var rc = raw.sqlite3_step(handle);
+        var rc = NativeSqlite.Step(pointer);
         if (rc == raw.SQLITE_ROW)
         {
             return true;
@@ -102,7 +106,7 @@ internal sealed class Statement : IDisposable
             while (Step())
             {
             }
-            return raw.sqlite3_changes(db);
+            return NativeSqlite.Changes(db.DangerousGetHandle());
         }
         finally
         {
@@ -154,15 +158,15 @@ internal sealed class Statement : IDisposable
         }
     }
 
-    public long Int64(int column) => raw.sqlite3_column_int64(handle, column);
+    public long Int64(int column) => NativeSqlite.ColumnInt64(pointer, column);
 
-    public int Int32(int column) => raw.sqlite3_column_int(handle, column);
+    public int Int32(int column) => NativeSqlite.ColumnInt32(pointer, column);
 
-    public bool Flag(int column) => raw.sqlite3_column_int(handle, column) != 0;
+    public bool Flag(int column) => NativeSqlite.ColumnInt32(pointer, column) != 0;
 
-    public double Double(int column) => raw.sqlite3_column_double(handle, column);
+    public double Double(int column) => NativeSqlite.ColumnDouble(pointer, column);
 
-    public bool IsNull(int column) => raw.sqlite3_column_type(handle, column) == raw.SQLITE_NULL;
+    public bool IsNull(int column) => NativeSqlite.ColumnType(pointer, column) == raw.SQLITE_NULL;
 
     public string Text(int column) => raw.sqlite3_column_text(handle, column).utf8_to_string() ?? string.Empty;
 
@@ -178,7 +182,7 @@ internal sealed class Statement : IDisposable
     public void Reset()
     {
         // The step's error was already reported; reset repeats it, so its code is not checked here.
-        raw.sqlite3_reset(handle);
+        NativeSqlite.Reset(pointer);
         bound = 0;
     }
 
