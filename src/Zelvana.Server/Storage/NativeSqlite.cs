@@ -41,4 +41,11 @@ internal static class NativeSqlite
 
     [DllImport(Library, EntryPoint = "sqlite3_changes"), SuppressGCTransition]
     public static extern int Changes(nint connection);
+
+    // The text's bytes are read before their count, as SQLite asks: reading the text may convert the value first.
+    [DllImport(Library, EntryPoint = "sqlite3_column_text"), SuppressGCTransition]
+    public static extern nint ColumnText(nint statement, int column);
+
+    [DllImport(Library, EntryPoint = "sqlite3_column_bytes"), SuppressGCTransition]
+    public static extern int ColumnBytes(nint statement, int column);
 }

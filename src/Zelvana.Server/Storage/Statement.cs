@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -168,7 +169,11 @@ internal sealed class Statement : IDisposable
 
     public bool IsNull(int column) => NativeSqlite.ColumnType(pointer, column) == raw.SQLITE_NULL;
 
-    public string Text(int column) => raw.sqlite3_column_text(handle, column).utf8_to_string() ?? string.Empty;
+    public string Text(int column)
+    {
+        var text = NativeSqlite.ColumnText(pointer, column);
+        return text == 0 ? string.Empty : Marshal.PtrToStringUTF8(text, NativeSqlite.ColumnBytes(pointer, column));
+    }
 
     public byte[] Blob(int column) => raw.sqlite3_column_blob(handle, column).ToArray();
 

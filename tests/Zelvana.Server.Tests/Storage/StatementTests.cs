@@ -37,4 +37,21 @@ public sealed class StatementTests
         Assert.Equal(11, statements[Sum].Add(4).Add(7).OneInt64(-1));
         Assert.Equal(1, statements["SELECT 1"].OneInt64(-1));
     }
+
+    [Fact]
+    public void Values_read_back_are_the_values_bound_whatever_their_text_or_size()
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        using var statements = new Zelvana.Server.Storage.Statements(connection.Handle!);
+        var statement = statements["SELECT ?1, ?2, ?3, NULL, ?4, ?5, 12"].Add("Pärchen 🐕 ünd").Add(string.Empty).Add(long.MinValue).Add(-0.25).Add((string?)null);
+        Assert.True(statement.Step());
+        Assert.Equal(("Pärchen 🐕 ünd", "", long.MinValue), (statement.Text(0), statement.Text(1), statement.Int64(2)));
+        Assert.Equal(("", (string?)null, true), (statement.Text(3), statement.TextOrNull(3), statement.IsNull(3)));
+        Assert.Equal((-0.25, true, false), (statement.Double(4), statement.IsNull(5), statement.IsNull(6)));
+        // A number read as text is the number's digits.
+        Assert.Equal(("12", 12), (statement.Text(6), statement.Int32(6)));
+        Assert.False(statement.Step());
+        statement.Reset();
+    }
 }
