@@ -49,13 +49,22 @@ public static class SyncGains
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
         var owedLeft = new List<(string Key, long Owed)>();
+        // What each of the sync's own grants gives of the currency at hand.
+        Span<long> syncGranted = syncGrants.Count <= 16 ? stackalloc long[syncGrants.Count] : new long[syncGrants.Count];
         for (var index = 0; index < Economy.Currencies.Count; index++)
         {
             var (currency, name) = Economy.Currencies[index];
             var change = changes.GetValueOrDefault(currency);
+            var levelReward = levelRewards.GetValueOrDefault(currency);
+            var goalReward = goalRewards.GetValueOrDefault(currency);
+            // A currency the sync neither changes nor is granted leaves what it owes as it is.
+            if (change == 0 && levelReward == 0 && goalReward == 0)
+            {
+                continue;
+            }
             // A level's rewards stay owed until a sync claims them, since the dialog that grants them comes after the level.
             var owedBefore = owedLevels.GetValueOrDefault(currency);
-            var levelGrant = owedBefore + levelRewards.GetValueOrDefault(currency);
+            var levelGrant = owedBefore + levelReward;
             var levelPaid = change > 0 ? Math.Min(change, levelGrant) : 0;
             if (levelGrant - levelPaid != owedBefore)
             {
@@ -64,7 +73,7 @@ public static class SyncGains
             // Goals claimed in an earlier sync may still owe their rewards, as levels do.
             var goalKey = GoalKeys[index];
             var goalOwed = (long)PackGrants.Amount(stored, goalKey);
-            var goalGrant = goalOwed + goalRewards.GetValueOrDefault(currency);
+            var goalGrant = goalOwed + goalReward;
             var goalPaid = change > 0 ? Math.Min(change - levelPaid, goalGrant) : 0;
             if (goalGrant - goalPaid != goalOwed)
             {
@@ -88,9 +97,10 @@ public static class SyncGains
             var saleKey = SaleKeys[index];
             var saleOwed = (long)PackGrants.Amount(stored, saleKey);
             var otherwise = levelPaid + goalGrant + saleOwed;
-            foreach (var (_, grants) in syncGrants)
+            for (var i = 0; i < syncGrants.Count; i++)
             {
-                otherwise += grants.GetValueOrDefault(currency);
+                syncGranted[i] = syncGrants[i].Grants.GetValueOrDefault(currency);
+                otherwise += syncGranted[i];
             }
             var shortfall = change - otherwise - (long)PackGrants.Amount(stored, packKey) - (long)Math.Floor(allowance);
             if (shortfall > 0)
@@ -109,7 +119,7 @@ public static class SyncGains
                     1 => goalGrant,
                     2 => packOwed,
                     3 => saleOwed,
-                    _ => syncGrants[source - 4].Grants.GetValueOrDefault(currency),
+                    _ => syncGranted[source - 4],
                 };
                 var paid = Math.Min(left, granted);
                 if (paid <= 0)
