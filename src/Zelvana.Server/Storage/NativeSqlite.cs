@@ -48,4 +48,10 @@ internal static class NativeSqlite
 
     [DllImport(Library, EntryPoint = "sqlite3_column_bytes"), SuppressGCTransition]
     public static extern int ColumnBytes(nint statement, int column);
+
+    /// <summary>SQLITE_TRANSIENT: SQLite copies the text before the call returns.</summary>
+    public const nint Transient = -1;
+
+    [DllImport(Library, EntryPoint = "sqlite3_bind_text"), SuppressGCTransition]
+    public static extern int BindText(nint statement, int index, ref byte text, int length, nint destructor);
 }

@@ -1,6 +1,8 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -63,9 +65,33 @@ internal sealed class Statement : IDisposable
 
     public Statement Add(string? value)
     {
-        Check(value is null ? NativeSqlite.BindNull(pointer, ++bound) : raw.sqlite3_bind_text(handle, ++bound, value));
+        if (value is null)
+        {
+            Check(NativeSqlite.BindNull(pointer, ++bound));
+            return this;
+        }
+        // Most texts are short names and keys: encoded on the stack. The buffer is never empty, so that an empty
+        // text is bound as text, not as NULL.
+        byte[]? rented = null;
+        var utf8 = value.Length <= ShortText / 3
+            ? stackalloc byte[ShortText]
+            : (rented = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(value) + 1));
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(value, utf8);
+            Check(NativeSqlite.BindText(pointer, ++bound, ref MemoryMarshal.GetReference(utf8), length, NativeSqlite.Transient));
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
         return this;
     }
+
+    private const int ShortText = 512;
 
     public Statement Add(long? value) => value is long v ? Add(v) : Add((string?)null);
 

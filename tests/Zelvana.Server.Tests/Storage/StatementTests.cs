@@ -53,5 +53,12 @@ public sealed class StatementTests
         Assert.Equal(("12", 12), (statement.Text(6), statement.Int32(6)));
         Assert.False(statement.Step());
         statement.Reset();
+
+        // A long text, and the empty text, which is text and not NULL.
+        var longText = string.Concat(Enumerable.Repeat("Hündchen-🐕-", 200));
+        var sizes = statements["SELECT length(?1), ?2, typeof(?3), length(?3)"].Add(longText).Add(longText).Add(string.Empty);
+        Assert.True(sizes.Step());
+        Assert.Equal((longText.Length - 200, longText, "text", 0L), (sizes.Int64(0), sizes.Text(1), sizes.Text(2), sizes.Int64(3)));
+        sizes.Reset();
     }
 }
