@@ -26,6 +26,9 @@ public sealed class SyncCageCommand : IWrittenCommand
 
     private static readonly string[] Stages = Catalog.NewPlayerTemplate.Stages;
 
+    // The request parameter of each sync currency, in the order of Economy.Currencies.
+    private static readonly string[] SendingNames = [.. Catalog.Economy.Currencies.Select(c => "sending_" + c.Key)];
+
     public JsonObject Execute(CommandContext context) => Json.Render(w => Write(context, w));
 
     // The answer is written straight from the rows in hand once everything is applied.
@@ -39,7 +42,11 @@ public sealed class SyncCageCommand : IWrittenCommand
         // The allowances, owed rewards and dogs' clocks the rules below look up, in one read.
         context.Store.ReadSyncRows(user.Id);
 
-        var asked = Catalog.Economy.Currencies.ToDictionary(c => c.Key, c => Delta(request, "sending_" + c.Key), StringComparer.Ordinal);
+        var asked = new Dictionary<string, long>(Catalog.Economy.Currencies.Count, StringComparer.Ordinal);
+        for (var i = 0; i < SendingNames.Length; i++)
+        {
+            asked.Add(Catalog.Economy.Currencies[i].Key, Delta(request, SendingNames[i]));
+        }
         if (asked["exp"] < 0)
         {
             throw ApiException.BadParameter("sending_exp", "cannot take experience away");
@@ -50,7 +57,11 @@ public sealed class SyncCageCommand : IWrittenCommand
         CarouselRespins.Settle(context, asked);
         asked = PackGrants.SettlePrepaid(context, asked);
         // A spend beyond the balance is one the server cannot account for: nothing of the sync is kept.
-        var changes = asked.ToDictionary(c => c.Key, c => CheckSpend(Balance(user, c.Key), c.Key, c.Value), StringComparer.Ordinal);
+        var changes = new Dictionary<string, long>(asked.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in asked)
+        {
+            changes.Add(key, CheckSpend(Balance(user, key), key, value));
+        }
         var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         var updated = user with
         {
@@ -99,7 +110,15 @@ public sealed class SyncCageCommand : IWrittenCommand
         MiniGameEntitlements.Settle(context, entries);
         CardUnlockRewards.Record(context, cardRewards);
         TutorialGrants.Settle(context, tutorialOwed, entries);
-        FoodContractRules.Settle(context, ovenOwed, entries.Where(e => e.Source == FoodContractRules.Source).Sum(e => e.Amount));
+        var ovenPaid = 0L;
+        foreach (var entry in entries)
+        {
+            if (entry.Source == FoodContractRules.Source)
+            {
+                ovenPaid += entry.Amount;
+            }
+        }
+        FoodContractRules.Settle(context, ovenOwed, ovenPaid);
         FoodContractRules.ApplySpeedUp(context, feather);
         DogWallets.Apply(context, collected);
 

@@ -17,6 +17,12 @@ public static class SyncGains
 {
     public const string Command = "sync_cage";
 
+    // The allowance keys of each sync currency, in the order of Economy.Currencies: made once, not on every sync.
+    private static readonly string[] GoalKeys = [.. Economy.Currencies.Select(c => GoalRules.OwedKey(c.Key))];
+    private static readonly string[] PackKeys = [.. Economy.Currencies.Select(c => PackGrants.OwedKey(c.Key))];
+    private static readonly string[] SaleKeys = [.. Economy.Currencies.Select(c => SaleGrants.OwedKey(c.Key))];
+    private static readonly HashSet<string> CurrencyKeys = new(Economy.Currencies.Select(c => c.Key), StringComparer.Ordinal);
+
     /// <summary>Checks the changes by currency key, then records the accepted ones in the ledger and the allowances.</summary>
     /// <remarks>What the goals owe and this sync does not take stays owed for the next sync.</remarks>
     public static void Settle(CommandContext context, IReadOnlyDictionary<string, long> changes, IReadOnlyDictionary<string, long> levelRewards,
@@ -43,21 +49,31 @@ public static class SyncGains
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
         var owedLeft = new List<(string Key, long Owed)>();
-        foreach (var (currency, name) in Economy.Currencies)
+        // What each of the sync's own grants gives of the currency at hand.
+        Span<long> syncGranted = syncGrants.Count <= 16 ? stackalloc long[syncGrants.Count] : new long[syncGrants.Count];
+        for (var index = 0; index < Economy.Currencies.Count; index++)
         {
+            var (currency, name) = Economy.Currencies[index];
             var change = changes.GetValueOrDefault(currency);
+            var levelReward = levelRewards.GetValueOrDefault(currency);
+            var goalReward = goalRewards.GetValueOrDefault(currency);
+            // A currency the sync neither changes nor is granted leaves what it owes as it is.
+            if (change == 0 && levelReward == 0 && goalReward == 0)
+            {
+                continue;
+            }
             // A level's rewards stay owed until a sync claims them, since the dialog that grants them comes after the level.
             var owedBefore = owedLevels.GetValueOrDefault(currency);
-            var levelGrant = owedBefore + levelRewards.GetValueOrDefault(currency);
+            var levelGrant = owedBefore + levelReward;
             var levelPaid = change > 0 ? Math.Min(change, levelGrant) : 0;
             if (levelGrant - levelPaid != owedBefore)
             {
                 owedLeft.Add((currency, levelGrant - levelPaid));
             }
             // Goals claimed in an earlier sync may still owe their rewards, as levels do.
-            var goalKey = GoalRules.OwedKey(currency);
+            var goalKey = GoalKeys[index];
             var goalOwed = (long)PackGrants.Amount(stored, goalKey);
-            var goalGrant = goalOwed + goalRewards.GetValueOrDefault(currency);
+            var goalGrant = goalOwed + goalReward;
             var goalPaid = change > 0 ? Math.Min(change - levelPaid, goalGrant) : 0;
             if (goalGrant - goalPaid != goalOwed)
             {
@@ -77,10 +93,15 @@ public static class SyncGains
             var allowance = Math.Min(rate.Cap, amount + rate.PerMinute * Math.Max(0, context.Now - since) / 60.0);
             var left = change;
             // What opened packs owe comes after the levels and goals, before the allowance.
-            var packKey = PackGrants.OwedKey(currency);
-            var saleKey = SaleGrants.OwedKey(currency);
+            var packKey = PackKeys[index];
+            var saleKey = SaleKeys[index];
             var saleOwed = (long)PackGrants.Amount(stored, saleKey);
-            var otherwise = levelPaid + goalGrant + saleOwed + syncGrants.Sum(g => g.Grants.GetValueOrDefault(currency));
+            var otherwise = levelPaid + goalGrant + saleOwed;
+            for (var i = 0; i < syncGrants.Count; i++)
+            {
+                syncGranted[i] = syncGrants[i].Grants.GetValueOrDefault(currency);
+                otherwise += syncGranted[i];
+            }
             var shortfall = change - otherwise - (long)PackGrants.Amount(stored, packKey) - (long)Math.Floor(allowance);
             if (shortfall > 0)
             {
@@ -89,26 +110,39 @@ public static class SyncGains
                 PackGrants.Decide(context, stored, currency, shortfall);
             }
             var packOwed = (long)PackGrants.Amount(stored, packKey);
-            var sources = new List<(string Source, long Granted)>
+            // The sources in the order they pay: the levels, the goals, the packs, the sales, then the sync's own grants.
+            for (var source = 0; source < 4 + syncGrants.Count; source++)
             {
-                ("level_up", levelGrant), (GoalRules.Source, goalGrant), (PackGrants.Source, packOwed), (SaleGrants.Source, saleOwed),
-            };
-            sources.AddRange(syncGrants.Select(g => (g.Source, g.Grants.GetValueOrDefault(currency))));
-            foreach (var (source, granted) in sources)
-            {
-                var paid = Math.Min(left, granted);
-                if (paid > 0)
+                var granted = source switch
                 {
-                    entries.Add((currency, paid, source));
-                    left -= paid;
-                    if (source == PackGrants.Source)
-                    {
-                        spent.Add((packKey, packOwed - paid));
-                    }
-                    else if (source == SaleGrants.Source)
-                    {
-                        spent.Add((saleKey, saleOwed - paid));
-                    }
+                    0 => levelGrant,
+                    1 => goalGrant,
+                    2 => packOwed,
+                    3 => saleOwed,
+                    _ => syncGranted[source - 4],
+                };
+                var paid = Math.Min(left, granted);
+                if (paid <= 0)
+                {
+                    continue;
+                }
+                var paidBy = source switch
+                {
+                    0 => "level_up",
+                    1 => GoalRules.Source,
+                    2 => PackGrants.Source,
+                    3 => SaleGrants.Source,
+                    _ => syncGrants[source - 4].Source,
+                };
+                entries.Add((currency, paid, paidBy));
+                left -= paid;
+                if (source == 2)
+                {
+                    spent.Add((packKey, packOwed - paid));
+                }
+                else if (source == 3)
+                {
+                    spent.Add((saleKey, saleOwed - paid));
                 }
             }
             if (left > allowance)
@@ -125,7 +159,7 @@ public static class SyncGains
         // The items, rooms and item states of the levels reached are owed until their commands claim them.
         foreach (var (key, amount) in levelRewards)
         {
-            if (!Economy.Currencies.Any(c => c.Key == key) && amount > 0)
+            if (amount > 0 && !CurrencyKeys.Contains(key))
             {
                 owedLeft.Add((key, owedLevels.GetValueOrDefault(key) + amount));
             }

@@ -153,14 +153,41 @@ public sealed partial class PlayerStore
             null, null);
     }
 
-    public IReadOnlyList<CageRow> Cages(long userId) => Prepared(CagesSql).Add(userId).All(ReadCage);
+    public IReadOnlyList<CageRow> Cages(long userId)
+    {
+        // Rooms change seldom and only through statements that name their table: the list of the player's last
+        // command serves until one of those runs.
+        if (kept is null)
+        {
+            return Prepared(CagesSql).Add(userId).All(ReadCage);
+        }
+        if (!kept.TryGetCages(userId, out var rooms))
+        {
+            rooms = [.. Prepared(CagesSql).Add(userId).All(ReadCage)];
+            kept.NoteCages(userId, rooms);
+        }
+        return rooms;
+    }
 
     /// <summary>One room of the player, or null when the player has no room of that id.</summary>
-    public CageRow? FindCage(long userId, long userCageId) =>
-        Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
+    public CageRow? FindCage(long userId, long userCageId)
+    {
+        if (kept is not null && kept.TryGetCages(userId, out var rooms))
+        {
+            return Array.Find(rooms, c => c.UserCageId == userCageId);
+        }
+        return Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
+    }
 
     /// <summary>The player's first room in the rooms' order, or null when the player has none.</summary>
-    public CageRow? FirstCage(long userId) => Prepared(CagesSql + " LIMIT 1").Add(userId).One(ReadCage);
+    public CageRow? FirstCage(long userId)
+    {
+        if (kept is not null && kept.TryGetCages(userId, out var rooms))
+        {
+            return rooms.Length > 0 ? rooms[0] : null;
+        }
+        return Prepared(CagesSql + " LIMIT 1").Add(userId).One(ReadCage);
+    }
 
     public long InsertCage(CageRow cage)
     {
@@ -397,6 +424,10 @@ public sealed partial class PlayerStore
         if (statement.MayChangeDogs)
         {
             keptDogs = null;
+        }
+        if (statement.MayChangeCages)
+        {
+            kept?.CagesWritten();
         }
         return statement;
     }

@@ -1,5 +1,8 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -14,6 +17,10 @@ internal sealed class Statement : IDisposable
 {
     private readonly sqlite3 db;
     private readonly sqlite3_stmt handle;
+
+    // The statement's own pointer, for the calls made straight on it; valid until the statement is disposed.
+    private readonly nint pointer;
+    private readonly int parameters;
     private int bound;
 
     public Statement(sqlite3 db, string sql)
@@ -26,7 +33,13 @@ internal sealed class Statement : IDisposable
             throw new ArgumentException("a statement holds one SQL statement", nameof(sql));
         }
         MayChangeDogs = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
+        MayChangeCages = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
+        parameters = raw.sqlite3_bind_parameter_count(handle);
+        pointer = handle.DangerousGetHandle();
     }
+
+    /// <summary>Whether running the statement may change a room's row: it writes, and its text names the rooms' table.</summary>
+    public bool MayChangeCages { get; }
 
     /// <summary>Whether running the statement may change a dog's row: it writes, and its text names the dogs' table.</summary>
     public bool MayChangeDogs { get; }
@@ -40,21 +53,45 @@ internal sealed class Statement : IDisposable
 
     public Statement Add(long value)
     {
-        Check(raw.sqlite3_bind_int64(handle, ++bound, value));
+        Check(NativeSqlite.BindInt64(pointer, ++bound, value));
         return this;
     }
 
     public Statement Add(double value)
     {
-        Check(raw.sqlite3_bind_double(handle, ++bound, value));
+        Check(NativeSqlite.BindDouble(pointer, ++bound, value));
         return this;
     }
 
     public Statement Add(string? value)
     {
-        Check(value is null ? raw.sqlite3_bind_null(handle, ++bound) : raw.sqlite3_bind_text(handle, ++bound, value));
+        if (value is null)
+        {
+            Check(NativeSqlite.BindNull(pointer, ++bound));
+            return this;
+        }
+        // Most texts are short names and keys: encoded on the stack. The buffer is never empty, so that an empty
+        // text is bound as text, not as NULL.
+        byte[]? rented = null;
+        var utf8 = value.Length <= ShortText / 3
+            ? stackalloc byte[ShortText]
+            : (rented = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(value) + 1));
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(value, utf8);
+            Check(NativeSqlite.BindText(pointer, ++bound, ref MemoryMarshal.GetReference(utf8), length, NativeSqlite.Transient));
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
         return this;
     }
+
+    private const int ShortText = 512;
 
     public Statement Add(long? value) => value is long v ? Add(v) : Add((string?)null);
 
@@ -69,7 +106,13 @@ internal sealed class Statement : IDisposable
     /// <summary>Steps to the next row; false once there is none.</summary>
     public bool Step()
     {
-        var rc = raw.sqlite3_step(handle);
+        // Values stay bound between uses (unbinding costs a call per statement): every use binds all of them anew,
+        // so that no value of an earlier use is taken for a missing one.
+        if (bound != parameters)
+        {
+            throw new InvalidOperationException($"the statement takes {parameters} values and {bound} were bound");
+        }
+        var rc = NativeSqlite.Step(pointer);
         if (rc == raw.SQLITE_ROW)
         {
             return true;
@@ -90,7 +133,7 @@ internal sealed class Statement : IDisposable
             while (Step())
             {
             }
-            return raw.sqlite3_changes(db);
+            return NativeSqlite.Changes(db.DangerousGetHandle());
         }
         finally
         {
@@ -142,17 +185,21 @@ internal sealed class Statement : IDisposable
         }
     }
 
-    public long Int64(int column) => raw.sqlite3_column_int64(handle, column);
+    public long Int64(int column) => NativeSqlite.ColumnInt64(pointer, column);
 
-    public int Int32(int column) => raw.sqlite3_column_int(handle, column);
+    public int Int32(int column) => NativeSqlite.ColumnInt32(pointer, column);
 
-    public bool Flag(int column) => raw.sqlite3_column_int(handle, column) != 0;
+    public bool Flag(int column) => NativeSqlite.ColumnInt32(pointer, column) != 0;
 
-    public double Double(int column) => raw.sqlite3_column_double(handle, column);
+    public double Double(int column) => NativeSqlite.ColumnDouble(pointer, column);
 
-    public bool IsNull(int column) => raw.sqlite3_column_type(handle, column) == raw.SQLITE_NULL;
+    public bool IsNull(int column) => NativeSqlite.ColumnType(pointer, column) == raw.SQLITE_NULL;
 
-    public string Text(int column) => raw.sqlite3_column_text(handle, column).utf8_to_string() ?? string.Empty;
+    public string Text(int column)
+    {
+        var text = NativeSqlite.ColumnText(pointer, column);
+        return text == 0 ? string.Empty : Marshal.PtrToStringUTF8(text, NativeSqlite.ColumnBytes(pointer, column));
+    }
 
     public byte[] Blob(int column) => raw.sqlite3_column_blob(handle, column).ToArray();
 
@@ -162,12 +209,11 @@ internal sealed class Statement : IDisposable
 
     public int? Int32OrNull(int column) => IsNull(column) ? null : Int32(column);
 
-    /// <summary>Ready for the next use: rows dropped, values unbound.</summary>
+    /// <summary>Ready for the next use: rows dropped; the next use binds its values from ?1 again.</summary>
     public void Reset()
     {
         // The step's error was already reported; reset repeats it, so its code is not checked here.
-        raw.sqlite3_reset(handle);
-        raw.sqlite3_clear_bindings(handle);
+        NativeSqlite.Reset(pointer);
         bound = 0;
     }
 

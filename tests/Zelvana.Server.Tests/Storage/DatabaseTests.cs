@@ -247,6 +247,44 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public async Task Rooms_kept_between_commands_follow_every_committed_change_and_no_rolled_back_one()
+    {
+        var user = await NewPlayerAsync();
+        var first = (await database.ReadAsync(store => store.Cages(user)))[0];
+        async Task<(int Listed, int? Found, int? First)> LevelsAsync() => await database.ReadAsync(store =>
+            (store.Cages(user)[0].Level, store.FindCage(user, first.UserCageId)?.Level, store.FirstCage(user)?.Level));
+
+        // A command's own write is read back within it, and kept for the next command once committed.
+        await database.RunAsync(store =>
+        {
+            Assert.Equal(first.Level, store.Cages(user)[0].Level);
+            store.UpdateCageLevel(first.UserCageId, first.Level + 1);
+            Assert.Equal(first.Level + 1, store.Cages(user)[0].Level);
+            Assert.Equal(first.Level + 1, store.FindCage(user, first.UserCageId)!.Level);
+            return 0;
+        });
+        Assert.Equal((first.Level + 1, first.Level + 1, first.Level + 1), await LevelsAsync());
+
+        // A rolled-back write leaves the committed rooms, for the next command too.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.RunAsync<int>(store =>
+        {
+            store.UpdateCageLevel(first.UserCageId, 9);
+            Assert.Equal(9, store.FirstCage(user)!.Level);
+            throw new InvalidOperationException("refused");
+        }));
+        Assert.Equal((first.Level + 1, first.Level + 1, first.Level + 1), await LevelsAsync());
+
+        // A room added in a command is listed by the next one; another connection's change is read afresh.
+        var added = await database.RunAsync(store => store.InsertCage(first with { UserCageId = 0, Order = first.Order + 100 }));
+        Assert.Contains(added, (await database.ReadAsync(store => store.Cages(user))).Select(c => c.UserCageId));
+        Outside($"UPDATE cages SET level = 5 WHERE user_cage_id = {first.UserCageId}");
+        Assert.Equal((5, 5, 5), await LevelsAsync());
+        // Another player's room is never served as the player's own.
+        var other = await NewPlayerAsync();
+        Assert.Null(await database.ReadAsync(store => store.FindCage(other, first.UserCageId)));
+    }
+
+    [Fact]
     public async Task Ledger_entries_number_on_from_the_last_committed_one_whoever_wrote_it()
     {
         var user = await NewPlayerAsync();

@@ -73,7 +73,9 @@ public static class BotPlayers
     {
         ArgumentNullException.ThrowIfNull(context);
         var store = context.Store;
-        var bots = store.BotIds().Where(b => SocialRules.HasRoomForFriend(context, b)).ToList();
+        // A bot always has room for a friend (it lets go of its oldest links instead): every bot may be picked,
+        // without counting each one's friends.
+        var bots = store.BotIds();
         if (bots.Count < 3)
         {
             return;
