@@ -262,14 +262,20 @@ public static class ServerLoopback
             (opener, _, _, _) = await NewPlayerAsync();
             using var db = Open();
             Execute(db, "UPDATE users SET money = 4000000000000 WHERE id = $u", shopper);
-            // A stock of decorations to sell, so that a block of sales never waits for a block of purchases.
+            Stock(db, perRun);
+        }
+
+        // A stock of decorations to sell, so that a block of sales never waits for a block of purchases (nor for a
+        // purchase made on the clock's side when sales are measured alone).
+        private void Stock(SqliteConnection db, int perRun)
+        {
             using var insert = db.CreateCommand();
             insert.CommandText = "INSERT INTO items (user_id, user_cage_id, item_id, current_value, position) VALUES ($u, $c, $i, 0, $p) RETURNING user_item_id";
             insert.Parameters.AddWithValue("$u", long.Parse(shopper, CultureInfo.InvariantCulture));
             insert.Parameters.AddWithValue("$c", shopperRoom);
             insert.Parameters.AddWithValue("$i", int.Parse(Plant, CultureInfo.InvariantCulture));
             insert.Parameters.AddWithValue("$p", PlantPosition);
-            for (var i = 0; i < perRun; i++)
+            while (toSell.Count <= perRun)
             {
                 toSell.Enqueue(Convert.ToString(insert.ExecuteScalar(), CultureInfo.InvariantCulture)!);
             }
@@ -280,6 +286,7 @@ public static class ServerLoopback
         {
             (syncer, syncDog, syncItem, _) = await NewPlayerAsync();
             using var db = Open();
+            Stock(db, perRun);
             using var insert = db.CreateCommand();
             insert.CommandText = "INSERT INTO user_chests (user_id, chest_id, claimed_at) VALUES ($u, $c, $t) RETURNING user_chest_id";
             insert.Parameters.AddWithValue("$u", long.Parse(opener, CultureInfo.InvariantCulture));
@@ -401,10 +408,13 @@ public static class ServerLoopback
                     // The bare server sells nothing: it gets the form of the next sale without taking it.
                     if (toSell.Count == 0)
                     {
-                        await SendAsync(toGame.Post("buy_item", shopper, new Dictionary<string, string>
+                        // Out of stock (sales measured without purchases beside them): one more bought to sell.
+                        var bought = await SendAsync(toGame.Post("buy_item", shopper, new Dictionary<string, string>
                         {
                             ["item_id"] = Plant, ["position"] = PlantPosition, ["free"] = "0", ["inventory"] = "0", ["size"] = "medium",
                         }), "buy_item", bareServer: false);
+                        ServerCommands++;
+                        toSell.Enqueue(JsonNode.Parse(bought ?? throw new InvalidOperationException("the purchase to sell was refused"))!["item"]!["user_item_id"]!.GetValue<string>());
                     }
                     return to.Post(command, shopper, new Dictionary<string, string>
                     {

@@ -636,6 +636,11 @@ public static class Schema
         CREATE INDEX breedings_nest ON breedings(nest_user_item_id);
         CREATE INDEX nest_uses_item ON nest_uses(user_item_id);
         """,
+        // The player's unlocked rooms are read with every user information: by the player, not through every
+        // player's rows.
+        """
+        CREATE INDEX unlocked_cages_user ON unlocked_cages(user_id);
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

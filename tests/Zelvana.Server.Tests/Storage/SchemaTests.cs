@@ -57,18 +57,29 @@ public sealed class SchemaTests : IDisposable
 
     private List<object[]> Allowances() => Rows("SELECT currency, amount, updated_at FROM gain_allowance ORDER BY user_id, currency");
 
-    [Fact]
-    public void Every_table_that_refers_to_an_item_has_an_index_that_leads_with_its_column()
+    [Theory]
+    // A foreign key whose column leads no index makes every deletion of an item read the whole table.
+    [InlineData("items", null, null)]
+    // A player's own rows are read with every command: by the player, not through every player's rows. A store
+    // receipt is only ever looked up by itself.
+    [InlineData("users", "user_id", "store_receipts")]
+    public void Every_table_that_refers_to_an_item_or_a_player_has_an_index_that_leads_with_its_column(string referred, string? column, string? lookedUpOtherwise)
     {
         Schema.Migrate(connection);
         var tables = Rows("SELECT name FROM sqlite_master WHERE type = 'table'").Select(r => (string)r[0]).ToList();
-        // A foreign key whose column leads no index makes every deletion of an item read the whole table.
-        var references = tables.SelectMany(t => Rows($"PRAGMA foreign_key_list({t})").Where(k => (string)k[2] == "items").Select(k => (Table: t, Column: (string)k[3])))
-            .ToList();
+        var references = tables.SelectMany(t => Rows($"PRAGMA foreign_key_list({t})").Where(k => (string)k[2] == referred).Select(k => (Table: t, Column: (string)k[3])))
+            .Where(r => (column is null || r.Column == column) && r.Table != lookedUpOtherwise).ToList();
         Assert.NotEmpty(references);
-        var unindexed = references.Where(r => !Rows($"PRAGMA index_list({r.Table})")
+        var unindexed = references.Where(r => !IsRowKey(r.Table, r.Column) && !Rows($"PRAGMA index_list({r.Table})")
             .Any(i => Rows($"PRAGMA index_info({(string)i[1]})").FirstOrDefault() is { } first && (string)first[2] == r.Column)).ToList();
         Assert.Empty(unindexed);
+    }
+
+    // An INTEGER PRIMARY KEY column is the table's own row key, which needs no index of its own.
+    private bool IsRowKey(string table, string column)
+    {
+        var keys = Rows($"PRAGMA table_info({table})").Where(c => Convert.ToInt64(c[5]) > 0).ToList();
+        return keys.Count == 1 && (string)keys[0][1] == column && string.Equals((string)keys[0][2], "INTEGER", StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
