@@ -69,15 +69,11 @@ internal static class Lifecycle
     // some), from pooled copies: a bubble or a panel switched on and off in play costs no garbage.
     private static void ActiveChanged(GameObject go, bool active)
     {
-        var components = go.ComponentsInternal;
-        var n = components.Count;
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        try
+        using (var components = new PooledCopy<Component>(go.ComponentsInternal))
         {
-            components.CopyTo(copy);
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (copy[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (components[i] is not Behaviour b || b.IsDestroyed) continue;
                 if (active)
                 {
                     Awake(b);
@@ -89,28 +85,11 @@ internal static class Lifecycle
                 }
             }
         }
-        finally
+        using var children = new PooledCopy<Transform>(go.transform.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            Array.Clear(copy, 0, n);
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
-        }
-        var children = go.transform.ChildList;
-        var count = children.Count;
-        if (count == 0) return;
-        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
-        try
-        {
-            children.CopyTo(kids);
-            for (var i = 0; i < count; i++)
-            {
-                var child = kids[i].gameObject;
-                if (child.activeSelf && !child.IsDestroyed) ActiveChanged(child, active);
-            }
-        }
-        finally
-        {
-            Array.Clear(kids, 0, count);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(kids);
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.IsDestroyed) ActiveChanged(child, active);
         }
     }
 

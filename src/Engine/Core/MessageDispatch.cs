@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq.Expressions;
@@ -48,22 +47,11 @@ internal static class MessageDispatch
     /// </summary>
     private static bool SendToOwn(GameObject go, string methodName, object? value)
     {
-        var components = go.ComponentsInternal;
-        var n = components.Count;
-        var copy = ArrayPool<Component>.Shared.Rent(n);
-        try
-        {
-            for (var i = 0; i < n; i++) copy[i] = components[i];
-            var received = false;
-            for (var i = 0; i < n; i++)
-                if (copy[i] is Behaviour b && !b.IsDestroyed) received |= Call(b, methodName, value);
-            return received;
-        }
-        finally
-        {
-            Array.Clear(copy, 0, n);
-            ArrayPool<Component>.Shared.Return(copy);
-        }
+        using var copy = new PooledCopy<Component>(go.ComponentsInternal);
+        var received = false;
+        for (var i = 0; i < copy.Count; i++)
+            if (copy[i] is Behaviour b && !b.IsDestroyed) received |= Call(b, methodName, value);
+        return received;
     }
 
     /// <summary>Finds (once per type) the methods of that name on the object's behaviours, so the first message costs no lookup.</summary>

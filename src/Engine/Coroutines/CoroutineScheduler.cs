@@ -52,22 +52,11 @@ public sealed class CoroutineScheduler
     // From a pooled copy of the list (stopping one stops its children too): a dog stops its routines at every new action.
     private void StopWhere(Behaviour host, IEnumerator? routine, bool all)
     {
-        var n = running.Count;
-        if (n == 0) return;
-        var copy = System.Buffers.ArrayPool<Coroutine>.Shared.Rent(n);
-        try
+        using var copy = new Engine.Core.PooledCopy<Coroutine>(running);
+        for (var i = 0; i < copy.Count; i++)
         {
-            running.CopyTo(copy);
-            for (var i = 0; i < n; i++)
-            {
-                var c = copy[i];
-                if (c.Host == host && (all || ReferenceEquals(c.Routine, routine))) Stop(c);
-            }
-        }
-        finally
-        {
-            Array.Clear(copy, 0, n);
-            System.Buffers.ArrayPool<Coroutine>.Shared.Return(copy);
+            var c = copy[i];
+            if (c.Host == host && (all || ReferenceEquals(c.Routine, routine))) Stop(c);
         }
     }
 

@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq.Expressions;
@@ -170,32 +169,21 @@ internal static class PhysicsMessages
     public static void Send(GameObject? go, string method, object other)
     {
         if (go is null || go.IsDestroyed) return;
-        var components = go.ComponentsInternal;
-        int n = components.Count;
-        var copy = ArrayPool<Component>.Shared.Rent(n);
-        try
+        // A receiver may add or remove components: the message goes to those there when it went out.
+        using var copy = new PooledCopy<Component>(go.ComponentsInternal);
+        for (var i = 0; i < copy.Count; i++)
         {
-            // A receiver may add or remove components: the message goes to those there when it went out.
-            for (var i = 0; i < n; i++) copy[i] = components[i];
-            for (var i = 0; i < n; i++)
+            if (copy[i] is not Behaviour b || b is Collider or Rigidbody or Collider2D or Rigidbody2D || b.IsDestroyed) continue;
+            if (b is ITriggerStayListener { ListensToTriggerStay: false } && method == Stay) continue;
+            if (Receivers.GetOrAdd((b.GetType(), method, other.GetType()), static key => Build(key.Behaviour, key.Method, key.Value)) is not { } call) continue;
+            try
             {
-                if (copy[i] is not Behaviour b || b is Collider or Rigidbody or Collider2D or Rigidbody2D || b.IsDestroyed) continue;
-                if (b is ITriggerStayListener { ListensToTriggerStay: false } && method == Stay) continue;
-                if (Receivers.GetOrAdd((b.GetType(), method, other.GetType()), static key => Build(key.Behaviour, key.Method, key.Value)) is not { } call) continue;
-                try
-                {
-                    call(b, other);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
+                call(b, other);
             }
-        }
-        finally
-        {
-            Array.Clear(copy, 0, n);
-            ArrayPool<Component>.Shared.Return(copy);
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
         }
     }
 

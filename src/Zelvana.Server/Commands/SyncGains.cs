@@ -113,27 +113,19 @@ public static class SyncGains
             // The sources in the order they pay: the levels, the goals, the packs, the sales, then the sync's own grants.
             for (var source = 0; source < 4 + syncGrants.Count; source++)
             {
-                var granted = source switch
+                var (granted, paidBy) = source switch
                 {
-                    0 => levelGrant,
-                    1 => goalGrant,
-                    2 => packOwed,
-                    3 => saleOwed,
-                    _ => syncGranted[source - 4],
+                    0 => (levelGrant, "level_up"),
+                    1 => (goalGrant, GoalRules.Source),
+                    2 => (packOwed, PackGrants.Source),
+                    3 => (saleOwed, SaleGrants.Source),
+                    _ => (syncGranted[source - 4], syncGrants[source - 4].Source),
                 };
                 var paid = Math.Min(left, granted);
                 if (paid <= 0)
                 {
                     continue;
                 }
-                var paidBy = source switch
-                {
-                    0 => "level_up",
-                    1 => GoalRules.Source,
-                    2 => PackGrants.Source,
-                    3 => SaleGrants.Source,
-                    _ => syncGrants[source - 4].Source,
-                };
                 entries.Add((currency, paid, paidBy));
                 left -= paid;
                 if (source == 2)

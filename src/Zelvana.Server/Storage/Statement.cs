@@ -32,8 +32,9 @@ internal sealed class Statement : IDisposable
             handle.Dispose();
             throw new ArgumentException("a statement holds one SQL statement", nameof(sql));
         }
-        MayChangeDogs = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
-        MayChangeCages = raw.sqlite3_stmt_readonly(handle) == 0 && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
+        var writes = raw.sqlite3_stmt_readonly(handle) == 0;
+        MayChangeDogs = writes && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
+        MayChangeCages = writes && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
         parameters = raw.sqlite3_bind_parameter_count(handle);
         pointer = handle.DangerousGetHandle();
     }

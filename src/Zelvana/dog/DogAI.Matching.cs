@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Core;
 
 namespace manager;
 
@@ -27,20 +26,8 @@ public partial class DogAI
     {
         while (true)
         {
-            for (int i = 0; i < matchers.Count; i++)
-            {
-                var matcher = matchers[i];
-                try
-                {
-                    matcher.StepMatch();
-                }
-                catch (Exception e)
-                {
-                    // As a failing routine: reported, and only that match ends.
-                    Debug.LogException(e);
-                    matcher.DropMatch();
-                }
-            }
+            // A failing match is reported and ends alone (StepMatch), as its own routine would.
+            for (int i = 0; i < matchers.Count; i++) matchers[i].StepMatch();
             yield return null;
         }
     }

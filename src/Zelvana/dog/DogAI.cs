@@ -60,8 +60,6 @@ public partial class DogAI : Egg, ISelectableItem
     public List<Interruption>?[] allInterruptions = [];
     public IAnimAction?[] rootAction = [];
     public List<GlobalAction>[] curAction = [];
-
-    private const int ChainRoom = 8;
     public AnimAction?[] curAnimAction = [];
     public bool[] isFirstAction = [];
     public bool[] startInAction = [];
@@ -169,7 +167,7 @@ public partial class DogAI : Egg, ISelectableItem
         for (int i = 0; i < n; i++)
         {
             // Room for the deepest chains (a need's walk under its category and interruption), so none grows in play.
-            curAction[i] = new List<GlobalAction>(ChainRoom);
+            curAction[i] = new List<GlobalAction>(8);
             isFirstAction[i] = true;
         }
         if (n == 0) return;

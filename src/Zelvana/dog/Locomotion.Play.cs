@@ -148,7 +148,7 @@ public sealed partial class Locomotion
         else
         {
             // Each layer copies into a list of its own, kept from one path to the next.
-            var own = ownTransitions[layer]!;
+            var own = ownTransitions[layer];
             if (!ReferenceEquals(own, path))
             {
                 own.Clear();

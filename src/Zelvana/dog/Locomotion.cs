@@ -64,7 +64,7 @@ public sealed partial class Locomotion
     public float targetMoveType;
     public AnimAction? transitionsTargetAction;
     public readonly List<string>?[] curTransitionsList;
-    private readonly List<string>?[] ownTransitions;
+    private readonly List<string>[] ownTransitions;
     public readonly bool[] inTransition;
     public readonly Action?[] transitionsCompleteListener;
     public readonly DogFocus? focus;
@@ -86,7 +86,7 @@ public sealed partial class Locomotion
         int layers = LayerCount;
         curTransitionsList = new List<string>?[layers];
         // Each layer's copy of its path, made now: a layer's first transitions would otherwise make it in play.
-        ownTransitions = new List<string>?[layers];
+        ownTransitions = new List<string>[layers];
         for (int i = 0; i < layers; i++) ownTransitions[i] = new List<string>(PathRoom);
         inTransition = new bool[layers];
         transitionsCompleteListener = new Action?[layers];

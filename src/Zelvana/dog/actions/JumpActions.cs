@@ -310,8 +310,20 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
         stepPart = part;
         step = MatchStep.Waiting;
         dog.StartMatching();
-        // The first step at once, as a routine's is when it starts; the next in the next frame. A failing step
-        // is reported and ends the match, as it ends a routine.
+        // The first step at once, as a routine's is when it starts; the next in the next frame.
+        StepGuarded();
+    }
+
+    /// <summary>The frame's step of the match, once a frame; nothing when no match runs.</summary>
+    internal void StepMatch()
+    {
+        if (step == MatchStep.Idle || stepFrame == Engine.Timing.Time.frameCount) return;
+        StepGuarded();
+    }
+
+    // A failing step is reported and ends the match, as it would end a routine.
+    private void StepGuarded()
+    {
         try
         {
             StepNow();
@@ -321,13 +333,6 @@ public abstract class JumpMatchAction(DogAI? dog, GameScene? scene, string name,
             Debug.LogException(e);
             DropMatch();
         }
-    }
-
-    /// <summary>The frame's step of the match, once a frame; nothing when no match runs.</summary>
-    internal void StepMatch()
-    {
-        if (step == MatchStep.Idle || stepFrame == Engine.Timing.Time.frameCount) return;
-        StepNow();
     }
 
     /// <summary>The match ends where it is, as its routine would when the dog is switched off.</summary>

@@ -148,7 +148,7 @@ public class DecorInteractionPoint : Behaviour
     public void SetInteractionPointsToDefaults()
     {
         var previous = dog;
-        var walking = TakeCopy(candidates);
+        var walking = Copies.Take(candidates);
         dog = null;
         candidates.Clear();
         try
@@ -158,14 +158,14 @@ public class DecorInteractionPoint : Behaviour
         }
         finally
         {
-            GiveBack(walking);
+            Copies.GiveBack(walking);
         }
     }
 
     /// <summary>Tells each candidate other than the holder, once, that the point is taken; then forgets them.</summary>
     public void RemoveCandidates()
     {
-        var waiting = TakeCopy(candidates);
+        var waiting = Copies.Take(candidates);
         candidates.Clear();
         try
         {
@@ -179,27 +179,13 @@ public class DecorInteractionPoint : Behaviour
         }
         finally
         {
-            GiveBack(waiting);
+            Copies.GiveBack(waiting);
         }
     }
 
     // The copies walked while the told dogs change the lists are kept from one use to the next: a dog takes a
     // point every few minutes, and the dogs told may come back to the same point as the copy is walked.
-    private static List<DogAI> TakeCopy(List<DogAI> from)
-    {
-        var spare = SpareCopies;
-        var copy = spare.Count > 0 ? spare.Pop() : new List<DogAI>(8);
-        copy.AddRange(from);
-        return copy;
-    }
-
-    private static void GiveBack(List<DogAI> copy)
-    {
-        copy.Clear();
-        SpareCopies.Push(copy);
-    }
-
-    private static readonly Stack<List<DogAI>> SpareCopies = new();
+    private static readonly util.KeptCopies<DogAI> Copies = new(2, 8);
 
     private static void CompleteActionOf(DogAI? owner)
     {

@@ -133,8 +133,9 @@ public class FeederItem : ItemController
 
     private readonly List<EatPoint> reachable = new(pointsCount);
 
-    // Two deep from the start: the copy of an arrival, and one a dog sent away takes as it arrives elsewhere.
-    private readonly Stack<List<DogAI>> spareCopies = new([new List<DogAI>(4), new List<DogAI>(4)]);
+    // The copies walked while the dogs sent away change the lists, two deep from the start: the copy of an
+    // arrival, and one a dog sent away takes as it arrives elsewhere (it may come back to the same bowl).
+    private readonly KeptCopies<DogAI> copies = new(2, 4);
 
     /// <summary>Takes up to the value from the bowl, never below empty, and returns what it took.</summary>
     public float TryingToEat(float eatValue)
@@ -340,7 +341,7 @@ public class FeederItem : ItemController
         /// <summary>Every dog walking here is sent to another place; the list is emptied.</summary>
         public void ClearOwnCandidates()
         {
-            var waiting = TakeCopy(candidates);
+            var waiting = feeder.copies.Take(candidates);
             candidates.Clear();
             try
             {
@@ -348,24 +349,8 @@ public class FeederItem : ItemController
             }
             finally
             {
-                GiveBack(waiting);
+                feeder.copies.GiveBack(waiting);
             }
-        }
-
-        // The copies walked while the dogs sent away change the lists come from the bowl's kept stack: a dog
-        // reaching a bowl clears its places' candidates, and a dog sent away may come back to the same bowl.
-        private List<DogAI> TakeCopy(List<DogAI> from)
-        {
-            var spare = feeder.spareCopies;
-            var copy = spare.Count > 0 ? spare.Pop() : new List<DogAI>(maxDogCount);
-            copy.AddRange(from);
-            return copy;
-        }
-
-        private void GiveBack(List<DogAI> copy)
-        {
-            copy.Clear();
-            feeder.spareCopies.Push(copy);
         }
 
         /// <summary>Candidates of the bowl's free places that can no longer reach theirs are sent elsewhere.</summary>
@@ -374,7 +359,7 @@ public class FeederItem : ItemController
             foreach (var point in feeder.eatPositions)
             {
                 if (point == this || point.curDog is not null) continue;
-                var waiting = TakeCopy(point.candidates);
+                var waiting = feeder.copies.Take(point.candidates);
                 try
                 {
                     foreach (var dog in waiting)
@@ -386,7 +371,7 @@ public class FeederItem : ItemController
                 }
                 finally
                 {
-                    GiveBack(waiting);
+                    feeder.copies.GiveBack(waiting);
                 }
             }
         }
