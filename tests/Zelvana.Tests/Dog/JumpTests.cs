@@ -67,7 +67,11 @@ public sealed class JumpHomeTests : IDisposable
         var dog = Dogs()[1];
         var bed = Hub.ItemControllers.OfType<BedItem>().Single();
         var jump = dog.GetActionByType<JumpOnBedAction>(-1)!;
-        Assert.True(jump.CanDo(null));
+        if (!jump.CanDo(null))
+            Assert.Fail("the jump cannot start: the bed's points are held by ["
+                + string.Join(", ", bed.interactionPoints.Select(p => p.dog?.dogData?.userBirdId ?? "nobody")) + "], the dog's need is "
+                + (dog.CurrentNeed?.Type ?? "none") + ", the dogs run "
+                + string.Join(" / ", Hub.BirdObjects.OfType<DogAI>().Select(d => d.CurrentActionsString(-1))));
         Assert.True(dog.ForceDoAction(jump, dog.GetCurGlobalAction(-1), null));
         Assert.True(Until(() => jump.matchTarget?.holder == dog || jump.ActionEnded, 30), "never reached the bed: " + dog.CurrentActionsString(-1));
         Assert.False(jump.ActionEnded);

@@ -141,7 +141,8 @@ public sealed class SocialNetworkManagerTests : IDisposable
         Assert.Empty(home.Params("get_fb_friends_info"));
         Assert.Null(Manager.FbFriendsIds);
         Assert.Equal(before, home.User.friendsDataList.Count);
-        Assert.False(DialogManager.Instance.Alert.IsOpen);
+        var alert = DialogManager.Instance.Alert;
+        Assert.False(alert.IsOpen, $"an alert opened: \"{alert.titleLabel?.text}\" \"{alert.descriptionLabel?.text}\"; {SocialHome.Errors()}");
     }
 
     [Fact]
