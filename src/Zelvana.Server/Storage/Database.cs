@@ -236,9 +236,11 @@ public sealed class Database : IDisposable
 
     private static SqliteConnection Open(string path)
     {
+        // A commit's log frames leave in one write where the platform allows (see WalWriteBuffer).
+        var fileSystem = WalWriteBuffer.Register();
         var opened = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = fileSystem is null ? path : FileUri(path, fileSystem),
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = false,
@@ -246,5 +248,29 @@ public sealed class Database : IDisposable
         }.ToString());
         opened.Open();
         return opened;
+    }
+
+    /// <summary>The database's path as an SQLite file name that also names the file system to open it with.</summary>
+    internal static string FileUri(string path, string fileSystem)
+    {
+        // SQLite reads %HH escapes in a URI's path; every byte that is not plainly safe is escaped.
+        var full = System.IO.Path.GetFullPath(path).Replace('\\', '/');
+        var text = new System.Text.StringBuilder("file:");
+        if (!full.StartsWith('/'))
+        {
+            text.Append("///");
+        }
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(full))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || b is (byte)'/' or (byte)'.' or (byte)'-' or (byte)'_' or (byte)':')
+            {
+                text.Append((char)b);
+            }
+            else
+            {
+                text.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        return text.Append("?vfs=").Append(fileSystem).ToString();
     }
 }
