@@ -107,9 +107,11 @@ public sealed class GameServer : IAsyncDisposable
                 {
                     await next(http).ConfigureAwait(false);
                 }
-                catch (Exception) when (!http.Response.HasStarted)
+                catch (Exception e) when (!http.Response.HasStarted)
                 {
-                    // Never a stack trace on the wire; the command's transaction is already rolled back.
+                    // Never a stack trace on the wire; the command's transaction is already rolled back. The cause goes
+                    // to the operator's log, where a failure the player only sees as an error can be found again.
+                    options.Log?.Invoke($"{http.Request.Path} failed: {e.GetType().Name}: {e.Message}");
                     http.Response.Clear();
                     await ApiEndpoint.WriteAsync(http, 500, ApiEndpoint.Error("internal_error", "the server could not handle this request")).ConfigureAwait(false);
                 }
