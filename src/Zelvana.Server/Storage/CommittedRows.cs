@@ -3,10 +3,10 @@ using System.Collections.Generic;
 namespace Zelvana.Server.Storage;
 
 /// <summary>
-/// The player rows every command starts from (the user row, the ledger's last entry number, the rooms), kept between commands
-/// on the command connection so that a command does not read them again. What a command reads or writes is only
-/// taken on once it commits; a rolled-back command leaves the kept rows as they were. All go whenever another
-/// connection has committed since, as any row may have changed under them.
+/// The player rows every command starts from (the user row, the ledger's last entry number, the rooms, dogs, items
+/// and theme pieces), kept between commands on the command connection so that a command does not read them again.
+/// What a command reads or writes is only taken on once it commits; a rolled-back command leaves the kept rows as
+/// they were. All go whenever another connection has committed since, as any row may have changed under them.
 /// </summary>
 internal sealed class CommittedRows
 {
@@ -17,49 +17,55 @@ internal sealed class CommittedRows
     private readonly Dictionary<long, long> lastLedgerIds = [];
     private readonly Dictionary<long, UserRow?> pendingUsers = [];
     private readonly Dictionary<long, long> pendingLedgerIds = [];
-
-    // The players' rooms in their order, as the rooms' own statement reads them. A command that writes to a table
-    // named like the rooms' lets go of every kept list once it commits, and reads the rooms afresh until then.
-    private readonly Dictionary<long, CageRow[]> cages = [];
-    private readonly Dictionary<long, CageRow[]> pendingCages = [];
-    private bool cagesWritten;
     private long dataVersion = long.MinValue;
+
+    /// <summary>The players' rooms in their order, as the rooms' own statement reads them.</summary>
+    public KeptLists<CageRow> Cages { get; } = new();
+
+    public KeptLists<DogRow> Dogs { get; } = new();
+
+    public KeptLists<ItemRow> Items { get; } = new();
+
+    public KeptLists<ThemeRow> Themes { get; } = new();
 
     /// <summary>Called at the start of each transaction with the connection's data version.</summary>
     public void Begin(long version)
     {
         pendingUsers.Clear();
         pendingLedgerIds.Clear();
-        pendingCages.Clear();
-        cagesWritten = false;
+        Cages.Begin();
+        Dogs.Begin();
+        Items.Begin();
+        Themes.Begin();
         if (version != dataVersion)
         {
-            users.Clear();
-            lastLedgerIds.Clear();
-            cages.Clear();
+            Clear();
             dataVersion = version;
         }
+    }
+
+    private void Clear()
+    {
+        users.Clear();
+        lastLedgerIds.Clear();
+        Cages.Clear();
+        Dogs.Clear();
+        Items.Clear();
+        Themes.Clear();
     }
 
     /// <summary>The command's rows become the kept ones: its transaction committed, or it only read.</summary>
     public void Commit()
     {
         if (users.Count + pendingUsers.Count > Capacity || lastLedgerIds.Count + pendingLedgerIds.Count > Capacity
-            || cages.Count + pendingCages.Count > Capacity || cagesWritten)
+            || Cages.Count > Capacity || Dogs.Count > Capacity || Items.Count > Capacity || Themes.Count > Capacity)
         {
-            users.Clear();
-            lastLedgerIds.Clear();
-            cages.Clear();
+            Clear();
         }
-        if (!cagesWritten)
-        {
-            foreach (var (id, rooms) in pendingCages)
-            {
-                cages[id] = rooms;
-            }
-        }
-        pendingCages.Clear();
-        cagesWritten = false;
+        Cages.Commit();
+        Dogs.Commit();
+        Items.Commit();
+        Themes.Commit();
         foreach (var (id, user) in pendingUsers)
         {
             if (user is null)
@@ -84,8 +90,10 @@ internal sealed class CommittedRows
     {
         pendingUsers.Clear();
         pendingLedgerIds.Clear();
-        pendingCages.Clear();
-        cagesWritten = false;
+        Cages.Rollback();
+        Dogs.Rollback();
+        Items.Rollback();
+        Themes.Rollback();
     }
 
     public bool TryGetUser(long id, out UserRow user)
@@ -105,29 +113,73 @@ internal sealed class CommittedRows
         pendingLedgerIds.TryGetValue(userId, out last) || lastLedgerIds.TryGetValue(userId, out last);
 
     public void NoteLastLedgerId(long userId, long last) => pendingLedgerIds[userId] = last;
+}
 
-    public bool TryGetCages(long userId, out CageRow[] rooms)
+/// <summary>
+/// One kind of the players' rows kept as each player's whole list, as its own statement reads it. A command that
+/// writes to the kind's table reads the lists afresh from then on and lets go of every kept one once it commits.
+/// </summary>
+internal sealed class KeptLists<T>
+{
+    private readonly Dictionary<long, T[]> kept = [];
+    private readonly Dictionary<long, T[]> pending = [];
+    private bool written;
+
+    public int Count => kept.Count + pending.Count;
+
+    public void Begin()
     {
-        if (cagesWritten)
+        pending.Clear();
+        written = false;
+    }
+
+    public void Clear() => kept.Clear();
+
+    public void Commit()
+    {
+        if (written)
         {
-            rooms = [];
+            kept.Clear();
+        }
+        else
+        {
+            foreach (var (id, rows) in pending)
+            {
+                kept[id] = rows;
+            }
+        }
+        pending.Clear();
+        written = false;
+    }
+
+    public void Rollback()
+    {
+        pending.Clear();
+        written = false;
+    }
+
+    public bool TryGet(long userId, out T[] rows)
+    {
+        if (written)
+        {
+            rows = [];
             return false;
         }
-        return pendingCages.TryGetValue(userId, out rooms!) || cages.TryGetValue(userId, out rooms!);
+        return pending.TryGetValue(userId, out rows!) || kept.TryGetValue(userId, out rows!);
     }
 
-    public void NoteCages(long userId, CageRow[] rooms)
+    public void Note(long userId, T[] rows)
     {
-        if (!cagesWritten)
+        if (!written)
         {
-            pendingCages[userId] = rooms;
+            pending[userId] = rows;
         }
     }
 
-    /// <summary>A statement of this command may change rooms: none is served from here until the next command.</summary>
-    public void CagesWritten()
+    /// <summary>A statement of this command may change rows of the kind: none is served from here until the next command.</summary>
+    public void Written()
     {
-        cagesWritten = true;
-        pendingCages.Clear();
+        written = true;
+        pending.Clear();
     }
 }

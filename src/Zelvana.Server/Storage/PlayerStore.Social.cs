@@ -153,8 +153,12 @@ public sealed partial class PlayerStore
         return Prepared(sql).Add(userId).Run() > 0;
     }
 
-    public void SetFirstName(long userId, string name) =>
+    public void SetFirstName(long userId, string name)
+    {
         Prepared("UPDATE users SET first_name = ? WHERE id = ?").Add(name).Add(userId).Run();
+        // The user row kept from earlier commands holds the old name: it is read afresh.
+        kept?.NoteUser(userId, null);
+    }
 
     public long? UserIdOfSocialId(string fbId)
     {

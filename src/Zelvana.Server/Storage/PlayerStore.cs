@@ -157,22 +157,29 @@ public sealed partial class PlayerStore
     {
         // Rooms change seldom and only through statements that name their table: the list of the player's last
         // command serves until one of those runs.
-        if (kept is null)
+        return Kept(kept?.Cages, CagesSql, userId, ReadCage);
+    }
+
+    // A player's whole list of one kind, from the rows kept since the player's last command when they serve.
+    private IReadOnlyList<T> Kept<T>(KeptLists<T>? lists, string sql, long userId, Func<Statement, T> read)
+    {
+        if (lists is null)
         {
-            return Prepared(CagesSql).Add(userId).All(ReadCage);
+            return Prepared(sql).Add(userId).All(read);
         }
-        if (!kept.TryGetCages(userId, out var rooms))
+        if (!lists.TryGet(userId, out var rows))
         {
-            rooms = [.. Prepared(CagesSql).Add(userId).All(ReadCage)];
-            kept.NoteCages(userId, rooms);
+            var statement = Prepared(sql);
+            rows = [.. statement.Add(userId).All(read)];
+            lists.Note(userId, rows);
         }
-        return rooms;
+        return rows;
     }
 
     /// <summary>One room of the player, or null when the player has no room of that id.</summary>
     public CageRow? FindCage(long userId, long userCageId)
     {
-        if (kept is not null && kept.TryGetCages(userId, out var rooms))
+        if (kept is not null && kept.Cages.TryGet(userId, out var rooms))
         {
             return Array.Find(rooms, c => c.UserCageId == userCageId);
         }
@@ -182,7 +189,7 @@ public sealed partial class PlayerStore
     /// <summary>The player's first room in the rooms' order, or null when the player has none.</summary>
     public CageRow? FirstCage(long userId)
     {
-        if (kept is not null && kept.TryGetCages(userId, out var rooms))
+        if (kept is not null && kept.Cages.TryGet(userId, out var rooms))
         {
             return rooms.Length > 0 ? rooms[0] : null;
         }
@@ -199,7 +206,7 @@ public sealed partial class PlayerStore
     public void UpdateCageLevel(long userCageId, int level) =>
         Prepared("UPDATE cages SET level = ? WHERE user_cage_id = ?").Add(level).Add(userCageId).Run();
 
-    public IReadOnlyList<DogRow> Dogs(long userId) => Prepared(DogsSql).Add(userId).All(ReadDog);
+    public IReadOnlyList<DogRow> Dogs(long userId) => Kept(kept?.Dogs, DogsSql, userId, ReadDog);
 
     /// <summary>One dog of the player, or null when the player has no dog of that id.</summary>
     public DogRow? FindDog(long userId, long userParrotId)
@@ -239,7 +246,7 @@ public sealed partial class PlayerStore
             .Add(dog.UserParrotId).Run();
     }
 
-    public IReadOnlyList<ItemRow> Items(long userId) => Prepared(ItemsSql).Add(userId).All(ReadItem);
+    public IReadOnlyList<ItemRow> Items(long userId) => Kept(kept?.Items, ItemsSql, userId, ReadItem);
 
     /// <summary>One item of the player, or null when the player has no item of that id.</summary>
     public ItemRow? FindItem(long userId, long userItemId) =>
@@ -259,7 +266,7 @@ public sealed partial class PlayerStore
             .Add(item.UserCageId).Add(item.CurrentValue).Add(item.Position).Add(item.UserItemId).Run();
     }
 
-    public IReadOnlyList<ThemeRow> Themes(long userId) => Prepared(ThemesSql).Add(userId).All(ReadTheme);
+    public IReadOnlyList<ThemeRow> Themes(long userId) => Kept(kept?.Themes, ThemesSql, userId, ReadTheme);
 
     public long InsertTheme(ThemeRow theme)
     {
@@ -424,10 +431,19 @@ public sealed partial class PlayerStore
         if (statement.MayChangeDogs)
         {
             keptDogs = null;
+            kept?.Dogs.Written();
         }
         if (statement.MayChangeCages)
         {
-            kept?.CagesWritten();
+            kept?.Cages.Written();
+        }
+        if (statement.MayChangeItems)
+        {
+            kept?.Items.Written();
+        }
+        if (statement.MayChangeThemes)
+        {
+            kept?.Themes.Written();
         }
         return statement;
     }

@@ -35,6 +35,8 @@ internal sealed class Statement : IDisposable
         var writes = raw.sqlite3_stmt_readonly(handle) == 0;
         MayChangeDogs = writes && sql.Contains("parrots", StringComparison.OrdinalIgnoreCase);
         MayChangeCages = writes && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
+        MayChangeItems = writes && sql.Contains("items", StringComparison.OrdinalIgnoreCase);
+        MayChangeThemes = writes && sql.Contains("themes", StringComparison.OrdinalIgnoreCase);
         parameters = raw.sqlite3_bind_parameter_count(handle);
         pointer = handle.DangerousGetHandle();
     }
@@ -44,6 +46,12 @@ internal sealed class Statement : IDisposable
 
     /// <summary>Whether running the statement may change a dog's row: it writes, and its text names the dogs' table.</summary>
     public bool MayChangeDogs { get; }
+
+    /// <summary>Whether running the statement may change an item's row: it writes, and its text names the items' table.</summary>
+    public bool MayChangeItems { get; }
+
+    /// <summary>Whether running the statement may change a theme piece's row: it writes, and its text names the themes' table.</summary>
+    public bool MayChangeThemes { get; }
 
     /// <summary>Binding starts again at ?1.</summary>
     public Statement Rewind()

@@ -284,6 +284,84 @@ public sealed class DatabaseTests : IDisposable
         Assert.Null(await database.ReadAsync(store => store.FindCage(other, first.UserCageId)));
     }
 
+    [Theory]
+    [InlineData("dogs")]
+    [InlineData("items")]
+    [InlineData("themes")]
+    public async Task A_players_lists_kept_between_commands_follow_every_committed_change_and_no_rolled_back_one(string kind)
+    {
+        var user = await NewPlayerAsync();
+        var other = await NewPlayerAsync();
+        var room = (await database.ReadAsync(store => store.Cages(user)))[0].UserCageId;
+        // Each kind's list in a few words, a change of its first row to a value, and the same change made outside.
+        Func<PlayerStore, long, string> list = kind switch
+        {
+            "dogs" => (store, id) => string.Join(",", store.Dogs(id).Select(d => $"{d.UserParrotId}:{d.Happiness}")),
+            "items" => (store, id) => string.Join(",", store.Items(id).Select(i => $"{i.UserItemId}:{i.CurrentValue}")),
+            _ => (store, id) => string.Join(",", store.Themes(id).Select(t => $"{t.Id}:{t.UserCageId}")),
+        };
+        Action<PlayerStore, int> change = kind switch
+        {
+            "dogs" => (store, value) => store.UpdateDog(store.Dogs(user)[0] with { Happiness = value }),
+            "items" => (store, value) => store.UpdateItem(store.Items(user)[0] with { CurrentValue = value }),
+            _ => (store, value) => store.MoveTheme(user, store.Themes(user)[0].Id, value % 2 == 0 ? room : null),
+        };
+        var firstId = await database.ReadAsync(store => kind switch
+        {
+            "dogs" => store.Dogs(user)[0].UserParrotId,
+            "items" => store.Items(user)[0].UserItemId,
+            _ => store.Themes(user)[0].Id,
+        });
+        string outside = kind switch
+        {
+            "dogs" => $"UPDATE parrots SET happiness = 77 WHERE user_parrot_id = {firstId}",
+            "items" => $"UPDATE items SET current_value = 77 WHERE user_item_id = {firstId}",
+            _ => $"UPDATE themes SET user_cage_id = {room} WHERE id = {firstId}",
+        };
+        var othersBefore = await database.ReadAsync(store => list(store, other));
+
+        // A command's own change is read back within it, and kept for the next command once committed.
+        var within = await database.RunAsync(store =>
+        {
+            list(store, user);
+            change(store, 3);
+            return list(store, user);
+        });
+        Assert.Equal(within, await database.ReadAsync(store => list(store, user)));
+        Assert.NotEqual(within, othersBefore);
+
+        // A rolled-back change leaves the committed list, for the next command too.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.RunAsync<int>(store =>
+        {
+            change(store, 4);
+            Assert.NotEqual(within, list(store, user));
+            throw new InvalidOperationException("refused");
+        }));
+        Assert.Equal(within, await database.ReadAsync(store => list(store, user)));
+
+        // Another connection's change is read afresh; another player's list is never served as the player's own.
+        Outside(outside);
+        var afterOutside = await database.ReadAsync(store => list(store, user));
+        Assert.NotEqual(within, afterOutside);
+        Assert.Equal(othersBefore, await database.ReadAsync(store => list(store, other)));
+        Assert.Equal(afterOutside, await database.ReadAsync(store => list(store, user)));
+    }
+
+    [Fact]
+    public async Task A_renamed_player_is_read_with_the_new_name_by_the_next_command()
+    {
+        var user = await NewPlayerAsync();
+        Assert.NotEqual("Renamed", await database.ReadAsync(store => store.FindUser(user)!.FirstName));
+
+        await database.RunAsync(store =>
+        {
+            store.SetFirstName(user, "Renamed");
+            return 0;
+        });
+
+        Assert.Equal("Renamed", await database.ReadAsync(store => store.FindUser(user)!.FirstName));
+    }
+
     [Fact]
     public async Task Ledger_entries_number_on_from_the_last_committed_one_whoever_wrote_it()
     {
