@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Zelvana.Server.Tests.Commands;
 
 /// <summary>
-/// The whole user information of a player with friends, requests both ways, gifts both ways, an open offer and two
-/// rooms, byte for byte as it was: the answer is written by hand, member by member, and the game reads it in order.
+/// The whole user information of a player with friends, requests both ways, gifts both ways, an open offer, two rooms
+/// and a few rows of each small list, byte for byte as it was: the answer is written by hand, member by member, and
+/// the game reads it in order.
 /// </summary>
 public sealed class UserInfoAnswerTests : PlayerTestBase
 {
@@ -56,6 +57,22 @@ public sealed class UserInfoAnswerTests : PlayerTestBase
         Ok(await Post("add_gift_for_friend", second, "receiver_id", user, "reward", coins));
         Ok(await Post("add_gift_for_friend", user, "receiver_id", friend, "reward", coins));
         Ok(await Post("add_offer_for_user", user, "offer_id", "3", "action", "open"));
+        // The small lists, each stored out of its answer order.
+        foreach (var sql in new[]
+        {
+            "INSERT INTO user_ab_tests (user_id, test, variant, registered_at) VALUES ({0}, 'b', 'v2', 5), ({0}, 'a', 'v1', 9)",
+            "INSERT INTO user_segments (user_id, segment, reported_at) VALUES ({0}, 'payer', 20), ({0}, 'fresh', 10)",
+            "INSERT INTO user_skins (user_id, skin_id, count) VALUES ({0}, 1003, 2), ({0}, 1001, 1)",
+            "INSERT INTO user_cards (user_id, card_id, count) VALUES ({0}, 5, 3), ({0}, 2, 1)",
+            "INSERT INTO claimed_card_rewards (user_id, card_id, claimed_at) VALUES ({0}, 5, 0)",
+            "INSERT INTO unlocked_pets (user_id, parrot_id) VALUES ({0}, 7), ({0}, 1)",
+            "INSERT INTO user_rewarded_ads (user_id, ad_id, rewarded_at) VALUES ({0}, 102, 50), ({0}, 101, 60)",
+            "INSERT INTO user_special_rewards (user_id, reward_id, received_at) VALUES ({0}, 3, 10), ({0}, 1, 10)",
+            "INSERT INTO analytics_events (user_id, name, created_at) VALUES ({0}, 'level_up', 0)",
+        })
+        {
+            server.Rows(string.Format(System.Globalization.CultureInfo.InvariantCulture, sql, user));
+        }
         server.Now += 90;
 
         var answer = await server.SendAsync("get_user_info", user);
