@@ -56,7 +56,6 @@ public sealed class UserInfoCommand : IWrittenCommand
         var unlocked = state.UnlockedCages ?? context.Store.UnlockedCages(user.Id);
         var goals = state.ClaimedGoals ?? context.Store.ClaimedGoals(user.Id);
         var uid = Json.Id(user.Id);
-        var lists = context.Store.UserInfoLists(user.Id);
 
         writer.WriteStartObject();
         writer.WritePropertyName("training_groups"u8);
@@ -131,13 +130,13 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WritePropertyName("unlocked_pet_ids"u8);
         writer.WriteStartArray();
-        WriteUnlockedPets(writer, state.Dogs, lists.UnlockedPets);
+        WriteUnlockedPets(writer, state.Dogs, context.Store.UnlockedPets(user.Id));
         writer.WriteEndArray();
 
         Fixed[3].WriteTo(writer);
         writer.WritePropertyName("user_skins"u8);
         writer.WriteStartArray();
-        foreach (var (skinId, count) in lists.Skins)
+        foreach (var (skinId, count) in context.Store.Skins(user.Id))
         {
             writer.WriteStartObject();
             writer.WriteString("skin_id"u8, Json.Id(skinId));
@@ -147,8 +146,8 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndArray();
         writer.WritePropertyName("user_cards"u8);
         writer.WriteStartArray();
-        var claimedCards = lists.ClaimedCardRewards;
-        foreach (var (cardId, count) in lists.Cards)
+        var claimedCards = context.Store.ClaimedCardRewards(user.Id);
+        foreach (var (cardId, count) in context.Store.Cards(user.Id))
         {
             writer.WriteStartObject();
             writer.WriteNumber("card_id"u8, cardId);
@@ -170,10 +169,10 @@ public sealed class UserInfoCommand : IWrittenCommand
             FoodContractRules.Write(writer, oven, context.Now);
         }
         social.WriteGifts(writer);
-        Social.SpecialRewardAnswers.Write(writer, lists.SpecialRewards);
+        Social.SpecialRewardAnswers.Write(context, user.Id, writer);
         writer.WritePropertyName("rewarded_ads"u8);
         writer.WriteStartArray();
-        foreach (var ad in lists.RewardedAds)
+        foreach (var ad in context.Store.RewardedAds(user.Id))
         {
             writer.WriteStringValue(Json.Id(ad));
         }
@@ -182,7 +181,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         OfferRules.WriteUserOffers(context, writer);
         GlobalEventRules.WriteUserEvent(context, writer);
         ProgressiveEventRules.WriteRecords(context, writer);
-        WriteLiveOps(writer, lists);
+        WriteLiveOps(context, writer, user.Id);
         writer.WriteEndObject();
         AnalyticsEventQueue.Write(writer, context.Store, user.Id);
         OfferRules.WriteAllOffers(context, writer);
@@ -203,11 +202,11 @@ public sealed class UserInfoCommand : IWrittenCommand
     }
 
     // The A/B-test variants the player was registered for and the player's segments.
-    private static void WriteLiveOps(Utf8JsonWriter writer, UserInfoLists lists)
+    private static void WriteLiveOps(CommandContext context, Utf8JsonWriter writer, long userId)
     {
         writer.WritePropertyName("ab_tests"u8);
         writer.WriteStartArray();
-        foreach (var (test, variant) in lists.AbTests)
+        foreach (var (test, variant) in context.Store.AbTests(userId))
         {
             writer.WriteStartObject();
             writer.WriteString("remote_config_key"u8, test);
@@ -217,7 +216,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndArray();
         writer.WritePropertyName("segment_types"u8);
         writer.WriteStartArray();
-        foreach (var segment in lists.Segments)
+        foreach (var segment in context.Store.Segments(userId))
         {
             writer.WriteStringValue(segment);
         }

@@ -80,17 +80,9 @@ public static class SpecialRewardAnswers
     {
         System.ArgumentNullException.ThrowIfNull(context);
         System.ArgumentNullException.ThrowIfNull(writer);
-        Write(writer, context.Store.SpecialRewards(userId));
-    }
-
-    /// <summary>The same, from the ids read already.</summary>
-    public static void Write(System.Text.Json.Utf8JsonWriter writer, System.Collections.Generic.IReadOnlyList<long> ids)
-    {
-        System.ArgumentNullException.ThrowIfNull(writer);
-        System.ArgumentNullException.ThrowIfNull(ids);
         writer.WritePropertyName("user_special_rewards"u8);
         writer.WriteStartArray();
-        foreach (var id in ids)
+        foreach (var id in context.Store.SpecialRewards(userId))
         {
             writer.WriteStartObject();
             writer.WriteNumber("id"u8, id);
