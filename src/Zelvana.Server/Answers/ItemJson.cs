@@ -83,8 +83,8 @@ public static class ItemJson
         ArgumentNullException.ThrowIfNull(entry);
         var runs = Runs.For(entry);
         writer.WriteStartObject();
-        writer.WriteString("user_item_id"u8, Json.Id(item.UserItemId));
-        writer.WriteString("item_id"u8, Json.Id(item.ItemId));
+        Json.WriteId(writer, "user_item_id"u8, item.UserItemId);
+        Json.WriteId(writer, "item_id"u8, item.ItemId);
         writer.WriteString("user_cage_id"u8, item.UserCageId is long c ? Json.Id(c) : "0");
         writer.WriteNumber("current_value"u8, item.CurrentValue);
         runs[0].WriteTo(writer);

@@ -172,7 +172,7 @@ public static class OfferRules
         {
             if (row.BoughtCount > 0)
             {
-                writer.WriteStringValue(Json.Id(row.OfferId));
+                Json.WriteIdValue(writer, row.OfferId);
             }
         }
         writer.WriteEndArray();

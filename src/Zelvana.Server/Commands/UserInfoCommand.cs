@@ -108,9 +108,9 @@ public sealed class UserInfoCommand : IWrittenCommand
         foreach (var (id, cageId) in unlocked)
         {
             writer.WriteStartObject();
-            writer.WriteString("id"u8, Json.Id(id));
+            Json.WriteId(writer, "id"u8, id);
             writer.WriteString("user_id"u8, uid);
-            writer.WriteString("cage_id"u8, Json.Id(cageId));
+            Json.WriteId(writer, "cage_id"u8, cageId);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -120,7 +120,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         foreach (var theme in state.Themes)
         {
             writer.WriteStartObject();
-            writer.WriteString("theme_id"u8, Json.Id(theme.ThemeId));
+            Json.WriteId(writer, "theme_id"u8, theme.ThemeId);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -139,7 +139,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         foreach (var (skinId, count) in context.Store.Skins(user.Id))
         {
             writer.WriteStartObject();
-            writer.WriteString("skin_id"u8, Json.Id(skinId));
+            Json.WriteId(writer, "skin_id"u8, skinId);
             writer.WriteNumber("count"u8, count);
             writer.WriteEndObject();
         }
@@ -174,7 +174,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteStartArray();
         foreach (var ad in context.Store.RewardedAds(user.Id))
         {
-            writer.WriteStringValue(Json.Id(ad));
+            Json.WriteIdValue(writer, ad);
         }
         writer.WriteEndArray();
         WriteIdList(writer, "completed_goals"u8, goals);
@@ -244,7 +244,7 @@ public sealed class UserInfoCommand : IWrittenCommand
                     i++;
                 }
                 writer.WriteStartObject();
-                writer.WriteString("item_id"u8, Json.Id(sorted[start]));
+                Json.WriteId(writer, "item_id"u8, sorted[start]);
                 writer.WriteNumber("item_count"u8, i - start);
                 writer.WriteEndObject();
             }
@@ -276,7 +276,7 @@ public sealed class UserInfoCommand : IWrittenCommand
             {
                 if (i == 0 || sorted[i] != sorted[i - 1])
                 {
-                    writer.WriteStringValue(Json.Id(sorted[i]));
+                    Json.WriteIdValue(writer, sorted[i]);
                 }
             }
         }

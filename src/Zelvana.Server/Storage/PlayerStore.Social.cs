@@ -32,38 +32,6 @@ public sealed partial class PlayerStore
         Prepared($"SELECT {SocialPlayerColumns} FROM friends f JOIN users u ON u.id = f.friend_id LEFT JOIN social_profiles p ON p.user_id = u.id " +
             "WHERE f.user_id = ? AND f.since <= ? ORDER BY u.level DESC, f.since DESC, u.id DESC").Add(userId).Add(now).All(ReadSocialPlayer);
 
-    /// <summary>
-    /// The "friends" list of the user information in one read: the friends as <see cref="Friends"/> gives them with
-    /// the player themself before the first friend of their level, and the player's follow flags.
-    /// </summary>
-    public (List<SocialPlayer> Players, bool FbLiked, bool Twitter, bool Instagram) FriendsAndSelf(long userId, long now)
-    {
-        var statement = Prepared($"SELECT {SocialPlayerColumns}, 0, f.since, 0, 0, 0 FROM friends f JOIN users u ON u.id = f.friend_id " +
-            "LEFT JOIN social_profiles p ON p.user_id = u.id WHERE f.user_id = ?1 AND f.since <= ?2 " +
-            $"UNION ALL SELECT {SocialPlayerColumns}, 1, 0, COALESCE(p.fb_liked, 0), COALESCE(p.twitter, 0), COALESCE(p.instagram, 0) " +
-            $"{SocialPlayerFrom} WHERE u.id = ?1 " +
-            // Level, then the player before the friends of their level, then the newest friend.
-            "ORDER BY 5 DESC, 14 DESC, 15 DESC, 1 DESC").Add(userId).Add(now);
-        var players = new List<SocialPlayer>();
-        bool fbLiked = false, twitter = false, instagram = false;
-        try
-        {
-            while (statement.Step())
-            {
-                players.Add(ReadSocialPlayer(statement));
-                if (statement.Flag(13))
-                {
-                    (fbLiked, twitter, instagram) = (statement.Flag(15), statement.Flag(16), statement.Flag(17));
-                }
-            }
-        }
-        finally
-        {
-            statement.Reset();
-        }
-        return (players, fbLiked, twitter, instagram);
-    }
-
     /// <summary>Ends a friendship that has not started yet; false when there is none.</summary>
     public bool RemoveFriendsFrom(long userId, long otherId, long after)
     {

@@ -39,7 +39,7 @@ public static class FriendJson
         foreach (var p in players)
         {
             writer.WriteStartObject();
-            writer.WriteString("user_id"u8, Json.Id(p.Id));
+            Json.WriteId(writer, "user_id"u8, p.Id);
             writer.WriteString("name"u8, p.FirstName);
             writer.WriteString("icon"u8, p.ClubIcon ?? string.Empty);
             writer.WriteString("clan_name"u8, p.ClubName ?? string.Empty);
@@ -71,7 +71,7 @@ public static class FriendJson
         System.ArgumentNullException.ThrowIfNull(writer);
         System.ArgumentNullException.ThrowIfNull(p);
         writer.WriteStartObject();
-        writer.WriteString("uid"u8, Json.Id(p.Id));
+        Json.WriteId(writer, "uid"u8, p.Id);
         writer.WriteString("first_name"u8, p.FirstName);
         writer.WriteString("last_name"u8, p.LastName);
         writer.WriteString("pic_url"u8, p.PicUrl);
@@ -93,8 +93,8 @@ public static class FriendJson
         System.ArgumentNullException.ThrowIfNull(writer);
         System.ArgumentNullException.ThrowIfNull(r);
         writer.WriteStartObject();
-        writer.WriteString("user_id"u8, Json.Id(r.Other.Id));
-        writer.WriteString("id"u8, Json.Id(r.Id));
+        Json.WriteId(writer, "user_id"u8, r.Other.Id);
+        Json.WriteId(writer, "id"u8, r.Id);
         writer.WriteString("name"u8, r.Other.FirstName);
         writer.WriteString("from_to"u8, r.Received ? "from" : "to");
         writer.WriteString("picture"u8, r.Other.Avatar);

@@ -12,8 +12,8 @@ namespace Zelvana.Server.Commands.Social;
 /// </summary>
 public sealed class SocialAnswers
 {
+    private readonly SocialProfileRow? profile;
     private readonly SocialPlayer? self;
-    private readonly (bool FbLiked, bool Twitter, bool Instagram) flags;
     private readonly List<(GiftRow Gift, string SenderName)> gifts;
     private readonly GiftPhases.Phase phase;
     private readonly List<long> gifted;
@@ -24,17 +24,22 @@ public sealed class SocialAnswers
     private SocialAnswers(CommandContext context, long userId)
     {
         now = context.Now;
-        // The player's own entry carries the profile the user part shows: one read for both.
-        var (players, fbLiked, twitter, instagram) = context.Store.FriendsAndSelf(userId, now);
-        friends = players;
-        flags = (fbLiked, twitter, instagram);
-        foreach (var player in players)
+        profile = context.Store.SocialProfile(userId);
+        self = context.Store.SocialPlayer(userId);
+        friends = context.Store.Friends(userId, now);
+        if (self is not null)
         {
-            if (player.Id == userId)
+            // Before its level's equals, as a new friend goes.
+            var at = friends.Count;
+            for (var i = 0; i < friends.Count; i++)
             {
-                self = player;
-                break;
+                if (friends[i].Level <= self.Level)
+                {
+                    at = i;
+                    break;
+                }
             }
+            friends.Insert(at, self);
         }
         gifts = context.Store.UnopenedGifts(userId, now, now - SocialRules.ExpiredGiftShown, SocialRules.MostGiftsShown);
         phase = GiftPhases.Current(context, userId);
@@ -51,11 +56,11 @@ public sealed class SocialAnswers
     public void WriteProfile(Utf8JsonWriter writer)
     {
         System.ArgumentNullException.ThrowIfNull(writer);
-        writer.WriteString("picture"u8, self?.Avatar ?? "1");
-        writer.WriteString("fb_id"u8, self?.FbId ?? string.Empty);
-        writer.WriteNumber("fb_liked"u8, flags.FbLiked ? 1 : 0);
-        writer.WriteNumber("twitter"u8, flags.Twitter ? 1 : 0);
-        writer.WriteNumber("instagram"u8, flags.Instagram ? 1 : 0);
+        writer.WriteString("picture"u8, profile?.Avatar ?? "1");
+        writer.WriteString("fb_id"u8, profile?.FbId ?? string.Empty);
+        writer.WriteNumber("fb_liked"u8, profile?.FbLiked == true ? 1 : 0);
+        writer.WriteNumber("twitter"u8, profile?.Twitter == true ? 1 : 0);
+        writer.WriteNumber("instagram"u8, profile?.Instagram == true ? 1 : 0);
     }
 
     /// <summary>"user_gifts" (unopened gifts, those expired a while ago left out) and "user_sent_gifts_info".</summary>
@@ -73,7 +78,7 @@ public sealed class SocialAnswers
             // Seconds left until it opens free, and until it expires (0: expired), as the game counts them down.
             writer.WriteNumber("claim_time"u8, System.Math.Max(0, gift.ClaimAt - now));
             writer.WriteNumber("expire_time"u8, System.Math.Max(0, gift.ExpireAt - now));
-            writer.WriteString("sender_id"u8, Json.Id(gift.SenderId));
+            Json.WriteId(writer, "sender_id"u8, gift.SenderId);
             writer.WriteString("message"u8, gift.Message);
             writer.WriteString("sender_name"u8, sender);
             writer.WritePropertyName("gift"u8);
@@ -87,7 +92,7 @@ public sealed class SocialAnswers
         writer.WriteStartArray();
         foreach (var id in gifted)
         {
-            writer.WriteStringValue(Json.Id(id));
+            Json.WriteIdValue(writer, id);
         }
         writer.WriteEndArray();
         writer.WriteNumber("remaining_time_for_gifting_phase"u8, phase.End - now);
