@@ -158,6 +158,12 @@ public static class DogJson
     {
         if (!string.IsNullOrEmpty(trainings))
         {
+            // Most dogs' lists are as the server stored them: copied, checked, without a document.
+            if (Json.IsPlainArray(trainings))
+            {
+                writer.WriteRawValue(trainings);
+                return;
+            }
             using var document = JsonDocument.Parse(trainings);
             if (document.RootElement.ValueKind == JsonValueKind.Array)
             {

@@ -26,6 +26,13 @@ internal static class Json
 
     public static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Whether stored JSON text is an array the answers' writer would write back byte for byte: compact printable
+    /// ASCII without a backslash or a space holds nothing it would escape or drop, so the text can be copied as it is.
+    /// </summary>
+    public static bool IsPlainArray(string text) =>
+        text.Length > 1 && text[0] == '[' && text.AsSpan().IndexOfAnyExceptInRange('!', '~') < 0 && !text.Contains('\\');
+
     /// <summary>The member with <see cref="Id"/>'s text, written without making the string: answers hold many ids.</summary>
     public static void WriteId(Utf8JsonWriter writer, ReadOnlySpan<byte> name, long id)
     {

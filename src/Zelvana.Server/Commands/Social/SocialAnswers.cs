@@ -99,11 +99,11 @@ public sealed class SocialAnswers
         writer.WriteEndObject();
     }
 
-    // A stored reward is compact JSON text: printable ASCII without a backslash or a space holds nothing the answer's
-    // writer would write otherwise, so it is copied as it stands (and checked); any other text is read and written anew.
+    // A stored reward is compact JSON text, copied as it stands (and checked) where that gives the same bytes; any
+    // other text is read and written anew.
     private static void WriteReward(Utf8JsonWriter writer, string reward)
     {
-        if (reward.Length > 1 && reward[0] == '[' && reward.AsSpan().IndexOfAnyExceptInRange('!', '~') < 0 && !reward.Contains('\\'))
+        if (Json.IsPlainArray(reward))
         {
             writer.WriteRawValue(reward);
             return;
