@@ -52,7 +52,7 @@ public static class RoomJson
         {
             if (item.UserCageId == userCageId && content.Items.TryGetValue(item.ItemId, out var entry))
             {
-                var type = Json.Text(entry, "type");
+                var type = ItemJson.Kind(entry);
                 ItemJson.Write(writer, item, entry, state.Breeding is { } breeding && type == "nest" ? breeding.Nest(item.UserItemId) : default,
                     type == "producer" ? state.Producers?.ClaimSeconds(item.UserItemId) ?? 0 : 0);
             }
