@@ -101,8 +101,8 @@ public static class DogJson
         writer.WriteNumber("medal_id"u8, dog.MedalId);
         writer.WritePropertyName("training_groups"u8);
         WriteTrainings(writer, dog.TrainingGroups);
-        writer.WriteString("user_parrot_id"u8, Json.Id(dog.UserParrotId));
-        writer.WriteString("parrot_id"u8, Json.Id(dog.ParrotId));
+        Json.WriteId(writer, "user_parrot_id"u8, dog.UserParrotId);
+        Json.WriteId(writer, "parrot_id"u8, dog.ParrotId);
         writer.WriteString("name"u8, dog.Name);
         runs[0].WriteTo(writer);
         writer.WriteNumber("gender"u8, dog.Gender);
@@ -122,17 +122,17 @@ public static class DogJson
         writer.WriteNumber("behaviour"u8, Behaviour(dog));
         runs[5].WriteTo(writer);
         writer.WriteNumber("current_cage_id"u8, dog.UserCageId ?? 0);
-        writer.WriteString("pet_level"u8, Json.Id(dog.PetLevel));
+        Json.WriteId(writer, "pet_level"u8, dog.PetLevel);
         writer.WriteNumber("collected_money"u8, dog.CollectedMoney);
         writer.WriteNumber("current_level_food"u8, dog.CurrentLevelFood);
         runs[6].WriteTo(writer);
         if (breeding.BasketItemId is long basket)
         {
-            writer.WriteString("user_item_id"u8, Json.Id(basket));
+            Json.WriteId(writer, "user_item_id"u8, basket);
         }
         if (dog.SkinId is int skin)
         {
-            writer.WriteString("skin_id"u8, Json.Id(skin));
+            Json.WriteId(writer, "skin_id"u8, skin);
         }
         writer.WriteEndObject();
     }
@@ -158,6 +158,12 @@ public static class DogJson
     {
         if (!string.IsNullOrEmpty(trainings))
         {
+            // Most dogs' lists are as the server stored them: copied, checked, without a document.
+            if (Json.IsPlainArray(trainings))
+            {
+                writer.WriteRawValue(trainings);
+                return;
+            }
             using var document = JsonDocument.Parse(trainings);
             if (document.RootElement.ValueKind == JsonValueKind.Array)
             {

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Storage;
@@ -68,6 +69,12 @@ public static class ItemJson
         },
     ]);
 
+    // An entry's kind, read once: every item of a room asks whether it is a nest or a producer box.
+    private static readonly ConditionalWeakTable<JsonObject, string> Kinds = new();
+
+    /// <summary>The catalogue entry's "type", as <see cref="Json.Text(JsonObject, string, string)"/> reads it.</summary>
+    public static string Kind(JsonObject entry) => Kinds.GetValue(entry, e => Json.Text(e, "type"));
+
     public static JsonObject Build(ItemRow item, JsonObject entry) => Json.Render(w => Write(w, item, entry));
 
     public static void Write(Utf8JsonWriter writer, ItemRow item, JsonObject entry) => Write(writer, item, entry, default);
@@ -83,14 +90,14 @@ public static class ItemJson
         ArgumentNullException.ThrowIfNull(entry);
         var runs = Runs.For(entry);
         writer.WriteStartObject();
-        writer.WriteString("user_item_id"u8, Json.Id(item.UserItemId));
-        writer.WriteString("item_id"u8, Json.Id(item.ItemId));
+        Json.WriteId(writer, "user_item_id"u8, item.UserItemId);
+        Json.WriteId(writer, "item_id"u8, item.ItemId);
         writer.WriteString("user_cage_id"u8, item.UserCageId is long c ? Json.Id(c) : "0");
         writer.WriteNumber("current_value"u8, item.CurrentValue);
         runs[0].WriteTo(writer);
         // A producer box tells how long its next claim is away and how much production it has left, so that a
         // restarted game shows a box that is still producing as producing.
-        var producer = Json.Text(entry, "type") == "producer";
+        var producer = Kind(entry) == "producer";
         writer.WriteNumber("claim_time"u8, producer ? Math.Max(0, claimSeconds) : 0);
         writer.WriteNumber("expire_time"u8, producer ? Commands.ProducerState.ExpireTime(item, entry) : 0);
         writer.WriteNumber("remaining_cool_down_time"u8, nest.CoolDownSeconds);

@@ -26,6 +26,29 @@ internal static class Json
 
     public static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Whether stored JSON text is an array the answers' writer would write back byte for byte: compact printable
+    /// ASCII without a backslash or a space holds nothing it would escape or drop, so the text can be copied as it is.
+    /// </summary>
+    public static bool IsPlainArray(string text) =>
+        text.Length > 1 && text[0] == '[' && text.AsSpan().IndexOfAnyExceptInRange('!', '~') < 0 && !text.Contains('\\');
+
+    /// <summary>The member with <see cref="Id"/>'s text, written without making the string: answers hold many ids.</summary>
+    public static void WriteId(Utf8JsonWriter writer, ReadOnlySpan<byte> name, long id)
+    {
+        Span<byte> digits = stackalloc byte[20];
+        id.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        writer.WriteString(name, digits[..written]);
+    }
+
+    /// <summary>The array entry with <see cref="Id"/>'s text.</summary>
+    public static void WriteIdValue(Utf8JsonWriter writer, long id)
+    {
+        Span<byte> digits = stackalloc byte[20];
+        id.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        writer.WriteStringValue(digits[..written]);
+    }
+
     /// <summary>The catalogue value as it stands, or <paramref name="fallback"/> when the key is missing or null.</summary>
     public static void WriteCopy(Utf8JsonWriter writer, string name, JsonObject source, string key, Action<Utf8JsonWriter> fallback)
     {

@@ -52,7 +52,7 @@ public static class RoomJson
         {
             if (item.UserCageId == userCageId && content.Items.TryGetValue(item.ItemId, out var entry))
             {
-                var type = Json.Text(entry, "type");
+                var type = ItemJson.Kind(entry);
                 ItemJson.Write(writer, item, entry, state.Breeding is { } breeding && type == "nest" ? breeding.Nest(item.UserItemId) : default,
                     type == "producer" ? state.Producers?.ClaimSeconds(item.UserItemId) ?? 0 : 0);
             }
@@ -107,14 +107,14 @@ public static class RoomJson
         writer.WriteString("dirty"u8, cage.Dirty ? "1" : "0");
         writer.WriteNumber("from_embed"u8, 1);
         writer.WriteString("name"u8, cage.Name);
-        writer.WriteString("user_id"u8, Json.Id(cage.UserId));
+        Json.WriteId(writer, "user_id"u8, cage.UserId);
         writer.WriteNumber("cage_id"u8, cage.CageId);
-        writer.WriteString("user_cage_id"u8, Json.Id(cage.UserCageId));
+        Json.WriteId(writer, "user_cage_id"u8, cage.UserCageId);
         writer.WriteString("bundle_name"u8, model is null ? null : Json.Text(model, "bundle_name"));
         writer.WriteNumber("bundle_version"u8, model is null ? 0 : Json.Int(model, "bundle_version"));
         writer.WriteNumber("screen_width"u8, Json.Int(screen, "width", 1280));
         writer.WriteNumber("screen_height"u8, Json.Int(screen, "height", 720));
-        writer.WriteString("cage_order"u8, Json.Id(cage.Order));
+        Json.WriteId(writer, "cage_order"u8, cage.Order);
         writer.WriteString("type"u8, kind?.RoomType ?? "room");
         if (lists is null)
         {
@@ -143,9 +143,9 @@ public static class RoomJson
         writer.WriteStartObject();
         writer.WriteString("room_type"u8, kind?.RoomType ?? "room");
         writer.WriteNumber("max_parrot"u8, kind?.Upgrade(cage.Level)?.PetCapacity ?? kind?.MaxParrots ?? 4);
-        writer.WriteString("user_cage_id"u8, Json.Id(cage.UserCageId));
+        Json.WriteId(writer, "user_cage_id"u8, cage.UserCageId);
         writer.WriteString("name"u8, cage.Name);
-        writer.WriteString("cage_order"u8, Json.Id(cage.Order));
+        Json.WriteId(writer, "cage_order"u8, cage.Order);
         writer.WriteString("type"u8, kind?.RoomType ?? "room");
         writer.WriteNumber("cage_id"u8, cage.CageId);
         if (lists is null)

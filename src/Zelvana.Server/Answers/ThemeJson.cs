@@ -46,9 +46,9 @@ public static class ThemeJson
         var runs = Runs.For(entry);
         writer.WriteStartObject();
         runs[0].WriteTo(writer);
-        writer.WriteString("theme_id"u8, Json.Id(theme.ThemeId));
+        Json.WriteId(writer, "theme_id"u8, theme.ThemeId);
         runs[1].WriteTo(writer);
-        writer.WriteString("id"u8, Json.Id(theme.Id));
+        Json.WriteId(writer, "id"u8, theme.Id);
         writer.WriteString("user_cage_id"u8, theme.UserCageId is long c ? Json.Id(c) : "0");
         runs[2].WriteTo(writer);
         writer.WriteEndObject();

@@ -58,17 +58,94 @@ public static class AnalyticsEventQueue
             writer.WriteString("event_name"u8, name);
             writer.WritePropertyName("properties"u8);
             writer.WriteStartArray();
-            foreach (var (key, value) in StoredProperties(parameters))
+            if (!TryWritePlainPairs(writer, parameters))
+            {
+                foreach (var (key, value) in StoredProperties(parameters))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("key"u8, key);
+                    writer.WriteString("value"u8, value);
+                    writer.WriteEndObject();
+                }
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+    }
+
+    // The pairs as Queue stores them, in printable ASCII without escapes (or the empty "{}"), are copied without a
+    // tree; anything else (false, nothing written) takes the general reading below.
+    private static bool TryWritePlainPairs(Utf8JsonWriter writer, string text)
+    {
+        if (text.Length > 512 || text.AsSpan().IndexOfAnyExceptInRange(' ', '~') >= 0)
+        {
+            return false;
+        }
+        Span<byte> bytes = stackalloc byte[text.Length];
+        for (var i = 0; i < text.Length; i++)
+        {
+            bytes[i] = (byte)text[i];
+        }
+        try
+        {
+            if (!PlainPairs(bytes, writer: null))
+            {
+                return false;
+            }
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        PlainPairs(bytes, writer);
+        return true;
+    }
+
+    // Checks the shape, and writes the pairs when given a writer.
+    private static bool PlainPairs(ReadOnlySpan<byte> bytes, Utf8JsonWriter? writer)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        if (!reader.Read())
+        {
+            return false;
+        }
+        if (reader.TokenType == JsonTokenType.StartObject)
+        {
+            return reader.Read() && reader.TokenType == JsonTokenType.EndObject && !reader.Read();
+        }
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            return false;
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
+        {
+            if (!PlainMember(ref reader, "key"u8, out var key) || !PlainMember(ref reader, "value"u8, out var value)
+                || !reader.Read() || reader.TokenType != JsonTokenType.EndObject)
+            {
+                return false;
+            }
+            if (writer is not null)
             {
                 writer.WriteStartObject();
                 writer.WriteString("key"u8, key);
                 writer.WriteString("value"u8, value);
                 writer.WriteEndObject();
             }
-            writer.WriteEndArray();
-            writer.WriteEndObject();
         }
-        writer.WriteEndArray();
+        return reader.TokenType == JsonTokenType.EndArray && !reader.Read();
+    }
+
+    private static bool PlainMember(ref Utf8JsonReader reader, ReadOnlySpan<byte> name, out ReadOnlySpan<byte> value)
+    {
+        value = default;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || reader.ValueIsEscaped || !reader.ValueSpan.SequenceEqual(name)
+            || !reader.Read() || reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped)
+        {
+            return false;
+        }
+        value = reader.ValueSpan;
+        return true;
     }
 
     // Rows keep either the pair list queued here or an object of names to values (the column's default "{}").

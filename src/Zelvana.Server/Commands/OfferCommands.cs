@@ -109,6 +109,34 @@ public static class OfferRules
     public static IReadOnlyDictionary<int, OfferRow> Mine(CommandContext context) =>
         context.Store.Offers(context.RequireUser().Id).ToDictionary(o => o.OfferId);
 
+    // An offer's catalogue members but the player's own three, written once per offer.
+    private static readonly ReadyRuns OfferMembers = new(record =>
+    {
+        foreach (var (key, _) in record)
+        {
+            if (key is not ("create_date" or "bought_date" or "repeat_cooldown"))
+            {
+                return
+                [
+                    w =>
+                    {
+                        foreach (var (name, value) in record)
+                        {
+                            if (name is "create_date" or "bought_date" or "repeat_cooldown")
+                            {
+                                continue;
+                            }
+                            w.WritePropertyName(name);
+                            if (value is null) w.WriteNullValue();
+                            else value.WriteTo(w);
+                        }
+                    },
+                ];
+            }
+        }
+        return [];
+    });
+
     /// <summary>
     /// The user information's offer members: "user_offers_new" (the open offers still to buy or coming back, always
     /// sent) and "bought_offer_ids".
@@ -128,15 +156,9 @@ public static class OfferRules
                 continue;
             }
             writer.WriteStartObject();
-            foreach (var (key, value) in offer.Record)
+            foreach (var run in OfferMembers.For(offer.Record))
             {
-                if (key is "create_date" or "bought_date" or "repeat_cooldown")
-                {
-                    continue;
-                }
-                writer.WritePropertyName(key);
-                if (value is null) writer.WriteNullValue();
-                else value.WriteTo(writer);
+                run.WriteTo(writer);
             }
             writer.WriteNumber("create_date"u8, row.CreatedAt);
             writer.WriteNumber("bought_date"u8, row.BoughtAt);
@@ -146,9 +168,12 @@ public static class OfferRules
         writer.WriteEndArray();
         writer.WritePropertyName("bought_offer_ids"u8);
         writer.WriteStartArray();
-        foreach (var row in mine.Where(r => r.BoughtCount > 0))
+        foreach (var row in mine)
         {
-            writer.WriteStringValue(Json.Id(row.OfferId));
+            if (row.BoughtCount > 0)
+            {
+                Json.WriteIdValue(writer, row.OfferId);
+            }
         }
         writer.WriteEndArray();
         writer.WritePropertyName("daily_events"u8);

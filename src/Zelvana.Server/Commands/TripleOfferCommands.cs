@@ -60,6 +60,19 @@ public static class TripleOfferGrants
         context.Store.SetGainAllowances(userId, owed, context.Now);
     }
 
+    // The player takes at most a few items: a look through the rows costs less than a set per answer.
+    private static bool Taken(System.Collections.Generic.IReadOnlyList<TripleItemRow> rows, int itemId)
+    {
+        foreach (var row in rows)
+        {
+            if (row.ItemId == itemId)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The top-level "triple_offer" while the player's offer runs: its items with what was taken.</summary>
     public static void WriteTripleOffer(CommandContext context, Utf8JsonWriter writer)
     {
@@ -72,7 +85,7 @@ public static class TripleOfferGrants
         {
             return;
         }
-        var taken = context.Store.TripleItems(user.Id).Select(i => i.ItemId).ToHashSet();
+        var taken = context.Store.TripleItems(user.Id);
         writer.WritePropertyName("triple_offer"u8);
         writer.WriteStartObject();
         writer.WriteNumber("user_triple_offer_id"u8, triple.Id);
@@ -94,7 +107,7 @@ public static class TripleOfferGrants
             writer.WriteNumber("order"u8, item.Order);
             writer.WriteNumber("reward"u8, item.ChestId);
             writer.WriteBoolean("free"u8, item.Free);
-            writer.WriteBoolean("bought"u8, taken.Contains(item.Id));
+            writer.WriteBoolean("bought"u8, Taken(taken, item.Id));
             writer.WriteString("sku"u8, item.Sku);
             writer.WriteString("title"u8, item.Title);
             writer.WriteNumber("price"u8, item.Price);

@@ -1,6 +1,7 @@
+using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
@@ -53,21 +54,21 @@ public sealed class UserInfoCommand : IWrittenCommand
             ?? throw new Protocol.ApiException(500, "no_room", "the player has no room");
         var content = context.Content;
         var unlocked = state.UnlockedCages ?? context.Store.UnlockedCages(user.Id);
-        var goals = string.Join(",", (state.ClaimedGoals ?? context.Store.ClaimedGoals(user.Id)).Select(Json.Id));
+        var goals = state.ClaimedGoals ?? context.Store.ClaimedGoals(user.Id);
+        var uid = Json.Id(user.Id);
 
         writer.WriteStartObject();
         writer.WritePropertyName("training_groups"u8);
         writer.WriteRawValue(content.Training.GroupsUtf8.Span, skipInputValidation: true);
         writer.WritePropertyName("user_info"u8);
         writer.WriteStartObject();
-        writer.WriteString("uid"u8, Json.Id(user.Id));
+        writer.WriteString("uid"u8, uid);
         writer.WriteString("first_name"u8, user.FirstName);
         writer.WriteString("last_name"u8, user.LastName);
         writer.WriteString("pic_url"u8, user.PicUrl);
         Fixed[0].WriteTo(writer);
         social.WriteProfile(writer);
-        writer.WriteString("registration_date"u8, System.DateTimeOffset.FromUnixTimeSeconds(user.RegisteredAt).UtcDateTime
-            .ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        WriteDate(writer, "registration_date"u8, user.RegisteredAt);
         writer.WriteNumber("registration_date_in_seconds"u8, user.RegisteredAt);
         writer.WriteNumber("level"u8, user.Level);
         writer.WriteNumber("experience"u8, user.Experience);
@@ -107,9 +108,9 @@ public sealed class UserInfoCommand : IWrittenCommand
         foreach (var (id, cageId) in unlocked)
         {
             writer.WriteStartObject();
-            writer.WriteString("id"u8, Json.Id(id));
-            writer.WriteString("user_id"u8, Json.Id(user.Id));
-            writer.WriteString("cage_id"u8, Json.Id(cageId));
+            Json.WriteId(writer, "id"u8, id);
+            writer.WriteString("user_id"u8, uid);
+            Json.WriteId(writer, "cage_id"u8, cageId);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -119,7 +120,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         foreach (var theme in state.Themes)
         {
             writer.WriteStartObject();
-            writer.WriteString("theme_id"u8, Json.Id(theme.ThemeId));
+            Json.WriteId(writer, "theme_id"u8, theme.ThemeId);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -129,10 +130,7 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WritePropertyName("unlocked_pet_ids"u8);
         writer.WriteStartArray();
-        foreach (var kind in state.Dogs.Select(d => d.ParrotId).Concat(context.Store.UnlockedPets(user.Id)).Distinct().Order())
-        {
-            writer.WriteStringValue(Json.Id(kind));
-        }
+        WriteUnlockedPets(writer, state.Dogs, context.Store.UnlockedPets(user.Id));
         writer.WriteEndArray();
 
         Fixed[3].WriteTo(writer);
@@ -141,7 +139,7 @@ public sealed class UserInfoCommand : IWrittenCommand
         foreach (var (skinId, count) in context.Store.Skins(user.Id))
         {
             writer.WriteStartObject();
-            writer.WriteString("skin_id"u8, Json.Id(skinId));
+            Json.WriteId(writer, "skin_id"u8, skinId);
             writer.WriteNumber("count"u8, count);
             writer.WriteEndObject();
         }
@@ -154,7 +152,7 @@ public sealed class UserInfoCommand : IWrittenCommand
             writer.WriteStartObject();
             writer.WriteNumber("card_id"u8, cardId);
             writer.WriteNumber("count"u8, count);
-            writer.WriteNumber("reward_claimed"u8, claimedCards.Contains(cardId) ? 1 : 0);
+            writer.WriteNumber("reward_claimed"u8, Holds(claimedCards, cardId) ? 1 : 0);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -163,13 +161,7 @@ public sealed class UserInfoCommand : IWrittenCommand
 
         writer.WritePropertyName("user_items_count"u8);
         writer.WriteStartArray();
-        foreach (var (itemId, count) in CountItems(state.Items))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("item_id"u8, Json.Id(itemId));
-            writer.WriteNumber("item_count"u8, count);
-            writer.WriteEndObject();
-        }
+        WriteItemCounts(writer, state.Items);
         writer.WriteEndArray();
 
         if (FoodContractRules.Current(context) is { } oven)
@@ -182,10 +174,10 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteStartArray();
         foreach (var ad in context.Store.RewardedAds(user.Id))
         {
-            writer.WriteStringValue(Json.Id(ad));
+            Json.WriteIdValue(writer, ad);
         }
         writer.WriteEndArray();
-        writer.WriteString("completed_goals"u8, goals);
+        WriteIdList(writer, "completed_goals"u8, goals);
         OfferRules.WriteUserOffers(context, writer);
         GlobalEventRules.WriteUserEvent(context, writer);
         ProgressiveEventRules.WriteRecords(context, writer);
@@ -231,13 +223,109 @@ public sealed class UserInfoCommand : IWrittenCommand
         writer.WriteEndArray();
     }
 
-    private static SortedDictionary<int, int> CountItems(IReadOnlyList<ItemRow> items)
+    // The lists below are sorted in a pooled array: a dictionary or a query per answer costs more than the few ids.
+
+    private static void WriteItemCounts(Utf8JsonWriter writer, IReadOnlyList<ItemRow> items)
     {
-        var counts = new SortedDictionary<int, int>();
-        foreach (var item in items)
+        var ids = ArrayPool<int>.Shared.Rent(items.Count);
+        try
         {
-            counts[item.ItemId] = counts.GetValueOrDefault(item.ItemId) + 1;
+            for (var i = 0; i < items.Count; i++)
+            {
+                ids[i] = items[i].ItemId;
+            }
+            var sorted = ids.AsSpan(0, items.Count);
+            sorted.Sort();
+            for (var i = 0; i < sorted.Length;)
+            {
+                var start = i;
+                while (i < sorted.Length && sorted[i] == sorted[start])
+                {
+                    i++;
+                }
+                writer.WriteStartObject();
+                Json.WriteId(writer, "item_id"u8, sorted[start]);
+                writer.WriteNumber("item_count"u8, i - start);
+                writer.WriteEndObject();
+            }
         }
-        return counts;
+        finally
+        {
+            ArrayPool<int>.Shared.Return(ids);
+        }
+    }
+
+    // The kinds of the player's dogs and the kinds unlocked, each once, in order.
+    private static void WriteUnlockedPets(Utf8JsonWriter writer, IReadOnlyList<DogRow> dogs, IReadOnlyList<int> unlocked)
+    {
+        var count = dogs.Count + unlocked.Count;
+        var kinds = ArrayPool<int>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < dogs.Count; i++)
+            {
+                kinds[i] = dogs[i].ParrotId;
+            }
+            for (var i = 0; i < unlocked.Count; i++)
+            {
+                kinds[dogs.Count + i] = unlocked[i];
+            }
+            var sorted = kinds.AsSpan(0, count);
+            sorted.Sort();
+            for (var i = 0; i < sorted.Length; i++)
+            {
+                if (i == 0 || sorted[i] != sorted[i - 1])
+                {
+                    Json.WriteIdValue(writer, sorted[i]);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(kinds);
+        }
+    }
+
+    // The ids joined with commas, as one text.
+    private static void WriteIdList(Utf8JsonWriter writer, ReadOnlySpan<byte> name, IReadOnlyList<long> ids)
+    {
+        var text = ArrayPool<byte>.Shared.Rent(Math.Max(1, ids.Count * 21));
+        try
+        {
+            var length = 0;
+            for (var i = 0; i < ids.Count; i++)
+            {
+                if (i > 0)
+                {
+                    text[length++] = (byte)',';
+                }
+                ids[i].TryFormat(text.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+                length += written;
+            }
+            writer.WriteString(name, text.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(text);
+        }
+    }
+
+    private static bool Holds(IReadOnlyList<int> list, int value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void WriteDate(Utf8JsonWriter writer, ReadOnlySpan<byte> name, long unixSeconds)
+    {
+        Span<char> text = stackalloc char[32];
+        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.TryFormat(text, out var written, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        writer.WriteString(name, text[..written]);
     }
 }

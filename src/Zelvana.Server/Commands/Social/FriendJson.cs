@@ -39,7 +39,7 @@ public static class FriendJson
         foreach (var p in players)
         {
             writer.WriteStartObject();
-            writer.WriteString("user_id"u8, Json.Id(p.Id));
+            Json.WriteId(writer, "user_id"u8, p.Id);
             writer.WriteString("name"u8, p.FirstName);
             writer.WriteString("icon"u8, p.ClubIcon ?? string.Empty);
             writer.WriteString("clan_name"u8, p.ClubName ?? string.Empty);
@@ -65,26 +65,13 @@ public static class FriendJson
         return list;
     }
 
-    /// <summary>The "friends" list: the player's own entry and every friend, highest level first.</summary>
-    public static List<SocialPlayer> Friends(CommandContext context, long userId)
-    {
-        var list = new List<SocialPlayer>(context.Store.Friends(userId, context.Now));
-        if (context.Store.SocialPlayer(userId) is { } self)
-        {
-            // Before its level's equals, as a new friend goes.
-            var at = list.FindIndex(f => f.Level <= self.Level);
-            list.Insert(at < 0 ? list.Count : at, self);
-        }
-        return list;
-    }
-
     /// <summary>A friend in the player form, written straight into an answer: the members of <see cref="Player"/>.</summary>
     public static void WritePlayer(System.Text.Json.Utf8JsonWriter writer, SocialPlayer p, long now, bool withSocialId)
     {
         System.ArgumentNullException.ThrowIfNull(writer);
         System.ArgumentNullException.ThrowIfNull(p);
         writer.WriteStartObject();
-        writer.WriteString("uid"u8, Json.Id(p.Id));
+        Json.WriteId(writer, "uid"u8, p.Id);
         writer.WriteString("first_name"u8, p.FirstName);
         writer.WriteString("last_name"u8, p.LastName);
         writer.WriteString("pic_url"u8, p.PicUrl);
@@ -106,8 +93,8 @@ public static class FriendJson
         System.ArgumentNullException.ThrowIfNull(writer);
         System.ArgumentNullException.ThrowIfNull(r);
         writer.WriteStartObject();
-        writer.WriteString("user_id"u8, Json.Id(r.Other.Id));
-        writer.WriteString("id"u8, Json.Id(r.Id));
+        Json.WriteId(writer, "user_id"u8, r.Other.Id);
+        Json.WriteId(writer, "id"u8, r.Id);
         writer.WriteString("name"u8, r.Other.FirstName);
         writer.WriteString("from_to"u8, r.Received ? "from" : "to");
         writer.WriteString("picture"u8, r.Other.Avatar);
@@ -115,45 +102,6 @@ public static class FriendJson
         writer.WriteNumber("experience"u8, r.Other.Experience);
         writer.WriteNumber("vip"u8, r.Other.Vip ? 1 : 0);
         writer.WriteEndObject();
-    }
-
-    /// <summary>The "user_gifts" list: unopened gifts, those expired a while ago left out.</summary>
-    public static JsonArray Gifts(CommandContext context, long userId)
-    {
-        var array = new JsonArray();
-        foreach (var (gift, sender) in context.Store.UnopenedGifts(userId, context.Now, context.Now - SocialRules.ExpiredGiftShown, SocialRules.MostGiftsShown))
-        {
-            array.Add(new JsonObject
-            {
-                ["id"] = gift.Id,
-                ["good_id"] = 0,
-                ["type"] = "gift",
-                // Seconds left until it opens free, and until it expires (0: expired), as the game counts them down.
-                ["claim_time"] = System.Math.Max(0, gift.ClaimAt - context.Now),
-                ["expire_time"] = System.Math.Max(0, gift.ExpireAt - context.Now),
-                ["sender_id"] = Json.Id(gift.SenderId),
-                ["message"] = gift.Message,
-                ["sender_name"] = sender,
-                ["gift"] = JsonNode.Parse(gift.Reward) as JsonArray ?? [],
-            });
-        }
-        return array;
-    }
-
-    /// <summary>The "user_sent_gifts_info": whom the player gifted in this phase and the seconds the phase has left.</summary>
-    public static JsonObject SentGifts(CommandContext context, long userId)
-    {
-        var phase = GiftPhases.Current(context, userId);
-        var receivers = new JsonArray();
-        foreach (var id in GiftPhases.Gifted(context, userId, phase))
-        {
-            receivers.Add(Json.Id(id));
-        }
-        return new JsonObject
-        {
-            ["receiver_ids"] = receivers,
-            ["remaining_time_for_gifting_phase"] = phase.End - context.Now,
-        };
     }
 
     /// <summary>A bot was last online within the last three hours, at a moment its seed picks; a player when last seen.</summary>
