@@ -5,6 +5,7 @@ using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
+using Zelvana.Server.Catalog;
 using Zelvana.Server.Protocol;
 using Zelvana.Server.Storage;
 
@@ -53,14 +54,14 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
         // A price a claim, pack or skin command took already is not taken again.
         QuestSpeedUps.Apply(context, asked);
-        asked = BreedingSpeedUps.Settle(context, asked);
+        BreedingSpeedUps.SettleInPlace(context, asked);
         CarouselRespins.Settle(context, asked);
-        asked = PackGrants.SettlePrepaid(context, asked);
+        PackGrants.SettlePrepaidInPlace(context, asked);
         // A spend beyond the balance is one the server cannot account for: nothing of the sync is kept.
-        var changes = new Dictionary<string, long>(asked.Count, StringComparer.Ordinal);
+        var changes = asked;
         foreach (var (key, value) in asked)
         {
-            changes.Add(key, CheckSpend(Balance(user, key), key, value));
+            CheckSpend(Balance(user, key), key, value);
         }
         var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         var updated = user with
@@ -256,6 +257,7 @@ public sealed class SyncCageCommand : IWrittenCommand
     private static void ApplyItems(CommandContext context, JsonArray items, JsonObject ignored)
     {
         var userId = context.RequireUser().Id;
+        var facts = context.Content.SyncFacts;
         var seen = new HashSet<long>();
         foreach (var node in items)
         {
@@ -271,7 +273,7 @@ public sealed class SyncCageCommand : IWrittenCommand
                 continue;
             }
             var value = JsonField.Number(entry, "value", "items") ?? item.CurrentValue;
-            var max = context.Content.Items.TryGetValue(item.ItemId, out var catalogue) ? Json.Int(catalogue, "max_value") : 0;
+            var max = facts.ItemMax(item.ItemId);
             value = max > 0 ? Math.Clamp(value, 0, max) : Math.Max(0, value);
             var cageId = item.UserCageId;
             if (JsonField.WholeNumber(entry, "user_cage_id", "items") is long newCage && newCage != 0)
@@ -314,8 +316,9 @@ public sealed class SyncCageCommand : IWrittenCommand
                 Ignore(ignored, "dogs", id);
                 continue;
             }
-            var breed = context.Content.Breeds.GetValueOrDefault(dog.ParrotId);
-            var max = breed is null ? 100 : Json.Int(breed, "max_value", 100);
+            var facts = context.Content.SyncFacts.Breed(dog.ParrotId);
+            var breed = facts?.Entry;
+            var max = (facts ?? BreedFacts.Unknown).MaxValue;
 
             var stage = JsonField.Text(entry, "stage", "parrots") ?? dog.Stage;
             var stageIndex = Array.IndexOf(Stages, stage);
@@ -326,15 +329,14 @@ public sealed class SyncCageCommand : IWrittenCommand
             timers ??= context.Store.DogTimers(userId);
             var since = timers.TryGetValue(dog.UserParrotId, out var stored) ? stored : user.RegisteredAt;
             var reported = JsonField.WholeNumber(entry, "age_remaining_time", "parrots");
-            var (grown, remaining) = Grow(dog, breed, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
+            var (grown, remaining) = Grow(dog, facts ?? BreedFacts.Unknown, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
             stage = Stages[grown];
 
             var level = (int)Math.Clamp(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel, 0, int.MaxValue);
             level = Math.Max(dog.PetLevel, level);
-            var maxLevel = MaxLevel(context.Content, breed);
-            if (maxLevel > 0)
+            if (facts is { MaxLevel: > 0 })
             {
-                level = Math.Min(level, maxLevel);
+                level = Math.Min(level, facts.MaxLevel);
             }
             // A level rises only as far as the sync's food or cards paid for it.
             var askedFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
@@ -373,22 +375,23 @@ public sealed class SyncCageCommand : IWrittenCommand
     /// takes the asked stage only as far as that clock reached, and a remaining time no lower than the clock's.
     /// An instant growth paid with diamonds in the same sync may take the asked stage at once. Stages never go back.
     /// </summary>
-    public static (int Stage, long Remaining) Grow(DogRow dog, JsonObject? breed, int asked, long? reported, long elapsed, bool instantGrow)
+    public static (int Stage, long Remaining) Grow(DogRow dog, BreedFacts breed, int asked, long? reported, long elapsed, bool instantGrow)
     {
         ArgumentNullException.ThrowIfNull(dog);
+        ArgumentNullException.ThrowIfNull(breed);
         var adult = Stages.Length - 1;
         var stage = Math.Max(0, Array.IndexOf(Stages, dog.Stage));
         var clock = dog.AgeRemaining - elapsed;
         while (stage < asked && (clock <= 0 || instantGrow))
         {
             stage++;
-            clock = stage == adult ? 0 : clock + Period(breed, stage);
+            clock = stage == adult ? 0 : clock + breed.Period(stage);
         }
         if (stage == adult)
         {
             return (stage, 0);
         }
-        var period = Period(breed, stage);
+        var period = breed.Period(stage);
         // The client's own time counts only when it is for the stage the dog is in.
         var own = stage == asked && reported is long r ? r : clock;
         if (instantGrow && stage == asked && reported is long paid)
@@ -396,18 +399,5 @@ public sealed class SyncCageCommand : IWrittenCommand
             clock = paid;
         }
         return (stage, Math.Clamp(Math.Max(own, clock), 0, Math.Max(period, Math.Max(0, dog.AgeRemaining))));
-    }
-
-    private static long Period(JsonObject? breed, int stage) =>
-        60L * (breed is null ? 300 : Json.Int(breed, stage == 0 ? "egg_period" : "teen_period", 300));
-
-    private static int MaxLevel(Catalog.GameContent content, JsonObject? breed)
-    {
-        if (breed is null || content.Config["dog_rarity_max_level"] is not JsonObject table)
-        {
-            return 0;
-        }
-        var rarity = Json.Int(breed, "rarity_id").ToString(CultureInfo.InvariantCulture);
-        return table[rarity] is JsonValue v && v.TryGetValue<int>(out var m) && m > 0 ? m : 0;
     }
 }

@@ -70,6 +70,12 @@ public sealed partial class PlayerStore
         keptDogTimers = timers;
     }
 
+    /// <summary>
+    /// The allowance rows as this command keeps them, to read and not to change: the rules that only look a key up
+    /// take no copy. Writes through the store keep it in step.
+    /// </summary>
+    public IReadOnlyDictionary<string, (double Amount, long UpdatedAt)> KeptGainAllowances(long userId) => KeptAllowances(userId);
+
     // A copy of a part read with the sync's rows, or null when it was not read or was let go since.
     private Dictionary<TKey, long>? SyncPart<TKey>(long userId, Dictionary<TKey, long>? part) where TKey : notnull =>
         syncRowsOf == userId && part is not null ? new Dictionary<TKey, long>(part, part.Comparer) : null;
