@@ -43,7 +43,7 @@ public static class DogWallets
             return new Collection(0, []);
         }
         var user = context.RequireUser();
-        var since = context.Store.DogWallets(user.Id);
+        var since = context.Store.KeptDogWallets(user.Id) ?? context.Store.DogWallets(user.Id);
         var byRoom = new Dictionary<long, (double Earned, double Held)>();
         var clocks = new List<(long, long)>();
         foreach (var node in dogs)
@@ -105,8 +105,13 @@ public static class DogWallets
         return Contract(context, dog).Rate;
     }
 
-    private static (Rate Rate, double Period) Contract(CommandContext context, DogRow dog) =>
-        Contracts.GetValue(context.Content, _ => new()).GetOrAdd((dog.ParrotId, dog.PetLevel), _ => (WorkOutRate(context, dog), Period(context, dog)));
+    private static (Rate Rate, double Period) Contract(CommandContext context, DogRow dog)
+    {
+        var contracts = Contracts.GetValue(context.Content, _ => new());
+        // Looked up before anything is made for a miss: the sync asks for known contracts.
+        return contracts.TryGetValue((dog.ParrotId, dog.PetLevel), out var known) ? known
+            : contracts.GetOrAdd((dog.ParrotId, dog.PetLevel), (WorkOutRate(context, dog), Period(context, dog)));
+    }
 
     private static Rate WorkOutRate(CommandContext context, DogRow dog)
     {
@@ -155,7 +160,9 @@ public static class DogWallets
     public static double Capacity(CommandContext context, int cageKindId, int level)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return Capacities.GetValue(context.Content, _ => new()).GetOrAdd((cageKindId, level), _ => WorkOutCapacity(context, cageKindId, level));
+        var capacities = Capacities.GetValue(context.Content, _ => new());
+        return capacities.TryGetValue((cageKindId, level), out var known) ? known
+            : capacities.GetOrAdd((cageKindId, level), WorkOutCapacity(context, cageKindId, level));
     }
 
     private static double WorkOutCapacity(CommandContext context, int cageKindId, int level)

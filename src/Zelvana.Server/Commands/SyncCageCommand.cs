@@ -100,9 +100,9 @@ public sealed class SyncCageCommand : IWrittenCommand
         var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
         [
             (TutorialGrants.Source, tutorialOwed),
-            (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
-            (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
-            (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
+            (DogWallets.Source, Grant("money", collected.Coins)),
+            (SaleGrants.CardSource, Grant("bone", cardSale)),
+            (FoodContractRules.Source, Grant("food", ovenOwed)),
             (CardUnlockRewards.Source, cardRewards.Grants),
             (MiniGameEntitlements.Source, miniGamesOwed),
             (VideoAdRewards.Source, videoAds.Grants),
@@ -211,6 +211,12 @@ public sealed class SyncCageCommand : IWrittenCommand
         return delta;
     }
 
+    private static readonly IReadOnlyDictionary<string, long> NoGrant = new Dictionary<string, long>();
+
+    // One source's grant of one currency; most syncs' are nothing, which needs no table of its own.
+    private static IReadOnlyDictionary<string, long> Grant(string currency, long amount) =>
+        amount == 0 ? NoGrant : new Dictionary<string, long>(1, StringComparer.Ordinal) { [currency] = amount };
+
     private static void Ignore(JsonObject ignored, string kind, long id)
     {
         if (ignored[kind] is not JsonArray list)
@@ -301,8 +307,8 @@ public sealed class SyncCageCommand : IWrittenCommand
         var userId = user.Id;
         var seen = new HashSet<long>();
         // When each dog's remaining time was stored, read with the first of the player's dogs.
-        Dictionary<long, long>? timers = null;
-        var restarted = new List<long>();
+        IReadOnlyDictionary<long, long>? timers = null;
+        List<long>? restarted = null;
         foreach (var node in dogs)
         {
             var entry = node as JsonObject ?? throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
@@ -326,7 +332,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             {
                 throw ApiException.BadParameter("parrots", "has an unknown stage");
             }
-            timers ??= context.Store.DogTimers(userId);
+            timers ??= context.Store.KeptDogTimers(userId) ?? context.Store.DogTimers(userId);
             var since = timers.TryGetValue(dog.UserParrotId, out var stored) ? stored : user.RegisteredAt;
             var reported = JsonField.WholeNumber(entry, "age_remaining_time", "parrots");
             var (grown, remaining) = Grow(dog, facts ?? BreedFacts.Unknown, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
@@ -363,10 +369,13 @@ public sealed class SyncCageCommand : IWrittenCommand
             context.Store.UpdateDog(updated);
             if (updated.AgeRemaining != dog.AgeRemaining || updated.Stage != dog.Stage)
             {
-                restarted.Add(dog.UserParrotId);
+                (restarted ??= []).Add(dog.UserParrotId);
             }
         }
-        context.Store.SetDogTimers(userId, restarted, context.Now);
+        if (restarted is not null)
+        {
+            context.Store.SetDogTimers(userId, restarted, context.Now);
+        }
     }
 
     /// <summary>

@@ -45,7 +45,7 @@ public static class SyncGains
         // Read every sync: a level's rewards may still be owed from an earlier one.
         // The kept rows follow every write through the store, the openings decided below included.
         var stored = context.Store.KeptGainAllowances(user.Id);
-        var owedLevels = context.Store.OwedLevelRewards(user.Id);
+        var owedLevels = context.Store.KeptOwedLevelRewards(user.Id) ?? context.Store.OwedLevelRewards(user.Id);
         PackGrants.GrantTutorialOnce(context, stored);
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();

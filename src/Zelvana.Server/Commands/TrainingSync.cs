@@ -47,6 +47,11 @@ public static class TrainingSync
             {
                 throw ApiException.BadParameter("parrots", $"gives dog {id} the unconfigured medal {medal}");
             }
+            // A dog sent without trainings or groups changes neither: its stored lists are not read.
+            if (entry["trainings"] is null && entry["training_groups"] is null)
+            {
+                continue;
+            }
             var rarity = Json.Int(context.Content.Breeds.GetValueOrDefault(dog.ParrotId) ?? new JsonObject(), "rarity_id", 1);
             var progress = Read(dog.Trainings, "training_id", "progress");
             var trainingsChanged = MergeTrainings(training, entry, id, progress, rarity, owed);

@@ -76,6 +76,15 @@ public sealed partial class PlayerStore
     /// </summary>
     public IReadOnlyDictionary<string, (double Amount, long UpdatedAt)> KeptGainAllowances(long userId) => KeptAllowances(userId);
 
+    /// <summary>The dogs' coin clocks as read with the sync's rows, to read only; null when not read or let go since.</summary>
+    public IReadOnlyDictionary<long, long>? KeptDogWallets(long userId) => syncRowsOf == userId ? keptDogWallets : null;
+
+    /// <summary>The dogs' growth clocks as read with the sync's rows, to read only; null when not read or let go since.</summary>
+    public IReadOnlyDictionary<long, long>? KeptDogTimers(long userId) => syncRowsOf == userId ? keptDogTimers : null;
+
+    /// <summary>The owed level rewards as read with the sync's rows, to read only; null when not read or let go since.</summary>
+    public IReadOnlyDictionary<string, long>? KeptOwedLevelRewards(long userId) => syncRowsOf == userId ? keptOwedLevels : null;
+
     // A copy of a part read with the sync's rows, or null when it was not read or was let go since.
     private Dictionary<TKey, long>? SyncPart<TKey>(long userId, Dictionary<TKey, long>? part) where TKey : notnull =>
         syncRowsOf == userId && part is not null ? new Dictionary<TKey, long>(part, part.Comparer) : null;
