@@ -35,7 +35,10 @@ public static class DogWallets
     /// Checks the sync's dogs' collected amounts against their earnings and works out the coins collected.
     /// A dog above what it could earn refuses the whole sync.
     /// </summary>
-    public static Collection Account(CommandContext context, JsonArray? dogs)
+    public static Collection Account(CommandContext context, JsonArray? dogs) => Account(context, RequestList.Of(dogs));
+
+    /// <summary>The same on the sync's dogs as read once.</summary>
+    public static Collection Account(CommandContext context, RequestList? dogs)
     {
         ArgumentNullException.ThrowIfNull(context);
         if (dogs is null || dogs.Count == 0)
@@ -46,9 +49,10 @@ public static class DogWallets
         var since = context.Store.KeptDogWallets(user.Id) ?? context.Store.DogWallets(user.Id);
         var byRoom = new Dictionary<long, (double Earned, double Held)>();
         var clocks = new List<(long, long)>();
-        foreach (var node in dogs)
+        for (var i = 0; i < dogs.Count; i++)
         {
-            if (node is not JsonObject entry || JsonField.WholeNumber(entry, "user_parrot_id", "parrots") is not long id)
+            var entry = dogs[i];
+            if (!entry.IsObject || entry.WholeNumber("user_parrot_id", "parrots") is not long id)
             {
                 continue;
             }
@@ -59,7 +63,7 @@ public static class DogWallets
             var (rate, period) = Contract(context, dog);
             var start = since.TryGetValue(id, out var s) ? s : user.RegisteredAt;
             var earned = Earned(rate, context.Now - start);
-            var held = JsonField.Number(entry, "collected_amount", "parrots", SyncCageCommand.MaxDelta) ?? dog.CollectedMoney;
+            var held = entry.Number("collected_amount", "parrots", SyncCageCommand.MaxDelta) ?? dog.CollectedMoney;
             // One period's coins of slack for the client's clock running a little ahead.
             if (held > earned + rate.PerSecond * period + 1)
             {

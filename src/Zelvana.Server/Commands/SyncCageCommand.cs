@@ -84,7 +84,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         var goals = GoalRules.Check(context, request.OptionalJsonArray("claimed_goals"), exp);
         var goalRewards = GoalRules.Rewards(goals);
         // The dogs and cards lists are read by several rules below: each parsed once, and only read.
-        var dogs = request.OptionalJsonArray("parrots");
+        var dogs = RequestList.Parse(request, "parrots");
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
         var collected = DogWallets.Account(context, dogs);
         var cards = request.OptionalJsonArray("cards");
@@ -154,7 +154,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             context.Store.UpdateCageLevel(cage.UserCageId, cageLevel);
         }
 
-        var items = request.OptionalJsonArray("items");
+        var items = RequestList.Parse(request, "items");
         if (items is not null)
         {
             ApplyItems(context, items, ignored);
@@ -260,15 +260,19 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
-    private static void ApplyItems(CommandContext context, JsonArray items, JsonObject ignored)
+    private static void ApplyItems(CommandContext context, RequestList items, JsonObject ignored)
     {
         var userId = context.RequireUser().Id;
         var facts = context.Content.SyncFacts;
         var seen = new HashSet<long>();
-        foreach (var node in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            var entry = node as JsonObject ?? throw ApiException.BadParameter("items", "holds an entry that is not an object");
-            var id = JsonField.RequiredId(entry, "user_item_id", "items");
+            var entry = items[i];
+            if (!entry.IsObject)
+            {
+                throw ApiException.BadParameter("items", "holds an entry that is not an object");
+            }
+            var id = entry.RequiredId("user_item_id", "items");
             if (!seen.Add(id))
             {
                 throw ApiException.BadParameter("items", "names an item twice");
@@ -278,11 +282,11 @@ public sealed class SyncCageCommand : IWrittenCommand
                 Ignore(ignored, "items", id);
                 continue;
             }
-            var value = JsonField.Number(entry, "value", "items") ?? item.CurrentValue;
+            var value = entry.Number("value", "items") ?? item.CurrentValue;
             var max = facts.ItemMax(item.ItemId);
             value = max > 0 ? Math.Clamp(value, 0, max) : Math.Max(0, value);
             var cageId = item.UserCageId;
-            if (JsonField.WholeNumber(entry, "user_cage_id", "items") is long newCage && newCage != 0)
+            if (entry.WholeNumber("user_cage_id", "items") is long newCage && newCage != 0)
             {
                 if (context.Cage(newCage) is { } room)
                 {
@@ -301,7 +305,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
-    private static void ApplyDogs(CommandContext context, JsonArray dogs, JsonObject ignored, bool instantGrow, DogLevels levels)
+    private static void ApplyDogs(CommandContext context, RequestList dogs, JsonObject ignored, bool instantGrow, DogLevels levels)
     {
         var user = context.RequireUser();
         var userId = user.Id;
@@ -309,10 +313,14 @@ public sealed class SyncCageCommand : IWrittenCommand
         // When each dog's remaining time was stored, read with the first of the player's dogs.
         IReadOnlyDictionary<long, long>? timers = null;
         List<long>? restarted = null;
-        foreach (var node in dogs)
+        for (var i = 0; i < dogs.Count; i++)
         {
-            var entry = node as JsonObject ?? throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
-            var id = JsonField.RequiredId(entry, "user_parrot_id", "parrots");
+            var entry = dogs[i];
+            if (!entry.IsObject)
+            {
+                throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
+            }
+            var id = entry.RequiredId("user_parrot_id", "parrots");
             if (!seen.Add(id))
             {
                 throw ApiException.BadParameter("parrots", "names a dog twice");
@@ -326,7 +334,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             var breed = facts?.Entry;
             var max = (facts ?? BreedFacts.Unknown).MaxValue;
 
-            var stage = JsonField.Text(entry, "stage", "parrots") ?? dog.Stage;
+            var stage = entry.Text("stage", "parrots") ?? dog.Stage;
             var stageIndex = Array.IndexOf(Stages, stage);
             if (stageIndex < 0)
             {
@@ -334,31 +342,31 @@ public sealed class SyncCageCommand : IWrittenCommand
             }
             timers ??= context.Store.KeptDogTimers(userId) ?? context.Store.DogTimers(userId);
             var since = timers.TryGetValue(dog.UserParrotId, out var stored) ? stored : user.RegisteredAt;
-            var reported = JsonField.WholeNumber(entry, "age_remaining_time", "parrots");
+            var reported = entry.WholeNumber("age_remaining_time", "parrots");
             var (grown, remaining) = Grow(dog, facts ?? BreedFacts.Unknown, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
             stage = Stages[grown];
 
-            var level = (int)Math.Clamp(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel, 0, int.MaxValue);
+            var level = (int)Math.Clamp(entry.WholeNumber("pet_level", "parrots") ?? dog.PetLevel, 0, int.MaxValue);
             level = Math.Max(dog.PetLevel, level);
             if (facts is { MaxLevel: > 0 })
             {
                 level = Math.Min(level, facts.MaxLevel);
             }
             // A level rises only as far as the sync's food or cards paid for it.
-            var askedFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
+            var askedFood = (int)Math.Clamp(entry.WholeNumber("current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
             int levelFood;
             (level, levelFood) = levels.Take(dog, breed, level, askedFood);
 
-            var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
+            var medal = entry.WholeNumber("medal_id", "parrots") ?? dog.MedalId;
             var updated = dog with
             {
-                Happiness = Math.Clamp(JsonField.Number(entry, "happiness", "parrots") ?? dog.Happiness, 0, max),
-                Hunger = (int)Math.Round(Math.Clamp(JsonField.Number(entry, "hunger", "parrots") ?? dog.Hunger, 0, max)),
+                Happiness = Math.Clamp(entry.Number("happiness", "parrots") ?? dog.Happiness, 0, max),
+                Hunger = (int)Math.Round(Math.Clamp(entry.Number("hunger", "parrots") ?? dog.Hunger, 0, max)),
                 Stage = stage,
                 PetLevel = level,
                 CurrentLevelFood = levelFood,
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
-                CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
+                CollectedMoney = Math.Max(0, entry.Number("collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = remaining,
             };
             // A dog as it was stored needs no write, and its clock keeps running from when its time was stored.
