@@ -264,7 +264,9 @@ public sealed class SyncCageCommand : IWrittenCommand
     {
         var userId = context.RequireUser().Id;
         var facts = context.Content.SyncFacts;
-        var seen = new HashSet<long>();
+        var count = items.Count;
+        // One entry cannot repeat itself.
+        var seen = count > 1 ? new HashSet<long>() : null;
         for (var i = 0; i < items.Count; i++)
         {
             var entry = items[i];
@@ -273,7 +275,7 @@ public sealed class SyncCageCommand : IWrittenCommand
                 throw ApiException.BadParameter("items", "holds an entry that is not an object");
             }
             var id = entry.RequiredId("user_item_id", "items");
-            if (!seen.Add(id))
+            if (seen is not null && !seen.Add(id))
             {
                 throw ApiException.BadParameter("items", "names an item twice");
             }
@@ -309,7 +311,9 @@ public sealed class SyncCageCommand : IWrittenCommand
     {
         var user = context.RequireUser();
         var userId = user.Id;
-        var seen = new HashSet<long>();
+        var count = dogs.Count;
+        // One entry cannot repeat itself.
+        var seen = count > 1 ? new HashSet<long>() : null;
         // When each dog's remaining time was stored, read with the first of the player's dogs.
         IReadOnlyDictionary<long, long>? timers = null;
         List<long>? restarted = null;
@@ -321,7 +325,7 @@ public sealed class SyncCageCommand : IWrittenCommand
                 throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
             }
             var id = entry.RequiredId("user_parrot_id", "parrots");
-            if (!seen.Add(id))
+            if (seen is not null && !seen.Add(id))
             {
                 throw ApiException.BadParameter("parrots", "names a dog twice");
             }
@@ -331,7 +335,6 @@ public sealed class SyncCageCommand : IWrittenCommand
                 continue;
             }
             var facts = context.Content.SyncFacts.Breed(dog.ParrotId);
-            var breed = facts?.Entry;
             var max = (facts ?? BreedFacts.Unknown).MaxValue;
 
             var stage = entry.Text("stage", "parrots") ?? dog.Stage;
@@ -355,7 +358,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             // A level rises only as far as the sync's food or cards paid for it.
             var askedFood = (int)Math.Clamp(entry.WholeNumber("current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
             int levelFood;
-            (level, levelFood) = levels.Take(dog, breed, level, askedFood);
+            (level, levelFood) = levels.Take(dog, facts?.Rarity ?? 0, level, askedFood);
 
             var medal = entry.WholeNumber("medal_id", "parrots") ?? dog.MedalId;
             var updated = dog with
