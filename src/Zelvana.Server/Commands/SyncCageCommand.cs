@@ -82,7 +82,7 @@ public sealed class SyncCageCommand : IWrittenCommand
 
         // Every gain needs a source: the levels and goals of this sync, or the time played since the last one.
         var goals = GoalRules.Check(context, request.OptionalJsonArray("claimed_goals"), exp);
-        var goalRewards = GoalRules.Rewards(goals);
+        IReadOnlyDictionary<string, long> goalRewards = goals.New.Count == 0 ? NoGrant : GoalRules.Rewards(goals);
         // The dogs and cards lists are read by several rules below: each parsed once, and only read.
         var dogs = RequestList.Parse(request, "parrots");
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
@@ -97,7 +97,8 @@ public sealed class SyncCageCommand : IWrittenCommand
         var tutorialOwed = TutorialGrants.Owed(context);
         var miniGamesOwed = MiniGameEntitlements.CurrenciesLeft(context);
         var videoAds = VideoAdRewards.Read(context);
-        var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
+        var levelRewards = updated.Level == user.Level ? NoGrant : content.Economy.LevelUpRewards(user.Level, updated.Level);
+        var entries = SyncGains.Settle(context, changes, levelRewards, goalRewards,
         [
             (TutorialGrants.Source, tutorialOwed),
             (DogWallets.Source, Grant("money", collected.Coins)),
@@ -107,17 +108,27 @@ public sealed class SyncCageCommand : IWrittenCommand
             (MiniGameEntitlements.Source, miniGamesOwed),
             (VideoAdRewards.Source, videoAds.Grants),
         ]);
-        VideoAdRewards.Record(context, videoAds);
-        MiniGameEntitlements.Settle(context, entries);
-        CardUnlockRewards.Record(context, cardRewards);
-        TutorialGrants.Settle(context, tutorialOwed, entries);
+        // One look at the ledger's entries tells which grants' owners have anything to take off.
         var ovenPaid = 0L;
+        var (miniGamesPaid, tutorialPaid) = (false, false);
         foreach (var entry in entries)
         {
             if (entry.Source == FoodContractRules.Source)
             {
                 ovenPaid += entry.Amount;
             }
+            miniGamesPaid |= entry.Source == MiniGameEntitlements.Source;
+            tutorialPaid |= entry.Source == TutorialGrants.Source;
+        }
+        VideoAdRewards.Record(context, videoAds);
+        if (miniGamesPaid)
+        {
+            MiniGameEntitlements.Settle(context, entries);
+        }
+        CardUnlockRewards.Record(context, cardRewards);
+        if (tutorialPaid)
+        {
+            TutorialGrants.Settle(context, tutorialOwed, entries);
         }
         FoodContractRules.Settle(context, ovenOwed, ovenPaid);
         FoodContractRules.ApplySpeedUp(context, feather);

@@ -85,6 +85,9 @@ public sealed partial class PlayerStore
     /// <summary>The owed level rewards as read with the sync's rows, to read only; null when not read or let go since.</summary>
     public IReadOnlyDictionary<string, long>? KeptOwedLevelRewards(long userId) => syncRowsOf == userId ? keptOwedLevels : null;
 
+    /// <summary>The open mini-game entitlements as read with the sync's rows, to read only; null when not read or let go since.</summary>
+    public IReadOnlyDictionary<string, long>? KeptMiniGamesLeft(long userId) => syncRowsOf == userId ? keptMiniGamesLeft : null;
+
     // A copy of a part read with the sync's rows, or null when it was not read or was let go since.
     private Dictionary<TKey, long>? SyncPart<TKey>(long userId, Dictionary<TKey, long>? part) where TKey : notnull =>
         syncRowsOf == userId && part is not null ? new Dictionary<TKey, long>(part, part.Comparer) : null;
