@@ -137,7 +137,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         // Cards bought in play are paid by this sync's own spends, at the server's prices.
         PackGrants.ApplyCards(context, cards, SyncGains.Command, CardPurchases.Of(changes, cardSale));
 
-        var ignored = new JsonObject();
+        var ignored = new Ignored();
         // The one-shot room id names one of the player's rooms; another player's is left out. The rooms are
         // read only for such a name or a level change.
         var named = request.OptionalLong("user_cage_id");
@@ -193,8 +193,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         writer.WriteNumber("bone"u8, updated.Bone);
         writer.WriteNumber("treat"u8, updated.Treat);
         DecorRules.WriteEvents(writer, updated);
-        writer.WritePropertyName("ignored"u8);
-        ignored.WriteTo(writer);
+        ignored.Write(writer);
         writer.WriteEndObject();
     }
 
@@ -228,13 +227,43 @@ public sealed class SyncCageCommand : IWrittenCommand
     private static IReadOnlyDictionary<string, long> Grant(string currency, long amount) =>
         amount == 0 ? NoGrant : new Dictionary<string, long>(1, StringComparer.Ordinal) { [currency] = amount };
 
-    private static void Ignore(JsonObject ignored, string kind, long id)
+    private static void Ignore(Ignored ignored, string kind, long id) => ignored.Add(kind, id);
+
+    /// <summary>The ids a sync left out, by kind in the order each kind first came; most syncs leave out none.</summary>
+    private sealed class Ignored
     {
-        if (ignored[kind] is not JsonArray list)
+        private List<(string Kind, long Id)>? ids;
+
+        public void Add(string kind, long id) => (ids ??= []).Add((kind, id));
+
+        // As "ignored": {"kind": ["id", ...], ...}.
+        public void Write(Utf8JsonWriter writer)
         {
-            ignored[kind] = list = new JsonArray();
+            writer.WriteStartObject("ignored"u8);
+            for (var i = 0; ids is not null && i < ids.Count; i++)
+            {
+                var kind = ids[i].Kind;
+                var first = true;
+                for (var j = 0; j < i && first; j++)
+                {
+                    first = ids[j].Kind != kind;
+                }
+                if (!first)
+                {
+                    continue;
+                }
+                writer.WriteStartArray(kind);
+                for (var j = i; j < ids.Count; j++)
+                {
+                    if (ids[j].Kind == kind)
+                    {
+                        writer.WriteStringValue(ids[j].Id.ToString(CultureInfo.InvariantCulture));
+                    }
+                }
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
         }
-        list.Add(id.ToString(CultureInfo.InvariantCulture));
     }
 
     private static long Delta(CommandRequest request, string name)
@@ -271,7 +300,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
-    private static void ApplyItems(CommandContext context, RequestList items, JsonObject ignored)
+    private static void ApplyItems(CommandContext context, RequestList items, Ignored ignored)
     {
         var userId = context.RequireUser().Id;
         var facts = context.Content.SyncFacts;
@@ -318,7 +347,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
-    private static void ApplyDogs(CommandContext context, RequestList dogs, JsonObject ignored, bool instantGrow, DogLevels levels)
+    private static void ApplyDogs(CommandContext context, RequestList dogs, Ignored ignored, bool instantGrow, DogLevels levels)
     {
         var user = context.RequireUser();
         var userId = user.Id;
