@@ -47,7 +47,8 @@ public static class DogWallets
         }
         var user = context.RequireUser();
         var since = context.Store.KeptDogWallets(user.Id) ?? context.Store.DogWallets(user.Id);
-        var byRoom = new Dictionary<long, (double Earned, double Held)>();
+        // By room in the order first met; a sync's dogs stand in a few rooms at most.
+        var byRoom = new List<(long Room, double Earned, double Held)>(1);
         var clocks = new List<(long, long)>();
         for (var i = 0; i < dogs.Count; i++)
         {
@@ -71,8 +72,19 @@ public static class DogWallets
                     $"dog {id} holds {held} coins, more than it can have earned since its last collection ({Math.Floor(earned)})");
             }
             held = Math.Clamp(held, 0, earned);
-            var (e, h) = byRoom.GetValueOrDefault(room);
-            byRoom[room] = (e + earned, h + held);
+            var at = byRoom.Count - 1;
+            while (at >= 0 && byRoom[at].Room != room)
+            {
+                at--;
+            }
+            if (at < 0)
+            {
+                byRoom.Add((room, earned, held));
+            }
+            else
+            {
+                byRoom[at] = (room, byRoom[at].Earned + earned, byRoom[at].Held + held);
+            }
             var clock = rate.PerSecond > 0 ? context.Now - (long)Math.Ceiling(held / rate.PerSecond) : context.Now;
             // A clock as it is stored needs no write.
             if (!since.ContainsKey(id) || start != clock)
@@ -81,7 +93,7 @@ public static class DogWallets
             }
         }
         double coins = 0;
-        foreach (var (room, (earned, held)) in byRoom)
+        foreach (var (room, earned, held) in byRoom)
         {
             var cage = context.Cage(room);
             var capacity = cage is null ? 0 : Capacity(context, cage.CageId, cage.Level);
