@@ -164,6 +164,12 @@ public sealed class GameContent
     /// <summary>Cumulative experience by level: level L lies between entries L-1 and L.</summary>
     public IReadOnlyList<long> Leveling { get; }
 
+    // Worked out on the first sync, from content that no longer changes by then.
+    private SyncFacts? syncFacts;
+
+    /// <summary>The breed and item values the room sync needs, looked up once.</summary>
+    public SyncFacts SyncFacts => syncFacts ??= new SyncFacts(Breeds, Items, Config);
+
     public IEnumerable<string> Languages => texts.Keys;
 
     /// <summary>The configuration switch of the double-up pack offer.</summary>

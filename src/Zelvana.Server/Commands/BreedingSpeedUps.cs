@@ -70,14 +70,25 @@ public static class BreedingSpeedUps
     /// <summary>The sync's asked changes with the diamonds of speed-ups a claim took already settled.</summary>
     public static Dictionary<string, long> Settle(CommandContext context, IReadOnlyDictionary<string, long> asked)
     {
-        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(asked);
         var result = new Dictionary<string, long>(asked, StringComparer.Ordinal);
-        var counts = Kinds.Select(k => (Kind: k, Count: Count(context.Request, k.Counter))).Where(c => c.Count > 0).ToList();
-        if (counts.Count == 0)
+        SettleInPlace(context, result);
+        return result;
+    }
+
+    /// <summary>The same, changing the sync's own asked changes in place.</summary>
+    public static void SettleInPlace(CommandContext context, Dictionary<string, long> asked)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(asked);
+        var result = asked;
+        // Most syncs count none: nothing is gathered for them.
+        var request = context.Request;
+        if (Count(request, Breed.Counter) == 0 && Count(request, Egg.Counter) == 0 && Count(request, CoolDown.Counter) == 0)
         {
-            return result;
+            return;
         }
+        var counts = Kinds.Select(k => (Kind: k, Count: Count(request, k.Counter))).Where(c => c.Count > 0).ToList();
         var spent = Math.Max(0, -asked.GetValueOrDefault("feather"));
         var counted = counts.Sum(c => c.Count);
         if (counted > spent)
@@ -121,7 +132,6 @@ public static class BreedingSpeedUps
         }
         context.Store.SetGainAllowances(user.Id, allowances, context.Now);
         context.Store.AddLedgerEntries(user.Id, SyncGains.Command, ledger, context.Now);
-        return result;
     }
 
     // A count is a whole number of diamonds; -1 stands for a free one, as for the client's other counters.

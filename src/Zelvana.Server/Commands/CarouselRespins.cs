@@ -26,8 +26,10 @@ public static class CarouselRespins
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(asked);
         var user = context.RequireUser();
-        var stored = context.Store.GainAllowances(user.Id);
+        var stored = context.Store.KeptGainAllowances(user.Id);
         bool closing = PackGrants.Amount(stored, ClosingKey) > 0;
+        // Read before the writes below change the kept rows.
+        var index = (long)PackGrants.Amount(stored, IndexKey);
         var value = context.Request.OptionalLong(Counter) ?? 0;
         if (value < -1 || value > SyncCageCommand.MaxDelta)
         {
@@ -56,7 +58,6 @@ public static class CarouselRespins
         {
             throw new ApiException(409, "respin_not_offered", "the wheel offers no re-spin");
         }
-        var index = (long)PackGrants.Amount(stored, IndexKey);
         long sum = 0, respins = 0;
         while (sum < count)
         {

@@ -40,10 +40,13 @@ public sealed class DogLevels
     }
 
     /// <summary>The level and the food into it that the dog may take of what the sync asks.</summary>
-    public (int Level, int LevelFood) Take(DogRow dog, JsonObject? breed, int askedLevel, int askedLevelFood)
+    public (int Level, int LevelFood) Take(DogRow dog, JsonObject? breed, int askedLevel, int askedLevelFood) =>
+        Take(dog, breed is null ? 0 : Json.Int(breed, "rarity_id"), askedLevel, askedLevelFood);
+
+    /// <summary>The same for a dog of the breed's rarity.</summary>
+    public (int Level, int LevelFood) Take(DogRow dog, int rarity, int askedLevel, int askedLevelFood)
     {
         ArgumentNullException.ThrowIfNull(dog);
-        var rarity = breed is null ? 0 : Json.Int(breed, "rarity_id");
         var level = dog.PetLevel;
         long carried = Math.Max(0, dog.CurrentLevelFood);
         while (level < askedLevel && Requirement(level, rarity) is var (needFood, needCards) && (needFood > 0 || needCards > 0))

@@ -35,7 +35,10 @@ public static class DogWallets
     /// Checks the sync's dogs' collected amounts against their earnings and works out the coins collected.
     /// A dog above what it could earn refuses the whole sync.
     /// </summary>
-    public static Collection Account(CommandContext context, JsonArray? dogs)
+    public static Collection Account(CommandContext context, JsonArray? dogs) => Account(context, RequestList.Of(dogs));
+
+    /// <summary>The same on the sync's dogs as read once.</summary>
+    public static Collection Account(CommandContext context, RequestList? dogs)
     {
         ArgumentNullException.ThrowIfNull(context);
         if (dogs is null || dogs.Count == 0)
@@ -43,12 +46,14 @@ public static class DogWallets
             return new Collection(0, []);
         }
         var user = context.RequireUser();
-        var since = context.Store.DogWallets(user.Id);
-        var byRoom = new Dictionary<long, (double Earned, double Held)>();
+        var since = context.Store.KeptDogWallets(user.Id) ?? context.Store.DogWallets(user.Id);
+        // By room in the order first met; a sync's dogs stand in a few rooms at most.
+        var byRoom = new List<(long Room, double Earned, double Held)>(1);
         var clocks = new List<(long, long)>();
-        foreach (var node in dogs)
+        for (var i = 0; i < dogs.Count; i++)
         {
-            if (node is not JsonObject entry || JsonField.WholeNumber(entry, "user_parrot_id", "parrots") is not long id)
+            var entry = dogs[i];
+            if (!entry.IsObject || entry.WholeNumber("user_parrot_id", "parrots") is not long id)
             {
                 continue;
             }
@@ -59,7 +64,7 @@ public static class DogWallets
             var (rate, period) = Contract(context, dog);
             var start = since.TryGetValue(id, out var s) ? s : user.RegisteredAt;
             var earned = Earned(rate, context.Now - start);
-            var held = JsonField.Number(entry, "collected_amount", "parrots", SyncCageCommand.MaxDelta) ?? dog.CollectedMoney;
+            var held = entry.Number("collected_amount", "parrots", SyncCageCommand.MaxDelta) ?? dog.CollectedMoney;
             // One period's coins of slack for the client's clock running a little ahead.
             if (held > earned + rate.PerSecond * period + 1)
             {
@@ -67,8 +72,19 @@ public static class DogWallets
                     $"dog {id} holds {held} coins, more than it can have earned since its last collection ({Math.Floor(earned)})");
             }
             held = Math.Clamp(held, 0, earned);
-            var (e, h) = byRoom.GetValueOrDefault(room);
-            byRoom[room] = (e + earned, h + held);
+            var at = byRoom.Count - 1;
+            while (at >= 0 && byRoom[at].Room != room)
+            {
+                at--;
+            }
+            if (at < 0)
+            {
+                byRoom.Add((room, earned, held));
+            }
+            else
+            {
+                byRoom[at] = (room, byRoom[at].Earned + earned, byRoom[at].Held + held);
+            }
             var clock = rate.PerSecond > 0 ? context.Now - (long)Math.Ceiling(held / rate.PerSecond) : context.Now;
             // A clock as it is stored needs no write.
             if (!since.ContainsKey(id) || start != clock)
@@ -77,7 +93,7 @@ public static class DogWallets
             }
         }
         double coins = 0;
-        foreach (var (room, (earned, held)) in byRoom)
+        foreach (var (room, earned, held) in byRoom)
         {
             var cage = context.Cage(room);
             var capacity = cage is null ? 0 : Capacity(context, cage.CageId, cage.Level);
@@ -105,8 +121,13 @@ public static class DogWallets
         return Contract(context, dog).Rate;
     }
 
-    private static (Rate Rate, double Period) Contract(CommandContext context, DogRow dog) =>
-        Contracts.GetValue(context.Content, _ => new()).GetOrAdd((dog.ParrotId, dog.PetLevel), _ => (WorkOutRate(context, dog), Period(context, dog)));
+    private static (Rate Rate, double Period) Contract(CommandContext context, DogRow dog)
+    {
+        var contracts = Contracts.GetValue(context.Content, _ => new());
+        // Looked up before anything is made for a miss: the sync asks for known contracts.
+        return contracts.TryGetValue((dog.ParrotId, dog.PetLevel), out var known) ? known
+            : contracts.GetOrAdd((dog.ParrotId, dog.PetLevel), (WorkOutRate(context, dog), Period(context, dog)));
+    }
 
     private static Rate WorkOutRate(CommandContext context, DogRow dog)
     {
@@ -155,7 +176,9 @@ public static class DogWallets
     public static double Capacity(CommandContext context, int cageKindId, int level)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return Capacities.GetValue(context.Content, _ => new()).GetOrAdd((cageKindId, level), _ => WorkOutCapacity(context, cageKindId, level));
+        var capacities = Capacities.GetValue(context.Content, _ => new());
+        return capacities.TryGetValue((cageKindId, level), out var known) ? known
+            : capacities.GetOrAdd((cageKindId, level), WorkOutCapacity(context, cageKindId, level));
     }
 
     private static double WorkOutCapacity(CommandContext context, int cageKindId, int level)

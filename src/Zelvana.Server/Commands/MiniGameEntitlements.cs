@@ -90,8 +90,17 @@ public static class MiniGameEntitlements
     public static Dictionary<string, long> CurrenciesLeft(CommandContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var left = context.Store.MiniGameEntitlementsLeft(context.RequireUser().Id);
-        return Catalog.Economy.Currencies.Where(c => left.ContainsKey(c.Key)).ToDictionary(c => c.Key, c => left[c.Key], StringComparer.Ordinal);
+        var userId = context.RequireUser().Id;
+        var left = context.Store.KeptMiniGamesLeft(userId) ?? context.Store.MiniGameEntitlementsLeft(userId);
+        var currencies = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var (currency, _) in Catalog.Economy.Currencies)
+        {
+            if (left.TryGetValue(currency, out var amount))
+            {
+                currencies.Add(currency, amount);
+            }
+        }
+        return currencies;
     }
 
     /// <summary>Uses up what a sync's gains took from the plays, oldest play first.</summary>

@@ -204,29 +204,71 @@ public static class PackGrants
     /// </summary>
     public static Dictionary<string, long> SettlePrepaid(CommandContext context, IReadOnlyDictionary<string, long> asked)
     {
-        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(asked);
         var result = new Dictionary<string, long>(asked, StringComparer.Ordinal);
-        if (!asked.Values.Any(v => v < 0))
+        SettlePrepaidInPlace(context, result);
+        return result;
+    }
+
+    // The prepaid key of each sync currency, in the order of Economy.Currencies: made once, not on every sync.
+    private static readonly string[] PrepaidCurrencyKeys = [.. Catalog.Economy.Currencies.Select(c => PrepaidKey(c.Key))];
+
+    /// <summary>The same, changing the sync's own asked changes in place.</summary>
+    public static void SettlePrepaidInPlace(CommandContext context, Dictionary<string, long> asked)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(asked);
+        var spends = false;
+        foreach (var (_, change) in asked)
         {
-            return result;
+            spends |= change < 0;
+        }
+        if (!spends)
+        {
+            return;
         }
         var userId = context.RequireUser().Id;
-        var stored = context.Store.GainAllowances(userId);
-        var left = new List<(string, double)>();
+        var stored = context.Store.KeptGainAllowances(userId);
+        List<(string, double)>? left = null;
+        var currencies = Catalog.Economy.Currencies;
         foreach (var (currency, change) in asked)
         {
-            var prepaid = (long)Amount(stored, PrepaidKey(currency));
-            if (change >= 0 || prepaid <= 0)
+            if (change >= 0)
+            {
+                continue;
+            }
+            var index = IndexOf(currencies, currency);
+            var key = index >= 0 ? PrepaidCurrencyKeys[index] : PrepaidKey(currency);
+            var prepaid = (long)Amount(stored, key);
+            if (prepaid <= 0)
             {
                 continue;
             }
             var settled = Math.Min(prepaid, -change);
-            result[currency] = change + settled;
-            left.Add((PrepaidKey(currency), prepaid - settled));
+            (left ??= []).Add((key, prepaid - settled));
+        }
+        if (left is null)
+        {
+            return;
+        }
+        foreach (var (key, amount) in left)
+        {
+            var currency = key[PrepaidKey("").Length..];
+            asked[currency] += (long)Amount(stored, key) - (long)amount;
         }
         context.Store.SetGainAllowances(userId, left, context.Now);
-        return result;
+    }
+
+    private static int IndexOf(IReadOnlyList<(string Key, string Name)> currencies, string key)
+    {
+        for (var i = 0; i < currencies.Count; i++)
+        {
+            if (currencies[i].Key == key)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>
@@ -235,20 +277,30 @@ public static class PackGrants
     /// </summary>
     public static void GrantTutorialOnce(CommandContext context, Dictionary<string, (double Amount, long UpdatedAt)> stored)
     {
+        ArgumentNullException.ThrowIfNull(stored);
+        if (GrantTutorialOnce(context, (IReadOnlyDictionary<string, (double Amount, long UpdatedAt)>)stored))
+        {
+            foreach (var (key, row) in context.Store.GainAllowances(context.RequireUser().Id))
+            {
+                stored[key] = row;
+            }
+        }
+    }
+
+    /// <summary>The same on rows the store keeps in step itself; whether the pack was granted.</summary>
+    public static bool GrantTutorialOnce(CommandContext context, IReadOnlyDictionary<string, (double Amount, long UpdatedAt)> stored)
+    {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(stored);
         var packs = context.Content.Packs;
         if (stored.ContainsKey(TutorialKey) || !InTutorial(context) || !packs.ById.TryGetValue(packs.TutorialPackId, out var pack))
         {
-            return;
+            return false;
         }
         var userId = context.RequireUser().Id;
         context.Store.SetGainAllowance(userId, TutorialKey, pack.Id, context.Now);
         Open(context, pack);
-        foreach (var (key, row) in context.Store.GainAllowances(userId))
-        {
-            stored[key] = row;
-        }
+        return true;
     }
 
     /// <summary>The server keeps no tutorial progress: every player counts as past the tutorial.</summary>
@@ -271,14 +323,27 @@ public static class PackGrants
         ArgumentNullException.ThrowIfNull(purchases);
         ArgumentNullException.ThrowIfNull(context);
         var userId = context.RequireUser().Id;
-        var stored = context.Store.GainAllowances(userId);
+        var kept = context.Store.KeptGainAllowances(userId);
         // A prize card nurtured before it arrived may come with this sync only, alone or netted with its use.
-        var transit = stored.Keys.Where(k => k.StartsWith(TransitPrefix, StringComparison.Ordinal) && stored[k].Amount > 0).ToList();
+        List<string>? transit = null;
+        foreach (var (key, row) in kept)
+        {
+            if (row.Amount > 0 && key.StartsWith(TransitPrefix, StringComparison.Ordinal))
+            {
+                (transit ??= []).Add(key);
+            }
+        }
         if (cards is null || cards.Count == 0)
         {
-            context.Store.SetGainAllowances(userId, transit.Select(k => (k, 0.0)).ToList(), context.Now);
+            if (transit is not null)
+            {
+                context.Store.SetGainAllowances(userId, transit.Select(k => (k, 0.0)).ToList(), context.Now);
+            }
             return;
         }
+        transit ??= [];
+        // The openings decided below change this copy as they go.
+        var stored = new Dictionary<string, (double Amount, long UpdatedAt)>(kept, StringComparer.Ordinal);
         var held = context.Store.Cards(userId);
         var changed = transit.ToDictionary(k => k, _ => 0.0, StringComparer.Ordinal);
         var ledger = new List<(string, long, string)>();

@@ -51,6 +51,12 @@ public static class QuestSpeedUps
                 throw new ApiException(409, "speed_up_not_spent", $"the sync counts {paid + breed} diamonds of speed-ups but spends {spent}");
             }
         }
+        // A sync that names no quest timer has nothing for the rules below.
+        if (paid == 0 && story == 0 && daily == 0 && wait == 0 && !request.Has("user_quest_id") && !request.Has("storyQuestRemainingTime")
+            && !request.Has("daily_quest_watch_ad") && !request.Has("dailyQuestRemainingTime"))
+        {
+            return;
+        }
         var ledger = new List<(string, long, string)>();
         var marks = new List<(string, double)>();
         Story(context, story, ledger, marks);

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
+using Zelvana.Server.Catalog;
 using Zelvana.Server.Protocol;
 using Zelvana.Server.Storage;
 
@@ -53,14 +54,14 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
         // A price a claim, pack or skin command took already is not taken again.
         QuestSpeedUps.Apply(context, asked);
-        asked = BreedingSpeedUps.Settle(context, asked);
+        BreedingSpeedUps.SettleInPlace(context, asked);
         CarouselRespins.Settle(context, asked);
-        asked = PackGrants.SettlePrepaid(context, asked);
+        PackGrants.SettlePrepaidInPlace(context, asked);
         // A spend beyond the balance is one the server cannot account for: nothing of the sync is kept.
-        var changes = new Dictionary<string, long>(asked.Count, StringComparer.Ordinal);
+        var changes = asked;
         foreach (var (key, value) in asked)
         {
-            changes.Add(key, CheckSpend(Balance(user, key), key, value));
+            CheckSpend(Balance(user, key), key, value);
         }
         var (money, feather, exp) = (changes["money"], changes["feather"], changes["exp"]);
         var updated = user with
@@ -81,9 +82,9 @@ public sealed class SyncCageCommand : IWrittenCommand
 
         // Every gain needs a source: the levels and goals of this sync, or the time played since the last one.
         var goals = GoalRules.Check(context, request.OptionalJsonArray("claimed_goals"), exp);
-        var goalRewards = GoalRules.Rewards(goals);
+        IReadOnlyDictionary<string, long> goalRewards = goals.New.Count == 0 ? NoGrant : GoalRules.Rewards(goals);
         // The dogs and cards lists are read by several rules below: each parsed once, and only read.
-        var dogs = request.OptionalJsonArray("parrots");
+        var dogs = RequestList.Parse(request, "parrots");
         // Coins the dogs earned and no longer hold, and the bones of cards given back, are this sync's own grants.
         var collected = DogWallets.Account(context, dogs);
         var cards = request.OptionalJsonArray("cards");
@@ -96,27 +97,38 @@ public sealed class SyncCageCommand : IWrittenCommand
         var tutorialOwed = TutorialGrants.Owed(context);
         var miniGamesOwed = MiniGameEntitlements.CurrenciesLeft(context);
         var videoAds = VideoAdRewards.Read(context);
-        var entries = SyncGains.Settle(context, changes, content.Economy.LevelUpRewards(user.Level, updated.Level), goalRewards,
+        var levelRewards = updated.Level == user.Level ? NoGrant : content.Economy.LevelUpRewards(user.Level, updated.Level);
+        var entries = SyncGains.Settle(context, changes, levelRewards, goalRewards,
         [
             (TutorialGrants.Source, tutorialOwed),
-            (DogWallets.Source, new Dictionary<string, long> { ["money"] = collected.Coins }),
-            (SaleGrants.CardSource, new Dictionary<string, long> { ["bone"] = cardSale }),
-            (FoodContractRules.Source, new Dictionary<string, long> { ["food"] = ovenOwed }),
+            (DogWallets.Source, Grant("money", collected.Coins)),
+            (SaleGrants.CardSource, Grant("bone", cardSale)),
+            (FoodContractRules.Source, Grant("food", ovenOwed)),
             (CardUnlockRewards.Source, cardRewards.Grants),
             (MiniGameEntitlements.Source, miniGamesOwed),
             (VideoAdRewards.Source, videoAds.Grants),
         ]);
-        VideoAdRewards.Record(context, videoAds);
-        MiniGameEntitlements.Settle(context, entries);
-        CardUnlockRewards.Record(context, cardRewards);
-        TutorialGrants.Settle(context, tutorialOwed, entries);
+        // One look at the ledger's entries tells which grants' owners have anything to take off.
         var ovenPaid = 0L;
+        var (miniGamesPaid, tutorialPaid) = (false, false);
         foreach (var entry in entries)
         {
             if (entry.Source == FoodContractRules.Source)
             {
                 ovenPaid += entry.Amount;
             }
+            miniGamesPaid |= entry.Source == MiniGameEntitlements.Source;
+            tutorialPaid |= entry.Source == TutorialGrants.Source;
+        }
+        VideoAdRewards.Record(context, videoAds);
+        if (miniGamesPaid)
+        {
+            MiniGameEntitlements.Settle(context, entries);
+        }
+        CardUnlockRewards.Record(context, cardRewards);
+        if (tutorialPaid)
+        {
+            TutorialGrants.Settle(context, tutorialOwed, entries);
         }
         FoodContractRules.Settle(context, ovenOwed, ovenPaid);
         FoodContractRules.ApplySpeedUp(context, feather);
@@ -125,7 +137,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         // Cards bought in play are paid by this sync's own spends, at the server's prices.
         PackGrants.ApplyCards(context, cards, SyncGains.Command, CardPurchases.Of(changes, cardSale));
 
-        var ignored = new JsonObject();
+        var ignored = new Ignored();
         // The one-shot room id names one of the player's rooms; another player's is left out. The rooms are
         // read only for such a name or a level change.
         var named = request.OptionalLong("user_cage_id");
@@ -153,7 +165,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             context.Store.UpdateCageLevel(cage.UserCageId, cageLevel);
         }
 
-        var items = request.OptionalJsonArray("items");
+        var items = RequestList.Parse(request, "items");
         if (items is not null)
         {
             ApplyItems(context, items, ignored);
@@ -181,8 +193,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         writer.WriteNumber("bone"u8, updated.Bone);
         writer.WriteNumber("treat"u8, updated.Treat);
         DecorRules.WriteEvents(writer, updated);
-        writer.WritePropertyName("ignored"u8);
-        ignored.WriteTo(writer);
+        ignored.Write(writer);
         writer.WriteEndObject();
     }
 
@@ -210,13 +221,49 @@ public sealed class SyncCageCommand : IWrittenCommand
         return delta;
     }
 
-    private static void Ignore(JsonObject ignored, string kind, long id)
+    private static readonly IReadOnlyDictionary<string, long> NoGrant = new Dictionary<string, long>();
+
+    // One source's grant of one currency; most syncs' are nothing, which needs no table of its own.
+    private static IReadOnlyDictionary<string, long> Grant(string currency, long amount) =>
+        amount == 0 ? NoGrant : new Dictionary<string, long>(1, StringComparer.Ordinal) { [currency] = amount };
+
+    private static void Ignore(Ignored ignored, string kind, long id) => ignored.Add(kind, id);
+
+    /// <summary>The ids a sync left out, by kind in the order each kind first came; most syncs leave out none.</summary>
+    private sealed class Ignored
     {
-        if (ignored[kind] is not JsonArray list)
+        private List<(string Kind, long Id)>? ids;
+
+        public void Add(string kind, long id) => (ids ??= []).Add((kind, id));
+
+        // As "ignored": {"kind": ["id", ...], ...}.
+        public void Write(Utf8JsonWriter writer)
         {
-            ignored[kind] = list = new JsonArray();
+            writer.WriteStartObject("ignored"u8);
+            for (var i = 0; ids is not null && i < ids.Count; i++)
+            {
+                var kind = ids[i].Kind;
+                var first = true;
+                for (var j = 0; j < i && first; j++)
+                {
+                    first = ids[j].Kind != kind;
+                }
+                if (!first)
+                {
+                    continue;
+                }
+                writer.WriteStartArray(kind);
+                for (var j = i; j < ids.Count; j++)
+                {
+                    if (ids[j].Kind == kind)
+                    {
+                        writer.WriteStringValue(ids[j].Id.ToString(CultureInfo.InvariantCulture));
+                    }
+                }
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
         }
-        list.Add(id.ToString(CultureInfo.InvariantCulture));
     }
 
     private static long Delta(CommandRequest request, string name)
@@ -253,15 +300,22 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
-    private static void ApplyItems(CommandContext context, JsonArray items, JsonObject ignored)
+    private static void ApplyItems(CommandContext context, RequestList items, Ignored ignored)
     {
         var userId = context.RequireUser().Id;
-        var seen = new HashSet<long>();
-        foreach (var node in items)
+        var facts = context.Content.SyncFacts;
+        var count = items.Count;
+        // One entry cannot repeat itself.
+        var seen = count > 1 ? new HashSet<long>() : null;
+        for (var i = 0; i < items.Count; i++)
         {
-            var entry = node as JsonObject ?? throw ApiException.BadParameter("items", "holds an entry that is not an object");
-            var id = JsonField.RequiredId(entry, "user_item_id", "items");
-            if (!seen.Add(id))
+            var entry = items[i];
+            if (!entry.IsObject)
+            {
+                throw ApiException.BadParameter("items", "holds an entry that is not an object");
+            }
+            var id = entry.RequiredId("user_item_id", "items");
+            if (seen is not null && !seen.Add(id))
             {
                 throw ApiException.BadParameter("items", "names an item twice");
             }
@@ -270,11 +324,11 @@ public sealed class SyncCageCommand : IWrittenCommand
                 Ignore(ignored, "items", id);
                 continue;
             }
-            var value = JsonField.Number(entry, "value", "items") ?? item.CurrentValue;
-            var max = context.Content.Items.TryGetValue(item.ItemId, out var catalogue) ? Json.Int(catalogue, "max_value") : 0;
+            var value = entry.Number("value", "items") ?? item.CurrentValue;
+            var max = facts.ItemMax(item.ItemId);
             value = max > 0 ? Math.Clamp(value, 0, max) : Math.Max(0, value);
             var cageId = item.UserCageId;
-            if (JsonField.WholeNumber(entry, "user_cage_id", "items") is long newCage && newCage != 0)
+            if (entry.WholeNumber("user_cage_id", "items") is long newCage && newCage != 0)
             {
                 if (context.Cage(newCage) is { } room)
                 {
@@ -293,19 +347,25 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
-    private static void ApplyDogs(CommandContext context, JsonArray dogs, JsonObject ignored, bool instantGrow, DogLevels levels)
+    private static void ApplyDogs(CommandContext context, RequestList dogs, Ignored ignored, bool instantGrow, DogLevels levels)
     {
         var user = context.RequireUser();
         var userId = user.Id;
-        var seen = new HashSet<long>();
+        var count = dogs.Count;
+        // One entry cannot repeat itself.
+        var seen = count > 1 ? new HashSet<long>() : null;
         // When each dog's remaining time was stored, read with the first of the player's dogs.
-        Dictionary<long, long>? timers = null;
-        var restarted = new List<long>();
-        foreach (var node in dogs)
+        IReadOnlyDictionary<long, long>? timers = null;
+        List<long>? restarted = null;
+        for (var i = 0; i < dogs.Count; i++)
         {
-            var entry = node as JsonObject ?? throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
-            var id = JsonField.RequiredId(entry, "user_parrot_id", "parrots");
-            if (!seen.Add(id))
+            var entry = dogs[i];
+            if (!entry.IsObject)
+            {
+                throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
+            }
+            var id = entry.RequiredId("user_parrot_id", "parrots");
+            if (seen is not null && !seen.Add(id))
             {
                 throw ApiException.BadParameter("parrots", "names a dog twice");
             }
@@ -314,43 +374,42 @@ public sealed class SyncCageCommand : IWrittenCommand
                 Ignore(ignored, "dogs", id);
                 continue;
             }
-            var breed = context.Content.Breeds.GetValueOrDefault(dog.ParrotId);
-            var max = breed is null ? 100 : Json.Int(breed, "max_value", 100);
+            var facts = context.Content.SyncFacts.Breed(dog.ParrotId);
+            var max = (facts ?? BreedFacts.Unknown).MaxValue;
 
-            var stage = JsonField.Text(entry, "stage", "parrots") ?? dog.Stage;
+            var stage = entry.Text("stage", "parrots") ?? dog.Stage;
             var stageIndex = Array.IndexOf(Stages, stage);
             if (stageIndex < 0)
             {
                 throw ApiException.BadParameter("parrots", "has an unknown stage");
             }
-            timers ??= context.Store.DogTimers(userId);
+            timers ??= context.Store.KeptDogTimers(userId) ?? context.Store.DogTimers(userId);
             var since = timers.TryGetValue(dog.UserParrotId, out var stored) ? stored : user.RegisteredAt;
-            var reported = JsonField.WholeNumber(entry, "age_remaining_time", "parrots");
-            var (grown, remaining) = Grow(dog, breed, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
+            var reported = entry.WholeNumber("age_remaining_time", "parrots");
+            var (grown, remaining) = Grow(dog, facts ?? BreedFacts.Unknown, stageIndex, reported, Math.Max(0, context.Now - since), instantGrow);
             stage = Stages[grown];
 
-            var level = (int)Math.Clamp(JsonField.WholeNumber(entry, "pet_level", "parrots") ?? dog.PetLevel, 0, int.MaxValue);
+            var level = (int)Math.Clamp(entry.WholeNumber("pet_level", "parrots") ?? dog.PetLevel, 0, int.MaxValue);
             level = Math.Max(dog.PetLevel, level);
-            var maxLevel = MaxLevel(context.Content, breed);
-            if (maxLevel > 0)
+            if (facts is { MaxLevel: > 0 })
             {
-                level = Math.Min(level, maxLevel);
+                level = Math.Min(level, facts.MaxLevel);
             }
             // A level rises only as far as the sync's food or cards paid for it.
-            var askedFood = (int)Math.Clamp(JsonField.WholeNumber(entry, "current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
+            var askedFood = (int)Math.Clamp(entry.WholeNumber("current_level_food", "parrots") ?? dog.CurrentLevelFood, 0, int.MaxValue);
             int levelFood;
-            (level, levelFood) = levels.Take(dog, breed, level, askedFood);
+            (level, levelFood) = levels.Take(dog, facts?.Rarity ?? 0, level, askedFood);
 
-            var medal = JsonField.WholeNumber(entry, "medal_id", "parrots") ?? dog.MedalId;
+            var medal = entry.WholeNumber("medal_id", "parrots") ?? dog.MedalId;
             var updated = dog with
             {
-                Happiness = Math.Clamp(JsonField.Number(entry, "happiness", "parrots") ?? dog.Happiness, 0, max),
-                Hunger = (int)Math.Round(Math.Clamp(JsonField.Number(entry, "hunger", "parrots") ?? dog.Hunger, 0, max)),
+                Happiness = Math.Clamp(entry.Number("happiness", "parrots") ?? dog.Happiness, 0, max),
+                Hunger = (int)Math.Round(Math.Clamp(entry.Number("hunger", "parrots") ?? dog.Hunger, 0, max)),
                 Stage = stage,
                 PetLevel = level,
                 CurrentLevelFood = levelFood,
                 MedalId = (int)Math.Clamp(medal, -1, int.MaxValue),
-                CollectedMoney = Math.Max(0, JsonField.Number(entry, "collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
+                CollectedMoney = Math.Max(0, entry.Number("collected_amount", "parrots", MaxDelta) ?? dog.CollectedMoney),
                 AgeRemaining = remaining,
             };
             // A dog as it was stored needs no write, and its clock keeps running from when its time was stored.
@@ -361,10 +420,13 @@ public sealed class SyncCageCommand : IWrittenCommand
             context.Store.UpdateDog(updated);
             if (updated.AgeRemaining != dog.AgeRemaining || updated.Stage != dog.Stage)
             {
-                restarted.Add(dog.UserParrotId);
+                (restarted ??= []).Add(dog.UserParrotId);
             }
         }
-        context.Store.SetDogTimers(userId, restarted, context.Now);
+        if (restarted is not null)
+        {
+            context.Store.SetDogTimers(userId, restarted, context.Now);
+        }
     }
 
     /// <summary>
@@ -373,22 +435,23 @@ public sealed class SyncCageCommand : IWrittenCommand
     /// takes the asked stage only as far as that clock reached, and a remaining time no lower than the clock's.
     /// An instant growth paid with diamonds in the same sync may take the asked stage at once. Stages never go back.
     /// </summary>
-    public static (int Stage, long Remaining) Grow(DogRow dog, JsonObject? breed, int asked, long? reported, long elapsed, bool instantGrow)
+    public static (int Stage, long Remaining) Grow(DogRow dog, BreedFacts breed, int asked, long? reported, long elapsed, bool instantGrow)
     {
         ArgumentNullException.ThrowIfNull(dog);
+        ArgumentNullException.ThrowIfNull(breed);
         var adult = Stages.Length - 1;
         var stage = Math.Max(0, Array.IndexOf(Stages, dog.Stage));
         var clock = dog.AgeRemaining - elapsed;
         while (stage < asked && (clock <= 0 || instantGrow))
         {
             stage++;
-            clock = stage == adult ? 0 : clock + Period(breed, stage);
+            clock = stage == adult ? 0 : clock + breed.Period(stage);
         }
         if (stage == adult)
         {
             return (stage, 0);
         }
-        var period = Period(breed, stage);
+        var period = breed.Period(stage);
         // The client's own time counts only when it is for the stage the dog is in.
         var own = stage == asked && reported is long r ? r : clock;
         if (instantGrow && stage == asked && reported is long paid)
@@ -396,18 +459,5 @@ public sealed class SyncCageCommand : IWrittenCommand
             clock = paid;
         }
         return (stage, Math.Clamp(Math.Max(own, clock), 0, Math.Max(period, Math.Max(0, dog.AgeRemaining))));
-    }
-
-    private static long Period(JsonObject? breed, int stage) =>
-        60L * (breed is null ? 300 : Json.Int(breed, stage == 0 ? "egg_period" : "teen_period", 300));
-
-    private static int MaxLevel(Catalog.GameContent content, JsonObject? breed)
-    {
-        if (breed is null || content.Config["dog_rarity_max_level"] is not JsonObject table)
-        {
-            return 0;
-        }
-        var rarity = Json.Int(breed, "rarity_id").ToString(CultureInfo.InvariantCulture);
-        return table[rarity] is JsonValue v && v.TryGetValue<int>(out var m) && m > 0 ? m : 0;
     }
 }

@@ -43,8 +43,9 @@ public static class SyncGains
         var user = context.RequireUser();
         var rates = context.Content.Economy.Rates;
         // Read every sync: a level's rewards may still be owed from an earlier one.
-        var stored = context.Store.GainAllowances(user.Id);
-        var owedLevels = context.Store.OwedLevelRewards(user.Id);
+        // The kept rows follow every write through the store, the openings decided below included.
+        var stored = context.Store.KeptGainAllowances(user.Id);
+        var owedLevels = context.Store.KeptOwedLevelRewards(user.Id) ?? context.Store.OwedLevelRewards(user.Id);
         PackGrants.GrantTutorialOnce(context, stored);
         var spent = new List<(string Currency, double Left)>();
         var entries = new List<(string Currency, long Amount, string Source)>();
@@ -107,7 +108,7 @@ public static class SyncGains
             {
                 // Only a gain that nothing else, the allowance included, pays decides an opening that could have given
                 // this currency or something else.
-                PackGrants.Decide(context, stored, currency, shortfall);
+                PackGrants.Decide(context, new Dictionary<string, (double Amount, long UpdatedAt)>(stored, StringComparer.Ordinal), currency, shortfall);
             }
             var packOwed = (long)PackGrants.Amount(stored, packKey);
             // The sources in the order they pay: the levels, the goals, the packs, the sales, then the sync's own grants.

@@ -23,7 +23,10 @@ public static class TrainingSync
     private static readonly string[] States = ["locked", "can_buy", "in_progress", "collected"];
 
     /// <summary>Checks and stores the training changes of a sync; runs before the sync's gains are settled.</summary>
-    public static void Apply(CommandContext context, JsonArray? dogs, long treatSpent)
+    public static void Apply(CommandContext context, JsonArray? dogs, long treatSpent) => Apply(context, RequestList.Of(dogs), treatSpent);
+
+    /// <summary>The same on the sync's dogs as read once.</summary>
+    public static void Apply(CommandContext context, RequestList? dogs, long treatSpent)
     {
         ArgumentNullException.ThrowIfNull(context);
         var training = context.Content.Training;
@@ -32,21 +35,28 @@ public static class TrainingSync
         long earned = 0;
         long prices = 0;
         var writes = new List<DogRow>();
-        foreach (var node in dogs ?? [])
+        for (var i = 0; i < (dogs?.Count ?? 0); i++)
         {
-            if (node is not JsonObject entry || entry["user_parrot_id"] is null)
+            var listed = dogs![i];
+            if (!listed.IsObject || !listed.Has("user_parrot_id"))
             {
                 continue;
             }
-            var id = JsonField.RequiredId(entry, "user_parrot_id", "parrots");
+            var id = listed.RequiredId("user_parrot_id", "parrots");
             if (context.Store.FindDog(userId, id) is not { } dog)
             {
                 continue;
             }
-            if (JsonField.WholeNumber(entry, "medal_id", "parrots") is long medal && medal != -1 && !training.Medals.Contains((int)Math.Clamp(medal, int.MinValue, int.MaxValue)))
+            if (listed.WholeNumber("medal_id", "parrots") is long medal && medal != -1 && !training.Medals.Contains((int)Math.Clamp(medal, int.MinValue, int.MaxValue)))
             {
                 throw ApiException.BadParameter("parrots", $"gives dog {id} the unconfigured medal {medal}");
             }
+            // A dog sent without trainings or groups changes neither: its stored lists are not read.
+            if (!listed.Has("trainings") && !listed.Has("training_groups"))
+            {
+                continue;
+            }
+            var entry = listed.Node!;
             var rarity = Json.Int(context.Content.Breeds.GetValueOrDefault(dog.ParrotId) ?? new JsonObject(), "rarity_id", 1);
             var progress = Read(dog.Trainings, "training_id", "progress");
             var trainingsChanged = MergeTrainings(training, entry, id, progress, rarity, owed);

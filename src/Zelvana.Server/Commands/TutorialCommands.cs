@@ -124,7 +124,7 @@ public static class TutorialGrants
     public static Dictionary<string, long> Owed(CommandContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var stored = context.Store.GainAllowances(context.RequireUser().Id);
+        var stored = context.Store.KeptGainAllowances(context.RequireUser().Id);
         var owed = new Dictionary<string, long>(StringComparer.Ordinal);
         if (!stored.ContainsKey(StartedKey))
         {

@@ -62,6 +62,8 @@ public sealed class RoomAuthorityTests : PlayerTestBase
         Assert.Equal([theirDog], ignored["dogs"]!.AsArray().Select(n => n!.GetValue<string>()));
         Assert.Equal([theirItem], ignored["items"]!.AsArray().Select(n => n!.GetValue<string>()));
         Assert.Equal([theirRoom], ignored["rooms"]!.AsArray().Select(n => n!.GetValue<string>()));
+        // Each kind in the order the sync first left one out.
+        Assert.Equal(["rooms", "items", "dogs"], ignored.AsObject().Select(p => p.Key));
         Assert.Equal(theirs.ToJsonString(), (await server.UserInfoAsync(other)).ToJsonString());
         var after = await server.UserInfoAsync(user);
         Assert.Equal(1005, after["user_info"]!["money"]!.GetValue<long>());
