@@ -300,6 +300,21 @@ public sealed class SyncCageCommand : IWrittenCommand
         }
     }
 
+    // An entry's id: one that is not an object, has no id or names one seen before in its list is refused.
+    private static long EntryId(RequestList.Entry entry, HashSet<long>? seen, string parameter, string key, string what)
+    {
+        if (!entry.IsObject)
+        {
+            throw ApiException.BadParameter(parameter, "holds an entry that is not an object");
+        }
+        var id = entry.RequiredId(key, parameter);
+        if (seen is not null && !seen.Add(id))
+        {
+            throw ApiException.BadParameter(parameter, $"names {what} twice");
+        }
+        return id;
+    }
+
     private static void ApplyItems(CommandContext context, RequestList items, Ignored ignored)
     {
         var userId = context.RequireUser().Id;
@@ -310,15 +325,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         for (var i = 0; i < items.Count; i++)
         {
             var entry = items[i];
-            if (!entry.IsObject)
-            {
-                throw ApiException.BadParameter("items", "holds an entry that is not an object");
-            }
-            var id = entry.RequiredId("user_item_id", "items");
-            if (seen is not null && !seen.Add(id))
-            {
-                throw ApiException.BadParameter("items", "names an item twice");
-            }
+            var id = EntryId(entry, seen, "items", "user_item_id", "an item");
             if (context.Store.FindItem(userId, id) is not { } item)
             {
                 Ignore(ignored, "items", id);
@@ -360,15 +367,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         for (var i = 0; i < dogs.Count; i++)
         {
             var entry = dogs[i];
-            if (!entry.IsObject)
-            {
-                throw ApiException.BadParameter("parrots", "holds an entry that is not an object");
-            }
-            var id = entry.RequiredId("user_parrot_id", "parrots");
-            if (seen is not null && !seen.Add(id))
-            {
-                throw ApiException.BadParameter("parrots", "names a dog twice");
-            }
+            var id = EntryId(entry, seen, "parrots", "user_parrot_id", "a dog");
             if (context.Store.FindDog(userId, id) is not { } dog)
             {
                 Ignore(ignored, "dogs", id);
