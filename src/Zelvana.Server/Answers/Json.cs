@@ -26,6 +26,20 @@ internal static class Json
 
     public static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A member as it stands: its name, then its value, or null.</summary>
+    public static void WriteMember(Utf8JsonWriter writer, string name, JsonNode? value)
+    {
+        writer.WritePropertyName(name);
+        if (value is null)
+        {
+            writer.WriteNullValue();
+        }
+        else
+        {
+            value.WriteTo(writer);
+        }
+    }
+
     /// <summary>
     /// Whether stored JSON text is an array the answers' writer would write back byte for byte: compact printable
     /// ASCII without a backslash or a space holds nothing it would escape or drop, so the text can be copied as it is.

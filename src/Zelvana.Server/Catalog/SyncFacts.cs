@@ -6,13 +6,13 @@ using Zelvana.Server.Answers;
 namespace Zelvana.Server.Catalog;
 
 /// <summary>What a room sync looks up of a breed: its needs' ceiling, stage periods (seconds) and rarity's level cap.</summary>
-public sealed record BreedFacts(JsonObject Entry, int MaxValue, long EggPeriod, long TeenPeriod, int Rarity, int MaxLevel)
+public sealed record BreedFacts(int MaxValue, long EggPeriod, long TeenPeriod, int Rarity, int MaxLevel)
 {
     /// <summary>The period of a stage the dog grows out of: the egg's, else the young dog's.</summary>
     public long Period(int stage) => stage == 0 ? EggPeriod : TeenPeriod;
 
     /// <summary>The facts of a breed the content does not know.</summary>
-    public static readonly BreedFacts Unknown = new(null!, 100, 60L * 300, 60L * 300, 0, 0);
+    public static readonly BreedFacts Unknown = new(100, 60L * 300, 60L * 300, 0, 0);
 }
 
 /// <summary>
@@ -32,7 +32,7 @@ public sealed class SyncFacts
             var rarity = Json.Int(breed, "rarity_id");
             var maxLevel = maxLevels is not null && maxLevels[rarity.ToString(CultureInfo.InvariantCulture)] is JsonValue v
                 && v.TryGetValue<int>(out var m) && m > 0 ? m : 0;
-            this.breeds.Add(id, new BreedFacts(breed, Json.Int(breed, "max_value", 100),
+            this.breeds.Add(id, new BreedFacts(Json.Int(breed, "max_value", 100),
                 60L * Json.Int(breed, "egg_period", 300), 60L * Json.Int(breed, "teen_period", 300), rarity, maxLevel));
         }
         foreach (var (id, item) in items)

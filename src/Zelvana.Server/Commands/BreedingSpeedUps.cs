@@ -67,28 +67,25 @@ public static class BreedingSpeedUps
         return charged;
     }
 
-    /// <summary>The sync's asked changes with the diamonds of speed-ups a claim took already settled.</summary>
-    public static Dictionary<string, long> Settle(CommandContext context, IReadOnlyDictionary<string, long> asked)
-    {
-        ArgumentNullException.ThrowIfNull(asked);
-        var result = new Dictionary<string, long>(asked, StringComparer.Ordinal);
-        SettleInPlace(context, result);
-        return result;
-    }
-
-    /// <summary>The same, changing the sync's own asked changes in place.</summary>
+    /// <summary>Settles in the sync's asked changes the diamonds of speed-ups a claim took already.</summary>
     public static void SettleInPlace(CommandContext context, Dictionary<string, long> asked)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(asked);
-        var result = asked;
         // Most syncs count none: nothing is gathered for them.
-        var request = context.Request;
-        if (Count(request, Breed.Counter) == 0 && Count(request, Egg.Counter) == 0 && Count(request, CoolDown.Counter) == 0)
+        List<(Kind Kind, long Count)>? counts = null;
+        foreach (var kind in Kinds)
+        {
+            var count = Count(context.Request, kind.Counter);
+            if (count > 0)
+            {
+                (counts ??= []).Add((kind, count));
+            }
+        }
+        if (counts is null)
         {
             return;
         }
-        var counts = Kinds.Select(k => (Kind: k, Count: Count(request, k.Counter))).Where(c => c.Count > 0).ToList();
         var spent = Math.Max(0, -asked.GetValueOrDefault("feather"));
         var counted = counts.Sum(c => c.Count);
         if (counted > spent)
@@ -104,7 +101,7 @@ public static class BreedingSpeedUps
             if (PackGrants.Amount(stored, PrepaidKey(kind)) > 0)
             {
                 // The claim took the server's own price; the client's count of the same speed-up is not taken again.
-                result["feather"] += count;
+                asked["feather"] += count;
                 allowances.Add((PrepaidKey(kind), 0));
                 ledger.Add((LedgerKey(kind), count, "claim"));
                 continue;

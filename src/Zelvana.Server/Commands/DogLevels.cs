@@ -40,10 +40,6 @@ public sealed class DogLevels
     }
 
     /// <summary>The level and the food into it that the dog may take of what the sync asks.</summary>
-    public (int Level, int LevelFood) Take(DogRow dog, JsonObject? breed, int askedLevel, int askedLevelFood) =>
-        Take(dog, breed is null ? 0 : Json.Int(breed, "rarity_id"), askedLevel, askedLevelFood);
-
-    /// <summary>The same for a dog of the breed's rarity.</summary>
     public (int Level, int LevelFood) Take(DogRow dog, int rarity, int askedLevel, int askedLevelFood)
     {
         ArgumentNullException.ThrowIfNull(dog);

@@ -35,9 +35,6 @@ public static class DogWallets
     /// Checks the sync's dogs' collected amounts against their earnings and works out the coins collected.
     /// A dog above what it could earn refuses the whole sync.
     /// </summary>
-    public static Collection Account(CommandContext context, JsonArray? dogs) => Account(context, RequestList.Of(dogs));
-
-    /// <summary>The same on the sync's dogs as read once.</summary>
     public static Collection Account(CommandContext context, RequestList? dogs)
     {
         ArgumentNullException.ThrowIfNull(context);

@@ -60,9 +60,7 @@ public static class MiniGameRecords
         {
             if (i >= from && i < to)
             {
-                w.WritePropertyName(key);
-                if (value is null) w.WriteNullValue();
-                else value.WriteTo(w);
+                Json.WriteMember(w, key, value);
             }
             i++;
         }

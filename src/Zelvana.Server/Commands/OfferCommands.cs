@@ -109,33 +109,22 @@ public static class OfferRules
     public static IReadOnlyDictionary<int, OfferRow> Mine(CommandContext context) =>
         context.Store.Offers(context.RequireUser().Id).ToDictionary(o => o.OfferId);
 
+    // The members an answer writes from the player's own row.
+    private static bool OwnMember(string name) => name is "create_date" or "bought_date" or "repeat_cooldown";
+
     // An offer's catalogue members but the player's own three, written once per offer.
-    private static readonly ReadyRuns OfferMembers = new(record =>
-    {
-        foreach (var (key, _) in record)
-        {
-            if (key is not ("create_date" or "bought_date" or "repeat_cooldown"))
+    private static readonly ReadyRuns OfferMembers = new(record => record.Any(m => !OwnMember(m.Key))
+        ? [w =>
             {
-                return
-                [
-                    w =>
+                foreach (var (name, value) in record)
+                {
+                    if (!OwnMember(name))
                     {
-                        foreach (var (name, value) in record)
-                        {
-                            if (name is "create_date" or "bought_date" or "repeat_cooldown")
-                            {
-                                continue;
-                            }
-                            w.WritePropertyName(name);
-                            if (value is null) w.WriteNullValue();
-                            else value.WriteTo(w);
-                        }
-                    },
-                ];
-            }
-        }
-        return [];
-    });
+                        Json.WriteMember(w, name, value);
+                    }
+                }
+            }]
+        : []);
 
     /// <summary>
     /// The user information's offer members: "user_offers_new" (the open offers still to buy or coming back, always

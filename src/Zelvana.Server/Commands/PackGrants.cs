@@ -198,22 +198,13 @@ public static class PackGrants
         context.Store.SetGainAllowance(userId, PrepaidKey(key), Amount(stored, PrepaidKey(key)) + amount, context.Now);
     }
 
-    /// <summary>
-    /// The sync's asked changes with each spend first settled against what was prepaid in its currency; the settled
-    /// part is not taken again.
-    /// </summary>
-    public static Dictionary<string, long> SettlePrepaid(CommandContext context, IReadOnlyDictionary<string, long> asked)
-    {
-        ArgumentNullException.ThrowIfNull(asked);
-        var result = new Dictionary<string, long>(asked, StringComparer.Ordinal);
-        SettlePrepaidInPlace(context, result);
-        return result;
-    }
-
     // The prepaid key of each sync currency, in the order of Economy.Currencies: made once, not on every sync.
     private static readonly string[] PrepaidCurrencyKeys = [.. Catalog.Economy.Currencies.Select(c => PrepaidKey(c.Key))];
 
-    /// <summary>The same, changing the sync's own asked changes in place.</summary>
+    /// <summary>
+    /// Settles each spend of the sync's asked changes first against what was prepaid in its currency; the settled
+    /// part is not taken again.
+    /// </summary>
     public static void SettlePrepaidInPlace(CommandContext context, Dictionary<string, long> asked)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -229,7 +220,7 @@ public static class PackGrants
         }
         var userId = context.RequireUser().Id;
         var stored = context.Store.KeptGainAllowances(userId);
-        List<(string, double)>? left = null;
+        List<(string Currency, long Settled, string Key, double Left)>? settles = null;
         var currencies = Catalog.Economy.Currencies;
         foreach (var (currency, change) in asked)
         {
@@ -245,16 +236,17 @@ public static class PackGrants
                 continue;
             }
             var settled = Math.Min(prepaid, -change);
-            (left ??= []).Add((key, prepaid - settled));
+            (settles ??= []).Add((currency, settled, key, prepaid - settled));
         }
-        if (left is null)
+        if (settles is null)
         {
             return;
         }
-        foreach (var (key, amount) in left)
+        var left = new List<(string, double)>(settles.Count);
+        foreach (var (currency, settled, key, rest) in settles)
         {
-            var currency = key[PrepaidKey("").Length..];
-            asked[currency] += (long)Amount(stored, key) - (long)amount;
+            asked[currency] += settled;
+            left.Add((key, rest));
         }
         context.Store.SetGainAllowances(userId, left, context.Now);
     }
@@ -273,34 +265,21 @@ public static class PackGrants
 
     /// <summary>
     /// The tutorial's pack is handed out without a request: a player in the tutorial is owed one opening of it, once,
-    /// before the first sync that needs it; <paramref name="stored"/> follows. A player past the tutorial never gets it.
+    /// before the first sync that needs it. <paramref name="stored"/> holds the store's kept allowance rows, which
+    /// follow the opening's writes. A player past the tutorial never gets it.
     /// </summary>
-    public static void GrantTutorialOnce(CommandContext context, Dictionary<string, (double Amount, long UpdatedAt)> stored)
-    {
-        ArgumentNullException.ThrowIfNull(stored);
-        if (GrantTutorialOnce(context, (IReadOnlyDictionary<string, (double Amount, long UpdatedAt)>)stored))
-        {
-            foreach (var (key, row) in context.Store.GainAllowances(context.RequireUser().Id))
-            {
-                stored[key] = row;
-            }
-        }
-    }
-
-    /// <summary>The same on rows the store keeps in step itself; whether the pack was granted.</summary>
-    public static bool GrantTutorialOnce(CommandContext context, IReadOnlyDictionary<string, (double Amount, long UpdatedAt)> stored)
+    public static void GrantTutorialOnce(CommandContext context, IReadOnlyDictionary<string, (double Amount, long UpdatedAt)> stored)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(stored);
         var packs = context.Content.Packs;
         if (stored.ContainsKey(TutorialKey) || !InTutorial(context) || !packs.ById.TryGetValue(packs.TutorialPackId, out var pack))
         {
-            return false;
+            return;
         }
         var userId = context.RequireUser().Id;
         context.Store.SetGainAllowance(userId, TutorialKey, pack.Id, context.Now);
         Open(context, pack);
-        return true;
     }
 
     /// <summary>The server keeps no tutorial progress: every player counts as past the tutorial.</summary>

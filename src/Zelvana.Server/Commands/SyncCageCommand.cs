@@ -58,6 +58,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         CarouselRespins.Settle(context, asked);
         PackGrants.SettlePrepaidInPlace(context, asked);
         // A spend beyond the balance is one the server cannot account for: nothing of the sync is kept.
+        // The asked changes, settled against what was paid already, are the sync's changes.
         var changes = asked;
         foreach (var (key, value) in asked)
         {
@@ -143,7 +144,7 @@ public sealed class SyncCageCommand : IWrittenCommand
         var named = request.OptionalLong("user_cage_id");
         if (named is long other && context.Cage(other) is null)
         {
-            Ignore(ignored, "rooms", other);
+            ignored.Add("rooms", other);
         }
 
         // A room level is for the room named, else the envelope's, else the first; one of anyone else raises none
@@ -156,7 +157,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             cage = target is long id ? context.Cage(id) : context.CurrentCage(null);
             if (cage is null && named is null && target is long envelope)
             {
-                Ignore(ignored, "rooms", envelope);
+                ignored.Add("rooms", envelope);
             }
         }
         if (cageLevel != 0 && cage is not null && cageLevel != cage.Level)
@@ -226,8 +227,6 @@ public sealed class SyncCageCommand : IWrittenCommand
     // One source's grant of one currency; most syncs' are nothing, which needs no table of its own.
     private static IReadOnlyDictionary<string, long> Grant(string currency, long amount) =>
         amount == 0 ? NoGrant : new Dictionary<string, long>(1, StringComparer.Ordinal) { [currency] = amount };
-
-    private static void Ignore(Ignored ignored, string kind, long id) => ignored.Add(kind, id);
 
     /// <summary>The ids a sync left out, by kind in the order each kind first came; most syncs leave out none.</summary>
     private sealed class Ignored
@@ -328,7 +327,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             var id = EntryId(entry, seen, "items", "user_item_id", "an item");
             if (context.Store.FindItem(userId, id) is not { } item)
             {
-                Ignore(ignored, "items", id);
+                ignored.Add("items", id);
                 continue;
             }
             var value = entry.Number("value", "items") ?? item.CurrentValue;
@@ -343,7 +342,7 @@ public sealed class SyncCageCommand : IWrittenCommand
                 }
                 else
                 {
-                    Ignore(ignored, "rooms", newCage);
+                    ignored.Add("rooms", newCage);
                 }
             }
             var updated = item with { CurrentValue = value, UserCageId = cageId };
@@ -370,7 +369,7 @@ public sealed class SyncCageCommand : IWrittenCommand
             var id = EntryId(entry, seen, "parrots", "user_parrot_id", "a dog");
             if (context.Store.FindDog(userId, id) is not { } dog)
             {
-                Ignore(ignored, "dogs", id);
+                ignored.Add("dogs", id);
                 continue;
             }
             var facts = context.Content.SyncFacts.Breed(dog.ParrotId);

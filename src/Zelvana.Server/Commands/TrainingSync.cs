@@ -23,9 +23,6 @@ public static class TrainingSync
     private static readonly string[] States = ["locked", "can_buy", "in_progress", "collected"];
 
     /// <summary>Checks and stores the training changes of a sync; runs before the sync's gains are settled.</summary>
-    public static void Apply(CommandContext context, JsonArray? dogs, long treatSpent) => Apply(context, RequestList.Of(dogs), treatSpent);
-
-    /// <summary>The same on the sync's dogs as read once.</summary>
     public static void Apply(CommandContext context, RequestList? dogs, long treatSpent)
     {
         ArgumentNullException.ThrowIfNull(context);

@@ -2,6 +2,7 @@ using System;
 using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zelvana.Server.Answers;
@@ -152,7 +153,7 @@ public sealed class UserInfoCommand : IWrittenCommand
             writer.WriteStartObject();
             writer.WriteNumber("card_id"u8, cardId);
             writer.WriteNumber("count"u8, count);
-            writer.WriteNumber("reward_claimed"u8, Holds(claimedCards, cardId) ? 1 : 0);
+            writer.WriteNumber("reward_claimed"u8, claimedCards.Contains(cardId) ? 1 : 0);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -308,18 +309,6 @@ public sealed class UserInfoCommand : IWrittenCommand
         {
             ArrayPool<byte>.Shared.Return(text);
         }
-    }
-
-    private static bool Holds(IReadOnlyList<int> list, int value)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] == value)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static void WriteDate(Utf8JsonWriter writer, ReadOnlySpan<byte> name, long unixSeconds)

@@ -118,15 +118,7 @@ public sealed class ApiEndpoint
         writer.WriteStartObject();
         foreach (var (name, value) in answer)
         {
-            writer.WritePropertyName(name);
-            if (value is null)
-            {
-                writer.WriteNullValue();
-            }
-            else
-            {
-                value.WriteTo(writer);
-            }
+            Json.WriteMember(writer, name, value);
         }
         foreach (var (name, json) in raw)
         {
