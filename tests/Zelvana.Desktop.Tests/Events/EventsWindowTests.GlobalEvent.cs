@@ -75,7 +75,9 @@ public sealed partial class EventsWindowTests : IDisposable
         Assert.True(Distance(home.At(shown, bar), new Color32(92, 64, 41, 255)) < 90,
             $"no bar drawn at {bar}: {home.At(shown, bar)}; drawn there: {Zelvana.Desktop.Tests.Ui.LayoutCheck.DrawnAt(home.Host.World, Height, bar.X, Height - bar.Y)}; "
             + $"last dialog opened: {DialogQueueManager.Instance.GetLastOpenedDialog()?.name ?? "none"}"
-            + (DialogQueueManager.Instance.GetLastOpenedDialog() is UI.AlertDialog alert ? $" saying \"{alert.titleLabel?.text}\": \"{alert.descriptionLabel?.text}\"" : ""));
+            + (DialogQueueManager.Instance.GetLastOpenedDialog() is UI.AlertDialog alert ? $" saying \"{alert.titleLabel?.text}\": \"{alert.descriptionLabel?.text}\"" : "")
+            // What went wrong behind an error alert is in the log.
+            + "; last errors logged: " + string.Join(" | ", Debug.Entries.Where(e => e.Type is not LogType.Log || e.Message.StartsWith("server: ", StringComparison.Ordinal)).TakeLast(6).Select(e => e.Message)));
         // A new player's page: the first five milestones, the time left counting.
         Assert.Equal(record.milestones.Take(5).Select(m => m.id), dialog.milestoneItems.Select(i => i.data!.id));
         Assert.NotEmpty(dialog.eventEndsInTimer!.text);

@@ -52,7 +52,12 @@ public sealed class BootedHomeWindow : IDisposable
         Raylib.InitWindow(Width, Height, "home window test");
         windowOpen = Raylib.IsWindowReady();
         Assert.True(windowOpen, "the window did not open");
-        var options = new GameServerOptions { DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = newPlayerFile };
+        // The server's own lines (a request it could not handle among them) go to the game's log, where a test that
+        // fails reads them.
+        var options = new GameServerOptions
+        {
+            DataFolder = Path.Combine(folder, "server"), Port = 0, NewPlayerFile = newPlayerFile, Log = line => Debug.Log("server: " + line),
+        };
         if (tripleOffer is { } triple) options.TripleOffer = triple;
         server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         AppPaths.SetPersistentDataPath(Path.Combine(folder, "client"));

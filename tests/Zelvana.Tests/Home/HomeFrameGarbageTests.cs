@@ -31,9 +31,15 @@ public sealed class HomeFrameGarbageTests : IDisposable
     private const long ChoiceBudget = 512;
 
     private static bool choiceLogged;
+
+    // The lines logged in the frame being stepped, kept by reference so that keeping them allocates nothing.
+    private static readonly string[] frameLines = new string[8];
+    private static int frameLineCount;
+
     private static readonly Action<LogEntry> OnLogged = e =>
     {
         if (e.Message.StartsWith("@@@@@@", StringComparison.Ordinal)) choiceLogged = true;
+        if (frameLineCount < frameLines.Length) frameLines[frameLineCount++] = e.Message;
     };
 
     private readonly ITestOutputHelper output;
@@ -125,7 +131,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
 
     /// <summary>The bytes of each kind of frame, how many frames of each kind, and how many dog samples walked.</summary>
     private readonly record struct FrameBytes(long Quiet, long Choices, int ChoiceFrames, long Answers, int AnswerFrames,
-        long FirstChains, int FirstChainFrames, long NewNeeds, int NewNeedFrames, int Walked);
+        long FirstChains, int FirstChainFrames, long NewNeeds, int NewNeedFrames, int Walked, string HeaviestChoice);
 
     private FrameBytes Measure()
     {
@@ -137,9 +143,13 @@ public sealed class HomeFrameGarbageTests : IDisposable
         var bubbles = new bool[dogs.Count];
         long quiet = 0, choices = 0, answerBytes = 0, firstChains = 0, newNeeds = 0;
         int choiceFrames = 0, answerFrames = 0, firstChainFrames = 0, newNeedFrames = 0, walked = 0;
+        // The choice frame that allocated most, with what was logged in it: where a budget is broken, what broke it.
+        long heaviestChoice = 0;
+        string heaviest = "none";
         for (int i = 0; i < Frames; i++)
         {
             choiceLogged = false;
+            frameLineCount = 0;
             long state = ActionState(dogs);
             int answers = Engine.Net.WebRequest.AnswersIn(home.Host.World);
             int lines = StartLines(dogs);
@@ -172,6 +182,11 @@ public sealed class HomeFrameGarbageTests : IDisposable
             {
                 choices += bytes;
                 choiceFrames++;
+                if (bytes > heaviestChoice)
+                {
+                    heaviestChoice = bytes;
+                    heaviest = $"{bytes} bytes in frame {i}, logging: {(frameLineCount == 0 ? "nothing" : string.Join(" | ", frameLines.Take(frameLineCount)))}";
+                }
             }
             else
             {
@@ -180,7 +195,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
             foreach (var dog in dogs)
                 if (dog.Agent is { } agent && agent.velocity.LengthSquared() > 0.0001f) walked++;
         }
-        return new FrameBytes(quiet, choices, choiceFrames, answerBytes, answerFrames, firstChains, firstChainFrames, newNeeds, newNeedFrames, walked);
+        return new FrameBytes(quiet, choices, choiceFrames, answerBytes, answerFrames, firstChains, firstChainFrames, newNeeds, newNeedFrames, walked, heaviest);
     }
 
     private static int StartLines(List<DogAI> dogs)
@@ -257,7 +272,7 @@ public sealed class HomeFrameGarbageTests : IDisposable
             + $"apart: {b.Answers} in the {b.AnswerFrames} frames with an answer, {b.FirstChains} in the {b.FirstChainFrames} with a dog's first run of a chain, "
             + $"{b.NewNeeds} in the {b.NewNeedFrames} with a need given");
         Assert.True(b.Quiet == 0, $"{scene}: {b.Quiet} bytes allocated in {Frames} frames between the dogs' choices");
-        Assert.True(b.Choices <= ChoiceBudget, $"{scene}: {b.Choices} bytes allocated in the {b.ChoiceFrames} frames with a choice of the dogs, over the {ChoiceBudget} allowed");
+        Assert.True(b.Choices <= ChoiceBudget, $"{scene}: {b.Choices} bytes allocated in the {b.ChoiceFrames} frames with a choice of the dogs, over the {ChoiceBudget} allowed; the heaviest: {b.HeaviestChoice}");
     }
 
     private DogAI AwakeDog(Func<DogAI, bool> fit)
