@@ -9,6 +9,9 @@ internal static class Managers
     public static void Clear()
     {
         SpecialOfferManager.ClearInstance();
+        // Whether the remote configuration has ended decides what the offers keep of the record: an earlier test's
+        // ended one would drop the triple offer.
+        RemoteConfigManager.ClearInstance();
         ChestManager.ClearInstance();
         FriendsManager.ClearInstance();
         TrainingManager.ClearInstance();
