@@ -3,8 +3,8 @@ using System.Collections.Generic;
 namespace Zelvana.Server.Storage;
 
 /// <summary>
-/// The player rows every command starts from (the user row, the ledger's last entry number, the rooms, dogs, items
-/// and theme pieces), kept between commands on the command connection so that a command does not read them again.
+/// The player rows every command starts from (the user row, the ledger's last entry number, the rooms, dogs, items,
+/// theme pieces and the sync's small tables), kept between commands on the command connection so that a command does not read them again.
 /// What a command reads or writes is only taken on once it commits; a rolled-back command leaves the kept rows as
 /// they were. All go whenever another connection has committed since, as any row may have changed under them.
 /// </summary>
@@ -28,6 +28,8 @@ internal sealed class CommittedRows
 
     public KeptLists<ThemeRow> Themes { get; } = new();
 
+    public KeptRows<SyncRowSet> SyncRows { get; } = new();
+
     /// <summary>Called at the start of each transaction with the connection's data version.</summary>
     public void Begin(long version)
     {
@@ -37,6 +39,7 @@ internal sealed class CommittedRows
         Dogs.Begin();
         Items.Begin();
         Themes.Begin();
+        SyncRows.Begin();
         if (version != dataVersion)
         {
             Clear();
@@ -52,13 +55,15 @@ internal sealed class CommittedRows
         Dogs.Clear();
         Items.Clear();
         Themes.Clear();
+        SyncRows.Clear();
     }
 
     /// <summary>The command's rows become the kept ones: its transaction committed, or it only read.</summary>
     public void Commit()
     {
         if (users.Count + pendingUsers.Count > Capacity || lastLedgerIds.Count + pendingLedgerIds.Count > Capacity
-            || Cages.Count > Capacity || Dogs.Count > Capacity || Items.Count > Capacity || Themes.Count > Capacity)
+            || Cages.Count > Capacity || Dogs.Count > Capacity || Items.Count > Capacity || Themes.Count > Capacity
+            || SyncRows.Count > Capacity)
         {
             Clear();
         }
@@ -66,6 +71,7 @@ internal sealed class CommittedRows
         Dogs.Commit();
         Items.Commit();
         Themes.Commit();
+        SyncRows.Commit();
         foreach (var (id, user) in pendingUsers)
         {
             if (user is null)
@@ -94,6 +100,7 @@ internal sealed class CommittedRows
         Dogs.Rollback();
         Items.Rollback();
         Themes.Rollback();
+        SyncRows.Rollback();
     }
 
     public bool TryGetUser(long id, out UserRow user)
@@ -116,14 +123,17 @@ internal sealed class CommittedRows
 }
 
 /// <summary>
-/// One kind of the players' rows kept as each player's whole list, as its own statement reads it. A command that
-/// writes to the kind's table reads the lists afresh from then on and lets go of every kept one once it commits.
+/// One kind of the players' rows kept per player, as its own statement reads it. A command that writes to the kind's
+/// table reads them afresh from then on and lets go of every kept one once it commits. A write the command's own copy
+/// followed (<see cref="InStep"/>) lets go of the other players' rows at the commit, and the copy the command notes
+/// after it is kept.
 /// </summary>
-internal sealed class KeptLists<T>
+internal class KeptRows<TValue>
 {
-    private readonly Dictionary<long, T[]> kept = [];
-    private readonly Dictionary<long, T[]> pending = [];
+    private readonly Dictionary<long, TValue> kept = [];
+    private readonly Dictionary<long, TValue> pending = [];
     private bool written;
+    private bool inStep;
 
     public int Count => kept.Count + pending.Count;
 
@@ -131,17 +141,18 @@ internal sealed class KeptLists<T>
     {
         pending.Clear();
         written = false;
+        inStep = false;
     }
 
     public void Clear() => kept.Clear();
 
     public void Commit()
     {
-        if (written)
+        if (written || inStep)
         {
             kept.Clear();
         }
-        else
+        if (!written)
         {
             foreach (var (id, rows) in pending)
             {
@@ -150,25 +161,31 @@ internal sealed class KeptLists<T>
         }
         pending.Clear();
         written = false;
+        inStep = false;
     }
 
     public void Rollback()
     {
         pending.Clear();
         written = false;
+        inStep = false;
     }
 
-    public bool TryGet(long userId, out T[] rows)
+    public bool TryGet(long userId, out TValue rows)
     {
         if (written)
         {
-            rows = [];
+            rows = default!;
             return false;
         }
-        return pending.TryGetValue(userId, out rows!) || kept.TryGetValue(userId, out rows!);
+        // After a followed write only what was noted since is current.
+        return pending.TryGetValue(userId, out rows!) || (!inStep && kept.TryGetValue(userId, out rows!));
     }
 
-    public void Note(long userId, T[] rows)
+    /// <summary>Whether what this command reads of the kind may still be kept: no statement of it wrote the kind unfollowed.</summary>
+    public bool Keeps => !written;
+
+    public void Note(long userId, TValue rows)
     {
         if (!written)
         {
@@ -182,4 +199,31 @@ internal sealed class KeptLists<T>
         written = true;
         pending.Clear();
     }
+
+    /// <summary>
+    /// A statement of this command changed one player's rows of the kind as the command's own copy of them shows: what
+    /// was noted before it is out of date, and only what the command notes after it is kept.
+    /// </summary>
+    public void InStep()
+    {
+        inStep = true;
+        pending.Clear();
+    }
 }
+
+/// <summary>One kind of the players' rows kept as each player's whole list, as its own statement reads it.</summary>
+internal sealed class KeptLists<T> : KeptRows<T[]>
+{
+}
+
+/// <summary>
+/// The small tables a room sync reads for one player: the gain allowances, owed level rewards, open mini-game
+/// entitlements and the dogs' coin and growth clocks. Kept only as a whole and never changed once kept: a command
+/// works on its own copy.
+/// </summary>
+internal sealed record SyncRowSet(
+    Dictionary<string, (double Amount, long UpdatedAt)> Allowances,
+    Dictionary<string, long> OwedLevels,
+    Dictionary<string, long> MiniGamesLeft,
+    Dictionary<long, long> DogWallets,
+    Dictionary<long, long> DogTimers);

@@ -105,7 +105,9 @@ public sealed class Database : IDisposable
                 var version = dataVersion.OneInt64(0);
                 keys.Begin(version);
                 kept.Begin(version);
-                result = work(new PlayerStore(connection.Handle!, statements, keys, kept));
+                var store = new PlayerStore(connection.Handle!, statements, keys, kept);
+                result = work(store);
+                store.KeepSyncRows();
                 if (writes)
                 {
                     commit.Run();

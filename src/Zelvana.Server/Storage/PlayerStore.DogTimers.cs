@@ -9,7 +9,7 @@ public sealed partial class PlayerStore
     /// <summary>The time each of the player's dogs had its remaining time stored, by dog id.</summary>
     public Dictionary<long, long> DogTimers(long userId)
     {
-        if (SyncPart(userId, keptDogTimers) is { } kept)
+        if (SyncPart(userId, ref keptDogTimers) is { } kept)
         {
             return kept;
         }
@@ -27,12 +27,15 @@ public sealed partial class PlayerStore
     public void SetDogTimers(long userId, IReadOnlyList<long> userParrotIds, long now)
     {
         ArgumentNullException.ThrowIfNull(userParrotIds);
-        if (userParrotIds.Count > 0)
-        {
-            keptDogTimers = null;
-        }
         Batch("INSERT INTO dog_timers (user_id, user_parrot_id, stored_at) VALUES ", "(?, ?, ?)",
             " ON CONFLICT (user_id, user_parrot_id) DO UPDATE SET stored_at = excluded.stored_at", userParrotIds,
-            (s, id) => s.Add(userId).Add(id).Add(now));
+            (s, id) => s.Add(userId).Add(id).Add(now), inStep: true);
+        if (userParrotIds.Count > 0 && InStepPart(userId, ref keptDogTimers, NoDogs) is { } timers)
+        {
+            foreach (var id in userParrotIds)
+            {
+                timers[id] = now;
+            }
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Zelvana.Server.Storage;
 public sealed partial class PlayerStore
 {
     public Dictionary<string, long> OwedLevelRewards(long userId) =>
-        SyncPart(userId, keptOwedLevels) ?? Prepared("SELECT reward, amount FROM owed_level_rewards WHERE user_id = ?").Add(userId)
+        SyncPart(userId, ref keptOwedLevels) ?? Prepared("SELECT reward, amount FROM owed_level_rewards WHERE user_id = ?").Add(userId)
             .All(r => (Reward: r.Text(0), Amount: r.Int64(1)))
             .ToDictionary(o => o.Reward, o => o.Amount, System.StringComparer.Ordinal);
 
@@ -15,20 +15,27 @@ public sealed partial class PlayerStore
     public void SetOwedLevelRewards(long userId, IReadOnlyList<(string Reward, long Amount)> owed)
     {
         System.ArgumentNullException.ThrowIfNull(owed);
-        if (owed.Count > 0)
-        {
-            keptOwedLevels = null;
-        }
         foreach (var (reward, amount) in owed)
         {
             if (amount > 0)
             {
-                Prepared("INSERT INTO owed_level_rewards (user_id, reward, amount) VALUES (?, ?, ?) ON CONFLICT (user_id, reward) DO UPDATE SET amount = excluded.amount")
+                PreparedInStep("INSERT INTO owed_level_rewards (user_id, reward, amount) VALUES (?, ?, ?) ON CONFLICT (user_id, reward) DO UPDATE SET amount = excluded.amount")
                     .Add(userId).Add(reward).Add(amount).Run();
             }
             else
             {
-                Prepared("DELETE FROM owed_level_rewards WHERE user_id = ? AND reward = ?").Add(userId).Add(reward).Run();
+                PreparedInStep("DELETE FROM owed_level_rewards WHERE user_id = ? AND reward = ?").Add(userId).Add(reward).Run();
+            }
+            if (InStepPart(userId, ref keptOwedLevels, NoKeys) is { } left)
+            {
+                if (amount > 0)
+                {
+                    left[reward] = amount;
+                }
+                else
+                {
+                    left.Remove(reward);
+                }
             }
         }
     }

@@ -29,7 +29,7 @@ public sealed partial class PlayerStore
     /// <summary>What is left of every grant key with an open entitlement.</summary>
     public IReadOnlyDictionary<string, long> MiniGameEntitlementsLeft(long userId)
     {
-        if (SyncPart(userId, keptMiniGamesLeft) is { } kept)
+        if (SyncPart(userId, ref keptMiniGamesLeft) is { } kept)
         {
             return kept;
         }

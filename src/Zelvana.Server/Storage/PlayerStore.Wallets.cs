@@ -9,7 +9,7 @@ public sealed partial class PlayerStore
     /// <summary>When each of the player's dogs last started earning from nothing, by dog id; a dog never collected has no row.</summary>
     public Dictionary<long, long> DogWallets(long userId)
     {
-        if (SyncPart(userId, keptDogWallets) is { } kept)
+        if (SyncPart(userId, ref keptDogWallets) is { } kept)
         {
             return kept;
         }
@@ -26,13 +26,17 @@ public sealed partial class PlayerStore
     public void SetDogWallets(long userId, IReadOnlyList<(long Dog, long Since)> wallets)
     {
         ArgumentNullException.ThrowIfNull(wallets);
-        if (wallets.Count > 0)
-        {
-            keptDogWallets = null;
-        }
         Batch("INSERT INTO dog_wallets (user_id, user_parrot_id, since) VALUES ", "(?, ?, ?)",
             " ON CONFLICT (user_id, user_parrot_id) DO UPDATE SET since = excluded.since", wallets,
-            (s, w) => s.Add(userId).Add(w.Dog).Add(w.Since));
+            (s, w) => s.Add(userId).Add(w.Dog).Add(w.Since), inStep: true);
+        if (wallets.Count > 0 && InStepPart(userId, ref keptDogWallets, NoDogs) is { } clocks)
+        {
+            // As the upsert leaves them: a dog given twice keeps its last time.
+            foreach (var (dog, since) in wallets)
+            {
+                clocks[dog] = since;
+            }
+        }
     }
 
     /// <summary>Removes a dog of the player with its clocks and its basket; false when the player has no such dog.</summary>

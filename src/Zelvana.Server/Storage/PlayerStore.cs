@@ -179,9 +179,17 @@ public sealed partial class PlayerStore
     /// <summary>One room of the player, or null when the player has no room of that id.</summary>
     public CageRow? FindCage(long userId, long userCageId)
     {
-        if (kept is not null && kept.Cages.TryGet(userId, out var rooms))
+        if (kept is not null)
         {
-            return Array.Find(rooms, c => c.UserCageId == userCageId);
+            // A player has a few rooms: all of them are read, and kept for the next commands.
+            foreach (var room in Cages(userId))
+            {
+                if (room.UserCageId == userCageId)
+                {
+                    return room;
+                }
+            }
+            return null;
         }
         return Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
     }
@@ -189,9 +197,10 @@ public sealed partial class PlayerStore
     /// <summary>The player's first room in the rooms' order, or null when the player has none.</summary>
     public CageRow? FirstCage(long userId)
     {
-        if (kept is not null && kept.Cages.TryGet(userId, out var rooms))
+        if (kept is not null)
         {
-            return rooms.Length > 0 ? rooms[0] : null;
+            var rooms = Cages(userId);
+            return rooms.Count > 0 ? rooms[0] : null;
         }
         return Prepared(CagesSql + " LIMIT 1").Add(userId).One(ReadCage);
     }
@@ -211,10 +220,22 @@ public sealed partial class PlayerStore
     /// <summary>One dog of the player, or null when the player has no dog of that id.</summary>
     public DogRow? FindDog(long userId, long userParrotId)
     {
-        // A sync's rules each look up the dogs it names; the row read first serves them until a dog is written.
-        if (keptDogs is not null && keptDogs.TryGetValue((userId, userParrotId), out var kept))
+        if (kept is not null && kept.Dogs.Keeps)
         {
-            return kept;
+            // A player has a few dogs: the whole list serves the look-ups, and the next commands'.
+            foreach (var row in Dogs(userId))
+            {
+                if (row.UserParrotId == userParrotId)
+                {
+                    return row;
+                }
+            }
+            return null;
+        }
+        // After a write the list does not follow, the row read first serves the look-ups until a dog is written.
+        if (keptDogs is not null && keptDogs.TryGetValue((userId, userParrotId), out var found))
+        {
+            return found;
         }
         var dog = Prepared($"SELECT {DogColumns} FROM parrots WHERE user_parrot_id = ? AND user_id = ?").Add(userParrotId).Add(userId).One(ReadDog);
         if (keepsDogs)
@@ -238,19 +259,96 @@ public sealed partial class PlayerStore
     public void UpdateDog(DogRow dog)
     {
         ArgumentNullException.ThrowIfNull(dog);
-        Prepared(
+        var list = KeptList(kept?.Dogs, dog.UserId);
+        var changed = PreparedInStep(
             "UPDATE parrots SET user_cage_id = ?, skin_id = ?, name = ?, stage = ?, happiness = ?, hunger = ?, cleanness = ?, " +
             "age_remaining = ?, pet_level = ?, current_level_food = ?, medal_id = ?, collected_money = ?, trainings = ?, training_groups = ? WHERE user_parrot_id = ?")
             .Add(dog.UserCageId).Add(dog.SkinId).Add(dog.Name).Add(dog.Stage).Add(dog.Happiness).Add(dog.Hunger).Add(dog.Cleanness)
             .Add(dog.AgeRemaining).Add(dog.PetLevel).Add(dog.CurrentLevelFood).Add(dog.MedalId).Add(dog.CollectedMoney).Add(dog.Trainings).Add(dog.TrainingGroups)
             .Add(dog.UserParrotId).Run();
+        // The stored row is the one read before with these columns as written.
+        FollowList(kept?.Dogs, dog.UserId, list, changed, d => d.UserParrotId == dog.UserParrotId, before => before with
+        {
+            UserCageId = dog.UserCageId, SkinId = dog.SkinId, Name = dog.Name, Stage = dog.Stage, Happiness = AsStored(dog.Happiness),
+            Hunger = dog.Hunger, Cleanness = AsStored(dog.Cleanness), AgeRemaining = dog.AgeRemaining, PetLevel = dog.PetLevel,
+            CurrentLevelFood = dog.CurrentLevelFood, MedalId = dog.MedalId, CollectedMoney = AsStored(dog.CollectedMoney),
+            Trainings = dog.Trainings, TrainingGroups = dog.TrainingGroups,
+        }, WellFormed(dog.Name) && WellFormed(dog.Stage) && WellFormed(dog.Trainings) && WellFormed(dog.TrainingGroups));
+    }
+
+    // The player's list of a kind as this command may serve it, or null.
+    private static T[]? KeptList<T>(KeptLists<T>? lists, long userId) => lists is not null && lists.TryGet(userId, out var rows) ? rows : null;
+
+    /// <summary>
+    /// Notes the player's list again after a followed write of one row: with that row as the statement left it when
+    /// it changed one, as it was when it changed none or a row the list does not hold. A list the command did not
+    /// have, or a value the file would not hold as given, is not noted, and so not kept.
+    /// </summary>
+    private static void FollowList<T>(KeptLists<T>? lists, long userId, T[]? list, int changed, Predicate<T> isRow, Func<T, T> stored, bool exact)
+    {
+        if (lists is null || list is null || changed > 1)
+        {
+            return;
+        }
+        var at = changed == 1 ? Array.FindIndex(list, isRow) : -1;
+        if (at < 0)
+        {
+            lists.Note(userId, list);
+            return;
+        }
+        if (!exact)
+        {
+            return;
+        }
+        var copy = (T[])list.Clone();
+        copy[at] = stored(list[at]);
+        lists.Note(userId, copy);
+    }
+
+    // A REAL column keeps an integral value as an integer: a negative zero reads back as zero.
+    private static double AsStored(double value) => value == 0 ? 0 : value;
+
+    // Text with a lone surrogate is stored with a replacement character, unlike the string in hand.
+    private static bool WellFormed(string? text)
+    {
+        if (text is null)
+        {
+            return true;
+        }
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     public IReadOnlyList<ItemRow> Items(long userId) => Kept(kept?.Items, ItemsSql, userId, ReadItem);
 
     /// <summary>One item of the player, or null when the player has no item of that id.</summary>
-    public ItemRow? FindItem(long userId, long userItemId) =>
-        Prepared($"SELECT {ItemColumns} FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).One(ReadItem);
+    public ItemRow? FindItem(long userId, long userItemId)
+    {
+        // A player may have hundreds of items, and many commands add or take one: the whole list serves only when it
+        // is at hand already.
+        if (KeptList(kept?.Items, userId) is { } items)
+        {
+            foreach (var item in items)
+            {
+                if (item.UserItemId == userItemId)
+                {
+                    return item;
+                }
+            }
+            return null;
+        }
+        return Prepared($"SELECT {ItemColumns} FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).One(ReadItem);
+    }
 
     public long InsertItem(ItemRow item)
     {
@@ -262,8 +360,12 @@ public sealed partial class PlayerStore
     public void UpdateItem(ItemRow item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Prepared("UPDATE items SET user_cage_id = ?, current_value = ?, position = ? WHERE user_item_id = ?")
+        var list = KeptList(kept?.Items, item.UserId);
+        var changed = PreparedInStep("UPDATE items SET user_cage_id = ?, current_value = ?, position = ? WHERE user_item_id = ?")
             .Add(item.UserCageId).Add(item.CurrentValue).Add(item.Position).Add(item.UserItemId).Run();
+        FollowList(kept?.Items, item.UserId, list, changed, i => i.UserItemId == item.UserItemId,
+            before => before with { UserCageId = item.UserCageId, CurrentValue = AsStored(item.CurrentValue), Position = item.Position },
+            WellFormed(item.Position));
     }
 
     public IReadOnlyList<ThemeRow> Themes(long userId) => Kept(kept?.Themes, ThemesSql, userId, ReadTheme);
@@ -331,9 +433,9 @@ public sealed partial class PlayerStore
     /// <summary>One allowance row, or null when the player has none of that key.</summary>
     public (double Amount, long UpdatedAt)? GainAllowance(long userId, string key)
     {
-        if (allowancesOf == userId && allowances is not null)
+        if ((allowancesOf == userId && allowances is not null) || TakeKeptSyncRows(userId))
         {
-            return allowances.TryGetValue(key, out var kept) ? kept : null;
+            return allowances!.TryGetValue(key, out var kept) ? kept : null;
         }
         // A player's pack openings keep rows of their own until a sync decides them: one key is read alone.
         var statement = Prepared("SELECT amount, updated_at FROM gain_allowance WHERE user_id = ? AND currency = ?").Add(userId).Add(key);
@@ -352,7 +454,7 @@ public sealed partial class PlayerStore
 
     private Dictionary<string, (double Amount, long UpdatedAt)> KeptAllowances(long userId)
     {
-        if (allowancesOf != userId || allowances is null)
+        if ((allowancesOf != userId || allowances is null) && !TakeKeptSyncRows(userId))
         {
             var read = new Dictionary<string, (double, long)>(StringComparer.Ordinal);
             var statement = Prepared("SELECT currency, amount, updated_at FROM gain_allowance WHERE user_id = ?").Add(userId);
@@ -370,7 +472,7 @@ public sealed partial class PlayerStore
             allowances = read;
             allowancesOf = userId;
         }
-        return allowances;
+        return allowances!;
     }
 
     public void SetGainAllowance(long userId, string currency, double amount, long now) => SetGainAllowances(userId, [(currency, amount)], now);
@@ -381,7 +483,7 @@ public sealed partial class PlayerStore
         ArgumentNullException.ThrowIfNull(allowances);
         Batch("INSERT INTO gain_allowance (user_id, currency, amount, updated_at) VALUES ", "(?, ?, ?, ?)",
             " ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount, updated_at = excluded.updated_at", allowances,
-            (s, a) => s.Add(userId).Add(a.Currency).Add(a.Amount).Add(now));
+            (s, a) => s.Add(userId).Add(a.Currency).Add(a.Amount).Add(now), inStep: true);
         if (allowancesOf == userId && this.allowances is { } kept)
         {
             // As the upsert leaves them: a key given twice keeps its last amount.
@@ -425,25 +527,41 @@ public sealed partial class PlayerStore
 
     private static ThemeRow ReadTheme(Statement r) => new(r.Int64(0), r.Int64(1), r.Int64OrNull(2), r.Int32(3));
 
-    private Statement Prepared(string sql)
+    private Statement Prepared(string sql) => Prepared(sql, inStep: false);
+
+    // A write the caller follows in this command's copy of the rows it changes, noting the copy again after it.
+    private Statement PreparedInStep(string sql) => Prepared(sql, inStep: true);
+
+    private static void Changes<TValue>(bool mayChange, KeptRows<TValue> rows, bool inStep)
+    {
+        if (!mayChange)
+        {
+            return;
+        }
+        if (inStep)
+        {
+            rows.InStep();
+        }
+        else
+        {
+            rows.Written();
+        }
+    }
+
+    private Statement Prepared(string sql, bool inStep)
     {
         var statement = statements[sql];
         if (statement.MayChangeDogs)
         {
             keptDogs = null;
-            kept?.Dogs.Written();
         }
-        if (statement.MayChangeCages)
+        if (kept is not null)
         {
-            kept?.Cages.Written();
-        }
-        if (statement.MayChangeItems)
-        {
-            kept?.Items.Written();
-        }
-        if (statement.MayChangeThemes)
-        {
-            kept?.Themes.Written();
+            Changes(statement.MayChangeSyncRows, kept.SyncRows, inStep);
+            Changes(statement.MayChangeDogs, kept.Dogs, inStep);
+            Changes(statement.MayChangeCages, kept.Cages, inStep);
+            Changes(statement.MayChangeItems, kept.Items, inStep);
+            Changes(statement.MayChangeThemes, kept.Themes, inStep);
         }
         return statement;
     }
@@ -455,13 +573,13 @@ public sealed partial class PlayerStore
     }
 
     // One statement of many VALUES rows in place of one per row; the rows go in in their order.
-    private void Batch<T>(string head, string row, string tail, IReadOnlyList<T> rows, Action<Statement, T> bind)
+    private void Batch<T>(string head, string row, string tail, IReadOnlyList<T> rows, Action<Statement, T> bind, bool inStep = false)
     {
         for (var start = 0; start < rows.Count; start += BatchRows)
         {
             var count = Math.Min(BatchRows, rows.Count - start);
             var sql = BatchTexts.GetOrAdd((head, row, tail, count), k => k.Head + string.Join(", ", System.Linq.Enumerable.Repeat(k.Row, k.Count)) + k.Tail);
-            var statement = Prepared(sql);
+            var statement = Prepared(sql, inStep);
             for (var i = start; i < start + count; i++)
             {
                 bind(statement, rows[i]);

@@ -37,6 +37,7 @@ internal sealed class Statement : IDisposable
         MayChangeCages = writes && sql.Contains("cages", StringComparison.OrdinalIgnoreCase);
         MayChangeItems = writes && sql.Contains("items", StringComparison.OrdinalIgnoreCase);
         MayChangeThemes = writes && sql.Contains("themes", StringComparison.OrdinalIgnoreCase);
+        MayChangeSyncRows = writes && Array.Exists(SyncRowTables, t => sql.Contains(t, StringComparison.OrdinalIgnoreCase));
         parameters = raw.sqlite3_bind_parameter_count(handle);
         pointer = handle.DangerousGetHandle();
     }
@@ -52,6 +53,11 @@ internal sealed class Statement : IDisposable
 
     /// <summary>Whether running the statement may change a theme piece's row: it writes, and its text names the themes' table.</summary>
     public bool MayChangeThemes { get; }
+
+    /// <summary>Whether running the statement may change one of the small tables a room sync reads together.</summary>
+    public bool MayChangeSyncRows { get; }
+
+    private static readonly string[] SyncRowTables = ["gain_allowance", "owed_level_rewards", "mini_game_entitlements", "dog_wallets", "dog_timers"];
 
     /// <summary>Binding starts again at ?1.</summary>
     public Statement Rewind()

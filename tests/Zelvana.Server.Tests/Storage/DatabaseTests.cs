@@ -319,6 +319,21 @@ public sealed class DatabaseTests : IDisposable
             _ => $"UPDATE themes SET user_cage_id = {room} WHERE id = {firstId}",
         };
         var othersBefore = await database.ReadAsync(store => list(store, other));
+        // The list as another connection reads it from the file, which is never out of date.
+        string Stored(long id) => string.Join(",", OutsideRows(kind switch
+        {
+            "dogs" => $"SELECT user_parrot_id, happiness FROM parrots WHERE user_id = {id} ORDER BY user_parrot_id",
+            "items" => $"SELECT user_item_id, current_value FROM items WHERE user_id = {id} ORDER BY user_item_id",
+            _ => $"SELECT id, user_cage_id FROM themes WHERE user_id = {id} ORDER BY id",
+        }, r => $"{r.GetInt64(0)}:{(r.IsDBNull(1) ? null : r.GetValue(1))}"));
+        async Task CheckStoredAsync()
+        {
+            foreach (var id in new[] { user, other, user })
+            {
+                Assert.Equal(Stored(id), await database.ReadAsync(store => list(store, id)));
+            }
+        }
+        await CheckStoredAsync();
 
         // A command's own change is read back within it, and kept for the next command once committed.
         var within = await database.RunAsync(store =>
@@ -329,6 +344,25 @@ public sealed class DatabaseTests : IDisposable
         });
         Assert.Equal(within, await database.ReadAsync(store => list(store, user)));
         Assert.NotEqual(within, othersBefore);
+        await CheckStoredAsync();
+
+        // A change of a row the player's list does not hold (another player's) leaves both lists as stored.
+        await database.RunAsync(store =>
+        {
+            list(store, user);
+            list(store, other);
+            switch (kind)
+            {
+                case "dogs":
+                    store.UpdateDog(store.Dogs(other)[0] with { UserId = user, Happiness = 5 });
+                    break;
+                case "items":
+                    store.UpdateItem(store.Items(other)[0] with { UserId = user, CurrentValue = 5 });
+                    break;
+            }
+            return list(store, user);
+        });
+        await CheckStoredAsync();
 
         // A rolled-back change leaves the committed list, for the next command too.
         await Assert.ThrowsAsync<InvalidOperationException>(() => database.RunAsync<int>(store =>
@@ -338,14 +372,121 @@ public sealed class DatabaseTests : IDisposable
             throw new InvalidOperationException("refused");
         }));
         Assert.Equal(within, await database.ReadAsync(store => list(store, user)));
+        await CheckStoredAsync();
 
         // Another connection's change is read afresh; another player's list is never served as the player's own.
         Outside(outside);
         var afterOutside = await database.ReadAsync(store => list(store, user));
         Assert.NotEqual(within, afterOutside);
-        Assert.Equal(othersBefore, await database.ReadAsync(store => list(store, other)));
         Assert.Equal(afterOutside, await database.ReadAsync(store => list(store, user)));
+        await CheckStoredAsync();
     }
+
+    // Rows as another connection reads them from the file.
+    private List<string> OutsideRows(string sql, Func<Microsoft.Data.Sqlite.SqliteDataReader, string>? read = null)
+    {
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
+        other.Open();
+        using var command = other.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+        {
+            rows.Add(read is null ? reader.GetString(0) : read(reader));
+        }
+        return rows;
+    }
+
+    [Fact]
+    public async Task The_sync_rows_kept_between_commands_follow_every_committed_change_and_no_rolled_back_one()
+    {
+        var user = await NewPlayerAsync();
+        var other = await NewPlayerAsync();
+        var dog = await database.ReadAsync(store => store.Dogs(user)[0].UserParrotId);
+        var otherDog = await database.ReadAsync(store => store.Dogs(other)[0].UserParrotId);
+        static string Served(PlayerStore store, long id)
+        {
+            store.ReadSyncRows(id);
+            return Rows(
+                store.KeptGainAllowances(id).Select(a => $"{a.Key}={Math.Round(a.Value.Amount * 1000)}@{a.Value.UpdatedAt}"),
+                store.KeptOwedLevelRewards(id)!.Select(o => $"{o.Key}={o.Value}"),
+                store.KeptMiniGamesLeft(id)!.Select(m => $"{m.Key}={m.Value}"),
+                store.KeptDogWallets(id)!.Select(w => $"{w.Key}={w.Value}"),
+                store.KeptDogTimers(id)!.Select(d => $"{d.Key}={d.Value}"));
+        }
+        // The same rows as another connection reads them from the file, which is never out of date.
+        string Stored(long id) => Rows(
+            OutsideRows($"SELECT currency || '=' || CAST(ROUND(amount * 1000) AS INTEGER) || '@' || updated_at FROM gain_allowance WHERE user_id = {id}"),
+            OutsideRows($"SELECT reward || '=' || amount FROM owed_level_rewards WHERE user_id = {id}"),
+            OutsideRows($"SELECT grant_key || '=' || SUM(amount_left) FROM mini_game_entitlements WHERE user_id = {id} AND amount_left > 0 GROUP BY grant_key"),
+            OutsideRows($"SELECT user_parrot_id || '=' || since FROM dog_wallets WHERE user_id = {id}"),
+            OutsideRows($"SELECT user_parrot_id || '=' || stored_at FROM dog_timers WHERE user_id = {id}"));
+        async Task CheckAsync(string step)
+        {
+            // Twice: once as the change's own command left the rows, once as a command that only read them did.
+            foreach (var id in new[] { user, other, user, other })
+            {
+                var (stored, served) = (Stored(id), await database.ReadAsync(store => Served(store, id)));
+                Assert.True(stored == served, $"after {step}, player {id}: stored {stored}, served {served}");
+            }
+        }
+        await CheckAsync("nothing");
+
+        // Each write, in a command that reads the rows before it, after it or not at all; each time to new values.
+        var changes = new (string Name, Action<PlayerStore, int> Change)[]
+        {
+            ("an allowance", (store, n) => store.SetGainAllowances(user, [("money", 5.5 + n), ("exp", n)], 1_750_000_100 + n)),
+            ("an allowance of another player", (store, n) => store.SetGainAllowance(other, "money", 9 + n, 1_750_000_200 + n)),
+            ("a dog's growth clock", (store, n) => store.SetDogTimers(user, [dog], 1_750_000_300 + n)),
+            ("another player's dog's growth clock", (store, n) => store.SetDogTimers(other, [otherDog], 1_750_000_301 + n)),
+            ("a dog's coin clock", (store, n) => store.SetDogWallets(user, [(dog, 1_750_000_400 + n)])),
+            ("an owed level reward", (store, n) => store.SetOwedLevelRewards(user, [("money", 7 + n), ("bone", 3)])),
+            ("an owed level reward paid", (store, n) => store.SetOwedLevelRewards(user, [("money", n % 2)])),
+            ("a mini-game entitlement", (store, n) => store.AddMiniGameEntitlement(user, "claw", n, "money", 40, 1_750_000_500)),
+            ("allowances used up", (store, n) => store.DeleteGainAllowances(user, [n % 2 == 0 ? "exp" : "money"])),
+        };
+        var step = 0;
+        foreach (var (name, change) in changes)
+        {
+            foreach (var read in new[] { "before", "after", "neither before nor after" })
+            {
+                var n = ++step;
+                await database.RunAsync(store =>
+                {
+                    if (read == "before")
+                    {
+                        Served(store, user);
+                    }
+                    change(store, n);
+                    if (read == "after")
+                    {
+                        Served(store, other);
+                        Served(store, user);
+                    }
+                    return 0;
+                });
+                await CheckAsync($"{name}, the rows read {read} it");
+            }
+        }
+
+        // A rolled-back change leaves the committed rows, for the next command too.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => database.RunAsync<int>(store =>
+        {
+            Served(store, user);
+            store.SetGainAllowance(user, "money", 1, 1_750_002_000);
+            store.SetDogWallets(user, [(dog, 1_750_002_000)]);
+            throw new InvalidOperationException("refused");
+        }));
+        await CheckAsync("a rolled-back change");
+
+        // Another connection's change is read afresh.
+        Outside($"UPDATE dog_timers SET stored_at = 5 WHERE user_id = {user} AND user_parrot_id = {dog}");
+        await CheckAsync("a change on another connection");
+    }
+
+    private static string Rows(params IEnumerable<string>[] parts) =>
+        string.Join(" | ", parts.Select(p => string.Join(",", p.Order(StringComparer.Ordinal))));
 
     [Fact]
     public async Task A_renamed_player_is_read_with_the_new_name_by_the_next_command()
