@@ -116,6 +116,25 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.True(Vector3.Distance(Flat(agent.destination), Flat(game.dogPos)) < 0.3f, $"walking to {agent.destination}, not back to {game.dogPos}");
     }
 
+    [Fact]
+    public void TheBallGameDogWhoseWalkBackEndedShortOfItsPlaceWalksOnBack()
+    {
+        using var home = new HomeBoot();
+        var game = OpenBallGame(home);
+        var dog = game.playingDog!;
+        var agent = dog.agent!;
+        agent.Warp(game.dogPos + new Vector3(1.5f, 0f, 2.5f));
+        game.WalkBackAfterComplete();
+        Assert.True(agent.hasPath);
+        home.Host.StepSeconds(0.3, Frame);
+
+        // The path is dropped on the way (as a change of the floor can drop it): the dog stops short of its place.
+        agent.ResetPath();
+        Assert.True(Vector3.Distance(dog.transform.position, game.dogPos) > 0.8f, "the dog was home before its path was dropped");
+        Assert.True(home.Host.StepUntil(() => Vector3.Distance(dog.transform.position, game.dogPos) < 0.8f, TimeSpan.FromSeconds(20), Frame),
+            $"the dog stayed at {dog.transform.position}, away from {game.dogPos}");
+    }
+
     private static BallGameScene OpenBallGame(HomeBoot home)
     {
         MiniGameScenesContent.Register(home.Host.World);

@@ -37,6 +37,8 @@ public class BallGameScene : Behaviour
     public bool ballInPlay;
 
     private bool walkingBack;
+    private Vector3 walkBackFrom;
+    private const float MinWalkBackProgress = 0.05f;
 
     protected override void Start()
     {
@@ -88,11 +90,16 @@ public class BallGameScene : Behaviour
         }
     }
 
-    /// <summary>The dog has stopped at the ball: it walks back to its place, once.</summary>
+    /// <summary>The dog has stopped away from its place (at the ball, or short of its place): it walks back.</summary>
     public void WalkBackAfterComplete()
     {
-        if (playingDog is null || walkingBack || ballInPlay) return;
-        if (Vector3.Distance(playingDog.transform.position, dogPos) <= 0.6f) return;
+        if (playingDog is null || ballInPlay) return;
+        var at = playingDog.transform.position;
+        if (Vector3.Distance(at, dogPos) <= 0.6f) return;
+        // A walk back that ended short of the place (its path dropped on the way) is asked for again from where the
+        // dog stopped; from the spot it was last asked from, asking again gets it no closer.
+        if (walkingBack && Vector3.Distance(at, walkBackFrom) < MinWalkBackProgress) return;
+        walkBackFrom = at;
         // Only a walk that set off counts: one refused (the dog off its floor for a moment) is asked for again.
         walkingBack = playingDog.WalkToPosition(dogPos);
     }
