@@ -97,40 +97,36 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.True(game.canPut);
     }
 
-    [Fact]
-    public void TheBallGameDogRefusedItsWalkBackAsksAgainOnceItCanWalk()
+    [Theory]
+    [InlineData("refused while the dog could not walk")]
+    [InlineData("dropped on the way")]
+    public void TheBallGameDogWhoseWalkBackFailedIsSentBackAgain(string failure)
     {
         using var home = new HomeBoot();
         var game = OpenBallGame(home);
         var dog = game.playingDog!;
         var agent = dog.agent!;
         // Away from its place, standing, with the ball at rest.
-        agent.Warp(game.dogPos + new Vector3(1.5f, 0f, 2f));
-        agent.enabled = false;
-        game.WalkBackAfterComplete();
-        Assert.False(agent.hasPath);
-
-        agent.enabled = true;
-        game.WalkBackAfterComplete();
-        Assert.True(agent.hasPath, "the walk back was never asked for again");
-        Assert.True(Vector3.Distance(Flat(agent.destination), Flat(game.dogPos)) < 0.3f, $"walking to {agent.destination}, not back to {game.dogPos}");
-    }
-
-    [Fact]
-    public void TheBallGameDogWhoseWalkBackEndedShortOfItsPlaceWalksOnBack()
-    {
-        using var home = new HomeBoot();
-        var game = OpenBallGame(home);
-        var dog = game.playingDog!;
-        var agent = dog.agent!;
         agent.Warp(game.dogPos + new Vector3(1.5f, 0f, 2.5f));
-        game.WalkBackAfterComplete();
-        Assert.True(agent.hasPath);
-        home.Host.StepSeconds(0.3, Frame);
-
-        // The path is dropped on the way (as a change of the floor can drop it): the dog stops short of its place.
-        agent.ResetPath();
-        Assert.True(Vector3.Distance(dog.transform.position, game.dogPos) > 0.8f, "the dog was home before its path was dropped");
+        if (failure.StartsWith("refused", StringComparison.Ordinal))
+        {
+            agent.enabled = false;
+            game.WalkBackAfterComplete();
+            Assert.False(agent.hasPath);
+            agent.enabled = true;
+            game.WalkBackAfterComplete();
+            Assert.True(agent.hasPath, "the walk back was never asked for again");
+            Assert.True(Vector3.Distance(Flat(agent.destination), Flat(game.dogPos)) < 0.3f, $"walking to {agent.destination}, not back to {game.dogPos}");
+        }
+        else
+        {
+            game.WalkBackAfterComplete();
+            Assert.True(agent.hasPath);
+            home.Host.StepSeconds(0.3, Frame);
+            // As a change of the floor can drop it: the dog stops short of its place.
+            agent.ResetPath();
+            Assert.True(Vector3.Distance(dog.transform.position, game.dogPos) > 0.8f, "the dog was home before its path was dropped");
+        }
         Assert.True(home.Host.StepUntil(() => Vector3.Distance(dog.transform.position, game.dogPos) < 0.8f, TimeSpan.FromSeconds(20), Frame),
             $"the dog stayed at {dog.transform.position}, away from {game.dogPos}");
     }
