@@ -89,9 +89,9 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.True(game.canPut);
         var rest = ball.position;
         Assert.True(home.Host.StepUntil(() => Vector3.Distance(Flat(dog.transform.position), Flat(rest)) < 1.2f, TimeSpan.FromSeconds(20), Frame),
-            "the dog never reached the ball");
+            "the dog never reached the ball: " + BallGameState(game));
         Assert.True(home.Host.StepUntil(() => Vector3.Distance(dog.transform.position, game.dogPos) < 0.8f, TimeSpan.FromSeconds(20), Frame),
-            "the dog did not come back");
+            "the dog did not come back: " + BallGameState(game));
         // The ball goes back to its start a rest's length after it came to rest.
         Assert.True(home.Host.StepUntil(() => ball.position == BallGameScene.BallStart, TimeSpan.FromSeconds(20), Frame), "the ball was not put back");
         Assert.True(game.canPut);
@@ -140,6 +140,19 @@ public sealed class MiniGameScenesTests : IDisposable
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // What a failed wait in the ball game needs to be told apart: where the dog and its walk are, whether time runs,
+    // the scene shown and what was logged as going wrong.
+    private static string BallGameState(BallGameScene game)
+    {
+        var dog = game.playingDog!;
+        var agent = dog.agent!;
+        var logged = string.Join(" | ", Debug.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning).Select(e => e.Message).TakeLast(8));
+        return $"dog at {dog.transform.position}, its place {game.dogPos}, ball at {game.ball?.position}, ball in play {game.ballInPlay}, " +
+            $"moving {dog.moving}, on the floor {agent.isOnNavMesh}, path {agent.hasPath} to {agent.destination} with {agent.remainingDistance} left, " +
+            $"speed {dog.curSpeed}, time scale {Engine.Timing.Time.timeScale}, scene {MiniGameScenes.Current ?? "(none)"}, " +
+            $"alive {EngineObject.IsAlive(dog)}; logged: {(logged.Length == 0 ? "nothing" : logged)}";
+    }
 
     // ---- The ball launcher ----
 
