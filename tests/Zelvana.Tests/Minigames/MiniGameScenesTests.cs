@@ -131,6 +131,27 @@ public sealed class MiniGameScenesTests : IDisposable
             $"the dog stayed at {dog.transform.position}, away from {game.dogPos}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(135f)]
+    [InlineData(179f)]
+    [InlineData(180f)]
+    [InlineData(-135f)]
+    public void TheBallGameDogSentToAPointCloseByArrivesWhicheverWayItFaces(float heading)
+    {
+        using var home = new HomeBoot();
+        var game = OpenBallGame(home);
+        var dog = game.playingDog!;
+        var agent = dog.agent!;
+        // Less than a stride from the point, facing away or across: at full speed it would circle the point for good.
+        agent.Warp(new Vector3(0f, 0f, -10.9f));
+        dog.transform.rotation = Engine.Mathematics.QuaternionEx.Euler(0f, heading, 0f);
+        Assert.True(dog.WalkToPosition(new Vector3(0f, 0f, -10.1f)));
+        Assert.True(home.Host.StepUntil(() => dog.Arrived, TimeSpan.FromSeconds(10), Frame),
+            $"the dog is at {dog.transform.position} with {agent.remainingDistance} left, turning {dog.curAngle}");
+    }
+
     private static BallGameScene OpenBallGame(HomeBoot home)
     {
         MiniGameScenesContent.Register(home.Host.World);

@@ -14,6 +14,8 @@ public class LaserPlayingDog : Behaviour
 {
     public const float maxSpeedPerFrame = 0.05f;
     public const float maxAnglePerFrame = 5f;
+    private const float SlowingDistance = 2f;
+    private const float MinTurningSpeed = 0.2f;
     public const string param_speed = "Speed";
     public const string param_direction = "Direction";
     public const string param_angularSpeed = "AngularSpeed";
@@ -63,7 +65,11 @@ public class LaserPlayingDog : Behaviour
             return;
         }
         var local = Vector3.Transform(agent.desiredVelocity, Quaternion.Inverse(transform.rotation));
-        Walk(1f, MathF.Atan2(local.X, local.Z) * (180f / MathF.PI));
+        float turn = MathF.Atan2(local.X, local.Z);
+        // At full speed the dog turns in a wider circle than it stops within: near its point it slows as the point
+        // lies to its side, and so turns towards the point instead of circling it for good.
+        float speed = agent.remainingDistance < SlowingDistance ? MathF.Max(MinTurningSpeed, MathF.Cos(turn)) : 1f;
+        Walk(speed, turn * (180f / MathF.PI));
     }
 
     /// <summary>Moves the turn and the speed towards their targets by at most a frame's step and hands them to the animation.</summary>
