@@ -12,6 +12,9 @@ public sealed class Database : IDisposable
 {
     public const string FileName = "zelvana.db";
 
+    // How long a command waits for another connection's lock on the file before it fails.
+    private const int BusyTimeoutSeconds = 30;
+
     // Few enough commits for their frames to be folded in between two commands.
     private const int ShortFold = 64;
 
@@ -21,6 +24,7 @@ public sealed class Database : IDisposable
     private readonly SemaphoreSlim gate = new(1, 1);
     private readonly Statements statements;
     private readonly Statement begin;
+    private readonly Statement beginWrite;
     private readonly Statement commit;
     private readonly Statement rollback;
     private readonly Statement dataVersion;
@@ -55,6 +59,9 @@ public sealed class Database : IDisposable
         statements = new Statements(connection.Handle!);
         // Microsoft.Data.Sqlite compiles BEGIN and COMMIT afresh for every transaction; these are compiled once.
         begin = statements["BEGIN"];
+        // A command that writes takes the write lock before it reads: one that read first could find, once another
+        // connection (a tool beside the server) had written meanwhile, that it may no longer write at all.
+        beginWrite = statements["BEGIN IMMEDIATE"];
         commit = statements["COMMIT"];
         rollback = statements["ROLLBACK"];
         // Changes when another connection commits: what is kept from earlier commands is then read afresh.
@@ -97,7 +104,7 @@ public sealed class Database : IDisposable
         await gate.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
-            begin.Run();
+            (writes ? beginWrite : begin).Run();
             T result;
             try
             {
@@ -246,9 +253,12 @@ public sealed class Database : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = false,
-            DefaultTimeout = 30,
+            DefaultTimeout = BusyTimeoutSeconds,
         }.ToString());
         opened.Open();
+        // The driver waits out another connection's lock only for its own commands; the statements the server steps
+        // itself would fail at once. They wait as long as the driver's do.
+        SQLitePCL.raw.sqlite3_busy_timeout(opened.Handle, BusyTimeoutSeconds * 1000);
         return opened;
     }
 

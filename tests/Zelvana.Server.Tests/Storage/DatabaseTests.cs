@@ -489,6 +489,35 @@ public sealed class DatabaseTests : IDisposable
         string.Join(" | ", parts.Select(p => string.Join(",", p.Order(StringComparer.Ordinal))));
 
     [Fact]
+    public async Task A_command_waits_for_another_connections_write_and_then_starts_from_it()
+    {
+        var user = await NewPlayerAsync();
+        var level = await database.ReadAsync(store => store.FindUser(user)!.Level);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False");
+        other.Open();
+        void Run(string sql)
+        {
+            using var command = other.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+        // A tool beside the server holds the write lock for a moment.
+        Run($"BEGIN IMMEDIATE; UPDATE users SET level = {level + 5} WHERE id = {user}");
+        var waiting = Task.Run(() => database.RunAsync(store =>
+        {
+            var read = store.FindUser(user)!.Level;
+            store.AddLedgerEntry(user, "sync_cage", "money", 1, "play", 0);
+            return read;
+        }));
+        await Task.Delay(300);
+        Assert.False(waiting.IsCompleted, "the command did not wait for the other connection's write");
+        Run("COMMIT");
+
+        Assert.Equal(level + 5, await waiting);
+        Assert.Single(await database.ReadAsync(store => store.Ledger(user)), e => e.Source == "play" && e.Amount == 1);
+    }
+
+    [Fact]
     public async Task A_renamed_player_is_read_with_the_new_name_by_the_next_command()
     {
         var user = await NewPlayerAsync();
