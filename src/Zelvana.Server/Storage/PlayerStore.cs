@@ -182,14 +182,7 @@ public sealed partial class PlayerStore
         if (kept is not null)
         {
             // A player has a few rooms: all of them are read, and kept for the next commands.
-            foreach (var room in Cages(userId))
-            {
-                if (room.UserCageId == userCageId)
-                {
-                    return room;
-                }
-            }
-            return null;
+            return WithId(Cages(userId), static c => c.UserCageId, userCageId);
         }
         return Prepared($"SELECT {CageColumns} FROM cages WHERE user_cage_id = ? AND user_id = ?").Add(userCageId).Add(userId).One(ReadCage);
     }
@@ -223,14 +216,7 @@ public sealed partial class PlayerStore
         if (kept is not null && kept.Dogs.Keeps)
         {
             // A player has a few dogs: the whole list serves the look-ups, and the next commands'.
-            foreach (var row in Dogs(userId))
-            {
-                if (row.UserParrotId == userParrotId)
-                {
-                    return row;
-                }
-            }
-            return null;
+            return WithId(Dogs(userId), static d => d.UserParrotId, userParrotId);
         }
         // After a write the list does not follow, the row read first serves the look-ups until a dog is written.
         if (keptDogs is not null && keptDogs.TryGetValue((userId, userParrotId), out var found))
@@ -274,6 +260,19 @@ public sealed partial class PlayerStore
             CurrentLevelFood = dog.CurrentLevelFood, MedalId = dog.MedalId, CollectedMoney = AsStored(dog.CollectedMoney),
             Trainings = dog.Trainings, TrainingGroups = dog.TrainingGroups,
         }, WellFormed(dog.Name) && WellFormed(dog.Stage) && WellFormed(dog.Trainings) && WellFormed(dog.TrainingGroups));
+    }
+
+    // The row of that id in one player's list, or null.
+    private static T? WithId<T>(IReadOnlyList<T> rows, Func<T, long> id, long wanted) where T : class
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (id(rows[i]) == wanted)
+            {
+                return rows[i];
+            }
+        }
+        return null;
     }
 
     // The player's list of a kind as this command may serve it, or null.
@@ -338,14 +337,7 @@ public sealed partial class PlayerStore
         // is at hand already.
         if (KeptList(kept?.Items, userId) is { } items)
         {
-            foreach (var item in items)
-            {
-                if (item.UserItemId == userItemId)
-                {
-                    return item;
-                }
-            }
-            return null;
+            return WithId(items, static i => i.UserItemId, userItemId);
         }
         return Prepared($"SELECT {ItemColumns} FROM items WHERE user_item_id = ? AND user_id = ?").Add(userItemId).Add(userId).One(ReadItem);
     }

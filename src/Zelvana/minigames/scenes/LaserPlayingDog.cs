@@ -53,12 +53,16 @@ public class LaserPlayingDog : Behaviour
     }
 
     /// <summary>Arrived: the dog has reached its point (or has none).</summary>
-    public bool Arrived => agent is null || !agent.hasPath || (!agent.pathPending && agent.remainingDistance <= agent.stoppingDistance);
+    public bool Arrived => agent is null || Reached(agent, agent.remainingDistance);
+
+    private static bool Reached(NavMeshAgent agent, float remaining) => !agent.hasPath || (!agent.pathPending && remaining <= agent.stoppingDistance);
 
     protected override void Update()
     {
         if (!moving || agent is null) return;
-        if (Arrived)
+        // The way left is summed over the path's corners: once a frame.
+        float remaining = agent.remainingDistance;
+        if (Reached(agent, remaining))
         {
             Walk(0f, 0f);
             if (ballGame is not null && anim is not null && anim.GetFloat(param_speed) == 0f) ballGame.WalkBackAfterComplete();
@@ -68,7 +72,7 @@ public class LaserPlayingDog : Behaviour
         float turn = MathF.Atan2(local.X, local.Z);
         // At full speed the dog turns in a wider circle than it stops within: near its point it slows as the point
         // lies to its side, and so turns towards the point instead of circling it for good.
-        float speed = agent.remainingDistance < SlowingDistance ? MathF.Max(MinTurningSpeed, MathF.Cos(turn)) : 1f;
+        float speed = remaining < SlowingDistance ? MathF.Max(MinTurningSpeed, MathF.Cos(turn)) : 1f;
         Walk(speed, turn * (180f / MathF.PI));
     }
 
