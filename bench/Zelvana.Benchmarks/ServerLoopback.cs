@@ -94,6 +94,7 @@ public static class ServerLoopback
             var cpuRatios = Commands.ToDictionary(c => c, _ => new List<double>());
             var cpuMicros = Commands.SelectMany(c => new[] { (c, true), (c, false) }).ToDictionary(l => l, _ => new List<double>());
             var loads = Commands.SelectMany(c => new[] { (Command: c, Bare: true), (Command: c, Bare: false) }).ToArray();
+            load.RoundTrips = loads.ToDictionary(l => l, _ => new List<double>());
             for (var run = 0; run < runs; run++)
             {
                 // Fresh state per run: the sync's gains stay within what a new player may earn, and there are
@@ -127,6 +128,14 @@ public static class ServerLoopback
                 Console.WriteLine(line.ToString());
             }
             Console.WriteLine($"// load average at end: {LoadAverage()}");
+            // The spread of single round trips: what the game server adds to every request shows apart from how
+            // widely the bare server's own round trip varies.
+            Console.WriteLine("// single round trips, µs, bare server | game server: 10th, 50th and 90th percentile");
+            foreach (var command in Commands)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"//   {command,-14} {Percentiles(load.RoundTrips[(command, true)])} | {Percentiles(load.RoundTrips[(command, false)])}"));
+            }
             Console.WriteLine($"// answer bytes: {string.Join(", ", Commands.Select(c => $"{c} {load.AnswerBytes(c)}"))}; refused: {load.Refused}");
             Console.WriteLine($"// game server process: peak resident {PeakResidentMb(game.Process)} MB after {load.ServerCommands} commands");
             // The processor time each server spent per request, all its threads together: what a busy machine's
@@ -338,6 +347,9 @@ public static class ServerLoopback
                 long.Parse(room["user_cage_id"]!.GetValue<string>(), CultureInfo.InvariantCulture));
         }
 
+        /// <summary>Each timed request's round trip in µs, by load, once the warm-up is over.</summary>
+        public Dictionary<(string Command, bool Bare), List<double>>? RoundTrips { get; set; }
+
         /// <summary>
         /// Sends the load's requests one after another; the mean round trip and the mean processor time the server
         /// spent on one, in microseconds.
@@ -354,7 +366,12 @@ public static class ServerLoopback
                 var message = await RequestAsync(to, command, bareServer);
                 var start = Stopwatch.GetTimestamp();
                 var answer = await SendAsync(message, command, bareServer);
-                ticks += Stopwatch.GetTimestamp() - start;
+                var took = Stopwatch.GetTimestamp() - start;
+                ticks += took;
+                if (RoundTrips is not null)
+                {
+                    RoundTrips[(command, bareServer)].Add(Stopwatch.GetElapsedTime(0, took).TotalMicroseconds);
+                }
                 if (!bareServer)
                 {
                     ServerCommands++;
@@ -475,6 +492,17 @@ public static class ServerLoopback
                 ["is_notification_enabled"] = "True",
             };
         }
+    }
+
+    private static string Percentiles(List<double> micros)
+    {
+        var sorted = micros.Order().ToArray();
+        if (sorted.Length == 0)
+        {
+            return "no requests";
+        }
+        double At(double q) => sorted[(int)Math.Round(q * (sorted.Length - 1))];
+        return string.Create(CultureInfo.InvariantCulture, $"{At(0.1),5:F0} {At(0.5),5:F0} {At(0.9),5:F0}");
     }
 
     private static long PeakResidentMb(Process process)
