@@ -385,8 +385,7 @@ public sealed class DatabaseTests : IDisposable
     // Rows as another connection reads them from the file.
     private List<string> OutsideRows(string sql, Func<Microsoft.Data.Sqlite.SqliteDataReader, string>? read = null)
     {
-        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
-        other.Open();
+        using var other = OpenOutside();
         using var command = other.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();
@@ -493,8 +492,7 @@ public sealed class DatabaseTests : IDisposable
     {
         var user = await NewPlayerAsync();
         var level = await database.ReadAsync(store => store.FindUser(user)!.Level);
-        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False");
-        other.Open();
+        using var other = OpenOutside();
         void Run(string sql)
         {
             using var command = other.CreateCommand();
@@ -562,8 +560,7 @@ public sealed class DatabaseTests : IDisposable
 
         List<long> Ids()
         {
-            using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
-            other.Open();
+            using var other = OpenOutside();
             using var command = other.CreateCommand();
             command.CommandText = $"SELECT id FROM ledger WHERE user_id = {user} ORDER BY id";
             using var reader = command.ExecuteReader();
@@ -576,10 +573,17 @@ public sealed class DatabaseTests : IDisposable
         }
     }
 
+    // Another connection to the server's file, as a tool beside the server opens one.
+    private Microsoft.Data.Sqlite.SqliteConnection OpenOutside()
+    {
+        var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
+        other.Open();
+        return other;
+    }
+
     private void Outside(string sql)
     {
-        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.Path};Pooling=False;Default Timeout=30");
-        other.Open();
+        using var other = OpenOutside();
         using var command = other.CreateCommand();
         command.CommandText = sql;
         Assert.Equal(1, command.ExecuteNonQuery());
